@@ -1,0 +1,10 @@
+namespace CollectionApp;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        _ = args;
+        return 0;
+    }
+}

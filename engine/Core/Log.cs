@@ -1,0 +1,51 @@
+namespace Engine;
+
+public enum LogSeverity
+{
+    Info,
+    Warning,
+    Error,
+}
+
+public readonly record struct LogEntry(LogSeverity Severity, string Text);
+
+/// <summary>
+/// The engine's log. Every line goes to the subscribers of <see cref="Logged"/> and, unless
+/// <see cref="WriteToConsole"/> is off, to standard error. Thread safe: background work logs too.
+/// </summary>
+public static class Log
+{
+    private static readonly Lock Gate = new();
+
+    public static event Action<LogEntry>? Logged;
+
+    public static bool WriteToConsole { get; set; } = true;
+
+    public static void Info(string text) => Write(LogSeverity.Info, text);
+
+    public static void Warning(string text) => Write(LogSeverity.Warning, text);
+
+    public static void Error(string text) => Write(LogSeverity.Error, text);
+
+    public static void Exception(Exception exception) => Write(LogSeverity.Error, exception.ToString());
+
+    public static void Write(LogSeverity severity, string text)
+    {
+        Action<LogEntry>? handlers;
+        lock (Gate)
+        {
+            if (WriteToConsole)
+            {
+                var prefix = severity switch
+                {
+                    LogSeverity.Warning => "[warn] ",
+                    LogSeverity.Error => "[error] ",
+                    _ => "[info] ",
+                };
+                Console.Error.WriteLine(prefix + text);
+            }
+            handlers = Logged;
+        }
+        handlers?.Invoke(new LogEntry(severity, text));
+    }
+}

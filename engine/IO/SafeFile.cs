@@ -1,0 +1,53 @@
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// Atomic file writes: the new content goes to a temporary file in the same folder, is flushed to disk
+/// and then moved over the old file, so a crash mid-write leaves either the old or the new file whole.
+/// </summary>
+public static class SafeFile
+{
+    public const string TempSuffix = ".tmp";
+
+    public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        var temp = full + TempSuffix;
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, full, overwrite: true);
+    }
+
+    /// <summary>
+    /// Moves an unreadable file aside (to "name.corrupt-N") so that starting from defaults never destroys it.
+    /// Answers the new path, or null when there was nothing to move.
+    /// </summary>
+    public static string? KeepAside(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+        for (var n = 1; n < 1000; n++)
+        {
+            var target = $"{path}.corrupt-{n}";
+            if (!File.Exists(target))
+            {
+                File.Move(path, target);
+                return target;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,72 @@
+using Engine;
+
+namespace GameFrame;
+
+/// <summary>The framework's log helper: one line per call, optional colour tag and console filter command.</summary>
+public static class CLog
+{
+    private const string ZuVevoFilter = "CPAPI:{\"cmd\":\"Filter\" \"name\":\"ZuVevo\"}";
+    private const string CodeFilter = "CPAPI:{\"cmd\":\"Filter\" \"name\":\"Code\"}";
+
+    private static bool isShowLog = true;
+
+    public static bool IsShowLog => isShowLog;
+
+    public static void SetIsShowLog(bool show) => isShowLog = show;
+
+    public static string ObjectsToString(object?[] objects, string? prefix)
+    {
+        var parts = new string[objects.Length];
+        for (var i = 0; i < objects.Length; i++)
+        {
+            parts[i] = objects[i]?.ToString() ?? "null";
+        }
+        return (prefix ?? string.Empty) + string.Join(", ", parts);
+    }
+
+    public static void Log(params object?[] objects) => Info(Text(objects) + "\n" + ZuVevoFilter);
+
+    public static void LogCode(params object?[] objects) => Info(Text(objects) + "\n" + CodeFilter);
+
+    public static void Warning(params object?[] objects)
+    {
+        if (isShowLog)
+        {
+            Engine.Log.Warning(Text(objects));
+        }
+    }
+
+    public static void LogWarning(params object?[] objects) => Warning(objects);
+
+    public static void Error(params object?[] objects) => Engine.Log.Error(Text(objects));
+
+    public static void LogError(params object?[] objects) => Error(objects);
+
+    public static void Sys(params object?[] objects) => Info("<color=#FF8000>[SYS:]" + Text(objects) + "</color>");
+
+    public static void NetLog(params object?[] objects) => Info("<color=#D95BA5>[NetWork:]" + Text(objects) + "</color>");
+
+    public static void LogProcedure(params object?[] objects) => Info("<color=#F1EB0C>[Procedure:]" + Text(objects) + "</color>");
+
+    public static void LogByColor(Color color, params object?[] objects) =>
+        Info(ColorTag(color) + Text(objects) + "</color>\n" + ZuVevoFilter);
+
+    public static void LogCodeByColor(Color color, params object?[] objects) =>
+        Info(ColorTag(color) + Text(objects) + "</color>\n" + CodeFilter);
+
+    private static string Text(object?[] objects) => ObjectsToString(objects, null);
+
+    private static void Info(string line)
+    {
+        if (isShowLog)
+        {
+            Engine.Log.Info(line);
+        }
+    }
+
+    private static string ColorTag(Color color)
+    {
+        static int Channel(float v) => (int)(Math.Clamp(v, 0f, 1f) * 255f);
+        return $"<color=#{Channel(color.R):X2}{Channel(color.G):X2}{Channel(color.B):X2}>";
+    }
+}
