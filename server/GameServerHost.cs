@@ -1,0 +1,76 @@
+using System.Net;
+using GameServer.Routes;
+using GameServer.Storage;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+
+namespace GameServer;
+
+/// <summary>A running game server bound to 127.0.0.1; disposing it stops it.</summary>
+public sealed class GameServerHost : IAsyncDisposable
+{
+    /// <summary>Every route lives under this path; the client's base address ends with it.</summary>
+    public const string BasePath = "/mini-data";
+
+    /// <summary>Largest request body read; saves are small texts, so anything bigger is refused.</summary>
+    public const long MaxBodyBytes = 4 * 1024 * 1024;
+
+    private readonly WebApplication app;
+
+    private GameServerHost(WebApplication app, GameStore store, Uri root)
+    {
+        this.app = app;
+        Store = store;
+        Root = root;
+    }
+
+    /// <summary>Scheme, host and port, e.g. http://127.0.0.1:5080/.</summary>
+    public Uri Root { get; }
+
+    /// <summary>The address to give the client as its base address.</summary>
+    public string BaseAddress => Root.ToString().TrimEnd('/') + BasePath;
+
+    internal GameStore Store { get; }
+
+    public static async Task<GameServerHost> StartAsync(GameServerOptions options, CancellationToken cancel = default)
+    {
+        var store = GameStore.Open(options.DatabasePath);
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
+        // Request bodies may hold tokens and saves: nothing below warning level is written, and bodies never are.
+        builder.Logging.ClearProviders();
+        builder.Logging.AddSimpleConsole();
+        builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.Listen(IPAddress.Loopback, options.Port);
+            kestrel.Limits.MaxRequestBodySize = MaxBodyBytes;
+            kestrel.AddServerHeader = false;
+        });
+        builder.Services.AddSingleton(store);
+        builder.Services.AddSingleton(TimeProvider.System);
+        var app = builder.Build();
+        GameRoutes.Map(app.MapGroup(BasePath));
+        try
+        {
+            await app.StartAsync(cancel);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            store.Dispose();
+            throw;
+        }
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
+            .Addresses.First();
+        return new GameServerHost(app, store, new Uri(address.EndsWith('/') ? address : address + "/"));
+    }
+
+    public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync();
+        await app.DisposeAsync();
+        Store.Dispose();
+    }
+}

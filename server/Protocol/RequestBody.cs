@@ -1,0 +1,104 @@
+using System.Text.Json;
+
+namespace GameServer.Protocol;
+
+/// <summary>Reads a request's JSON body defensively: any shape fault becomes a <see cref="BodyException"/>.</summary>
+public sealed class RequestBody
+{
+    public const int MaxKeyLength = 128;
+
+    private readonly JsonElement root;
+
+    private RequestBody(JsonElement root) => this.root = root;
+
+    public static async Task<RequestBody> ReadAsync(HttpRequest request)
+    {
+        JsonDocument document;
+        try
+        {
+            document = await JsonDocument.ParseAsync(request.Body);
+        }
+        catch (JsonException)
+        {
+            throw new BodyException("the body is not JSON");
+        }
+        catch (BadHttpRequestException)
+        {
+            throw new BodyException("the body is too large or cut short");
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new BodyException("the body is not a JSON object");
+            }
+            return new RequestBody(document.RootElement.Clone());
+        }
+    }
+
+    public string RequiredText(string name)
+    {
+        var text = OptionalText(name);
+        return string.IsNullOrEmpty(text) ? throw new BodyException($"\"{name}\" is missing or empty") : text;
+    }
+
+    public string? OptionalText(string name)
+    {
+        if (!root.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+        return value.ValueKind == JsonValueKind.String ? value.GetString() : throw new BodyException($"\"{name}\" is not a text");
+    }
+
+    public long RequiredInteger(string name)
+    {
+        if (root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out var number))
+        {
+            return number;
+        }
+        throw new BodyException($"\"{name}\" is missing or not an integer");
+    }
+
+    /// <summary>A list of data keys (member "keys").</summary>
+    public IReadOnlyList<string> Keys(string name = "keys")
+    {
+        if (!root.TryGetProperty(name, out var value) || value.ValueKind != JsonValueKind.Array)
+        {
+            throw new BodyException($"\"{name}\" is missing or not an array");
+        }
+        var keys = new List<string>();
+        foreach (var item in value.EnumerateArray())
+        {
+            keys.Add(CheckKey(item.ValueKind == JsonValueKind.String ? item.GetString() : null));
+        }
+        return keys;
+    }
+
+    /// <summary>A table data key -> data text (member "Datas").</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> TextTable(string name = "Datas")
+    {
+        if (!root.TryGetProperty(name, out var value) || value.ValueKind != JsonValueKind.Object)
+        {
+            throw new BodyException($"\"{name}\" is missing or not an object");
+        }
+        var table = new List<KeyValuePair<string, string>>();
+        foreach (var member in value.EnumerateObject())
+        {
+            if (member.Value.ValueKind != JsonValueKind.String)
+            {
+                throw new BodyException($"the data of \"{member.Name}\" is not a text");
+            }
+            table.Add(new(CheckKey(member.Name), member.Value.GetString()!));
+        }
+        return table;
+    }
+
+    private static string CheckKey(string? key) =>
+        string.IsNullOrEmpty(key) || key.Length > MaxKeyLength
+            ? throw new BodyException($"a data key is empty, not a text or longer than {MaxKeyLength}")
+            : key;
+}
+
+/// <summary>A malformed request body; answered with <see cref="AnswerCode.BadRequest"/>.</summary>
+public sealed class BodyException(string message) : Exception(message);

@@ -1,0 +1,30 @@
+using System.Text.Json.Nodes;
+using GameServer.Protocol;
+
+namespace GameServer.Routes;
+
+/// <summary>Data shared by every player, by key, with a version per key; any logged-in player may change it.</summary>
+public static class PublicDataRoutes
+{
+    public static async Task<Answer> Update(RouteContext context)
+    {
+        var table = (await context.BodyAsync()).TextTable();
+        return Answer.Ok(new JsonObject { ["version"] = GameRoutes.VersionTable(context.Store.SavePublic(table)) });
+    }
+
+    public static async Task<Answer> Get(RouteContext context)
+    {
+        var items = context.Store.GetPublic((await context.BodyAsync()).Keys());
+        return Answer.Ok(new JsonObject
+        {
+            ["data"] = GameRoutes.DataTable(items),
+            ["version"] = GameRoutes.VersionTable(items),
+        });
+    }
+
+    public static async Task<Answer> Delete(RouteContext context)
+    {
+        var deleted = context.Store.DeletePublic((await context.BodyAsync()).Keys());
+        return Answer.Ok(new JsonObject { ["keys"] = GameRoutes.KeyArray(deleted) });
+    }
+}

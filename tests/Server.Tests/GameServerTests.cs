@@ -1,0 +1,237 @@
+using System.Text;
+using System.Text.Json;
+using GameServer;
+
+namespace Server.Tests;
+
+public sealed class GameServerTests
+{
+    public static TheoryData<string, string?> TokenRoutes => new()
+    {
+        { "/data/private/update", """{"Datas":{"a":"1"}}""" },
+        { "/data/private/getall", "{}" },
+        { "/data/private/get", """{"keys":["a"]}""" },
+        { "/data/private/delete", """{"keys":["a"]}""" },
+        { "/data/private/version", """{"keys":["a"]}""" },
+        { "/data/private/exists", null },
+        { "/data/visit/get", """{"uid":1,"keys":["a"]}""" },
+        { "/data/public/update", """{"Datas":{"a":"1"}}""" },
+        { "/data/public/get", """{"keys":["a"]}""" },
+        { "/data/public/delete", """{"keys":["a"]}""" },
+        { "/data/bind", """{"userId":"x","guestUserId":"g","guestUid":1}""" },
+        { "/data/unreg", """{"mode":1,"userId":"x"}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TokenRoutes))]
+    public async Task Token_routes_refuse_a_missing_or_unknown_token_with_1006(string route, string? body)
+    {
+        await using var server = await ServerFixture.StartAsync();
+        await server.LoginAsync("someone");
+        foreach (var token in new[] { null, "", "0123456789abcdef" })
+        {
+            var answer = await server.PostAsync(route, body, token);
+            Assert.Equal(1006, answer.GetProperty("code").GetInt32());
+            Assert.Equal(JsonValueKind.Null, answer.GetProperty("data").ValueKind);
+        }
+    }
+
+    [Theory]
+    [InlineData("/auth/login", "{\"userId\":")]
+    [InlineData("/auth/login", "[1,2]")]
+    [InlineData("/auth/login", "{\"userId\":\"\"}")]
+    [InlineData("/auth/login", "{\"userId\":12}")]
+    [InlineData("/auth/login", null)]
+    [InlineData("/data/private/update", "{\"Datas\":[]}")]
+    [InlineData("/data/private/update", "{\"Datas\":{\"a\":3}}")]
+    [InlineData("/data/private/update", "{\"Datas\":{\"\":\"x\"}}")]
+    [InlineData("/data/private/get", "{\"keys\":\"a\"}")]
+    [InlineData("/data/private/get", "{\"keys\":[1]}")]
+    [InlineData("/data/private/get", null)]
+    [InlineData("/data/private/version", "{}")]
+    [InlineData("/data/private/version", "not json")]
+    [InlineData("/data/visit/get", "{\"uid\":\"1\",\"keys\":[]}")]
+    [InlineData("/data/unreg", "{\"mode\":7,\"userId\":\"me\"}")]
+    [InlineData("/data/bind", "{\"userId\":\"acc\"}")]
+    public async Task Malformed_bodies_are_answered_with_1001(string route, string? body)
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var (_, token) = await server.LoginAsync("me");
+        var answer = await server.PostAsync(route, body, token);
+        Assert.Equal(1001, answer.GetProperty("code").GetInt32());
+        Assert.StartsWith("bad request", answer.GetProperty("msg").GetString());
+    }
+
+    [Fact]
+    public async Task Login_creates_a_player_once_and_notices_new_devices()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var first = await server.OkAsync("/auth/login", """{"userId":"p","deviceID":"d1"}""");
+        var again = await server.OkAsync("/auth/login", """{"userId":"p","deviceID":"d1"}""");
+        var other = await server.OkAsync("/auth/login", """{"userId":"p","deviceID":"d2"}""");
+
+        Assert.True(first.GetProperty("isNewPlayer").GetBoolean());
+        Assert.True(first.GetProperty("isNewDevice").GetBoolean());
+        Assert.False(again.GetProperty("isNewPlayer").GetBoolean());
+        Assert.False(again.GetProperty("isNewDevice").GetBoolean());
+        Assert.True(other.GetProperty("isNewDevice").GetBoolean());
+        Assert.Equal(first.GetProperty("uid").GetInt64(), other.GetProperty("uid").GetInt64());
+        Assert.NotEqual(first.GetProperty("token").GetString(), again.GetProperty("token").GetString());
+        Assert.Equal("p", first.GetProperty("userId").GetString());
+    }
+
+    [Fact]
+    public async Task Server_time_needs_no_token_and_is_unix_milliseconds()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var before = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var now = (await server.OkAsync("/sys/nowTime", null)).GetProperty("nowTime").GetInt64();
+        Assert.InRange(now, before - 1000, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 1000);
+    }
+
+    [Fact]
+    public async Task Private_data_keeps_a_version_per_key_and_per_player()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var (_, me) = await server.LoginAsync("me");
+        var (otherUid, other) = await server.LoginAsync("other");
+        const string odd = "k'); DROP TABLE private_data; --";
+        var quoted = JsonSerializer.Serialize(odd);
+
+        var first = await server.OkAsync("/data/private/update", "{\"Datas\":{\"a\":\"{\\\"x\\\":1}\"," + quoted + ":\"v\"}}", me);
+        var second = await server.OkAsync("/data/private/update", """{"Datas":{"a":"two"}}""", me);
+        await server.OkAsync("/data/private/update", """{"Datas":{"a":"theirs"}}""", other);
+
+        Assert.Equal(0, first.GetProperty("version").GetProperty("a").GetInt32());
+        Assert.Equal(0, first.GetProperty("version").GetProperty(odd).GetInt32());
+        Assert.Equal(1, second.GetProperty("version").GetProperty("a").GetInt32());
+
+        var got = await server.OkAsync("/data/private/get", """{"keys":["a","missing"]}""", me);
+        Assert.Equal("two", got.GetProperty("data").GetProperty("a").GetString());
+        Assert.False(got.GetProperty("data").TryGetProperty("missing", out _));
+        var versions = await server.OkAsync("/data/private/version", $$"""{"keys":["a",{{quoted}}]}""", me);
+        Assert.Equal(1, versions.GetProperty("version").GetProperty("a").GetInt32());
+        var all = await server.OkAsync("/data/private/getall", "{}", me);
+        Assert.Equal("v", all.GetProperty("data").GetProperty(odd).GetString());
+        Assert.True((await server.OkAsync("/data/private/exists", null, me)).GetProperty("exists").GetBoolean());
+
+        var visit = await server.OkAsync("/data/visit/get", $$"""{"uid":{{otherUid}},"keys":["a"]}""", me);
+        Assert.Equal("theirs", visit.GetProperty("data").GetProperty("a").GetString());
+        var nobody = await server.PostAsync("/data/visit/get", """{"uid":999999,"keys":["a"]}""", me);
+        Assert.Equal(1004, nobody.GetProperty("code").GetInt32());
+
+        var deleted = await server.OkAsync("/data/private/delete", """{"keys":["a","a","missing"]}""", me);
+        Assert.Equal(["a"], deleted.GetProperty("keys").EnumerateArray().Select(k => k.GetString()));
+        var gone = await server.OkAsync("/data/private/version", """{"keys":["a"]}""", me);
+        Assert.False(gone.GetProperty("version").TryGetProperty("a", out _));
+        var theirs = await server.OkAsync("/data/private/get", """{"keys":["a"]}""", other);
+        Assert.Equal("theirs", theirs.GetProperty("data").GetProperty("a").GetString());
+    }
+
+    [Fact]
+    public async Task Public_data_is_shared_between_players()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var (_, me) = await server.LoginAsync("me");
+        var (_, other) = await server.LoginAsync("other");
+        await server.OkAsync("/data/public/update", """{"Datas":{"board":"1"}}""", me);
+        var second = await server.OkAsync("/data/public/update", """{"Datas":{"board":"2"}}""", other);
+        Assert.Equal(1, second.GetProperty("version").GetProperty("board").GetInt32());
+        var got = await server.OkAsync("/data/public/get", """{"keys":["board"]}""", me);
+        Assert.Equal("2", got.GetProperty("data").GetProperty("board").GetString());
+        await server.OkAsync("/data/public/delete", """{"keys":["board"]}""", me);
+        var gone = await server.OkAsync("/data/public/get", """{"keys":["board"]}""", other);
+        Assert.Empty(gone.GetProperty("data").EnumerateObject());
+    }
+
+    [Fact]
+    public async Task Bind_lets_only_the_guest_itself_take_an_account_id()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var (guestUid, guest) = await server.LoginAsync("guest-1");
+        var (_, stranger) = await server.LoginAsync("stranger");
+        await server.OkAsync("/data/private/update", """{"Datas":{"a":"mine"}}""", guest);
+
+        var body = $$"""{"userId":"account-1","guestUserId":"guest-1","guestUid":{{guestUid}}}""";
+        Assert.Equal(1003, (await server.PostAsync("/data/bind", body, stranger)).GetProperty("code").GetInt32());
+        var wrongName = $$"""{"userId":"account-1","guestUserId":"someone-else","guestUid":{{guestUid}}}""";
+        Assert.Equal(1003, (await server.PostAsync("/data/bind", wrongName, guest)).GetProperty("code").GetInt32());
+
+        var bound = await server.OkAsync("/data/bind", body, guest);
+        Assert.Equal(guestUid, bound.GetProperty("uid").GetInt64());
+        Assert.Equal("account-1", bound.GetProperty("userId").GetString());
+        var token = bound.GetProperty("token").GetString();
+        var data = await server.OkAsync("/data/private/get", """{"keys":["a"]}""", token);
+        Assert.Equal("mine", data.GetProperty("data").GetProperty("a").GetString());
+        var (accountUid, _) = await server.LoginAsync("account-1");
+        Assert.Equal(guestUid, accountUid);
+    }
+
+    [Fact]
+    public async Task Unregister_is_stamped_and_can_be_withdrawn_by_the_user_only()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var (uid, token) = await server.LoginAsync("me");
+        Assert.Equal(1003, (await server.PostAsync("/data/unreg", """{"mode":1,"userId":"not-me"}""", token))
+            .GetProperty("code").GetInt32());
+        var asked = await server.OkAsync("/data/unreg", """{"mode":1,"userId":"me"}""", token);
+        Assert.Equal(1, asked.GetProperty("state").GetInt32());
+        Assert.Equal(uid, asked.GetProperty("uid").GetInt64());
+        Assert.True(asked.GetProperty("timeUnReg").GetInt64() > 0);
+        var withdrawn = await server.OkAsync("/data/unreg", """{"mode":0,"userId":"me"}""", token);
+        Assert.Equal(0, withdrawn.GetProperty("state").GetInt32());
+        Assert.Equal(0, withdrawn.GetProperty("timeUnReg").GetInt64());
+    }
+
+    [Fact]
+    public async Task A_restart_keeps_accounts_tokens_and_data_and_tokens_are_not_stored_in_the_clear()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var (uid, token) = await server.LoginAsync("me");
+        await server.OkAsync("/data/private/update", """{"Datas":{"a":"kept"}}""", token);
+        await server.OkAsync("/data/public/update", """{"Datas":{"p":"shared"}}""", token);
+
+        await server.RestartAsync();
+
+        var data = await server.OkAsync("/data/private/get", """{"keys":["a"]}""", token);
+        Assert.Equal("kept", data.GetProperty("data").GetProperty("a").GetString());
+        Assert.Equal(0, data.GetProperty("version").GetProperty("a").GetInt32());
+        var shared = await server.OkAsync("/data/public/get", """{"keys":["p"]}""", token);
+        Assert.Equal("shared", shared.GetProperty("data").GetProperty("p").GetString());
+        var (again, _) = await server.LoginAsync("me");
+        Assert.Equal(uid, again);
+
+        await server.Host.DisposeAsync();
+        var stored = string.Concat(Directory.GetFiles(server.Folder).Select(f => Encoding.Latin1.GetString(File.ReadAllBytes(f))));
+        Assert.DoesNotContain(token, stored, StringComparison.Ordinal);
+        await server.RestartAsync();
+    }
+
+    [Fact]
+    public async Task Unknown_routes_are_404()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        using var http = new HttpClient();
+        using var response = await http.GetAsync(server.Host.BaseAddress + "/no/such/route");
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, response.StatusCode);
+    }
+
+    [Theory]
+    [InlineData(new string[0], 5080, "gameserver.db", "")]
+    [InlineData(new[] { "--port", "0", "--db", "x/y.db" }, 0, "x/y.db", "")]
+    [InlineData(new[] { "--port", "70000" }, 5080, "gameserver.db", "invalid port: 70000")]
+    [InlineData(new[] { "--port", "-1" }, 5080, "gameserver.db", "invalid port: -1")]
+    [InlineData(new[] { "--db" }, 5080, "gameserver.db", "option --db needs a value")]
+    [InlineData(new[] { "--host", "0.0.0.0" }, 5080, "gameserver.db", "unknown option: --host")]
+    public void Options_parse_port_and_storage_file(string[] args, int port, string db, string error)
+    {
+        var ok = GameServerOptions.TryParse(args, out var options, out var message);
+        Assert.Equal(error.Length == 0, ok);
+        Assert.Equal(error, message);
+        if (ok)
+        {
+            Assert.Equal(port, options.Port);
+            Assert.Equal(db, options.DatabasePath);
+        }
+    }
+}

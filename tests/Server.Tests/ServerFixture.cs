@@ -1,0 +1,77 @@
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json;
+using GameServer;
+
+namespace Server.Tests;
+
+/// <summary>A game server on a free loopback port with its storage in a temporary folder, and a client for it.</summary>
+public sealed class ServerFixture : IAsyncDisposable
+{
+    private readonly HttpClient http = new();
+
+    private ServerFixture(string folder, GameServerHost host)
+    {
+        Folder = folder;
+        Host = host;
+    }
+
+    public string Folder { get; }
+
+    public string DatabasePath => Path.Combine(Folder, "game.db");
+
+    public GameServerHost Host { get; private set; }
+
+    public static async Task<ServerFixture> StartAsync()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "gameserver-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var host = await GameServerHost.StartAsync(new GameServerOptions { Port = 0, DatabasePath = Path.Combine(folder, "game.db") });
+        return new ServerFixture(folder, host);
+    }
+
+    /// <summary>Stops the server and starts a new one on the same storage file.</summary>
+    public async Task RestartAsync()
+    {
+        await Host.DisposeAsync();
+        Host = await GameServerHost.StartAsync(new GameServerOptions { Port = 0, DatabasePath = DatabasePath });
+    }
+
+    public async Task<JsonElement> PostAsync(string route, string? body, string? token = null)
+    {
+        using var request = new HttpRequestMessage(body is null ? HttpMethod.Get : HttpMethod.Post, Host.BaseAddress + route);
+        if (body is not null)
+        {
+            request.Content = new StringContent(body, Encoding.UTF8);
+            request.Content.Headers.ContentType = MediaTypeHeaderValue.Parse("application/json;charset=UTF-8");
+        }
+        if (token is not null)
+        {
+            request.Headers.Add("token", token);
+        }
+        using var response = await http.SendAsync(request);
+        Assert.Equal(System.Net.HttpStatusCode.OK, response.StatusCode);
+        using var document = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+        return document.RootElement.Clone();
+    }
+
+    public async Task<JsonElement> OkAsync(string route, string? body, string? token = null)
+    {
+        var answer = await PostAsync(route, body, token);
+        Assert.Equal(0, answer.GetProperty("code").GetInt32());
+        return answer.GetProperty("data");
+    }
+
+    public async Task<(long Uid, string Token)> LoginAsync(string userId, string device = "device-1")
+    {
+        var data = await OkAsync("/auth/login", JsonSerializer.Serialize(new { userId, deviceID = device }));
+        return (data.GetProperty("uid").GetInt64(), data.GetProperty("token").GetString()!);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        http.Dispose();
+        await Host.DisposeAsync();
+        Directory.Delete(Folder, recursive: true);
+    }
+}
