@@ -34,6 +34,13 @@ public static class GameRoutes
 
     internal static JsonObject DataTable(IEnumerable<StoredData> items) => Table(items, item => item.Data);
 
+    /// <summary>An answer's {"data": key -> text, "version": key -> version} pair.</summary>
+    internal static JsonObject DataAndVersions(IReadOnlyList<StoredData> items) => new()
+    {
+        ["data"] = DataTable(items),
+        ["version"] = VersionTable(items),
+    };
+
     internal static JsonArray KeyArray(IEnumerable<string> keys) => new([.. keys.Select(key => (JsonNode?)key)]);
 
     private static JsonObject Table<T>(IEnumerable<StoredData> items, Func<StoredData, T> value)

@@ -55,13 +55,6 @@ public static class PrivateDataRoutes
         return DataAnswer(context, uid, keys);
     }
 
-    private static Answer DataAnswer(RouteContext context, long uid, IReadOnlyList<string>? keys)
-    {
-        var items = context.Store.GetPrivate(uid, keys);
-        return Answer.Ok(new JsonObject
-        {
-            ["data"] = GameRoutes.DataTable(items),
-            ["version"] = GameRoutes.VersionTable(items),
-        });
-    }
+    private static Answer DataAnswer(RouteContext context, long uid, IReadOnlyList<string>? keys) =>
+        Answer.Ok(GameRoutes.DataAndVersions(context.Store.GetPrivate(uid, keys)));
 }

@@ -12,15 +12,8 @@ public static class PublicDataRoutes
         return Answer.Ok(new JsonObject { ["version"] = GameRoutes.VersionTable(context.Store.SavePublic(table)) });
     }
 
-    public static async Task<Answer> Get(RouteContext context)
-    {
-        var items = context.Store.GetPublic((await context.BodyAsync()).Keys());
-        return Answer.Ok(new JsonObject
-        {
-            ["data"] = GameRoutes.DataTable(items),
-            ["version"] = GameRoutes.VersionTable(items),
-        });
-    }
+    public static async Task<Answer> Get(RouteContext context) =>
+        Answer.Ok(GameRoutes.DataAndVersions(context.Store.GetPublic((await context.BodyAsync()).Keys())));
 
     public static async Task<Answer> Delete(RouteContext context)
     {
