@@ -1,0 +1,14 @@
+namespace GameFrame;
+
+/// <summary>Empty lists of one element type kept for reuse by code that needs a temporary list every frame.</summary>
+public static class ListPool<T>
+{
+    private static readonly CollectionPool<List<T>, T> Pool = new();
+
+    internal static int IdleCount => Pool.IdleCount;
+
+    public static List<T> Get() => Pool.Get();
+
+    /// <summary>Empties the list and keeps it; a list that is already idle is refused with the error line.</summary>
+    public static void Release(List<T> list) => Pool.Release(list);
+}

@@ -1,0 +1,14 @@
+namespace GameFrame;
+
+/// <summary>Empty hash sets of one element type kept for reuse by code that needs a temporary set every frame.</summary>
+public static class SetPool<T>
+{
+    private static readonly CollectionPool<HashSet<T>, T> Pool = new();
+
+    internal static int IdleCount => Pool.IdleCount;
+
+    public static HashSet<T> Get() => Pool.Get();
+
+    /// <summary>Empties the set and keeps it; a set that is already idle is refused with the error line.</summary>
+    public static void Release(HashSet<T> set) => Pool.Release(set);
+}
