@@ -1,0 +1,71 @@
+namespace Engine;
+
+/// <summary>Named layers (0..31) and layer masks. The first few names are fixed; others are added by content.</summary>
+public static class Layers
+{
+    private static readonly string?[] Names = new string?[32];
+
+    static Layers()
+    {
+        Names[0] = "Default";
+        Names[1] = "TransparentFX";
+        Names[2] = "Ignore Raycast";
+        Names[4] = "Water";
+        Names[5] = "UI";
+    }
+
+    public const int Default = 0;
+    public const int UI = 5;
+
+    public static int NameToLayer(string name)
+    {
+        for (var i = 0; i < Names.Length; i++)
+        {
+            if (Names[i] == name)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] ?? string.Empty : string.Empty;
+
+    /// <summary>Names a free layer (8 and up) or answers the one that already has the name.</summary>
+    public static int Define(string name)
+    {
+        var existing = NameToLayer(name);
+        if (existing >= 0)
+        {
+            return existing;
+        }
+        for (var i = 8; i < Names.Length; i++)
+        {
+            if (Names[i] is null)
+            {
+                Names[i] = name;
+                return i;
+            }
+        }
+        throw new InvalidOperationException("All 32 layers are named.");
+    }
+
+    public static void Set(int layer, string name) => Names[layer] = name;
+
+    /// <summary>A mask with the named layers' bits set (unknown names are skipped).</summary>
+    public static int GetMask(params string[] names)
+    {
+        var mask = 0;
+        foreach (var n in names)
+        {
+            var layer = NameToLayer(n);
+            if (layer >= 0)
+            {
+                mask |= 1 << layer;
+            }
+        }
+        return mask;
+    }
+
+    public const int Everything = ~0;
+}

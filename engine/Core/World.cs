@@ -1,0 +1,770 @@
+namespace Engine;
+
+/// <summary>
+/// The running engine: loaded scenes, live components, the frame loop and the services behind the static facades
+/// (<see cref="Time"/>, <see cref="Input"/>, <see cref="App"/>, <see cref="SceneManager"/>). One world is current at a time;
+/// a host creates it and drives it with <see cref="Frame"/>.
+///
+/// Frame order: clock, input, fixed steps (pending starts, fixed updates, systems' fixed step, fixed-update routines),
+/// pending starts, updates, systems' update, routines, main-thread continuations, scene loads, late updates, systems'
+/// late update, render, end-of-frame routines, due destroys. Structural changes made during callbacks apply at once for
+/// queries, but objects are destroyed only at the end of the frame (unless destroyed immediately) and components added
+/// during a phase join the loop from the next phase that starts after them.
+/// </summary>
+public sealed class World
+{
+    private static World? current;
+
+    private readonly List<Component> live = [];
+    private readonly List<Component> pendingStart = [];
+    private readonly List<EngineObject> destroyQueue = [];
+    private readonly List<(EngineObject Target, float Due)> delayedDestroys = [];
+    private readonly List<IEngineSystem> systems = [];
+    private readonly List<Scene> scenes = [];
+    private int inertDepth;
+    private bool liveDirty;
+
+    public World(WorldOptions? options = null)
+    {
+        Options = options ?? new WorldOptions();
+        Clock = new Clock(Options.FixedDeltaTime, Options.MaximumDeltaTime);
+        Input = new InputState();
+        Routines = new RoutineScheduler(this);
+        MainThread = new MainThreadContext();
+        Prefs = new PreferenceStore(Path.Combine(Options.PersistentDataPath, "prefs.json"));
+        Scenes = new SceneRegistry(this);
+        Assets = new AssetStore();
+        PersistentScene = new Scene("KeepAcrossScenes", this) { IsPersistent = true, IsLoaded = true };
+        ActiveScene = new Scene(Options.InitialSceneName, this) { IsLoaded = true };
+        scenes.Add(ActiveScene);
+    }
+
+    /// <summary>The running world; a default headless one is made on first use so plain objects work anywhere.</summary>
+    public static World Current
+    {
+        get
+        {
+            if (current is null)
+            {
+                new World().MakeCurrent();
+            }
+            return current!;
+        }
+        private set => current = value;
+    }
+
+    public static bool HasCurrent => current is not null;
+
+    public WorldOptions Options { get; }
+
+    public Clock Clock { get; }
+
+    public InputState Input { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public MainThreadContext MainThread { get; }
+
+    public PreferenceStore Prefs { get; }
+
+    public SceneRegistry Scenes { get; }
+
+    public AssetStore Assets { get; }
+
+    public Scene ActiveScene { get; internal set; }
+
+    public Scene PersistentScene { get; }
+
+    public IReadOnlyList<Scene> LoadedScenes => scenes;
+
+    public bool HasFocus { get; private set; } = true;
+
+    public bool IsPaused { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    public float ScreenDpi { get; set; } = 96f;
+
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Drawing, set by the host: a window backend or a recorder in headless runs.</summary>
+    public IRenderer? Renderer { get; set; }
+
+    /// <summary>Raised once per frame after the render (for screenshots and tools).</summary>
+    public event Action? FrameEnded;
+
+    internal bool CreatingInert => inertDepth > 0;
+
+    /// <summary>Makes this world current (and installs its main-thread context on the calling thread).</summary>
+    public void MakeCurrent()
+    {
+        Current = this;
+        ScreenWidth = ScreenWidth == 0 ? Options.ScreenWidth : ScreenWidth;
+        ScreenHeight = ScreenHeight == 0 ? Options.ScreenHeight : ScreenHeight;
+        MainThread.Install();
+    }
+
+    /// <summary>Drops the current world (tests start each case from a fresh one).</summary>
+    public static void Reset()
+    {
+        current?.MainThread.Uninstall();
+        current = null;
+    }
+
+    public void AddSystem(IEngineSystem system)
+    {
+        systems.Add(system);
+        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public T? GetSystem<T>()
+        where T : class, IEngineSystem => systems.OfType<T>().FirstOrDefault();
+
+    public T GetOrAddSystem<T>()
+        where T : class, IEngineSystem, new()
+    {
+        var system = GetSystem<T>();
+        if (system is null)
+        {
+            system = new T();
+            AddSystem(system);
+        }
+        return system;
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time with the given raw input.</summary>
+    public void Frame(float realDeltaSeconds, RawInput? input = null)
+    {
+        MainThread.Install();
+        Clock.BeginFrame(realDeltaSeconds);
+        Input.BeginFrame(input ?? RawInput.Idle(Input));
+
+        var steps = Clock.TakeFixedSteps();
+        for (var i = 0; i < steps; i++)
+        {
+            Clock.InFixedStep = true;
+            RunPendingStarts();
+            ForEachLive(static c => c.OnFixedUpdate());
+            foreach (var system in systems.ToArray())
+            {
+                Guard(() => system.FixedStep(Clock.FixedDeltaTime));
+            }
+            Routines.Resume(RoutinePhase.FixedUpdate);
+            Clock.InFixedStep = false;
+        }
+
+        RunPendingStarts();
+        ForEachLive(static c => c.OnUpdate());
+        foreach (var system in systems.ToArray())
+        {
+            Guard(() => system.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime));
+        }
+        Routines.Resume(RoutinePhase.Update);
+        MainThread.Pump();
+        Scenes.Step();
+        RunPendingStarts();
+        ForEachLive(static c => c.OnLateUpdate());
+        foreach (var system in systems.ToArray())
+        {
+            Guard(() => system.LateUpdate(Clock.DeltaTime, Clock.UnscaledDeltaTime));
+        }
+
+        Guard(() => Renderer?.Render(this));
+        Routines.Resume(RoutinePhase.EndOfFrame);
+        FlushDestroys();
+        Guard(() => FrameEnded?.Invoke());
+    }
+
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus)
+        {
+            return;
+        }
+        HasFocus = hasFocus;
+        ForEachLive(c => c.OnFocusChanged(hasFocus));
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+        IsPaused = paused;
+        ForEachLive(c => c.OnPauseChanged(paused));
+    }
+
+    /// <summary>Calls every live component's quit callback, saves the preference store and asks the host to stop.</summary>
+    public void Quit()
+    {
+        if (QuitRequested)
+        {
+            return;
+        }
+        QuitRequested = true;
+        ForEachLive(static c => c.OnQuit());
+        Guard(Prefs.Save);
+    }
+
+    /// <summary>Objects built inside this scope are inert templates: no callbacks, no scene.</summary>
+    public IDisposable BuildInert() => new InertScope(this);
+
+    // ---- structure -------------------------------------------------------------------------------------------
+
+    internal void RegisterNewRoot(GameObject go)
+    {
+        var scene = Scenes.SceneUnderConstruction ?? ActiveScene;
+        go.SceneOfRoot = scene;
+        scene.AddRoot(go);
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        var go = component.GameObject;
+        if (go.Inert)
+        {
+            return;
+        }
+        live.Add(component);
+        if (go.ActiveInHierarchy)
+        {
+            Awaken(component);
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component component)
+    {
+        if (!component.Created || component.IsDestroyed || !component.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (component.Enabled)
+        {
+            CallEnable(component);
+        }
+        else
+        {
+            CallDisable(component);
+        }
+    }
+
+    internal void OnActiveChanged(GameObject go, bool wasActive)
+    {
+        if (go.Inert)
+        {
+            return;
+        }
+        var isActive = go.ActiveInHierarchy;
+        if (!wasActive && isActive)
+        {
+            ActivateTree(go);
+        }
+        else if (wasActive && !isActive)
+        {
+            DeactivateTree(go);
+        }
+    }
+
+    internal void OnParentChanged(GameObject go, bool wasRoot, Scene? oldScene, bool wasActive)
+    {
+        if (wasRoot && oldScene is not null && go.Transform.Parent is not null)
+        {
+            oldScene.RemoveRoot(go);
+            go.SceneOfRoot = null;
+        }
+        if (go.Transform.Parent is null && (!go.Inert || oldScene is not null))
+        {
+            var scene = oldScene ?? ActiveScene;
+            go.SceneOfRoot = scene;
+            scene.AddRoot(go);
+        }
+        if (!go.Inert)
+        {
+            OnActiveChanged(go, wasActive);
+        }
+    }
+
+    /// <summary>A root built inert into a loading scene goes live.</summary>
+    internal void BringSceneRoot(GameObject root)
+    {
+        if (root.IsDestroyed || !root.Inert)
+        {
+            return;
+        }
+        MakeLive(root);
+        if (root.ActiveInHierarchy)
+        {
+            ActivateTree(root);
+        }
+    }
+
+    /// <summary>Turns an inert tree (a fresh clone or a scene under construction) live and calls it back.</summary>
+    internal void Bring(GameObject root)
+    {
+        var parent = root.Transform.Parent;
+        MakeLive(root);
+        if (parent is null)
+        {
+            RegisterNewRoot(root);
+        }
+        if (root.ActiveInHierarchy)
+        {
+            ActivateTree(root);
+        }
+    }
+
+    internal void KeepAcrossScenes(GameObject go)
+    {
+        var root = go.Root;
+        if (root.SceneOfRoot == PersistentScene || root.Inert)
+        {
+            return;
+        }
+        root.SceneOfRoot?.RemoveRoot(root);
+        root.SceneOfRoot = PersistentScene;
+        PersistentScene.AddRoot(root);
+    }
+
+    internal int RootIndexOf(GameObject go) => go.SceneOfRoot?.IndexOfRoot(go) ?? -1;
+
+    internal void SetRootIndex(GameObject go, int index) => go.SceneOfRoot?.MoveRoot(go, index);
+
+    internal void AddLoadedScene(Scene scene)
+    {
+        if (!scenes.Contains(scene))
+        {
+            scenes.Add(scene);
+        }
+    }
+
+    internal void RemoveLoadedScene(Scene scene) => scenes.Remove(scene);
+
+    internal IEnumerable<Scene> AllScenes()
+    {
+        foreach (var s in scenes)
+        {
+            yield return s;
+        }
+        yield return PersistentScene;
+    }
+
+    internal GameObject? FindObject(Func<GameObject, bool> match)
+    {
+        foreach (var scene in AllScenes().ToArray())
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                var found = FindInTree(root, match);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+        return null;
+    }
+
+    internal List<GameObject> FindObjects(Func<GameObject, bool> match)
+    {
+        var list = new List<GameObject>();
+        foreach (var scene in AllScenes().ToArray())
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                CollectTree(root, match, list);
+            }
+        }
+        return list;
+    }
+
+    internal List<T> FindComponents<T>(bool includeInactive)
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in live)
+        {
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy))
+            {
+                list.Add(t);
+            }
+        }
+        return list;
+    }
+
+    // ---- destruction -----------------------------------------------------------------------------------------
+
+    internal void ScheduleDestroy(EngineObject target, float delay)
+    {
+        if (delay > 0f)
+        {
+            delayedDestroys.Add((target, Clock.SinceStart + delay));
+        }
+        else if (!destroyQueue.Contains(target))
+        {
+            destroyQueue.Add(target);
+        }
+    }
+
+    internal void DestroyNow(EngineObject target)
+    {
+        switch (target)
+        {
+            case Transform t:
+                DestroyObject(t.GameObject);
+                break;
+            case GameObject go:
+                DestroyObject(go);
+                break;
+            case Component c:
+                DestroyComponent(c);
+                break;
+            default:
+                target.IsDestroyed = true;
+                break;
+        }
+    }
+
+    internal void DestroyAllInScene(Scene scene)
+    {
+        foreach (var root in scene.Roots.ToArray())
+        {
+            DestroyObject(root);
+        }
+    }
+
+    private void FlushDestroys()
+    {
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroys[i].Due <= Clock.SinceStart)
+            {
+                ScheduleDestroy(delayedDestroys[i].Target, 0f);
+                delayedDestroys.RemoveAt(i);
+            }
+        }
+        // Destroy callbacks may destroy more; keep going until the queue is empty.
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var target in batch)
+            {
+                if (!target.IsDestroyed)
+                {
+                    DestroyNow(target);
+                }
+            }
+        }
+        if (liveDirty)
+        {
+            live.RemoveAll(static c => c.IsDestroyed);
+            pendingStart.RemoveAll(static c => c.IsDestroyed);
+            liveDirty = false;
+        }
+    }
+
+    private void DestroyObject(GameObject go)
+    {
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+        if (go.ActiveInHierarchy)
+        {
+            DeactivateTree(go);
+        }
+        var all = new List<GameObject>();
+        CollectTree(go, static _ => true, all);
+        var oldScene = go.Scene;
+        foreach (var obj in all)
+        {
+            foreach (var c in obj.Components.ToArray())
+            {
+                if (c.Created && !c.IsDestroyed)
+                {
+                    Guard(c.OnDestroyed);
+                }
+                c.IsDestroyed = true;
+                Routines.StopAll(c);
+            }
+            obj.IsDestroyed = true;
+        }
+        if (go.Transform.Parent is not null)
+        {
+            go.Transform.DetachFromParentSilently();
+        }
+        else
+        {
+            oldScene?.RemoveRoot(go);
+        }
+        liveDirty = true;
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Guard(c.OnDisabled);
+        }
+        if (c.Created)
+        {
+            Guard(c.OnDestroyed);
+        }
+        c.IsDestroyed = true;
+        Routines.StopAll(c);
+        c.GameObject.RemoveComponentEntry(c);
+        liveDirty = true;
+    }
+
+    // ---- callbacks -------------------------------------------------------------------------------------------
+
+    private void MakeLive(GameObject go)
+    {
+        go.Inert = false;
+        foreach (var c in go.Components)
+        {
+            live.Add(c);
+        }
+        foreach (var child in go.Transform.Children)
+        {
+            MakeLive(child.GameObject);
+        }
+    }
+
+    private void ActivateTree(GameObject go)
+    {
+        if (!go.ActiveInHierarchy)
+        {
+            return;
+        }
+        foreach (var c in go.Components.ToArray())
+        {
+            Awaken(c);
+        }
+        foreach (var child in go.Transform.Children.ToArray())
+        {
+            ActivateTree(child.GameObject);
+        }
+    }
+
+    private void DeactivateTree(GameObject go)
+    {
+        foreach (var c in go.Components.ToArray())
+        {
+            CallDisable(c);
+            Routines.StopAll(c);
+        }
+        foreach (var child in go.Transform.Children.ToArray())
+        {
+            if (child.GameObject.ActiveSelf)
+            {
+                DeactivateTree(child.GameObject);
+            }
+        }
+    }
+
+    private void Awaken(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+        if (!c.Created)
+        {
+            c.Created = true;
+            Guard(c.OnCreated);
+        }
+        if (c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
+        {
+            CallEnable(c);
+        }
+    }
+
+    private void CallEnable(Component c)
+    {
+        if (c.EnabledCalled)
+        {
+            return;
+        }
+        c.EnabledCalled = true;
+        Guard(c.OnEnabled);
+        if (!c.Started && !pendingStart.Contains(c))
+        {
+            pendingStart.Add(c);
+        }
+    }
+
+    private void CallDisable(Component c)
+    {
+        if (!c.EnabledCalled)
+        {
+            return;
+        }
+        c.EnabledCalled = false;
+        Guard(c.OnDisabled);
+    }
+
+    private void RunPendingStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            var batch = pendingStart.ToArray();
+            pendingStart.Clear();
+            foreach (var c in batch)
+            {
+                if (c.Started || c.IsDestroyed)
+                {
+                    continue;
+                }
+                if (!c.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+                c.Started = true;
+                Guard(c.OnStarted);
+            }
+        }
+    }
+
+    private void ForEachLive(Action<Component> call)
+    {
+        var count = live.Count;
+        for (var i = 0; i < count && i < live.Count; i++)
+        {
+            var c = live[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                try
+                {
+                    call(c);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex);
+                }
+            }
+        }
+    }
+
+    internal static void Guard(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+    }
+
+    private static GameObject? FindInTree(GameObject go, Func<GameObject, bool> match)
+    {
+        if (go.IsDestroyed)
+        {
+            return null;
+        }
+        if (match(go))
+        {
+            return go;
+        }
+        foreach (var child in go.Transform.Children)
+        {
+            var found = FindInTree(child.GameObject, match);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static void CollectTree(GameObject go, Func<GameObject, bool> match, List<GameObject> list)
+    {
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+        if (match(go))
+        {
+            list.Add(go);
+        }
+        foreach (var child in go.Transform.Children)
+        {
+            CollectTree(child.GameObject, match, list);
+        }
+    }
+
+    private sealed class InertScope : IDisposable
+    {
+        private World? world;
+
+        public InertScope(World world)
+        {
+            this.world = world;
+            world.inertDepth++;
+        }
+
+        public void Dispose()
+        {
+            if (world is not null)
+            {
+                world.inertDepth--;
+                world = null;
+            }
+        }
+    }
+}
+
+/// <summary>Settings a host gives its world.</summary>
+public sealed record WorldOptions
+{
+    public float FixedDeltaTime { get; init; } = 0.02f;
+
+    /// <summary>A frame longer than this (a hitch, a breakpoint) counts as this long for scaled time and fixed steps.</summary>
+    public float MaximumDeltaTime { get; init; } = 1f / 3f;
+
+    public string PersistentDataPath { get; init; } = AppPaths.DefaultPersistentDataPath();
+
+    public string StreamingAssetsPath { get; init; } = AppPaths.DefaultStreamingAssetsPath();
+
+    public string InitialSceneName { get; init; } = "Untitled";
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+}
+
+/// <summary>A per-frame service plugged into the world (tweens, physics, UI events). Lower order runs first.</summary>
+public interface IEngineSystem
+{
+    int Order => 0;
+
+    void FixedStep(float fixedDeltaTime)
+    {
+    }
+
+    void Update(float deltaTime, float unscaledDeltaTime)
+    {
+    }
+
+    void LateUpdate(float deltaTime, float unscaledDeltaTime)
+    {
+    }
+}
+
+/// <summary>Draws the world once per frame.</summary>
+public interface IRenderer
+{
+    void Render(World world);
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}
+
+/// <summary>One finger (or the mouse, as finger 0). Positions are in screen pixels with the origin at the bottom-left.</summary>
+public readonly record struct Touch(int FingerId, TouchPhase Phase, Vector2 Position, Vector2 DeltaPosition, Vector2 StartPosition);
+
+/// <summary>What a host read from its devices for one frame.</summary>
+public sealed record RawInput
+{
+    /// <summary>Mouse position, origin bottom-left.</summary>
+    public Vector2 MousePosition { get; init; }
+
+    public bool[] MouseButtons { get; init; } = new bool[3];
+
+    public Vector2 Wheel { get; init; }
+
+    public IReadOnlySet<Key> KeysHeld { get; init; } = new HashSet<Key>();
+
+    public string Typed { get; init; } = string.Empty;
+
+    /// <summary>Simulated fingers (id -> position); when set they replace the mouse as the touch source.</summary>
+    public IReadOnlyDictionary<int, Vector2>? Fingers { get; init; }
+
+    /// <summary>No change from the current state: same position, same buttons and keys held.</summary>
+    public static RawInput Idle(InputState state) => new()
+    {
+        MousePosition = state.MousePosition,
+        MouseButtons = [state.GetMouseButton(0), state.GetMouseButton(1), state.GetMouseButton(2)],
+        KeysHeld = state.HeldKeys,
+        Fingers = state.HeldFingers,
+    };
+}
+
+/// <summary>Turns each frame's raw input into down/held/up states and touch phases.</summary>
+public sealed class InputState
+{
+    private readonly bool[] buttons = new bool[3];
+    private readonly bool[] buttonsDown = new bool[3];
+    private readonly bool[] buttonsUp = new bool[3];
+    private readonly HashSet<Key> held = [];
+    private readonly HashSet<Key> down = [];
+    private readonly HashSet<Key> up = [];
+    private readonly List<Touch> touches = [];
+    private readonly Dictionary<int, Vector2> fingerStarts = [];
+    private Dictionary<int, Vector2>? fingers;
+
+    public Vector2 MousePosition { get; private set; }
+
+    public Vector2 MouseDelta { get; private set; }
+
+    public Vector2 MouseScrollDelta { get; private set; }
+
+    public string InputString { get; private set; } = string.Empty;
+
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public bool Enabled { get; set; } = true;
+
+    internal IReadOnlySet<Key> HeldKeys => new HashSet<Key>(held);
+
+    internal IReadOnlyDictionary<int, Vector2>? HeldFingers => fingers is null ? null : new Dictionary<int, Vector2>(fingers);
+
+    public bool GetMouseButton(int button) => button is >= 0 and < 3 && buttons[button];
+
+    public bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && buttonsDown[button];
+
+    public bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && buttonsUp[button];
+
+    public bool GetKey(Key key) => held.Contains(key);
+
+    public bool GetKeyDown(Key key) => down.Contains(key);
+
+    public bool GetKeyUp(Key key) => up.Contains(key);
+
+    public bool AnyKeyDown => down.Count > 0 || buttonsDown.Any(static b => b);
+
+    internal void BeginFrame(RawInput raw)
+    {
+        var previousMouse = MousePosition;
+        MousePosition = raw.MousePosition;
+        MouseDelta = MousePosition - previousMouse;
+        MouseScrollDelta = raw.Wheel;
+        InputString = raw.Typed;
+        for (var i = 0; i < 3; i++)
+        {
+            var now = i < raw.MouseButtons.Length && raw.MouseButtons[i];
+            buttonsDown[i] = now && !buttons[i];
+            buttonsUp[i] = !now && buttons[i];
+            buttons[i] = now;
+        }
+        down.Clear();
+        up.Clear();
+        foreach (var k in raw.KeysHeld)
+        {
+            if (!held.Contains(k))
+            {
+                down.Add(k);
+            }
+        }
+        foreach (var k in held)
+        {
+            if (!raw.KeysHeld.Contains(k))
+            {
+                up.Add(k);
+            }
+        }
+        held.Clear();
+        held.UnionWith(raw.KeysHeld);
+        UpdateTouches(raw, previousMouse);
+    }
+
+    private void UpdateTouches(RawInput raw, Vector2 previousMouse)
+    {
+        var previous = touches.Where(static t => t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            .ToDictionary(static t => t.FingerId, static t => t.Position);
+        var current = raw.Fingers is not null
+            ? new Dictionary<int, Vector2>(raw.Fingers)
+            : buttons[0] || buttonsUp[0] ? new Dictionary<int, Vector2> { [0] = MousePosition } : [];
+        if (raw.Fingers is null && buttonsUp[0])
+        {
+            current.Remove(0);
+        }
+        fingers = raw.Fingers is null ? null : new Dictionary<int, Vector2>(raw.Fingers);
+        touches.Clear();
+        foreach (var (id, position) in current.OrderBy(static p => p.Key))
+        {
+            if (previous.TryGetValue(id, out var before))
+            {
+                var delta = position - before;
+                var phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+                touches.Add(new Touch(id, phase, position, delta, fingerStarts.GetValueOrDefault(id, position)));
+            }
+            else
+            {
+                fingerStarts[id] = position;
+                touches.Add(new Touch(id, TouchPhase.Began, position, Vector2.Zero, position));
+            }
+        }
+        foreach (var (id, before) in previous.OrderBy(static p => p.Key))
+        {
+            if (!current.ContainsKey(id))
+            {
+                var end = raw.Fingers is null && id == 0 ? MousePosition : before;
+                _ = previousMouse;
+                touches.Add(new Touch(id, TouchPhase.Ended, end, end - before, fingerStarts.GetValueOrDefault(id, before)));
+                fingerStarts.Remove(id);
+            }
+        }
+    }
+}
+
+/// <summary>The current world's input.</summary>
+public static class Input
+{
+    private static InputState State => World.Current.Input;
+
+    public static Vector2 MousePosition => State.MousePosition;
+
+    public static Vector2 MouseScrollDelta => State.MouseScrollDelta;
+
+    public static string InputString => State.InputString;
+
+    public static int TouchCount => State.Touches.Count;
+
+    public static bool AnyKeyDown => State.AnyKeyDown;
+
+    public static Touch GetTouch(int index) => State.Touches[index];
+
+    public static bool GetMouseButton(int button) => State.GetMouseButton(button);
+
+    public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
+
+    public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+
+    public static bool GetKey(Key key) => State.GetKey(key);
+
+    public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+
+    public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
+}
+
+/// <summary>Conversions between device coordinates (origin top-left, y down) and the engine's screen space (origin bottom-left).</summary>
+public static class ScreenSpace
+{
+    public static Vector2 FromTopLeft(Vector2 devicePoint, float screenHeight) => new(devicePoint.X, screenHeight - devicePoint.Y);
+
+    public static Vector2 ToTopLeft(Vector2 screenPoint, float screenHeight) => new(screenPoint.X, screenHeight - screenPoint.Y);
+
+    /// <summary>A screen-space rectangle as a device rectangle (its top-left corner and size).</summary>
+    public static Rect ToTopLeft(Rect screenRect, float screenHeight) =>
+        new(screenRect.X, screenHeight - screenRect.YMax, screenRect.Width, screenRect.Height);
+}

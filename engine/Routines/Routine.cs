@@ -1,0 +1,257 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>Something a routine can yield to wait on; polled once per frame until it stops waiting.</summary>
+public interface IYieldInstruction
+{
+    /// <summary>Called when the routine starts waiting on this instruction.</summary>
+    void Begin()
+    {
+    }
+
+    bool KeepWaiting { get; }
+}
+
+/// <summary>Waits a number of scaled seconds (never ends while the time scale is 0).</summary>
+public sealed class WaitForSeconds(float seconds) : IYieldInstruction
+{
+    private float until;
+
+    public void Begin() => until = Time.SinceStart + seconds;
+
+    public bool KeepWaiting => Time.SinceStart < until - 1e-6f;
+}
+
+/// <summary>Waits a number of unscaled seconds.</summary>
+public sealed class WaitForSecondsRealtime(float seconds) : IYieldInstruction
+{
+    private float until;
+
+    public void Begin() => until = Time.UnscaledSinceStart + seconds;
+
+    public bool KeepWaiting => Time.UnscaledSinceStart < until - 1e-6f;
+}
+
+public sealed class WaitUntil(Func<bool> condition) : IYieldInstruction
+{
+    public bool KeepWaiting => !condition();
+}
+
+public sealed class WaitWhile(Func<bool> condition) : IYieldInstruction
+{
+    public bool KeepWaiting => condition();
+}
+
+/// <summary>Resumes after the frame was drawn.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}
+
+/// <summary>Resumes after the next fixed step.</summary>
+public sealed class WaitForFixedUpdate
+{
+    public static readonly WaitForFixedUpdate Instance = new();
+}
+
+/// <summary>Progress of background work (loads, requests) that a routine can yield on or a task can await.</summary>
+public class AsyncOperation : IYieldInstruction
+{
+    private readonly TaskCompletionSource<AsyncOperation> completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public bool IsDone { get; private set; }
+
+    public float Progress { get; protected set; }
+
+    /// <summary>Null on success; the reason when the work failed.</summary>
+    public string? Error { get; private set; }
+
+    public event Action<AsyncOperation>? Completed;
+
+    public bool KeepWaiting => !IsDone;
+
+    public Task<AsyncOperation> Task => completion.Task;
+
+    public System.Runtime.CompilerServices.TaskAwaiter<AsyncOperation> GetAwaiter() => completion.Task.GetAwaiter();
+
+    public void Complete(string? error = null)
+    {
+        if (IsDone)
+        {
+            return;
+        }
+        Error = error;
+        Progress = 1f;
+        IsDone = true;
+        World.Guard(() => Completed?.Invoke(this));
+        completion.TrySetResult(this);
+    }
+
+    public void SetProgress(float progress) => Progress = Math.Clamp(progress, 0f, 1f);
+}
+
+internal enum RoutinePhase
+{
+    FixedUpdate,
+    Update,
+    EndOfFrame,
+}
+
+/// <summary>A running routine: a stack of enumerators, so a yielded enumerator runs as a nested routine.</summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> stack = new();
+    private object? waitingOn;
+    private int yieldFrame;
+
+    internal Routine(Component? owner, IEnumerator body)
+    {
+        Owner = owner;
+        stack.Push(body);
+    }
+
+    public Component? Owner { get; }
+
+    public bool IsFinished { get; private set; }
+
+    public void Stop() => IsFinished = true;
+
+    internal bool Ready(RoutinePhase phase, int frame)
+    {
+        if (IsFinished)
+        {
+            return false;
+        }
+        switch (waitingOn)
+        {
+            case null:
+                return phase == RoutinePhase.Update && frame > yieldFrame;
+            case WaitForEndOfFrame:
+                return phase == RoutinePhase.EndOfFrame;
+            case WaitForFixedUpdate:
+                return phase == RoutinePhase.FixedUpdate;
+            case IYieldInstruction instruction:
+                return phase == RoutinePhase.Update && !instruction.KeepWaiting;
+            case Routine other:
+                return phase == RoutinePhase.Update && other.IsFinished;
+            case Task task:
+                return phase == RoutinePhase.Update && task.IsCompleted;
+            default:
+                return phase == RoutinePhase.Update && frame > yieldFrame;
+        }
+    }
+
+    /// <summary>Runs the routine until it yields something to wait for, or ends.</summary>
+    internal void Advance(int frame)
+    {
+        waitingOn = null;
+        while (!IsFinished && stack.Count > 0)
+        {
+            var top = stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+                IsFinished = true;
+                return;
+            }
+            if (!moved)
+            {
+                stack.Pop();
+                continue;
+            }
+            var yielded = top.Current;
+            if (yielded is IEnumerator nested)
+            {
+                stack.Push(nested);
+                continue;
+            }
+            if (yielded is IYieldInstruction instruction)
+            {
+                instruction.Begin();
+            }
+            waitingOn = yielded;
+            yieldFrame = frame;
+            return;
+        }
+        IsFinished = true;
+    }
+}
+
+/// <summary>Keeps the world's routines and resumes them at their phase of the frame.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly World world;
+    private readonly List<Routine> routines = [];
+    private GameObject? driver;
+
+    internal RoutineScheduler(World world) => this.world = world;
+
+    public int Count => routines.Count(static r => !r.IsFinished);
+
+    /// <summary>Starts a routine owned by a component; it runs at once up to its first yield.</summary>
+    public Routine Start(Component? owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        routines.Add(routine);
+        routine.Advance(world.Clock.FrameCount);
+        return routine;
+    }
+
+    /// <summary>Starts a routine on a hidden driver object that lives across scene loads.</summary>
+    public Routine StartOnDriver(IEnumerator body)
+    {
+        if (!driver.IsAlive())
+        {
+            driver = new GameObject("[RoutineDriver]");
+            world.KeepAcrossScenes(driver);
+            driver.AddComponent<RoutineDriver>();
+        }
+        return Start(driver.GetComponent<RoutineDriver>(), body);
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var r in routines)
+        {
+            if (r.Owner == owner)
+            {
+                r.Stop();
+            }
+        }
+    }
+
+    internal void Resume(RoutinePhase phase)
+    {
+        var frame = world.Clock.FrameCount;
+        var count = routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = routines[i];
+            if (r.Owner is { } owner && (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy))
+            {
+                r.Stop();
+            }
+            if (r.Ready(phase, frame))
+            {
+                r.Advance(frame);
+            }
+        }
+        routines.RemoveAll(static r => r.IsFinished);
+    }
+
+    private sealed class RoutineDriver : Component
+    {
+    }
+}
+
+/// <summary>Routines that belong to no component of the game.</summary>
+public static class Routines
+{
+    public static Routine Start(IEnumerator body) => World.Current.Routines.StartOnDriver(body);
+}
