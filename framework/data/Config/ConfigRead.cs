@@ -1,8 +1,272 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine;
+
 namespace GameFrame;
 
-/// <summary>Reads the config tables; this part holds the table-format switch that every game shutdown resets.</summary>
+/// <summary>
+/// Reads config tables (text assets named after their row class) into typed rows keyed by <c>UniqueID</c>.
+/// Broken input never stops a load: a table that does not parse, or a row that does not fit its class, is
+/// logged with the table name (and the row's key) and left out.
+/// </summary>
 public static partial class ConfigRead
 {
     /// <summary>False: a JSON array of rows; true: a JSON object with a <c>Datas</c> array of rows.</summary>
     public static bool IsUserJsonUtility;
+
+    /// <summary>The loaded config bundle every table is taken from; set by the games' config managers.</summary>
+    public static ITextAssetSource? configRes;
+
+    public static string configAssetbundle = AppSetting.ConfigBundleDir.TrimEnd('/');
+
+    public static int LoadsStarted;
+
+    public static int LoadsFinished;
+
+    public static List<T>? readConfig<T>()
+        where T : BaseConfig
+    {
+        var text = TableText(TableName<T>());
+        return text is null ? null : ArrayRows<T>(TableName<T>(), FromFirst(text, '['));
+    }
+
+    public static void readConfig<T>(IDictionary<object, T> dictionary)
+        where T : BaseConfig => readConfig<object, T>(dictionary);
+
+    public static void readConfig<TKey, T>(IDictionary<TKey, T> dictionary)
+        where T : BaseConfig => Counted(() => Fill(dictionary, TableName<T>(), text => ArrayRows<T>(TableName<T>(), FromFirst(text, '['))));
+
+    public static void readConfigByEngineJson<T>(IDictionary<object, T> dictionary)
+        where T : BaseConfig => readConfigByEngineJson<object, T>(dictionary);
+
+    public static void readConfigByEngineJson<TKey, T>(IDictionary<TKey, T> dictionary)
+        where T : BaseConfig => Counted(() => Fill(dictionary, TableName<T>(), text => DatasRows<T>(TableName<T>(), text)));
+
+    /// <summary>Rows of a named table in the format <see cref="IsUserJsonUtility"/> selects; null when it is missing.</summary>
+    public static List<T>? readConfigList<T>(string name)
+        where T : BaseConfig => readConfigList<T>(configRes, name, IsUserJsonUtility);
+
+    public static T? readConfigV<T>()
+        where T : BaseConfig
+    {
+        var rows = readConfig<T>();
+        return rows is { Count: > 0 } ? rows[0] : null;
+    }
+
+    public static T? readConfigVByEngineJson<T>()
+        where T : BaseConfig
+    {
+        var name = TableName<T>();
+        var text = TableText(name);
+        if (text is null)
+        {
+            return null;
+        }
+        if (!JsonRecord.TryFromJson<T>(FromFirst(text, '{'), out var row, out var error))
+        {
+            CLog.Error($"配置表[{name}]无法解析: {error}");
+            return null;
+        }
+        return row;
+    }
+
+    /// <summary>A table of '^'-ended records kept as raw text, keyed by the value of each record's first member.</summary>
+    public static Dictionary<string, string>? readConfigB<T>()
+        where T : BaseConfig
+    {
+        var name = TableName<T>();
+        Dictionary<string, string>? result = null;
+        Counted(() =>
+        {
+            var text = TableText(name);
+            if (text is null)
+            {
+                return;
+            }
+            result = new Dictionary<string, string>();
+            var records = text.Split('^');
+            for (var i = 0; i < records.Length - 1; i++)
+            {
+                var record = records[i];
+                if (record.Length == 0)
+                {
+                    continue;
+                }
+                var key = LazyKey(record);
+                if (key.Length == 0)
+                {
+                    CLog.Error("配置文件" + name + " 中数据[" + record + "]不合法");
+                    continue;
+                }
+                if (!result.TryAdd(key, record))
+                {
+                    CLog.Error(string.Format("表[{0}]中有相同键({1})", name, key));
+                }
+            }
+        });
+        return result;
+    }
+
+    public static void ReloadConfig<T>(IDictionary<object, T> dictionary)
+        where T : BaseConfig => ReloadConfig<object, T>(dictionary);
+
+    public static void ReloadConfig<TKey, T>(IDictionary<TKey, T> dictionary)
+        where T : BaseConfig
+    {
+        dictionary.Clear();
+        Fill(dictionary, TableName<T>(), text => ArrayRows<T>(TableName<T>(), text));
+    }
+
+    /// <summary>Rows of a named table from the given source, in either JSON table format; null when missing.</summary>
+    internal static List<T>? readConfigList<T>(ITextAssetSource? source, string name, bool engineJson)
+        where T : BaseConfig
+    {
+        var text = source?.GetText(name);
+        if (text is null)
+        {
+            return null;
+        }
+        return engineJson ? DatasRows<T>(name, text) : ArrayRows<T>(name, FromFirst(text, '['));
+    }
+
+    internal static string TableName<T>() => typeof(T).Name;
+
+    /// <summary>The key of a lazy record: the text between its first ':' and the next ',', without quotes.</summary>
+    internal static string LazyKey(string record)
+    {
+        var colon = record.IndexOf(':');
+        if (colon < 0)
+        {
+            return string.Empty;
+        }
+        var comma = record.IndexOf(',', colon + 1);
+        if (comma < 0)
+        {
+            return string.Empty;
+        }
+        return record[(colon + 1)..comma].Trim().Trim('"');
+    }
+
+    private static void Counted(Action read)
+    {
+        LoadsStarted++;
+        try
+        {
+            read();
+        }
+        finally
+        {
+            LoadsFinished++;
+        }
+    }
+
+    private static string? TableText(string name)
+    {
+        if (configRes is null)
+        {
+            CLog.Error("ResourcesInfo为NULL");
+            CLog.Error("配置文件不存在" + name);
+            return null;
+        }
+        var text = configRes.GetText(name);
+        if (text is null)
+        {
+            CLog.Error("配置文件不存在" + name);
+        }
+        return text;
+    }
+
+    private static void Fill<TKey, T>(IDictionary<TKey, T> dictionary, string name, Func<string, List<T>?> parse)
+        where T : BaseConfig
+    {
+        var text = TableText(name);
+        if (text is null)
+        {
+            return;
+        }
+        foreach (var row in parse(text) ?? [])
+        {
+            object key;
+            try
+            {
+                key = row.UniqueID;
+            }
+            catch (NotImplementedException)
+            {
+                CLog.Error($"表[{name}]的行没有UniqueID");
+                continue;
+            }
+            if (key is not TKey typedKey)
+            {
+                CLog.Error($"表[{name}]中键({key})的类型不是{typeof(TKey).Name}");
+                continue;
+            }
+            if (!dictionary.TryAdd(typedKey, row))
+            {
+                CLog.Error(string.Format("表[{0}]中有相同键({1})", name, key));
+            }
+        }
+    }
+
+    private static string FromFirst(string text, char start)
+    {
+        var at = text.IndexOf(start);
+        return at < 0 ? string.Empty : text[at..];
+    }
+
+    private static List<T>? ArrayRows<T>(string name, string text) => Rows<T>(name, ParseNode(name, text) as JsonArray);
+
+    private static List<T>? DatasRows<T>(string name, string text)
+    {
+        var root = ParseNode(name, FromFirst(text, '{'));
+        return root is JsonObject table ? Rows<T>(name, table["Datas"] as JsonArray) : null;
+    }
+
+    private static JsonNode? ParseNode(string name, string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions
+            {
+                AllowTrailingCommas = true,
+                CommentHandling = JsonCommentHandling.Skip,
+            });
+        }
+        catch (JsonException ex)
+        {
+            CLog.Error($"配置表[{name}]无法解析: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Reads the rows one by one, so that a row which does not fit its class costs only itself.</summary>
+    private static List<T>? Rows<T>(string name, JsonArray? array)
+    {
+        if (array is null)
+        {
+            return null;
+        }
+        var rows = new List<T>(array.Count);
+        for (var i = 0; i < array.Count; i++)
+        {
+            var element = array[i];
+            if (element is null)
+            {
+                continue;
+            }
+            if (JsonRecord.TryFromJson<T>(element.ToJsonString(), out var row, out var error) && row is not null)
+            {
+                rows.Add(row);
+            }
+            else
+            {
+                CLog.Error($"表[{name}]中第{i}行数据({RowKey(element)})无法读取，已跳过: {error}");
+            }
+        }
+        return rows;
+    }
+
+    /// <summary>A bad row's key for the log: the value of its first member (tables lead with their id).</summary>
+    private static string RowKey(JsonNode row) =>
+        row is JsonObject obj && obj.Count > 0 ? obj.First().Value?.ToJsonString() ?? "null" : row.ToJsonString();
 }

@@ -1,0 +1,36 @@
+namespace GameFrame;
+
+/// <summary>
+/// The app's built-in resources: text assets shipped beside the executable under "Resources", looked up by
+/// their name without extension (".json" or ".txt" files).
+/// </summary>
+public sealed class BuiltInTextAssets : ITextAssetSource
+{
+    private static readonly string[] Extensions = [".json", ".txt", string.Empty];
+
+    public BuiltInTextAssets(string folder)
+    {
+        Folder = folder;
+    }
+
+    public static BuiltInTextAssets Default { get; set; } = new(Path.Combine(AppContext.BaseDirectory, "Resources"));
+
+    public string Folder { get; }
+
+    public string? GetText(string assetName)
+    {
+        if (string.IsNullOrEmpty(assetName) || assetName.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(assetName))
+        {
+            return null;
+        }
+        foreach (var extension in Extensions)
+        {
+            var path = Path.Combine(Folder, assetName + extension);
+            if (File.Exists(path))
+            {
+                return File.ReadAllText(path);
+            }
+        }
+        return null;
+    }
+}

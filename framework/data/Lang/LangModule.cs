@@ -1,0 +1,284 @@
+using System.Globalization;
+
+namespace GameFrame;
+
+/// <summary>
+/// Owns the app's current language and answers texts and per-language image names by key from the current
+/// game's "LanguageConfig" and "MLanguageImageConfig" tables, loaded on first use.
+/// </summary>
+public class LangModule : GameFrameModule
+{
+    public const string ChoiceKey = "ELangType";
+    public const string TextTableName = "LanguageConfig";
+    public const string ImageTableName = "MLanguageImageConfig";
+
+    public static ELangType LangTypeStatic = ELangType.ZH_CN;
+    public static bool IsChinaPhone = true;
+
+    private static LocalELangLibrary localLibrary = LocalELangLibrary.ZH_CN;
+    private static ELangType defaultLang = ELangType.EN;
+
+    private readonly string[] defaultImage = [string.Empty, string.Empty];
+    private Dictionary<string, LangData> langTable = new();
+    private Dictionary<string, ImageData> imageTable = new();
+    private bool isLangLoaded;
+    private bool isImageLoaded;
+    private ELangType langType;
+
+    public override int Priority => 30;
+
+    public ELangType LangType
+    {
+        get => langType;
+        set
+        {
+            if (value == langType)
+            {
+                return;
+            }
+            if (!Contains(localLibrary, FlagOf(value)))
+            {
+                CLog.LogCode("当前选择的语言，本地没有相应的语言库，即将使用默认语言");
+                langType = defaultLang;
+                return;
+            }
+            langType = value;
+            LangTypeStatic = value;
+            LangHost.RefreshTexts();
+            LangHost.Prefs.SetInt(ChoiceKey, (int)value);
+            LangHost.Prefs.Save();
+            CLog.LogCode(string.Format("主动设置语言={0}", value));
+        }
+    }
+
+    /// <summary>Chooses the app language: project settings, then the player's stored choice, then the phone's locale.</summary>
+    public static ELangType GetAPPLangType(LocalELangLibrary library, ELangType defaultType)
+    {
+        var setting = AppSetting.PSetting;
+        if (setting is not null && setting.VerifyLangValue())
+        {
+            defaultType = setting.DefaultLang;
+            library = setting.LangLibrary;
+            CLog.Log(string.Format("使用工程配置文件里面填写的语言设置：DefaultLang=[{0}] LangLibrary=[{1}]", defaultType, library));
+        }
+        localLibrary = library;
+        defaultLang = defaultType;
+
+        var prefs = LangHost.Prefs;
+        var choice = prefs.HasKey(ChoiceKey) ? prefs.GetInt(ChoiceKey, -1) : -1;
+        CLog.LogCode(string.Format("检查APP 是否主动设置过语言=[{0}]", choice != -1));
+        if (choice != -1)
+        {
+            var chosen = (ELangType)choice;
+            CLog.LogCode("APP主动设置的语言:" + chosen);
+            return Settle(chosen);
+        }
+
+        var code = LangHost.LocaleLanguageCode();
+        CLog.LogCode("系统语言：" + code.ToString(CultureInfo.InvariantCulture));
+        var (found, flag, known) = LocaleLanguage(code, defaultType);
+        if (!known || found == defaultType)
+        {
+            CLog.LogCode("不属于5大语言，使用默认语言：" + defaultType);
+        }
+        var answer = found;
+        if (!Contains(library, flag))
+        {
+            Engine.Log.Info(string.Format("本地未配置{0}语言库，准备回退到默认语言库--{1}", flag, defaultType));
+            answer = defaultType;
+            if (flag == LocalELangLibrary.ZH_CN && Contains(library, LocalELangLibrary.ZH_TW))
+            {
+                answer = ELangType.ZH_TW;
+                Engine.Log.Info("本地配置繁体语言库，简体手机使用繁体语言库");
+            }
+            CLog.LogCode(string.Format("本地版本库没有当前语言[{0}]：回退到默认语言[{1}]", flag, answer));
+        }
+        return Settle(answer);
+    }
+
+    /// <summary>Clears <see cref="IsChinaPhone"/> unless the phone is in a simplified-Chinese region and language.</summary>
+    public static bool CheckIsChinaPhone()
+    {
+        var region = LangHost.SystemLanguage() == 1;
+        var language = LangTypeStatic == ELangType.ZH_CN;
+        Engine.Log.Info("是否为简体地区：" + region);
+        Engine.Log.Info("是否为简体语言：" + language);
+        if (!(region && language))
+        {
+            IsChinaPhone = false;
+        }
+        return IsChinaPhone;
+    }
+
+    public void SetLocalLangLibrary(LocalELangLibrary library, ELangType defaultType)
+    {
+        GlobalData.localELangLibrary = library;
+        GlobalData.appDefaultLangType = defaultType;
+        langType = GetAPPLangType(library, defaultType);
+        CheckIsChinaPhone();
+    }
+
+    public string? Get(string? key) => Get(key, langType)?.Replace("\\n", "\n", StringComparison.Ordinal);
+
+    public string? Get(string? key, ELangType language)
+    {
+        if (key is null)
+        {
+            return null;
+        }
+        if (!isLangLoaded)
+        {
+            LoadLangTable();
+        }
+        return langTable.TryGetValue(key, out var row) && row.Text((int)language) is { } text ? text : key;
+    }
+
+    public string? GetFormat(string? key, params object?[] arguments) => Formatted(Get(key), arguments);
+
+    public string? GetFormat(string? key, ELangType language, params object?[] arguments) =>
+        Formatted(Get(key, language)?.Replace("\\n", "\n", StringComparison.Ordinal), arguments);
+
+    /// <summary>Image names of the key; the shared default entry (two empty names) when unknown. Do not change it.</summary>
+    public string[] GetImageData(string key) => GetImageData(key, langType);
+
+    public string[] GetImageData(string key, ELangType language)
+    {
+        if (!isImageLoaded)
+        {
+            LoadImageTable();
+        }
+        return imageTable.TryGetValue(key, out var row) && row.Images((int)language) is { } images ? images : defaultImage;
+    }
+
+    public void SetLangData(Dictionary<string, LangData>? table)
+    {
+        if (table is not null)
+        {
+            langTable = table;
+        }
+        isLangLoaded = true;
+    }
+
+    public void SetImageData(Dictionary<string, ImageData>? table)
+    {
+        imageTable = table ?? new Dictionary<string, ImageData>();
+        isImageLoaded = true;
+    }
+
+    public override void OnInit()
+    {
+        langTable = new Dictionary<string, LangData>();
+        imageTable = new Dictionary<string, ImageData>();
+        CompleteInit();
+    }
+
+    public override void OnStart()
+    {
+    }
+
+    public override void OnUpdate(float elapsed, float realElapsed)
+    {
+    }
+
+    public override void OnShutdown() => langTable.Clear();
+
+    internal static void ResetStatics()
+    {
+        LangTypeStatic = ELangType.ZH_CN;
+        IsChinaPhone = true;
+        localLibrary = LocalELangLibrary.ZH_CN;
+        defaultLang = ELangType.EN;
+    }
+
+    private static ELangType Settle(ELangType answer)
+    {
+        LangTypeStatic = answer;
+        CLog.LogCode("APP语言环境为:" + answer);
+        return answer;
+    }
+
+    private static LocalELangLibrary FlagOf(ELangType language) => (LocalELangLibrary)(1 << (int)language);
+
+    private static bool Contains(LocalELangLibrary library, LocalELangLibrary flag) => (library & flag) != 0;
+
+    /// <summary>The language of a host locale code, the flag tested for it, and whether the code names a language.</summary>
+    private static (ELangType Language, LocalELangLibrary Flag, bool Known) LocaleLanguage(int code, ELangType defaultType)
+    {
+        ELangType? language = code switch
+        {
+            0 => ELangType.EN,
+            1 => ELangType.ZH_CN,
+            2 => ELangType.ZH_TW,
+            3 => ELangType.Fr,
+            4 => ELangType.It,
+            5 => ELangType.Ge,
+            6 or 7 => ELangType.SP,
+            9 => ELangType.RU,
+            10 => ELangType.KO,
+            11 => ELangType.JA,
+            13 => ELangType.Po,
+            14 => ELangType.AR,
+            16 => ELangType.PL,
+            22 => ELangType.In,
+            23 => ELangType.Vi,
+            25 => ELangType.Ma,
+            26 => ELangType.Th,
+            _ => null,
+        };
+        return language is { } known ? (known, FlagOf(known), true) : (defaultType, LocalELangLibrary.EN, false);
+    }
+
+    private static string? Formatted(string? text, object?[] arguments)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return text;
+        }
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, text, arguments);
+        }
+        catch (FormatException)
+        {
+            CLog.Error("Lang:文本格式错误[" + text + "]");
+            return text;
+        }
+    }
+
+    private void LoadLangTable()
+    {
+        if (ConfigRead.configRes is null)
+        {
+            CLog.Error("Lang:配置文件AB资源为null");
+            return;
+        }
+        CLog.Log("Lang:设置多语言数据");
+        langTable = Keyed(ConfigRead.readConfigList<LangData>(TextTableName), row => row.id, "语言表");
+        isLangLoaded = true;
+    }
+
+    private void LoadImageTable()
+    {
+        if (ConfigRead.configRes is null)
+        {
+            CLog.Error("Lang:配置文件AB资源为null");
+            return;
+        }
+        CLog.Log("Lang:设置多语言数据图片");
+        imageTable = Keyed(ConfigRead.readConfigList<ImageData>(ImageTableName), row => row.id, "多语言图片表");
+        isImageLoaded = true;
+    }
+
+    private static Dictionary<string, T> Keyed<T>(List<T>? rows, Func<T, string> id, string tableName)
+    {
+        var table = new Dictionary<string, T>();
+        foreach (var row in rows ?? [])
+        {
+            if (!table.TryAdd(id(row), row))
+            {
+                CLog.Error("表[" + tableName + "]中有相同键(" + id(row) + ")");
+            }
+        }
+        return table;
+    }
+}

@@ -1,0 +1,126 @@
+namespace GameFrame;
+
+/// <summary>App-wide values: run-time fields, and typed properties over the key-value store.</summary>
+public static class GlobalData
+{
+    public static bool IsUseApplicationFocus = true;
+    public static string MineAppName = "-1";
+    public static ELangType appDefaultLangType = ELangType.ZH_CN;
+    public static LocalELangLibrary localELangLibrary = LocalELangLibrary.ZH_CN;
+    public static bool IsFirstStartGame = true;
+    public static int EngineType;
+    public static string? GameName;
+
+    public static float MusicGameVolume
+    {
+        get => UserDataPrefs.GetFloat(UserDataKey.MusicGameVolume, 1f);
+        set => UserDataPrefs.SetFloat(UserDataKey.MusicGameVolume, value);
+    }
+
+    public static float SoundGameVolume
+    {
+        get => UserDataPrefs.GetFloat(UserDataKey.SoundGameVolume, 1f);
+        set => UserDataPrefs.SetFloat(UserDataKey.SoundGameVolume, value);
+    }
+
+    public static int Vibration
+    {
+        get => UserDataPrefs.GetInt(UserDataKey.Vibration);
+        set => UserDataPrefs.SetInt(UserDataKey.Vibration, value);
+    }
+
+    public static string MineGameMainGame
+    {
+        get => UserDataPrefs.GetString(UserDataKey.MineGameMainGame);
+        set => UserDataPrefs.SetString(UserDataKey.MineGameMainGame, value);
+    }
+
+    public static int IsFirstStart
+    {
+        get => UserDataPrefs.GetInt(UserDataKey.FirstStart);
+        set => UserDataPrefs.SetInt(UserDataKey.FirstStart, value);
+    }
+
+    public static int Day
+    {
+        get => UserDataPrefs.GetInt(UserDataKey.Day);
+        set => UserDataPrefs.SetInt(UserDataKey.Day, value);
+    }
+
+    public static int CommonGold
+    {
+        get => UserDataPrefs.GetInt(UserDataKey.CommonGold);
+        set => UserDataPrefs.SetInt(UserDataKey.CommonGold, value);
+    }
+
+    public static int IsShowEvaluate
+    {
+        get => UserDataPrefs.GetInt(UserDataKey.IsShowEvaluate);
+        set => UserDataPrefs.SetInt(UserDataKey.IsShowEvaluate, value);
+    }
+
+    public static int LastShowEvaluateUIDay
+    {
+        get => UserDataPrefs.GetInt(UserDataKey.LastShowEvaluateUIDay, -1);
+        set => UserDataPrefs.SetInt(UserDataKey.LastShowEvaluateUIDay, value);
+    }
+
+    public static int ShowEvaluateUICount
+    {
+        get => UserDataPrefs.GetInt(UserDataKey.ShowEvaluateUICount);
+        set => UserDataPrefs.SetInt(UserDataKey.ShowEvaluateUICount, value);
+    }
+
+    public static int ClickUserProtocol
+    {
+        get => UserDataPrefs.GetInt(UserDataKey.ClickUserProtocol);
+        set => UserDataPrefs.SetInt(UserDataKey.ClickUserProtocol, value);
+    }
+
+    public static string IDFATouchtime
+    {
+        get => UserDataPrefs.GetString(UserDataKey.IDFA_Touchtime);
+        set => UserDataPrefs.SetString(UserDataKey.IDFA_Touchtime, value);
+    }
+
+    public static string NoticeTouchtime
+    {
+        get => UserDataPrefs.GetString(UserDataKey.Notice_Touchtime);
+        set => UserDataPrefs.SetString(UserDataKey.Notice_Touchtime, value);
+    }
+
+    public static int NoticeCount
+    {
+        get => UserDataPrefs.GetInt(UserDataKey.NoticeCount);
+        set => UserDataPrefs.SetInt(UserDataKey.NoticeCount, value);
+    }
+
+    public static int IDFAIsOpen
+    {
+        get => UserDataPrefs.GetInt(UserDataKey.IDFAIsOpen);
+        set => UserDataPrefs.SetInt(UserDataKey.IDFAIsOpen, value);
+    }
+
+    public static int IDFAReceiveAward
+    {
+        get => UserDataPrefs.GetInt(UserDataKey.IDFAReceiveAward);
+        set => UserDataPrefs.SetInt(UserDataKey.IDFAReceiveAward, value);
+    }
+
+    /// <summary>The logged-in user's id; it shares its record with <see cref="IsSynLocalData"/> (text and integer slot).</summary>
+    public static string LoginUserID
+    {
+        get => UserDataPrefs.GetString(UserDataKey.LoginUserID);
+        set => UserDataPrefs.SetString(UserDataKey.LoginUserID, value);
+    }
+
+    public static int IsSynLocalData
+    {
+        get => UserDataPrefs.GetInt(UserDataKey.LoginUserID);
+        set => UserDataPrefs.SetInt(UserDataKey.LoginUserID, value);
+    }
+
+    public static bool IsLookVideo { get; set; }
+
+    public static bool UseGameCollectionNetVersion { get; set; }
+}

@@ -1,0 +1,133 @@
+using Engine;
+
+namespace GameFrame;
+
+/// <summary>
+/// The app-wide store of small player values: typed slots under text keys, kept in memory and written all at
+/// once to "UserData.txt" on <see cref="OnSave"/>. An unreadable file is kept aside, never overwritten.
+/// </summary>
+public static class UserDataPrefs
+{
+    private static Dictionary<string, UserVariable>? store;
+    private static bool initialized;
+
+    public static string FilePath => GamePath.Instance.UserDataPath + GameConst.UserDataFileName;
+
+    public static void OnInit()
+    {
+        if (initialized)
+        {
+            CLog.Log("UserDataPrefs已经初始化");
+            return;
+        }
+        initialized = true;
+        store = new Dictionary<string, UserVariable>();
+        Load(FilePath);
+    }
+
+    public static void OnSave()
+    {
+        if (store is null)
+        {
+            return;
+        }
+        var data = new UserData { UserDataList = new List<UserVariable>(store.Values) };
+        FileManager.Instance.SaveFile(FilePath, Json.ToJson(data), true);
+    }
+
+    public static string GetString(string key) => GetString(key, string.Empty);
+
+    public static string GetString(string key, string defaultValue) =>
+        Find(key) is { StrVar: { } text } ? text : defaultValue;
+
+    public static int GetInt(string key) => GetInt(key, 0);
+
+    public static int GetInt(string key, int defaultValue) => Find(key) is { } record ? record.IntVar : defaultValue;
+
+    public static float GetFloat(string key) => GetFloat(key, 0f);
+
+    public static float GetFloat(string key, float defaultValue) => Find(key) is { } record ? record.FloatVar : defaultValue;
+
+    public static void SetString(string key, string? value)
+    {
+        if (value is not null)
+        {
+            Store(key, r => r.StrVar = value, () => UserVariable.BuildVariable(key, value));
+        }
+    }
+
+    public static void SetInt(string key, int value) =>
+        Store(key, r => r.IntVar = value, () => UserVariable.BuildVariable(key, value));
+
+    public static void SetFloat(string key, float value) =>
+        Store(key, r => r.FloatVar = value, () => UserVariable.BuildVariable(key, value));
+
+    public static bool HasKey(string key) => store is not null && key is not null && store.ContainsKey(key);
+
+    public static void DeleteKey(string key)
+    {
+        if (key is not null)
+        {
+            store?.Remove(key);
+        }
+    }
+
+    public static void DeleteAll() => store?.Clear();
+
+    /// <summary>Back to the state before the first <see cref="OnInit"/> (a fresh process).</summary>
+    internal static void Reset()
+    {
+        store = null;
+        initialized = false;
+    }
+
+    private static UserVariable? Find(string key) =>
+        store is not null && key is not null && store.TryGetValue(key, out var record) ? record : null;
+
+    private static void Store(string key, Action<UserVariable> update, Func<UserVariable> create)
+    {
+        if (store is null || string.IsNullOrEmpty(key))
+        {
+            return;
+        }
+        if (store.TryGetValue(key, out var record))
+        {
+            update(record);
+        }
+        else
+        {
+            store[key] = create();
+        }
+    }
+
+    private static void Load(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+        UserData? data;
+        try
+        {
+            data = Json.ToObject<UserData>(File.ReadAllText(path, System.Text.Encoding.UTF8));
+        }
+        catch (IOException ex)
+        {
+            CLog.Error("读取UserData.txt失败: " + ex.Message);
+            data = null;
+        }
+        if (data?.UserDataList is null)
+        {
+            var kept = SafeFile.KeepAside(path);
+            CLog.Error($"UserData.txt无法解析，已另存为[{kept}]，使用默认值启动");
+            return;
+        }
+        foreach (var record in data.UserDataList)
+        {
+            if (!string.IsNullOrEmpty(record.Key))
+            {
+                store![record.Key] = record;
+            }
+        }
+    }
+}

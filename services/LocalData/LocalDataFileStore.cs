@@ -1,0 +1,135 @@
+using System.Text;
+using Engine;
+
+namespace GameFrame;
+
+/// <summary>
+/// Enciphered local files: the per-game save records (data key) and the file lists and native-layer files
+/// (file key). Saves are atomic; a save record that no longer deciphers is kept aside rather than overwritten.
+/// Log lines name the path and the size of a text, never the text itself.
+/// </summary>
+public static class LocalDataFileStore
+{
+    private static Encoding TextEncoding => FileManager.DefaultEncoding;
+
+    public static void SaveLocalDataFile(string name, string text, bool userFolder)
+    {
+        var path = LocalDataPath(name, userFolder);
+        if (path is null)
+        {
+            return;
+        }
+        CLog.LogCode("Login:存储本地数据文件=savePath:[" + path + "]  str[" + Describe(text) + "]");
+        try
+        {
+            FileManager.Instance.CheckFileSavePath(path);
+            SafeFile.WriteAllBytes(path, XXTEAHelper.Encrypt(TextEncoding.GetBytes(text), GameConst.encryptKey));
+        }
+        catch (Exception ex)
+        {
+            CLog.Error("存储本地文件发生异常：" + ex);
+        }
+    }
+
+    public static string ReadLocalDataFile(string name, bool userFolder)
+    {
+        var path = LocalDataPath(name, userFolder);
+        if (path is null)
+        {
+            return string.Empty;
+        }
+        var text = ReadEnciphered(path, GameConst.encryptKey);
+        CLog.LogCode("Login:读取本地数据文件=savePath:[" + path + "]  str[" + Describe(text) + "]");
+        return text;
+    }
+
+    public static string ReadFileByEncrypt(string path) =>
+        File.Exists(path) ? TextEncoding.GetString(XXTEAHelper.Decrypt(File.ReadAllBytes(path), GameConst.ZRBKey)) : string.Empty;
+
+    public static string DecryptString(byte[] bytes) => TextEncoding.GetString(XXTEAHelper.Decrypt(bytes, GameConst.ZRBKey));
+
+    public static void SaveFileByEncrypt(string path, string text, bool flag = false) =>
+        FileManager.Instance.SaveFileBytes(path, XXTEAHelper.Encrypt(TextEncoding.GetBytes(text), GameConst.ZRBKey));
+
+    public static void EncryptFile(string path) =>
+        FileManager.Instance.SaveFileBytes(path, XXTEAHelper.Encrypt(File.ReadAllBytes(path), GameConst.ZRBKey));
+
+    public static void SaveGameData(string path, string text)
+    {
+        try
+        {
+            FileManager.Instance.CheckFileSavePath(path);
+            SafeFile.WriteAllBytes(path, XXTEAHelper.Encrypt(TextEncoding.GetBytes(text), GameConst.encryptKey));
+        }
+        catch (Exception ex)
+        {
+            CLog.Error("存储本地文件发生异常：" + ex);
+        }
+    }
+
+    public static string ReadGameData(string path) => ReadEnciphered(path, GameConst.encryptKey);
+
+    /// <summary>Prefixes a bundle file with a 32-byte header made from its digest; the bundle's bytes stay as they were.</summary>
+    public static void EncryptAssetBundle(string path)
+    {
+        try
+        {
+            var digest = Encoding.UTF8.GetBytes(MD5Utils.MD5File(path, out _));
+            Array.Reverse(digest);
+            var header = XXTEAHelper.Encrypt(digest, GameConst.ZRBKey).AsSpan(0, 32);
+            var content = File.ReadAllBytes(path);
+            var result = new byte[header.Length + content.Length];
+            header.CopyTo(result);
+            content.CopyTo(result, header.Length);
+            SafeFile.WriteAllBytes(path, result);
+        }
+        catch (Exception ex)
+        {
+            Log.Error("加密文件错误：" + path + "\n异常信息：" + ex);
+        }
+    }
+
+    /// <summary>A text's size and short digest: enough to follow saves in a log without exposing their content.</summary>
+    internal static string Describe(string text) =>
+        $"{TextEncoding.GetByteCount(text)} bytes, md5 {MD5Utils.MD5ByteFile(TextEncoding.GetBytes(text))[..8]}";
+
+    private static string? LocalDataPath(string name, bool userFolder)
+    {
+        var paths = GamePath.Instance;
+        var folder = userFolder ? paths.MineGameDataPath : paths.MineGameDataBasePath;
+        if (!PathGuard.CheckName(name, "本地数据文件名"))
+        {
+            return null;
+        }
+        var path = folder + name + ".txt";
+        if (string.IsNullOrEmpty(folder) || !PathGuard.IsUnder(paths.RootPath, path))
+        {
+            CLog.Error("本地数据文件路径不在数据目录下: [" + path + "]");
+            return null;
+        }
+        return path;
+    }
+
+    /// <summary>Reads and deciphers a save; one that fails is moved aside with a log line and reads as empty.</summary>
+    private static string ReadEnciphered(string path, string key)
+    {
+        if (!File.Exists(path))
+        {
+            return string.Empty;
+        }
+        try
+        {
+            return TextEncoding.GetString(XXTEAHelper.Decrypt(File.ReadAllBytes(path), key));
+        }
+        catch (Exception ex)
+        {
+            CLog.Error("读取本地文件发生异常" + ex.Message);
+            if (ex is InvalidDataException)
+            {
+                var kept = SafeFile.KeepAside(path);
+                CLog.Error("无法解密的本地数据文件已另存为[" + kept + "]，使用默认值");
+            }
+            return string.Empty;
+        }
+    }
+}
