@@ -27,6 +27,9 @@ public sealed class FileManager
     /// <summary>Shows a short notice to the player (the host's toast).</summary>
     internal static Action<string> ShowToast { get; set; } = text => CLog.Warning(text);
 
+    /// <summary>Drops the shared instance and its notice timer (a fresh process).</summary>
+    internal static void Reset() => instance = null;
+
     public bool IsFileExists(string path) => File.Exists(path);
 
     public bool IsDirectoryExists(string path) => Directory.Exists(path);
@@ -308,7 +311,7 @@ public sealed class FileManager
             CheckFileSavePath(path);
             SafeFile.WriteAllBytes(path, bytes);
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             CLog.Error("存储文件失败: " + path + " " + ex.Message);
             ShowSaveErrorNotice();

@@ -131,6 +131,6 @@ internal static class JsonConverter
             return long.Parse(text, NumberStyles.Integer, culture);
         }
         var real = double.Parse(text, NumberStyles.Float, culture);
-        return type == typeof(float) ? (float)real : real;
+        return type == typeof(float) ? (object)(float)real : real;
     }
 }

@@ -1,0 +1,83 @@
+using Engine;
+using GameFrame;
+
+namespace Framework.Tests.Data;
+
+/// <summary>
+/// A fresh scratch folder standing in for the engine's persistent and streaming folders, with the framework's
+/// data statics reset and the log captured; everything is undone on dispose.
+/// </summary>
+public sealed class DataScratch : IDisposable
+{
+    private readonly Func<string> oldPersistent = PlatformFolders.PersistentDataPath;
+    private readonly Func<string> oldStreaming = PlatformFolders.StreamingAssetsPath;
+    private readonly Func<string> oldData = PlatformFolders.DataPath;
+
+    public DataScratch()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "gf-data-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+        Persistent = Path.Combine(Root, "persistent");
+        Streaming = Path.Combine(Root, "game", "Data", "StreamingAssets");
+        Directory.CreateDirectory(Streaming);
+        PlatformFolders.PersistentDataPath = () => Persistent;
+        PlatformFolders.StreamingAssetsPath = () => Streaming;
+        PlatformFolders.DataPath = () => Path.Combine(Root, "game", "Data");
+        Log.WriteToConsole = false;
+        Log.Logged += Lines.Add;
+        ResetStatics();
+        AppSetting.MineGameName = "kelpo";
+    }
+
+    public string Root { get; }
+
+    public string Persistent { get; }
+
+    public string Streaming { get; }
+
+    public List<LogEntry> Lines { get; } = [];
+
+    public IEnumerable<string> Errors => Lines.Where(l => l.Severity == LogSeverity.Error).Select(l => l.Text);
+
+    public bool Logged(string fragment) => Lines.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        Log.Logged -= Lines.Add;
+        ResetStatics();
+        PlatformFolders.PersistentDataPath = oldPersistent;
+        PlatformFolders.StreamingAssetsPath = oldStreaming;
+        PlatformFolders.DataPath = oldData;
+        try
+        {
+            Directory.Delete(Root, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static void ResetStatics()
+    {
+        GamePath.Reset();
+        FileManager.Reset();
+        UserDataPrefs.Reset();
+        AppSetting.MineGameName = string.Empty;
+        AppSetting.PSetting = null;
+        AppSetting.IsProjectSettingLoaded = false;
+        ConfigRead.configRes = null;
+        ConfigRead.IsUserJsonUtility = false;
+        ConfigRead.LoadsStarted = 0;
+        ConfigRead.LoadsFinished = 0;
+        GameFrameLang.Reset();
+        LangModule.ResetStatics();
+    }
+}
+
+/// <summary>Text assets held in memory, standing in for a loaded config bundle.</summary>
+public sealed class MemoryTextAssets : ITextAssetSource
+{
+    public Dictionary<string, string> Assets { get; } = new();
+
+    public string? GetText(string assetName) => Assets.TryGetValue(assetName, out var text) ? text : null;
+}

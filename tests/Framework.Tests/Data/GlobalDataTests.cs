@@ -1,0 +1,33 @@
+using GameFrame;
+
+namespace Framework.Tests.Data;
+
+public sealed class GlobalDataTests : IDisposable
+{
+    private readonly DataScratch scratch = new();
+
+    public void Dispose() => scratch.Dispose();
+
+    [Fact]
+    public void FreshInstallDefaults()
+    {
+        UserDataPrefs.OnInit();
+        Assert.Equal((1f, 1f, -1), (GlobalData.MusicGameVolume, GlobalData.SoundGameVolume, GlobalData.LastShowEvaluateUIDay));
+        Assert.Equal(0, GlobalData.Vibration + GlobalData.Day + GlobalData.CommonGold + GlobalData.IsSynLocalData);
+        Assert.Equal(string.Empty, GlobalData.MineGameMainGame + GlobalData.LoginUserID + GlobalData.IDFATouchtime);
+    }
+
+    [Fact]
+    public void LoginUserIdAndSyncFlagShareOneRecordWithoutTouchingEachOther()
+    {
+        UserDataPrefs.OnInit();
+        GlobalData.LoginUserID = "1001";
+        GlobalData.IsSynLocalData = 1;
+        Assert.Equal("1001", GlobalData.LoginUserID);
+        GlobalData.LoginUserID = "1002";
+        Assert.Equal(1, GlobalData.IsSynLocalData);
+        UserDataPrefs.OnSave();
+        Assert.Contains("{\"Key\":\"GF_LoginUserID\",\"StrVar\":\"1002\",\"IntVar\":1,\"FloatVar\":0}",
+            File.ReadAllText(UserDataPrefs.FilePath));
+    }
+}

@@ -1,0 +1,156 @@
+using GameFrame;
+
+namespace Framework.Tests.Data;
+
+public sealed class JsonTests
+{
+    public class Sample
+    {
+        public int A = 7;
+        public string? Name = "keep";
+        public long Big;
+        public float Real;
+        public bool Flag;
+        public List<int>? Items;
+        public Dictionary<int, string> Map = new() { [9] = "constructed" };
+        public int[]? Fixed;
+    }
+
+    public class Holder
+    {
+        public List<string>? Words;
+        public Dictionary<string, Dictionary<string, int>>? Nested;
+    }
+
+    public class NoFields
+    {
+        public int Property { get; set; }
+    }
+
+    [Theory]
+    [InlineData("{\"a\":1,}", "a", "1")]
+    [InlineData("{a:1}", "a", "1")]
+    [InlineData("{\"a\" : 1 }", "a", "1")]
+    [InlineData("{\"b\":TRUE}", "b", "True")]
+    [InlineData("{\"b\":tru}", "b", "False")]
+    [InlineData("{\"b\":fals}", "b", "False")]
+    [InlineData("{\"a\":1 \"b\":2}", "b", "2")]
+    [InlineData("{\"a\":\"x\\ny\"}", "a", "x\\ny")]
+    [InlineData("{\"a\":\"li\nne\"}", "a", "line")]
+    [InlineData("{\"a\":1,\"a\":2}", "a", "2")]
+    [InlineData("  \r\n {\"a\":\"two  spaces\"}", "a", "two  spaces")]
+    [InlineData("{\"a\":{\"b\":1}", "a", "")]
+    public void LenientObjectsReadAsThePartSays(string text, string member, string expected)
+    {
+        var node = Json.ToObject(text);
+        Assert.NotNull(node);
+        Assert.Equal(expected, node!.Get(member)!.ToString());
+    }
+
+    [Theory]
+    [InlineData("5")]
+    [InlineData("\"text\"")]
+    [InlineData("")]
+    [InlineData("{\"a\":\t\"x\"}")]
+    [InlineData("{\"a\":12abc}")]
+    public void TopLevelScalarsAndBadNumbersReadAsNothing(string text) => Assert.Null(Json.ToObject(text));
+
+    [Fact]
+    public void ArraysDropNullsAndNeedNoCommas()
+    {
+        var numbers = Json.ToObject("[1,null,2]")!.GetList()!;
+        Assert.Equal(["1", "2"], numbers.Select(n => n.ToString()));
+        var texts = Json.ToObject("[\"x\" \"y\"]")!.GetList()!;
+        Assert.Equal(["x", "y"], texts.Select(n => n.ToString()));
+        var empty = Json.ToObject("[]")!;
+        Assert.Empty(empty.GetList()!);
+        Assert.Empty(Json.ToObject<List<int>>("[]")!);
+    }
+
+    [Fact]
+    public void NullMemberIsAbsentAndRepeatedMemberKeepsFirstPlace()
+    {
+        var node = Json.ToObject("{\"b\":nope,\"a\":1,\"c\":3,\"a\":2}")!;
+        Assert.Null(node.Get("b"));
+        Assert.Equal(["b", "a", "c"], node.GetKeys()!);
+        Assert.Equal("{\"b\":null,\"a\":2,\"c\":3}", Json.ToJson(node));
+    }
+
+    [Theory]
+    [InlineData(0.1f, "0.1")]
+    [InlineData(1f / 3f, "0.3333333")]
+    [InlineData(2f, "2")]
+    [InlineData(0.5f, "0.5")]
+    [InlineData(0.00001f, "1E-05")]
+    [InlineData(12345678f, "1.234568E+07")]
+    [InlineData(-3f, "-3")]
+    public void RealsUseSevenSignificantDigits(float value, string expected) => Assert.Equal(expected, Json.ToJson(value));
+
+    [Fact]
+    public void NumberTextsIgnoreTheRegionalSettings()
+    {
+        var saved = Thread.CurrentThread.CurrentCulture;
+        try
+        {
+            Thread.CurrentThread.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+            Assert.Equal("1.5", Json.ToJson(1.5));
+            Assert.Equal(1.5f, Json.ToObject<Sample>("{\"Real\":1.5}")!.Real);
+        }
+        finally
+        {
+            Thread.CurrentThread.CurrentCulture = saved;
+        }
+    }
+
+    [Fact]
+    public void RecordWritesFieldsInOrderAndNullsAsNull()
+    {
+        var sample = new Sample { Name = null, Items = [1, 2], Map = new Dictionary<int, string> { [1] = "a", [2] = "b" } };
+        Assert.Equal(
+            "{\"A\":7,\"Name\":null,\"Big\":0,\"Real\":0,\"Flag\":false,\"Items\":[1,2],\"Map\":{1:\"a\",2:\"b\"},\"Fixed\":null}",
+            Json.ToJson(sample));
+    }
+
+    [Fact]
+    public void RecordRoundTripsAndMissingMembersKeepConstruction()
+    {
+        var text = Json.ToJson(new Sample { A = -4, Name = "n", Big = 1700000000000, Real = 0.25f, Flag = true, Items = [3], Fixed = [5, 6], Map = new() { [1] = "a", [2] = "b" } });
+        var back = Json.ToObject<Sample>(text)!;
+        Assert.Equal((-4, "n", 1700000000000L, 0.25f, true), (back.A, back.Name, back.Big, back.Real, back.Flag));
+        Assert.Equal([3], back.Items!);
+        Assert.Equal([5, 6], back.Fixed!);
+        Assert.Equal(new Dictionary<int, string> { [1] = "a", [2] = "b" }, back.Map);
+
+        var sparse = Json.ToObject<Sample>("{\"Name\":null,\"Map\":{}}")!;
+        Assert.Equal(7, sparse.A);
+        Assert.Equal("keep", sparse.Name);
+        Assert.Equal("constructed", sparse.Map[9]);
+    }
+
+    [Fact]
+    public void ValuesThatDoNotFitTheirFieldGiveNothing()
+    {
+        Assert.Null(Json.ToObject<Sample>("{\"Big\":1000000000000000}"));
+        Assert.Null(Json.ToObject<Sample>("{\"A\":1.5}"));
+        Assert.Null(Json.ToObject<NoFields>("{\"Property\":1}"));
+    }
+
+    [Fact]
+    public void NestedDictionariesAndListsConvert()
+    {
+        var holder = Json.ToObject<Holder>("{\"Words\":[\"a\",\"b\"],\"Nested\":{\"x\":{\"y\":2}}}")!;
+        Assert.Equal(["a", "b"], holder.Words!);
+        Assert.Equal(2, holder.Nested!["x"]["y"]);
+    }
+
+    [Theory]
+    [InlineData("say \"hi\"")]
+    [InlineData("C:\\path\\")]
+    [InlineData("a\\nb")]
+    [InlineData("\\\"")]
+    public void TextsWithQuotesAndBackslashesRoundTrip(string text)
+    {
+        var written = Json.ToJson(new Sample { Name = text });
+        Assert.Equal(text, Json.ToObject<Sample>(written)!.Name);
+    }
+}
