@@ -23,23 +23,10 @@ public class GFLanguageConfig : BaseConfig
     public override object UniqueID => id ?? string.Empty;
 
     /// <summary>The column of a language; languages without their own column (Arabic included) read English.</summary>
-    public string? Text(ELangType language) => language switch
-    {
-        ELangType.ZH_CN => zh_cn,
-        ELangType.ZH_TW => zh_tw,
-        ELangType.JA => ja,
-        ELangType.KO => ko,
-        ELangType.RU => ru,
-        ELangType.SP => sp,
-        ELangType.Fr => fr,
-        ELangType.Po => po,
-        ELangType.Ge => ge,
-        ELangType.It => it,
-        ELangType.Ma => ma,
-        ELangType.Vi => vi,
-        ELangType.In => In,
-        _ => en,
-    };
+    public string? Text(ELangType language) =>
+        language is >= ELangType.ZH_CN and <= ELangType.In and not ELangType.AR
+            ? LanguageColumns.Pick<string>(this, (int)language)
+            : en;
 }
 
 /// <summary>Keys of the framework's keyed text table.</summary>

@@ -25,27 +25,7 @@ public class LangData : BaseConfig
     public override object UniqueID => id;
 
     /// <summary>The text of a language number (0 to 16); null for any other number.</summary>
-    public string? Text(int language) => language switch
-    {
-        0 => zh_cn,
-        1 => zh_tw,
-        2 => en,
-        3 => ja,
-        4 => ko,
-        5 => ru,
-        6 => sp,
-        7 => fr,
-        8 => po,
-        9 => ge,
-        10 => ar,
-        11 => It,
-        12 => Ma,
-        13 => Vi,
-        14 => In,
-        15 => Th,
-        16 => PL,
-        _ => null,
-    };
+    public string? Text(int language) => LanguageColumns.Pick<string>(this, language);
 }
 
 /// <summary>A row of a game's "MLanguageImageConfig": image names per language.</summary>
@@ -72,25 +52,6 @@ public class ImageData : BaseConfig
 
     public override object UniqueID => id;
 
-    public string[]? Images(int language) => language switch
-    {
-        0 => zh_cn,
-        1 => zh_tw,
-        2 => en,
-        3 => ja,
-        4 => ko,
-        5 => ru,
-        6 => sp,
-        7 => fr,
-        8 => po,
-        9 => ge,
-        10 => ar,
-        11 => It,
-        12 => Ma,
-        13 => Vi,
-        14 => In,
-        15 => Th,
-        16 => PL,
-        _ => null,
-    };
+    /// <summary>The image names of a language number (0 to 16); null for any other number.</summary>
+    public string[]? Images(int language) => LanguageColumns.Pick<string[]>(this, language);
 }

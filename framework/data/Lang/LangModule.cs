@@ -247,26 +247,33 @@ public class LangModule : GameFrameModule
 
     private void LoadLangTable()
     {
-        if (ConfigRead.configRes is null)
+        if (LoadTable<LangData>(TextTableName, "Lang:设置多语言数据", "语言表", row => row.id) is { } table)
         {
-            CLog.Error("Lang:配置文件AB资源为null");
-            return;
+            langTable = table;
+            isLangLoaded = true;
         }
-        CLog.Log("Lang:设置多语言数据");
-        langTable = Keyed(ConfigRead.readConfigList<LangData>(TextTableName), row => row.id, "语言表");
-        isLangLoaded = true;
     }
 
     private void LoadImageTable()
     {
+        if (LoadTable<ImageData>(ImageTableName, "Lang:设置多语言数据图片", "多语言图片表", row => row.id) is { } table)
+        {
+            imageTable = table;
+            isImageLoaded = true;
+        }
+    }
+
+    /// <summary>A table of the current game's config bundle keyed by id; null (and an error) while there is no bundle.</summary>
+    private static Dictionary<string, T>? LoadTable<T>(string name, string line, string tableName, Func<T, string> id)
+        where T : BaseConfig
+    {
         if (ConfigRead.configRes is null)
         {
             CLog.Error("Lang:配置文件AB资源为null");
-            return;
+            return null;
         }
-        CLog.Log("Lang:设置多语言数据图片");
-        imageTable = Keyed(ConfigRead.readConfigList<ImageData>(ImageTableName), row => row.id, "多语言图片表");
-        isImageLoaded = true;
+        CLog.Log(line);
+        return Keyed(ConfigRead.readConfigList<T>(name), id, tableName);
     }
 
     private static Dictionary<string, T> Keyed<T>(List<T>? rows, Func<T, string> id, string tableName)
