@@ -116,6 +116,7 @@ public static partial class GameFrameEntry
             ShutdownOne(node.Value);
         }
         Modules.Clear();
+        InputManager.Instance.Shutdown();
         PermissionMgr.ClearPermissions();
         ConfigRead.IsUserJsonUtility = false;
         disposableActions?.Invoke();

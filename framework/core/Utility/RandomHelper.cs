@@ -14,6 +14,9 @@ public static class RandomHelper
     /// <summary>With two or more elements a value between the first two (both included); with one, that element.</summary>
     public static int Random(int[] range) => range.Length >= 2 ? Random(range[0], range[1]) : range[0];
 
+    /// <summary>A uniform float from min to max.</summary>
+    public static float RandomFloat(float min, float max) => min + ((max - min) * (float)generator.NextDouble());
+
     public static bool RandomPercent(int x) => generator.Next(0, 100) < x;
 
     public static T Random<T>(List<T> list) => list[Random(0, list.Count - 1)];

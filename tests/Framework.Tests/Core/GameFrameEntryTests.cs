@@ -70,6 +70,7 @@ public sealed class GameFrameEntryTests : IDisposable
         GameFrameEntry.disposableActions += () => flagged = true;
         ConfigRead.IsUserJsonUtility = true;
         PermissionMgr.DefinePermission(new PermissionPrompt(1, static (_, _) => true, static () => { }));
+        InputManager.Instance.onKeyDown += static _ => { };
         GameFrameEntry.AddModule(new RecordingModule("high", 90, calls, initialised: true));
         GameFrameEntry.AddModule(new RecordingModule("never", 50, calls, initialised: false));
         GameFrameEntry.AddModule(new RecordingModule("low", 10, calls, initialised: true));
@@ -81,6 +82,7 @@ public sealed class GameFrameEntryTests : IDisposable
         Assert.Empty(GameFrameEntry.Modules);
         Assert.False(ConfigRead.IsUserJsonUtility);
         Assert.False(PermissionMgr.HasDefinedPermission);
+        Assert.Null(InputManager.Instance.onKeyDown);
         Assert.True(flagged);
     }
 
