@@ -1,0 +1,79 @@
+using Engine;
+using GameFrame;
+
+namespace Framework.Tests.Services;
+
+public sealed class NativeLayerTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly LogCapture log = new();
+
+    public void Dispose()
+    {
+        log.Dispose();
+        host.Dispose();
+    }
+
+    [Fact]
+    public void InitSdkCreatesTheReceivingObjectOnceWithItsServices()
+    {
+        Assert.False(ZRBSDKManager.IsInstance);
+        ZRBSDKManager.InitSDK();
+        ZRBSDKManager.InitSDK();
+
+        var receiver = GameObject.Find(nameof(ZRBSDKManager))!;
+        Assert.True(ZRBSDKManager.IsInstance);
+        Assert.Single(receiver.GetComponents<AdsManager>());
+        Assert.Single(receiver.GetComponents<SDKToolManager>());
+        Assert.Same(receiver.GetComponent<AdsManager>(), AdsManager.Instance);
+        Assert.Same(receiver.GetComponent<AppUserManager>(), AppUserManager.Instance);
+        Assert.Same(receiver.GetComponent<AppInfoManager>(), AppInfoManager.Instance);
+    }
+
+    [Fact]
+    public void WithoutAHostEveryAnswerIsEmpty()
+    {
+        ZRBSDKManager.InitSDK();
+        var tools = SDKToolManager.Instance!;
+
+        Assert.Null(tools.GetGoogleAssetPath("kelpo"));
+        Assert.Contains("调用安卓getGoogleAssetPath:: moduleName[kelpo] 返回值为：[]", log.Texts.Single(), StringComparison.Ordinal);
+        Assert.False(tools.IsGameHomeEngine());
+        Assert.False(tools.IsDebugVer);
+        Assert.Equal(0, tools.GetDaysByFirstLaunch());
+        Assert.Equal(0, AppInfoManager.Instance!.GetSystemLanguage());
+        Assert.False(SDKExtension.IsOpen(SDKOpenFunction.AdsVideo, false));
+        ZRBSDKManager.Instance.SetSDKFunctionState(SDKOpenFunction.AdsVideo, true);
+        Assert.True(SDKExtension.IsOpen(SDKOpenFunction.AdsVideo, false));
+    }
+
+    [Fact]
+    public void StartGameActionIsReplacedNotAdded()
+    {
+        var started = new List<string>();
+        ZRBSDKManager.Instance.AdddStartGameAction(name => started.Add("first " + name));
+        ZRBSDKManager.Instance.AdddStartGameAction(name => started.Add("second " + name));
+
+        ZRBSDKManager.Instance.RequestStartGame("vymo");
+
+        Assert.Equal(["second vymo"], started);
+    }
+
+    [Fact]
+    public void PermissionCheckShowsTheHighestPriorityPromptThatHolds()
+    {
+        var shown = new List<string>();
+        PermissionMgr.ClearPermissions();
+        PermissionMgr.CheckRequestPermission(1, 2f);
+        PermissionMgr.DefinePermission(new PermissionPrompt(1, static (opens, _) => opens >= 1, () => shown.Add("low")));
+        PermissionMgr.DefinePermission(new PermissionPrompt(5, static (opens, _) => opens >= 1, () => shown.Add("high")));
+        PermissionMgr.DefinePermission(new PermissionPrompt(9, static (opens, _) => opens >= 3, () => shown.Add("later")));
+
+        PermissionMgr.CheckRequestPermission(2, 30f);
+        PermissionMgr.ClearPermissions();
+
+        Assert.Equal(["high"], shown);
+        Assert.Equal(["IDFA:触发申请权限OpenHomeUITimes=[1] GameTimes=[2]", "IDFA:触发申请权限OpenHomeUITimes=[2] GameTimes=[30]", "IDFA:寻找定义的权限"], log.FirstLines);
+        Assert.False(PermissionMgr.HasDefinedPermission);
+    }
+}
