@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine;
 
 namespace GameFrame;
 
@@ -50,20 +51,30 @@ public static class AppSetting
     /// <summary>Maps a mini-game name to its (scrambled) bundle folder name.</summary>
     internal static Func<string, string> BundleFolderName { get; set; } = name => name;
 
-    public static string? PlatformName => PlatformFolders.PlatformName();
+    /// <summary>The platform folder of asset bundles; none for players without their own folder.</summary>
+    public static string? PlatformName => App.Platform switch
+    {
+        RuntimePlatform.IPhonePlayer => "iOS",
+        RuntimePlatform.Android => "Android",
+        RuntimePlatform.WebGLPlayer => "WebGL",
+        RuntimePlatform.OSXPlayer => "OSX",
+        RuntimePlatform.WindowsPlayer => "Windows",
+        RuntimePlatform.LinuxPlayer => "Linux",
+        _ => null,
+    };
 
-    public static string PersistentDataPath => PlatformFolders.Slashed(PlatformFolders.PersistentDataPath()) + "/" + PlatformName + "/";
+    public static string PersistentDataPath => Slashed(App.PersistentDataPath) + "/" + PlatformName + "/";
 
     public static string PersistentDataURL => "file:///" + PersistentDataPath;
 
     public static string StreamingAssetsPath =>
-        PlatformFolders.Slashed(PlatformFolders.StreamingAssetsPath()) + "/" + PlatformName + "/" + BundleFolderName(MineGameName) + "/";
+        Slashed(App.StreamingAssetsPath) + "/" + PlatformName + "/" + BundleFolderName(MineGameName) + "/";
 
     public static string ABStreamingAssetsPath => StreamingAssetsPath;
 
     public static string StreamingAssetsURL => StreamingAssetsPath;
 
-    public static string DataPath => PlatformFolders.Slashed(PlatformFolders.DataPath()) + "/";
+    public static string DataPath => Slashed(App.DataPath) + "/";
 
     public static string ExportResBaseDir => Path.GetFullPath("ProtoConfig/Product/AssetBundles/").Replace('\\', '/');
 
@@ -74,13 +85,15 @@ public static class AppSetting
         {
             if (string.IsNullOrEmpty(mineGameName))
             {
-                var parts = PlatformFolders.Slashed(PlatformFolders.DataPath()).Split('/');
+                var parts = Slashed(App.DataPath).Split('/');
                 mineGameName = parts.Length >= 2 ? parts[^2] : string.Empty;
             }
             return mineGameName;
         }
         set => mineGameName = value;
     }
+
+    internal static string Slashed(string path) => path.Replace('\\', '/').TrimEnd('/');
 
     public static IEnumerator LoadProjectSetting() => new ProjectSettingLoader();
 

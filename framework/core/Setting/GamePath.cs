@@ -1,3 +1,5 @@
+using Engine;
+
 namespace GameFrame;
 
 /// <summary>
@@ -114,12 +116,12 @@ public sealed class GamePath
     private void Compute()
     {
         // The desktop player is this edition's device: its saves go to the persistent-data folder, like a phone's.
-        var baseFolder = PlatformFolders.Slashed(PlatformFolders.PersistentDataPath()).TrimEnd('/') + "/";
+        var baseFolder = AppSetting.Slashed(App.PersistentDataPath) + "/";
         RootPath = baseFolder + "LocalFile/";
         LogPath = RootPath + "Log/";
         UserDataPath = RootPath + "UserData/";
         assetsDataPath = RootPath + "AssetsData/";
-        StreamingAssetsPath = PlatformFolders.Slashed(PlatformFolders.StreamingAssetsPath());
+        StreamingAssetsPath = AppSetting.Slashed(App.StreamingAssetsPath);
         CreateFolder(RootPath);
         CreateFolder(LogPath);
         CreateFolder(UserDataPath);

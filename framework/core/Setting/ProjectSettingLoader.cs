@@ -24,7 +24,7 @@ public sealed class ProjectSettingLoader : IEnumerator
         {
             return false;
         }
-        var path = PlatformFolders.Slashed(PlatformFolders.StreamingAssetsPath()) + "/ProjectSetting.json";
+        var path = AppSetting.Slashed(App.StreamingAssetsPath) + "/ProjectSetting.json";
         CLog.LogCode("加载工程配置表=" + path);
         AppSetting.IsProjectSettingLoaded = true;
         string text;

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Engine;
@@ -117,6 +118,18 @@ public static partial class ConfigRead
         Fill(dictionary, TableName<T>(), text => ArrayRows<T>(TableName<T>(), text));
     }
 
+    /// <summary>Completes on the first frame on which every counted read has ended (at once when none is pending).</summary>
+    public static Task waitLoadComplate()
+    {
+        if (LoadsStarted == LoadsFinished)
+        {
+            return Task.CompletedTask;
+        }
+        var done = new TaskCompletionSource();
+        Routines.Start(WaitBalanced(done));
+        return done.Task;
+    }
+
     /// <summary>Rows of a named table from the given source, in either JSON table format; null when missing.</summary>
     internal static List<T>? readConfigList<T>(ITextAssetSource? source, string name, bool engineJson)
         where T : BaseConfig
@@ -145,6 +158,12 @@ public static partial class ConfigRead
             return string.Empty;
         }
         return record[(colon + 1)..comma].Trim().Trim('"');
+    }
+
+    private static IEnumerator WaitBalanced(TaskCompletionSource done)
+    {
+        yield return new WaitUntil(() => LoadsStarted == LoadsFinished);
+        done.SetResult();
     }
 
     private static void Counted(Action read)

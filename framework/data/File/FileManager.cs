@@ -21,9 +21,6 @@ public sealed class FileManager
 
     public static FileManager Instance => instance ??= new FileManager();
 
-    /// <summary>Game time in seconds, for spacing the save-error notices.</summary>
-    internal static Func<float> GameTime { get; set; } = () => 0f;
-
     /// <summary>Shows a short notice to the player (the host's toast).</summary>
     internal static Action<string> ShowToast { get; set; } = text => CLog.Warning(text);
 
@@ -320,7 +317,7 @@ public sealed class FileManager
 
     private void ShowSaveErrorNotice()
     {
-        var now = GameTime();
+        var now = Time.SinceStart;
         if (now <= nextNoticeTime && nextNoticeTime > 0f)
         {
             return;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 
 namespace GameFrame;
 
@@ -45,8 +46,8 @@ public class LangModule : GameFrameModule
             langType = value;
             LangTypeStatic = value;
             LangHost.RefreshTexts();
-            LangHost.Prefs.SetInt(ChoiceKey, (int)value);
-            LangHost.Prefs.Save();
+            Prefs.SetInt(ChoiceKey, (int)value);
+            Prefs.Save();
             CLog.LogCode(string.Format("主动设置语言={0}", value));
         }
     }
@@ -64,8 +65,7 @@ public class LangModule : GameFrameModule
         localLibrary = library;
         defaultLang = defaultType;
 
-        var prefs = LangHost.Prefs;
-        var choice = prefs.HasKey(ChoiceKey) ? prefs.GetInt(ChoiceKey, -1) : -1;
+        var choice = Prefs.HasKey(ChoiceKey) ? Prefs.GetInt(ChoiceKey, -1) : -1;
         CLog.LogCode(string.Format("检查APP 是否主动设置过语言=[{0}]", choice != -1));
         if (choice != -1)
         {
@@ -84,12 +84,12 @@ public class LangModule : GameFrameModule
         var answer = found;
         if (!Contains(library, flag))
         {
-            Engine.Log.Info(string.Format("本地未配置{0}语言库，准备回退到默认语言库--{1}", flag, defaultType));
+            Log.Info(string.Format("本地未配置{0}语言库，准备回退到默认语言库--{1}", flag, defaultType));
             answer = defaultType;
             if (flag == LocalELangLibrary.ZH_CN && Contains(library, LocalELangLibrary.ZH_TW))
             {
                 answer = ELangType.ZH_TW;
-                Engine.Log.Info("本地配置繁体语言库，简体手机使用繁体语言库");
+                Log.Info("本地配置繁体语言库，简体手机使用繁体语言库");
             }
             CLog.LogCode(string.Format("本地版本库没有当前语言[{0}]：回退到默认语言[{1}]", flag, answer));
         }
@@ -101,8 +101,8 @@ public class LangModule : GameFrameModule
     {
         var region = LangHost.SystemLanguage() == 1;
         var language = LangTypeStatic == ELangType.ZH_CN;
-        Engine.Log.Info("是否为简体地区：" + region);
-        Engine.Log.Info("是否为简体语言：" + language);
+        Log.Info("是否为简体地区：" + region);
+        Log.Info("是否为简体语言：" + language);
         if (!(region && language))
         {
             IsChinaPhone = false;

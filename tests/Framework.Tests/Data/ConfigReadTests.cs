@@ -120,6 +120,20 @@ public sealed class ConfigReadTests : IDisposable
         ConfigRead.readConfigByEngineJson(new Dictionary<int, HeroConfig>());
         ConfigRead.readConfig(new Dictionary<int, NoKeyConfig>());
         Assert.Equal((3, 3), (ConfigRead.LoadsStarted, ConfigRead.LoadsFinished));
+        Assert.True(ConfigRead.waitLoadComplate().IsCompleted);
+    }
+
+    [Fact]
+    public void WaitingChecksTheCountersOncePerFrame()
+    {
+        ConfigRead.LoadsStarted = 2;
+        ConfigRead.LoadsFinished = 1;
+        var wait = ConfigRead.waitLoadComplate();
+        scratch.Host.RunFrames(3);
+        Assert.False(wait.IsCompleted);
+        ConfigRead.LoadsFinished = 2;
+        scratch.Host.RunFrame();
+        Assert.True(wait.IsCompleted);
     }
 
     [Fact]

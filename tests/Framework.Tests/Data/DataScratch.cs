@@ -4,15 +4,11 @@ using GameFrame;
 namespace Framework.Tests.Data;
 
 /// <summary>
-/// A fresh scratch folder standing in for the engine's persistent and streaming folders, with the framework's
+/// A headless world whose persistent and streaming folders lie in a fresh scratch folder, with the framework's
 /// data statics reset and the log captured; everything is undone on dispose.
 /// </summary>
 public sealed class DataScratch : IDisposable
 {
-    private readonly Func<string> oldPersistent = PlatformFolders.PersistentDataPath;
-    private readonly Func<string> oldStreaming = PlatformFolders.StreamingAssetsPath;
-    private readonly Func<string> oldData = PlatformFolders.DataPath;
-
     public DataScratch()
     {
         Root = Path.Combine(Path.GetTempPath(), "gf-data-" + Guid.NewGuid().ToString("N"));
@@ -20,14 +16,14 @@ public sealed class DataScratch : IDisposable
         Persistent = Path.Combine(Root, "persistent");
         Streaming = Path.Combine(Root, "game", "Data", "StreamingAssets");
         Directory.CreateDirectory(Streaming);
-        PlatformFolders.PersistentDataPath = () => Persistent;
-        PlatformFolders.StreamingAssetsPath = () => Streaming;
-        PlatformFolders.DataPath = () => Path.Combine(Root, "game", "Data");
+        Host = new HeadlessHost(new WorldOptions { PersistentDataPath = Persistent, StreamingAssetsPath = Streaming });
         Log.WriteToConsole = false;
         Log.Logged += Lines.Add;
         ResetStatics();
         AppSetting.MineGameName = "kelpo";
     }
+
+    public HeadlessHost Host { get; }
 
     public string Root { get; }
 
@@ -45,9 +41,7 @@ public sealed class DataScratch : IDisposable
     {
         Log.Logged -= Lines.Add;
         ResetStatics();
-        PlatformFolders.PersistentDataPath = oldPersistent;
-        PlatformFolders.StreamingAssetsPath = oldStreaming;
-        PlatformFolders.DataPath = oldData;
+        Host.Dispose();
         try
         {
             Directory.Delete(Root, true);

@@ -48,24 +48,23 @@ public sealed class FileManagerTests : IDisposable
     public void SaveErrorNoticeShowsAtMostOnceEveryThreeSeconds()
     {
         var toasts = new List<string>();
-        var now = 10f;
-        var (oldToast, oldClock) = (FileManager.ShowToast, FileManager.GameTime);
+        var oldToast = FileManager.ShowToast;
         FileManager.ShowToast = toasts.Add;
-        FileManager.GameTime = () => now;
         try
         {
             var target = At("locked/save.txt");
             Directory.CreateDirectory(target + Engine.SafeFile.TempSuffix);
+            scratch.Host.RunFrame(0.25f);
             FileManager.Instance.SaveFile(target, "x");
-            now = 11f;
+            scratch.Host.RunFrame(0.25f);
+            scratch.Host.RunFrame(0.25f);
             FileManager.Instance.SaveFile(target, "x");
-            now = 13.5f;
+            scratch.Host.RunFrames(200);
             FileManager.Instance.SaveFileBytes(target, [1]);
         }
         finally
         {
             FileManager.ShowToast = oldToast;
-            FileManager.GameTime = oldClock;
         }
         Assert.Equal(2, toasts.Count);
     }

@@ -7,20 +7,17 @@ public sealed class LangTests : IDisposable
     private readonly DataScratch scratch = new();
     private readonly Func<int> oldLocale = LangHost.LocaleLanguageCode;
     private readonly Func<int> oldSystem = LangHost.SystemLanguage;
-    private readonly ILangPrefs oldPrefs = LangHost.Prefs;
     private int localeCode;
 
     public LangTests()
     {
         LangHost.LocaleLanguageCode = () => localeCode;
-        LangHost.Prefs = new MemoryLangPrefs();
     }
 
     public void Dispose()
     {
         LangHost.LocaleLanguageCode = oldLocale;
         LangHost.SystemLanguage = oldSystem;
-        LangHost.Prefs = oldPrefs;
         scratch.Dispose();
     }
 
@@ -62,7 +59,7 @@ public sealed class LangTests : IDisposable
     [Fact]
     public void AStoredChoiceWinsEvenOutsideTheLibraryButTheSetterFallsBack()
     {
-        LangHost.Prefs.SetInt(LangModule.ChoiceKey, (int)ELangType.RU);
+        Engine.Prefs.SetInt(LangModule.ChoiceKey, (int)ELangType.RU);
         Assert.Equal(ELangType.RU, LangModule.GetAPPLangType(LocalELangLibrary.EN, ELangType.EN));
         var module = new LangModule();
         module.OnInit();
@@ -88,7 +85,7 @@ public sealed class LangTests : IDisposable
             module.LangType = ELangType.KO;
             module.LangType = ELangType.KO;
             Assert.Equal(1, refreshed);
-            Assert.Equal((int)ELangType.KO, LangHost.Prefs.GetInt(LangModule.ChoiceKey, -1));
+            Assert.Equal((int)ELangType.KO, Engine.Prefs.GetInt(LangModule.ChoiceKey, -1));
             Assert.Equal(ELangType.KO, LangModule.LangTypeStatic);
         }
         finally
