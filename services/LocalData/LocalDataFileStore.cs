@@ -89,6 +89,16 @@ public static class LocalDataFileStore
         }
     }
 
+    /// <summary>Moves a local data file that no longer reads out of the way, so that starting from defaults keeps it.</summary>
+    internal static void KeepAsideLocalDataFile(string name, bool userFolder)
+    {
+        var path = LocalDataPath(name, userFolder);
+        if (path is not null && SafeFile.KeepAside(path) is { } kept)
+        {
+            CLog.Error("无法读取的本地数据文件已另存为[" + kept + "]，使用默认值");
+        }
+    }
+
     /// <summary>A text's size and short digest: enough to follow saves in a log without exposing their content.</summary>
     internal static string Describe(string text) =>
         $"{TextEncoding.GetByteCount(text)} bytes, md5 {MD5Utils.MD5ByteFile(TextEncoding.GetBytes(text))[..8]}";
@@ -124,10 +134,9 @@ public static class LocalDataFileStore
         catch (Exception ex)
         {
             CLog.Error("读取本地文件发生异常" + ex.Message);
-            if (ex is InvalidDataException)
+            if (ex is InvalidDataException && SafeFile.KeepAside(path) is { } kept)
             {
-                var kept = SafeFile.KeepAside(path);
-                CLog.Error("无法解密的本地数据文件已另存为[" + kept + "]，使用默认值");
+                CLog.Error("无法读取的本地数据文件已另存为[" + kept + "]，使用默认值");
             }
             return string.Empty;
         }
