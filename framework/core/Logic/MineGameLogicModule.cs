@@ -17,6 +17,7 @@ public class MineGameLogicModule : GameFrameModule
     /// <summary>By index, so a control registered during another's initialisation is initialised in the same pass.</summary>
     public void InitCtrl()
     {
+        DataManagerPool.Instance.OnInit();
         for (var i = 0; i < controls.Count; i++)
         {
             controls[i].OnInit();
@@ -43,6 +44,7 @@ public class MineGameLogicModule : GameFrameModule
 
     public override void OnShutdown()
     {
+        DataManagerPool.Instance.OnRelease();
         foreach (var control in controls)
         {
             control.OnDispose();

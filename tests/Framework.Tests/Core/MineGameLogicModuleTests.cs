@@ -45,6 +45,29 @@ public sealed class MineGameLogicModuleTests : IDisposable
     }
 
     [Fact]
+    public void SaveRecordsOfTheCurrentGameLiveFromInitCtrlToShutdown()
+    {
+        var previous = AppSetting.MineGameName;
+        AppSetting.MineGameName = CoreProbeRecord.Game;
+        try
+        {
+            var logic = GameFrameEntry.GetModule<MineGameLogicModule>();
+            GameFrameEntry.Initialize(logic, null);
+            logic.InitCtrl();
+            Assert.Contains("record init", Calls);
+            Assert.NotNull(DataManagerPool.Instance.GetModel<CoreProbeRecord>());
+
+            GameFrameEntry.Shutdown();
+            Assert.Equal("record release", Calls[^1]);
+            Assert.Empty(DataManagerPool.Instance.Managers);
+        }
+        finally
+        {
+            AppSetting.MineGameName = previous;
+        }
+    }
+
+    [Fact]
     public void InitialisingAgainDropsRegistrations()
     {
         var logic = GameFrameEntry.GetModule<MineGameLogicModule>();
@@ -64,6 +87,18 @@ public sealed class MineGameLogicModuleTests : IDisposable
         ActivityManager.EnterActivity("n", "t", "i", 0, 10);
         ActivityManager.ChangeProgress(4, 10);
         Assert.Equal(4, ActivityManager.Current!.progress);
+    }
+
+    [ModelRegister(Game, false)]
+    public sealed class CoreProbeRecord : DataManagerBase
+    {
+        public const string Game = "core-logic-probe";
+
+        public override void OnInit() => Calls.Add("record init");
+
+        public override void OnSave() => Calls.Add("record save");
+
+        public override void OnRelease() => Calls.Add("record release");
     }
 
     private sealed class LevelControl : ControlBase<LevelControl>
