@@ -1,3 +1,4 @@
+using Engine;
 using GameFrame;
 
 namespace Framework.Tests.Core;
@@ -47,6 +48,24 @@ public sealed class TimeHelperTests : IDisposable
         Assert.Equal(86401500L, TimeHelper.ToTimestampLong(time));
         Assert.Equal(new DateTime(1970, 1, 2, 8, 0, 1), TimeHelper.ToDateTime(86401));
         Assert.Equal(time, TimeHelper.ToDateTime(86401500L));
+    }
+
+    [Fact]
+    public void DelayRunsTheCallbackAfterScaledSeconds()
+    {
+        using var host = new HeadlessHost { FrameTime = 0.25f };
+        var ran = 0;
+        TimeHelper.Delay(1f, () => ran++);
+        Assert.Equal(0, ran);
+
+        host.RunFrames(3);
+        Assert.Equal(0, ran);
+        Time.TimeScale = 0f;
+        host.RunFrames(8);
+        Assert.Equal(0, ran);
+        Time.TimeScale = 1f;
+        host.RunFrames(2);
+        Assert.Equal(1, ran);
     }
 
     [Fact]
