@@ -22,7 +22,11 @@ public sealed class FileManager
     public static FileManager Instance => instance ??= new FileManager();
 
     /// <summary>Shows a short notice to the player (the host's toast).</summary>
-    internal static Action<string> ShowToast { get; set; } = text => CLog.Warning(text);
+    internal static Action<string> ShowToast { get; set; } = text =>
+    {
+        CLog.Warning(text);
+        SDKToolManager.Instance?.ShowToast(text);
+    };
 
     /// <summary>Drops the shared instance and its notice timer (a fresh process).</summary>
     internal static void Reset() => instance = null;

@@ -11,6 +11,9 @@ public static class GlobalData
     public static int EngineType;
     public static string? GameName;
 
+    private static bool jumpVideo;
+    private static bool hideVideo;
+
     public static float MusicGameVolume
     {
         get => UserDataPrefs.GetFloat(UserDataKey.MusicGameVolume, 1f);
@@ -120,7 +123,48 @@ public static class GlobalData
         set => UserDataPrefs.SetInt(UserDataKey.LoginUserID, value);
     }
 
+    /// <summary>A release build: the version-package switch, or a host that does not report a debug build.</summary>
+    public static bool IsReleaseVersion => AppSetting.IsVersionPackage || SDKToolManager.Instance is not { IsDebugVer: true };
+
+    /// <summary>Days since the app's first launch, as the host reports them.</summary>
+    public static int InstallDay => SDKToolManager.Instance?.GetDaysByFirstLaunch() ?? 0;
+
+    /// <summary>Set while a rewarded video plays; the games then skip their focus-loss pause.</summary>
     public static bool IsLookVideo { get; set; }
 
+    /// <summary>Debug switch that skips rewarded videos; always off in a release build.</summary>
+    public static bool JumpVideo
+    {
+        get => jumpVideo && !IsReleaseVersion;
+        set => jumpVideo = value;
+    }
+
+    /// <summary>Debug switch; always off in a release build.</summary>
+    public static bool HideVideo
+    {
+        get => hideVideo && !IsReleaseVersion;
+        set => hideVideo = value;
+    }
+
     public static bool UseGameCollectionNetVersion { get; set; }
+
+    public static bool ActiveVideoBtn => SDKExtension.IsOpen(SDKOpenFunction.AdsVideo, false);
+
+    public static bool IsGamePause => GameFrameEntry.IsPauseGame();
+
+    public static void PauseGame(bool pause) => GameFrameEntry.PauseGame(pause, true);
+
+    /// <summary>On a new day of play stores it and sends "GameEnterNewDay" with the new day and the old one.</summary>
+    public static void CheckNewDay()
+    {
+        CLog.SetIsShowLog(!IsReleaseVersion);
+        var day = Day;
+        var installDay = InstallDay;
+        if (day == installDay)
+        {
+            return;
+        }
+        Day = installDay;
+        MsgDispatcher.SendMessage(GlobalEventType.GameEnterNewDay, [installDay, day]);
+    }
 }

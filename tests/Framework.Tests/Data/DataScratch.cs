@@ -55,6 +55,7 @@ public sealed class DataScratch : IDisposable
     {
         GamePath.Reset();
         FileManager.Reset();
+        CLog.SetIsShowLog(true);
         UserDataPrefs.Reset();
         AppSetting.MineGameName = string.Empty;
         AppSetting.PSetting = null;

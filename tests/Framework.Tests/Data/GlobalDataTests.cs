@@ -30,4 +30,47 @@ public sealed class GlobalDataTests : IDisposable
         Assert.Contains("{\"Key\":\"GF_LoginUserID\",\"StrVar\":\"1002\",\"IntVar\":1,\"FloatVar\":0}",
             File.ReadAllText(UserDataPrefs.FilePath));
     }
+
+    [Fact]
+    public void NewDayIsAnnouncedOnceWithTheNewDayFirst()
+    {
+        UserDataPrefs.OnInit();
+        GlobalData.Day = 3;
+        var sent = new List<object?[]?>();
+        MsgDispatcher.EventHandler listener = sent.Add;
+        MsgDispatcher.AddEventListener(GlobalEventType.GameEnterNewDay, listener);
+        try
+        {
+            GlobalData.CheckNewDay();
+            GlobalData.CheckNewDay();
+        }
+        finally
+        {
+            MsgDispatcher.RemoveEventListener(GlobalEventType.GameEnterNewDay, listener);
+        }
+        var args = Assert.Single(sent);
+        Assert.Equal(new object?[] { GlobalData.InstallDay, 3 }, args);
+        Assert.Equal(GlobalData.InstallDay, GlobalData.Day);
+        Assert.False(CLog.IsShowLog);
+    }
+
+    [Fact]
+    public void DebugSwitchesReadFalseInAReleaseBuild()
+    {
+        GlobalData.JumpVideo = true;
+        GlobalData.HideVideo = true;
+        var old = AppSetting.IsVersionPackage;
+        try
+        {
+            AppSetting.IsVersionPackage = true;
+            Assert.True(GlobalData.IsReleaseVersion);
+            Assert.False(GlobalData.JumpVideo || GlobalData.HideVideo);
+        }
+        finally
+        {
+            AppSetting.IsVersionPackage = old;
+            GlobalData.JumpVideo = false;
+            GlobalData.HideVideo = false;
+        }
+    }
 }

@@ -240,4 +240,35 @@ public sealed class LangTests : IDisposable
             GameFrameLang.BuiltInResources = oldSource;
         }
     }
+
+    [Fact]
+    public void LangKeysResolveThroughTheFrameworksModule()
+    {
+        GameFrameEntry.ResetForTests();
+        try
+        {
+            var module = GameFrameEntry.GetModule<LangModule>();
+            module.OnInit();
+            module.SetLangData(new Dictionary<string, LangData> { ["title"] = new() { id = "title", en = "Title", ja = "タイトル" } });
+            module.SetLocalLangLibrary(LocalELangLibrary.EN, ELangType.EN);
+            var row = Engine.JsonRecord.FromJson<Lang>("{\"key\":\"title\"}")!;
+            Assert.Equal("Title", row.Value);
+            Assert.Equal("タイトル", row.GetValue(ELangType.JA));
+            Assert.Equal(string.Empty, new Lang().GetValue(ELangType.JA));
+        }
+        finally
+        {
+            GameFrameEntry.ResetForTests();
+        }
+    }
+
+    [Fact]
+    public void LibraryComponentReportsEnglishEachFrame()
+    {
+        var library = new Engine.GameObject("lib").AddComponent<LocalLangLibrary>();
+        scratch.Host.RunFrame();
+        library.localLibrary = LocalELangLibrary.EN;
+        scratch.Host.RunFrame();
+        Assert.Equal(["False", "True"], scratch.Lines.Select(l => l.Text).Where(t => t is "True" or "False"));
+    }
 }
