@@ -195,6 +195,9 @@ public sealed class LangTests : IDisposable
 
     [Theory]
     [InlineData(ELangType.ZH_CN, "Sdk_NoAdsTips", "暂时没有广告，请稍后再试")]
+    [InlineData(ELangType.ZH_TW, "Sdk_NoAdsTips", "暫時沒有廣告，請稍後再試")]
+    [InlineData(ELangType.JA, "EvaluateUI.xunwenYes", "はい")]
+    [InlineData(ELangType.KO, "EvaluateUI.xunwenNo", "아니요")]
     [InlineData(ELangType.AR, "EvaluateUI.xunwenYes", "Yes")]
     [InlineData(ELangType.Th, "EvaluateUI.xunwenYes", "Yes")]
     [InlineData(ELangType.It, "EvaluateUI.xunwenYes", "Sì")]

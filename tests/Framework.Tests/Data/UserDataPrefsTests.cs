@@ -149,4 +149,20 @@ public sealed class UserDataPrefsTests : IDisposable
         UserDataPrefs.OnInit();
         Assert.Equal("old", UserDataPrefs.GetString("k"));
     }
+
+    [Fact]
+    public void AHalfWrittenTemporaryFileFromACrashIsIgnoredAndReplaced()
+    {
+        UserDataPrefs.OnInit();
+        UserDataPrefs.SetString("k", "old");
+        UserDataPrefs.OnSave();
+        File.WriteAllText(UserDataPrefs.FilePath + Engine.SafeFile.TempSuffix, "{\"UserDataList\":[{\"Key\":\"k\",\"StrVar\":\"ne");
+        UserDataPrefs.Reset();
+        UserDataPrefs.OnInit();
+        Assert.Equal("old", UserDataPrefs.GetString("k"));
+        UserDataPrefs.SetString("k", "new");
+        UserDataPrefs.OnSave();
+        Assert.False(File.Exists(UserDataPrefs.FilePath + Engine.SafeFile.TempSuffix));
+        Assert.Contains("\"new\"", FileText());
+    }
 }
