@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using Rl = Raylib_cs;
+
+namespace Engine.Backend.Raylib;
+
+/// <summary>Settings of the desktop window.</summary>
+public sealed record DesktopHostOptions
+{
+    public string Title { get; init; } = "Collection";
+
+    /// <summary>Portrait by default: half of the games' 1080 x 1920 design.</summary>
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public WorldOptions World { get; init; } = new();
+
+    /// <summary>A font file tried before the system's faces.</summary>
+    public string? FontPath { get; init; }
+}
+
+/// <summary>
+/// Runs a world in a resizable raylib window: each frame measures real time, reads the devices, keeps the screen
+/// size, focus and minimised state in step with the world, and lets the world run its frame (which renders).
+/// Escape is an ordinary key; the window's close button asks the world to quit and ends the loop.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly DesktopHostOptions options;
+    private readonly IRawInputSource input = new RaylibInputSource();
+    private bool windowOpen;
+
+    public DesktopHost(DesktopHostOptions? options = null)
+    {
+        this.options = options ?? new DesktopHostOptions();
+        World.Reset();
+        World = new World(this.options.World with { ScreenWidth = this.options.Width, ScreenHeight = this.options.Height });
+        World.MakeCurrent();
+        World.Clock.UseRealtimeClock = true;
+        World.TargetFrameRate = 60;
+    }
+
+    public World World { get; }
+
+    /// <summary>Set once the window is open.</summary>
+    public RaylibRenderer? Renderer { get; private set; }
+
+    /// <summary>Frames run so far by <see cref="Run"/>.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Opens the window and the renderer; layers add their render passes to <see cref="Renderer"/> after this.</summary>
+    public RaylibRenderer Open()
+    {
+        if (Renderer is not null)
+        {
+            return Renderer;
+        }
+        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint);
+        Rl.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Rl.Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL?).");
+        }
+        windowOpen = true;
+        // Escape belongs to the games (back buttons); only the window's close button ends the app.
+        Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
+        Rl.Raylib.SetTargetFPS(World.TargetFrameRate);
+        Renderer = new RaylibRenderer();
+        World.Renderer = Renderer;
+        SyncScreen();
+        return Renderer;
+    }
+
+    /// <summary>
+    /// Runs frames until the world quits, the window is closed or <paramref name="maxFrames"/> ran (then the world is
+    /// asked to quit). A screenshot path captures the last frame of a bounded run (or the frame the window closes on).
+    /// </summary>
+    public void Run(int? maxFrames = null, string? screenshotPath = null)
+    {
+        var renderer = Open();
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        var targetFps = World.TargetFrameRate;
+        while (!World.QuitRequested)
+        {
+            if (Rl.Raylib.WindowShouldClose())
+            {
+                World.Quit();
+                break;
+            }
+            if (World.TargetFrameRate != targetFps)
+            {
+                targetFps = World.TargetFrameRate;
+                Rl.Raylib.SetTargetFPS(targetFps);
+            }
+            SyncScreen();
+            var now = clock.Elapsed;
+            var delta = FramesRun == 0 ? 1f / Math.Max(1, targetFps) : (float)(now - last).TotalSeconds;
+            last = now;
+            var raw = InputMapper.Read(input, World.ScreenHeight);
+            if (screenshotPath is not null && maxFrames is { } max && FramesRun == max - 1)
+            {
+                renderer.RequestScreenshot(screenshotPath);
+            }
+            World.Frame(delta, raw);
+            FramesRun++;
+            if (maxFrames is { } limit && FramesRun >= limit)
+            {
+                World.Quit();
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        Renderer?.Dispose();
+        Renderer = null;
+        if (windowOpen)
+        {
+            Rl.Raylib.CloseWindow();
+            windowOpen = false;
+        }
+        World.Reset();
+    }
+
+    private void SyncScreen()
+    {
+        World.ScreenWidth = Math.Max(1, Rl.Raylib.GetScreenWidth());
+        World.ScreenHeight = Math.Max(1, Rl.Raylib.GetScreenHeight());
+        var dpiScale = Rl.Raylib.GetWindowScaleDPI();
+        World.ScreenDpi = 96f * Math.Max(1f, dpiScale.X);
+        World.SetFocus(Rl.Raylib.IsWindowFocused());
+        World.SetPaused(Rl.Raylib.IsWindowMinimized());
+    }
+}

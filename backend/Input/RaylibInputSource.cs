@@ -1,0 +1,76 @@
+using System.Numerics;
+using System.Text;
+using Rl = Raylib_cs;
+
+namespace Engine.Backend.Raylib;
+
+/// <summary>Reads the raylib window's mouse, keyboard and typed characters.</summary>
+public sealed class RaylibInputSource : IRawInputSource
+{
+    public Vector2 MousePosition => Rl.Raylib.GetMousePosition();
+
+    public Vector2 WheelMove => Rl.Raylib.GetMouseWheelMoveV();
+
+    public bool IsMouseButtonDown(int button) => button switch
+    {
+        0 => Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left),
+        1 => Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Right),
+        2 => Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Middle),
+        _ => false,
+    };
+
+    public bool IsKeyDown(Key key)
+    {
+        var raylibKey = KeyMap.ToRaylib(key);
+        return raylibKey != Rl.KeyboardKey.Null && Rl.Raylib.IsKeyDown(raylibKey);
+    }
+
+    public string TakeTypedText()
+    {
+        StringBuilder? typed = null;
+        for (var c = Rl.Raylib.GetCharPressed(); c > 0; c = Rl.Raylib.GetCharPressed())
+        {
+            (typed ??= new StringBuilder()).Append(char.ConvertFromUtf32(c));
+        }
+        return typed?.ToString() ?? string.Empty;
+    }
+}
+
+/// <summary>The engine's keys as raylib key codes.</summary>
+public static class KeyMap
+{
+    public static Rl.KeyboardKey ToRaylib(Key key) => key switch
+    {
+        >= Key.A and <= Key.Z => Rl.KeyboardKey.A + (key - Key.A),
+        >= Key.Alpha0 and <= Key.Alpha9 => Rl.KeyboardKey.Zero + (key - Key.Alpha0),
+        >= Key.F1 and <= Key.F12 => Rl.KeyboardKey.F1 + (key - Key.F1),
+        Key.Space => Rl.KeyboardKey.Space,
+        Key.Enter => Rl.KeyboardKey.Enter,
+        Key.Escape => Rl.KeyboardKey.Escape,
+        Key.Backspace => Rl.KeyboardKey.Backspace,
+        Key.Tab => Rl.KeyboardKey.Tab,
+        Key.Delete => Rl.KeyboardKey.Delete,
+        Key.Insert => Rl.KeyboardKey.Insert,
+        Key.Home => Rl.KeyboardKey.Home,
+        Key.End => Rl.KeyboardKey.End,
+        Key.PageUp => Rl.KeyboardKey.PageUp,
+        Key.PageDown => Rl.KeyboardKey.PageDown,
+        Key.Left => Rl.KeyboardKey.Left,
+        Key.Right => Rl.KeyboardKey.Right,
+        Key.Up => Rl.KeyboardKey.Up,
+        Key.Down => Rl.KeyboardKey.Down,
+        Key.LeftShift => Rl.KeyboardKey.LeftShift,
+        Key.RightShift => Rl.KeyboardKey.RightShift,
+        Key.LeftControl => Rl.KeyboardKey.LeftControl,
+        Key.RightControl => Rl.KeyboardKey.RightControl,
+        Key.LeftAlt => Rl.KeyboardKey.LeftAlt,
+        Key.RightAlt => Rl.KeyboardKey.RightAlt,
+        Key.Minus => Rl.KeyboardKey.Minus,
+        Key.Equals => Rl.KeyboardKey.Equal,
+        Key.Comma => Rl.KeyboardKey.Comma,
+        Key.Period => Rl.KeyboardKey.Period,
+        Key.Slash => Rl.KeyboardKey.Slash,
+        Key.Backquote => Rl.KeyboardKey.Grave,
+        _ => Rl.KeyboardKey.Null,
+    };
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Rl = Raylib_cs;
+
+namespace Engine.Backend.Raylib;
+
+/// <summary>
+/// The window's <see cref="IDrawList2D"/>. Calls are recorded in screen space (origin bottom-left) and replayed by
+/// <see cref="Flush"/>, converted to raylib's top-left device space; recording first lets the text layer load every new
+/// glyph of a batch in one go before anything is drawn.
+/// </summary>
+public sealed class RaylibDrawList : IDrawList2D
+{
+    private readonly List<Command> commands = [];
+    private readonly List<Rect> clipStack = [];
+    private readonly TextureCache textures;
+    private readonly TextRenderer text;
+
+    internal RaylibDrawList(TextureCache textures, TextRenderer text)
+    {
+        this.textures = textures;
+        this.text = text;
+    }
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public void FillRect(Rect rect, Color color) => commands.Add(new Command(CommandKind.Rect) { Area = rect, Color = color });
+
+    public void DrawTexture(Texture2D texture, Rect source, Rect destination, Color tint, float rotationDegrees = 0f) =>
+        commands.Add(new Command(CommandKind.Texture)
+        {
+            Texture = texture,
+            Source = source,
+            Area = destination,
+            Color = tint,
+            Rotation = rotationDegrees,
+        });
+
+    public void DrawText(string text, Vector2 topLeft, float size, Color color, FontAsset? font = null)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f)
+        {
+            return;
+        }
+        this.text.Request(text, size, font);
+        commands.Add(new Command(CommandKind.Text) { Text = text, Area = new Rect(topLeft.X, topLeft.Y, 0, 0), Size = size, Color = color, Font = font });
+    }
+
+    public Vector2 MeasureText(string text, float size, FontAsset? font = null) => this.text.Measure(text, size, font);
+
+    public void PushClip(Rect rect) => commands.Add(new Command(CommandKind.PushClip) { Area = rect });
+
+    public void PopClip() => commands.Add(new Command(CommandKind.PopClip));
+
+    /// <summary>Draws everything recorded since the last flush (glyphs first loaded in one batch) and clears the record.</summary>
+    public void Flush()
+    {
+        if (commands.Count == 0)
+        {
+            return;
+        }
+        text.LoadRequested();
+        try
+        {
+            foreach (var command in commands)
+            {
+                Execute(command);
+            }
+        }
+        finally
+        {
+            commands.Clear();
+            if (clipStack.Count > 0)
+            {
+                clipStack.Clear();
+                Rl.Raylib.EndScissorMode();
+            }
+        }
+    }
+
+    internal void BeginFrame(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        commands.Clear();
+        clipStack.Clear();
+    }
+
+    internal static Rl.Color ToRaylib(Color color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        return new Rl.Color(r, g, b, a);
+    }
+
+    private void Execute(Command command)
+    {
+        switch (command.Kind)
+        {
+            case CommandKind.Rect:
+            {
+                var device = ScreenSpace.ToTopLeft(command.Area, Height);
+                Rl.Raylib.DrawRectangleRec(new Rl.Rectangle(device.X, device.Y, device.Width, device.Height), ToRaylib(command.Color));
+                break;
+            }
+            case CommandKind.Texture:
+                DrawTextureCommand(command);
+                break;
+            case CommandKind.Text:
+                text.Draw(command.Text!, ScreenSpace.ToTopLeft(command.Area.Position, Height), command.Size, command.Color, command.Font);
+                break;
+            case CommandKind.PushClip:
+            {
+                var clip = clipStack.Count > 0 ? Intersect(clipStack[^1], command.Area) : command.Area;
+                clipStack.Add(clip);
+                ApplyClip();
+                break;
+            }
+            case CommandKind.PopClip:
+                if (clipStack.Count > 0)
+                {
+                    clipStack.RemoveAt(clipStack.Count - 1);
+                    ApplyClip();
+                }
+                break;
+        }
+    }
+
+    private void DrawTextureCommand(Command command)
+    {
+        var gpu = textures.Get(command.Texture!);
+        var device = ScreenSpace.ToTopLeft(command.Area, Height);
+        var source = new Rl.Rectangle(command.Source.X, command.Source.Y, command.Source.Width, command.Source.Height);
+        // Rotation turns about the rectangle's centre; the engine's angles run counter-clockwise with y up, raylib's
+        // clockwise with y down, hence the sign.
+        var origin = new Vector2(device.Width / 2f, device.Height / 2f);
+        var dest = new Rl.Rectangle(device.X + origin.X, device.Y + origin.Y, device.Width, device.Height);
+        Rl.Raylib.DrawTexturePro(gpu, source, dest, origin, -command.Rotation, ToRaylib(command.Color));
+    }
+
+    private void ApplyClip()
+    {
+        Rl.Raylib.EndScissorMode();
+        if (clipStack.Count == 0)
+        {
+            return;
+        }
+        var device = ScreenSpace.ToTopLeft(clipStack[^1], Height);
+        var x = (int)MathF.Floor(device.X);
+        var y = (int)MathF.Floor(device.Y);
+        var w = Math.Max(0, (int)MathF.Ceiling(device.XMax) - x);
+        var h = Math.Max(0, (int)MathF.Ceiling(device.YMax) - y);
+        Rl.Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    internal static Rect Intersect(Rect a, Rect b)
+    {
+        var xMin = Math.Max(a.XMin, b.XMin);
+        var yMin = Math.Max(a.YMin, b.YMin);
+        var xMax = Math.Min(a.XMax, b.XMax);
+        var yMax = Math.Min(a.YMax, b.YMax);
+        return Rect.MinMax(xMin, yMin, Math.Max(xMin, xMax), Math.Max(yMin, yMax));
+    }
+
+    private enum CommandKind
+    {
+        Rect,
+        Texture,
+        Text,
+        PushClip,
+        PopClip,
+    }
+
+    private readonly record struct Command(CommandKind Kind)
+    {
+        public Rect Area { get; init; }
+
+        public Rect Source { get; init; }
+
+        public Color Color { get; init; }
+
+        public Texture2D? Texture { get; init; }
+
+        public string? Text { get; init; }
+
+        public float Size { get; init; }
+
+        public float Rotation { get; init; }
+
+        public FontAsset? Font { get; init; }
+    }
+}

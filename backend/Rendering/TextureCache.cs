@@ -1,0 +1,89 @@
+using Rl = Raylib_cs;
+
+namespace Engine.Backend.Raylib;
+
+/// <summary>
+/// GPU copies of engine textures, keyed by the texture object: uploaded on first draw, updated when the texture's
+/// <see cref="Texture2D.Version"/> moved (after <see cref="Texture2D.Apply"/>), released when it was destroyed.
+/// </summary>
+public sealed class TextureCache : IDisposable
+{
+    private readonly Dictionary<Texture2D, Entry> entries = new(ReferenceEqualityComparer.Instance);
+
+    public int Count => entries.Count;
+
+    /// <summary>The GPU texture for <paramref name="texture"/>, uploading it when new or changed.</summary>
+    public unsafe Rl.Texture2D Get(Texture2D texture)
+    {
+        if (entries.TryGetValue(texture, out var entry))
+        {
+            if (entry.Version != texture.Version)
+            {
+                fixed (byte* pixels = texture.Pixels)
+                {
+                    Rl.Raylib.UpdateTexture(entry.Gpu, pixels);
+                }
+                entry = entry with { Version = texture.Version };
+                entries[texture] = entry;
+            }
+            if (entry.Filter != texture.Filter)
+            {
+                ApplyFilter(entry.Gpu, texture.Filter);
+                entries[texture] = entry with { Filter = texture.Filter };
+            }
+            return entry.Gpu;
+        }
+        Rl.Texture2D gpu;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Rl.Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = Rl.PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Rl.Raylib.LoadTextureFromImage(image);
+        }
+        ApplyFilter(gpu, texture.Filter);
+        entries[texture] = new Entry(gpu, texture.Version, texture.Filter);
+        return gpu;
+    }
+
+    /// <summary>Releases the GPU copies of destroyed textures (called once a frame).</summary>
+    public void Sweep()
+    {
+        List<Texture2D>? gone = null;
+        foreach (var texture in entries.Keys)
+        {
+            if (texture.IsDestroyed)
+            {
+                (gone ??= []).Add(texture);
+            }
+        }
+        if (gone is null)
+        {
+            return;
+        }
+        foreach (var texture in gone)
+        {
+            Rl.Raylib.UnloadTexture(entries[texture].Gpu);
+            entries.Remove(texture);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+        {
+            Rl.Raylib.UnloadTexture(entry.Gpu);
+        }
+        entries.Clear();
+    }
+
+    private static void ApplyFilter(Rl.Texture2D gpu, FilterMode filter) =>
+        Rl.Raylib.SetTextureFilter(gpu, filter == FilterMode.Point ? Rl.TextureFilter.Point : Rl.TextureFilter.Bilinear);
+
+    private readonly record struct Entry(Rl.Texture2D Gpu, int Version, FilterMode Filter);
+}
