@@ -126,6 +126,23 @@ public sealed class UtilsTests : IDisposable
     }
 
     [Fact]
+    public void ReleaseSwitchHidesDebugAidsOutsideTestBuilds()
+    {
+        var aid = new GameObject("aid");
+        aid.AddComponent<ReleaseVerSwitch>();
+        host.RunFrame();
+        Assert.Equal(!GlobalData.IsReleaseVersion, aid.ActiveSelf);
+
+        ZRBSDKManager.InitSDK();
+        host.RunFrame();
+        SDKToolManager.Instance!.IsDebugVer = true;
+        var shown = new GameObject("shown");
+        shown.AddComponent<ReleaseVerSwitch>();
+        host.RunFrame();
+        Assert.Equal(!GlobalData.IsReleaseVersion, shown.ActiveSelf);
+    }
+
+    [Fact]
     public void EngineShortcutsAreNullSafe()
     {
         Assert.Null(GlobalEngineAPI.Instantiate((GameObject?)null));
