@@ -1,0 +1,276 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Common.Decomposition;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Engine;
+
+/// <summary>
+/// A 2D shape in the object's x-y plane, carried by the object's transform (position, rotation about z, scale). It
+/// belongs to the nearest enabled <see cref="Rigidbody2D"/> on the object or above it; without one it is static.
+/// Changes to the shape take effect at the next physics step or query.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    private bool isTrigger;
+    private Vector2 offset;
+    private float density = 1f;
+    private float friction = 0.4f;
+    private float bounciness;
+
+    /// <summary>A trigger (sensor) reports overlaps but pushes nothing.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set => Set(ref isTrigger, value);
+    }
+
+    public Vector2 Offset
+    {
+        get => offset;
+        set => Set(ref offset, value);
+    }
+
+    /// <summary>Mass per square metre, used when the body computes its mass.</summary>
+    public float Density
+    {
+        get => density;
+        set => Set(ref density, value);
+    }
+
+    public float Friction
+    {
+        get => friction;
+        set => Set(ref friction, value);
+    }
+
+    public float Bounciness
+    {
+        get => bounciness;
+        set => Set(ref bounciness, value);
+    }
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody2D? AttachedRigidbody => Owner as Rigidbody2D;
+
+    /// <summary>The world box around the shape.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            Physics2D.System.Sync();
+            if (Fixtures.Count == 0)
+            {
+                return new Bounds(Transform.Position, Vector3.Zero);
+            }
+            var any = false;
+            Bounds result = default;
+            foreach (var fixture in Fixtures)
+            {
+                for (var child = 0; child < fixture.Shape.ChildCount; child++)
+                {
+                    fixture.GetAABB(out var box, child);
+                    var b = Bounds.FromMinMax(
+                        new Vector3(box.LowerBound.X, box.LowerBound.Y, Transform.Position.Z),
+                        new Vector3(box.UpperBound.X, box.UpperBound.Y, Transform.Position.Z));
+                    result = any ? result.Encapsulate(b) : b;
+                    any = true;
+                }
+            }
+            return result;
+        }
+    }
+
+    internal List<Fixture> Fixtures { get; } = [];
+
+    /// <summary>The body (or the static holder) the fixtures are on.</summary>
+    internal object? Owner { get; set; }
+
+    internal int Version { get; private set; }
+
+    internal int Id { get; set; }
+
+    /// <summary>Whether the world point lies inside the shape.</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        Physics2D.System.Sync();
+        var p = point.ToAether();
+        return Fixtures.Any(f => f.TestPoint(ref p));
+    }
+
+    /// <summary>The library shapes for this collider; <paramref name="map"/> carries a local point to the body's frame.</summary>
+    internal abstract IEnumerable<Shape> BuildShapes(Func<Vector2, AVector2> map, float radiusScale);
+
+    protected internal override void OnEnabled() => Physics2D.System.Register(this);
+
+    protected internal override void OnDisabled() => Physics2D.System.Unregister(this);
+
+    protected void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Version++;
+        }
+    }
+
+    /// <summary>A convex polygon when the library takes it as one, else a convex partition; points in any winding.</summary>
+    internal IEnumerable<Shape> PolygonShapes(IEnumerable<AVector2> points)
+    {
+        var vertices = new Vertices(points);
+        if (vertices.Count < 3 || MathF.Abs(vertices.GetArea()) < 1e-8f)
+        {
+            yield break;
+        }
+        vertices.ForceCounterClockWise();
+        if (vertices.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices && vertices.IsConvex())
+        {
+            yield return new PolygonShape(vertices, Density);
+            yield break;
+        }
+        foreach (var part in Triangulate.ConvexPartition(vertices, TriangulationAlgorithm.Earclip, true, 0.001f, false))
+        {
+            if (part.Count >= 3)
+            {
+                part.ForceCounterClockWise();
+                yield return new PolygonShape(part, Density);
+            }
+        }
+    }
+}
+
+/// <summary>A rectangle of <see cref="Size"/> centred on the offset.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    private Vector2 size = Vector2.One;
+
+    public Vector2 Size
+    {
+        get => size;
+        set => Set(ref size, value);
+    }
+
+    internal override IEnumerable<Shape> BuildShapes(Func<Vector2, AVector2> map, float radiusScale)
+    {
+        var h = size * 0.5f;
+        return PolygonShapes(new[] { new Vector2(-h.X, -h.Y), new Vector2(h.X, -h.Y), new Vector2(h.X, h.Y), new Vector2(-h.X, h.Y) }
+            .Select(p => map(p + Offset)));
+    }
+}
+
+/// <summary>A circle; its radius grows with the larger of the x and y scale.</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set => Set(ref radius, value);
+    }
+
+    internal override IEnumerable<Shape> BuildShapes(Func<Vector2, AVector2> map, float radiusScale)
+    {
+        yield return new CircleShape(MathF.Max(1e-4f, radius * radiusScale), Density) { Position = map(Offset) };
+    }
+}
+
+public enum CapsuleDirection2D
+{
+    Vertical,
+    Horizontal,
+}
+
+/// <summary>A capsule filling <see cref="Size"/>: a rectangle with round ends (built as a box and two circles).</summary>
+public sealed class CapsuleCollider2D : Collider2D
+{
+    private Vector2 size = new(0.5f, 1f);
+    private CapsuleDirection2D direction;
+
+    public Vector2 Size
+    {
+        get => size;
+        set => Set(ref size, value);
+    }
+
+    public CapsuleDirection2D Direction
+    {
+        get => direction;
+        set => Set(ref direction, value);
+    }
+
+    internal override IEnumerable<Shape> BuildShapes(Func<Vector2, AVector2> map, float radiusScale)
+    {
+        var vertical = direction == CapsuleDirection2D.Vertical;
+        var r = (vertical ? size.X : size.Y) * 0.5f;
+        var half = MathF.Max(0f, ((vertical ? size.Y : size.X) * 0.5f) - r);
+        var axis = vertical ? Vector2.UnitY : Vector2.UnitX;
+        var across = vertical ? Vector2.UnitX : Vector2.UnitY;
+        if (half > 0f)
+        {
+            var corners = new[] { (-across * r) - (axis * half), (across * r) - (axis * half), (across * r) + (axis * half), (-across * r) + (axis * half) };
+            foreach (var shape in PolygonShapes(corners.Select(p => map(p + Offset))))
+            {
+                yield return shape;
+            }
+        }
+        var scaledR = MathF.Max(1e-4f, r * radiusScale);
+        yield return new CircleShape(scaledR, Density) { Position = map(Offset - (axis * half)) };
+        if (half > 0f)
+        {
+            yield return new CircleShape(scaledR, Density) { Position = map(Offset + (axis * half)) };
+        }
+    }
+}
+
+/// <summary>A polygon through <see cref="Points"/> (local space, either winding; concave ones are split into convex parts).</summary>
+public sealed class PolygonCollider2D : Collider2D
+{
+    private Vector2[] points = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0f, 0.5f)];
+
+    public Vector2[] Points
+    {
+        get => (Vector2[])points.Clone();
+        set => Set(ref points, (Vector2[])(value ?? []).Clone());
+    }
+
+    internal override IEnumerable<Shape> BuildShapes(Func<Vector2, AVector2> map, float radiusScale) =>
+        PolygonShapes(points.Select(p => map(p + Offset)));
+}
+
+/// <summary>An open line through <see cref="Points"/>: one edge for two points, a chain of edges for more.</summary>
+public sealed class EdgeCollider2D : Collider2D
+{
+    private Vector2[] points = [new(-0.5f, 0f), new(0.5f, 0f)];
+
+    public Vector2[] Points
+    {
+        get => (Vector2[])points.Clone();
+        set => Set(ref points, (Vector2[])(value ?? []).Clone());
+    }
+
+    internal override IEnumerable<Shape> BuildShapes(Func<Vector2, AVector2> map, float radiusScale)
+    {
+        var mapped = new List<AVector2>();
+        foreach (var p in points)
+        {
+            var m = map(p + Offset);
+            if (mapped.Count == 0 || (m - mapped[^1]).LengthSquared() > 1e-10f)
+            {
+                mapped.Add(m);
+            }
+        }
+        if (mapped.Count == 2)
+        {
+            yield return new EdgeShape(mapped[0], mapped[1]);
+        }
+        else if (mapped.Count > 2)
+        {
+            yield return new ChainShape(new Vertices(mapped), false);
+        }
+    }
+}

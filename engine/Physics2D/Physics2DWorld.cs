@@ -1,0 +1,644 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using LibraryWorld = nkast.Aether.Physics2D.Dynamics.World;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Engine;
+
+/// <summary>
+/// The 2D physics of one engine world, on the physics library. Each fixed step it (1) brings the library up to date with
+/// the components (new bodies and colliders, moved transforms, changed shapes), (2) steps once, (3) writes the moving
+/// bodies back to their transforms and (4) delivers the contacts: all enters, then stays, then exits, each to the
+/// components of both sides (lower collider first). Changes asked for while the library is locked wait for the step's end.
+/// </summary>
+public sealed class Physics2DWorld : IEngineSystem
+{
+    private const float Tolerance = 1e-4f;
+
+    private readonly LibraryWorld space = new(AVector2.Zero);
+    private readonly List<Rigidbody2D> bodies = [];
+    private readonly HashSet<Rigidbody2D> bodySet = [];
+    private readonly List<Collider2D> colliders = [];
+    private readonly List<Joint2D> joints = [];
+    private readonly Dictionary<Collider2D, (Body Body, (Vector2 Position, float Angle) Frame)> holders = [];
+    private readonly Dictionary<Collider2D, (int Version, float[] Signature)> built = [];
+    private readonly int[] layerMasks = Enumerable.Repeat(~0, 32).ToArray();
+    private readonly List<Action> deferred = [];
+    private readonly List<(Collider2D A, Collider2D B)> begun = [];
+    private List<(Collider2D A, Collider2D B)> touching = [];
+    private Body? ground;
+    private int nextId;
+    private bool syncing;
+
+    public Physics2DWorld()
+    {
+        space.ContactManager.ContactFilter = (fa, fb) =>
+            fa.Tag is Collider2D a && fb.Tag is Collider2D b && !GetIgnoreLayerCollision(a.GameObject.Layer, b.GameObject.Layer);
+        space.ContactManager.BeginContact = contact =>
+        {
+            if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b)
+            {
+                begun.Add(Key(a, b));
+            }
+            return true;
+        };
+    }
+
+    public int Order => 0;
+
+    public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Ray casts that start inside a collider report it at distance 0.</summary>
+    public bool QueriesStartInColliders { get; set; } = true;
+
+    /// <summary>Physics steps taken so far.</summary>
+    public int StepCount { get; private set; }
+
+    internal LibraryWorld Space => space;
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if ((uint)layerA >= 32 || (uint)layerB >= 32)
+        {
+            return;
+        }
+        SetBit(layerA, layerB, !ignore);
+        SetBit(layerB, layerA, !ignore);
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
+        (uint)layerA < 32 && (uint)layerB < 32 && (layerMasks[layerA] & (1 << layerB)) == 0;
+
+    public void FixedStep(float fixedDeltaTime)
+    {
+        Sync();
+        foreach (var rb in bodies)
+        {
+            if (rb.Body is { BodyType: BodyType.Dynamic, Awake: true } b && rb.GravityScale != 0f)
+            {
+                b.LinearVelocity += (Gravity * rb.GravityScale * fixedDeltaTime).ToAether();
+            }
+        }
+        begun.Clear();
+        space.Step(fixedDeltaTime);
+        StepCount++;
+        RunDeferred();
+        WriteBack();
+        DeliverContacts();
+    }
+
+    /// <summary>Brings the library up to date with the components (called before each step and each query).</summary>
+    internal void Sync()
+    {
+        if (syncing || space.IsLocked)
+        {
+            return;
+        }
+        syncing = true;
+        try
+        {
+            RunDeferred();
+            SyncBodies();
+            SyncColliders();
+            foreach (var rb in bodies)
+            {
+                if (rb.MassDirty)
+                {
+                    rb.UpdateMass(colliders.Where(c => c.Owner == rb));
+                }
+            }
+            SyncJoints();
+        }
+        finally
+        {
+            syncing = false;
+        }
+    }
+
+    internal void Change(Action change)
+    {
+        if (space.IsLocked)
+        {
+            deferred.Add(change);
+        }
+        else
+        {
+            change();
+        }
+    }
+
+    internal Body? BodyOf(Rigidbody2D rb)
+    {
+        if (rb.Body is null)
+        {
+            Sync();
+        }
+        return rb.Body;
+    }
+
+    internal void Teleport(Rigidbody2D rb)
+    {
+        if (rb.Body is not { } b)
+        {
+            return;
+        }
+        var frame = AetherConvert.Frame(rb.Transform);
+        Change(() =>
+        {
+            b.SetTransform(frame.Position.ToAether(), frame.Angle);
+            b.Awake = true;
+        });
+        rb.LastFrame = frame;
+    }
+
+    internal void Register(Rigidbody2D rb)
+    {
+        if (bodySet.Add(rb))
+        {
+            bodies.Add(rb);
+        }
+    }
+
+    internal void Unregister(Rigidbody2D rb)
+    {
+        if (!bodySet.Remove(rb))
+        {
+            return;
+        }
+        bodies.Remove(rb);
+        if (rb.Body is { } b)
+        {
+            foreach (var j in joints.Where(j => j.LibraryJoint is { } lj && (lj.BodyA == b || lj.BodyB == b)))
+            {
+                DropJoint(j);
+            }
+            foreach (var c in colliders.Where(c => c.Owner == rb))
+            {
+                c.Fixtures.Clear();
+                c.Owner = null;
+                built.Remove(c);
+            }
+            rb.Body = null;
+            Change(() => space.Remove(b));
+        }
+    }
+
+    internal void Register(Collider2D collider)
+    {
+        if (collider.Id == 0)
+        {
+            collider.Id = ++nextId;
+        }
+        if (!colliders.Contains(collider))
+        {
+            colliders.Add(collider);
+        }
+    }
+
+    internal void Unregister(Collider2D collider)
+    {
+        if (!colliders.Remove(collider))
+        {
+            return;
+        }
+        RemoveFixtures(collider);
+        if (holders.Remove(collider, out var holder))
+        {
+            Change(() => space.Remove(holder.Body));
+        }
+        if (collider.Owner is Rigidbody2D rb)
+        {
+            rb.MassDirty = true;
+        }
+        collider.Owner = null;
+        built.Remove(collider);
+    }
+
+    internal void Register(Joint2D joint)
+    {
+        if (!joints.Contains(joint))
+        {
+            joints.Add(joint);
+        }
+    }
+
+    internal void Unregister(Joint2D joint)
+    {
+        DropJoint(joint);
+        joints.Remove(joint);
+    }
+
+    internal void DropJoint(Joint2D joint)
+    {
+        if (joint.LibraryJoint is { } lj)
+        {
+            joint.LibraryJoint = null;
+            Change(() =>
+            {
+                if (lj.World is not null)
+                {
+                    space.Remove(lj);
+                }
+            });
+        }
+    }
+
+    // ---- syncing -----------------------------------------------------------------------------------------------
+
+    private void SyncBodies()
+    {
+        foreach (var rb in bodies)
+        {
+            var frame = AetherConvert.Frame(rb.Transform);
+            if (rb.Body is null)
+            {
+                var body = space.CreateBody(frame.Position.ToAether(), frame.Angle);
+                body.Tag = rb;
+                rb.Configure(body);
+                rb.Body = body;
+                rb.LastFrame = frame;
+                rb.MassDirty = true;
+            }
+            else if (Moved(frame, rb.LastFrame))
+            {
+                rb.Body.SetTransform(frame.Position.ToAether(), frame.Angle);
+                rb.Body.Awake = true;
+                rb.LastFrame = frame;
+            }
+        }
+    }
+
+    private void SyncColliders()
+    {
+        foreach (var collider in colliders)
+        {
+            var rb = OwnerOf(collider);
+            Body body;
+            (Vector2 Position, float Angle) frame;
+            if (rb is not null)
+            {
+                if (holders.Remove(collider, out var stale))
+                {
+                    RemoveFixtures(collider);
+                    space.Remove(stale.Body);
+                }
+                body = rb.Body!;
+                frame = rb.LastFrame;
+            }
+            else
+            {
+                frame = AetherConvert.Frame(collider.Transform);
+                if (!holders.TryGetValue(collider, out var holder))
+                {
+                    RemoveFixtures(collider);
+                    holder = (space.CreateBody(frame.Position.ToAether(), frame.Angle, BodyType.Static), frame);
+                    holders[collider] = holder;
+                }
+                else if (Moved(frame, holder.Frame))
+                {
+                    holder.Body.SetTransform(frame.Position.ToAether(), frame.Angle);
+                    holders[collider] = holder with { Frame = frame };
+                }
+                body = holder.Body;
+                frame = holders[collider].Frame;
+            }
+            var owner = (object?)rb ?? body;
+            var map = Mapper(collider.Transform, frame);
+            var scale = collider.Transform.LossyScale;
+            var signature = Signature(map, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+            if (collider.Owner == owner && built.TryGetValue(collider, out var b) && b.Version == collider.Version && Same(b.Signature, signature))
+            {
+                continue;
+            }
+            Rebuild(collider, body, map, signature[6]);
+            collider.Owner = owner;
+            built[collider] = (collider.Version, signature);
+            if (rb is not null)
+            {
+                rb.MassDirty = true;
+            }
+        }
+    }
+
+    private void SyncJoints()
+    {
+        foreach (var joint in joints)
+        {
+            var own = joint.AttachedRigidbody;
+            if (own?.Body is not { } a)
+            {
+                continue;
+            }
+            var other = joint.ConnectedBody is { } connected ? connected.Body : Ground();
+            if (other is null || (joint.LibraryJoint is { } existing && existing.BodyA == a && existing.BodyB == other))
+            {
+                continue;
+            }
+            DropJoint(joint);
+            var anchor = joint.ConnectedBody is { } cb ? cb.Transform.TransformPoint(new Vector3(joint.ConnectedAnchor, 0f)).XY() : joint.ConnectedAnchor;
+            var created = joint.Create(a, other, anchor);
+            created.CollideConnected = joint.EnableCollision;
+            space.Add(created);
+            joint.LibraryJoint = created;
+        }
+    }
+
+    private Body Ground() => ground ??= space.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+
+    private Rigidbody2D? OwnerOf(Collider2D collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GetComponent<Rigidbody2D>();
+            if (rb is not null && bodySet.Contains(rb) && rb.Body is not null)
+            {
+                return rb;
+            }
+        }
+        return null;
+    }
+
+    private static Func<Vector2, AVector2> Mapper(Transform t, (Vector2 Position, float Angle) frame)
+    {
+        var toWorld = t.LocalToWorldMatrix;
+        return p =>
+        {
+            var world = Vector3.Transform(new Vector3(p, 0f), toWorld).XY();
+            return AetherConvert.Rotate(world - frame.Position, -frame.Angle).ToAether();
+        };
+    }
+
+    private static float[] Signature(Func<Vector2, AVector2> map, float radiusScale)
+    {
+        var o = map(Vector2.Zero);
+        var x = map(Vector2.UnitX);
+        var y = map(Vector2.UnitY);
+        return [o.X, o.Y, x.X, x.Y, y.X, y.Y, radiusScale];
+    }
+
+    private static bool Same(float[] a, float[] b)
+    {
+        for (var i = 0; i < a.Length; i++)
+        {
+            if (MathF.Abs(a[i] - b[i]) > Tolerance)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool Moved((Vector2 Position, float Angle) now, (Vector2 Position, float Angle) last) =>
+        Vector2.DistanceSquared(now.Position, last.Position) > Tolerance * Tolerance ||
+        MathF.Abs(MathF.IEEERemainder(now.Angle - last.Angle, MathF.Tau)) > Tolerance;
+
+    private static void Rebuild(Collider2D collider, Body body, Func<Vector2, AVector2> map, float radiusScale)
+    {
+        RemoveFixtures(collider);
+        try
+        {
+            foreach (var shape in collider.BuildShapes(map, radiusScale))
+            {
+                var fixture = body.CreateFixture(shape);
+                fixture.IsSensor = collider.IsTrigger;
+                fixture.Friction = collider.Friction;
+                fixture.Restitution = collider.Bounciness;
+                fixture.Tag = collider;
+                collider.Fixtures.Add(fixture);
+            }
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            Log.Warning($"Collider on '{collider.GameObject.Name}' has a shape the physics cannot use ({ex.Message}); it is left out.");
+            RemoveFixtures(collider);
+        }
+    }
+
+    private static void RemoveFixtures(Collider2D collider)
+    {
+        foreach (var f in collider.Fixtures)
+        {
+            if (f.Body is { World: not null } b)
+            {
+                b.Remove(f);
+            }
+        }
+        collider.Fixtures.Clear();
+    }
+
+    private void RunDeferred()
+    {
+        while (deferred.Count > 0 && !space.IsLocked)
+        {
+            var batch = deferred.ToArray();
+            deferred.Clear();
+            foreach (var change in batch)
+            {
+                World.Guard(change);
+            }
+        }
+    }
+
+    private void WriteBack()
+    {
+        foreach (var rb in bodies.ToArray())
+        {
+            if (rb.Body is not { } b || b.BodyType == BodyType.Static || !b.Awake || rb.IsDestroyed)
+            {
+                continue;
+            }
+            var t = rb.Transform;
+            var p = t.Position;
+            t.Position = new Vector3(b.Position.X, b.Position.Y, p.Z);
+            var delta = b.Rotation - rb.LastFrame.Angle;
+            if (MathF.Abs(delta) > 0f)
+            {
+                t.Rotation = Quaternion.Concatenate(t.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, delta));
+            }
+            rb.LastFrame = (b.Position.ToEngine(), b.Rotation);
+        }
+    }
+
+    // ---- contacts ----------------------------------------------------------------------------------------------
+
+    private void DeliverContacts()
+    {
+        var now = new List<(Collider2D A, Collider2D B)>();
+        var nowSet = new HashSet<(Collider2D, Collider2D)>();
+        var contactOf = new Dictionary<(Collider2D, Collider2D), Contact>();
+        foreach (var contact in space.ContactList)
+        {
+            if (!contact.IsTouching || !contact.Enabled || contact.FixtureA?.Tag is not Collider2D a || contact.FixtureB?.Tag is not Collider2D b)
+            {
+                continue;
+            }
+            var key = Key(a, b);
+            if (nowSet.Add(key))
+            {
+                now.Add(key);
+                contactOf[key] = contact;
+            }
+        }
+        var before = new HashSet<(Collider2D, Collider2D)>(touching);
+        var enters = now.Concat(begun).Where(k => !before.Contains(k)).Distinct().ToList();
+        var stays = touching.Where(nowSet.Contains).ToList();
+        var exits = touching.Concat(begun).Where(k => !nowSet.Contains(k)).Distinct().ToList();
+        touching = now;
+        foreach (var key in enters)
+        {
+            Deliver(key, ContactPhase.Enter, contactOf.GetValueOrDefault(key));
+        }
+        foreach (var key in stays)
+        {
+            Deliver(key, ContactPhase.Stay, contactOf.GetValueOrDefault(key));
+        }
+        foreach (var key in exits)
+        {
+            Deliver(key, ContactPhase.Exit, null);
+        }
+    }
+
+    private static (Collider2D A, Collider2D B) Key(Collider2D a, Collider2D b) => a.Id <= b.Id ? (a, b) : (b, a);
+
+    private enum ContactPhase
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    private static void Deliver((Collider2D A, Collider2D B) pair, ContactPhase phase, Contact? contact)
+    {
+        var (a, b) = pair;
+        if (a.IsTrigger || b.IsTrigger)
+        {
+            SendTrigger(a, b, phase);
+            SendTrigger(b, a, phase);
+            return;
+        }
+        SendCollision(a, b, phase, contact);
+        SendCollision(b, a, phase, contact);
+    }
+
+    private static void SendTrigger(Collider2D own, Collider2D other, ContactPhase phase)
+    {
+        foreach (var handler in Targets<ITriggerHandler2D>(own))
+        {
+            World.Guard(() =>
+            {
+                switch (phase)
+                {
+                    case ContactPhase.Enter:
+                        handler.OnTriggerEnter2D(other);
+                        break;
+                    case ContactPhase.Stay:
+                        handler.OnTriggerStay2D(other);
+                        break;
+                    default:
+                        handler.OnTriggerExit2D(other);
+                        break;
+                }
+            });
+        }
+    }
+
+    private static void SendCollision(Collider2D own, Collider2D other, ContactPhase phase, Contact? contact)
+    {
+        var handlers = Targets<ICollisionHandler2D>(own);
+        if (handlers.Count == 0)
+        {
+            return;
+        }
+        var collision = new Collision2D(other, own, Points(own, contact), VelocityOf(other) - VelocityOf(own));
+        foreach (var handler in handlers)
+        {
+            World.Guard(() =>
+            {
+                switch (phase)
+                {
+                    case ContactPhase.Enter:
+                        handler.OnCollisionEnter2D(collision);
+                        break;
+                    case ContactPhase.Stay:
+                        handler.OnCollisionStay2D(collision);
+                        break;
+                    default:
+                        handler.OnCollisionExit2D(collision);
+                        break;
+                }
+            });
+        }
+    }
+
+    private static Vector2 VelocityOf(Collider2D c) => c.AttachedRigidbody?.Body?.LinearVelocity.ToEngine() ?? Vector2.Zero;
+
+    /// <summary>The contact points with normals pointing from the other side towards <paramref name="own"/>.</summary>
+    private static ContactPoint2D[] Points(Collider2D own, Contact? contact)
+    {
+        if (contact is null)
+        {
+            return [];
+        }
+        contact.GetWorldManifold(out var normal, out var points);
+        var n = normal.ToEngine();
+        if (contact.FixtureA.Tag == own)
+        {
+            n = -n;
+        }
+        var count = Math.Clamp(contact.Manifold.PointCount, 0, 2);
+        var result = new ContactPoint2D[count];
+        for (var i = 0; i < count; i++)
+        {
+            result[i] = new ContactPoint2D(points[i].ToEngine(), n);
+        }
+        return result;
+    }
+
+    /// <summary>Live components on the collider's object and, when the body sits elsewhere, on the body's object.</summary>
+    private static List<T> Targets<T>(Collider2D collider)
+        where T : class
+    {
+        var list = new List<T>();
+        if (collider.IsDestroyed && collider.GameObject.IsDestroyed)
+        {
+            return list;
+        }
+        Add(collider.GameObject);
+        if (collider.AttachedRigidbody is { } rb && rb.GameObject != collider.GameObject)
+        {
+            Add(rb.GameObject);
+        }
+        return list;
+
+        void Add(GameObject go)
+        {
+            if (go.IsDestroyed)
+            {
+                return;
+            }
+            foreach (var h in go.GetComponents<T>())
+            {
+                if (h is Component { IsActiveAndEnabled: true })
+                {
+                    list.Add(h);
+                }
+            }
+        }
+    }
+
+    private void SetBit(int row, int column, bool on)
+    {
+        if (on)
+        {
+            layerMasks[row] |= 1 << column;
+        }
+        else
+        {
+            layerMasks[row] &= ~(1 << column);
+        }
+    }
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum QueryTriggerInteraction
+{
+    /// <summary>Follow <see cref="Physics.QueriesHitTriggers"/>.</summary>
+    UseGlobal,
+    Ignore,
+    Collide,
+}
+
+/// <summary>
+/// Queries against the 3D colliders of the world (enabled colliders on active objects whose layer is in the mask). There
+/// is no 3D rigid-body simulation.
+/// </summary>
+public static class Physics
+{
+    /// <summary>Every layer but "Ignore Raycast".</summary>
+    public const int DefaultRaycastLayers = ~(1 << 2);
+
+    public const int AllLayers = ~0;
+
+    /// <summary>Whether queries report trigger colliders when not told otherwise.</summary>
+    public static bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>The nearest hit along the ray within <paramref name="maxDistance"/>.</summary>
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        var found = false;
+        foreach (var collider in Candidates(layerMask, triggers))
+        {
+            if (collider.Raycast(ray, maxDistance, out var h) && (!found || h.Distance < hit.Distance))
+            {
+                hit = h;
+                found = true;
+            }
+        }
+        return found;
+    }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask, triggers);
+
+    /// <summary>Every collider the ray hits, one hit each, nearest first (equal distances keep the colliders' creation order).</summary>
+    public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var hits = new List<RaycastHit>();
+        foreach (var collider in Candidates(layerMask, triggers))
+        {
+            if (collider.Raycast(ray, maxDistance, out var h))
+            {
+                hits.Add(h);
+            }
+        }
+        return [.. hits.Select(static (h, i) => (h, i)).OrderBy(static p => p.h.Distance).ThenBy(static p => p.i).Select(static p => p.h)];
+    }
+
+    /// <summary>The first collider met going from <paramref name="start"/> to <paramref name="end"/>.</summary>
+    public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var length = Vector3.Distance(start, end);
+        if (length < 1e-9f)
+        {
+            hit = default;
+            return false;
+        }
+        return Raycast(new Ray(start, end - start), out hit, length, layerMask, triggers);
+    }
+
+    /// <summary>The colliders that touch or lie within the sphere, in creation order.</summary>
+    public static Collider[] OverlapSphere(Vector3 center, float radius,
+        int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        [.. Candidates(layerMask, triggers).Where(c => Vector3.Distance(center, c.ClosestPoint(center)) <= radius)];
+
+    /// <summary>The colliders that touch or lie within the capsule around the segment from <paramref name="point0"/> to <paramref name="point1"/>.</summary>
+    public static Collider[] OverlapCapsule(Vector3 point0, Vector3 point1, float radius,
+        int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        [.. Candidates(layerMask, triggers).Where(c => Shapes3D.SegmentDistance(c, point0, point1) <= radius)];
+
+    public static bool CheckSphere(Vector3 center, float radius, int layerMask = AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        OverlapSphere(center, radius, layerMask, triggers).Length > 0;
+
+    private static IEnumerable<Collider> Candidates(int layerMask, QueryTriggerInteraction triggers)
+    {
+        var hitTriggers = triggers == QueryTriggerInteraction.Collide ||
+                          (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+        foreach (var collider in World.Current.FindComponents<Collider>(includeInactive: false))
+        {
+            if (collider.Enabled && (layerMask & (1 << collider.GameObject.Layer)) != 0 && (hitTriggers || !collider.IsTrigger))
+            {
+                yield return collider;
+            }
+        }
+    }
+}
+
+/// <summary>
+/// Pointer presses on 3D colliders, seen through the cameras: a component on the collider's object gets the press, the
+/// release (on the object pressed, wherever the pointer is) and a click when the release is over the same collider.
+/// </summary>
+public interface IColliderPointerHandler
+{
+    void OnColliderPointerDown()
+    {
+    }
+
+    void OnColliderPointerUp()
+    {
+    }
+
+    void OnColliderClick()
+    {
+    }
+}
+
+/// <summary>Turns the primary button into collider pointer callbacks; cameras install it when enabled.</summary>
+public sealed class ColliderPointerSystem : IEngineSystem
+{
+    private Collider? pressed;
+
+    public int Order => -100;
+
+    public void Update(float deltaTime, float unscaledDeltaTime)
+    {
+        if (Input.GetMouseButtonDown(0))
+        {
+            pressed = Pick(Input.MousePosition);
+            if (pressed is not null)
+            {
+                Send(pressed, static h => h.OnColliderPointerDown());
+            }
+        }
+        if (Input.GetMouseButtonUp(0) && pressed is not null)
+        {
+            var target = pressed;
+            pressed = null;
+            if (target.IsDestroyed)
+            {
+                return;
+            }
+            Send(target, static h => h.OnColliderPointerUp());
+            if (Pick(Input.MousePosition) == target)
+            {
+                Send(target, static h => h.OnColliderClick());
+            }
+        }
+    }
+
+    /// <summary>The collider under a screen point: cameras that draw to the window, highest depth first; the first hit wins.</summary>
+    public static Collider? Pick(Vector2 screen)
+    {
+        var cameras = Camera.AllCameras;
+        for (var i = cameras.Count - 1; i >= 0; i--)
+        {
+            var camera = cameras[i];
+            if (camera.TargetTexture is not null || !camera.PixelRect.Contains(screen))
+            {
+                continue;
+            }
+            var ray = camera.ScreenPointToRay(screen);
+            if (Physics.Raycast(ray, out var hit, camera.FarClipPlane - camera.NearClipPlane, camera.CullingMask & Physics.DefaultRaycastLayers))
+            {
+                return hit.Collider;
+            }
+        }
+        return null;
+    }
+
+    private static void Send(Collider collider, Action<IColliderPointerHandler> call)
+    {
+        foreach (var handler in collider.GameObject.GetComponents<IColliderPointerHandler>())
+        {
+            if (handler is not Component { IsActiveAndEnabled: false })
+            {
+                World.Guard(() => call(handler));
+            }
+        }
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Triangles over vertices with optional uvs, colours and normals, in the object's local space. Front faces wind
+/// clockwise seen from the front (x right, y up, z forward), and a triangle's normal is cross(b - a, c - a).
+/// <see cref="Version"/> grows with every change so drawing knows when to upload again.
+/// </summary>
+public sealed class Mesh : Asset
+{
+    private Vector3[] vertices = [];
+    private int[] triangles = [];
+    private Vector2[] uv = [];
+    private Color[] colors = [];
+    private Vector3[] normals = [];
+    private Bounds? bounds;
+
+    public Vector3[] Vertices
+    {
+        get => vertices;
+        set
+        {
+            vertices = value ?? [];
+            Touch();
+        }
+    }
+
+    /// <summary>Three vertex indices per triangle.</summary>
+    public int[] Triangles
+    {
+        get => triangles;
+        set
+        {
+            triangles = value ?? [];
+            Touch();
+        }
+    }
+
+    public Vector2[] Uv
+    {
+        get => uv;
+        set
+        {
+            uv = value ?? [];
+            Touch();
+        }
+    }
+
+    public Color[] Colors
+    {
+        get => colors;
+        set
+        {
+            colors = value ?? [];
+            Touch();
+        }
+    }
+
+    public Vector3[] Normals
+    {
+        get => normals;
+        set
+        {
+            normals = value ?? [];
+            Touch();
+        }
+    }
+
+    public int VertexCount => vertices.Length;
+
+    public int TriangleCount => triangles.Length / 3;
+
+    public int Version { get; private set; }
+
+    public Bounds Bounds
+    {
+        get => bounds ??= Bounds.FromPoints(vertices);
+        set => bounds = value;
+    }
+
+    public void Clear()
+    {
+        vertices = [];
+        triangles = [];
+        uv = [];
+        colors = [];
+        normals = [];
+        Touch();
+    }
+
+    public void RecalculateBounds() => bounds = Bounds.FromPoints(vertices);
+
+    /// <summary>Smooth normals: each vertex gets the normalised sum of its triangles' normals.</summary>
+    public void RecalculateNormals()
+    {
+        var sums = new Vector3[vertices.Length];
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            if ((uint)a >= sums.Length || (uint)b >= sums.Length || (uint)c >= sums.Length)
+            {
+                continue;
+            }
+            var n = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            sums[a] += n;
+            sums[b] += n;
+            sums[c] += n;
+        }
+        for (var i = 0; i < sums.Length; i++)
+        {
+            sums[i] = sums[i].LengthSquared() > 0 ? Vector3.Normalize(sums[i]) : Vector3.UnitY;
+        }
+        Normals = sums;
+    }
+
+    public Mesh Clone() => new()
+    {
+        Name = Name,
+        vertices = (Vector3[])vertices.Clone(),
+        triangles = (int[])triangles.Clone(),
+        uv = (Vector2[])uv.Clone(),
+        colors = (Color[])colors.Clone(),
+        normals = (Vector3[])normals.Clone(),
+    };
+
+    /// <summary>One mesh holding every part carried through its matrix (uvs, colours and normals kept where all parts have them).</summary>
+    public static Mesh Combine(IEnumerable<(Mesh Mesh, Matrix4x4 Matrix)> parts)
+    {
+        var list = parts.Where(static p => p.Mesh is not null).ToList();
+        var verts = new List<Vector3>();
+        var tris = new List<int>();
+        var uvs = new List<Vector2>();
+        var cols = new List<Color>();
+        var norms = new List<Vector3>();
+        var allUv = list.All(static p => p.Mesh.uv.Length == p.Mesh.vertices.Length);
+        var allColors = list.All(static p => p.Mesh.colors.Length == p.Mesh.vertices.Length);
+        var allNormals = list.All(static p => p.Mesh.normals.Length == p.Mesh.vertices.Length);
+        foreach (var (mesh, matrix) in list)
+        {
+            var offset = verts.Count;
+            verts.AddRange(mesh.vertices.Select(v => Vector3.Transform(v, matrix)));
+            tris.AddRange(mesh.triangles.Select(t => t + offset));
+            if (allUv)
+            {
+                uvs.AddRange(mesh.uv);
+            }
+            if (allColors)
+            {
+                cols.AddRange(mesh.colors);
+            }
+            if (allNormals)
+            {
+                norms.AddRange(mesh.normals.Select(n => SafeNormal(Vector3.TransformNormal(n, matrix))));
+            }
+        }
+        return new Mesh
+        {
+            Name = "Combined Mesh",
+            vertices = [.. verts],
+            triangles = [.. tris],
+            uv = [.. uvs],
+            colors = [.. cols],
+            normals = [.. norms],
+        };
+    }
+
+    internal static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-20f ? Vector3.Normalize(v) : Vector3.UnitY;
+
+    private void Touch()
+    {
+        bounds = null;
+        Version++;
+    }
+}

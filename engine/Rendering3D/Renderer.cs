@@ -1,0 +1,159 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// One piece of world-space drawing handed to the window backend: a mesh carried to the world by a matrix with a material.
+/// <see cref="Depth"/> is the camera-space depth of its bounds' centre (transparent items draw far to near).
+/// </summary>
+public readonly record struct DrawItem(Renderer Renderer, Mesh Mesh, Matrix4x4 WorldMatrix, Material Material, bool Lit)
+{
+    public bool Transparent => Material.Transparent || Material.RenderQueue >= 2500;
+}
+
+/// <summary>
+/// Base of everything drawn in the world. Materials come shared (the assets, changed for everyone) or, when read through
+/// <see cref="Material"/> or <see cref="Materials"/>, as this renderer's own copies made on first access.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private static readonly Material Fallback = new() { Name = "Default-Material" };
+    private readonly HashSet<Material> ownCopies = [];
+    private Material[] sharedMaterials = [];
+
+    public Material? SharedMaterial
+    {
+        get => sharedMaterials.Length > 0 ? sharedMaterials[0] : null;
+        set => sharedMaterials = value is null ? [] : [value, .. sharedMaterials.Skip(1)];
+    }
+
+    public Material[] SharedMaterials
+    {
+        get => (Material[])sharedMaterials.Clone();
+        set => sharedMaterials = value is null ? [] : (Material[])value.Clone();
+    }
+
+    /// <summary>This renderer's own copy of its first material (made from the shared one on first access).</summary>
+    public Material Material
+    {
+        get
+        {
+            if (sharedMaterials.Length == 0)
+            {
+                sharedMaterials = [new Material(Fallback) { Name = Fallback.Name + " (Instance)" }];
+                ownCopies.Add(sharedMaterials[0]);
+            }
+            return OwnCopy(0);
+        }
+        set => SharedMaterial = value;
+    }
+
+    /// <summary>This renderer's own copies of all its materials; setting swaps the whole list.</summary>
+    public Material[] Materials
+    {
+        get
+        {
+            for (var i = 0; i < sharedMaterials.Length; i++)
+            {
+                OwnCopy(i);
+            }
+            return SharedMaterials;
+        }
+        set => SharedMaterials = value;
+    }
+
+    /// <summary>Order among transparent items at equal distance, and among screen-space overlays (higher draws later).</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>The world box around what this renderer draws.</summary>
+    public abstract Bounds Bounds { get; }
+
+    /// <summary>The material drawn for submesh <paramref name="index"/> (the last one repeats, the default stands in for none).</summary>
+    internal Material DrawMaterial(int index = 0) =>
+        sharedMaterials.Length == 0 ? Fallback : sharedMaterials[Math.Min(index, sharedMaterials.Length - 1)];
+
+    /// <summary>Adds what this renderer draws as seen from <paramref name="camera"/>.</summary>
+    protected internal abstract void CollectDrawItems(Camera camera, List<DrawItem> items);
+
+    private Material OwnCopy(int index)
+    {
+        var m = sharedMaterials[index];
+        if (!ownCopies.Contains(m))
+        {
+            m = new Material(m) { Name = m.Name + " (Instance)" };
+            sharedMaterials[index] = m;
+            ownCopies.Add(m);
+        }
+        return m;
+    }
+}
+
+/// <summary>Holds the mesh of an object: shared (the asset) or, read through <see cref="Mesh"/>, this filter's own copy.</summary>
+public sealed class MeshFilter : Component
+{
+    private Mesh? sharedMesh;
+    private Mesh? ownCopy;
+
+    public Mesh? SharedMesh
+    {
+        get => sharedMesh;
+        set
+        {
+            sharedMesh = value;
+            ownCopy = null;
+        }
+    }
+
+    /// <summary>This filter's own copy of the mesh (made on first access); setting it makes that mesh its own.</summary>
+    public Mesh? Mesh
+    {
+        get
+        {
+            if (sharedMesh is not null && ownCopy != sharedMesh)
+            {
+                ownCopy = sharedMesh.Clone();
+                ownCopy.Name = sharedMesh.Name + " Instance";
+                sharedMesh = ownCopy;
+            }
+            return sharedMesh;
+        }
+        set
+        {
+            sharedMesh = value;
+            ownCopy = value;
+        }
+    }
+}
+
+/// <summary>Draws the object's <see cref="MeshFilter"/> mesh with its materials, lit by the scene's lights unless told not to.</summary>
+public sealed class MeshRenderer : Renderer, IClipColorTarget
+{
+    /// <summary>Light the mesh with the scene's directional lights (unlit shaders ignore lights anyway).</summary>
+    public bool ReceiveLighting { get; set; } = true;
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            var mesh = GetComponent<MeshFilter>()?.SharedMesh;
+            return mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
+        }
+    }
+
+    Color IClipColorTarget.ClipColor
+    {
+        get => Material.Color;
+        set => Material.Color = value;
+    }
+
+    protected internal override void CollectDrawItems(Camera camera, List<DrawItem> items)
+    {
+        var mesh = GetComponent<MeshFilter>()?.SharedMesh;
+        if (mesh is null || mesh.TriangleCount == 0)
+        {
+            return;
+        }
+        var material = DrawMaterial();
+        items.Add(new DrawItem(this, mesh, Transform.LocalToWorldMatrix, material, ReceiveLighting && Lighting.IsLitShader(material)));
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Engine.Tests.World3D;
+
+public sealed class MeshTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(24, 8, 450, 768)]
+    [InlineData(8, 1, 36, 32)]
+    [InlineData(12, 4, 130, 192)]
+    public void CapsuleCounts(int segments, int capRings, int vertices, int triangles)
+    {
+        var mesh = MeshPrimitives.Capsule(0.5f, 2f, segments, capRings);
+        Assert.Equal(vertices, mesh.VertexCount);
+        Assert.Equal(triangles, mesh.TriangleCount);
+        Assert.Equal(new Vector3(1, 2, 1), mesh.Bounds.Size, new Vector3Comparer(1e-4f));
+        AssertOutward(mesh);
+    }
+
+    [Theory]
+    [InlineData(PrimitiveType.Cube, 24, 12)]
+    [InlineData(PrimitiveType.Sphere, 17 * 25, 2 * 24 * 15)]
+    [InlineData(PrimitiveType.Cylinder, (2 * 25) + (2 * 26), 4 * 24)]
+    [InlineData(PrimitiveType.Plane, 121, 200)]
+    [InlineData(PrimitiveType.Quad, 4, 2)]
+    public void PrimitiveCountsAndWinding(PrimitiveType type, int vertices, int triangles)
+    {
+        var mesh = MeshPrimitives.Create(type);
+        Assert.Equal(vertices, mesh.VertexCount);
+        Assert.Equal(triangles, mesh.TriangleCount);
+        Assert.Equal(mesh.VertexCount, mesh.Normals.Length);
+        Assert.Equal(mesh.VertexCount, mesh.Uv.Length);
+        AssertOutward(mesh);
+    }
+
+    [Fact]
+    public void SharedMeshesAndMaterialsStaySharedUntilReadAsInstances()
+    {
+        var shared = MeshPrimitives.Box(Vector3.One);
+        var material = new Material { Name = "wood" };
+        var a = MakeRenderer(shared, material);
+        var b = MakeRenderer(shared, material);
+
+        a.Material.Color = Color.Red;
+        Assert.Equal(Color.White, material.Color);
+        Assert.Same(material, b.SharedMaterial);
+        Assert.Equal("wood (Instance)", a.SharedMaterial!.Name);
+        Assert.Same(a.Material, a.Material);
+
+        var own = a.GetComponent<MeshFilter>()!.Mesh!;
+        own.Vertices = [.. own.Vertices.Select(v => v * 2)];
+        Assert.Same(shared, b.GetComponent<MeshFilter>()!.SharedMesh);
+        Assert.Equal(1f, shared.Bounds.Size.X, 4);
+        Assert.Equal(2f, a.Bounds.Size.X, 4);
+    }
+
+    [Fact]
+    public void TransparentItemsDrawAfterOpaqueFromFarToNear()
+    {
+        var camera = CameraTests.MakeCamera(false, new Vector3(0, 0, -10), Vector3.Zero);
+        var glass = new Material { Name = "glass", Transparent = true, RenderQueue = 3000 };
+        var near = MakeRenderer(MeshPrimitives.Quad(1, 1), glass, new Vector3(0, 0, 1), "near");
+        var far = MakeRenderer(MeshPrimitives.Quad(1, 1), glass, new Vector3(0, 0, 5), "far");
+        var solid = MakeRenderer(MeshPrimitives.Box(Vector3.One), new Material(), new Vector3(0, 0, 3), "solid");
+        var hidden = MakeRenderer(MeshPrimitives.Box(Vector3.One), new Material(), Vector3.Zero, "hidden");
+        hidden.GameObject.Layer = 5;
+        camera.CullingMask = ~(1 << 5);
+
+        Assert.Equal(["solid", "far", "near"], WorldDrawList.Collect(camera).Select(i => i.Renderer.GameObject.Name));
+    }
+
+    [Fact]
+    public void LightingShadesFacesByTheirAngleToTheLight()
+    {
+        var light = new GameObject("sun").AddComponent<Light>();
+        light.Transform.EulerAngles = new Vector3(90, 0, 0); // shining straight down
+        var lights = Lighting.ActiveLights();
+        var top = Lighting.Shade(Color.White, Vector3.UnitY, lights);
+        var side = Lighting.Shade(Color.White, Vector3.UnitX, lights);
+        Assert.Equal(1f, top.R, 3);
+        Assert.Equal(Lighting.Ambient.R, side.R, 3);
+    }
+
+    private static MeshRenderer MakeRenderer(Mesh mesh, Material material, Vector3? position = null, string name = "r")
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position ?? Vector3.Zero;
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.SharedMaterial = material;
+        return r;
+    }
+
+    /// <summary>Every triangle's normal (cross of its edges) agrees with its vertex normals: the faces wind the same way.</summary>
+    private static void AssertOutward(Mesh mesh)
+    {
+        var t = mesh.Triangles;
+        for (var i = 0; i < t.Length; i += 3)
+        {
+            var n = Vector3.Cross(mesh.Vertices[t[i + 1]] - mesh.Vertices[t[i]], mesh.Vertices[t[i + 2]] - mesh.Vertices[t[i]]);
+            Assert.True(n.LengthSquared() > 0, $"degenerate triangle {i / 3}");
+            var vn = mesh.Normals[t[i]] + mesh.Normals[t[i + 1]] + mesh.Normals[t[i + 2]];
+            Assert.True(Vector3.Dot(n, vn) > 0, $"triangle {i / 3} winds inward");
+        }
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) < tolerance;
+
+        public int GetHashCode(Vector3 obj) => 0;
+    }
+}
