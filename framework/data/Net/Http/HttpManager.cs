@@ -155,6 +155,7 @@ public sealed class HttpManager : Component
         RequestUploadGameData(batch);
     }
 
+    /// <summary>Forgets the instance of a world that is gone and the login state (each test runs in a fresh world).</summary>
     internal static void ResetForTests()
     {
         instance = null;

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace GameFrame;
 
 /// <summary>The response actions of each protocol: each gets the answer text, in registration order.</summary>

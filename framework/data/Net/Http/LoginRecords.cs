@@ -29,7 +29,7 @@ public abstract class ILoginProcedure
         set
         {
             isLogining = value;
-            DataManagerPool.SetSavingDisabled(value);
+            DataManagerPool.Instance.SetSavingDisabled(value);
         }
     }
 

@@ -358,7 +358,7 @@ public sealed class GameDataVersionMgr
         CLog.Log("目标路径：" + target);
         try
         {
-            FileManager.CopyFile(source, target);
+            FileManager.Instance.CopyFile(source, target);
         }
         catch (Exception failure)
         {

@@ -127,6 +127,9 @@ public sealed class WebRequestManager : Component
         }
     }
 
+    /// <summary>Forgets the instance of a world that is gone (each test runs in a fresh world).</summary>
+    internal static void ResetForTests() => instance = null;
+
     protected override void OnUpdate() => taskPool.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
 
     protected override void OnDestroyed()
