@@ -136,10 +136,18 @@ public sealed class UtilsTests : IDisposable
         ZRBSDKManager.InitSDK();
         host.RunFrame();
         SDKToolManager.Instance!.IsDebugVer = true;
-        var shown = new GameObject("shown");
-        shown.AddComponent<ReleaseVerSwitch>();
-        host.RunFrame();
-        Assert.Equal(!GlobalData.IsReleaseVersion, shown.ActiveSelf);
+        try
+        {
+            var shown = new GameObject("shown");
+            shown.AddComponent<ReleaseVerSwitch>();
+            host.RunFrame();
+            Assert.Equal(!GlobalData.IsReleaseVersion, shown.ActiveSelf);
+        }
+        finally
+        {
+            // The tool manager outlives this test's world; later tests expect a release build again.
+            SDKToolManager.Instance!.IsDebugVer = false;
+        }
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine;
 using GameFrame;
 
 namespace Framework.Tests.Net;
@@ -125,7 +126,7 @@ public sealed class HttpManagerTests
         using var world = NetWorld.Start();
         var procedure = new TestLogin();
         AppUserManager.LoginProcedure = procedure;
-        _ = AppUserManager.Instance;
+        new GameObject(nameof(AppUserManager)).AddComponent<AppUserManager>();
         ILoginProcedure.accountType = AccountType.Tourist;
         var http = HttpManager.Instance;
         http.Init(world.Server!.BaseAddress);
@@ -144,7 +145,6 @@ public sealed class HttpManagerTests
         var exists = Exchange(world, answers, HttpProtocolType.UserIsExists, http.RequestUserIsExists);
         Assert.Equal(login.uid, exists.GetProperty("uid").GetInt64());
         Assert.True(AppUserManager.IsUseServer);
-        AppUserManager.LoginProcedure = null;
     }
 
     [Fact]

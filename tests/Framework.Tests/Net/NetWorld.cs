@@ -94,9 +94,10 @@ public sealed class NetWorld : IDisposable
         DownloadTask.ResetSerialId();
         HttpUrl.Reset();
         HttpNetAcion.ClearResponseActions();
-        HttpManager.ResetForTests();
-        WebRequestManager.ResetForTests();
-        DownloadManager.ResetForTests();
+        ILoginProcedure.accountType = AccountType.None;
+        ILoginProcedure.IsTokenInvalid = false;
+        AppUserManager.LoginProcedure = null;
+        AppUserManager.Instance = null;
         GameDataVersionMgr.ResetForTests();
     }
 }

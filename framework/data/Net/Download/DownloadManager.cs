@@ -13,7 +13,7 @@ public sealed class DownloadManager : Component
     public const int DefaultFlushSize = 1024 * 1024;
     public const float DefaultTimeout = 300f;
 
-    private static DownloadManager? instance;
+    private static readonly PersistentSingleton<DownloadManager> Singleton = new(ObjectName);
 
     private readonly TaskPool<DownloadTask> taskPool = new();
     private readonly DownloadCounter downloadCounter = new(1f, 10f);
@@ -27,20 +27,7 @@ public sealed class DownloadManager : Component
 
     public event EventHandler<DownloadFailureEventArgs>? DownloadFailure;
 
-    public static DownloadManager Instance
-    {
-        get
-        {
-            if (instance.IsAlive())
-            {
-                return instance;
-            }
-            var holder = GameObject.Find(ObjectName) ?? new GameObject(ObjectName);
-            instance = holder.GetComponent<DownloadManager>() ?? holder.AddComponent<DownloadManager>();
-            GameObject.KeepAcrossScenes(holder);
-            return instance;
-        }
-    }
+    public static DownloadManager Instance => Singleton.Get();
 
     public int FlushSize { get; set; } = DefaultFlushSize;
 
@@ -120,18 +107,11 @@ public sealed class DownloadManager : Component
         taskPool.Shutdown();
         downloadCounter.Shutdown();
         uriTasks.Clear();
-        if (instance == this)
-        {
-            instance = null;
-        }
         if (!IsDestroyed)
         {
             Destroy(GameObject);
         }
     }
-
-    /// <summary>Forgets the instance of a world that is gone (each test runs in a fresh world).</summary>
-    internal static void ResetForTests() => instance = null;
 
     protected override void OnUpdate()
     {
@@ -142,10 +122,6 @@ public sealed class DownloadManager : Component
     protected override void OnDestroyed()
     {
         taskPool.Shutdown();
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     private void OnAgentStart(DownloadAgent agent)

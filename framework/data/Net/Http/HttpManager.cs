@@ -21,7 +21,7 @@ public sealed class HttpManager : Component
     private static readonly HashSet<int> LoginProtocols =
         [(int)HttpProtocolType.Login, (int)HttpProtocolType.CutoverLogin, (int)HttpProtocolType.LoginOut];
 
-    private static HttpManager? instance;
+    private static readonly PersistentSingleton<HttpManager> Singleton = new(ObjectName);
 
     private bool isInit;
     private IProtocolVerify? protocolVerify;
@@ -29,20 +29,7 @@ public sealed class HttpManager : Component
     private bool isUploadPending;
     private int uploadDelayFrames = UploadDelayFrames;
 
-    public static HttpManager Instance
-    {
-        get
-        {
-            if (instance.IsAlive())
-            {
-                return instance;
-            }
-            var holder = GameObject.Find(ObjectName) ?? new GameObject(ObjectName);
-            instance = holder.GetComponent<HttpManager>() ?? holder.AddComponent<HttpManager>();
-            GameObject.KeepAcrossScenes(holder);
-            return instance;
-        }
-    }
+    public static HttpManager Instance => Singleton.Get();
 
     public bool IsInit => isInit;
 
@@ -153,14 +140,6 @@ public sealed class HttpManager : Component
         pendingUploadDatas = [];
         isUploadPending = false;
         RequestUploadGameData(batch);
-    }
-
-    /// <summary>Forgets the instance of a world that is gone and the login state (each test runs in a fresh world).</summary>
-    internal static void ResetForTests()
-    {
-        instance = null;
-        ILoginProcedure.accountType = AccountType.None;
-        ILoginProcedure.IsTokenInvalid = false;
     }
 
     protected override void OnUpdate() => FlushPendingUpload();

@@ -22,6 +22,9 @@ public abstract class ILoginProcedure
 
     private bool isLogining;
 
+    // Whoever sets the account type or the token state is logging in: the save records start consulting them.
+    static ILoginProcedure() => LoginRecordSync.Install();
+
     /// <summary>While logging in, saving is off so that half-synced data is never written.</summary>
     public bool IsLogining
     {

@@ -13,25 +13,12 @@ public sealed class WebRequestManager : Component
     public const string ObjectName = "WebRequestManager";
     public const float DefaultTimeout = 30f;
 
-    private static WebRequestManager? instance;
+    private static readonly PersistentSingleton<WebRequestManager> Singleton = new(ObjectName);
 
     private readonly TaskPool<WebRequestTask> taskPool = new();
     private Dictionary<string, string>? requestHeaders;
 
-    public static WebRequestManager Instance
-    {
-        get
-        {
-            if (instance.IsAlive())
-            {
-                return instance;
-            }
-            var holder = GameObject.Find(ObjectName) ?? new GameObject(ObjectName);
-            instance = holder.GetComponent<WebRequestManager>() ?? holder.AddComponent<WebRequestManager>();
-            GameObject.KeepAcrossScenes(holder);
-            return instance;
-        }
-    }
+    public static WebRequestManager Instance => Singleton.Get();
 
     /// <summary>Real seconds a request may take; given to requests queued later.</summary>
     public float Timeout { get; set; } = DefaultTimeout;
@@ -117,28 +104,17 @@ public sealed class WebRequestManager : Component
     public void Shutdown()
     {
         taskPool.Shutdown();
-        if (instance == this)
-        {
-            instance = null;
-        }
         if (!IsDestroyed)
         {
             Destroy(GameObject);
         }
     }
 
-    /// <summary>Forgets the instance of a world that is gone (each test runs in a fresh world).</summary>
-    internal static void ResetForTests() => instance = null;
-
     protected override void OnUpdate() => taskPool.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
 
     protected override void OnDestroyed()
     {
         taskPool.Shutdown();
-        if (instance == this)
-        {
-            instance = null;
-        }
     }
 
     private static byte[]? RecordBytes(object? record) => record is null ? null : Encoding.UTF8.GetBytes(JsonRecord.ToJson(record));
