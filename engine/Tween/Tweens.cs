@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Makes tweens and finds them again by target or id.</summary>
+public static class Tweens
+{
+    public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
+        Register(new Tweener<float>(getter, setter, endValue, duration, TweenMath.Float));
+
+    public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
+        Register(new Tweener<Vector2>(getter, setter, endValue, duration, TweenMath.Vector2));
+
+    public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+        Register(new Tweener<Vector3>(getter, setter, endValue, duration, TweenMath.Vector3));
+
+    public static Tweener<Vector4> To(Func<Vector4> getter, Action<Vector4> setter, Vector4 endValue, float duration) =>
+        Register(new Tweener<Vector4>(getter, setter, endValue, duration, TweenMath.Vector4));
+
+    public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
+        Register(new Tweener<Color>(getter, setter, endValue, duration, TweenMath.Color));
+
+    public static Tweener<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
+        Register(new Tweener<Quaternion>(getter, setter, endValue, duration, TweenMath.Quaternion));
+
+    /// <summary>An integer value, moving through the whole numbers between start and end.</summary>
+    public static Tweener<float> To(Func<int> getter, Action<int> setter, int endValue, float duration)
+    {
+        var t = new Tweener<float>(() => getter(), v => setter((int)MathF.Round(v)), endValue, duration, TweenMath.Float);
+        return Register(t);
+    }
+
+    /// <summary>A value that goes nowhere but a setter (counting, custom drawing).</summary>
+    public static Tweener<float> Value(float from, float to, float duration, Action<float> setter)
+    {
+        var current = from;
+        var t = new Tweener<float>(() => current, v =>
+        {
+            current = v;
+            setter(v);
+        }, to, duration, TweenMath.Float);
+        return Register(t);
+    }
+
+    public static Sequence Sequence() => Register(new Sequence());
+
+    /// <summary>A tween that only waits (with callbacks it is a timer).</summary>
+    public static Tweener<float> Delay(float seconds) => Value(0, 1, seconds, static _ => { }).SetEase(Ease.Linear);
+
+    public static PathTweener Path(Func<Vector3> getter, Action<Vector3> setter, Vector3[] waypoints, float duration, PathType type = PathType.Linear) =>
+        Register(new PathTweener(getter, setter, waypoints, duration, type));
+
+    internal static OffsetTweener Offset(Func<Vector3> getter, Action<Vector3> setter, Func<float, Vector3> offsetAt, float duration) =>
+        Register(new OffsetTweener(getter, setter, offsetAt, duration));
+
+    /// <summary>Kills every tween whose target is <paramref name="target"/>; answers how many.</summary>
+    public static int Kill(object target, bool complete = false) =>
+        TweenManager.Current.KillWhere(t => Equals(t.Target, target), complete);
+
+    public static int KillById(object id, bool complete = false) =>
+        TweenManager.Current.KillWhere(t => Equals(t.Id, id), complete);
+
+    public static int KillAll(bool complete = false) => TweenManager.Current.KillWhere(static _ => true, complete);
+
+    public static bool IsTweening(object targetOrId) =>
+        TweenManager.Current.Active.Any(t => (Equals(t.Target, targetOrId) || Equals(t.Id, targetOrId)) && t.IsPlaying);
+
+    public static int Pause(object targetOrId) => ForEach(targetOrId, static t => t.Pause());
+
+    public static int Play(object targetOrId) => ForEach(targetOrId, static t => t.Play());
+
+    public static int Complete(object targetOrId) => ForEach(targetOrId, static t => t.Complete());
+
+    public static int Restart(object targetOrId) => ForEach(targetOrId, static t => t.Restart());
+
+    private static int ForEach(object targetOrId, Action<Tween> action)
+    {
+        var list = TweenManager.Current.Active.Where(t => Equals(t.Target, targetOrId) || Equals(t.Id, targetOrId)).ToList();
+        list.ForEach(action);
+        return list.Count;
+    }
+
+    private static T Register<T>(T tween)
+        where T : Tween
+    {
+        TweenManager.Current.Add(tween);
+        return tween;
+    }
+}

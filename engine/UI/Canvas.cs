@@ -1,0 +1,306 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum RenderMode
+{
+    /// <summary>Drawn over everything; canvas units map straight to screen pixels (times the scale factor).</summary>
+    ScreenSpaceOverlay,
+
+    /// <summary>Placed in front of a camera at <see cref="Canvas.PlaneDistance"/>; screen points go through the camera.</summary>
+    ScreenSpaceCamera,
+
+    /// <summary>A rectangle in the world, seen through its camera.</summary>
+    WorldSpace,
+}
+
+/// <summary>
+/// What a canvas needs of a camera: projection both ways. The 3D camera implements it; without one a camera-mode
+/// canvas behaves as an overlay.
+/// </summary>
+public interface ICanvasCamera
+{
+    Transform Transform { get; }
+
+    /// <summary>World point -> screen pixels (origin bottom-left) with z = distance in front of the camera.</summary>
+    Vector3 WorldToScreenPoint(Vector3 world);
+
+    /// <summary>Screen pixels with z = distance in front of the camera -> world point.</summary>
+    Vector3 ScreenToWorldPoint(Vector3 screen);
+}
+
+/// <summary>
+/// The surface UI graphics are laid out and drawn on. A root canvas takes the screen's size divided by its scale
+/// factor (set by a <see cref="CanvasScaler"/>); nested canvases draw with their parent unless they override sorting.
+/// </summary>
+public sealed class Canvas : Component, IScreenDrawable
+{
+    private float scaleFactor = 1f;
+
+    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The camera of camera and world modes (a component implementing <see cref="ICanvasCamera"/>).</summary>
+    public ICanvasCamera? WorldCamera { get; set; }
+
+    public float PlaneDistance { get; set; } = 100f;
+
+    /// <summary>A nested canvas with this set sorts on its own instead of drawing inside its parent canvas.</summary>
+    public bool OverrideSorting { get; set; }
+
+    public int SortingOrder { get; set; }
+
+    public string SortingLayerName { get; set; } = SortingLayers.DefaultName;
+
+    public float ScaleFactor
+    {
+        get => IsRootCanvas ? scaleFactor : RootCanvas.ScaleFactor;
+        set => scaleFactor = value <= 0f ? 1f : value;
+    }
+
+    public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
+
+    public bool IsRootCanvas => ParentCanvas is null;
+
+    /// <summary>The nearest active canvas above this one, or null.</summary>
+    public Canvas? ParentCanvas => Transform.Parent?.GameObject.GetComponentInParent<Canvas>();
+
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var c = this;
+            while (c.ParentCanvas is { } p)
+            {
+                c = p;
+            }
+            return c;
+        }
+    }
+
+    /// <summary>The canvas whose draw batch this one belongs to (itself when it sorts on its own).</summary>
+    public Canvas SortingCanvas => IsRootCanvas || OverrideSorting ? this : ParentCanvas!.SortingCanvas;
+
+    /// <summary>Sorting layer rank, then order: the key canvases are drawn and hit-tested by.</summary>
+    public int DrawOrder
+    {
+        get
+        {
+            var c = SortingCanvas;
+            return (SortingLayers.RankOf(c.SortingLayerName) * 1_000_000) + Math.Clamp(c.SortingOrder, -499_999, 499_999);
+        }
+    }
+
+    /// <summary>The camera used to map this canvas to the screen (null for overlays and camera modes without one).</summary>
+    public ICanvasCamera? EventCamera => RootCanvas.RenderMode == RenderMode.ScreenSpaceOverlay ? null : RootCanvas.WorldCamera;
+
+    /// <summary>Every canvas draws with its sorting canvas: only those draw their batch.</summary>
+    public void Draw(IDrawList2D drawList)
+    {
+        if (SortingCanvas == this)
+        {
+            UIRenderer.DrawCanvas(this, drawList);
+        }
+    }
+
+    /// <summary>World point of this canvas' tree -> screen pixels.</summary>
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        var camera = EventCamera;
+        if (camera is null)
+        {
+            return new Vector2(world.X, world.Y);
+        }
+        var s = camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>Fits a root canvas to the screen: its size, scale and place (overlay: centred on the screen in pixels).</summary>
+    public void FitToScreen(float screenWidth, float screenHeight)
+    {
+        if (!IsRootCanvas || RenderMode == RenderMode.WorldSpace)
+        {
+            return;
+        }
+        var rt = RectTransform;
+        var k = scaleFactor;
+        var size = new Vector2(screenWidth / k, screenHeight / k);
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.Zero;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        if (rt.SizeDelta != size)
+        {
+            rt.SizeDelta = size;
+        }
+        var camera = RenderMode == RenderMode.ScreenSpaceCamera ? WorldCamera : null;
+        if (camera is null)
+        {
+            SetPlacement(rt, new Vector3(screenWidth / 2f, screenHeight / 2f, 0f), Quaternion.Identity, new Vector3(k, k, k));
+            return;
+        }
+        // In front of the camera: one canvas unit covers the world size of (scale factor) screen pixels at the plane.
+        var center = camera.ScreenToWorldPoint(new Vector3(screenWidth / 2f, screenHeight / 2f, PlaneDistance));
+        var right = camera.ScreenToWorldPoint(new Vector3((screenWidth / 2f) + 1f, screenHeight / 2f, PlaneDistance));
+        var unit = Vector3.Distance(center, right) * k;
+        SetPlacement(rt, center, camera.Transform.Rotation, new Vector3(unit, unit, unit));
+    }
+
+    private static void SetPlacement(RectTransform rt, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        if (rt.Parent is not null)
+        {
+            return;
+        }
+        if (rt.LocalScale != scale)
+        {
+            rt.LocalScale = scale;
+        }
+        if (rt.LocalRotation != rotation)
+        {
+            rt.LocalRotation = rotation;
+        }
+        if (rt.LocalPosition != position)
+        {
+            rt.LocalPosition = position;
+        }
+    }
+
+    protected internal override void OnCreated()
+    {
+        _ = RectTransform;
+        UISystem.Ensure();
+    }
+}
+
+/// <summary>Named sorting layers in their drawing order ("Default" first); unknown names sort as "Default".</summary>
+public static class SortingLayers
+{
+    public const string DefaultName = "Default";
+
+    private static readonly List<string> Names = [DefaultName];
+
+    public static IReadOnlyList<string> All => Names;
+
+    /// <summary>Adds a layer after the existing ones (no-op when it exists) and answers its rank.</summary>
+    public static int Define(string name)
+    {
+        var rank = Names.IndexOf(name);
+        if (rank >= 0)
+        {
+            return rank;
+        }
+        Names.Add(name);
+        return Names.Count - 1;
+    }
+
+    public static int RankOf(string? name)
+    {
+        var rank = string.IsNullOrEmpty(name) ? 0 : Names.IndexOf(name);
+        return rank < 0 ? 0 : rank;
+    }
+
+    /// <summary>Back to "Default" only (tests).</summary>
+    public static void Reset()
+    {
+        Names.Clear();
+        Names.Add(DefaultName);
+    }
+}
+
+public enum ScaleMode
+{
+    ConstantPixelSize,
+    ScaleWithScreenSize,
+}
+
+public enum ScreenMatchMode
+{
+    /// <summary>Blend between fitting the width (0) and the height (1) on a log scale.</summary>
+    MatchWidthOrHeight,
+
+    /// <summary>Grow the canvas so the whole reference resolution fits.</summary>
+    Expand,
+
+    /// <summary>Shrink the canvas so it never exceeds the screen along either axis.</summary>
+    Shrink,
+}
+
+/// <summary>Sets its root canvas' scale factor from the screen size and a design resolution.</summary>
+public sealed class CanvasScaler : Component
+{
+    public ScaleMode UiScaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;
+
+    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+
+    public ScreenMatchMode ScreenMatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+
+    /// <summary>0 matches the width, 1 the height, values between blend.</summary>
+    public float MatchWidthOrHeight { get; set; }
+
+    public float ConstantScaleFactor { get; set; } = 1f;
+
+    public float ScaleFactorFor(float screenWidth, float screenHeight)
+    {
+        if (UiScaleMode == ScaleMode.ConstantPixelSize || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0 || screenWidth <= 0 || screenHeight <= 0)
+        {
+            return ConstantScaleFactor;
+        }
+        var kx = screenWidth / ReferenceResolution.X;
+        var ky = screenHeight / ReferenceResolution.Y;
+        return ScreenMatchMode switch
+        {
+            ScreenMatchMode.Expand => Math.Min(kx, ky),
+            ScreenMatchMode.Shrink => Math.Max(kx, ky),
+            _ => MathF.Pow(2f, float.Lerp(MathF.Log2(kx), MathF.Log2(ky), Math.Clamp(MatchWidthOrHeight, 0f, 1f))),
+        };
+    }
+
+    /// <summary>Applies the scale to the canvas on this object (the UI system calls it each frame).</summary>
+    public void Apply(float screenWidth, float screenHeight)
+    {
+        if (GetComponent<Canvas>() is { IsRootCanvas: true } canvas)
+        {
+            canvas.ScaleFactor = ScaleFactorFor(screenWidth, screenHeight);
+        }
+    }
+}
+
+/// <summary>Fades, disables and makes click-through a whole subtree.</summary>
+public sealed class CanvasGroup : Component
+{
+    public float Alpha { get; set; } = 1f;
+
+    public bool Interactable { get; set; } = true;
+
+    public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>Stops the walk up: groups above this one do not apply below it.</summary>
+    public bool IgnoreParentGroups { get; set; }
+
+    /// <summary>The combined alpha, interactable and raycast flags of the groups over <paramref name="t"/>.</summary>
+    public static (float Alpha, bool Interactable, bool BlocksRaycasts) Over(Transform t)
+    {
+        var alpha = 1f;
+        var interactable = true;
+        var blocks = true;
+        for (var node = t; node is not null; node = node.Parent)
+        {
+            var stop = false;
+            foreach (var g in node.GameObject.GetComponents<CanvasGroup>())
+            {
+                if (!g.Enabled)
+                {
+                    continue;
+                }
+                alpha *= g.Alpha;
+                interactable &= g.Interactable;
+                blocks &= g.BlocksRaycasts;
+                stop |= g.IgnoreParentGroups;
+            }
+            if (stop)
+            {
+                break;
+            }
+        }
+        return (alpha, interactable, blocks);
+    }
+}

@@ -1,0 +1,430 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Turns touches and the mouse into UI events each frame: a raycast from each pointer picks the top-most graphic, and
+/// enter, exit, down, up, click, long press, drag (begin, drag, end), drop and scroll go to handler components on the
+/// hit object or its parents. Switching the component off switches the whole UI input off.
+/// </summary>
+public sealed class EventSystem : Component
+{
+    private static readonly List<EventSystem> Systems = [];
+    private readonly Dictionary<int, PointerEventData> pointers = [];
+    private readonly HashSet<int> uiTouches = [];
+    private GameObject? selected;
+
+    /// <summary>The active event system (the last one enabled), or null.</summary>
+    public static EventSystem? Current => Systems.Count > 0 ? Systems[^1] : null;
+
+    /// <summary>Pixels a pointer must move after its press before a drag begins (and a click is off).</summary>
+    public int PixelDragThreshold { get; set; } = 10;
+
+    public float LongPressSeconds { get; set; } = 0.7f;
+
+    public float DoubleClickSeconds { get; set; } = 0.3f;
+
+    /// <summary>Arrow keys move the selection; Enter submits it.</summary>
+    public bool SendNavigationEvents { get; set; } = true;
+
+    public GameObject? CurrentSelectedGameObject => selected.IsAlive() ? selected : null;
+
+    /// <summary>The mouse pointer (id 0) over a UI object, or any tracked pointer when <paramref name="pointerId"/> is -1.</summary>
+    public bool IsPointerOverGameObject(int pointerId = -1)
+    {
+        if (pointerId >= 0)
+        {
+            return pointers.TryGetValue(pointerId, out var p) && p.PointerEnter.IsAlive();
+        }
+        return pointers.Values.Any(static p => p.PointerEnter.IsAlive());
+    }
+
+    /// <summary>Whether this touch began over the UI: world-touch code leaves such touches alone.</summary>
+    public bool IsTouchOverUI(int fingerId) => uiTouches.Contains(fingerId);
+
+    /// <summary>The graphics under a screen point, top-most first.</summary>
+    public List<RaycastResult> RaycastAll(Vector2 screenPosition)
+    {
+        var results = new List<RaycastResult>();
+        RaycastAll(screenPosition, results);
+        return results;
+    }
+
+    public void RaycastAll(Vector2 screenPosition, List<RaycastResult> results)
+    {
+        results.Clear();
+        UISystem.Ensure().PrepareLayout();
+        var batches = new List<(int Order, int Batch, RaycastResult Hit)>();
+        var batch = 0;
+        foreach (var raycaster in GameObject.FindAll<GraphicRaycaster>())
+        {
+            if (!raycaster.Enabled)
+            {
+                continue;
+            }
+            var before = results.Count;
+            raycaster.Raycast(screenPosition, results);
+            for (var i = before; i < results.Count; i++)
+            {
+                batches.Add((results[i].Canvas.DrawOrder, batch, results[i]));
+            }
+            batch++;
+        }
+        results.Clear();
+        results.AddRange(batches
+            .OrderByDescending(static b => b.Order)
+            .ThenByDescending(static b => b.Batch)
+            .ThenByDescending(static b => b.Hit.Depth)
+            .Select(static b => b.Hit));
+    }
+
+    public bool IsPointerOverUI(Vector2 screenPosition) => RaycastAll(screenPosition).Count > 0;
+
+    public void SetSelectedGameObject(GameObject? go)
+    {
+        if (go == selected)
+        {
+            return;
+        }
+        var data = new BaseEventData(this);
+        var old = selected;
+        selected = go;
+        ExecuteEvents.Execute(old, data, ExecuteEvents.Deselect);
+        ExecuteEvents.Execute(go, data, ExecuteEvents.Select);
+    }
+
+    protected internal override void OnEnabled()
+    {
+        Systems.Remove(this);
+        Systems.Add(this);
+        UISystem.Ensure();
+    }
+
+    protected internal override void OnDisabled()
+    {
+        Systems.Remove(this);
+        // Every pointer is let go: pressed controls see their press end, hovered ones see the pointer leave.
+        foreach (var p in pointers.Values)
+        {
+            if (p.Dragging && p.PointerDrag is not null)
+            {
+                ExecuteEvents.Execute(p.PointerDrag, p, ExecuteEvents.EndDrag);
+            }
+            if (p.PointerPress is not null)
+            {
+                ExecuteEvents.Execute(p.PointerPress, p, ExecuteEvents.PointerUp);
+            }
+            HandleEnterExit(p, null);
+        }
+        pointers.Clear();
+        uiTouches.Clear();
+    }
+
+    protected internal override void OnDestroyed() => Systems.Remove(this);
+
+    protected internal override void OnUpdate() => Process();
+
+    /// <summary>One frame of UI input (the component's update calls it).</summary>
+    public void Process()
+    {
+        var input = World.Current.Input;
+        var mouseTouched = false;
+        foreach (var touch in input.Touches)
+        {
+            mouseTouched |= touch.FingerId == 0;
+            ProcessTouch(touch);
+        }
+        if (!mouseTouched)
+        {
+            var hover = Pointer(0);
+            hover.Delta = input.MousePosition - hover.Position;
+            hover.Position = input.MousePosition;
+            hover.PointerCurrentRaycast = FirstHit(hover.Position);
+            HandleEnterExit(hover, hover.PointerCurrentRaycast.GameObject);
+        }
+        if (input.MouseScrollDelta != Vector2.Zero)
+        {
+            var p = Pointer(0);
+            p.ScrollDelta = input.MouseScrollDelta;
+            var over = FirstHit(input.MousePosition).GameObject;
+            ExecuteEvents.ExecuteHierarchy(over, p, ExecuteEvents.Scroll);
+            p.ScrollDelta = Vector2.Zero;
+        }
+        ProcessSelection(input);
+    }
+
+    private void ProcessTouch(Touch touch)
+    {
+        var data = Pointer(touch.FingerId);
+        data.Reset();
+        data.Delta = touch.Phase == TouchPhase.Began ? Vector2.Zero : touch.Position - data.Position;
+        data.Position = touch.Position;
+        data.PointerCurrentRaycast = FirstHit(touch.Position);
+        var over = data.PointerCurrentRaycast.GameObject;
+        var released = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+        if (touch.Phase == TouchPhase.Began)
+        {
+            Press(data, over);
+        }
+        if (released)
+        {
+            Release(data, over);
+            uiTouches.Remove(touch.FingerId);
+            if (touch.FingerId != 0)
+            {
+                HandleEnterExit(data, null);
+                pointers.Remove(touch.FingerId);
+            }
+            return;
+        }
+        HandleEnterExit(data, over);
+        Drag(data);
+        LongPress(data);
+    }
+
+    private void Press(PointerEventData data, GameObject? over)
+    {
+        data.EligibleForClick = true;
+        data.Delta = Vector2.Zero;
+        data.Dragging = false;
+        data.UseDragThreshold = true;
+        data.LongPressSent = false;
+        data.PressPosition = data.Position;
+        data.PointerPressRaycast = data.PointerCurrentRaycast;
+        data.PressTime = Time.UnscaledSinceStart;
+        if (over is not null)
+        {
+            uiTouches.Add(data.PointerId);
+        }
+        HandleEnterExit(data, over);
+        SetSelectedGameObject(ExecuteEvents.GetEventHandler<ISelectHandler>(over));
+        var pressed = ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.PointerDown)
+            ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
+        var now = Time.UnscaledSinceStart;
+        if (pressed is not null && pressed == data.PointerPress && now - data.ClickTime < DoubleClickSeconds)
+        {
+            data.ClickCount++;
+        }
+        else
+        {
+            data.ClickCount = 1;
+        }
+        data.ClickTime = now;
+        data.PointerPress = pressed;
+        data.RawPointerPress = over;
+        data.PointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(over);
+        if (data.PointerDrag is not null)
+        {
+            ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.InitializePotentialDrag);
+        }
+    }
+
+    private void Release(PointerEventData data, GameObject? over)
+    {
+        ExecuteEvents.Execute(data.PointerPress, data, ExecuteEvents.PointerUp);
+        var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
+        if (data.PointerPress is not null && data.PointerPress == clickHandler && data.EligibleForClick)
+        {
+            ExecuteEvents.Execute(data.PointerPress, data, ExecuteEvents.PointerClick);
+        }
+        else if (data.PointerDrag is not null && data.Dragging)
+        {
+            ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.Drop);
+        }
+        data.EligibleForClick = false;
+        data.PointerPress = null;
+        data.RawPointerPress = null;
+        if (data.PointerDrag is not null && data.Dragging)
+        {
+            ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.EndDrag);
+        }
+        data.Dragging = false;
+        data.PointerDrag = null;
+    }
+
+    private void Drag(PointerEventData data)
+    {
+        if (data.PointerDrag is null || !data.PointerDrag.IsAlive())
+        {
+            return;
+        }
+        if (!data.Dragging && data.IsPointerMoving)
+        {
+            var threshold = (float)PixelDragThreshold;
+            if (!data.UseDragThreshold || Vector2.DistanceSquared(data.PressPosition, data.Position) >= threshold * threshold)
+            {
+                ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.BeginDrag);
+                data.Dragging = true;
+            }
+        }
+        if (data.Dragging && data.IsPointerMoving)
+        {
+            if (data.PointerPress != data.PointerDrag)
+            {
+                // A drag taken by another object (a scroll view under a button) ends the press without a click.
+                ExecuteEvents.Execute(data.PointerPress, data, ExecuteEvents.PointerUp);
+                data.EligibleForClick = false;
+                data.PointerPress = null;
+                data.RawPointerPress = null;
+            }
+            ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.Drag);
+        }
+    }
+
+    private void LongPress(PointerEventData data)
+    {
+        if (data.LongPressSent || data.Dragging || data.RawPointerPress is null)
+        {
+            return;
+        }
+        if (Time.UnscaledSinceStart - data.PressTime >= LongPressSeconds)
+        {
+            data.LongPressSent = true;
+            ExecuteEvents.ExecuteHierarchy(data.RawPointerPress, data, ExecuteEvents.PointerLongPress);
+        }
+    }
+
+    /// <summary>Sends exit to the objects the pointer left and enter to those it entered (the common parent keeps it).</summary>
+    private static void HandleEnterExit(PointerEventData data, GameObject? target)
+    {
+        if (target == data.PointerEnter && (target is null || target.IsAlive()))
+        {
+            return;
+        }
+        var common = CommonRoot(data.PointerEnter, target);
+        if (data.PointerEnter is not null)
+        {
+            for (var t = data.PointerEnter.Transform; t is not null && t.GameObject != common; t = t.Parent)
+            {
+                ExecuteEvents.Execute(t.GameObject, data, ExecuteEvents.PointerExit);
+                data.Hovered.Remove(t.GameObject);
+            }
+        }
+        data.PointerEnter = target;
+        if (target is null)
+        {
+            data.Hovered.Clear();
+            return;
+        }
+        var entered = new List<GameObject>();
+        for (var t = target.Transform; t is not null && t.GameObject != common; t = t.Parent)
+        {
+            entered.Add(t.GameObject);
+        }
+        entered.Reverse();
+        foreach (var go in entered)
+        {
+            ExecuteEvents.Execute(go, data, ExecuteEvents.PointerEnter);
+            data.Hovered.Add(go);
+        }
+    }
+
+    private static GameObject? CommonRoot(GameObject? a, GameObject? b)
+    {
+        if (a is null || b is null)
+        {
+            return null;
+        }
+        for (var t = a.Transform; t is not null; t = t.Parent)
+        {
+            if (b.Transform.IsChildOf(t))
+            {
+                return t.GameObject;
+            }
+        }
+        return null;
+    }
+
+    private void ProcessSelection(InputState input)
+    {
+        var current = CurrentSelectedGameObject;
+        if (current is null)
+        {
+            return;
+        }
+        var data = new BaseEventData(this);
+        ExecuteEvents.Execute(current, data, ExecuteEvents.UpdateSelected);
+        if (!SendNavigationEvents || data.Used)
+        {
+            return;
+        }
+        var move = input.GetKeyDown(Key.Left) ? MoveDirection.Left
+            : input.GetKeyDown(Key.Right) ? MoveDirection.Right
+            : input.GetKeyDown(Key.Up) ? MoveDirection.Up
+            : input.GetKeyDown(Key.Down) ? MoveDirection.Down
+            : MoveDirection.None;
+        if (move != MoveDirection.None)
+        {
+            var axis = new AxisEventData(this)
+            {
+                MoveDir = move,
+                MoveVector = move switch
+                {
+                    MoveDirection.Left => -Vector2.UnitX,
+                    MoveDirection.Right => Vector2.UnitX,
+                    MoveDirection.Up => Vector2.UnitY,
+                    _ => -Vector2.UnitY,
+                },
+            };
+            ExecuteEvents.Execute(current, axis, ExecuteEvents.Move);
+        }
+        if (input.GetKeyDown(Key.Enter))
+        {
+            ExecuteEvents.Execute(current, new BaseEventData(this), ExecuteEvents.Submit);
+        }
+    }
+
+    private RaycastResult FirstHit(Vector2 position)
+    {
+        var hits = RaycastAll(position);
+        return hits.Count > 0 ? hits[0] : default;
+    }
+
+    private PointerEventData Pointer(int id)
+    {
+        if (!pointers.TryGetValue(id, out var data))
+        {
+            data = new PointerEventData(this) { PointerId = id };
+            pointers[id] = data;
+        }
+        return data;
+    }
+}
+
+/// <summary>Hit-tests the graphics of its canvas' batch (with the nested canvases drawn inside it).</summary>
+public sealed class GraphicRaycaster : Component
+{
+    /// <summary>Skips graphics seen from behind (turned more than 90 degrees away).</summary>
+    public bool IgnoreReversedGraphics { get; set; } = true;
+
+    public void Raycast(Vector2 screenPosition, List<RaycastResult> results)
+    {
+        var canvas = GetComponent<Canvas>();
+        if (canvas is null || !canvas.IsActiveAndEnabled || canvas.SortingCanvas != canvas)
+        {
+            return;
+        }
+        var layer = SortingLayers.RankOf(canvas.SortingLayerName);
+        UIRenderer.Walk(canvas, v =>
+        {
+            var g = v.Graphic;
+            if (!g.RaycastTarget || !v.BlocksRaycasts)
+            {
+                return;
+            }
+            if (v.Clip is { } clip && !clip.Contains(screenPosition))
+            {
+                return;
+            }
+            if (IgnoreReversedGraphics && g.Transform.Forward.Z < 0 && v.Canvas.EventCamera is null)
+            {
+                return;
+            }
+            if (!UIGeometry.RectangleContainsScreenPoint(g.RectTransform, screenPosition, v.Canvas.EventCamera) || !g.HitsAt(screenPosition, v.Canvas))
+            {
+                return;
+            }
+            results.Add(new RaycastResult(g.GameObject, g, canvas, layer, canvas.SortingOrder, v.Depth, screenPosition));
+        });
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Base of everything a canvas draws and hit-tests: a colour, a raycast-target flag and an optional material
+/// (looks such as grey are material swaps). Drawing happens in screen pixels through <see cref="IDrawList2D"/>.
+/// </summary>
+public abstract class Graphic : Component
+{
+    private Color color = Color.White;
+
+    public Color Color
+    {
+        get => color;
+        set => color = value;
+    }
+
+    /// <summary>Whether pointer raycasts can hit this graphic.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>A material look (grey, light, flash); null is the default UI look.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>A tint a selectable applies for its state (pressed, disabled), on top of <see cref="Color"/>.</summary>
+    public Color StateTint { get; set; } = Color.White;
+
+    public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
+
+    /// <summary>The nearest canvas above (or on) this graphic's object.</summary>
+    public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
+
+    /// <summary>The colour this graphic is drawn with (material tint and state tint applied).</summary>
+    public Color DrawColor => color * StateTint * (Material?.Color ?? Color.White);
+
+    /// <summary>The size the content would like (the image's sprite size, the text's extent); zero when none.</summary>
+    public virtual Vector2 PreferredSize => Vector2.Zero;
+
+    /// <summary>Resizes the rectangle to the preferred size.</summary>
+    public virtual void SetNativeSize()
+    {
+        var size = PreferredSize;
+        if (size != Vector2.Zero)
+        {
+            RectTransform.AnchorMax = RectTransform.AnchorMin;
+            RectTransform.SizeDelta = size;
+        }
+    }
+
+    /// <summary>Whether a screen point inside the rectangle counts as a hit (images refine this with alpha).</summary>
+    public virtual bool HitsAt(Vector2 screenPoint, Canvas canvas) => true;
+
+    /// <summary>Draws the content into <paramref name="ctx"/>, once per effect copy (shadows, outlines) and then itself.</summary>
+    internal void DrawWithEffects(UIDrawContext ctx)
+    {
+        var effects = GameObject.GetComponents<Shadow>();
+        foreach (var effect in effects)
+        {
+            if (!effect.Enabled)
+            {
+                continue;
+            }
+            foreach (var offset in effect.Offsets())
+            {
+                var c = effect.EffectColor;
+                if (effect.UseGraphicAlpha)
+                {
+                    c = c.WithAlpha(c.A * DrawColor.A);
+                }
+                DrawContent(ctx with { Offset = offset * ctx.PixelScale, Override = c * new Color(1, 1, 1, ctx.Alpha) });
+            }
+        }
+        DrawContent(ctx);
+    }
+
+    protected abstract void DrawContent(UIDrawContext ctx);
+}
+
+/// <summary>Where and how a graphic draws this frame: the list, its screen rectangle and the inherited alpha.</summary>
+public readonly record struct UIDrawContext(IDrawList2D DrawList, Canvas Canvas, Rect ScreenRect, float Alpha, float PixelScale)
+{
+    /// <summary>Shift of an effect copy in screen pixels.</summary>
+    public Vector2 Offset { get; init; }
+
+    /// <summary>Colour of an effect copy (replaces the graphic's colour).</summary>
+    public Color? Override { get; init; }
+
+    public Rect Destination => new(ScreenRect.X + Offset.X, ScreenRect.Y + Offset.Y, ScreenRect.Width, ScreenRect.Height);
+
+    public Color Tint(Color color) => Override ?? (color * new Color(1, 1, 1, Alpha));
+}
+
+/// <summary>A copy of the graphic drawn behind it at an offset.</summary>
+public class Shadow : Component
+{
+    public Color EffectColor { get; set; } = new(0, 0, 0, 0.5f);
+
+    /// <summary>Offset in canvas units (x right, y up).</summary>
+    public Vector2 EffectDistance { get; set; } = new(1, -1);
+
+    public bool UseGraphicAlpha { get; set; } = true;
+
+    internal virtual IEnumerable<Vector2> Offsets()
+    {
+        yield return EffectDistance;
+    }
+}
+
+/// <summary>Four copies around the graphic (an outline).</summary>
+public sealed class Outline : Shadow
+{
+    internal override IEnumerable<Vector2> Offsets()
+    {
+        var d = EffectDistance;
+        yield return new Vector2(d.X, d.Y);
+        yield return new Vector2(d.X, -d.Y);
+        yield return new Vector2(-d.X, d.Y);
+        yield return new Vector2(-d.X, -d.Y);
+    }
+}
+
+/// <summary>Clips the drawing and hit-testing of its subtree to its rectangle.</summary>
+public sealed class RectMask2D : Component
+{
+}
+
+/// <summary>
+/// Clips its subtree to the shape of its own graphic. Shapes are drawn by scissoring, so the clip is the graphic's
+/// rectangle; the mask graphic can be hidden while it still clips.
+/// </summary>
+public sealed class Mask : Component
+{
+    public bool ShowMaskGraphic { get; set; } = true;
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Conversions between rectangle space, world space and screen pixels (origin bottom-left).</summary>
+public static class UIGeometry
+{
+    /// <summary>The screen-space bounding box of a rectangle on a canvas.</summary>
+    public static Rect ScreenRect(RectTransform rt, Canvas? canvas)
+    {
+        var corners = rt.GetWorldCorners();
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var c in corners)
+        {
+            var s = canvas is null ? new Vector2(c.X, c.Y) : canvas.WorldToScreen(c);
+            minX = Math.Min(minX, s.X);
+            minY = Math.Min(minY, s.Y);
+            maxX = Math.Max(maxX, s.X);
+            maxY = Math.Max(maxY, s.Y);
+        }
+        return Rect.MinMax(minX, minY, maxX, maxY);
+    }
+
+    /// <summary>Screen pixels per canvas unit at a transform (font sizes and slice borders scale by it).</summary>
+    public static float PixelScale(Transform t, Canvas? canvas)
+    {
+        var a = t.TransformPoint(Vector3.Zero);
+        var b = t.TransformPoint(Vector3.UnitY);
+        if (canvas is null)
+        {
+            return Vector3.Distance(a, b);
+        }
+        return Vector2.Distance(canvas.WorldToScreen(a), canvas.WorldToScreen(b));
+    }
+
+    /// <summary>World point -> screen pixels through a camera (null: the point's x and y are already pixels).</summary>
+    public static Vector2 WorldToScreenPoint(ICanvasCamera? camera, Vector3 world)
+    {
+        if (camera is null)
+        {
+            return new Vector2(world.X, world.Y);
+        }
+        var s = camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>
+    /// A screen point in the rectangle's local space (origin at its pivot): the point where the screen ray meets the
+    /// rectangle's plane. False when the ray runs parallel to the plane.
+    /// </summary>
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rt, Vector2 screenPoint, ICanvasCamera? camera, out Vector2 localPoint)
+    {
+        localPoint = Vector2.Zero;
+        if (!ScreenPointToWorldPointInRectangle(rt, screenPoint, camera, out var world))
+        {
+            return false;
+        }
+        var local = rt.InverseTransformPoint(world);
+        localPoint = new Vector2(local.X, local.Y);
+        return true;
+    }
+
+    public static bool ScreenPointToWorldPointInRectangle(RectTransform rt, Vector2 screenPoint, ICanvasCamera? camera, out Vector3 world)
+    {
+        if (camera is null)
+        {
+            // Overlay: the screen is the plane z = the rectangle's depth.
+            var origin = new Vector3(screenPoint, rt.Position.Z - 1f);
+            return RayPlane(origin, Vector3.UnitZ, rt, out world);
+        }
+        var near = camera.ScreenToWorldPoint(new Vector3(screenPoint, 0.01f));
+        var far = camera.ScreenToWorldPoint(new Vector3(screenPoint, 1f));
+        var dir = far - near;
+        if (dir.LengthSquared() < 1e-12f)
+        {
+            world = near;
+            return false;
+        }
+        return RayPlane(near, Vector3.Normalize(dir), rt, out world);
+    }
+
+    public static bool RectangleContainsScreenPoint(RectTransform rt, Vector2 screenPoint, ICanvasCamera? camera) =>
+        ScreenPointToLocalPointInRectangle(rt, screenPoint, camera, out var p) && rt.Rect.Contains(p);
+
+    private static bool RayPlane(Vector3 origin, Vector3 dir, RectTransform rt, out Vector3 hit)
+    {
+        var normal = rt.TransformDirection(Vector3.UnitZ);
+        var point = rt.Position;
+        var denom = Vector3.Dot(normal, dir);
+        if (MathF.Abs(denom) < 1e-8f)
+        {
+            hit = origin;
+            return false;
+        }
+        var t = Vector3.Dot(point - origin, normal) / denom;
+        hit = origin + (dir * t);
+        return true;
+    }
+
+    public static Rect Intersect(Rect a, Rect b)
+    {
+        var x0 = Math.Max(a.XMin, b.XMin);
+        var y0 = Math.Max(a.YMin, b.YMin);
+        var x1 = Math.Min(a.XMax, b.XMax);
+        var y1 = Math.Min(a.YMax, b.YMax);
+        return Rect.MinMax(x0, y0, Math.Max(x0, x1), Math.Max(y0, y1));
+    }
+}

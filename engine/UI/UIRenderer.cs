@@ -1,0 +1,117 @@
+namespace Engine;
+
+/// <summary>
+/// Walks a canvas' batch in drawing order: depth first in sibling order, nested canvases that sort on their own left to
+/// their own batch, canvas-group alpha and raycast blocking inherited, masks clipping their subtrees. Drawing and UI
+/// raycasts use the same walk, so what is hit is what is seen on top.
+/// </summary>
+public static class UIRenderer
+{
+    /// <summary>One graphic met by the walk.</summary>
+    public readonly record struct Visit(Graphic Graphic, Canvas Canvas, float Alpha, Rect? Clip, bool BlocksRaycasts, int Depth);
+
+    public static void DrawCanvas(Canvas canvas, IDrawList2D drawList)
+    {
+        var pushes = 0;
+        foreach (var clip in AncestorMasks(canvas))
+        {
+            drawList.PushClip(clip);
+            pushes++;
+        }
+        Walk(canvas, v =>
+        {
+            var ctx = new UIDrawContext(drawList, v.Canvas, UIGeometry.ScreenRect(v.Graphic.RectTransform, v.Canvas), v.Alpha, UIGeometry.PixelScale(v.Graphic.Transform, v.Canvas));
+            v.Graphic.DrawWithEffects(ctx);
+        }, drawList.PushClip, drawList.PopClip, forDrawing: true);
+        for (var i = 0; i < pushes; i++)
+        {
+            drawList.PopClip();
+        }
+    }
+
+    /// <summary>Visits the graphics of the batch of <paramref name="canvas"/> in drawing order (back to front).</summary>
+    public static void Walk(Canvas canvas, Action<Visit> visit, Action<Rect>? pushClip = null, Action? popClip = null, bool forDrawing = false)
+    {
+        var (alpha, _, blocks) = canvas.Transform.Parent is { } parent ? CanvasGroup.Over(parent) : (1f, true, true);
+        Rect? clip = null;
+        foreach (var r in AncestorMasks(canvas))
+        {
+            clip = clip is { } c ? UIGeometry.Intersect(c, r) : r;
+        }
+        var depth = 0;
+        WalkNode(canvas.Transform, canvas, canvas, alpha, blocks, clip, visit, pushClip, popClip, forDrawing, ref depth);
+    }
+
+    private static void WalkNode(Transform node, Canvas batch, Canvas canvas, float alpha, bool blocks, Rect? clip, Action<Visit> visit,
+        Action<Rect>? pushClip, Action? popClip, bool forDrawing, ref int depth)
+    {
+        var go = node.GameObject;
+        if (!go.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (go.GetComponent<Canvas>() is { Enabled: true } own)
+        {
+            if (own != batch && own.SortingCanvas == own)
+            {
+                return;
+            }
+            canvas = own;
+        }
+        foreach (var g in go.GetComponents<CanvasGroup>())
+        {
+            if (!g.Enabled)
+            {
+                continue;
+            }
+            alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+            blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
+        }
+        var mask = MaskOf(go);
+        foreach (var graphic in go.GetComponents<Graphic>())
+        {
+            if (!graphic.Enabled)
+            {
+                continue;
+            }
+            if (forDrawing && go.GetComponent<Mask>() is { Enabled: true, ShowMaskGraphic: false })
+            {
+                continue;
+            }
+            visit(new Visit(graphic, canvas, alpha, clip, blocks, depth++));
+        }
+        var pushed = false;
+        if (mask && node is RectTransform rt)
+        {
+            var r = UIGeometry.ScreenRect(rt, canvas);
+            clip = clip is { } c ? UIGeometry.Intersect(c, r) : r;
+            pushClip?.Invoke(r);
+            pushed = true;
+        }
+        foreach (var child in node.Children)
+        {
+            WalkNode(child, batch, canvas, alpha, blocks, clip, visit, pushClip, popClip, forDrawing, ref depth);
+        }
+        if (pushed)
+        {
+            popClip?.Invoke();
+        }
+    }
+
+    private static bool MaskOf(GameObject go) =>
+        go.GetComponent<RectMask2D>() is { Enabled: true } || go.GetComponent<Mask>() is { Enabled: true };
+
+    /// <summary>Screen rectangles of the masks above a canvas (a nested canvas stays clipped by its parents' masks).</summary>
+    private static List<Rect> AncestorMasks(Canvas canvas)
+    {
+        var list = new List<Rect>();
+        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (MaskOf(t.GameObject) && t is RectTransform rt)
+            {
+                list.Insert(0, UIGeometry.ScreenRect(rt, t.GameObject.GetComponentInParent<Canvas>()));
+            }
+        }
+        return list;
+    }
+}

@@ -1,0 +1,274 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests;
+
+public sealed class UIEventTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly Canvas canvas;
+    private readonly List<string> log = [];
+
+    public UIEventTests()
+    {
+        // 540 x 960 window, design 540 x 960: canvas units are pixels; the centre is (270, 480).
+        canvas = UIFactory.CreateCanvas("ui", new Vector2(540, 960));
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private sealed class Recorder : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
+        IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IDropHandler, IPointerLongPressHandler
+    {
+        public List<string>? Log { get; set; }
+
+        private void Add(string what) => Log?.Add($"{what} {Name}");
+
+        public void OnPointerEnter(PointerEventData eventData) => Add("enter");
+
+        public void OnPointerExit(PointerEventData eventData) => Add("exit");
+
+        public void OnPointerDown(PointerEventData eventData) => Add("down");
+
+        public void OnPointerUp(PointerEventData eventData) => Add("up");
+
+        public void OnPointerClick(PointerEventData eventData) => Add("click");
+
+        public void OnBeginDrag(PointerEventData eventData) => Add("begin");
+
+        public void OnDrag(PointerEventData eventData) => Add("drag");
+
+        public void OnEndDrag(PointerEventData eventData) => Add("end");
+
+        public void OnDrop(PointerEventData eventData) => Add("drop");
+
+        public void OnPointerLongPress(PointerEventData eventData) => Add("long");
+    }
+
+    private Image Box(string name, Transform parent, Vector2 size, Vector2 position, bool record = true)
+    {
+        var image = UIFactory.CreateImage(name, parent, size, Color.White, null, position);
+        if (record)
+        {
+            image.GameObject.AddComponent<Recorder>().Log = log;
+        }
+        return image;
+    }
+
+    private static Vector2 Screen(float x, float y) => new(270 + x, 480 + y);
+
+    [Fact]
+    public void RaycastListsTopMostFirstByCanvasOrderAndSiblingOrder()
+    {
+        var back = Box("back", canvas.Transform, new Vector2(200, 200), Vector2.Zero, record: false);
+        var front = Box("front", canvas.Transform, new Vector2(100, 100), Vector2.Zero, record: false);
+        var child = Box("child", back.Transform, new Vector2(50, 50), Vector2.Zero, record: false);
+        var popup = UIFactory.CreateCanvas("popup", new Vector2(540, 960));
+        popup.SortingOrder = 5;
+        var over = Box("over", popup.Transform, new Vector2(20, 20), Vector2.Zero, record: false);
+        host.RunFrame();
+
+        var names = EventSystem.Current!.RaycastAll(Screen(0, 0)).Select(static r => r.GameObject.Name).ToList();
+        Assert.Equal(["over", "front", "child", "back"], names);
+        Assert.Equal(["back"], EventSystem.Current.RaycastAll(Screen(90, 90)).Select(static r => r.GameObject.Name));
+        Assert.Empty(EventSystem.Current.RaycastAll(Screen(150, 0)));
+
+        // A sorting layer later in the list goes over any order on an earlier layer.
+        SortingLayers.Define("Top");
+        canvas.SortingLayerName = "Top";
+        Assert.Equal("front", EventSystem.Current.RaycastAll(Screen(0, 0))[0].GameObject.Name);
+        SortingLayers.Reset();
+        _ = (front, child, over);
+    }
+
+    [Fact]
+    public void PressAndReleaseDeliversDownUpClickToTheHitObjectAndBubbles()
+    {
+        var parent = Box("parent", canvas.Transform, new Vector2(200, 200), Vector2.Zero);
+        var label = UIFactory.CreateImage("label", parent.Transform, new Vector2(50, 50), Color.White, null, Vector2.Zero);
+        host.PointerMove(Screen(0, 0));
+        host.RunFrame();
+        host.PointerDown(Screen(0, 0));
+        host.RunFrame();
+        host.PointerUp();
+        host.RunFrame();
+        // The label has no handlers: its parent takes the events.
+        Assert.Equal(["enter parent", "down parent", "up parent", "click parent"], log);
+        Assert.True(EventSystem.Current!.IsPointerOverGameObject(0));
+        _ = label;
+    }
+
+    [Fact]
+    public void DraggingSendsBeginDragEndAndCancelsTheClick()
+    {
+        Box("item", canvas.Transform, new Vector2(200, 200), Vector2.Zero);
+        host.PointerDown(Screen(0, 0));
+        host.RunFrame();
+        host.PointerMove(Screen(4, 0)); // below the drag threshold: no drag yet
+        host.RunFrame();
+        host.PointerMove(Screen(20, 0));
+        host.RunFrame();
+        host.PointerMove(Screen(40, 0));
+        host.RunFrame();
+        host.PointerUp();
+        host.RunFrame();
+        Assert.Equal(["enter item", "down item", "begin item", "drag item", "drag item", "up item", "click item", "end item"], log);
+
+        // Dragged by a scroll view under it, a button's press ends without a click.
+        log.Clear();
+        var scroll = UIFactory.CreateScrollView("scroll", canvas.Transform, new Vector2(300, 300), new Vector2(0, -300));
+        var button = UIFactory.CreateButton("button", scroll.Content!, new Vector2(100, 60), "B");
+        button.RectTransform.AnchoredPosition = new Vector2(0, -100);
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        host.RunFrame();
+        var start = UIGeometry.ScreenRect(button.RectTransform, canvas).Center;
+        host.PointerDown(start);
+        host.RunFrame();
+        host.PointerMove(start + new Vector2(0, 30));
+        host.RunFrame();
+        host.PointerMove(start + new Vector2(0, 60));
+        host.RunFrame();
+        host.PointerUp();
+        host.RunFrame();
+        Assert.Equal(0, clicks);
+        Assert.True(scroll.Content!.AnchoredPosition.Y > 0);
+        host.Click(UIGeometry.ScreenRect(button.RectTransform, canvas).Center);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void DropGoesToTheObjectUnderTheReleasedDrag()
+    {
+        Box("source", canvas.Transform, new Vector2(100, 100), new Vector2(-150, 0));
+        Box("target", canvas.Transform, new Vector2(100, 100), new Vector2(150, 0));
+        host.PointerDown(Screen(-150, 0));
+        host.RunFrame();
+        host.PointerMove(Screen(0, 0));
+        host.RunFrame();
+        host.PointerMove(Screen(150, 0));
+        host.RunFrame();
+        host.PointerUp();
+        host.RunFrame();
+        Assert.Equal(["enter source", "down source", "exit source", "begin source", "drag source", "enter target", "drag source", "up source", "drop target", "end source"], log);
+    }
+
+    [Fact]
+    public void LongPressFiresOnceAfterTheThreshold()
+    {
+        Box("hold", canvas.Transform, new Vector2(100, 100), Vector2.Zero);
+        host.PointerDown(Screen(0, 0));
+        host.RunFrames(30);
+        Assert.DoesNotContain("long hold", log);
+        host.RunFrames(60);
+        host.PointerUp();
+        host.RunFrame();
+        Assert.Single(log, static l => l == "long hold");
+    }
+
+    [Fact]
+    public void CanvasGroupsBlockRaycastsAndInteraction()
+    {
+        Box("under", canvas.Transform, new Vector2(100, 100), Vector2.Zero);
+        var cover = Box("cover", canvas.Transform, new Vector2(100, 100), Vector2.Zero);
+        var group = cover.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        host.RunFrame();
+        Assert.Equal(["under"], EventSystem.Current!.RaycastAll(Screen(0, 0)).Select(static r => r.GameObject.Name));
+
+        group.BlocksRaycasts = true;
+        var button = UIFactory.CreateButton("button", cover.Transform, new Vector2(50, 50));
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        group.Interactable = false;
+        host.Click(Screen(0, 0));
+        Assert.Equal(0, clicks);
+        Assert.Equal(SelectionState.Disabled, button.CurrentState);
+        group.Interactable = true;
+        host.Click(Screen(0, 0));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void MasksClipHitsAndEventSystemCanBeSwitchedOff()
+    {
+        var scroll = UIFactory.CreateScrollView("scroll", canvas.Transform, new Vector2(200, 100));
+        var row = Box("row", scroll.Content!, new Vector2(200, 300), new Vector2(0, -100));
+        host.RunFrame();
+        Assert.Contains(EventSystem.Current!.RaycastAll(Screen(0, 0)), static r => r.GameObject.Name == "row");
+        Assert.DoesNotContain(EventSystem.Current.RaycastAll(Screen(0, -80)), static r => r.GameObject.Name == "row");
+
+        var system = EventSystem.Current;
+        system.Enabled = false;
+        host.Click(Screen(0, 0));
+        Assert.DoesNotContain("click row", log);
+        system.Enabled = true;
+        host.Click(Screen(0, 0));
+        Assert.Contains("click row", log);
+        _ = row;
+    }
+
+    [Fact]
+    public void ButtonCodeListenersAreKeptApartFromTemplateCalls()
+    {
+        var button = UIFactory.CreateButton("button", canvas.Transform, new Vector2(100, 100));
+        var target = button.GameObject.AddComponent<CallTarget>();
+        button.OnClick.Calls.Add(new PersistentCall { Target = button.GameObject, Method = "Hit" });
+        var code = 0;
+        button.OnClick.AddListener(() => code++);
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(() => code += 10);
+        host.Click(Screen(0, 0));
+        Assert.Equal(1, target.Hits);
+        Assert.Equal(10, code);
+    }
+
+    private sealed class CallTarget : Component
+    {
+        public int Hits { get; private set; }
+
+        public void Hit() => Hits++;
+    }
+
+    [Fact]
+    public void TogglesSlidersAndInputFieldsFollowPointerAndKeys()
+    {
+        var a = UIFactory.CreateToggle("a", canvas.Transform, 40, position: new Vector2(-100, 200));
+        var b = UIFactory.CreateToggle("b", canvas.Transform, 40, position: new Vector2(100, 200));
+        var group = canvas.GameObject.AddComponent<ToggleGroup>();
+        a.Group = group;
+        b.SetIsOnWithoutNotify(false);
+        b.Group = group;
+        var changes = new List<string>();
+        b.OnValueChanged.AddListener(v => changes.Add("b " + v));
+        host.Click(Screen(100, 200));
+        Assert.True(b.IsOn);
+        Assert.False(a.IsOn);
+        host.Click(Screen(100, 200));
+        Assert.True(b.IsOn); // the group keeps one on
+        Assert.Equal(["b True"], changes);
+
+        var slider = UIFactory.CreateSlider("s", canvas.Transform, new Vector2(200, 20), new Vector2(0, -100));
+        slider.MinValue = 0;
+        slider.MaxValue = 10;
+        slider.WholeNumbers = true;
+        host.Click(Screen(51, -100)); // just past three quarters along
+        Assert.Equal(8, slider.Value); // 7.55 rounds to 8
+        Assert.Equal(new Vector2(0.8f, 1), slider.FillRect!.AnchorMax);
+
+        var field = UIFactory.CreateInputField("f", canvas.Transform, new Vector2(200, 40), "name", new Vector2(0, -300));
+        var submitted = "";
+        field.OnSubmit.AddListener(v => submitted = v);
+        host.Click(Screen(0, -300));
+        Assert.True(field.IsFocused);
+        host.Type("abc");
+        host.RunFrame();
+        host.KeyDown(Key.Backspace);
+        host.RunFrame();
+        host.KeyUp(Key.Backspace);
+        host.KeyDown(Key.Enter);
+        host.RunFrame();
+        Assert.Equal("ab", submitted);
+        Assert.False(field.IsFocused);
+    }
+}
