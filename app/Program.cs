@@ -1,10 +1,32 @@
+using Engine;
+
 namespace CollectionApp;
 
+/// <summary>Entry point: reads the command line and runs the collection in a window or headless.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        try
+        {
+            var options = AppOptions.Parse(args);
+            if (options.ShowHelp)
+            {
+                Console.WriteLine(AppOptions.Usage);
+                return 0;
+            }
+            return AppRunner.Run(options);
+        }
+        catch (AppOptionsException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            Console.Error.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Unhandled exception: " + ex);
+            return 1;
+        }
     }
 }

@@ -15,7 +15,7 @@ public sealed record DesktopHostOptions
 
     public WorldOptions World { get; init; } = new();
 
-    /// <summary>A font file tried before the system's faces.</summary>
+    /// <summary>A font file ("file" or "file#face") tried before the system's faces; see <see cref="FontDiscovery"/>.</summary>
     public string? FontPath { get; init; }
 }
 
@@ -66,7 +66,7 @@ public sealed class DesktopHost : IDisposable
         // Escape belongs to the games (back buttons); only the window's close button ends the app.
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         Rl.Raylib.SetTargetFPS(World.TargetFrameRate);
-        Renderer = new RaylibRenderer();
+        Renderer = new RaylibRenderer(new FontLibrary(options.FontPath));
         World.Renderer = Renderer;
         SyncScreen();
         return Renderer;
@@ -109,6 +109,12 @@ public sealed class DesktopHost : IDisposable
             {
                 World.Quit();
             }
+        }
+        if (screenshotPath is not null && maxFrames is null && FramesRun > 0)
+        {
+            // An open-ended run captures the scene as it was when the app was closed.
+            renderer.RequestScreenshot(screenshotPath);
+            renderer.Render(World);
         }
     }
 

@@ -17,15 +17,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private string? screenshotPath;
     private Rl.RenderTexture2D captureTarget;
 
-    public RaylibRenderer()
+    public RaylibRenderer(FontLibrary? fonts = null)
     {
+        Fonts = fonts ?? new FontLibrary();
         Textures = new TextureCache();
-        text = new TextRenderer();
+        text = new TextRenderer(Fonts);
         DrawList = new RaylibDrawList(Textures, text);
         AddPass(new ScreenDrawablesPass());
     }
 
     public TextureCache Textures { get; }
+
+    public FontLibrary Fonts { get; }
 
     public RaylibDrawList DrawList { get; }
 

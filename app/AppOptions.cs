@@ -1,0 +1,107 @@
+using System.Globalization;
+
+namespace CollectionApp;
+
+/// <summary>The command line of the collection.</summary>
+public sealed record AppOptions
+{
+    public const string DefaultScene = "EngineDemo";
+
+    public const string Usage = """
+        Usage: Collection [options]
+          --headless          run without a window (nothing is drawn)
+          --frames N          exit after N frames
+          --screenshot FILE   write the last frame to FILE as a PNG (with --frames; window mode only)
+          --data-dir DIR      folder for saves and preferences (default: $COLLECTION_DATA_DIR or ~/.local/share/casual-collection)
+          --scene NAME        the scene to open (default: EngineDemo)
+          --font PATH         a font file tried before the system's fonts (default: $COLLECTION_FONT)
+          --help              show this text
+        """;
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public string Scene { get; init; } = DefaultScene;
+
+    public string? FontPath { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Reads "--name value" and "--name=value" options; throws <see cref="AppOptionsException"/> on a bad line.</summary>
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            string Value()
+            {
+                if (inline is not null)
+                {
+                    return inline.Length > 0 ? inline : throw new AppOptionsException($"{arg} needs a value.");
+                }
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new AppOptionsException($"{arg} needs a value.");
+                }
+                return args[++i];
+            }
+            void NoValue()
+            {
+                if (inline is not null)
+                {
+                    throw new AppOptionsException($"{arg} takes no value.");
+                }
+            }
+            switch (arg)
+            {
+                case "--headless":
+                    NoValue();
+                    options = options with { Headless = true };
+                    break;
+                case "--frames":
+                    options = options with { Frames = ParseFrames(Value()) };
+                    break;
+                case "--screenshot":
+                    options = options with { Screenshot = Value() };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDir = Value() };
+                    break;
+                case "--scene":
+                    options = options with { Scene = Value() };
+                    break;
+                case "--font":
+                    options = options with { FontPath = Value() };
+                    break;
+                case "--help" or "-h":
+                    NoValue();
+                    options = options with { ShowHelp = true };
+                    break;
+                default:
+                    throw new AppOptionsException($"Unknown option '{args[i]}'.");
+            }
+        }
+        return options;
+    }
+
+    private static int ParseFrames(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new AppOptionsException($"--frames needs a whole number above 0, not '{text}'.");
+}
+
+/// <summary>A command line that cannot be run.</summary>
+public sealed class AppOptionsException(string message) : Exception(message);

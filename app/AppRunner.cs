@@ -1,0 +1,95 @@
+using Engine;
+using Engine.Backend.Raylib;
+
+namespace CollectionApp;
+
+/// <summary>Builds the world the options ask for, opens the first scene and runs the frame loop.</summary>
+public static class AppRunner
+{
+    public static int Run(AppOptions options)
+    {
+        var worldOptions = WorldOptionsFor(options);
+        return options.Headless ? RunHeadless(options, worldOptions) : RunWindow(options, worldOptions);
+    }
+
+    public static WorldOptions WorldOptionsFor(AppOptions options) => new()
+    {
+        PersistentDataPath = options.DataDir is null ? AppPaths.DefaultPersistentDataPath() : Path.GetFullPath(options.DataDir),
+    };
+
+    /// <summary>Shipped content, generated demo art and the scene sources (code scenes and "Scenes/NAME.scene.json").</summary>
+    public static void InstallContent(World world)
+    {
+        var content = new FolderAssetSource(world.Options.StreamingAssetsPath);
+        world.Assets.AddSource(content);
+        world.Assets.AddSource(new GeneratedArtSource());
+        world.Scenes.AddSource(new JsonSceneSource(content));
+    }
+
+    public static void OpenScene(World world, string name)
+    {
+        if (!world.Scenes.Has(name))
+        {
+            throw new AppOptionsException($"Scene '{name}' is not known (no registered scene and no Scenes/{name}.scene.json in {world.Options.StreamingAssetsPath}).");
+        }
+        world.Scenes.LoadNow(name);
+    }
+
+    private static int RunWindow(AppOptions options, WorldOptions worldOptions)
+    {
+        using var host = new DesktopHost(new DesktopHostOptions { World = worldOptions, FontPath = options.FontPath });
+        host.Open();
+        InstallContent(host.World);
+        OpenScene(host.World, options.Scene);
+        host.Run(options.Frames, options.Screenshot);
+        Log.Info($"Ran {host.FramesRun} frames.");
+        return 0;
+    }
+
+    private static int RunHeadless(AppOptions options, WorldOptions worldOptions)
+    {
+        if (options.Screenshot is not null)
+        {
+            Log.Warning("--screenshot needs the window; ignored with --headless.");
+        }
+        World.Reset();
+        var world = new World(worldOptions);
+        world.MakeCurrent();
+        world.Renderer = new RecordingRenderer();
+        var interrupted = false;
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            interrupted = true;
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            InstallContent(world);
+            OpenScene(world, options.Scene);
+            var frameTime = 1f / Math.Max(1, world.TargetFrameRate);
+            var frames = 0;
+            while (!world.QuitRequested)
+            {
+                world.Frame(frameTime);
+                frames++;
+                if (interrupted || (options.Frames is { } limit && frames >= limit))
+                {
+                    world.Quit();
+                }
+                else if (options.Frames is null)
+                {
+                    // An open-ended headless run keeps real time (a bounded one runs as fast as it can).
+                    Thread.Sleep(TimeSpan.FromSeconds(frameTime));
+                }
+            }
+            Log.Info($"Ran {frames} frames headless.");
+            return 0;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+            World.Reset();
+        }
+    }
+}

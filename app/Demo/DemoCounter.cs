@@ -1,0 +1,41 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+
+namespace CollectionApp;
+
+/// <summary>Counts up in a routine, one step per <see cref="Interval"/> scaled seconds, and shows it in a text.</summary>
+public sealed class DemoCounter : Component
+{
+    public ScreenText? Label { get; set; }
+
+    public string Prefix { get; set; } = "Count: ";
+
+    public float Interval { get; set; } = 0.25f;
+
+    public int Count { get; private set; }
+
+    protected override void OnStarted()
+    {
+        Show();
+        StartRoutine(CountUp());
+    }
+
+    private IEnumerator CountUp()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(Interval);
+            Count++;
+            Show();
+        }
+    }
+
+    private void Show()
+    {
+        if (Label is not null)
+        {
+            Label.Text = Prefix + Count.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}
