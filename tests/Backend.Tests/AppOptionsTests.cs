@@ -1,0 +1,53 @@
+using CollectionApp;
+
+namespace Backend.Tests;
+
+public sealed class AppOptionsTests
+{
+    [Fact]
+    public void NoArgumentsOpenTheDemoInAWindowUntilClosed()
+    {
+        var options = AppOptions.Parse([]);
+        Assert.Equal(new AppOptions(), options);
+        Assert.False(options.Headless);
+        Assert.Null(options.Frames);
+        Assert.Equal("EngineDemo", options.Scene);
+    }
+
+    [Fact]
+    public void EveryOptionInBothSpellings()
+    {
+        var expected = new AppOptions
+        {
+            Headless = true,
+            Frames = 300,
+            Screenshot = "out/shot.png",
+            DataDir = "/tmp/data dir",
+            Scene = "Other",
+            FontPath = "/f/a.ttc#1",
+        };
+        Assert.Equal(expected, AppOptions.Parse(
+            ["--headless", "--frames", "300", "--screenshot", "out/shot.png", "--data-dir", "/tmp/data dir", "--scene", "Other", "--font", "/f/a.ttc#1"]));
+        Assert.Equal(expected, AppOptions.Parse(
+            ["--frames=300", "--screenshot=out/shot.png", "--data-dir=/tmp/data dir", "--scene=Other", "--font=/f/a.ttc#1", "--headless"]));
+        Assert.True(AppOptions.Parse(["--help"]).ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames", "1e3")]
+    [InlineData("--frames")]
+    [InlineData("--scene")]
+    [InlineData("--screenshot", "--headless")]
+    [InlineData("--frames=")]
+    [InlineData("--headless=yes")]
+    [InlineData("--fullscreen")]
+    [InlineData("extra")]
+    public void BadCommandLinesAreRefusedWithAReason(params string[] args)
+    {
+        var error = Assert.Throws<AppOptionsException>(() => AppOptions.Parse(args));
+        Assert.False(string.IsNullOrWhiteSpace(error.Message));
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine;
+using Engine.Backend.Raylib;
+using Rl = Raylib_cs;
+
+namespace Backend.Tests;
+
+public sealed class InputMappingTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly FakeInputSource device = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 960f)]
+    [InlineData(100f, 960f, 100f, 0f)]
+    [InlineData(270.5f, 300f, 270.5f, 660f)]
+    public void DevicePositionsAreFlippedToBottomLeftOrigin(float x, float y, float screenX, float screenY)
+    {
+        device.Mouse = new Vector2(x, y);
+        Assert.Equal(new Vector2(screenX, screenY), InputMapper.Read(device, 960f).MousePosition);
+    }
+
+    [Fact]
+    public void ButtonsKeysWheelAndTypedTextPassThrough()
+    {
+        device.Buttons[1] = true;
+        device.Keys.UnionWith([Key.Escape, Key.A, Key.F12]);
+        device.Wheel = new Vector2(0, -2);
+        device.Typed = "你a";
+        var raw = InputMapper.Read(device, 960f);
+        Assert.Equal([false, true, false], raw.MouseButtons);
+        Assert.Equal(new HashSet<Key> { Key.Escape, Key.A, Key.F12 }, raw.KeysHeld);
+        Assert.Equal(new Vector2(0, -2), raw.Wheel);
+        Assert.Equal("你a", raw.Typed);
+        Assert.Equal(string.Empty, InputMapper.Read(device, 960f).Typed);
+    }
+
+    [Fact]
+    public void TheMouseDrivesTouchZeroInScreenSpace()
+    {
+        var height = host.World.ScreenHeight;
+        device.Mouse = new Vector2(50, 100);
+        device.Buttons[0] = true;
+        Frame();
+        Assert.Equal(TouchPhase.Began, Input.GetTouch(0).Phase);
+        Assert.Equal(new Vector2(50, height - 100), Input.GetTouch(0).Position);
+
+        device.Mouse = new Vector2(60, 80);
+        Frame();
+        Assert.Equal(TouchPhase.Moved, Input.GetTouch(0).Phase);
+        // Moving down the window (device y grows) is moving down the screen (screen y shrinks).
+        Assert.Equal(new Vector2(10, 20), Input.GetTouch(0).DeltaPosition);
+
+        device.Buttons[0] = false;
+        Frame();
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).Phase);
+        Assert.Equal(new Vector2(60, height - 80), Input.MousePosition);
+        Frame();
+        Assert.Equal(0, Input.TouchCount);
+    }
+
+    [Fact]
+    public void EveryEngineKeyHasItsOwnRaylibKey()
+    {
+        var keys = Enum.GetValues<Key>().Where(static k => k != Key.None).ToList();
+        var mapped = keys.Select(KeyMap.ToRaylib).ToList();
+        Assert.DoesNotContain(Rl.KeyboardKey.Null, mapped);
+        Assert.Equal(keys.Count, mapped.Distinct().Count());
+        Assert.Equal(Rl.KeyboardKey.Q, KeyMap.ToRaylib(Key.Q));
+        Assert.Equal(Rl.KeyboardKey.Seven, KeyMap.ToRaylib(Key.Alpha7));
+        Assert.Equal(Rl.KeyboardKey.F5, KeyMap.ToRaylib(Key.F5));
+    }
+
+    private void Frame() => host.World.Frame(1f / 60f, InputMapper.Read(device, host.World.ScreenHeight));
+
+    private sealed class FakeInputSource : IRawInputSource
+    {
+        public Vector2 Mouse { get; set; }
+
+        public Vector2 Wheel { get; set; }
+
+        public bool[] Buttons { get; } = new bool[3];
+
+        public HashSet<Key> Keys { get; } = [];
+
+        public string Typed { get; set; } = string.Empty;
+
+        public Vector2 MousePosition => Mouse;
+
+        public Vector2 WheelMove => Wheel;
+
+        public bool IsMouseButtonDown(int button) => button is >= 0 and < 3 && Buttons[button];
+
+        public bool IsKeyDown(Key key) => Keys.Contains(key);
+
+        public string TakeTypedText()
+        {
+            var typed = Typed;
+            Typed = string.Empty;
+            return typed;
+        }
+    }
+}
