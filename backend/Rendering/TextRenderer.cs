@@ -4,7 +4,7 @@ using Rl = Raylib_cs;
 namespace Engine.Backend.Raylib;
 
 /// <summary>
-/// Lays text out with <see cref="TextLayout"/> and draws each character from a glyph atlas of its face. Raylib only
+/// Lays text out with <see cref="GlyphLayout"/> and draws each character from a glyph atlas of its face. Raylib only
 /// rasterises the characters it is given, so every (face, size step) atlas holds the characters used so far; texts
 /// announce theirs with <see cref="Request"/> and <see cref="LoadRequested"/> rebuilds each atlas that gained some,
 /// once per batch.
@@ -29,7 +29,7 @@ internal sealed class TextRenderer : IDisposable
             return;
         }
         var step = StepFor(size);
-        foreach (var glyph in TextLayout.Layout(text, size, chain).Glyphs)
+        foreach (var glyph in GlyphLayout.Layout(text, size, chain).Glyphs)
         {
             AtlasFor(glyph.Face, step).Want(glyph.Codepoint);
         }
@@ -50,7 +50,7 @@ internal sealed class TextRenderer : IDisposable
         {
             return Rl.Raylib.MeasureTextEx(Rl.Raylib.GetFontDefault(), text, size, size / 10f);
         }
-        return TextLayout.Layout(text, size, chain).Size;
+        return GlyphLayout.Layout(text, size, chain).Size;
     }
 
     public void Draw(string text, Vector2 deviceTopLeft, float size, Color color, FontAsset? font)
@@ -64,7 +64,7 @@ internal sealed class TextRenderer : IDisposable
         }
         var step = StepFor(size);
         var origin = new Vector2(MathF.Round(deviceTopLeft.X), MathF.Round(deviceTopLeft.Y));
-        foreach (var glyph in TextLayout.Layout(text, size, chain).Glyphs)
+        foreach (var glyph in GlyphLayout.Layout(text, size, chain).Glyphs)
         {
             var atlas = AtlasFor(glyph.Face, step);
             if (!atlas.Has(glyph.Codepoint))

@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Engine.Backend.Raylib;
 
-/// <summary>A character placed by <see cref="TextLayout"/>: its face and the top-left of that face's line box.</summary>
+/// <summary>A character placed by <see cref="GlyphLayout"/>: its face and the top-left of that face's line box.</summary>
 public readonly record struct PlacedGlyph(FontFace Face, int Codepoint, float X, float Y);
 
 /// <summary>
@@ -11,7 +11,7 @@ public readonly record struct PlacedGlyph(FontFace Face, int Codepoint, float X,
 /// text's top-left corner. Each line is <see cref="LineSpacing"/> times the size tall, with the glyphs centred in it
 /// and all faces sharing the first face's baseline; the measured size is exactly the space the drawn text takes.
 /// </summary>
-public static class TextLayout
+public static class GlyphLayout
 {
     public const float LineSpacing = 1.2f;
 

@@ -15,7 +15,7 @@ public sealed class TextLayoutTests
     public void EachCharacterUsesTheFirstFaceThatMapsIt()
     {
         var chain = new FaceChain([LatinFace, CjkFace]);
-        var (glyphs, _) = TextLayout.Layout("Hello 你好A", 10f, chain);
+        var (glyphs, _) = GlyphLayout.Layout("Hello 你好A", 10f, chain);
         Assert.Equal("Hello你好A", string.Concat(glyphs.Select(static g => char.ConvertFromUtf32(g.Codepoint))));
         Assert.Equal(
             [LatinFace, LatinFace, LatinFace, LatinFace, LatinFace, CjkFace, CjkFace, LatinFace],
@@ -27,13 +27,13 @@ public sealed class TextLayoutTests
     {
         var chain = new FaceChain([LatinFace, CjkFace]);
         // At 10 px one unit is 0.01 px: H e l l o = 7 + 5.5 + 2.5 + 2.5 + 6, space 3 (Latin face), 你好 10 + 10.
-        var (_, size) = TextLayout.Layout("Hello 你好", 10f, chain);
+        var (_, size) = GlyphLayout.Layout("Hello 你好", 10f, chain);
         Assert.Equal(46.5f, size.X, 3);
-        Assert.Equal(10f * TextLayout.LineSpacing, size.Y, 3);
+        Assert.Equal(10f * GlyphLayout.LineSpacing, size.Y, 3);
 
-        var (glyphs, twoLines) = TextLayout.Layout("Hel\n你\tl", 10f, chain);
+        var (glyphs, twoLines) = GlyphLayout.Layout("Hel\n你\tl", 10f, chain);
         Assert.Equal(10f + (4 * 3f) + 2.5f, twoLines.X, 3);
-        Assert.Equal(2 * 10f * TextLayout.LineSpacing, twoLines.Y, 3);
+        Assert.Equal(2 * 10f * GlyphLayout.LineSpacing, twoLines.Y, 3);
         Assert.Equal(0f, glyphs[3].X);
         Assert.Equal(22f, glyphs[4].X, 3);
     }
@@ -42,7 +42,7 @@ public sealed class TextLayoutTests
     public void FacesShareTheFirstFacesBaseline()
     {
         var chain = new FaceChain([LatinFace, CjkFace]);
-        var (glyphs, _) = TextLayout.Layout("H你", 100f, chain);
+        var (glyphs, _) = GlyphLayout.Layout("H你", 100f, chain);
         var latinBaseline = glyphs[0].Y + LatinFace.AscentPixels(100f);
         var cjkBaseline = glyphs[1].Y + CjkFace.AscentPixels(100f);
         Assert.Equal(latinBaseline, cjkBaseline, 3);
@@ -59,8 +59,8 @@ public sealed class TextLayoutTests
         try
         {
             var chain = new FaceChain([LatinFace, CjkFace]);
-            var (glyphs, size) = TextLayout.Layout("ä ä", 10f, chain);
-            TextLayout.Layout("ä", 10f, chain);
+            var (glyphs, size) = GlyphLayout.Layout("ä ä", 10f, chain);
+            GlyphLayout.Layout("ä", 10f, chain);
             Assert.Single(lines, static l => l.Contains("U+00E4", StringComparison.Ordinal));
             Assert.All(glyphs, g => Assert.Same(LatinFace, g.Face));
             Assert.Equal((2 * TestFonts.MissingAdvance * 0.01f) + 3f, size.X, 3);
@@ -74,7 +74,7 @@ public sealed class TextLayoutTests
     [Fact]
     public void NoFacesMeansNothingToPlace()
     {
-        var (glyphs, size) = TextLayout.Layout("Hello", 10f, new FaceChain([]));
+        var (glyphs, size) = GlyphLayout.Layout("Hello", 10f, new FaceChain([]));
         Assert.Empty(glyphs);
         Assert.Equal(System.Numerics.Vector2.Zero, size);
     }
