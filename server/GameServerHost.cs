@@ -16,6 +16,7 @@ public sealed class GameServerHost : IAsyncDisposable
     public const long MaxBodyBytes = 4 * 1024 * 1024;
 
     private readonly WebApplication app;
+    private bool disposed;
 
     private GameServerHost(WebApplication app, GameStore store, Uri root)
     {
@@ -69,6 +70,11 @@ public sealed class GameServerHost : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
         await app.StopAsync();
         await app.DisposeAsync();
         Store.Dispose();

@@ -23,9 +23,13 @@ public sealed class NetWorld : IDisposable
     {
         this.folder = folder;
         Server = server;
+        // The game's local files go below the data folder's parent: keep both inside this test's folder.
+        var streaming = Path.Combine(folder, "game", "Data", "StreamingAssets");
+        Directory.CreateDirectory(streaming);
+        Host = new HeadlessHost(new WorldOptions { PersistentDataPath = Path.Combine(folder, "persistent"), StreamingAssetsPath = streaming });
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public LogCapture Log { get; } = new();
 
@@ -47,6 +51,9 @@ public sealed class NetWorld : IDisposable
                 .GetAwaiter().GetResult()
             : null;
         var world = new NetWorld(folder, server);
+        AppSetting.MineGameName = "nettest";
+        UserDataPrefs.OnInit();
+        GamePath.Instance.FindMineGamePath();
         foreach (var name in RecordedMessages)
         {
             MsgDispatcher.AddEventListener(name, args => world.Messages.Add((name, args)));
@@ -75,6 +82,9 @@ public sealed class NetWorld : IDisposable
         return true;
     }
 
+    /// <summary>Stops the server while the client goes on (a server that went away).</summary>
+    public void StopServer() => Task.Run(() => Server!.DisposeAsync().AsTask()).GetAwaiter().GetResult();
+
     public void Dispose()
     {
         Log.Dispose();
@@ -89,6 +99,12 @@ public sealed class NetWorld : IDisposable
 
     private static void ResetStatics()
     {
+        CLog.SetIsShowLog(true);
+        GamePath.Reset();
+        FileManager.Reset();
+        UserDataPrefs.Reset();
+        DataManagerPool.Reset();
+        AppSetting.MineGameName = string.Empty;
         MsgDispatcher.ClearEvent();
         WebRequestTask.ResetSerialId();
         DownloadTask.ResetSerialId();
