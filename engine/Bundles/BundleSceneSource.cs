@@ -1,0 +1,26 @@
+namespace Engine;
+
+/// <summary>Makes the scenes of every loaded bundle loadable by name through the scene manager.</summary>
+internal sealed class BundleSceneSource : ISceneSource
+{
+    private static World? registeredIn;
+
+    public static void EnsureRegistered()
+    {
+        var world = World.Current;
+        if (ReferenceEquals(registeredIn, world))
+        {
+            return;
+        }
+        world.Scenes.AddSource(new BundleSceneSource());
+        registeredIn = world;
+    }
+
+    public bool Has(string name) => AssetBundle.FindSceneBundle(name) is not null;
+
+    public void Build(string name, Scene scene)
+    {
+        var bundle = AssetBundle.FindSceneBundle(name) ?? throw new AssetFormatException($"No loaded bundle holds the scene '{name}'.");
+        bundle.BuildScene(name, scene);
+    }
+}

@@ -1,0 +1,22 @@
+namespace Engine;
+
+/// <summary>
+/// Sprites that name an atlas by tag stay blank until someone supplies the atlas: drawing code raises
+/// <see cref="atlasRequested"/> with the tag and a callback that takes the atlas.
+/// </summary>
+public static class SpriteAtlasManager
+{
+    public static event Action<string, Action<SpriteAtlas?>>? atlasRequested;
+
+    /// <summary>Asks the listeners for the atlas of a tag; answers whether anyone listens.</summary>
+    public static bool Request(string tag, Action<SpriteAtlas?> supply)
+    {
+        var handlers = atlasRequested;
+        if (handlers is null)
+        {
+            return false;
+        }
+        handlers(tag, supply);
+        return true;
+    }
+}

@@ -1,0 +1,171 @@
+using System.Collections;
+using Engine;
+
+namespace GameFrame;
+
+/// <summary>
+/// The first module of every framework start: finds the current game's bundle file list ("ABFiles.txt"), in the
+/// streaming assets or in a store asset pack, and gives the resource module the bundle services built over it.
+/// </summary>
+public class VersionMondule : GameFrameModule
+{
+    /// <summary>How a game's bundles are delivered (the game list's asset-pack type): inside the app, or a store pack.</summary>
+    public const int AssetPackDisable = 0;
+    public const int AssetPackInstallTime = 1;
+    public const int AssetPackFastFollow = 2;
+    public const int AssetPackOndemand = 3;
+
+    private static readonly Dictionary<string, IBundleServices> servicesCache = new(StringComparer.Ordinal);
+
+    public IBundleServices? bundleServices;
+
+    /// <summary>The asset-pack type of a game; inside the app unless the game list says otherwise.</summary>
+    public static Func<string, int> AssetPackTypeOf { get; set; } = static _ => AssetPackDisable;
+
+    /// <summary>Screen density handed to unit conversions (pixels to inches); 96 when the screen reports none.</summary>
+    public static float ScreenDensity { get; private set; } = 96f;
+
+    public override int Priority => 130;
+
+    /// <summary>Why the latest start could not build the bundle services; null once it could.</summary>
+    public string? InitError { get; private set; }
+
+    public override void OnInit()
+    {
+        ScreenDensity = Screen.Dpi > 0 ? Screen.Dpi : 96f;
+        if (IsInitialized)
+        {
+            InitCompleted?.Invoke();
+            return;
+        }
+        InitError = null;
+        UpdateManager.Instance.StartRoutine(InitRoutine());
+    }
+
+    public override void OnStart()
+    {
+    }
+
+    public override void OnUpdate(float elapsed, float realElapsed)
+    {
+    }
+
+    public override void OnShutdown() => IsInitialized = false;
+
+    internal static void ResetForTests() => servicesCache.Clear();
+
+    private IEnumerator InitRoutine()
+    {
+        yield return KeywordEncryption.LoadKeywordTable();
+        yield return AppSetting.LoadProjectSetting();
+        var type = AssetPackTypeOf(AppSetting.MineGameName);
+        if (type == AssetPackDisable)
+        {
+            if (servicesCache.TryGetValue(AppSetting.MineGameName, out var cached))
+            {
+                bundleServices = cached;
+                FinishInit();
+                yield break;
+            }
+            UpdateManager.Instance.StartRoutine(LoadStreamingFileList());
+            yield break;
+        }
+        CLog.LogCode("资源进行了谷歌资源分包");
+        var gameName = AppSetting.MineGameName;
+        yield return new WaitForSeconds(0.5f);
+        var folder = SDKToolManager.Instance?.GetGoogleAssetPath(gameName);
+        if (string.IsNullOrEmpty(folder))
+        {
+            Fail("谷歌资源未下载完成");
+            yield break;
+        }
+        string text;
+        if (type == AssetPackOndemand)
+        {
+            var path = folder + "/" + AppSetting.ABFiles;
+            CLog.LogCode("开始读取abfile文件Ondemand:" + path);
+            text = FileManager.Instance.ReadFilByEncrypt(path);
+        }
+        else
+        {
+            folder = folder.Replace("assets", AppSetting.Slashed(App.StreamingAssetsPath), StringComparison.Ordinal);
+            var path = folder + "/" + AppSetting.ABFiles;
+            CLog.LogCode("开始加载谷歌分包资源abfile文件:" + path);
+            yield return null;
+            text = ReadList(path, true, out var error);
+            if (error is not null)
+            {
+                CLog.Error("加载谷歌资源abfile错误：" + error);
+            }
+        }
+        if (string.IsNullOrEmpty(text))
+        {
+            Fail("谷歌资源abfile文件为空");
+            yield break;
+        }
+        GameFrameEntry.GetModule<ResourcesModule>().bundleServices = new LocalPatchAssetHelper(text, folder);
+        IsInitialized = true;
+        CLog.LogCode("初始化VersionMondule完成");
+        InitCompleted?.Invoke();
+    }
+
+    private IEnumerator LoadStreamingFileList()
+    {
+        var url = AppSetting.StreamingAssetsURL + AppSetting.ABFiles;
+        Log.Info("StreamingABFiles" + url);
+        yield return null;
+        var text = ReadList(url, AppSetting.IsReleaseAB, out var error);
+        if (error is not null)
+        {
+            Fail("加载ABFileStreaming错误：" + error);
+            yield break;
+        }
+        var helper = new PatchManifestAssetHelper();
+        helper.ReadStreamingPatchManifest(text);
+        bundleServices = helper;
+        if (servicesCache.ContainsKey(AppSetting.MineGameName))
+        {
+            CLog.Warning("已经缓存了ABFile文件，又重新加载了一遍");
+        }
+        else
+        {
+            servicesCache[AppSetting.MineGameName] = helper;
+        }
+        FinishInit();
+    }
+
+    /// <summary>A local list's text, deciphered when asked; null with the reason when it cannot be read.</summary>
+    private static string ReadList(string path, bool decipher, out string? error)
+    {
+        error = null;
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            return decipher ? FileManager.Instance.DecryptString(bytes) : TextAsset.DecodeUtf8(bytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException)
+        {
+            error = ex.Message;
+            return string.Empty;
+        }
+    }
+
+    private void FinishInit()
+    {
+        GameFrameEntry.GetModule<ResourcesModule>().bundleServices = bundleServices;
+        IsInitialized = true;
+        CLog.LogCode("初始化VersionMondule完成");
+        InitCompleted?.Invoke();
+    }
+
+    /// <summary>
+    /// The start cannot go on without bundle services: the reason is logged and kept, and the caller is told through
+    /// its completion callback with the module still uninitialised, so it can show an error instead of waiting forever.
+    /// </summary>
+    private void Fail(string error)
+    {
+        InitError = error;
+        CLog.Error(error);
+        InitCompleted?.Invoke();
+    }
+}
