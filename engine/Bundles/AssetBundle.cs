@@ -262,13 +262,21 @@ public sealed class AssetBundle : EngineObject, IAssetSource
         }
         var asset = type == typeof(AssetBundleManifest)
             ? AssetBundleManifest.FromJson(TextAsset.DecodeUtf8(bytes))
-            : AssetLoaders.Read(type, new AssetReadContext(bytes, path, name, this));
+            : AssetLoaders.Read(type, new AssetReadContext(bytes, path, name, new WithLoadedBundles(this)));
         if (asset is not null)
         {
             asset.Name = name;
             asset.Path = path;
         }
         return asset;
+    }
+
+    /// <summary>Files beside an asset: its own bundle first, then the loaded bundles it depends on.</summary>
+    private sealed class WithLoadedBundles(AssetBundle bundle) : IAssetSource
+    {
+        public byte[]? ReadBytes(string path) => bundle.ReadBytes(path) ?? World.Current.Assets.ReadBytes(path);
+
+        public Asset? Load(string path, Type type) => ((IAssetSource)bundle).Load(path, type) ?? World.Current.Assets.Load(path, type);
     }
 
     private static bool HasExtensionOf(string path, Type type) =>
