@@ -1,0 +1,126 @@
+using Engine;
+using GameFrame;
+
+namespace Framework.Tests.Resources;
+
+/// <summary>Bundle files as they lie on disk: enciphered ones, files that fail their check, and the folder-name table.</summary>
+public sealed class BundleFileTests
+{
+    [Fact]
+    public void Enciphered_bundles_open_at_byte_32()
+    {
+        using var world = new BundleWorld(BundleWorld.SecureGame);
+        Assert.True(world.StartModules());
+        var info = world.Resources.bundleServices!.GetAssetBundleInfo("tmplos/hero.tmplo.pakzo");
+        Assert.True(info.IsEncrypAB);
+        var clone = world.Await(LoadHelper.LoadTemplate("Hero"));
+        Assert.Equal("Hero", clone.Name);
+        Assert.Equal(32UL, AssetBundleManager.LoadOffset);
+
+        // The same bytes read from the start are no bundle.
+        Assert.Null(BundleFile.TryRead(File.ReadAllBytes(info.LocalPath), 0, out var error));
+        Assert.NotNull(error);
+        Assert.NotNull(BundleFile.TryRead(File.ReadAllBytes(info.LocalPath), 32, out _));
+    }
+
+    [Theory]
+    [InlineData("size")]
+    [InlineData("content")]
+    public void Bundle_files_that_differ_from_the_list_are_refused(string damage)
+    {
+        using var world = new BundleWorld();
+        Assert.True(world.StartModules());
+        var file = world.FileOf("textures/ui/icon.png.pakzo");
+        var bytes = File.ReadAllBytes(file);
+        if (damage == "size")
+        {
+            File.WriteAllBytes(file, [.. bytes, 0]);
+        }
+        else
+        {
+            bytes[^1] ^= 0xFF;
+            File.WriteAllBytes(file, bytes);
+        }
+        var texture = world.Await(LoadHelper.LoadTexture("UI/Icon"));
+        Assert.Null(texture);
+        Assert.True(world.Logs.Contains(LogSeverity.Error, damage == "size" ? "资源文件大小不符，拒绝加载：[textures/ui/icon.png.pakzo]" : "资源文件MD5不符，拒绝加载：[textures/ui/icon.png.pakzo]"));
+        Assert.False(AssetBundleManager.LoadedBundles.ContainsKey("textures/ui/icon.png.pakzo"));
+
+        // A template depending on the refused bundle fails too, rather than waiting for ever.
+        var template = LoadHelper.LoadTemplate("Hero");
+        Assert.True(world.Host.RunUntil(() => template.IsCompleted, 60));
+        Assert.True(template.IsFaulted);
+    }
+
+    [Fact]
+    public void Missing_manifest_is_reported_and_the_start_goes_on()
+    {
+        using var world = new BundleWorld();
+        File.Delete(world.FileOf(BundleWorld.Game));
+        Assert.True(world.StartModules());
+        Assert.NotNull(world.Bundles.InitError);
+        Assert.True(world.Logs.Contains(LogSeverity.Error, "的Manifest文件加载失败"));
+        var texture = LoadHelper.LoadTexture("UI/Icon");
+        Assert.True(world.Host.RunUntil(() => texture.IsCompleted, 30));
+        Assert.Null(world.Await(texture));
+        Assert.True(world.Logs.Contains(LogSeverity.Error, "Please initialize AssetBundleManifest by calling AssetBundleManager.Initialize()"));
+    }
+
+    [Fact]
+    public void Missing_file_list_fails_the_version_module_with_its_reason()
+    {
+        using var world = new BundleWorld();
+        File.Delete(Path.Combine(world.GameFolder, "ABFiles.txt"));
+        var version = GameFrameEntry.GetModule<VersionMondule>();
+        var called = false;
+        GameFrameEntry.Initialize(version, () => called = true);
+        Assert.True(world.Host.RunUntil(() => called, 30));
+        Assert.False(version.IsInitialized);
+        Assert.StartsWith("加载ABFileStreaming错误：", version.InitError);
+        Assert.Null(world.Resources.bundleServices);
+    }
+
+    [Fact]
+    public void Asset_pack_game_whose_pack_is_missing_fails_with_its_reason()
+    {
+        using var world = new BundleWorld();
+        VersionMondule.AssetPackTypeOf = static _ => VersionMondule.AssetPackOndemand;
+        var version = GameFrameEntry.GetModule<VersionMondule>();
+        var called = false;
+        GameFrameEntry.Initialize(version, () => called = true);
+        Assert.True(world.Host.RunUntil(() => called, 120));
+        Assert.False(version.IsInitialized);
+        Assert.Equal("谷歌资源未下载完成", version.InitError);
+    }
+
+    [Fact]
+    public void Scrambled_game_folder_is_found_through_the_folder_name_table()
+    {
+        using var world = new BundleWorld();
+        var scrambled = Path.Combine(world.Streaming, "Linux", "x7Qa");
+        Directory.Move(world.GameFolder, scrambled);
+        var table = "resgame|x7Qa \r\nresgame|other\nbad|../up\na|b|c\nnoseparator";
+        File.WriteAllBytes(Path.Combine(world.Streaming, "Linux", GameConst.KeywordEncryption), XXTEAHelper.Encrypt(System.Text.Encoding.UTF8.GetBytes(table), GameConst.ZRBKey));
+        Assert.True(world.StartModules());
+        Assert.Equal("x7Qa", KeywordEncryption.GetValue("resgame"));
+        Assert.Equal("bad", KeywordEncryption.GetValue("bad"));
+        Assert.Equal("a", KeywordEncryption.GetValue("a"));
+        Assert.NotNull(world.Await(LoadHelper.LoadTexture("UI/Icon")));
+    }
+
+    [Fact]
+    public void Damaged_bytes_are_no_bundle()
+    {
+        var bundle = new BundleFile("b");
+        bundle.Files["a.txt"] = [1, 2, 3];
+        bundle.Assets.Add(new BundleAssetEntry("a", "TextAsset", "a.txt"));
+        var bytes = bundle.ToBytes();
+        var read = BundleFile.TryRead(bytes, 0, out _)!;
+        Assert.Equal([1, 2, 3], read.Files["a.txt"]);
+        Assert.Equal("a", read.Assets[0].Name);
+        Assert.Null(BundleFile.TryRead(bytes[..^2], 0, out var truncated));
+        Assert.Contains("outside", truncated, StringComparison.Ordinal);
+        Assert.Null(BundleFile.TryRead([.. bytes.Take(12)], 0, out _));
+        Assert.Null(BundleFile.TryRead(bytes, 100_000, out _));
+    }
+}
