@@ -163,6 +163,8 @@ public sealed class AssetBundleManager : Component
 
     public static void UnloadAssetBundle(string assetBundleName)
     {
+        // Loads resolve variants, so releases must too: otherwise a variant bundle's reference is never given back.
+        assetBundleName = RemapVariantName(assetBundleName);
         UnloadAssetBundleInternal(assetBundleName);
         UnloadDependencies(assetBundleName);
     }
