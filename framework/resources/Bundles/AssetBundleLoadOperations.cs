@@ -97,21 +97,16 @@ public sealed class AssetBundleLoadOperationFull : AssetBundleLoadBundleOperatio
     public override LoadedAssetBundle? GetAssetBundle() => bundle;
 }
 
-/// <summary>Waits for a bundle, then reads one asset of a type from it.</summary>
-public class AssetBundleLoadAssetOperationFull : AssetBundleLoadAssetOperation
+/// <summary>Waits for a bundle and its dependencies, then starts a request on it; a load error ends the wait.</summary>
+public abstract class AssetBundleRequestOperation<TRequest> : AssetBundleLoadAssetOperation
+    where TRequest : AsyncOperation
 {
     private readonly string m_AssetBundleName;
-    private readonly string m_AssetName;
-    private readonly Type m_Type;
     private string? m_DownloadingError;
-    private AssetBundleRequest? m_Request;
 
-    public AssetBundleLoadAssetOperationFull(string bundleName, string assetName, Type type)
-    {
-        m_AssetBundleName = bundleName;
-        m_AssetName = assetName;
-        m_Type = type;
-    }
+    protected AssetBundleRequestOperation(string bundleName) => m_AssetBundleName = bundleName;
+
+    protected TRequest? m_Request { get; private set; }
 
     public override bool Update()
     {
@@ -122,7 +117,7 @@ public class AssetBundleLoadAssetOperationFull : AssetBundleLoadAssetOperation
         var bundle = AssetBundleManager.GetLoadedAssetBundle(m_AssetBundleName, out m_DownloadingError);
         if (bundle is not null)
         {
-            m_Request = bundle.m_AssetBundle.LoadAssetAsync(m_AssetName, m_Type);
+            m_Request = StartRequest(bundle.m_AssetBundle);
             return false;
         }
         return m_DownloadingError is null;
@@ -132,7 +127,7 @@ public class AssetBundleLoadAssetOperationFull : AssetBundleLoadAssetOperation
     {
         if (m_Request is not null)
         {
-            return m_Request.IsDone;
+            return RequestDone(m_Request);
         }
         if (m_DownloadingError is not null)
         {
@@ -145,7 +140,30 @@ public class AssetBundleLoadAssetOperationFull : AssetBundleLoadAssetOperation
     public override float Progress() => m_Request?.Progress ?? 0f;
 
     public override T? GetAsset<T>()
+        where T : class => null;
+
+    protected abstract TRequest StartRequest(AssetBundle bundle);
+
+    protected virtual bool RequestDone(TRequest request) => request.IsDone;
+}
+
+/// <summary>Waits for a bundle, then reads one asset of a type from it.</summary>
+public class AssetBundleLoadAssetOperationFull : AssetBundleRequestOperation<AssetBundleRequest>
+{
+    private readonly string m_AssetName;
+    private readonly Type m_Type;
+
+    public AssetBundleLoadAssetOperationFull(string bundleName, string assetName, Type type)
+        : base(bundleName)
+    {
+        m_AssetName = assetName;
+        m_Type = type;
+    }
+
+    public override T? GetAsset<T>()
         where T : class => m_Request is { IsDone: true } ? m_Request.asset as T : null;
+
+    protected override AssetBundleRequest StartRequest(AssetBundle bundle) => bundle.LoadAssetAsync(m_AssetName, m_Type);
 }
 
 /// <summary>Loads the manifest asset and hands it to the manager.</summary>
@@ -169,56 +187,30 @@ public sealed class AssetBundleLoadManifestOperation : AssetBundleLoadAssetOpera
 }
 
 /// <summary>Waits for a scene bundle, then loads the scene through the scene manager.</summary>
-public sealed class AssetBundleLoadLevelOperation : AssetBundleLoadOperation
+public sealed class AssetBundleLoadLevelOperation : AssetBundleRequestOperation<SceneLoadOperation>
 {
-    private readonly string m_AssetBundleName;
     private readonly string m_LevelName;
     private readonly bool m_IsAdditive;
-    private string? m_DownloadingError;
-    private SceneLoadOperation? m_Request;
 
     public AssetBundleLoadLevelOperation(string bundleName, string levelName, bool isAdditive)
+        : base(bundleName)
     {
-        m_AssetBundleName = bundleName;
         m_LevelName = levelName;
         m_IsAdditive = isAdditive;
     }
 
-    public override bool Update()
-    {
-        if (m_Request is not null)
-        {
-            return false;
-        }
-        var bundle = AssetBundleManager.GetLoadedAssetBundle(m_AssetBundleName, out m_DownloadingError);
-        if (bundle is not null)
-        {
-            m_Request = SceneManager.LoadSceneAsync(m_LevelName, m_IsAdditive ? LoadSceneMode.Additive : LoadSceneMode.Single);
-            return false;
-        }
-        return m_DownloadingError is null;
-    }
+    protected override SceneLoadOperation StartRequest(AssetBundle bundle) =>
+        SceneManager.LoadSceneAsync(m_LevelName, m_IsAdditive ? LoadSceneMode.Additive : LoadSceneMode.Single);
 
-    public override bool IsDone()
+    protected override bool RequestDone(SceneLoadOperation request)
     {
-        if (m_Request is not null)
+        var done = request.IsDone && request.AllowSceneActivation;
+        if (done && request.Error is { } sceneError)
         {
-            var done = m_Request.IsDone && m_Request.AllowSceneActivation;
-            if (done && m_Request.Error is { } sceneError)
-            {
-                ReportError(sceneError);
-            }
-            return done;
+            ReportError(sceneError);
         }
-        if (m_DownloadingError is not null)
-        {
-            ReportError(m_DownloadingError);
-            return true;
-        }
-        return false;
+        return done;
     }
-
-    public override float Progress() => m_Request?.Progress ?? 0f;
 }
 
 /// <summary>An asset that is already at hand; finishes at once.</summary>

@@ -98,35 +98,14 @@ public sealed class AssetBundleManager : Component
         return operation;
     }
 
-    public static AssetBundleLoadBundleOperation LoadAssetBundleAsync(string assetBundleName)
-    {
-        WriteLog(LogType.Info, "Loading " + assetBundleName + " bundle");
-        assetBundleName = RemapVariantName(assetBundleName);
-        LoadAssetBundle(assetBundleName, false);
-        var operation = new AssetBundleLoadOperationFull(assetBundleName);
-        m_RunningOperations.Add(operation);
-        return operation;
-    }
+    public static AssetBundleLoadBundleOperation LoadAssetBundleAsync(string assetBundleName) =>
+        Begin("Loading " + assetBundleName + " bundle", assetBundleName, static name => new AssetBundleLoadOperationFull(name));
 
-    public static AssetBundleLoadAssetOperation LoadAssetAsync(string assetBundleName, string assetName, Type type)
-    {
-        WriteLog(LogType.Info, "Loading " + assetName + " from " + assetBundleName + " bundle");
-        assetBundleName = RemapVariantName(assetBundleName);
-        LoadAssetBundle(assetBundleName, false);
-        var operation = new AssetBundleLoadAssetOperationFull(assetBundleName, assetName, type);
-        m_RunningOperations.Add(operation);
-        return operation;
-    }
+    public static AssetBundleLoadAssetOperation LoadAssetAsync(string assetBundleName, string assetName, Type type) =>
+        Begin("Loading " + assetName + " from " + assetBundleName + " bundle", assetBundleName, name => new AssetBundleLoadAssetOperationFull(name, assetName, type));
 
-    public static AssetBundleLoadOperation LoadLevelAsync(string assetBundleName, string levelName, bool isAdditive)
-    {
-        WriteLog(LogType.Info, "Loading " + levelName + " from " + assetBundleName + " bundle");
-        assetBundleName = RemapVariantName(assetBundleName);
-        LoadAssetBundle(assetBundleName, false);
-        var operation = new AssetBundleLoadLevelOperation(assetBundleName, levelName, isAdditive);
-        m_RunningOperations.Add(operation);
-        return operation;
-    }
+    public static AssetBundleLoadOperation LoadLevelAsync(string assetBundleName, string levelName, bool isAdditive) =>
+        Begin("Loading " + levelName + " from " + assetBundleName + " bundle", assetBundleName, name => new AssetBundleLoadLevelOperation(name, levelName, isAdditive));
 
     /// <summary>The loaded bundle when it and all its dependencies are loaded; the recorded error of it or of a dependency.</summary>
     public static LoadedAssetBundle? GetLoadedAssetBundle(string assetBundleName, out string? error)
@@ -211,12 +190,7 @@ public sealed class AssetBundleManager : Component
         {
             bundle.m_AssetBundle.Unload(true);
         }
-        m_PendingUnloads.Clear();
-        m_LoadedAssetBundles.Clear();
-        m_LoadingRequests.Clear();
-        m_LoadErrors.Clear();
-        m_RunningOperations.Clear();
-        m_DependencyLists.Clear();
+        ForgetAll();
         AssetBundle.UnloadAllAssetBundles(true);
         if (m_ManagerObject.IsAlive())
         {
@@ -260,12 +234,7 @@ public sealed class AssetBundleManager : Component
     /// <summary>Forgets everything, manifest and variants included; only for tests that need a fresh manager.</summary>
     internal static void ResetForTests()
     {
-        m_PendingUnloads.Clear();
-        m_LoadedAssetBundles.Clear();
-        m_LoadingRequests.Clear();
-        m_LoadErrors.Clear();
-        m_RunningOperations.Clear();
-        m_DependencyLists.Clear();
+        ForgetAll();
         m_Manifest = null;
         m_ActiveVariants = [];
         m_LogMode = LogMode.All;
@@ -303,6 +272,28 @@ public sealed class AssetBundleManager : Component
             }
         }
         ProcessPendingUnloads();
+    }
+
+    /// <summary>Logs the request, resolves the variant, starts the bundle load and runs the operation made for it.</summary>
+    private static T Begin<T>(string logText, string assetBundleName, Func<string, T> create)
+        where T : AssetBundleLoadOperation
+    {
+        WriteLog(LogType.Info, logText);
+        assetBundleName = RemapVariantName(assetBundleName);
+        LoadAssetBundle(assetBundleName, false);
+        var operation = create(assetBundleName);
+        m_RunningOperations.Add(operation);
+        return operation;
+    }
+
+    private static void ForgetAll()
+    {
+        m_PendingUnloads.Clear();
+        m_LoadedAssetBundles.Clear();
+        m_LoadingRequests.Clear();
+        m_LoadErrors.Clear();
+        m_RunningOperations.Clear();
+        m_DependencyLists.Clear();
     }
 
     private static void LoadAssetBundle(string assetBundleName, bool isLoadingManifest)
