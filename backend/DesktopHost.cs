@@ -29,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopHostOptions options;
     private readonly IRawInputSource input = new RaylibInputSource();
     private bool windowOpen;
+    private Func<string, float, FontAsset?, System.Numerics.Vector2>? previousMeasure;
 
     public DesktopHost(DesktopHostOptions? options = null)
     {
@@ -68,6 +69,9 @@ public sealed class DesktopHost : IDisposable
         Rl.Raylib.SetTargetFPS(World.TargetFrameRate);
         Renderer = new RaylibRenderer(new FontLibrary(options.FontPath));
         World.Renderer = Renderer;
+        // Interface layout measures with the faces the window draws with (headless runs keep the estimate).
+        previousMeasure = TextMetrics.Measure;
+        TextMetrics.Measure = Renderer.DrawList.MeasureText;
         SyncScreen();
         return Renderer;
     }
@@ -120,8 +124,15 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
-        Renderer?.Dispose();
-        Renderer = null;
+        if (Renderer is not null)
+        {
+            if (previousMeasure is not null)
+            {
+                TextMetrics.Measure = previousMeasure;
+            }
+            Renderer.Dispose();
+            Renderer = null;
+        }
         if (windowOpen)
         {
             Rl.Raylib.CloseWindow();

@@ -50,7 +50,7 @@ internal sealed class TextRenderer : IDisposable
         {
             return Rl.Raylib.MeasureTextEx(Rl.Raylib.GetFontDefault(), text, size, size / 10f);
         }
-        return GlyphLayout.Layout(text, size, chain).Size;
+        return GlyphLayout.Measure(text, size, chain);
     }
 
     public void Draw(string text, Vector2 deviceTopLeft, float size, Color color, FontAsset? font)

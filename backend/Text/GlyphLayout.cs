@@ -20,10 +20,18 @@ public static class GlyphLayout
     public static (List<PlacedGlyph> Glyphs, Vector2 Size) Layout(string text, float size, FaceChain chain)
     {
         var glyphs = new List<PlacedGlyph>();
+        return (glyphs, Place(text, size, chain, glyphs));
+    }
+
+    /// <summary>The size the text takes, without placing its glyphs.</summary>
+    public static Vector2 Measure(string text, float size, FaceChain chain) => Place(text, size, chain, null);
+
+    private static Vector2 Place(string text, float size, FaceChain chain, List<PlacedGlyph>? glyphs)
+    {
         var primary = chain.Primary;
         if (primary is null || string.IsNullOrEmpty(text) || size <= 0f)
         {
-            return (glyphs, Vector2.Zero);
+            return Vector2.Zero;
         }
         var lineHeight = size * LineSpacing;
         var baselineInLine = ((lineHeight - size) / 2f) + primary.AscentPixels(size);
@@ -50,7 +58,7 @@ public static class GlyphLayout
                 continue;
             }
             var face = chain.FaceFor(cp) ?? primary;
-            if (!Rune.IsWhiteSpace(rune))
+            if (glyphs is not null && !Rune.IsWhiteSpace(rune))
             {
                 var top = ((lines - 1) * lineHeight) + baselineInLine - face.AscentPixels(size);
                 glyphs.Add(new PlacedGlyph(face, cp, x, top));
@@ -58,7 +66,7 @@ public static class GlyphLayout
             x += face.Advance(cp, size);
         }
         widest = Math.Max(widest, x);
-        return (glyphs, new Vector2(widest, lines * lineHeight));
+        return new Vector2(widest, lines * lineHeight);
     }
 
     private static float Advance(int cp, float size, FaceChain chain, FontFace primary) => (chain.FaceFor(cp) ?? primary).Advance(cp, size);

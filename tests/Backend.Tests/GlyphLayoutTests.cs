@@ -34,6 +34,7 @@ public sealed class TextLayoutTests
         var (glyphs, twoLines) = GlyphLayout.Layout("Hel\n你\tl", 10f, chain);
         Assert.Equal(10f + (4 * 3f) + 2.5f, twoLines.X, 3);
         Assert.Equal(2 * 10f * GlyphLayout.LineSpacing, twoLines.Y, 3);
+        Assert.Equal(twoLines, GlyphLayout.Measure("Hel\n你\tl", 10f, chain));
         Assert.Equal(0f, glyphs[3].X);
         Assert.Equal(22f, glyphs[4].X, 3);
     }
