@@ -147,7 +147,8 @@ public sealed class DownloadTests : IDisposable
         Time.TimeScale = 0f;
         manager.AddDownload(Path.Combine(folder, "slow.bin"), endpoint.Url + "/slow");
 
-        world.Host.RunFrame(0.01f);
+        // Waiting for the first bytes must not use up the time-out: these frames take next to no time.
+        world.Host.FrameTime = 0.0001f;
         Assert.True(world.Pump(() => updates > 0));
         world.Host.RunFrame(1.5f);
         Assert.Null(failure);

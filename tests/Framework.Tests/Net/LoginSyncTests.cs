@@ -247,6 +247,22 @@ public sealed class LoginSyncTests
     }
 
     [Fact]
+    public void A_sync_that_must_upload_while_the_server_is_not_in_use_ends_with_a_failure()
+    {
+        using var world = NetWorld.Start();
+        var uid = LogIn(world, "player");
+        SetLocalVersions(uid, new() { ["a"] = 3 });
+        Register(["a"]);
+        ILoginProcedure.accountType = AccountType.TryGame;
+
+        GameDataVersionMgr.Instance.UserLogin(uid);
+
+        Assert.True(world.Pump(() => SyncOver(world)));
+        Assert.Equal([false], world.MessagesNamed(GlobalEventType.LoginSynDataOver).Single()!);
+        Assert.Empty(ServerVersions(world, uid));
+    }
+
+    [Fact]
     public void An_upload_lost_with_the_server_ends_the_sync_with_a_failure_and_keeps_the_local_versions()
     {
         using var world = NetWorld.Start();

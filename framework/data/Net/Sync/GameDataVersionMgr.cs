@@ -196,11 +196,17 @@ public sealed class GameDataVersionMgr
             HttpProtocolType.GetPlayerData or HttpProtocolType.UpLoadPlayerData => isSyncing,
             _ => false,
         };
-        if (!belongsToSync)
+        if (belongsToSync)
         {
-            return;
+            FailSync(string.Format("协议[{0}] 原因[{1}]", (HttpProtocolType)protocol, reason));
         }
-        CLog.Error(string.Format("Login:同步数据失败 协议[{0}] 原因[{1}]", (HttpProtocolType)protocol, reason));
+    }
+
+    internal static void ResetForTests() => instance = null;
+
+    private void FailSync(string reason)
+    {
+        CLog.Error("Login:同步数据失败 " + reason);
         isWaitingVersions = false;
         isSyncing = false;
         downloadKeys.Clear();
@@ -208,8 +214,6 @@ public sealed class GameDataVersionMgr
         SaveVersions();
         MsgDispatcher.SendMessage(GlobalEventType.LoginSynDataOver, [false]);
     }
-
-    internal static void ResetForTests() => instance = null;
 
     private static IEnumerable<DataManagerBase> SyncedManagers() =>
         DataManagerPool.Instance.Managers.Values.Where(manager => manager.AutoSyn);
@@ -311,6 +315,12 @@ public sealed class GameDataVersionMgr
         LoginSyncReporter.ReportLoginSynDataNeedUploadData([.. uploadKeys]);
         if (IsUseOldDataUpload)
         {
+            if (!AppUserManager.IsUseServer)
+            {
+                // The records upload their saves only while the server is in use: no answer would ever come.
+                FailSync("服务器未启用，无法上传数据");
+                return;
+            }
             DataManagerPool.Instance.ForceUpload([.. uploadKeys]);
             return;
         }
