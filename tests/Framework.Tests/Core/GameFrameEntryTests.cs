@@ -126,6 +126,20 @@ public sealed class GameFrameEntryTests : IDisposable
     }
 
     [Fact]
+    public void ResourcesModuleUpdateUpdatesOnlyTheResourceModuleOnceRunning()
+    {
+        GameFrameEntry.AddModule(new RecordingModule("m", 1, calls));
+        GameFrameEntry.ResourcesModuleUpdate(0.1f, 0.1f);
+        Assert.Null(GameFrameEntry.HaveModule<ResourcesModule>());
+
+        GameFrameEntry.Start();
+        GameFrameEntry.ResourcesModuleUpdate(0.1f, 0.1f);
+
+        Assert.NotNull(GameFrameEntry.HaveModule<ResourcesModule>());
+        Assert.Equal(["start m"], calls);
+    }
+
+    [Fact]
     public void InitializeStoresTheCallbackBeforeInit()
     {
         var module = new RecordingModule("m", 1, calls, initialised: false);
