@@ -156,9 +156,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         try
         {
+            path = Path.GetFullPath(path);
             var image = Rl.Raylib.LoadImageFromTexture(captureTarget.Texture);
             Rl.Raylib.ImageFlipVertical(ref image);
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder))
             {
                 Directory.CreateDirectory(folder);

@@ -1,0 +1,27 @@
+using CollectionApp;
+
+namespace Backend.Tests;
+
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "collection-program-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AHeadlessRunOfSomeFramesEndsWithStatusZero() =>
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "5", "--data-dir", dataDir]));
+
+    [Theory]
+    [InlineData("--headless", "--frames", "2", "--scene", "NoSuchScene")]
+    [InlineData("--frames", "none")]
+    [InlineData("--bogus")]
+    public void ACommandLineThatCannotRunEndsWithStatusTwo(params string[] args) =>
+        Assert.Equal(2, Program.Main([.. args, "--data-dir", dataDir]));
+}
