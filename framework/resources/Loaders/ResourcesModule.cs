@@ -33,8 +33,8 @@ public class ResourcesModule : GameFrameModule
     private readonly Dictionary<string, ResLoader> _loaderCache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ResourcesInfo> _loadedAssetBundle = new(StringComparer.Ordinal);
 
-    /// <summary>Fetches missing bundles; null while no download service is installed.</summary>
-    public static IBundleDownloader? Downloader { get; set; }
+    /// <summary>Fetches missing bundles; null turns downloads off.</summary>
+    public static IBundleDownloader? Downloader { get; set; } = new BundleDownloads();
 
     public override int Priority => 119;
 
@@ -164,7 +164,8 @@ public class ResourcesModule : GameFrameModule
         var id = downloader.HaveDownTask(info.RemoteURL);
         if (id == -1)
         {
-            return downloader.AddDownload(info, priority);
+            // A new download starts at the default priority; only one already waiting is moved up.
+            return downloader.AddDownload(info, 0);
         }
         ChangeDownloadPriority(id, priority);
         CLog.LogCode("资源已经在等待下载中" + bundleName);

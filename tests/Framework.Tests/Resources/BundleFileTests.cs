@@ -124,3 +124,87 @@ public sealed class BundleFileTests
         Assert.Null(BundleFile.TryRead(bytes, 100_000, out _));
     }
 }
+
+public sealed class BundleDownloadTests : IDisposable
+{
+    private readonly LogCapture logs = new();
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "gf-dl-" + Guid.NewGuid().ToString("N"));
+
+    public BundleDownloadTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        logs.Dispose();
+        Directory.Delete(folder, true);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Download_is_moved_into_place_only_when_it_matches_the_list(bool matches)
+    {
+        var target = Path.Combine(folder, "bundle");
+        File.WriteAllBytes(target, [9]);
+        var staged = target + BundleDownloads.StagingSuffix;
+        byte[] body = [1, 2, 3];
+        File.WriteAllBytes(staged, body);
+        var info = new BundleAssetInfo("b", target)
+        {
+            MD5 = matches ? MD5Utils.MD5ByteFile(body) : MD5Utils.MD5ByteFile([4]),
+            Size = 3,
+        };
+        Assert.Equal(matches, BundleDownloads.Place(staged, info));
+        Assert.False(File.Exists(staged));
+        Assert.Equal(matches ? body : [9], File.ReadAllBytes(target));
+        Assert.Equal(!matches, logs.Contains(LogSeverity.Error, "资源文件MD5不符，拒绝加载：[b]"));
+    }
+
+    [Fact]
+    public void Queued_download_gets_its_priority_raised_and_its_id_back()
+    {
+        var fake = new FakeDownloader();
+        var module = new ResourcesModule { bundleServices = new RemoteServices() };
+        var old = ResourcesModule.Downloader;
+        ResourcesModule.Downloader = fake;
+        try
+        {
+            Assert.Equal(7, module.DownloadAsset("b", 3));
+            Assert.Equal((0, "http://127.0.0.1/b"), fake.Added[0]);
+            fake.Queued = 7;
+            Assert.Equal(7, module.DownloadAsset("b", 5));
+            Assert.Equal((7, 5), fake.Raised[0]);
+        }
+        finally
+        {
+            ResourcesModule.Downloader = old;
+        }
+    }
+
+    private sealed class RemoteServices : IBundleServices
+    {
+        public bool CheckContentIntegrity(string bundleName) => true;
+
+        public bool CheckHaveLocalAsset(string bundleName) => false;
+
+        public BundleAssetInfo GetAssetBundleInfo(string bundleName) => new(bundleName, "/tmp/" + bundleName) { RemoteURL = "http://127.0.0.1/" + bundleName };
+    }
+
+    private sealed class FakeDownloader : IBundleDownloader
+    {
+        public int Queued = -1;
+
+        public List<(int Priority, string Url)> Added { get; } = [];
+
+        public List<(int Id, int Priority)> Raised { get; } = [];
+
+        public int HaveDownTask(string remoteUrl) => Queued;
+
+        public int AddDownload(BundleAssetInfo info, int priority)
+        {
+            Added.Add((priority, info.RemoteURL));
+            return 7;
+        }
+
+        public void ChangeDownTaskPriority(int taskId, int priority) => Raised.Add((taskId, priority));
+    }
+}

@@ -138,7 +138,7 @@ public sealed class BundleWorld : IDisposable
         AppSetting.PSetting = null;
         AppSetting.IsProjectSettingLoaded = false;
         ConfigRead.configRes = null;
-        ResourcesModule.Downloader = null;
+        ResourcesModule.Downloader = new BundleDownloads();
         Utility.AssetUnloadinterval = 60;
         SceneObjectPool.ResetForTests();
     }
