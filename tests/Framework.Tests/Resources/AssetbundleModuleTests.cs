@@ -161,6 +161,16 @@ public sealed class AssetbundleModuleTests : IDisposable
     }
 
     [Fact]
+    public void Callback_scene_load_passes_the_active_scene_name()
+    {
+        string? active = null;
+        world.Bundles.SynLoadScene("Level1", true, name => active = name);
+        Assert.True(world.Host.RunUntil(() => active is not null, 120));
+        Assert.NotEqual("Level1", active);
+        Assert.NotNull(SceneManager.GetSceneByName("Level1"));
+    }
+
+    [Fact]
     public void Load_ids_wrap_to_zero_and_never_hand_out_the_largest_value()
     {
         LoadHelper.SetLoadIdCounterForTests(int.MaxValue - 2);

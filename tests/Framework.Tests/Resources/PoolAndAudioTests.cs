@@ -53,10 +53,11 @@ public sealed class PoolAndAudioTests : IDisposable
         Assert.True(world.Host.RunUntil(() => spawned.Count == 1, 60));
         Assert.True(spawned[0].ActiveSelf);
         Assert.Equal("Hero", spawned[0].Name);
-        var loads = world.Logs.Texts.Count(t => t.Contains("Loading tmplos/hero.tmplo.pakzo bundle", StringComparison.Ordinal));
+        var loaderId = world.Resources.LoaderCache["tmplos/hero.tmplo.pakzo"].id;
         pool.Spawn("Tmplos/Hero", spawned.Add);
         Assert.Equal(2, spawned.Count);
-        Assert.Equal(loads, world.Logs.Texts.Count(t => t.Contains("Loading tmplos/hero.tmplo.pakzo bundle", StringComparison.Ordinal)));
+        Assert.NotSame(spawned[0], spawned[1]);
+        Assert.Equal(loaderId, world.Resources.LoaderCache["tmplos/hero.tmplo.pakzo"].id);
 
         pool.DestroyObjectPool();
         Assert.Equal(0, AssetBundleManager.LoadedBundles["tmplos/hero.tmplo.pakzo"].m_ReferencedCount);

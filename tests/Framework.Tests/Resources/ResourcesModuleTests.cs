@@ -232,6 +232,37 @@ public sealed class ResourcesModuleTests : IDisposable
         Assert.True(world.Logs.Contains(LogSeverity.Error, "场景加载失败 Level9"));
     }
 
+    [Fact]
+    public void Handler_added_while_the_load_runs_is_called_once_with_the_first()
+    {
+        world.StartModules();
+        var calls = new List<string>();
+        world.Resources.LoadAsset("UIAtlas/Main.spriteatlas", _ => calls.Add("first"));
+        world.Host.RunFrame();
+        world.Resources.LoadAsset("UIAtlas/Main.spriteatlas", _ => calls.Add("second"));
+        Assert.True(world.Host.RunUntil(() => calls.Count == 2, 60));
+        world.Host.RunFrames(3);
+        Assert.Equal(["first", "second"], calls);
+
+        var atlas = world.Resources.GetBundleInfo("uiatlas/main.spriteatlas.pakzo")!;
+        var star = atlas.LoadTextureForAtlas("star");
+        Assert.Same(star, atlas.LoadTextureForAtlas("heart"));
+        Assert.Null(atlas.Instantiate());
+        Assert.Null(atlas.LoadSprite(0, 0));
+    }
+
+    [Fact]
+    public void Placed_clone_stands_where_it_is_asked()
+    {
+        world.StartModules();
+        var info = world.LoadThroughResources(h => world.Resources.LoadTemplate("Tmplos/Hero", h));
+        var clone = info!.Instantiate(new System.Numerics.Vector3(5, 6, 0), System.Numerics.Quaternion.Identity, true)!;
+        Assert.Equal(new System.Numerics.Vector3(5, 6, 0), clone.Transform.Position);
+        info.Release(false);
+        Assert.Null(info.Instantiate());
+        Assert.Null(info.mainObject);
+    }
+
     public sealed class ItemConfig : BaseConfig
     {
         public int Id;
