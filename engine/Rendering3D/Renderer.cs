@@ -4,9 +4,9 @@ namespace Engine;
 
 /// <summary>
 /// One piece of world-space drawing handed to the window backend: a mesh carried to the world by a matrix with a material.
-/// <see cref="Depth"/> is the camera-space depth of its bounds' centre (transparent items draw far to near).
+/// Strips and particles are <see cref="TwoSided"/> (no face is culled); the mesh's vertex colours tint the material's.
 /// </summary>
-public readonly record struct DrawItem(Renderer Renderer, Mesh Mesh, Matrix4x4 WorldMatrix, Material Material, bool Lit)
+public readonly record struct DrawItem(Renderer Renderer, Mesh Mesh, Matrix4x4 WorldMatrix, Material Material, bool Lit, bool TwoSided = false)
 {
     public bool Transparent => Material.Transparent || Material.RenderQueue >= 2500;
 }

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Engine.Tests.World3D;
+
+public sealed class EffectsTests : IDisposable
+{
+    private readonly HeadlessHost host = new(new WorldOptions { ScreenWidth = 800, ScreenHeight = 600 });
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void LineStripHasTwoVerticesPerPointWithWidthAndColourAlongIt()
+    {
+        var camera = CameraTests.MakeCamera(true, new Vector3(0, 0, -10), Vector3.Zero);
+        var line = new GameObject("line").AddComponent<LineRenderer>();
+        line.SetPositions([new(0, 0, 0), new(1, 0, 0), new(3, 0, 0)]);
+        line.StartWidth = 0.2f;
+        line.EndWidth = 0.6f;
+        line.StartColor = Color.Red;
+        line.EndColor = Color.Blue;
+
+        var mesh = line.BuildMesh(camera);
+        Assert.Equal(6, mesh.VertexCount);
+        Assert.Equal(4, mesh.TriangleCount);
+        // Seen along +z the strip spreads along y: width 0.2 at the start, 0.6 at the end.
+        Assert.Equal(0.2f, Vector3.Distance(mesh.Vertices[0], mesh.Vertices[1]), 4);
+        Assert.Equal(0.6f, Vector3.Distance(mesh.Vertices[4], mesh.Vertices[5]), 4);
+        Assert.Equal(0f, mesh.Vertices[0].X, 4);
+        Assert.Equal(Color.Red, mesh.Colors[0]);
+        Assert.Equal(Color.Blue, mesh.Colors[5]);
+        Assert.Equal(1f / 3f, mesh.Uv[2].X, 4);
+
+        line.UseWorldSpace = false;
+        line.Transform.Position = new Vector3(0, 5, 0);
+        Assert.Equal(5f, line.BuildMesh(camera).Bounds.Center.Y, 3);
+    }
+
+    [Fact]
+    public void EmitterRunsItsDurationThenReportsDoneTheSameEveryRun()
+    {
+        float[] Run()
+        {
+            var emitter = new GameObject("fx").AddComponent<ParticleEmitter>();
+            emitter.PlayOnAwake = false;
+            emitter.Loop = false;
+            emitter.Duration = 0.5f;
+            emitter.StartLifetime = 0.4f;
+            emitter.EmissionRate = 25f;
+            emitter.GravityModifier = 1f;
+            emitter.Seed = 7;
+            var done = 0;
+            emitter.Done += _ => done++;
+            emitter.Play();
+            emitter.Emit(5);
+            var counts = new List<float>();
+            for (var i = 0; i < 60; i++)
+            {
+                emitter.Simulate(0.02f);
+                counts.Add(emitter.ParticleCount);
+            }
+            Assert.Equal(1, done);
+            Assert.False(emitter.IsAlive);
+            return [.. counts, emitter.Time];
+        }
+
+        var first = Run();
+        Assert.Equal(first, Run());
+        Assert.Equal(5 + 5, first[9]); // the burst and 25 per second for 0.2 s
+        Assert.Equal(0, first[59]);
+    }
+
+    [Fact]
+    public void EmitterDrawsCameraFacingQuads()
+    {
+        var camera = CameraTests.MakeCamera(false, new Vector3(0, 0, -10), Vector3.Zero);
+        var emitter = new GameObject("fx").AddComponent<ParticleEmitter>();
+        emitter.PlayOnAwake = false;
+        emitter.StartSpeed = 0f;
+        emitter.Emit(3);
+        var items = WorldDrawList.Collect(camera);
+        var item = Assert.Single(items);
+        Assert.Equal(12, item.Mesh.VertexCount);
+        Assert.True(item.TwoSided);
+        Assert.True(item.Transparent);
+        emitter.Stop(clear: true);
+        Assert.Empty(WorldDrawList.Collect(camera));
+    }
+}
