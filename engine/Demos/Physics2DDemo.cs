@@ -20,6 +20,7 @@ public static class Physics2DDemo
         var camera = cameraObject.AddComponent<Camera>();
         camera.Orthographic = true;
         camera.OrthographicSize = 6f;
+        cameraObject.AddComponent<OrthographicFit>();
         camera.BackgroundColor = new Color(0.55f, 0.75f, 0.9f);
         var sun = new GameObject("Sun");
         sun.Transform.EulerAngles = new Vector3(30, 20, 0);
@@ -105,12 +106,37 @@ public static class Physics2DDemo
     }
 }
 
+/// <summary>Keeps at least <see cref="HalfWidth"/> by <see cref="HalfHeight"/> world units in an orthographic camera's view, whatever the window's shape.</summary>
+public sealed class OrthographicFit : Component
+{
+    public float HalfWidth { get; set; } = 10.5f;
+
+    public float HalfHeight { get; set; } = 6f;
+
+    protected internal override void OnLateUpdate()
+    {
+        if (GetComponent<Camera>() is { Orthographic: true } camera && camera.Aspect > 0f)
+        {
+            camera.OrthographicSize = MathF.Max(HalfHeight, HalfWidth / camera.Aspect);
+        }
+    }
+}
+
 /// <summary>The demo car's wheels; it waits until told to drive.</summary>
 public sealed class DemoCar : Component
 {
     public List<WheelJoint2D> Wheels { get; } = [];
 
     public bool Driving { get; private set; }
+
+    /// <summary>Holds the wheels still (a motor at speed zero brakes).</summary>
+    public void Brake()
+    {
+        foreach (var wheel in Wheels)
+        {
+            wheel.Motor = wheel.Motor with { MotorSpeed = 0f };
+        }
+    }
 
     public void Drive()
     {
@@ -139,6 +165,7 @@ public sealed class GoalFlag : Component, ITriggerHandler2D
         }
         Reached = true;
         ReachedAtStep = Physics2D.System.StepCount;
+        other.AttachedRigidbody.GetComponent<DemoCar>()?.Brake();
         if (Confetti is not null)
         {
             Confetti.Play();
