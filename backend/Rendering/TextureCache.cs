@@ -4,11 +4,16 @@ namespace Engine.Backend.Raylib;
 
 /// <summary>
 /// GPU copies of engine textures, keyed by the texture object: uploaded on first draw, updated when the texture's
-/// <see cref="Texture2D.Version"/> moved (after <see cref="Texture2D.Apply"/>), released when it was destroyed.
+/// <see cref="Texture2D.Version"/> moved (after <see cref="Texture2D.Apply"/>), released when it was destroyed or has
+/// not been drawn for <see cref="IdleFramesBeforeRelease"/> frames (a texture drawn again later is uploaded again), so
+/// textures dropped without being destroyed do not hold GPU memory for good.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
+    public const int IdleFramesBeforeRelease = 600;
+
     private readonly Dictionary<Texture2D, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private long frame;
 
     public int Count => entries.Count;
 
@@ -23,14 +28,12 @@ public sealed class TextureCache : IDisposable
                 {
                     Rl.Raylib.UpdateTexture(entry.Gpu, pixels);
                 }
-                entry = entry with { Version = texture.Version };
-                entries[texture] = entry;
             }
             if (entry.Filter != texture.Filter)
             {
                 ApplyFilter(entry.Gpu, texture.Filter);
-                entries[texture] = entry with { Filter = texture.Filter };
             }
+            entries[texture] = new Entry(entry.Gpu, texture.Version, texture.Filter, frame);
             return entry.Gpu;
         }
         Rl.Texture2D gpu;
@@ -47,17 +50,18 @@ public sealed class TextureCache : IDisposable
             gpu = Rl.Raylib.LoadTextureFromImage(image);
         }
         ApplyFilter(gpu, texture.Filter);
-        entries[texture] = new Entry(gpu, texture.Version, texture.Filter);
+        entries[texture] = new Entry(gpu, texture.Version, texture.Filter, frame);
         return gpu;
     }
 
-    /// <summary>Releases the GPU copies of destroyed textures (called once a frame).</summary>
+    /// <summary>Ends a frame: releases the GPU copies of destroyed and long-unused textures.</summary>
     public void Sweep()
     {
+        frame++;
         List<Texture2D>? gone = null;
-        foreach (var texture in entries.Keys)
+        foreach (var (texture, entry) in entries)
         {
-            if (texture.IsDestroyed)
+            if (texture.IsDestroyed || frame - entry.LastUsed > IdleFramesBeforeRelease)
             {
                 (gone ??= []).Add(texture);
             }
@@ -85,5 +89,5 @@ public sealed class TextureCache : IDisposable
     private static void ApplyFilter(Rl.Texture2D gpu, FilterMode filter) =>
         Rl.Raylib.SetTextureFilter(gpu, filter == FilterMode.Point ? Rl.TextureFilter.Point : Rl.TextureFilter.Bilinear);
 
-    private readonly record struct Entry(Rl.Texture2D Gpu, int Version, FilterMode Filter);
+    private readonly record struct Entry(Rl.Texture2D Gpu, int Version, FilterMode Filter, long LastUsed);
 }
