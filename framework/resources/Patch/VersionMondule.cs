@@ -111,6 +111,12 @@ public class VersionMondule : GameFrameModule
 
     private IEnumerator LoadStreamingFileList()
     {
+        // The game's folder name comes from outside (the host, the folder table): one plain folder or nothing.
+        if (!PathGuard.CheckName(AppSetting.BundleFolderName(AppSetting.MineGameName), "MineGameName"))
+        {
+            Fail("加载ABFileStreaming错误：" + AppSetting.MineGameName);
+            yield break;
+        }
         var url = AppSetting.StreamingAssetsURL + AppSetting.ABFiles;
         Log.Info("StreamingABFiles" + url);
         yield return null;

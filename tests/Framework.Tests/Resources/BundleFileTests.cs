@@ -80,6 +80,22 @@ public sealed class BundleFileTests
         Assert.Null(world.Resources.bundleServices);
     }
 
+    [Theory]
+    [InlineData("../resgame")]
+    [InlineData("Linux/../resgame")]
+    [InlineData("/tmp")]
+    public void Game_names_that_leave_the_streaming_folder_are_refused(string game)
+    {
+        using var world = new BundleWorld();
+        AppSetting.MineGameName = game;
+        var version = GameFrameEntry.GetModule<VersionMondule>();
+        var called = false;
+        GameFrameEntry.Initialize(version, () => called = true);
+        Assert.True(world.Host.RunUntil(() => called, 30));
+        Assert.False(version.IsInitialized);
+        Assert.True(world.Logs.Contains(LogSeverity.Error, "拒绝不安全的路径名"));
+    }
+
     [Fact]
     public void Asset_pack_game_whose_pack_is_missing_fails_with_its_reason()
     {
