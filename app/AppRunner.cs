@@ -20,6 +20,7 @@ public static class AppRunner
     /// <summary>Shipped content, generated demo art and the scene sources (code scenes and "Scenes/NAME.scene.json").</summary>
     public static void InstallContent(World world)
     {
+        DemoScenes.Register();
         var content = new FolderAssetSource(world.Options.StreamingAssetsPath);
         world.Assets.AddSource(content);
         world.Assets.AddSource(new GeneratedArtSource());
@@ -38,7 +39,8 @@ public static class AppRunner
     private static int RunWindow(AppOptions options, WorldOptions worldOptions)
     {
         using var host = new DesktopHost(new DesktopHostOptions { World = worldOptions, FontPath = options.FontPath });
-        host.Open();
+        var renderer = host.Open();
+        renderer.AddPass(new World3DPass());
         InstallContent(host.World);
         OpenScene(host.World, options.Scene);
         host.Run(options.Frames, options.Screenshot);

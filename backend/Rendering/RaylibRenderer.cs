@@ -7,7 +7,7 @@ namespace Engine.Backend.Raylib;
 /// Draws a world into the raylib window as an ordered list of render passes. Layers register their passes
 /// (<see cref="AddPass"/>); the screen-drawables pass is there from the start. Each frame: begin drawing, every pass's
 /// prepare step, then the target (the window, or a texture when a screenshot is due) is cleared and every pass renders
-/// into it, with the 2D draw list flushed after each pass.
+/// into it, with the 2D draw list flushed after each pass. Passes that are disposable are disposed with the renderer.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -110,6 +110,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rl.Raylib.UnloadRenderTexture(captureTarget);
             captureTarget = default;
         }
+        foreach (var (pass, _) in passes)
+        {
+            (pass as IDisposable)?.Dispose();
+        }
+        passes.Clear();
         text.Dispose();
         Textures.Dispose();
     }
