@@ -15,7 +15,7 @@ public static class AssetLoaders
         [typeof(Texture2D)] = ([".png", ".jpg", ".jpeg", ".bmp", ".tga"], static c => Texture2D.Decode(c.Bytes, c.Name)),
         [typeof(Sprite)] = ([".png", ".jpg", ".jpeg"], ReadSprite),
         [typeof(SpriteAtlas)] = ([".atlas.json"], ReadAtlas),
-        [typeof(AudioClip)] = ([".wav", ".ogg"], static c => new AudioClip(c.Bytes, System.IO.Path.GetExtension(c.Path).TrimStart('.'))),
+        [typeof(AudioClip)] = ([".wav", ".ogg"], static c => AudioDecoding.Load(c.Bytes, System.IO.Path.GetExtension(c.Path).TrimStart('.'), c.Name)),
         [typeof(Template)] = ([".tmpl.json"], static c => TemplateReader.ReadTemplate(TextAsset.DecodeUtf8(c.Bytes), c.Path, c.Source)),
         [typeof(Material)] = ([".mat.json"], ReadMaterial),
         [typeof(FontAsset)] = ([".ttf", ".otf", ".ttc"], static c =>

@@ -15,21 +15,6 @@ public enum RenderMode
 }
 
 /// <summary>
-/// What a canvas needs of a camera: projection both ways. The 3D camera implements it; without one a camera-mode
-/// canvas behaves as an overlay.
-/// </summary>
-public interface ICanvasCamera
-{
-    Transform Transform { get; }
-
-    /// <summary>World point -> screen pixels (origin bottom-left) with z = distance in front of the camera.</summary>
-    Vector3 WorldToScreenPoint(Vector3 world);
-
-    /// <summary>Screen pixels with z = distance in front of the camera -> world point.</summary>
-    Vector3 ScreenToWorldPoint(Vector3 screen);
-}
-
-/// <summary>
 /// The surface UI graphics are laid out and drawn on. A root canvas takes the screen's size divided by its scale
 /// factor (set by a <see cref="CanvasScaler"/>); nested canvases draw with their parent unless they override sorting.
 /// </summary>
@@ -39,8 +24,8 @@ public sealed class Canvas : Component, IScreenDrawable
 
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
-    /// <summary>The camera of camera and world modes (a component implementing <see cref="ICanvasCamera"/>).</summary>
-    public ICanvasCamera? WorldCamera { get; set; }
+    /// <summary>The camera of camera and world modes; without one a camera-mode canvas behaves as an overlay.</summary>
+    public Camera? WorldCamera { get; set; }
 
     public float PlaneDistance { get; set; } = 100f;
 
@@ -91,7 +76,7 @@ public sealed class Canvas : Component, IScreenDrawable
     }
 
     /// <summary>The camera used to map this canvas to the screen (null for overlays and camera modes without one).</summary>
-    public ICanvasCamera? EventCamera => RootCanvas.RenderMode == RenderMode.ScreenSpaceOverlay ? null : RootCanvas.WorldCamera;
+    public Camera? EventCamera => RootCanvas.RenderMode == RenderMode.ScreenSpaceOverlay ? null : RootCanvas.WorldCamera;
 
     /// <summary>Every canvas draws with its sorting canvas: only those draw their batch.</summary>
     public void Draw(IDrawList2D drawList)

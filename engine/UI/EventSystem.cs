@@ -9,13 +9,14 @@ namespace Engine;
 /// </summary>
 public sealed class EventSystem : Component
 {
-    private static readonly List<EventSystem> Systems = [];
     private readonly Dictionary<int, PointerEventData> pointers = [];
     private readonly HashSet<int> uiTouches = [];
     private GameObject? selected;
 
     /// <summary>The active event system (the last one enabled), or null.</summary>
-    public static EventSystem? Current => Systems.Count > 0 ? Systems[^1] : null;
+    public static EventSystem? Current => UISystem.Ensure().EventSystems is { Count: > 0 } list ? list[^1] : null;
+
+    private static List<EventSystem> Systems => UISystem.Ensure().EventSystems;
 
     /// <summary>Pixels a pointer must move after its press before a drag begins (and a click is off).</summary>
     public int PixelDragThreshold { get; set; } = 10;

@@ -34,7 +34,7 @@ public static class UIGeometry
     }
 
     /// <summary>World point -> screen pixels through a camera (null: the point's x and y are already pixels).</summary>
-    public static Vector2 WorldToScreenPoint(ICanvasCamera? camera, Vector3 world)
+    public static Vector2 WorldToScreenPoint(Camera? camera, Vector3 world)
     {
         if (camera is null)
         {
@@ -48,7 +48,7 @@ public static class UIGeometry
     /// A screen point in the rectangle's local space (origin at its pivot): the point where the screen ray meets the
     /// rectangle's plane. False when the ray runs parallel to the plane.
     /// </summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rt, Vector2 screenPoint, ICanvasCamera? camera, out Vector2 localPoint)
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rt, Vector2 screenPoint, Camera? camera, out Vector2 localPoint)
     {
         localPoint = Vector2.Zero;
         if (!ScreenPointToWorldPointInRectangle(rt, screenPoint, camera, out var world))
@@ -60,7 +60,7 @@ public static class UIGeometry
         return true;
     }
 
-    public static bool ScreenPointToWorldPointInRectangle(RectTransform rt, Vector2 screenPoint, ICanvasCamera? camera, out Vector3 world)
+    public static bool ScreenPointToWorldPointInRectangle(RectTransform rt, Vector2 screenPoint, Camera? camera, out Vector3 world)
     {
         if (camera is null)
         {
@@ -79,7 +79,7 @@ public static class UIGeometry
         return RayPlane(near, Vector3.Normalize(dir), rt, out world);
     }
 
-    public static bool RectangleContainsScreenPoint(RectTransform rt, Vector2 screenPoint, ICanvasCamera? camera) =>
+    public static bool RectangleContainsScreenPoint(RectTransform rt, Vector2 screenPoint, Camera? camera) =>
         ScreenPointToLocalPointInRectangle(rt, screenPoint, camera, out var p) && rt.Rect.Contains(p);
 
     private static bool RayPlane(Vector3 origin, Vector3 dir, RectTransform rt, out Vector3 hit)

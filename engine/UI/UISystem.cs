@@ -10,6 +10,9 @@ public sealed class UISystem : IEngineSystem
 
     public int Order => 100;
 
+    /// <summary>Enabled event systems, the last enabled being the current one.</summary>
+    internal List<EventSystem> EventSystems { get; } = [];
+
     /// <summary>The current world's UI system (added on first use).</summary>
     public static UISystem Ensure() => World.Current.GetOrAddSystem<UISystem>();
 
