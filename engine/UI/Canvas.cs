@@ -81,7 +81,7 @@ public sealed class Canvas : Component, IScreenDrawable
     /// <summary>Every canvas draws with its sorting canvas: only those draw their batch.</summary>
     public void Draw(IDrawList2D drawList)
     {
-        if (SortingCanvas == this)
+        if (SortingCanvas == this && !UIRenderer.DrawnInOwnPass)
         {
             UIRenderer.DrawCanvas(this, drawList);
         }

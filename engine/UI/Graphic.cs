@@ -79,6 +79,9 @@ public abstract class Graphic : Component
 /// <summary>Where and how a graphic draws this frame: the list, its screen rectangle and the inherited alpha.</summary>
 public readonly record struct UIDrawContext(IDrawList2D DrawList, Canvas Canvas, Rect ScreenRect, float Alpha, float PixelScale)
 {
+    /// <summary>Turn of the rectangle about its centre, degrees counter-clockwise (0 for most UI).</summary>
+    public float Rotation { get; init; }
+
     /// <summary>Shift of an effect copy in screen pixels.</summary>
     public Vector2 Offset { get; init; }
 

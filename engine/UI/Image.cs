@@ -95,6 +95,11 @@ public sealed class Image : Graphic
             {
                 dest = FilledPart(dest, new Rect(0, 0, 1, 1)).Dest;
             }
+            if (ctx.Rotation != 0f)
+            {
+                ctx.DrawList.DrawTexture(UIRenderer.WhitePixel, new Rect(0, 0, 1, 1), dest, color, ctx.Rotation);
+                return;
+            }
             ctx.DrawList.FillRect(dest, color);
             return;
         }
@@ -114,7 +119,7 @@ public sealed class Image : Graphic
                 }
                 break;
             default:
-                ctx.DrawList.DrawTexture(sprite.Texture, sprite.Rect, PreserveAspect ? FitAspect(dest, sprite.Size) : dest, color);
+                ctx.DrawList.DrawTexture(sprite.Texture, sprite.Rect, PreserveAspect ? FitAspect(dest, sprite.Size) : dest, color, ctx.Rotation);
                 break;
         }
     }
@@ -233,6 +238,6 @@ public sealed class RawImage : Graphic
         }
         var uv = UvRect;
         var src = new Rect(uv.X * t.Width, (1f - uv.YMax) * t.Height, uv.Width * t.Width, uv.Height * t.Height);
-        ctx.DrawList.DrawTexture(t, src, ctx.Destination, color);
+        ctx.DrawList.DrawTexture(t, src, ctx.Destination, color, ctx.Rotation);
     }
 }

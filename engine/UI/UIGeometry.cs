@@ -21,6 +21,32 @@ public static class UIGeometry
         return Rect.MinMax(minX, minY, maxX, maxY);
     }
 
+    /// <summary>
+    /// The rectangle as drawn: its unrotated screen rectangle around its projected centre, and its turn about the
+    /// view axis in degrees (counter-clockwise).
+    /// </summary>
+    public static (Rect Rect, float Rotation) ScreenPlacement(RectTransform rt, Canvas? canvas)
+    {
+        var r = rt.Rect;
+        var c = new Vector3(r.Center, 0);
+        Vector2 Project(Vector3 local)
+        {
+            var w = rt.TransformPoint(local);
+            return canvas is null ? new Vector2(w.X, w.Y) : canvas.WorldToScreen(w);
+        }
+        var center = Project(c);
+        var right = Project(c + new Vector3(Math.Max(r.Width, 1f) / 2f, 0, 0)) - center;
+        var up = Project(c + new Vector3(0, Math.Max(r.Height, 1f) / 2f, 0)) - center;
+        var angle = MathF.Atan2(right.Y, right.X) * EulerMath.Rad2Deg;
+        if (MathF.Abs(angle) < 0.01f)
+        {
+            return (ScreenRect(rt, canvas), 0f);
+        }
+        var width = r.Width <= 0 ? 0 : right.Length() * 2f * (r.Width / Math.Max(r.Width, 1f));
+        var height = r.Height <= 0 ? 0 : up.Length() * 2f * (r.Height / Math.Max(r.Height, 1f));
+        return (new Rect(center.X - (width / 2f), center.Y - (height / 2f), width, height), angle);
+    }
+
     /// <summary>Screen pixels per canvas unit at a transform (font sizes and slice borders scale by it).</summary>
     public static float PixelScale(Transform t, Canvas? canvas)
     {

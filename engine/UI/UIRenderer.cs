@@ -10,6 +10,28 @@ public static class UIRenderer
     /// <summary>One graphic met by the walk.</summary>
     public readonly record struct Visit(Graphic Graphic, Canvas Canvas, float Alpha, Rect? Clip, bool BlocksRaycasts, int Depth);
 
+    private static Texture2D? white;
+
+    /// <summary>One white pixel: plain colour blocks that are turned are drawn with it.</summary>
+    public static Texture2D WhitePixel => white ??= new Texture2D(1, 1, [255, 255, 255, 255]) { Name = "ui-white" };
+
+    /// <summary>Set by a window backend that draws canvases in a pass of their own; the screen-drawables pass then skips them.</summary>
+    public static bool DrawnInOwnPass { get; set; }
+
+    /// <summary>Every canvas batch of the world, in sorting order.</summary>
+    public static void DrawAll(World world, IDrawList2D drawList)
+    {
+        var canvases = world.FindComponents<Canvas>(includeInactive: false)
+            .Where(static c => c.Enabled && c.SortingCanvas == c)
+            .Select(static (c, i) => (c, i))
+            .OrderBy(static p => p.c.DrawOrder)
+            .ThenBy(static p => p.i);
+        foreach (var (canvas, _) in canvases)
+        {
+            World.Guard(() => DrawCanvas(canvas, drawList));
+        }
+    }
+
     public static void DrawCanvas(Canvas canvas, IDrawList2D drawList)
     {
         var pushes = 0;
@@ -20,7 +42,8 @@ public static class UIRenderer
         }
         Walk(canvas, v =>
         {
-            var ctx = new UIDrawContext(drawList, v.Canvas, UIGeometry.ScreenRect(v.Graphic.RectTransform, v.Canvas), v.Alpha, UIGeometry.PixelScale(v.Graphic.Transform, v.Canvas));
+            var (rect, rotation) = UIGeometry.ScreenPlacement(v.Graphic.RectTransform, v.Canvas);
+            var ctx = new UIDrawContext(drawList, v.Canvas, rect, v.Alpha, UIGeometry.PixelScale(v.Graphic.Transform, v.Canvas)) { Rotation = rotation };
             v.Graphic.DrawWithEffects(ctx);
         }, drawList.PushClip, drawList.PopClip, forDrawing: true);
         for (var i = 0; i < pushes; i++)

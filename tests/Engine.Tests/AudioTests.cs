@@ -1,0 +1,129 @@
+using Engine;
+
+namespace Engine.Tests;
+
+public sealed class AudioTests : IDisposable
+{
+    private readonly HeadlessHost host = new() { FrameTime = 0.1f };
+
+    public void Dispose()
+    {
+        AudioListener.ResetGlobals();
+        host.Dispose();
+    }
+
+    private static AudioClip Clip(float seconds, int sampleRate = 1000) =>
+        AudioDecoding.Load(AudioDecoding.EncodeWav(new float[(int)(seconds * sampleRate)], 1, sampleRate), "wav", "test");
+
+    private AudioSource Source(float seconds, bool playOnStart = false)
+    {
+        var source = new GameObject("speaker").AddComponent<AudioSource>();
+        source.PlayOnStart = playOnStart;
+        source.Clip = Clip(seconds);
+        return source;
+    }
+
+    [Fact]
+    public void PlayPauseResumeStopAndTheEndOfTheClip()
+    {
+        var source = Source(1f);
+        Assert.Equal(1f, source.Length, 3);
+        Assert.Equal(AudioSourceState.Stopped, source.State);
+        source.Play();
+        host.RunFrames(3);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.3f, source.Time, 3);
+        source.Pause();
+        host.RunFrames(3);
+        Assert.Equal(AudioSourceState.Paused, source.State);
+        Assert.Equal(0.3f, source.Time, 3);
+        source.UnPause();
+        host.RunFrames(2);
+        Assert.Equal(0.5f, source.Time, 3);
+        source.Time = 0.9f; // seek
+        host.RunFrame();
+        host.RunFrame();
+        Assert.False(source.IsPlaying); // ran past the end
+        Assert.Equal(0f, source.Time);
+        source.Play();
+        host.RunFrame();
+        source.Stop();
+        Assert.Equal((AudioSourceState.Stopped, 0f), (source.State, source.Time));
+    }
+
+    [Theory]
+    // pitch, loop, frames of 0.1 s on a 1 s clip -> playing, time
+    [InlineData(1f, true, 13, true, 0.3f)]
+    [InlineData(2f, false, 4, true, 0.8f)]
+    [InlineData(2f, false, 6, false, 0f)]
+    [InlineData(0.5f, false, 10, true, 0.5f)]
+    public void PitchAndLoopShapeTheTimeLine(float pitch, bool loop, int frames, bool playing, float time)
+    {
+        var source = Source(1f);
+        source.Pitch = pitch;
+        source.Loop = loop;
+        source.Play();
+        host.RunFrames(frames);
+        Assert.Equal(playing, source.IsPlaying);
+        Assert.Equal(time, source.Time, 3);
+    }
+
+    [Fact]
+    public void PlayOnStartTimeScaleListenerPauseAndVolumes()
+    {
+        var source = Source(2f, playOnStart: true);
+        Time.TimeScale = 0f;
+        host.RunFrames(5);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.5f, source.Time, 3); // sound runs on real time
+        Time.TimeScale = 1f;
+
+        AudioListener.Pause = true;
+        host.RunFrames(3);
+        Assert.Equal(0.5f, source.Time, 3);
+        AudioListener.Pause = false;
+
+        source.Volume = 0.8f;
+        AudioListener.Volume = 0.5f;
+        Assert.Equal(0.4f, source.EffectiveVolume(), 4);
+        source.Mute = true;
+        Assert.Equal(0f, source.EffectiveVolume());
+        source.Mute = false;
+
+        var listener = new GameObject("ears").AddComponent<AudioListener>();
+        source.SpatialBlend = 1f;
+        source.Transform.Position = new System.Numerics.Vector3(3, 0, 0);
+        Assert.Equal(0.4f * (1f / 3f), source.EffectiveVolume(), 4);
+        Assert.Equal(1f, source.Pan(), 4); // to the listener's right
+        _ = listener;
+
+        source.PlayOneShot(Clip(0.25f));
+        Assert.Equal(1, source.OneShotCount);
+        host.RunFrames(3);
+        Assert.Equal(0, source.OneShotCount);
+    }
+
+    [Fact]
+    public void ClipsDecodeWavAndSynthesisedSoundsAndBrokenDataIsSilent()
+    {
+        var pcm = AudioDecoding.DecodeWav(AudioDecoding.EncodeWav([0f, 0.5f, -0.5f, 1f], 2, 8000));
+        Assert.Equal((2, 8000, 2), (pcm.Channels, pcm.SampleRate, pcm.Frames));
+        Assert.Equal(0.5f, pcm.Samples[1], 3);
+        Assert.Equal(-0.5f, pcm.Samples[2], 3);
+
+        foreach (var (name, make) in SoundSynth.Library)
+        {
+            var clip = SoundSynth.ToClip(make(), name);
+            Assert.InRange(clip.Length, 0.02f, 2f);
+            Assert.Equal(make(), make()); // the same on every run
+        }
+
+        var broken = AudioDecoding.Load([1, 2, 3, 4], "wav", "broken");
+        Assert.Equal(0f, broken.Length);
+        var source = new GameObject("s").AddComponent<AudioSource>();
+        source.Clip = broken;
+        source.Play();
+        host.RunFrame();
+        Assert.False(source.IsPlaying);
+    }
+}
