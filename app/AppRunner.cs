@@ -21,6 +21,7 @@ public static class AppRunner
     public static void InstallContent(World world)
     {
         DemoScenes.Register();
+        UIDemoScene.Register(world);
         var content = new FolderAssetSource(world.Options.StreamingAssetsPath);
         world.Assets.AddSource(content);
         world.Assets.AddSource(new GeneratedArtSource());
