@@ -5,6 +5,8 @@ public sealed class Material : Asset
 {
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (System.Numerics.Vector2 Scale, System.Numerics.Vector2 Offset)> placements = new(StringComparer.Ordinal);
 
     public Material(string shader = "Standard") => Shader = shader;
 
@@ -27,6 +29,14 @@ public sealed class Material : Asset
         {
             colors[k] = v;
         }
+        foreach (var (k, v) in source.textures)
+        {
+            textures[k] = v;
+        }
+        foreach (var (k, v) in source.placements)
+        {
+            placements[k] = v;
+        }
     }
 
     public string Shader { get; set; }
@@ -44,7 +54,8 @@ public sealed class Material : Asset
     /// <summary>Draw order key: opaque first (2000), transparent after (3000) from far to near.</summary>
     public int RenderQueue { get; set; } = 2000;
 
-    public bool HasProperty(string name) => floats.ContainsKey(name) || colors.ContainsKey(name);
+    public bool HasProperty(string name) =>
+        floats.ContainsKey(name) || colors.ContainsKey(name) || textures.ContainsKey(name) || IsMainTexture(name);
 
     public float GetFloat(string name) => floats.GetValueOrDefault(name);
 
@@ -60,4 +71,52 @@ public sealed class Material : Asset
             Color = value;
         }
     }
+
+    /// <summary>A named texture; "_MainTex" and "_BaseMap" are the main texture.</summary>
+    public Texture2D? GetTexture(string name) => IsMainTexture(name) ? MainTexture : textures.GetValueOrDefault(name);
+
+    public void SetTexture(string name, Texture2D? texture)
+    {
+        if (IsMainTexture(name))
+        {
+            MainTexture = texture;
+        }
+        else
+        {
+            textures[name] = texture;
+        }
+    }
+
+    /// <summary>The tiling of a named texture (the main one's is <see cref="TextureScale"/>).</summary>
+    public System.Numerics.Vector2 GetTextureScale(string name) =>
+        IsMainTexture(name) ? TextureScale : placements.TryGetValue(name, out var p) ? p.Scale : System.Numerics.Vector2.One;
+
+    public void SetTextureScale(string name, System.Numerics.Vector2 scale)
+    {
+        if (IsMainTexture(name))
+        {
+            TextureScale = scale;
+        }
+        else
+        {
+            placements[name] = (scale, placements.TryGetValue(name, out var p) ? p.Offset : default);
+        }
+    }
+
+    public System.Numerics.Vector2 GetTextureOffset(string name) =>
+        IsMainTexture(name) ? TextureOffset : placements.TryGetValue(name, out var p) ? p.Offset : default;
+
+    public void SetTextureOffset(string name, System.Numerics.Vector2 offset)
+    {
+        if (IsMainTexture(name))
+        {
+            TextureOffset = offset;
+        }
+        else
+        {
+            placements[name] = (placements.TryGetValue(name, out var p) ? p.Scale : System.Numerics.Vector2.One, offset);
+        }
+    }
+
+    private static bool IsMainTexture(string name) => name is "_MainTex" or "_BaseMap";
 }

@@ -59,6 +59,27 @@ public sealed class MeshTests : IDisposable
     }
 
     [Fact]
+    public void NamedTexturePropertiesTravelWithInstanceCopies()
+    {
+        var texture = new Texture2D(2, 2);
+        var shared = new Material();
+        shared.SetTexture("_MainTex", texture);
+        shared.SetTextureScale("_Tex", new Vector2(4, 1));
+        shared.SetFloat("_Vspeed", 2f);
+        var renderer = MakeRenderer(MeshPrimitives.Quad(1, 1), shared);
+
+        var own = renderer.Material;
+        own.SetTextureScale("_Tex", new Vector2(7, 1));
+        own.SetTextureOffset("_MainTex", new Vector2(0.5f, 0));
+        Assert.Same(texture, own.MainTexture);
+        Assert.Equal(new Vector2(7, 1), own.GetTextureScale("_Tex"));
+        Assert.Equal(new Vector2(4, 1), shared.GetTextureScale("_Tex"));
+        Assert.Equal(new Vector2(0.5f, 0), own.TextureOffset);
+        Assert.Equal(2f, own.GetFloat("_Vspeed"));
+        Assert.Equal(Vector2.One, own.GetTextureScale("_Other"));
+    }
+
+    [Fact]
     public void TransparentItemsDrawAfterOpaqueFromFarToNear()
     {
         var camera = CameraTests.MakeCamera(false, new Vector3(0, 0, -10), Vector3.Zero);

@@ -222,6 +222,31 @@ public sealed class Physics2DContractTests : IDisposable
         Assert.True(kinematic.Velocity.Y < 0f);
     }
 
+    [Theory]
+    [InlineData(CollisionDetectionMode2D.Continuous, true)]
+    [InlineData(CollisionDetectionMode2D.Discrete, false)]
+    public void ContinuousCollisionStopsAFastThinBodyAtAMovingWall(CollisionDetectionMode2D mode, bool stopped)
+    {
+        var wall = new GameObject("wall");
+        wall.Transform.Position = new Vector3(5, 0, 0);
+        wall.AddComponent<BoxCollider2D>().Size = new Vector2(0.1f, 4f);
+        var wallBody = wall.AddComponent<Rigidbody2D>();
+        wallBody.GravityScale = 0f;
+        wallBody.Mass = 1000f;
+        var dart = new GameObject("dart");
+        dart.AddComponent<BoxCollider2D>().Size = new Vector2(0.1f, 0.05f);
+        var body = dart.AddComponent<Rigidbody2D>();
+        body.GravityScale = 0f;
+        body.CollisionDetectionMode = mode;
+        body.Velocity = new Vector2(400f, 0f);
+
+        for (var i = 0; i < 5; i++)
+        {
+            Physics.FixedStep(Step);
+        }
+        Assert.Equal(stopped, body.Position.X < 5f);
+    }
+
     [Fact]
     public void OverlapQueriesReturnColliders()
     {
