@@ -113,7 +113,7 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
         var normals = item.Lit && mesh.Normals.Length == vertices.Length ? mesh.Normals : null;
         var world = item.WorldMatrix;
         var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
-        var texture = material.MainTexture is { IsDestroyed: false } tex ? frame.Textures.Get(tex).Id : Rl.Rlgl.GetTextureIdDefault();
+        var texture = item.DrawTexture is { IsDestroyed: false } tex ? frame.Textures.Get(tex).Id : Rl.Rlgl.GetTextureIdDefault();
         var scale = material.TextureScale;
         var offset = material.TextureOffset;
 

@@ -4,10 +4,14 @@ namespace Engine;
 
 /// <summary>
 /// One piece of world-space drawing handed to the window backend: a mesh carried to the world by a matrix with a material.
-/// Strips and particles are <see cref="TwoSided"/> (no face is culled); the mesh's vertex colours tint the material's.
+/// Strips, particles and sprites are <see cref="TwoSided"/> (no face is culled); the mesh's vertex colours tint the material's.
 /// </summary>
-public readonly record struct DrawItem(Renderer Renderer, Mesh Mesh, Matrix4x4 WorldMatrix, Material Material, bool Lit, bool TwoSided = false)
+public readonly record struct DrawItem(
+    Renderer Renderer, Mesh Mesh, Matrix4x4 WorldMatrix, Material Material, bool Lit, bool TwoSided = false, Texture2D? Texture = null)
 {
+    /// <summary>The texture drawn: the item's own (a sprite's) or the material's main texture.</summary>
+    public Texture2D? DrawTexture => Texture ?? Material.MainTexture;
+
     public bool Transparent => Material.Transparent || Material.RenderQueue >= 2500;
 }
 

@@ -79,6 +79,26 @@ public sealed class MeshTests : IDisposable
         Assert.Equal(Vector2.One, own.GetTextureScale("_Other"));
     }
 
+    [Theory]
+    [InlineData(1f, 2f)]
+    [InlineData(0.25f, 0.5f)]
+    public void SpriteQuadIsSizedByPixelsPerUnitAndFilledByProgress(float progress, float width)
+    {
+        var texture = new Texture2D(400, 100);
+        var sprite = new Sprite(texture, new Rect(0, 0, 200, 100), new Vector2(0, 0.5f), pixelsPerUnit: 100f);
+        var renderer = new GameObject("hp").AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SharedMaterial = new Material();
+        renderer.Material.SetFloat("_Progress", progress);
+
+        var mesh = renderer.BuildMesh();
+        var b = mesh.Bounds;
+        Assert.Equal(width, b.Size.X, 4);
+        Assert.Equal(1f, b.Size.Y, 4);
+        Assert.Equal(0f, b.Min.X, 4);
+        Assert.Equal(0.5f * progress, mesh.Uv[2].X, 4);
+    }
+
     [Fact]
     public void TransparentItemsDrawAfterOpaqueFromFarToNear()
     {

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A sprite as a flat quad in the object's x-y plane, facing -z: one world unit per <see cref="Sprite.PixelsPerUnit"/>
+/// pixels, placed by the sprite's pivot. A material float "_Progress" (0..1) shows only that part of the width from
+/// the left, as a fill bar does.
+/// </summary>
+public sealed class SpriteRenderer : Renderer, IClipColorTarget
+{
+    private static readonly Material DefaultSpriteMaterial = new("Sprites/Default") { Name = "Sprites-Default", Transparent = true, RenderQueue = 3000 };
+    private readonly Mesh quad = new() { Name = "Sprite" };
+
+    public Sprite? Sprite { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    public bool FlipX { get; set; }
+
+    public bool FlipY { get; set; }
+
+    Color IClipColorTarget.ClipColor
+    {
+        get => Color;
+        set => Color = value;
+    }
+
+    public override Bounds Bounds => BuildMesh() is { VertexCount: > 0 } mesh
+        ? mesh.Bounds.Transformed(Transform.LocalToWorldMatrix)
+        : new Bounds(Transform.Position, Vector3.Zero);
+
+    /// <summary>The quad in local space (empty without a sprite).</summary>
+    public Mesh BuildMesh()
+    {
+        quad.Clear();
+        if (Sprite is not { } sprite || sprite.Texture.Width <= 0 || sprite.Texture.Height <= 0)
+        {
+            return quad;
+        }
+        var material = SharedMaterial;
+        var fill = material is not null && material.HasProperty("_Progress") ? Math.Clamp(material.GetFloat("_Progress"), 0f, 1f) : 1f;
+        var size = sprite.Size / sprite.PixelsPerUnit;
+        var x0 = -sprite.Pivot.X * size.X;
+        var y0 = -sprite.Pivot.Y * size.Y;
+        var x1 = x0 + (size.X * fill);
+        var y1 = y0 + size.Y;
+        var r = sprite.Rect;
+        var w = (float)sprite.Texture.Width;
+        var h = (float)sprite.Texture.Height;
+        var u0 = r.X / w;
+        var u1 = (r.X + (r.Width * fill)) / w;
+        var v0 = 1f - ((r.Y + r.Height) / h);
+        var v1 = 1f - (r.Y / h);
+        if (FlipX)
+        {
+            (x0, x1) = (-x1, -x0);
+            (u0, u1) = (u1, u0);
+        }
+        if (FlipY)
+        {
+            (y0, y1) = (-y1, -y0);
+            (v0, v1) = (v1, v0);
+        }
+        quad.Vertices = [new(x0, y0, 0), new(x0, y1, 0), new(x1, y1, 0), new(x1, y0, 0)];
+        quad.Uv = [new(u0, v0), new(u0, v1), new(u1, v1), new(u1, v0)];
+        quad.Colors = [Color, Color, Color, Color];
+        quad.Triangles = [0, 1, 2, 0, 2, 3];
+        return quad;
+    }
+
+    protected internal override void CollectDrawItems(Camera camera, List<DrawItem> items)
+    {
+        var mesh = BuildMesh();
+        if (mesh.VertexCount == 0)
+        {
+            return;
+        }
+        items.Add(new DrawItem(this, mesh.Clone(), Transform.LocalToWorldMatrix, SharedMaterial ?? DefaultSpriteMaterial, Lit: false, TwoSided: true, Texture: Sprite!.Texture));
+    }
+}
