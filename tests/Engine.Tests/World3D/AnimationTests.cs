@@ -119,6 +119,19 @@ public sealed class AnimationTests : IDisposable
     }
 
     [Fact]
+    public void ColourCurvesDriveTheRendererColour()
+    {
+        var go = new GameObject("flash");
+        var sprite = go.AddComponent<SpriteRenderer>();
+        var clip = new AnimationClip
+        {
+            Curves = [new() { Property = ClipProperty.Color, Keys = [new() { Time = 0, Value = [1, 1, 1, 1] }, new() { Time = 1, Value = [1, 0, 0, 0] }] }],
+        };
+        clip.SampleAnimation(go, 0.5f);
+        Assert.Equal(new Color(1, 0.5f, 0.5f, 0.5f), sprite.Color);
+    }
+
+    [Fact]
     public void ClipDataThatIsNotAClipGivesNull() => Assert.Null(AnimationClip.FromJson("{ not json"));
 
     private static (Animator Animator, Marks Marks) MakeAnimator(AnimationClip clip)
