@@ -42,6 +42,7 @@ public static class AppRunner
         using var host = new DesktopHost(new DesktopHostOptions { World = worldOptions, FontPath = options.FontPath });
         var renderer = host.Open();
         renderer.AddPass(new World3DPass());
+        UserInterfaceLayer.Install(renderer);
         InstallContent(host.World);
         OpenScene(host.World, options.Scene);
         host.Run(options.Frames, options.Screenshot);

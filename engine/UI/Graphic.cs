@@ -82,6 +82,11 @@ public readonly record struct UIDrawContext(IDrawList2D DrawList, Canvas Canvas,
     /// <summary>Turn of the rectangle about its centre, degrees counter-clockwise (0 for most UI).</summary>
     public float Rotation { get; init; }
 
+    /// <summary>The masks' clip in force (screen pixels) and how many masks are stacked.</summary>
+    public Rect? Clip { get; init; }
+
+    public int ClipDepth { get; init; }
+
     /// <summary>Shift of an effect copy in screen pixels.</summary>
     public Vector2 Offset { get; init; }
 

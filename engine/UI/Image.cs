@@ -218,19 +218,30 @@ public sealed class Image : Graphic
     }
 }
 
-/// <summary>A texture (or a part of it given by <see cref="UvRect"/>) stretched over the rectangle.</summary>
+/// <summary>A texture or a camera's render texture (or a part given by <see cref="UvRect"/>) stretched over the rectangle.</summary>
 public sealed class RawImage : Graphic
 {
     public Texture2D? Texture { get; set; }
 
+    /// <summary>A camera's target shown instead of <see cref="Texture"/> (drawn by the window backend).</summary>
+    public RenderTexture? RenderTexture { get; set; }
+
     /// <summary>The shown part of the texture in 0..1 units (origin bottom-left).</summary>
     public Rect UvRect { get; set; } = new(0, 0, 1, 1);
 
-    public override Vector2 PreferredSize => Texture is { } t ? new Vector2(t.Width * UvRect.Width, t.Height * UvRect.Height) : Vector2.Zero;
+    public override Vector2 PreferredSize =>
+        RenderTexture is { } rt ? new Vector2(rt.Width * UvRect.Width, rt.Height * UvRect.Height)
+        : Texture is { } t ? new Vector2(t.Width * UvRect.Width, t.Height * UvRect.Height)
+        : Vector2.Zero;
 
     protected override void DrawContent(UIDrawContext ctx)
     {
         var color = ctx.Tint(DrawColor);
+        if (RenderTexture is { } target)
+        {
+            UIRenderer.RenderTextureDrawer?.Invoke(new RenderTextureDraw(target, UvRect, ctx.Destination, color, ctx.Clip, ctx.ClipDepth));
+            return;
+        }
         if (Texture is not { } t)
         {
             ctx.DrawList.FillRect(ctx.Destination, color);

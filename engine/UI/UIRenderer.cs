@@ -8,12 +8,15 @@ namespace Engine;
 public static class UIRenderer
 {
     /// <summary>One graphic met by the walk.</summary>
-    public readonly record struct Visit(Graphic Graphic, Canvas Canvas, float Alpha, Rect? Clip, bool BlocksRaycasts, int Depth);
+    public readonly record struct Visit(Graphic Graphic, Canvas Canvas, float Alpha, Rect? Clip, int ClipDepth, bool BlocksRaycasts, int Depth);
 
     private static Texture2D? white;
 
     /// <summary>One white pixel: plain colour blocks that are turned are drawn with it.</summary>
     public static Texture2D WhitePixel => white ??= new Texture2D(1, 1, [255, 255, 255, 255]) { Name = "ui-white" };
+
+    /// <summary>Draws a camera's render texture for a raw image (set by the window backend; headless runs draw nothing).</summary>
+    public static Action<RenderTextureDraw>? RenderTextureDrawer { get; set; }
 
     /// <summary>Set by a window backend that draws canvases in a pass of their own; the screen-drawables pass then skips them.</summary>
     public static bool DrawnInOwnPass { get; set; }
@@ -43,7 +46,12 @@ public static class UIRenderer
         Walk(canvas, v =>
         {
             var (rect, rotation) = UIGeometry.ScreenPlacement(v.Graphic.RectTransform, v.Canvas);
-            var ctx = new UIDrawContext(drawList, v.Canvas, rect, v.Alpha, UIGeometry.PixelScale(v.Graphic.Transform, v.Canvas)) { Rotation = rotation };
+            var ctx = new UIDrawContext(drawList, v.Canvas, rect, v.Alpha, UIGeometry.PixelScale(v.Graphic.Transform, v.Canvas))
+            {
+                Rotation = rotation,
+                Clip = v.Clip,
+                ClipDepth = v.ClipDepth,
+            };
             v.Graphic.DrawWithEffects(ctx);
         }, drawList.PushClip, drawList.PopClip, forDrawing: true);
         for (var i = 0; i < pushes; i++)
@@ -62,11 +70,12 @@ public static class UIRenderer
             clip = clip is { } c ? UIGeometry.Intersect(c, r) : r;
         }
         var depth = 0;
-        WalkNode(canvas.Transform, canvas, canvas, alpha, blocks, clip, visit, pushClip, popClip, forDrawing, ref depth);
+        var clipDepth = 0;
+        WalkNode(canvas.Transform, canvas, canvas, alpha, blocks, clip, visit, pushClip, popClip, forDrawing, ref depth, ref clipDepth);
     }
 
     private static void WalkNode(Transform node, Canvas batch, Canvas canvas, float alpha, bool blocks, Rect? clip, Action<Visit> visit,
-        Action<Rect>? pushClip, Action? popClip, bool forDrawing, ref int depth)
+        Action<Rect>? pushClip, Action? popClip, bool forDrawing, ref int depth, ref int clipDepth)
     {
         var go = node.GameObject;
         if (!go.ActiveInHierarchy)
@@ -101,7 +110,7 @@ public static class UIRenderer
             {
                 continue;
             }
-            visit(new Visit(graphic, canvas, alpha, clip, blocks, depth++));
+            visit(new Visit(graphic, canvas, alpha, clip, clipDepth, blocks, depth++));
         }
         var pushed = false;
         if (mask && node is RectTransform rt)
@@ -110,14 +119,16 @@ public static class UIRenderer
             clip = clip is { } c ? UIGeometry.Intersect(c, r) : r;
             pushClip?.Invoke(r);
             pushed = true;
+            clipDepth++;
         }
         foreach (var child in node.Children)
         {
-            WalkNode(child, batch, canvas, alpha, blocks, clip, visit, pushClip, popClip, forDrawing, ref depth);
+            WalkNode(child, batch, canvas, alpha, blocks, clip, visit, pushClip, popClip, forDrawing, ref depth, ref clipDepth);
         }
         if (pushed)
         {
             popClip?.Invoke();
+            clipDepth--;
         }
     }
 
@@ -138,3 +149,6 @@ public static class UIRenderer
         return list;
     }
 }
+
+/// <summary>A raw image's render texture to draw: the texture, its shown part (0..1, origin bottom-left), where, tint and clip.</summary>
+public readonly record struct RenderTextureDraw(RenderTexture Texture, Rect UvRect, Rect Destination, Color Tint, Rect? Clip, int ClipDepth);

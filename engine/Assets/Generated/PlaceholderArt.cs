@@ -167,8 +167,8 @@ public static class PlaceholderArt
     private static bool InHeart(Vector2 p)
     {
         // Texture rows grow downwards: flip so the point of the heart is at the bottom.
-        var x = (p.X - 0.5f) * 2.4f;
-        var y = (0.45f - p.Y) * 2.4f;
+        var x = (p.X - 0.5f) * 2.6f;
+        var y = ((0.5f - p.Y) * 2.6f) + 0.12f;
         var a = (x * x) + (y * y) - 1f;
         return (a * a * a) - (x * x * y * y * y) <= 0f;
     }

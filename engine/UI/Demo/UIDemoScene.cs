@@ -67,7 +67,8 @@ public static class UIDemoScene
                 .SetTarget(star.RectTransform);
         });
 
-        var toggle = UIFactory.CreateToggle("SoundToggle", root, 72, "Sound 声音", new Vector2(-440, 270));
+        var toggle = UIFactory.CreateToggle("SoundToggle", root, 72, "Sound 声音", new Vector2(-440, 270), art.Button, art.Check);
+        toggle.Graphic!.Color = Color.White;
         toggle.GetComponentInChildren<Text>()!.FontSize = 44;
         toggle.OnValueChanged.AddListener(on =>
         {
@@ -156,6 +157,8 @@ public static class UIDemoScene
         public Sprite Panel { get; } = PlaceholderArt.Panel(96, 28, Color.White, new Color(0.75f, 0.78f, 0.9f), 4, "demo-panel");
 
         public Sprite Button { get; } = PlaceholderArt.Panel(96, 40, Color.White, new Color(0.85f, 0.9f, 1f), 3, "demo-button");
+
+        public Sprite Check { get; } = PlaceholderArt.Icon(IconShape.Check, 64, new Color(0.2f, 0.7f, 0.3f), "demo-check");
 
         public Sprite[] Icons { get; } =
         [
