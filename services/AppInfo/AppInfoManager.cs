@@ -8,10 +8,10 @@ public sealed class AppInfoManager : Component
     public static AppInfoManager? Instance;
 
     /// <summary>The phone's locale language as the host's code number.</summary>
-    public int GetLocaleLanguageCode() => 0;
+    public int GetLocaleLanguageCode() => NativeHost.Current?.GetLocaleLanguageCode() ?? 0;
 
     /// <summary>The phone's system language as the host's number (1: a simplified-Chinese region).</summary>
-    public int GetSystemLanguage() => 0;
+    public int GetSystemLanguage() => NativeHost.Current?.GetSystemLanguage() ?? 0;
 
     protected override void OnCreated() => Instance = this;
 }

@@ -11,33 +11,27 @@ public sealed class SDKToolManager : Component
     public bool IsDebugVer;
 
     /// <summary>The host reports that its game-home page runs in this engine.</summary>
-    public bool IsGameHomeEngine() => false;
+    public bool IsGameHomeEngine() => NativeHost.Current?.IsGameHomeEngine() ?? false;
 
-    public void GoUnionGameHomeStatic()
-    {
-    }
+    public void GoUnionGameHomeStatic() => NativeHost.Current?.GoUnionGameHome();
 
-    public void ShowUnionGameStatic(int gameType, string gameName)
-    {
-    }
+    public void ShowUnionGameStatic(int gameType, string gameName) => NativeHost.Current?.ShowUnionGame(gameType, gameName);
 
     /// <summary>The local folder of a store asset pack; none while the pack is not on the device.</summary>
     public string? GetGoogleAssetPath(string packName)
     {
-        string? answer = null;
+        var answer = NativeHost.Current?.GetGoogleAssetPath(packName);
         CLog.LogCode("调用安卓getGoogleAssetPath:: moduleName[" + packName + "] 返回值为：[" + answer + "]");
         return answer;
     }
 
-    public void DownloadGoogleAsset(string packName)
-    {
-    }
+    public void DownloadGoogleAsset(string packName) => NativeHost.Current?.DownloadGoogleAsset(packName);
 
     public void ShowToast(string text)
     {
     }
 
-    public int GetDaysByFirstLaunch() => 0;
+    public int GetDaysByFirstLaunch() => NativeHost.Current?.GetDaysByFirstLaunch() ?? 0;
 
     protected override void OnCreated() => Instance = this;
 }

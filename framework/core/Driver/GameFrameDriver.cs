@@ -105,6 +105,9 @@ public sealed class GameFrameDriver : Component
         }
     }
 
+    /// <summary>The collection's game list is read once the driver is up.</summary>
+    protected override void OnStarted() => StartRoutine(GameFrameEntry.LoadGameList());
+
     protected override void OnFocusChanged(bool hasFocus) => ApplicationFocus(hasFocus);
 
     protected override void OnPauseChanged(bool paused) => ApplicationPause(paused);

@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+
+namespace GameFrame;
+
+/// <summary>The collection's game list, the per-game asset-pack states, the home-screen hook and the common settings.</summary>
+public static partial class GameFrameEntry
+{
+    /// <summary>Game name -> row of "GADConfig"; null until the list was read.</summary>
+    public static Dictionary<string, GameInfo>? GameInfos;
+
+    /// <summary>Game name -> state; the only value written is 2 (download requested).</summary>
+    public static readonly Dictionary<string, int> GameAssetStates = [];
+
+    public static int HomeUIEnterCount;
+
+    /// <summary>Reads the game list from the streaming assets; the list is replaced only after a successful parse.</summary>
+    public static IEnumerator LoadGameList()
+    {
+        var path = Path.Combine(App.StreamingAssetsPath, GameConst.GameInfoFileName);
+        string? text = null;
+        var read = Task.Run(() => File.Exists(path) ? File.ReadAllText(path) : null);
+        yield return read;
+        if (read.IsCompletedSuccessfully)
+        {
+            text = read.Result;
+        }
+        if (text is null)
+        {
+            yield break;
+        }
+        List<GameInfo>? rows;
+        try
+        {
+            rows = JsonRecord.FromJson<List<GameInfo>>(text);
+        }
+        catch (System.Text.Json.JsonException ex)
+        {
+            CLog.Error("多玩法信息表解析失败: " + ex.Message);
+            yield break;
+        }
+        var infos = new Dictionary<string, GameInfo>(StringComparer.Ordinal);
+        foreach (var row in rows ?? [])
+        {
+            if (!infos.TryAdd(row.GameName, row))
+            {
+                CLog.Warning("多玩法信息表中有重复的GameName=[" + row.GameName + "]");
+            }
+        }
+        GameInfos = infos;
+        CLog.LogCode("加载多玩法信息配置表成功" + text);
+    }
+
+    public static GPAssetPackType GetGameAssetPackType(string gameName) =>
+        GameInfos is not null && GameInfos.TryGetValue(gameName, out var info) ? info.GPAssetPackType : GPAssetPackType.Disable;
+
+    /// <summary>0 = not downloaded and not requested (or no list), 1 = playable, 2 = download requested and running.</summary>
+    public static int GetGameAssetState(string gameName)
+    {
+        if (GameInfos is null)
+        {
+            CLog.Warning("GameInfo集合未null");
+            return 0;
+        }
+        if (GetGameAssetPackType(gameName) == GPAssetPackType.Disable)
+        {
+            CLog.LogCode("[" + gameName + "]不进行资源分包");
+            return 1;
+        }
+        var path = SDKToolManager.Instance?.GetGoogleAssetPath(gameName);
+        if (string.IsNullOrEmpty(path))
+        {
+            return GameAssetStates.ContainsKey(gameName) ? 2 : 0;
+        }
+        GameAssetStates.Remove(gameName);
+        return 1;
+    }
+
+    public static void DownGameAsset(string gameName)
+    {
+        if (GetGameAssetPackType(gameName) == GPAssetPackType.Disable)
+        {
+            CLog.LogCode("[" + gameName + "]不进行资源分包,不触发下载");
+            return;
+        }
+        if (!string.IsNullOrEmpty(SDKToolManager.Instance?.GetGoogleAssetPath(gameName)))
+        {
+            CLog.LogCode("本地拥有[" + gameName + "]资源包,不进行重复下载");
+            return;
+        }
+        CLog.LogCode("本地未拥有[" + gameName + "]资源包");
+        if (GameAssetStates.ContainsKey(gameName))
+        {
+            GameAssetStates[gameName] = 2;
+            CLog.LogCode("[" + gameName + "] 重新下载");
+        }
+        else
+        {
+            GameAssetStates[gameName] = 2;
+            CLog.LogCode("开始下载[" + gameName + "]资源");
+        }
+        SDKToolManager.Instance?.DownloadGoogleAsset(gameName);
+    }
+
+    /// <summary>Whether the game's bundle list ships in the streaming assets (under the platform folder).</summary>
+    public static bool HasLocalGameBundleList(string gameName)
+    {
+        if (!PathGuard.IsPlainName(gameName))
+        {
+            return false;
+        }
+        var path = App.StreamingAssetsPath + "/" + AppSetting.PlatformName + "/" + gameName + "/" + AppSetting.ABFiles;
+        return File.Exists(path);
+    }
+
+    /// <summary>One-time settings each game's entry applies when it starts.</summary>
+    public static void CommonSettings()
+    {
+        ZRBSDKManager.InitSDK();
+        App.TargetFrameRate = AppSetting.GameFrameRate;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        if (AdsManager.Instance is { } ads)
+        {
+            ads.GameName = AppSetting.MineGameName + "," + AppSetting.mineGameModelName;
+        }
+    }
+
+    /// <summary>Called by the collection's home screen each time it opens.</summary>
+    public static void EnterHomeUI()
+    {
+        HomeUIEnterCount++;
+        PermissionMgr.CheckRequestPermission(HomeUIEnterCount, Engine.Time.SinceStart);
+        AppUserManager.Instance?.ShowUpdateDalogStatic();
+    }
+}

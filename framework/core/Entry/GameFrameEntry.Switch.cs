@@ -1,0 +1,62 @@
+using Engine;
+
+namespace GameFrame;
+
+/// <summary>Starting and switching games: every switch goes through the loader scene "GameFrameLoad".</summary>
+public static partial class GameFrameEntry
+{
+    public const string LoaderSceneName = "GameFrameLoad";
+    public const string ReadyExitGameMessage = "ReadyExitGame";
+
+    /// <summary>The scene to go back to when a game is left for the menu.</summary>
+    public static string GameMenuSceneName = string.Empty;
+
+    /// <summary>The next loader visit returns to the menu instead of starting a game.</summary>
+    public static bool IsGoGameMenu;
+
+    /// <summary>Covers the screen, announces the exit of the running game and goes to the loader with <paramref name="appName"/>.</summary>
+    public static void StartGame(string appName, string? gameMenuSceneName)
+    {
+        TransitionAnima.I.Hide(() =>
+        {
+            if (!string.IsNullOrEmpty(gameMenuSceneName))
+            {
+                GameMenuSceneName = gameMenuSceneName;
+            }
+            MsgDispatcher.SendMessage(ReadyExitGameMessage);
+            AdsManager.Instance?.HideBanner();
+            IsGoGameMenu = false;
+            GlobalData.MineAppName = appName;
+            SceneManager.LoadScene(LoaderSceneName);
+        });
+    }
+
+    /// <summary>Leaves the running game for the game menu (this engine's, or the host's union home).</summary>
+    public static void BackToGameGameMenu()
+    {
+        TransitionAnima.I.Hide(() =>
+        {
+            AdsManager.Instance?.HideBanner();
+            MsgDispatcher.SendMessage(ReadyExitGameMessage);
+            IsGoGameMenu = true;
+            GlobalData.MineAppName = SDKToolManager.Instance?.IsGameHomeEngine() == true ? "0" : "-1";
+            SceneManager.LoadScene(LoaderSceneName);
+        });
+    }
+
+    /// <summary>Leaves for a game the host runs in another engine; engine type 1 is this engine and is refused.</summary>
+    public static void StartOtherEngineGame(int engineType, string gameName)
+    {
+        if (engineType == 1)
+        {
+            CLog.Error("引擎类型为1的玩法需要使用StartGame启动: " + gameName);
+            return;
+        }
+        MsgDispatcher.SendMessage(ReadyExitGameMessage);
+        IsGoGameMenu = false;
+        GlobalData.MineAppName = "-1";
+        GlobalData.EngineType = engineType;
+        GlobalData.GameName = gameName;
+        SceneManager.LoadScene(LoaderSceneName);
+    }
+}
