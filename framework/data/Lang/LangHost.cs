@@ -10,5 +10,5 @@ internal static class LangHost
     public static Func<int> SystemLanguage { get; set; } = () => AppInfoManager.Instance?.GetSystemLanguage() ?? 0;
 
     /// <summary>Asks every localised UI text to show the current language.</summary>
-    public static Action RefreshTexts { get; set; } = () => { };
+    public static Action RefreshTexts { get; set; } = () => GameFrameEntry.HaveModule<UIModule>()?.RefreshLang();
 }
