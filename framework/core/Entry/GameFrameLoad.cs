@@ -75,8 +75,15 @@ public sealed class GameFrameLoad : Component
             Fail("GameFrameEntry.Start", ex.Message);
             return;
         }
-        GameFrameEntry.GetModule<ResourcesModule>().LoadScene(GameConst.MineGameMainScene, null, null,
-            error => Fail("ResourcesModule", "场景加载失败: " + GameConst.MineGameMainScene + " " + error));
+        ResLoader? loader = null;
+        loader = GameFrameEntry.GetModule<ResourcesModule>().LoadScene(GameConst.MineGameMainScene, _ =>
+        {
+            // A scene load hands its handlers no record, so the loader's state tells a failure from a finished load.
+            if (loader?.State == LoadState.State_Error)
+            {
+                Fail("ResourcesModule", "场景加载失败: " + GameConst.MineGameMainScene + " " + loader.ErrorText);
+            }
+        }, false, null);
         GameFrameEntry.ResourcesModuleUpdate(Engine.Time.DeltaTime, Engine.Time.UnscaledDeltaTime);
     }
 

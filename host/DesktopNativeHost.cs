@@ -8,13 +8,13 @@ namespace CollectionHost;
 /// Answers the native services on a desktop: the game home runs in this engine, every game ships inside the app,
 /// the system language comes from the user's culture and the first launch is remembered in the preference store.
 /// </summary>
-public sealed class DesktopHost : INativeHost
+public sealed class DesktopNativeHost : INativeHost
 {
     public const string FirstLaunchKey = "host.firstLaunchDay";
 
     private readonly Func<DateTime> today;
 
-    public DesktopHost(Func<DateTime>? today = null) => this.today = today ?? (() => DateTime.Now.Date);
+    public DesktopNativeHost(Func<DateTime>? today = null) => this.today = today ?? (() => DateTime.Now.Date);
 
     public CultureInfo Culture { get; set; } = App.SystemCulture;
 
