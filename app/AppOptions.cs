@@ -5,7 +5,7 @@ namespace CollectionApp;
 /// <summary>The command line of the collection.</summary>
 public sealed record AppOptions
 {
-    public const string DefaultScene = "EngineDemo";
+    public const string DefaultScene = CollectionStartup.LaunchScene;
 
     public const string Usage = """
         Usage: Collection [options]

@@ -26,6 +26,7 @@ public static class AppRunner
         world.Assets.AddSource(content);
         world.Assets.AddSource(new GeneratedArtSource());
         world.Scenes.AddSource(new JsonSceneSource(content));
+        CollectionStartup.Install(world);
     }
 
     public static void OpenScene(World world, string name)

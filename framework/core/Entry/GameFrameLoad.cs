@@ -56,7 +56,16 @@ public sealed class GameFrameLoad : Component
         InitializeNext();
     }
 
-    public void OneGameFrameModuleInitializeOver() => InitializeNextGameFrameModule = true;
+    public void OneGameFrameModuleInitializeOver()
+    {
+        // A module reports completion also when its initialisation failed; it then stays uninitialised.
+        if (current is { IsInitialized: false } failed)
+        {
+            Fail(failed.GetType().Name, InitErrorOf(failed) ?? "初始化失败");
+            return;
+        }
+        InitializeNextGameFrameModule = true;
+    }
 
     public void GameFrameInitOver()
     {
@@ -172,6 +181,13 @@ public sealed class GameFrameLoad : Component
             Fail(current.GetType().Name, ex.Message);
         }
     }
+
+    private static string? InitErrorOf(GameFrameModule module) => module switch
+    {
+        VersionMondule version => version.InitError,
+        AssetbundleModule bundles => bundles.InitError,
+        _ => null,
+    };
 
     private void Fail(string module, string reason)
     {

@@ -1,0 +1,36 @@
+using CollectionHost;
+using Engine;
+using GameFrame;
+
+namespace CollectionApp;
+
+/// <summary>
+/// Everything the collection needs in a fresh world before its first scene: the desktop stand-in of the host, the
+/// framework's own scenes, the games' assemblies (their scenes name components by type) and the app information.
+/// </summary>
+public static class CollectionStartup
+{
+    /// <summary>The first scene of the collection: it holds the entry component.</summary>
+    public const string LaunchScene = "Launch";
+
+    /// <summary>The assemblies of the games, loaded so that their scene files can name their components.</summary>
+    public static readonly System.Reflection.Assembly[] GameAssemblies =
+    [
+        typeof(Proj_kelpo.MineGameMain).Assembly,
+        typeof(Proj_vymo.MineGameMain).Assembly,
+        typeof(Proj_qilv.MineGameMain).Assembly,
+        typeof(Proj_wurn.MineGameMain).Assembly,
+    ];
+
+    public static void Install(World world)
+    {
+        _ = world;
+        foreach (var assembly in GameAssemblies)
+        {
+            Log.Info("Game assembly " + assembly.GetName().Name + " loaded");
+        }
+        NativeHost.Install(new DesktopNativeHost());
+        FrameworkScenes.Register();
+        APPInfo.InitializeApp();
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Engine;
+
+namespace GameFrame;
+
+/// <summary>
+/// The collection's home (game-choice) screen: a title and one start button per game of the game list, built once
+/// the list has been read. Each opening counts through <see cref="GameFrameEntry.EnterHomeUI"/>.
+/// </summary>
+public sealed class GameCollectionHome : Component
+{
+    private static readonly Color[] ButtonColors =
+    [
+        new(0.95f, 0.45f, 0.35f),
+        new(0.35f, 0.6f, 0.95f),
+        new(0.3f, 0.75f, 0.5f),
+        new(0.95f, 0.7f, 0.25f),
+    ];
+
+    private Canvas? canvas;
+    private bool buttonsBuilt;
+
+    /// <summary>The game list is read in the background; how long to wait before showing the problem.</summary>
+    public float ListTimeoutSeconds { get; set; } = 10f;
+
+    public IReadOnlyList<EngineMineGameEntry> Entries { get; private set; } = [];
+
+    protected override void OnStarted()
+    {
+        canvas = UIFactory.CreateCanvas("Canvas");
+        canvas.GameObject.AddComponent<DisplayShowUI>();
+        var background = UIFactory.CreateImage("Background", canvas.Transform, Vector2.Zero, new Color(0.12f, 0.13f, 0.2f));
+        background.RectTransform.Stretch();
+        var title = UIFactory.CreateText("Title", canvas.Transform, "游戏合集", 110, new Vector2(1000, 180), Color.White, position: new Vector2(0, 700));
+        title.GameObject.AddComponent<SetLang>().langKey = "home_title";
+        var subtitle = UIFactory.CreateText("Subtitle", canvas.Transform, "Game Collection", 54, new Vector2(1000, 90), new Color(1, 1, 1, 0.75f), position: new Vector2(0, 560));
+        subtitle.GameObject.AddComponent<SetLang>().langKey = "home_subtitle";
+        TransitionAnima.I.Show();
+        GameFrameEntry.EnterHomeUI();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (buttonsBuilt || canvas is null)
+        {
+            return;
+        }
+        if (GameFrameEntry.GameInfos is { } infos)
+        {
+            BuildButtons(infos.Values.ToList());
+        }
+        else if (Engine.Time.UnscaledSinceStart > ListTimeoutSeconds)
+        {
+            buttonsBuilt = true;
+            UIFactory.CreateText("NoGames", canvas.Transform, "没有找到游戏列表 (GADConfig)\nNo game list found", 48, new Vector2(1000, 200), new Color(1f, 0.5f, 0.45f));
+        }
+    }
+
+    private void BuildButtons(List<GameInfo> games)
+    {
+        buttonsBuilt = true;
+        var entries = new List<EngineMineGameEntry>();
+        for (var i = 0; i < games.Count; i++)
+        {
+            var game = games[i];
+            var label = DisplayShowUI.LangeDatas.ContainsKey("game_" + game.GameName) ? DisplayShowUI.GetCurLange("game_" + game.GameName) : game.GameName;
+            var button = UIFactory.CreateButton("Btn_" + game.GameName, canvas!.Transform, new Vector2(820, 170), label,
+                color: ButtonColors[i % ButtonColors.Length], position: new Vector2(0, 300 - (i * 230)));
+            var entry = button.GameObject.AddComponent<EngineMineGameEntry>();
+            entry.mineGameName = game.GameName;
+            entries.Add(entry);
+        }
+        Entries = entries;
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Engine;
+
+namespace GameFrame;
+
+/// <summary>
+/// The entry of a game whose own screens are not there yet: brings the version, asset-bundle and resource modules
+/// up one after another, starts the framework, loads the game's "data/config", shows the game's title from its
+/// "SettingConfig" row with buttons to the next game and back to the menu, drives the framework each frame, saves
+/// on focus loss and quit, and releases itself when the collection asks the game to leave.
+/// </summary>
+public abstract class MiniGameShell : Component
+{
+    public const string ExitGameMessage = "ExitGame";
+    public const string MineGameExitLogicMessage = "MineGameExitLogic";
+
+    private MsgDispatcher.EventHandler? readyExit;
+    private MsgDispatcher.EventHandler? exitGame;
+
+    public string AppName { get; private set; } = string.Empty;
+
+    public bool IsInitialize { get; private set; }
+
+    public bool IsCanStartGame { get; private set; }
+
+    public bool IsDestory { get; private set; }
+
+    public bool IsCanUpdateResourcesModule { get; private set; }
+
+    public SettingConfig? Setting { get; private set; }
+
+    /// <summary>The canvas of the game's screen (null until the configuration is loaded).</summary>
+    public Canvas? Screen { get; private set; }
+
+    protected override void OnCreated()
+    {
+        IsCanStartGame = false;
+        AppName = GlobalData.MineAppName;
+        AppSetting.MineGameName = AppName;
+        GameObject.KeepAcrossScenes(GameObject);
+        GameFrameEntry.Initialize(GameFrameEntry.GetModule<VersionMondule>(), () =>
+        {
+            CLog.Log("VersionMondule初始化完成");
+            GameFrameEntry.Initialize(GameFrameEntry.GetModule<AssetbundleModule>(), () =>
+            {
+                CLog.Log("资源模块初始化完成，开始初始化其他次级模块");
+                GameFrameEntry.Initialize(GameFrameEntry.GetModule<ResourcesModule>(), CoreModulesReady);
+            });
+        });
+        UserDataPrefs.OnInit();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (IsDestory)
+        {
+            return;
+        }
+        if (IsCanUpdateResourcesModule)
+        {
+            GameFrameEntry.ResourcesModuleUpdate(Engine.Time.DeltaTime, Engine.Time.UnscaledDeltaTime);
+        }
+        if (IsInitialize)
+        {
+            GameFrameEntry.Update(Engine.Time.DeltaTime, Engine.Time.UnscaledDeltaTime);
+        }
+    }
+
+    protected override void OnFocusChanged(bool hasFocus)
+    {
+        if (!hasFocus && IsInitialize && !IsDestory)
+        {
+            SaveAll();
+            CLog.Log("数据存储完成");
+        }
+    }
+
+    protected override void OnQuit()
+    {
+        if (IsInitialize && !IsDestory)
+        {
+            SaveAll();
+        }
+    }
+
+    private static void SaveAll()
+    {
+        UserDataPrefs.OnSave();
+        DataManagerPool.Instance.SaveData();
+    }
+
+    private void CoreModulesReady()
+    {
+        GameFrameEntry.Start();
+        CLog.Log("核心模块初始化完成");
+        GamePath.Instance.FindMineGamePath();
+        IsCanUpdateResourcesModule = true;
+        TransitionAnima.I.Show();
+        GameFrameEntry.GetModule<ResourcesModule>().LoadAsset("data/config", ConfigLoaded);
+    }
+
+    private void ConfigLoaded(ResourcesInfo? info)
+    {
+        if (IsDestory)
+        {
+            return;
+        }
+        CLog.Log("ConfigLoadOver");
+        ConfigRead.configRes = info;
+        Setting = ConfigRead.readConfig<SettingConfig>()?.FirstOrDefault();
+        if (Setting is null)
+        {
+            CLog.Error("[" + AppName + "] SettingConfig 未读到，使用默认设置");
+        }
+        IsCanStartGame = true;
+        StartGame();
+    }
+
+    private void StartGame()
+    {
+        CLog.Log("开始初始化进游戏前的逻辑");
+        IsCanUpdateResourcesModule = false;
+        IsInitialize = true;
+        CLog.Log("开始游戏");
+        GameFrameEntry.CommonSettings();
+        readyExit = _ => Leave();
+        exitGame = _ => Release();
+        MsgDispatcher.AddEventListener(GameFrameEntry.ReadyExitGameMessage, readyExit);
+        MsgDispatcher.AddEventListener(ExitGameMessage, exitGame);
+        Screen = ShellScreen.Build(this, Setting);
+    }
+
+    /// <summary>The collection asks the game to leave: save, then release.</summary>
+    private void Leave()
+    {
+        MsgDispatcher.SendMessage(MineGameExitLogicMessage);
+        UserDataPrefs.OnSave();
+        MsgDispatcher.SendMessage(ExitGameMessage);
+    }
+
+    private void Release()
+    {
+        CLog.Log("客户端逻辑退出完成，开始释放资源");
+        IsDestory = true;
+        if (Screen.IsAlive())
+        {
+            EngineObject.Destroy(Screen.GameObject);
+        }
+        EngineObject.Destroy(GameObject);
+        UserDataPrefs.OnSave();
+        MsgDispatcher.ClearEvent();
+    }
+}
+
+/// <summary>The minimal game screen: the title on the game's colour and the two switching buttons.</summary>
+internal static class ShellScreen
+{
+    public static Canvas Build(MiniGameShell shell, SettingConfig? setting)
+    {
+        var canvas = UIFactory.CreateCanvas("GameCanvas");
+        var theme = Color.TryParseHtml(setting?.ThemeColor, out var c) ? c : new Color(0.18f, 0.37f, 0.56f);
+        var background = UIFactory.CreateImage("Background", canvas.Transform, Vector2.Zero, theme);
+        background.RectTransform.Stretch();
+        var title = setting is null || string.IsNullOrEmpty(setting.GameTitle) ? shell.AppName : setting.GameTitle;
+        UIFactory.CreateText("Title", canvas.Transform, title, 120, new Vector2(1000, 200), Color.White, position: new Vector2(0, 520));
+        UIFactory.CreateText("Subtitle", canvas.Transform, setting?.GameTitleEN ?? shell.AppName, 56, new Vector2(1000, 100), new Color(1, 1, 1, 0.8f), position: new Vector2(0, 380));
+        UIFactory.CreateText("Name", canvas.Transform, "[" + shell.AppName + "]", 40, new Vector2(1000, 80), new Color(1, 1, 1, 0.6f), position: new Vector2(0, 280));
+
+        var next = NextGame(shell.AppName);
+        var nextButton = UIFactory.CreateButton("BtnNextGame", canvas.Transform, new Vector2(760, 150), "下一个 Next: " + next, color: new Color(0.98f, 0.66f, 0.2f), position: new Vector2(0, -120));
+        nextButton.OnClick.AddListener(() => GameFrameEntry.StartGame(next, null));
+        var menuButton = UIFactory.CreateButton("BtnMenu", canvas.Transform, new Vector2(760, 150), "菜单 Menu", color: new Color(0.2f, 0.7f, 0.45f), position: new Vector2(0, -320));
+        menuButton.OnClick.AddListener(GameFrameEntry.BackToGameGameMenu);
+        return canvas;
+    }
+
+    /// <summary>The game after <paramref name="current"/> in the collection's list (wrapping round).</summary>
+    public static string NextGame(string current)
+    {
+        var names = GameFrameEntry.GameInfos?.Keys.ToList() ?? [];
+        if (names.Count == 0)
+        {
+            return current;
+        }
+        var index = names.IndexOf(current);
+        return names[(index + 1) % names.Count];
+    }
+}

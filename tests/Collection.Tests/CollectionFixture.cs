@@ -1,0 +1,66 @@
+using CollectionApp;
+using Engine;
+using GameFrame;
+
+namespace Collection.Tests;
+
+/// <summary>A headless world set up like the app: shipped content, packed game bundles and the collection's start-up.</summary>
+public sealed class CollectionWorld : IDisposable
+{
+    private readonly List<string> sent = [];
+
+    public CollectionWorld()
+    {
+        GameFrameEntry.ResetForTests();
+        GameFrameEntry.GameInfos = null;
+        GameFrameEntry.HomeUIEnterCount = 0;
+        GameFrameEntry.GameMenuSceneName = string.Empty;
+        GameFrameEntry.IsGoGameMenu = false;
+        GameFrameLoad.IsFirstEnterLoadScene = true;
+        GlobalData.MineAppName = "-1";
+        MsgDispatcher.ClearEvent();
+        Log = new LogCapture();
+        Host = new HeadlessHost();
+        AppRunner.InstallContent(Host.World);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public LogCapture Log { get; }
+
+    public void Dispose()
+    {
+        MsgDispatcher.ClearEvent();
+        GameFrameEntry.Shutdown();
+        GameFrameEntry.ResetForTests();
+        NativeHost.Install(null);
+        Log.Dispose();
+        Host.Dispose();
+    }
+
+    public void Launch()
+    {
+        Host.World.Scenes.LoadNow(CollectionStartup.LaunchScene);
+        Assert.True(Host.RunUntil(() => Home?.Entries.Count == 4, 600), "the home screen never showed its four games");
+    }
+
+    public GameCollectionHome? Home => GameObject.FindAll<GameCollectionHome>().FirstOrDefault();
+
+    public MiniGameShell? Game => GameObject.FindAll<MiniGameShell>().FirstOrDefault(g => !g.IsDestory);
+
+    /// <summary>Runs until the named game's screen is up.</summary>
+    public MiniGameShell WaitForGame(string name)
+    {
+        Assert.True(Host.RunUntil(() => Game is { IsInitialize: true } g && g.AppName == name, 900),
+            $"game '{name}' never came up; last log lines:\n" + string.Join("\n", Log.FirstLines.TakeLast(25)));
+        return Game!;
+    }
+
+    public void Press(string buttonPath)
+    {
+        var canvas = GameObject.Find("GameCanvas") ?? GameObject.Find("Canvas");
+        var button = canvas?.Transform.Find(buttonPath)?.GetComponent<Button>();
+        Assert.NotNull(button);
+        button!.OnClick.Invoke();
+    }
+}

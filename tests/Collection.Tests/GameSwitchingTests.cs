@@ -1,0 +1,119 @@
+using Engine;
+using GameFrame;
+
+namespace Collection.Tests;
+
+public sealed class GameSwitchingTests : IDisposable
+{
+    private readonly CollectionWorld world = new();
+    private int readyExitCount;
+
+    public GameSwitchingTests() => MsgDispatcher.ClearEvent();
+
+    public void Dispose() => world.Dispose();
+
+    private void CountReadyExit()
+    {
+        // Games clear every listener when they leave, so the counter is added again after each switch.
+        if (!MsgDispatcher.HasEventListener(GameFrameEntry.ReadyExitGameMessage + "#count"))
+        {
+            MsgDispatcher.AddEventListener(GameFrameEntry.ReadyExitGameMessage, _ => readyExitCount++);
+            MsgDispatcher.AddEventListener(GameFrameEntry.ReadyExitGameMessage + "#count", _ => { });
+        }
+    }
+
+    [Fact]
+    public void HomeStartsAGameThroughTheLoaderOneModulePerFrame()
+    {
+        world.Launch();
+        Assert.Equal("SampleScene", SceneManager.ActiveScene.Name);
+        Assert.Equal("SampleScene", GameFrameEntry.GameMenuSceneName);
+        Assert.Equal(1, GameFrameEntry.HomeUIEnterCount);
+
+        world.Log.Clear();
+        CountReadyExit();
+        world.Home!.Entries[0].EnterGame();
+        var game = world.WaitForGame("kelpo");
+
+        Assert.Equal(1, readyExitCount);
+        Assert.Equal("kelpo", AppSetting.MineGameName);
+        Assert.Equal("合成大作战", game.Setting!.GameTitle);
+        var lines = world.Log.FirstLines.ToList();
+        var order = new[]
+        {
+            "进入到GameFrameLoad场景",
+            "创建模块===VersionMondule",
+            "创建模块===AssetbundleModule",
+            "创建模块===ResourcesModule",
+            "模块Initialize完成",
+            "VersionMondule初始化完成",
+            "资源模块初始化完成，开始初始化其他次级模块",
+            "核心模块初始化完成",
+            "ConfigLoadOver",
+            "开始游戏",
+        };
+        var positions = order.Select(l => lines.FindIndex(x => x.Contains(l, StringComparison.Ordinal))).ToList();
+        Assert.DoesNotContain(-1, positions);
+        Assert.Equal(positions.Order(), positions);
+        Assert.Equal(["VersionMondule", "AssetbundleModule", "ResourcesModule"], GameFrameEntry.Modules.Take(3).Select(m => m.GetType().Name));
+    }
+
+    [Fact]
+    public void SwitchingThroughAllGamesAndBackToTheMenu()
+    {
+        world.Launch();
+        world.Home!.Entries[0].EnterGame();
+        var previous = world.WaitForGame("kelpo");
+        var firstResources = GameFrameEntry.HaveModule<ResourcesModule>();
+        foreach (var next in new[] { "vymo", "qilv", "wurn", "kelpo" })
+        {
+            readyExitCount = 0;
+            CountReadyExit();
+            world.Press("BtnNextGame");
+            var game = world.WaitForGame(next);
+            Assert.Equal(1, readyExitCount);
+            Assert.True(previous.IsDestory);
+            Assert.True(previous.GameObject.IsDestroyed);
+            Assert.NotSame(previous, game);
+            previous = game;
+        }
+        Assert.NotSame(firstResources, GameFrameEntry.HaveModule<ResourcesModule>());
+
+        world.Press("BtnMenu");
+        Assert.True(world.Host.RunUntil(() => SceneManager.ActiveScene.Name == "SampleScene" && world.Home?.Entries.Count == 4, 900));
+        Assert.True(previous.IsDestory);
+        Assert.Equal(2, GameFrameEntry.HomeUIEnterCount);
+        Assert.Empty(GameFrameEntry.Modules);
+    }
+
+    [Fact]
+    public void StoredMainGameStartsDirectlyWhenTheEntrySkipsTheChoice()
+    {
+        UserDataPrefs.OnInit();
+        GlobalData.MineGameMainGame = "qilv";
+        UserDataPrefs.OnSave();
+        SceneManager.RegisterScene("JumpLaunch", _ =>
+        {
+            var main = new GameObject("Main").AddComponent<GameCollection.Main>();
+            main.JumpChoiseGame = true;
+            main.DefaultGame = "kelpo";
+        });
+        world.Host.World.Scenes.LoadNow("JumpLaunch");
+        world.WaitForGame("qilv");
+        Assert.Contains(world.Log.FirstLines, l => l == "启动本地存储的主玩发=qilv");
+    }
+
+    [Fact]
+    public void AGameWithoutBundlesEndsInAVisibleErrorWithAWayBack()
+    {
+        world.Launch();
+        GameFrameEntry.StartGame("nosuchgame", null);
+        Assert.True(world.Host.RunUntil(() => GameObject.Find(LoaderErrorView.ObjectName) is not null, 600));
+        var view = GameObject.Find(LoaderErrorView.ObjectName)!.GetComponent<LoaderErrorView>()!;
+        Assert.Contains("VersionMondule", view.Message);
+        Assert.True(view.HasMenu);
+        Assert.True(world.Log.Contains(LogSeverity.Error, "加载失败 模块[VersionMondule]"));
+        view.Press();
+        Assert.True(world.Host.RunUntil(() => SceneManager.ActiveScene.Name == "SampleScene" && world.Home?.Entries.Count == 4, 900));
+    }
+}

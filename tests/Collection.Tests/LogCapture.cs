@@ -1,0 +1,34 @@
+using Engine;
+
+namespace Collection.Tests;
+
+/// <summary>Collects the engine log lines written while it is alive, keeping them off the console.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly List<LogEntry> entries = [];
+    private readonly bool wasWritingToConsole;
+
+    public LogCapture()
+    {
+        wasWritingToConsole = Log.WriteToConsole;
+        Log.WriteToConsole = false;
+        Log.Logged += entries.Add;
+    }
+
+    public IReadOnlyList<LogEntry> Entries => entries;
+
+    public IEnumerable<string> Texts => entries.Select(static e => e.Text);
+
+    /// <summary>The lines without the console filter command that the framework log appends.</summary>
+    public IEnumerable<string> FirstLines => entries.Select(static e => e.Text.Split('\n')[0]);
+
+    public bool Contains(LogSeverity severity, string text) => entries.Any(e => e.Severity == severity && e.Text.Contains(text, StringComparison.Ordinal));
+
+    public void Clear() => entries.Clear();
+
+    public void Dispose()
+    {
+        Log.Logged -= entries.Add;
+        Log.WriteToConsole = wasWritingToConsole;
+    }
+}
