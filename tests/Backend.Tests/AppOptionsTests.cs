@@ -5,13 +5,13 @@ namespace Backend.Tests;
 public sealed class AppOptionsTests
 {
     [Fact]
-    public void NoArgumentsOpenTheDemoInAWindowUntilClosed()
+    public void NoArgumentsOpenTheCollectionInAWindowUntilClosed()
     {
         var options = AppOptions.Parse([]);
         Assert.Equal(new AppOptions(), options);
         Assert.False(options.Headless);
         Assert.Null(options.Frames);
-        Assert.Equal("EngineDemo", options.Scene);
+        Assert.Equal("Launch", options.Scene);
     }
 
     [Fact]

@@ -19,15 +19,20 @@ public static partial class GameFrameEntry
     public static IEnumerator LoadGameList()
     {
         var path = Path.Combine(App.StreamingAssetsPath, GameConst.GameInfoFileName);
-        string? text = null;
-        var read = Task.Run(() => File.Exists(path) ? File.ReadAllText(path) : null);
-        yield return read;
-        if (read.IsCompletedSuccessfully)
+        // The list ships beside the app, so it is read in the frame after the request, like a local request completes.
+        yield return null;
+        string text;
+        try
         {
-            text = read.Result;
+            if (!File.Exists(path))
+            {
+                yield break;
+            }
+            text = File.ReadAllText(path);
         }
-        if (text is null)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            CLog.Warning("多玩法信息表读取失败: " + ex.Message);
             yield break;
         }
         List<GameInfo>? rows;
