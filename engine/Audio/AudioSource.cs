@@ -17,9 +17,12 @@ public enum AudioSourceState
 public sealed class AudioSource : Component
 {
     private readonly List<OneShot> oneShots = [];
+    [Serialized]
     private float volume = 1f;
+    [Serialized]
     private float pitch = 1f;
     private float time;
+    [Serialized]
     private AudioClip? clip;
     private IAudioVoice? voice;
     private bool voiceDirty;

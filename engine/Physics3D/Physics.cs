@@ -131,7 +131,8 @@ public sealed class ColliderPointerSystem : IEngineSystem
     {
         if (Input.GetMouseButtonDown(0))
         {
-            pressed = Pick(Input.MousePosition);
+            // A press the UI took is not also a press on the world behind it.
+            pressed = EventSystem.IsClaimedByUI(0) ? null : Pick(Input.MousePosition);
             if (pressed is not null)
             {
                 Send(pressed, static h => h.OnColliderPointerDown());

@@ -151,7 +151,8 @@ public static class TemplateReader
 
     private static bool ContainsReference(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.Object => value.TryGetProperty("ref", out _),
+        // References can sit inside nested objects too (an event's calls name their targets).
+        JsonValueKind.Object => value.TryGetProperty("ref", out _) || value.EnumerateObject().Any(static p => ContainsReference(p.Value)),
         JsonValueKind.Array => value.EnumerateArray().Any(ContainsReference),
         _ => false,
     };

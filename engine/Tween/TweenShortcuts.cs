@@ -11,7 +11,7 @@ public enum RotateMode
     FastBeyond360,
 }
 
-/// <summary>Tweens of the common properties of transforms, UI pieces, materials and cameras-by-accessor.</summary>
+/// <summary>Tweens of the common properties of transforms, UI pieces, materials and cameras.</summary>
 public static class TweenShortcuts
 {
     public static Tweener<Vector3> TweenMove(this Transform t, Vector3 end, float duration) =>
@@ -92,6 +92,12 @@ public static class TweenShortcuts
 
     public static Tweener<float> TweenFloat(this Material m, string property, float end, float duration) =>
         Tweens.To(() => m.GetFloat(property), v => m.SetFloat(property, v), end, duration).SetTarget(m);
+
+    public static Tweener<float> TweenFieldOfView(this Camera camera, float end, float duration) =>
+        Tweens.To(() => camera.FieldOfView, v => camera.FieldOfView = v, end, duration).SetTarget(camera);
+
+    public static Tweener<float> TweenOrthoSize(this Camera camera, float end, float duration) =>
+        Tweens.To(() => camera.OrthographicSize, v => camera.OrthographicSize = v, end, duration).SetTarget(camera);
 
     /// <summary>Counts a number shown in a text from <paramref name="from"/> to <paramref name="to"/> (format as for long.ToString).</summary>
     public static Tweener<float> TweenNumber(this Text text, long from, long to, float duration, string format = "0") =>

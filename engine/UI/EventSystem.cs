@@ -43,6 +43,9 @@ public sealed class EventSystem : Component
     /// <summary>Whether this touch began over the UI: world-touch code leaves such touches alone.</summary>
     public bool IsTouchOverUI(int fingerId) => uiTouches.Contains(fingerId);
 
+    /// <summary>Whether the current event system took this touch (false without an event system).</summary>
+    public static bool IsClaimedByUI(int fingerId) => Current?.IsTouchOverUI(fingerId) ?? false;
+
     /// <summary>The graphics under a screen point, top-most first.</summary>
     public List<RaycastResult> RaycastAll(Vector2 screenPosition)
     {

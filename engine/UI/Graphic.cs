@@ -8,6 +8,7 @@ namespace Engine;
 /// </summary>
 public abstract class Graphic : Component
 {
+    [Serialized]
     private Color color = Color.White;
 
     public Color Color

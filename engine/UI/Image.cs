@@ -22,6 +22,7 @@ public enum FillMethod
 /// <summary>A sprite (or a plain colour block without one) drawn in its rectangle: simple, nine-sliced, tiled or filled.</summary>
 public sealed class Image : Graphic
 {
+    [Serialized]
     private float fillAmount = 1f;
 
     public Sprite? Sprite { get; set; }

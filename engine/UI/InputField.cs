@@ -8,6 +8,7 @@ namespace Engine;
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandler
 {
+    [Serialized]
     private string text = string.Empty;
 
     public Text? TextComponent { get; set; }
@@ -148,6 +149,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
 }
 
 /// <summary>One choice of a dropdown.</summary>
+[Serializable]
 public sealed class DropdownOption
 {
     public DropdownOption()
@@ -164,6 +166,7 @@ public sealed class DropdownOption
 /// <summary>A choice among options: the caption shows the chosen one; a click opens a list above everything to pick from.</summary>
 public sealed class Dropdown : Selectable, IPointerClickHandler
 {
+    [Serialized]
     private int value;
     private GameObject? list;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>Padding of a layout group, in canvas units.</summary>
+[Serializable]
 public sealed class RectOffset
 {
     public RectOffset()

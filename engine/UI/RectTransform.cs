@@ -15,10 +15,15 @@ public enum RectAxis
 /// </summary>
 public class RectTransform : Transform
 {
+    [Serialized]
     private Vector2 anchorMin = new(0.5f, 0.5f);
+    [Serialized]
     private Vector2 anchorMax = new(0.5f, 0.5f);
+    [Serialized]
     private Vector2 pivot = new(0.5f, 0.5f);
+    [Serialized]
     private Vector2 anchoredPosition;
+    [Serialized]
     private Vector2 sizeDelta = new(100, 100);
     private bool applying;
 

@@ -19,6 +19,7 @@ public enum Transition
 }
 
 /// <summary>State tints of a selectable.</summary>
+[Serializable]
 public sealed class ColorBlock
 {
     public Color NormalColor { get; set; } = Color.White;
@@ -35,6 +36,7 @@ public sealed class ColorBlock
 }
 
 /// <summary>State sprites of a selectable (null keeps the normal sprite).</summary>
+[Serializable]
 public sealed class SpriteState
 {
     public Sprite? HighlightedSprite { get; set; }
@@ -52,6 +54,7 @@ public sealed class SpriteState
 /// </summary>
 public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, ISelectHandler, IDeselectHandler
 {
+    [Serialized]
     private bool interactable = true;
 
     public bool Interactable
@@ -237,7 +240,9 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 /// <summary>An on/off control; in a group at most one (or exactly one) is on.</summary>
 public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
+    [Serialized]
     private bool isOn;
+    [Serialized]
     private ToggleGroup? group;
 
     /// <summary>The check mark shown while on.</summary>
@@ -419,8 +424,11 @@ public enum SliderDirection
 /// <summary>A value between a minimum and a maximum, shown by a fill rectangle and a handle, set by pressing and dragging.</summary>
 public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 {
+    [Serialized]
     private float value;
+    [Serialized]
     private float minValue;
+    [Serialized]
     private float maxValue = 1f;
 
     public RectTransform? FillRect { get; set; }

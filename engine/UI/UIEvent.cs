@@ -3,6 +3,7 @@ using System.Reflection;
 namespace Engine;
 
 /// <summary>A call set in a template: a method by name on a component of the target object, with an optional argument.</summary>
+[Serializable]
 public sealed class PersistentCall
 {
     public GameObject? Target { get; set; }
@@ -79,6 +80,7 @@ public sealed class PersistentCall
 /// An event of a control. Listeners added in code and calls set in templates are kept apart: removing all listeners
 /// leaves the template's calls in place. A listener that throws is logged and the others still run.
 /// </summary>
+[Serializable]
 public class UIEvent
 {
     private readonly List<Action> listeners = [];
@@ -116,6 +118,7 @@ public class UIEvent
 }
 
 /// <summary>An event with one value (a toggle's state, a slider's value).</summary>
+[Serializable]
 public class UIEvent<T>
 {
     private readonly List<Action<T>> listeners = [];

@@ -271,4 +271,68 @@ public sealed class UIEventTests : IDisposable
         Assert.Equal("ab", submitted);
         Assert.False(field.IsFocused);
     }
+
+    [Fact]
+    public void APressTheUITookDoesNotReachTheWorldBehind()
+    {
+        World3D.CameraTests.MakeCamera(false, new Vector3(0, 0, -10), Vector3.Zero);
+        var box = new GameObject("box").AddComponent<BoxCollider>();
+        var probe = box.GameObject.AddComponent<ColliderProbe>();
+        var cover = UIFactory.CreateImage("cover", canvas.Transform, new Vector2(100, 100));
+        host.RunFrame();
+        host.Click(Screen(0, 0));
+        Assert.Equal(0, probe.Clicks);
+        Assert.False(EventSystem.IsClaimedByUI(0)); // released
+
+        cover.RaycastTarget = false;
+        host.Click(Screen(0, 0));
+        Assert.Equal(1, probe.Clicks);
+    }
+
+    private sealed class ColliderProbe : Component, IColliderPointerHandler
+    {
+        public int Clicks { get; private set; }
+
+        public void OnColliderClick() => Clicks++;
+    }
+
+    [Fact]
+    public void ACameraCanvasHitsThroughTheCamera()
+    {
+        var camera = World3D.CameraTests.MakeCamera(false, new Vector3(0, 0, -10), Vector3.Zero);
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        canvas.PlaneDistance = 5;
+        var target = Box("target", canvas.Transform, new Vector2(100, 100), new Vector2(100, 0));
+        host.RunFrame();
+        // The canvas sits 5 units in front of the camera and still spans the screen.
+        Assert.Equal(-5f, canvas.Transform.Position.Z, 3);
+        var rect = UIGeometry.ScreenRect(target.RectTransform, canvas);
+        Assert.True(Vector2.Distance(Screen(100, 0), rect.Center) < 0.01f, rect.ToString());
+        Assert.Equal(100f, rect.Width, 2);
+        host.Click(Screen(120, 20));
+        Assert.Contains("click target", log);
+        Assert.True(Vector2.Distance(Screen(100, 0), UIGeometry.WorldToScreenPoint(camera, target.Transform.Position)) < 0.01f);
+    }
+
+    [Fact]
+    public void ADropdownOpensItsListAndPicksAnOption()
+    {
+        var dropdown = UIFactory.CreateButton("dd", canvas.Transform, new Vector2(200, 60), "caption").GameObject;
+        EngineObject.DestroyImmediate(dropdown.GetComponent<Button>());
+        var control = dropdown.AddComponent<Dropdown>();
+        control.CaptionText = dropdown.GetComponentInChildren<Text>();
+        control.AddOptions(["one", "two", "three"]);
+        var picked = -1;
+        control.OnValueChanged.AddListener(v => picked = v);
+        host.RunFrame();
+        Assert.Equal("one", control.CaptionText!.Content);
+        host.Click(Screen(0, 0));
+        Assert.True(control.IsExpanded);
+        host.Click(Screen(0, -30 - 60 - 30)); // the second item, below the control
+        Assert.Equal(1, picked);
+        Assert.Equal("two", control.CaptionText.Content);
+        host.RunFrame();
+        Assert.False(control.IsExpanded);
+    }
 }
