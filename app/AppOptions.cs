@@ -13,7 +13,8 @@ public sealed record AppOptions
           --frames N          exit after N frames
           --screenshot FILE   write the last frame to FILE as a PNG (with --frames; window mode only)
           --data-dir DIR      folder for saves and preferences (default: $COLLECTION_DATA_DIR or ~/.local/share/casual-collection)
-          --scene NAME        the scene to open (default: EngineDemo)
+          --scene NAME        the scene to open (default: Launch, the collection's home)
+          --tour DIR          play through the home screen and every game, writing a screenshot of each into DIR, then quit
           --font PATH         a font file tried before the system's fonts (default: $COLLECTION_FONT)
           --help              show this text
         """;
@@ -29,6 +30,8 @@ public sealed record AppOptions
     public string Scene { get; init; } = DefaultScene;
 
     public string? FontPath { get; init; }
+
+    public string? Tour { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -85,6 +88,9 @@ public sealed record AppOptions
                     break;
                 case "--font":
                     options = options with { FontPath = Value() };
+                    break;
+                case "--tour":
+                    options = options with { Tour = Value() };
                     break;
                 case "--help" or "-h":
                     NoValue();

@@ -46,8 +46,36 @@ public static class AppRunner
         UserInterfaceLayer.Install(renderer);
         InstallContent(host.World);
         OpenScene(host.World, options.Scene);
+        var tour = StartTour(options, renderer.RequestScreenshot);
         host.Run(options.Frames, options.Screenshot);
         Log.Info($"Ran {host.FramesRun} frames.");
+        return TourStatus(tour);
+    }
+
+    /// <summary>With --tour, a component that walks through every screen (null without the option).</summary>
+    private static CollectionTour? StartTour(AppOptions options, Action<string>? takeScreenshot)
+    {
+        if (options.Tour is null)
+        {
+            return null;
+        }
+        var tour = new GameObject(nameof(CollectionTour)).AddComponent<CollectionTour>();
+        tour.Folder = options.Tour;
+        tour.TakeScreenshot = takeScreenshot;
+        return tour;
+    }
+
+    private static int TourStatus(CollectionTour? tour)
+    {
+        if (tour is null)
+        {
+            return 0;
+        }
+        if (!tour.Finished)
+        {
+            Log.Error("The tour did not finish.");
+            return 1;
+        }
         return 0;
     }
 
@@ -72,6 +100,7 @@ public static class AppRunner
         {
             InstallContent(world);
             OpenScene(world, options.Scene);
+            var tour = StartTour(options, null);
             var frameTime = 1f / Math.Max(1, world.TargetFrameRate);
             var frames = 0;
             while (!world.QuitRequested)
@@ -82,14 +111,14 @@ public static class AppRunner
                 {
                     world.Quit();
                 }
-                else if (options.Frames is null)
+                else if (options.Frames is null && tour is null)
                 {
                     // An open-ended headless run keeps real time (a bounded one runs as fast as it can).
                     Thread.Sleep(TimeSpan.FromSeconds(frameTime));
                 }
             }
             Log.Info($"Ran {frames} frames headless.");
-            return 0;
+            return TourStatus(tour);
         }
         finally
         {

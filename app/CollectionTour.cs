@@ -1,0 +1,93 @@
+using System.Collections;
+using Engine;
+using GameFrame;
+
+namespace CollectionApp;
+
+/// <summary>
+/// Plays through the collection the way a player would check it: the home screen, every game in turn through its
+/// "next game" button, then back to the menu, writing a screenshot of each screen. Quits when done; a screen that
+/// never comes up fails the tour.
+/// </summary>
+public sealed class CollectionTour : Component
+{
+    /// <summary>How many frames one screen may take to come up.</summary>
+    public const int ScreenTimeoutFrames = 1800;
+
+    /// <summary>Frames a screen is left to settle (fades, layout) before its picture is taken.</summary>
+    public const int SettleFrames = 45;
+
+    public Action<string>? TakeScreenshot { get; set; }
+
+    public string Folder { get; set; } = "tour";
+
+    public bool Failed { get; private set; }
+
+    public bool Finished { get; private set; }
+
+    public List<string> Screenshots { get; } = [];
+
+    protected override void OnStarted()
+    {
+        GameObject.KeepAcrossScenes(GameObject);
+        StartRoutine(Run());
+    }
+
+    private IEnumerator Run()
+    {
+        yield return WaitFor("home", () => Home() is { Entries.Count: > 0 });
+        yield return Shot("home");
+        var games = GameFrameEntry.GameInfos?.Keys.ToList() ?? [];
+        Home()!.Entries[0].EnterGame();
+        for (var i = 0; i < games.Count && !Failed; i++)
+        {
+            var name = games[i];
+            yield return WaitFor(name, () => Shell() is { IsInitialize: true } s && s.AppName == name && TransitionAnima.I.Alpha <= 0f);
+            yield return Shot(name);
+            var button = i < games.Count - 1 ? "BtnNextGame" : "BtnMenu";
+            GameObject.Find("GameCanvas")?.Transform.Find(button)?.GetComponent<Button>()?.OnClick.Invoke();
+        }
+        yield return WaitFor("home again", () => Home() is { Entries.Count: > 0 } && SceneManager.ActiveScene.Name == GameFrameEntry.GameMenuSceneName && TransitionAnima.I.Alpha <= 0f);
+        yield return Shot("home-again");
+        Finished = !Failed;
+        Log.Info(Failed ? "Tour failed." : $"Tour done: {Screenshots.Count} screens.");
+        App.Quit();
+    }
+
+    private IEnumerator WaitFor(string what, Func<bool> ready)
+    {
+        for (var frame = 0; frame < ScreenTimeoutFrames; frame++)
+        {
+            if (Failed || ready())
+            {
+                yield break;
+            }
+            yield return null;
+        }
+        Failed = true;
+        Log.Error($"Tour: the {what} screen did not come up within {ScreenTimeoutFrames} frames.");
+        App.Quit();
+    }
+
+    private IEnumerator Shot(string name)
+    {
+        if (Failed)
+        {
+            yield break;
+        }
+        for (var i = 0; i < SettleFrames; i++)
+        {
+            yield return null;
+        }
+        var path = Path.GetFullPath(Path.Combine(Folder, name + ".png"));
+        Directory.CreateDirectory(Folder);
+        TakeScreenshot?.Invoke(path);
+        Screenshots.Add(path);
+        yield return null;
+        yield return null;
+    }
+
+    private static GameCollectionHome? Home() => GameObject.FindAll<GameCollectionHome>().FirstOrDefault();
+
+    private static MiniGameShell? Shell() => GameObject.FindAll<MiniGameShell>().FirstOrDefault(s => !s.IsDestory);
+}
