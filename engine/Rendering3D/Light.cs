@@ -62,7 +62,7 @@ public static class WorldDrawList
 {
     /// <summary>
     /// The items the camera sees (renderers on layers of its culling mask): opaque ones first by render queue, then the
-    /// transparent ones from far to near, then by sorting order; ties keep creation order.
+    /// transparent ones by sorting layer, from far to near, then by sorting order; ties keep creation order.
     /// </summary>
     public static List<DrawItem> Collect(Camera camera)
     {
@@ -80,6 +80,7 @@ public static class WorldDrawList
             .Select((item, index) => (item, index, depth: Vector3.Transform(item.Renderer.Bounds.Center, view).Z))
             .OrderBy(static p => p.item.Transparent ? 1 : 0)
             .ThenBy(static p => p.item.Material.RenderQueue)
+            .ThenBy(static p => p.item.Transparent ? SortingLayers.RankOf(p.item.Renderer.SortingLayerName) : 0)
             .ThenByDescending(p => p.item.Transparent ? p.depth : 0f)
             .ThenBy(static p => p.item.Renderer.SortingOrder)
             .ThenBy(static p => p.index)

@@ -69,6 +69,9 @@ public abstract class Renderer : Component
     /// <summary>Order among transparent items at equal distance, and among screen-space overlays (higher draws later).</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>Named sorting layer: transparent items on a later layer draw over those on earlier ones.</summary>
+    public string SortingLayerName { get; set; } = SortingLayers.DefaultName;
+
     /// <summary>The world box around what this renderer draws.</summary>
     public abstract Bounds Bounds { get; }
 

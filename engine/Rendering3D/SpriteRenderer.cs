@@ -20,6 +20,12 @@ public sealed class SpriteRenderer : Renderer, IClipColorTarget
 
     public bool FlipY { get; set; }
 
+    /// <summary>Simple (the sprite's own size), or sliced or tiled to <see cref="Size"/>.</summary>
+    public SpriteDrawMode DrawMode { get; set; }
+
+    /// <summary>Size in world units of sliced and tiled sprites.</summary>
+    public Vector2 Size { get; set; } = Vector2.One;
+
     Color IClipColorTarget.ClipColor
     {
         get => Color;
@@ -37,6 +43,10 @@ public sealed class SpriteRenderer : Renderer, IClipColorTarget
         if (Sprite is not { } sprite || sprite.Texture.Width <= 0 || sprite.Texture.Height <= 0)
         {
             return quad;
+        }
+        if (DrawMode != SpriteDrawMode.Simple)
+        {
+            return SpriteMeshes.Build(quad, sprite, DrawMode, Size, Color, FlipX, FlipY);
         }
         var material = SharedMaterial;
         var fill = material is not null && material.HasProperty("_Progress") ? Math.Clamp(material.GetFloat("_Progress"), 0f, 1f) : 1f;
