@@ -117,3 +117,55 @@ public sealed class GameSwitchingTests : IDisposable
         Assert.True(world.Host.RunUntil(() => SceneManager.ActiveScene.Name == "SampleScene" && world.Home?.Entries.Count == 4, 900));
     }
 }
+
+public sealed class LoaderTimeoutTests : IDisposable
+{
+    private readonly CollectionWorld world = new();
+
+    public void Dispose()
+    {
+        GameFrameEntry.disposableActions = null;
+        world.Dispose();
+    }
+
+    /// <summary>A module that never reports the end of its initialisation.</summary>
+    private sealed class StallingModule : GameFrameModule
+    {
+        public override int Priority => 1;
+
+        public override void OnInit()
+        {
+        }
+
+        public override void OnStart()
+        {
+        }
+
+        public override void OnUpdate(float elapsed, float realElapsed)
+        {
+        }
+
+        public override void OnShutdown()
+        {
+        }
+    }
+
+    [Fact]
+    public void AModuleThatNeverFinishesEndsInAVisibleErrorNamingIt()
+    {
+        world.Launch();
+        // The loader's shutdown runs the clean-up callbacks last, so the stalling module joins the fresh list.
+        GameFrameEntry.disposableActions = () =>
+        {
+            GameFrameEntry.AddModule(new StallingModule());
+            GameFrameEntry.disposableActions = null;
+        };
+        GameFrameEntry.StartGame("kelpo", null);
+        var frames = (int)((GameFrameLoad.ModuleInitTimeout + 5f) / world.Host.FrameTime);
+        Assert.True(world.Host.RunUntil(() => GameObject.Find(LoaderErrorView.ObjectName) is not null, frames));
+        var view = GameObject.Find(LoaderErrorView.ObjectName)!.GetComponent<LoaderErrorView>()!;
+        Assert.Contains("StallingModule", view.Message);
+        Assert.True(world.Log.Contains(LogSeverity.Error, "加载失败 模块[StallingModule]"));
+        Assert.Null(world.Game);
+    }
+}
