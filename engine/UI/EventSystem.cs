@@ -82,6 +82,9 @@ public sealed class EventSystem : Component
             .Select(static b => b.Hit));
     }
 
+    /// <summary>The graphics under a pointer record's position, top-most first.</summary>
+    public void RaycastAll(PointerEventData eventData, List<RaycastResult> results) => RaycastAll(eventData.Position, results);
+
     public bool IsPointerOverUI(Vector2 screenPosition) => RaycastAll(screenPosition).Count > 0;
 
     public void SetSelectedGameObject(GameObject? go)

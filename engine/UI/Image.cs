@@ -20,10 +20,12 @@ public enum FillMethod
 }
 
 /// <summary>A sprite (or a plain colour block without one) drawn in its rectangle: simple, nine-sliced, tiled or filled.</summary>
-public sealed class Image : Graphic
+public class Image : Graphic
 {
     [Serialized]
     private float fillAmount = 1f;
+    private Texture2D? radialTexture;
+    private (Texture2D?, int, Rect, FillMethod, int, bool, int) radialKey;
 
     public Sprite? Sprite { get; set; }
 
@@ -90,8 +92,15 @@ public sealed class Image : Graphic
         var dest = ctx.Destination;
         var color = ctx.Tint(DrawColor);
         var sprite = ActiveSprite;
+        if (Type == ImageType.Filled && FillMethod is FillMethod.Radial90 or FillMethod.Radial180 or FillMethod.Radial360)
+        {
+            var radial = RadialTexture(sprite);
+            ctx.DrawList.DrawTexture(UILooks.Apply(radial, Material), new Rect(0, 0, radial.Width, radial.Height), dest, color, ctx.Rotation);
+            return;
+        }
         if (sprite is null)
         {
+            color = ctx.Override ?? UILooks.Apply(color, Material);
             if (Type == ImageType.Filled)
             {
                 dest = FilledPart(dest, new Rect(0, 0, 1, 1)).Dest;
@@ -103,6 +112,11 @@ public sealed class Image : Graphic
             }
             ctx.DrawList.FillRect(dest, color);
             return;
+        }
+        var looked = UILooks.Apply(sprite.Texture, Material);
+        if (looked != sprite.Texture)
+        {
+            sprite = new Sprite(looked, sprite.Rect, sprite.Pivot, sprite.PixelsPerUnit, sprite.Border) { Name = sprite.Name };
         }
         switch (Type)
         {
@@ -125,6 +139,27 @@ public sealed class Image : Graphic
         }
     }
 
+    /// <summary>The sprite (or white) with the unfilled sweep cleared, remade when the fill or the sprite changes.</summary>
+    private Texture2D RadialTexture(Sprite? sprite)
+    {
+        var source = sprite?.Texture;
+        var rect = sprite?.Rect ?? new Rect(0, 0, 64, 64);
+        var key = (source, source?.Version ?? 0, rect, FillMethod, FillOrigin, FillClockwise, (int)MathF.Round(fillAmount * 512f));
+        var w = Math.Max(1, (int)rect.Width);
+        var h = Math.Max(1, (int)rect.Height);
+        if (radialTexture is null || radialTexture.Width != w || radialTexture.Height != h)
+        {
+            radialTexture = new Texture2D(w, h) { Name = (sprite?.Name ?? "fill") + "(radial)" };
+        }
+        else if (key.Equals(radialKey))
+        {
+            return radialTexture;
+        }
+        radialKey = key;
+        UILooks.RadialMask(radialTexture, source, rect, FillMethod, FillOrigin, FillClockwise, fillAmount);
+        return radialTexture;
+    }
+
     private static Rect FitAspect(Rect dest, Vector2 size)
     {
         if (size.X <= 0 || size.Y <= 0 || dest.Width <= 0 || dest.Height <= 0)
@@ -137,14 +172,11 @@ public sealed class Image : Graphic
         return new Rect(dest.X + ((dest.Width - w) / 2f), dest.Y + ((dest.Height - h) / 2f), w, h);
     }
 
-    /// <summary>
-    /// The shown part of a filled image. Radial fills are drawn as a vertical (Radial90/180) or horizontal sweep of the
-    /// same amount, since the draw list has rectangles only.
-    /// </summary>
+    /// <summary>The shown part of a horizontally or vertically filled image.</summary>
     private (Rect Source, Rect Dest) FilledPart(Rect dest, Rect source)
     {
         var k = fillAmount;
-        var vertical = FillMethod is FillMethod.Vertical or FillMethod.Radial90 or FillMethod.Radial180;
+        var vertical = FillMethod == FillMethod.Vertical;
         var fromFar = FillOrigin == 1;
         if (!vertical)
         {
@@ -220,7 +252,7 @@ public sealed class Image : Graphic
 }
 
 /// <summary>A texture or a camera's render texture (or a part given by <see cref="UvRect"/>) stretched over the rectangle.</summary>
-public sealed class RawImage : Graphic
+public class RawImage : Graphic
 {
     public Texture2D? Texture { get; set; }
 
@@ -250,6 +282,6 @@ public sealed class RawImage : Graphic
         }
         var uv = UvRect;
         var src = new Rect(uv.X * t.Width, (1f - uv.YMax) * t.Height, uv.Width * t.Width, uv.Height * t.Height);
-        ctx.DrawList.DrawTexture(t, src, ctx.Destination, color, ctx.Rotation);
+        ctx.DrawList.DrawTexture(UILooks.Apply(t, Material), src, ctx.Destination, color, ctx.Rotation);
     }
 }

@@ -31,7 +31,7 @@ public enum VerticalWrapMode
 /// A text in its rectangle: font, size, colour, alignment, line spacing, colour tags, wrapping or overflow, and best
 /// fit (the largest size between the minimum and maximum that fits).
 /// </summary>
-public sealed class Text : Graphic
+public class Text : Graphic
 {
     private TextLayout? cached;
     private (string, float, float, float, int, FontAsset?, bool, HorizontalWrapMode, VerticalWrapMode, bool, int, int, float) cacheKey;
@@ -118,7 +118,7 @@ public sealed class Text : Graphic
             var lineTop = top - (i * lineStep);
             foreach (var run in line.Runs)
             {
-                var c = ctx.Tint(run.Color is { } rc ? rc * StateTint : DrawColor);
+                var c = ctx.Override ?? UILooks.Apply(ctx.Tint(run.Color is { } rc ? rc * StateTint : DrawColor), Material);
                 // Screen space is y-up: the draw list takes the run's top-left corner.
                 ctx.DrawList.DrawText(run.Text, new Vector2(x + (run.X * k), lineTop), size, c, Font);
             }
