@@ -53,6 +53,10 @@ public static class Physics2DDemo
 
         var drawer = cameraObject.AddComponent<LineDrawer>();
         drawer.Car = car;
+
+        var hint = UIFactory.CreateCanvas("Hint Canvas");
+        UIFactory.CreateText("Hint", hint.Transform, "Draw a line over the gap, then let go\n画一条线越过缺口，松开后小车出发", 44,
+            new Vector2(1000, 160), new Color(0.1f, 0.2f, 0.3f), position: new Vector2(0, 820));
     }
 
     /// <summary>The car: a body on two wheels, each on a wheel joint whose motor starts when <see cref="DemoCar.Drive"/> is called.</summary>
