@@ -165,7 +165,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             var channels = pcm.Channels;
             var target = new Span<float>((void*)buffer, BufferFrames * channels);
-            while (Rl.Raylib.IsAudioStreamProcessed(stream))
+            // raylib keeps two buffers; more rounds would mean it refused the data (it logs why), so stop there.
+            for (var round = 0; round < 2 && Rl.Raylib.IsAudioStreamProcessed(stream); round++)
             {
                 var written = 0;
                 while (written < BufferFrames)

@@ -238,4 +238,30 @@ public sealed class TweenTests : IDisposable
             Log.Logged -= OnLog;
         }
     }
+
+    [Fact]
+    public void PauseRestartRewindAndKeptTweens()
+    {
+        var value = 0f;
+        var tween = Tweens.To(() => value, v => value = v, 10f, 1f).SetEase(Ease.Linear).SetAutoKill(false);
+        host.RunFrames(3);
+        tween.Pause();
+        host.RunFrames(3);
+        Assert.Equal(3f, value, 3);
+        Assert.False(tween.IsPlaying);
+        tween.Play();
+        host.RunFrames(7);
+        Assert.True(tween.IsComplete);
+        Assert.True(tween.IsActive); // kept: auto-kill is off
+        tween.Restart();
+        Assert.Equal(0f, value, 3);
+        host.RunFrames(4);
+        Assert.Equal(4f, value, 3);
+        tween.Rewind();
+        host.RunFrames(2);
+        Assert.Equal(0f, value, 3);
+        Assert.False(tween.IsPlaying);
+        tween.Goto(0.5f);
+        Assert.Equal(5f, value, 3);
+    }
 }
