@@ -14,6 +14,7 @@ public sealed record AppOptions
           --screenshot FILE   write the last frame to FILE as a PNG (with --frames; window mode only)
           --data-dir DIR      folder for saves and preferences (default: $COLLECTION_DATA_DIR or ~/.local/share/casual-collection)
           --scene NAME        the scene to open (default: Launch, the collection's home)
+          --blur-after N      from frame N on, act as if the window lost focus
           --tour DIR          play through the home screen and every game, writing a screenshot of each into DIR, then quit
           --font PATH         a font file tried before the system's fonts (default: $COLLECTION_FONT)
           --help              show this text
@@ -32,6 +33,8 @@ public sealed record AppOptions
     public string? FontPath { get; init; }
 
     public string? Tour { get; init; }
+
+    public int? BlurAfter { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -88,6 +91,9 @@ public sealed record AppOptions
                     break;
                 case "--font":
                     options = options with { FontPath = Value() };
+                    break;
+                case "--blur-after":
+                    options = options with { BlurAfter = ParseFrames(Value()) };
                     break;
                 case "--tour":
                     options = options with { Tour = Value() };

@@ -40,7 +40,7 @@ public static class AppRunner
 
     private static int RunWindow(AppOptions options, WorldOptions worldOptions)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { World = worldOptions, FontPath = options.FontPath });
+        using var host = new DesktopHost(new DesktopHostOptions { World = worldOptions, FontPath = options.FontPath, BlurAfterFrames = options.BlurAfter });
         var renderer = host.Open();
         renderer.AddPass(new World3DPass());
         UserInterfaceLayer.Install(renderer);

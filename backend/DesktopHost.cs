@@ -17,6 +17,9 @@ public sealed record DesktopHostOptions
 
     /// <summary>A font file ("file" or "file#face") tried before the system's faces; see <see cref="FontDiscovery"/>.</summary>
     public string? FontPath { get; init; }
+
+    /// <summary>From this frame on the window counts as unfocused (to see focus handling without a window manager).</summary>
+    public int? BlurAfterFrames { get; init; }
 }
 
 /// <summary>
@@ -147,7 +150,8 @@ public sealed class DesktopHost : IDisposable
         World.ScreenHeight = Math.Max(1, Rl.Raylib.GetScreenHeight());
         var dpiScale = Rl.Raylib.GetWindowScaleDPI();
         World.ScreenDpi = 96f * Math.Max(1f, dpiScale.X);
-        World.SetFocus(Rl.Raylib.IsWindowFocused());
+        var blurred = options.BlurAfterFrames is { } blurAt && FramesRun >= blurAt;
+        World.SetFocus(Rl.Raylib.IsWindowFocused() && !blurred);
         World.SetPaused(Rl.Raylib.IsWindowMinimized());
     }
 }

@@ -25,11 +25,15 @@ public sealed class AppOptionsTests
             DataDir = "/tmp/data dir",
             Scene = "Other",
             FontPath = "/f/a.ttc#1",
+            Tour = "out/tour",
+            BlurAfter = 120,
         };
         Assert.Equal(expected, AppOptions.Parse(
-            ["--headless", "--frames", "300", "--screenshot", "out/shot.png", "--data-dir", "/tmp/data dir", "--scene", "Other", "--font", "/f/a.ttc#1"]));
+            ["--headless", "--frames", "300", "--screenshot", "out/shot.png", "--data-dir", "/tmp/data dir", "--scene", "Other", "--font", "/f/a.ttc#1",
+             "--tour", "out/tour", "--blur-after", "120"]));
         Assert.Equal(expected, AppOptions.Parse(
-            ["--frames=300", "--screenshot=out/shot.png", "--data-dir=/tmp/data dir", "--scene=Other", "--font=/f/a.ttc#1", "--headless"]));
+            ["--frames=300", "--screenshot=out/shot.png", "--data-dir=/tmp/data dir", "--scene=Other", "--font=/f/a.ttc#1", "--headless",
+             "--tour=out/tour", "--blur-after=120"]));
         Assert.True(AppOptions.Parse(["--help"]).ShowHelp);
     }
 
@@ -39,6 +43,8 @@ public sealed class AppOptionsTests
     [InlineData("--frames", "ten")]
     [InlineData("--frames", "1e3")]
     [InlineData("--frames")]
+    [InlineData("--blur-after", "0")]
+    [InlineData("--tour")]
     [InlineData("--scene")]
     [InlineData("--screenshot", "--headless")]
     [InlineData("--frames=")]
