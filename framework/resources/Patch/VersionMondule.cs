@@ -9,18 +9,9 @@ namespace GameFrame;
 /// </summary>
 public class VersionMondule : GameFrameModule
 {
-    /// <summary>How a game's bundles are delivered (the game list's asset-pack type): inside the app, or a store pack.</summary>
-    public const int AssetPackDisable = 0;
-    public const int AssetPackInstallTime = 1;
-    public const int AssetPackFastFollow = 2;
-    public const int AssetPackOndemand = 3;
-
     private static readonly Dictionary<string, IBundleServices> servicesCache = new(StringComparer.Ordinal);
 
     public IBundleServices? bundleServices;
-
-    /// <summary>The asset-pack type of a game; inside the app unless the game list says otherwise.</summary>
-    public static Func<string, int> AssetPackTypeOf { get; set; } = static _ => AssetPackDisable;
 
     /// <summary>Screen density handed to unit conversions (pixels to inches); 96 when the screen reports none.</summary>
     public static float ScreenDensity { get; private set; } = 96f;
@@ -58,8 +49,8 @@ public class VersionMondule : GameFrameModule
     {
         yield return KeywordEncryption.LoadKeywordTable();
         yield return AppSetting.LoadProjectSetting();
-        var type = AssetPackTypeOf(AppSetting.MineGameName);
-        if (type == AssetPackDisable)
+        var type = GameFrameEntry.GetGameAssetPackType(AppSetting.MineGameName);
+        if (type == GPAssetPackType.Disable)
         {
             if (servicesCache.TryGetValue(AppSetting.MineGameName, out var cached))
             {
@@ -80,7 +71,7 @@ public class VersionMondule : GameFrameModule
             yield break;
         }
         string text;
-        if (type == AssetPackOndemand)
+        if (type == GPAssetPackType.Ondemand)
         {
             var path = folder + "/" + AppSetting.ABFiles;
             CLog.LogCode("开始读取abfile文件Ondemand:" + path);

@@ -100,7 +100,7 @@ public sealed class BundleFileTests
     public void Asset_pack_game_whose_pack_is_missing_fails_with_its_reason()
     {
         using var world = new BundleWorld();
-        VersionMondule.AssetPackTypeOf = static _ => VersionMondule.AssetPackOndemand;
+        GameFrameEntry.GameInfos = new() { [BundleWorld.Game] = new GameInfo { GameName = BundleWorld.Game, GPAssetPackType = GPAssetPackType.Ondemand } };
         var version = GameFrameEntry.GetModule<VersionMondule>();
         var called = false;
         GameFrameEntry.Initialize(version, () => called = true);

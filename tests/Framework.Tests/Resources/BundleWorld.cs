@@ -130,7 +130,7 @@ public sealed class BundleWorld : IDisposable
         GameFrameEntry.ResetForTests();
         AssetBundleManager.ResetForTests();
         VersionMondule.ResetForTests();
-        VersionMondule.AssetPackTypeOf = static _ => VersionMondule.AssetPackDisable;
+        GameFrameEntry.GameInfos = null;
         KeywordEncryption.ResetForTests();
         AppSetting.BundleFolderName = static name => name;
         AppSetting.IsReleaseAB = false;
