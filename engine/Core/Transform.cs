@@ -205,8 +205,16 @@ public class Transform : Component
             var parentScale = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Safe(scale.X, parentScale.X), Safe(scale.Y, parentScale.Y), Safe(scale.Z, parentScale.Z));
         }
-        OnPlacementChanged();
-        OnParentSet();
+        KeepingLocalPlacement = !worldPositionStays;
+        try
+        {
+            OnPlacementChanged();
+            OnParentSet();
+        }
+        finally
+        {
+            KeepingLocalPlacement = false;
+        }
 
         static float Safe(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
     }
@@ -290,6 +298,9 @@ public class Transform : Component
 
     /// <summary>Called when the local placement changed; derived transforms recompute their layout here.</summary>
     protected virtual void OnPlacementChanged() => Changed?.Invoke(this);
+
+    /// <summary>True while a re-parenting that keeps the local placement (not the world one) reports its change.</summary>
+    protected bool KeepingLocalPlacement { get; private set; }
 
     /// <summary>Called after the parent changed.</summary>
     protected virtual void OnParentSet()

@@ -209,9 +209,10 @@ public class RectTransform : Transform
 
     protected override void OnPlacementChanged()
     {
-        if (!applying)
+        if (!applying && !KeepingLocalPlacement)
         {
-            // The local position was set directly (a tween, a script): keep the anchored position in step.
+            // The local position was set directly (a tween, a script): keep the anchored position in step. A move to
+            // another parent that keeps local values keeps the layout values instead, and is laid out again below.
             anchoredPosition = new Vector2(LocalPosition.X, LocalPosition.Y) - AnchorReference();
         }
         base.OnPlacementChanged();

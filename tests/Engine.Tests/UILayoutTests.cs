@@ -185,4 +185,28 @@ public sealed class UILayoutTests : IDisposable
         Assert.StartsWith("texture tex Rect { X = 170, Y = 380, Width = 200, Height = 200", calls[1]);
         Assert.StartsWith("text hi", calls[2]);
     }
+
+    [Theory]
+    [InlineData(false, 0f, 0f)] // keeps its layout: still at the new parent's top-left corner
+    [InlineData(true, 150f, -100f)] // keeps its place on the screen
+    public void ReparentingKeepsTheLayoutOrTheWorldPlace(bool worldPositionStays, float x, float y)
+    {
+        var first = Parent(200, 100);
+        var second = Parent(500, 300);
+        var child = new GameObject("cell").AddComponent<RectTransform>();
+        child.SetParent(first, false);
+        child.AnchorMin = child.AnchorMax = child.Pivot = new Vector2(0, 1);
+        child.SizeDelta = new Vector2(20, 20);
+        var before = child.Position;
+        child.SetParent(second, worldPositionStays);
+        Assert.Equal(new Vector2(x, y), child.AnchoredPosition);
+        if (worldPositionStays)
+        {
+            Assert.Equal(before, child.Position);
+        }
+        else
+        {
+            Assert.Equal(new Vector3(-250, 150, 0), child.Position); // the second parent's top-left corner
+        }
+    }
 }
