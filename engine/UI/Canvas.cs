@@ -44,6 +44,11 @@ public sealed class Canvas : Component, IScreenDrawable
 
     public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
 
+    /// <summary>The screen pixels the canvas covers (the whole screen for screen-space canvases).</summary>
+    public Rect PixelRect => RenderMode == RenderMode.WorldSpace
+        ? UIGeometry.ScreenRect(RectTransform, this)
+        : new Rect(0, 0, World.Current.ScreenWidth, World.Current.ScreenHeight);
+
     public bool IsRootCanvas => ParentCanvas is null;
 
     /// <summary>The nearest active canvas above this one, or null.</summary>

@@ -105,6 +105,7 @@ public sealed class UILayoutTests : IDisposable
         Assert.Equal(canvasH, canvas.RectTransform.Size.Y, 1);
         var corners = canvas.RectTransform.GetWorldCorners();
         Assert.Equal(new Vector3(screenW, screenH, 0), corners[2] - corners[0]);
+        Assert.Equal(new Rect(0, 0, screenW, screenH), canvas.PixelRect);
     }
 
     [Fact]
