@@ -25,7 +25,7 @@ public static class FrameworkCoreDemo
         view.PauseText = AddText(root, "PauseState", 2, 32f, string.Empty);
         view.FocusText = AddText(root, "Focus", 3, 32f, string.Empty);
         view.MessageText = AddText(root, "LastMessage", 4, 28f, string.Empty);
-        view.HintText = AddText(root, "Hint", 6, 22f, "P: pause or resume the game");
+        view.HintText = AddText(root, "Hint", 7, 22f, "P: pause or resume the game");
     }
 
     private static ScreenText AddText(GameObject parent, string name, int line, float size, string text)
@@ -129,7 +129,8 @@ public sealed class FrameworkCoreDemoView : Component
         Countdown.Text = "Countdown: " + TimeHelper.ToHHMMSS(remainingSeconds);
         PauseText.Text = paused ? $"Pause state: Pause ({driver.PauseSource})" : "Pause state: Normal";
         FocusText.Text = driver.IsFocus ? "Window focus: yes" : "Window focus: lost";
-        MessageText.Text = "Last message: " + lastMessage;
+        // The arguments go on their own line so a long message stays inside a portrait window.
+        MessageText.Text = "Last message:\n" + lastMessage.Replace(" [", "\n[", StringComparison.Ordinal);
         Background.Color = paused ? PausedColor : NormalColor;
         Background.Size = new Vector2(Screen.Width, Screen.Height);
         Transform.Position = new Vector3(40, Screen.Height - 40, 0);

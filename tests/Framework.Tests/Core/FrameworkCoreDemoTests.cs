@@ -42,6 +42,6 @@ public sealed class FrameworkCoreDemoTests : IDisposable
         drawn = host.Renderer.LastFrame.Texts;
         Assert.Contains("Pause state: Pause (AppFocus)", drawn);
         Assert.Contains("Window focus: lost", drawn);
-        Assert.Contains("Last message: GF_NewGamePause [True, AppFocus]", drawn);
+        Assert.Contains("Last message:\nGF_NewGamePause\n[True, AppFocus]", drawn);
     }
 }
