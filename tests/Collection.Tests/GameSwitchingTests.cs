@@ -169,3 +169,61 @@ public sealed class LoaderTimeoutTests : IDisposable
         Assert.Null(world.Game);
     }
 }
+
+public sealed class LoaderDestinationTests : IDisposable
+{
+    private readonly CollectionWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    /// <summary>A host whose game home and other games run outside this engine.</summary>
+    private sealed class ForeignHomeHost : INativeHost
+    {
+        public int HomesShown { get; private set; }
+
+        public List<string> GamesShown { get; } = [];
+
+        public bool IsGameHomeEngine() => false;
+
+        public int GetDaysByFirstLaunch() => 0;
+
+        public int GetSystemLanguage() => 0;
+
+        public int GetLocaleLanguageCode() => 0;
+
+        public string? GetGoogleAssetPath(string packName) => null;
+
+        public void DownloadGoogleAsset(string packName)
+        {
+        }
+
+        public void GoUnionGameHome() => HomesShown++;
+
+        public void ShowUnionGame(int gameType, string gameName) => GamesShown.Add(gameType + ":" + gameName);
+    }
+
+    [Fact]
+    public void MenuSceneIsKeptAndOtherEngineGamesAndTheHomeGoToTheHost()
+    {
+        world.Launch();
+        world.Home!.Entries[0].EnterGame();
+        world.WaitForGame("kelpo");
+        world.Press("BtnNextGame");
+        world.WaitForGame("vymo");
+        Assert.Equal("SampleScene", GameFrameEntry.GameMenuSceneName);
+
+        var host = new ForeignHomeHost();
+        NativeHost.Install(host);
+        GameFrameEntry.StartOtherEngineGame(2, "first");
+        world.Host.RunFrames(5);
+        Assert.Empty(host.GamesShown);
+        GameFrameEntry.StartOtherEngineGame(2, "second");
+        world.Host.RunFrames(5);
+        Assert.Equal(["2:second"], host.GamesShown);
+
+        GameFrameEntry.BackToGameGameMenu();
+        Assert.True(world.Host.RunUntil(() => host.HomesShown == 1, 120));
+        Assert.Equal("-1", GlobalData.MineAppName);
+        Assert.Empty(GameFrameEntry.Modules);
+    }
+}

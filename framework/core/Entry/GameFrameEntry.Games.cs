@@ -46,8 +46,16 @@ public static partial class GameFrameEntry
             yield break;
         }
         var infos = new Dictionary<string, GameInfo>(StringComparer.Ordinal);
+        var rowIndex = 0;
         foreach (var row in rows ?? [])
         {
+            rowIndex++;
+            // A row without a name (or a null row) is a broken config row: it names no game, so it is left out.
+            if (string.IsNullOrEmpty(row?.GameName))
+            {
+                CLog.Warning("多玩法信息表中第[" + rowIndex + "]行没有GameName，已跳过");
+                continue;
+            }
             if (!infos.TryAdd(row.GameName, row))
             {
                 CLog.Warning("多玩法信息表中有重复的GameName=[" + row.GameName + "]");

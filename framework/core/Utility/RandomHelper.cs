@@ -50,7 +50,8 @@ public static class RandomHelper
         {
             pool.Add(value);
         }
-        var result = new int[count];
+        // A negative count over a valid range draws nothing.
+        var result = new int[Math.Max(count, 0)];
         for (var i = 0; i < count; i++)
         {
             var index = Random(0, pool.Count - 1);

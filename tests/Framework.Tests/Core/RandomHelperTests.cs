@@ -39,6 +39,7 @@ public sealed class RandomHelperTests : IDisposable
     {
         Assert.Equal([0, 1, 2], RandomHelper.Randoms(3, 0, 3)!.Order());
         Assert.Empty(RandomHelper.Randoms(0, 5, 5)!);
+        Assert.Empty(RandomHelper.Randoms(-1, 0, 3)!);
         Assert.Empty(log.Entries);
 
         Assert.Null(RandomHelper.Randoms(4, 0, 3));

@@ -51,6 +51,17 @@ public sealed class GameListTests : IDisposable
         Assert.Contains(log.FirstLines, l => l.StartsWith("加载多玩法信息配置表成功", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("[ { \"GameName\": null }, { \"GameName\": \"vymo\" } ]")]
+    [InlineData("[ null, { \"GameName\": \"vymo\" } ]")]
+    [InlineData("[ { \"GameIndex\": 1 }, { \"GameName\": \"vymo\" } ]")]
+    public void RowsWithoutANameAreSkippedWithAWarning(string json)
+    {
+        LoadList(json);
+        Assert.Equal(["vymo"], GameFrameEntry.GameInfos!.Keys);
+        Assert.True(log.Contains(LogSeverity.Warning, "多玩法信息表中第[1]行没有GameName，已跳过"));
+    }
+
     [Fact]
     public void MissingOrBrokenListsKeepThePreviousList()
     {
