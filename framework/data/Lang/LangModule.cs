@@ -69,9 +69,8 @@ public class LangModule : GameFrameModule
         CLog.LogCode(string.Format("检查APP 是否主动设置过语言=[{0}]", choice != -1));
         if (choice != -1)
         {
-            var chosen = (ELangType)choice;
-            CLog.LogCode("APP主动设置的语言:" + chosen);
-            return Settle(chosen);
+            CLog.LogCode("APP主动设置的语言:" + choice.ToString(CultureInfo.InvariantCulture));
+            return Settle((ELangType)choice);
         }
 
         var code = LangHost.LocaleLanguageCode();

@@ -61,6 +61,7 @@ public sealed class LangTests : IDisposable
     {
         Engine.Prefs.SetInt(LangModule.ChoiceKey, (int)ELangType.RU);
         Assert.Equal(ELangType.RU, LangModule.GetAPPLangType(LocalELangLibrary.EN, ELangType.EN));
+        Assert.True(scratch.Logged("APP主动设置的语言:5"));
         var module = new LangModule();
         module.OnInit();
         module.LangType = ELangType.JA;

@@ -116,6 +116,7 @@ public sealed class HttpManagerTests
         Assert.DoesNotContain(world.Log.Texts, t => t.Contains(login.token, StringComparison.Ordinal));
         Assert.DoesNotContain(world.Log.Texts, t => t.Contains(boundToken, StringComparison.Ordinal));
         Assert.DoesNotContain(world.Log.Texts, t => t.Contains("deviceID", StringComparison.Ordinal));
+        Assert.DoesNotContain(world.Log.Texts, t => t.Contains("gold", StringComparison.Ordinal));
         Assert.Contains(world.Log.Texts, t => t.Contains("Login:设置token：", StringComparison.Ordinal));
         Assert.Contains(world.Log.Texts, t => t.Contains("NetHttp:[12]收到服务器响应:[{", StringComparison.Ordinal));
     }

@@ -17,9 +17,15 @@ public sealed class HttpManager : Component
     /// <summary>Frames a save waits for others before the batch is uploaded (it leaves on the step after).</summary>
     public const int UploadDelayFrames = 3;
 
-    /// <summary>Bodies of these routes carry account ids and tokens: their text is never logged.</summary>
-    private static readonly HashSet<int> LoginProtocols =
-        [(int)HttpProtocolType.Login, (int)HttpProtocolType.CutoverLogin, (int)HttpProtocolType.LoginOut];
+    /// <summary>
+    /// Answers of these routes carry account ids and tokens, or save records (the plaintext of the enciphered
+    /// local files): their text is never logged, only its length.
+    /// </summary>
+    private static readonly HashSet<int> UnloggedAnswerProtocols =
+    [
+        (int)HttpProtocolType.Login, (int)HttpProtocolType.CutoverLogin, (int)HttpProtocolType.LoginOut,
+        (int)HttpProtocolType.GetAllPlayerData, (int)HttpProtocolType.GetPlayerData, (int)HttpProtocolType.GetOtherPlayerData,
+    ];
 
     private static readonly PersistentSingleton<HttpManager> Singleton = new(ObjectName);
 
@@ -186,7 +192,7 @@ public sealed class HttpManager : Component
     {
         var protocol = success.UserData is int number ? number : 0;
         var text = Encoding.UTF8.GetString(success.GetWebResponseBytes() ?? []);
-        var shown = LoginProtocols.Contains(protocol) ? "<" + text.Length + "字符>" : text;
+        var shown = UnloggedAnswerProtocols.Contains(protocol) ? "<" + text.Length + "字符>" : text;
         CLog.NetLog(string.Format("NetHttp:[{0}]收到服务器响应:[{1}]", protocol, shown));
         if (!JsonRecord.TryFromJson<IResponseData>(text, out var head, out _) || head is null)
         {
