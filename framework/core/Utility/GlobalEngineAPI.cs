@@ -24,6 +24,15 @@ public static class GlobalEngineAPI
     public static GameObject? Instantiate(GameObject? original, Vector3 position, Quaternion rotation) =>
         original == null ? null : GameObject.Instantiate(original, position, rotation);
 
+    /// <summary>A typed copy placed at the world position and rotation.</summary>
+    public static T? Instantiate<T>(T? original, Vector3 position, Quaternion rotation)
+        where T : Component
+    {
+        var copy = Instantiate(original);
+        copy?.Transform.SetPositionAndRotation(position, rotation);
+        return copy;
+    }
+
     public static void Destroy(EngineObject? obj) => EngineObject.Destroy(obj);
 
     public static void Destroy(EngineObject? obj, float delay) => EngineObject.Destroy(obj, delay);

@@ -162,6 +162,10 @@ public sealed class UtilsTests : IDisposable
         var copy = GlobalEngineAPI.Instantiate(helper)!;
         Assert.NotSame(helper, copy);
         Assert.NotSame(template, copy.GameObject);
+        Assert.Null(GlobalEngineAPI.Instantiate((TimerHelper?)null, System.Numerics.Vector3.One, System.Numerics.Quaternion.Identity));
+        var placed = GlobalEngineAPI.Instantiate(helper, new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity)!;
+        Assert.NotSame(helper, placed);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), placed.Transform.Position);
 
         var parent = new GameObject("p");
         var child = Utils.AddChildByGUI(parent, template)!;
