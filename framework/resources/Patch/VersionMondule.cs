@@ -71,11 +71,13 @@ public class VersionMondule : GameFrameModule
             yield break;
         }
         string text;
+        string? error = null;
         if (type == GPAssetPackType.Ondemand)
         {
             var path = folder + "/" + AppSetting.ABFiles;
             CLog.LogCode("开始读取abfile文件Ondemand:" + path);
-            text = FileManager.Instance.ReadFilByEncrypt(path);
+            // A missing list reads as empty; one that does not decipher too, so the start ends with its reason.
+            text = File.Exists(path) ? ReadList(path, true, out error) : string.Empty;
         }
         else
         {
@@ -83,11 +85,11 @@ public class VersionMondule : GameFrameModule
             var path = folder + "/" + AppSetting.ABFiles;
             CLog.LogCode("开始加载谷歌分包资源abfile文件:" + path);
             yield return null;
-            text = ReadList(path, true, out var error);
-            if (error is not null)
-            {
-                CLog.Error("加载谷歌资源abfile错误：" + error);
-            }
+            text = ReadList(path, true, out error);
+        }
+        if (error is not null)
+        {
+            CLog.Error("加载谷歌资源abfile错误：" + error);
         }
         if (string.IsNullOrEmpty(text))
         {
