@@ -204,7 +204,12 @@ public sealed class AssetBundleManager : Component
     {
         keepNames.Add(AppSetting.MineGameName);
         var keep = new HashSet<string>(keepNames, StringComparer.Ordinal);
-        foreach (var name in keepNames)
+        // A kept name stands for the variant bundle its loads really opened (and that bundle's dependencies).
+        foreach (var name in keepNames.Select(RemapVariantName))
+        {
+            keep.Add(name);
+        }
+        foreach (var name in keep.ToList())
         {
             if (m_DependencyLists.TryGetValue(name, out var dependencies))
             {

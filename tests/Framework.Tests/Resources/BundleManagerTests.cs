@@ -23,6 +23,12 @@ public sealed class BundleManagerTests : IDisposable
         Assert.Equal("textures/logo.png.pakzo", sd!.bundleName);
         Assert.Equal(2, ((Texture2D)sd.mainObject!).Width);
 
+        // Keeping the path keeps the variant bundle it really loaded.
+        world.Resources.UnloadAllAssetBundle(new[] { "Textures/Logo.png" });
+        Assert.True(AssetBundleManager.LoadedBundles.ContainsKey("textures/logo.sd"));
+        Assert.Same(sd, world.Resources.GetBundleInfo("textures/logo.png.pakzo"));
+        Assert.False(AssetBundleManager.LoadedBundles["textures/logo.sd"].m_AssetBundle.IsDestroyed);
+
         // Releasing the record gives the reference back to the variant bundle it really loaded.
         world.Resources.UnloadUnusedBundle(sd);
         Assert.Equal(0, AssetBundleManager.LoadedBundles["textures/logo.sd"].m_ReferencedCount);
