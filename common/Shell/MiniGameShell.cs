@@ -95,6 +95,7 @@ public abstract class MiniGameShell : Component
         CLog.Log("核心模块初始化完成");
         GamePath.Instance.FindMineGamePath();
         IsCanUpdateResourcesModule = true;
+        GameFrameEntry.GetModule<LangModule>().SetLocalLangLibrary(GlobalData.localELangLibrary, GlobalData.appDefaultLangType);
         TransitionAnima.I.Show();
         GameFrameEntry.GetModule<ResourcesModule>().LoadAsset("data/config", ConfigLoaded);
     }

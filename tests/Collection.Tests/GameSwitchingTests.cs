@@ -38,6 +38,7 @@ public sealed class GameSwitchingTests : IDisposable
         Assert.Equal(1, readyExitCount);
         Assert.Equal("kelpo", AppSetting.MineGameName);
         Assert.Equal("合成大作战", game.Setting!.GameTitle);
+        Assert.NotNull(GameFrameEntry.HaveModule<LangModule>());
         var lines = world.Log.FirstLines.ToList();
         var order = new[]
         {
