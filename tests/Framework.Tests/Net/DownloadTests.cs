@@ -104,6 +104,33 @@ public sealed class DownloadTests : IDisposable
         Assert.Equal((DownloadTaskStatus.Error, true), (task.Status, task.Done));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_subscriber_that_throws_still_leaves_the_task_done(bool succeed)
+    {
+        var helper = new ManualHelper();
+        var agent = new DownloadAgent(helper);
+        agent.Initialize();
+        agent.DownloadAgentSuccess += (_, _) => throw new InvalidOperationException("subscriber");
+        agent.DownloadAgentFailure += (_, _) => throw new InvalidOperationException("subscriber");
+        var task = DownloadTask.Create(Path.Combine(folder, "t.bin"), "http://127.0.0.1/x", 0, 1024, 300f, null, null);
+        agent.Start(task);
+
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            if (succeed)
+            {
+                helper.Complete(0);
+            }
+            else
+            {
+                helper.Fail("boom", false);
+            }
+        });
+        Assert.True(task.Done);
+    }
+
     [Fact]
     public void The_manager_downloads_over_http_and_forgets_the_uri_when_done()
     {

@@ -16,6 +16,62 @@ public sealed class WebRequestManagerTests
         _ => throw new InvalidOperationException(),
     });
 
+    /// <summary>A helper the test answers by hand.</summary>
+    private sealed class ManualHelper : IWebRequestAgentHelper
+    {
+        public event Action<byte[]>? WebRequestAgentHelperComplete;
+
+        public event Action<string>? WebRequestAgentHelperError;
+
+        public void Answer(bool succeed)
+        {
+            if (succeed)
+            {
+                WebRequestAgentHelperComplete?.Invoke([]);
+            }
+            else
+            {
+                WebRequestAgentHelperError?.Invoke("boom");
+            }
+        }
+
+        public void Request(string webRequestUri, IReadOnlyDictionary<string, string>? headers)
+        {
+        }
+
+        public void Request(string webRequestUri, byte[] postData, IReadOnlyDictionary<string, string>? headers)
+        {
+        }
+
+        public void Reset()
+        {
+        }
+
+        public void Shutdown()
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_callback_that_throws_still_frees_the_agent(bool succeed)
+    {
+        var helper = new ManualHelper();
+        var pool = new TaskPool<WebRequestTask>();
+        var agent = new WebRequestAgent(helper);
+        agent.WebRequestAgentSuccess += (_, _) => throw new InvalidOperationException("callback");
+        agent.WebRequestAgentFailure += (_, _) => throw new InvalidOperationException("callback");
+        pool.AddAgent(agent);
+        pool.AddTask(WebRequestTask.Create("http://127.0.0.1/x", null, 0, 30f, null, null, null));
+        pool.Update(0f, 0f);
+        Assert.Equal(1, pool.WorkingAgentCount);
+
+        Assert.Throws<InvalidOperationException>(() => helper.Answer(succeed));
+        pool.Update(0f, 0f);
+        Assert.Equal((0, 1), (pool.WorkingAgentCount, pool.FreeAgentCount));
+    }
+
     [Fact]
     public void Requests_are_numbered_from_1_and_report_start_then_the_answer()
     {

@@ -188,8 +188,15 @@ public sealed class DownloadAgent : ITaskAgent<DownloadTask>, IDisposable
             return;
         }
         task.Status = DownloadTaskStatus.Done;
-        DownloadAgentSuccess?.Invoke(this, length);
-        task.Done = true;
+        try
+        {
+            DownloadAgentSuccess?.Invoke(this, length);
+        }
+        finally
+        {
+            // A subscriber that throws must not keep this agent busy for ever.
+            task.Done = true;
+        }
     }
 
     private void OnError(string errorMessage, bool deleteDownloading)
@@ -209,8 +216,14 @@ public sealed class DownloadAgent : ITaskAgent<DownloadTask>, IDisposable
             }
         }
         task.Status = DownloadTaskStatus.Error;
-        DownloadAgentFailure?.Invoke(this, errorMessage);
-        task.Done = true;
+        try
+        {
+            DownloadAgentFailure?.Invoke(this, errorMessage);
+        }
+        finally
+        {
+            task.Done = true;
+        }
     }
 
     private void CloseFile()

@@ -85,9 +85,17 @@ public sealed class WebRequestAgent : ITaskAgent<WebRequestTask>
             return;
         }
         helper.Reset();
-        Task.Status = WebRequestTaskStatus.Done;
-        WebRequestAgentSuccess?.Invoke(this, bytes);
-        Task.Done = true;
+        var task = Task;
+        task.Status = WebRequestTaskStatus.Done;
+        try
+        {
+            WebRequestAgentSuccess?.Invoke(this, bytes);
+        }
+        finally
+        {
+            // A caller's callback that throws must not keep this agent busy for ever.
+            task.Done = true;
+        }
     }
 
     private void OnHelperError(string errorMessage)
@@ -97,8 +105,15 @@ public sealed class WebRequestAgent : ITaskAgent<WebRequestTask>
             return;
         }
         helper.Reset();
-        Task.Status = WebRequestTaskStatus.Error;
-        WebRequestAgentFailure?.Invoke(this, errorMessage);
-        Task.Done = true;
+        var task = Task;
+        task.Status = WebRequestTaskStatus.Error;
+        try
+        {
+            WebRequestAgentFailure?.Invoke(this, errorMessage);
+        }
+        finally
+        {
+            task.Done = true;
+        }
     }
 }
