@@ -133,6 +133,22 @@ public class VersionMondule : GameFrameModule
         FinishInit();
     }
 
+    /// <summary>Diagnostic, not part of the start: reads a folder's file list and writes what it finds to the plain log.</summary>
+    internal static IEnumerator TestLoadFileList(string folder)
+    {
+        var address = "file://" + folder + "/" + AppSetting.ABFiles;
+        Log.Info("测试WebRequest加载,abFiles=" + address);
+        yield return null;
+        var text = ReadList(folder + "/" + AppSetting.ABFiles, AppSetting.IsReleaseAB, out var error);
+        if (error is not null)
+        {
+            Log.Info(error);
+            yield break;
+        }
+        Log.Info((AppSetting.IsReleaseAB ? "正式：" : "测试：") + text);
+        Log.Info("测试WebRequest加载" + text);
+    }
+
     /// <summary>A local list's text, deciphered when asked; null with the reason when it cannot be read.</summary>
     private static string ReadList(string path, bool decipher, out string? error)
     {

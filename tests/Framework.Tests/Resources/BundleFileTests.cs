@@ -81,6 +81,21 @@ public sealed class BundleFileTests
     }
 
     [Theory]
+    [InlineData(false, "测试：")]
+    [InlineData(true, "正式：")]
+    public void Diagnostic_list_read_writes_the_address_and_the_text(bool release, string prefix)
+    {
+        using var world = new BundleWorld(release ? BundleWorld.SecureGame : BundleWorld.Game);
+        var folder = AppSetting.Slashed(world.GameFolder);
+        var read = Routines.Start(VersionMondule.TestLoadFileList(folder));
+        Assert.True(world.Host.RunUntil(() => read.IsFinished, 30));
+        Assert.True(world.Logs.Contains(LogSeverity.Info, "测试WebRequest加载,abFiles=file://" + folder + "/ABFiles.txt"));
+        Assert.True(world.Logs.Contains(LogSeverity.Info, prefix + "1|1.0.0"));
+        Assert.True(world.Logs.Contains(LogSeverity.Info, "测试WebRequest加载1|1.0.0"));
+        Assert.Null(world.Resources.bundleServices);
+    }
+
+    [Theory]
     [InlineData("../resgame")]
     [InlineData("Linux/../resgame")]
     [InlineData("/tmp")]
