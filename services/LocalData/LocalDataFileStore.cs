@@ -133,7 +133,7 @@ public static class LocalDataFileStore
         }
         catch (Exception ex)
         {
-            CLog.Error("读取本地文件发生异常" + ex.Message);
+            CLog.Error("读取本地文件发生异常" + ex);
             if (ex is InvalidDataException && SafeFile.KeepAside(path) is { } kept)
             {
                 CLog.Error("无法读取的本地数据文件已另存为[" + kept + "]，使用默认值");

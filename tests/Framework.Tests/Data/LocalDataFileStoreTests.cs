@@ -83,7 +83,7 @@ public sealed class LocalDataFileStoreTests : IDisposable
         File.WriteAllBytes(path, [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12]);
         Assert.Equal(string.Empty, LocalDataFileStore.ReadLocalDataFile("Broken", false));
         Assert.True(File.Exists(path + ".corrupt-1"));
-        Assert.Contains(scratch.Errors, e => e.Contains("读取本地文件发生异常", StringComparison.Ordinal));
+        Assert.Contains(scratch.Errors, e => e.Contains("读取本地文件发生异常System.IO.InvalidDataException", StringComparison.Ordinal));
         Assert.Contains(scratch.Errors, e => e.Contains(".corrupt-1", StringComparison.Ordinal));
     }
 

@@ -104,6 +104,34 @@ public sealed class DownloadTests : IDisposable
         Assert.Equal((DownloadTaskStatus.Error, true), (task.Status, task.Done));
     }
 
+    [Fact]
+    public void A_start_that_cannot_create_the_temporary_file_logs_the_exception_and_fails_the_task()
+    {
+        var blocker = Path.Combine(folder, "blocker");
+        File.WriteAllText(blocker, "a file where a folder belongs");
+        var helper = new ManualHelper();
+        var agent = new DownloadAgent(helper);
+        agent.Initialize();
+        string? failed = null;
+        agent.DownloadAgentFailure += (_, error) => failed = error;
+        var lines = new List<Engine.LogEntry>();
+        Engine.Log.Logged += lines.Add;
+        try
+        {
+            var task = DownloadTask.Create(Path.Combine(blocker, "t.bin"), "http://127.0.0.1/x", 0, 1024, 300f, null, null);
+            Assert.Equal(StartTaskStatus.UnknownError, agent.Start(task));
+            Assert.Equal(DownloadTaskStatus.Error, task.Status);
+        }
+        finally
+        {
+            Engine.Log.Logged -= lines.Add;
+        }
+        Assert.Contains(lines, l => l.Text.Contains("exception=System.IO.IOException", StringComparison.Ordinal));
+        Assert.NotNull(failed);
+        Assert.DoesNotContain("System.IO.IOException", failed, StringComparison.Ordinal);
+        Assert.Null(helper.Uri);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -79,7 +79,7 @@ public sealed class DownloadAgent : ITaskAgent<DownloadTask>, IDisposable
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            CLog.Error("exception=" + failure.Message);
+            CLog.Error("exception=" + failure);
             OnError(failure.Message, false);
             return StartTaskStatus.UnknownError;
         }
