@@ -246,6 +246,24 @@ public sealed class LoginSyncTests
         Assert.DoesNotContain(world.Log.Texts, t => t.Contains("Report:[login_syndata_actionsuccess]", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("{\"code\":0,\"msg\":\"\",\"data\":null}")]
+    [InlineData("{\"code\":0,\"msg\":\"\",\"data\":{\"version\":null}}")]
+    public void A_version_answer_without_its_data_ends_the_sync_with_a_failure(string answer)
+    {
+        using var world = NetWorld.Start(withServer: false);
+        using var endpoint = RawHttpEndpoint.AnsweringJson(answer);
+        ILoginProcedure.accountType = AccountType.Tourist;
+        HttpManager.Instance.Init(endpoint.Url);
+        Register(["a"]);
+
+        GameDataVersionMgr.Instance.UserLogin(42);
+
+        Assert.True(world.Pump(() => SyncOver(world)));
+        Assert.Equal([false], world.MessagesNamed(GlobalEventType.LoginSynDataOver).Single()!);
+        Assert.False(GameDataVersionMgr.Instance.IsLoginSyncOpen);
+    }
+
     [Fact]
     public void A_sync_that_must_upload_while_the_server_is_not_in_use_ends_with_a_failure()
     {

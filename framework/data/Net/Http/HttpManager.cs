@@ -207,16 +207,30 @@ public sealed class HttpManager : Component
             ReportHttpError(head.code, ProtocolName(protocol));
         }
         var actions = HttpNetAcion.GetResponseActions(protocol);
+        var unreadable = false;
         if (actions is not null)
         {
             foreach (var action in actions.ToArray())
             {
-                action(text);
+                try
+                {
+                    action(text);
+                }
+                catch (Exception ex)
+                {
+                    // An answer that parses but lacks what its handler needs (say "data": null) is a failed request.
+                    CLog.Error(string.Format("NetHtpp:协议号{0} 响应无法处理:{1}", ProtocolName(protocol), ex.Message));
+                    unreadable = true;
+                }
             }
         }
         if (head.code != 0)
         {
             GameDataVersionMgr.Instance.OnRequestFailed(protocol, "code " + head.code);
+        }
+        else if (unreadable)
+        {
+            GameDataVersionMgr.Instance.OnRequestFailed(protocol, "unreadable answer");
         }
     }
 
