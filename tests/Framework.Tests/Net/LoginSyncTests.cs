@@ -249,7 +249,9 @@ public sealed class LoginSyncTests
     [Theory]
     [InlineData("{\"code\":0,\"msg\":\"\",\"data\":null}")]
     [InlineData("{\"code\":0,\"msg\":\"\",\"data\":{\"version\":null}}")]
-    public void A_version_answer_without_its_data_ends_the_sync_with_a_failure(string answer)
+    // The server reports a newer "a", but its data answer (the same text) holds no record of it.
+    [InlineData("{\"code\":0,\"msg\":\"\",\"data\":{\"version\":{\"a\":5}}}")]
+    public void An_answer_without_the_data_the_sync_needs_ends_the_sync_with_a_failure(string answer)
     {
         using var world = NetWorld.Start(withServer: false);
         using var endpoint = RawHttpEndpoint.AnsweringJson(answer);

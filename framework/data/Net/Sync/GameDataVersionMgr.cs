@@ -155,6 +155,12 @@ public sealed class GameDataVersionMgr
                 CLog.Warning(string.Format("GameData:数据[{0}]版本号异常[{1}]", record.dataKey, record.versionNumber));
             }
         }
+        if (isSyncing && downloadKeys.Count > 0)
+        {
+            // The sync asks for all its keys in one request; keys its answer left out will never come.
+            FailSync(string.Format("服务器数据缺少[{0}]", string.Join(",", downloadKeys)));
+            return;
+        }
         if (isSyncing)
         {
             CheckSyncDone();
