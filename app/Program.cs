@@ -23,6 +23,11 @@ public static class Program
             Console.Error.WriteLine(AppOptions.Usage);
             return 2;
         }
+        catch (Engine.Backend.Raylib.NoDisplayException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 3;
+        }
         catch (Exception ex)
         {
             Log.Error("Unhandled exception: " + ex);

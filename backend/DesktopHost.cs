@@ -59,6 +59,11 @@ public sealed class DesktopHost : IDisposable
         {
             return Renderer;
         }
+        if (OperatingSystem.IsLinux() && !X11Display.CanOpen(out var reason))
+        {
+            // Without a display the window library fails deep inside native code; say so plainly instead.
+            throw new NoDisplayException(reason);
+        }
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint);
         Rl.Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -155,3 +160,7 @@ public sealed class DesktopHost : IDisposable
         World.SetPaused(Rl.Raylib.IsWindowMinimized());
     }
 }
+
+/// <summary>There is no desktop to open the window on.</summary>
+public sealed class NoDisplayException(string reason) : Exception(
+    "No display to open the window on (" + reason + "). Run it on a desktop, under xvfb-run, or with --headless.");

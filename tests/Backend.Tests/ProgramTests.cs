@@ -24,4 +24,21 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--bogus")]
     public void ACommandLineThatCannotRunEndsWithStatusTwo(params string[] args) =>
         Assert.Equal(2, Program.Main([.. args, "--data-dir", dataDir]));
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(":9876")]
+    public void AWindowWithoutADisplayEndsWithStatusThreeInsteadOfCrashing(string display)
+    {
+        var before = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        try
+        {
+            Assert.Equal(3, Program.Main(["--frames", "2", "--data-dir", dataDir]));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", before);
+        }
+    }
 }
