@@ -26,6 +26,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the default sound device; null when there is none (the engine then stays silent).</summary>
     public static RaylibAudioBackend? TryOpen()
     {
+        if (OperatingSystem.IsLinux() && !LinuxSoundPresent())
+        {
+            // Opening a device on a machine without one only fills the console with the sound library's complaints.
+            Log.Warning("No sound device: audio stays silent.");
+            return null;
+        }
         try
         {
             Rl.Raylib.InitAudioDevice();
@@ -42,6 +48,18 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             Log.Warning($"Sound device unavailable ({ex.Message}): audio stays silent.");
             return null;
         }
+    }
+
+    /// <summary>A sound card, or a sound server's socket in the user's runtime folder.</summary>
+    private static bool LinuxSoundPresent()
+    {
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any())
+        {
+            return true;
+        }
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     public IAudioVoice CreateVoice(PcmData pcm)
