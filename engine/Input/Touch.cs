@@ -116,10 +116,10 @@ public sealed class InputState
         }
         held.Clear();
         held.UnionWith(raw.KeysHeld);
-        UpdateTouches(raw, previousMouse);
+        UpdateTouches(raw);
     }
 
-    private void UpdateTouches(RawInput raw, Vector2 previousMouse)
+    private void UpdateTouches(RawInput raw)
     {
         var previous = touches.Where(static t => t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
             .ToDictionary(static t => t.FingerId, static t => t.Position);
@@ -151,7 +151,6 @@ public sealed class InputState
             if (!current.ContainsKey(id))
             {
                 var end = raw.Fingers is null && id == 0 ? MousePosition : before;
-                _ = previousMouse;
                 touches.Add(new Touch(id, TouchPhase.Ended, end, end - before, fingerStarts.GetValueOrDefault(id, before)));
                 fingerStarts.Remove(id);
             }

@@ -123,7 +123,7 @@ public static class TemplateReader
         var typeName = Str(def, "type") ?? throw new AssetFormatException($"'{path}': a component of '{go.Name}' has no \"type\".");
         var type = ComponentTypes.Resolve(typeName)
             ?? throw new AssetFormatException($"'{path}': component type '{typeName}' on '{go.Name}' is unknown.");
-        var component = typeof(Transform).IsAssignableFrom(type) ? go.AddComponent(type) : go.AddComponent(type);
+        var component = go.AddComponent(type);
         if (def.TryGetProperty("enabled", out var enabled) && enabled.ValueKind == JsonValueKind.False)
         {
             component.Enabled = false;

@@ -178,30 +178,6 @@ public sealed class LoaderDestinationTests : IDisposable
     public void Dispose() => world.Dispose();
 
     /// <summary>A host whose game home and other games run outside this engine.</summary>
-    private sealed class ForeignHomeHost : INativeHost
-    {
-        public int HomesShown { get; private set; }
-
-        public List<string> GamesShown { get; } = [];
-
-        public bool IsGameHomeEngine() => false;
-
-        public int GetDaysByFirstLaunch() => 0;
-
-        public int GetSystemLanguage() => 0;
-
-        public int GetLocaleLanguageCode() => 0;
-
-        public string? GetGoogleAssetPath(string packName) => null;
-
-        public void DownloadGoogleAsset(string packName)
-        {
-        }
-
-        public void GoUnionGameHome() => HomesShown++;
-
-        public void ShowUnionGame(int gameType, string gameName) => GamesShown.Add(gameType + ":" + gameName);
-    }
 
     [Fact]
     public void MenuSceneIsKeptAndOtherEngineGamesAndTheHomeGoToTheHost()
@@ -213,7 +189,7 @@ public sealed class LoaderDestinationTests : IDisposable
         world.WaitForGame("vymo");
         Assert.Equal("SampleScene", GameFrameEntry.GameMenuSceneName);
 
-        var host = new ForeignHomeHost();
+        var host = new RecordingNativeHost();
         NativeHost.Install(host);
         GameFrameEntry.StartOtherEngineGame(2, "first");
         world.Host.RunFrames(5);

@@ -103,16 +103,8 @@ public static partial class GameFrameEntry
             return;
         }
         CLog.LogCode("本地未拥有[" + gameName + "]资源包");
-        if (GameAssetStates.ContainsKey(gameName))
-        {
-            GameAssetStates[gameName] = 2;
-            CLog.LogCode("[" + gameName + "] 重新下载");
-        }
-        else
-        {
-            GameAssetStates[gameName] = 2;
-            CLog.LogCode("开始下载[" + gameName + "]资源");
-        }
+        CLog.LogCode(GameAssetStates.ContainsKey(gameName) ? "[" + gameName + "] 重新下载" : "开始下载[" + gameName + "]资源");
+        GameAssetStates[gameName] = 2;
         SDKToolManager.Instance?.DownloadGoogleAsset(gameName);
     }
 

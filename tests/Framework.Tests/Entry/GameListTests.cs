@@ -8,7 +8,7 @@ public sealed class GameListTests : IDisposable
     private readonly string streaming = Path.Combine(Path.GetTempPath(), "gamelist-" + Guid.NewGuid().ToString("N"));
     private readonly HeadlessHost host;
     private readonly LogCapture log = new();
-    private readonly FakeHost native = new();
+    private readonly RecordingNativeHost native = new() { GameHomeInEngine = true };
 
     public GameListTests()
     {
@@ -103,32 +103,5 @@ public sealed class GameListTests : IDisposable
         Assert.Equal(60, App.TargetFrameRate);
         Assert.Equal("en-US", System.Globalization.CultureInfo.CurrentCulture.Name);
         Assert.Equal("vymo," + AppSetting.mineGameModelName, AdsManager.Instance!.GameName);
-    }
-
-    private sealed class FakeHost : INativeHost
-    {
-        public List<string> Downloads { get; } = [];
-
-        public string? PackPath { get; set; }
-
-        public bool IsGameHomeEngine() => true;
-
-        public int GetDaysByFirstLaunch() => 0;
-
-        public int GetSystemLanguage() => 0;
-
-        public int GetLocaleLanguageCode() => 0;
-
-        public string? GetGoogleAssetPath(string packName) => PackPath;
-
-        public void DownloadGoogleAsset(string packName) => Downloads.Add(packName);
-
-        public void GoUnionGameHome()
-        {
-        }
-
-        public void ShowUnionGame(int gameType, string gameName)
-        {
-        }
     }
 }

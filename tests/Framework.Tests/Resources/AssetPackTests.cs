@@ -7,7 +7,7 @@ namespace Framework.Tests.Resources;
 public sealed class AssetPackTests : IDisposable
 {
     private readonly BundleWorld world = new();
-    private readonly PackHost host = new();
+    private readonly RecordingNativeHost host = new();
 
     public AssetPackTests()
     {
@@ -78,32 +78,5 @@ public sealed class AssetPackTests : IDisposable
             File.WriteAllBytes(list, XXTEAHelper.Encrypt(File.ReadAllBytes(list), GameConst.ZRBKey));
         }
         return folder;
-    }
-
-    private sealed class PackHost : INativeHost
-    {
-        public string? PackPath { get; set; }
-
-        public bool IsGameHomeEngine() => false;
-
-        public int GetDaysByFirstLaunch() => 0;
-
-        public int GetSystemLanguage() => 0;
-
-        public int GetLocaleLanguageCode() => 0;
-
-        public string? GetGoogleAssetPath(string packName) => PackPath;
-
-        public void DownloadGoogleAsset(string packName)
-        {
-        }
-
-        public void GoUnionGameHome()
-        {
-        }
-
-        public void ShowUnionGame(int gameType, string gameName)
-        {
-        }
     }
 }
