@@ -13,8 +13,26 @@ public sealed class DesktopNativeHost : INativeHost
     public const string FirstLaunchKey = "host.firstLaunchDay";
 
     private readonly Func<DateTime> today;
+    private readonly HostCallTable calls = new();
 
-    public DesktopNativeHost(Func<DateTime>? today = null) => this.today = today ?? (() => DateTime.Now.Date);
+    public DesktopNativeHost(Func<DateTime>? today = null)
+    {
+        this.today = today ?? (() => DateTime.Now.Date);
+        foreach (var area in Areas())
+        {
+            area.Register(calls, Answers);
+        }
+    }
+
+    /// <summary>The answers posted for "ZRBSDKManager", taken by the bridge on later frames.</summary>
+    public HostAnswerQueue Answers { get; } = new();
+
+    /// <summary>The feature areas of the stand-in, each answering its own host calls.</summary>
+    private static IEnumerable<IHostArea> Areas() => [];
+
+    public object? Call(string className, string method, object?[] args) => calls.Call(className, method, args);
+
+    public bool TryTakeAnswer(int beforeFrame, out HostAnswer answer) => Answers.TryTake(beforeFrame, out answer);
 
     public CultureInfo Culture { get; set; } = App.SystemCulture;
 

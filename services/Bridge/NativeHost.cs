@@ -25,6 +25,35 @@ public interface INativeHost
     void GoUnionGameHome();
 
     void ShowUnionGame(int gameType, string gameName);
+
+    /// <summary>
+    /// A static method of a host class (one of <see cref="HostClasses"/>), called by name, synchronously on the main
+    /// thread. Arguments are int, long, bool, float, text or int array; the result is null (none), bool, int, long,
+    /// float or text. A method the host does not know answers null.
+    /// </summary>
+    object? Call(string className, string method, object?[] args);
+
+    /// <summary>
+    /// The oldest answer the host posted before <paramref name="beforeFrame"/> for the object "ZRBSDKManager", so
+    /// that an answer never arrives inside the call that caused it. False when none waits.
+    /// </summary>
+    bool TryTakeAnswer(int beforeFrame, out HostAnswer answer);
+}
+
+/// <summary>An answer of the host layer: the method of a component on "ZRBSDKManager" and its one text (often JSON).</summary>
+public readonly record struct HostAnswer(string Method, string? Text);
+
+/// <summary>The host classes the native layer calls.</summary>
+public static class HostClasses
+{
+    public const string GameActHelper = "com.mirtoke.game.GameActHelper";
+    public const string BaseActivityHelper = "com.mirtoke.common.BaseActivityHelper";
+    public const string AdsManagerTemplate = "com.mirtoke.ad.AdsManagerTemplate";
+    public const string Cocos2dxAdsViewHelper = "com.mirtoke.game.feed.Cocos2dxAdsViewHelper";
+    public const string FeedAdsGameHelper = "com.mirtoke.game.feed.FeedAdsGameHelper";
+    public const string AdsManager = "com.mirtoke.ad.AdsManager";
+    public const string ShareHelper = "com.mirtoke.game.helper.ShareHelper";
+    public const string PayManagerTemplate = "com.mirtoke.ad.PayManagerTemplate";
 }
 
 public static class NativeHost

@@ -11,6 +11,8 @@ public sealed class ZRBSDKManager : Component
     private static readonly PersistentSingleton<ZRBSDKManager> Singleton = new(nameof(ZRBSDKManager));
 
     private readonly Dictionary<SDKOpenFunction, bool> functionStates = [];
+    private readonly Dictionary<string, Action<string?>> answerHandlers = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unknownAnswersLogged = new(StringComparer.Ordinal);
     private Action<string>? startGameAction;
 
     public static ZRBSDKManager Instance => Singleton.Get();
@@ -34,6 +36,56 @@ public sealed class ZRBSDKManager : Component
         host.AddComponent<AppUserManager>();
         host.AddComponent<SDKToolManager>();
         manager.initialised = true;
+    }
+
+    /// <summary>
+    /// Routes the host's answers named <paramref name="method"/> to <paramref name="handler"/>: the component on this
+    /// object that owns the method registers it when it is created. A later registration replaces an earlier one.
+    /// </summary>
+    public void RegisterAnswer(string method, Action<string?> handler) => answerHandlers[method] = handler;
+
+    public void UnregisterAnswer(string method, Action<string?> handler)
+    {
+        if (answerHandlers.TryGetValue(method, out var current) && current == handler)
+        {
+            answerHandlers.Remove(method);
+        }
+    }
+
+    /// <summary>Hands one host answer to its handler; an answer nobody waits for is logged once per method and dropped.</summary>
+    public void DeliverAnswer(HostAnswer answer)
+    {
+        if (!answerHandlers.TryGetValue(answer.Method, out var handler))
+        {
+            if (unknownAnswersLogged.Add(answer.Method))
+            {
+                Log.Warning("ZRBSDKManager: no receiver for the host answer " + answer.Method + "; dropped");
+            }
+            return;
+        }
+        try
+        {
+            handler(answer.Text);
+        }
+        catch (Exception exception)
+        {
+            Log.Error("ZRBSDKManager: the host answer " + answer.Method + " failed: " + exception);
+        }
+    }
+
+    /// <summary>Answers the host posted on earlier frames arrive between frames, before this frame's work.</summary>
+    protected override void OnUpdate()
+    {
+        var host = NativeHost.Current;
+        if (host is null)
+        {
+            return;
+        }
+        var frame = Time.FrameCount;
+        while (host.TryTakeAnswer(frame, out var answer))
+        {
+            DeliverAnswer(answer);
+        }
     }
 
     /// <summary>Replaces the stored start-game action.</summary>

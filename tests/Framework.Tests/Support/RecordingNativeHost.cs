@@ -31,4 +31,31 @@ public sealed class RecordingNativeHost : INativeHost
     public void GoUnionGameHome() => HomesShown++;
 
     public void ShowUnionGame(int gameType, string gameName) => GamesShown.Add(gameType + ":" + gameName);
+
+    /// <summary>What each call answers, by "class.method"; a call not listed answers null.</summary>
+    public Dictionary<string, Func<object?[], object?>> Answers { get; } = [];
+
+    /// <summary>Every static call made, as "class.method".</summary>
+    public List<string> Calls { get; } = [];
+
+    /// <summary>Answers to hand to the bridge, with the frame they were posted in.</summary>
+    public Queue<(int Frame, HostAnswer Answer)> Posted { get; } = new();
+
+    public object? Call(string className, string method, object?[] args)
+    {
+        var name = className + "." + method;
+        Calls.Add(name);
+        return Answers.TryGetValue(name, out var answer) ? answer(args) : null;
+    }
+
+    public bool TryTakeAnswer(int beforeFrame, out HostAnswer answer)
+    {
+        if (Posted.TryPeek(out var next) && next.Frame < beforeFrame)
+        {
+            answer = Posted.Dequeue().Answer;
+            return true;
+        }
+        answer = default;
+        return false;
+    }
 }
