@@ -5,28 +5,38 @@ namespace GameFrame;
 /// <summary>
 /// The lenient character-by-character reader of framework JSON. It never reports a syntax error: unquoted keys,
 /// missing or trailing commas and truncated containers are read as far as they go. Only a number word that does
-/// not parse abandons the whole text. Inside quoted texts the two escapes the writer produces (backslash-quote and
-/// backslash-backslash) are read back; any other backslash is an ordinary character.
+/// not parse, or nesting deeper than <see cref="MaxDepth"/>, abandons the whole text. Inside quoted texts the
+/// two escapes the writer produces (backslash-quote and backslash-backslash) are read back; any
+/// other backslash is an ordinary character. Every step consumes input, so a read always ends, in time linear in
+/// the length of the text.
 /// </summary>
 public class JsonHelper
 {
+    /// <summary>Containers nested deeper than this abandon the text (the reader recurses once per level).</summary>
+    public const int MaxDepth = 512;
+
+    private const int End = -1;
+
+    private readonly StringBuilder collected = new();
     private string text = string.Empty;
     private int length;
     private int position;
-    private string token = string.Empty;
+    private int token = End;
+    private int depth;
 
     public JsonData? GetJsonData(string source)
     {
         text = source ?? string.Empty;
         length = text.Length;
         position = 0;
+        depth = 0;
         try
         {
             token = NextTokenChar();
             return token switch
             {
-                "{" => ReadJsonObject(),
-                "[" => ReadJsonArray(),
+                '{' => ReadJsonObject(),
+                '[' => ReadJsonArray(),
                 _ => null,
             };
         }
@@ -43,30 +53,32 @@ public class JsonHelper
             .Replace("\r", string.Empty, StringComparison.Ordinal)
             .Replace("\n", string.Empty, StringComparison.Ordinal);
 
-    private string NextTextChar()
+    private int NextTextChar()
     {
         while (position < length)
         {
             var c = text[position++];
             if (c != '\r' && c != '\n')
             {
-                return c.ToString();
-            }
-        }
-        return string.Empty;
-    }
-
-    private string NextTokenChar()
-    {
-        while (true)
-        {
-            var c = NextTextChar();
-            if (c != " ")
-            {
                 return c;
             }
         }
+        return End;
     }
+
+    private int NextTokenChar()
+    {
+        int c;
+        do
+        {
+            c = NextTextChar();
+        }
+        while (c == ' ');
+        return c;
+    }
+
+    /// <summary>Whether the next character is one of the two the writer escapes with a backslash.</summary>
+    private bool EscapedNext() => position < length && text[position] is '"' or '\\';
 
     private void StepBack()
     {
@@ -76,15 +88,24 @@ public class JsonHelper
         }
     }
 
+    private void Enter()
+    {
+        if (++depth > MaxDepth)
+        {
+            throw new FormatException($"containers nested deeper than {MaxDepth}");
+        }
+    }
+
     private JsonData ReadJsonObject()
     {
+        Enter();
         var node = new JsonData();
         node.SetType(DataType.OBJECT);
-        while (token != "}" && position < length && token.Length > 0)
+        while (token != '}' && position < length && token != End)
         {
-            if (token != ",")
+            if (token != ',')
             {
-                var key = ReadMemberKey().Trim();
+                var key = ReadMemberKey();
                 if (key.Length == 0)
                 {
                     break;
@@ -93,25 +114,24 @@ public class JsonHelper
             }
             token = NextTokenChar();
         }
+        depth--;
         return node;
     }
 
+    /// <summary>The key from the current token up to the next ":" (or a "}", or the end), without quotes and "{".</summary>
     private string ReadMemberKey()
     {
-        var key = new StringBuilder();
+        collected.Clear();
         var c = token;
-        while (true)
+        while (c != End && c != ':' && c != '}')
         {
-            if (c.Length == 0 || c == ":" || c == "}")
+            if (c != '"' && c != '{')
             {
-                return key.ToString();
-            }
-            if (c != "\"" && c != "{")
-            {
-                key.Append(c);
+                collected.Append((char)c);
             }
             c = NextTextChar();
         }
+        return collected.ToString().Trim();
     }
 
     private JsonData? ReadMemberValue()
@@ -119,27 +139,37 @@ public class JsonHelper
         token = NextTokenChar();
         return token switch
         {
-            "{" => ReadJsonObject(),
-            "[" => ReadJsonArray(),
+            '{' => ReadJsonObject(),
+            '[' => ReadJsonArray(),
             _ => ReadJsonScalar(),
         };
     }
 
     private JsonData ReadJsonArray()
     {
+        Enter();
         var items = new List<JsonData>();
         while (true)
         {
             token = NextTokenChar();
-            if (token == "]" || token.Length == 0)
+            if (token == ']')
             {
+                break;
+            }
+            if (token == End || token == '}')
+            {
+                // A "}" cannot close an array: the array ends short and the enclosing object takes the "}".
+                if (token == '}')
+                {
+                    StepBack();
+                }
                 break;
             }
             var item = token switch
             {
-                "{" => ReadJsonObject(),
-                "[" => ReadJsonArray(),
-                "," => null,
+                '{' => ReadJsonObject(),
+                '[' => ReadJsonArray(),
+                ',' => null,
                 _ => ReadJsonScalar(),
             };
             if (item is not null)
@@ -147,6 +177,7 @@ public class JsonHelper
                 items.Add(item);
             }
         }
+        depth--;
         var node = new JsonData();
         node.SetValue(items);
         return node;
@@ -155,20 +186,20 @@ public class JsonHelper
     private JsonData? ReadJsonScalar()
     {
         var c = token;
-        object? value;
+        object value;
         switch (c)
         {
-            case "\"":
+            case '"':
                 value = ReadQuotedText();
                 break;
-            case "t" or "T" or "f" or "F":
-                value = (c + ReadBareWord()).ToLowerInvariant() == "true";
+            case 't' or 'T' or 'f' or 'F':
+                value = ReadBareWord(c).Equals("true", StringComparison.OrdinalIgnoreCase);
                 break;
-            case "n" or "N":
-                ReadBareWord();
+            case 'n' or 'N':
+                ReadBareWord(c);
                 return null;
             default:
-                var word = c + ReadBareWord();
+                var word = ReadBareWord(c);
                 if (word is "}" or "]")
                 {
                     StepBack();
@@ -188,38 +219,43 @@ public class JsonHelper
 
     private string ReadQuotedText()
     {
-        var collected = new StringBuilder();
+        collected.Clear();
         while (true)
         {
             var c = NextTextChar();
-            if (c.Length == 0 || c == "\"")
+            if (c == End || c == '"')
             {
                 return collected.ToString();
             }
-            if (c == "\\" && position < length && text[position] is '"' or '\\')
+            if (c == '\\' && EscapedNext())
             {
                 c = NextTextChar();
             }
-            collected.Append(c);
+            collected.Append((char)c);
         }
     }
 
-    private string ReadBareWord()
+    /// <summary>The word starting with <paramref name="first"/> (absent at the end of the text) up to a quote, ",", "}" or "]".</summary>
+    private string ReadBareWord(int first)
     {
-        var word = new StringBuilder();
+        collected.Clear();
+        if (first != End)
+        {
+            collected.Append((char)first);
+        }
         while (true)
         {
             var c = NextTextChar();
-            if (c.Length == 0 || c == "\"" || c == ",")
+            if (c == End || c == '"' || c == ',')
             {
-                return word.ToString();
+                return collected.ToString();
             }
-            if (c == "}" || c == "]")
+            if (c == '}' || c == ']')
             {
                 StepBack();
-                return word.ToString();
+                return collected.ToString();
             }
-            word.Append(c);
+            collected.Append((char)c);
         }
     }
 }

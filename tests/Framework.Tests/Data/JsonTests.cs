@@ -55,6 +55,36 @@ public sealed class JsonTests
     [InlineData("{\"a\":12abc}")]
     public void TopLevelScalarsAndBadNumbersReadAsNothing(string text) => Assert.Null(Json.ToObject(text));
 
+    [Theory]
+    [InlineData("[}]", "[]")]
+    [InlineData("[1}]", "[1]")]
+    [InlineData("[}", "[]")]
+    [InlineData("[{\"a\":1}}]", "[{\"a\":1}]")]
+    [InlineData("{\"L\":[1},\"M\":2}", "{\"L\":[1]}")]
+    [InlineData("[[1}]", "[[1]]")]
+    public async Task AStrayClosingBraceInAnArrayEndsTheArray(string text, string expected)
+    {
+        // A reader that loops on its input would never finish; the wait turns that into a failure.
+        var read = Task.Run(() => Json.ToObject(text));
+        var node = await read.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(expected, Json.ToJson(node!));
+    }
+
+    [Theory]
+    [InlineData(JsonHelper.MaxDepth, true)]
+    [InlineData(JsonHelper.MaxDepth + 1, false)]
+    [InlineData(100_000, false)]
+    public void NestingDeeperThanTheCapReadsAsNothing(int depth, bool read)
+    {
+        var text = "{\"UserDataList\":" + new string('[', depth - 1);
+        JsonData? node = null;
+        // A small stack as on a worker thread: the cap, not the stack size, must stop the descent.
+        var thread = new Thread(() => node = Json.ToObject(text), 1024 * 1024);
+        thread.Start();
+        thread.Join();
+        Assert.Equal(read, node is not null);
+    }
+
     [Fact]
     public void ArraysDropNullsAndNeedNoCommas()
     {
