@@ -201,7 +201,16 @@ public sealed class Json
                 break;
             case DataType.ARRAY:
                 builder.Append('[');
-                builder.AppendJoin(',', (node.GetList() ?? []).Select(ToJson));
+                var separate = false;
+                foreach (var child in node.GetList() ?? [])
+                {
+                    if (separate)
+                    {
+                        builder.Append(',');
+                    }
+                    separate = true;
+                    WriteNode(builder, child);
+                }
                 builder.Append(']');
                 break;
             case DataType.OBJECT:

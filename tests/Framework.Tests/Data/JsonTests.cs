@@ -86,6 +86,18 @@ public sealed class JsonTests
     }
 
     [Fact]
+    public void ALargeArrayReadsWholeAndInOrder()
+    {
+        // How long this takes is measured in the benchmarks; here only that every element comes back in place.
+        var numbers = Enumerable.Range(0, 200_000).ToList();
+        var text = Json.ToJson(new Sample { Items = numbers });
+        var node = Json.ToObject(text)!;
+        Assert.Equal(numbers.Count, node.Get("Items")!.Count);
+        Assert.Equal(numbers, Json.ToObject<Sample>(text)!.Items!);
+        Assert.Equal("[" + string.Join(',', numbers) + "]", Json.ToJson(node.Get("Items")!));
+    }
+
+    [Fact]
     public void ArraysDropNullsAndNeedNoCommas()
     {
         var numbers = Json.ToObject("[1,null,2]")!.GetList()!;
