@@ -5,8 +5,8 @@ namespace GameFrame;
 /// <summary>
 /// The lenient character-by-character reader of framework JSON. It never reports a syntax error: unquoted keys,
 /// missing or trailing commas and truncated containers are read as far as they go. Only a number word that does
-/// not parse, or nesting deeper than <see cref="MaxDepth"/>, abandons the whole text. Inside quoted texts the
-/// two escapes the writer produces (backslash-quote and backslash-backslash) are read back; any
+/// not parse, or nesting deeper than <see cref="MaxDepth"/>, abandons the whole text. Inside quoted texts and
+/// quoted keys the two escapes the writer produces (backslash-quote and backslash-backslash) are read back; any
 /// other backslash is an ordinary character. Every step consumes input, so a read always ends, in time linear in
 /// the length of the text.
 /// </summary>
@@ -118,11 +118,34 @@ public class JsonHelper
         return node;
     }
 
-    /// <summary>The key from the current token up to the next ":" (or a "}", or the end), without quotes and "{".</summary>
+    /// <summary>
+    /// The key from the current token up to the next ":" (or a "}", or the end). A key that opens with a double
+    /// quote keeps every character up to its closing quote; elsewhere double quotes and "{" are left out and white
+    /// space at either end is trimmed.
+    /// </summary>
     private string ReadMemberKey()
     {
         collected.Clear();
         var c = token;
+        // The first key starts on the object's own "{".
+        while (c == '{' || (c != End && char.IsWhiteSpace((char)c)))
+        {
+            c = NextTextChar();
+        }
+        var quotedLength = 0;
+        if (c == '"')
+        {
+            while ((c = NextTextChar()) != End && c != '"')
+            {
+                if (c == '\\' && EscapedNext())
+                {
+                    c = NextTextChar();
+                }
+                collected.Append((char)c);
+            }
+            quotedLength = collected.Length;
+            c = NextTextChar();
+        }
         while (c != End && c != ':' && c != '}')
         {
             if (c != '"' && c != '{')
@@ -131,7 +154,17 @@ public class JsonHelper
             }
             c = NextTextChar();
         }
-        return collected.ToString().Trim();
+        var start = 0;
+        var end = collected.Length;
+        while (quotedLength == 0 && start < end && char.IsWhiteSpace(collected[start]))
+        {
+            start++;
+        }
+        while (end > Math.Max(start, quotedLength) && char.IsWhiteSpace(collected[end - 1]))
+        {
+            end--;
+        }
+        return collected.ToString(start, end - start);
     }
 
     private JsonData? ReadMemberValue()

@@ -195,4 +195,23 @@ public sealed class JsonTests
         var written = Json.ToJson(new Sample { Name = text });
         Assert.Equal(text, Json.ToObject<Sample>(written)!.Name);
     }
+
+    [Theory]
+    [InlineData("back\\slash")]
+    [InlineData("say \"hi\"")]
+    [InlineData("a:b")]
+    [InlineData("{braced}")]
+    [InlineData(" padded ")]
+    public void DictionaryKeysSurviveASaveAndLoad(string key)
+    {
+        var holder = new Holder { Nested = new() { [key] = new() { [key] = 1 } } };
+        var text = Json.ToJson(holder);
+        for (var round = 0; round < 3; round++)
+        {
+            holder = Json.ToObject<Holder>(text)!;
+            text = Json.ToJson(holder);
+        }
+        Assert.Equal(key, holder.Nested!.Keys.Single());
+        Assert.Equal(1, holder.Nested[key][key]);
+    }
 }
