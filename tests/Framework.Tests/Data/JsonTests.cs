@@ -40,7 +40,7 @@ public sealed class JsonTests
     [InlineData("{\"a\":1,\"a\":2}", "a", "2")]
     [InlineData("  \r\n {\"a\":\"two  spaces\"}", "a", "two  spaces")]
     [InlineData("{\"a\":{\"b\":1}", "a", "")]
-    public void LenientObjectsReadAsThePartSays(string text, string member, string expected)
+    public void LenientObjectsReadTheirMembers(string text, string member, string expected)
     {
         var node = Json.ToObject(text);
         Assert.NotNull(node);
