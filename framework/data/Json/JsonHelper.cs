@@ -24,12 +24,19 @@ public class JsonHelper
     private int token = End;
     private int depth;
 
+    /// <summary>
+    /// Whether the last read closed a container the text left open: the text ended inside it, or an array met a
+    /// "}". The tree holds what was read up to there; whatever the text held beyond it is not in the tree.
+    /// </summary>
+    public bool ReadInPart { get; private set; }
+
     public JsonData? GetJsonData(string source)
     {
         text = source ?? string.Empty;
         length = text.Length;
         position = 0;
         depth = 0;
+        ReadInPart = false;
         try
         {
             token = NextTokenChar();
@@ -52,6 +59,8 @@ public class JsonHelper
             .Replace("\n ", string.Empty, StringComparison.Ordinal)
             .Replace("\r", string.Empty, StringComparison.Ordinal)
             .Replace("\n", string.Empty, StringComparison.Ordinal);
+
+    private bool AtEnd => position >= length;
 
     private int NextTextChar()
     {
@@ -113,6 +122,10 @@ public class JsonHelper
                 node.SetValue(key, ReadMemberValue());
             }
             token = NextTokenChar();
+        }
+        if (token != '}' && AtEnd)
+        {
+            ReadInPart = true;
         }
         depth--;
         return node;
@@ -196,6 +209,7 @@ public class JsonHelper
                 {
                     StepBack();
                 }
+                ReadInPart = true;
                 break;
             }
             var item = token switch
