@@ -7,6 +7,8 @@ public sealed class RequestBody
 {
     public const int MaxKeyLength = 128;
 
+    private const string InvalidText = "a text is not valid UTF-8 or holds a lone surrogate";
+
     private readonly JsonElement root;
 
     private RequestBody(JsonElement root) => this.root = root;
@@ -48,7 +50,7 @@ public sealed class RequestBody
         {
             return null;
         }
-        return value.ValueKind == JsonValueKind.String ? value.GetString() : throw new BodyException($"\"{name}\" is not a text");
+        return value.ValueKind == JsonValueKind.String ? TextOf(value) : throw new BodyException($"\"{name}\" is not a text");
     }
 
     public long RequiredInteger(string name)
@@ -70,7 +72,7 @@ public sealed class RequestBody
         var keys = new List<string>();
         foreach (var item in value.EnumerateArray())
         {
-            keys.Add(CheckKey(item.ValueKind == JsonValueKind.String ? item.GetString() : null));
+            keys.Add(CheckKey(item.ValueKind == JsonValueKind.String ? TextOf(item) : null));
         }
         return keys;
     }
@@ -85,13 +87,39 @@ public sealed class RequestBody
         var table = new List<KeyValuePair<string, string>>();
         foreach (var member in value.EnumerateObject())
         {
+            var key = CheckKey(NameOf(member));
             if (member.Value.ValueKind != JsonValueKind.String)
             {
-                throw new BodyException($"the data of \"{member.Name}\" is not a text");
+                throw new BodyException($"the data of \"{key}\" is not a text");
             }
-            table.Add(new(CheckKey(member.Name), member.Value.GetString()!));
+            table.Add(new(key, TextOf(member.Value)));
         }
         return table;
+    }
+
+    // The parser checks structure only: invalid UTF-8 or an escaped lone surrogate shows when the text is decoded.
+    private static string TextOf(JsonElement text)
+    {
+        try
+        {
+            return text.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new BodyException(InvalidText);
+        }
+    }
+
+    private static string NameOf(JsonProperty member)
+    {
+        try
+        {
+            return member.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new BodyException(InvalidText);
+        }
     }
 
     private static string CheckKey(string? key) =>

@@ -62,6 +62,41 @@ public sealed class GameServerTests
         Assert.StartsWith("bad request", answer.GetProperty("msg").GetString());
     }
 
+    public static TheoryData<string, string> InvalidTextBodies()
+    {
+        var data = new TheoryData<string, string>();
+        var routes = new[]
+        {
+            ("/auth/login", """{"userId":"#"}"""),
+            ("/data/private/get", """{"keys":["#"]}"""),
+            ("/data/private/update", """{"Datas":{"k":"#"}}"""),
+            ("/data/private/update", """{"Datas":{"#":"v"}}"""),
+            ("/data/visit/get", """{"uid":1,"keys":["#"]}"""),
+            ("/data/public/update", """{"Datas":{"k":"#"}}"""),
+            ("/data/bind", """{"userId":"#","guestUserId":"me","guestUid":1}"""),
+            ("/data/unreg", """{"mode":1,"userId":"#"}"""),
+        };
+        foreach (var (route, body) in routes)
+        {
+            data.Add(route, body.Replace("#", "\\ud800", StringComparison.Ordinal));
+            data.Add(route, body.Replace("#", "\u00ff", StringComparison.Ordinal));
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(InvalidTextBodies))]
+    public async Task Invalid_text_in_a_body_is_answered_with_1001(string route, string body)
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var (_, token) = await server.LoginAsync("me");
+        // "\u00ff" in the table stands for a lone 0xFF byte, which is not UTF-8.
+        var bytes = Encoding.Latin1.GetBytes(body);
+        var answer = await server.SendAsync(route, bytes, token);
+        Assert.Equal(1001, answer.GetProperty("code").GetInt32());
+        Assert.StartsWith("bad request", answer.GetProperty("msg").GetString());
+    }
+
     [Fact]
     public async Task Login_creates_a_player_once_and_notices_new_devices()
     {

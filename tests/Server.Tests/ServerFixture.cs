@@ -37,18 +37,25 @@ public sealed class ServerFixture : IAsyncDisposable
         Host = await GameServerHost.StartAsync(new GameServerOptions { Port = 0, DatabasePath = DatabasePath });
     }
 
-    public async Task<JsonElement> PostAsync(string route, string? body, string? token = null)
+    public Task<JsonElement> PostAsync(string route, string? body, string? token = null) =>
+        SendAsync(route, body is null ? null : Encoding.UTF8.GetBytes(body), token);
+
+    /// <summary>Sends raw body bytes (GET without a body) and reads the answer head; the request can be adjusted first.</summary>
+    public async Task<JsonElement> SendAsync(
+        string route, byte[]? body, string? token = null, string contentType = "application/json;charset=UTF-8",
+        Action<HttpRequestMessage>? adjust = null)
     {
         using var request = new HttpRequestMessage(body is null ? HttpMethod.Get : HttpMethod.Post, Host.BaseAddress + route);
         if (body is not null)
         {
-            request.Content = new StringContent(body, Encoding.UTF8);
-            request.Content.Headers.ContentType = MediaTypeHeaderValue.Parse("application/json;charset=UTF-8");
+            request.Content = new ByteArrayContent(body);
+            request.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(contentType);
         }
         if (token is not null)
         {
             request.Headers.Add("token", token);
         }
+        adjust?.Invoke(request);
         using var response = await http.SendAsync(request);
         Assert.Equal(System.Net.HttpStatusCode.OK, response.StatusCode);
         using var document = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
