@@ -15,6 +15,11 @@ public sealed class RequestBody
 
     public static async Task<RequestBody> ReadAsync(HttpRequest request)
     {
+        // A web page can post text/plain or a form anywhere without asking first; a JSON body needs a preflight.
+        if (!IsJson(request.ContentType))
+        {
+            throw new BodyException("the body is not sent as application/json");
+        }
         JsonDocument document;
         try
         {
@@ -37,6 +42,10 @@ public sealed class RequestBody
             return new RequestBody(document.RootElement.Clone());
         }
     }
+
+    private static bool IsJson(string? contentType) =>
+        Microsoft.Net.Http.Headers.MediaTypeHeaderValue.TryParse(contentType, out var type)
+        && type.MediaType.Equals("application/json", StringComparison.OrdinalIgnoreCase);
 
     public string RequiredText(string name)
     {

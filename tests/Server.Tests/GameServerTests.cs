@@ -97,6 +97,24 @@ public sealed class GameServerTests
         Assert.StartsWith("bad request", answer.GetProperty("msg").GetString());
     }
 
+    [Theory]
+    [InlineData("text/plain")]
+    [InlineData("text/plain;charset=UTF-8")]
+    [InlineData("application/x-www-form-urlencoded")]
+    [InlineData("multipart/form-data; boundary=x")]
+    [InlineData("application/jsonp")]
+    public async Task A_body_not_sent_as_json_is_answered_with_1001_and_creates_nothing(string contentType)
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var answer = await server.SendAsync("/auth/login", Encoding.UTF8.GetBytes("""{"userId":"page"}"""), contentType: contentType);
+        Assert.Equal(1001, answer.GetProperty("code").GetInt32());
+        var (_, token) = await server.LoginAsync("me");
+        var update = await server.SendAsync("/data/private/update", Encoding.UTF8.GetBytes("""{"Datas":{"a":"1"}}"""), token, contentType);
+        Assert.Equal(1001, update.GetProperty("code").GetInt32());
+        Assert.Empty((await server.OkAsync("/data/private/getall", "{}", token)).GetProperty("data").EnumerateObject());
+        Assert.True((await server.OkAsync("/auth/login", """{"userId":"page"}""")).GetProperty("isNewPlayer").GetBoolean());
+    }
+
     [Fact]
     public async Task Login_creates_a_player_once_and_notices_new_devices()
     {
