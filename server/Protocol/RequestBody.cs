@@ -93,7 +93,8 @@ public sealed class RequestBody
         {
             throw new BodyException($"\"{name}\" is missing or not an object");
         }
-        var table = new List<KeyValuePair<string, string>>();
+        // A key named twice is saved once, with its last text, at its first place.
+        var table = new OrderedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var member in value.EnumerateObject())
         {
             var key = CheckKey(NameOf(member));
@@ -101,9 +102,9 @@ public sealed class RequestBody
             {
                 throw new BodyException($"the data of \"{key}\" is not a text");
             }
-            table.Add(new(key, TextOf(member.Value)));
+            table[key] = TextOf(member.Value);
         }
-        return table;
+        return [.. table];
     }
 
     // The parser checks structure only: invalid UTF-8 or an escaped lone surrogate shows when the text is decoded.

@@ -181,6 +181,21 @@ public sealed class GameServerTests
         Assert.Equal("theirs", theirs.GetProperty("data").GetProperty("a").GetString());
     }
 
+    [Theory]
+    [InlineData("/data/private/update")]
+    [InlineData("/data/public/update")]
+    public async Task A_key_repeated_in_one_update_is_saved_once_with_its_last_text(string route)
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var (_, token) = await server.LoginAsync("me");
+        var saved = await server.OkAsync(route, """{"Datas":{"a":"1","b":"x","a":"2"}}""", token);
+        Assert.Equal(0, saved.GetProperty("version").GetProperty("a").GetInt32());
+        var get = route.Replace("update", "get", StringComparison.Ordinal);
+        var got = await server.OkAsync(get, """{"keys":["a"]}""", token);
+        Assert.Equal("2", got.GetProperty("data").GetProperty("a").GetString());
+        Assert.Equal(0, got.GetProperty("version").GetProperty("a").GetInt32());
+    }
+
     [Fact]
     public async Task Public_data_is_shared_between_players()
     {
