@@ -50,6 +50,7 @@ public sealed class GameServerHost : IAsyncDisposable
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton(TimeProvider.System);
         var app = builder.Build();
+        LocalHostCheck.Use(app);
         GameRoutes.Map(app.MapGroup(BasePath));
         try
         {

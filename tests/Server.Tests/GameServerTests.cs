@@ -115,6 +115,27 @@ public sealed class GameServerTests
         Assert.True((await server.OkAsync("/auth/login", """{"userId":"page"}""")).GetProperty("isNewPlayer").GetBoolean());
     }
 
+    [Theory]
+    [InlineData("evil.example:{port}", false)]
+    [InlineData("evil.example", false)]
+    [InlineData("127.0.0.1", false)]
+    [InlineData("localhost:1", false)]
+    [InlineData("127.0.0.2:{port}", false)]
+    [InlineData("localhost.evil.example:{port}", false)]
+    [InlineData("127.0.0.1:{port}", true)]
+    [InlineData("LocalHost:{port}", true)]
+    [InlineData("[::1]:{port}", true)]
+    public async Task Only_requests_addressed_to_the_loopback_host_and_port_are_answered(string host, bool answered)
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var header = host.Replace("{port}", server.Host.Root.Port.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        var answer = await server.SendAsync("/auth/login", Encoding.UTF8.GetBytes("""{"userId":"rebound"}"""),
+            adjust: request => request.Headers.Host = header);
+        Assert.Equal(answered ? 0 : 1003, answer.GetProperty("code").GetInt32());
+        var login = await server.OkAsync("/auth/login", """{"userId":"rebound"}""");
+        Assert.Equal(!answered, login.GetProperty("isNewPlayer").GetBoolean());
+    }
+
     [Fact]
     public async Task Login_creates_a_player_once_and_notices_new_devices()
     {
