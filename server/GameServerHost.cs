@@ -33,9 +33,12 @@ public sealed class GameServerHost : IAsyncDisposable
 
     internal GameStore Store { get; }
 
-    public static async Task<GameServerHost> StartAsync(GameServerOptions options, CancellationToken cancel = default)
+    /// <summary>Starts the server; <paramref name="clock"/> (the system clock by default) dates tokens and answers.</summary>
+    public static async Task<GameServerHost> StartAsync(
+        GameServerOptions options, TimeProvider? clock = null, CancellationToken cancel = default)
     {
-        var store = GameStore.Open(options.DatabasePath);
+        clock ??= TimeProvider.System;
+        var store = GameStore.Open(options.DatabasePath, clock, options.TokenLifetime);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
         // Request bodies may hold tokens and saves: nothing below warning level is written, and bodies never are.
         builder.Logging.ClearProviders();
@@ -48,7 +51,7 @@ public sealed class GameServerHost : IAsyncDisposable
             kestrel.AddServerHeader = false;
         });
         builder.Services.AddSingleton(store);
-        builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton(clock);
         var app = builder.Build();
         LocalHostCheck.Use(app);
         GameRoutes.Map(app.MapGroup(BasePath));

@@ -33,7 +33,9 @@ public sealed class GameStore : IDisposable
             PRIMARY KEY (uid, device_id));
         CREATE TABLE IF NOT EXISTS tokens (
             token_hash TEXT PRIMARY KEY,
-            uid INTEGER NOT NULL);
+            uid INTEGER NOT NULL,
+            device_id TEXT NOT NULL DEFAULT '',
+            issued_ms INTEGER NOT NULL DEFAULT 0);
         CREATE TABLE IF NOT EXISTS private_data (
             uid INTEGER NOT NULL,
             data_key TEXT NOT NULL,
@@ -46,13 +48,24 @@ public sealed class GameStore : IDisposable
             version INTEGER NOT NULL);
         """;
 
+    /// <summary>Tokens a player keeps at once: one per device for a few devices; older ones stop working.</summary>
+    public const int MaxTokensPerPlayer = 3;
+
     private readonly Lock gate = new();
     private readonly SqliteConnection connection;
+    private readonly TimeProvider clock;
+    private readonly TimeSpan tokenLifetime;
     private SqliteTransaction? transaction;
 
-    private GameStore(SqliteConnection connection) => this.connection = connection;
+    private GameStore(SqliteConnection connection, TimeProvider clock, TimeSpan tokenLifetime)
+    {
+        this.connection = connection;
+        this.clock = clock;
+        this.tokenLifetime = tokenLifetime;
+    }
 
-    public static GameStore Open(string path)
+    /// <summary>Opens (or creates) the store; tokens stop working <paramref name="tokenLifetime"/> after they were issued.</summary>
+    public static GameStore Open(string path, TimeProvider clock, TimeSpan tokenLifetime)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
@@ -63,8 +76,9 @@ public sealed class GameStore : IDisposable
         var text = new SqliteConnectionStringBuilder { DataSource = full, Pooling = false }.ToString();
         var connection = new SqliteConnection(text);
         connection.Open();
-        var store = new GameStore(connection);
+        var store = new GameStore(connection, clock, tokenLifetime);
         store.Execute(Schema);
+        store.AddTokenTimes();
         return store;
     }
 
@@ -84,7 +98,7 @@ public sealed class GameStore : IDisposable
                 isNewDevice = Execute(
                     "INSERT OR IGNORE INTO devices (uid, device_id) VALUES ($id, $d)", ("$id", uid.Value), ("$d", deviceId)) > 0;
             }
-            var token = IssueToken(uid.Value);
+            var token = IssueToken(uid.Value, deviceId ?? string.Empty);
             scope.Commit();
             return new LoginResult(uid.Value, userId, token, isNewPlayer, isNewDevice);
         }
@@ -95,7 +109,8 @@ public sealed class GameStore : IDisposable
     {
         lock (gate)
         {
-            return Scalar<long?>("SELECT uid FROM tokens WHERE token_hash = $h", ("$h", Digest(token)));
+            return Scalar<long?>("SELECT uid FROM tokens WHERE token_hash = $h AND issued_ms > $old",
+                ("$h", Digest(token)), ("$old", OldestLiveIssue()));
         }
     }
 
@@ -168,7 +183,7 @@ public sealed class GameStore : IDisposable
                 Execute("UPDATE users SET user_id = $u WHERE uid = $id", ("$u", userId), ("$id", guestUid));
                 uid = guestUid;
             }
-            var token = IssueToken(uid.Value);
+            var token = IssueToken(uid.Value, string.Empty);
             scope.Commit();
             return new LoginResult(uid.Value, userId, token, isNew, false);
         }
@@ -204,11 +219,40 @@ public sealed class GameStore : IDisposable
 
     private static string Digest(string token) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 
-    private string IssueToken(long uid)
+    /// <summary>
+    /// A new token for the account. A login from a device ends that device's earlier token; beyond
+    /// <see cref="MaxTokensPerPlayer"/> the oldest go, and so do expired ones.
+    /// </summary>
+    private string IssueToken(long uid, string deviceId)
     {
         var token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
-        Execute("INSERT INTO tokens (token_hash, uid) VALUES ($h, $id)", ("$h", Digest(token)), ("$id", uid));
+        if (deviceId.Length > 0)
+        {
+            Execute("DELETE FROM tokens WHERE uid = $id AND device_id = $d", ("$id", uid), ("$d", deviceId));
+        }
+        Execute("INSERT INTO tokens (token_hash, uid, device_id, issued_ms) VALUES ($h, $id, $d, $t)",
+            ("$h", Digest(token)), ("$id", uid), ("$d", deviceId), ("$t", clock.GetUtcNow().ToUnixTimeMilliseconds()));
+        Execute("""
+            DELETE FROM tokens WHERE uid = $id AND token_hash NOT IN (
+                SELECT token_hash FROM tokens WHERE uid = $id AND issued_ms > $old
+                ORDER BY issued_ms DESC, rowid DESC LIMIT $n)
+            """, ("$id", uid), ("$old", OldestLiveIssue()), ("$n", MaxTokensPerPlayer));
         return token;
+    }
+
+    /// <summary>Tokens issued at or before this time (Unix milliseconds) have expired.</summary>
+    private long OldestLiveIssue() => (clock.GetUtcNow() - tokenLifetime).ToUnixTimeMilliseconds();
+
+    /// <summary>A store made before tokens expired gains their columns; its tokens count as issued now.</summary>
+    private void AddTokenTimes()
+    {
+        if (Scalar<long>("SELECT COUNT(*) FROM pragma_table_info('tokens') WHERE name = 'issued_ms'") > 0)
+        {
+            return;
+        }
+        Execute("ALTER TABLE tokens ADD COLUMN device_id TEXT NOT NULL DEFAULT ''");
+        Execute("ALTER TABLE tokens ADD COLUMN issued_ms INTEGER NOT NULL DEFAULT 0");
+        Execute("UPDATE tokens SET issued_ms = $t", ("$t", clock.GetUtcNow().ToUnixTimeMilliseconds()));
     }
 
     private IReadOnlyList<StoredData> Save(IReadOnlyList<KeyValuePair<string, string>> table, string sql, long? uid)

@@ -155,6 +155,49 @@ public sealed class GameServerTests
     }
 
     [Fact]
+    public async Task A_login_ends_the_same_devices_earlier_token_and_a_player_keeps_only_a_few()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var (_, phone) = await server.LoginAsync("p", "phone");
+        var (_, tablet) = await server.LoginAsync("p", "tablet");
+        var (_, phoneAgain) = await server.LoginAsync("p", "phone");
+        Assert.Equal(1006, await CodeWith(server, phone));
+        Assert.Equal(0, await CodeWith(server, tablet));
+        Assert.Equal(0, await CodeWith(server, phoneAgain));
+
+        var others = new List<string>();
+        for (var i = 0; i < GameServer.Storage.GameStore.MaxTokensPerPlayer; i++)
+        {
+            others.Add((await server.LoginAsync("p", "device-" + i)).Token);
+        }
+        Assert.Equal(1006, await CodeWith(server, tablet));
+        Assert.Equal(1006, await CodeWith(server, phoneAgain));
+        foreach (var token in others)
+        {
+            Assert.Equal(0, await CodeWith(server, token));
+        }
+    }
+
+    [Fact]
+    public async Task Tokens_expire_after_the_lifetime_option_also_across_a_restart()
+    {
+        var clock = new ManualClock();
+        await using var server = await ServerFixture.StartAsync(new GameServerOptions { TokenLifetime = TimeSpan.FromDays(2) }, clock);
+        var (_, token) = await server.LoginAsync("p");
+        await server.OkAsync("/data/unreg", """{"mode":1,"userId":"p"}""", token);
+        clock.Advance(TimeSpan.FromDays(2) - TimeSpan.FromMinutes(1));
+        await server.RestartAsync();
+        Assert.Equal(0, (await server.PostAsync("/data/unreg", """{"mode":0,"userId":"p"}""", token)).GetProperty("code").GetInt32());
+        clock.Advance(TimeSpan.FromMinutes(2));
+        Assert.Equal(1006, await CodeWith(server, token));
+        var (_, fresh) = await server.LoginAsync("p");
+        Assert.Equal(0, await CodeWith(server, fresh));
+    }
+
+    private static async Task<int> CodeWith(ServerFixture server, string token) =>
+        (await server.PostAsync("/data/private/exists", null, token)).GetProperty("code").GetInt32();
+
+    [Fact]
     public async Task Server_time_needs_no_token_and_is_unix_milliseconds()
     {
         await using var server = await ServerFixture.StartAsync();
@@ -312,6 +355,7 @@ public sealed class GameServerTests
     [InlineData(new[] { "--port", "-1" }, 5080, "gameserver.db", "invalid port: -1")]
     [InlineData(new[] { "--db" }, 5080, "gameserver.db", "option --db needs a value")]
     [InlineData(new[] { "--host", "0.0.0.0" }, 5080, "gameserver.db", "unknown option: --host")]
+    [InlineData(new[] { "--token-days", "0" }, 5080, "gameserver.db", "invalid number of days (1 to 3650): 0")]
     public void Options_parse_port_and_storage_file(string[] args, int port, string db, string error)
     {
         var ok = GameServerOptions.TryParse(args, out var options, out var message);
@@ -323,4 +367,14 @@ public sealed class GameServerTests
             Assert.Equal(db, options.DatabasePath);
         }
     }
+}
+
+/// <summary>A clock the test moves by hand.</summary>
+public sealed class ManualClock : TimeProvider
+{
+    private DateTimeOffset now = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+    public override DateTimeOffset GetUtcNow() => now;
+
+    public void Advance(TimeSpan by) => now += by;
 }
