@@ -10,10 +10,16 @@ public sealed class RequestBody
     private const string InvalidText = "a text is not valid UTF-8 or holds a lone surrogate";
 
     private readonly JsonElement root;
+    private readonly int maxKeys;
 
-    private RequestBody(JsonElement root) => this.root = root;
+    private RequestBody(JsonElement root, int maxKeys)
+    {
+        this.root = root;
+        this.maxKeys = maxKeys;
+    }
 
-    public static async Task<RequestBody> ReadAsync(HttpRequest request)
+    /// <summary>Reads the body; a key list or table naming more than <paramref name="maxKeys"/> keys is refused.</summary>
+    public static async Task<RequestBody> ReadAsync(HttpRequest request, int maxKeys)
     {
         // A web page can post text/plain or a form anywhere without asking first; a JSON body needs a preflight.
         if (!IsJson(request.ContentType))
@@ -39,7 +45,7 @@ public sealed class RequestBody
             {
                 throw new BodyException("the body is not a JSON object");
             }
-            return new RequestBody(document.RootElement.Clone());
+            return new RequestBody(document.RootElement.Clone(), maxKeys);
         }
     }
 
@@ -78,6 +84,7 @@ public sealed class RequestBody
         {
             throw new BodyException($"\"{name}\" is missing or not an array");
         }
+        CheckCount(name, value.GetArrayLength());
         var keys = new List<string>();
         foreach (var item in value.EnumerateArray())
         {
@@ -94,6 +101,7 @@ public sealed class RequestBody
             throw new BodyException($"\"{name}\" is missing or not an object");
         }
         // A key named twice is saved once, with its last text, at its first place.
+        CheckCount(name, value.GetPropertyCount());
         var table = new OrderedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var member in value.EnumerateObject())
         {
@@ -105,6 +113,14 @@ public sealed class RequestBody
             table[key] = TextOf(member.Value);
         }
         return [.. table];
+    }
+
+    private void CheckCount(string name, int count)
+    {
+        if (count > maxKeys)
+        {
+            throw new BodyException($"\"{name}\" names more than {maxKeys} keys");
+        }
     }
 
     // The parser checks structure only: invalid UTF-8 or an escaped lone surrogate shows when the text is decoded.

@@ -122,13 +122,17 @@ public sealed class GameStore : IDisposable
         }
     }
 
-    /// <summary>Stores each text; a new key starts at version 0, a stored one goes up by one.</summary>
-    public IReadOnlyList<StoredData> SavePrivate(long uid, IReadOnlyList<KeyValuePair<string, string>> table) =>
+    /// <summary>
+    /// Stores each text; a new key starts at version 0, a stored one goes up by one. Null, with nothing written,
+    /// when the player would then hold more than <paramref name="maxKeys"/> keys.
+    /// </summary>
+    public IReadOnlyList<StoredData>? SavePrivate(
+        long uid, IReadOnlyList<KeyValuePair<string, string>> table, int maxKeys = GameServerOptions.DefaultMaxPlayerKeys) =>
         Save(table, """
             INSERT INTO private_data (uid, data_key, data, version) VALUES ($id, $k, $d, 0)
             ON CONFLICT (uid, data_key) DO UPDATE SET data = excluded.data, version = version + 1
             RETURNING version
-            """, uid);
+            """, "SELECT COUNT(*) FROM private_data WHERE uid = $id", maxKeys, uid);
 
     /// <summary>The stored items of the given keys (all keys when null), in key order; unknown keys are left out.</summary>
     public IReadOnlyList<StoredData> GetPrivate(long uid, IReadOnlyList<string>? keys) =>
@@ -153,12 +157,13 @@ public sealed class GameStore : IDisposable
         }
     }
 
-    public IReadOnlyList<StoredData> SavePublic(IReadOnlyList<KeyValuePair<string, string>> table) =>
+    /// <summary>As <see cref="SavePrivate"/>, for the shared data; it is held to the same number of keys as one player's.</summary>
+    public IReadOnlyList<StoredData>? SavePublic(IReadOnlyList<KeyValuePair<string, string>> table, int maxKeys) =>
         Save(table, """
             INSERT INTO public_data (data_key, data, version) VALUES ($k, $d, 0)
             ON CONFLICT (data_key) DO UPDATE SET data = excluded.data, version = version + 1
             RETURNING version
-            """, null);
+            """, "SELECT COUNT(*) FROM public_data", maxKeys, null);
 
     public IReadOnlyList<StoredData> GetPublic(IReadOnlyList<string>? keys) =>
         Read("SELECT data_key, data, version FROM public_data ORDER BY data_key", keys);
@@ -255,18 +260,30 @@ public sealed class GameStore : IDisposable
         Execute("UPDATE tokens SET issued_ms = $t", ("$t", clock.GetUtcNow().ToUnixTimeMilliseconds()));
     }
 
-    private IReadOnlyList<StoredData> Save(IReadOnlyList<KeyValuePair<string, string>> table, string sql, long? uid)
+    /// <summary>
+    /// One request's texts in one transaction, through one prepared statement; the request's key count is capped,
+    /// so the lock is held for a bounded batch. Rolled back (null) when the stored keys would exceed the cap.
+    /// </summary>
+    private IReadOnlyList<StoredData>? Save(
+        IReadOnlyList<KeyValuePair<string, string>> table, string sql, string countSql, int maxKeys, long? uid)
     {
         lock (gate)
         {
             using var scope = Begin();
+            var owner = uid is null ? [] : new[] { ("$id", (object)uid.Value) };
+            using var command = Command(sql, [.. owner, ("$k", string.Empty), ("$d", string.Empty)]);
+            command.Prepare();
             var saved = new List<StoredData>(table.Count);
             foreach (var (key, data) in table)
             {
-                var version = uid is null
-                    ? Scalar<long>(sql, ("$k", key), ("$d", data))
-                    : Scalar<long>(sql, ("$id", uid.Value), ("$k", key), ("$d", data));
-                saved.Add(new StoredData(key, data, (int)version));
+                command.Parameters["$k"].Value = key;
+                command.Parameters["$d"].Value = data;
+                var version = Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+                saved.Add(new StoredData(key, data, version));
+            }
+            if (Scalar<long>(countSql, owner) > maxKeys)
+            {
+                return null;
             }
             scope.Commit();
             return saved;

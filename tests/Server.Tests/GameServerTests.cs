@@ -260,6 +260,56 @@ public sealed class GameServerTests
         Assert.Equal(0, got.GetProperty("version").GetProperty("a").GetInt32());
     }
 
+    private static string Datas(params string[] keys) =>
+        JsonSerializer.Serialize(new { Datas = keys.ToDictionary(k => k, k => "v-" + k) });
+
+    private static string KeyList(int count) => JsonSerializer.Serialize(new { keys = Enumerable.Range(0, count).Select(i => "k" + i), uid = 1 });
+
+    [Theory]
+    [InlineData("/data/private/update")]
+    [InlineData("/data/public/update")]
+    [InlineData("/data/private/get")]
+    [InlineData("/data/private/delete")]
+    [InlineData("/data/private/version")]
+    [InlineData("/data/visit/get")]
+    [InlineData("/data/public/get")]
+    [InlineData("/data/public/delete")]
+    public async Task A_request_naming_more_keys_than_the_cap_is_refused_whole(string route)
+    {
+        await using var server = await ServerFixture.StartAsync(new GameServerOptions { MaxRequestKeys = 4 });
+        var (_, token) = await server.LoginAsync("me");
+        var atCap = route.EndsWith("update", StringComparison.Ordinal) ? Datas("a", "b", "c", "d") : KeyList(4);
+        var overCap = route.EndsWith("update", StringComparison.Ordinal) ? Datas("a", "b", "c", "d", "e") : KeyList(5);
+        Assert.Equal(0, (await server.PostAsync(route, atCap, token)).GetProperty("code").GetInt32());
+        var refused = await server.PostAsync(route, overCap, token);
+        Assert.Equal(1001, refused.GetProperty("code").GetInt32());
+        Assert.Contains("more than 4 keys", refused.GetProperty("msg").GetString());
+        var get = route.Contains("public", StringComparison.Ordinal) ? "/data/public/get" : "/data/private/get";
+        var stored = await server.OkAsync(get, """{"keys":["e"]}""", token);
+        Assert.Empty(stored.GetProperty("data").EnumerateObject());
+    }
+
+    [Theory]
+    [InlineData("/data/private/update", "/data/private/get")]
+    [InlineData("/data/public/update", "/data/public/get")]
+    public async Task An_update_that_would_store_more_keys_than_the_cap_writes_nothing(string route, string get)
+    {
+        await using var server = await ServerFixture.StartAsync(new GameServerOptions { MaxPlayerKeys = 3 });
+        var (_, token) = await server.LoginAsync("me");
+        await server.OkAsync(route, Datas("a", "b"), token);
+        var refused = await server.PostAsync(route, Datas("a", "c", "d"), token);
+        Assert.Equal(1001, refused.GetProperty("code").GetInt32());
+        var stored = await server.OkAsync(get, """{"keys":["a","b","c","d"]}""", token);
+        Assert.Equal(["a", "b"], stored.GetProperty("data").EnumerateObject().Select(m => m.Name));
+        Assert.Equal(0, stored.GetProperty("version").GetProperty("a").GetInt32());
+        await server.OkAsync(route, Datas("a", "b", "c"), token);
+        var (_, other) = await server.LoginAsync("other");
+        if (route.Contains("private", StringComparison.Ordinal))
+        {
+            await server.OkAsync(route, Datas("x", "y", "z"), other);
+        }
+    }
+
     [Fact]
     public async Task Public_data_is_shared_between_players()
     {
@@ -355,7 +405,8 @@ public sealed class GameServerTests
     [InlineData(new[] { "--port", "-1" }, 5080, "gameserver.db", "invalid port: -1")]
     [InlineData(new[] { "--db" }, 5080, "gameserver.db", "option --db needs a value")]
     [InlineData(new[] { "--host", "0.0.0.0" }, 5080, "gameserver.db", "unknown option: --host")]
-    [InlineData(new[] { "--token-days", "0" }, 5080, "gameserver.db", "invalid number of days (1 to 3650): 0")]
+    [InlineData(new[] { "--token-days", "0" }, 5080, "gameserver.db", "invalid number (1 to 3650): 0")]
+    [InlineData(new[] { "--max-request-keys", "x" }, 5080, "gameserver.db", "invalid number (1 to 1000000): x")]
     public void Options_parse_port_and_storage_file(string[] args, int port, string db, string error)
     {
         var ok = GameServerOptions.TryParse(args, out var options, out var message);
