@@ -44,6 +44,8 @@ public sealed class GameServerHost : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole();
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        // A failed start is reported by the caller in one line; the host's own report would add a stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.Listen(IPAddress.Loopback, options.Port);
@@ -60,10 +62,14 @@ public sealed class GameServerHost : IAsyncDisposable
         {
             await app.StartAsync(cancel);
         }
-        catch
+        catch (Exception ex)
         {
             await app.DisposeAsync();
             store.Dispose();
+            if (ex is IOException)
+            {
+                throw new ServerStartException($"cannot listen on 127.0.0.1:{options.Port} ({ex.Message})", ex);
+            }
             throw;
         }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!

@@ -69,17 +69,32 @@ public sealed class GameStore : IDisposable
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
+        try
         {
-            Directory.CreateDirectory(folder);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ServerStartException($"the storage folder '{folder}' cannot be created ({ex.Message})", ex);
         }
         var text = new SqliteConnectionStringBuilder { DataSource = full, Pooling = false }.ToString();
         var connection = new SqliteConnection(text);
-        connection.Open();
-        var store = new GameStore(connection, clock, tokenLifetime);
-        store.Execute(Schema);
-        store.AddTokenTimes();
-        return store;
+        try
+        {
+            connection.Open();
+            var store = new GameStore(connection, clock, tokenLifetime);
+            store.Execute(Schema);
+            store.AddTokenTimes();
+            return store;
+        }
+        catch (SqliteException ex)
+        {
+            connection.Dispose();
+            throw new ServerStartException($"the storage file '{full}' cannot be opened ({ex.Message})", ex);
+        }
     }
 
     public LoginResult Login(string userId, string userCategory, string channel, string? deviceId)

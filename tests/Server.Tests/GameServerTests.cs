@@ -399,6 +399,49 @@ public sealed class GameServerTests
     }
 
     [Theory]
+    [InlineData("corrupt-file", "the storage file")]
+    [InlineData("folder-under-a-file", "the storage folder")]
+    [InlineData("port-in-use", "cannot listen on 127.0.0.1:")]
+    public async Task A_start_up_failure_ends_with_one_line_naming_the_cause_and_status_3(string fault, string cause)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "gameserver-start-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        try
+        {
+            var db = Path.Combine(folder, "game.db");
+            var port = "0";
+            switch (fault)
+            {
+                case "corrupt-file":
+                    File.WriteAllText(db, new string('x', 8192));
+                    break;
+                case "folder-under-a-file":
+                    File.WriteAllText(Path.Combine(folder, "plain"), "a file, not a folder");
+                    db = Path.Combine(folder, "plain", "sub", "game.db");
+                    break;
+                default:
+                    port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    break;
+            }
+            using var output = new StringWriter();
+            using var error = new StringWriter();
+            var status = await ServerProgram.RunAsync(["--port", port, "--db", db], output, error);
+            Assert.Equal(ServerProgram.StartFailed, status);
+            var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("game server cannot start: " + cause, line);
+            Assert.Contains(fault == "port-in-use" ? port : folder, line);
+            Assert.Empty(output.ToString());
+        }
+        finally
+        {
+            listener.Stop();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData(new string[0], 5080, "gameserver.db", "")]
     [InlineData(new[] { "--port", "0", "--db", "x/y.db" }, 0, "x/y.db", "")]
     [InlineData(new[] { "--port", "70000" }, 5080, "gameserver.db", "invalid port: 70000")]
