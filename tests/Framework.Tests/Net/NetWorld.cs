@@ -47,7 +47,7 @@ public sealed class NetWorld : IDisposable
         Directory.CreateDirectory(folder);
         ResetStatics();
         var server = withServer
-            ? Task.Run(() => GameServerHost.StartAsync(new GameServerOptions { Port = 0, DatabasePath = Path.Combine(folder, "server.db") }, null))
+            ? Task.Run(() => GameServerHost.StartAsync(new GameServerOptions { Port = 0, DatabasePath = Path.Combine(folder, "server.db") }))
                 .GetAwaiter().GetResult()
             : null;
         var world = new NetWorld(folder, server);
