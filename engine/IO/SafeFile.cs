@@ -27,7 +27,16 @@ public static class SafeFile
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
-        File.Move(temp, full, overwrite: true);
+        try
+        {
+            File.Move(temp, full, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The old file is untouched; the temporary one must not stay behind.
+            File.Delete(temp);
+            throw;
+        }
         if (!string.IsNullOrEmpty(folder))
         {
             FlushFolder(folder);

@@ -36,4 +36,33 @@ public sealed class StorageTests : IDisposable
             SafeFile.FolderFlushed -= Record;
         }
     }
+
+    [Fact]
+    public void A_preference_file_that_cannot_be_written_is_logged_and_leaves_no_temporary_file()
+    {
+        var path = Path.Combine(folder, "prefs.json");
+        Directory.CreateDirectory(path);
+        var errors = new List<string>();
+        void Record(LogEntry entry)
+        {
+            if (entry.Severity == LogSeverity.Error)
+            {
+                errors.Add(entry.Text);
+            }
+        }
+        Log.Logged += Record;
+        try
+        {
+            var store = new PreferenceStore(path);
+            store.SetInt("a", 1);
+            store.Save();
+            Assert.Equal(1, store.GetInt("a"));
+        }
+        finally
+        {
+            Log.Logged -= Record;
+        }
+        Assert.Contains(errors, e => e.StartsWith($"Preference file '{path}' could not be saved", StringComparison.Ordinal));
+        Assert.False(File.Exists(path + SafeFile.TempSuffix));
+    }
 }
