@@ -84,7 +84,7 @@ public sealed class AdsArea(HostContext host) : IHostArea
                 PostVideoStatus();
             }
         }
-        var modal = host.Overlay.ShowModal(VideoModal, new Vector2(720, 480), (m, dt) =>
+        var modal = host.Overlay.ShowModal(VideoModal, new Vector2(640, 480), (m, dt) =>
         {
             if (outcome == "skip")
             {
@@ -105,8 +105,8 @@ public sealed class AdsArea(HostContext host) : IHostArea
                 }
             }
         });
-        HostOverlay.AddLabel(modal.Panel, "Title", "Rewarded video · 激励视频", 36, new Vector2(0, 150), 640);
-        countdown = HostOverlay.AddLabel(modal.Panel, "Countdown", string.Empty, 30, new Vector2(0, 40), 640);
+        HostOverlay.AddLabel(modal.Panel, "Title", "Rewarded video · 激励视频", 36, new Vector2(0, 150), 600);
+        countdown = HostOverlay.AddLabel(modal.Panel, "Countdown", string.Empty, 30, new Vector2(0, 40), 600);
         HostOverlay.AddButton(modal.Panel, "Skip", "Skip 跳过", new Vector2(-130, -150), () => Finish(modal, false), HostOverlay.MutedColor);
         claim = HostOverlay.AddButton(modal.Panel, "Close", "Close 关闭", new Vector2(130, -150), () => Finish(modal, true));
         claim.GameObject.SetActive(false);
@@ -116,7 +116,7 @@ public sealed class AdsArea(HostContext host) : IHostArea
     {
         host.Answers.Post("showInterstitialResult", HostContext.Json(("result", "1")));
         var left = InterstitialSeconds;
-        var modal = host.Overlay.ShowModal(InterstitialModal, new Vector2(900, 600), (m, dt) =>
+        var modal = host.Overlay.ShowModal(InterstitialModal, new Vector2(660, 900), (m, dt) =>
         {
             left -= dt;
             if (left <= 0f && m.IsOpen)
@@ -125,7 +125,7 @@ public sealed class AdsArea(HostContext host) : IHostArea
                 host.Answers.Post("showInterstitialClose", null);
             }
         });
-        HostOverlay.AddLabel(modal.Panel, "Title", "Interstitial ad · 插屏广告", 40, Vector2.Zero, 800);
+        HostOverlay.AddLabel(modal.Panel, "Title", "Interstitial ad · 插屏广告", 40, Vector2.Zero, 620);
     }
 
     private int ShowBox(object?[] args)

@@ -41,8 +41,7 @@ public sealed class HostOverlay : Component
             {
                 return found;
             }
-            var canvas = UIFactory.CreateCanvas("DesktopHostOverlay");
-            canvas.GameObject.GetComponent<CanvasScaler>()!.UiScaleMode = ScaleMode.ConstantPixelSize;
+            var canvas = UIFactory.CreateCanvas("DesktopHostOverlay", new Vector2(720, 1280), 0.5f);
             canvas.SortingOrder = SortingOrder;
             GameObject.KeepAcrossScenes(canvas.GameObject);
             return canvas.GameObject.AddComponent<HostOverlay>();
@@ -106,10 +105,13 @@ public sealed class HostOverlay : Component
     /// <summary>An information-flow box at a rectangle given as [left, top, width, height] pixels from the top-left.</summary>
     public void ShowBox(int id, int[] rect)
     {
-        var image = UIFactory.CreateImage("Ad" + id, boxLayer, new Vector2(rect[2], rect[3]), new Color(1f, 0.85f, 0.35f, 0.9f));
+        // The host's rectangles are screen pixels; the layer's units are pixels over the scale factor.
+        var scale = GameObject.GetComponent<Canvas>()!.ScaleFactor;
+        scale = scale > 0f ? scale : 1f;
+        var image = UIFactory.CreateImage("Ad" + id, boxLayer, new Vector2(rect[2], rect[3]) / scale, new Color(1f, 0.85f, 0.35f, 0.9f));
         var r = image.RectTransform;
         r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0f, 1f);
-        r.AnchoredPosition = new Vector2(rect[0], -rect[1]);
+        r.AnchoredPosition = new Vector2(rect[0], -rect[1]) / scale;
         image.RaycastTarget = false;
         var label = UIFactory.CreateText("Label", image.Transform, "AD " + id, 22, Vector2.Zero, new Color(0.2f, 0.15f, 0.05f));
         label.RectTransform.Stretch();
@@ -230,7 +232,7 @@ public sealed class HostOverlay : Component
 
     private Text MakeToast()
     {
-        var back = UIFactory.CreateImage("Toast", toastLayer, new Vector2(640, 72), new Color(0.05f, 0.05f, 0.08f, 0.88f),
+        var back = UIFactory.CreateImage("Toast", toastLayer, new Vector2(600, 72), new Color(0.05f, 0.05f, 0.08f, 0.88f),
             PlaceholderArt.Panel(48, 24, new Color(0.05f, 0.05f, 0.08f, 0.88f), new Color(0.05f, 0.05f, 0.08f, 0.88f), 0, "host-toast"));
         var r = back.RectTransform;
         r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0f);

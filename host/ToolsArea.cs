@@ -84,15 +84,15 @@ public sealed class ToolsArea(HostContext host) : IHostArea
         {
             return;
         }
-        var modal = overlay.ShowModal(ExitModal, new Vector2(600, 320));
-        HostOverlay.AddLabel(modal.Panel, "Title", "Quit? 退出游戏？", 40, new Vector2(0, 60), 540);
-        HostOverlay.AddButton(modal.Panel, "Yes", "Yes 是", new Vector2(-130, -80), () =>
+        var modal = overlay.ShowModal(ExitModal, new Vector2(560, 320));
+        HostOverlay.AddLabel(modal.Panel, "Title", "Quit? 退出游戏？", 40, new Vector2(0, 60), 520);
+        HostOverlay.AddButton(modal.Panel, "Yes", "Yes 是", new Vector2(-125, -80), () =>
         {
             modal.Close();
             Log.Info("Desktop host: quitting from the exit dialog");
             App.Quit();
         });
-        HostOverlay.AddButton(modal.Panel, "No", "No 否", new Vector2(130, -80), modal.Close, HostOverlay.MutedColor);
+        HostOverlay.AddButton(modal.Panel, "No", "No 否", new Vector2(125, -80), modal.Close, HostOverlay.MutedColor);
     }
 
     private int DaysSinceFirstRun()
