@@ -21,6 +21,7 @@ public sealed class ServicesWorld : IDisposable
     public ServicesWorld(Action<RecordingNativeHost>? script = null)
     {
         MsgDispatcher.ClearEvent();
+        UserDataPrefs.OnInit();
         AppSetting.IsIgnoreSDK = false;
         AppSetting.IsVersionPackage = false;
         CashDataUtility.SDKCashData = new CashData();
