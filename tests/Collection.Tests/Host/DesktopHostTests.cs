@@ -140,6 +140,20 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
+    public void Tool_questions_get_the_stand_ins_answers()
+    {
+        var tools = SDKToolManager.Instance!;
+        tools.CopyMsgToClipboard("invite-42");
+        Assert.Equal("invite-42", tools.GetClipboardMsg());
+        Assert.Equal(0, tools.PlayEffect("audio/once/click", false));
+        Assert.True(tools.IsGameHomeEngine());
+        Assert.Equal(new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero).ToUnixTimeMilliseconds(), tools.GetServerTimeByServerTimeZone());
+        Assert.Equal(string.Empty, tools.GetNotifyParams().CM_TYPE);
+        Assert.Equal("com.sim.collection", AppInfoManager.Instance!.GetPackageName());
+        Assert.DoesNotContain(log.Texts, t => t.Contains("no answer for", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Settings_come_from_the_file_and_the_command_line_and_bad_values_fall_back()
     {
         var file = Path.Combine(root, "s.json");
