@@ -67,6 +67,60 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
+    public void The_video_modal_takes_the_clicks_over_the_screen_below()
+    {
+        var canvas = UIFactory.CreateCanvas("Game");
+        var below = UIFactory.CreateButton("Below", canvas.Transform, new System.Numerics.Vector2(2000, 2000));
+        var pressedBelow = 0;
+        below.OnClick.AddListener(() => pressedBelow++);
+        var results = new List<bool>();
+        AdsManager.Instance!.ShowVide(VideFlag.Flag1, (_, ok) => results.Add(ok));
+        Assert.True(world.RunUntil(() => HostOverlay.Current.HasModal(AdsArea.VideoModal), 60));
+        world.RunFrame();
+        var skip = HostOverlay.Current.Modals.Single().Panel.Transform.Find("Skip")!.GameObject.GetComponent<RectTransform>()!;
+        var skipRect = UIGeometry.ScreenRect(skip, skip.GameObject.GetComponentInParent<Canvas>());
+
+        world.Click(new System.Numerics.Vector2(5, 5));
+        world.RunFrames(2);
+        world.Click(new System.Numerics.Vector2(skipRect.X + (skipRect.Width / 2), skipRect.Y + (skipRect.Height / 2)));
+        world.RunFrames(3);
+
+        Assert.Equal(0, pressedBelow);
+        Assert.Equal([false], results);
+        Assert.Empty(HostOverlay.Current.Modals);
+    }
+
+    [Fact]
+    public void Information_flow_boxes_follow_the_placeholder_and_go_with_it()
+    {
+        host.Settings.Set("feedStatus", "2");
+        var canvas = UIFactory.CreateCanvas("Game");
+        var root = UIFactory.CreateImage("Feed", canvas.Transform, new System.Numerics.Vector2(300, 200)).RectTransform;
+        UIFactory.CreateImage("PictureRect", root.Transform, new System.Numerics.Vector2(300, 100));
+        world.RunFrame();
+
+        var id = AdsManager.Instance!.ShowInformationFlow(root);
+        Assert.Equal([id], HostOverlay.Current.BoxIds);
+        world.World.ScreenWidth += 100;
+        world.RunFrames(30);
+        Assert.Single(HostOverlay.Current.BoxIds);
+        Assert.NotEqual(id, AdsManager.Instance.currInformationFlowId);
+        AdsManager.Instance.RemoveInformationFlow(AdsManager.Instance.currInformationFlowId);
+        Assert.Empty(HostOverlay.Current.BoxIds);
+    }
+
+    [Fact]
+    public void Focus_loss_reaches_the_game_as_a_host_answer()
+    {
+        var lost = 0;
+        MsgDispatcher.AddEventListener(GlobalEventType.ApplicationWillResignActive, _ => lost++);
+        world.RunFrames(2);
+        world.SetFocus(false);
+        world.RunFrames(3);
+        Assert.Equal(1, lost);
+    }
+
+    [Fact]
     public void The_video_status_arrives_after_the_start_and_the_buttons_are_ready()
     {
         var statuses = new List<string>();
