@@ -46,6 +46,8 @@ public sealed class MineGameMain : Component
     protected override void OnCreated()
     {
         IsCanStartGame = false;
+        KelpoWindow.ForgetAll();
+        ReportControl.EventLog.Clear();
         AppName = GlobalData.MineAppName;
         AppSetting.MineGameName = AppName;
         GameObject.KeepAcrossScenes(GameObject);

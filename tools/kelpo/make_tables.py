@@ -61,7 +61,7 @@ write("SkinConfig", [
 # Enemy armies: (crawler levels, flyer levels) per level; crawlers fill row 0 from the middle, flyers row 2.
 ARMIES = {
     1: ([1], []),
-    2: ([1, 1], []),
+    2: ([], [1]),
     3: ([1, 1, 1], []),
     4: ([2, 1], [1]),
     5: ([2, 2], [1]),

@@ -29,6 +29,8 @@ public sealed class CharacterInfoUI : KelpoWindow
 
     public static CharacterInfoUI? Current { get; private set; }
 
+    internal static void Forget() => Current = null;
+
     public Image imgMask { get; }
     public RectTransform objHurtPat { get; }
     public RectTransform objStar { get; }

@@ -47,6 +47,8 @@ public sealed class GameUI : KelpoWindow
 
     public static GameUI? Current { get; private set; }
 
+    internal static void Forget() => Current = null;
+
     public Text textGold { get; }
     public Text txtLevel { get; }
     public Button btnStart { get; }

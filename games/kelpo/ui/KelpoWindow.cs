@@ -112,6 +112,17 @@ public abstract class KelpoWindow
         eventSystem = null;
     }
 
+    /// <summary>A new visit to the game starts without the screens of an earlier world.</summary>
+    public static void ForgetAll()
+    {
+        Open.Clear();
+        eventSystem = null;
+        GameUI.Forget();
+        CharacterInfoUI.Forget();
+        VictoryUI.Forget();
+        FailUI.Forget();
+    }
+
     public GameObject? Get(string name) => Find(Root.Transform, name);
 
     private static GameObject? Find(Transform parent, string name)

@@ -153,6 +153,8 @@ public sealed class VictoryUI : LevelEndUI
 
     public static VictoryUI? Current { get; private set; }
 
+    internal static void Forget() => Current = null;
+
     public static VictoryUI Open() => Current = new VictoryUI();
 
     private VictoryUI()
@@ -228,6 +230,8 @@ public sealed class FailUI : LevelEndUI
     public float Angle { get; private set; }
 
     public static FailUI? Current { get; private set; }
+
+    internal static void Forget() => Current = null;
 
     public static FailUI Open() => Current = new FailUI();
 
