@@ -138,7 +138,7 @@ public sealed class ConfirmTips
             return;
         }
         button.GameObject.SetActive(true);
-        if (button.GetComponentInChildren<Text>() is { } text)
+        if (button.GetComponentInChildren<Text>(includeInactive: true) is { } text)
         {
             text.Content = label;
         }
