@@ -14,6 +14,9 @@ public sealed class ConfirmTips
 
     private static ConfirmTips? instance;
 
+    // The views belong to one world; a new world (a restart, a test) starts without them.
+    private readonly World world = World.Current;
+
     private readonly List<Button?> buttons = [];
     private GameObject? confirmObject;
     private Text? contentText;
@@ -27,11 +30,13 @@ public sealed class ConfirmTips
     }
 
     /// <summary>The dialog's view while it exists (for tests and screens that look at it).</summary>
-    public static GameObject? ConfirmView => instance?.confirmObject is { } view && view.IsAlive() ? view : null;
+    public static GameObject? ConfirmView => Current?.confirmObject is { } view && view.IsAlive() ? view : null;
 
-    public static GameObject? LoadingView => instance?.loadingObject is { } view && view.IsAlive() ? view : null;
+    public static GameObject? LoadingView => Current?.loadingObject is { } view && view.IsAlive() ? view : null;
 
-    private static ConfirmTips Instance => instance ??= new ConfirmTips();
+    private static ConfirmTips Instance => Current ?? (instance = new ConfirmTips());
+
+    private static ConfirmTips? Current => instance is { } tips && ReferenceEquals(tips.world, World.Current) ? tips : null;
 
     /// <summary>A message with one button labelled by the language module's text of <paramref name="buttonKey"/>.</summary>
     public static void ShowConfirm(string content, string buttonKey, Action? action) =>
@@ -51,7 +56,7 @@ public sealed class ConfirmTips
 
     public static void CloseConfirm()
     {
-        if (instance is not { } tips || !tips.confirmObject.IsAlive())
+        if (Current is not { } tips || !tips.confirmObject.IsAlive())
         {
             return;
         }
@@ -72,7 +77,7 @@ public sealed class ConfirmTips
 
     public static void CloseLoadingUI()
     {
-        if (instance?.loadingObject is { } view && view.IsAlive())
+        if (Current?.loadingObject is { } view && view.IsAlive())
         {
             view.SetActive(false);
         }

@@ -23,6 +23,7 @@ public sealed class TransitionAnima : Component
     public const string ImageName = "imgObj";
 
     private static TransitionAnima? instance;
+    private static World? instanceWorld;
 
     private Image? image;
     private GraphicRaycaster? raycaster;
@@ -34,7 +35,7 @@ public sealed class TransitionAnima : Component
     {
         get
         {
-            if (!instance.IsAlive())
+            if (!instance.IsAlive() || !ReferenceEquals(instanceWorld, World.Current))
             {
                 Create();
             }
@@ -76,6 +77,7 @@ public sealed class TransitionAnima : Component
         GameObject.KeepAcrossScenes(view);
         view.AddComponent<RectTransform>();
         instance = view.AddComponent<TransitionAnima>();
+        instanceWorld = World.Current;
         view.SetActive(true);
         var canvas = view.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;

@@ -10,6 +10,7 @@ public static class UICanvas
     {
         if (GameObject.FindWithTag(UIModule.CanvasTag) is { } existing)
         {
+            UIFactory.EnsureEventSystem();
             return existing;
         }
         var canvas = UIFactory.CreateCanvas(UIModule.CanvasTag, new Vector2(1080, 1920));

@@ -5,20 +5,17 @@ using GameFrame;
 namespace Framework.Tests.UI;
 
 /// <summary>
-/// A headless world with the UI canvas, the window module up and the built-in resources copied to a scratch
-/// folder, where tests add window templates of their own ("UI/Tests/NAME").
+/// A headless world with the UI canvas and the window module up; tests add window templates of their own to the
+/// built-in resources under "UI/Tests/NAME", removed again afterwards.
 /// </summary>
 public sealed class UIWorld : IDisposable
 {
-    private readonly BuiltInTextAssets previousResources = BuiltInTextAssets.Default;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "ui-tests", Guid.NewGuid().ToString("N"));
+    private readonly string folder = Path.Combine(BuiltInTextAssets.Default.Folder, "UI", "Tests");
 
     public UIWorld()
     {
         GameFrameEntry.ResetForTests();
         UIModule.OpenUIStack.Clear();
-        CopyFolder(Path.Combine(AppContext.BaseDirectory, "Resources"), folder);
-        BuiltInTextAssets.Default = new BuiltInTextAssets(folder);
         Host = new HeadlessHost(new WorldOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
         UICanvas.Ensure();
         Module = GameFrameEntry.GetModule<UIModule>();
@@ -44,7 +41,7 @@ public sealed class UIWorld : IDisposable
           "children": [ { "name": "Panel", "components": [ { "type": "Engine.RectTransform", "fields": { "SizeDelta": [800, 600] } }, { "type": "Engine.Image" } ],
                           "children": [ {{nodes}} ] } ] }
         """;
-        var path = Path.Combine(folder, "UI", "Tests", name + ".tmpl.json");
+        var path = Path.Combine(folder, name + ".tmpl.json");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, json);
     }
@@ -63,23 +60,12 @@ public sealed class UIWorld : IDisposable
         Host.Dispose();
         GameFrameEntry.ResetForTests();
         UIModule.OpenUIStack.Clear();
-        BuiltInTextAssets.Default = previousResources;
         try
         {
             Directory.Delete(folder, true);
         }
         catch (IOException)
         {
-        }
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
         }
     }
 }
