@@ -84,50 +84,18 @@ public static class UIExtension
 
     /// <summary>Puts the atlas's sprite on the image once the atlas has loaded; "PublickIcon" falls back to its "Default".</summary>
     public static void SetSprite(this Image? img, string spriteName, string uiAtlas = UIAtlas.PublickIcon, bool autoSetSize = false) =>
-        SetSpriteAsync(img, spriteName, uiAtlas, autoSetSize).Forget();
+        PutAtlasSprite(img, spriteName, uiAtlas, UIAtlas.PublickIcon, sprite =>
+        {
+            img!.Sprite = sprite;
+            if (autoSetSize)
+            {
+                img.SetNativeSize();
+            }
+        }).Forget();
 
-    private static async Task SetSpriteAsync(Image? img, string spriteName, string uiAtlas, bool autoSetSize)
-    {
-        if (!img.IsAlive())
-        {
-            return;
-        }
-        var atlas = await GameFrameEntry.GetModule<AssetbundleModule>().LoadSpriteAtlas(uiAtlas);
-        if (!img.IsAlive() || atlas is null)
-        {
-            return;
-        }
-        img.Sprite = atlas.GetSprite(spriteName);
-        if (img.Sprite is null && uiAtlas == UIAtlas.PublickIcon)
-        {
-            img.Sprite = atlas.GetSprite("Default");
-        }
-        if (autoSetSize)
-        {
-            img.SetNativeSize();
-        }
-    }
-
+    /// <summary>The same on a sprite renderer; "PublickBK" falls back to its "Default".</summary>
     public static void SetSpriteImage(this SpriteRenderer? img, string spriteName, string uiAtlas = UIAtlas.PublickBg, bool unused = false) =>
-        SetSpriteImageAsync(img, spriteName, uiAtlas).Forget();
-
-    private static async Task SetSpriteImageAsync(SpriteRenderer? img, string spriteName, string uiAtlas)
-    {
-        if (!img.IsAlive())
-        {
-            return;
-        }
-        var atlas = await GameFrameEntry.GetModule<AssetbundleModule>().LoadSpriteAtlas(uiAtlas);
-        if (!img.IsAlive() || atlas is null)
-        {
-            return;
-        }
-        img.Sprite = atlas.GetSprite(spriteName);
-        if (img.Sprite is null && uiAtlas == UIAtlas.PublickBg)
-        {
-            img.Sprite = atlas.GetSprite("Default");
-        }
-    }
+        PutAtlasSprite(img, spriteName, uiAtlas, UIAtlas.PublickBg, sprite => img!.Sprite = sprite).Forget();
 
     public static void SetTexturesSprite(this Image? img, string assetBundleName, bool autoSetSize = false) =>
         PutSprite(img, assetBundleName, autoSetSize, LoadHelper.LoadSprite).Forget();
@@ -252,6 +220,20 @@ public static class UIExtension
         foreach (var image in button.GameObject.GetComponentsInChildren<Image>())
         {
             apply(image);
+        }
+    }
+
+    /// <summary>Loads the atlas and hands over its sprite (or the fallback atlas's "Default"); nothing when the control went or the atlas is missing.</summary>
+    private static async Task PutAtlasSprite(Component? control, string spriteName, string uiAtlas, string defaultAtlas, Action<Sprite?> put)
+    {
+        if (!control.IsAlive())
+        {
+            return;
+        }
+        var atlas = await GameFrameEntry.GetModule<AssetbundleModule>().LoadSpriteAtlas(uiAtlas);
+        if (control.IsAlive() && atlas is not null)
+        {
+            put(atlas.GetSprite(spriteName) ?? (uiAtlas == defaultAtlas ? atlas.GetSprite("Default") : null));
         }
     }
 
