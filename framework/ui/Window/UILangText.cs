@@ -5,7 +5,18 @@ namespace GameFrame;
 /// <summary>A text whose content is the framework text of <see cref="Key"/> in the current language.</summary>
 public sealed class UILangText : Component, IUILang
 {
-    public string Key { get; set; } = string.Empty;
+    private string key = string.Empty;
+
+    /// <summary>The framework text key; setting it shows that text at once.</summary>
+    public string Key
+    {
+        get => key;
+        set
+        {
+            key = value;
+            Refresh();
+        }
+    }
 
     public string Value => GetComponent<Text>()?.Content ?? string.Empty;
 

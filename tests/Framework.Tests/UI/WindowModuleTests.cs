@@ -179,6 +179,27 @@ public sealed class WindowModuleTests : IDisposable
     }
 
     [Fact]
+    public void ALanguageChangeRefreshesTheLocalisedTextsUnderTheCanvas()
+    {
+        var before = LangModule.LangTypeStatic;
+        try
+        {
+            LangModule.LangTypeStatic = ELangType.EN;
+            var label = UIFactory.CreateText("Label", ui.Module._GetUINode("UIMain"), string.Empty, 30, new System.Numerics.Vector2(300, 60));
+            label.GameObject.AddComponent<UILangText>().Key = "UI_Loading";
+            ui.Host.RunFrame();
+            Assert.Equal("Loading…", label.Content);
+            LangModule.LangTypeStatic = ELangType.ZH_CN;
+            ui.Module.RefreshLang();
+            Assert.Equal("加载中…", label.Content);
+        }
+        finally
+        {
+            LangModule.LangTypeStatic = before;
+        }
+    }
+
+    [Fact]
     public void UIPathIsTheNamespacesLastSegmentAndTheClassName() =>
         Assert.Equal("UI/ProbeBase", new ProbeBase().BasePath);
 
