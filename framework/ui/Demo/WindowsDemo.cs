@@ -59,12 +59,13 @@ public sealed class WindowsDemo : Component
         [
             (1.2f, () => SetRedDot(true)),
             (1.5f, () => ui.Show<DemoSecondUI>()),
-            (2.1f, () => ConfirmTips.ShowConfirm("单个按钮的消息\nA message with one button", GameFrameLangKey.True, null)),
+            (2.1f, () => ConfirmTips.ShowConfirm("两个按钮的确认框\nConfirm with two buttons?", (Action?)null, null)),
             (2.7f, ConfirmTips.CloseConfirm),
-            (2.8f, ConfirmTips.ShowLoadingUI),
-            (3.3f, ConfirmTips.CloseLoadingUI),
-            (3.4f, () => TransitionAnima.I.Hide(() => TransitionAnima.I.Show())),
-            (4.6f, () => ConfirmTips.ShowConfirm("两个按钮的确认框\nConfirm with two buttons?", (Action?)null, null)),
+            (2.8f, () => ConfirmTips.ShowConfirm("单个按钮的消息\nA message with one button", GameFrameLangKey.True, null)),
+            (3.3f, ConfirmTips.CloseConfirm),
+            (3.4f, ConfirmTips.ShowLoadingUI),
+            (3.9f, ConfirmTips.CloseLoadingUI),
+            (4.0f, () => TransitionAnima.I.Hide(() => TransitionAnima.I.Show())),
         ]);
     }
 

@@ -37,15 +37,18 @@ public sealed class WindowsDemoTests : IDisposable
         Assert.True(second.gameObject!.GetComponent<Canvas>()!.SortingOrder > main.gameObject.GetComponent<Canvas>()!.SortingOrder);
         var dot = main.transform!.Find("Panel/BtnBadge/Dot")!.GameObject;
         Assert.True(dot.ActiveSelf);
-        Assert.True(ConfirmTips.ConfirmView!.ActiveSelf);
+        Assert.False(ConfirmTips.ConfirmView!.ActiveSelf);
         Assert.False(ConfirmTips.LoadingView!.ActiveSelf);
         Assert.Equal(0f, TransitionAnima.I.Alpha);
         // Other tests' forgotten tasks can fail on the finalizer thread meanwhile; only this scene's errors count.
         Assert.DoesNotContain(log.Entries, static e => e.Severity == LogSeverity.Error && !e.Text.StartsWith("Unobserved task exception", StringComparison.Ordinal));
         Assert.Contains(host.Renderer.LastFrame.Calls, static c => c.StartsWith("shaded text 窗口", StringComparison.Ordinal));
 
+        host.Click(UIWorld.CentreOf(main.Get("BtnConfirm")!));
+        Assert.True(ConfirmTips.ConfirmView!.ActiveSelf);
         host.Click(UIWorld.CentreOf(new OutletObjects(ConfirmTips.ConfirmView).GetSceneObject("btnTrue")!));
         Assert.False(ConfirmTips.ConfirmView!.ActiveSelf);
+        Assert.Equal("确认 Confirmed", main.Get<Text>("Status")!.Content);
         host.Click(UIWorld.CentreOf(main.Get("BtnBadge")!));
         Assert.False(dot.ActiveSelf);
     }
