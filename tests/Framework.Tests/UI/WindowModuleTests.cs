@@ -170,6 +170,27 @@ public sealed class WindowModuleTests : IDisposable
     }
 
     [Fact]
+    public void OpenFindsWindowTypesByFullNameAndCloseAllExcludeKeepsOne()
+    {
+        var first = ui.Module.Open("Framework.Tests.UI", nameof(FirstUI), 3);
+        Assert.IsType<FirstUI>(first);
+        Assert.Same(first, ui.Module.Open("Framework.Tests.UI", nameof(FirstUI)));
+        Assert.Null(ui.Module.Open("Framework.Tests.UI", "NoSuchUI"));
+        Assert.True(ui.Log.Contains(LogSeverity.Error, "Framework.Tests.UI.NoSuchUI"));
+        ui.Module.Show<SecondUI>();
+        ui.Module.Show<ThirdUI>();
+
+        ui.Module.CloseAllExclude<FirstUI>();
+        ui.Host.RunFrames(4);
+        Assert.Equal([nameof(FirstUI)], ui.Module.UIList.Select(static w => w.Key));
+        ui.Module.CloseAll();
+        ui.Host.RunFrames(4);
+        Assert.Empty(ui.Module.UIList);
+        Assert.Empty(UIModule.OpenUIStack);
+        Assert.True(first!.IsDisposed);
+    }
+
+    [Fact]
     public void AMissingLayerIsLoggedOnceAndFallsBackToTheCanvas()
     {
         var node = ui.Module._GetUINode("UINowhere");
