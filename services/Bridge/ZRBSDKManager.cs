@@ -32,6 +32,7 @@ public sealed class ZRBSDKManager : Component
         }
         var host = manager.GameObject;
         host.AddComponent<AdsManager>();
+        host.AddComponent<IapManager>();
         host.AddComponent<AppInfoManager>();
         host.AddComponent<AppUserManager>();
         host.AddComponent<SDKToolManager>();
