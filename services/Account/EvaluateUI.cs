@@ -22,14 +22,17 @@ public sealed class EvaluateUI
     private GameObject? nextButton;
     private GameObject? choise;
 
-    private EvaluateUI(EvaluateVersion version) => this.version = version;
-
     private readonly EvaluateVersion version;
+
+    private EvaluateUI(EvaluateVersion version) => this.version = version;
 
     /// <summary>The window of this run, if it was shown.</summary>
     internal static EvaluateUI? Current => instance is { window.IsDestroyed: false } ? instance : null;
 
     public EvaluateVersion Version => version;
+
+    /// <summary>Forgets the window (a new world).</summary>
+    internal static void Reset() => instance = null;
 
     public bool IsVisible => window is { IsDestroyed: false, ActiveSelf: true };
 

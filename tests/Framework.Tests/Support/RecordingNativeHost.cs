@@ -18,7 +18,10 @@ public sealed class RecordingNativeHost : INativeHost
 
     public bool IsGameHomeEngine() => GameHomeInEngine;
 
-    public int GetDaysByFirstLaunch() => 0;
+    /// <summary>Days since the first launch, as the host reports them.</summary>
+    public int DaysByFirstLaunch { get; set; }
+
+    public int GetDaysByFirstLaunch() => DaysByFirstLaunch;
 
     public int GetSystemLanguage() => 0;
 
