@@ -20,6 +20,9 @@ public static class HostJson
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 
+    /// <summary>A call's argument as text; empty when missing.</summary>
+    public static string Arg(object?[] args, int index) => index < args.Length ? args[index]?.ToString() ?? string.Empty : string.Empty;
+
     /// <summary>An array of already written objects.</summary>
     public static string Array(IEnumerable<string> objects) => "[" + string.Join(",", objects) + "]";
 }

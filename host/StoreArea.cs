@@ -30,8 +30,8 @@ public sealed class StoreSettings
     public List<StoreOrder> FixOrders { get; set; } = [];
 }
 
-/// <summary>The store dialog's question: the order, its product, and how to answer (true pays).</summary>
-public readonly record struct StoreQuestion(string OrderId, string ProductId, Action<bool> Answer, Action PayThenQuit);
+/// <summary>The store dialog's question: the order, its product (null when the table lacks it), and how to answer (true pays).</summary>
+public readonly record struct StoreQuestion(string OrderId, string ProductId, ProductData? Product, Action<bool> Answer, Action PayThenQuit);
 
 /// <summary>
 /// The simulated store: opens orders "SIM1", "SIM2", ..., pays or cancels them as the settings (or the player)
@@ -45,19 +45,23 @@ public sealed class StoreArea : IHostArea
 
     private readonly StoreSettings settings;
     private readonly Func<DateTime> utcNow;
-    private readonly Func<string?> readProductTypes;
+    private readonly Func<string?> readProductTable;
     private HostAnswerQueue answers = new();
-    private Dictionary<string, string>? productTypes;
+    private Dictionary<string, ProductData>? products;
 
     public StoreArea(StoreSettings settings, string? ledgerPath, Func<DateTime>? utcNow = null, Func<string?>? productTable = null)
     {
         this.settings = settings;
         this.utcNow = utcNow ?? (() => DateTime.UtcNow);
-        readProductTypes = productTable ?? ReadShippedProductTable;
+        readProductTable = productTable ?? ReadShippedProductTable;
         Ledger = new StoreLedger(ledgerPath);
     }
 
     public StoreLedger Ledger { get; }
+
+    /// <summary>The store of the desktop app: its ledger in the stand-in's folder, the player asked in the store dialog.</summary>
+    public static StoreArea ForDesktop(StoreSettings settings) =>
+        new(settings, StandInFiles.PathOf("store-ledger.json")) { AskPlayer = StoreDialog.Show };
 
     /// <summary>Shows the store dialog for an order when the outcome is <see cref="PurchaseOutcome.Ask"/>.</summary>
     public Action<StoreQuestion>? AskPlayer { get; set; }
@@ -66,17 +70,17 @@ public sealed class StoreArea : IHostArea
     {
         this.answers = answers;
         table.Add(Game, "isSupportPayStatic", _ => settings.SupportPay);
-        table.Add(Game, "newOrderInfoByGameStatic", args => NewOrder(Text(args, 0)));
-        table.Add(Game, "buySuccessCallBackFormUserStatic", args => Delivered(Text(args, 0)));
+        table.Add(Game, "newOrderInfoByGameStatic", args => NewOrder(HostJson.Arg(args, 0)));
+        table.Add(Game, "buySuccessCallBackFormUserStatic", args => Delivered(HostJson.Arg(args, 0)));
         table.Add(Game, "getFailedOrdersByPlatStatic", _ => answers.Post("getFailedOrdersByPlatCallback", OrderList(PaidUndelivered())));
         table.Add(Game, "getFixOrdersByPlatStatic", _ => answers.Post("getFixOrdersByPlatCallback", OrderList(settings.FixOrders)));
-        table.Add(Game, "fixOrderResultByPlatStatic", args => settings.FixOrders.RemoveAll(order => order.orderId == Text(args, 0)));
+        table.Add(Game, "fixOrderResultByPlatStatic", args => settings.FixOrders.RemoveAll(order => order.orderId == HostJson.Arg(args, 0)));
         table.Add(Game, "startRestoreStatic", _ => answers.Post("startRestoreStaticCallback", OrderList(Restorable())));
-        table.Add(Game, "hasUnFinishOrderStatic", args => PaidUndelivered().Any(order => order.productId == Text(args, 0)));
+        table.Add(Game, "hasUnFinishOrderStatic", args => PaidUndelivered().Any(order => order.productId == HostJson.Arg(args, 0)));
         table.Add(Game, "isNeedResotreStatic", _ => true);
         table.Add(Game, "getZhifuCheckIntervalStatic", _ => 30);
         table.Add(Pay, "getMarketType", _ => 0);
-        table.Add(Pay, "getSubscriptionResultStatic", args => Subscription(Text(args, 0)));
+        table.Add(Pay, "getSubscriptionResultStatic", args => Subscription(HostJson.Arg(args, 0)));
     }
 
     /// <summary>The store takes the payment: the order counts as paid whether or not the game hears of it.</summary>
@@ -122,7 +126,7 @@ public sealed class StoreArea : IHostArea
                 if (AskPlayer is { } ask)
                 {
                     var id = order.orderId;
-                    ask(new StoreQuestion(id, productId, pay => Answer(id, pay), () => PayThenQuit(id)));
+                    ask(new StoreQuestion(id, productId, Products().GetValueOrDefault(productId), pay => Answer(id, pay), () => PayThenQuit(id)));
                 }
                 else
                 {
@@ -184,32 +188,31 @@ public sealed class StoreArea : IHostArea
     // A restored consumable would be granted again: only non-consumables and subscriptions come back.
     private IEnumerable<StoreOrder> Restorable()
     {
-        var types = ProductTypes();
+        var rows = Products();
         return Ledger.Orders.Where(order => order.IsPaid
-            && types.TryGetValue(order.productId, out var type) && type is IapDefine.NoConsumable or IapDefine.subscription);
+            && rows.TryGetValue(order.productId, out var row) && row.productType is IapDefine.NoConsumable or IapDefine.subscription);
     }
 
-    private Dictionary<string, string> ProductTypes()
+    /// <summary>The shipped product table by store id (the first row of an id wins).</summary>
+    private Dictionary<string, ProductData> Products()
     {
-        if (productTypes is null)
+        if (products is null)
         {
             var table = new ProductTable();
-            var text = readProductTypes();
+            var text = readProductTable();
             table.Load(text is null ? null : System.Text.Encoding.UTF8.GetBytes(text));
-            productTypes = [];
+            products = [];
             foreach (var row in table.Rows)
             {
-                productTypes.TryAdd(row.productID, row.productType);
+                products.TryAdd(row.productID, row);
             }
         }
-        return productTypes;
+        return products;
     }
 
     private static string OrderList(IEnumerable<StoreOrder> orders) =>
         HostJson.Array(orders.Select(static order => HostJson.Object(
             ("orderNo", order.orderId), ("prodId", order.productId), ("platStatus", order.platStatus), ("clientStatus", order.clientStatus))));
-
-    private static string Text(object?[] args, int index) => index < args.Length ? args[index]?.ToString() ?? string.Empty : string.Empty;
 
     private static string? ReadShippedProductTable()
     {

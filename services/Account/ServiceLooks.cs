@@ -18,6 +18,7 @@ public static class ServiceLooks
     public static readonly Color Green = new(0.3f, 0.78f, 0.45f);
     public static readonly Color Red = new(0.92f, 0.38f, 0.38f);
     public static readonly Color Grey = new(0.72f, 0.75f, 0.82f);
+    public static readonly Color Muted = new(0.38f, 0.42f, 0.52f);
 
     private static Sprite? panel;
     private static Sprite? button;
