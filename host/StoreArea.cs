@@ -1,86 +1,61 @@
 using System.Globalization;
+using System.Text.Json;
 using Engine;
 using GameFrame;
 
 namespace CollectionHost;
 
-/// <summary>What the simulated store does with a new order.</summary>
-public enum PurchaseOutcome
-{
-    /// <summary>Ask the player in the store dialog.</summary>
-    Ask,
-    Pay,
-    Cancel,
-
-    /// <summary>No answer at all (exercises the purchase timeout).</summary>
-    Never,
-}
-
-/// <summary>The simulated store's settings.</summary>
-public sealed class StoreSettings
-{
-    public bool SupportPay { get; set; } = true;
-
-    public PurchaseOutcome PurchaseOutcome { get; set; } = PurchaseOutcome.Ask;
-
-    /// <summary>How long a paid subscription stays active.</summary>
-    public int SubscriptionDays { get; set; } = 30;
-
-    /// <summary>Test orders answered to the fix-order poll until the game answers them.</summary>
-    public List<StoreOrder> FixOrders { get; set; } = [];
-}
-
 /// <summary>The store dialog's question: the order, its product (null when the table lacks it), and how to answer (true pays).</summary>
 public readonly record struct StoreQuestion(string OrderId, string ProductId, ProductData? Product, Action<bool> Answer, Action PayThenQuit);
 
 /// <summary>
-/// The simulated store: opens orders "SIM1", "SIM2", ..., pays or cancels them as the settings (or the player)
-/// choose, answers the polls from the ledger, restores paid non-consumables and subscriptions, and reports a
-/// subscription active while its order is younger than the configured days.
+/// The simulated store: opens orders "SIM1", "SIM2", ..., pays or cancels them as the settings (or the player in
+/// the store dialog) choose, answers the polls from its ledger, restores paid non-consumables and subscriptions,
+/// and reports a subscription active while its order is younger than the configured days. Switches: supportPay,
+/// purchaseOutcome (ask, pay, cancel, never), subscriptionDays, fixOrders (an order list for the fix-order poll).
 /// </summary>
 public sealed class StoreArea : IHostArea
 {
+    public const string LedgerFileName = "store-ledger.json";
+
     private const string Game = HostClasses.GameActHelper;
     private const string Pay = HostClasses.PayManagerTemplate;
 
-    private readonly StoreSettings settings;
-    private readonly Func<DateTime> utcNow;
+    private readonly HostContext host;
     private readonly Func<string?> readProductTable;
-    private HostAnswerQueue answers = new();
+    private readonly List<StoreOrder> fixOrders;
     private Dictionary<string, ProductData>? products;
 
-    public StoreArea(StoreSettings settings, string? ledgerPath, Func<DateTime>? utcNow = null, Func<string?>? productTable = null)
+    public StoreArea(HostContext host, Func<string?>? productTable = null)
     {
-        this.settings = settings;
-        this.utcNow = utcNow ?? (() => DateTime.UtcNow);
+        this.host = host;
         readProductTable = productTable ?? ReadShippedProductTable;
-        Ledger = new StoreLedger(ledgerPath);
+        Ledger = new StoreLedger(Path.Combine(host.State.Folder, LedgerFileName));
+        fixOrders = ReadFixOrders(host.Settings.Text("fixOrders", "[]"));
+        AskPlayer = question => StoreDialog.Show(host.Overlay, question);
     }
 
     public StoreLedger Ledger { get; }
 
-    /// <summary>The store of the desktop app: its ledger in the stand-in's folder, the player asked in the store dialog.</summary>
-    public static StoreArea ForDesktop(StoreSettings settings) =>
-        new(settings, StandInFiles.PathOf("store-ledger.json")) { AskPlayer = StoreDialog.Show };
+    /// <summary>Asks the player about an order when the outcome is "ask"; the store dialog unless replaced.</summary>
+    public Action<StoreQuestion> AskPlayer { get; set; }
 
-    /// <summary>Shows the store dialog for an order when the outcome is <see cref="PurchaseOutcome.Ask"/>.</summary>
-    public Action<StoreQuestion>? AskPlayer { get; set; }
+    private int SubscriptionDays => host.Settings.Number("subscriptionDays", 30);
 
     public void Register(HostCallTable table, HostAnswerQueue answers)
     {
-        this.answers = answers;
-        table.Add(Game, "isSupportPayStatic", _ => settings.SupportPay);
-        table.Add(Game, "newOrderInfoByGameStatic", args => NewOrder(HostJson.Arg(args, 0)));
-        table.Add(Game, "buySuccessCallBackFormUserStatic", args => Delivered(HostJson.Arg(args, 0)));
+        table.Add(Game, "isSupportPayStatic", _ => host.Settings.Flag("supportPay", true));
+        table.Add(Game, "newOrderInfoByGameStatic", args => NewOrder(HostContext.TextArg(args, 0)));
+        table.Add(Game, "buySuccessCallBackFormUserStatic", args => Delivered(HostContext.TextArg(args, 0)));
         table.Add(Game, "getFailedOrdersByPlatStatic", _ => answers.Post("getFailedOrdersByPlatCallback", OrderList(PaidUndelivered())));
-        table.Add(Game, "getFixOrdersByPlatStatic", _ => answers.Post("getFixOrdersByPlatCallback", OrderList(settings.FixOrders)));
-        table.Add(Game, "fixOrderResultByPlatStatic", args => settings.FixOrders.RemoveAll(order => order.orderId == HostJson.Arg(args, 0)));
-        table.Add(Game, "startRestoreStatic", _ => answers.Post("startRestoreStaticCallback", OrderList(Restorable())));
-        table.Add(Game, "hasUnFinishOrderStatic", args => PaidUndelivered().Any(order => order.productId == HostJson.Arg(args, 0)));
+        table.Add(Game, "getFixOrdersByPlatStatic", _ => host.Answers.Post("getFixOrdersByPlatCallback", OrderList(fixOrders)));
+        table.Add(Game, "fixOrderResultByPlatStatic", args => fixOrders.RemoveAll(order => order.orderId == HostContext.TextArg(args, 0)));
+        table.Add(Game, "startRestoreStatic", _ => host.Answers.Post("startRestoreStaticCallback", OrderList(Restorable())));
+        table.Add(Game, "hasUnFinishOrderStatic", args => PaidUndelivered().Any(order => order.productId == HostContext.TextArg(args, 0)));
         table.Add(Game, "isNeedResotreStatic", _ => true);
         table.Add(Game, "getZhifuCheckIntervalStatic", _ => 30);
         table.Add(Pay, "getMarketType", _ => 0);
-        table.Add(Pay, "getSubscriptionResultStatic", args => Subscription(HostJson.Arg(args, 0)));
+        table.Add(Pay, "getSubscriptionResultStatic", args => Subscription(HostContext.TextArg(args, 0)));
     }
 
     /// <summary>The store takes the payment: the order counts as paid whether or not the game hears of it.</summary>
@@ -90,10 +65,10 @@ public sealed class StoreArea : IHostArea
         {
             return;
         }
-        Ledger.MarkPaid(order, utcNow());
+        Ledger.MarkPaid(order, host.UtcNow());
         if (tellTheGame)
         {
-            answers.Post("platSucceedCallback", HostJson.Object(("orderId", orderId)));
+            host.Answers.Post("platSucceedCallback", HostContext.Json(("orderId", orderId)));
         }
     }
 
@@ -104,35 +79,27 @@ public sealed class StoreArea : IHostArea
             return;
         }
         Ledger.Drop(order);
-        answers.Post("payFailedCallback", HostJson.Object(("orderId", orderId), ("errorMsg", "cancelled by the player")));
+        host.Answers.Post("payFailedCallback", HostContext.Json(("orderId", orderId), ("errorMsg", "cancelled by the player")));
     }
 
     private void NewOrder(string productId)
     {
         var order = Ledger.Open(productId);
-        answers.Post("startNewOrderCallback", HostJson.Object(("orderId", order.orderId)));
-        switch (settings.PurchaseOutcome)
+        host.Answers.Post("startNewOrderCallback", HostContext.Json(("orderId", order.orderId)));
+        var id = order.orderId;
+        switch (host.Settings.Choice("purchaseOutcome", "ask", "pay", "cancel", "never"))
         {
-            case PurchaseOutcome.Pay:
-                PayOrder(order.orderId);
+            case "pay":
+                PayOrder(id);
                 break;
-            case PurchaseOutcome.Cancel:
-                CancelOrder(order.orderId);
+            case "cancel":
+                CancelOrder(id);
                 break;
-            case PurchaseOutcome.Never:
-                Log.Info("Desktop host: order " + order.orderId + " will never be answered");
+            case "never":
+                Log.Info("Desktop host: order " + id + " will never be answered");
                 break;
             default:
-                if (AskPlayer is { } ask)
-                {
-                    var id = order.orderId;
-                    ask(new StoreQuestion(id, productId, Products().GetValueOrDefault(productId), pay => Answer(id, pay), () => PayThenQuit(id)));
-                }
-                else
-                {
-                    Log.Info("Desktop host: no store dialog to ask; order " + order.orderId + " is paid");
-                    PayOrder(order.orderId);
-                }
+                AskPlayer(new StoreQuestion(id, productId, Products().GetValueOrDefault(productId), pay => Answer(id, pay), () => PayThenQuit(id)));
                 break;
         }
     }
@@ -176,11 +143,11 @@ public sealed class StoreArea : IHostArea
         var expires = string.Empty;
         if (latest is not null)
         {
-            var expiry = DateTimeOffset.FromUnixTimeMilliseconds(latest.paidAtMs).UtcDateTime.AddDays(settings.SubscriptionDays);
-            status = utcNow() < expiry ? "1" : "2";
+            var expiry = DateTimeOffset.FromUnixTimeMilliseconds(latest.paidAtMs).UtcDateTime.AddDays(SubscriptionDays);
+            status = host.UtcNow() < expiry ? "1" : "2";
             expires = expiry.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
         }
-        answers.Post("getSubscriptionResultCallBack", HostJson.Object(("pProductID", productId), ("iStatue", status), ("expiresDate", expires)));
+        host.Answers.Post("getSubscriptionResultCallBack", HostContext.Json(("pProductID", productId), ("iStatue", status), ("expiresDate", expires)));
     }
 
     private IEnumerable<StoreOrder> PaidUndelivered() => Ledger.Orders.Where(static order => order.IsPaid && !order.IsDelivered);
@@ -211,8 +178,36 @@ public sealed class StoreArea : IHostArea
     }
 
     private static string OrderList(IEnumerable<StoreOrder> orders) =>
-        HostJson.Array(orders.Select(static order => HostJson.Object(
-            ("orderNo", order.orderId), ("prodId", order.productId), ("platStatus", order.platStatus), ("clientStatus", order.clientStatus))));
+        "[" + string.Join(",", orders.Select(static order => HostContext.Json(
+            ("orderNo", order.orderId), ("prodId", order.productId), ("platStatus", order.platStatus), ("clientStatus", order.clientStatus)))) + "]";
+
+    /// <summary>The seeded fix orders, in the host's list form; a setting that does not read gives none.</summary>
+    private static List<StoreOrder> ReadFixOrders(string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Array)
+            {
+                throw new JsonException("not an array");
+            }
+            return document.RootElement.EnumerateArray().Where(static e => e.ValueKind == JsonValueKind.Object).Select(static e => new StoreOrder
+            {
+                orderId = Field(e, "orderNo"),
+                productId = Field(e, "prodId"),
+                platStatus = Field(e, "platStatus"),
+                clientStatus = Field(e, "clientStatus"),
+            }).ToList();
+        }
+        catch (JsonException ex)
+        {
+            Log.Warning("Desktop host: the setting fixOrders is not a list of orders (" + ex.Message + "); none seeded");
+            return [];
+        }
+    }
+
+    private static string Field(JsonElement order, string key) =>
+        order.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() ?? string.Empty : string.Empty;
 
     private static string? ReadShippedProductTable()
     {

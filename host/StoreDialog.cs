@@ -1,41 +1,38 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
 using GameFrame;
 
 namespace CollectionHost;
 
 /// <summary>
-/// The simulated store's payment sheet: the product, its price, and the player's answer. "Pay, then quit" takes
-/// the money and closes the app before the game hears of it, to try the recovery of an undelivered order.
+/// The simulated store's payment sheet on the stand-in's overlay: the product, its price, and the player's answer.
+/// "Pay, then quit" takes the money and closes the app before the game hears of it, to try the recovery of an
+/// undelivered order on the next start.
 /// </summary>
 public static class StoreDialog
 {
-    public const string ObjectName = "SimulatedStoreDialog";
+    public const string ModalName = "StoreDialog";
 
-    public static void Show(StoreQuestion question)
+    public static void Show(HostOverlay overlay, StoreQuestion question)
     {
-        var canvas = ServiceLooks.Modal(ObjectName);
-        GameObject.KeepAcrossScenes(canvas.GameObject);
-        var sheet = ServiceLooks.Window(canvas.Transform, "Sheet", new Vector2(900, 860)).Transform;
-        ServiceLooks.Label(sheet, "Title", "Simulated store  模拟商店", 52, new Vector2(820, 90), new Vector2(0, 340));
+        var modal = overlay.ShowModal(ModalName, new Vector2(640, 560));
+        var panel = modal.Panel;
+        HostOverlay.AddLabel(panel, "Title", "Simulated store · 模拟商店", 36, new Vector2(0, 210), 600);
         var product = question.Product;
-        var name = product is null ? question.ProductId : product.Name(ELangType.EN) + "  " + product.Name(ELangType.ZH_CN);
-        ServiceLooks.Label(sheet, "Product", name, 46, new Vector2(820, 80), new Vector2(0, 220));
+        var name = product is null ? question.ProductId : product.Name(ELangType.EN) + " · " + product.Name(ELangType.ZH_CN);
+        HostOverlay.AddLabel(panel, "Product", name, 30, new Vector2(0, 120), 600);
         var price = product is null ? "?" : (product.price / 100m).ToString("0.00", CultureInfo.InvariantCulture);
-        ServiceLooks.Label(sheet, "Price", "$" + price + "   " + question.OrderId, 40, new Vector2(820, 70), new Vector2(0, 130), ServiceLooks.Muted);
+        HostOverlay.AddLabel(panel, "Price", "$" + price + "   " + question.OrderId, 26, new Vector2(0, 50), 600);
 
         void Answer(Action answer)
         {
-            GameObject.Destroy(canvas.GameObject);
+            modal.Close();
             answer();
         }
 
-        ServiceLooks.Button(sheet, "Pay", "Pay 支付", ServiceLooks.Green, new Vector2(0, -10), new Vector2(640, 120))
-            .OnClick.AddListener(() => Answer(() => question.Answer(true)));
-        ServiceLooks.Button(sheet, "Cancel", "Cancel 取消", ServiceLooks.Red, new Vector2(0, -160), new Vector2(640, 120))
-            .OnClick.AddListener(() => Answer(() => question.Answer(false)));
-        ServiceLooks.Button(sheet, "PayThenQuit", "Pay, then quit 支付后退出", ServiceLooks.Grey, new Vector2(0, -310), new Vector2(640, 120))
-            .OnClick.AddListener(() => Answer(question.PayThenQuit));
+        HostOverlay.AddButton(panel, "Pay", "Pay 支付", new Vector2(-120, -70), () => Answer(() => question.Answer(true)));
+        HostOverlay.AddButton(panel, "Cancel", "Cancel 取消", new Vector2(120, -70), () => Answer(() => question.Answer(false)), HostOverlay.MutedColor);
+        var quit = HostOverlay.AddButton(panel, "PayThenQuit", "Pay, then quit 支付后退出", new Vector2(0, -180), () => Answer(question.PayThenQuit), HostOverlay.MutedColor);
+        quit.RectTransform.SizeDelta = new Vector2(440, 64);
     }
 }

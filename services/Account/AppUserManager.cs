@@ -12,14 +12,6 @@ public interface IAntiAddiction
     void CloseAntiAddiction();
 }
 
-/// <summary>A link to share: written as a JSON object with these three keys in this order.</summary>
-public sealed class DynamicLinksData
-{
-    public string title = string.Empty;
-    public string content = string.Empty;
-    public string urlparam = string.Empty;
-}
-
 /// <summary>
 /// The account service of the native layer: login and its callbacks, cloud user data, sharing, feedback, update,
 /// privacy and age services, achievements and dynamic links, the rating prompt and the anti-addiction notice.
@@ -219,10 +211,10 @@ public sealed class AppUserManager : Component
 
     public void loginCallback(string? text)
     {
-        CLog.Log("Login:收到登陆回调" + text);
-        var values = OrderAnswers.Object(text);
-        var code = int.TryParse(OrderAnswers.Get(values, "code"), out var number) ? number : 0;
-        var userInfo = OrderAnswers.Get(values, "userInfo");
+        CLog.Log("Login:收到登陆回调" + Util.Loggable(text));
+        var values = HostAnswerReader.Read(nameof(loginCallback), text);
+        var code = HostAnswerReader.ReadInt(nameof(loginCallback), values, "code");
+        var userInfo = Util.GetText(values, "userInfo");
         LoginProcedure?.loginCallback(code, userInfo);
         LoginCallBack?.Invoke(code, userInfo);
     }
@@ -256,6 +248,11 @@ public sealed class AppUserManager : Component
             {
                 bridge.RegisterAnswer(AnswerMethods[i], answerHandlers[i]);
             }
+            bridge.OfferFunction(SDKOpenFunction.ShowShare, IsShowShare_Override, static () => { });
+            bridge.OfferFunction(SDKOpenFunction.ShowLogin, ShowLogin_Override, () => LoginComStatic(1));
+            bridge.OfferFunction(SDKOpenFunction.ShowFeedback, IsShowFeedback, ShowFeedback);
+            bridge.OfferFunction(SDKOpenFunction.GDPRUser, IsRequestLocationInEeaOrUnknownStatic, ShowGDPRDialogStatic);
+            bridge.OfferFunction(SDKOpenFunction.ShowEvaluate, IsShowEvaluate);
         }
         if (Assets.Load<Template>(AntiAddictionTemplate) is { } template)
         {

@@ -16,20 +16,6 @@ public enum EvaluateVersion
     new2Point1 = 7,
 }
 
-/// <summary>The rating-prompt mode codes of the online parameter.</summary>
-public static class EvaluateDefine
-{
-    public const string OnlineParam = "pingjia2020";
-    public const string EvaluateType0 = "0";
-    public const string EvaluateType1 = "1";
-    public const string EvaluateType2p1 = "2.1";
-    public const string EvaluateType2p4 = "2.4";
-    public const string EvaluateType2p5 = "2.5";
-    public const string EvaluateType2p51 = "2.51";
-    public const string EvaluateType3p4 = "3.4";
-    public const string EvaluateType3p5 = "3.5";
-}
-
 /// <summary>
 /// A game's rewarded rating: its own window asks for stars and, for enough of them, grants a reward a few
 /// seconds after the store's rating page opened. Only the first choice counts.
@@ -50,12 +36,12 @@ public abstract class IDriveEvaluateProcedure
 
     internal void Start(string versionText)
     {
-        if (versionText == EvaluateDefine.EvaluateType3p4)
+        if (versionText == SdkDefine.EvaluateDefine.EvaluateType3p4)
         {
             version = EvaluateVersion.new3Point4;
             starThreshold = 4;
         }
-        else if (versionText == EvaluateDefine.EvaluateType3p5)
+        else if (versionText == SdkDefine.EvaluateDefine.EvaluateType3p5)
         {
             version = EvaluateVersion.new3Point5;
             starThreshold = 5;
@@ -70,7 +56,7 @@ public abstract class IDriveEvaluateProcedure
             return;
         }
         hasChosen = true;
-        PendingReportCalls.ReportEvent("jilihaoping", stars + "X");
+        OldStyleEvents.ReportEvent("jilihaoping", stars + "X");
         if (stars >= starThreshold)
         {
             AppUserManager.Instance?.ShowEvaluate();
@@ -95,9 +81,12 @@ public abstract class IDriveEvaluateProcedure
 /// <summary>Whether the rating prompt may appear now, and which design it takes.</summary>
 internal static class EvaluateRules
 {
+    /// <summary>The online parameter that picks the design ("0" switches the prompt off).</summary>
+    public const string OnlineParam = "pingjia2020";
+
     public static bool TryShow(AppUserManager user, Action? closeCallback)
     {
-        var text = AppInfoManager.Instance?.GetOnlineConfigParams(EvaluateDefine.OnlineParam);
+        var text = AppInfoManager.Instance?.GetOnlineConfigParams(OnlineParam);
         var tools = SDKToolManager.Instance;
         if ((tools?.GetNetworkingStateStatic() ?? 0) == 0)
         {
@@ -116,7 +105,7 @@ internal static class EvaluateRules
         {
             return Refuse("显示评价失败----评价开关被关闭");
         }
-        if (text == EvaluateDefine.EvaluateType0)
+        if (text == SdkDefine.EvaluateDefine.EvaluateType0)
         {
             return Refuse("显示评价失败----pingjia2020在线参数为0");
         }
@@ -131,13 +120,13 @@ internal static class EvaluateRules
         {
             return Refuse("显示评价失败----时长还未达到");
         }
-        if (text is EvaluateDefine.EvaluateType3p4 or EvaluateDefine.EvaluateType3p5)
+        if (text is SdkDefine.EvaluateDefine.EvaluateType3p4 or SdkDefine.EvaluateDefine.EvaluateType3p5)
         {
             var organic = user.GetOrganicInstallStatic();
             if (organic == -1)
             {
                 CLog.Log("在线参数配置了激励评价，但是平台获取不到用户类型。使用2.5评价");
-                text = EvaluateDefine.EvaluateType2p5;
+                text = SdkDefine.EvaluateDefine.EvaluateType2p5;
             }
             else
             {

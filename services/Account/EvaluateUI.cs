@@ -68,12 +68,12 @@ public sealed class EvaluateUI
 
     internal static EvaluateVersion ParseVersion(string? text) => text switch
     {
-        EvaluateDefine.EvaluateType0 => EvaluateVersion.Close,
-        EvaluateDefine.EvaluateType1 => EvaluateVersion.old,
-        EvaluateDefine.EvaluateType2p1 => EvaluateVersion.new2Point1,
-        EvaluateDefine.EvaluateType2p4 => EvaluateVersion.new2Point4,
-        EvaluateDefine.EvaluateType2p5 => EvaluateVersion.new2Point5,
-        EvaluateDefine.EvaluateType2p51 => EvaluateVersion.new2Point51,
+        SdkDefine.EvaluateDefine.EvaluateType0 => EvaluateVersion.Close,
+        SdkDefine.EvaluateDefine.EvaluateType1 => EvaluateVersion.old,
+        SdkDefine.EvaluateDefine.EvaluateType2p1 => EvaluateVersion.new2Point1,
+        SdkDefine.EvaluateDefine.EvaluateType2p4 => EvaluateVersion.new2Point4,
+        SdkDefine.EvaluateDefine.EvaluateType2p5 => EvaluateVersion.new2Point5,
+        SdkDefine.EvaluateDefine.EvaluateType2p51 => EvaluateVersion.new2Point51,
         _ => EvaluateVersion.new2Point5,
     };
 
@@ -127,7 +127,7 @@ public sealed class EvaluateUI
         };
         if (key is not null)
         {
-            PendingReportCalls.ReportEvent(key, label);
+            OldStyleEvents.ReportEvent(key, label);
         }
     }
 

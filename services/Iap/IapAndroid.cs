@@ -1,27 +1,20 @@
 namespace GameFrame;
 
-/// <summary>The host's purchase service: static calls by name, each logged with its arguments and result.</summary>
+/// <summary>The host's purchase service: static calls by name, each logged with its arguments or result but the two polls.</summary>
 public static class IapAndroid
 {
     private const string Game = HostClasses.GameActHelper;
     private const string Pay = HostClasses.PayManagerTemplate;
 
-    public static bool IsSupportPayStatic() => Logged("isSupportPayStatic", NativeCall.Bool(Game, "isSupportPayStatic"));
+    public static bool IsSupportPayStatic() => NativeCallLog.Result("isSupportPayStatic", NativeCall.Bool(Game, "isSupportPayStatic"));
 
     public static bool HasUnFinishOrderStatic(string productID) =>
-        Logged("hasUnFinishOrderStatic:: productID[" + productID + "]", NativeCall.Bool(Game, "hasUnFinishOrderStatic", productID));
+        NativeCallLog.Result("hasUnFinishOrderStatic", NativeCall.Bool(Game, "hasUnFinishOrderStatic", productID), "productID", productID);
 
-    public static void NewOrderInfoByGameStatic(string productID, string ext)
-    {
-        CLog.LogCode("调用安卓newOrderInfoByGameStatic:: productID[" + productID + "] ext[" + ext + "]");
-        NativeCall.Void(Game, "newOrderInfoByGameStatic", productID, ext);
-    }
+    public static void NewOrderInfoByGameStatic(string productID, string ext) =>
+        Void(Game, "newOrderInfoByGameStatic", "productID", productID, "ext", ext);
 
-    public static void BuySuccessCallBackFormUserStatic(string orderId)
-    {
-        CLog.LogCode("调用安卓buySuccessCallBackFormUserStatic:: orderId[" + orderId + "]");
-        NativeCall.Void(Game, "buySuccessCallBackFormUserStatic", orderId);
-    }
+    public static void BuySuccessCallBackFormUserStatic(string orderId) => Void(Game, "buySuccessCallBackFormUserStatic", "orderId", orderId);
 
     /// <summary>Polled every few seconds, so not logged.</summary>
     public static void GetFailedOrdersByPlatStatic() => NativeCall.Void(Game, "getFailedOrdersByPlatStatic");
@@ -29,35 +22,25 @@ public static class IapAndroid
     /// <summary>Polled, so not logged.</summary>
     public static void GetFixOrdersByPlatStatic() => NativeCall.Void(Game, "getFixOrdersByPlatStatic");
 
-    public static void FixOrderResultByPlatStatic(string orderId, string orderStats, string msg)
-    {
-        CLog.LogCode("调用安卓fixOrderResultByPlatStatic:: orderId[" + orderId + "] orderStats[" + orderStats + "] msg[" + msg + "]");
-        NativeCall.Void(Game, "fixOrderResultByPlatStatic", orderId, orderStats, msg);
-    }
+    public static void FixOrderResultByPlatStatic(string orderId, string orderStats, string msg) =>
+        Void(Game, "fixOrderResultByPlatStatic", "orderId", orderId, "orderStats", orderStats, "msg", msg);
 
-    public static bool IsNeedResotreStatic() => Logged("isNeedResotreStatic", NativeCall.Bool(Game, "isNeedResotreStatic"));
+    public static bool IsNeedResotreStatic() => NativeCallLog.Result("isNeedResotreStatic", NativeCall.Bool(Game, "isNeedResotreStatic"));
 
-    public static void StartRestoreStatic()
-    {
-        CLog.LogCode("调用安卓startRestoreStatic");
-        NativeCall.Void(Game, "startRestoreStatic");
-    }
+    public static void StartRestoreStatic() => Void(Game, "startRestoreStatic");
 
     public static int GetZhifuCheckIntervalStatic() =>
-        Logged("getZhifuCheckIntervalStatic", NativeCall.Int(Game, "getZhifuCheckIntervalStatic"));
+        NativeCallLog.Result("getZhifuCheckIntervalStatic", NativeCall.Int(Game, "getZhifuCheckIntervalStatic"));
 
-    public static void GetSubscriptionResultStatic(string productID, string productKey)
+    public static void GetSubscriptionResultStatic(string productID, string productKey) =>
+        Void(Pay, "getSubscriptionResultStatic", "pProductID", productID, "pProductKey", productKey);
+
+    public static int GetMarketType() => NativeCallLog.Result("getMarketType", NativeCall.Int(Pay, "getMarketType"));
+
+    private static void Void(string className, string method, params object?[] nameValuePairs)
     {
-        CLog.LogCode("调用安卓getSubscriptionResultStatic:: pProductID[" + productID + "] pProductKey[" + productKey + "]");
-        NativeCall.Void(Pay, "getSubscriptionResultStatic", productID, productKey);
-    }
-
-    public static int GetMarketType() => Logged("getMarketType", NativeCall.Int(Pay, "getMarketType"));
-
-    private static T Logged<T>(string call, T result)
-    {
-        CLog.LogCode("调用安卓" + call + " 返回值为：[" + result + "]");
-        return result;
+        NativeCall.Void(className, method, NativeCallLog.Values(nameValuePairs));
+        NativeCallLog.Call(method, nameValuePairs);
     }
 }
 

@@ -54,20 +54,20 @@ public sealed class IapManager : Component
 
     public void startNewOrderCallback(string? text)
     {
-        var orderId = OrderAnswers.Get(Read("startNewOrderCallback", text), "orderId");
+        var orderId = Util.GetText(Read("startNewOrderCallback", text), "orderId");
         Procedure("startNewOrderCallback")?.OnNewOrder(orderId);
     }
 
     public void platSucceedCallback(string? text)
     {
-        var orderId = OrderAnswers.Get(Read("platSucceedCallback", text), "orderId");
+        var orderId = Util.GetText(Read("platSucceedCallback", text), "orderId");
         Procedure("platSucceedCallback")?.OnPlatformSucceeded(orderId);
     }
 
     public void payFailedCallback(string? text)
     {
         var values = Read("payFailedCallback", text);
-        Procedure("payFailedCallback")?.OnPayFailed(OrderAnswers.Get(values, "orderId"), OrderAnswers.Get(values, "errorMsg"));
+        Procedure("payFailedCallback")?.OnPayFailed(Util.GetText(values, "orderId"), Util.GetText(values, "errorMsg"));
     }
 
     public void getFailedOrdersByPlatCallback(string? text)
@@ -92,7 +92,7 @@ public sealed class IapManager : Component
     {
         var values = Read("getSubscriptionResultCallBack", text);
         Procedure("getSubscriptionResultCallBack")?.OnSubscriptionResult(
-            OrderAnswers.Get(values, "pProductID"), OrderAnswers.Get(values, "iStatue"), OrderAnswers.Get(values, "expiresDate"));
+            Util.GetText(values, "pProductID"), Util.GetText(values, "iStatue"), Util.GetText(values, "expiresDate"));
     }
 
     protected override void OnCreated()
@@ -108,6 +108,8 @@ public sealed class IapManager : Component
         {
             bridge.RegisterAnswer(AnswerMethods[i], answerHandlers[i]);
         }
+        bridge.OfferFunction(SDKOpenFunction.isSupportIap, IsSupportPayStatic);
+        bridge.OfferFunction(SDKOpenFunction.isNeedResotre, IsNeedResotreStatic, StartRestoreStatic);
     }
 
     protected override void OnUpdate() => IapProcedure?.UpdateProcedure();
@@ -128,24 +130,25 @@ public sealed class IapManager : Component
         }
     }
 
-    private static Dictionary<string, string>? Read(string method, string? text)
+    private static Dictionary<string, object?> Read(string method, string? text)
     {
         CLog.Log("IAP:" + method + " data=[" + text + "]");
-        var values = OrderAnswers.Object(text);
-        if (values is null)
-        {
-            CLog.Warning("IAP:" + method + " 的回调数据不是JSON对象=" + text);
-        }
-        return values;
+        return HostAnswerReader.Read(method, text);
     }
 
+    /// <summary>An order list; a text that is no JSON array is logged and reads as no orders.</summary>
     private static List<IapOrderRecord> ReadOrders(string? text)
     {
-        var orders = OrderAnswers.Orders(text);
-        if (orders is null)
+        if (text is null || !text.TrimStart().StartsWith('['))
         {
             CLog.Log("解析订单信息错误=====" + text);
             return [];
+        }
+        var orders = new List<IapOrderRecord>();
+        foreach (var values in Util.DataParses(text))
+        {
+            orders.Add(new IapOrderRecord(
+                Util.GetText(values, "orderNo"), Util.GetText(values, "prodId"), Util.GetText(values, "platStatus"), Util.GetText(values, "clientStatus")));
         }
         return orders;
     }

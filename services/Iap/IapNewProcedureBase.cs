@@ -24,14 +24,13 @@ public abstract class IapNewProcedureBase : IIap
     {
         base.InitIap(useFrameworkLoading, flag);
         commodities = [];
-        foreach (var record in CommodityFile.ReadCommodityInfo())
+        foreach (var record in ReadOwned(out restoreAfterInit))
         {
             if (!commodities.TryAdd(record.GameKey, record))
             {
                 CLog.Warning("IAP:本地非消耗性道具存储异常，重复的商品GameKey：[" + record.GameKey + "]");
             }
         }
-        restoreAfterInit = CommodityFile.LastReadWasCorrupt;
         isReviewMode = !SDKExtension.IsOpen(SDKOpenFunction.DesignMode, false);
     }
 
@@ -229,6 +228,21 @@ public abstract class IapNewProcedureBase : IIap
         return false;
     }
 
+    /// <summary>The owned-products file of the running mini-game, mini-game name + "IapCommodity.txt".</summary>
+    public static string CommodityPath => GamePath.Instance.UserDataPath + AppSetting.MineGameName + Util.CommoditySaveFileName;
+
+    /// <summary>
+    /// The owned records of the file. A file that no longer reads is set aside by the reader; then ownership has to
+    /// be won back from the store (<paramref name="setAside"/>).
+    /// </summary>
+    private static List<Commodity> ReadOwned(out bool setAside)
+    {
+        var existed = File.Exists(CommodityPath);
+        var records = Util.ReadCommodityInfo<Commodity?>();
+        setAside = existed && !File.Exists(CommodityPath);
+        return records.Where(static record => record is not null).Select(static record => record!).ToList();
+    }
+
     private void AddCommodity(Commodity record)
     {
         commodities ??= [];
@@ -252,7 +266,7 @@ public abstract class IapNewProcedureBase : IIap
     {
         if (commodities is not null)
         {
-            CommodityFile.SaveCommodityInfo(commodities.Values);
+            Util.SaveCommodityInfo(commodities.Values.ToList());
         }
     }
 }

@@ -110,7 +110,7 @@ public static class IDFAHelper
         IDFAState = IdfaAwardState.ReceiveAward;
     }
 
-    public static void ReportIDFAEvent(string word) => PendingReportCalls.OnEventOnlyOnce("IDFAreward", word + "_" + AppSetting.MineGameName);
+    public static void ReportIDFAEvent(string word) => OldStyleEvents.OnEventOnlyOnce("IDFAreward", word + "_" + AppSetting.MineGameName);
 }
 
 /// <summary>

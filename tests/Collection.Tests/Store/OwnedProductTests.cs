@@ -64,7 +64,7 @@ public sealed class OwnedProductTests : IDisposable
     [Fact]
     public void ASubscriptionIsOwnedUntilItsOrderIsOlderThanTheConfiguredDays()
     {
-        world.Settings.SubscriptionDays = 7;
+        world.Settings.Set("subscriptionDays", "7");
         world.InitShop();
         world.Shop.RequestBuyProduct("vip", string.Empty, false, false);
         world.Host.RunFrames(4);

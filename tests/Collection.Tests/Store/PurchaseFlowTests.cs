@@ -24,12 +24,12 @@ public sealed class PurchaseFlowTests : IDisposable
     [InlineData(Outcome.NeverThenKeepWaiting, new string[0], new bool[0], true, 2)]
     public void EachStoreOutcomeEndsThePurchaseItsOwnWay(Outcome outcome, string[] granted, bool[] buyOvers, bool stillWaiting, int timeoutConfirms)
     {
-        world.Settings.PurchaseOutcome = outcome switch
+        world.Settings.Set("purchaseOutcome", outcome switch
         {
-            Outcome.Pay => PurchaseOutcome.Pay,
-            Outcome.Cancel => PurchaseOutcome.Cancel,
-            _ => PurchaseOutcome.Never,
-        };
+            Outcome.Pay => "pay",
+            Outcome.Cancel => "cancel",
+            _ => "never",
+        });
         world.Shop.KeepWaitingOnTimeout = outcome == Outcome.NeverThenKeepWaiting;
         world.InitShop();
 
@@ -68,7 +68,7 @@ public sealed class PurchaseFlowTests : IDisposable
     public void AnOrderReportedByTheStoreAndByThePollIsDeliveredOnce(bool pollFirst)
     {
         StoreQuestion? question = null;
-        world.Settings.PurchaseOutcome = PurchaseOutcome.Ask;
+        world.Settings.Set("purchaseOutcome", "ask");
         world.Native.Store.AskPlayer = q => question = q;
         world.InitShop();
         world.Shop.RequestBuyProduct("coins", string.Empty, false, false);
@@ -76,7 +76,7 @@ public sealed class PurchaseFlowTests : IDisposable
 
         // The store takes the money; its poll answer is written while the order still looks undelivered.
         world.Native.Store.PayOrder(question!.Value.OrderId, tellTheGame: false);
-        var success = HostJson.Object(("orderId", "SIM1"));
+        var success = HostContext.Json(("orderId", "SIM1"));
         if (!pollFirst)
         {
             world.Native.Answers.Post("platSucceedCallback", success);
@@ -98,7 +98,7 @@ public sealed class PurchaseFlowTests : IDisposable
     public void AnOrderPaidBeforeAQuitIsFoundByThePollOnTheNextStartAndDeliveredOnce()
     {
         StoreQuestion? question = null;
-        world.Settings.PurchaseOutcome = PurchaseOutcome.Ask;
+        world.Settings.Set("purchaseOutcome", "ask");
         world.Native.Store.AskPlayer = q => question = q;
         world.InitShop();
         world.Shop.RequestBuyProduct("noads", string.Empty, false, false);
@@ -118,13 +118,13 @@ public sealed class PurchaseFlowTests : IDisposable
     [Fact]
     public void AnswersForAnotherOrderAreLoggedAndIgnored()
     {
-        world.Settings.PurchaseOutcome = PurchaseOutcome.Never;
+        world.Settings.Set("purchaseOutcome", "never");
         world.InitShop();
         world.Shop.RequestBuyProduct("coins", string.Empty, false, false);
         world.Host.RunFrames(2);
 
-        world.Native.Answers.Post("platSucceedCallback", HostJson.Object(("orderId", "SIM99")));
-        world.Native.Answers.Post("payFailedCallback", HostJson.Object(("orderId", "SIM98"), ("errorMsg", "late")));
+        world.Native.Answers.Post("platSucceedCallback", HostContext.Json(("orderId", "SIM99")));
+        world.Native.Answers.Post("payFailedCallback", HostContext.Json(("orderId", "SIM98"), ("errorMsg", "late")));
         world.Native.Answers.Post("platSucceedCallback", "not json");
         world.Host.RunFrames(2);
 
@@ -141,7 +141,7 @@ public sealed class PurchaseFlowTests : IDisposable
     {
         var sent = new List<ServerOrderInfo>();
         var shop = new ServerShop(sent.Add) { IsUserServer = true };
-        world.Settings.PurchaseOutcome = PurchaseOutcome.Pay;
+        world.Settings.Set("purchaseOutcome", "pay");
         shop.InitIap(false, false);
         world.Host.RunFrames(3);
 

@@ -43,8 +43,6 @@ public sealed class StoreDemoTests : IDisposable
         AppRunner.InstallContent(host.World);
         host.World.Scenes.LoadNow(StoreDemo.SceneName);
         Assert.True(host.RunUntil(() => GameObject.Find("Row kelpo_noads") is not null, 60), "the shop never listed its products");
-        ZRBSDKManager.Instance.SetSDKFunctionState(SDKOpenFunction.DesignMode, true);
-        Shop.InitIap(false, false);
         host.RunFrames(3);
     }
 
@@ -72,11 +70,11 @@ public sealed class StoreDemoTests : IDisposable
 
     private bool Answer(string choice)
     {
-        if (GameObject.Find(StoreDialog.ObjectName) is not { } dialog)
+        if (HostOverlay.Current.Modals.FirstOrDefault(static m => m.Name == StoreDialog.ModalName) is not { } dialog)
         {
             return false;
         }
-        dialog.Transform.Find("Sheet/" + choice)!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(dialog.Press(choice));
         host.RunFrames(3);
         return true;
     }
@@ -108,7 +106,7 @@ public sealed class StoreDemoTests : IDisposable
         Assert.Equal(500, StoreDemoShop.Coins);
 
         Buy("kelpo_noads");
-        Assert.Null(GameObject.Find(StoreDialog.ObjectName));
+        Assert.False(HostOverlay.Current.HasModal(StoreDialog.ModalName));
         host.FrameTime = 0.5f;
         host.RunFrames(40);
         Assert.True(Shop.HaveCommodity("kelpo_skin"));
@@ -122,7 +120,7 @@ public sealed class StoreDemoTests : IDisposable
         Answer("Pay");
         Buy("kelpo_coins");
         Answer("Pay");
-        CommodityFile.DeleteCommodityInfo();
+        Util.DeleteCommodityInfo();
 
         Restart();
         Assert.False(Shop.HaveCommodity("kelpo_noads"));

@@ -44,20 +44,24 @@ public sealed class RecordingShop : IapNewProcedureBase
     }
 }
 
-/// <summary>The host layer of these tests: only the simulated store answers.</summary>
+/// <summary>The host layer of these tests: the stand-in's store with its app-information and tool answers.</summary>
 public sealed class StoreHost : INativeHost
 {
     private readonly HostCallTable calls = new();
 
-    public StoreHost(StoreArea store)
+    public StoreHost(HostContext context)
     {
-        Store = store;
-        store.Register(calls, Answers);
+        Store = new StoreArea(context);
+        foreach (var area in new IHostArea[] { Store, new AppInfoArea(context), new ToolsArea(context) })
+        {
+            area.Register(calls, context.Answers);
+        }
+        Answers = context.Answers;
     }
 
     public StoreArea Store { get; }
 
-    public HostAnswerQueue Answers { get; } = new();
+    public HostAnswerQueue Answers { get; }
 
     public List<string> Calls { get; } = [];
 
@@ -68,28 +72,6 @@ public sealed class StoreHost : INativeHost
     }
 
     public bool TryTakeAnswer(int beforeFrame, out HostAnswer answer) => Answers.TryTake(beforeFrame, out answer);
-
-    public bool IsGameHomeEngine() => true;
-
-    public int GetDaysByFirstLaunch() => 0;
-
-    public int GetSystemLanguage() => 0;
-
-    public int GetLocaleLanguageCode() => 0;
-
-    public string? GetGoogleAssetPath(string packName) => null;
-
-    public void DownloadGoogleAsset(string packName)
-    {
-    }
-
-    public void GoUnionGameHome()
-    {
-    }
-
-    public void ShowUnionGame(int gameType, string gameName)
-    {
-    }
 }
 
 /// <summary>
@@ -109,9 +91,9 @@ public sealed class StoreWorld : IDisposable
 
     private readonly string root = Path.Combine(Path.GetTempPath(), "store-" + Guid.NewGuid().ToString("N"));
 
-    public StoreWorld(StoreSettings? settings = null)
+    public StoreWorld()
     {
-        Settings = settings ?? new StoreSettings { PurchaseOutcome = PurchaseOutcome.Pay };
+        Settings.Set("purchaseOutcome", "pay");
         Directory.CreateDirectory(Streaming);
         File.WriteAllText(Path.Combine(Streaming, ProductTable.FileName), Table);
         Log = new LogCapture();
@@ -120,7 +102,7 @@ public sealed class StoreWorld : IDisposable
 
     public DateTime UtcNow { get; set; } = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    public StoreSettings Settings { get; }
+    public HostSettings Settings { get; } = new();
 
     public LogCapture Log { get; }
 
@@ -134,7 +116,7 @@ public sealed class StoreWorld : IDisposable
 
     public string Persistent => Path.Combine(root, "persistent");
 
-    public string CommodityPath => CommodityFile.FilePath;
+    public string CommodityPath => IapNewProcedureBase.CommodityPath;
 
     public void Restart()
     {
@@ -171,10 +153,9 @@ public sealed class StoreWorld : IDisposable
         MsgDispatcher.ClearEvent();
         AppSetting.MineGameName = "kelpo";
         Host = new HeadlessHost(new WorldOptions { PersistentDataPath = Persistent, StreamingAssetsPath = Streaming });
-        Native = new StoreHost(new StoreArea(Settings, Path.Combine(root, "host", "store-ledger.json"), () => UtcNow));
+        Native = new StoreHost(new HostContext(new HostAnswerQueue(), Settings, new HostState(Path.Combine(root, "host")), () => UtcNow));
         NativeHost.Install(Native);
         ZRBSDKManager.InitSDK();
-        ZRBSDKManager.Instance.SetSDKFunctionState(SDKOpenFunction.DesignMode, true);
         Shop = new RecordingShop();
     }
 

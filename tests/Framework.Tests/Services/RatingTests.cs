@@ -19,6 +19,7 @@ public sealed class RatingTests : IDisposable
         host.Answers[game + "getNetworkingStateStatic"] = _ => Network;
         host.Answers[game + "getDurationTimeStatic"] = _ => RunningSeconds;
         host.Answers[game + "getOrganicInstallStatic"] = _ => Organic;
+        host.Answers[game + "getDaysByFirstLaunch"] = _ => DaysByFirstLaunch;
         NativeHost.Install(host);
         ZRBSDKManager.InitSDK();
         SDKToolManager.Instance!.IsDebugVer = true;
@@ -31,6 +32,8 @@ public sealed class RatingTests : IDisposable
     private int RunningSeconds { get; set; } = 600;
 
     private int Organic { get; set; } = 1;
+
+    private int DaysByFirstLaunch { get; set; }
 
     private AppUserManager User => AppUserManager.Instance!;
 
@@ -170,12 +173,12 @@ public sealed class RatingTests : IDisposable
     {
         for (var day = 0; day < 3; day++)
         {
-            host.DaysByFirstLaunch = day;
+            DaysByFirstLaunch = day;
             Assert.True(User.ShowEvaluate_M(null), "day " + day);
             Assert.False(User.ShowEvaluate_M(null));
             EvaluateUI.Current!.Outlet("NewBtnNext")!.GetComponent<Button>()!.OnClick.Invoke();
         }
-        host.DaysByFirstLaunch = 3;
+        DaysByFirstLaunch = 3;
 
         Assert.False(User.ShowEvaluate_M(null));
         Assert.Equal((3, 1, 2), (GlobalData.ShowEvaluateUICount, GlobalData.IsShowEvaluate, GlobalData.LastShowEvaluateUIDay));
