@@ -272,7 +272,7 @@ internal static class EvaluateTemplate
         Add(ServiceLooks.Label(old.Transform, "txtTitle", string.Empty, 52, new Vector2(800, 200), new Vector2(0, 220)));
         Add(ServiceLooks.Button(old.Transform, "btnGoEvaluate", string.Empty, ServiceLooks.Green, new Vector2(0, 40), new Vector2(720, 120)));
         Add(ServiceLooks.Button(old.Transform, "btnUnLike", string.Empty, ServiceLooks.Red, new Vector2(0, -120), new Vector2(720, 120)));
-        Add(ServiceLooks.Button(old.Transform, "btnWait", string.Empty, ServiceLooks.Grey, new Vector2(0, -280), new Vector2(720, 120)));
+        Add(ServiceLooks.Button(old.Transform, "btnWait", string.Empty, ServiceLooks.Muted, new Vector2(0, -280), new Vector2(720, 120)));
 
         var fresh = ServiceLooks.Window(root, "New", new Vector2(900, 820));
         Add(fresh);
@@ -291,14 +291,14 @@ internal static class EvaluateTemplate
             chosen.PreserveAspect = true;
             chosen.RaycastTarget = false;
         }
-        Add(ServiceLooks.Button(fresh.Transform, "NewBtnNext", string.Empty, ServiceLooks.Grey, new Vector2(0, -220), new Vector2(600, 120)));
+        Add(ServiceLooks.Button(fresh.Transform, "NewBtnNext", string.Empty, ServiceLooks.Muted, new Vector2(0, -220), new Vector2(600, 120)));
         Add(ServiceLooks.Button(fresh.Transform, "NewBtnTrue", string.Empty, ServiceLooks.Blue, new Vector2(-200, -220)));
-        Add(ServiceLooks.Button(fresh.Transform, "NewBtnFasle", string.Empty, ServiceLooks.Grey, new Vector2(200, -220)));
+        Add(ServiceLooks.Button(fresh.Transform, "NewBtnFasle", string.Empty, ServiceLooks.Muted, new Vector2(200, -220)));
 
         var ask = ServiceLooks.Window(root, "XunWenpingjia", new Vector2(900, 560));
         Add(ask);
         Add(ServiceLooks.Label(ask.Transform, "XwTitle", string.Empty, 50, new Vector2(820, 220), new Vector2(0, 110)));
-        Add(ServiceLooks.Button(ask.Transform, "btnXwNo", string.Empty, ServiceLooks.Grey, new Vector2(-200, -150)));
+        Add(ServiceLooks.Button(ask.Transform, "btnXwNo", string.Empty, ServiceLooks.Muted, new Vector2(-200, -150)));
         Add(ServiceLooks.Button(ask.Transform, "btnXwGoEvaluate", string.Empty, ServiceLooks.Green, new Vector2(200, -150)));
     }
 }

@@ -68,7 +68,6 @@ public sealed class StoreDemoView : Component
     private StoreDemoShop? shop;
     private Text? coins;
     private Text? status;
-    private Text? rating;
     private bool listed;
 
     public StoreDemoShop? Shop => shop;
@@ -96,13 +95,11 @@ public sealed class StoreDemoView : Component
         AppSetting.MineGameName = StoreDemo.GameName;
         UserDataPrefs.OnInit();
         ZRBSDKManager.InitSDK();
-        Log.Logged += OnLog;
         var root = Transform;
         var title = UIFactory.CreateText("Title", root, "Store demo 商店演示", 72, new Vector2(1000, 110), Color.White, TextAnchor.MiddleCenter, new Vector2(0, 840));
         title.GameObject.AddComponent<Outline>().EffectColor = new Color(0, 0, 0, 0.8f);
         coins = UIFactory.CreateText("Coins", root, string.Empty, 48, new Vector2(1000, 80), new Color(1f, 0.82f, 0.3f), TextAnchor.MiddleCenter, new Vector2(0, 730));
         status = UIFactory.CreateText("Status", root, "Loading the product table… 正在读取商品表", 38, new Vector2(1000, 80), Color.White, TextAnchor.MiddleCenter, new Vector2(0, -560));
-        rating = UIFactory.CreateText("Rating", root, string.Empty, 32, new Vector2(1000, 80), new Color(0.8f, 0.85f, 1f), TextAnchor.MiddleCenter, new Vector2(0, -640));
 
         ServiceLooks.Button(root, "Restore", "Restore 恢复购买", ServiceLooks.Blue, new Vector2(-260, -760), new Vector2(480, 120))
             .OnClick.AddListener(() => shop?.RequestRestoreBuy());
@@ -110,7 +107,7 @@ public sealed class StoreDemoView : Component
             .OnClick.AddListener(() =>
             {
                 var shown = AppUserManager.Instance?.ShowEvaluate_M(null) ?? false;
-                Say(shown ? "Rating prompt shown 已显示评价" : "Rating prompt refused 评价未显示");
+                Say(shown ? "Rating prompt shown 已显示评价" : "Rating prompt not shown (at most once a day) 今天不再显示评价");
             });
         ServiceLooks.Button(root, "CheckVip", "Check subscriptions 查询订阅", ServiceLooks.Muted, new Vector2(0, -890), new Vector2(700, 110))
             .OnClick.AddListener(() => shop?.RequestCheckAllSubscription());
@@ -142,7 +139,6 @@ public sealed class StoreDemoView : Component
 
     protected override void OnDestroyed()
     {
-        Log.Logged -= OnLog;
         IapManager.Instance?.CloseIapProcedure();
     }
 
@@ -192,15 +188,6 @@ public sealed class StoreDemoView : Component
         if (status is not null)
         {
             status.Content = text;
-        }
-    }
-
-    // The rating rules give their reason only in the log: show it beside the button.
-    private void OnLog(LogEntry entry)
-    {
-        if (rating is not null && entry.Text.Contains("评价", StringComparison.Ordinal) && entry.Text.Contains("----", StringComparison.Ordinal))
-        {
-            rating.Content = entry.Text.Split('\n')[0];
         }
     }
 }
