@@ -75,6 +75,7 @@ public sealed class ZRBSDKManager : Component
             {
                 ads.IsOpenAdsRepory = false;
             }
+            AppUserManager.Instance?.SetDriveEvaluateProcedure(null);
             return;
         }
         var host = manager.GameObject;

@@ -222,6 +222,18 @@ public sealed class RatingTests : IDisposable
         Assert.Equal((1, 1), (high.Rewards, StorePagesOpened));
     }
 
+    [Fact]
+    public void EveryLaterStartOfTheLayerDropsTheRewardedProcedure()
+    {
+        User.SetDriveEvaluateProcedure(new GameRating());
+
+        ZRBSDKManager.InitSDK();
+        User.DriveEvaluateUserChoise(5);
+
+        Assert.Null(User.driveEvaluate);
+        Assert.Contains(scratch.Lines, l => l.Text.StartsWith("激励评价流程未赋值，请调用:SetDriveEvaluateProcedure", StringComparison.Ordinal));
+    }
+
     private sealed class GameRating : IDriveEvaluateProcedure
     {
         public int Opened { get; private set; }
