@@ -115,6 +115,78 @@ public sealed class PurchaseFlowTests : IDisposable
         Assert.Equal("1", Assert.Single(world.Native.Store.Ledger.Orders).clientStatus);
     }
 
+    [Theory]
+    [InlineData("1", "0", true, true)]
+    [InlineData("1", "1", false, true)]
+    [InlineData("0", "0", false, false)]
+    public void AFailedOrderIsDeliveredWhenPaidAndUndeliveredAndConfirmedWhenPaid(string platStatus, string clientStatus, bool delivered, bool confirmed)
+    {
+        world.InitShop();
+        world.Native.Calls.Clear();
+
+        world.Native.Answers.Post("getFailedOrdersByPlatCallback",
+            "[" + HostContext.Json(("orderNo", "P1"), ("prodId", "sim.coins"), ("platStatus", platStatus), ("clientStatus", clientStatus)) + "]");
+        world.Host.RunFrames(2);
+
+        Assert.Equal(delivered ? ["coins@FailedOrders"] : [], world.Shop.Granted);
+        Assert.Equal(confirmed, world.Native.Calls.Contains("buySuccessCallBackFormUserStatic"));
+    }
+
+    [Fact]
+    public void SeededFixOrdersAreDeliveredWhateverTheirStatusAndAnsweredOnce()
+    {
+        world.Settings.Set("fixOrders", """[{"orderNo":"F1","prodId":"sim.coins","platStatus":"0","clientStatus":"1"},{"orderNo":"F2","prodId":"sim.skin","platStatus":"1","clientStatus":"0"}]""");
+        world.Restart();
+        world.InitShop();
+        world.Host.FrameTime = 0.5f;
+        world.Host.RunFrames(130);
+
+        Assert.Equal(["coins@FixOrders"], world.Shop.Granted);
+        Assert.True(world.Shop.HaveCommodity("skin"));
+        Assert.Equal(2, world.Native.Calls.Count(static c => c == "fixOrderResultByPlatStatic"));
+    }
+
+    [Fact]
+    public void InTheCollectionAnotherGamesOrderIsNeitherDeliveredNorConfirmed()
+    {
+        AppSetting.IsGameColletion = true;
+        try
+        {
+            world.InitShop();
+            world.Native.Calls.Clear();
+            world.Native.Answers.Post("getFailedOrdersByPlatCallback",
+                "[" + HostContext.Json(("orderNo", "V1"), ("prodId", "sim.vymo.coins"), ("platStatus", "1"), ("clientStatus", "0")) + "]");
+            world.Host.RunFrames(2);
+
+            Assert.Empty(world.Shop.Granted);
+            Assert.DoesNotContain("buySuccessCallBackFormUserStatic", world.Native.Calls);
+        }
+        finally
+        {
+            AppSetting.IsGameColletion = false;
+        }
+    }
+
+    [Fact]
+    public void ThePollsRunAtTheFirstUpdateThenOnTheirIntervalsOfGameTime()
+    {
+        world.Native.Calls.Clear();
+        world.Shop.InitIap(false, false);
+        world.Host.RunFrames(3);
+        int Polls(string method) => world.Native.Calls.Count(c => c == method);
+        Assert.Equal((1, 1), (Polls("getFixOrdersByPlatStatic"), Polls("getFailedOrdersByPlatStatic")));
+
+        // A poll is due once strictly more than its interval has passed: every 5.25 s and 30.25 s at 0.25 s a frame.
+        world.Host.FrameTime = 0.25f;
+        world.Host.RunFrames(124);
+        Assert.Equal((2, 6), (Polls("getFixOrdersByPlatStatic"), Polls("getFailedOrdersByPlatStatic")));
+
+        Engine.Time.TimeScale = 0f;
+        world.Host.RunFrames(200);
+        Engine.Time.TimeScale = 1f;
+        Assert.Equal((2, 6), (Polls("getFixOrdersByPlatStatic"), Polls("getFailedOrdersByPlatStatic")));
+    }
+
     [Fact]
     public void AnswersForAnotherOrderAreLoggedAndIgnored()
     {

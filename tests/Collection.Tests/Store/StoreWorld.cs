@@ -86,6 +86,7 @@ public sealed class StoreWorld : IDisposable
           <Product GameKey="noads" productID="sim.noads" productType="0" GameName="kelpo" price="299" nameEN="No ads" nameCN="去广告" />
           <Product GameKey="skin" productID="sim.skin" productType="0" GameName="kelpo" price="199" nameEN="Skin" nameCN="皮肤" />
           <Product GameKey="vip" productID="sim.vip" productType="2" GameName="kelpo" price="499" nameEN="VIP" nameCN="会员" />
+          <Product GameKey="vymo_coins" productID="sim.vymo.coins" productType="1" GameName="vymo" price="99" />
         </Products>
         """;
 
