@@ -130,15 +130,12 @@ public sealed class IapManager : Component
         }
     }
 
-    private static Dictionary<string, object?> Read(string method, string? text)
-    {
-        CLog.Log("IAP:" + method + " data=[" + text + "]");
-        return HostAnswerReader.Read(method, text);
-    }
+    private static Dictionary<string, object?> Read(string method, string? text) => HostAnswerReader.Read(method, text);
 
     /// <summary>An order list; a text that is no JSON array is logged and reads as no orders.</summary>
     private static List<IapOrderRecord> ReadOrders(string? text)
     {
+        CLog.Log("IAP:订单列表=" + text);
         if (text is null || !text.TrimStart().StartsWith('['))
         {
             CLog.Log("解析订单信息错误=====" + text);
