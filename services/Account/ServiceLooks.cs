@@ -4,7 +4,7 @@ using Engine;
 namespace GameFrame;
 
 /// <summary>
-/// The look of the native layer's own windows (rating prompt, store stand-ins): flat colours and rounded panels
+/// The look of the native layer's own windows (the rating prompt, the store demo): flat colours and rounded panels
 /// on a dimmed full-screen modal that takes all input.
 /// </summary>
 public static class ServiceLooks
@@ -17,7 +17,6 @@ public static class ServiceLooks
     public static readonly Color Blue = new(0.3f, 0.62f, 1f);
     public static readonly Color Green = new(0.3f, 0.78f, 0.45f);
     public static readonly Color Red = new(0.92f, 0.38f, 0.38f);
-    public static readonly Color Grey = new(0.72f, 0.75f, 0.82f);
     public static readonly Color Muted = new(0.38f, 0.42f, 0.52f);
 
     private static Sprite? panel;

@@ -83,7 +83,7 @@ public sealed class StoreDemoView : Component
             Destroy(modal.GameObject);
             onYes();
         });
-        ServiceLooks.Button(box, "No", no, ServiceLooks.Grey, new Vector2(190, -130), new Vector2(320, 120)).OnClick.AddListener(() =>
+        ServiceLooks.Button(box, "No", no, ServiceLooks.Muted, new Vector2(190, -130), new Vector2(320, 120)).OnClick.AddListener(() =>
         {
             Destroy(modal.GameObject);
             onNo();
