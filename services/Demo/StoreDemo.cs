@@ -33,6 +33,8 @@ public sealed class StoreDemoShop : IapNewProcedureBase
 
     public event Action<string>? Changed;
 
+    private GameObject? timeoutConfirm;
+
     public GameObject? WaitingOverlay { get; set; }
 
     public static int Coins => UserDataPrefs.GetInt(CoinsKey);
@@ -56,8 +58,14 @@ public sealed class StoreDemoShop : IapNewProcedureBase
 
     public override void CloseWaitLodingUI() => WaitingOverlay?.SetActive(false);
 
+    protected override void CloseOrderTimeoutConfirm()
+    {
+        EngineObject.Destroy(timeoutConfirm);
+        timeoutConfirm = null;
+    }
+
     protected override void ShowOrderTimeoutConfirm(Action keepWaiting, Action stopWaiting) =>
-        StoreDemoView.Confirm(GameFrameLang.Get(GameFrameLangKey.TimeOutTipes).Trim(), GameFrameLang.Get(GameFrameLangKey.True),
+        timeoutConfirm = StoreDemoView.Confirm(GameFrameLang.Get(GameFrameLangKey.TimeOutTipes).Trim(), GameFrameLang.Get(GameFrameLangKey.True),
             GameFrameLang.Get(GameFrameLangKey.Fasle), keepWaiting, stopWaiting);
 }
 
@@ -73,7 +81,7 @@ public sealed class StoreDemoView : Component
     public StoreDemoShop? Shop => shop;
 
     /// <summary>A two-button question over the shop.</summary>
-    public static void Confirm(string text, string yes, string no, Action onYes, Action onNo)
+    public static GameObject Confirm(string text, string yes, string no, Action onYes, Action onNo)
     {
         var modal = ServiceLooks.Modal("StoreDemoConfirm", ServiceLooks.ModalSortingOrder - 1);
         var box = ServiceLooks.Window(modal.Transform, "Box", new Vector2(820, 460)).Transform;
@@ -88,6 +96,7 @@ public sealed class StoreDemoView : Component
             Destroy(modal.GameObject);
             onNo();
         });
+        return modal.GameObject;
     }
 
     protected override void OnStarted()

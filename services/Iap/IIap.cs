@@ -125,6 +125,9 @@ public abstract class IIap
         OrderConfirm.Show(GameFrameLang.Get(GameFrameLangKey.TimeOutTipes), GameFrameLang.Get(GameFrameLangKey.True),
             GameFrameLang.Get(GameFrameLangKey.Fasle), keepWaiting, stopWaiting);
 
+    /// <summary>Closes the timeout question if it is open (the order answered after all).</summary>
+    protected virtual void CloseOrderTimeoutConfirm() => OrderConfirm.Close();
+
     public ProductData? FindProductByKey(string? gameKey) => table.FindByKey(gameKey);
 
     /// <summary>The first row with that store id; in the collection only a row of the current mini-game.</summary>
@@ -417,7 +420,7 @@ public abstract class IIap
             CloseWaitLodingUI();
         }
         isWaitingOrder = false;
-        OrderConfirm.Close();
+        CloseOrderTimeoutConfirm();
     }
 
     private void StartOrderTimeout()
