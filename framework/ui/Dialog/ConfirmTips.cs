@@ -13,6 +13,7 @@ public sealed class ConfirmTips
     public const string LoadingTemplate = "UI/LoadingUI";
 
     private static ConfirmTips? instance;
+    private static bool servingOrders;
 
     // The views belong to one world; a new world (a restart, a test) starts without them.
     private readonly World world = World.Current;
@@ -82,6 +83,36 @@ public sealed class ConfirmTips
             view.SetActive(false);
         }
     }
+
+    /// <summary>
+    /// Serves the purchase procedure's waiting overlay and timeout question with this dialog while a window module is
+    /// up; without one the procedure's own stand-ins answer as before.
+    /// </summary>
+    internal static void ServeOrders()
+    {
+        if (servingOrders)
+        {
+            return;
+        }
+        servingOrders = true;
+        var (show, close, showLoading, closeLoading) = (OrderConfirm.Show, OrderConfirm.Close, OrderConfirm.ShowLoading, OrderConfirm.CloseLoading);
+        OrderConfirm.Show = (text, first, second, onFirst, onSecond) =>
+        {
+            if (UIReady)
+            {
+                Instance.ShowPair(text, onFirst, onSecond, first, second);
+            }
+            else
+            {
+                show(text, first, second, onFirst, onSecond);
+            }
+        };
+        OrderConfirm.Close = () => (UIReady ? CloseConfirm : close)();
+        OrderConfirm.ShowLoading = () => (UIReady ? ShowLoadingUI : showLoading)();
+        OrderConfirm.CloseLoading = () => (UIReady ? CloseLoadingUI : closeLoading)();
+    }
+
+    private static bool UIReady => GameFrameEntry.HaveModule<UIModule>() is { IsInitialized: true };
 
     private static string LangText(string key) => GameFrameEntry.GetModule<LangModule>().Get(key) ?? key;
 

@@ -100,6 +100,7 @@ public class UIModule : GameFrameModule
             UICamera = cameraNode?.GameObject.GetComponent<Camera>();
             GameObject.KeepAcrossScenes(canvas);
         }
+        ConfirmTips.ServeOrders();
         UITemplates.Load(RootTemplate, (root, _) => OnUIRootLoaded(root));
     }
 

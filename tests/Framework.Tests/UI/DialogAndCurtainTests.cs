@@ -31,6 +31,23 @@ public sealed class DialogAndCurtainTests : IDisposable
     }
 
     [Fact]
+    public void ThePurchaseProcedureAsksThroughTheDialogWhileTheUIIsUp()
+    {
+        OrderConfirm.ShowLoading();
+        Assert.True(ConfirmTips.LoadingView!.ActiveSelf);
+        OrderConfirm.CloseLoading();
+        Assert.False(ConfirmTips.LoadingView.ActiveSelf);
+
+        OrderConfirm.Show("wait?", "keep", "stop", () => calls.Add("keep"), () => calls.Add("stop"));
+        Assert.Equal("stop", Button("btnFalse").GetComponentInChildren<Text>(true)!.Content);
+        Button("btnFalse").OnClick.Invoke();
+        Assert.Equal(["stop"], calls);
+        OrderConfirm.Show("wait?", "keep", "stop", () => calls.Add("keep"), () => calls.Add("stop"));
+        OrderConfirm.Close();
+        Assert.False(ConfirmTips.ConfirmView!.ActiveSelf);
+    }
+
+    [Fact]
     public void TheSingleButtonMessageShowsOnlyTheThirdButton()
     {
         ConfirmTips.ShowConfirm("note", GameFrameLangKey.Login_Reconnect, () => calls.Add("ok"));
