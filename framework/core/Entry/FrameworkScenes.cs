@@ -9,7 +9,9 @@ public static class FrameworkScenes
     {
         SceneManager.RegisterScene(GameFrameEntry.LoaderSceneName, GameFrameLoad.BuildScene);
         SceneManager.RegisterScene(FrameworkCoreDemo.SceneName, FrameworkCoreDemo.Build);
+        SceneManager.RegisterScene(StoreDemo.SceneName, StoreDemo.Build);
         BundleDemoScene.Register();
         AdsDemo.Register();
+        WindowsDemoScene.Register();
     }
 }
