@@ -234,6 +234,16 @@ public sealed class ParticleEmitter : Renderer
         items.Add(new DrawItem(this, quads.Clone(), Matrix4x4.Identity, material, Lit: false, TwoSided: true));
     }
 
+    /// <summary>Visits each live particle: its world centre, its size and its colour after the curves over its life.</summary>
+    public void ForEachParticle(Action<Vector3, float, Color> visit)
+    {
+        foreach (var p in particles)
+        {
+            var life = p.Age / p.Lifetime;
+            visit(ToWorld(p.Position), p.Size * (SizeOverLifetime?.Evaluate(life) ?? 1f), p.Color * (ColorOverLifetime?.Evaluate(life) ?? Color.White));
+        }
+    }
+
     private Vector3 ToWorld(Vector3 p) => SimulationSpace == SimulationSpace.Local ? Transform.TransformPoint(p) : p;
 
     private Particle NewParticle()
