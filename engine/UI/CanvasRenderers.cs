@@ -77,7 +77,9 @@ public static class CanvasRenderers
         {
             return;
         }
-        var scale = UIGeometry.PixelScale(line.Transform, canvas);
+        // Widths are across the band: measured along the object's x axis, so stretching it along y keeps them.
+        var t = line.Transform;
+        var scale = Vector2.Distance(canvas.WorldToScreen(t.TransformPoint(Vector3.Zero)), canvas.WorldToScreen(t.TransformPoint(Vector3.UnitX)));
         var total = 0f;
         for (var i = 1; i < count; i++)
         {
