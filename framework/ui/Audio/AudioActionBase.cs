@@ -23,7 +23,6 @@ public abstract class AudioActionBase
 
     private readonly MsgDispatcher.EventHandler volumeListener;
     private bool isDisposed;
-    private bool isLoading;
 
     protected AudioActionBase(GameObject? root, int audioId, Action<int>? startCall, Action<int>? endCall)
     {
@@ -44,46 +43,49 @@ public abstract class AudioActionBase
 
     public bool IsDisposed => isDisposed;
 
-    /// <summary>True while the clip is being loaded (no source yet).</summary>
-    protected bool IsLoading => isLoading;
+    /// <summary>
+    /// Called when the action releases itself without ever having played (no row, no usable clip, node gone), so that
+    /// an owner waiting for its end notice, which never comes, can move on.
+    /// </summary>
+    internal Action<AudioActionBase>? Dropped { get; set; }
 
-    /// <summary>Looks the row up, loads the clip and starts the source; the start notice comes once it plays.</summary>
-    public async void Play()
+    /// <summary>Looks the row up, loads the clip and starts the source; the start notice comes as it starts playing.</summary>
+    public void Play() => _ = PlayAsync();
+
+    private async Task PlayAsync()
     {
         var row = AudioManager.Instance.GetAudioData(s_AudioId);
         if (row is null)
         {
             CLog.Error("Audio:表[" + AudioManager.TableName + "]中未找到ID[" + s_AudioId + "]的音效");
-            Dispose();
+            Drop();
             return;
         }
         if (!s_AudioRoot.IsAlive())
         {
-            Dispose();
+            Drop();
             return;
         }
         s_Vol = row.Factor;
         s_VoiceType = row.VoiceType;
-        isLoading = true;
-        AudioSource? source;
+        AudioClip? clip;
         try
         {
-            source = await OnPlay(row);
+            clip = await AudioSourceHelper.LoadAudioClip(row.ResPath);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            CLog.Error("Audio:播放音效失败 ID[" + s_AudioId + "] [" + row.ResPath + "]: " + ex.Message);
-            source = null;
+            CLog.Error("Audio:音效加载失败 ID[" + s_AudioId + "] [" + row.ResPath + "]: " + ex.Message);
+            clip = null;
         }
-        isLoading = false;
-        s_audioSource = source;
-        if (source is not null)
+        // Stopped while loading: the stop already ended the action, nothing plays.
+        if (isDisposed)
         {
-            OnStartCall();
+            return;
         }
-        else if (!isDisposed)
+        if (OnPlay(row, AudioManager.Instance.IsPlayable(clip, row.ResPath) ? clip : null) is null)
         {
-            Dispose();
+            Drop();
         }
     }
 
@@ -130,6 +132,12 @@ public abstract class AudioActionBase
 
     public int GetAudioGuid() => s_AudioGuid;
 
+    private void Drop()
+    {
+        Dispose();
+        Dropped?.Invoke(this);
+    }
+
     public AudioSource? GetAudioSource() => s_audioSource;
 
     public VoiceType S_VoiceType() => s_VoiceType;
@@ -157,8 +165,8 @@ public abstract class AudioActionBase
     {
     }
 
-    /// <summary>The source, playing, or null when the clip did not arrive.</summary>
-    protected abstract Task<AudioSource?> OnPlay(AudioData row);
+    /// <summary>Plays the loaded clip (null: it did not arrive or cannot be decoded); the playing source, or null.</summary>
+    protected abstract AudioSource? OnPlay(AudioData row, AudioClip? clip);
 
     protected virtual void OnPause(bool paused)
     {
@@ -177,14 +185,10 @@ public abstract class AudioActionBase
         s_audioSource = null;
     }
 
-    /// <summary>
-    /// Loads the clip and, unless the action was stopped meanwhile, makes the source under the node's object with the
-    /// settings every kind shares; the caller sets volume and loop and starts it.
-    /// </summary>
-    protected async Task<AudioSource?> LoadSource(AudioData row)
+    /// <summary>The source under the node's object with the settings every kind shares; the caller starts it.</summary>
+    protected AudioSource? MakeSource(AudioData row, AudioClip? clip)
     {
-        var clip = await AudioSourceHelper.LoadAudioClip(row.ResPath);
-        if (isDisposed || !AudioManager.Instance.IsPlayable(clip, row.ResPath) || !s_AudioRoot.IsAlive())
+        if (clip is null || !s_AudioRoot.IsAlive())
         {
             return null;
         }
@@ -203,13 +207,18 @@ public abstract class AudioActionBase
         return source;
     }
 
-    /// <summary>Starts a source made by <see cref="LoadSource"/> at the row's start position.</summary>
-    protected static void Start(AudioSource source, AudioData row, float volume, bool loop)
+    /// <summary>
+    /// Starts a source made by <see cref="MakeSource"/> at the row's start position, keeps it and gives the start
+    /// notice: from here on the per-frame test and every stop see the playing source.
+    /// </summary>
+    protected void Start(AudioSource source, AudioData row, float volume, bool loop)
     {
         source.Volume = volume;
         source.Time = row.StartTime;
         source.Loop = loop;
         source.Play();
+        s_audioSource = source;
+        OnStartCall();
     }
 
     private void Update()

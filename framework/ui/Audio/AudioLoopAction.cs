@@ -8,9 +8,9 @@ public sealed class AudioLoopAction(GameObject? root, int audioId, Action<int>? 
 {
     protected override string Prefix => "loop_";
 
-    protected override async Task<AudioSource?> OnPlay(AudioData row)
+    protected override AudioSource? OnPlay(AudioData row, AudioClip? clip)
     {
-        var source = await LoadSource(row);
+        var source = MakeSource(row, clip);
         if (source is not null)
         {
             Start(source, row, row.Factor * GetSettingVolume(), true);

@@ -15,17 +15,17 @@ public sealed class AudioOnceAction(GameObject? root, int audioId, Action<int>? 
 
     public int NativeSoundId => s_AndroidSoundId;
 
-    protected override async Task<AudioSource?> OnPlay(AudioData row)
+    protected override AudioSource? OnPlay(AudioData row, AudioClip? clip)
     {
         s_StartTime = row.StartTime;
         s_EndTime = row.EndTime;
         var volume = row.Factor * GetSettingVolume();
-        var source = await LoadSource(row);
         var native = AudioManager.Instance.GetAndroidAudioID(s_AudioId);
-        if (native.Length > 0 && !IsDisposed)
+        if (native.Length > 0)
         {
             s_AndroidSoundId = NativeSoundEffects.Play(native, false, 1f, 0f, volume);
         }
+        var source = MakeSource(row, clip);
         if (source is not null)
         {
             // With a native stream the engine source plays silently, only to time the sound's end.

@@ -72,6 +72,7 @@ public sealed class AudioSequence(GameObject? parent, int nodeId, string name) :
             type = AudioActionType.Once;
         }
         var action = NewAudio(type, audioId, OnAudioStart, OnAudioEnd);
+        action.Dropped = OnAudioDropped;
         var first = s_AudioQueue!.Count == 0;
         s_AudioQueue.Enqueue(action);
         if (first)
@@ -81,6 +82,20 @@ public sealed class AudioSequence(GameObject? parent, int nodeId, string name) :
     }
 
     private void OnAudioStart(int guid) => SendStart(guid);
+
+    /// <summary>A head that never played gives no notice; the queue moves on without one.</summary>
+    private void OnAudioDropped(AudioActionBase action)
+    {
+        if (s_IsStopping || s_AudioQueue is null || !s_AudioQueue.TryPeek(out var head) || head != action)
+        {
+            return;
+        }
+        s_AudioQueue.Dequeue();
+        if (s_AudioQueue.TryPeek(out var next))
+        {
+            next.Play();
+        }
+    }
 
     private void OnAudioEnd(int guid)
     {

@@ -14,6 +14,7 @@ public sealed class AudioSingle(GameObject? parent, int nodeId, string name) : A
     {
         var audioId = ids is { Length: > 0 } ? ids[0] : 0;
         var action = NewAudio(getAudioType(audioId), audioId, OnAudioStart, OnAudioEnd);
+        action.Dropped = OnAudioDropped;
         if (s_CurAudio is not null)
         {
             // A sound that was still waiting is replaced and never plays.
@@ -53,6 +54,21 @@ public sealed class AudioSingle(GameObject? parent, int nodeId, string name) : A
     {
         s_CurAudio = null;
         SendEnd(guid);
+        PlayNext();
+    }
+
+    /// <summary>The current sound never played: no notice to give, but the waiting one may start.</summary>
+    private void OnAudioDropped(AudioActionBase action)
+    {
+        if (action == s_CurAudio)
+        {
+            s_CurAudio = null;
+            PlayNext();
+        }
+    }
+
+    private void PlayNext()
+    {
         if (s_NextAudio is not null)
         {
             s_CurAudio = s_NextAudio;

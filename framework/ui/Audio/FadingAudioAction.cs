@@ -30,20 +30,20 @@ public abstract class FadingAudioAction : AudioActionBase
 
     protected abstract bool Loops { get; }
 
-    protected override async Task<AudioSource?> OnPlay(AudioData row)
+    protected override AudioSource? OnPlay(AudioData row, AudioClip? clip)
     {
         s_StartTime = row.StartTime;
         s_EndTime = row.EndTime;
         s_TargetVol = row.Factor * GetSettingVolume();
-        var source = await LoadSource(row);
+        var source = MakeSource(row, clip);
         if (source is null)
         {
             return null;
         }
-        Start(source, row, 0f, Loops);
         s_ClipLength = source.Length;
-        Fade(source, true, null);
         s_IsFadingOut = false;
+        Fade(source, true, null);
+        Start(source, row, 0f, Loops);
         return source;
     }
 

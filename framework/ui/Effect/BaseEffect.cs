@@ -72,7 +72,7 @@ public class BaseEffect
     /// <summary>Starts the life routine: load the template, wait for it (or for a close), then play.</summary>
     public virtual void Start()
     {
-        LoadEffectObject();
+        _ = LoadEffectObject();
         UpdateManager.Instance.StartRoutine(Life());
     }
 
@@ -213,7 +213,7 @@ public class BaseEffect
         Play();
     }
 
-    private async void LoadEffectObject()
+    private async Task LoadEffectObject()
     {
         m_IsLoad = false;
         GameObject instance;
