@@ -6,9 +6,19 @@ namespace CollectionApp;
 /// <summary>Builds the world the options ask for, opens the first scene and runs the frame loop.</summary>
 public static class AppRunner
 {
+    /// <summary>Status of a run refused because another copy of the app uses the same data folder.</summary>
+    public const int DataFolderInUse = 4;
+
     public static int Run(AppOptions options)
     {
         var worldOptions = WorldOptionsFor(options);
+        using var folderLock = DataFolderLock.TryAcquire(worldOptions.PersistentDataPath);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"The data folder '{worldOptions.PersistentDataPath}' is in use by another copy of the app; " +
+                "close that one, or start this one with its own --data-dir.");
+            return DataFolderInUse;
+        }
         return options.Headless ? RunHeadless(options, worldOptions) : RunWindow(options, worldOptions);
     }
 
@@ -18,7 +28,7 @@ public static class AppRunner
     };
 
     /// <summary>Shipped content, generated demo art and the scene sources (code scenes and "Scenes/NAME.scene.json").</summary>
-    public static void InstallContent(World world)
+    public static void InstallContent(World world, AppOptions? options = null)
     {
         DemoScenes.Register();
         UIDemoScene.Register(world);
@@ -26,7 +36,7 @@ public static class AppRunner
         world.Assets.AddSource(content);
         world.Assets.AddSource(new GeneratedArtSource());
         world.Scenes.AddSource(new JsonSceneSource(content));
-        CollectionStartup.Install(world);
+        CollectionStartup.Install(world, options?.HostSettingsFile, options?.HostSettings);
     }
 
     public static void OpenScene(World world, string name)
@@ -44,7 +54,7 @@ public static class AppRunner
         var renderer = host.Open();
         renderer.AddPass(new World3DPass());
         UserInterfaceLayer.Install(renderer);
-        InstallContent(host.World);
+        InstallContent(host.World, options);
         OpenScene(host.World, options.Scene);
         var tour = StartTour(options, renderer.RequestScreenshot);
         host.Run(options.Frames, options.Screenshot);
@@ -98,7 +108,7 @@ public static class AppRunner
         Console.CancelKeyPress += onCancel;
         try
         {
-            InstallContent(world);
+            InstallContent(world, options);
             OpenScene(world, options.Scene);
             var tour = StartTour(options, null);
             var frameTime = 1f / Math.Max(1, world.TargetFrameRate);

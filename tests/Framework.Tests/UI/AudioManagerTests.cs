@@ -34,6 +34,7 @@ public sealed class AudioManagerTests : IDisposable
     {
         var host = new RecordingNativeHost();
         NativeHost.Install(host);
+        ZRBSDKManager.InitSDK();
         var preloads = new List<string>();
         host.Answers[HostClasses.GameActHelper + ".preloadEffect"] = args =>
         {
