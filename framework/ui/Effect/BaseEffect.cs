@@ -303,15 +303,23 @@ public class LineEffect : BaseEffect
         m_targetPos = target;
     }
 
-    public override void Play() => UpdateManager.Instance.StartRoutine(PlayLine());
+    /// <summary>
+    /// The base play runs first (it shows the instance and schedules its own end after the duration), then the
+    /// line's own, which stretches it and ends it once more after the same time.
+    /// </summary>
+    public override void Play()
+    {
+        var hadInstance = Instance is not null;
+        UpdateManager.Instance.StartRoutine(PlayBase());
+        if (hadInstance)
+        {
+            UpdateManager.Instance.StartRoutine(PlayLine());
+        }
+    }
 
     private IEnumerator PlayLine()
     {
-        var body = PlayBase();
-        var hadInstance = Instance is not null;
-        // The base play runs first: it shows the instance and schedules its own end after the duration.
-        UpdateManager.Instance.StartRoutine(body);
-        if (!hadInstance || Instance is not { } instance)
+        if (Instance is not { } instance)
         {
             yield break;
         }
