@@ -76,10 +76,12 @@ public sealed class ZRBSDKManager : Component
             {
                 ads.IsOpenAdsRepory = false;
             }
+            AppUserManager.Instance?.SetDriveEvaluateProcedure(null);
             return;
         }
         var host = manager.GameObject;
         GetOrAdd<AdsManager>(host);
+        GetOrAdd<IapManager>(host);
         GetOrAdd<AppInfoManager>(host);
         GetOrAdd<AppUserManager>(host);
         GetOrAdd<SDKToolManager>(host);
