@@ -111,6 +111,21 @@ public abstract class FadingAudioAction : AudioActionBase
             });
     }
 
+    /// <summary>
+    /// Whether the playing sound has reached the point one fade length before its end (its end time, or the clip's end
+    /// while it still plays) with no fade-out under way.
+    /// </summary>
+    protected bool ReachedFadeOut()
+    {
+        var source = s_audioSource!;
+        if (s_IsFadingOut)
+        {
+            return false;
+        }
+        var fadeOutAt = (s_EndTime <= 0f ? s_ClipLength : s_EndTime) - FadeSeconds;
+        return (s_EndTime > 0f || source.IsPlaying) && source.Time >= fadeOutAt;
+    }
+
     private static TimeModule Time => GameFrameEntry.GetModule<TimeModule>();
 
     private void StopCountdown()
@@ -144,13 +159,7 @@ public sealed class AudioFadeAction(GameObject? root, int audioId, Action<int>? 
 
     protected override void OnUpdate()
     {
-        var source = s_audioSource!;
-        if (s_IsFadingOut)
-        {
-            return;
-        }
-        var fadeOutAt = (s_EndTime <= 0f ? s_ClipLength : s_EndTime) - FadeSeconds;
-        if ((s_EndTime > 0f || source.IsPlaying) && source.Time >= fadeOutAt)
+        if (ReachedFadeOut())
         {
             OnStop();
         }
@@ -167,14 +176,9 @@ public sealed class AudioLoopFadeAction(GameObject? root, int audioId, Action<in
 
     protected override void OnUpdate()
     {
-        var source = s_audioSource!;
-        if (s_IsFadingOut)
+        if (ReachedFadeOut())
         {
-            return;
-        }
-        var fadeOutAt = (s_EndTime <= 0f ? s_ClipLength : s_EndTime) - FadeSeconds;
-        if ((s_EndTime > 0f || source.IsPlaying) && source.Time >= fadeOutAt)
-        {
+            var source = s_audioSource!;
             s_IsFadingOut = true;
             Fade(source, false, () =>
             {

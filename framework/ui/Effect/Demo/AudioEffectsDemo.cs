@@ -74,20 +74,9 @@ public sealed class AudioEffectsDemo : Component
         UserDataPrefs.OnInit();
         BuildScreen();
         Show("Loading bundles...");
-        AppSetting.MineGameName = AudioEffectsDemoScene.GameName;
-        var version = GameFrameEntry.GetModule<VersionMondule>();
-        GameFrameEntry.Initialize(version, () =>
-        {
-            if (!version.IsInitialized)
-            {
-                Show("Bundles not found: " + version.InitError);
-                return;
-            }
-            GameFrameEntry.Initialize(GameFrameEntry.GetModule<AssetbundleModule>(), () =>
-                GameFrameEntry.Initialize(GameFrameEntry.GetModule<ResourcesModule>(), () =>
-                    GameFrameEntry.Initialize(GameFrameEntry.GetModule<TimeModule>(), () =>
-                        GameFrameEntry.Initialize(GameFrameEntry.GetModule<EffectModule>(), LoadTables))));
-        });
+        BundleDemoScene.StartModules(AudioEffectsDemoScene.GameName, Show, () =>
+            GameFrameEntry.Initialize(GameFrameEntry.GetModule<TimeModule>(), () =>
+                GameFrameEntry.Initialize(GameFrameEntry.GetModule<EffectModule>(), LoadTables)));
     }
 
     protected override void OnUpdate()
