@@ -234,14 +234,12 @@ public sealed class ParticleEmitter : Renderer
         items.Add(new DrawItem(this, quads.Clone(), Matrix4x4.Identity, material, Lit: false, TwoSided: true));
     }
 
-    /// <summary>Visits each live particle: its world centre, its size and its colour after the curves over its life.</summary>
-    public void ForEachParticle(Action<Vector3, float, Color> visit)
+    /// <summary>A live particle (index below <see cref="ParticleCount"/>): its world centre, and its size and colour after the curves over its life.</summary>
+    public (Vector3 Position, float Size, Color Color) GetParticle(int index)
     {
-        foreach (var p in particles)
-        {
-            var life = p.Age / p.Lifetime;
-            visit(ToWorld(p.Position), p.Size * (SizeOverLifetime?.Evaluate(life) ?? 1f), p.Color * (ColorOverLifetime?.Evaluate(life) ?? Color.White));
-        }
+        var p = particles[index];
+        var life = p.Age / p.Lifetime;
+        return (ToWorld(p.Position), p.Size * (SizeOverLifetime?.Evaluate(life) ?? 1f), p.Color * (ColorOverLifetime?.Evaluate(life) ?? Color.White));
     }
 
     private Vector3 ToWorld(Vector3 p) => SimulationSpace == SimulationSpace.Local ? Transform.TransformPoint(p) : p;

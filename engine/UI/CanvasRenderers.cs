@@ -62,12 +62,13 @@ public static class CanvasRenderers
         var source = new Rect(0, 0, texture.Width, texture.Height);
         // Sizes are in the emitter's own units, so a UI effect grows with its canvas' scale.
         var scale = UIGeometry.PixelScale(emitter.Transform, canvas);
-        emitter.ForEachParticle((position, size, color) =>
+        for (var i = 0; i < emitter.ParticleCount; i++)
         {
+            var (position, size, color) = emitter.GetParticle(i);
             var c = canvas.WorldToScreen(position);
             var px = size * scale;
             drawList.DrawTexture(texture, source, new Rect(c.X - (px / 2f), c.Y - (px / 2f), px, px), color * new Color(1f, 1f, 1f, alpha));
-        });
+        }
     }
 
     private static void DrawLine(LineRenderer line, Canvas canvas, float alpha, IDrawList2D drawList)
