@@ -185,13 +185,17 @@ public class EffectModule : GameFrameModule
         m_effects.Clear();
     }
 
-    /// <summary>A world position in the UI camera's view as a point of the line root's rectangle; (0, 0) when it cannot be converted.</summary>
+    /// <summary>
+    /// A world position of the UI as a point of the line root's rectangle; (0, 0) when it cannot be converted. The
+    /// projection is the UI's own: through the UI camera for a camera canvas, none for an overlay canvas.
+    /// </summary>
     public Vector2 WorldToRectLocalPoint(Vector3 world)
     {
-        var camera = UISurface.UICamera;
+        var root = GetLineRoot();
+        var camera = root.GetComponent<Canvas>()?.EventCamera;
         var screen = UIGeometry.WorldToScreenPoint(camera, world);
         var result = Vector2.Zero;
-        if (GetLineRoot() is { } root && UIGeometry.ScreenPointToLocalPointInRectangle(root, screen, camera, out var local))
+        if (UIGeometry.ScreenPointToLocalPointInRectangle(root, screen, camera, out var local))
         {
             result = local;
         }
