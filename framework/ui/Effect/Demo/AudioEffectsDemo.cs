@@ -72,11 +72,23 @@ public sealed class AudioEffectsDemo : Component
     protected override void OnStarted()
     {
         UserDataPrefs.OnInit();
-        BuildScreen();
+        var camera = new GameObject("WorldCamera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 5f;
+        camera.BackgroundColor = new Color(0.09f, 0.11f, 0.2f);
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var canvas = UICanvas.Ensure();
+        status = UIFactory.CreateText("Status", canvas.Transform, string.Empty, 32, new Vector2(1000, 50), new Color(0.7f, 0.78f, 0.95f), TextAnchor.MiddleCenter, new Vector2(0, 785));
         Show("Loading bundles...");
         BundleDemoScene.StartModules(AudioEffectsDemoScene.GameName, Show, () =>
             GameFrameEntry.Initialize(GameFrameEntry.GetModule<TimeModule>(), () =>
-                GameFrameEntry.Initialize(GameFrameEntry.GetModule<EffectModule>(), LoadTables)));
+                GameFrameEntry.Initialize(GameFrameEntry.GetModule<EffectModule>(), () =>
+                    GameFrameEntry.Initialize(GameFrameEntry.GetModule<UIModule>(), () =>
+                    {
+                        // The screen sits on the window module's main layer; UI effects go above it.
+                        BuildScreen(GameFrameEntry.GetModule<UIModule>()._GetUINode(nameof(EUINode.UIMain)));
+                        LoadTables();
+                    }))));
     }
 
     protected override void OnUpdate()
@@ -245,22 +257,11 @@ public sealed class AudioEffectsDemo : Component
         }
     }
 
-    private void BuildScreen()
+    private void BuildScreen(Transform root)
     {
-        var camera = new GameObject("WorldCamera").AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 5f;
-        camera.BackgroundColor = new Color(0.09f, 0.11f, 0.2f);
-        camera.Transform.Position = new Vector3(0, 0, -10);
-
-        var canvas = UIFactory.CreateCanvas("Canvas", new Vector2(1080, 1920), 0.5f);
-        canvas.GameObject.Tag = UISurface.CanvasTag;
-        UIFactory.EnsureEventSystem();
-        var root = UIFactory.CreateStretched("UIRoot", canvas.Transform);
         var panel = PlaceholderArt.Panel(96, 28, Color.White, new Color(0.75f, 0.78f, 0.9f), 4, "demo-panel");
 
         UIFactory.CreateText("Title", root, "Audio and effects 音效与特效", 64, new Vector2(1000, 100), Ink, TextAnchor.MiddleCenter, new Vector2(0, 860));
-        status = UIFactory.CreateText("Status", root, string.Empty, 32, new Vector2(1000, 50), new Color(0.7f, 0.78f, 0.95f), TextAnchor.MiddleCenter, new Vector2(0, 785));
         counter = UIFactory.CreateImage("Counter", root, new Vector2(72, 72), new Color(1f, 0.8f, 0.25f), PlaceholderArt.Icon(IconShape.Coin, 64, Color.White), new Vector2(-110, 700)).RectTransform;
         coinText = UIFactory.CreateText("Coins", root, string.Empty, 40, new Vector2(260, 60), Ink, TextAnchor.MiddleLeft, new Vector2(70, 700));
 
