@@ -126,4 +126,14 @@ public sealed class AudioCompositeTests : IDisposable
         Assert.True(world.Logs.Contains(LogSeverity.Error, "ID[0]"));
         Assert.Null(node.Current);
     }
+
+    [Fact]
+    public void A_row_of_an_unknown_play_kind_plays_once()
+    {
+        var node = Node<AudioParallel>(AudioCompositeType.Parallel);
+        Assert.Single(node.Play([13])!);
+        world.RunUntil(() => world.Heard.Count == 1);
+        Assert.False(world.Heard[0].Loop);
+        world.RunUntil(() => !world.Heard[0].IsSounding, 60);
+    }
 }
