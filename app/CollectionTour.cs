@@ -59,7 +59,7 @@ public sealed class CollectionTour : Component
             if (name == "kelpo")
             {
                 // The battle: start the fight and let the armies meet before the picture.
-                Proj_kelpo.UI.GameUI.Current?.btnStart.OnClick.Invoke();
+                Proj_kelpo.UI.MainMenu.GameUI.Current?.btnStart.OnClick.Invoke();
                 for (var frame = 0; frame < BattleFrames; frame++)
                 {
                     yield return null;

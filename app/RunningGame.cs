@@ -26,7 +26,7 @@ public static class RunningGame
 
     /// <summary>True once the named game is initialised and shows its first screen.</summary>
     public static bool IsUp(string name) =>
-        Current() is { IsInitialize: true } game && game.AppName == name && (name != "kelpo" || Proj_kelpo.UI.GameUI.Current is { IsOpened: true });
+        Current() is { IsInitialize: true } game && game.AppName == name && (name != "kelpo" || Proj_kelpo.UI.MainMenu.GameUI.Current is { IsOpened: true });
 
     private static T Read<T>(Component component, string member, T fallback) =>
         component.GetType().GetProperty(member)?.GetValue(component) is T value ? value : fallback;

@@ -5,6 +5,7 @@ using Proj_kelpo.Config;
 using Proj_kelpo.Fight;
 using Proj_kelpo.Level;
 using Proj_kelpo.UI;
+using Proj_kelpo.UI.MainMenu;
 
 namespace Proj_kelpo;
 
@@ -178,7 +179,7 @@ public sealed class MineGameMain : Component
     {
         Say("客户端逻辑退出完成，开始释放资源");
         IsDestory = true;
-        KelpoWindow.CloseAll();
+        KelpoWindow.ForgetAll();
         KelpoEffects.Clear();
         EngineObject.Destroy(GameObject);
         UserDataPrefs.OnSave();

@@ -5,6 +5,7 @@ using GameFrame;
 using Proj_kelpo.Config;
 using Proj_kelpo.Level;
 using Proj_kelpo.UI;
+using Proj_kelpo.UI.MainMenu;
 
 namespace Proj_kelpo.Fight;
 
@@ -35,6 +36,9 @@ public sealed class FightControl : ControlBase<FightControl>
     public override void OnInit()
     {
         isFirstStar = true;
+        listening = false;
+        ActiveUpdate = false;
+        touchedCharacter = null;
         fightMgr = FightManager.Instance;
         LevelCharacters = [];
         characteIndex = 0;
@@ -107,11 +111,10 @@ public sealed class FightControl : ControlBase<FightControl>
         }
         yield return WaitForEndOfFrame.Instance;
         AddTouch();
-        if (!listening)
-        {
-            MsgDispatcher.AddEventListener(GlobalEventType.Fight_Dead, deadHandler!);
-            listening = true;
-        }
+        // Added once per set-up whatever happened before (a cleared dispatcher forgets it).
+        MsgDispatcher.RemoveEventListener(GlobalEventType.Fight_Dead, deadHandler!);
+        MsgDispatcher.AddEventListener(GlobalEventType.Fight_Dead, deadHandler!);
+        listening = true;
         MsgDispatcher.SendMessage(GlobalEventType.Relax_ChangeGameState, [GameState.Ready]);
         ActiveUpdate = true;
         if (isFirstStar)

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using GameFrame;
 using Proj_kelpo.UI;
+using Proj_kelpo.UI.MainMenu;
 
 namespace Proj_kelpo.Level;
 

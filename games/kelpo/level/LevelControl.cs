@@ -5,6 +5,7 @@ using GameFrame;
 using Proj_kelpo.Config;
 using Proj_kelpo.Fight;
 using Proj_kelpo.UI;
+using Proj_kelpo.UI.MainMenu;
 
 namespace Proj_kelpo.Level;
 
@@ -45,6 +46,8 @@ public sealed class LevelControl : ControlBase<LevelControl>
     public override void OnInit()
     {
         ReliveCD = ConfigMgr.Instance.settingConfig.reliveCD / 100f;
+        ActiveUpdate = false;
+        LevelHurtToReward = 0;
         Random = new Random(19);
     }
 

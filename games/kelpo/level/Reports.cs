@@ -66,6 +66,14 @@ public sealed class InsertControl : ControlBase<InsertControl>
     /// <summary>What was asked of the ads layer, in order ("banner", "interstitial", "evaluate").</summary>
     public List<string> Requests { get; } = [];
 
+    public override void OnInit()
+    {
+        levelCompleteNumber = 0;
+        Insert_interval = 0;
+        isShowBanner = false;
+        Requests.Clear();
+    }
+
     public override void OnDispose() => instance = null;
 
     private static int Level => LevelControl.I.LevelId;

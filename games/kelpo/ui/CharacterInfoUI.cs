@@ -4,7 +4,7 @@ using GameFrame;
 using Proj_kelpo.Fight;
 using Proj_kelpo.Level;
 
-namespace Proj_kelpo.UI;
+namespace Proj_kelpo.UI.MainMenu;
 
 /// <summary>
 /// The overlay above the field: the loading cover that fades when the armies stand, the floating "$" numbers of
@@ -22,25 +22,26 @@ public sealed class CharacterInfoUI : KelpoWindow
     private const float Life = FightConst.Hurt_Scale_Time * 3 + FightConst.Hurt_Show_Time + FightConst.Hurt_Move_Time;
     private readonly List<HurtNumber> numbers = [];
     private readonly Stack<HurtNumber> idle = new();
-    private readonly UpdateManager.UpdateHandle step;
-    private readonly MsgDispatcher.EventHandler clearStars;
-    private readonly Text star;
+    private UpdateManager.UpdateHandle step = null!;
+    private MsgDispatcher.EventHandler clearStars = null!;
+    private Text star = null!;
     private float maskFade = -1f;
 
     public static CharacterInfoUI? Current { get; private set; }
 
     internal static void Forget() => Current = null;
 
-    public Image imgMask { get; }
-    public RectTransform objHurtPat { get; }
-    public RectTransform objStar { get; }
+    public Image imgMask { get; private set; } = null!;
+    public RectTransform objHurtPat { get; private set; } = null!;
+    public RectTransform objStar { get; private set; } = null!;
 
-    public static CharacterInfoUI Open() => Current = new CharacterInfoUI();
+    public static CharacterInfoUI Open() => Windows.Show<CharacterInfoUI>()!;
 
-    private CharacterInfoUI()
-        : base("CharacterInfoUI", 5, false)
+    public CharacterInfoUI()
+        : base(EUINode.UIMain, EUIAnim.None, EUIAnim.None) => Current = this;
+
+    protected override void Build(Transform root)
     {
-        var root = Root.Transform;
         objHurtPat = UIFactory.CreateStretched("objHurtPat", root);
         objStar = UIFactory.CreateStretched("objStar", root);
         var badge = Box("objCharacterStar", objStar.Transform, new Vector2(120, 60), new Color(1f, 0.8f, 0.2f), new Vector2(-5000, -5000));
@@ -63,14 +64,11 @@ public sealed class CharacterInfoUI : KelpoWindow
 
     public void ShowHurt(Vector3 worldPos, long amount)
     {
-        var camera = LevelControl.I.LevelCamera;
-        if (camera is null || IsClosed)
+        if (IsClosed || Root is null)
         {
             return;
         }
-        var screen = camera.WorldToScreenPoint(worldPos);
-        var scale = Canvas.ScaleFactor <= 0 ? 1f : Canvas.ScaleFactor;
-        var local = new Vector2((screen.X - (World.Current.ScreenWidth / 2f)) / scale, (screen.Y - (World.Current.ScreenHeight / 2f)) / scale);
+        var local = WorldToLocal(worldPos);
         var random = LevelControl.I.Random;
         local += new Vector2(random.Next(-25, 26), random.Next(0, 16));
         var number = idle.Count > 0 ? idle.Pop() : NewNumber();
@@ -144,20 +142,17 @@ public sealed class CharacterInfoUI : KelpoWindow
     /// <summary>The star badge above a dragged fighter.</summary>
     public void ShowStar(CharacterBase fighter)
     {
-        var camera = LevelControl.I.LevelCamera;
-        if (camera is null)
+        if (Root is null)
         {
             return;
         }
-        var screen = camera.WorldToScreenPoint(fighter.ShowPoint + new Vector3(0, 0.3f, 0));
-        var scale = Canvas.ScaleFactor <= 0 ? 1f : Canvas.ScaleFactor;
         star.Content = "★" + fighter.CharacterConfig.stars;
-        ((RectTransform)star.Transform.Parent!).AnchoredPosition = new Vector2((screen.X - (World.Current.ScreenWidth / 2f)) / scale, (screen.Y - (World.Current.ScreenHeight / 2f)) / scale);
+        ((RectTransform)star.Transform.Parent!).AnchoredPosition = WorldToLocal(fighter.ShowPoint + new Vector3(0, 0.3f, 0));
     }
 
     public void ClearCharacterStar(object?[]? args)
     {
-        if (star.Transform.Parent is RectTransform badge)
+        if (star?.Transform.Parent is RectTransform badge)
         {
             badge.AnchoredPosition = new Vector2(-5000, -5000);
         }
@@ -165,6 +160,10 @@ public sealed class CharacterInfoUI : KelpoWindow
 
     protected override void OnDispose()
     {
+        if (step is null)
+        {
+            return;
+        }
         UpdateManager.RemoveHandle(step);
         MsgDispatcher.RemoveEventListener(GlobalEventType.Input_MouseUp, clearStars);
         MsgDispatcher.RemoveEventListener(GlobalEventType.Fight_Start, clearStars);

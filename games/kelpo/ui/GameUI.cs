@@ -5,34 +5,7 @@ using Proj_kelpo.Config;
 using Proj_kelpo.Fight;
 using Proj_kelpo.Level;
 
-namespace Proj_kelpo.UI;
-
-/// <summary>Rewarded videos of the game's screens, until the shared video buttons are in the collection.</summary>
-public static class KelpoVideo
-{
-    /// <summary>Replaces the ads layer (tests decide whether a video was watched).</summary>
-    public static Action<Action<bool>>? Override { get; set; }
-
-    public static void Play(Action<bool> watched)
-    {
-        if (Override is not null)
-        {
-            Override(watched);
-            return;
-        }
-        if (AdsManager.Instance is not { } ads)
-        {
-            watched(false);
-            return;
-        }
-        GlobalData.IsLookVideo = true;
-        ads.ShowVide(VideFlag.Flag1, (_, ok) =>
-        {
-            GlobalData.IsLookVideo = false;
-            watched(ok);
-        });
-    }
-}
+namespace Proj_kelpo.UI.MainMenu;
 
 /// <summary>The battle screen while the army is arranged: gold, level and map strip, the buy buttons and start.</summary>
 public sealed class GameUI : KelpoWindow
@@ -41,38 +14,39 @@ public sealed class GameUI : KelpoWindow
     public const string img_level_pass = "fufo_zd_jdt04";
     public const string img_level_now = "fufo_zd_jdt05";
     private readonly List<Image> progressImgs = [];
-    private readonly MsgDispatcher.EventHandler refresh;
-    private readonly MsgDispatcher.EventHandler fightStart;
+    private MsgDispatcher.EventHandler refresh = null!;
+    private MsgDispatcher.EventHandler fightStart = null!;
     private readonly string goldKey = KelpoStatistics.MessageKey(KelpoStatistics.GoldNumber);
 
     public static GameUI? Current { get; private set; }
 
     internal static void Forget() => Current = null;
 
-    public Text textGold { get; }
-    public Text txtLevel { get; }
-    public Button btnStart { get; }
-    public GameObject objStart { get; }
-    public Button btnAddMove_Gold { get; }
-    public Button btnAddUnMove_Gold { get; }
-    public Button btnAddMove_AD { get; }
-    public Button btnAddUnMove_AD { get; }
-    public GameObject objBuy { get; }
-    public GameObject objLevelInfo { get; }
-    public GameObject objBottom { get; }
-    public Button btnBackHome { get; }
-    public Button btnBag { get; }
-    public Button btnSetting { get; }
-    public Button btnCharacterList { get; }
-    public Image imgNowMap { get; }
-    public Image imgNextMap { get; }
+    public Text textGold { get; private set; } = null!;
+    public Text txtLevel { get; private set; } = null!;
+    public Button btnStart { get; private set; } = null!;
+    public GameObject objStart { get; private set; } = null!;
+    public Button btnAddMove_Gold { get; private set; } = null!;
+    public Button btnAddUnMove_Gold { get; private set; } = null!;
+    public Button btnAddMove_AD { get; private set; } = null!;
+    public Button btnAddUnMove_AD { get; private set; } = null!;
+    public GameObject objBuy { get; private set; } = null!;
+    public GameObject objLevelInfo { get; private set; } = null!;
+    public GameObject objBottom { get; private set; } = null!;
+    public Button btnBackHome { get; private set; } = null!;
+    public Button btnBag { get; private set; } = null!;
+    public Button btnSetting { get; private set; } = null!;
+    public Button btnCharacterList { get; private set; } = null!;
+    public Image imgNowMap { get; private set; } = null!;
+    public Image imgNextMap { get; private set; } = null!;
 
-    public static GameUI Open() => Current = new GameUI();
+    public static GameUI Open() => Windows.Show<GameUI>()!;
 
-    private GameUI()
-        : base("GameUI", 10, true)
+    public GameUI()
+        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.None) => Current = this;
+
+    protected override void Build(Transform root)
     {
-        var root = Root.Transform;
         var gold = Box("objGold", root, new Vector2(330, 96), new Color(0, 0, 0, 0.35f), new Vector2(-330, 850));
         UIFactory.CreateImage("imgGold", gold.Transform, new Vector2(64, 64), null, PlaceholderArt.Icon(IconShape.Coin, 64, new Color(1f, 0.8f, 0.2f)), new Vector2(-115, 0));
         textGold = Label("textGold", gold.Transform, "0", 52, new Vector2(220, 80), Color.White, new Vector2(35, 0));
@@ -118,13 +92,13 @@ public sealed class GameUI : KelpoWindow
 
     private Button BuyButton(string name, string title, Color color, float x, string priceName)
     {
-        var button = ButtonOf(name, objBuy.Transform, new Vector2(420, 200), null!, color, new Vector2(x, 0));
+        var button = ButtonOf(name, objBuy.Transform, new Vector2(420, 200), null, color, new Vector2(x, 0));
         Label("textTitle", button.Transform, title, 44, new Vector2(400, 70), Color.White, new Vector2(0, 45));
         Label(priceName, button.Transform, "", 48, new Vector2(400, 70), Color.White, new Vector2(0, -40));
         return button;
     }
 
-    protected override void OpenLater()
+    protected override void Opened()
     {
         btnStart.OnClick.AddListener(btnStart_Click);
         btnAddMove_Gold.OnClick.AddListener(() => BuyGold(CharacterType.MovableAttacker));
@@ -263,24 +237,3 @@ public sealed class GameUI : KelpoWindow
     }
 }
 
-/// <summary>The game's texts in English and Chinese by key (the language rows of this build).</summary>
-public static class Lang
-{
-    private static readonly Dictionary<string, (string En, string Zh)> Texts = new(StringComparer.Ordinal)
-    {
-        ["GameUI.Level"] = ("Level {0}", "第{0}关"),
-        ["VictoryUI.Tip"] = ("Offline reward: pass reward / {0}", "离线奖励：通关奖励 / {0}"),
-        ["VictoryUI.Title"] = ("Victory!", "胜利！"),
-        ["FailUI.Title"] = ("Defeated", "失败"),
-        ["Common.Next"] = ("Next", "下一步"),
-        ["Common.Video"] = ("Watch video", "看视频"),
-    };
-
-    public static bool Chinese { get; set; }
-
-    public static string Text(string key, string fallback) =>
-        Texts.TryGetValue(key, out var t) ? (Chinese ? t.Zh : t.En) : fallback;
-
-    /// <summary>Both languages on one line, as the collection's home screen shows them.</summary>
-    public static string Both(string key) => Texts.TryGetValue(key, out var t) ? t.Zh + " " + t.En : key;
-}

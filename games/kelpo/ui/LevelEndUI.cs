@@ -6,7 +6,7 @@ using Proj_kelpo.Config;
 using Proj_kelpo.Fight;
 using Proj_kelpo.Level;
 
-namespace Proj_kelpo.UI;
+namespace Proj_kelpo.UI.MainMenu;
 
 /// <summary>
 /// What the victory and fail screens share: the reward with its running multiplier, the video that pays
@@ -14,30 +14,37 @@ namespace Proj_kelpo.UI;
 /// </summary>
 public abstract class LevelEndUI : KelpoWindow
 {
-    private readonly UpdateManager.UpdateHandle step;
+    private UpdateManager.UpdateHandle? step;
+    private readonly string title;
+    private readonly Color titleColour;
     private bool leaving;
     protected int audioId_turntable = -1;
     protected bool running = true;
 
     public long reward;
-    public Text textFailReward { get; }
-    public Text textADMul { get; }
-    public Button btnGetAD { get; }
-    public Button btnNext { get; }
-    public Image imgGold { get; }
-    protected RectTransform Panel2 { get; }
+    public Text textFailReward { get; private set; } = null!;
+    public Text textADMul { get; private set; } = null!;
+    public Button btnGetAD { get; private set; } = null!;
+    public Button btnNext { get; private set; } = null!;
+    public Image imgGold { get; private set; } = null!;
+    protected RectTransform Panel2 { get; private set; } = null!;
 
-    protected LevelEndUI(string name, string title, Color titleColour)
-        : base(name, 20, true)
+    protected LevelEndUI(string title, Color titleColour)
+        : base(EUINode.UIPopup, EUIAnim.FadeIn, EUIAnim.FadeOut)
     {
-        var root = Root.Transform;
+        this.title = title;
+        this.titleColour = titleColour;
+    }
+
+    protected override void Build(Transform root)
+    {
         var shade = UIFactory.CreateImage("shade", root, Vector2.Zero, new Color(0, 0, 0, 0.55f));
         shade.RectTransform.Stretch();
         Panel2 = Box("objReward", root, new Vector2(900, 1200), Cream, new Vector2(0, 60)).RectTransform;
         Label("textTitle", Panel2.Transform, title, 84, new Vector2(800, 120), titleColour, new Vector2(0, 500));
         imgGold = UIFactory.CreateImage("imgGold", Panel2.Transform, new Vector2(90, 90), null, PlaceholderArt.Icon(IconShape.Coin, 64, new Color(1f, 0.8f, 0.2f)), new Vector2(-150, -170));
         textFailReward = Label("textFailReward", Panel2.Transform, "0", 64, new Vector2(300, 90), Ink, new Vector2(40, -170));
-        btnGetAD = ButtonOf("btnGetAD", Panel2.Transform, new Vector2(620, 150), null!, new Color(0.85f, 0.35f, 0.55f), new Vector2(0, -340));
+        btnGetAD = ButtonOf("btnGetAD", Panel2.Transform, new Vector2(620, 150), null, new Color(0.85f, 0.35f, 0.55f), new Vector2(0, -340));
         textADMul = Label("textADMul", btnGetAD.Transform, "", 56, new Vector2(600, 130), Color.White, Vector2.Zero);
         btnNext = ButtonOf("btnNext", root, new Vector2(400, 110), Lang.Both("Common.Next"), new Color(0.55f, 0.58f, 0.65f), new Vector2(0, -720));
         btnNext.GameObject.SetActive(false);
@@ -50,6 +57,7 @@ public abstract class LevelEndUI : KelpoWindow
         };
         UpdateManager.AddHandle(step);
         audioId_turntable = KelpoAudio.PlayParallel(AudioDefine.ui_returntable);
+        BuildContent();
         UpdateManager.Instance.StartRoutine(LoadEffect());
     }
 
@@ -60,7 +68,7 @@ public abstract class LevelEndUI : KelpoWindow
 
     protected abstract bool IsWin { get; }
 
-    protected override void OpenLater()
+    protected override void Opened()
     {
         btnNext.OnClick.AddListener(btnRestart_Click);
         btnGetAD.OnClick.AddListener(() => btnGetAD_Click(true));
@@ -128,9 +136,15 @@ public abstract class LevelEndUI : KelpoWindow
         Close();
     }
 
+    /// <summary>The screen's own content, after the shared panel is built.</summary>
+    protected abstract void BuildContent();
+
     protected override void OnDispose()
     {
-        UpdateManager.RemoveHandle(step);
+        if (step is not null)
+        {
+            UpdateManager.RemoveHandle(step);
+        }
         MsgDispatcher.SendMessage(GlobalEventType.Level_SettleOver);
     }
 }
@@ -147,18 +161,20 @@ public sealed class VictoryUI : LevelEndUI
 
     public int goldMulIndex { get; private set; }
 
-    public int winLevelId { get; }
+    public int winLevelId { get; private set; }
 
-    public Text textTip { get; }
+    public Text textTip { get; private set; } = null!;
 
     public static VictoryUI? Current { get; private set; }
 
     internal static void Forget() => Current = null;
 
-    public static VictoryUI Open() => Current = new VictoryUI();
+    public static VictoryUI Open() => Windows.Show<VictoryUI>()!;
 
-    private VictoryUI()
-        : base("VictoryUI", Lang.Both("VictoryUI.Title"), new Color(0.95f, 0.55f, 0.15f))
+    public VictoryUI()
+        : base(Lang.Both("VictoryUI.Title"), new Color(0.95f, 0.55f, 0.15f)) => Current = this;
+
+    protected override void BuildContent()
     {
         var list = UIFactory.CreateRect("objMulList", Panel2.Transform, new Vector2(840, 110), new Vector2(0, -20));
         for (var i = 0; i < goldMuls.Length; i++)
@@ -225,7 +241,7 @@ public sealed class FailUI : LevelEndUI
     public static readonly int[] ADMul = [2, 4, 2, 3, 5, 4, 2, 3];
     public const float rotateSpeed = 360f;
     public static readonly float perAngle = 360f / ADMul.Length;
-    private readonly RectTransform objArrow;
+    private RectTransform objArrow = null!;
 
     public float Angle { get; private set; }
 
@@ -233,10 +249,12 @@ public sealed class FailUI : LevelEndUI
 
     internal static void Forget() => Current = null;
 
-    public static FailUI Open() => Current = new FailUI();
+    public static FailUI Open() => Windows.Show<FailUI>()!;
 
-    private FailUI()
-        : base("FailUI", Lang.Both("FailUI.Title"), new Color(0.55f, 0.6f, 0.7f))
+    public FailUI()
+        : base(Lang.Both("FailUI.Title"), new Color(0.55f, 0.6f, 0.7f)) => Current = this;
+
+    protected override void BuildContent()
     {
         reward = LevelControl.I.LevelHurtToReward;
         textFailReward.Content = GameDefine.LongToString(reward);

@@ -2,6 +2,7 @@ using GameFrame;
 using Proj_kelpo.Fight;
 using Proj_kelpo.Level;
 using Proj_kelpo.UI;
+using Proj_kelpo.UI.MainMenu;
 
 namespace Collection.Tests.Kelpo;
 
@@ -70,7 +71,7 @@ public sealed class KelpoPlayTests
             BuyGreedily();
         }
         GameUI.Current!.btnStart_Click();
-        Assert.True(world.Host.RunUntil(() => GameStateControl.I.gameState is GameState.Victory or GameState.Fail, 60 * 180), "the fight never ended");
+        Assert.True(world.Host.RunUntil(() => GameStateControl.I.gameState is GameState.Victory or GameState.Fail, 60 * 180), "the fight never ended: " + string.Join("; ", FightControl.I.LevelCharacters.Values.Select(c => $"{c.CharacterConfig.id} {c.CampType} {c.State} hp {c.HP} at {c.Position} active {c.ActiveUpdate}")) + " time " + Engine.Time.SinceStart + "\n" + string.Join("\n", world.Log.FirstLines.TakeLast(30)));
         var won = GameStateControl.I.gameState == GameState.Victory;
         world.Host.RunUntil(() => (won ? VictoryUI.Current : (LevelEndUI?)FailUI.Current) is { IsOpened: true }, 300);
         world.Host.RunFrames(100);
