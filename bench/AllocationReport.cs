@@ -1,0 +1,30 @@
+using System.Diagnostics;
+
+namespace Bench;
+
+/// <summary>
+/// Bytes allocated and milliseconds spent per headless frame of each screen in its steady state, measured on the
+/// calling thread around a run of frames after warm-up (quicker than the full benchmark run, for before/after checks).
+/// </summary>
+public static class AllocationReport
+{
+    public static int Run(string[] screens)
+    {
+        const int frames = 1000;
+        Console.WriteLine($"| screen | bytes per frame | ms per frame | x real time | gen0 per {frames} frames |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: |");
+        foreach (var screen in screens.Length > 0 ? screens : SceneSession.Screens)
+        {
+            using var session = SceneSession.Open(screen);
+            var gen0 = GC.CollectionCount(0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var watch = Stopwatch.StartNew();
+            session.Host.RunFrames(frames);
+            watch.Stop();
+            var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+            var ms = watch.Elapsed.TotalMilliseconds / frames;
+            Console.WriteLine($"| {screen} | {bytes:N0} | {ms:F3} | {1000.0 / 60.0 / ms:F0} | {GC.CollectionCount(0) - gen0} |");
+        }
+        return 0;
+    }
+}
