@@ -8,14 +8,18 @@ namespace Bench;
 /// </summary>
 public static class AllocationReport
 {
-    public static int Run(string[] screens)
+    public static int Run(string[] args)
     {
+        var showTypes = args.Contains("--types");
+        var screens = args.Where(static a => a != "--types").ToArray();
         const int frames = 1000;
         Console.WriteLine($"| screen | bytes per frame | ms per frame | x real time | gen0 per {frames} frames |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: |");
         foreach (var screen in screens.Length > 0 ? screens : SceneSession.Screens)
         {
             using var session = SceneSession.Open(screen);
+            using var types = showTypes ? new AllocationTypes() : null;
+            types?.Start();
             var gen0 = GC.CollectionCount(0);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var watch = Stopwatch.StartNew();
@@ -24,6 +28,10 @@ public static class AllocationReport
             var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
             var ms = watch.Elapsed.TotalMilliseconds / frames;
             Console.WriteLine($"| {screen} | {bytes:N0} | {ms:F3} | {1000.0 / 60.0 / ms:F0} | {GC.CollectionCount(0) - gen0} |");
+            foreach (var (type, total) in types?.Top(12) ?? [])
+            {
+                Console.WriteLine($"|   {type} | {total / frames:N0} | | | |");
+            }
         }
         return 0;
     }

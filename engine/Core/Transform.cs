@@ -281,6 +281,7 @@ public class Transform : Component
         var list = Parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        SceneChanges.Bump();
         Parent.OnChildrenOrderChanged();
     }
 

@@ -122,7 +122,17 @@ public sealed class World
     }
 
     public T? GetSystem<T>()
-        where T : class, IEngineSystem => systems.OfType<T>().FirstOrDefault();
+        where T : class, IEngineSystem
+    {
+        foreach (var system in systems)
+        {
+            if (system is T found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
 
     public T GetOrAddSystem<T>()
         where T : class, IEngineSystem, new()
@@ -225,6 +235,7 @@ public sealed class World
 
     internal void OnComponentAdded(Component component)
     {
+        SceneChanges.Bump();
         var go = component.GameObject;
         if (go.Inert)
         {
@@ -239,6 +250,7 @@ public sealed class World
 
     internal void OnComponentEnabledChanged(Component component)
     {
+        SceneChanges.Bump();
         if (!component.Created || component.IsDestroyed || !component.GameObject.ActiveInHierarchy)
         {
             return;
@@ -255,6 +267,7 @@ public sealed class World
 
     internal void OnActiveChanged(GameObject go, bool wasActive)
     {
+        SceneChanges.Bump();
         if (go.Inert)
         {
             return;
@@ -272,6 +285,7 @@ public sealed class World
 
     internal void OnParentChanged(GameObject go, bool wasRoot, Scene? oldScene, bool wasActive)
     {
+        SceneChanges.Bump();
         if (wasRoot && oldScene is not null && go.Transform.Parent is not null)
         {
             oldScene.RemoveRoot(go);
@@ -386,6 +400,15 @@ public sealed class World
         where T : class
     {
         var list = new List<T>();
+        FindComponents(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="list"/> (cleared first) with the live components of a type, in creation order.</summary>
+    internal void FindComponents<T>(List<T> list, bool includeInactive)
+        where T : class
+    {
+        list.Clear();
         foreach (var c in live)
         {
             if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy))
@@ -393,7 +416,6 @@ public sealed class World
                 list.Add(t);
             }
         }
-        return list;
     }
 
     // ---- destruction -----------------------------------------------------------------------------------------
@@ -474,6 +496,7 @@ public sealed class World
         {
             return;
         }
+        SceneChanges.Bump();
         if (go.ActiveInHierarchy)
         {
             DeactivateTree(go);
@@ -511,6 +534,7 @@ public sealed class World
         {
             return;
         }
+        SceneChanges.Bump();
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;

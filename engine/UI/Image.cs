@@ -27,10 +27,24 @@ public class Image : Graphic
     private Texture2D? radialTexture;
     private (Texture2D?, int, Rect, FillMethod, int, bool, int) radialKey;
 
-    public Sprite? Sprite { get; set; }
+    [Serialized]
+    private Sprite? sprite;
+
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set => LayoutRebuilder.SetDirty(ref sprite, value);
+    }
+
+    [Serialized]
+    private Sprite? overrideSprite;
 
     /// <summary>A sprite shown instead of <see cref="Sprite"/> (a button's pressed look); null shows the normal one.</summary>
-    public Sprite? OverrideSprite { get; set; }
+    public Sprite? OverrideSprite
+    {
+        get => overrideSprite;
+        set => LayoutRebuilder.SetDirty(ref overrideSprite, value);
+    }
 
     public Sprite? ActiveSprite => OverrideSprite ?? Sprite;
 
@@ -254,13 +268,27 @@ public class Image : Graphic
 /// <summary>A texture or a camera's render texture (or a part given by <see cref="UvRect"/>) stretched over the rectangle.</summary>
 public class RawImage : Graphic
 {
-    public Texture2D? Texture { get; set; }
+    [Serialized]
+    private Texture2D? texture;
+
+    public Texture2D? Texture
+    {
+        get => texture;
+        set => LayoutRebuilder.SetDirty(ref texture, value);
+    }
 
     /// <summary>A camera's target shown instead of <see cref="Texture"/> (drawn by the window backend).</summary>
     public RenderTexture? RenderTexture { get; set; }
 
+    [Serialized]
+    private Rect uvRect = new(0, 0, 1, 1);
+
     /// <summary>The shown part of the texture in 0..1 units (origin bottom-left).</summary>
-    public Rect UvRect { get; set; } = new(0, 0, 1, 1);
+    public Rect UvRect
+    {
+        get => uvRect;
+        set => LayoutRebuilder.SetDirty(ref uvRect, value);
+    }
 
     public override Vector2 PreferredSize =>
         RenderTexture is { } rt ? new Vector2(rt.Width * UvRect.Width, rt.Height * UvRect.Height)

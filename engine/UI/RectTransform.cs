@@ -32,7 +32,7 @@ public class RectTransform : Transform
         get => anchorMin;
         set
         {
-            anchorMin = value;
+            LayoutRebuilder.SetDirty(ref anchorMin, value);
             Apply();
         }
     }
@@ -42,7 +42,7 @@ public class RectTransform : Transform
         get => anchorMax;
         set
         {
-            anchorMax = value;
+            LayoutRebuilder.SetDirty(ref anchorMax, value);
             Apply();
         }
     }
@@ -52,7 +52,7 @@ public class RectTransform : Transform
         get => pivot;
         set
         {
-            pivot = value;
+            LayoutRebuilder.SetDirty(ref pivot, value);
             Apply();
         }
     }
@@ -63,7 +63,7 @@ public class RectTransform : Transform
         get => anchoredPosition;
         set
         {
-            anchoredPosition = value;
+            LayoutRebuilder.SetDirty(ref anchoredPosition, value);
             Apply();
         }
     }
@@ -73,7 +73,7 @@ public class RectTransform : Transform
         get => new(anchoredPosition, LocalPosition.Z);
         set
         {
-            anchoredPosition = new Vector2(value.X, value.Y);
+            LayoutRebuilder.SetDirty(ref anchoredPosition, new Vector2(value.X, value.Y));
             applying = true;
             try
             {
@@ -93,7 +93,7 @@ public class RectTransform : Transform
         get => sizeDelta;
         set
         {
-            sizeDelta = value;
+            LayoutRebuilder.SetDirty(ref sizeDelta, value);
             Apply();
         }
     }
@@ -105,6 +105,7 @@ public class RectTransform : Transform
         set
         {
             var offset = value - OffsetMin;
+            LayoutRebuilder.MarkDirty();
             sizeDelta -= offset;
             anchoredPosition += offset * (Vector2.One - pivot);
             Apply();
@@ -118,6 +119,7 @@ public class RectTransform : Transform
         set
         {
             var offset = value - OffsetMax;
+            LayoutRebuilder.MarkDirty();
             sizeDelta += offset;
             anchoredPosition += offset * pivot;
             Apply();
@@ -168,6 +170,7 @@ public class RectTransform : Transform
         anchorMax = Vector2.One;
         anchoredPosition = Vector2.Zero;
         sizeDelta = Vector2.Zero;
+        LayoutRebuilder.MarkDirty();
         Apply();
     }
 
@@ -213,7 +216,7 @@ public class RectTransform : Transform
         {
             // The local position was set directly (a tween, a script): keep the anchored position in step. A move to
             // another parent that keeps local values keeps the layout values instead, and is laid out again below.
-            anchoredPosition = new Vector2(LocalPosition.X, LocalPosition.Y) - AnchorReference();
+            LayoutRebuilder.SetDirty(ref anchoredPosition, new Vector2(LocalPosition.X, LocalPosition.Y) - AnchorReference());
         }
         base.OnPlacementChanged();
     }
