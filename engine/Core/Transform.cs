@@ -21,7 +21,8 @@ public class Transform : Component
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => children;
+    /// <summary>The children in sibling order; a <c>foreach</c> over them allocates nothing.</summary>
+    public ChildList Children => new(children);
 
     public int ChildCount => children.Count;
 
@@ -339,4 +340,18 @@ public class Transform : Component
         Parent?.children.Remove(this);
         Parent = null;
     }
+}
+
+/// <summary>A read-only view of a transform's children with a struct enumerator (no boxing in per-frame loops).</summary>
+public readonly struct ChildList(List<Transform> children) : IReadOnlyList<Transform>
+{
+    public int Count => children.Count;
+
+    public Transform this[int index] => children[index];
+
+    public List<Transform>.Enumerator GetEnumerator() => children.GetEnumerator();
+
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => children.GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => children.GetEnumerator();
 }

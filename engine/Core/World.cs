@@ -20,6 +20,7 @@ public sealed class World
     private readonly List<EngineObject> destroyQueue = [];
     private readonly List<(EngineObject Target, float Due)> delayedDestroys = [];
     private readonly List<IEngineSystem> systems = [];
+    private IEngineSystem[] systemsInOrder = [];
     private readonly List<Scene> scenes = [];
     private int inertDepth;
     private bool liveDirty;
@@ -118,7 +119,9 @@ public sealed class World
     public void AddSystem(IEngineSystem system)
     {
         systems.Add(system);
-        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        // The frame loop walks this copy, so a system added during a phase joins from the next one.
+        systemsInOrder = [.. systems];
     }
 
     public T? GetSystem<T>()
@@ -151,7 +154,7 @@ public sealed class World
     {
         MainThread.Install();
         Clock.BeginFrame(realDeltaSeconds);
-        Input.BeginFrame(input ?? RawInput.Idle(Input));
+        Input.BeginFrame(input ?? Input.IdleInput());
 
         var steps = Clock.TakeFixedSteps();
         for (var i = 0; i < steps; i++)
@@ -159,34 +162,73 @@ public sealed class World
             Clock.InFixedStep = true;
             RunPendingStarts();
             ForEachLive(static c => c.OnFixedUpdate());
-            foreach (var system in systems.ToArray())
-            {
-                Guard(() => system.FixedStep(Clock.FixedDeltaTime));
-            }
+            RunSystems(SystemPhase.FixedStep);
             Routines.Resume(RoutinePhase.FixedUpdate);
             Clock.InFixedStep = false;
         }
 
         RunPendingStarts();
         ForEachLive(static c => c.OnUpdate());
-        foreach (var system in systems.ToArray())
-        {
-            Guard(() => system.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime));
-        }
+        RunSystems(SystemPhase.Update);
         Routines.Resume(RoutinePhase.Update);
         MainThread.Pump();
         Scenes.Step();
         RunPendingStarts();
         ForEachLive(static c => c.OnLateUpdate());
-        foreach (var system in systems.ToArray())
-        {
-            Guard(() => system.LateUpdate(Clock.DeltaTime, Clock.UnscaledDeltaTime));
-        }
+        RunSystems(SystemPhase.LateUpdate);
 
-        Guard(() => Renderer?.Render(this));
+        try
+        {
+            Renderer?.Render(this);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
         Routines.Resume(RoutinePhase.EndOfFrame);
         FlushDestroys();
-        Guard(() => FrameEnded?.Invoke());
+        try
+        {
+            FrameEnded?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+    }
+
+    private enum SystemPhase
+    {
+        FixedStep,
+        Update,
+        LateUpdate,
+    }
+
+    /// <summary>One phase of every system, in order; a failing system is logged and the others go on.</summary>
+    private void RunSystems(SystemPhase phase)
+    {
+        foreach (var system in systemsInOrder)
+        {
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.FixedStep:
+                        system.FixedStep(Clock.FixedDeltaTime);
+                        break;
+                    case SystemPhase.Update:
+                        system.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+                        break;
+                    default:
+                        system.LateUpdate(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
+        }
     }
 
     public void SetFocus(bool hasFocus)

@@ -163,9 +163,10 @@ public static class LayoutUtility
         {
             return 0f;
         }
-        foreach (var g in go.GetComponents<Graphic>())
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (!g.Enabled)
+            if (components[i] is not Graphic { Enabled: true, IsDestroyed: false } g)
             {
                 continue;
             }
@@ -203,12 +204,16 @@ public abstract class LayoutGroup : Component
         set => LayoutRebuilder.SetDirty(ref childAlignment, value);
     }
 
+    private readonly List<RectTransform> layoutChildren = [];
+
     public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>Children that take part: active, with a rectangle, not ignoring layout.</summary>
+    /// <remarks>The same list is refilled on each call (layout passes allocate nothing).</remarks>
     protected List<RectTransform> LayoutChildren()
     {
-        var list = new List<RectTransform>();
+        var list = layoutChildren;
+        list.Clear();
         foreach (var child in Transform.Children)
         {
             if (child is RectTransform rt && child.GameObject.ActiveInHierarchy && child.GameObject.GetComponent<LayoutElement>() is not { Enabled: true, IgnoreLayout: true })
@@ -269,6 +274,9 @@ public abstract class LayoutGroup : Component
 /// <summary>Lines children up along one axis with spacing; optionally sizes them and lets them expand.</summary>
 public abstract class LinearLayoutGroup : LayoutGroup
 {
+    private readonly List<(float Min, float Pref, float Flex)> sizes = [];
+    private float[] final = [];
+
     [Serialized]
     private float spacing;
 
@@ -372,12 +380,23 @@ public abstract class LinearLayoutGroup : LayoutGroup
             }
             return;
         }
-        var sizes = children.Select(c => ChildSizes(c, axis)).ToList();
+        var sizes = this.sizes;
+        sizes.Clear();
+        float sumMin = 0f, sumPref = 0f, sumFlex = 0f;
+        foreach (var child in children)
+        {
+            var childSizes = ChildSizes(child, axis);
+            sizes.Add(childSizes);
+            sumMin += childSizes.Min;
+            sumPref += childSizes.Pref;
+            sumFlex += childSizes.Flex;
+        }
         var available = inner - (Spacing * Math.Max(0, children.Count - 1));
-        var sumMin = sizes.Sum(static s => s.Min);
-        var sumPref = sizes.Sum(static s => s.Pref);
-        var sumFlex = sizes.Sum(static s => s.Flex);
-        var final = new float[children.Count];
+        if (final.Length < children.Count)
+        {
+            final = new float[children.Count];
+        }
+        var usedSum = 0f;
         for (var i = 0; i < children.Count; i++)
         {
             var (cMin, cPref, cFlex) = sizes[i];
@@ -395,7 +414,11 @@ public abstract class LinearLayoutGroup : LayoutGroup
                 final[i] = float.Lerp(cMin, cPref, t);
             }
         }
-        var used = final.Sum() + (Spacing * Math.Max(0, children.Count - 1));
+        for (var i = 0; i < children.Count; i++)
+        {
+            usedSum += final[i];
+        }
+        var used = usedSum + (Spacing * Math.Max(0, children.Count - 1));
         float pos = PaddingStart(axis);
         float step = Spacing;
         if (!Controls(axis) && sumFlex > 0 && children.Count > 0 && used < inner)

@@ -201,8 +201,10 @@ public class Text : Graphic
                 _ => dest.XMax - w,
             };
             var lineTop = top - (i * lineStep);
-            foreach (var run in line.Runs)
+            var runs = line.Runs;
+            for (var r = 0; r < runs.Count; r++)
             {
+                var run = runs[r];
                 var c = ctx.Override ?? UILooks.Apply(ctx.Tint(run.Color is { } rc ? rc * StateTint : DrawColor), Material);
                 // Screen space is y-up: the draw list takes the run's top-left corner.
                 ctx.DrawList.DrawText(run.Text, new Vector2(x + (run.X * k), lineTop), size, c, Font);
