@@ -18,6 +18,9 @@ public class Transform : Component
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private static long placementVersion = 1;
+    private Matrix4x4 worldMatrix;
+    private long worldMatrixVersion;
 
     public Transform? Parent { get; private set; }
 
@@ -45,6 +48,7 @@ public class Transform : Component
         set
         {
             localPosition = value;
+            placementVersion++;
             OnPlacementChanged();
         }
     }
@@ -55,6 +59,7 @@ public class Transform : Component
         set
         {
             localRotation = Quaternion.Normalize(value);
+            placementVersion++;
             OnPlacementChanged();
         }
     }
@@ -65,6 +70,7 @@ public class Transform : Component
         set
         {
             localScale = value;
+            placementVersion++;
             OnPlacementChanged();
         }
     }
@@ -99,7 +105,19 @@ public class Transform : Component
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 LocalToWorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            // Kept until any placement or parent changes anywhere: drawing and hit tests ask for it many times a frame.
+            if (worldMatrixVersion != placementVersion)
+            {
+                worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+                worldMatrixVersion = placementVersion;
+            }
+            return worldMatrix;
+        }
+    }
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
 
@@ -197,6 +215,7 @@ public class Transform : Component
         var wasRoot = Parent is null;
         Parent?.children.Remove(this);
         Parent = parent;
+        placementVersion++;
         parent?.children.Add(this);
         World.Current.OnParentChanged(GameObject, wasRoot, oldScene, wasActive);
         if (worldPositionStays)
@@ -205,6 +224,7 @@ public class Transform : Component
             localRotation = parent is null ? rotation : Quaternion.Concatenate(rotation, Quaternion.Inverse(parent.Rotation));
             var parentScale = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Safe(scale.X, parentScale.X), Safe(scale.Y, parentScale.Y), Safe(scale.Z, parentScale.Z));
+            placementVersion++;
         }
         KeepingLocalPlacement = !worldPositionStays;
         try
@@ -238,12 +258,17 @@ public class Transform : Component
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan()[range];
+            if (part.IsEmpty)
+            {
+                continue;
+            }
             Transform? next = null;
             foreach (var child in current.children)
             {
-                if (child.GameObject.Name == part)
+                if (part.SequenceEqual(child.GameObject.Name))
                 {
                     next = child;
                     break;
@@ -320,6 +345,7 @@ public class Transform : Component
         localRotation = old.localRotation;
         localScale = old.localScale;
         Parent = old.Parent;
+        placementVersion++;
         if (Parent is not null)
         {
             var index = Parent.children.IndexOf(old);
@@ -331,6 +357,7 @@ public class Transform : Component
             children.Add(child);
         }
         old.children.Clear();
+        placementVersion++;
     }
 
     internal void RemoveChildEntry(Transform child) => children.Remove(child);
@@ -339,6 +366,7 @@ public class Transform : Component
     {
         Parent?.children.Remove(this);
         Parent = null;
+        placementVersion++;
     }
 }
 

@@ -220,11 +220,11 @@ public class Image : Graphic
         r *= kx;
         bo *= ky;
         t *= ky;
-        float[] dx = [dest.X, dest.X + l, dest.XMax - r, dest.XMax];
-        float[] dy = [dest.Y, dest.Y + bo, dest.YMax - t, dest.YMax];
-        float[] sx = [s.X, s.X + b.X, s.XMax - b.Z, s.XMax];
+        Span<float> dx = [dest.X, dest.X + l, dest.XMax - r, dest.XMax];
+        Span<float> dy = [dest.Y, dest.Y + bo, dest.YMax - t, dest.YMax];
+        Span<float> sx = [s.X, s.X + b.X, s.XMax - b.Z, s.XMax];
         // Source rows from the top: the top border first.
-        float[] sy = [s.YMax, s.YMax - b.Y, s.Y + b.W, s.Y];
+        Span<float> sy = [s.YMax, s.YMax - b.Y, s.Y + b.W, s.Y];
         for (var row = 0; row < 3; row++)
         {
             for (var col = 0; col < 3; col++)

@@ -63,7 +63,7 @@ public class RectTransform : Transform
         get => anchoredPosition;
         set
         {
-            LayoutRebuilder.SetDirty(ref anchoredPosition, value);
+            SetAnchoredPosition(value);
             Apply();
         }
     }
@@ -73,7 +73,7 @@ public class RectTransform : Transform
         get => new(anchoredPosition, LocalPosition.Z);
         set
         {
-            LayoutRebuilder.SetDirty(ref anchoredPosition, new Vector2(value.X, value.Y));
+            SetAnchoredPosition(new Vector2(value.X, value.Y));
             applying = true;
             try
             {
@@ -216,9 +216,26 @@ public class RectTransform : Transform
         {
             // The local position was set directly (a tween, a script): keep the anchored position in step. A move to
             // another parent that keeps local values keeps the layout values instead, and is laid out again below.
-            LayoutRebuilder.SetDirty(ref anchoredPosition, new Vector2(LocalPosition.X, LocalPosition.Y) - AnchorReference());
+            SetAnchoredPosition(new Vector2(LocalPosition.X, LocalPosition.Y) - AnchorReference());
         }
         base.OnPlacementChanged();
+    }
+
+    /// <summary>
+    /// Layout reads no position, it only places the children of layout groups: moving anything else (a tween) is no
+    /// reason to lay out again, moving a group's child is (the group puts it back).
+    /// </summary>
+    private void SetAnchoredPosition(Vector2 value)
+    {
+        if (anchoredPosition == value)
+        {
+            return;
+        }
+        anchoredPosition = value;
+        if (Parent?.GameObject.GetComponent<LayoutGroup>() is { Enabled: true })
+        {
+            LayoutRebuilder.MarkDirty();
+        }
     }
 
     protected override void OnParentSet()
