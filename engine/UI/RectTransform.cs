@@ -64,7 +64,7 @@ public class RectTransform : Transform
         set
         {
             SetAnchoredPosition(value);
-            Apply();
+            Apply(children: false);
         }
     }
 
@@ -256,7 +256,11 @@ public class RectTransform : Transform
         return new Vector2(pr.X + (anchor.X * pr.Width), pr.Y + (anchor.Y * pr.Height));
     }
 
-    private void Apply()
+    /// <summary>
+    /// Puts the local position where the layout values say. Children follow only when this rectangle's size or pivot
+    /// may have changed: a move alone leaves them where they are in its space.
+    /// </summary>
+    private void Apply(bool children = true)
     {
         var position = AnchorReference() + anchoredPosition;
         applying = true;
@@ -273,6 +277,10 @@ public class RectTransform : Transform
             applying = false;
         }
         RectChanged?.Invoke(this);
+        if (!children)
+        {
+            return;
+        }
         foreach (var child in Children)
         {
             if (child is RectTransform rt)
