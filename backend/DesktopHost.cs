@@ -92,6 +92,7 @@ public sealed class DesktopHost : IDisposable
     {
         var renderer = Open();
         var clock = Stopwatch.StartNew();
+        RawInput? lastInput = null;
         var last = clock.Elapsed;
         var targetFps = World.TargetFrameRate;
         while (!World.QuitRequested)
@@ -110,7 +111,7 @@ public sealed class DesktopHost : IDisposable
             var now = clock.Elapsed;
             var delta = FramesRun == 0 ? 1f / Math.Max(1, targetFps) : (float)(now - last).TotalSeconds;
             last = now;
-            var raw = InputMapper.Read(input, World.ScreenHeight);
+            var raw = lastInput = InputMapper.Read(input, World.ScreenHeight, lastInput);
             if (screenshotPath is not null && maxFrames is { } max && FramesRun == max - 1)
             {
                 renderer.RequestScreenshot(screenshotPath);
