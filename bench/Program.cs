@@ -4,7 +4,8 @@ namespace Bench;
 
 /// <summary>
 /// The benchmarks (BenchmarkDotNet: <c>--filter '*'</c> and its other options), or one of the quick measures:
-/// <c>alloc</c> prints the headless bytes and milliseconds per frame of every screen.
+/// <c>alloc</c> prints the headless bytes and milliseconds per frame of every screen; <c>server</c> loads the local
+/// game server with 50 clients and prints requests per second and latencies.
 /// </summary>
 public static class Program
 {
@@ -14,9 +15,24 @@ public static class Program
         {
             return AllocationReport.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "server")
+        {
+            return RunServerLoad().GetAwaiter().GetResult();
+        }
         var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         // A benchmark that threw or failed to build fails the run, so CI notices one that rotted.
         var failed = summaries.Any(static s => s.HasCriticalValidationErrors || s.Reports.Any(static r => !r.Success));
         return failed ? 1 : 0;
+    }
+
+    private static async Task<int> RunServerLoad()
+    {
+        await using var load = await ServerLoad.StartAsync(50);
+        await load.RunAsync(TimeSpan.FromSeconds(1));
+        var (rps, p50, p99, requests) = await load.RunAsync(TimeSpan.FromSeconds(5));
+        Console.WriteLine($"| clients | requests | requests/s | p50 ms | p99 ms |");
+        Console.WriteLine($"| ---: | ---: | ---: | ---: | ---: |");
+        Console.WriteLine($"| 50 | {requests} | {rps:F0} | {p50:F1} | {p99:F1} |");
+        return 0;
     }
 }
