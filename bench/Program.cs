@@ -5,7 +5,8 @@ namespace Bench;
 /// <summary>
 /// The benchmarks (BenchmarkDotNet: <c>--filter '*'</c> and its other options), or one of the quick measures:
 /// <c>alloc</c> prints the headless bytes and milliseconds per frame of every screen; <c>server</c> loads the local
-/// game server with 50 clients and prints requests per second and latencies.
+/// game server with 50 clients and prints requests per second and latencies; <c>window</c> compares each screen's
+/// CPU time per frame in the window with a bare raylib loop drawing as much.
 /// </summary>
 public static class Program
 {
@@ -14,6 +15,18 @@ public static class Program
         if (args.Length > 0 && args[0] == "alloc")
         {
             return AllocationReport.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "window")
+        {
+            return WindowFrameCost.Run(args[1..]);
+        }
+        if (args.Length > 1 && args[0] == "window-app")
+        {
+            return WindowFrameCost.RunApp(args[1]);
+        }
+        if (args.Length > 1 && args[0] == "window-bare")
+        {
+            return WindowFrameCost.RunBare(args[1]);
         }
         if (args.Length > 0 && args[0] == "server")
         {
