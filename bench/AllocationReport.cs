@@ -33,6 +33,25 @@ public static class AllocationReport
                 Console.WriteLine($"|   {type} | {total / frames:N0} | | | |");
             }
         }
+        Switches();
         return 0;
+    }
+
+    /// <summary>Home -> each game -> home: frames and milliseconds of work of each leg.</summary>
+    private static void Switches()
+    {
+        Console.WriteLine();
+        Console.WriteLine("| switch | frames in | ms in | frames back | ms back |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: |");
+        using var session = SceneSession.Open(SceneSession.Home, warmUpFrames: 60);
+        foreach (var game in SceneSession.Screens[(Array.IndexOf(SceneSession.Screens, SceneSession.Home) + 1)..])
+        {
+            var watch = Stopwatch.StartNew();
+            var inFrames = session.EnterGame(game);
+            var inMs = watch.Elapsed.TotalMilliseconds;
+            watch.Restart();
+            var backFrames = session.BackToHome();
+            Console.WriteLine($"| home -> {game} -> home | {inFrames} | {inMs:F1} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} |");
+        }
     }
 }

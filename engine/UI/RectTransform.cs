@@ -182,6 +182,12 @@ public class RectTransform : Transform
             Log.Error("GetWorldCorners needs an array of four.");
             return;
         }
+        GetWorldCorners(corners.AsSpan());
+    }
+
+    /// <summary>The same into a span of four (per-frame callers pass stack memory).</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
         var r = Rect;
         var m = LocalToWorldMatrix;
         corners[0] = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);

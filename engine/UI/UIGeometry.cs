@@ -9,12 +9,7 @@ public static class UIGeometry
     public static Rect ScreenRect(RectTransform rt, Canvas? canvas)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
-        var r = rt.Rect;
-        var m = rt.LocalToWorldMatrix;
-        corners[0] = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
-        corners[1] = Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m);
-        corners[2] = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
-        corners[3] = Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m);
+        rt.GetWorldCorners(corners);
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var c in corners)
         {
