@@ -12,7 +12,8 @@ namespace Bench;
 /// The window's frame cost: each screen in a raylib window for 600 frames with the frame cap off, beside a bare
 /// raylib loop drawing the same counts of rectangles, textures and glyphs (counted from the screen's headless draw
 /// list), and the main thread's CPU milliseconds per frame of each with their ratio. Each run is a process of its own
-/// (a fresh window); run it under xvfb-run on a machine without a display.
+/// (a fresh window); run it under xvfb-run on a machine without a display. The start-up column is the time from the
+/// process's start to the end of the first frame that drew the screen.
 /// </summary>
 public static class WindowFrameCost
 {
@@ -21,8 +22,8 @@ public static class WindowFrameCost
 
     public static int Run(string[] screens)
     {
-        Console.WriteLine("| screen | rects | textures | glyphs | app CPU ms/frame | bare CPU ms/frame | ratio | app bytes/frame |");
-        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        Console.WriteLine("| screen | rects | textures | glyphs | app CPU ms/frame | bare CPU ms/frame | ratio | app bytes/frame | start-up ms |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         foreach (var screen in screens.Length > 0 ? screens : SceneSession.Screens)
         {
             var drawn = Path.Combine(Path.GetTempPath(), "bench-drawn-" + Guid.NewGuid().ToString("N") + ".txt");
@@ -32,11 +33,11 @@ public static class WindowFrameCost
             File.Delete(drawn);
             if (app is null || bare is null)
             {
-                Console.WriteLine($"| {screen} | {counts.Rects} | {counts.Textures} | {counts.Glyphs} | failed | | | |");
+                Console.WriteLine($"| {screen} | {counts.Rects} | {counts.Textures} | {counts.Glyphs} | failed | | | | |");
                 continue;
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {screen} | {counts.Rects} | {counts.Textures} | {counts.Glyphs} | {app.Value.Ms:F3} | {bare.Value.Ms:F3} | {app.Value.Ms / bare.Value.Ms:F2} | {app.Value.Bytes:N0} |"));
+                $"| {screen} | {counts.Rects} | {counts.Textures} | {counts.Glyphs} | {app.Value.Ms:F3} | {bare.Value.Ms:F3} | {app.Value.Ms / bare.Value.Ms:F2} | {app.Value.Bytes:N0} | {app.Value.StartupMs:F0} |"));
         }
         return 0;
     }
@@ -84,7 +85,7 @@ public static class WindowFrameCost
     }
 
     /// <summary>Runs this program again in the given mode; the CPU milliseconds and bytes per frame it printed.</summary>
-    private static (double Ms, long Bytes)? Child(string mode, string arguments)
+    private static (double Ms, long Bytes, double StartupMs)? Child(string mode, string arguments)
     {
         var start = new ProcessStartInfo("dotnet", $"\"{typeof(WindowFrameCost).Assembly.Location}\" {mode} {arguments}")
         {
@@ -103,7 +104,8 @@ public static class WindowFrameCost
             return null;
         }
         var parts = line.Split(' ');
-        return (double.Parse(parts[1], CultureInfo.InvariantCulture), long.Parse(parts[2], CultureInfo.InvariantCulture));
+        return (double.Parse(parts[1], CultureInfo.InvariantCulture), long.Parse(parts[2], CultureInfo.InvariantCulture),
+            parts.Length > 3 ? double.Parse(parts[3], CultureInfo.InvariantCulture) : -1);
     }
 
     /// <summary>The screen in the app's window; prints "RESULT ms bytes" per measured frame.</summary>
@@ -122,6 +124,7 @@ public static class WindowFrameCost
         var entered = !isGame;
         double cpuStart = 0;
         long bytesStart = 0;
+        double startup = -1;
         double ms = 0;
         long bytes = 0;
         host.World.FrameEnded += () =>
@@ -137,6 +140,11 @@ public static class WindowFrameCost
                 }
                 var ready = screen == SceneSession.Home ? SceneSession.HomeScreen is { Entries.Count: 4 }
                     : !isGame || SceneSession.Game is { IsInitialize: true } g && g.AppName == screen;
+                if (ready && startup < 0)
+                {
+                    // From the process's start to the end of the first frame that drew the screen.
+                    startup = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                }
                 if ((ready && frames >= WarmUpFrames) || frames > 3000)
                 {
                     measuring = 0;
@@ -154,7 +162,7 @@ public static class WindowFrameCost
         };
         host.World.TargetFrameRate = 0;
         host.Run();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT {ms:F4} {bytes}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT {ms:F4} {bytes} {startup:F0}"));
         return measuring == MeasuredFrames ? 0 : 1;
     }
 

@@ -19,6 +19,9 @@ public class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private static long placementVersion = 1;
+
+    /// <summary>Counts placement and parent changes anywhere (what cached world positions and hits compare against).</summary>
+    internal static long PlacementVersion => placementVersion;
     private Matrix4x4 worldMatrix;
     private long worldMatrixVersion;
 

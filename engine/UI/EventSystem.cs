@@ -14,7 +14,7 @@ public sealed class EventSystem : Component
     private readonly List<GraphicRaycaster> raycasters = [];
     private readonly List<(int Order, int Batch, RaycastResult Hit)> batches = [];
     private readonly List<RaycastResult> hits = [];
-    private (Vector2 Position, int Layout, int Scene) lastHitKey = (new Vector2(float.NaN), -1, -1);
+    private (Vector2 Position, int Layout, int Scene, long Placement) lastHitKey = (new Vector2(float.NaN), -1, -1, -1);
     private RaycastResult lastHit;
     private GameObject? selected;
 
@@ -393,13 +393,14 @@ public sealed class EventSystem : Component
     }
 
     /// <summary>
-    /// The top-most hit at a point. A pointer that has not moved over a UI that has not changed hits what it hit
-    /// before, so a resting pointer costs no hit test each frame. Presses, releases and scrolls always test afresh.
+    /// The top-most hit at a point. A pointer that has not moved over a UI that has not changed (nothing laid out,
+    /// moved, added, removed or switched) hits what it hit before, so a resting pointer over a still screen costs no
+    /// hit test each frame. Presses, releases and scrolls always test afresh.
     /// </summary>
     private RaycastResult FirstHit(Vector2 position, bool mayReuse)
     {
         UISystem.Ensure().PrepareLayout();
-        var key = (position, LayoutRebuilder.Version, SceneChanges.Count);
+        var key = (position, LayoutRebuilder.Version, SceneChanges.Count, Transform.PlacementVersion);
         if (mayReuse && key == lastHitKey)
         {
             return lastHit;
@@ -407,7 +408,7 @@ public sealed class EventSystem : Component
         RaycastAll(position, hits);
         lastHit = hits.Count > 0 ? hits[0] : default;
         hits.Clear();
-        lastHitKey = (position, LayoutRebuilder.Version, SceneChanges.Count);
+        lastHitKey = (position, LayoutRebuilder.Version, SceneChanges.Count, Transform.PlacementVersion);
         return lastHit;
     }
 
