@@ -77,6 +77,8 @@ public sealed class DesktopHost : IDisposable
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         appliedFrameRate = World.TargetFrameRate;
         Rl.Raylib.SetTargetFPS(appliedFrameRate);
+        Clipboard.Reader = static () => Rl.Raylib.GetClipboardText_();
+        Clipboard.Writer = static text => Rl.Raylib.SetClipboardText(text);
         Renderer = new RaylibRenderer(new FontLibrary(options.FontPath));
         World.Renderer = Renderer;
         // Interface layout measures with the faces the window draws with (headless runs keep the estimate).
@@ -147,6 +149,8 @@ public sealed class DesktopHost : IDisposable
         }
         if (windowOpen)
         {
+            Clipboard.Reader = null;
+            Clipboard.Writer = null;
             Rl.Raylib.CloseWindow();
             windowOpen = false;
         }
