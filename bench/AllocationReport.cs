@@ -17,7 +17,8 @@ public static class AllocationReport
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: |");
         foreach (var screen in screens.Length > 0 ? screens : SceneSession.Screens)
         {
-            using var session = SceneSession.Open(screen);
+            // A long warm-up lets the runtime finish compiling the hot paths at full optimisation before the clock runs.
+            using var session = SceneSession.Open(screen, warmUpFrames: 2000);
             using var types = showTypes ? new AllocationTypes() : null;
             types?.Start();
             var gen0 = GC.CollectionCount(0);

@@ -736,14 +736,16 @@ public static class LayoutRebuilder
     /// <summary>Something layout reads changed: the UI lays out again before it is next drawn or hit.</summary>
     public static void MarkDirty() => Version++;
 
-    /// <summary>Sets a field that layout reads, marking layout dirty when the value changes.</summary>
-    internal static void SetDirty<T>(ref T field, T value)
+    /// <summary>Sets a field that layout reads, marking layout dirty when the value changes; whether it changed.</summary>
+    internal static bool SetDirty<T>(ref T field, T value)
     {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
+        if (EqualityComparer<T>.Default.Equals(field, value))
         {
-            field = value;
-            Version++;
+            return false;
         }
+        field = value;
+        Version++;
+        return true;
     }
 
     /// <summary>Rebuilds run on this thread so far (tests check that an unchanged frame runs none).</summary>

@@ -32,8 +32,10 @@ public class RectTransform : Transform
         get => anchorMin;
         set
         {
-            LayoutRebuilder.SetDirty(ref anchorMin, value);
-            Apply();
+            if (LayoutRebuilder.SetDirty(ref anchorMin, value))
+            {
+                Apply();
+            }
         }
     }
 
@@ -42,8 +44,10 @@ public class RectTransform : Transform
         get => anchorMax;
         set
         {
-            LayoutRebuilder.SetDirty(ref anchorMax, value);
-            Apply();
+            if (LayoutRebuilder.SetDirty(ref anchorMax, value))
+            {
+                Apply();
+            }
         }
     }
 
@@ -52,8 +56,10 @@ public class RectTransform : Transform
         get => pivot;
         set
         {
-            LayoutRebuilder.SetDirty(ref pivot, value);
-            Apply();
+            if (LayoutRebuilder.SetDirty(ref pivot, value))
+            {
+                Apply();
+            }
         }
     }
 
@@ -93,8 +99,11 @@ public class RectTransform : Transform
         get => sizeDelta;
         set
         {
-            LayoutRebuilder.SetDirty(ref sizeDelta, value);
-            Apply();
+            // An unchanged value moves nothing: the canvases' fit to the screen sets the same size every frame.
+            if (LayoutRebuilder.SetDirty(ref sizeDelta, value))
+            {
+                Apply();
+            }
         }
     }
 

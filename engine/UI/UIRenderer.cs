@@ -80,7 +80,10 @@ public static class UIRenderer
         var clip = AncestorClip(canvas);
         var depth = 0;
         var clipDepth = 0;
-        WalkNode(canvas.Transform, canvas, canvas, alpha, blocks, clip, ref visitor, forDrawing, ref depth, ref clipDepth);
+        if (canvas.GameObject.ActiveInHierarchy)
+        {
+            WalkNode(canvas.Transform, canvas, canvas, alpha, blocks, clip, ref visitor, forDrawing, ref depth, ref clipDepth);
+        }
     }
 
     private static void WalkNode<TVisitor>(Transform node, Canvas batch, Canvas canvas, float alpha, bool blocks, Rect? clip, ref TVisitor visitor,
@@ -88,10 +91,6 @@ public static class UIRenderer
         where TVisitor : struct, IUIVisitor
     {
         var go = node.GameObject;
-        if (!go.ActiveInHierarchy)
-        {
-            return;
-        }
         if (go.GetComponent<Canvas>() is { Enabled: true } own)
         {
             if (own != batch && own.SortingCanvas == own)
@@ -129,7 +128,12 @@ public static class UIRenderer
         }
         foreach (var child in node.Children)
         {
-            WalkNode(child, batch, canvas, alpha, blocks, clip, ref visitor, forDrawing, ref depth, ref clipDepth);
+            // The walk only goes down from active objects, so a child's own flag says whether it is active.
+            var childObject = child.GameObject;
+            if (childObject.ActiveSelf && !childObject.IsDestroyed && !childObject.Inert)
+            {
+                WalkNode(child, batch, canvas, alpha, blocks, clip, ref visitor, forDrawing, ref depth, ref clipDepth);
+            }
         }
         if (pushed)
         {
