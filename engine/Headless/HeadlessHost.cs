@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// Runs a world with no window, no GPU and no sound: each frame advances a fixed step of time, input is injected
-/// by the caller, and drawing is recorded. Tests and tools drive scenes with it.
+/// by the caller, and drawing and what would be heard (<see cref="SilentAudioBackend.Heard"/>) are recorded. Tests and tools drive scenes with it.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -32,6 +32,7 @@ public sealed class HeadlessHost : IDisposable
         World.Clock.UseRealtimeClock = false;
         Renderer = new RecordingRenderer();
         World.Renderer = Renderer;
+        SilentAudioBackend.Instance.StartRecording();
     }
 
     public World World { get; }
@@ -152,6 +153,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         World.Reset();
+        SilentAudioBackend.Instance.StopRecording();
         if (tempFolder is not null)
         {
             try

@@ -22,6 +22,16 @@ public interface IDrawList2D
 
     Vector2 MeasureText(string text, float size, FontAsset? font = null);
 
+    /// <summary>
+    /// Draws text whose colour at each point is read from <paramref name="colors"/> (per-vertex colours of a mesh, in
+    /// screen pixels). A list that cannot shade glyphs draws the text in the colour at its middle.
+    /// </summary>
+    void DrawShadedText(string text, Vector2 topLeft, float size, VertexColorField colors, FontAsset? font = null)
+    {
+        var extent = MeasureText(text, size, font);
+        DrawText(text, topLeft, size, colors.Sample(topLeft + new Vector2(extent.X / 2f, -extent.Y / 2f), Color.White), font);
+    }
+
     /// <summary>Restricts drawing to a rectangle (nested clips intersect) until the matching <see cref="PopClip"/>.</summary>
     void PushClip(Rect rect);
 
@@ -98,16 +108,19 @@ public enum RecordedDrawKind
     Rect,
     Texture,
     Text,
+    ShadedText,
 }
 
-/// <summary>One recorded draw call: what it drew (a texture's or a text's) where, in which colour.</summary>
-public readonly record struct RecordedDraw(RecordedDrawKind Kind, Rect Rect, Color Color, Texture2D? Texture = null, string? Text = null, Vector2 Position = default, float Size = 0f)
+/// <summary>One recorded draw call: what it drew (a texture's or a text's) where, in which colour (shaded text: over how many triangles).</summary>
+public readonly record struct RecordedDraw(
+    RecordedDrawKind Kind, Rect Rect, Color Color, Texture2D? Texture = null, string? Text = null, Vector2 Position = default, float Size = 0f, int Triangles = 0)
 {
     /// <summary>The call as a line ("rect ...", "texture NAME ...", "text ... at ...").</summary>
     public override string ToString() => Kind switch
     {
         RecordedDrawKind.Rect => $"rect {Rect} {Color.ToHtmlRgba()}",
         RecordedDrawKind.Texture => $"texture {Texture?.Name} {Rect}",
+        RecordedDrawKind.ShadedText => $"shaded text {Text} at {Position} over {Triangles} triangles",
         _ => $"text {Text} at {Position}",
     };
 }
@@ -144,6 +157,12 @@ public sealed class RecordingDrawList(int width, int height) : IDrawList2D
     }
 
     public Vector2 MeasureText(string text, float size, FontAsset? font = null) => ScreenDrawing.EstimateText(text, size);
+
+    public void DrawShadedText(string text, Vector2 topLeft, float size, VertexColorField colors, FontAsset? font = null)
+    {
+        items.Add(new RecordedDraw(RecordedDrawKind.ShadedText, default, Color.White, Text: text, Position: topLeft, Size: size, Triangles: colors.TriangleCount));
+        Texts.Add(text);
+    }
 
     public void PushClip(Rect rect) => clips.Push(rect);
 

@@ -127,7 +127,7 @@ public static class WorldDrawList
             World.Current.FindComponents(renderers, includeInactive: false);
             foreach (var renderer in renderers)
             {
-                if (!renderer.Enabled || (camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0)
+                if (!renderer.Enabled || (camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0 || CanvasRenderers.IsOnCanvas(renderer))
                 {
                     continue;
                 }

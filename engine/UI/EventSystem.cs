@@ -466,6 +466,10 @@ public sealed class GraphicRaycaster : Component
             results.Add(new RaycastResult(g.GameObject, g, canvas, layer, canvas.SortingOrder, v.Depth, screenPosition));
         }
 
+        public void VisitRenderer(Renderer renderer, Canvas canvas, float alpha)
+        {
+        }
+
         public void PushClip(Rect rect)
         {
         }

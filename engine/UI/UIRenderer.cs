@@ -54,22 +54,91 @@ public static class UIRenderer
         }
     }
 
+    [ThreadStatic]
+    private static List<Rect>? clipScratch;
+
     public static void DrawCanvas(Canvas canvas, IDrawList2D drawList)
     {
-        var pushes = PushAncestorMasks(canvas.Transform.Parent, drawList);
-        var drawer = new Drawer(drawList);
-        Walk(canvas, ref drawer, forDrawing: true);
-        for (var i = 0; i < pushes; i++)
+        // The clips in force, kept for graphics that draw outside them; one list kept across frames.
+        var clips = clipScratch ?? [];
+        clipScratch = null;
+        try
+        {
+            var drawer = new Drawer(drawList, clips);
+            var pushes = PushAncestorMasks(canvas.Transform.Parent, ref drawer);
+            Walk(canvas, ref drawer, forDrawing: true);
+            for (var i = 0; i < pushes; i++)
+            {
+                drawer.PopClip();
+            }
+        }
+        finally
+        {
+            clips.Clear();
+            clipScratch = clips;
+        }
+    }
+
+    /// <summary>Draws a graphic in the parts of its rectangle outside the masks' clip: the clips in force are lifted meanwhile.</summary>
+    private static void DrawOutside(Graphic graphic, UIDrawContext ctx, Rect rect, Rect inside, List<Rect> clips, IDrawList2D drawList)
+    {
+        for (var i = 0; i < clips.Count; i++)
         {
             drawList.PopClip();
+        }
+        foreach (var piece in Subtract(rect, inside))
+        {
+            drawList.PushClip(piece);
+            graphic.DrawWithEffects(ctx with { Clip = piece, ClipDepth = 0 });
+            drawList.PopClip();
+        }
+        foreach (var clip in clips)
+        {
+            drawList.PushClip(clip);
+        }
+    }
+
+    /// <summary>The parts of <paramref name="area"/> outside <paramref name="hole"/>: up to four rectangles.</summary>
+    public static IEnumerable<Rect> Subtract(Rect area, Rect hole)
+    {
+        // Whole pixels, so neighbouring pieces share their edges and no row is drawn twice.
+        var xMin = MathF.Round(Math.Max(area.XMin, hole.XMin));
+        var xMax = MathF.Round(Math.Min(area.XMax, hole.XMax));
+        var yMin = MathF.Round(Math.Max(area.YMin, hole.YMin));
+        var yMax = MathF.Round(Math.Min(area.YMax, hole.YMax));
+        if (xMin >= xMax || yMin >= yMax)
+        {
+            yield return area;
+            yield break;
+        }
+        if (yMin > area.YMin)
+        {
+            yield return Rect.MinMax(area.XMin, area.YMin, area.XMax, yMin);
+        }
+        if (yMax < area.YMax)
+        {
+            yield return Rect.MinMax(area.XMin, yMax, area.XMax, area.YMax);
+        }
+        if (xMin > area.XMin)
+        {
+            yield return Rect.MinMax(area.XMin, yMin, xMin, yMax);
+        }
+        if (xMax < area.XMax)
+        {
+            yield return Rect.MinMax(xMax, yMin, area.XMax, yMax);
         }
     }
 
     /// <summary>Visits the graphics of the batch of <paramref name="canvas"/> in drawing order (back to front).</summary>
-    public static void Walk(Canvas canvas, Action<Visit> visit, Action<Rect>? pushClip = null, Action? popClip = null, bool forDrawing = false)
+    /// <remarks>
+    /// Drawing walks hand the renderers inside the tree (particles, lines, sprites on a canvas) to
+    /// <paramref name="drawRenderer"/>; hit tests leave them out.
+    /// </remarks>
+    public static void Walk(Canvas canvas, Action<Visit> visit, Action<Rect>? pushClip = null, Action? popClip = null, bool forDrawing = false,
+        Action<Renderer, Canvas, float>? drawRenderer = null)
     {
-        var visitor = new DelegateVisitor(visit, pushClip, popClip);
-        Walk(canvas, ref visitor, forDrawing);
+        var visitor = new DelegateVisitor(visit, pushClip, popClip, drawRenderer);
+        Walk(canvas, ref visitor, forDrawing || drawRenderer is not null);
     }
 
     /// <summary>The same walk with a visitor structure: per-frame callers allocate nothing.</summary>
@@ -117,6 +186,16 @@ public static class UIRenderer
                 visitor.Visit(new Visit(graphic, canvas, alpha, clip, clipDepth, blocks, depth++));
             }
         }
+        if (forDrawing)
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Renderer { Enabled: true, IsDestroyed: false } renderer)
+                {
+                    visitor.VisitRenderer(renderer, canvas, alpha);
+                }
+            }
+        }
         var pushed = false;
         if (mask && node is RectTransform rt)
         {
@@ -146,16 +225,16 @@ public static class UIRenderer
         go.GetComponent<RectMask2D>() is { Enabled: true } || go.GetComponent<Mask>() is { Enabled: true };
 
     /// <summary>Pushes the screen rectangles of the masks above a canvas, outermost first (a nested canvas stays clipped by its parents' masks).</summary>
-    private static int PushAncestorMasks(Transform? t, IDrawList2D drawList)
+    private static int PushAncestorMasks(Transform? t, ref Drawer drawer)
     {
         if (t is null)
         {
             return 0;
         }
-        var pushes = PushAncestorMasks(t.Parent, drawList);
+        var pushes = PushAncestorMasks(t.Parent, ref drawer);
         if (MaskOf(t.GameObject) && t is RectTransform rt)
         {
-            drawList.PushClip(UIGeometry.ScreenRect(rt, t.GameObject.GetComponentInParent<Canvas>()));
+            drawer.PushClip(UIGeometry.ScreenRect(rt, t.GameObject.GetComponentInParent<Canvas>()));
             pushes++;
         }
         return pushes;
@@ -176,8 +255,8 @@ public static class UIRenderer
         return clip;
     }
 
-    /// <summary>Draws each visited graphic into a draw list.</summary>
-    private readonly struct Drawer(IDrawList2D drawList) : IUIVisitor
+    /// <summary>Draws each visited graphic and renderer into a draw list, keeping the clips in force.</summary>
+    private readonly struct Drawer(IDrawList2D drawList, List<Rect> clips) : IUIVisitor
     {
         public void Visit(in Visit v)
         {
@@ -188,17 +267,34 @@ public static class UIRenderer
                 Clip = v.Clip,
                 ClipDepth = v.ClipDepth,
             };
+            if (v.Graphic.DrawsOutsideMasks && v.Clip is { } inside && clips.Count > 0)
+            {
+                DrawOutside(v.Graphic, ctx, rect, inside, clips, drawList);
+                return;
+            }
             v.Graphic.DrawWithEffects(ctx);
         }
 
-        public void PushClip(Rect rect) => drawList.PushClip(rect);
+        public void VisitRenderer(Renderer renderer, Canvas canvas, float alpha) => CanvasRenderers.Draw(renderer, canvas, alpha, drawList);
 
-        public void PopClip() => drawList.PopClip();
+        public void PushClip(Rect rect)
+        {
+            clips.Add(rect);
+            drawList.PushClip(rect);
+        }
+
+        public void PopClip()
+        {
+            clips.RemoveAt(clips.Count - 1);
+            drawList.PopClip();
+        }
     }
 
-    private readonly struct DelegateVisitor(Action<Visit> visit, Action<Rect>? pushClip, Action? popClip) : IUIVisitor
+    private readonly struct DelegateVisitor(Action<Visit> visit, Action<Rect>? pushClip, Action? popClip, Action<Renderer, Canvas, float>? drawRenderer) : IUIVisitor
     {
         public void Visit(in Visit v) => visit(v);
+
+        public void VisitRenderer(Renderer renderer, Canvas canvas, float alpha) => drawRenderer?.Invoke(renderer, canvas, alpha);
 
         public void PushClip(Rect rect) => pushClip?.Invoke(rect);
 
@@ -206,10 +302,12 @@ public static class UIRenderer
     }
 }
 
-/// <summary>What the UI walk calls for each graphic (back to front) and each mask it enters and leaves.</summary>
+/// <summary>What the UI walk calls for each graphic (back to front), each renderer of a drawing walk and each mask it enters and leaves.</summary>
 public interface IUIVisitor
 {
     void Visit(in UIRenderer.Visit visit);
+
+    void VisitRenderer(Renderer renderer, Canvas canvas, float alpha);
 
     void PushClip(Rect rect);
 
