@@ -63,15 +63,17 @@ public sealed class MineGameMain : Component
     private void AssetBundlesReady()
     {
         Say("资源模块初始化完成，开始初始化其他次级模块");
-        GameFrameEntry.GetModule<ResourcesModule>();
-        GameFrameEntry.GetModule<UIModule>();
-        GameFrameEntry.GetModule<LangModule>();
-        GameFrameEntry.GetModule<FsmManager>();
-        GameFrameEntry.GetModule<MineGameLogicModule>();
-        GameFrameEntry.GetModule<TimeModule>();
-        GameFrameEntry.GetModule<EffectModule>();
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<ResourcesModule>(), () =>
-            GameFrameEntry.Initialize(GameFrameEntry.GetModule<ProcedureManager>(), CoreModulesReady));
+        GameFrameEntry.Initialize(GameFrameEntry.GetModule<ResourcesModule>(), null);
+        // The scene's UI canvas, which the window module looks for.
+        UICanvas.Ensure();
+        GameFrameEntry.Initialize(GameFrameEntry.GetModule<UIModule>(), null);
+        GameFrameEntry.Initialize(GameFrameEntry.GetModule<LangModule>(), null);
+        GameFrameEntry.Initialize(GameFrameEntry.GetModule<FsmManager>(), null);
+        GameFrameEntry.Initialize(GameFrameEntry.GetModule<MineGameLogicModule>(), null);
+        GameFrameEntry.Initialize(GameFrameEntry.GetModule<TimeModule>(), null);
+        GameFrameEntry.Initialize(GameFrameEntry.GetModule<EffectModule>(), null);
+        GameFrameEntry.Initialize(GameFrameEntry.GetModule<ObjectPoolManager>(), null);
+        GameFrameEntry.Initialize(GameFrameEntry.GetModule<ProcedureManager>(), CoreModulesReady);
     }
 
     private void CoreModulesReady()

@@ -63,7 +63,7 @@ public sealed class ConfigMgr
     public LevelConfig? LastLevel => dicLevel.Values.LastOrDefault();
 
     /// <summary>Values the game divides by or sizes with must be positive; others are replaced and logged.</summary>
-    internal static void CheckSettings(SettingConfig s)
+    public static void CheckSettings(SettingConfig s)
     {
         s.Scene_LevelMax = Positive(s.Scene_LevelMax, nameof(SettingConfig.Scene_LevelMax), 10);
         s.LevelPass_Mul = Positive(s.LevelPass_Mul, nameof(SettingConfig.LevelPass_Mul), 1);

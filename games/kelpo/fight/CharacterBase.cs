@@ -118,7 +118,7 @@ public abstract class CharacterBase : IFight
 
     private void InitCharacterObject()
     {
-        var model = KelpoModels.CreateFighter(CharacterConfig);
+        var model = KelpoModels.CreateFighter(CharacterConfig, CampType);
         model.SetActive(false);
         model.Layer = Layers.Define(FightConst.GetLayerByCamp(CampType));
         model.Transform.Position = GameDefine.OutsideCamreaPos;

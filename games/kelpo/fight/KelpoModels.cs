@@ -39,7 +39,7 @@ public static class KelpoModels
     }
 
     /// <summary>A fighter's model: root collider, "SkillPoint", "showPos" and a pose player; grey when the model is unknown.</summary>
-    public static GameObject CreateFighter(CharacterConfig row)
+    public static GameObject CreateFighter(CharacterConfig row, CampType camp = CampType.Player)
     {
         var known = AssetName.IsSafe(row.model, "CharacterConfig", row.id, "model") && (row.model.StartsWith("crawler", StringComparison.Ordinal) || row.model.StartsWith("flyer", StringComparison.Ordinal));
         if (!known && !string.IsNullOrEmpty(row.model))
@@ -54,6 +54,11 @@ public static class KelpoModels
         body.Transform.SetParent(root.Transform, false);
         body.Transform.LocalScale = new Vector3(size, size, size);
         var palette = StarColour(stars);
+        if (camp == CampType.Enemy)
+        {
+            // The other side wears the same kinds in darker, redder shells.
+            palette = new Color((palette.R * 0.5f) + 0.35f, palette.G * 0.45f, palette.B * 0.45f);
+        }
         Vector3 skillPoint;
         if (!known)
         {
@@ -73,7 +78,7 @@ public static class KelpoModels
         {
             Part(PrimitiveType.Sphere, "abdomen", body.Transform, new Vector3(0, 0.25f, -0.3f), new Vector3(0.55f, 0.4f, 0.7f), palette);
             Part(PrimitiveType.Sphere, "thorax", body.Transform, new Vector3(0, 0.28f, 0.15f), new Vector3(0.4f, 0.35f, 0.4f), palette);
-            Part(PrimitiveType.Sphere, "head", body.Transform, new Vector3(0, 0.3f, 0.45f), new Vector3(0.3f, 0.28f, 0.3f), new Color(0.2f, 0.2f, 0.25f));
+            Part(PrimitiveType.Sphere, "head", body.Transform, new Vector3(0, 0.3f, 0.45f), new Vector3(0.3f, 0.28f, 0.3f), camp == CampType.Enemy ? new Color(0.45f, 0.1f, 0.1f) : new Color(0.2f, 0.2f, 0.25f));
             for (var i = -1; i <= 1; i++)
             {
                 Part(PrimitiveType.Cube, "legL" + i, body.Transform, new Vector3(-0.32f, 0.1f, i * 0.2f), new Vector3(0.35f, 0.05f, 0.05f), new Color(0.25f, 0.2f, 0.15f));
