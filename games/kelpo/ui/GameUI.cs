@@ -8,7 +8,7 @@ using Proj_kelpo.Level;
 namespace Proj_kelpo.UI.MainMenu;
 
 /// <summary>The battle screen while the army is arranged: gold, level and map strip, the buy buttons and start.</summary>
-public sealed class GameUI : KelpoWindow
+public sealed partial class GameUI : KelpoWindow
 {
     public const string lang_Level = "GameUI.Level";
     public const string img_level_pass = "fufo_zd_jdt04";
@@ -85,6 +85,8 @@ public sealed class GameUI : KelpoWindow
         MsgDispatcher.AddEventListener(GlobalEventType.Character_Compound, refresh);
         MsgDispatcher.AddEventListener(GlobalEventType.Character_Create, refresh);
         MsgDispatcher.AddEventListener(GlobalEventType.Fight_Start, fightStart);
+        BuildGuide(root);
+        BuildBag(root);
         RefreshUI(null);
         InitLevelInfo();
         objStart.SetActive(true);
@@ -106,6 +108,7 @@ public sealed class GameUI : KelpoWindow
         btnAddMove_AD.OnClick.AddListener(() => KelpoVideo.Play(ok => BuyVideo(ok, CharacterType.MovableAttacker)));
         btnAddUnMove_AD.OnClick.AddListener(() => KelpoVideo.Play(ok => BuyVideo(ok, CharacterType.UnMovableAttacker)));
         btnBackHome.OnClick.AddListener(GameFrameEntry.BackToGameGameMenu);
+        OpenedComplete();
     }
 
     public void btnStart_Click()
@@ -143,13 +146,14 @@ public sealed class GameUI : KelpoWindow
         }
         var gold = LevelControl.I.Gold;
         textGold.Content = GameDefine.LongToString(gold);
+        RefreshBagCount();
         var moveCost = manager.GetCharacterCost(CharacterType.MovableAttacker);
         var unMoveCost = manager.GetCharacterCost(CharacterType.UnMovableAttacker);
         SetPrice(btnAddMove_Gold, moveCost);
         SetPrice(btnAddUnMove_Gold, unMoveCost);
         SetVideo(btnAddMove_AD);
         SetVideo(btnAddUnMove_AD);
-        if (!KelpoComplete.IsGuideOver)
+        if (!Guide.GuideManager.IsOver)
         {
             btnBag.GameObject.SetActive(false);
             return;
@@ -226,6 +230,8 @@ public sealed class GameUI : KelpoWindow
 
     protected override void OnDispose()
     {
+        DisposeGuide();
+        DisposeBag();
         MsgDispatcher.RemoveEventListener(goldKey, refresh);
         MsgDispatcher.RemoveEventListener(GlobalEventType.Character_Compound, refresh);
         MsgDispatcher.RemoveEventListener(GlobalEventType.Character_Create, refresh);
