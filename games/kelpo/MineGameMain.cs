@@ -123,6 +123,7 @@ public sealed class MineGameMain : Component
         logic.RegisterLogicCtr(LevelControl.I);
         logic.RegisterLogicCtr(FightControl.I);
         logic.RegisterLogicCtr(GameStateControl.I);
+        AudioManager.Instance.InitAudioManager();
         logic.InitCtrl();
         IsCanUpdateResourcesModule = false;
         IsInitialize = true;
@@ -180,6 +181,7 @@ public sealed class MineGameMain : Component
     private void Release()
     {
         Say("客户端逻辑退出完成，开始释放资源");
+        AudioManager.Instance.Destroy();
         IsDestory = true;
         KelpoWindow.ForgetAll();
         KelpoEffects.Clear();
