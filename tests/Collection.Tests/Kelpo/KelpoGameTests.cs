@@ -385,4 +385,19 @@ public sealed class KelpoGameTests : IDisposable
         Assert.Equal(before, after);
         Assert.Equal((2, "1001,2001"), (after.LevelId, after.Item3));
     }
+
+    [Fact]
+    public void LeavingDuringAFightStopsEveryFighter()
+    {
+        GameUI.Current!.btnStart_Click();
+        world.Host.RunFrames(30);
+        var fighters = FightControl.I.LevelCharacters.Values.ToList();
+        Assert.NotEmpty(fighters);
+        GameFrameEntry.BackToGameGameMenu();
+        Assert.True(world.Host.RunUntil(() => world.Home?.Entries.Count == 4, 900));
+        Assert.All(fighters, f => Assert.True(f.IsDead && f.CharacterObject is null && f.updateId == -1));
+        world.Log.Clear();
+        world.Host.RunFrames(120);
+        Assert.DoesNotContain(world.Log.FirstLines, l => l.Contains("Audio:", StringComparison.Ordinal));
+    }
 }
