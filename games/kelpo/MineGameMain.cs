@@ -119,6 +119,7 @@ public sealed class MineGameMain : Component
         var logic = GameFrameEntry.GetModule<MineGameLogicModule>();
         logic.RegisterLogicCtr(ProcessControl.I);
         ProcessControl.I.InitProcedure(AppInfoManager.Instance?.GetAppChannelId() ?? -1, (int)APPInfo.releasePlatform);
+        logic.RegisterLogicCtr(Skin.SkinControl.I);
         logic.RegisterLogicCtr(InsertControl.I);
         logic.RegisterLogicCtr(LevelControl.I);
         logic.RegisterLogicCtr(FightControl.I);
