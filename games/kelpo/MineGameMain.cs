@@ -119,11 +119,13 @@ public sealed class MineGameMain : Component
         var logic = GameFrameEntry.GetModule<MineGameLogicModule>();
         logic.RegisterLogicCtr(ProcessControl.I);
         ProcessControl.I.InitProcedure(AppInfoManager.Instance?.GetAppChannelId() ?? -1, (int)APPInfo.releasePlatform);
+        logic.RegisterLogicCtr(Skin.SkinControl.I);
         logic.RegisterLogicCtr(InsertControl.I);
         logic.RegisterLogicCtr(LevelControl.I);
         logic.RegisterLogicCtr(FightControl.I);
         logic.RegisterLogicCtr(BagControl.I);
         logic.RegisterLogicCtr(GameStateControl.I);
+        AudioManager.Instance.InitAudioManager();
         logic.InitCtrl();
         IsCanUpdateResourcesModule = false;
         IsInitialize = true;
@@ -181,6 +183,7 @@ public sealed class MineGameMain : Component
     private void Release()
     {
         Say("客户端逻辑退出完成，开始释放资源");
+        AudioManager.Instance.Destroy();
         IsDestory = true;
         KelpoWindow.ForgetAll();
         KelpoEffects.Clear();

@@ -110,3 +110,9 @@ setting = {
 with open(os.path.join(OUT, "SettingConfig.json"), "w", encoding="utf-8") as f:
     json.dump(setting, f, ensure_ascii=False, indent=1)
     f.write("\n")
+
+# Sounds (files from tools/PlaceholderGen --sounds-only, under Sound/): play kind 1 once, 2 loop.
+SOUNDS = [(2001, "tap", 1, 0.7), (2002, "click", 1, 0.6), (2003, "tap", 1, 0.5), (2004, "reward", 1, 0.9),
+          (2101, "fail", 1, 0.9), (2102, "coin", 1, 0.8), (2103, "click", 1, 0.8), (2104, "coin", 1, 0.8),
+          (2105, "tap", 2, 0.4), (2106, "win", 1, 0.9)]
+write("AudioConfig", [{"id": i, "VoiceType": 2, "Atype": 1, "Ptype": p, "StartTime": 0, "EndTime": 0, "Vol": v, "ResPath": "Sound/" + f + ".wav"} for i, f, p, v in SOUNDS])

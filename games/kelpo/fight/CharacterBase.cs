@@ -86,6 +86,8 @@ public abstract class CharacterBase : IFight
     public bool isFirstUnderAttack;
 
     private Transform? hpFill;
+    private readonly object?[] attackArgs = new object?[2];
+    private readonly object?[] deadArgs = new object?[1];
     private bool registered;
 
     public CharacterState State { get; private set; }
@@ -318,7 +320,8 @@ public abstract class CharacterBase : IFight
     {
         IsDead = true;
         SetActive(false);
-        MsgDispatcher.SendMessage(GlobalEventType.Fight_Dead, [this]);
+        deadArgs[0] = this;
+        MsgDispatcher.SendMessage(GlobalEventType.Fight_Dead, deadArgs);
     }
 
     public void PlayAnima(string name)
@@ -452,7 +455,9 @@ public abstract class CharacterBase : IFight
             HP -= skill.Hurt;
         }
         HPMat?.SetFloat(FightConst.HP_MatProgress, CharacterConfig.HP > 0 ? (float)HP / CharacterConfig.HP : 0f);
-        MsgDispatcher.SendMessage(GlobalEventType.Fight_UnderAttack, [skill, this]);
+        attackArgs[0] = skill;
+        attackArgs[1] = this;
+        MsgDispatcher.SendMessage(GlobalEventType.Fight_UnderAttack, attackArgs);
         LevelControl.I.CharacterUnderAttack(this, skill);
         if (HP < 1)
         {

@@ -52,7 +52,9 @@ public sealed class FightControl : ControlBase<FightControl>
     public override void OnDispose()
     {
         RemoveTouch();
-        LevelCharacters.Clear();
+        fightGeneration++;
+        // The update driver outlives the game: fighters left on the field must stop with it.
+        DisposeFighters();
         ActiveUpdate = false;
         instance = null;
     }
@@ -167,14 +169,7 @@ public sealed class FightControl : ControlBase<FightControl>
     {
         RemoveTouch();
         fightGeneration++;
-        disposeTemp.Clear();
-        disposeTemp.AddRange(LevelCharacters.Values);
-        foreach (var c in disposeTemp)
-        {
-            c.Dispose();
-        }
-        disposeTemp.Clear();
-        LevelCharacters.Clear();
+        DisposeFighters();
         ActiveUpdate = false;
         touchedCharacter = null;
         Guide.GuideManager.Instance?.FightOver();
@@ -184,6 +179,18 @@ public sealed class FightControl : ControlBase<FightControl>
             MsgDispatcher.RemoveEventListener(GlobalEventType.Fight_Dead, deadHandler!);
             listening = false;
         }
+    }
+
+    private void DisposeFighters()
+    {
+        disposeTemp.Clear();
+        disposeTemp.AddRange(LevelCharacters.Values);
+        foreach (var c in disposeTemp)
+        {
+            c.Dispose();
+        }
+        disposeTemp.Clear();
+        LevelCharacters.Clear();
     }
 
     /// <summary>Runs inside each death: the enemy side is checked first, so a wipe-out of both counts as a win.</summary>

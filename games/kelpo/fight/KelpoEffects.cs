@@ -125,22 +125,25 @@ public sealed class BurstFade : Component
     }
 }
 
-/// <summary>The game's sounds by audio id; stands in for the audio manager until it is in the collection.</summary>
+/// <summary>The game's sounds by audio id, played as parallel sounds of the UI audio manager.</summary>
 public static class KelpoAudio
 {
-    public static Action<int>? Played { get; set; }
-
+    /// <summary>Plays one sound; the id that stops it again, or -1.</summary>
     public static int PlayParallel(int audioId)
     {
         if (audioId <= 0)
         {
             return -1;
         }
-        Played?.Invoke(audioId);
-        return audioId;
+        var ids = UIAudioManager.Instance.Play(AudioCompositeType.Parallel, audioId);
+        return ids is { Length: > 0 } ? ids[0] : -1;
     }
 
     public static void Stop(int playId)
     {
+        if (playId >= 0)
+        {
+            UIAudioManager.Instance.StopParallelAudioByGUID(playId);
+        }
     }
 }

@@ -12,7 +12,17 @@ public static class KelpoStatistics
     public const int Chapter = 10015;
     private static readonly Dictionary<int, long> Counts = [];
 
-    public static string MessageKey(int eventId) => "GameStatistics_" + eventId;
+    private static readonly Dictionary<int, string> Keys = [];
+
+    public static string MessageKey(int eventId)
+    {
+        if (!Keys.TryGetValue(eventId, out var key))
+        {
+            key = "GameStatistics_" + eventId;
+            Keys[eventId] = key;
+        }
+        return key;
+    }
 
     public static long GetEventCount(int eventId) => Counts.GetValueOrDefault(eventId);
 

@@ -60,7 +60,21 @@ public sealed class CharacterInfoUI : KelpoWindow
 
     public void FightLoadOver() => maskFade = 0f;
 
-    public static string GetHurtString(long amount) => "$" + GameDefine.LongToString(amount);
+    private static readonly Dictionary<long, string> HurtTexts = [];
+
+    /// <summary>"$" and the short form; the few amounts of a level are kept, so hits make no new texts.</summary>
+    public static string GetHurtString(long amount)
+    {
+        if (!HurtTexts.TryGetValue(amount, out var text))
+        {
+            text = "$" + GameDefine.LongToString(amount);
+            if (HurtTexts.Count < 256)
+            {
+                HurtTexts[amount] = text;
+            }
+        }
+        return text;
+    }
 
     public void ShowHurt(Vector3 worldPos, long amount)
     {
@@ -115,10 +129,17 @@ public sealed class CharacterInfoUI : KelpoWindow
             {
                 s = 1f;
             }
-            n.Text.Transform.LocalScale = new Vector3(s, s, 1);
+            if (t < 0.35f)
+            {
+                n.Text.Transform.LocalScale = new Vector3(s, s, 1);
+            }
             var move = Math.Clamp((t - 0.8f) / FightConst.Hurt_Move_Time, 0f, 1f);
-            n.Text.RectTransform.AnchoredPosition = n.Start + (FightConst.Hurt_Anima_Pos * move);
-            n.Text.Color = new Color(1f, 0.9f + (0.1f * move), 0.3f + (0.7f * move), 1f - move);
+            if (move > 0f)
+            {
+                // Only the last 0.18 s rise and fade; before that the number keeps its look.
+                n.Text.RectTransform.AnchoredPosition = n.Start + (FightConst.Hurt_Anima_Pos * move);
+                n.Text.Color = new Color(1f, 0.9f + (0.1f * move), 0.3f + (0.7f * move), 1f - move);
+            }
             if (t >= Life)
             {
                 n.Text.GameObject.SetActive(false);

@@ -17,6 +17,7 @@ public sealed partial class GameUI : KelpoWindow
     private MsgDispatcher.EventHandler refresh = null!;
     private MsgDispatcher.EventHandler fightStart = null!;
     private readonly string goldKey = KelpoStatistics.MessageKey(KelpoStatistics.GoldNumber);
+    private (long Gold, long Move, long UnMove) shown = (-1, -1, -1);
 
     public static GameUI? Current { get; private set; }
 
@@ -96,7 +97,7 @@ public sealed partial class GameUI : KelpoWindow
     {
         var button = ButtonOf(name, objBuy.Transform, new Vector2(420, 200), null, color, new Vector2(x, 0));
         Label("textTitle", button.Transform, title, 44, new Vector2(400, 70), Color.White, new Vector2(0, 45));
-        Label(priceName, button.Transform, "", 48, new Vector2(400, 70), Color.White, new Vector2(0, -40));
+        Label(priceName, button.Transform, priceName == "textVideo" ? "▶ 视频 Video" : "", 48, new Vector2(400, 70), Color.White, new Vector2(0, -40));
         return button;
     }
 
@@ -145,14 +146,17 @@ public sealed partial class GameUI : KelpoWindow
             return;
         }
         var gold = LevelControl.I.Gold;
-        textGold.Content = GameDefine.LongToString(gold);
-        RefreshBagCount();
         var moveCost = manager.GetCharacterCost(CharacterType.MovableAttacker);
         var unMoveCost = manager.GetCharacterCost(CharacterType.UnMovableAttacker);
-        SetPrice(btnAddMove_Gold, moveCost);
-        SetPrice(btnAddUnMove_Gold, unMoveCost);
-        SetVideo(btnAddMove_AD);
-        SetVideo(btnAddUnMove_AD);
+        // Hits move the gold many times a second: texts change only when their numbers do.
+        if ((gold, moveCost, unMoveCost) != shown)
+        {
+            shown = (gold, moveCost, unMoveCost);
+            textGold.Content = GameDefine.LongToString(gold);
+            SetPrice(btnAddMove_Gold, moveCost);
+            SetPrice(btnAddUnMove_Gold, unMoveCost);
+        }
+        RefreshBagCount();
         if (!Guide.GuideManager.IsOver)
         {
             btnBag.GameObject.SetActive(false);
@@ -174,13 +178,6 @@ public sealed partial class GameUI : KelpoWindow
         }
     }
 
-    private static void SetVideo(Button button)
-    {
-        if (button.Transform.Find("textVideo")?.GetComponent<Text>() is { } text)
-        {
-            text.Content = "▶ 视频 Video";
-        }
-    }
 
     public void InitLevelInfo()
     {

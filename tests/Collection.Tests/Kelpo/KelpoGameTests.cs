@@ -395,4 +395,37 @@ public sealed class KelpoGameTests : IDisposable
         Assert.Equal(before, after);
         Assert.Equal((2, "1001,2001"), (after.LevelId, after.Item3));
     }
+
+    [Fact]
+    public void LeavingDuringAFightStopsEveryFighter()
+    {
+        GameUI.Current!.btnStart_Click();
+        world.Host.RunFrames(30);
+        var fighters = FightControl.I.LevelCharacters.Values.ToList();
+        Assert.NotEmpty(fighters);
+        GameFrameEntry.BackToGameGameMenu();
+        Assert.True(world.Host.RunUntil(() => world.Home?.Entries.Count == 4, 900));
+        Assert.All(fighters, f => Assert.True(f.IsDead && f.CharacterObject is null && f.updateId == -1));
+        world.Log.Clear();
+        world.Host.RunFrames(120);
+        Assert.DoesNotContain(world.Log.FirstLines, l => l.Contains("Audio:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void SkinsStartWithEachGroupsFirstAndChoosingReplacesWithinAGroup()
+    {
+        var skins = Proj_kelpo.Skin.SkinControl.I;
+        Assert.Equal([2001, 3001], skins.choosedSkinList);
+        Assert.True(skins.GetAreUnlocked(2001) && skins.GetAreUnlocked(3001) && !skins.GetAreUnlocked(2002));
+        var refreshes = 0;
+        MsgDispatcher.AddEventListener(GlobalEventType.Skin_SkinItemRefresh, _ => refreshes++);
+        skins.Skin_Use(skins.GetSkinConfig(2002)!);
+        Assert.Equal([2002, 3001], skins.choosedSkinList);
+        skins.choosedSkinList.RemoveAt(1);
+        skins.SetChooseData(3002);
+        Assert.Equal([2002, 3002], skins.choosedSkinList);
+        skins.Skin_Unlock(skins.GetSkinConfig(2001)!);
+        Assert.Equal([2001, 3001], skins.skinManager!.skinData.areUnlockedSkin);
+        Assert.Equal(2, refreshes);
+    }
 }
