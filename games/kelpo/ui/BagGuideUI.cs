@@ -92,7 +92,7 @@ public sealed class BagGuideUI : SuspendingWindow
         UIFactory.CreateImage("fighter", field.Transform, new Vector2(100, 100), Orange, PlaceholderArt.Icon(IconShape.Circle, 64, Color.White), new Vector2(index == 1 ? 0 : -150, 0));
         var arrow = UIFactory.CreateImage("arrow", page, new Vector2(80, 200), new Color(1f, 0.85f, 0.3f), PlaceholderArt.Icon(IconShape.Triangle, 64, Color.White), new Vector2(0, -20));
         arrow.Transform.LocalEulerAngles = new Vector3(0, 0, index == 1 ? 0 : 180);
-        Label("text", page, Lang.Both(Pages[index]), 36, new Vector2(760, 80), Ink, new Vector2(0, 320));
+        Label("text", page, Lang.Both(Pages[index]), 30, new Vector2(760, 80), Ink, new Vector2(0, 320));
     }
 
     protected override void Opened()

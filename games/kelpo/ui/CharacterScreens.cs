@@ -23,8 +23,12 @@ public sealed class CharacterItem
 
     public static CharacterItem Create(Transform parent, Vector2 position)
     {
-        var card = UIFactory.CreateImage("CharacterItem", parent, new Vector2(400, 300), Color.White, KelpoWindow.Panel, position);
+        var card = UIFactory.CreateImage("CharacterItem", parent, new Vector2(400, 300), Color.White, KelpoWindow.Panel);
         card.Type = ImageType.Sliced;
+        // Cards hang from the top of the scrolling content.
+        card.RectTransform.AnchorMin = new Vector2(0.5f, 1);
+        card.RectTransform.AnchorMax = new Vector2(0.5f, 1);
+        card.RectTransform.AnchoredPosition = position;
         var locked = UIFactory.CreateRect("objLocked", card.Transform, new Vector2(400, 300));
         var lockedIcon = UIFactory.CreateImage("imgLockedIcon", locked.Transform, new Vector2(150, 150), new Color(0.2f, 0.22f, 0.28f), PlaceholderArt.Icon(IconShape.Circle, 64, Color.White), new Vector2(0, 20));
         KelpoWindowText(locked.Transform, "textLocked", "?", new Vector2(0, -100));
@@ -165,6 +169,7 @@ public sealed class CharacterListUI : SuspendingWindow
             i++;
         }
         characterPat.SizeDelta = new Vector2(characterPat.SizeDelta.X, 20 + ((i + 1) / 2 * 320));
+        characterPat.AnchoredPosition = Vector2.Zero;
     }
 
     private void ClearCards()
@@ -285,7 +290,7 @@ public sealed class NewCharacterUI : SuspendingWindow
     public override void CloseBefore()
     {
         base.CloseBefore();
-        KelpoAudio.PlayParallel(AudioDefine.ui_openClose);
+        PlayCloseSound();
         UILights.Close(effecId_light);
         Resume();
     }

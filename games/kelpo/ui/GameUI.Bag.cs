@@ -98,9 +98,9 @@ public sealed partial class GameUI
         var badge = UIFactory.CreateImage("objBtnBG", btnBag.Transform, new Vector2(50, 50), new Color(0.9f, 0.25f, 0.25f), PlaceholderArt.Icon(IconShape.Circle, 64, Color.White), new Vector2(45, 45));
         objBtnBG = badge.GameObject;
         textBag = Label("textBag", badge.Transform, "0", 30, new Vector2(50, 50), Color.White, Vector2.Zero);
-        var strip = Box("objBag", root, new Vector2(1040, 300), new Color(0.2f, 0.25f, 0.35f, 0.85f), new Vector2(0, -780));
+        var strip = Box("objBag", root, new Vector2(1040, 300), new Color(0.2f, 0.25f, 0.35f, 0.85f), new Vector2(0, -470));
         objBag = strip.GameObject;
-        objBagBorder = UIFactory.CreateRect("objBagBorder", root, new Vector2(1080, 4), new Vector2(0, -620));
+        objBagBorder = UIFactory.CreateRect("objBagBorder", root, new Vector2(1080, 4), new Vector2(0, -320));
         objBagList = UIFactory.CreateRect("objBagList", strip.Transform, new Vector2(900, 170), new Vector2(-40, -20));
         textBagCount = Label("textBagCount", strip.Transform, "0", 40, new Vector2(120, 60), Color.White, new Vector2(-120, 110));
         textBagMax = Label("textBagMax", strip.Transform, "/ 0", 40, new Vector2(120, 60), Color.White, new Vector2(0, 110));
@@ -325,15 +325,7 @@ public sealed partial class GameUI
         data.Dispose();
     }
 
-    private Vector2 PointerLocal()
-    {
-        if (rectTransform is null)
-        {
-            return Vector2.Zero;
-        }
-        UIGeometry.ScreenPointToLocalPointInRectangle(rectTransform, Input.MousePosition, Windows.UICamera, out var local);
-        return local;
-    }
+    private Vector2 PointerLocal() => ScreenToLocal(Input.MousePosition);
 
     /// <summary>The pointer's height in the screen root's units (the bag's border line is compared with it).</summary>
     public float PointerLocalY() => PointerLocal().Y;

@@ -35,6 +35,15 @@ public abstract class SuspendingWindow : KelpoWindow
 
     protected override void OnDispose() => Resume();
 
+    /// <summary>The closing click, unless the game is being left (its sounds are already gone).</summary>
+    protected static void PlayCloseSound()
+    {
+        if (MineGameMain.EnterGame)
+        {
+            KelpoAudio.PlayParallel(AudioDefine.ui_openClose);
+        }
+    }
+
     /// <summary>The dimmed backdrop and a cream card, the look of every notice.</summary>
     protected static RectTransform Card(Transform root, string name, Vector2 size, string title)
     {
@@ -198,7 +207,7 @@ public sealed class SupplyUI : SuspendingWindow
         base.CloseBefore();
         btnGetAD.OnClick.RemoveAllListeners();
         btnGet.OnClick.RemoveAllListeners();
-        KelpoAudio.PlayParallel(AudioDefine.ui_openClose);
+        PlayCloseSound();
         UILights.Close(effectId_light);
     }
 }

@@ -22,9 +22,15 @@ public static class UILights
             _ => new Color(1f, 0.8f, 0.2f, 0.8f),
         };
         var size = effectId == EffectDefine.UI_Game_Gold ? 140f : 620f;
-        var glow = UIFactory.CreateImage("light" + effectId, parent, new Vector2(size, size), colour, PlaceholderArt.Icon(IconShape.Star, 128, Color.White));
+        // Behind the target: a sibling drawn just before it, at its place.
+        var holder = parent.Parent ?? parent;
+        var glow = UIFactory.CreateImage("light" + effectId, holder, new Vector2(size, size), colour, PlaceholderArt.Icon(IconShape.Star, 128, Color.White));
         glow.RaycastTarget = false;
-        glow.Transform.SetAsFirstSibling();
+        if (holder != parent && parent is RectTransform target)
+        {
+            glow.RectTransform.AnchoredPosition = target.AnchoredPosition;
+            glow.Transform.SetSiblingIndex(parent.GetSiblingIndex());
+        }
         var spin = glow.Transform.TweenLocalRotate(new Vector3(0, 0, -360), 6f, RotateMode.FastBeyond360).SetLoops(-1).SetEase(Ease.Linear);
         var id = ++nextId;
         Shown[id] = (glow.GameObject, spin);
