@@ -204,7 +204,11 @@ public sealed class KelpoGameTests : IDisposable
     [Fact]
     public void WhenBothLastFightersFallInOneFrameTheOneMarkedDeadFirstLoses()
     {
+        Give(1001, 0, 0);
         GameUI.Current!.btnStart_Click();
+        world.Host.RunFrames(60);
+        Assert.All(FightControl.I.LevelCharacters.Values, c => Assert.True(c.HPObject!.ActiveInHierarchy && c.CharacterObject!.ActiveInHierarchy));
+        Fighter(new GridIndex(0, 0)).CharacterDead();
         var player = Fighter(new GridIndex(1, 2));
         var enemy = FightControl.I.GetCharactersByCamp(CampType.Enemy, true)[0];
         player.CharacterDead();
