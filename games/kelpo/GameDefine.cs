@@ -70,6 +70,18 @@ public static class EffectDefine
     public const int Scene_Purchase = 3101;
     public const int Scene_Compound = 3102;
     public const float UI_Win_Gold_Time = 1.5f;
+
+    /// <summary>Shows an effect of the effect table; its instance id, or -1 (no effect module, unknown id).</summary>
+    public static int PlayEffect(int effectId, System.Numerics.Vector3 position, Engine.Transform? parent, int layer = -1, int order = -1) =>
+        GameFrame.GameFrameEntry.HaveModule<GameFrame.EffectModule>()?.Show(effectId, position, parent, layer, order) ?? -1;
+
+    public static void CloseEffect(int instanceId)
+    {
+        if (instanceId > 0)
+        {
+            GameFrame.GameFrameEntry.HaveModule<GameFrame.EffectModule>()?.Close(instanceId);
+        }
+    }
 }
 
 /// <summary>Ids of the game's rows in the audio table.</summary>

@@ -116,3 +116,12 @@ SOUNDS = [(2001, "tap", 1, 0.7), (2002, "click", 1, 0.6), (2003, "tap", 1, 0.5),
           (2101, "fail", 1, 0.9), (2102, "coin", 1, 0.8), (2103, "click", 1, 0.8), (2104, "coin", 1, 0.8),
           (2105, "tap", 2, 0.4), (2106, "win", 1, 0.9)]
 write("AudioConfig", [{"id": i, "VoiceType": 2, "Atype": 1, "Ptype": p, "StartTime": 0, "EndTime": 0, "Vol": v, "ResPath": "Sound/" + f + ".wav"} for i, f, p, v in SOUNDS])
+
+# Effects (templates under Effect/UI and Effect/Scene): type 0 on the UI, 3 in the scene.
+write("EffectConfig", [
+    {"id": 1001, "type": 0, "res": "SupplyLight", "duration": 0}, {"id": 1002, "type": 0, "res": "NewCharacterLight", "duration": 0},
+    {"id": 1003, "type": 0, "res": "OfflineLight", "duration": 0}, {"id": 1004, "type": 0, "res": "GameGold", "duration": 1.2},
+    {"id": 1005, "type": 0, "res": "WinTitle", "duration": 1.5}, {"id": 1006, "type": 0, "res": "WinLight", "duration": 0},
+    {"id": 1007, "type": 0, "res": "WinGold", "duration": 1.5},
+    {"id": 3101, "type": 3, "res": "Purchase", "duration": 1.2}, {"id": 3102, "type": 3, "res": "Compound", "duration": 1.5},
+])

@@ -5,13 +5,12 @@ using GameFrame;
 namespace Proj_kelpo.Fight;
 
 /// <summary>
-/// The game's scene effects (shots, purchase and merge bursts), kept in pools so that a fight makes no new objects
-/// once warm. Stands in for the effect module until it is in the collection.
+/// The shots of flying skills, kept in a pool so that a fight makes no new objects once warm (the effect module makes
+/// a new instance per showing); purchase and merge bursts go through the effect module.
 /// </summary>
 public static class KelpoEffects
 {
     private static readonly Stack<GameObject> Shots = new();
-    private static readonly Stack<GameObject> Bursts = new();
     private static int nextId;
 
     /// <summary>Effect ids of the shots that exist; any other id has no projectile (the hit then lands at once).</summary>
@@ -48,30 +47,8 @@ public static class KelpoEffects
         }
     }
 
-    /// <summary>A short burst (purchase 3101, merge 3102) at a world point.</summary>
-    public static void PlayBurst(int effectId, Vector3 position)
-    {
-        var burst = Pop(Bursts);
-        if (burst is null)
-        {
-            burst = Primitives.Create(PrimitiveType.Sphere, "burst", KelpoModels.Colour(new Color(1f, 1f, 0.8f, 0.55f), "Unlit/Color"));
-            if (burst.GetComponent<Collider>() is { } collider)
-            {
-                EngineObject.Destroy(collider);
-            }
-            burst.AddComponent<BurstFade>();
-            GameObject.KeepAcrossScenes(burst);
-        }
-        burst.Transform.Position = position + new Vector3(0, 0.4f, 0);
-        burst.GetComponent<BurstFade>()!.Restart(effectId == 3102 ? 1.6f : 1.0f);
-        burst.SetActive(true);
-    }
-
-    internal static void ReturnBurst(GameObject burst)
-    {
-        burst.SetActive(false);
-        Bursts.Push(burst);
-    }
+    /// <summary>A short burst (purchase 3101, merge 3102) at a world point, shown by the effect module.</summary>
+    public static void PlayBurst(int effectId, Vector3 position) => EffectDefine.PlayEffect(effectId, position, null);
 
     private static GameObject? Pop(Stack<GameObject> pool)
     {
@@ -89,7 +66,7 @@ public static class KelpoEffects
     /// <summary>Destroys the pooled objects (the game is left).</summary>
     public static void Clear()
     {
-        foreach (var go in Shots.Concat(Bursts))
+        foreach (var go in Shots)
         {
             if (go.IsAlive())
             {
@@ -97,31 +74,6 @@ public static class KelpoEffects
             }
         }
         Shots.Clear();
-        Bursts.Clear();
-    }
-}
-
-/// <summary>Grows a burst and hands it back to the pool.</summary>
-public sealed class BurstFade : Component
-{
-    private float time;
-    private float size = 1f;
-
-    public void Restart(float scale)
-    {
-        time = 0f;
-        size = scale;
-        Transform.LocalScale = Vector3.One * 0.1f;
-    }
-
-    protected override void OnUpdate()
-    {
-        time += Time.DeltaTime;
-        Transform.LocalScale = Vector3.One * (0.1f + (size * Math.Min(time / 0.35f, 1f)));
-        if (time >= 0.4f)
-        {
-            KelpoEffects.ReturnBurst(GameObject);
-        }
     }
 }
 

@@ -130,6 +130,7 @@ public abstract class LevelEndUI : KelpoWindow
         KelpoAudio.Stop(audioId_turntable);
         btnNext.OnClick.RemoveAllListeners();
         btnGetAD.OnClick.RemoveAllListeners();
+        EffectDefine.PlayEffect(EffectDefine.UI_Win_Gold, Vector3.Zero, imgGold.Transform);
         KelpoAudio.PlayParallel(AudioDefine.ui_getGold);
         LevelControl.I.Relax_ReStart();
         yield return new WaitForSeconds(EffectDefine.UI_Win_Gold_Time);
@@ -204,6 +205,22 @@ public sealed class VictoryUI : LevelEndUI
     }
 
     public override int CurrentMul => goldMuls[Math.Max(goldMulIndex, 0)];
+
+    private int effectId_light = -1;
+
+    protected override void Opened()
+    {
+        base.Opened();
+        EffectDefine.PlayEffect(EffectDefine.UI_Win_Title, Vector3.Zero, Panel2.Transform);
+        effectId_light = EffectDefine.PlayEffect(EffectDefine.UI_Win_Light, Vector3.Zero, imgGold.Transform);
+    }
+
+    public override void CloseBefore()
+    {
+        EffectDefine.CloseEffect(effectId_light);
+        effectId_light = -1;
+        base.CloseBefore();
+    }
 
     protected override bool IsWin => true;
 

@@ -214,7 +214,11 @@ public sealed class KelpoGameTests : IDisposable
     [Fact]
     public void WhenBothLastFightersFallInOneFrameTheOneMarkedDeadFirstLoses()
     {
+        Give(1001, 0, 0);
         GameUI.Current!.btnStart_Click();
+        world.Host.RunFrames(60);
+        Assert.All(FightControl.I.LevelCharacters.Values, c => Assert.True(c.HPObject!.ActiveInHierarchy && c.CharacterObject!.ActiveInHierarchy));
+        Fighter(new GridIndex(0, 0)).CharacterDead();
         var player = Fighter(new GridIndex(1, 2));
         var enemy = FightControl.I.GetCharactersByCamp(CampType.Enemy, true)[0];
         player.CharacterDead();
@@ -427,5 +431,31 @@ public sealed class KelpoGameTests : IDisposable
         skins.Skin_Unlock(skins.GetSkinConfig(2001)!);
         Assert.Equal([2001, 3001], skins.skinManager!.skinData.areUnlockedSkin);
         Assert.Equal(2, refreshes);
+    }
+
+    [Fact]
+    public void ADeadUserStillLandsItsWindUpButNothingLandsOnceTheFightIsOver()
+    {
+        var player = Fighter(new GridIndex(1, 2));
+        var enemy = FightControl.I.GetCharactersByCamp(CampType.Enemy, true)[0];
+        var skill = player.characterSkills[0];
+        skill.CDTimer = skill.CD;
+        player.PlaySkill(skill.skillConfigId, enemy);
+        LevelControl.I.ActiveUpdate = false;
+        player.CharacterDead();
+        var hp = enemy.HP;
+        world.Host.RunFrames(30);
+        Assert.Equal(hp - player.Attack, enemy.HP);
+
+        var other = FightControl.I.GetCharactersByCamp(CampType.Enemy, true)[0];
+        var own = other.characterSkills[0];
+        own.CDTimer = own.CD;
+        Give(1001, 0, 0);
+        var target = Fighter(new GridIndex(0, 0));
+        other.PlaySkill(own.skillConfigId, target);
+        FightControl.I.FightOver();
+        world.Host.RunFrames(30);
+        Assert.Null(target.CharacterObject);
+        Assert.Equal(target.CharacterConfig.HP, target.HP);
     }
 }
