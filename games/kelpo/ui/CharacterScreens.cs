@@ -263,7 +263,7 @@ public sealed class NewCharacterUI : SuspendingWindow
         objInfo.Transform.TweenScale(1f, animaTime).SetEase(Ease.OutBack);
     }
 
-    protected override void Opened() => effecId_light = UILights.Show(EffectDefine.UI_NewCharacter_Light, objCenter.Transform);
+    protected override void Opened() => effecId_light = EffectDefine.PlayEffect(EffectDefine.UI_NewCharacter_Light, System.Numerics.Vector3.Zero, objCenter.Transform);
 
     public void btnClose_Click()
     {
@@ -291,7 +291,7 @@ public sealed class NewCharacterUI : SuspendingWindow
     {
         base.CloseBefore();
         PlayCloseSound();
-        UILights.Close(effecId_light);
+        EffectDefine.CloseEffect(effecId_light);
         Resume();
     }
 }

@@ -202,7 +202,7 @@ public sealed partial class GameUI
     public void ShowGoldEffect()
     {
         KelpoAudio.PlayParallel(AudioDefine.ui_getGold);
-        UILights.Show(EffectDefine.UI_Game_Gold, textGold.Transform, 1f);
+        EffectDefine.PlayEffect(EffectDefine.UI_Game_Gold, Vector3.Zero, textGold.Transform.Parent!.Find("imgGold") ?? textGold.Transform);
     }
 
     public void ShakeCharacterList() =>

@@ -39,6 +39,7 @@ public static partial class Lang
         ["PauseUI.Restart"] = ("Restart", "重新开始"),
         ["PauseUI.Home"] = ("Home", "主页"),
         ["SkinUI.Title"] = ("Skins", "皮肤"),
+        ["SkinUI.Use"] = ("Use", "使用"),
     };
 
     /// <summary>A text with "{0}" replaced by the argument.</summary>

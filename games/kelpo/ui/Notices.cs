@@ -100,7 +100,7 @@ public sealed class OfflineUI : KelpoWindow
         btnClose.OnClick.AddListener(btnClose_Click);
         btnGet.OnClick.AddListener(btnGet_Click);
         btnGetAD.OnClick.AddListener(() => KelpoVideo.Play(btnGetAD_CallBack));
-        effectId_light = UILights.Show(EffectDefine.UI_Offline_Light, objCenter.Transform);
+        effectId_light = EffectDefine.PlayEffect(EffectDefine.UI_Offline_Light, System.Numerics.Vector3.Zero, objCenter.Transform);
     }
 
     public void btnGet_Click() => Pay(offlineReward);
@@ -130,7 +130,7 @@ public sealed class OfflineUI : KelpoWindow
     public override void CloseBefore()
     {
         base.CloseBefore();
-        UILights.Close(effectId_light);
+        EffectDefine.CloseEffect(effectId_light);
         GameUI.Current?.ShowGoldEffect();
     }
 }
@@ -177,7 +177,7 @@ public sealed class SupplyUI : SuspendingWindow
         btnClose.OnClick.AddListener(btnClose_Click);
         btnGetAD.OnClick.AddListener(() => KelpoVideo.Play(btnGetAD_CallBack));
         btnGet.OnClick.AddListener(GerReward);
-        effectId_light = UILights.Show(EffectDefine.UI_Supply_Light, objBox.Transform);
+        effectId_light = EffectDefine.PlayEffect(EffectDefine.UI_Supply_Light, System.Numerics.Vector3.Zero, objBox.Transform);
     }
 
     public void btnClose_Click() => Close();
@@ -208,7 +208,7 @@ public sealed class SupplyUI : SuspendingWindow
         btnGetAD.OnClick.RemoveAllListeners();
         btnGet.OnClick.RemoveAllListeners();
         PlayCloseSound();
-        UILights.Close(effectId_light);
+        EffectDefine.CloseEffect(effectId_light);
     }
 }
 
@@ -247,7 +247,7 @@ public sealed class NewMapUI : SuspendingWindow
 
     protected override void Opened()
     {
-        effecId_light = UILights.Show(EffectDefine.UI_NewCharacter_Light, objCenter.Transform);
+        effecId_light = EffectDefine.PlayEffect(EffectDefine.UI_NewCharacter_Light, System.Numerics.Vector3.Zero, objCenter.Transform);
         btnClose.OnClick.AddListener(btnClose_Click);
         btnGet.OnClick.AddListener(btnClose_Click);
     }
@@ -262,7 +262,7 @@ public sealed class NewMapUI : SuspendingWindow
     public override void CloseBefore()
     {
         base.CloseBefore();
-        UILights.Close(effecId_light);
+        EffectDefine.CloseEffect(effecId_light);
     }
 }
 
