@@ -5,6 +5,7 @@ using Proj_kelpo.Fight;
 using Proj_kelpo.Guide;
 using Proj_kelpo.Level;
 using Proj_kelpo.UI;
+using Proj_kelpo.Skin;
 using Proj_kelpo.UI.MainMenu;
 using GlobalEventType = Proj_kelpo.GlobalEventType;
 
@@ -224,6 +225,183 @@ public sealed class KelpoGuideTests : IDisposable
         later.btnClose_Click();
         world.Host.RunFrames(60);
         Assert.Equal(gold, LevelControl.I.Gold);
+    }
+
+    [Fact]
+    public void TheTablesLetTheGuideShowItsButtons()
+    {
+        var setting = ConfigMgr.Instance.settingConfig;
+        var start = FightConst.GetGridIndex(setting.Character_Start_Grid);
+        Assert.NotEqual(GuideConst.GuideMoveEnd, start);
+        Assert.NotEqual(GuideConst.GuideMoveEnd, FightConst.GridIndexOrder.First(c => c != start));
+        // The gold of the first two levels buys the flyer, and then a crawler.
+        var levels = ConfigMgr.Instance.dicLevel.Values.Take(2).ToList();
+        var flyer = ConfigMgr.Instance.dicCharacterPurchase[1].cost * levels[1].characterCostMul;
+        var crawler = ConfigMgr.Instance.dicCharacterPurchase[1].cost * levels[1].characterCostMul;
+        Assert.True(levels[0].successReward >= flyer, "level 1's reward buys the flyer");
+        Assert.True(levels[0].successReward + levels[1].successReward >= flyer + crawler, "two levels buy both");
+        // Two groups of three skins, each within reach of the video gold.
+        var groups = SkinControl.I.type_id_configMapping;
+        Assert.Equal(2, groups.Count);
+        Assert.All(groups.Values, g => Assert.Equal(3, g.Count));
+        Assert.All(groups.Values.SelectMany(g => g.Values), r => Assert.True(r.skinUnlockParam <= 3 * SkinControl.I.skinADReward));
+    }
+
+    [Theory]
+    [InlineData(49, 0)]
+    [InlineData(50, 0)]
+    [InlineData(51, 1)]
+    [InlineData(-51, 0)]
+    public void ASwipeOfMoreThanFiftyPixelsToTheLeftTurnsThePage(float left, int page)
+    {
+        var guide = GameFrameEntry.GetModule<UIModule>().Show<BagGuideUI>()!;
+        world.Host.RunFrames(60);
+        guide.inputPos = new System.Numerics.Vector2(500, 300);
+        guide.DragEnd(new System.Numerics.Vector2(500 - left, 300));
+        Assert.Equal(page, guide.GuideStepIndex);
+        Assert.False(FightControl.I.ActiveUpdate);
+        guide.btnClose_Click();
+        world.Host.RunFrames(60);
+        // Closing the guide opens the strip and lets the army be arranged again.
+        Assert.True(BagControl.I.IsOpenBag);
+        Assert.True(FightControl.I.ActiveUpdate);
+    }
+
+    [Fact]
+    public void TheCrateComesOnlyBeyondTheFirstLevelWhenNeitherKindIsAffordable()
+    {
+        Assert.False(SupplyControl.IsDue(out _));
+        LevelControl.I.ConfigLevelId = 3;
+        var fight = FightManager.Instance!;
+        var cheap = Math.Min(fight.GetCharacterCost(CharacterType.MovableAttacker), fight.GetCharacterCost(CharacterType.UnMovableAttacker));
+        var dear = Math.Max(fight.GetCharacterCost(CharacterType.MovableAttacker), fight.GetCharacterCost(CharacterType.UnMovableAttacker));
+        Assert.True(SupplyControl.IsDue(out var gold));
+        Assert.Equal(dear, gold);
+        Progress.ChangeGold(cheap);
+        Assert.False(SupplyControl.IsDue(out _));
+        Progress.ChangeGold(-cheap);
+
+        // The first crate doubles its gold and shows the finger; one that reaches its end point opens nothing.
+        SupplyControl.InitSupply();
+        world.Host.RunFrames(5);
+        var crate = SupplyControl.Current!;
+        Assert.True(crate.isInGuide);
+        Assert.Equal(2 * dear, SupplyControl.supplyGold);
+        Assert.True(Hud.objGuide.ActiveSelf);
+        world.Host.RunFrames(60 * 12);
+        Assert.Null(SupplyControl.Current);
+        Assert.Null(GameFrameEntry.GetModule<UIModule>().GetUI<SupplyUI>());
+        Assert.False(Hud.objGuide.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheSwitchesFollowTheirSettings()
+    {
+        Assert.Equal(0, GlobalData.Vibration);
+        var settings = GameFrameEntry.GetModule<UIModule>().Show<SettingUI>()!;
+        world.Host.RunFrames(60);
+        settings.btnVibration_Click();
+        Assert.Equal(1, GlobalData.Vibration);
+        GlobalData.MusicGameVolume = 1f;
+        GlobalData.SoundGameVolume = 0f;
+        settings.btnAudio_Click();
+        Assert.Equal(0f, GlobalData.MusicGameVolume);
+        Assert.Equal(0f, GlobalData.SoundGameVolume);
+        Assert.True(settings.btnAudio.Transform.Find("objHide")!.GameObject.ActiveSelf);
+        settings.Close();
+        world.Host.RunFrames(60);
+
+        var pause = GameFrameEntry.GetModule<UIModule>().Show<PauseUI>()!;
+        world.Host.RunFrames(5);
+        Assert.Equal(0f, Time.TimeScale);
+        var sent = new List<object?>();
+        MsgDispatcher.EventHandler listen = a => sent.Add(a?[1]);
+        MsgDispatcher.AddEventListener(AudioManager.VolumeChangeMessage, listen);
+        GlobalData.SoundGameVolume = 0.5f;
+        GlobalData.MusicGameVolume = 1f;
+        pause.btnSoundSwift_Click();
+        MsgDispatcher.RemoveEventListener(AudioManager.VolumeChangeMessage, listen);
+        Assert.Equal([0.5f, 1f], sent);
+        Assert.Equal(0.5f, GlobalData.SoundGameVolume);
+        pause.btnContinue_Click();
+        world.Host.RunFrames(5);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void SkinsAreBoughtWithItemGoldAndChosenPerGroup()
+    {
+        var skins = GameFrameEntry.GetModule<UIModule>().Show<SkinUI>()!;
+        world.Host.RunFrames(5);
+        Assert.Equal(2, skins.pageType);
+        Assert.Equal(3, skins.skinList.Count);
+        var made = skins.CellsMade;
+        skins.ChoosePage(skins.pageDic[2]);
+        Assert.Equal(made, skins.CellsMade);
+        var row2005 = ConfigMgr.Instance.dicSkin[2005];
+        // No gold: no buy, nothing spent.
+        skins.skinList[2].btnLock_Click();
+        Assert.False(SkinControl.I.GetAreUnlocked(2005));
+        KelpoVideo.Override = done => done(true);
+        skins.btnWatchAD_CallBack(true);
+        skins.btnWatchAD_CallBack(true);
+        Assert.Equal(2L * SkinControl.I.skinADReward, SkinWallet.Gold);
+        Assert.Same(row2005, skins.skinList[2].config);
+        skins.skinList[2].btnLock_Click();
+        Assert.True(SkinControl.I.GetAreUnlocked(2005));
+        Assert.Equal([2005, 3001], SkinControl.I.choosedSkinList);
+        Assert.True(skins.skinList[2].imgUsing.ActiveSelf);
+        Assert.Equal(2L * SkinControl.I.skinADReward - row2005.skinUnlockParam, SkinWallet.Gold);
+
+        // A skin whose item the table does not know cannot be bought, and costs nothing.
+        var before = SkinWallet.Gold;
+        var stray = new SkinConfig { skinID = 2009, itemID = 0, skinUnlockParam = 1 };
+        Assert.False(SkinWallet.Buy(stray));
+        Assert.Equal(before, SkinWallet.Gold);
+        skins.Close();
+    }
+
+    [Fact]
+    public void AFighterMergedAwayStaysUnlockedAndAFirstUnlockPopsItsCard()
+    {
+        Progress.ChangeGold(1000);
+        GameUI.BuyGold(CharacterType.MovableAttacker);
+        var walkers = GameUI.GuideWalkers(FightControl.I.LevelCharacters.Values).ToList();
+        FightControl.I.DropOn(walkers[1], walkers[0].GridIndex);
+        world.Host.RunFrames(5);
+        var card = GameFrameEntry.GetModule<UIModule>().GetUI<NewCharacterUI>()!;
+        Assert.Equal(1002, card.CharacterId);
+        card.btnClose_Click();
+        world.Host.RunFrames(80);
+        Assert.Null(GameFrameEntry.GetModule<UIModule>().GetUI<NewCharacterUI>());
+        var list = GameFrameEntry.GetModule<UIModule>().Show<CharacterListUI>()!;
+        world.Host.RunFrames(60);
+        Assert.DoesNotContain(FightManager.Instance!.CharacterGridDatas, e => e.characterId == 1001);
+        Assert.True(list.Items.Single(i => i.CharacterId == 1001).objUnlock.ActiveSelf);
+    }
+
+    [Fact]
+    public void ANewMapIsShownOnceAndTheOfflineCloseStillPays()
+    {
+        var ui = GameFrameEntry.GetModule<UIModule>();
+        // The level start queued its own map, already shown: the settle after it takes map 2.
+        Progress.UnlockMap(2);
+        Progress.ShowNewMap(null);
+        Progress.ShowNewMap(null);
+        world.Host.RunFrames(60);
+        Assert.Equal(2, ui.GetUI<NewMapUI>()!.MapId);
+        ui.GetUI<NewMapUI>()!.btnClose_Click();
+        world.Host.RunFrames(60);
+        Progress.UnlockMap(2);
+        Progress.ShowNewMap(null);
+        world.Host.RunFrames(5);
+        Assert.Null(ui.GetUI<NewMapUI>());
+
+        var offline = ui.Show<OfflineUI>(500L)!;
+        world.Host.RunFrames(60);
+        offline.btnClose_Click();
+        offline.btnClose_Click();
+        Assert.Equal(500, LevelControl.I.Gold);
     }
 
     [Theory]
