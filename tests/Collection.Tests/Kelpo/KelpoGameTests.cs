@@ -448,4 +448,19 @@ public sealed class KelpoGameTests : IDisposable
         Assert.Null(target.CharacterObject);
         Assert.Equal(target.CharacterConfig.HP, target.HP);
     }
+
+    [Fact]
+    public void TheReliveScreenCountsDownAndAWatchedVideoRevivesTheFight()
+    {
+        var ui = GameFrameEntry.GetModule<UIModule>().Show<ReliveUI>(LevelControl.I.ReliveCD)!;
+        Assert.True(world.Host.RunUntil(() => ui.IsOpened, 120));
+        Assert.Equal(LevelControl.I.ReliveCD, ui.cdComplete);
+        ui.SetReliveTime(2.2f);
+        Assert.Equal("3", ui.timeCD.Content);
+        ui.btnRelive_CallBack(false);
+        Assert.False(ui.IsClosed);
+        ui.btnRelive_CallBack(true);
+        Assert.Equal(GameState.Start, GameStateControl.I.gameState);
+        Assert.Contains("game_revive mode_level=1", ReportControl.EventLog);
+    }
 }
