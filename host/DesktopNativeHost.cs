@@ -28,7 +28,7 @@ public sealed class DesktopNativeHost : INativeHost
     public HostAnswerQueue Answers { get; } = new();
 
     /// <summary>The feature areas of the stand-in, each answering its own host calls.</summary>
-    private static IEnumerable<IHostArea> Areas() => [];
+    private static IEnumerable<IHostArea> Areas() => [new EventLogArea()];
 
     public object? Call(string className, string method, object?[] args) => calls.Call(className, method, args);
 

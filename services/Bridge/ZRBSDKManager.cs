@@ -28,10 +28,12 @@ public sealed class ZRBSDKManager : Component
         var manager = Instance;
         if (manager.initialised)
         {
+            ReportManager.Instance.InitReportManager();
             return;
         }
         var host = manager.GameObject;
         host.AddComponent<AdsManager>();
+        host.GetOrAddComponent<ReportManager>();
         host.AddComponent<AppInfoManager>();
         host.AddComponent<AppUserManager>();
         host.AddComponent<SDKToolManager>();
