@@ -15,6 +15,8 @@ public static class LoginSyncReporter
     /// <summary>The user id of the sync in progress as decimal text; empty until the first sync starts.</summary>
     public static string CurSyncUid { get; private set; } = string.Empty;
 
+    internal static void ResetForTests() => CurSyncUid = string.Empty;
+
     public static void ReportLoginStartSynData(long uid, bool isFocusUpdate, bool isNewPlayer)
     {
         CurSyncUid = uid.ToString(CultureInfo.InvariantCulture);

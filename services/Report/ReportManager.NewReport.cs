@@ -36,6 +36,9 @@ public sealed partial class ReportManager
         return record;
     }
 
+    /// <summary>Forgets every cached record (tests start from fresh records).</summary>
+    internal static void ClearRecordCache() => dicJsonData.Clear();
+
     public static void OnNewEvent<T>(T? obj)
         where T : class, NewReportJsonProperties => Send(obj, onlyOnce: false);
 
