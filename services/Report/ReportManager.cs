@@ -364,53 +364,17 @@ public sealed partial class ReportManager : Component
     /// <summary>The player left the level (reported as a pause); whatever the scheme switch.</summary>
     public void NewReportGameQuit() => m_levelReport.Quit();
 
-    public void NewReportGameProgress(game_progress? game_Progress)
-    {
-        if (isUseNewReport && game_Progress is not null)
-        {
-            m_levelReport.Progress(game_Progress);
-        }
-    }
+    public void NewReportGameProgress(game_progress? game_Progress) => ToTracker(game_Progress, static (t, r) => t.Progress(r));
 
-    public void NewReportGameFoul(game_foul? game_Foul)
-    {
-        if (isUseNewReport && game_Foul is not null)
-        {
-            m_levelReport.Foul(game_Foul);
-        }
-    }
+    public void NewReportGameFoul(game_foul? game_Foul) => ToTracker(game_Foul, static (t, r) => t.Foul(r));
 
-    public void NewReportGameRevive(game_revive? game_Revive)
-    {
-        if (isUseNewReport && game_Revive is not null)
-        {
-            m_levelReport.Revive(game_Revive);
-        }
-    }
+    public void NewReportGameRevive(game_revive? game_Revive) => ToTracker(game_Revive, static (t, r) => t.Revive(r));
 
-    public void NewReportGamePause(game_pause? game_Pause)
-    {
-        if (isUseNewReport && game_Pause is not null)
-        {
-            m_levelReport.Pause(game_Pause);
-        }
-    }
+    public void NewReportGamePause(game_pause? game_Pause) => ToTracker(game_Pause, static (t, r) => t.Pause(r));
 
-    public void NewReportGameContinue(game_continue? game_Continue)
-    {
-        if (isUseNewReport && game_Continue is not null)
-        {
-            m_levelReport.Continue(game_Continue);
-        }
-    }
+    public void NewReportGameContinue(game_continue? game_Continue) => ToTracker(game_Continue, static (t, r) => t.Continue(r));
 
-    public void NewReportGameSkip(game_skip? game_Skip)
-    {
-        if (isUseNewReport && game_Skip is not null)
-        {
-            m_levelReport.Skip(game_Skip);
-        }
-    }
+    public void NewReportGameSkip(game_skip? game_Skip) => ToTracker(game_Skip, static (t, r) => t.Skip(r));
 
     /// <summary>A level time step the game measured itself, stamped with the current mode.</summary>
     public void NewReportGameLevelTime(level_gaming? level_Gaming)
@@ -430,6 +394,15 @@ public sealed partial class ReportManager : Component
     /// <summary>The tracker reports the app's background and foreground itself.</summary>
     public void NewReport_game_background(game_background? record)
     {
+    }
+
+    private void ToTracker<T>(T? record, Action<LevelReportTracker, T> report)
+        where T : class
+    {
+        if (isUseNewReport && record is not null)
+        {
+            report(m_levelReport, record);
+        }
     }
 
     /// <summary>The level as text: the record's level when the new scheme runs as well, else the caller's number.</summary>

@@ -78,23 +78,17 @@ public sealed class ReportWorld : IDisposable
 public sealed record SentReport(string Method, object?[] Args)
 {
     /// <summary>An integer property of a new-scheme event's JSON, or null.</summary>
-    public int? Int(string property)
-    {
-        if (Args.Length < 2 || Args[1] is not string { Length: > 0 } json)
-        {
-            return null;
-        }
-        using var document = JsonDocument.Parse(json);
-        return document.RootElement.TryGetProperty(property, out var value) ? value.GetInt32() : null;
-    }
+    public int? Int(string property) => Property(property)?.GetInt32();
 
-    public string? Text(string property)
+    public string? Text(string property) => Property(property)?.GetString();
+
+    private JsonElement? Property(string property)
     {
         if (Args.Length < 2 || Args[1] is not string { Length: > 0 } json)
         {
             return null;
         }
         using var document = JsonDocument.Parse(json);
-        return document.RootElement.TryGetProperty(property, out var value) ? value.GetString() : null;
+        return document.RootElement.TryGetProperty(property, out var value) ? value.Clone() : null;
     }
 }
