@@ -20,19 +20,18 @@ public sealed class EventLogArea : IHostArea
 
     private static readonly JsonWriterOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    private readonly Func<string> folder;
     private readonly Func<DateTime> utcNow;
     private HashSet<string>? sentOnce;
 
-    /// <param name="folder">The stand-in's own folder; by default one beside the app's data folder.</param>
+    /// <param name="folder">The stand-in's own folder.</param>
     /// <param name="utcNow">The clock stamped on each line.</param>
-    public EventLogArea(Func<string>? folder = null, Func<DateTime>? utcNow = null)
+    public EventLogArea(string folder, Func<DateTime> utcNow)
     {
-        this.folder = folder ?? DefaultFolder;
-        this.utcNow = utcNow ?? (() => DateTime.UtcNow);
+        LogPath = Path.Combine(folder, FileName);
+        this.utcNow = utcNow;
     }
 
-    public string LogPath => Path.Combine(folder(), FileName);
+    public string LogPath { get; }
 
     public void Register(HostCallTable table, HostAnswerQueue answers)
     {
@@ -45,10 +44,9 @@ public sealed class EventLogArea : IHostArea
             table.Add(HostClasses.BaseActivityHelper, method, args => AppendOnce(method, args));
         }
         table.Add(HostClasses.GameActHelper, "onEventHomeApp", args => Append("onEventHomeApp", args));
+        // Registered after the ads area: a video's tracking number is an analytics event too.
         table.Add(HostClasses.AdsManagerTemplate, "trackVideoStatic", args => Append("trackVideoStatic", args));
     }
-
-    private static string DefaultFolder() => Path.TrimEndingDirectorySeparator(App.PersistentDataPath) + "-host";
 
     private void AppendOnce(string method, object?[] args)
     {

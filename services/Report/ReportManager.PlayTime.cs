@@ -8,11 +8,11 @@ public sealed partial class ReportManager
     /// <summary>A mini-game has started: its first-play counters and start events, then its play-time clock.</summary>
     public void StartMineGame()
     {
-        // PENDING-14: CashDataUtility.LoadCashData();
+        CashDataUtility.LoadCashData();
         OnEvenToOnlyOnce(ReportDefine.playpeople, AppSetting.MineGameName);
         if (isUseNewReport)
         {
-            // PENDING-14: NewStartMineGame();
+            NewStartMineGame();
         }
         gameTimer = new Timer(NewReportGamePlayTime);
         gameTimer.Start();

@@ -47,7 +47,11 @@ public sealed partial class ReportManager : Component
 
     internal Timer? ModeTimer => modeTimer;
 
-    protected override void OnCreated() => InitReportManager();
+    protected override void OnCreated()
+    {
+        AdsManager.VideoReported = static videFlag => Instance.ReportVideo(videFlag);
+        InitReportManager();
+    }
 
     /// <summary>Registers the pause, focus and mini-game exit listeners, once until the next mini-game exit.</summary>
     public void InitReportManager()
@@ -238,13 +242,13 @@ public sealed partial class ReportManager : Component
         {
             return;
         }
-        var key = videFlag switch
+        var key = Enum.TryParse<VideFlag>(videFlag, out var flag) ? flag switch
         {
-            "Flag1" or "0" => ReportDefine.Videoreward,
-            "Flag2" or "1" => ReportDefine.Videoalive,
-            "Flag3" or "2" => ReportDefine.VideoUnlock,
+            VideFlag.Flag1 => ReportDefine.Videoreward,
+            VideFlag.Flag2 => ReportDefine.Videoalive,
+            VideFlag.Flag3 => ReportDefine.VideoUnlock,
             _ => null,
-        };
+        } : null;
         if (key is null)
         {
             CLog.Warning("上报：未知的视频标记[" + videFlag + "]，不上报");

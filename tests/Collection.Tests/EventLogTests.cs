@@ -34,7 +34,7 @@ public sealed class EventLogTests : IDisposable
     private string LogPath => Path.Combine(folder, EventLogArea.FileName);
 
     /// <summary>A fresh stand-in over the same folder, as after a restart of the app.</summary>
-    private void StartHost() => NativeHost.Install(new AreaHost(new EventLogArea(() => folder, () => new DateTime(2026, 5, 1, 8, 30, 0, DateTimeKind.Utc))));
+    private void StartHost() => NativeHost.Install(new AreaHost(new EventLogArea(folder, () => new DateTime(2026, 5, 1, 8, 30, 0, DateTimeKind.Utc))));
 
     private List<JsonElement> Lines() =>
         File.ReadAllLines(LogPath).Select(static line => JsonDocument.Parse(line).RootElement.Clone()).ToList();
@@ -111,28 +111,6 @@ public sealed class EventLogTests : IDisposable
         {
             answer = default;
             return false;
-        }
-
-        public bool IsGameHomeEngine() => true;
-
-        public int GetDaysByFirstLaunch() => 0;
-
-        public int GetSystemLanguage() => 0;
-
-        public int GetLocaleLanguageCode() => 0;
-
-        public string? GetGoogleAssetPath(string packName) => null;
-
-        public void DownloadGoogleAsset(string packName)
-        {
-        }
-
-        public void GoUnionGameHome()
-        {
-        }
-
-        public void ShowUnionGame(int gameType, string gameName)
-        {
         }
     }
 }

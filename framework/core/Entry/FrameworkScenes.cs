@@ -10,5 +10,6 @@ public static class FrameworkScenes
         SceneManager.RegisterScene(GameFrameEntry.LoaderSceneName, GameFrameLoad.BuildScene);
         SceneManager.RegisterScene(FrameworkCoreDemo.SceneName, FrameworkCoreDemo.Build);
         BundleDemoScene.Register();
+        AdsDemo.Register();
     }
 }

@@ -124,6 +124,7 @@ public sealed class ReportManagerTests
         var start = ReportManager.GetNewReportJsonData<game_start>(true, false);
         start.mode_level = 2;
         world.Reports.NewReportGameStart(start, 2);
+        world.Sent.RemoveAll(static s => (string)s.Args[0]! is "start_first" or "start");
 
         world.Play(10);
         MsgDispatcher.SendMessage(GlobalEventType.GameFocus, [false]);
@@ -209,6 +210,57 @@ public sealed class ReportManagerTests
 
         Assert.True(world.Log.Contains(LogSeverity.Error, "host down"));
         Assert.True(world.Log.Contains(LogSeverity.Warning, "上报：事件数据为null，未上报"));
+    }
+
+    [Fact]
+    public void A_mini_game_start_counts_the_games_played_and_names_the_one_before()
+    {
+        using var world = new ReportWorld(UseReportType.NewReport);
+
+        world.Reports.StartMineGame();
+        AppSetting.MineGameName = "vymo";
+        world.Reports.StartMineGame();
+        AppSetting.MineGameName = "kelpo";
+        CashDataUtility.SDKGlobalCashData = new GlobalCashData();
+        world.Reports.StartMineGame();
+
+        Assert.Equal(
+        [
+            "start_first {\"game_total\":1,\"game_name\":\"kelpo\"}",
+            "start {\"game_name\":\"kelpo\"}",
+            "start_first {\"game_total\":2,\"game_name\":\"vymo\"}",
+            "start {\"game_name_last\":\"kelpo\",\"game_name\":\"vymo\"}",
+            // Read back from the saved cache: kelpo was played before, so the total stays.
+            "start_first {\"game_total\":2,\"game_name\":\"kelpo\"}",
+            "start {\"game_name_last\":\"vymo\",\"game_name\":\"kelpo\"}",
+        ], world.NewEvents.ToArray());
+        Assert.Equal(["onNewEventOnlyOnce", "onNewEvent"], world.Sent.Take(2).Select(static s => s.Method));
+    }
+
+    [Fact]
+    public void Guide_completion_and_skip_share_one_counter_kept_in_the_game_cache()
+    {
+        using var world = new ReportWorld(UseReportType.NewReport);
+
+        ReportManager.NewReportGuideStart(5, "LevelModel", 1);
+        ReportManager.NewReportGuideComplete(5, "LevelModel", 1);
+        ReportManager.NewReportGuideSkip(5, "LevelModel", 2);
+        ReportManager.NewReportGuideStart(5, "LevelModel", 3);
+        CashDataUtility.SDKCashData = new CashData();
+        CashDataUtility.LoadCashData();
+        ReportManager.NewReportGuideSkip(5, "LevelModel", 4);
+        CashDataUtility.SDKCashData.CompleteguideCount = null!;
+        ReportManager.NewReportGuideComplete(5, "LevelModel", 5);
+
+        Assert.Equal(
+        [
+            "guide_start {\"guide_id\":\"5\",\"guide_count\":1,\"mode_name\":\"LevelModel\",\"mode_level\":1,\"game_name\":\"kelpo\"}",
+            "guide_complete {\"guide_id\":\"5\",\"guide_count\":1,\"mode_name\":\"LevelModel\",\"mode_level\":1,\"game_name\":\"kelpo\"}",
+            "guide_skip {\"guide_id\":\"5\",\"guide_count\":2,\"mode_name\":\"LevelModel\",\"mode_level\":2,\"game_name\":\"kelpo\"}",
+            "guide_start {\"guide_id\":\"5\",\"guide_count\":2,\"mode_name\":\"LevelModel\",\"mode_level\":3,\"game_name\":\"kelpo\"}",
+            "guide_skip {\"guide_id\":\"5\",\"guide_count\":3,\"mode_name\":\"LevelModel\",\"mode_level\":4,\"game_name\":\"kelpo\"}",
+        ], world.NewEvents.ToArray());
+        Assert.Contains("Report：引导缓存数据未找到", world.Log.FirstLines);
     }
 
     private static string[] Split(string events) => events.Length == 0 ? [] : events.Split('|');

@@ -20,6 +20,9 @@ public sealed class ReportWorld : IDisposable
         Log = new LogCapture();
         Host = new HeadlessHost();
         ReportManager.ClearRecordCache();
+        GamePath.Reset();
+        CashDataUtility.SDKCashData = new CashData();
+        CashDataUtility.SDKGlobalCashData = new GlobalCashData();
         ReportManager.useReportType = scheme;
         ReportManager.mode_Level = 0;
         AppSetting.MineGameName = "kelpo";
