@@ -34,7 +34,7 @@ public sealed class EventLogTests : IDisposable
     private string LogPath => Path.Combine(folder, EventLogArea.FileName);
 
     /// <summary>A fresh stand-in over the same folder, as after a restart of the app.</summary>
-    private void StartHost() => NativeHost.Install(new AreaHost(new EventLogArea(folder, () => new DateTime(2026, 5, 1, 8, 30, 0, DateTimeKind.Utc))));
+    private void StartHost() => NativeHost.Install(new DesktopNativeHost(folder, utcNow: static () => new DateTime(2026, 5, 1, 8, 30, 0, DateTimeKind.Utc)));
 
     private List<JsonElement> Lines() =>
         File.ReadAllLines(LogPath).Select(static line => JsonDocument.Parse(line).RootElement.Clone()).ToList();
@@ -96,21 +96,5 @@ public sealed class EventLogTests : IDisposable
 
         Assert.Equal(3, File.ReadAllLines(LogPath).Length);
         Assert.True(log.Contains(LogSeverity.Warning, LogPath + " line 2 is not an event"));
-    }
-
-    /// <summary>A host layer made of one stand-in area.</summary>
-    private sealed class AreaHost : INativeHost
-    {
-        private readonly HostCallTable table = new();
-
-        public AreaHost(IHostArea area) => area.Register(table, new HostAnswerQueue());
-
-        public object? Call(string className, string method, object?[] args) => table.Call(className, method, args);
-
-        public bool TryTakeAnswer(int beforeFrame, out HostAnswer answer)
-        {
-            answer = default;
-            return false;
-        }
     }
 }

@@ -136,6 +136,29 @@ public sealed class ReportManagerTests
     }
 
     [Fact]
+    public void Losing_the_window_focus_stops_the_play_time_clocks_until_it_comes_back()
+    {
+        using var world = new ReportWorld(UseReportType.NewReport);
+        GameFrameDriver.Init();
+        world.Reports.StartMineGame();
+        var start = ReportManager.GetNewReportJsonData<game_start>(true, false);
+        start.mode_level = 1;
+        world.Reports.NewReportGameStart(start, 1);
+        world.Sent.Clear();
+
+        world.Play(10);
+        world.Host.World.SetFocus(false);
+        world.Play(40);
+        world.Host.World.SetFocus(true);
+        world.Play(20);
+        MsgDispatcher.SendMessage(GlobalEventType.MineGameExitLogic);
+
+        Assert.Equal(
+            ["game_background:10", "gaming:10", "level_gaming:10", "game_pause:10", "game_foreground:10", "game_continue:10", "gaming:20", "level_gaming:20"],
+            world.Sent.Select(static s => s.Args[0] + ":" + s.Int("_duration")));
+    }
+
+    [Fact]
     public void After_a_mini_game_exit_and_a_new_start_one_pause_is_reported_once()
     {
         using var world = new ReportWorld(UseReportType.NewReport);
