@@ -286,5 +286,22 @@ public sealed class ReportManagerTests
         Assert.Contains("Report：引导缓存数据未找到", world.Log.FirstLines);
     }
 
+    [Fact]
+    public void A_record_that_cannot_be_written_is_logged_and_still_sent_by_name()
+    {
+        using var world = new ReportWorld();
+
+        ReportManager.NewReportCustomize(new game_custom_step { step = "3" });
+
+        Assert.Equal(["game_custom_step "], world.NewEvents);
+        Assert.True(world.Log.Contains(LogSeverity.Error, "上报数据类转换异常："));
+    }
+
+    /// <summary>A record class outside the generated catalogue.</summary>
+    private sealed class game_custom_step : NewReportJsonPropertiesBase
+    {
+        public string step { get; set; } = string.Empty;
+    }
+
     private static string[] Split(string events) => events.Length == 0 ? [] : events.Split('|');
 }
