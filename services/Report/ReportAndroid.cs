@@ -50,3 +50,8 @@ internal static class ReportAndroid
         }
     }
 }
+
+/// <summary>The other platform's reporting: no host calls there.</summary>
+public static class ReportIOS
+{
+}
