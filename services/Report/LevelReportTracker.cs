@@ -34,7 +34,7 @@ public sealed partial class ReportManager
 
         internal Timer LevelTimer => m_LvTimer;
 
-        private bool InLevel => m_LvReportState > LevelReportState.TempNone - 1;
+        private bool InLevel => (int)m_LvReportState > 99;
 
         public void Start(game_start game_Start)
         {
