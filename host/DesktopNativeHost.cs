@@ -57,6 +57,8 @@ public sealed class DesktopNativeHost : INativeHost
         new AdsArea(Context),
         new AppInfoArea(Context),
         new ToolsArea(Context),
+        new StoreArea(Context),
+        new AccountArea(Context),
         new EventLogArea(Context.State.Folder, Context.UtcNow),
     ];
 }

@@ -25,6 +25,13 @@ public sealed class GameCollectionHome : Component
 
     public IReadOnlyList<EngineMineGameEntry> Entries { get; private set; } = [];
 
+    /// <summary>The system prompts asked on home-screen entries: tracking consent first, then notifications.</summary>
+    protected override void OnCreated()
+    {
+        PermissionMgr.DefineRequestPermission(PermissionType.IDFA);
+        PermissionMgr.DefineRequestPermission(PermissionType.Push);
+    }
+
     protected override void OnStarted()
     {
         canvas = UIFactory.CreateCanvas("Canvas");

@@ -77,10 +77,12 @@ public sealed class ZRBSDKManager : Component
             {
                 ads.IsOpenAdsRepory = false;
             }
+            AppUserManager.Instance?.SetDriveEvaluateProcedure(null);
             return;
         }
         var host = manager.GameObject;
         GetOrAdd<AdsManager>(host);
+        GetOrAdd<IapManager>(host);
         GetOrAdd<ReportManager>(host);
         GetOrAdd<AppInfoManager>(host);
         GetOrAdd<AppUserManager>(host);

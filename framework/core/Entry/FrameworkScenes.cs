@@ -9,6 +9,7 @@ public static class FrameworkScenes
     {
         SceneManager.RegisterScene(GameFrameEntry.LoaderSceneName, GameFrameLoad.BuildScene);
         SceneManager.RegisterScene(FrameworkCoreDemo.SceneName, FrameworkCoreDemo.Build);
+        SceneManager.RegisterScene(StoreDemo.SceneName, StoreDemo.Build);
         BundleDemoScene.Register();
         AdsDemo.Register();
     }
