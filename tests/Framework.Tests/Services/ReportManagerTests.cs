@@ -287,6 +287,18 @@ public sealed class ReportManagerTests
     }
 
     [Fact]
+    public void A_shop_reports_each_product_shown_in_order()
+    {
+        using var world = new ReportWorld();
+
+        PayShowReport.Send(["com.sim.coins", "com.sim.noads"]);
+        ReportManager.NewReportPayShow(null);
+
+        Assert.Equal(["pay_show {\"sku\":\"com.sim.coins\",\"game_name\":\"kelpo\"}", "pay_show {\"sku\":\"com.sim.noads\",\"game_name\":\"kelpo\"}"], world.NewEvents);
+        Assert.True(world.Log.Contains(LogSeverity.Warning, "上报：payShow数据为null"));
+    }
+
+    [Fact]
     public void A_record_that_cannot_be_written_is_logged_and_still_sent_by_name()
     {
         using var world = new ReportWorld();
