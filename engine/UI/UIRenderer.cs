@@ -37,10 +37,21 @@ public static class UIRenderer
 
     public static void DrawCanvas(Canvas canvas, IDrawList2D drawList)
     {
+        var clips = new List<Rect>();
+        void Push(Rect r)
+        {
+            clips.Add(r);
+            drawList.PushClip(r);
+        }
+        void Pop()
+        {
+            clips.RemoveAt(clips.Count - 1);
+            drawList.PopClip();
+        }
         var pushes = 0;
         foreach (var clip in AncestorMasks(canvas))
         {
-            drawList.PushClip(clip);
+            Push(clip);
             pushes++;
         }
         Walk(canvas, v =>
@@ -52,16 +63,72 @@ public static class UIRenderer
                 Clip = v.Clip,
                 ClipDepth = v.ClipDepth,
             };
+            if (v.Graphic.DrawsOutsideMasks && v.Clip is { } inside && clips.Count > 0)
+            {
+                DrawOutside(v.Graphic, ctx, rect, inside, clips, drawList);
+                return;
+            }
             v.Graphic.DrawWithEffects(ctx);
-        }, drawList.PushClip, drawList.PopClip, forDrawing: true);
+        }, Push, Pop, forDrawing: true, (renderer, c, alpha) => CanvasRenderers.Draw(renderer, c, alpha, drawList));
         for (var i = 0; i < pushes; i++)
         {
+            Pop();
+        }
+    }
+
+    /// <summary>Draws a graphic in the parts of its rectangle outside the masks' clip: the clips in force are lifted meanwhile.</summary>
+    private static void DrawOutside(Graphic graphic, UIDrawContext ctx, Rect rect, Rect inside, List<Rect> clips, IDrawList2D drawList)
+    {
+        for (var i = 0; i < clips.Count; i++)
+        {
             drawList.PopClip();
+        }
+        foreach (var piece in Subtract(rect, inside))
+        {
+            drawList.PushClip(piece);
+            graphic.DrawWithEffects(ctx with { Clip = piece, ClipDepth = 0 });
+            drawList.PopClip();
+        }
+        foreach (var clip in clips)
+        {
+            drawList.PushClip(clip);
+        }
+    }
+
+    /// <summary>The parts of <paramref name="area"/> outside <paramref name="hole"/>: up to four rectangles.</summary>
+    public static IEnumerable<Rect> Subtract(Rect area, Rect hole)
+    {
+        // Whole pixels, so neighbouring pieces share their edges and no row is drawn twice.
+        var xMin = MathF.Round(Math.Max(area.XMin, hole.XMin));
+        var xMax = MathF.Round(Math.Min(area.XMax, hole.XMax));
+        var yMin = MathF.Round(Math.Max(area.YMin, hole.YMin));
+        var yMax = MathF.Round(Math.Min(area.YMax, hole.YMax));
+        if (xMin >= xMax || yMin >= yMax)
+        {
+            yield return area;
+            yield break;
+        }
+        if (yMin > area.YMin)
+        {
+            yield return Rect.MinMax(area.XMin, area.YMin, area.XMax, yMin);
+        }
+        if (yMax < area.YMax)
+        {
+            yield return Rect.MinMax(area.XMin, yMax, area.XMax, area.YMax);
+        }
+        if (xMin > area.XMin)
+        {
+            yield return Rect.MinMax(area.XMin, yMin, xMin, yMax);
+        }
+        if (xMax < area.XMax)
+        {
+            yield return Rect.MinMax(xMax, yMin, area.XMax, yMax);
         }
     }
 
     /// <summary>Visits the graphics of the batch of <paramref name="canvas"/> in drawing order (back to front).</summary>
-    public static void Walk(Canvas canvas, Action<Visit> visit, Action<Rect>? pushClip = null, Action? popClip = null, bool forDrawing = false)
+    public static void Walk(Canvas canvas, Action<Visit> visit, Action<Rect>? pushClip = null, Action? popClip = null, bool forDrawing = false,
+        Action<Renderer, Canvas, float>? drawRenderer = null)
     {
         var (alpha, _, blocks) = canvas.Transform.Parent is { } parent ? CanvasGroup.Over(parent) : (1f, true, true);
         Rect? clip = null;
@@ -71,11 +138,13 @@ public static class UIRenderer
         }
         var depth = 0;
         var clipDepth = 0;
-        WalkNode(canvas.Transform, canvas, canvas, alpha, blocks, clip, visit, pushClip, popClip, forDrawing, ref depth, ref clipDepth);
+        // Drawing walks hand the renderers inside the tree to their drawer; hit tests leave them out.
+        drawRenderer ??= forDrawing ? static (_, _, _) => { } : null;
+        WalkNode(canvas.Transform, canvas, canvas, alpha, blocks, clip, visit, pushClip, popClip, drawRenderer, ref depth, ref clipDepth);
     }
 
     private static void WalkNode(Transform node, Canvas batch, Canvas canvas, float alpha, bool blocks, Rect? clip, Action<Visit> visit,
-        Action<Rect>? pushClip, Action? popClip, bool forDrawing, ref int depth, ref int clipDepth)
+        Action<Rect>? pushClip, Action? popClip, Action<Renderer, Canvas, float>? drawRenderer, ref int depth, ref int clipDepth)
     {
         var go = node.GameObject;
         if (!go.ActiveInHierarchy)
@@ -106,11 +175,21 @@ public static class UIRenderer
             {
                 continue;
             }
-            if (forDrawing && go.GetComponent<Mask>() is { Enabled: true, ShowMaskGraphic: false })
+            if (drawRenderer is not null && go.GetComponent<Mask>() is { Enabled: true, ShowMaskGraphic: false })
             {
                 continue;
             }
             visit(new Visit(graphic, canvas, alpha, clip, clipDepth, blocks, depth++));
+        }
+        if (drawRenderer is not null)
+        {
+            foreach (var renderer in go.GetComponents<Renderer>())
+            {
+                if (renderer.Enabled)
+                {
+                    drawRenderer(renderer, canvas, alpha);
+                }
+            }
         }
         var pushed = false;
         if (mask && node is RectTransform rt)
@@ -123,7 +202,7 @@ public static class UIRenderer
         }
         foreach (var child in node.Children)
         {
-            WalkNode(child, batch, canvas, alpha, blocks, clip, visit, pushClip, popClip, forDrawing, ref depth, ref clipDepth);
+            WalkNode(child, batch, canvas, alpha, blocks, clip, visit, pushClip, popClip, drawRenderer, ref depth, ref clipDepth);
         }
         if (pushed)
         {

@@ -12,5 +12,7 @@ public static class FrameworkScenes
         SceneManager.RegisterScene(StoreDemo.SceneName, StoreDemo.Build);
         BundleDemoScene.Register();
         AdsDemo.Register();
+        WindowsDemoScene.Register();
+        AudioEffectsDemoScene.Register();
     }
 }
