@@ -83,17 +83,7 @@ public sealed partial class ReportManager
             Send(game_Continue);
         }
 
-        public void Fail(game_fail game_Fail)
-        {
-            CLog.Log("上报关卡失败");
-            if (!CheckLvRunning())
-            {
-                return;
-            }
-            Flush();
-            m_LvReportState = LevelReportState.LvCanRevive;
-            Send(game_Fail);
-        }
+        public void Fail(game_fail game_Fail) => EndRun("上报关卡失败", LevelReportState.LvCanRevive, game_Fail);
 
         public void Revive(game_revive game_Revive)
         {
@@ -108,17 +98,7 @@ public sealed partial class ReportManager
             Send(game_Revive);
         }
 
-        public void Complete(game_complete game_Complete)
-        {
-            CLog.Log("上报关卡完成");
-            if (!CheckLvRunning())
-            {
-                return;
-            }
-            Flush();
-            m_LvReportState = LevelReportState.LvNoStart;
-            Send(game_Complete);
-        }
+        public void Complete(game_complete game_Complete) => EndRun("上报关卡完成", LevelReportState.LvNoStart, game_Complete);
 
         public void Progress(game_progress game_Progress)
         {
@@ -250,6 +230,19 @@ public sealed partial class ReportManager
             CLog.Log("上报关卡后台");
             var record = GetNewReportJsonData<game_background>(false, false);
             record.mode_level = m_CurLevel;
+            Send(record);
+        }
+
+        /// <summary>A running level failed or ended: its last partial step, then the event.</summary>
+        private void EndRun(string logText, LevelReportState next, LevelTimedRecord record)
+        {
+            CLog.Log(logText);
+            if (!CheckLvRunning())
+            {
+                return;
+            }
+            Flush();
+            m_LvReportState = next;
             Send(record);
         }
 
