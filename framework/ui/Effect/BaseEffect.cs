@@ -28,6 +28,11 @@ public class BaseEffect
     protected string m_sortingLayerName = string.Empty;
     protected bool m_isOrderDirty;
 
+    // Each nested canvas's own order as the template authored it, taken once per loaded instance, so that applying
+    // an order again sets the same result instead of adding the offset another time.
+    private GameObject? m_ordersTakenFrom;
+    private readonly Dictionary<Canvas, int> m_authoredCanvasOrders = [];
+
     public BaseEffect(EffectData config, Vector3 position, Vector3 rotation, Transform? parent)
     {
         lock (s_uidLock)
@@ -137,10 +142,20 @@ public class BaseEffect
             renderer.SortingLayerName = layerName;
             renderer.SortingOrder = order;
         }
+        if (m_ordersTakenFrom != instance)
+        {
+            m_authoredCanvasOrders.Clear();
+            m_ordersTakenFrom = instance;
+        }
         foreach (var canvas in instance.GetComponentsInChildren<Canvas>())
         {
+            if (!m_authoredCanvasOrders.TryGetValue(canvas, out var own))
+            {
+                own = canvas.SortingOrder;
+                m_authoredCanvasOrders[canvas] = own;
+            }
             canvas.SortingLayerName = layerName;
-            canvas.SortingOrder = order + canvas.SortingOrder;
+            canvas.SortingOrder = order + own;
         }
         m_isOrderDirty = false;
     }

@@ -94,6 +94,16 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
+    public void An_order_applied_again_keeps_a_nested_canvas_at_the_order_plus_its_own()
+    {
+        var nested = Loaded(Effects.Show(7, Vector3.Zero, null, -1, 10));
+        var inner = nested.gameObject!.Transform.Find("Inner")!.GameObject.GetComponent<Canvas>()!;
+        nested.SetOrder("Top", 10);
+        nested.SetOrder("Top", 20);
+        Assert.Equal(22, inner.SortingOrder);
+    }
+
+    [Fact]
     public void An_order_set_before_the_template_arrives_is_applied_once_it_is_in()
     {
         var effect = Effects.CreateEffect<UIEffect>(1, null, -1)!;
