@@ -458,4 +458,52 @@ public sealed class KelpoGameTests : IDisposable
         Assert.Null(target.CharacterObject);
         Assert.Equal(target.CharacterConfig.HP, target.HP);
     }
+
+    [Fact]
+    public void TheReliveScreenCountsDownAndAWatchedVideoRevivesTheFight()
+    {
+        var ui = GameFrameEntry.GetModule<UIModule>().Show<ReliveUI>(LevelControl.I.ReliveCD)!;
+        Assert.True(world.Host.RunUntil(() => ui.IsOpened, 120));
+        Assert.Equal(LevelControl.I.ReliveCD, ui.cdComplete);
+        ui.SetReliveTime(2.2f);
+        Assert.Equal("3", ui.timeCD.Content);
+        ui.btnRelive_CallBack(false);
+        Assert.False(ui.IsClosed);
+        ui.btnRelive_CallBack(true);
+        Assert.Equal(GameState.Start, GameStateControl.I.gameState);
+        Assert.Contains("game_revive mode_level=1", ReportControl.EventLog);
+    }
+
+    private System.Numerics.Vector2 ScreenOf(int x, int y)
+    {
+        var p = LevelControl.I.LevelCamera!.WorldToScreenPoint(LevelControl.I.GetGridPos(CampType.Player, new GridIndex(x, y), false));
+        return new System.Numerics.Vector2(p.X, p.Y);
+    }
+
+    private void Drag((int X, int Y) from, (int X, int Y) to)
+    {
+        world.Host.PointerMove(ScreenOf(from.X, from.Y));
+        world.Host.PointerDown(ScreenOf(from.X, from.Y));
+        world.Host.RunFrames(3);
+        world.Host.PointerMove((ScreenOf(from.X, from.Y) + ScreenOf(to.X, to.Y)) / 2);
+        world.Host.RunFrames(3);
+        world.Host.PointerMove(ScreenOf(to.X, to.Y));
+        world.Host.RunFrames(3);
+        world.Host.PointerUp();
+        world.Host.RunFrames(3);
+    }
+
+    [Fact]
+    public void DraggingWithThePointerMovesAndMergesFighters()
+    {
+        Drag((1, 2), (0, 0));
+        Assert.Equal(new GridIndex(0, 0), Roster.CharacterGridDatas.Single().gridIndex);
+        Roster.PurchasePlayerCharacter(1001);
+        Assert.Equal(new GridIndex(1, 2), Roster.CharacterGridDatas[1].gridIndex);
+        Drag((1, 2), (0, 0));
+        Assert.Equal([(1002, new GridIndex(0, 0))], Roster.CharacterGridDatas.Select(e => (e.characterId, e.gridIndex)));
+        // Dragging from an empty cell moves nothing.
+        Drag((2, 2), (0, 0));
+        Assert.Single(Roster.CharacterGridDatas);
+    }
 }
