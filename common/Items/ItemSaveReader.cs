@@ -1,0 +1,83 @@
+using GameFrame;
+
+namespace ItemModule;
+
+/// <summary>
+/// Reads the store's save text. A text that does not read gives a new record; records that cannot be right
+/// (negative counts, more purchases left than the limit allows, a second record of one id) are logged and
+/// clamped or dropped, so a broken save never grants anything.
+/// </summary>
+internal static class ItemSaveReader
+{
+    private const string RecordName = "ItemManagerData";
+
+    public static ItemManagerData Read(string? text)
+    {
+        var record = string.IsNullOrEmpty(text) ? null : Json.ToObject<ItemManagerData>(text);
+        if (record is null)
+        {
+            if (!string.IsNullOrEmpty(text))
+            {
+                CLog.Error("道具存档[" + RecordName + "]无法解析, 使用新存档");
+            }
+            return new ItemManagerData();
+        }
+        if (record.lastExitDayOfYear is not -1 and (< 1 or > 366))
+        {
+            CLog.Error("道具存档[" + RecordName + ".lastExitDayOfYear]超出范围: " + record.lastExitDayOfYear);
+            record.lastExitDayOfYear = -1;
+        }
+        record.itemUserDatas = Items(record.itemUserDatas);
+        record.productUserDatas = Products(record.productUserDatas);
+        return record;
+    }
+
+    private static List<ItemUserData> Items(List<ItemUserData>? saved)
+    {
+        var kept = new List<ItemUserData>();
+        var seen = new HashSet<int>();
+        foreach (var item in saved ?? [])
+        {
+            if (item is null || !seen.Add(item.itemId))
+            {
+                CLog.Error("道具存档[" + RecordName + ".itemUserDatas]中有空记录或重复的道具id " + item?.itemId + ", 已忽略");
+                continue;
+            }
+            if (item.itemCount < 0)
+            {
+                CLog.Error("道具存档[" + RecordName + ".itemUserDatas.itemCount]道具id " + item.itemId + " 数量为负: " + item.itemCount + ", 设为0");
+                item.itemCount = 0;
+            }
+            if (item.holdTime is < 0 and not ItemUserData.Expired)
+            {
+                CLog.Error("道具存档[" + RecordName + ".itemUserDatas.holdTime]道具id " + item.itemId + " 持有时间有误: " + item.holdTime);
+                item.holdTime = ItemUserData.Expired;
+            }
+            kept.Add(item);
+        }
+        return kept;
+    }
+
+    private static List<ProductUserData> Products(List<ProductUserData>? saved)
+    {
+        var kept = new List<ProductUserData>();
+        var seen = new HashSet<int>();
+        foreach (var product in saved ?? [])
+        {
+            if (product is null || !seen.Add(product.productId))
+            {
+                CLog.Error("道具存档[" + RecordName + ".productUserDatas]中有空记录或重复的商品id " + product?.productId + ", 已忽略");
+                continue;
+            }
+            var limit = ItemConfigMgr.Instance.GetProductConfig(product.productId) is { IsLimited: true } row ? row.buyLimitParam : 0;
+            var clamped = Math.Clamp(product.buyCount, 0, Math.Max(limit, 0));
+            if (clamped != product.buyCount)
+            {
+                CLog.Error("道具存档[" + RecordName + ".productUserDatas.buyCount]商品id " + product.productId + " 剩余次数超出范围: " + product.buyCount + ", 设为" + clamped);
+                product.buyCount = clamped;
+            }
+            kept.Add(product);
+        }
+        return kept;
+    }
+}
