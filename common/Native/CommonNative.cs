@@ -18,4 +18,18 @@ internal static class CommonNative
         var server = ServerTime();
         return server > 0 ? server : TimeHelper.ToTimestampLong(DeviceClock.Now);
     }
+
+    /// <summary>Whether this run is the first of a freshly installed version; false without a host.</summary>
+    public static bool IsInstallVersion() => false;
+
+    /// <summary>The app's A/B channel as the host keeps it (-1 for none); 0 without a host.</summary>
+    public static int GetAppChannelId() => 0;
+
+    /// <summary>Tells the host the channel in use.</summary>
+    public static void SetAppChannelId(int channel)
+    {
+    }
+
+    /// <summary>The app's version name; none without a host.</summary>
+    public static string? GetVersionName() => null;
 }
