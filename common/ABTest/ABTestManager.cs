@@ -7,6 +7,8 @@ public sealed class ABTestManager
 
     public static ABTestManager Instance => instance ??= new ABTestManager();
 
+    internal static void ResetForTests() => instance = null;
+
     public Dictionary<ABVersionEnum, ABVersionInfo> aBVersionInfos { get; } = new()
     {
         [ABVersionEnum.Last] = new ABVersionInfo { versionName = "上版本" },

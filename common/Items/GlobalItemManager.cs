@@ -338,6 +338,13 @@ public sealed class GlobalItemManager : IItemManager
 
     public DateTime GetNowDateTime() => gameItemManager?.GetNowDateTime() ?? DeviceClock.Now;
 
+    /// <summary>Forgets the store and the tables without saving (a fresh process).</summary>
+    internal static void ResetForTests()
+    {
+        instance = null;
+        ItemConfigMgr.Dispose();
+    }
+
     public void SynServerTime(long timestamp)
     {
         if (itemManagerData is not null)

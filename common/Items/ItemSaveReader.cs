@@ -1,3 +1,4 @@
+using System.Text.Json;
 using GameFrame;
 
 namespace ItemModule;
@@ -13,7 +14,7 @@ internal static class ItemSaveReader
 
     public static ItemManagerData Read(string? text)
     {
-        var record = string.IsNullOrEmpty(text) ? null : Json.ToObject<ItemManagerData>(text);
+        var record = IsJsonObject(text) ? Json.ToObject<ItemManagerData>(text!) : null;
         if (record is null)
         {
             if (!string.IsNullOrEmpty(text))
@@ -30,6 +31,24 @@ internal static class ItemSaveReader
         record.itemUserDatas = Items(record.itemUserDatas);
         record.productUserDatas = Products(record.productUserDatas);
         return record;
+    }
+
+    /// <summary>Only a whole JSON object is a save: a cut-off or foreign text is not read in part.</summary>
+    private static bool IsJsonObject(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return false;
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            return document.RootElement.ValueKind == JsonValueKind.Object;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     private static List<ItemUserData> Items(List<ItemUserData>? saved)

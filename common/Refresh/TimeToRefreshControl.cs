@@ -97,6 +97,12 @@ public sealed class TimeToRefreshControl : Component
 
     public static void ExitGame(object?[]? args) => refreshDelegateMap.Clear();
 
+    internal static void ResetForTests()
+    {
+        refreshDelegateMap.Clear();
+        timeStamp = 0;
+    }
+
     protected override void OnUpdate()
     {
         timer += Time.DeltaTime;

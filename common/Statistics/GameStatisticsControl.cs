@@ -66,7 +66,7 @@ public sealed class GameStatisticsControl
     }
 
     /// <summary>Forgets the control (a fresh process).</summary>
-    internal static void Reset() => instance = null;
+    internal static void ResetForTests() => instance = null;
 
     private GameStatisticsManager Manager =>
         dataManager ?? throw new InvalidOperationException("GameStatisticsControl.OnInit has not run");
