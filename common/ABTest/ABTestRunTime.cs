@@ -11,7 +11,11 @@ public sealed class ABTestRunTime : Component
 {
     public const int NoChannel = -1;
 
-    public static ABTestRunTime? I { get; private set; }
+    private static ABTestRunTime? instance;
+    private static World? instanceWorld;
+
+    /// <summary>The one instance of the running world.</summary>
+    public static ABTestRunTime? I => instance.IsAlive() && ReferenceEquals(instanceWorld, World.Current) ? instance : null;
 
     public ABMappingData mappingData { get; set; } = new();
 
@@ -110,20 +114,21 @@ public sealed class ABTestRunTime : Component
 
     protected override void OnCreated()
     {
-        if (I.IsAlive() && I != this)
+        if (I is { } other && other != this)
         {
             Destroy(GameObject);
             return;
         }
-        I = this;
+        instance = this;
+        instanceWorld = World.Current;
         GameObject.KeepAcrossScenes(GameObject);
     }
 
     protected override void OnDestroyed()
     {
-        if (I == this)
+        if (instance == this)
         {
-            I = null;
+            instance = null;
         }
     }
 
