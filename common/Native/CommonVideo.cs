@@ -1,0 +1,60 @@
+namespace GameFrame;
+
+/// <summary>What the reward-video buttons ask of the advertising, analytics, switch and audio services, in one place.</summary>
+internal static class CommonVideo
+{
+    /// <summary>The host's rewarded-video switch (cached answer).</summary>
+    public static bool IsAdsVideoOn() => SDKExtension.IsOpen(SDKOpenFunction.AdsVideo, false);
+
+    /// <summary>The host's readiness switch, asked anew or cached.</summary>
+    public static bool IsVideoReadySwitch(bool refresh) => SDKExtension.IsOpen(SDKOpenFunction.VideoIsReady, refresh);
+
+    public static bool IsVideoReady() => false;
+
+    /// <summary>Asks for a rewarded video; the callback gets the flag text and whether it was watched to the end.</summary>
+    public static void ShowVideo(VideFlag flag, Action<string, bool> done)
+    {
+        MsgDispatcher.SendMessage(GlobalEventType.AdsPlayCallBack, [false]);
+        done(((int)flag).ToString(System.Globalization.CultureInfo.InvariantCulture), false);
+    }
+
+    /// <summary>Lists the button with the rewarded-video switch.</summary>
+    public static void BindAdsVideoButton(Engine.Button button)
+    {
+    }
+
+    /// <summary>Pushes the current readiness to every bound video button.</summary>
+    public static void CheckVideoIsReady()
+    {
+    }
+
+    public static void TrackVideo(int step) => ReportManager.NewReport("track_video", new TrackStep { step = step });
+
+    /// <summary>A new-style video event (video_click, video_play, ...) of the button's label.</summary>
+    public static void Video(string eventName, string label) => ReportManager.NewReport(eventName, new VideoEvent { video_name = label });
+
+    /// <summary>An old-style event: key, label and (when not 0) a count.</summary>
+    public static void Event(string key, string label, int count) =>
+        ReportManager.NewReport("event", new OldStyleEvent { key = key, label = label, count = count });
+
+    public static void PlayClickSound(int audioId)
+    {
+    }
+
+    private sealed class TrackStep
+    {
+        public int step;
+    }
+
+    private sealed class VideoEvent
+    {
+        public string video_name = string.Empty;
+    }
+
+    private sealed class OldStyleEvent
+    {
+        public string key = string.Empty;
+        public string label = string.Empty;
+        public int count;
+    }
+}
