@@ -58,7 +58,10 @@ public static class VideoBtnManager
         if (table is null)
         {
             table = [];
-            ConfigRead.readConfig(table);
+            foreach (var entry in ConfigRead.readConfigList<VideoBtnData>("VideoBtnConfig") ?? [])
+            {
+                table.TryAdd(entry.id, entry);
+            }
         }
         if (table.TryGetValue(id, out var row))
         {

@@ -9,6 +9,7 @@ public static class FrameworkScenes
     {
         SceneManager.RegisterScene(GameFrameEntry.LoaderSceneName, GameFrameLoad.BuildScene);
         SceneManager.RegisterScene(FrameworkCoreDemo.SceneName, FrameworkCoreDemo.Build);
+        SceneManager.RegisterScene(RewardsDemo.SceneName, RewardsDemo.Build);
         BundleDemoScene.Register();
     }
 }
