@@ -17,6 +17,8 @@ public sealed record AppOptions
           --blur-after N      from frame N on, act as if the window lost focus
           --tour DIR          play through the home screen and every game, writing a screenshot of each into DIR, then quit
           --font PATH         a font file tried before the system's fonts (default: $COLLECTION_FONT)
+          --host-settings FILE  switches of the desktop host stand-in (default: host-settings.json in its folder)
+          --host KEY=VALUE    one switch of the host stand-in, over the settings file (repeatable)
           --help              show this text
         """;
 
@@ -37,6 +39,12 @@ public sealed record AppOptions
     public int? BlurAfter { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>The host stand-in's settings file, when given.</summary>
+    public string? HostSettingsFile { get; init; }
+
+    /// <summary>"key=value" switches of the host stand-in, in command-line order.</summary>
+    public IReadOnlyList<string> HostSettings { get; init; } = [];
 
     /// <summary>Reads "--name value" and "--name=value" options; throws <see cref="AppOptionsException"/> on a bad line.</summary>
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -94,6 +102,17 @@ public sealed record AppOptions
                     break;
                 case "--blur-after":
                     options = options with { BlurAfter = ParseFrames(Value()) };
+                    break;
+                case "--host-settings":
+                    options = options with { HostSettingsFile = Value() };
+                    break;
+                case "--host":
+                    var line = Value();
+                    if (!line.Contains('=', StringComparison.Ordinal))
+                    {
+                        throw new AppOptionsException($"--host needs KEY=VALUE, not '{line}'.");
+                    }
+                    options = options with { HostSettings = [.. options.HostSettings, line] };
                     break;
                 case "--tour":
                     options = options with { Tour = Value() };

@@ -18,7 +18,7 @@ public static class AppRunner
     };
 
     /// <summary>Shipped content, generated demo art and the scene sources (code scenes and "Scenes/NAME.scene.json").</summary>
-    public static void InstallContent(World world)
+    public static void InstallContent(World world, AppOptions? options = null)
     {
         DemoScenes.Register();
         UIDemoScene.Register(world);
@@ -26,7 +26,7 @@ public static class AppRunner
         world.Assets.AddSource(content);
         world.Assets.AddSource(new GeneratedArtSource());
         world.Scenes.AddSource(new JsonSceneSource(content));
-        CollectionStartup.Install(world);
+        CollectionStartup.Install(world, options?.HostSettingsFile, options?.HostSettings);
     }
 
     public static void OpenScene(World world, string name)
@@ -44,7 +44,7 @@ public static class AppRunner
         var renderer = host.Open();
         renderer.AddPass(new World3DPass());
         UserInterfaceLayer.Install(renderer);
-        InstallContent(host.World);
+        InstallContent(host.World, options);
         OpenScene(host.World, options.Scene);
         var tour = StartTour(options, renderer.RequestScreenshot);
         host.Run(options.Frames, options.Screenshot);
@@ -98,7 +98,7 @@ public static class AppRunner
         Console.CancelKeyPress += onCancel;
         try
         {
-            InstallContent(world);
+            InstallContent(world, options);
             OpenScene(world, options.Scene);
             var tour = StartTour(options, null);
             var frameTime = 1f / Math.Max(1, world.TargetFrameRate);

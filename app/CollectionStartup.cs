@@ -22,14 +22,17 @@ public static class CollectionStartup
         typeof(Proj_wurn.MineGameMain).Assembly,
     ];
 
-    public static void Install(World world)
+    /// <param name="hostSettingsFile">The host stand-in's settings file (default: the one in its own folder).</param>
+    /// <param name="hostSettings">"key=value" switches over the file's.</param>
+    public static void Install(World world, string? hostSettingsFile = null, IEnumerable<string>? hostSettings = null)
     {
-        _ = world;
         foreach (var assembly in GameAssemblies)
         {
             Log.Info("Game assembly " + assembly.GetName().Name + " loaded");
         }
-        NativeHost.Install(new DesktopNativeHost());
+        var hostFolder = HostState.FolderBeside(world.Options.PersistentDataPath);
+        var settings = HostSettings.Load(hostSettingsFile ?? Path.Combine(hostFolder, HostSettings.FileName), hostSettings);
+        NativeHost.Install(new DesktopNativeHost(hostFolder, settings));
         FrameworkScenes.Register();
         APPInfo.InitializeApp();
     }

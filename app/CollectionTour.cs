@@ -33,32 +33,46 @@ public sealed class CollectionTour : Component
         StartRoutine(Run());
     }
 
+    /// <summary>Each step runs only after the screen it needs came up; the first screen that does not ends the tour.</summary>
     private IEnumerator Run()
     {
         yield return WaitFor("home", () => Home() is { Entries.Count: > 0 });
+        if (Failed)
+        {
+            yield break;
+        }
         yield return Shot("home");
         var games = GameFrameEntry.GameInfos?.Keys.ToList() ?? [];
         Home()!.Entries[0].EnterGame();
-        for (var i = 0; i < games.Count && !Failed; i++)
+        for (var i = 0; i < games.Count; i++)
         {
             var name = games[i];
             yield return WaitFor(name, () => Shell() is { IsInitialize: true } s && s.AppName == name && TransitionAnima.I.Alpha <= 0f);
+            if (Failed)
+            {
+                yield break;
+            }
             yield return Shot(name);
             var button = i < games.Count - 1 ? "BtnNextGame" : "BtnMenu";
             GameObject.Find("GameCanvas")?.Transform.Find(button)?.GetComponent<Button>()?.OnClick.Invoke();
         }
         yield return WaitFor("home again", () => Home() is { Entries.Count: > 0 } && SceneManager.ActiveScene.Name == GameFrameEntry.GameMenuSceneName && TransitionAnima.I.Alpha <= 0f);
+        if (Failed)
+        {
+            yield break;
+        }
         yield return Shot("home-again");
-        Finished = !Failed;
-        Log.Info(Failed ? "Tour failed." : $"Tour done: {Screenshots.Count} screens.");
+        Finished = true;
+        Log.Info($"Tour done: {Screenshots.Count} screens.");
         App.Quit();
     }
 
+    /// <summary>Waits for a screen; when it does not come up in time the tour fails with a line naming it and quits.</summary>
     private IEnumerator WaitFor(string what, Func<bool> ready)
     {
         for (var frame = 0; frame < ScreenTimeoutFrames; frame++)
         {
-            if (Failed || ready())
+            if (ready())
             {
                 yield break;
             }
@@ -71,10 +85,6 @@ public sealed class CollectionTour : Component
 
     private IEnumerator Shot(string name)
     {
-        if (Failed)
-        {
-            yield break;
-        }
         for (var i = 0; i < SettleFrames; i++)
         {
             yield return null;

@@ -33,14 +33,19 @@ public sealed class GameServerHost : IAsyncDisposable
 
     internal GameStore Store { get; }
 
-    public static async Task<GameServerHost> StartAsync(GameServerOptions options, CancellationToken cancel = default)
+    /// <summary>Starts the server; <paramref name="clock"/> (the system clock by default) dates tokens and answers.</summary>
+    public static async Task<GameServerHost> StartAsync(
+        GameServerOptions options, TimeProvider? clock = null, CancellationToken cancel = default)
     {
-        var store = GameStore.Open(options.DatabasePath);
+        clock ??= TimeProvider.System;
+        var store = GameStore.Open(options.DatabasePath, clock, options.TokenLifetime);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
         // Request bodies may hold tokens and saves: nothing below warning level is written, and bodies never are.
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole();
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        // A failed start is reported by the caller in one line; the host's own report would add a stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.Critical);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.Listen(IPAddress.Loopback, options.Port);
@@ -48,17 +53,23 @@ public sealed class GameServerHost : IAsyncDisposable
             kestrel.AddServerHeader = false;
         });
         builder.Services.AddSingleton(store);
-        builder.Services.AddSingleton(TimeProvider.System);
+        builder.Services.AddSingleton(clock);
+        builder.Services.AddSingleton(options);
         var app = builder.Build();
+        LocalHostCheck.Use(app);
         GameRoutes.Map(app.MapGroup(BasePath));
         try
         {
             await app.StartAsync(cancel);
         }
-        catch
+        catch (Exception ex)
         {
             await app.DisposeAsync();
             store.Dispose();
+            if (ex is IOException)
+            {
+                throw new ServerStartException($"cannot listen on 127.0.0.1:{options.Port} ({ex.Message})", ex);
+            }
             throw;
         }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!

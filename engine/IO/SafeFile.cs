@@ -33,7 +33,15 @@ public static class SafeFile
     /// Moves an unreadable file aside (to "name.corrupt-N") so that starting from defaults never destroys it.
     /// Answers the new path, or null when there was nothing to move.
     /// </summary>
-    public static string? KeepAside(string path)
+    public static string? KeepAside(string path) => Aside(path, File.Move);
+
+    /// <summary>
+    /// Copies a file that was read only in part aside (to "name.corrupt-N") before a save replaces it, so that
+    /// what the reader could not take stays on disk. Answers the copy's path, or null when there was nothing to copy.
+    /// </summary>
+    public static string? CopyAside(string path) => Aside(path, (from, to) => File.Copy(from, to));
+
+    private static string? Aside(string path, Action<string, string> place)
     {
         if (!File.Exists(path))
         {
@@ -44,7 +52,7 @@ public static class SafeFile
             var target = $"{path}.corrupt-{n}";
             if (!File.Exists(target))
             {
-                File.Move(path, target);
+                place(path, target);
                 return target;
             }
         }

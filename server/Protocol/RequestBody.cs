@@ -7,12 +7,25 @@ public sealed class RequestBody
 {
     public const int MaxKeyLength = 128;
 
+    private const string InvalidText = "a text is not valid UTF-8 or holds a lone surrogate";
+
     private readonly JsonElement root;
+    private readonly int maxKeys;
 
-    private RequestBody(JsonElement root) => this.root = root;
-
-    public static async Task<RequestBody> ReadAsync(HttpRequest request)
+    private RequestBody(JsonElement root, int maxKeys)
     {
+        this.root = root;
+        this.maxKeys = maxKeys;
+    }
+
+    /// <summary>Reads the body; a key list or table naming more than <paramref name="maxKeys"/> keys is refused.</summary>
+    public static async Task<RequestBody> ReadAsync(HttpRequest request, int maxKeys)
+    {
+        // A web page can post text/plain or a form anywhere without asking first; a JSON body needs a preflight.
+        if (!IsJson(request.ContentType))
+        {
+            throw new BodyException("the body is not sent as application/json");
+        }
         JsonDocument document;
         try
         {
@@ -32,9 +45,13 @@ public sealed class RequestBody
             {
                 throw new BodyException("the body is not a JSON object");
             }
-            return new RequestBody(document.RootElement.Clone());
+            return new RequestBody(document.RootElement.Clone(), maxKeys);
         }
     }
+
+    private static bool IsJson(string? contentType) =>
+        Microsoft.Net.Http.Headers.MediaTypeHeaderValue.TryParse(contentType, out var type)
+        && type.MediaType.Equals("application/json", StringComparison.OrdinalIgnoreCase);
 
     public string RequiredText(string name)
     {
@@ -48,7 +65,7 @@ public sealed class RequestBody
         {
             return null;
         }
-        return value.ValueKind == JsonValueKind.String ? value.GetString() : throw new BodyException($"\"{name}\" is not a text");
+        return value.ValueKind == JsonValueKind.String ? TextOf(value) : throw new BodyException($"\"{name}\" is not a text");
     }
 
     public long RequiredInteger(string name)
@@ -67,10 +84,11 @@ public sealed class RequestBody
         {
             throw new BodyException($"\"{name}\" is missing or not an array");
         }
+        CheckCount(name, value.GetArrayLength());
         var keys = new List<string>();
         foreach (var item in value.EnumerateArray())
         {
-            keys.Add(CheckKey(item.ValueKind == JsonValueKind.String ? item.GetString() : null));
+            keys.Add(CheckKey(item.ValueKind == JsonValueKind.String ? TextOf(item) : null));
         }
         return keys;
     }
@@ -82,16 +100,52 @@ public sealed class RequestBody
         {
             throw new BodyException($"\"{name}\" is missing or not an object");
         }
-        var table = new List<KeyValuePair<string, string>>();
+        // A key named twice is saved once, with its last text, at its first place.
+        CheckCount(name, value.GetPropertyCount());
+        var table = new OrderedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var member in value.EnumerateObject())
         {
+            var key = CheckKey(NameOf(member));
             if (member.Value.ValueKind != JsonValueKind.String)
             {
-                throw new BodyException($"the data of \"{member.Name}\" is not a text");
+                throw new BodyException($"the data of \"{key}\" is not a text");
             }
-            table.Add(new(CheckKey(member.Name), member.Value.GetString()!));
+            table[key] = TextOf(member.Value);
         }
-        return table;
+        return [.. table];
+    }
+
+    private void CheckCount(string name, int count)
+    {
+        if (count > maxKeys)
+        {
+            throw new BodyException($"\"{name}\" names more than {maxKeys} keys");
+        }
+    }
+
+    // The parser checks structure only: invalid UTF-8 or an escaped lone surrogate shows when the text is decoded.
+    private static string TextOf(JsonElement text)
+    {
+        try
+        {
+            return text.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new BodyException(InvalidText);
+        }
+    }
+
+    private static string NameOf(JsonProperty member)
+    {
+        try
+        {
+            return member.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new BodyException(InvalidText);
+        }
     }
 
     private static string CheckKey(string? key) =>

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using GameServer.Protocol;
 using GameServer.Storage;
+using Microsoft.AspNetCore.Mvc;
 
 namespace GameServer.Routes;
 
@@ -41,6 +42,12 @@ public static class GameRoutes
         ["version"] = VersionTable(items),
     };
 
+    /// <summary>The versions of an update, or 1001 when it was refused for holding too many keys.</summary>
+    internal static Answer SavedAnswer(IReadOnlyList<StoredData>? saved, int maxKeys) =>
+        saved is null
+            ? Answer.BadRequest($"the update would store more than {maxKeys} keys")
+            : Answer.Ok(new JsonObject { ["version"] = VersionTable(saved) });
+
     internal static JsonArray KeyArray(IEnumerable<string> keys) => new([.. keys.Select(key => (JsonNode?)key)]);
 
     private static JsonObject Table<T>(IEnumerable<StoredData> items, Func<StoredData, T> value)
@@ -54,14 +61,15 @@ public static class GameRoutes
     }
 
     private static void Add(RouteGroupBuilder routes, string path, bool needsToken, Func<RouteContext, Task<Answer>> handler) =>
-        routes.MapMethods(path, Methods, async (HttpContext http, GameStore store, TimeProvider clock) =>
+        routes.MapMethods(path, Methods, async (HttpContext http, GameStore store, TimeProvider clock, [FromServices] GameServerOptions options) =>
         {
-            var answer = await Handle(http, store, clock, needsToken, handler);
+            var answer = await Handle(http, store, clock, options, needsToken, handler);
             await answer.WriteAsync(http.Response);
         });
 
     private static async Task<Answer> Handle(
-        HttpContext http, GameStore store, TimeProvider clock, bool needsToken, Func<RouteContext, Task<Answer>> handler)
+        HttpContext http, GameStore store, TimeProvider clock, GameServerOptions options, bool needsToken,
+        Func<RouteContext, Task<Answer>> handler)
     {
         long uid = 0;
         if (needsToken)
@@ -75,7 +83,7 @@ public static class GameRoutes
         }
         try
         {
-            return await handler(new RouteContext(http, store, clock, uid));
+            return await handler(new RouteContext(http, store, clock, options, uid));
         }
         catch (BodyException bad)
         {

@@ -9,8 +9,8 @@ public static class PrivateDataRoutes
     public static async Task<Answer> Update(RouteContext context)
     {
         var table = (await context.BodyAsync()).TextTable();
-        var saved = context.Store.SavePrivate(context.Uid, table);
-        return Answer.Ok(new JsonObject { ["version"] = GameRoutes.VersionTable(saved) });
+        var saved = context.Store.SavePrivate(context.Uid, table, context.Options.MaxPlayerKeys);
+        return GameRoutes.SavedAnswer(saved, context.Options.MaxPlayerKeys);
     }
 
     public static Task<Answer> GetAll(RouteContext context) => Task.FromResult(DataAnswer(context, context.Uid, null));

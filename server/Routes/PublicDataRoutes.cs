@@ -9,7 +9,7 @@ public static class PublicDataRoutes
     public static async Task<Answer> Update(RouteContext context)
     {
         var table = (await context.BodyAsync()).TextTable();
-        return Answer.Ok(new JsonObject { ["version"] = GameRoutes.VersionTable(context.Store.SavePublic(table)) });
+        return GameRoutes.SavedAnswer(context.Store.SavePublic(table, context.Options.MaxPlayerKeys), context.Options.MaxPlayerKeys);
     }
 
     public static async Task<Answer> Get(RouteContext context) =>

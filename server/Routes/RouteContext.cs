@@ -4,7 +4,7 @@ using GameServer.Storage;
 namespace GameServer.Routes;
 
 /// <summary>What a route handler works with: the store, the caller's account (token routes) and the body.</summary>
-public sealed class RouteContext(HttpContext http, GameStore store, TimeProvider clock, long uid)
+public sealed class RouteContext(HttpContext http, GameStore store, TimeProvider clock, GameServerOptions options, long uid)
 {
     private RequestBody? body;
 
@@ -12,8 +12,10 @@ public sealed class RouteContext(HttpContext http, GameStore store, TimeProvider
 
     public TimeProvider Clock { get; } = clock;
 
+    public GameServerOptions Options { get; } = options;
+
     /// <summary>The account of the "token" header; 0 on routes that need no token.</summary>
     public long Uid { get; } = uid;
 
-    public async Task<RequestBody> BodyAsync() => body ??= await RequestBody.ReadAsync(http.Request);
+    public async Task<RequestBody> BodyAsync() => body ??= await RequestBody.ReadAsync(http.Request, Options.MaxRequestKeys);
 }

@@ -33,7 +33,9 @@ public sealed class GameStore : IDisposable
             PRIMARY KEY (uid, device_id));
         CREATE TABLE IF NOT EXISTS tokens (
             token_hash TEXT PRIMARY KEY,
-            uid INTEGER NOT NULL);
+            uid INTEGER NOT NULL,
+            device_id TEXT NOT NULL DEFAULT '',
+            issued_ms INTEGER NOT NULL DEFAULT 0);
         CREATE TABLE IF NOT EXISTS private_data (
             uid INTEGER NOT NULL,
             data_key TEXT NOT NULL,
@@ -46,26 +48,53 @@ public sealed class GameStore : IDisposable
             version INTEGER NOT NULL);
         """;
 
+    /// <summary>Tokens a player keeps at once: one per device for a few devices; older ones stop working.</summary>
+    public const int MaxTokensPerPlayer = 3;
+
     private readonly Lock gate = new();
     private readonly SqliteConnection connection;
+    private readonly TimeProvider clock;
+    private readonly TimeSpan tokenLifetime;
     private SqliteTransaction? transaction;
 
-    private GameStore(SqliteConnection connection) => this.connection = connection;
+    private GameStore(SqliteConnection connection, TimeProvider clock, TimeSpan tokenLifetime)
+    {
+        this.connection = connection;
+        this.clock = clock;
+        this.tokenLifetime = tokenLifetime;
+    }
 
-    public static GameStore Open(string path)
+    /// <summary>Opens (or creates) the store; tokens stop working <paramref name="tokenLifetime"/> after they were issued.</summary>
+    public static GameStore Open(string path, TimeProvider clock, TimeSpan tokenLifetime)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
+        try
         {
-            Directory.CreateDirectory(folder);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ServerStartException($"the storage folder '{folder}' cannot be created ({ex.Message})", ex);
         }
         var text = new SqliteConnectionStringBuilder { DataSource = full, Pooling = false }.ToString();
         var connection = new SqliteConnection(text);
-        connection.Open();
-        var store = new GameStore(connection);
-        store.Execute(Schema);
-        return store;
+        try
+        {
+            connection.Open();
+            var store = new GameStore(connection, clock, tokenLifetime);
+            store.Execute(Schema);
+            store.AddTokenTimes();
+            return store;
+        }
+        catch (SqliteException ex)
+        {
+            connection.Dispose();
+            throw new ServerStartException($"the storage file '{full}' cannot be opened ({ex.Message})", ex);
+        }
     }
 
     public LoginResult Login(string userId, string userCategory, string channel, string? deviceId)
@@ -84,7 +113,7 @@ public sealed class GameStore : IDisposable
                 isNewDevice = Execute(
                     "INSERT OR IGNORE INTO devices (uid, device_id) VALUES ($id, $d)", ("$id", uid.Value), ("$d", deviceId)) > 0;
             }
-            var token = IssueToken(uid.Value);
+            var token = IssueToken(uid.Value, deviceId ?? string.Empty);
             scope.Commit();
             return new LoginResult(uid.Value, userId, token, isNewPlayer, isNewDevice);
         }
@@ -95,7 +124,8 @@ public sealed class GameStore : IDisposable
     {
         lock (gate)
         {
-            return Scalar<long?>("SELECT uid FROM tokens WHERE token_hash = $h", ("$h", Digest(token)));
+            return Scalar<long?>("SELECT uid FROM tokens WHERE token_hash = $h AND issued_ms > $old",
+                ("$h", Digest(token)), ("$old", OldestLiveIssue()));
         }
     }
 
@@ -107,13 +137,17 @@ public sealed class GameStore : IDisposable
         }
     }
 
-    /// <summary>Stores each text; a new key starts at version 0, a stored one goes up by one.</summary>
-    public IReadOnlyList<StoredData> SavePrivate(long uid, IReadOnlyList<KeyValuePair<string, string>> table) =>
+    /// <summary>
+    /// Stores each text; a new key starts at version 0, a stored one goes up by one. Null, with nothing written,
+    /// when the player would then hold more than <paramref name="maxKeys"/> keys.
+    /// </summary>
+    public IReadOnlyList<StoredData>? SavePrivate(
+        long uid, IReadOnlyList<KeyValuePair<string, string>> table, int maxKeys = GameServerOptions.DefaultMaxPlayerKeys) =>
         Save(table, """
             INSERT INTO private_data (uid, data_key, data, version) VALUES ($id, $k, $d, 0)
             ON CONFLICT (uid, data_key) DO UPDATE SET data = excluded.data, version = version + 1
             RETURNING version
-            """, uid);
+            """, "SELECT COUNT(*) FROM private_data WHERE uid = $id", maxKeys, uid);
 
     /// <summary>The stored items of the given keys (all keys when null), in key order; unknown keys are left out.</summary>
     public IReadOnlyList<StoredData> GetPrivate(long uid, IReadOnlyList<string>? keys) =>
@@ -138,12 +172,13 @@ public sealed class GameStore : IDisposable
         }
     }
 
-    public IReadOnlyList<StoredData> SavePublic(IReadOnlyList<KeyValuePair<string, string>> table) =>
+    /// <summary>As <see cref="SavePrivate"/>, for the shared data; it is held to the same number of keys as one player's.</summary>
+    public IReadOnlyList<StoredData>? SavePublic(IReadOnlyList<KeyValuePair<string, string>> table, int maxKeys) =>
         Save(table, """
             INSERT INTO public_data (data_key, data, version) VALUES ($k, $d, 0)
             ON CONFLICT (data_key) DO UPDATE SET data = excluded.data, version = version + 1
             RETURNING version
-            """, null);
+            """, "SELECT COUNT(*) FROM public_data", maxKeys, null);
 
     public IReadOnlyList<StoredData> GetPublic(IReadOnlyList<string>? keys) =>
         Read("SELECT data_key, data, version FROM public_data ORDER BY data_key", keys);
@@ -168,7 +203,7 @@ public sealed class GameStore : IDisposable
                 Execute("UPDATE users SET user_id = $u WHERE uid = $id", ("$u", userId), ("$id", guestUid));
                 uid = guestUid;
             }
-            var token = IssueToken(uid.Value);
+            var token = IssueToken(uid.Value, string.Empty);
             scope.Commit();
             return new LoginResult(uid.Value, userId, token, isNew, false);
         }
@@ -204,25 +239,66 @@ public sealed class GameStore : IDisposable
 
     private static string Digest(string token) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 
-    private string IssueToken(long uid)
+    /// <summary>
+    /// A new token for the account. A login from a device ends that device's earlier token; beyond
+    /// <see cref="MaxTokensPerPlayer"/> the oldest go, and so do expired ones.
+    /// </summary>
+    private string IssueToken(long uid, string deviceId)
     {
         var token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
-        Execute("INSERT INTO tokens (token_hash, uid) VALUES ($h, $id)", ("$h", Digest(token)), ("$id", uid));
+        if (deviceId.Length > 0)
+        {
+            Execute("DELETE FROM tokens WHERE uid = $id AND device_id = $d", ("$id", uid), ("$d", deviceId));
+        }
+        Execute("INSERT INTO tokens (token_hash, uid, device_id, issued_ms) VALUES ($h, $id, $d, $t)",
+            ("$h", Digest(token)), ("$id", uid), ("$d", deviceId), ("$t", clock.GetUtcNow().ToUnixTimeMilliseconds()));
+        Execute("""
+            DELETE FROM tokens WHERE uid = $id AND token_hash NOT IN (
+                SELECT token_hash FROM tokens WHERE uid = $id AND issued_ms > $old
+                ORDER BY issued_ms DESC, rowid DESC LIMIT $n)
+            """, ("$id", uid), ("$old", OldestLiveIssue()), ("$n", MaxTokensPerPlayer));
         return token;
     }
 
-    private IReadOnlyList<StoredData> Save(IReadOnlyList<KeyValuePair<string, string>> table, string sql, long? uid)
+    /// <summary>Tokens issued at or before this time (Unix milliseconds) have expired.</summary>
+    private long OldestLiveIssue() => (clock.GetUtcNow() - tokenLifetime).ToUnixTimeMilliseconds();
+
+    /// <summary>A store made before tokens expired gains their columns; its tokens count as issued now.</summary>
+    private void AddTokenTimes()
+    {
+        if (Scalar<long>("SELECT COUNT(*) FROM pragma_table_info('tokens') WHERE name = 'issued_ms'") > 0)
+        {
+            return;
+        }
+        Execute("ALTER TABLE tokens ADD COLUMN device_id TEXT NOT NULL DEFAULT ''");
+        Execute("ALTER TABLE tokens ADD COLUMN issued_ms INTEGER NOT NULL DEFAULT 0");
+        Execute("UPDATE tokens SET issued_ms = $t", ("$t", clock.GetUtcNow().ToUnixTimeMilliseconds()));
+    }
+
+    /// <summary>
+    /// One request's texts in one transaction, through one prepared statement; the request's key count is capped,
+    /// so the lock is held for a bounded batch. Rolled back (null) when the stored keys would exceed the cap.
+    /// </summary>
+    private IReadOnlyList<StoredData>? Save(
+        IReadOnlyList<KeyValuePair<string, string>> table, string sql, string countSql, int maxKeys, long? uid)
     {
         lock (gate)
         {
             using var scope = Begin();
+            var owner = uid is null ? [] : new[] { ("$id", (object)uid.Value) };
+            using var command = Command(sql, [.. owner, ("$k", string.Empty), ("$d", string.Empty)]);
+            command.Prepare();
             var saved = new List<StoredData>(table.Count);
             foreach (var (key, data) in table)
             {
-                var version = uid is null
-                    ? Scalar<long>(sql, ("$k", key), ("$d", data))
-                    : Scalar<long>(sql, ("$id", uid.Value), ("$k", key), ("$d", data));
-                saved.Add(new StoredData(key, data, (int)version));
+                command.Parameters["$k"].Value = key;
+                command.Parameters["$d"].Value = data;
+                var version = Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+                saved.Add(new StoredData(key, data, version));
+            }
+            if (Scalar<long>(countSql, owner) > maxKeys)
+            {
+                return null;
             }
             scope.Commit();
             return saved;

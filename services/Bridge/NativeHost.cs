@@ -7,25 +7,6 @@ namespace GameFrame;
 /// </summary>
 public interface INativeHost
 {
-    /// <summary>Whether the host's game-home page runs in this engine (so "back to the menu" stays here).</summary>
-    bool IsGameHomeEngine();
-
-    int GetDaysByFirstLaunch();
-
-    /// <summary>The system language as the host's number; 1 means a simplified-Chinese region.</summary>
-    int GetSystemLanguage();
-
-    int GetLocaleLanguageCode();
-
-    /// <summary>The local folder of a store asset pack, or null while it is not on the device.</summary>
-    string? GetGoogleAssetPath(string packName);
-
-    void DownloadGoogleAsset(string packName);
-
-    void GoUnionGameHome();
-
-    void ShowUnionGame(int gameType, string gameName);
-
     /// <summary>
     /// A static method of a host class (one of <see cref="HostClasses"/>), called by name, synchronously on the main
     /// thread. Arguments are int, long, bool, float, text or int array; the result is null (none), bool, int, long,

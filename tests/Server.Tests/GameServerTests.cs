@@ -62,6 +62,80 @@ public sealed class GameServerTests
         Assert.StartsWith("bad request", answer.GetProperty("msg").GetString());
     }
 
+    public static TheoryData<string, string> InvalidTextBodies()
+    {
+        var data = new TheoryData<string, string>();
+        var routes = new[]
+        {
+            ("/auth/login", """{"userId":"#"}"""),
+            ("/data/private/get", """{"keys":["#"]}"""),
+            ("/data/private/update", """{"Datas":{"k":"#"}}"""),
+            ("/data/private/update", """{"Datas":{"#":"v"}}"""),
+            ("/data/visit/get", """{"uid":1,"keys":["#"]}"""),
+            ("/data/public/update", """{"Datas":{"k":"#"}}"""),
+            ("/data/bind", """{"userId":"#","guestUserId":"me","guestUid":1}"""),
+            ("/data/unreg", """{"mode":1,"userId":"#"}"""),
+        };
+        foreach (var (route, body) in routes)
+        {
+            data.Add(route, body.Replace("#", "\\ud800", StringComparison.Ordinal));
+            data.Add(route, body.Replace("#", "\u00ff", StringComparison.Ordinal));
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(InvalidTextBodies))]
+    public async Task Invalid_text_in_a_body_is_answered_with_1001(string route, string body)
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var (_, token) = await server.LoginAsync("me");
+        // "\u00ff" in the table stands for a lone 0xFF byte, which is not UTF-8.
+        var bytes = Encoding.Latin1.GetBytes(body);
+        var answer = await server.SendAsync(route, bytes, token);
+        Assert.Equal(1001, answer.GetProperty("code").GetInt32());
+        Assert.StartsWith("bad request", answer.GetProperty("msg").GetString());
+    }
+
+    [Theory]
+    [InlineData("text/plain")]
+    [InlineData("text/plain;charset=UTF-8")]
+    [InlineData("application/x-www-form-urlencoded")]
+    [InlineData("multipart/form-data; boundary=x")]
+    [InlineData("application/jsonp")]
+    public async Task A_body_not_sent_as_json_is_answered_with_1001_and_creates_nothing(string contentType)
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var answer = await server.SendAsync("/auth/login", Encoding.UTF8.GetBytes("""{"userId":"page"}"""), contentType: contentType);
+        Assert.Equal(1001, answer.GetProperty("code").GetInt32());
+        var (_, token) = await server.LoginAsync("me");
+        var update = await server.SendAsync("/data/private/update", Encoding.UTF8.GetBytes("""{"Datas":{"a":"1"}}"""), token, contentType);
+        Assert.Equal(1001, update.GetProperty("code").GetInt32());
+        Assert.Empty((await server.OkAsync("/data/private/getall", "{}", token)).GetProperty("data").EnumerateObject());
+        Assert.True((await server.OkAsync("/auth/login", """{"userId":"page"}""")).GetProperty("isNewPlayer").GetBoolean());
+    }
+
+    [Theory]
+    [InlineData("evil.example:{port}", false)]
+    [InlineData("evil.example", false)]
+    [InlineData("127.0.0.1", false)]
+    [InlineData("localhost:1", false)]
+    [InlineData("127.0.0.2:{port}", false)]
+    [InlineData("localhost.evil.example:{port}", false)]
+    [InlineData("127.0.0.1:{port}", true)]
+    [InlineData("LocalHost:{port}", true)]
+    [InlineData("[::1]:{port}", true)]
+    public async Task Only_requests_addressed_to_the_loopback_host_and_port_are_answered(string host, bool answered)
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var header = host.Replace("{port}", server.Host.Root.Port.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        var answer = await server.SendAsync("/auth/login", Encoding.UTF8.GetBytes("""{"userId":"rebound"}"""),
+            adjust: request => request.Headers.Host = header);
+        Assert.Equal(answered ? 0 : 1003, answer.GetProperty("code").GetInt32());
+        var login = await server.OkAsync("/auth/login", """{"userId":"rebound"}""");
+        Assert.Equal(!answered, login.GetProperty("isNewPlayer").GetBoolean());
+    }
+
     [Fact]
     public async Task Login_creates_a_player_once_and_notices_new_devices()
     {
@@ -79,6 +153,49 @@ public sealed class GameServerTests
         Assert.NotEqual(first.GetProperty("token").GetString(), again.GetProperty("token").GetString());
         Assert.Equal("p", first.GetProperty("userId").GetString());
     }
+
+    [Fact]
+    public async Task A_login_ends_the_same_devices_earlier_token_and_a_player_keeps_only_a_few()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var (_, phone) = await server.LoginAsync("p", "phone");
+        var (_, tablet) = await server.LoginAsync("p", "tablet");
+        var (_, phoneAgain) = await server.LoginAsync("p", "phone");
+        Assert.Equal(1006, await CodeWith(server, phone));
+        Assert.Equal(0, await CodeWith(server, tablet));
+        Assert.Equal(0, await CodeWith(server, phoneAgain));
+
+        var others = new List<string>();
+        for (var i = 0; i < GameServer.Storage.GameStore.MaxTokensPerPlayer; i++)
+        {
+            others.Add((await server.LoginAsync("p", "device-" + i)).Token);
+        }
+        Assert.Equal(1006, await CodeWith(server, tablet));
+        Assert.Equal(1006, await CodeWith(server, phoneAgain));
+        foreach (var token in others)
+        {
+            Assert.Equal(0, await CodeWith(server, token));
+        }
+    }
+
+    [Fact]
+    public async Task Tokens_expire_after_the_lifetime_option_also_across_a_restart()
+    {
+        var clock = new ManualClock();
+        await using var server = await ServerFixture.StartAsync(new GameServerOptions { TokenLifetime = TimeSpan.FromDays(2) }, clock);
+        var (_, token) = await server.LoginAsync("p");
+        await server.OkAsync("/data/unreg", """{"mode":1,"userId":"p"}""", token);
+        clock.Advance(TimeSpan.FromDays(2) - TimeSpan.FromMinutes(1));
+        await server.RestartAsync();
+        Assert.Equal(0, (await server.PostAsync("/data/unreg", """{"mode":0,"userId":"p"}""", token)).GetProperty("code").GetInt32());
+        clock.Advance(TimeSpan.FromMinutes(2));
+        Assert.Equal(1006, await CodeWith(server, token));
+        var (_, fresh) = await server.LoginAsync("p");
+        Assert.Equal(0, await CodeWith(server, fresh));
+    }
+
+    private static async Task<int> CodeWith(ServerFixture server, string token) =>
+        (await server.PostAsync("/data/private/exists", null, token)).GetProperty("code").GetInt32();
 
     [Fact]
     public async Task Server_time_needs_no_token_and_is_unix_milliseconds()
@@ -126,6 +243,71 @@ public sealed class GameServerTests
         Assert.False(gone.GetProperty("version").TryGetProperty("a", out _));
         var theirs = await server.OkAsync("/data/private/get", """{"keys":["a"]}""", other);
         Assert.Equal("theirs", theirs.GetProperty("data").GetProperty("a").GetString());
+    }
+
+    [Theory]
+    [InlineData("/data/private/update")]
+    [InlineData("/data/public/update")]
+    public async Task A_key_repeated_in_one_update_is_saved_once_with_its_last_text(string route)
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var (_, token) = await server.LoginAsync("me");
+        var saved = await server.OkAsync(route, """{"Datas":{"a":"1","b":"x","a":"2"}}""", token);
+        Assert.Equal(0, saved.GetProperty("version").GetProperty("a").GetInt32());
+        var get = route.Replace("update", "get", StringComparison.Ordinal);
+        var got = await server.OkAsync(get, """{"keys":["a"]}""", token);
+        Assert.Equal("2", got.GetProperty("data").GetProperty("a").GetString());
+        Assert.Equal(0, got.GetProperty("version").GetProperty("a").GetInt32());
+    }
+
+    private static string Datas(params string[] keys) =>
+        JsonSerializer.Serialize(new { Datas = keys.ToDictionary(k => k, k => "v-" + k) });
+
+    private static string KeyList(int count) => JsonSerializer.Serialize(new { keys = Enumerable.Range(0, count).Select(i => "k" + i), uid = 1 });
+
+    [Theory]
+    [InlineData("/data/private/update")]
+    [InlineData("/data/public/update")]
+    [InlineData("/data/private/get")]
+    [InlineData("/data/private/delete")]
+    [InlineData("/data/private/version")]
+    [InlineData("/data/visit/get")]
+    [InlineData("/data/public/get")]
+    [InlineData("/data/public/delete")]
+    public async Task A_request_naming_more_keys_than_the_cap_is_refused_whole(string route)
+    {
+        await using var server = await ServerFixture.StartAsync(new GameServerOptions { MaxRequestKeys = 4 });
+        var (_, token) = await server.LoginAsync("me");
+        var atCap = route.EndsWith("update", StringComparison.Ordinal) ? Datas("a", "b", "c", "d") : KeyList(4);
+        var overCap = route.EndsWith("update", StringComparison.Ordinal) ? Datas("a", "b", "c", "d", "e") : KeyList(5);
+        Assert.Equal(0, (await server.PostAsync(route, atCap, token)).GetProperty("code").GetInt32());
+        var refused = await server.PostAsync(route, overCap, token);
+        Assert.Equal(1001, refused.GetProperty("code").GetInt32());
+        Assert.Contains("more than 4 keys", refused.GetProperty("msg").GetString());
+        var get = route.Contains("public", StringComparison.Ordinal) ? "/data/public/get" : "/data/private/get";
+        var stored = await server.OkAsync(get, """{"keys":["e"]}""", token);
+        Assert.Empty(stored.GetProperty("data").EnumerateObject());
+    }
+
+    [Theory]
+    [InlineData("/data/private/update", "/data/private/get")]
+    [InlineData("/data/public/update", "/data/public/get")]
+    public async Task An_update_that_would_store_more_keys_than_the_cap_writes_nothing(string route, string get)
+    {
+        await using var server = await ServerFixture.StartAsync(new GameServerOptions { MaxPlayerKeys = 3 });
+        var (_, token) = await server.LoginAsync("me");
+        await server.OkAsync(route, Datas("a", "b"), token);
+        var refused = await server.PostAsync(route, Datas("a", "c", "d"), token);
+        Assert.Equal(1001, refused.GetProperty("code").GetInt32());
+        var stored = await server.OkAsync(get, """{"keys":["a","b","c","d"]}""", token);
+        Assert.Equal(["a", "b"], stored.GetProperty("data").EnumerateObject().Select(m => m.Name));
+        Assert.Equal(0, stored.GetProperty("version").GetProperty("a").GetInt32());
+        await server.OkAsync(route, Datas("a", "b", "c"), token);
+        var (_, other) = await server.LoginAsync("other");
+        if (route.Contains("private", StringComparison.Ordinal))
+        {
+            await server.OkAsync(route, Datas("x", "y", "z"), other);
+        }
     }
 
     [Fact]
@@ -217,12 +399,57 @@ public sealed class GameServerTests
     }
 
     [Theory]
+    [InlineData("corrupt-file", "the storage file")]
+    [InlineData("folder-under-a-file", "the storage folder")]
+    [InlineData("port-in-use", "cannot listen on 127.0.0.1:")]
+    public async Task A_start_up_failure_ends_with_one_line_naming_the_cause_and_status_3(string fault, string cause)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "gameserver-start-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        try
+        {
+            var db = Path.Combine(folder, "game.db");
+            var port = "0";
+            switch (fault)
+            {
+                case "corrupt-file":
+                    File.WriteAllText(db, new string('x', 8192));
+                    break;
+                case "folder-under-a-file":
+                    File.WriteAllText(Path.Combine(folder, "plain"), "a file, not a folder");
+                    db = Path.Combine(folder, "plain", "sub", "game.db");
+                    break;
+                default:
+                    port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    break;
+            }
+            using var output = new StringWriter();
+            using var error = new StringWriter();
+            var status = await ServerProgram.RunAsync(["--port", port, "--db", db], output, error);
+            Assert.Equal(ServerProgram.StartFailed, status);
+            var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("game server cannot start: " + cause, line);
+            Assert.Contains(fault == "port-in-use" ? port : folder, line);
+            Assert.Empty(output.ToString());
+        }
+        finally
+        {
+            listener.Stop();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData(new string[0], 5080, "gameserver.db", "")]
     [InlineData(new[] { "--port", "0", "--db", "x/y.db" }, 0, "x/y.db", "")]
     [InlineData(new[] { "--port", "70000" }, 5080, "gameserver.db", "invalid port: 70000")]
     [InlineData(new[] { "--port", "-1" }, 5080, "gameserver.db", "invalid port: -1")]
     [InlineData(new[] { "--db" }, 5080, "gameserver.db", "option --db needs a value")]
     [InlineData(new[] { "--host", "0.0.0.0" }, 5080, "gameserver.db", "unknown option: --host")]
+    [InlineData(new[] { "--token-days", "0" }, 5080, "gameserver.db", "invalid number (1 to 3650): 0")]
+    [InlineData(new[] { "--max-request-keys", "x" }, 5080, "gameserver.db", "invalid number (1 to 1000000): x")]
     public void Options_parse_port_and_storage_file(string[] args, int port, string db, string error)
     {
         var ok = GameServerOptions.TryParse(args, out var options, out var message);
@@ -234,4 +461,14 @@ public sealed class GameServerTests
             Assert.Equal(db, options.DatabasePath);
         }
     }
+}
+
+/// <summary>A clock the test moves by hand.</summary>
+public sealed class ManualClock : TimeProvider
+{
+    private DateTimeOffset now = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+    public override DateTimeOffset GetUtcNow() => now;
+
+    public void Advance(TimeSpan by) => now += by;
 }

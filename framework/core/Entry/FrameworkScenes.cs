@@ -11,5 +11,6 @@ public static class FrameworkScenes
         SceneManager.RegisterScene(FrameworkCoreDemo.SceneName, FrameworkCoreDemo.Build);
         SceneManager.RegisterScene(RewardsDemo.SceneName, RewardsDemo.Build);
         BundleDemoScene.Register();
+        AdsDemo.Register();
     }
 }

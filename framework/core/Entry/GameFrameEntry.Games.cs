@@ -7,6 +7,9 @@ namespace GameFrame;
 /// <summary>The collection's game list, the per-game asset-pack states, the home-screen hook and the common settings.</summary>
 public static partial class GameFrameEntry
 {
+    /// <summary>Longest game name the list accepts; game names are short folder names.</summary>
+    public const int MaxGameNameLength = 64;
+
     /// <summary>Game name -> row of "GADConfig"; null until the list was read.</summary>
     public static Dictionary<string, GameInfo>? GameInfos;
 
@@ -54,6 +57,13 @@ public static partial class GameFrameEntry
             if (string.IsNullOrEmpty(row?.GameName))
             {
                 CLog.Warning("多玩法信息表中第[" + rowIndex + "]行没有GameName，已跳过");
+                continue;
+            }
+            // The name becomes a folder, a bundle path and a button: one plain, short name, or the row is left out.
+            if (!PathGuard.IsPlainName(row.GameName) || row.GameName.Length > MaxGameNameLength)
+            {
+                var shown = row.GameName.Length > MaxGameNameLength ? row.GameName[..MaxGameNameLength] + "…" : row.GameName;
+                CLog.Warning("多玩法信息表中第[" + rowIndex + "]行的GameName不是一个简单的名字，已跳过: [" + shown + "]");
                 continue;
             }
             if (!infos.TryAdd(row.GameName, row))

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Engine;
 
 namespace GameFrame;
@@ -233,19 +232,22 @@ public static partial class ConfigRead
         return at < 0 ? string.Empty : text[at..];
     }
 
-    private static List<T>? ArrayRows<T>(string name, string text) => Rows<T>(name, ParseNode(name, text) as JsonArray);
+    private static List<T>? ArrayRows<T>(string name, string text) => ReadTable(name, text, root => Rows<T>(name, root));
 
-    private static List<T>? DatasRows<T>(string name, string text)
-    {
-        var root = ParseNode(name, FromFirst(text, '{'));
-        return root is JsonObject table ? Rows<T>(name, table["Datas"] as JsonArray) : null;
-    }
+    private static List<T>? DatasRows<T>(string name, string text) =>
+        ReadTable(name, FromFirst(text, '{'), root =>
+            root.ValueKind == JsonValueKind.Object && root.TryGetProperty("Datas", out var datas) ? Rows<T>(name, datas) : null);
 
-    private static JsonNode? ParseNode(string name, string text)
+    /// <summary>
+    /// Parses a table's text and hands its root to <paramref name="rows"/>. A document rather than a node tree, so
+    /// that a member repeated in the table or in a row keeps its last value instead of failing the whole table.
+    /// </summary>
+    private static List<T>? ReadTable<T>(string name, string text, Func<JsonElement, List<T>?> rows)
     {
+        JsonDocument document;
         try
         {
-            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions
+            document = JsonDocument.Parse(text, new JsonDocumentOptions
             {
                 AllowTrailingCommas = true,
                 CommentHandling = JsonCommentHandling.Skip,
@@ -256,24 +258,29 @@ public static partial class ConfigRead
             CLog.Error($"配置表[{name}]无法解析: {ex.Message}");
             return null;
         }
+        using (document)
+        {
+            return rows(document.RootElement);
+        }
     }
 
     /// <summary>Reads the rows one by one, so that a row which does not fit its class costs only itself.</summary>
-    private static List<T>? Rows<T>(string name, JsonArray? array)
+    private static List<T>? Rows<T>(string name, JsonElement array)
     {
-        if (array is null)
+        if (array.ValueKind != JsonValueKind.Array)
         {
             return null;
         }
-        var rows = new List<T>(array.Count);
-        for (var i = 0; i < array.Count; i++)
+        var rows = new List<T>(array.GetArrayLength());
+        var i = -1;
+        foreach (var element in array.EnumerateArray())
         {
-            var element = array[i];
-            if (element is null)
+            i++;
+            if (element.ValueKind == JsonValueKind.Null)
             {
                 continue;
             }
-            if (JsonRecord.TryFromJson<T>(element.ToJsonString(), out var row, out var error) && row is not null)
+            if (JsonRecord.TryFromJson<T>(element.GetRawText(), out var row, out var error) && row is not null)
             {
                 rows.Add(row);
             }
@@ -286,6 +293,15 @@ public static partial class ConfigRead
     }
 
     /// <summary>A bad row's key for the log: the value of its first member (tables lead with their id).</summary>
-    private static string RowKey(JsonNode row) =>
-        row is JsonObject obj && obj.Count > 0 ? obj.First().Value?.ToJsonString() ?? "null" : row.ToJsonString();
+    private static string RowKey(JsonElement row)
+    {
+        if (row.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var member in row.EnumerateObject())
+            {
+                return member.Value.GetRawText();
+            }
+        }
+        return row.GetRawText();
+    }
 }

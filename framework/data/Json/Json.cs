@@ -37,9 +37,22 @@ public sealed class Json
         string.IsNullOrEmpty(text) ? null : new JsonHelper().GetJsonData(JsonHelper.RemoveLineBreaks(text));
 
     /// <summary>The text read and converted to T; null when nothing could be read or a value does not fit its field.</summary>
-    public static T? ToObject<T>(string text)
+    public static T? ToObject<T>(string text) => ToObject<T>(text, out _);
+
+    /// <summary>
+    /// As <see cref="ToObject{T}(string)"/>, also telling whether the text was read only in part (it was cut short,
+    /// so containers it left open were closed; <see cref="JsonHelper.ReadInPart"/>).
+    /// </summary>
+    public static T? ToObject<T>(string text, out bool readInPart)
     {
-        var node = ToObject(text);
+        readInPart = false;
+        if (string.IsNullOrEmpty(text))
+        {
+            return default;
+        }
+        var reader = new JsonHelper();
+        var node = reader.GetJsonData(JsonHelper.RemoveLineBreaks(text));
+        readInPart = node is not null && reader.ReadInPart;
         return node is null ? default : (T?)GetT(typeof(T), node);
     }
 
@@ -201,7 +214,16 @@ public sealed class Json
                 break;
             case DataType.ARRAY:
                 builder.Append('[');
-                builder.AppendJoin(',', (node.GetList() ?? []).Select(ToJson));
+                var separate = false;
+                foreach (var child in node.GetList() ?? [])
+                {
+                    if (separate)
+                    {
+                        builder.Append(',');
+                    }
+                    separate = true;
+                    WriteNode(builder, child);
+                }
                 builder.Append(']');
                 break;
             case DataType.OBJECT:

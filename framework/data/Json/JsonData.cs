@@ -5,8 +5,12 @@ namespace GameFrame;
 /// <summary>One node of a tree read from framework JSON text: an object, an array or a scalar value.</summary>
 public class JsonData
 {
-    private readonly OrderedDictionary<object, JsonData?> children = new();
-    private readonly List<string> keys = new();
+    // Made on first use: most nodes of a large tree are scalars that never hold children.
+    private OrderedDictionary<object, JsonData?>? children;
+    private List<string>? keys;
+
+    // Membership of keys, so that setting n children costs n steps and not n squared.
+    private HashSet<string>? keySet;
     private string type = string.Empty;
     private int count;
     private object? value;
@@ -20,8 +24,12 @@ public class JsonData
     public JsonData? this[object key]
     {
         get => Get(key);
-        set => children[key] = value;
+        set => Children[key] = value;
     }
+
+    private OrderedDictionary<object, JsonData?> Children => children ??= new();
+
+    private List<string> Keys => keys ??= new();
 
     public static string GetValueDataType(object value) => JsonTools.GetDataType(value.GetType());
 
@@ -29,11 +37,11 @@ public class JsonData
 
     public void SetValue(object key, JsonData? child)
     {
-        children[key] = child;
+        Children[key] = child;
         var text = KeyText(key);
-        if (!keys.Contains(text))
+        if ((keySet ??= new HashSet<string>(StringComparer.Ordinal)).Add(text))
         {
-            keys.Add(text);
+            Keys.Add(text);
         }
     }
 
@@ -47,7 +55,7 @@ public class JsonData
         type = GetValueDataType(scalar);
     }
 
-    public JsonData? Get(object key) => children.TryGetValue(key, out var child) ? child : null;
+    public JsonData? Get(object key) => children is not null && children.TryGetValue(key, out var child) ? child : null;
 
     public List<JsonData>? GetList()
     {
@@ -71,7 +79,7 @@ public class JsonData
         }
         for (var i = 0; i < count; i++)
         {
-            if (children.TryGetValue(i, out var child) && child is not null)
+            if (Get(i) is { } child)
             {
                 list.Add(child);
             }
@@ -79,9 +87,9 @@ public class JsonData
         return list;
     }
 
-    public List<string>? GetKeys() => type == DataType.OBJECT ? keys : null;
+    public List<string>? GetKeys() => type == DataType.OBJECT ? Keys : null;
 
-    public OrderedDictionary<object, JsonData?> GetObjDict() => children;
+    public OrderedDictionary<object, JsonData?> GetObjDict() => Children;
 
     public override string ToString() => value is null ? string.Empty : TextForm(value);
 

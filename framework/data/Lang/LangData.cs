@@ -1,6 +1,6 @@
 namespace GameFrame;
 
-/// <summary>A row of a game's "LanguageConfig": one text per language, columns in language-number order.</summary>
+/// <summary>A row of a game's "LanguageConfig": one text per language, each column named after its language.</summary>
 public class LangData : BaseConfig
 {
     public string id = string.Empty;

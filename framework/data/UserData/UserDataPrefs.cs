@@ -107,9 +107,10 @@ public static class UserDataPrefs
             return;
         }
         UserData? data;
+        var readInPart = false;
         try
         {
-            data = Json.ToObject<UserData>(File.ReadAllText(path, System.Text.Encoding.UTF8));
+            data = Json.ToObject<UserData>(File.ReadAllText(path, System.Text.Encoding.UTF8), out readInPart);
         }
         catch (IOException ex)
         {
@@ -122,12 +123,30 @@ public static class UserDataPrefs
             CLog.Error($"UserData.txt无法解析，已另存为[{kept}]，使用默认值启动");
             return;
         }
+        if (readInPart)
+        {
+            KeepCopyOfPartlyRead(path);
+        }
         foreach (var record in data.UserDataList)
         {
             if (!string.IsNullOrEmpty(record.Key))
             {
                 store![record.Key] = record;
             }
+        }
+    }
+
+    /// <summary>The next save writes only what was read, so the whole text is copied aside first.</summary>
+    private static void KeepCopyOfPartlyRead(string path)
+    {
+        try
+        {
+            var copy = SafeFile.CopyAside(path);
+            CLog.Error($"UserData.txt不完整（文件被截断），只读取了部分数据，原文件已另存为[{copy}]");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            CLog.Error($"UserData.txt不完整（文件被截断），只读取了部分数据，且无法另存原文件: {ex.Message}");
         }
     }
 }

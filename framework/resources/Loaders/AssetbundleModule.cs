@@ -81,9 +81,12 @@ public partial class AssetbundleModule : GameFrameModule
         yield return operation;
         if (operation.Error is not null || AssetBundleManager.AssetBundleManifestObject is null)
         {
-            // Later loads will fail; the reason is kept and logged so the start-up can tell the player.
+            // Every later load would fail for want of the manifest: the start ends here, with this reason, and the
+            // module stays uninitialised so the loader shows it.
             InitError = AppSetting.MineGameName + "的Manifest文件加载失败" + (operation.Error is null ? string.Empty : ": " + operation.Error);
             CLog.Error(InitError);
+            InitCompleted?.Invoke();
+            yield break;
         }
         IsInitialized = true;
         yield return null;

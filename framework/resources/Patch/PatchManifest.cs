@@ -27,7 +27,8 @@ public sealed class PatchManifest
     {
         if (string.IsNullOrEmpty(text))
         {
-            CLog.Log("清单文件为空");
+            Problem = "清单文件为空";
+            CLog.Log(Problem);
             return;
         }
         var lines = text.Split('\n');
@@ -35,7 +36,8 @@ public sealed class PatchManifest
         if (!TryInt(header[0], out var version) || header.Length < 2)
         {
             // A header that cannot be read makes the whole list unusable: nothing of it is trusted.
-            CLog.Error("清单文件头无效：[" + lines[0].Trim() + "]");
+            Problem = "清单文件头无效：[" + lines[0].Trim() + "]";
+            CLog.Error(Problem);
             return;
         }
         ResourceVersion = version;
@@ -59,6 +61,9 @@ public sealed class PatchManifest
             }
         }
     }
+
+    /// <summary>Why the list is unusable (empty, or without a readable header); null for a list that was read.</summary>
+    public string? Problem { get; }
 
     public bool IsEncrypAB { get; }
 

@@ -96,7 +96,13 @@ public class VersionMondule : GameFrameModule
             Fail("谷歌资源abfile文件为空");
             yield break;
         }
-        GameFrameEntry.GetModule<ResourcesModule>().bundleServices = new LocalPatchAssetHelper(text, folder);
+        var pack = new LocalPatchAssetHelper(text, folder);
+        if (pack.Manifest.Problem is { } problem)
+        {
+            Fail("谷歌资源abfile文件无效：" + problem);
+            yield break;
+        }
+        GameFrameEntry.GetModule<ResourcesModule>().bundleServices = pack;
         IsInitialized = true;
         CLog.LogCode("初始化VersionMondule完成");
         InitCompleted?.Invoke();
@@ -121,6 +127,12 @@ public class VersionMondule : GameFrameModule
         }
         var helper = new PatchManifestAssetHelper();
         helper.ReadStreamingPatchManifest(text);
+        // An empty or headerless list names no bundle: the start ends here with that reason, not at the first load.
+        if (helper.Manifest!.Problem is { } problem)
+        {
+            Fail("加载ABFileStreaming错误：" + problem);
+            yield break;
+        }
         bundleServices = helper;
         if (servicesCache.ContainsKey(AppSetting.MineGameName))
         {

@@ -97,6 +97,27 @@ public sealed class ConfigReadTests : IDisposable
         Assert.StartsWith("表[HeroConfig]中第1行数据(2)无法读取", error);
     }
 
+    [Theory]
+    [InlineData(true, "{\"Datas\":[{\"id\":1,\"hp\":5},{\"id\":3,\"hp\":7}],\"x\":1,\"x\":2}", "1:5,3:7", 0)]
+    [InlineData(true, "{\"Datas\":[],\"Datas\":[{\"id\":1,\"hp\":5},{\"id\":3,\"hp\":7}]}", "1:5,3:7", 0)]
+    [InlineData(false, "[{\"id\":1,\"hp\":5},{\"id\":2,\"id\":\"x\"},{\"id\":3,\"hp\":7}]", "1:5,3:7", 1)]
+    [InlineData(false, "[{\"id\":1,\"hp\":4,\"hp\":5},{\"id\":3,\"hp\":7}]", "1:5,3:7", 0)]
+    public void RepeatedMembersKeepTheLastValueAndCostAtMostTheirRow(bool engineJson, string text, string expected, int errors)
+    {
+        bundle.Assets["HeroConfig"] = text;
+        var dictionary = new Dictionary<int, HeroConfig>();
+        if (engineJson)
+        {
+            ConfigRead.readConfigByEngineJson(dictionary);
+        }
+        else
+        {
+            ConfigRead.readConfig(dictionary);
+        }
+        Assert.Equal(expected, string.Join(',', dictionary.Values.OrderBy(r => r.id).Select(r => $"{r.id}:{r.hp}")));
+        Assert.Equal(errors, scratch.Errors.Count());
+    }
+
     [Fact]
     public void BrokenTablesAndMissingTablesAreLoggedNotThrown()
     {

@@ -40,7 +40,7 @@ public sealed class JsonTests
     [InlineData("{\"a\":1,\"a\":2}", "a", "2")]
     [InlineData("  \r\n {\"a\":\"two  spaces\"}", "a", "two  spaces")]
     [InlineData("{\"a\":{\"b\":1}", "a", "")]
-    public void LenientObjectsReadAsThePartSays(string text, string member, string expected)
+    public void LenientObjectsReadTheirMembers(string text, string member, string expected)
     {
         var node = Json.ToObject(text);
         Assert.NotNull(node);
@@ -54,6 +54,48 @@ public sealed class JsonTests
     [InlineData("{\"a\":\t\"x\"}")]
     [InlineData("{\"a\":12abc}")]
     public void TopLevelScalarsAndBadNumbersReadAsNothing(string text) => Assert.Null(Json.ToObject(text));
+
+    [Theory]
+    [InlineData("[}]", "[]")]
+    [InlineData("[1}]", "[1]")]
+    [InlineData("[}", "[]")]
+    [InlineData("[{\"a\":1}}]", "[{\"a\":1}]")]
+    [InlineData("{\"L\":[1},\"M\":2}", "{\"L\":[1]}")]
+    [InlineData("[[1}]", "[[1]]")]
+    public async Task AStrayClosingBraceInAnArrayEndsTheArray(string text, string expected)
+    {
+        // A reader that loops on its input would never finish; the wait turns that into a failure.
+        var read = Task.Run(() => Json.ToObject(text));
+        var node = await read.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(expected, Json.ToJson(node!));
+    }
+
+    [Theory]
+    [InlineData(JsonHelper.MaxDepth, true)]
+    [InlineData(JsonHelper.MaxDepth + 1, false)]
+    [InlineData(100_000, false)]
+    public void NestingDeeperThanTheCapReadsAsNothing(int depth, bool read)
+    {
+        var text = "{\"UserDataList\":" + new string('[', depth - 1);
+        JsonData? node = null;
+        // A small stack as on a worker thread: the cap, not the stack size, must stop the descent.
+        var thread = new Thread(() => node = Json.ToObject(text), 1024 * 1024);
+        thread.Start();
+        thread.Join();
+        Assert.Equal(read, node is not null);
+    }
+
+    [Fact]
+    public void ALargeArrayReadsWholeAndInOrder()
+    {
+        // How long this takes is measured in the benchmarks; here only that every element comes back in place.
+        var numbers = Enumerable.Range(0, 200_000).ToList();
+        var text = Json.ToJson(new Sample { Items = numbers });
+        var node = Json.ToObject(text)!;
+        Assert.Equal(numbers.Count, node.Get("Items")!.Count);
+        Assert.Equal(numbers, Json.ToObject<Sample>(text)!.Items!);
+        Assert.Equal("[" + string.Join(',', numbers) + "]", Json.ToJson(node.Get("Items")!));
+    }
 
     [Fact]
     public void ArraysDropNullsAndNeedNoCommas()
@@ -152,5 +194,24 @@ public sealed class JsonTests
     {
         var written = Json.ToJson(new Sample { Name = text });
         Assert.Equal(text, Json.ToObject<Sample>(written)!.Name);
+    }
+
+    [Theory]
+    [InlineData("back\\slash")]
+    [InlineData("say \"hi\"")]
+    [InlineData("a:b")]
+    [InlineData("{braced}")]
+    [InlineData(" padded ")]
+    public void DictionaryKeysSurviveASaveAndLoad(string key)
+    {
+        var holder = new Holder { Nested = new() { [key] = new() { [key] = 1 } } };
+        var text = Json.ToJson(holder);
+        for (var round = 0; round < 3; round++)
+        {
+            holder = Json.ToObject<Holder>(text)!;
+            text = Json.ToJson(holder);
+        }
+        Assert.Equal(key, holder.Nested!.Keys.Single());
+        Assert.Equal(1, holder.Nested[key][key]);
     }
 }

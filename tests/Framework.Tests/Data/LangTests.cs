@@ -275,4 +275,31 @@ public sealed class LangTests : IDisposable
         scratch.Host.RunFrame();
         Assert.Equal(["False", "True"], scratch.Lines.Select(l => l.Text).Where(t => t is "True" or "False"));
     }
+
+    /// <summary>Language columns declared out of language order and in mixed letter case.</summary>
+    public sealed class ShuffledRow
+    {
+        public string? PL = "pl";
+        public string? id = "row";
+        public string? en = "en";
+        public string? ZH_CN = "zh";
+        public string? it = "it";
+    }
+
+    [Theory]
+    [InlineData(ELangType.ZH_CN, "zh")]
+    [InlineData(ELangType.EN, "en")]
+    [InlineData(ELangType.It, "it")]
+    [InlineData(ELangType.PL, "pl")]
+    [InlineData(ELangType.JA, null)]
+    [InlineData((ELangType)17, null)]
+    public void LanguageColumnsAreBoundByNameNotByOrder(ELangType language, string? expected) =>
+        Assert.Equal(expected, LanguageColumns.Pick<string>(new ShuffledRow(), (int)language));
+
+    [Fact]
+    public void EveryLanguageOfATextRowReadsItsOwnColumn()
+    {
+        var row = new LangData { zh_cn = "0", en = "2", It = "11", Vi = "13", In = "14", PL = "16" };
+        Assert.Equal(["0", "2", "11", "13", "14", "16"], new[] { 0, 2, 11, 13, 14, 16 }.Select(row.Text));
+    }
 }

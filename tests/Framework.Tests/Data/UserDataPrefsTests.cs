@@ -106,6 +106,7 @@ public sealed class UserDataPrefsTests : IDisposable
         UserDataPrefs.OnInit();
         Assert.Equal(2, UserDataPrefs.GetInt("a"));
         Assert.False(UserDataPrefs.HasKey(""));
+        Assert.False(File.Exists(UserDataPrefs.FilePath + ".corrupt-1"));
     }
 
     [Fact]
@@ -122,6 +123,23 @@ public sealed class UserDataPrefsTests : IDisposable
         UserDataPrefs.SetInt("b", 1);
         UserDataPrefs.OnSave();
         Assert.Contains("12abc", File.ReadAllText(kept));
+    }
+
+    [Theory]
+    [InlineData("{\"UserDataList\":[{\"Key\":\"a\",\"IntVar\":1},{\"Key\":\"b\",\"IntVar\":2", "a,b")]
+    [InlineData("{\"UserDataList\":[{\"Key\":\"a\",\"IntVar\":1},{\"Key\":\"b\",\"StrVar\":\"cut", "a,b")]
+    [InlineData("{\"UserDataList\":[{\"Key\":\"a\",\"IntVar\":1}},{\"Key\":\"b\",\"IntVar\":2}]}", "a")]
+    public void AFileReadOnlyInPartIsCopiedAsideBeforeTheNextSave(string text, string loaded)
+    {
+        Directory.CreateDirectory(GamePath.Instance.UserDataPath);
+        File.WriteAllText(UserDataPrefs.FilePath, text);
+        UserDataPrefs.OnInit();
+        Assert.All(loaded.Split(','), key => Assert.True(UserDataPrefs.HasKey(key)));
+        var kept = UserDataPrefs.FilePath + ".corrupt-1";
+        Assert.Contains(scratch.Errors, e => e.Contains("UserData.txt不完整", StringComparison.Ordinal) && e.Contains(kept, StringComparison.Ordinal));
+        UserDataPrefs.OnSave();
+        Assert.Equal(text, File.ReadAllText(kept));
+        Assert.NotEqual(text, FileText());
     }
 
     [Fact]

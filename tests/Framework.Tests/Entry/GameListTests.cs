@@ -62,6 +62,22 @@ public sealed class GameListTests : IDisposable
         Assert.True(log.Contains(LogSeverity.Warning, "多玩法信息表中第[1]行没有GameName，已跳过"));
     }
 
+    [Theory]
+    [InlineData("../../etc")]
+    [InlineData("a/b")]
+    [InlineData("a\\\\b")]
+    [InlineData("..")]
+    [InlineData(" ")]
+    [InlineData("c:games")]
+    [InlineData("long")]
+    public void RowsWhoseNameIsNotOnePlainNameAreSkippedWithAWarning(string name)
+    {
+        var gameName = name == "long" ? new string('x', 5000) : name;
+        LoadList("[ { \"GameName\": " + System.Text.Json.JsonSerializer.Serialize(gameName) + " }, { \"GameName\": \"vymo\" } ]");
+        Assert.Equal(["vymo"], GameFrameEntry.GameInfos!.Keys);
+        Assert.True(log.Contains(LogSeverity.Warning, "多玩法信息表中第[1]行的GameName不是一个简单的名字，已跳过"));
+    }
+
     [Fact]
     public void MissingOrBrokenListsKeepThePreviousList()
     {

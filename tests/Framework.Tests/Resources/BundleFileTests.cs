@@ -52,18 +52,50 @@ public sealed class BundleFileTests
         Assert.True(template.IsFaulted);
     }
 
-    [Fact]
-    public void Missing_manifest_is_reported_and_the_start_goes_on()
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("cut short")]
+    [InlineData("garbage")]
+    public void A_missing_or_damaged_manifest_bundle_fails_the_start_with_its_reason(string damage)
     {
         using var world = new BundleWorld();
-        File.Delete(world.FileOf(BundleWorld.Game));
-        Assert.True(world.StartModules());
-        Assert.NotNull(world.Bundles.InitError);
-        Assert.True(world.Logs.Contains(LogSeverity.Error, "的Manifest文件加载失败"));
-        var texture = LoadHelper.LoadTexture("UI/Icon");
-        Assert.True(world.Host.RunUntil(() => texture.IsCompleted, 30));
-        Assert.Null(world.Await(texture));
-        Assert.True(world.Logs.Contains(LogSeverity.Error, "Please initialize AssetBundleManifest by calling AssetBundleManager.Initialize()"));
+        var manifest = world.FileOf(BundleWorld.Game);
+        switch (damage)
+        {
+            case "missing":
+                File.Delete(manifest);
+                break;
+            case "cut short":
+                File.WriteAllBytes(manifest, File.ReadAllBytes(manifest)[..40]);
+                break;
+            default:
+                File.WriteAllText(manifest, "not a bundle at all");
+                break;
+        }
+        var called = false;
+        GameFrameEntry.Initialize(GameFrameEntry.GetModule<VersionMondule>(), () =>
+            GameFrameEntry.Initialize(world.Bundles, () => called = true));
+        Assert.True(world.Host.RunUntil(() => called, 60));
+        Assert.False(world.Bundles.IsInitialized);
+        Assert.StartsWith(BundleWorld.Game + "的Manifest文件加载失败: ", world.Bundles.InitError);
+        Assert.False(world.Logged("Please initialize AssetBundleManifest"));
+    }
+
+    [Theory]
+    [InlineData("", "清单文件为空")]
+    [InlineData("resgame bundles\ntextures/ui/icon.png.pakzo|x|0|1", "清单文件头无效：[resgame bundles]")]
+    [InlineData("7\ntextures/ui/icon.png.pakzo|x|0|1", "清单文件头无效：[7]")]
+    public void An_empty_or_headerless_file_list_fails_the_version_module_with_its_reason(string list, string reason)
+    {
+        using var world = new BundleWorld();
+        File.WriteAllText(Path.Combine(world.GameFolder, "ABFiles.txt"), list);
+        var version = GameFrameEntry.GetModule<VersionMondule>();
+        var called = false;
+        GameFrameEntry.Initialize(version, () => called = true);
+        Assert.True(world.Host.RunUntil(() => called, 30));
+        Assert.False(version.IsInitialized);
+        Assert.Equal("加载ABFileStreaming错误：" + reason, version.InitError);
+        Assert.Null(world.Resources.bundleServices);
     }
 
     [Fact]

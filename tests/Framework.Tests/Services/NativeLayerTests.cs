@@ -37,7 +37,7 @@ public sealed class NativeLayerTests : IDisposable
         var tools = SDKToolManager.Instance!;
 
         Assert.Null(tools.GetGoogleAssetPath("kelpo"));
-        Assert.Contains("调用安卓getGoogleAssetPath:: moduleName[kelpo] 返回值为：[]", log.Texts.Single(), StringComparison.Ordinal);
+        Assert.Contains(log.Texts, t => t.StartsWith("调用安卓getGoogleAssetPath:: moduleName[kelpo] 返回值为：[]", StringComparison.Ordinal));
         Assert.False(tools.IsGameHomeEngine());
         Assert.False(tools.IsDebugVer);
         Assert.Equal(0, tools.GetDaysByFirstLaunch());

@@ -5,6 +5,16 @@ namespace Framework.Tests;
 /// <summary>A host layer for tests: answers what it is told and records what it was asked to do.</summary>
 public sealed class RecordingNativeHost : INativeHost
 {
+    public RecordingNativeHost()
+    {
+        Answer("getGameHomePageEngineStatic", _ => GameHomeInEngine ? 1 : 0);
+        Answer("getGoogleAssetPath", _ => PackPath);
+        Answer("downloadGoogleAsset", args => Record(() => Downloads.Add((string)args[0]!)));
+        Answer("goUnionGameHomeStatic", _ => Record(() => HomesShown++));
+        Answer("showUnionGameStatic", args => Record(() => GamesShown.Add(args[0] + ":" + args[1])));
+    }
+
+    /// <summary>Whether the host's game-home page runs in this engine.</summary>
     public bool GameHomeInEngine { get; set; }
 
     /// <summary>The folder answered for every store asset pack; null while no pack is on the device.</summary>
@@ -16,22 +26,6 @@ public sealed class RecordingNativeHost : INativeHost
 
     public List<string> GamesShown { get; } = [];
 
-    public bool IsGameHomeEngine() => GameHomeInEngine;
-
-    public int GetDaysByFirstLaunch() => 0;
-
-    public int GetSystemLanguage() => 0;
-
-    public int GetLocaleLanguageCode() => 0;
-
-    public string? GetGoogleAssetPath(string packName) => PackPath;
-
-    public void DownloadGoogleAsset(string packName) => Downloads.Add(packName);
-
-    public void GoUnionGameHome() => HomesShown++;
-
-    public void ShowUnionGame(int gameType, string gameName) => GamesShown.Add(gameType + ":" + gameName);
-
     /// <summary>What each call answers, by "class.method"; a call not listed answers null.</summary>
     public Dictionary<string, Func<object?[], object?>> Answers { get; } = [];
 
@@ -41,12 +35,26 @@ public sealed class RecordingNativeHost : INativeHost
     /// <summary>Answers to hand to the bridge, with the frame they were posted in.</summary>
     public Queue<(int Frame, HostAnswer Answer)> Posted { get; } = new();
 
+    /// <summary>Every static call made, with its arguments.</summary>
+    public List<(string Name, object?[] Args)> CallsWithArgs { get; } = [];
+
     public object? Call(string className, string method, object?[] args)
     {
         var name = className + "." + method;
         Calls.Add(name);
+        CallsWithArgs.Add((name, args));
         return Answers.TryGetValue(name, out var answer) ? answer(args) : null;
     }
+
+    /// <summary>What a method of the game helper class answers.</summary>
+    public void Answer(string method, Func<object?[], object?> answer) => Answers[HostClasses.GameActHelper + "." + method] = answer;
+
+    /// <summary>The calls of one method of any class, with their arguments.</summary>
+    public List<object?[]> CallsOf(string method) =>
+        CallsWithArgs.Where(c => c.Name.EndsWith("." + method, StringComparison.Ordinal)).Select(static c => c.Args).ToList();
+
+    /// <summary>Posts an answer now, to be taken on a later frame.</summary>
+    public void Post(string method, string? text) => Posted.Enqueue((Engine.Time.FrameCount, new HostAnswer(method, text)));
 
     public bool TryTakeAnswer(int beforeFrame, out HostAnswer answer)
     {
@@ -57,5 +65,11 @@ public sealed class RecordingNativeHost : INativeHost
         }
         answer = default;
         return false;
+    }
+
+    private static object? Record(Action action)
+    {
+        action();
+        return null;
     }
 }

@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine;
+
+namespace CollectionHost;
+
+/// <summary>
+/// What the stand-in remembers across runs (remove-ads flag, counts, debug flag, first run, stored values), as
+/// key/value texts in "state.json" of its own folder beside the app's data. Every change is saved atomically; a
+/// file that does not read is moved aside and the stand-in starts fresh.
+/// </summary>
+public sealed class HostState
+{
+    public const string FileName = "state.json";
+
+    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+
+    public HostState(string folder)
+    {
+        Folder = folder;
+        Directory.CreateDirectory(folder);
+        Load();
+    }
+
+    /// <summary>The stand-in's own folder; other areas keep their files (order ledger, event log) here too.</summary>
+    public string Folder { get; }
+
+    /// <summary>The folder beside an app data folder: the data folder's name with ".host" appended.</summary>
+    public static string FolderBeside(string appDataFolder) =>
+        Path.TrimEndingDirectorySeparator(Path.GetFullPath(appDataFolder)) + ".host";
+
+    public string? Get(string key) => values.GetValueOrDefault(key);
+
+    public long GetLong(string key, long fallback) =>
+        long.TryParse(Get(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : fallback;
+
+    public void Set(string key, string? value)
+    {
+        if (value is null)
+        {
+            values.Remove(key);
+        }
+        else
+        {
+            values[key] = value;
+        }
+        Save();
+    }
+
+    public void Set(string key, long value) => Set(key, value.ToString(CultureInfo.InvariantCulture));
+
+    private string PathOfFile => Path.Combine(Folder, FileName);
+
+    private void Load()
+    {
+        var path = PathOfFile;
+        if (!File.Exists(path))
+        {
+            return;
+        }
+        try
+        {
+            var read = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path));
+            foreach (var (key, value) in read ?? [])
+            {
+                values[key] = value;
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or IOException)
+        {
+            var kept = SafeFile.KeepAside(path);
+            Log.Warning("Desktop host: " + path + " cannot be read (" + ex.Message + "); kept as " + kept + ", starting fresh");
+        }
+    }
+
+    private void Save() => SafeFile.WriteAllText(PathOfFile, JsonSerializer.Serialize(values));
+}
