@@ -9,23 +9,30 @@ internal static class CommonVideo
     /// <summary>The host's readiness switch, asked anew or cached.</summary>
     public static bool IsVideoReadySwitch(bool refresh) => SDKExtension.IsOpen(SDKOpenFunction.VideoIsReady, refresh);
 
-    public static bool IsVideoReady() => false;
+    public static bool IsVideoReady() => AdsManager.Instance?.isVideoReady() ?? false;
 
     /// <summary>Asks for a rewarded video; the callback gets the flag text and whether it was watched to the end.</summary>
     public static void ShowVideo(VideFlag flag, Action<string, bool> done)
     {
-        MsgDispatcher.SendMessage(GlobalEventType.AdsPlayCallBack, [false]);
+        if (AdsManager.Instance is { } ads)
+        {
+            ads.ShowVide(flag, done);
+            return;
+        }
+        CLog.Error("Ads:广告层未初始化, 无法播放视频");
         done(((int)flag).ToString(System.Globalization.CultureInfo.InvariantCulture), false);
     }
 
-    /// <summary>Lists the button with the rewarded-video switch.</summary>
-    public static void BindAdsVideoButton(Engine.Button button)
-    {
-    }
+    /// <summary>Lists the button with the rewarded-video switch, which then shows it only while videos are on.</summary>
+    public static void BindAdsVideoButton(Engine.Button button) => SDKExtension.BindFunctionBtn(SDKOpenFunction.AdsVideo, button);
 
     /// <summary>Pushes the current readiness to every bound video button.</summary>
     public static void CheckVideoIsReady()
     {
+        if (ZRBSDKManager.IsInstance)
+        {
+            ZRBSDKManager.Instance.CheckVideoIsReady();
+        }
     }
 
     public static void TrackVideo(int step) => ReportManager.NewReport("track_video", new TrackStep { step = step });

@@ -43,6 +43,7 @@ public sealed class ABTestTests : IDisposable
         host.Answers[GameActHelper + ".getVersionName"] = _ => "1.0.3";
         host.Answers[GameActHelper + ".setAppChannelId"] = args => { told.Add((int)args[0]!); return null; };
         NativeHost.Install(host);
+        ZRBSDKManager.InitSDK();
 
         Assert.Equal(channel, ab.SetAB());
         Assert.Equal(toldHost is { } t ? [t] : [], told);
