@@ -11,10 +11,22 @@ public enum BtnReportState
     Ready = 2,
 }
 
-/// <summary>The play cool-down shared by every button of one class.</summary>
+/// <summary>The play cool-down shared by every button of one class; its end is a time of the world it was set in.</summary>
 internal sealed class VideoPlayCooldown
 {
-    public bool m_isPlayVideo;
+    private World? world;
+    private bool running;
+
+    public bool m_isPlayVideo
+    {
+        get => running && ReferenceEquals(world, World.Current);
+        set
+        {
+            running = value;
+            world = World.Current;
+        }
+    }
+
     public float m_PlayVideoTimer;
 }
 
