@@ -53,41 +53,25 @@ internal static class ItemSaveReader
 
     private static List<ItemUserData> Items(List<ItemUserData>? saved)
     {
-        var kept = new List<ItemUserData>();
-        var seen = new HashSet<int>();
-        foreach (var item in saved ?? [])
+        var kept = SavedRecords.FirstPerId(saved, static i => i.itemId, "道具存档" + RecordName + ".itemUserDatas");
+        foreach (var item in kept)
         {
-            if (item is null || !seen.Add(item.itemId))
-            {
-                CLog.Error("道具存档[" + RecordName + ".itemUserDatas]中有空记录或重复的道具id " + item?.itemId + ", 已忽略");
-                continue;
-            }
-            if (item.itemCount < 0)
-            {
-                CLog.Error("道具存档[" + RecordName + ".itemUserDatas.itemCount]道具id " + item.itemId + " 数量为负: " + item.itemCount + ", 设为0");
-                item.itemCount = 0;
-            }
+            item.itemCount = SavedRecords.NotNegative(item.itemCount, "道具存档" + RecordName + ".itemUserDatas.itemCount", item.itemId);
             if (item.holdTime is < 0 and not ItemUserData.Expired)
             {
                 CLog.Error("道具存档[" + RecordName + ".itemUserDatas.holdTime]道具id " + item.itemId + " 持有时间有误: " + item.holdTime);
                 item.holdTime = ItemUserData.Expired;
             }
-            kept.Add(item);
         }
         return kept;
     }
 
+    /// <summary>Purchases left are kept within 0 and the product's limit (0 for a product without one).</summary>
     private static List<ProductUserData> Products(List<ProductUserData>? saved)
     {
-        var kept = new List<ProductUserData>();
-        var seen = new HashSet<int>();
-        foreach (var product in saved ?? [])
+        var kept = SavedRecords.FirstPerId(saved, static p => p.productId, "道具存档" + RecordName + ".productUserDatas");
+        foreach (var product in kept)
         {
-            if (product is null || !seen.Add(product.productId))
-            {
-                CLog.Error("道具存档[" + RecordName + ".productUserDatas]中有空记录或重复的商品id " + product?.productId + ", 已忽略");
-                continue;
-            }
             var limit = ItemConfigMgr.Instance.GetProductConfig(product.productId) is { IsLimited: true } row ? row.buyLimitParam : 0;
             var clamped = Math.Clamp(product.buyCount, 0, Math.Max(limit, 0));
             if (clamped != product.buyCount)
@@ -95,7 +79,6 @@ internal static class ItemSaveReader
                 CLog.Error("道具存档[" + RecordName + ".productUserDatas.buyCount]商品id " + product.productId + " 剩余次数超出范围: " + product.buyCount + ", 设为" + clamped);
                 product.buyCount = clamped;
             }
-            kept.Add(product);
         }
         return kept;
     }

@@ -56,16 +56,9 @@ public class UIVideoBtn : Button, IZRBVideoBtn, IVideoBtnOwner
 
     public void ResetVideoBtnData(int id)
     {
-        if (id == videoID)
+        if (core.ResetVideoBtnData(videoID, id))
         {
-            CLog.Log(string.Format("设置的ID与已有的ID是一样的=[{0}]", id));
-            return;
-        }
-        videoID = id;
-        core.ReadRow(videoID);
-        if (!core.CanShow)
-        {
-            core.Hide();
+            videoID = id;
         }
     }
 
@@ -135,29 +128,13 @@ public class UIVideoBtn : Button, IZRBVideoBtn, IVideoBtnOwner
     protected override void OnCreated()
     {
         base.OnCreated();
-        core.ReadRow(videoID);
-        if (core.videoBtnData is null or { showType: BtnShowType.Condition })
-        {
-            core.Hide();
-        }
+        core.Created(videoID);
     }
 
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        if (!core.CanShow)
-        {
-            core.Hide();
-            return;
-        }
-        if (AutoCallBtnShow)
-        {
-            VideoBtnShow(true);
-        }
-        if (core.videoBtnData!.showType != BtnShowType.Condition)
-        {
-            DelayReport(1);
-        }
+        core.Enabled(AutoCallBtnShow, VideoBtnShow);
     }
 
     protected override void OnStarted()

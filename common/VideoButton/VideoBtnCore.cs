@@ -80,6 +80,50 @@ internal sealed class VideoBtnCore
 
     public void Hide() => owner.Component.GameObject.SetActive(false);
 
+    /// <summary>Takes another row id; the same id only logs. True when the id changed.</summary>
+    public bool ResetVideoBtnData(int currentId, int id)
+    {
+        if (id == currentId)
+        {
+            CLog.Log(string.Format("设置的ID与已有的ID是一样的=[{0}]", id));
+            return false;
+        }
+        ReadRow(id);
+        if (!CanShow)
+        {
+            Hide();
+        }
+        return true;
+    }
+
+    /// <summary>When created: read the row; a button without one, or shown only on condition, starts hidden.</summary>
+    public void Created(int videoID)
+    {
+        ReadRow(videoID);
+        if (videoBtnData is null or { showType: BtnShowType.Condition })
+        {
+            Hide();
+        }
+    }
+
+    /// <summary>When enabled: report the showing and, unless shown on condition, the readiness a second later.</summary>
+    public void Enabled(bool autoCallBtnShow, Action<bool> videoBtnShow)
+    {
+        if (!CanShow)
+        {
+            Hide();
+            return;
+        }
+        if (autoCallBtnShow)
+        {
+            videoBtnShow(true);
+        }
+        if (videoBtnData!.showType != BtnShowType.Condition)
+        {
+            StartDelayReport(1);
+        }
+    }
+
     public void AddVideoBtnEvent(Action<bool> listener) => (BtnOnClick ??= new VideoBtnEvent()).AddListener(listener);
 
     public void AddVideoPlayCallBack(Action<bool> listener) => (VideoPlayCallBack ??= new VideoBtnEvent()).AddListener(listener);
