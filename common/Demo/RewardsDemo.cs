@@ -40,7 +40,6 @@ public static class RewardsDemo
         chestButton.videoID = 3;
 
         var canvas = UIFactory.CreateCanvas("RewardsDemo Canvas", new Vector2(1080, 1920), 0.5f);
-        UIFactory.EnsureEventSystem();
         var root = canvas.Transform;
         var panelSprite = PlaceholderArt.Panel(64, 20, Color.White, Color.White);
         var title = UIFactory.CreateText("Title", root, "Rewards 奖励", 72, new Vector2(1000, 110), Color.White, TextAnchor.MiddleCenter, new Vector2(0, 840));

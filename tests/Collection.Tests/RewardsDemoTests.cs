@@ -59,7 +59,12 @@ public sealed class RewardsDemoTests : IDisposable
     private static T Find<T>(string name)
         where T : Component => GameObject.Find(name)!.GetComponent<T>()!;
 
-    private static void Tap(UIVideoBtn button) => button.OnPointerClick(new PointerEventData(null) { Button = PointerButton.Left });
+    /// <summary>A press and release over the button's middle, as a player taps it.</summary>
+    private void Tap(UIVideoBtn button)
+    {
+        var canvas = button.GetComponentInParent<Canvas>()!;
+        host!.Click(UIGeometry.ScreenRect(button.RectTransform, canvas).Center);
+    }
 
     private static string Shown(string line) => Find<Text>(line).Content;
 
@@ -73,6 +78,8 @@ public sealed class RewardsDemoTests : IDisposable
         Assert.True(host!.RunUntil(() => Store.GetItemCount(ItemConst.ItemId_Gold) == 100, 300), "the gold video granted nothing: " + Shown("Status") + "\n" + string.Join("\n", log.FirstLines.TakeLast(30)));
         Assert.Equal("Gold 金币: 100", Shown("Gold"));
         Assert.Equal("today 今日 4 left", Shown("GoldLeft"));
+        Assert.Single(log.Texts, t => t.Contains("video_click", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Texts, t => t.Contains("CD中", StringComparison.Ordinal));
 
         // Within the 5 s play cool-down a second screen button starts nothing.
         Tap(Find<UIVideoBtn>("DiamondVideo"));
@@ -85,7 +92,8 @@ public sealed class RewardsDemoTests : IDisposable
         Assert.True(host.RunUntil(() => Store.GetItemCount(ItemConst.ItemId_Diamond) == 5, 300), "the diamond video granted nothing");
 
         host.RunFrames(300);
-        Find<ModelVideoBtn>("VideoChest").ClickVideoBtn();
+        var chest = Find<Camera>("Main Camera").WorldToScreenPoint(GameObject.Find("VideoChest")!.Transform.Position);
+        host.Click(new System.Numerics.Vector2(chest.X, chest.Y));
         Assert.True(host.RunUntil(() => Store.GetItemCount(RewardsDemoItems.KeyItem) == 1, 300), "the chest video granted nothing");
         Assert.Equal("Keys 钥匙: 1", Shown("Key"));
 
