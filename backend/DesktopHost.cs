@@ -75,6 +75,8 @@ public sealed class DesktopHost : IDisposable
         // Escape belongs to the games (back buttons); only the window's close button ends the app.
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         Rl.Raylib.SetTargetFPS(World.TargetFrameRate);
+        Clipboard.Reader = static () => Rl.Raylib.GetClipboardText_();
+        Clipboard.Writer = static text => Rl.Raylib.SetClipboardText(text);
         Renderer = new RaylibRenderer(new FontLibrary(options.FontPath));
         World.Renderer = Renderer;
         // Interface layout measures with the faces the window draws with (headless runs keep the estimate).
@@ -143,6 +145,8 @@ public sealed class DesktopHost : IDisposable
         }
         if (windowOpen)
         {
+            Clipboard.Reader = null;
+            Clipboard.Writer = null;
             Rl.Raylib.CloseWindow();
             windowOpen = false;
         }

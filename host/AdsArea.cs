@@ -67,6 +67,7 @@ public sealed class AdsArea(HostContext host) : IHostArea
         var outcome = host.Settings.Choice("videoOutcome", "ask", "watch", "skip", "never");
         var seconds = host.Settings.Seconds("videoSeconds", 3f);
         var left = seconds;
+        var shownSeconds = -1;
         var answered = false;
         Button? claim = null;
         Text? countdown = null;
@@ -92,7 +93,13 @@ public sealed class AdsArea(HostContext host) : IHostArea
                 return;
             }
             left = Math.Max(0f, left - dt);
-            countdown!.Content = left > 0f ? "视频剩余 " + MathF.Ceiling(left).ToString(CultureInfo.InvariantCulture) + " 秒 · " + MathF.Ceiling(left) + " s left" : "Reward earned · 获得奖励";
+            var shown = (int)MathF.Ceiling(left);
+            if (shown != shownSeconds)
+            {
+                shownSeconds = shown;
+                var text = shown.ToString(CultureInfo.InvariantCulture);
+                countdown!.Content = shown > 0 ? "视频剩余 " + text + " 秒 · " + text + " s left" : "Reward earned · 获得奖励";
+            }
             if (left <= 0f)
             {
                 if (outcome == "watch")

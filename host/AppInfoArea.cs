@@ -41,7 +41,7 @@ public sealed class AppInfoArea : IHostArea
     {
         get
         {
-            var name = host.Settings.Text("language", string.Empty);
+            var name = host.Settings.Text("language", host.Settings.Text("languages", string.Empty));
             try
             {
                 return name.Length > 0 ? CultureInfo.GetCultureInfo(name) : App.SystemCulture;

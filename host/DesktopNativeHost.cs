@@ -23,6 +23,7 @@ public sealed class DesktopNativeHost : INativeHost
         {
             area.Register(calls, Answers);
         }
+        Context.LayerStarted += () => HostWindowWatcher.Ensure(Answers);
     }
 
     /// <summary>The answers posted for "ZRBSDKManager", taken by the bridge on later frames.</summary>

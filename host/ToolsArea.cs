@@ -16,7 +16,6 @@ public sealed class ToolsArea(HostContext host) : IHostArea
     private const long ServerZoneMilliseconds = 28800000;
 
     private readonly List<string> preloaded = [];
-    private string clipboard = string.Empty;
 
     public IReadOnlyList<string> Preloaded => preloaded;
 
@@ -55,8 +54,8 @@ public sealed class ToolsArea(HostContext host) : IHostArea
         table.Add(ga, "getPhotoCameraAuthorizationStateStatic", static _ => 1);
         table.Add(ga, "checkSensitiveWordByUrlStatic", args => answers.Post("checkSensitiveWordCallback", HostContext.Json(("word", HostContext.TextArg(args, 0)))));
         table.Add(ga, "checkSensitiveWord", static args => HostContext.TextArg(args, 0));
-        table.Add(ga, "getClipboardMsg", _ => clipboard);
-        table.Add(ga, "copyMsgToClipboard", args => clipboard = HostContext.TextArg(args, 0));
+        table.Add(ga, "getClipboardMsg", static _ => Clipboard.Text);
+        table.Add(ga, "copyMsgToClipboard", static args => Clipboard.Text = HostContext.TextArg(args, 0));
         foreach (var method in new[] { "isShowPolicy", "isShowRealNameRegistration", "isShowContactInformation", "isAppInstalled", "onlineResStatic", "canShowOppoGameCenterStatic", "gameGetNotificationOpenState", "IsPocoTestStatic" })
         {
             table.Add(ga, method, static _ => false);

@@ -5,12 +5,10 @@ namespace GameFrame;
 
 /// <summary>
 /// How the answer handlers read a host answer: a text that is not a JSON object reads as an empty map and a value
-/// that should be a number but is not reads as 0; each fault is logged once per answer method, never the text itself.
+/// that should be a number but is not reads as 0; each fault is logged once per answer method (while the bridge lives), never the text itself.
 /// </summary>
 public static class HostAnswerReader
 {
-    private static readonly HashSet<string> Logged = new(StringComparer.Ordinal);
-
     /// <summary>The answer's map, never null.</summary>
     public static Dictionary<string, object?> Read(string method, string? text)
     {
@@ -39,7 +37,7 @@ public static class HostAnswerReader
 
     private static void Report(string method, string fault)
     {
-        if (Logged.Add(method + fault))
+        if (ZRBSDKManager.FirstReportOf(method + fault))
         {
             Log.Warning("ZRBSDKManager: the host answer " + method + " " + fault);
         }

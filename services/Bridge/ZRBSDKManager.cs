@@ -33,6 +33,7 @@ public sealed class ZRBSDKManager : Component
     private readonly Dictionary<SDKOpenFunction, Action> offeredActions = [];
     private readonly Dictionary<string, Action<string?>> answerHandlers = new(StringComparer.Ordinal);
     private readonly HashSet<string> unknownAnswersLogged = new(StringComparer.Ordinal);
+    private readonly HashSet<string> answerFaultsLogged = new(StringComparer.Ordinal);
     private Action<string>? startGameAction;
     private bool initialised;
 
@@ -109,6 +110,9 @@ public sealed class ZRBSDKManager : Component
             answerHandlers.Remove(method);
         }
     }
+
+    /// <summary>True the first time a fault of a host answer is reported while this bridge lives (it is logged once).</summary>
+    internal static bool FirstReportOf(string fault) => Singleton.Current is not { } bridge || bridge.answerFaultsLogged.Add(fault);
 
     /// <summary>Hands one host answer to its handler; an answer nobody waits for is logged once per method and dropped.</summary>
     public void DeliverAnswer(HostAnswer answer)

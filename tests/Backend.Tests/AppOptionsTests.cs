@@ -37,7 +37,18 @@ public sealed class AppOptionsTests
         Assert.True(AppOptions.Parse(["--help"]).ShowHelp);
     }
 
+    [Fact]
+    public void HostSwitchesKeepTheirOrderAndTheSettingsFile()
+    {
+        var options = AppOptions.Parse(["--host", "videoOutcome=watch", "--host=feedStatus=2", "--host-settings", "s.json"]);
+        Assert.Equal(["videoOutcome=watch", "feedStatus=2"], options.HostSettings);
+        Assert.Equal("s.json", options.HostSettingsFile);
+    }
+
     [Theory]
+    [InlineData("--host", "videoOutcome")]
+    [InlineData("--host")]
+    [InlineData("--host-settings")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-3")]
     [InlineData("--frames", "ten")]

@@ -17,7 +17,15 @@ public sealed class EngineDemoTests : IDisposable
         AppRunner.OpenScene(host.World, "EngineDemo");
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        var hostFolder = CollectionHost.HostState.FolderBeside(host.World.Options.PersistentDataPath);
+        host.Dispose();
+        if (Directory.Exists(hostFolder))
+        {
+            Directory.Delete(hostFolder, true);
+        }
+    }
 
     [Fact]
     public void TheSceneFileShowsSpritesAndTextsInEnglishAndChinese()

@@ -35,7 +35,12 @@ public sealed class CollectionWorld : IDisposable
         GameFrameEntry.ResetForTests();
         NativeHost.Install(null);
         Log.Dispose();
+        var hostFolder = CollectionHost.HostState.FolderBeside(Host.World.Options.PersistentDataPath);
         Host.Dispose();
+        if (Directory.Exists(hostFolder))
+        {
+            Directory.Delete(hostFolder, true);
+        }
     }
 
     public void Launch()

@@ -47,7 +47,9 @@ public sealed class RecordingNativeHost : INativeHost
     }
 
     /// <summary>What a method of the game helper class answers.</summary>
-    public void Answer(string method, Func<object?[], object?> answer) => Answers[HostClasses.GameActHelper + "." + method] = answer;
+    public void Answer(string method, Func<object?[], object?> answer) => Answer(HostClasses.GameActHelper, method, answer);
+
+    public void Answer(string className, string method, Func<object?[], object?> answer) => Answers[className + "." + method] = answer;
 
     /// <summary>The calls of one method of any class, with their arguments.</summary>
     public List<object?[]> CallsOf(string method) =>
