@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace GameFrame;
 
 /// <summary>The A/B mapping as loaded from the scene's mapping data: by element (editing) and by previous channel (start-up).</summary>
@@ -28,6 +30,13 @@ public sealed class ABTestManager
         ["ABLastVersionNode"] = ABVersionEnum.Last,
         ["ABCurrentVersionNode"] = ABVersionEnum.Current,
         ["ABOldVersionNode"] = ABVersionEnum.Old,
+    };
+
+    /// <summary>Where the editor lays out the 27 rows of a version column.</summary>
+    public Dictionary<string, List<Vector2>> nodePosMapping { get; } = new(StringComparer.Ordinal)
+    {
+        ["ABLastVersionNode"] = Column(-232),
+        ["ABCurrentVersionNode"] = Column(88),
     };
 
     public ABMappingData mappingData { get; private set; } = new();
@@ -64,6 +73,8 @@ public sealed class ABTestManager
     public void Save()
     {
     }
+
+    private static List<Vector2> Column(float x) => [.. Enumerable.Range(0, 27).Select(k => new Vector2(x, (64 * k) - 264))];
 
     private AbElement? SameChannelKey(AbElement element) => elementDic.Keys.FirstOrDefault(k => k.channelID == element.channelID);
 }
