@@ -35,19 +35,19 @@ public sealed class GameStatisticsControl
         GameFrameEntry.disposableActions += Dispose;
     }
 
-    public void ReportEvent(int statisticsEvent, long count) => Manager.AddEventStatistics(statisticsEvent, count);
+    public void ReportEvent(int statisticsEvent, long count) => Manager?.AddEventStatistics(statisticsEvent, count);
 
-    public void ReportEvent(int statisticsEvent, int id, long count) => Manager.AddEventStatistics(statisticsEvent, id, count);
+    public void ReportEvent(int statisticsEvent, int id, long count) => Manager?.AddEventStatistics(statisticsEvent, id, count);
 
-    public void SetReportEvent(int statisticsEvent, long count) => Manager.SetEventStatistics(statisticsEvent, count);
+    public void SetReportEvent(int statisticsEvent, long count) => Manager?.SetEventStatistics(statisticsEvent, count);
 
-    public void SetReportEvent(int statisticsEvent, int id, long count) => Manager.SetEventStatistics(statisticsEvent, id, count);
+    public void SetReportEvent(int statisticsEvent, int id, long count) => Manager?.SetEventStatistics(statisticsEvent, id, count);
 
     public long GetEventCount(int statisticsEvent) => dataManager?.GetEventCount(statisticsEvent) ?? 0;
 
     public long GetEventCount(int statisticsEvent, int id) => dataManager?.GetEventStatistics(statisticsEvent, id) ?? 0;
 
-    public void ResetEventCount(int statisticsEvent) => Manager.ResetEventStatistics(statisticsEvent);
+    public void ResetEventCount(int statisticsEvent) => Manager?.ResetEventStatistics(statisticsEvent);
 
     public void Update() => dataManager?.strategy?.Update();
 
@@ -68,6 +68,16 @@ public sealed class GameStatisticsControl
     /// <summary>Forgets the control (a fresh process).</summary>
     internal static void ResetForTests() => instance = null;
 
-    private GameStatisticsManager Manager =>
-        dataManager ?? throw new InvalidOperationException("GameStatisticsControl.OnInit has not run");
+    /// <summary>The manager; a count made before the statistics started is logged and dropped.</summary>
+    private GameStatisticsManager? Manager
+    {
+        get
+        {
+            if (dataManager is null)
+            {
+                CLog.Error("游戏统计尚未初始化(GameStatisticsControl.OnInit), 本次统计被忽略");
+            }
+            return dataManager;
+        }
+    }
 }

@@ -194,6 +194,14 @@ public sealed class StatisticsTests : IDisposable
     }
 
     [Fact]
+    public void ACountBeforeTheStatisticsStartIsLoggedAndDropped()
+    {
+        AddEventCount(StatisticsEvent.Lv, 1);
+        Assert.Contains(world.Errors, e => e.Contains("游戏统计尚未初始化", StringComparison.Ordinal));
+        Assert.Equal(0, EventCount(StatisticsEvent.Lv));
+    }
+
+    [Fact]
     public void DisposingForgetsTheFunctionsAndEmptiesTheCommonBus()
     {
         Start();
