@@ -12,7 +12,7 @@ public sealed record AppOptions
           --headless          run without a window (nothing is drawn)
           --frames N          exit after N frames
           --screenshot FILE   write the last frame to FILE as a PNG (with --frames; window mode only)
-          --data-dir DIR      folder for saves and preferences (default: $COLLECTION_DATA_DIR or ~/.local/share/casual-collection)
+          --data-dir DIR      folder for saves and preferences, one running copy each (default: $COLLECTION_DATA_DIR or ~/.local/share/casual-collection)
           --scene NAME        the scene to open (default: Launch, the collection's home)
           --blur-after N      from frame N on, act as if the window lost focus
           --tour DIR          play through the home screen and every game, writing a screenshot of each into DIR, then quit

@@ -6,9 +6,19 @@ namespace CollectionApp;
 /// <summary>Builds the world the options ask for, opens the first scene and runs the frame loop.</summary>
 public static class AppRunner
 {
+    /// <summary>Status of a run refused because another copy of the app uses the same data folder.</summary>
+    public const int DataFolderInUse = 4;
+
     public static int Run(AppOptions options)
     {
         var worldOptions = WorldOptionsFor(options);
+        using var folderLock = DataFolderLock.TryAcquire(worldOptions.PersistentDataPath);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"The data folder '{worldOptions.PersistentDataPath}' is in use by another copy of the app; " +
+                "close that one, or start this one with its own --data-dir.");
+            return DataFolderInUse;
+        }
         return options.Headless ? RunHeadless(options, worldOptions) : RunWindow(options, worldOptions);
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Engine;
@@ -26,8 +27,24 @@ public static class SafeFile
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
-        File.Move(temp, full, overwrite: true);
+        try
+        {
+            File.Move(temp, full, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The old file is untouched; the temporary one must not stay behind.
+            File.Delete(temp);
+            throw;
+        }
+        if (!string.IsNullOrEmpty(folder))
+        {
+            FlushFolder(folder);
+        }
     }
+
+    /// <summary>Raised after a folder's entries were flushed to disk (for tests).</summary>
+    internal static event Action<string>? FolderFlushed;
 
     /// <summary>
     /// Moves an unreadable file aside (to "name.corrupt-N") so that starting from defaults never destroys it.
@@ -57,5 +74,53 @@ public static class SafeFile
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// On Linux a rename is durable only once its folder is flushed: until then a power cut can bring the old file
+    /// back. Best effort: the new file is already in place, so a folder that cannot be flushed is left as it is.
+    /// </summary>
+    private static void FlushFolder(string folder)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        try
+        {
+            var handle = Posix.Open(folder, Posix.ReadOnly);
+            if (handle < 0)
+            {
+                return;
+            }
+            try
+            {
+                if (Posix.FileSync(handle) == 0)
+                {
+                    FolderFlushed?.Invoke(folder);
+                }
+            }
+            finally
+            {
+                _ = Posix.Close(handle);
+            }
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    private static class Posix
+    {
+        public const int ReadOnly = 0;
+
+        [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+        public static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+        public static extern int FileSync(int handle);
+
+        [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+        public static extern int Close(int handle);
     }
 }

@@ -33,13 +33,21 @@ public sealed class PreferenceStore(string path)
 
     public void SetString(string key, string value) => Values[key] = value ?? string.Empty;
 
+    /// <summary>Writes the values; a file that cannot be written is logged and the values stay in memory.</summary>
     public void Save()
     {
         if (values is null)
         {
             return;
         }
-        SafeFile.WriteAllText(FilePath, JsonSerializer.Serialize(values));
+        try
+        {
+            SafeFile.WriteAllText(FilePath, JsonSerializer.Serialize(values));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preference file '{FilePath}' could not be saved ({ex.Message}); the values stay in memory.");
+        }
     }
 
     private Dictionary<string, string> Values => values ??= Load();

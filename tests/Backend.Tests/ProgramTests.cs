@@ -18,6 +18,28 @@ public sealed class ProgramTests : IDisposable
     public void AHeadlessRunOfSomeFramesEndsWithStatusZero() =>
         Assert.Equal(0, Program.Main(["--headless", "--frames", "5", "--data-dir", dataDir]));
 
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolderIsToldAndEndsWithStatusFour()
+    {
+        using (var held = Engine.DataFolderLock.TryAcquire(dataDir))
+        {
+            Assert.NotNull(held);
+            var error = new StringWriter();
+            var before = Console.Error;
+            Console.SetError(error);
+            try
+            {
+                Assert.Equal(AppRunner.DataFolderInUse, Program.Main(["--headless", "--frames", "5", "--data-dir", dataDir]));
+            }
+            finally
+            {
+                Console.SetError(before);
+            }
+            Assert.Contains($"The data folder '{Path.GetFullPath(dataDir)}' is in use by another copy of the app", error.ToString());
+        }
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "5", "--data-dir", dataDir]));
+    }
+
     [Theory]
     [InlineData("--headless", "--frames", "2", "--scene", "NoSuchScene")]
     [InlineData("--frames", "none")]

@@ -61,6 +61,26 @@ public sealed class AssetPackTests : IDisposable
         Assert.Null(world.Resources.bundleServices);
     }
 
+    [Theory]
+    [InlineData(GPAssetPackType.Ondemand)]
+    [InlineData(GPAssetPackType.InstallTime)]
+    public void A_pack_list_without_a_readable_header_ends_the_start_with_its_reason(GPAssetPackType type)
+    {
+        var pack = MakePack(Path.Combine(world.Streaming, "pack"), enciphered: false);
+        File.WriteAllBytes(Path.Combine(pack, AppSetting.ABFiles),
+            XXTEAHelper.Encrypt(System.Text.Encoding.UTF8.GetBytes("no header\ntextures/ui/icon.png.pakzo|x|0|1"), GameConst.ZRBKey));
+        host.PackPath = type == GPAssetPackType.Ondemand ? pack : "assets/pack";
+        SetPackType(type);
+
+        var version = GameFrameEntry.GetModule<VersionMondule>();
+        var called = false;
+        GameFrameEntry.Initialize(version, () => called = true);
+        Assert.True(world.Host.RunUntil(() => called, 120), "the version module never reported its end");
+        Assert.False(version.IsInitialized);
+        Assert.Equal("谷歌资源abfile文件无效：清单文件头无效：[no header]", version.InitError);
+        Assert.Null(world.Resources.bundleServices);
+    }
+
     private void SetPackType(GPAssetPackType type) =>
         GameFrameEntry.GameInfos = new() { [BundleWorld.Game] = new GameInfo { GameName = BundleWorld.Game, GPAssetPackType = type } };
 

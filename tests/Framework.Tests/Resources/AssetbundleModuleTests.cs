@@ -136,7 +136,8 @@ public sealed class AssetbundleModuleTests : IDisposable
 
         var missing = world.Bundles.LoadScene("Elsewhere", false);
         Assert.True(world.Host.RunUntil(() => missing.IsCompleted, 60));
-        Assert.True(missing.IsFaulted);
+        // Reading the exception observes it; left unobserved, the finalizer would log it into a later test.
+        Assert.IsType<GameFrameworkException>(missing.Exception?.InnerException);
     }
 
     [Fact]
