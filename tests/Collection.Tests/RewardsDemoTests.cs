@@ -54,6 +54,12 @@ public sealed class RewardsDemoTests : IDisposable
         NativeHost.Install(null);
         host.Dispose();
         host = null;
+        // The demo runs as a mini-game of its own: nothing of it may reach the next test.
+        GlobalItemManager.ResetForTests();
+        ConfigRead.configRes = null;
+        VideoBtnManager.SetVideoBtnData([]);
+        VideoBtnManager.InvalidateVideoBtnData();
+        AppSetting.MineGameName = string.Empty;
     }
 
     private static T Find<T>(string name)

@@ -101,6 +101,8 @@ public sealed class CommonWorld : IDisposable
         GameStatisticsControl.ResetForTests();
         ABTestManager.ResetForTests();
         GlobalData.UseGameCollectionNetVersion = false;
+        VideoBtnManager.SetVideoBtnData([]);
+        VideoBtnManager.InvalidateVideoBtnData();
     }
 }
 
