@@ -57,5 +57,7 @@ public sealed class DesktopNativeHost : INativeHost
         new AdsArea(Context),
         new AppInfoArea(Context),
         new ToolsArea(Context),
+        new StoreArea(Context),
+        new AccountArea(Context),
     ];
 }

@@ -4,8 +4,9 @@ using Engine;
 namespace GameFrame;
 
 /// <summary>
-/// The collection's home (game-choice) screen: a title and one start button per game of the game list, built once
-/// the list has been read. Each opening counts through <see cref="GameFrameEntry.EnterHomeUI"/>.
+/// The collection's home (game-choice) screen: a window on the main UI layer with a title and one start button per
+/// game of the game list, built once the list has been read. Each opening counts through
+/// <see cref="GameFrameEntry.EnterHomeUI"/>.
 /// </summary>
 public sealed class GameCollectionHome : Component
 {
@@ -17,7 +18,7 @@ public sealed class GameCollectionHome : Component
         new(0.95f, 0.7f, 0.25f),
     ];
 
-    private Canvas? canvas;
+    private GameCollectionHomeUI? window;
     private bool buttonsBuilt;
 
     /// <summary>The game list is read in the background; how long to wait before showing the problem.</summary>
@@ -25,38 +26,40 @@ public sealed class GameCollectionHome : Component
 
     public IReadOnlyList<EngineMineGameEntry> Entries { get; private set; } = [];
 
+    /// <summary>The system prompts asked on home-screen entries: tracking consent first, then notifications.</summary>
+    protected override void OnCreated()
+    {
+        PermissionMgr.DefineRequestPermission(PermissionType.IDFA);
+        PermissionMgr.DefineRequestPermission(PermissionType.Push);
+    }
+
     protected override void OnStarted()
     {
-        canvas = UIFactory.CreateCanvas("Canvas");
-        canvas.GameObject.AddComponent<DisplayShowUI>();
-        var background = UIFactory.CreateImage("Background", canvas.Transform, Vector2.Zero, new Color(0.12f, 0.13f, 0.2f));
-        background.RectTransform.Stretch();
-        var title = UIFactory.CreateText("Title", canvas.Transform, "游戏合集", 110, new Vector2(1000, 180), Color.White, position: new Vector2(0, 700));
-        title.GameObject.AddComponent<SetLang>().langKey = "home_title";
-        var subtitle = UIFactory.CreateText("Subtitle", canvas.Transform, "Game Collection", 54, new Vector2(1000, 90), new Color(1, 1, 1, 0.75f), position: new Vector2(0, 560));
-        subtitle.GameObject.AddComponent<SetLang>().langKey = "home_subtitle";
+        UICanvas.Ensure();
+        var ui = GameFrameEntry.GetModule<UIModule>();
+        GameFrameEntry.Initialize(ui, () => window = ui.Show<GameCollectionHomeUI>());
         TransitionAnima.I.Show();
         GameFrameEntry.EnterHomeUI();
     }
 
     protected override void OnUpdate()
     {
-        if (buttonsBuilt || canvas is null)
+        if (buttonsBuilt || window?.transform is not { } view)
         {
             return;
         }
         if (GameFrameEntry.GameInfos is { } infos)
         {
-            BuildButtons(infos.Values.ToList());
+            BuildButtons(view, infos.Values.ToList());
         }
         else if (Engine.Time.UnscaledSinceStart > ListTimeoutSeconds)
         {
             buttonsBuilt = true;
-            UIFactory.CreateText("NoGames", canvas.Transform, "没有找到游戏列表 (GADConfig)\nNo game list found", 48, new Vector2(1000, 200), new Color(1f, 0.5f, 0.45f));
+            UIFactory.CreateText("NoGames", view, "没有找到游戏列表 (GADConfig)\nNo game list found", 48, new Vector2(1000, 200), new Color(1f, 0.5f, 0.45f));
         }
     }
 
-    private void BuildButtons(List<GameInfo> games)
+    private void BuildButtons(Transform view, List<GameInfo> games)
     {
         buttonsBuilt = true;
         var entries = new List<EngineMineGameEntry>();
@@ -64,7 +67,7 @@ public sealed class GameCollectionHome : Component
         {
             var game = games[i];
             var label = DisplayShowUI.LangeDatas.ContainsKey("game_" + game.GameName) ? DisplayShowUI.GetCurLange("game_" + game.GameName) : game.GameName;
-            var button = UIFactory.CreateButton("Btn_" + game.GameName, canvas!.Transform, new Vector2(820, 170), label,
+            var button = UIFactory.CreateButton("Btn_" + game.GameName, view, new Vector2(820, 170), label,
                 color: ButtonColors[i % ButtonColors.Length], position: new Vector2(0, 300 - (i * 230)));
             var entry = button.GameObject.AddComponent<EngineMineGameEntry>();
             entry.mineGameName = game.GameName;
@@ -72,4 +75,12 @@ public sealed class GameCollectionHome : Component
         }
         Entries = entries;
     }
+}
+
+/// <summary>The home screen's window: its background and localised title and subtitle.</summary>
+public sealed class GameCollectionHomeUI : BaseUI
+{
+    public GameCollectionHomeUI() => UINode = EUINode.UIMain;
+
+    public override string UIPath => "Home/GameCollectionHomeUI";
 }

@@ -48,6 +48,9 @@ public abstract class Graphic : Component
         }
     }
 
+    /// <summary>Inside masks, draw only where the enclosing masks do not cover (a hole cut by the masked image).</summary>
+    public virtual bool DrawsOutsideMasks => false;
+
     /// <summary>Whether a screen point inside the rectangle counts as a hit (images refine this with alpha).</summary>
     public virtual bool HitsAt(Vector2 screenPoint, Canvas canvas) => true;
 

@@ -76,10 +76,12 @@ public sealed class ZRBSDKManager : Component
             {
                 ads.IsOpenAdsRepory = false;
             }
+            AppUserManager.Instance?.SetDriveEvaluateProcedure(null);
             return;
         }
         var host = manager.GameObject;
         GetOrAdd<AdsManager>(host);
+        GetOrAdd<IapManager>(host);
         GetOrAdd<AppInfoManager>(host);
         GetOrAdd<AppUserManager>(host);
         GetOrAdd<SDKToolManager>(host);
@@ -318,12 +320,14 @@ public sealed class ZRBSDKManager : Component
         {
             return;
         }
-        if (!IsIgnoreBackKey && Input.GetKeyDown(Key.Escape))
+        // A desktop keyboard is not a phone's back key: while a text field is typed into, Escape and B are text keys.
+        var typing = InputManager.IsTextFieldFocused;
+        if (!IsIgnoreBackKey && !typing && Input.GetKeyDown(Key.Escape))
         {
             MsgDispatcher.SendMessage(GlobalEventType.AndroidBackKey);
             SDKToolManager.Instance?.ShowExitDialog();
         }
-        if (Input.GetKeyDown(Key.B))
+        if (!typing && Input.GetKeyDown(Key.B))
         {
             GameFrameEntry.StartGame(AppSetting.MineGameName, string.Empty);
         }

@@ -1,59 +1,258 @@
 namespace GameFrame;
 
-/// <summary>One permission prompt: shown when its condition holds for the home-screen openings and play seconds.</summary>
-public sealed class PermissionPrompt
+public enum PermissionType
 {
-    public PermissionPrompt(int priority, Func<int, float, bool> condition, Action show)
-    {
-        Priority = priority;
-        Condition = condition;
-        Show = show;
-    }
-
-    public int Priority { get; }
-
-    public Func<int, float, bool> Condition { get; }
-
-    public Action Show { get; }
+    Push = 0,
+    IDFA = 1,
 }
 
-/// <summary>The permission prompts a game defines, and the check that shows the one due.</summary>
-public static class PermissionMgr
+public static class PermissionPriority
 {
-    private static readonly List<PermissionPrompt> Prompts = [];
+    public const int PushPriority = 10;
+    public const int IDFAPriority = 20;
+}
 
-    public static bool HasDefinedPermission { get; private set; }
+/// <summary>One system prompt: asked on a home-screen entry once its openings and running time are reached.</summary>
+public abstract class PermissionRequestBase
+{
+    /// <summary>Home-screen openings needed.</summary>
+    public int needOpenUICount = 2;
 
-    public static void DefinePermission(PermissionPrompt prompt)
+    /// <summary>Running time in seconds needed.</summary>
+    public float needGameTimes = 60f;
+
+    public bool isNeedRequestPermission;
+
+    public virtual int GetPriority() => 0;
+
+    public abstract bool CheckRequestCondition(int openHomeUITimes, float gameTimes);
+
+    public abstract void RequestPermission();
+
+    public virtual void ActivelyRequestPermission()
     {
-        ArgumentNullException.ThrowIfNull(prompt);
-        Prompts.Add(prompt);
-        HasDefinedPermission = true;
     }
 
-    /// <summary>Shows the highest-priority prompt whose condition holds; nothing when none holds.</summary>
+    /// <summary>Reads "openings_seconds" (for example 3_120) into the two needs.</summary>
+    public bool ParsingParams(string text)
+    {
+        var parts = text.Split('_');
+        if (parts.Length != 2)
+        {
+            CLog.Log("解析[" + text + "]参数失败，参数格式错误=");
+            return false;
+        }
+        try
+        {
+            needOpenUICount = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
+            needGameTimes = float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+            return true;
+        }
+        catch (Exception ex) when (ex is FormatException or OverflowException)
+        {
+            CLog.Log("解析参数失败，解析[" + text + "]时发生了异常" + ex.Message);
+            return false;
+        }
+    }
+
+    protected string Needs => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}", needOpenUICount, needGameTimes);
+
+    protected static bool DesignMode => SDKExtension.IsOpen(SDKOpenFunction.DesignMode, false);
+
+    protected static string? OnlineParam(string name) => AppInfoManager.Instance?.GetOnlineConfigParams(name);
+}
+
+/// <summary>The push-notification permission: asked once, at the first entry unless the online parameter says later.</summary>
+public sealed class PushPermissionRequest : PermissionRequestBase
+{
+    public PushPermissionRequest()
+    {
+        if (!DesignMode || (SDKToolManager.Instance?.IsAllowedUserNotificationStatic() ?? 0) == 1 || GlobalData.NoticeCount != 0)
+        {
+            isNeedRequestPermission = false;
+            return;
+        }
+        isNeedRequestPermission = true;
+        var param = OnlineParam("Notice_touchtime");
+        if (!string.IsNullOrEmpty(param))
+        {
+            if (ParsingParams(param))
+            {
+                GlobalData.NoticeTouchtime = Needs;
+                return;
+            }
+            var stored = GlobalData.NoticeTouchtime;
+            if (!string.IsNullOrEmpty(stored))
+            {
+                if (ParsingParams(stored))
+                {
+                    return;
+                }
+                GlobalData.NoticeTouchtime = string.Empty;
+            }
+        }
+        needOpenUICount = 1;
+        needGameTimes = 0f;
+    }
+
+    public override int GetPriority() => PermissionPriority.PushPriority;
+
+    public override bool CheckRequestCondition(int openHomeUITimes, float gameTimes) =>
+        isNeedRequestPermission && openHomeUITimes >= needOpenUICount && gameTimes >= needGameTimes;
+
+    public override void RequestPermission()
+    {
+        GlobalData.NoticeCount = 1;
+        SDKToolManager.Instance?.ShowAllowedUserNotificationStatic();
+    }
+
+    public override void ActivelyRequestPermission()
+    {
+        if (!DesignMode)
+        {
+            CLog.Log("审核开，不进行推送权限申请！！！！");
+            return;
+        }
+        if (GlobalData.NoticeCount != 0)
+        {
+            AppInfoManager.Instance?.JumpToAppSetting();
+            return;
+        }
+        CLog.Log("系统申请还没有弹出，调用系统申请");
+        RequestPermission();
+    }
+}
+
+/// <summary>The advertising-tracking consent: asked while the host reports it never asked.</summary>
+public sealed class IdfaPermissionRequest : PermissionRequestBase
+{
+    public IdfaPermissionRequest()
+    {
+        if (!DesignMode)
+        {
+            isNeedRequestPermission = true;
+            needGameTimes = 60f;
+            return;
+        }
+        var param = OnlineParam("IDFA_touchtime");
+        if (!string.IsNullOrEmpty(param) && ParsingParams(param))
+        {
+            isNeedRequestPermission = true;
+            GlobalData.IDFATouchtime = Needs;
+        }
+    }
+
+    public override int GetPriority() => PermissionPriority.IDFAPriority;
+
+    public override bool CheckRequestCondition(int openHomeUITimes, float gameTimes)
+    {
+        CLog.Log(string.Format("IDFA:触发检查权限OpenHomeUITimes=[{0}] GameTimes=[{1}] isNeedRequestPermission=[{2}]", openHomeUITimes, gameTimes, isNeedRequestPermission));
+        if (!isNeedRequestPermission)
+        {
+            return false;
+        }
+        var state = DesignMode ? PermissionMgr.TrackingState : -1;
+        CLog.Log("IDFA:当前IDFA的状态" + state);
+        CLog.Log(string.Format("IDFA:needOpenUICount={0} OpenUICount={1} needGameTimes={2} GameTimes={3} ", needOpenUICount, openHomeUITimes, needGameTimes, gameTimes));
+        return state == -1 && openHomeUITimes >= needOpenUICount && gameTimes >= needGameTimes;
+    }
+
+    public override void RequestPermission()
+    {
+        CLog.Log("IDFA:申请IDFA权限");
+        AppInfoManager.Instance?.ShowAllowedUserATTrackStatic();
+    }
+}
+
+/// <summary>
+/// The system prompts the home screen defines, and the check, at each home-screen entry, that asks the one whose
+/// condition holds with the highest priority (the earlier one on a tie).
+/// </summary>
+public static class PermissionMgr
+{
+    private static readonly List<(PermissionType Type, PermissionRequestBase Request)> permissionRequests = [];
+
+    public static bool hasDefinedPermission { get; private set; }
+
+    /// <summary>The host's tracking state: -1 never asked, 1 allowed, 2 refused.</summary>
+    public static int TrackingState => AppInfoManager.Instance?.GetATTrackStateStatic() ?? 0;
+
+    public static bool IDFAPermission => TrackingState == 1;
+
+    public static bool UserNotificationPermission => (SDKToolManager.Instance?.IsAllowedUserNotificationStatic() ?? 0) == 1;
+
+    public static void DefineRequestPermission(PermissionType type)
+    {
+        PermissionRequestBase? request = type switch
+        {
+            PermissionType.IDFA => new IdfaPermissionRequest(),
+            PermissionType.Push => new PushPermissionRequest(),
+            _ => null,
+        };
+        if (request is not null)
+        {
+            DefineRequestPermission(type, request);
+        }
+    }
+
+    /// <summary>Defines a prompt of a type once; a second definition of the type is logged and ignored.</summary>
+    public static void DefineRequestPermission(PermissionType type, PermissionRequestBase request)
+    {
+        if (Find(type) is not null)
+        {
+            CLog.LogCode(string.Format("权限申请错误---重复的权限申请=[{0}]", type));
+            return;
+        }
+        hasDefinedPermission = true;
+        permissionRequests.Add((type, request));
+    }
+
     public static void CheckRequestPermission(int openHomeUITimes, float gameTimes)
     {
         CLog.Log(string.Format("IDFA:触发申请权限OpenHomeUITimes=[{0}] GameTimes=[{1}]", openHomeUITimes, gameTimes));
-        if (!HasDefinedPermission)
+        if (!hasDefinedPermission)
         {
             return;
         }
         CLog.Log("IDFA:寻找定义的权限");
-        PermissionPrompt? chosen = null;
-        foreach (var prompt in Prompts)
+        PermissionRequestBase? chosen = null;
+        foreach (var (_, request) in permissionRequests)
         {
-            if (prompt.Condition(openHomeUITimes, gameTimes) && (chosen == null || prompt.Priority > chosen.Priority))
+            if (request.CheckRequestCondition(openHomeUITimes, gameTimes) && (chosen is null || request.GetPriority() > chosen.GetPriority()))
             {
-                chosen = prompt;
+                chosen = request;
             }
         }
-        chosen?.Show();
+        chosen?.RequestPermission();
+    }
+
+    public static void ActivelyRequestPermission(PermissionType type)
+    {
+        if (Find(type) is { } request)
+        {
+            request.ActivelyRequestPermission();
+        }
+        else
+        {
+            CLog.Log(string.Format("没有定义[{0}]权限", type));
+        }
     }
 
     public static void ClearPermissions()
     {
-        Prompts.Clear();
-        HasDefinedPermission = false;
+        permissionRequests.Clear();
+        hasDefinedPermission = false;
+    }
+
+    private static PermissionRequestBase? Find(PermissionType type)
+    {
+        foreach (var (defined, request) in permissionRequests)
+        {
+            if (defined == type)
+            {
+                return request;
+            }
+        }
+        return null;
     }
 }

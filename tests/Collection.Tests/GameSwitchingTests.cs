@@ -84,7 +84,9 @@ public sealed class GameSwitchingTests : IDisposable
         Assert.True(world.Host.RunUntil(() => SceneManager.ActiveScene.Name == "SampleScene" && world.Home?.Entries.Count == 4, 900));
         Assert.True(previous.IsDestory);
         Assert.Equal(2, GameFrameEntry.HomeUIEnterCount);
-        Assert.Empty(GameFrameEntry.Modules);
+        // Only the home screen's window module runs: every game module was shut down on the way back.
+        Assert.Equal([typeof(UIModule)], GameFrameEntry.Modules.Select(static m => m.GetType()));
+        Assert.NotNull(GameFrameEntry.GetModule<UIModule>().GetUI<GameCollectionHomeUI>());
     }
 
     [Fact]

@@ -69,7 +69,7 @@ public sealed class GameFrameEntryTests : IDisposable
         var flagged = false;
         GameFrameEntry.disposableActions += () => flagged = true;
         ConfigRead.IsUserJsonUtility = true;
-        PermissionMgr.DefinePermission(new PermissionPrompt(1, static (_, _) => true, static () => { }));
+        PermissionMgr.DefineRequestPermission(PermissionType.IDFA);
         InputManager.Instance.onKeyDown += static _ => { };
         GameFrameEntry.AddModule(new RecordingModule("high", 90, calls, initialised: true));
         GameFrameEntry.AddModule(new RecordingModule("never", 50, calls, initialised: false));
@@ -81,7 +81,7 @@ public sealed class GameFrameEntryTests : IDisposable
         Assert.True(log.Contains(LogSeverity.Warning, "Framework.Tests.Core.RecordingModule模块没有初始化，不进行Shutdown操作"));
         Assert.Empty(GameFrameEntry.Modules);
         Assert.False(ConfigRead.IsUserJsonUtility);
-        Assert.False(PermissionMgr.HasDefinedPermission);
+        Assert.False(PermissionMgr.hasDefinedPermission);
         Assert.Null(InputManager.Instance.onKeyDown);
         Assert.True(flagged);
     }

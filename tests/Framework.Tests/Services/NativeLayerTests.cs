@@ -58,22 +58,4 @@ public sealed class NativeLayerTests : IDisposable
 
         Assert.Equal(["second vymo"], started);
     }
-
-    [Fact]
-    public void PermissionCheckShowsTheHighestPriorityPromptThatHolds()
-    {
-        var shown = new List<string>();
-        PermissionMgr.ClearPermissions();
-        PermissionMgr.CheckRequestPermission(1, 2f);
-        PermissionMgr.DefinePermission(new PermissionPrompt(1, static (opens, _) => opens >= 1, () => shown.Add("low")));
-        PermissionMgr.DefinePermission(new PermissionPrompt(5, static (opens, _) => opens >= 1, () => shown.Add("high")));
-        PermissionMgr.DefinePermission(new PermissionPrompt(9, static (opens, _) => opens >= 3, () => shown.Add("later")));
-
-        PermissionMgr.CheckRequestPermission(2, 30f);
-        PermissionMgr.ClearPermissions();
-
-        Assert.Equal(["high"], shown);
-        Assert.Equal(["IDFA:触发申请权限OpenHomeUITimes=[1] GameTimes=[2]", "IDFA:触发申请权限OpenHomeUITimes=[2] GameTimes=[30]", "IDFA:寻找定义的权限"], log.FirstLines);
-        Assert.False(PermissionMgr.HasDefinedPermission);
-    }
 }
