@@ -44,8 +44,13 @@ internal static class CommonVideo
     public static void Event(string key, string label, int count) =>
         ReportManager.NewReport("event", new OldStyleEvent { key = key, label = label, count = count });
 
+    /// <summary>The button's click sound, as a one-sound parallel composite; -1 is the table's "no sound".</summary>
     public static void PlayClickSound(int audioId)
     {
+        if (audioId != -1)
+        {
+            UIAudioManager.Instance.Play(AudioCompositeType.Parallel, audioId);
+        }
     }
 
     private sealed class TrackStep

@@ -102,6 +102,7 @@ public sealed class RewardsDemoTests : IDisposable
         host.Click(new System.Numerics.Vector2(chest.X, chest.Y));
         Assert.True(host.RunUntil(() => Store.GetItemCount(RewardsDemoItems.KeyItem) == 1, 300), "the chest video granted nothing");
         Assert.Equal("Keys 钥匙: 1", Shown("Key"));
+        Assert.DoesNotContain(log.Entries, e => e.Severity == LogSeverity.Error);
 
         Close();
         Open("videoOutcome=watch");

@@ -14,5 +14,6 @@ public static class FrameworkScenes
         BundleDemoScene.Register();
         AdsDemo.Register();
         WindowsDemoScene.Register();
+        AudioEffectsDemoScene.Register();
     }
 }
