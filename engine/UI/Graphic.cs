@@ -57,21 +57,21 @@ public abstract class Graphic : Component
     /// <summary>Draws the content into <paramref name="ctx"/>, once per effect copy (shadows, outlines) and then itself.</summary>
     internal void DrawWithEffects(UIDrawContext ctx)
     {
-        var effects = GameObject.GetComponents<Shadow>();
-        foreach (var effect in effects)
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (!effect.Enabled)
+            if (components[i] is not Shadow { Enabled: true, IsDestroyed: false } effect)
             {
                 continue;
             }
-            foreach (var offset in effect.Offsets())
+            for (var k = 0; k < effect.OffsetCount; k++)
             {
                 var c = effect.EffectColor;
                 if (effect.UseGraphicAlpha)
                 {
                     c = c.WithAlpha(c.A * DrawColor.A);
                 }
-                DrawContent(ctx with { Offset = offset * ctx.PixelScale, Override = c * new Color(1, 1, 1, ctx.Alpha) });
+                DrawContent(ctx with { Offset = effect.Offset(k) * ctx.PixelScale, Override = c * new Color(1, 1, 1, ctx.Alpha) });
             }
         }
         DrawContent(ctx);
@@ -112,22 +112,27 @@ public class Shadow : Component
 
     public bool UseGraphicAlpha { get; set; } = true;
 
-    internal virtual IEnumerable<Vector2> Offsets()
-    {
-        yield return EffectDistance;
-    }
+    /// <summary>How many copies the effect draws, and the offset of each (canvas units).</summary>
+    internal virtual int OffsetCount => 1;
+
+    internal virtual Vector2 Offset(int index) => EffectDistance;
 }
 
 /// <summary>Four copies around the graphic (an outline).</summary>
 public sealed class Outline : Shadow
 {
-    internal override IEnumerable<Vector2> Offsets()
+    internal override int OffsetCount => 4;
+
+    internal override Vector2 Offset(int index)
     {
         var d = EffectDistance;
-        yield return new Vector2(d.X, d.Y);
-        yield return new Vector2(d.X, -d.Y);
-        yield return new Vector2(-d.X, d.Y);
-        yield return new Vector2(-d.X, -d.Y);
+        return index switch
+        {
+            0 => new Vector2(d.X, d.Y),
+            1 => new Vector2(d.X, -d.Y),
+            2 => new Vector2(-d.X, d.Y),
+            _ => new Vector2(-d.X, -d.Y),
+        };
     }
 }
 
