@@ -122,8 +122,7 @@ public sealed class GlobalItemManager : IItemManager
             return;
         }
         var amount = change is >= int.MinValue and <= int.MaxValue ? CounterMath.FitsInt32OrZero(CounterMath.SafeAbs(change)) : 0;
-        CommonReports.Item(change >= 1 ? "item_get" : "item_cost", row.id, row.item_game, row.type1, row.type2,
-            amount, CounterMath.FitsInt32OrZero(record.itemCount));
+        CommonReports.ItemChanged(change >= 1, row.id, row.item_game, row.type1, row.type2, amount, CounterMath.FitsInt32OrZero(record.itemCount));
     }
 
     /// <summary>Sets a count without announcing a change or reporting it.</summary>

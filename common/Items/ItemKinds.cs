@@ -36,7 +36,7 @@ public abstract class ItemBase
             return;
         }
         MsgDispatcher.SendMessage(ItemConst.Item_Use, [ItemConfig.id, count]);
-        CommonReports.Item("item_use", ItemConfig.id, ItemConfig.item_game, ItemConfig.type1, ItemConfig.type2, null, null);
+        CommonReports.ItemUsed(ItemConfig.id, ItemConfig.item_game, ItemConfig.type1, ItemConfig.type2);
     }
 }
 

@@ -35,14 +35,24 @@ internal static class CommonVideo
         }
     }
 
-    public static void TrackVideo(int step) => ReportManager.NewReport("track_video", new TrackStep { step = step });
+    public static void TrackVideo(int step) => ReportManager.Instance.TrackVideo(step);
 
-    /// <summary>A new-style video event (video_click, video_play, ...) of the button's label.</summary>
-    public static void Video(string eventName, string label) => ReportManager.NewReport(eventName, new VideoEvent { video_name = label });
+    public static void VideoUnable(string label) => ReportManager.NewReportVideoUnable(label);
+
+    public static void VideoShow(string label) => ReportManager.NewReportVideoShow(label);
+
+    public static void VideoNoAds(string label) => ReportManager.NewReportVideoNoAds(label);
+
+    public static void VideoClick(string label) => ReportManager.NewReportVideoClick(label);
+
+    public static void VideoPlay(string label) => ReportManager.NewReportVideoPlay(label);
+
+    public static void VideoSuccess(string label) => ReportManager.NewReportVideoSuccess(label);
+
+    public static void VideoFail(string label) => ReportManager.NewReportVideoFail(label);
 
     /// <summary>An old-style event: key, label and (when not 0) a count.</summary>
-    public static void Event(string key, string label, int count) =>
-        ReportManager.NewReport("event", new OldStyleEvent { key = key, label = label, count = count });
+    public static void Event(string key, string label, int count) => ReportManager.Instance.ReportEvent(key, label, count);
 
     /// <summary>The button's click sound, as a one-sound parallel composite; -1 is the table's "no sound".</summary>
     public static void PlayClickSound(int audioId)
@@ -51,22 +61,5 @@ internal static class CommonVideo
         {
             UIAudioManager.Instance.Play(AudioCompositeType.Parallel, audioId);
         }
-    }
-
-    private sealed class TrackStep
-    {
-        public int step;
-    }
-
-    private sealed class VideoEvent
-    {
-        public string video_name = string.Empty;
-    }
-
-    private sealed class OldStyleEvent
-    {
-        public string key = string.Empty;
-        public string label = string.Empty;
-        public int count;
     }
 }

@@ -144,7 +144,18 @@ internal sealed class VideoBtnCore
     public void VideoBtnShow(bool available)
     {
         var ready = CommonVideo.IsVideoReady();
-        CommonVideo.Video(!available ? "video_unable" : ready ? "video_show" : "video_noAds", Label);
+        if (!available)
+        {
+            CommonVideo.VideoUnable(Label);
+        }
+        else if (ready)
+        {
+            CommonVideo.VideoShow(Label);
+        }
+        else
+        {
+            CommonVideo.VideoNoAds(Label);
+        }
     }
 
     public void SetButtonState(BtnState state)
@@ -209,7 +220,7 @@ internal sealed class VideoBtnCore
         m_isClickVideo = true;
         m_ClickVideoTimer = now + CLICKBTNCD;
         CommonVideo.TrackVideo(3);
-        CommonVideo.Video("video_click", Label);
+        CommonVideo.VideoClick(Label);
         var active = btnstate == BtnState.Active;
         BtnOnClick?.Invoke(active);
         engineClick?.Invoke();
@@ -219,7 +230,7 @@ internal sealed class VideoBtnCore
         }
         playCooldown.m_isPlayVideo = true;
         playCooldown.m_PlayVideoTimer = now + PLAYVIDEOCD;
-        CommonVideo.Video("video_play", Label);
+        CommonVideo.VideoPlay(Label);
         CommonVideo.ShowVideo(videoBtnData.videFlag, OnVideoResult);
     }
 
@@ -250,14 +261,14 @@ internal sealed class VideoBtnCore
         }
         else
         {
-            CommonVideo.Video("video_fail", Label);
+            CommonVideo.VideoFail(Label);
         }
         VideoPlayCallBack?.Invoke(success);
     }
 
     private void PlayOverReports()
     {
-        CommonVideo.Video("video_success", Label);
+        CommonVideo.VideoSuccess(Label);
         var key = videoBtnData?.videFlag switch
         {
             VideFlag.Flag1 => "videoreward",

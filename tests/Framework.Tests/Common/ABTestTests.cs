@@ -9,11 +9,7 @@ public sealed class ABTestTests : IDisposable
 
     private readonly CommonWorld world = new();
 
-    public void Dispose()
-    {
-        NativeHost.Install(null);
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     private static ABMappingData Mapping(string current, params string[] mappings) => new()
     {
@@ -37,12 +33,11 @@ public sealed class ABTestTests : IDisposable
         var told = new List<int>();
         var ab = new GameObject("ab").AddComponent<ABTestRunTime>();
         ab.mappingData = Mapping(current, mappings);
-        var host = new RecordingNativeHost();
+        var host = world.Native;
         host.Answers[GameActHelper + ".isInstallVersion"] = _ => firstInstall;
         host.Answers[GameActHelper + ".getAppChannelId"] = _ => hostChannel;
         host.Answers[GameActHelper + ".getVersionName"] = _ => "1.0.3";
         host.Answers[GameActHelper + ".setAppChannelId"] = args => { told.Add((int)args[0]!); return null; };
-        NativeHost.Install(host);
         ZRBSDKManager.InitSDK();
 
         Assert.Equal(channel, ab.SetAB());

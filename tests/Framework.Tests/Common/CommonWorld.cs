@@ -22,8 +22,14 @@ public sealed class CommonWorld : IDisposable
         DataManagerPool.Reset();
         UserDataPrefs.OnInit();
         GamePath.Instance.FindMineGamePath();
-        Log.Logged += OnLogged;
+        ReportManager.ClearRecordCache();
+        ReportManager.useReportType = UseReportType.ALL;
+        RecordReports();
+        NativeHost.Install(Native);
     }
+
+    /// <summary>The host layer: it records the analytics calls into <see cref="Events"/>; tests add their own answers.</summary>
+    public RecordingNativeHost Native { get; } = new();
 
     public HeadlessHost Host => scratch.Host;
 
@@ -70,7 +76,7 @@ public sealed class CommonWorld : IDisposable
 
     public void Dispose()
     {
-        Log.Logged -= OnLogged;
+        NativeHost.Install(null);
         ResetStatics();
         DataManagerPool.Reset();
         DeviceClock.UseSource(null);
@@ -80,16 +86,18 @@ public sealed class CommonWorld : IDisposable
     public static string Args(object?[]? args) =>
         args is null ? string.Empty : "(" + string.Join(",", args.Select(a => a?.ToString() ?? "null")) + ")";
 
-    private void OnLogged(LogEntry entry)
+    /// <summary>New-style events as "report:NAME JSON", old-style ones as "event:KEY,LABEL[,COUNT]", video tracking as "track:STEP".</summary>
+    private void RecordReports()
     {
-        const string Prefix = "Report:[";
-        var text = entry.Text;
-        if (text.StartsWith(Prefix, StringComparison.Ordinal))
-        {
-            var end = text.IndexOf(']', StringComparison.Ordinal);
-            var line = text.Split('\n')[0];
-            Events.Add("report:" + text[Prefix.Length..end] + line[(end + 1)..]);
-        }
+        Native.Answers[HostClasses.BaseActivityHelper + ".onNewEvent"] = args => Record("report:" + args[0] + " " + args[1]);
+        Native.Answers[HostClasses.BaseActivityHelper + ".onEvent"] = args => Record("event:" + string.Join(",", args));
+        Native.Answers[HostClasses.AdsManagerTemplate + ".trackVideoStatic"] = args => Record("track:" + args[0]);
+    }
+
+    private object? Record(string line)
+    {
+        Events.Add(line);
+        return null;
     }
 
     private static void ResetStatics()

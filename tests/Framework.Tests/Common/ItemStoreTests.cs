@@ -62,12 +62,12 @@ public sealed class ItemStoreTests : IDisposable
 
         Assert.Equal(
         [
-            "Item_ItemChange(1000,5)", "ItemUI_RefreshUserItem",
-            """report:item_get {"item_id":1000,"item_game":"kelpo","item_type1":1,"item_type2":0,"item_number":5,"item_count":5}""",
-            "Item_ItemChange(1000,7)", "ItemUI_RefreshUserItem",
-            """report:item_get {"item_id":1000,"item_game":"kelpo","item_type1":1,"item_type2":0,"item_number":7,"item_count":12}""",
+            "Item_ItemChange(1000,5)", "ItemUI_RefreshUserItem", "report:item_get",
+            "Item_ItemChange(1000,7)", "ItemUI_RefreshUserItem", "report:item_get",
             "game.AddRewards(1000x5,1000x7)",
-        ], world.Events);
+        ], world.Events.Select(e => e.Split(' ')[0]));
+        Assert.Equal([(1000, "kelpo", 1, 0, 5, 5), (1000, "kelpo", 1, 0, 7, 12)], world.Reports("item_get").Select(r =>
+            ((int)r["item_id"]!, (string)r["item_game"]!, (int)r["item_type1"]!, (int)r["item_type2"]!, (int)r["item_number"]!, (int)r["item_count"]!)));
         Assert.Equal(12, Store.GetItemCount(Gold));
     }
 
@@ -291,7 +291,9 @@ public sealed class ItemStoreTests : IDisposable
 
         new TestItem(ItemConfigMgr.Instance.dicGameItem[Skin]).Use(1);
 
-        Assert.Equal(["Item_Use(2001,1)", """report:item_use {"item_id":2001,"item_game":"kelpo","item_type1":3,"item_type2":2,"item_number":null,"item_count":null}"""], world.Events);
+        Assert.Equal(["Item_Use(2001,1)", "report:item_use"], world.Events.Select(e => e.Split(' ')[0]));
+        var use = Assert.Single(world.Reports("item_use"));
+        Assert.Equal((2001, "kelpo", 3, 2), ((int)use["item_id"]!, (string)use["item_game"]!, (int)use["item_type1"]!, (int)use["item_type2"]!));
         Assert.Equal(2, Store.GetItemCount(Skin));
     }
 

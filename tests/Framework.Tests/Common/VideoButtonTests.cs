@@ -11,7 +11,6 @@ public sealed class VideoButtonTests : IDisposable
     private const int Unlock = 3;
 
     private readonly CommonWorld world = new();
-    private readonly RecordingNativeHost host = new();
     private readonly List<string> heard = [];
     private bool ready = true;
     private string outcome = "0";
@@ -19,6 +18,7 @@ public sealed class VideoButtonTests : IDisposable
 
     public VideoButtonTests()
     {
+        var host = world.Native;
         world.Tables.Assets["VideoBtnConfig"] = """
             [ { "id": 1, "videFlag": 1, "showType": 2, "AudioId": -1, "ReportLable": "revive" },
               { "id": 2, "videFlag": 0, "showType": 1, "AudioId": -1, "ReportLable": "" },
@@ -33,20 +33,27 @@ public sealed class VideoButtonTests : IDisposable
             host.Post("afterVideo", "{\"videoFlag\":\"" + args[0] + "\",\"result\":\"" + outcome + "\"}");
             return null;
         };
-        NativeHost.Install(host);
         ZRBSDKManager.InitSDK();
         canvas = UIFactory.CreateCanvas("Canvas").Transform;
         world.Host.RunFrame();
         world.Events.Clear();
     }
 
-    public void Dispose()
-    {
-        NativeHost.Install(null);
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
-    private IEnumerable<string> Reports => world.Events.Where(e => e.StartsWith("report:", StringComparison.Ordinal)).Select(e => e[7..]);
+    /// <summary>The reports in order: "track:STEP", "event:KEY,LABEL,COUNT" and "NAME(video name)" for the video events.</summary>
+    private IEnumerable<string> Reports => world.Events.Where(e => e.StartsWith("track:", StringComparison.Ordinal) || e.StartsWith("event:", StringComparison.Ordinal) || e.StartsWith("report:video_", StringComparison.Ordinal)).Select(Short);
+
+    private static string Short(string e)
+    {
+        if (!e.StartsWith("report:", StringComparison.Ordinal))
+        {
+            return e;
+        }
+        var space = e.IndexOf(' ');
+        var record = System.Text.Json.Nodes.JsonNode.Parse(e[(space + 1)..])!;
+        return e[7..space] + "(" + (string?)record["video_name"] + ")";
+    }
 
     private UIVideoBtn Screen(int id, string name)
     {
@@ -96,15 +103,15 @@ public sealed class VideoButtonTests : IDisposable
         Assert.Equal(["revive.click(True)", "revive.result(True)"], heard);
         Assert.Equal(
         [
-            "track_video {\"step\":3}",
-            "video_click {\"video_name\":\"revive\"}",
-            "video_play {\"video_name\":\"revive\"}",
-            "video_success {\"video_name\":\"revive\"}",
-            "event {\"key\":\"videoalive\",\"label\":\"kelpo\",\"count\":1}",
-            "event {\"key\":\"videoalive_kelpo\",\"label\":\"revive\",\"count\":1}",
+            "track:3",
+            "video_click(revive)",
+            "video_play(revive)",
+            "video_success(revive)",
+            "event:videoalive,kelpo,1",
+            "event:videoalive_kelpo,revive,1",
         ], Reports);
         Assert.Contains("GF_AdsPlayCallBack(True)", world.Events);
-        Assert.Contains(host.CallsOf("showVideoStatic"), args => args is [1]);
+        Assert.Contains(world.Native.CallsOf("showVideoStatic"), args => args is [1]);
     }
 
     [Theory]
@@ -134,7 +141,7 @@ public sealed class VideoButtonTests : IDisposable
         Assert.Equal(blocked, world.Logged("目前正处于视频播放CD中"));
         // The advertising layer may refuse a second video so soon itself; the button's own part is the click.
         Assert.Equal(blocked ? [] : [(secondKind == "screen" ? "second" : "chest") + ".click(True)"], heard.Take(1));
-        Assert.Equal(!blocked, Reports.Contains("video_click {\"video_name\":\"revive\"}"));
+        Assert.Equal(!blocked, Reports.Contains("video_click(revive)"));
     }
 
     [Fact]
@@ -167,14 +174,14 @@ public sealed class VideoButtonTests : IDisposable
     {
         var button = Screen(id, "b");
         world.RunSeconds(1.2f);
-        Assert.Equal(["track_video {\"step\":1}", "track_video {\"step\":2}"], Reports.Where(r => r.StartsWith("track", StringComparison.Ordinal)));
+        Assert.Equal(["track:1", "track:2"], Reports.Where(r => r.StartsWith("track:", StringComparison.Ordinal)));
         Assert.Equal(BtnReportState.Ready, button.btnReportState);
         world.Events.Clear();
 
         Tap(button);
         world.RunSeconds(1.6f);
 
-        Assert.Equal(againAfterVideo, Reports.Count(r => r is "track_video {\"step\":1}" or "track_video {\"step\":2}"));
+        Assert.Equal(againAfterVideo, Reports.Count(r => r is "track:1" or "track:2"));
     }
 
     [Fact]
@@ -184,7 +191,7 @@ public sealed class VideoButtonTests : IDisposable
         Settle();
         Tap(button);
         world.RunSeconds(0.5f);
-        Assert.Equal(["event {\"key\":\"videoreward\",\"label\":\"kelpo\",\"count\":1}"], Reports.Where(r => r.StartsWith("event", StringComparison.Ordinal)));
+        Assert.Equal(["event:videoreward,kelpo,1"], Reports.Where(r => r.StartsWith("event", StringComparison.Ordinal)));
 
         world.RunSeconds(5f);
         world.Events.Clear();
@@ -193,7 +200,7 @@ public sealed class VideoButtonTests : IDisposable
         Tap(button);
         world.RunSeconds(0.5f);
         Assert.Equal(["reward.click(True)", "reward.result(False)"], heard);
-        Assert.Contains("video_fail {\"video_name\":\"\"}", Reports);
+        Assert.Contains("video_fail()", Reports);
         Assert.DoesNotContain(Reports, r => r.StartsWith("event", StringComparison.Ordinal));
     }
 
