@@ -131,6 +131,8 @@ public sealed class MineGameMain : Component
         IsInitialize = true;
         Say("开始游戏");
         GameFrameEntry.CommonSettings();
+        ReportManager.useReportType = UseReportType.ALL;
+        ReportManager.Instance.StartMineGame();
         exitGame = _ => Release();
         MsgDispatcher.AddEventListener(ExitGameMessage, exitGame);
         procedures.StartProcedure<ProcedurePreLoad>();

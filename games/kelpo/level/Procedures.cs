@@ -18,6 +18,10 @@ public sealed class ProcedurePreLoad : ProcedureBase
 public sealed class ProcedureStarGame : ProcedureBase
 {
     private MsgDispatcher.EventHandler? readyExit;
+    private Action<int>? playTime;
+
+    /// <summary>The id of the play-time loop timer.</summary>
+    public int GameTimer = -1;
 
     /// <summary>The developers' commands, in registration order (label, action on the typed text).</summary>
     public static List<(string Label, Action<string> Run)> DebugFunctions { get; } = [];
@@ -31,6 +35,9 @@ public sealed class ProcedureStarGame : ProcedureBase
             ChangeState<ProcedureExitGame>(procedureOwner);
         };
         MsgDispatcher.AddEventListener(GameFrameEntry.ReadyExitGameMessage, readyExit);
+        playTime = static times => ReportManager.Instance.ReportGamePlayTime(times);
+        GameTimer = GameFrameEntry.GetModule<TimeModule>().AddLoopTimer(30, true, playTime, true, false);
+        ReportManager.Instance.StartGameModel(MineGameModel.LevelModel);
         MineGameMain.EnterGame = true;
         DebugFunctions.Clear();
         if (!GlobalData.IsReleaseVersion)
@@ -44,6 +51,11 @@ public sealed class ProcedureStarGame : ProcedureBase
         if (readyExit is not null)
         {
             MsgDispatcher.RemoveEventListener(GameFrameEntry.ReadyExitGameMessage, readyExit);
+        }
+        if (GameTimer > 0)
+        {
+            GameFrameEntry.HaveModule<TimeModule>()?.RemoveLoopTimer(GameTimer, playTime);
+            GameTimer = -1;
         }
         base.OnLeave(procedureOwner, isShutdown);
     }

@@ -1,4 +1,5 @@
 using GameFrame;
+using GameFrame.NewReport.JsonProperties;
 using Proj_kelpo.Config;
 using Proj_kelpo.Fight;
 
@@ -16,31 +17,65 @@ public sealed class ReportControl
 
     private static int Level => LevelControl.I.LevelId;
 
-    private static void Send(string name, params (string Key, object Value)[] fields)
+    private static T Record<T>(string line)
+        where T : class, NewReportJsonProperties, new()
     {
-        var record = new Dictionary<string, object>();
-        foreach (var (key, value) in fields)
-        {
-            record[key] = value;
-        }
-        EventLog.Add(name + string.Concat(fields.Select(f => " " + f.Key + "=" + f.Value)));
-        ReportManager.NewReport(name, record);
+        EventLog.Add(line);
+        return ReportManager.GetNewReportJsonData<T>(true, false);
     }
 
-    public void Report_game_start() => Send("game_start", ("mode_level", Level));
+    public void Report_game_start()
+    {
+        var record = Record<game_start>("game_start mode_level=" + Level);
+        record.mode_level = Level;
+        ReportManager.Instance.NewReportGameStart(record, Level);
+    }
 
-    public void Report_game_complete() => Send("game_complete", ("mode_level", Level - 1));
+    public void Report_game_complete()
+    {
+        var passed = Level - 1;
+        var record = Record<game_complete>("game_complete mode_level=" + passed);
+        record.mode_level = passed;
+        ReportManager.Instance.NewReportGameComplete(record, passed);
+    }
 
-    public void Report_game_fail() => Send("game_fail", ("mode_level", Level));
+    public void Report_game_fail()
+    {
+        var record = Record<game_fail>("game_fail mode_level=" + Level);
+        record.mode_level = Level;
+        ReportManager.Instance.NewReportGameFail(record, Level);
+    }
 
-    public void Report_game_revive() => Send("game_revive", ("mode_level", Level));
+    public void Report_game_revive()
+    {
+        var record = Record<game_revive>("game_revive mode_level=" + Level);
+        record.mode_level = Level;
+        ReportManager.Instance.NewReportGameRevive(record);
+    }
 
-    public void Report_game_skip(int level) => Send("game_skip", ("mode_level", level));
+    public void Report_game_skip(int level)
+    {
+        var record = Record<game_skip>("game_skip mode_level=" + level);
+        record.mode_level = level;
+        ReportManager.Instance.NewReportGameSkip(record);
+    }
 
-    public void Report_game_quit() => Send("game_quit");
+    public void Report_game_quit()
+    {
+        EventLog.Add("game_quit");
+        ReportManager.Instance.NewReportGameQuit();
+    }
 
-    public void Report_GetCharacter(int characterId) =>
-        Send("item_get", ("item_id", characterId), ("item_number", 1), ("item_count", FightManager.Instance?.GetCharacterCount(characterId) ?? 0), ("mode_level", Level));
+    public void Report_GetCharacter(int characterId)
+    {
+        var count = FightManager.Instance?.GetCharacterCount(characterId) ?? 0;
+        var record = Record<item_get>($"item_get item_id={characterId} item_number=1 item_count={count} mode_level={Level}");
+        record.item_id = characterId;
+        record.item_number = 1;
+        record.item_count = count;
+        record.mode_level = Level;
+        ReportManager.NewReport_item_get(record);
+    }
 
     public void Report_CompoundCharacter(int characterId)
     {
@@ -50,7 +85,13 @@ public sealed class ReportControl
             return;
         }
         Report_GetCharacter(row.compoundId);
-        Send("item_cost", ("item_id", characterId), ("item_number", 2), ("item_count", FightManager.Instance?.GetCharacterCount(characterId) ?? 0), ("mode_level", Level));
+        var count = FightManager.Instance?.GetCharacterCount(characterId) ?? 0;
+        var record = Record<item_cost>($"item_cost item_id={characterId} item_number=2 item_count={count} mode_level={Level}");
+        record.item_id = characterId;
+        record.item_number = 2;
+        record.item_count = count;
+        record.mode_level = Level;
+        ReportManager.NewReport_item_cost(record);
     }
 }
 
