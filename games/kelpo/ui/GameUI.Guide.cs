@@ -172,9 +172,13 @@ public sealed partial class GameUI
         {
             return fingerPoints;
         }
-        foreach (var walker in GuideWalkers(FightControl.I.LevelCharacters.Values))
+        // Every frame while the finger strokes: a plain loop, nothing allocated.
+        foreach (var c in FightControl.I.LevelCharacters.Values)
         {
-            fingerPoints.Add(WorldPosToUI(walker.Position));
+            if (IsGuideWalker(c))
+            {
+                fingerPoints.Add(WorldPosToUI(c.Position));
+            }
         }
         if (step == GuideStep.Move_MoveCharacter)
         {
@@ -188,16 +192,10 @@ public sealed partial class GameUI
     }
 
     /// <summary>The living walking fighters of the player in registry order.</summary>
-    public static IEnumerable<CharacterBase> GuideWalkers(IEnumerable<CharacterBase> registry)
-    {
-        foreach (var c in registry)
-        {
-            if (c.CampType == CampType.Player && !c.IsDead && c.CharacterConfig.type == (int)CharacterType.MovableAttacker)
-            {
-                yield return c;
-            }
-        }
-    }
+    public static IEnumerable<CharacterBase> GuideWalkers(IEnumerable<CharacterBase> registry) => registry.Where(IsGuideWalker);
+
+    private static bool IsGuideWalker(CharacterBase c) =>
+        c.CampType == CampType.Player && !c.IsDead && c.CharacterConfig.type == (int)CharacterType.MovableAttacker;
 
     public void ShowGoldEffect()
     {
