@@ -52,13 +52,7 @@ public sealed class KelpoFreshPlayerRunTests
         using var fresh = new CollectionWorld();
         world = fresh;
         trace.Clear();
-        GamePath.Reset();
-        FileManager.Reset();
-        DataManagerPool.Instance.Managers.Clear();
-        ReportControl.EventLog.Clear();
-        world.Launch();
-        world.Home!.Entries[0].EnterGame();
-        world.WaitForGame("kelpo");
+        world.EnterFresh();
         Ready();
         var guide = GuideManager.Instance!;
         var hud = GameUI.Current!;

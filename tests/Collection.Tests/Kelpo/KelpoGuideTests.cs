@@ -18,13 +18,7 @@ public sealed class KelpoGuideTests : IDisposable
 
     public KelpoGuideTests()
     {
-        GamePath.Reset();
-        FileManager.Reset();
-        DataManagerPool.Instance.Managers.Clear();
-        world.Launch();
-        world.Home!.Entries[0].EnterGame();
-        world.WaitForGame("kelpo");
-        Assert.True(world.Host.RunUntil(() => GameStateControl.I.gameState == GameState.Ready && GameUI.Current is { IsOpened: true }, 600));
+        world.EnterFresh();
         world.Host.RunFrames(5);
     }
 
