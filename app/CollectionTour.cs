@@ -43,7 +43,7 @@ public sealed class CollectionTour : Component
         }
         yield return Shot("home");
         var games = GameFrameEntry.GameInfos?.Keys.ToList() ?? [];
-        Home()!.Entries[0].EnterGame();
+        Home()!.Entries[0].GotoGame();
         for (var i = 0; i < games.Count; i++)
         {
             var name = games[i];

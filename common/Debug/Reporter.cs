@@ -97,7 +97,8 @@ public sealed class Reporter : Component, IImmediateGui
         if (!show)
         {
             ActivePage = null;
-            gui.BeginArea(new Rect(gui.ScreenWidth - (size.Y * 4) - 8, 8, size.Y * 4, gui.LineHeight + (gui.Style.Padding * 4)));
+            var height = gui.LineHeight + (gui.Style.Padding * 4);
+            gui.BeginArea(new Rect(8, gui.ScreenHeight - height - 8, size.Y * 4, height));
             if (gui.Button("Log"))
             {
                 show = true;

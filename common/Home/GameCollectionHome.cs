@@ -4,8 +4,9 @@ using Engine;
 namespace GameFrame;
 
 /// <summary>
-/// The collection's home (game-choice) screen: a title and one start button per game of the game list, built once
-/// the list has been read. Each opening counts through <see cref="GameFrameEntry.EnterHomeUI"/>.
+/// Lays out the collection's home (game-choice) screen: a title, one start button per game of the game list (built
+/// once the list has been read, titled from the menu text table), the settings button and panel, the age-rating
+/// badge, the build stamp and the play-time notice; <see cref="ShouYe"/> drives it.
 /// </summary>
 public sealed class GameCollectionHome : Component
 {
@@ -17,20 +18,22 @@ public sealed class GameCollectionHome : Component
         new(0.95f, 0.7f, 0.25f),
     ];
 
+    private static readonly Color PanelColour = new(0.18f, 0.2f, 0.3f);
+    private static readonly Color RowColour = new(0.26f, 0.29f, 0.42f);
+    private static readonly Color OnColour = new(0.3f, 0.75f, 0.5f);
+    private static readonly Color OffColour = new(0.45f, 0.47f, 0.55f);
+
     private Canvas? canvas;
     private bool buttonsBuilt;
 
     /// <summary>The game list is read in the background; how long to wait before showing the problem.</summary>
     public float ListTimeoutSeconds { get; set; } = 10f;
 
-    public IReadOnlyList<EngineMineGameEntry> Entries { get; private set; } = [];
+    public IReadOnlyList<BtnGoGame> Entries { get; private set; } = [];
 
-    /// <summary>The system prompts asked on home-screen entries: tracking consent first, then notifications.</summary>
-    protected override void OnCreated()
-    {
-        PermissionMgr.DefineRequestPermission(PermissionType.IDFA);
-        PermissionMgr.DefineRequestPermission(PermissionType.Push);
-    }
+    public ShouYe? Screen { get; private set; }
+
+    protected override void OnCreated() => Screen = GameObject.AddComponent<ShouYe>();
 
     protected override void OnStarted()
     {
@@ -38,12 +41,15 @@ public sealed class GameCollectionHome : Component
         canvas.GameObject.AddComponent<DisplayShowUI>();
         var background = UIFactory.CreateImage("Background", canvas.Transform, Vector2.Zero, new Color(0.12f, 0.13f, 0.2f));
         background.RectTransform.Stretch();
-        var title = UIFactory.CreateText("Title", canvas.Transform, "游戏合集", 110, new Vector2(1000, 180), Color.White, position: new Vector2(0, 700));
-        title.GameObject.AddComponent<SetLang>().langKey = "home_title";
-        var subtitle = UIFactory.CreateText("Subtitle", canvas.Transform, "Game Collection", 54, new Vector2(1000, 90), new Color(1, 1, 1, 0.75f), position: new Vector2(0, 560));
-        subtitle.GameObject.AddComponent<SetLang>().langKey = "home_subtitle";
-        TransitionAnima.I.Show();
-        GameFrameEntry.EnterHomeUI();
+        UIFactory.CreateText("Title", canvas.Transform, "游戏合集", 110, new Vector2(1000, 180), Color.White, position: new Vector2(0, 700));
+        UIFactory.CreateText("Subtitle", canvas.Transform, "Game Collection", 54, new Vector2(1000, 90), new Color(1, 1, 1, 0.75f), position: new Vector2(0, 560));
+        var screen = Screen!;
+        screen.btnSetting = UIFactory.CreateButton("BtnSetting", canvas.Transform, new Vector2(120, 120), sprite: PlaceholderArt.Badge(IconShape.Circle, 'S', 96, new Color(0.35f, 0.4f, 0.6f), Color.White));
+        Corner(screen.btnSetting.RectTransform, new Vector2(1, 1), new Vector2(-90, -90));
+        BuildAgeBadge();
+        BuildBuildStamp();
+        screen.antiAddiction = BuildNotice();
+        BuildSettingsPanel(screen);
     }
 
     protected override void OnUpdate()
@@ -66,17 +72,167 @@ public sealed class GameCollectionHome : Component
     private void BuildButtons(List<GameInfo> games)
     {
         buttonsBuilt = true;
-        var entries = new List<EngineMineGameEntry>();
+        var entries = new List<BtnGoGame>();
         for (var i = 0; i < games.Count; i++)
         {
             var game = games[i];
-            var label = DisplayShowUI.LangeDatas.ContainsKey("game_" + game.GameName) ? DisplayShowUI.GetCurLange("game_" + game.GameName) : game.GameName;
-            var button = UIFactory.CreateButton("Btn_" + game.GameName, canvas!.Transform, new Vector2(820, 170), label,
+            var key = DisplayShowUI.GameTitleKey(game.GameName);
+            var button = UIFactory.CreateButton("Btn_" + game.GameName, canvas!.Transform, new Vector2(820, 170), DisplayShowUI.GetCurLange(key),
                 color: ButtonColors[i % ButtonColors.Length], position: new Vector2(0, 300 - (i * 230)));
-            var entry = button.GameObject.AddComponent<EngineMineGameEntry>();
-            entry.mineGameName = game.GameName;
+            Localise(button, key);
+            var entry = button.GameObject.AddComponent<BtnGoGame>();
+            entry.GameName = game.GameName;
+            button.OnClick.AddListener(entry.GotoGame);
             entries.Add(entry);
         }
+        canvas!.Transform.Find("SettingsPanel")?.SetAsLastSibling();
         Entries = entries;
+    }
+
+    private void BuildSettingsPanel(ShouYe screen)
+    {
+        var shade = UIFactory.CreateImage("SettingsPanel", canvas!.Transform, Vector2.Zero, new Color(0, 0, 0, 0.6f));
+        shade.RectTransform.Stretch();
+        screen.pauseUI = shade.GameObject;
+        var panel = UIFactory.CreateImage("Panel", shade.Transform, new Vector2(860, 1240), PanelColour, PlaceholderArt.Panel(64, 20, Color.White, Color.White));
+        var title = UIFactory.CreateText("Title", panel.Transform, "Settings", 72, new Vector2(700, 110), Color.White, position: new Vector2(0, 530));
+        Localise(title, "SettingUI_Title");
+        (screen.musicSwitch, screen.switchImg, screen.switchImg2) = SwitchRow(panel.Transform, "Sound", "SettingUI_Sound", 360);
+        (screen.shockSwitch, screen.shockImg, screen.shockImg2) = SwitchRow(panel.Transform, "Vibration", "SettingUI_Vibra", 210);
+        screen.Share = PanelButton(panel.Transform, "Share", "SettingUI_Share", 60);
+        screen.Feedback = PanelButton(panel.Transform, "Feedback", "SettingUI_Feedback", -80);
+        screen.btnPrivacyPolicy = PanelButton(panel.Transform, "PrivacyPolicy", "SettingUI_privStra", -220);
+        screen.btnUserAgreement = PanelButton(panel.Transform, "UserAgreement", "SettingUI_usePro", -360);
+        screen.GDPR = PanelButton(panel.Transform, "GDPR", "SettingUI_GDPR", -500);
+        screen.Exit = UIFactory.CreateButton("Exit", panel.Transform, new Vector2(90, 90), sprite: PlaceholderArt.Icon(IconShape.Cross, 72, Color.White), color: new Color(1f, 0.6f, 0.55f));
+        Corner(screen.Exit.RectTransform, new Vector2(1, 1), new Vector2(-60, -60));
+        shade.GameObject.SetActive(false);
+    }
+
+    private (Button Switch, Image On, Image Off) SwitchRow(Transform panel, string name, string key, float y)
+    {
+        var row = UIFactory.CreateImage(name + "Row", panel, new Vector2(740, 120), RowColour, position: new Vector2(0, y));
+        var label = UIFactory.CreateText("Label", row.Transform, key, 48, new Vector2(400, 100), Color.White, TextAnchor.MiddleLeft, position: new Vector2(-120, 0));
+        Localise(label, key);
+        var button = UIFactory.CreateButton(name + "Switch", row.Transform, new Vector2(200, 84), color: Color.Clear, position: new Vector2(230, 0));
+        var on = SwitchFace(button.Transform, "On", "SettingUI_ON", OnColour);
+        var off = SwitchFace(button.Transform, "Off", "SettingUI_OFF", OffColour);
+        return (button, on, off);
+    }
+
+    private Image SwitchFace(Transform parent, string name, string key, Color colour)
+    {
+        var face = UIFactory.CreateImage(name, parent, Vector2.Zero, colour, PlaceholderArt.Panel(48, 20, Color.White, Color.White));
+        face.RectTransform.Stretch();
+        face.RaycastTarget = false;
+        var text = UIFactory.CreateText("Text", face.Transform, key, 40, Vector2.Zero, Color.White);
+        text.RectTransform.Stretch();
+        Localise(text, key);
+        return face;
+    }
+
+    private Button PanelButton(Transform panel, string name, string key, float y)
+    {
+        var button = UIFactory.CreateButton(name, panel, new Vector2(740, 110), key, color: new Color(0.35f, 0.6f, 0.95f), position: new Vector2(0, y));
+        Localise(button, key);
+        return button;
+    }
+
+    private void BuildAgeBadge()
+    {
+        var button = UIFactory.CreateButton("AgeBadge", canvas!.Transform, new Vector2(150, 96), color: Color.White);
+        Corner(button.RectTransform, new Vector2(0, 1), new Vector2(110, -90));
+        var badge = button.GameObject.AddComponent<UnderAgeLimitLevel>();
+        badge.m_button = button;
+        badge.imgs = [AgeBadgeArt.Make("8+", new Color(0.3f, 0.7f, 0.45f)), AgeBadgeArt.Make("12+", new Color(0.3f, 0.55f, 0.9f)), AgeBadgeArt.Make("16+", new Color(0.95f, 0.55f, 0.25f))];
+    }
+
+    private void BuildBuildStamp()
+    {
+        AppBuildVersion.ShowAppBuildVersion();
+        var stamp = UIFactory.CreateText("BuildStamp", canvas!.Transform, "v" + AppSetting.appBuildTestApkVer, 30, new Vector2(400, 50), new Color(1, 1, 1, 0.5f), TextAnchor.MiddleRight);
+        Corner(stamp.RectTransform, new Vector2(1, 0), new Vector2(-220, 40));
+    }
+
+    private AntiAddiction BuildNotice()
+    {
+        var banner = UIFactory.CreateRect("AntiAddiction", canvas!.Transform, new Vector2(0, 56));
+        banner.AnchorMin = new Vector2(0, 1);
+        banner.AnchorMax = new Vector2(1, 1);
+        banner.Pivot = new Vector2(0.5f, 1);
+        banner.AnchoredPosition = new Vector2(0, -190);
+        banner.GameObject.AddComponent<RectMask2D>();
+        var text = UIFactory.CreateText("AntiAddictionTxt", banner, string.Empty, 34, new Vector2(3200, 56), Color.White, TextAnchor.MiddleLeft);
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.RaycastTarget = false;
+        text.RectTransform.AnchorMin = new Vector2(1, 0.5f);
+        text.RectTransform.AnchorMax = new Vector2(1, 0.5f);
+        text.RectTransform.Pivot = new Vector2(0, 0.5f);
+        var notice = banner.GameObject.AddComponent<AntiAddiction>();
+        notice.AntiAddictionTxt = text.RectTransform;
+        return notice;
+    }
+
+    /// <summary>Refreshes the control's text from the menu text table whenever it is enabled or the language changes.</summary>
+    private static void Localise(Component control, string key)
+    {
+        var text = control as Text ?? control.GameObject.GetComponentInChildren<Text>();
+        if (text is not null)
+        {
+            text.GameObject.AddComponent<SetLang>().langKey = key;
+        }
+    }
+
+    private static void Corner(RectTransform rect, Vector2 anchor, Vector2 position)
+    {
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.AnchoredPosition = position;
+    }
+}
+
+/// <summary>Age-rating badge pictures: the level's characters in the block font on a coloured rounded plate.</summary>
+internal static class AgeBadgeArt
+{
+    private const int Glyph = 40;
+
+    public static Sprite Make(string label, Color plate)
+    {
+        var width = (label.Length * Glyph) + 24;
+        const int height = Glyph + 16;
+        var texture = new Texture2D(width, height) { Name = "age_badge_" + label };
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                texture.SetPixel(x, y, Inside(x, y, width, height, 12) ? plate : Color.Clear);
+            }
+        }
+        for (var i = 0; i < label.Length; i++)
+        {
+            var letter = PlaceholderArt.Letter(label[i], Glyph, Color.White).Texture;
+            for (var y = 0; y < Glyph; y++)
+            {
+                for (var x = 0; x < Glyph; x++)
+                {
+                    var c = letter.GetPixel(x, y);
+                    if (c.A > 0)
+                    {
+                        texture.SetPixel(12 + (i * Glyph) + x, 8 + y, c);
+                    }
+                }
+            }
+        }
+        texture.Apply();
+        return Sprite.FromTexture(texture);
+    }
+
+    private static bool Inside(int x, int y, int width, int height, int radius)
+    {
+        var cx = Math.Clamp(x, radius, width - radius - 1);
+        var cy = Math.Clamp(y, radius, height - radius - 1);
+        var dx = x - cx;
+        var dy = y - cy;
+        return (dx * dx) + (dy * dy) <= radius * radius;
     }
 }

@@ -32,7 +32,7 @@ public sealed class GameSwitchingTests : IDisposable
 
         world.Log.Clear();
         CountReadyExit();
-        world.Home!.Entries[0].EnterGame();
+        world.Home!.Entries[0].GotoGame();
         var game = world.WaitForGame("kelpo");
 
         Assert.Equal(1, readyExitCount);
@@ -63,7 +63,7 @@ public sealed class GameSwitchingTests : IDisposable
     public void SwitchingThroughAllGamesAndBackToTheMenu()
     {
         world.Launch();
-        world.Home!.Entries[0].EnterGame();
+        world.Home!.Entries[0].GotoGame();
         var previous = world.WaitForGame("kelpo");
         var firstResources = GameFrameEntry.HaveModule<ResourcesModule>();
         foreach (var next in new[] { "vymo", "qilv", "wurn", "kelpo" })
@@ -183,7 +183,7 @@ public sealed class LoaderDestinationTests : IDisposable
     public void MenuSceneIsKeptAndOtherEngineGamesAndTheHomeGoToTheHost()
     {
         world.Launch();
-        world.Home!.Entries[0].EnterGame();
+        world.Home!.Entries[0].GotoGame();
         world.WaitForGame("kelpo");
         world.Press("BtnNextGame");
         world.WaitForGame("vymo");
