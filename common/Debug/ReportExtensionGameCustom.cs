@@ -22,6 +22,7 @@ public sealed class ReportExtensionGameCustom : Component, IReporterPage
     public const string FunctionsLabel = "选择测试功能";
 
     private static ReportExtensionGameCustom? instance;
+    private static World? world;
     private Vector2 scrollPosition;
 
     public static Reporter? reporter { get; private set; }
@@ -69,11 +70,14 @@ public sealed class ReportExtensionGameCustom : Component, IReporterPage
 
     public static void OnInit()
     {
-        if (isInit && instance.IsAlive())
+        if (isInit && instance.IsAlive() && ReferenceEquals(world, World.Current))
         {
             return;
         }
         isInit = true;
+        world = World.Current;
+        GameCustomDatas = null;
+        GameCustomDatasAc = null;
         reporter = GameObject.Find(Reporter.ObjectName)?.GetComponent<Reporter>();
         if (reporter is null)
         {

@@ -12,6 +12,7 @@ public sealed class AsyncTemplateAssetPool : Component
     public const string ObjectName = "AsyncSceneObjectPool";
 
     private static AsyncTemplateAssetPool? _instance;
+    private static World? _world;
 
     private readonly Dictionary<string, AsyncTemplateAsset> dic_async = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GameObject> dic_template = new(StringComparer.Ordinal);
@@ -24,13 +25,15 @@ public sealed class AsyncTemplateAssetPool : Component
     {
         get
         {
-            if (_instance.IsAlive())
+            // A pool of an earlier world (a restart, another headless run) is not this one's.
+            if (_instance.IsAlive() && ReferenceEquals(_world, World.Current))
             {
                 return _instance;
             }
             var go = new GameObject(ObjectName);
             go.SetActive(false);
             _instance = go.AddComponent<AsyncTemplateAssetPool>();
+            _world = World.Current;
             return _instance;
         }
     }
