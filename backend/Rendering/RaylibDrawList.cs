@@ -49,6 +49,16 @@ public sealed class RaylibDrawList : IDrawList2D
 
     public Vector2 MeasureText(string text, float size, FontAsset? font = null) => this.text.Measure(text, size, font);
 
+    public void DrawShadedText(string text, Vector2 topLeft, float size, VertexColorField colors, FontAsset? font = null)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f)
+        {
+            return;
+        }
+        this.text.Request(text, size, font);
+        commands.Add(new Command(CommandKind.ShadedText) { Text = text, Area = new Rect(topLeft.X, topLeft.Y, 0, 0), Size = size, Font = font, Shade = colors });
+    }
+
     public void PushClip(Rect rect) => commands.Add(new Command(CommandKind.PushClip) { Area = rect });
 
     public void PopClip() => commands.Add(new Command(CommandKind.PopClip));
@@ -109,6 +119,9 @@ public sealed class RaylibDrawList : IDrawList2D
             case CommandKind.Text:
                 text.Draw(command.Text!, ScreenSpace.ToTopLeft(command.Area.Position, Height), command.Size, command.Color, command.Font);
                 break;
+            case CommandKind.ShadedText:
+                text.DrawShaded(command.Text!, ScreenSpace.ToTopLeft(command.Area.Position, Height), command.Size, command.Shade!, Height, command.Font);
+                break;
             case CommandKind.PushClip:
             {
                 var clip = clipStack.Count > 0 ? Intersect(clipStack[^1], command.Area) : command.Area;
@@ -167,6 +180,7 @@ public sealed class RaylibDrawList : IDrawList2D
         Rect,
         Texture,
         Text,
+        ShadedText,
         PushClip,
         PopClip,
     }
@@ -188,5 +202,7 @@ public sealed class RaylibDrawList : IDrawList2D
         public float Rotation { get; init; }
 
         public FontAsset? Font { get; init; }
+
+        public VertexColorField? Shade { get; init; }
     }
 }

@@ -164,6 +164,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             path = Path.GetFullPath(path);
             var image = Rl.Raylib.LoadImageFromTexture(captureTarget.Texture);
             Rl.Raylib.ImageFlipVertical(ref image);
+            // Translucent drawing leaves the target's alpha below one; the file shows what the window shows.
+            Rl.Raylib.ImageFormat(ref image, Rl.PixelFormat.UncompressedR8G8B8);
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder))
             {

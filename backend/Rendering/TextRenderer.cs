@@ -9,7 +9,7 @@ namespace Engine.Backend.Raylib;
 /// announce theirs with <see cref="Request"/> and <see cref="LoadRequested"/> rebuilds each atlas that gained some,
 /// once per batch.
 /// </summary>
-internal sealed class TextRenderer : IDisposable
+internal sealed partial class TextRenderer : IDisposable
 {
     /// <summary>Atlas pixel sizes; a text is drawn from the smallest step at least its size, scaled down.</summary>
     private static readonly int[] SizeSteps = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128];

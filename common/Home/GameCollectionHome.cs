@@ -4,9 +4,10 @@ using Engine;
 namespace GameFrame;
 
 /// <summary>
-/// Lays out the collection's home (game-choice) screen: a title, one start button per game of the game list (built
-/// once the list has been read, titled from the menu text table), the settings button and panel, the age-rating
-/// badge, the build stamp and the play-time notice; <see cref="ShouYe"/> drives it.
+/// The collection's home (game-choice) screen: a window on the main UI layer with a title, one start button per game
+/// of the game list (built once the list has been read, titled from the menu text table), the settings button and
+/// panel, the age-rating badge, the build stamp and the play-time notice. <see cref="ShouYe"/>, added once the view
+/// is laid out, drives it.
 /// </summary>
 public sealed class GameCollectionHome : Component
 {
@@ -23,7 +24,8 @@ public sealed class GameCollectionHome : Component
     private static readonly Color OnColour = new(0.3f, 0.75f, 0.5f);
     private static readonly Color OffColour = new(0.45f, 0.47f, 0.55f);
 
-    private Canvas? canvas;
+    private GameCollectionHomeUI? window;
+    private Transform? view;
     private bool buttonsBuilt;
 
     /// <summary>The game list is read in the background; how long to wait before showing the problem.</summary>
@@ -33,28 +35,34 @@ public sealed class GameCollectionHome : Component
 
     public ShouYe? Screen { get; private set; }
 
-    protected override void OnCreated() => Screen = GameObject.AddComponent<ShouYe>();
-
     protected override void OnStarted()
     {
-        canvas = UIFactory.CreateCanvas("Canvas");
-        canvas.GameObject.AddComponent<DisplayShowUI>();
-        var background = UIFactory.CreateImage("Background", canvas.Transform, Vector2.Zero, new Color(0.12f, 0.13f, 0.2f));
-        background.RectTransform.Stretch();
-        UIFactory.CreateText("Title", canvas.Transform, "游戏合集", 110, new Vector2(1000, 180), Color.White, position: new Vector2(0, 700));
-        UIFactory.CreateText("Subtitle", canvas.Transform, "Game Collection", 54, new Vector2(1000, 90), new Color(1, 1, 1, 0.75f), position: new Vector2(0, 560));
-        var screen = Screen!;
-        screen.btnSetting = UIFactory.CreateButton("BtnSetting", canvas.Transform, new Vector2(120, 120), sprite: PlaceholderArt.Badge(IconShape.Circle, 'S', 96, new Color(0.35f, 0.4f, 0.6f), Color.White));
+        UICanvas.Ensure();
+        var ui = GameFrameEntry.GetModule<UIModule>();
+        GameFrameEntry.Initialize(ui, () => window = ui.Show<GameCollectionHomeUI>());
+    }
+
+    /// <summary>Adds the settings button and panel, the badge, the stamp and the notice to the loaded view.</summary>
+    private void LayOut(Transform root)
+    {
+        view = root;
+        var screen = GameObject.AddComponent<ShouYe>();
+        screen.btnSetting = UIFactory.CreateButton("BtnSetting", view, new Vector2(120, 120), sprite: PlaceholderArt.Badge(IconShape.Circle, 'S', 96, new Color(0.35f, 0.4f, 0.6f), Color.White));
         Corner(screen.btnSetting.RectTransform, new Vector2(1, 1), new Vector2(-90, -90));
         BuildAgeBadge();
         BuildBuildStamp();
         screen.antiAddiction = BuildNotice();
         BuildSettingsPanel(screen);
+        Screen = screen;
     }
 
     protected override void OnUpdate()
     {
-        if (buttonsBuilt || canvas is null)
+        if (view is null && window?.transform is { } loaded)
+        {
+            LayOut(loaded);
+        }
+        if (buttonsBuilt || view is null)
         {
             return;
         }
@@ -65,7 +73,7 @@ public sealed class GameCollectionHome : Component
         else if (Engine.Time.UnscaledSinceStart > ListTimeoutSeconds)
         {
             buttonsBuilt = true;
-            UIFactory.CreateText("NoGames", canvas.Transform, "没有找到游戏列表 (GADConfig)\nNo game list found", 48, new Vector2(1000, 200), new Color(1f, 0.5f, 0.45f));
+            UIFactory.CreateText("NoGames", view, "没有找到游戏列表 (GADConfig)\nNo game list found", 48, new Vector2(1000, 200), new Color(1f, 0.5f, 0.45f));
         }
     }
 
@@ -77,7 +85,7 @@ public sealed class GameCollectionHome : Component
         {
             var game = games[i];
             var key = DisplayShowUI.GameTitleKey(game.GameName);
-            var button = UIFactory.CreateButton("Btn_" + game.GameName, canvas!.Transform, new Vector2(820, 170), DisplayShowUI.GetCurLange(key),
+            var button = UIFactory.CreateButton("Btn_" + game.GameName, view!, new Vector2(820, 170), DisplayShowUI.GetCurLange(key),
                 color: ButtonColors[i % ButtonColors.Length], position: new Vector2(0, 300 - (i * 230)));
             Localise(button, key);
             var entry = button.GameObject.AddComponent<BtnGoGame>();
@@ -85,13 +93,13 @@ public sealed class GameCollectionHome : Component
             button.OnClick.AddListener(entry.GotoGame);
             entries.Add(entry);
         }
-        canvas!.Transform.Find("SettingsPanel")?.SetAsLastSibling();
+        view!.Find("SettingsPanel")?.SetAsLastSibling();
         Entries = entries;
     }
 
     private void BuildSettingsPanel(ShouYe screen)
     {
-        var shade = UIFactory.CreateImage("SettingsPanel", canvas!.Transform, Vector2.Zero, new Color(0, 0, 0, 0.6f));
+        var shade = UIFactory.CreateImage("SettingsPanel", view!, Vector2.Zero, new Color(0, 0, 0, 0.6f));
         shade.RectTransform.Stretch();
         screen.pauseUI = shade.GameObject;
         var panel = UIFactory.CreateImage("Panel", shade.Transform, new Vector2(860, 1240), PanelColour, PlaceholderArt.Panel(64, 20, Color.White, Color.White));
@@ -140,7 +148,7 @@ public sealed class GameCollectionHome : Component
 
     private void BuildAgeBadge()
     {
-        var button = UIFactory.CreateButton("AgeBadge", canvas!.Transform, new Vector2(150, 96), color: Color.White);
+        var button = UIFactory.CreateButton("AgeBadge", view!, new Vector2(150, 96), color: Color.White);
         Corner(button.RectTransform, new Vector2(0, 1), new Vector2(110, -90));
         var badge = button.GameObject.AddComponent<UnderAgeLimitLevel>();
         badge.m_button = button;
@@ -150,13 +158,13 @@ public sealed class GameCollectionHome : Component
     private void BuildBuildStamp()
     {
         AppBuildVersion.ShowAppBuildVersion();
-        var stamp = UIFactory.CreateText("BuildStamp", canvas!.Transform, "v" + AppSetting.appBuildTestApkVer, 30, new Vector2(400, 50), new Color(1, 1, 1, 0.5f), TextAnchor.MiddleRight);
+        var stamp = UIFactory.CreateText("BuildStamp", view!, "v" + AppSetting.appBuildTestApkVer, 30, new Vector2(400, 50), new Color(1, 1, 1, 0.5f), TextAnchor.MiddleRight);
         Corner(stamp.RectTransform, new Vector2(1, 0), new Vector2(-220, 40));
     }
 
     private AntiAddiction BuildNotice()
     {
-        var banner = UIFactory.CreateRect("AntiAddiction", canvas!.Transform, new Vector2(0, 56));
+        var banner = UIFactory.CreateRect("AntiAddiction", view!, new Vector2(0, 56));
         banner.AnchorMin = new Vector2(0, 1);
         banner.AnchorMax = new Vector2(1, 1);
         banner.Pivot = new Vector2(0.5f, 1);
@@ -235,4 +243,12 @@ internal static class AgeBadgeArt
         var dy = y - cy;
         return (dx * dx) + (dy * dy) <= radius * radius;
     }
+}
+
+/// <summary>The home screen's window: its background and title; the rest is laid out by <see cref="GameCollectionHome"/>.</summary>
+public sealed class GameCollectionHomeUI : BaseUI
+{
+    public GameCollectionHomeUI() => UINode = EUINode.UIMain;
+
+    public override string UIPath => "Home/GameCollectionHomeUI";
 }

@@ -149,7 +149,7 @@ public sealed class ShouYe : Component
 
     protected override void OnStarted()
     {
-        AppUserManager.Instance?.ShowUpdateDalogStatic();
+        // The app-update dialog is asked for by the framework's home-screen entry (SetLang), once per opening.
         TransitionAnima.I.Show();
         StartRoutine(StartUp());
     }

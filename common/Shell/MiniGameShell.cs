@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 
 namespace GameFrame;
@@ -29,8 +28,8 @@ public abstract class MiniGameShell : Component
 
     public SettingConfig? Setting { get; private set; }
 
-    /// <summary>The canvas of the game's screen (null until the configuration is loaded).</summary>
-    public Canvas? Screen { get; private set; }
+    /// <summary>The game's screen, a window on the main UI layer (null until the configuration is loaded).</summary>
+    public MiniGameShellUI? Screen { get; private set; }
 
     protected override void OnCreated()
     {
@@ -128,7 +127,9 @@ public abstract class MiniGameShell : Component
         exitGame = _ => Release();
         MsgDispatcher.AddEventListener(GameFrameEntry.ReadyExitGameMessage, readyExit);
         MsgDispatcher.AddEventListener(ExitGameMessage, exitGame);
-        Screen = ShellScreen.Build(this, Setting);
+        UICanvas.Ensure();
+        var ui = GameFrameEntry.GetModule<UIModule>();
+        GameFrameEntry.Initialize(ui, () => Screen = ui.Show<MiniGameShellUI>(AppName, Setting));
     }
 
     /// <summary>The collection asks the game to leave: save, then release.</summary>
@@ -143,10 +144,7 @@ public abstract class MiniGameShell : Component
     {
         CLog.Log("客户端逻辑退出完成，开始释放资源");
         IsDestory = true;
-        if (Screen.IsAlive())
-        {
-            EngineObject.Destroy(Screen.GameObject);
-        }
+        GameFrameEntry.HaveModule<UIModule>()?.Close<MiniGameShellUI>();
         EngineObject.Destroy(GameObject);
         UserDataPrefs.OnSave();
         MsgDispatcher.ClearEvent();
@@ -154,25 +152,29 @@ public abstract class MiniGameShell : Component
 }
 
 /// <summary>The minimal game screen: the title on the game's colour and the two switching buttons.</summary>
-internal static class ShellScreen
+public sealed class MiniGameShellUI : BaseUI
 {
-    public static Canvas Build(MiniGameShell shell, SettingConfig? setting)
-    {
-        var canvas = UIFactory.CreateCanvas("GameCanvas");
-        var theme = Color.TryParseHtml(setting?.ThemeColor, out var c) ? c : new Color(0.18f, 0.37f, 0.56f);
-        var background = UIFactory.CreateImage("Background", canvas.Transform, Vector2.Zero, theme);
-        background.RectTransform.Stretch();
-        var title = setting is null || string.IsNullOrEmpty(setting.GameTitle) ? shell.AppName : setting.GameTitle;
-        UIFactory.CreateText("Title", canvas.Transform, title, 120, new Vector2(1000, 200), Color.White, position: new Vector2(0, 520));
-        UIFactory.CreateText("Subtitle", canvas.Transform, setting?.GameTitleEN ?? shell.AppName, 56, new Vector2(1000, 100), new Color(1, 1, 1, 0.8f), position: new Vector2(0, 380));
-        UIFactory.CreateText("Name", canvas.Transform, "[" + shell.AppName + "]", 40, new Vector2(1000, 80), new Color(1, 1, 1, 0.6f), position: new Vector2(0, 280));
+    public MiniGameShellUI() => UINode = EUINode.UIMain;
 
-        var next = NextGame(shell.AppName);
-        var nextButton = UIFactory.CreateButton("BtnNextGame", canvas.Transform, new Vector2(760, 150), "下一个 Next: " + next, color: new Color(0.98f, 0.66f, 0.2f), position: new Vector2(0, -120));
-        nextButton.OnClick.AddListener(() => GameFrameEntry.StartGame(next, null));
-        var menuButton = UIFactory.CreateButton("BtnMenu", canvas.Transform, new Vector2(760, 150), "菜单 Menu", color: new Color(0.2f, 0.7f, 0.45f), position: new Vector2(0, -320));
-        menuButton.OnClick.AddListener(GameFrameEntry.BackToGameGameMenu);
-        return canvas;
+    public override string UIPath => "Shell/MiniGameShellUI";
+
+    public override void InitializeComponent()
+    {
+        base.InitializeComponent();
+        var appName = GetArg<string>() ?? string.Empty;
+        var setting = GetArg<SettingConfig>();
+        if (Get<Image>("Background") is { } background && Color.TryParseHtml(setting?.ThemeColor, out var theme))
+        {
+            background.Color = theme;
+        }
+        SetText("Title", setting is null || string.IsNullOrEmpty(setting.GameTitle) ? appName : setting.GameTitle);
+        SetText("Subtitle", setting?.GameTitleEN ?? appName);
+        SetText("Name", "[" + appName + "]");
+        var next = NextGame(appName);
+        SetText("BtnNextGame", "下一个 Next: " + next);
+        SetText("BtnMenu", "菜单 Menu");
+        Get<Button>("BtnNextGame")?.AddClick(() => GameFrameEntry.StartGame(next, null));
+        Get<Button>("BtnMenu")?.AddClick(GameFrameEntry.BackToGameGameMenu);
     }
 
     /// <summary>The game after <paramref name="current"/> in the collection's list (wrapping round).</summary>
@@ -185,5 +187,13 @@ internal static class ShellScreen
         }
         var index = names.IndexOf(current);
         return names[(index + 1) % names.Count];
+    }
+
+    private void SetText(string outlet, string content)
+    {
+        if (Get(outlet)?.GetComponentInChildren<Text>() is { } text)
+        {
+            text.Content = content;
+        }
     }
 }

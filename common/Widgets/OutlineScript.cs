@@ -19,13 +19,12 @@ public sealed class OutlineScript : Component, IMeshModifier
     /// <summary>Outline width in design pixels (1080 × 1920), scaled once to the screen at start.</summary>
     public float OutlineWidth { get; set; } = 4f;
 
-    public void ModifyMesh(List<UIVertex> triangles)
+    public void ModifyMesh(VertexHelper vh)
     {
-        m_VetexList.Clear();
-        m_VetexList.AddRange(triangles);
+        vh.GetUIVertexStream(m_VetexList);
         _ProcessVertices(m_VetexList, OutlineWidth);
-        triangles.Clear();
-        triangles.AddRange(m_VetexList);
+        vh.Clear();
+        vh.AddUIVertexTriangleStream(m_VetexList);
     }
 
     public bool CheckShader()
@@ -58,8 +57,6 @@ public sealed class OutlineScript : Component, IMeshModifier
         }
     }
 
-    public void _Refresh() => GetComponent<Graphic>()?.SetVerticesDirty();
-
     /// <summary>Grows each whole triangle of the list; a trailing incomplete triangle is left as it is.</summary>
     public static void _ProcessVertices(List<UIVertex> vertices, float width)
     {
@@ -68,9 +65,12 @@ public sealed class OutlineScript : Component, IMeshModifier
             var v1 = vertices[i];
             var v2 = vertices[i + 1];
             var v3 = vertices[i + 2];
-            var p1 = new Vector2(v1.position.X, v1.position.Y);
-            var p2 = new Vector2(v2.position.X, v2.position.Y);
-            var p3 = new Vector2(v3.position.X, v3.position.Y);
+            var p1 = new Vector2(v1.Position.X, v1.Position.Y);
+            var p2 = new Vector2(v2.Position.X, v2.Position.Y);
+            var p3 = new Vector2(v3.Position.X, v3.Position.Y);
+            var t1 = Uv(v1);
+            var t2 = Uv(v2);
+            var t3 = Uv(v3);
             var min = _Min(p1, p2, p3);
             var max = _Max(p1, p2, p3);
             var centre = (min + max) / 2;
@@ -79,14 +79,14 @@ public sealed class OutlineScript : Component, IMeshModifier
             Vector2 triX, triY, uvX, uvY;
             if (Math.Abs(Vector2.Dot(Normalised(e1), Vector2.UnitX)) > Math.Abs(Vector2.Dot(Normalised(e2), Vector2.UnitX)))
             {
-                (triX, triY, uvX, uvY) = (e1, e2, v2.uv0 - v1.uv0, v3.uv0 - v2.uv0);
+                (triX, triY, uvX, uvY) = (e1, e2, t2 - t1, t3 - t2);
             }
             else
             {
-                (triX, triY, uvX, uvY) = (e2, e1, v3.uv0 - v2.uv0, v2.uv0 - v1.uv0);
+                (triX, triY, uvX, uvY) = (e2, e1, t3 - t2, t2 - t1);
             }
-            var uvMin = _Min(v1.uv0, v2.uv0, v3.uv0);
-            var uvMax = _Max(v1.uv0, v2.uv0, v3.uv0);
+            var uvMin = _Min(t1, t2, t3);
+            var uvMax = _Max(t1, t2, t3);
             var frame = new Triangle(width, centre, triX, triY, uvX, uvY, uvMin, uvMax);
             vertices[i] = _SetNewPosAndUV(v1, frame);
             vertices[i + 1] = _SetNewPosAndUV(v2, frame);
@@ -111,23 +111,26 @@ public sealed class OutlineScript : Component, IMeshModifier
         }
         if (CheckShader())
         {
+            // Graphics with mesh modifiers rebuild their mesh on every draw, so nothing needs marking for a rebuild.
             SetParams();
-            _Refresh();
         }
     }
 
     private static UIVertex _SetNewPosAndUV(UIVertex vertex, Triangle t)
     {
-        var dx = vertex.position.X > t.Centre.X ? t.Width : -t.Width;
-        var dy = vertex.position.Y > t.Centre.Y ? t.Width : -t.Width;
-        vertex.position = new Vector3(vertex.position.X + dx, vertex.position.Y + dy, vertex.position.Z);
+        var dx = vertex.Position.X > t.Centre.X ? t.Width : -t.Width;
+        var dy = vertex.Position.Y > t.Centre.Y ? t.Width : -t.Width;
+        vertex.Position = new Vector3(vertex.Position.X + dx, vertex.Position.Y + dy, vertex.Position.Z);
         var sx = Vector2.Dot(t.TriX, Vector2.UnitX) > 0 ? 1f : -1f;
         var sy = Vector2.Dot(t.TriY, Vector2.UnitY) > 0 ? 1f : -1f;
-        vertex.uv0 += (t.UvX / Length(t.TriX) * dx * sx) + (t.UvY / Length(t.TriY) * dy * sy);
-        vertex.uv1 = t.UvMin;
-        vertex.uv2 = t.UvMax;
+        var uv = Uv(vertex) + (t.UvX / Length(t.TriX) * dx * sx) + (t.UvY / Length(t.TriY) * dy * sy);
+        vertex.Uv0 = new Vector4(uv, vertex.Uv0.Z, vertex.Uv0.W);
+        vertex.Uv1 = new Vector4(t.UvMin, 0, 0);
+        vertex.Uv2 = new Vector4(t.UvMax, 0, 0);
         return vertex;
     }
+
+    private static Vector2 Uv(UIVertex vertex) => new(vertex.Uv0.X, vertex.Uv0.Y);
 
     // A degenerate edge has no direction and no length: it then adds no texture shift instead of an undefined one.
     private static Vector2 Normalised(Vector2 v) => v.LengthSquared() > 0 ? Vector2.Normalize(v) : Vector2.Zero;

@@ -22,6 +22,16 @@ public interface IDrawList2D
 
     Vector2 MeasureText(string text, float size, FontAsset? font = null);
 
+    /// <summary>
+    /// Draws text whose colour at each point is read from <paramref name="colors"/> (per-vertex colours of a mesh, in
+    /// screen pixels). A list that cannot shade glyphs draws the text in the colour at its middle.
+    /// </summary>
+    void DrawShadedText(string text, Vector2 topLeft, float size, VertexColorField colors, FontAsset? font = null)
+    {
+        var extent = MeasureText(text, size, font);
+        DrawText(text, topLeft, size, colors.Sample(topLeft + new Vector2(extent.X / 2f, -extent.Y / 2f), Color.White), font);
+    }
+
     /// <summary>Restricts drawing to a rectangle (nested clips intersect) until the matching <see cref="PopClip"/>.</summary>
     void PushClip(Rect rect);
 
@@ -96,6 +106,12 @@ public sealed class RecordingDrawList(int width, int height) : IDrawList2D
     }
 
     public Vector2 MeasureText(string text, float size, FontAsset? font = null) => ScreenDrawing.EstimateText(text, size);
+
+    public void DrawShadedText(string text, Vector2 topLeft, float size, VertexColorField colors, FontAsset? font = null)
+    {
+        Calls.Add($"shaded text {text} at {topLeft} over {colors.TriangleCount} triangles");
+        Texts.Add(text);
+    }
 
     public void PushClip(Rect rect) => clips.Push(rect);
 

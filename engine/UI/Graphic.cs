@@ -48,48 +48,11 @@ public abstract class Graphic : Component
         }
     }
 
+    /// <summary>Inside masks, draw only where the enclosing masks do not cover (a hole cut by the masked image).</summary>
+    public virtual bool DrawsOutsideMasks => false;
+
     /// <summary>Whether a screen point inside the rectangle counts as a hit (images refine this with alpha).</summary>
     public virtual bool HitsAt(Vector2 screenPoint, Canvas canvas) => true;
-
-    /// <summary>Asks for the mesh to be rebuilt (and the mesh modifiers to run again) the next time it is read.</summary>
-    public void SetVerticesDirty() => verticesDirty = true;
-
-    /// <summary>
-    /// The graphic's mesh as triangles: its rectangle as two triangles (bottom-left, top-left, top-right and
-    /// top-right, bottom-right, bottom-left; uv0 from 0 to 1), rewritten by the object's mesh modifiers. It is rebuilt
-    /// when marked dirty or when the rectangle changed.
-    /// </summary>
-    public IReadOnlyList<UIVertex> GetMesh()
-    {
-        var rect = RectTransform.Rect;
-        if (!verticesDirty && rect == meshRect && mesh.Count > 0)
-        {
-            return mesh;
-        }
-        verticesDirty = false;
-        meshRect = rect;
-        mesh.Clear();
-        var c = Color;
-        UIVertex V(float x, float y, float u, float v) => new() { position = new Vector3(x, y, 0), color = c, uv0 = new Vector2(u, v), normal = -Vector3.UnitZ };
-        var bl = V(rect.X, rect.Y, 0, 0);
-        var tl = V(rect.X, rect.Y + rect.Height, 0, 1);
-        var tr = V(rect.X + rect.Width, rect.Y + rect.Height, 1, 1);
-        var br = V(rect.X + rect.Width, rect.Y, 1, 0);
-        mesh.Add(bl);
-        mesh.Add(tl);
-        mesh.Add(tr);
-        mesh.Add(tr);
-        mesh.Add(br);
-        mesh.Add(bl);
-        foreach (var modifier in GameObject.GetComponents<IMeshModifier>())
-        {
-            if (modifier is not Component { Enabled: false })
-            {
-                modifier.ModifyMesh(mesh);
-            }
-        }
-        return mesh;
-    }
 
     /// <summary>Draws the content into <paramref name="ctx"/>, once per effect copy (shadows, outlines) and then itself.</summary>
     internal void DrawWithEffects(UIDrawContext ctx)
@@ -145,9 +108,6 @@ public abstract class Graphic : Component
         new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 
-    private readonly List<UIVertex> mesh = [];
-    private Rect meshRect;
-    private bool verticesDirty = true;
 }
 
 /// <summary>Where and how a graphic draws this frame: the list, its screen rectangle and the inherited alpha.</summary>

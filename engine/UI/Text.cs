@@ -31,7 +31,7 @@ public enum VerticalWrapMode
 /// A text in its rectangle: font, size, colour, alignment, line spacing, colour tags, wrapping or overflow, and best
 /// fit (the largest size between the minimum and maximum that fits).
 /// </summary>
-public class Text : Graphic
+public partial class Text : Graphic
 {
     private TextLayout? cached;
     private (string, float, float, float, int, FontAsset?, bool, HorizontalWrapMode, VerticalWrapMode, bool, int, int, float) cacheKey;
@@ -92,6 +92,10 @@ public class Text : Graphic
     protected override void DrawContent(UIDrawContext ctx)
     {
         var layout = Layout();
+        if (DrawThroughMeshModifiers(ctx, layout))
+        {
+            return;
+        }
         var dest = ctx.Destination;
         var k = ctx.PixelScale;
         var totalH = layout.Height * k;

@@ -105,8 +105,9 @@ public static class UIGeometry
         return RayPlane(near, Vector3.Normalize(dir), rt, out world);
     }
 
+    /// <summary>A rectangle scaled to nothing (a view hidden by a zero scale) contains no point.</summary>
     public static bool RectangleContainsScreenPoint(RectTransform rt, Vector2 screenPoint, Camera? camera) =>
-        ScreenPointToLocalPointInRectangle(rt, screenPoint, camera, out var p) && rt.Rect.Contains(p);
+        rt.LossyScale is { X: not 0f, Y: not 0f } && ScreenPointToLocalPointInRectangle(rt, screenPoint, camera, out var p) && rt.Rect.Contains(p);
 
     private static bool RayPlane(Vector3 origin, Vector3 dir, RectTransform rt, out Vector3 hit)
     {

@@ -37,10 +37,21 @@ public static class UIRenderer
 
     public static void DrawCanvas(Canvas canvas, IDrawList2D drawList)
     {
+        var clips = new List<Rect>();
+        void Push(Rect r)
+        {
+            clips.Add(r);
+            drawList.PushClip(r);
+        }
+        void Pop()
+        {
+            clips.RemoveAt(clips.Count - 1);
+            drawList.PopClip();
+        }
         var pushes = 0;
         foreach (var clip in AncestorMasks(canvas))
         {
-            drawList.PushClip(clip);
+            Push(clip);
             pushes++;
         }
         Walk(canvas, v =>
@@ -52,11 +63,66 @@ public static class UIRenderer
                 Clip = v.Clip,
                 ClipDepth = v.ClipDepth,
             };
+            if (v.Graphic.DrawsOutsideMasks && v.Clip is { } inside && clips.Count > 0)
+            {
+                DrawOutside(v.Graphic, ctx, rect, inside, clips, drawList);
+                return;
+            }
             v.Graphic.DrawWithEffects(ctx);
-        }, drawList.PushClip, drawList.PopClip, forDrawing: true);
+        }, Push, Pop, forDrawing: true);
         for (var i = 0; i < pushes; i++)
         {
+            Pop();
+        }
+    }
+
+    /// <summary>Draws a graphic in the parts of its rectangle outside the masks' clip: the clips in force are lifted meanwhile.</summary>
+    private static void DrawOutside(Graphic graphic, UIDrawContext ctx, Rect rect, Rect inside, List<Rect> clips, IDrawList2D drawList)
+    {
+        for (var i = 0; i < clips.Count; i++)
+        {
             drawList.PopClip();
+        }
+        foreach (var piece in Subtract(rect, inside))
+        {
+            drawList.PushClip(piece);
+            graphic.DrawWithEffects(ctx with { Clip = piece, ClipDepth = 0 });
+            drawList.PopClip();
+        }
+        foreach (var clip in clips)
+        {
+            drawList.PushClip(clip);
+        }
+    }
+
+    /// <summary>The parts of <paramref name="area"/> outside <paramref name="hole"/>: up to four rectangles.</summary>
+    public static IEnumerable<Rect> Subtract(Rect area, Rect hole)
+    {
+        // Whole pixels, so neighbouring pieces share their edges and no row is drawn twice.
+        var xMin = MathF.Round(Math.Max(area.XMin, hole.XMin));
+        var xMax = MathF.Round(Math.Min(area.XMax, hole.XMax));
+        var yMin = MathF.Round(Math.Max(area.YMin, hole.YMin));
+        var yMax = MathF.Round(Math.Min(area.YMax, hole.YMax));
+        if (xMin >= xMax || yMin >= yMax)
+        {
+            yield return area;
+            yield break;
+        }
+        if (yMin > area.YMin)
+        {
+            yield return Rect.MinMax(area.XMin, area.YMin, area.XMax, yMin);
+        }
+        if (yMax < area.YMax)
+        {
+            yield return Rect.MinMax(area.XMin, yMax, area.XMax, area.YMax);
+        }
+        if (xMin > area.XMin)
+        {
+            yield return Rect.MinMax(area.XMin, yMin, xMin, yMax);
+        }
+        if (xMax < area.XMax)
+        {
+            yield return Rect.MinMax(xMax, yMin, area.XMax, yMax);
         }
     }
 

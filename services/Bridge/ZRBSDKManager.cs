@@ -320,12 +320,14 @@ public sealed class ZRBSDKManager : Component
         {
             return;
         }
-        if (!IsIgnoreBackKey && Input.GetKeyDown(Key.Escape))
+        // A desktop keyboard is not a phone's back key: while a text field is typed into, Escape and B are text keys.
+        var typing = InputManager.IsTextFieldFocused;
+        if (!IsIgnoreBackKey && !typing && Input.GetKeyDown(Key.Escape))
         {
             MsgDispatcher.SendMessage(GlobalEventType.AndroidBackKey);
             SDKToolManager.Instance?.ShowExitDialog();
         }
-        if (Input.GetKeyDown(Key.B))
+        if (!typing && Input.GetKeyDown(Key.B))
         {
             GameFrameEntry.StartGame(AppSetting.MineGameName, string.Empty);
         }

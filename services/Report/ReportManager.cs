@@ -13,7 +13,7 @@ public sealed class login_nethttperror
 /// Analytics events. New-style events are records written as JSON; with no host layer on the desktop they go to
 /// the log, one line per event.
 /// </summary>
-public static class ReportManager
+public static partial class ReportManager
 {
     public const string LoginNetHttpErrorEvent = "login_nethttperror";
 

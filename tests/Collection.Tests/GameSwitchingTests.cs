@@ -81,10 +81,12 @@ public sealed class GameSwitchingTests : IDisposable
         Assert.NotSame(firstResources, GameFrameEntry.HaveModule<ResourcesModule>());
 
         world.Press("BtnMenu");
-        Assert.True(world.Host.RunUntil(() => SceneManager.ActiveScene.Name == "SampleScene" && world.Home?.Entries.Count == 4, 900));
+        Assert.True(world.Host.RunUntil(() => SceneManager.ActiveScene.Name == "SampleScene" && world.Home is { Entries.Count: 4, Screen.IsStarted: true }, 900));
         Assert.True(previous.IsDestory);
         Assert.Equal(2, GameFrameEntry.HomeUIEnterCount);
-        Assert.Empty(GameFrameEntry.Modules);
+        // Only the home screen's window module runs: every game module was shut down on the way back.
+        Assert.Equal([typeof(UIModule)], GameFrameEntry.Modules.Select(static m => m.GetType()));
+        Assert.NotNull(GameFrameEntry.GetModule<UIModule>().GetUI<GameCollectionHomeUI>());
     }
 
     [Fact]
@@ -115,7 +117,7 @@ public sealed class GameSwitchingTests : IDisposable
         Assert.True(view.HasMenu);
         Assert.True(world.Log.Contains(LogSeverity.Error, "加载失败 模块[VersionMondule]"));
         view.Press();
-        Assert.True(world.Host.RunUntil(() => SceneManager.ActiveScene.Name == "SampleScene" && world.Home?.Entries.Count == 4, 900));
+        Assert.True(world.Host.RunUntil(() => SceneManager.ActiveScene.Name == "SampleScene" && world.Home is { Entries.Count: 4, Screen.IsStarted: true }, 900));
     }
 }
 

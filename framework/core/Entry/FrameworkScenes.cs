@@ -12,5 +12,6 @@ public static class FrameworkScenes
         SceneManager.RegisterScene(StoreDemo.SceneName, StoreDemo.Build);
         BundleDemoScene.Register();
         AdsDemo.Register();
+        WindowsDemoScene.Register();
     }
 }

@@ -43,7 +43,7 @@ public sealed class OtherMineGameEntry : MineGameEntryButton
 }
 
 /// <summary>Fills its text with the home screen's text of <see cref="langKey"/> in the current language.</summary>
-public sealed class SetLang : Component
+public sealed class SetLang : Component, IUILang
 {
     public DisplayShowUI? DisplayShowUI { get; set; }
 
@@ -57,7 +57,12 @@ public sealed class SetLang : Component
 
     protected override void OnStarted() => Refresh();
 
-    private void Refresh()
+    public string Key => langKey;
+
+    public string Value => langTex?.Content ?? string.Empty;
+
+    /// <summary>Takes the key's text in the current language; the window module calls it when the language changes.</summary>
+    public void Refresh()
     {
         DisplayShowUI = GameObject.Find("Canvas")?.GetComponent<DisplayShowUI>();
         if (!string.IsNullOrEmpty(langKey) && DisplayShowUI is not null && DisplayShowUI.LangeDatas.ContainsKey(langKey) && langTex is not null)

@@ -45,7 +45,7 @@ public sealed class PooledInstanceObject : ObjectBase
         _ = isShutdown;
         if (Target is GameObject go)
         {
-            EngineObject.Destroy(go);
+            UIFormFactory.ReleaseUIForm(asset, go);
         }
     }
 }

@@ -1,10 +1,13 @@
+using System.Numerics;
 using Engine;
 
 namespace GameFrame;
 
 /// <summary>
 /// The single source of pointer and keyboard events for game logic, on a scene object "InputManager" that lives
-/// across scene loads. Its listener lists are emptied by every framework shutdown.
+/// across scene loads. Each frame it reads the touches (phone builds, or when <see cref="UseTouchInput"/> is set) or
+/// the mouse, and the keys, and raises them on its listener lists; every framework shutdown empties the lists.
+/// Touches over the UI are reported too: callers that must ignore them ask <see cref="Utils.IsClickOnUI"/>.
 /// </summary>
 public sealed class InputManager : Component
 {
@@ -22,7 +25,11 @@ public sealed class InputManager : Component
 
     public delegate void OnTouchDebugHandle(string text);
 
+    /// <summary>A release counts as a click only when it is fewer than this many pixels from the press.</summary>
+    public static int MoveStep = 1;
+
     private static readonly PersistentSingleton<InputManager> Singleton = new(nameof(InputManager));
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(static k => k != Key.None).ToArray();
 
     public OnTouchHandle? onTouchBegin;
     public OnTouchHandle? onTouchHold;
@@ -39,9 +46,92 @@ public sealed class InputManager : Component
     public OnKeyHoldHandle? onKeyHold;
     public OnKeyHandle? onKeyDown;
 
+    public Key currentKey;
+    public List<Key>? heldKeys;
+    public Vector3 touchStartPosition;
+    public List<MulTouchData> mulTouchList = [];
+    public float lastMouseX;
+    public float lastMouseY;
+
+    private float mouseX;
+    private float mouseY;
+    private int mulTouchLen;
+
     public static InputManager Instance => Singleton.Get();
 
-    /// <summary>Drops every listener, so none survives a game switch; nothing else changes.</summary>
+    /// <summary>Read touches instead of the mouse: on phones, and in tests that drive fingers.</summary>
+    public static bool UseTouchInput { get; set; } = App.IsMobilePlatform;
+
+    /// <summary>
+    /// True while a text field has the keyboard: a desktop keyboard is not a phone's back key, so keys that restart
+    /// or quit a game must wait until no text is being typed.
+    /// </summary>
+    public static bool IsTextFieldFocused =>
+        EventSystem.Current?.CurrentSelectedGameObject?.GetComponent<InputField>() is { IsFocused: true };
+
+    public float MouseX => mouseX;
+
+    public float MouseY => mouseY;
+
+    public int MulTouchLen => mulTouchLen;
+
+    public static void AddTouchBeginListener(OnTouchHandle handle) => Instance.onTouchBegin += handle;
+
+    public static void RemoveTouchBeginListener(OnTouchHandle handle) => Instance.onTouchBegin -= handle;
+
+    public static void AddTouchHoldListener(OnTouchHandle handle) => Instance.onTouchHold += handle;
+
+    public static void RemoveTouchHoldListener(OnTouchHandle handle) => Instance.onTouchHold -= handle;
+
+    public static void AddTouchMoveListener(OnTouchHandle handle) => Instance.onTouchMove += handle;
+
+    public static void RemoveTouchMoveListener(OnTouchHandle handle) => Instance.onTouchMove -= handle;
+
+    public static void AddTouchEndListener(OnTouchHandle handle) => Instance.onTouchEnd += handle;
+
+    public static void RemoveTouchEndListener(OnTouchHandle handle) => Instance.onTouchEnd -= handle;
+
+    public static void AddClickListener(OnTouchHandle handle) => Instance.onTouchClick += handle;
+
+    public static void RemoveClickListener(OnTouchHandle handle) => Instance.onTouchClick -= handle;
+
+    public static void AddTouchDebugListener(OnTouchDebugHandle handle) => Instance.onTouchDebug += handle;
+
+    public static void RemoveTouchDebugListener(OnTouchDebugHandle handle) => Instance.onTouchDebug -= handle;
+
+    public static void AddMulTouchBeginListener(OnMulTouchHandle handle) => Instance.onMulTouchBegin += handle;
+
+    public static void RemoveMulTouchBeginListener(OnMulTouchHandle handle) => Instance.onMulTouchBegin -= handle;
+
+    public static void AddMulTouchHoldListener(OnMulTouchHandle handle) => Instance.onMulTouchHold += handle;
+
+    public static void RemoveMulTouchHoldListener(OnMulTouchHandle handle) => Instance.onMulTouchHold -= handle;
+
+    public static void AddMulTouchMoveListener(OnMulTouchHandle handle) => Instance.onMulTouchMove += handle;
+
+    public static void RemoveMulTouchMoveListener(OnMulTouchHandle handle) => Instance.onMulTouchMove -= handle;
+
+    public static void AddMulTouchEndListener(OnMulTouchEndHandle handle) => Instance.onMulTouchEnd += handle;
+
+    public static void RemoveMulTouchEndListener(OnMulTouchEndHandle handle) => Instance.onMulTouchEnd -= handle;
+
+    public static void AddScaleListener(OnScaleHandle handle) => Instance.onScale += handle;
+
+    public static void RemoveScaleListener(OnScaleHandle handle) => Instance.onScale -= handle;
+
+    public static void AddKeyDownListener(OnKeyHandle handle) => Instance.onKeyDown += handle;
+
+    public static void RemoveKeyDownListener(OnKeyHandle handle) => Instance.onKeyDown -= handle;
+
+    public static void AddKeyHoldListener(OnKeyHoldHandle handle) => Instance.onKeyHold += handle;
+
+    public static void RemoveKeyHoldListener(OnKeyHoldHandle handle) => Instance.onKeyHold -= handle;
+
+    public static void AddKeyUpListener(OnKeyHandle handle) => Instance.onKeyUp += handle;
+
+    public static void RemoveKeyUpListener(OnKeyHandle handle) => Instance.onKeyUp -= handle;
+
+    /// <summary>Drops every listener, so none survives a game switch; the pointer and key state stay.</summary>
     public void Shutdown()
     {
         onTouchBegin = null;
@@ -58,5 +148,190 @@ public sealed class InputManager : Component
         onKeyUp = null;
         onKeyHold = null;
         onKeyDown = null;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (UseTouchInput)
+        {
+            GetTouchInput();
+        }
+        else
+        {
+            GetMouseInput();
+        }
+        CheckKeyInput();
+    }
+
+    private void GetTouchInput()
+    {
+        var n = Input.TouchCount;
+        if (n == 1)
+        {
+            mulTouchLen = 1;
+            var touch = Input.GetTouch(0);
+            var (x, y) = (touch.Position.X, touch.Position.Y);
+            mouseX = x;
+            mouseY = y;
+            switch (touch.Phase)
+            {
+                case TouchPhase.Began:
+                    touchStartPosition = new Vector3(x, y, 0f);
+                    onTouchBegin?.Invoke(x, y);
+                    break;
+                case TouchPhase.Ended:
+                    onTouchEnd?.Invoke(x, y);
+                    if (Vector2.Distance(new Vector2(touchStartPosition.X, touchStartPosition.Y), touch.Position) < MoveStep)
+                    {
+                        onTouchClick?.Invoke(x, y);
+                    }
+                    break;
+                case TouchPhase.Moved:
+                    onTouchMove?.Invoke(x, y);
+                    break;
+                case TouchPhase.Stationary:
+                    onTouchHold?.Invoke(x, y);
+                    break;
+            }
+        }
+        else if (n > 1)
+        {
+            MultiTouch(n);
+        }
+        else if (mulTouchLen >= 1)
+        {
+            mulTouchLen = 0;
+            onMulTouchEnd?.Invoke();
+        }
+    }
+
+    private void MultiTouch(int n)
+    {
+        var previous = mulTouchList;
+        mulTouchLen = 0;
+        // A new list every frame: listeners may keep the one they were handed.
+        var list = new List<MulTouchData>(n);
+        mulTouchList = list;
+        var moved = false;
+        for (var i = 0; i < n; i++)
+        {
+            var touch = Input.GetTouch(i);
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                continue;
+            }
+            mulTouchLen++;
+            list.Add(new MulTouchData { id = i, x = touch.Position.X, y = touch.Position.Y });
+            moved |= touch.Phase == TouchPhase.Moved;
+        }
+        if (mulTouchLen < 2)
+        {
+            return;
+        }
+        if (!moved)
+        {
+            onMulTouchHold?.Invoke(mulTouchLen, list);
+            return;
+        }
+        onMulTouchMove?.Invoke(mulTouchLen, list);
+        if (onScale is not null && previous.Count >= 2)
+        {
+            var scale = (Spread(list) - Spread(previous)) / 50f;
+            if (scale != 0f)
+            {
+                onScale(scale);
+            }
+        }
+    }
+
+    private static float Spread(List<MulTouchData> touches) =>
+        Vector2.Distance(new Vector2(touches[0].x, touches[0].y), new Vector2(touches[1].x, touches[1].y));
+
+    private void GetMouseInput()
+    {
+        var position = Input.MousePosition;
+        if (Input.GetMouseButtonDown(0))
+        {
+            mouseX = lastMouseX = position.X;
+            mouseY = lastMouseY = position.Y;
+            touchStartPosition = new Vector3(position, 0f);
+            onTouchBegin?.Invoke(position.X, position.Y);
+        }
+        else if (Input.GetMouseButtonUp(0))
+        {
+            mouseX = position.X;
+            mouseY = position.Y;
+            if (Vector2.Distance(new Vector2(touchStartPosition.X, touchStartPosition.Y), position) < MoveStep)
+            {
+                onTouchClick?.Invoke(mouseX, mouseY);
+            }
+            lastMouseX = mouseX;
+            lastMouseY = mouseY;
+            onTouchEnd?.Invoke(mouseX, mouseY);
+        }
+        else if (Input.GetMouseButton(0))
+        {
+            lastMouseX = mouseX;
+            lastMouseY = mouseY;
+            mouseX = position.X;
+            mouseY = position.Y;
+            if (mouseX != lastMouseX || mouseY != lastMouseY)
+            {
+                onTouchMove?.Invoke(mouseX, mouseY);
+            }
+            else
+            {
+                onTouchHold?.Invoke(mouseX, mouseY);
+            }
+        }
+        var wheel = Input.MouseScrollDelta.Y;
+        if (wheel != 0f)
+        {
+            onScale?.Invoke(wheel);
+        }
+    }
+
+    /// <summary>
+    /// Key releases and presses of this frame, each followed by the held list while keys are held; a frame with keys
+    /// held and no new event stands for the keyboard's repeat and raises the held list once.
+    /// </summary>
+    private void CheckKeyInput()
+    {
+        heldKeys ??= [];
+        var raised = false;
+        foreach (var key in AllKeys)
+        {
+            if (Input.GetKeyUp(key))
+            {
+                currentKey = key;
+                onKeyUp?.Invoke(key);
+                heldKeys.Remove(key);
+                raised |= RaiseHold();
+            }
+        }
+        foreach (var key in AllKeys)
+        {
+            if (Input.GetKeyDown(key) && !heldKeys.Contains(key))
+            {
+                currentKey = key;
+                heldKeys.Add(key);
+                onKeyDown?.Invoke(key);
+                raised |= RaiseHold();
+            }
+        }
+        if (!raised)
+        {
+            RaiseHold();
+        }
+    }
+
+    private bool RaiseHold()
+    {
+        if (heldKeys!.Count == 0)
+        {
+            return false;
+        }
+        onKeyHold?.Invoke(heldKeys);
+        return true;
     }
 }

@@ -1,4 +1,4 @@
-using System.Collections;
+using System.Numerics;
 using Engine;
 
 namespace GameFrame;
@@ -11,94 +11,115 @@ public enum TransitionAnimaType
 }
 
 /// <summary>
-/// The full-screen black curtain drawn above everything: <see cref="Hide"/> fades to black before a scene change,
-/// <see cref="Show"/> fades the black away once the new screen is ready. Fades take 0.5 s of unscaled time.
+/// The full-screen black curtain above every other canvas (an overlay canvas at sorting order 9999, kept across
+/// scene loads): <see cref="Hide"/> fades to black and leaves the curtain taking every touch, <see cref="Show"/>
+/// fades the black away and then lets touches through. Fades take 0.5 s of unscaled time, so they run while paused.
 /// </summary>
-public sealed class TransitionAnima : Component, IScreenDrawable
+public sealed class TransitionAnima : Component
 {
     public const float FadeSeconds = 0.5f;
+    public const int SortingOrder = 9999;
     public const string ViewName = "TransitionAnimaView";
+    public const string ImageName = "imgObj";
 
     private static TransitionAnima? instance;
-    private Routine? fade;
+    private static World? instanceWorld;
+
+    private Image? image;
+    private GraphicRaycaster? raycaster;
 
     public static TransitionAnimaType state { get; private set; } = TransitionAnimaType.None;
 
-    /// <summary>The one curtain, made (and kept across scene loads) on first use.</summary>
+    /// <summary>The one curtain, made on first use and again when it was destroyed.</summary>
     public static TransitionAnima I
     {
         get
         {
-            if (!instance.IsAlive())
+            if (!instance.IsAlive() || !ReferenceEquals(instanceWorld, World.Current))
             {
-                var view = new GameObject(ViewName);
-                GameObject.KeepAcrossScenes(view);
-                instance = view.AddComponent<TransitionAnima>();
-                state = TransitionAnimaType.None;
+                Create();
             }
-            return instance;
+            return instance!;
         }
     }
 
     /// <summary>Curtain opacity, 0 clear .. 1 black.</summary>
-    public float Alpha { get; private set; }
+    public float Alpha => image is { Enabled: true } ? image.Color.A : 0f;
 
-    /// <summary>While the curtain is (becoming) black it takes every touch.</summary>
-    public bool BlocksInput => state == TransitionAnimaType.Hide || Alpha > 0f;
+    /// <summary>While the curtain's raycaster is on it takes every touch.</summary>
+    public bool BlocksInput => raycaster is { Enabled: true };
 
-    public int DrawOrder => 9999;
-
-    /// <summary>Fades to black, then calls <paramref name="callback"/> once; at once when already black.</summary>
     public void Hide(Action? callback)
     {
-        if (state == TransitionAnimaType.Hide && Alpha >= 1f)
+        if (state == TransitionAnimaType.Hide)
         {
             callback?.Invoke();
             return;
         }
         state = TransitionAnimaType.Hide;
-        StartFade(1f, callback);
+        Fade(false, callback);
     }
 
-    /// <summary>Fades the black away, then calls <paramref name="callback"/> once; at once when already clear.</summary>
     public void Show(Action? callback = null)
     {
-        if (state != TransitionAnimaType.Hide && Alpha <= 0f)
+        if (state == TransitionAnimaType.Show)
         {
-            state = TransitionAnimaType.Show;
             callback?.Invoke();
             return;
         }
         state = TransitionAnimaType.Show;
-        StartFade(0f, callback);
+        Fade(true, callback);
     }
 
-    public void Draw(IDrawList2D drawList)
+    private static void Create()
     {
-        if (Alpha > 0f)
+        var view = new GameObject(ViewName) { Layer = Layers.UI };
+        GameObject.KeepAcrossScenes(view);
+        view.AddComponent<RectTransform>();
+        instance = view.AddComponent<TransitionAnima>();
+        instanceWorld = World.Current;
+        view.SetActive(true);
+        var canvas = view.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = SortingOrder;
+        var child = new GameObject(ImageName) { Layer = Layers.UI };
+        child.SetActive(false);
+        var rect = child.AddComponent<RectTransform>();
+        rect.SetParent(view.Transform, false);
+        child.Transform.LocalScale = Vector3.One;
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = new Vector2(4000, 4000);
+        // The raycaster sits on the canvas object, where hit tests look for it; it only blocks while it is on.
+        instance.raycaster = view.AddComponent<GraphicRaycaster>();
+        instance.image = child.AddComponent<Image>();
+        instance.image.Color = Color.Black.WithAlpha(0f);
+        child.SetActive(true);
+        state = TransitionAnimaType.None;
+    }
+
+    private void Fade(bool isShow, Action? callback)
+    {
+        if (image is null || raycaster is null)
         {
-            drawList.FillRect(new Rect(0, 0, drawList.Width, drawList.Height), Color.Black.WithAlpha(Alpha));
+            callback?.Invoke();
+            return;
         }
-    }
-
-    private void StartFade(float target, Action? callback)
-    {
-        StopRoutine(fade);
-        fade = StartRoutine(Fade(target, callback));
-    }
-
-    private IEnumerator Fade(float target, Action? callback)
-    {
-        var from = Alpha;
-        var elapsed = 0f;
-        while (elapsed < FadeSeconds)
-        {
-            yield return null;
-            elapsed += Time.UnscaledDeltaTime;
-            Alpha = from + ((target - from) * Math.Clamp(elapsed / FadeSeconds, 0f, 1f));
-        }
-        Alpha = target;
-        fade = null;
-        callback?.Invoke();
+        // A fade still running is finished first, so its caller's callback is not lost.
+        Tweens.Kill(image, complete: true);
+        raycaster.Enabled = true;
+        image.Enabled = true;
+        image.Color = isShow ? Color.Black : Color.Black.WithAlpha(0f);
+        image.TweenColor(isShow ? Color.Black.WithAlpha(0f) : Color.Black, FadeSeconds)
+            .SetUnscaled()
+            .SetEase(Ease.Linear)
+            .OnComplete(() =>
+            {
+                callback?.Invoke();
+                if (isShow && image.IsAlive())
+                {
+                    image.Enabled = false;
+                    raycaster.Enabled = false;
+                }
+            });
     }
 }

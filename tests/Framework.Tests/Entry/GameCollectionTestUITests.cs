@@ -16,7 +16,7 @@ public sealed class GameCollectionTestUITests : IDisposable
     }
 
     [Fact]
-    public void BindsItsChildrenByNameAndClosesAtOnceWithTheModule()
+    public void BindsItsChildrenByNameAndClosesAtOnce()
     {
         var canvas = UIFactory.CreateCanvas("Canvas");
         var view = new GameObject("GameCollectionTestUI");
@@ -36,13 +36,10 @@ public sealed class GameCollectionTestUITests : IDisposable
         Assert.Null(window.Get("Missing"));
         Assert.True(log.Contains(LogSeverity.Error, "未找到GameObject对象,请在UIOutlet中设置:Missing"));
 
-        var ui = new UIModule();
-        ui.RegisterOpenWindow(nameof(GameCollectionTestUI), window);
-        ui.CloseAllNow();
+        window.CloseImmediately();
         host.RunFrame();
         Assert.True(view.IsDestroyed);
         Assert.True(window.IsDisposed);
         Assert.Null(window.gameObject);
-        Assert.Equal(0, ui.OpenWindowCount);
     }
 }

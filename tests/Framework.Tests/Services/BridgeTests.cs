@@ -112,6 +112,24 @@ public sealed class BridgeTests : IDisposable
     }
 
     [Fact]
+    public void Escape_and_B_are_text_keys_while_a_text_field_has_focus()
+    {
+        var canvas = UIFactory.CreateCanvas("Canvas");
+        var field = UIFactory.CreateInputField("Name", canvas.Transform, new System.Numerics.Vector2(400, 80));
+        world.Host.RunFrame();
+        world.Host.Click(UIGeometry.ScreenRect(field.GetComponent<RectTransform>()!, canvas).Center);
+        Assert.True(InputManager.IsTextFieldFocused);
+
+        world.Host.KeyDown(Key.B);
+        world.Host.KeyDown(Key.Escape);
+        world.Host.RunFrame();
+
+        Assert.Empty(world.Native.CallsOf("showExitDialog"));
+        Assert.DoesNotContain("AndroidBackKey", world.Messages);
+        Assert.NotEqual(TransitionAnimaType.Hide, TransitionAnima.state);
+    }
+
+    [Fact]
     public void Six_taps_at_the_screen_edge_within_a_second_toggle_the_debug_flag()
     {
         var flag = 0;
