@@ -13,5 +13,6 @@ public static class FrameworkScenes
         BundleDemoScene.Register();
         AdsDemo.Register();
         WindowsDemoScene.Register();
+        ListDemoScene.Register();
     }
 }
