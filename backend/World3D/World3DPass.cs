@@ -134,12 +134,13 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
         {
             Rl.Rlgl.EnableDepthMask();
         }
-        Rl.Rlgl.SetTexture(texture);
         for (var start = 0; start + 2 < triangles.Length; start += TrianglesPerBatch * 3)
         {
             var end = Math.Min(triangles.Length - 2, start + (TrianglesPerBatch * 3));
             Rl.Rlgl.CheckRenderBatchLimit((end - start) + 3);
             Rl.Rlgl.Begin(Rl.DrawMode.Triangles);
+            // After Begin: a Begin that changes the draw mode starts a draw call on the default texture.
+            Rl.Rlgl.SetTexture(texture);
             for (var i = start; i < end; i += 3)
             {
                 for (var k = 0; k < 3; k++)

@@ -193,8 +193,8 @@ public sealed class ShouYe : Component
 
     private static void SendVolumes()
     {
-        MsgDispatcher.SendMessage(GlobalEventType.GlobalVolumeChange, ["Sound", GlobalData.SoundGameVolume]);
-        MsgDispatcher.SendMessage(GlobalEventType.GlobalVolumeChange, ["Music", GlobalData.MusicGameVolume]);
+        MsgDispatcher.SendMessage(GlobalEventType.GlobalVolumeChange, [VoiceType.Sound, GlobalData.SoundGameVolume]);
+        MsgDispatcher.SendMessage(GlobalEventType.GlobalVolumeChange, [VoiceType.Music, GlobalData.MusicGameVolume]);
     }
 
     private static void AddClick(Button? button, Action action) => button?.OnClick.AddListener(action);

@@ -17,8 +17,8 @@ public sealed class SoundMixing : Component
     public float mixTime { get; set; } = 0.3f;
 
     /// <summary>
-    /// Plays on the first free channel. The sound starts at any sound-effect volume above zero (not only at full
-    /// volume); with sound off the channel is still taken for its time.
+    /// Plays on the first free channel at the sound-effect volume setting: at any volume above zero (not only at
+    /// full volume); with sound off the channel is still taken for its time.
     /// </summary>
     public void PlaySound()
     {
@@ -31,8 +31,10 @@ public sealed class SoundMixing : Component
             }
             soundPlayFlagArray[i] = true;
             soundTimeArray[i] = 0;
-            if (GlobalData.SoundGameVolume > 0 && audioSources[i] is { } source)
+            var volume = AudioManager.SettingVolume(VoiceType.Sound);
+            if (volume > 0 && audioSources[i] is { } source)
             {
+                source.Volume = volume;
                 source.Play();
             }
             return;

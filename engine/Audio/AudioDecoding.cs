@@ -23,6 +23,7 @@ public sealed class PcmData(float[] samples, int channels, int sampleRate)
 public static class AudioDecoding
 {
     private static readonly ConditionalWeakTable<AudioClip, PcmData> Decoded = new();
+    private static readonly ConditionalWeakTable<AudioClip, object> Undecodable = new();
 
     /// <summary>A clip from file bytes with its length filled in; unreadable data logs once and gives a silent clip.</summary>
     public static AudioClip Load(byte[] bytes, string format, string name = "")
@@ -51,6 +52,7 @@ public static class AudioDecoding
         {
             Log.Error($"Audio clip '{clip.Name}' ({clip.Format}) cannot be decoded: {ex.Message}");
             pcm = PcmData.Silence();
+            Undecodable.AddOrUpdate(clip, clip);
         }
         Decoded.AddOrUpdate(clip, pcm);
         if (clip.Length <= 0)
@@ -58,6 +60,13 @@ public static class AudioDecoding
             clip.Length = pcm.Length;
         }
         return pcm;
+    }
+
+    /// <summary>Whether the clip's data could not be decoded (it then plays as silence); the failure is logged once, at the first decode.</summary>
+    public static bool IsUndecodable(AudioClip clip)
+    {
+        Decode(clip);
+        return Undecodable.TryGetValue(clip, out _);
     }
 
     public static PcmData DecodeWav(byte[] data)
@@ -72,7 +81,8 @@ public static class AudioDecoding
         while (pos + 8 <= span.Length)
         {
             var id = span.Slice(pos, 4);
-            var size = (int)Math.Min(BinaryPrimitives.ReadUInt32LittleEndian(span.Slice(pos + 4, 4)), (uint)(span.Length - pos - 8));
+            var declared = BinaryPrimitives.ReadUInt32LittleEndian(span.Slice(pos + 4, 4));
+            var size = (int)Math.Min(declared, (uint)(span.Length - pos - 8));
             var body = span.Slice(pos + 8, size);
             if (id.SequenceEqual("fmt "u8) && size >= 16)
             {
@@ -90,6 +100,11 @@ public static class AudioDecoding
                 if (channels <= 0 || rate <= 0)
                 {
                     throw new InvalidDataException("data before a format chunk");
+                }
+                // A streaming writer may leave the size open (0 or all ones); any other size past the end is a cut file.
+                if (declared > size && declared != 0 && declared != uint.MaxValue)
+                {
+                    throw new InvalidDataException($"data chunk cut short ({size} of {declared} bytes)");
                 }
                 return new PcmData(Samples(body, format, bits), channels, rate);
             }

@@ -140,7 +140,7 @@ public sealed class AudioSource : Component
             return;
         }
         var pcm = AudioDecoding.Decode(shot);
-        var v = AudioSystem.Backend.CreateVoice(pcm);
+        var v = AudioSystem.Backend.CreateVoice(pcm, shot.Name);
         var one = new OneShot(v, pcm.Length, Math.Clamp(volumeScale, 0f, 1f));
         oneShots.Add(one);
         v.SetPitch(pitch);
@@ -257,7 +257,7 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        voice ??= AudioSystem.Backend.CreateVoice(AudioDecoding.Decode(clip));
+        voice ??= AudioSystem.Backend.CreateVoice(AudioDecoding.Decode(clip), clip.Name);
         voice.SetVolume(EffectiveVolume());
         voice.SetPitch(pitch);
         voice.SetPan(Pan());

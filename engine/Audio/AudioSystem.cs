@@ -28,26 +28,133 @@ public interface IAudioBackend
     bool IsAudible { get; }
 
     IAudioVoice CreateVoice(PcmData pcm);
+
+    /// <summary>A voice for a named clip; backends that do not care about names make a plain voice.</summary>
+    IAudioVoice CreateVoice(PcmData pcm, string clipName) => CreateVoice(pcm);
 }
 
-/// <summary>No device (headless runs, CI): voices accept every call and make no sound.</summary>
+/// <summary>
+/// What a silent voice would have let be heard: the clip, where and whether it looped, the volumes it was given and
+/// the frames (<see cref="Time.FrameCount"/>) on which it started and stopped.
+/// </summary>
+public sealed class HeardSound
+{
+    private readonly List<(int Frame, float Volume)> volumes = [];
+
+    internal HeardSound(string clip, int startFrame, float position, bool loop, float volume)
+    {
+        Clip = clip;
+        StartFrame = startFrame;
+        StartPosition = position;
+        Loop = loop;
+        volumes.Add((startFrame, volume));
+    }
+
+    public string Clip { get; }
+
+    public int StartFrame { get; }
+
+    /// <summary>The play position in seconds the sound started at.</summary>
+    public float StartPosition { get; }
+
+    public bool Loop { get; }
+
+    /// <summary>The frame of the stop; -1 while it is still sounding.</summary>
+    public int StopFrame { get; internal set; } = -1;
+
+    public bool IsSounding => StopFrame < 0;
+
+    /// <summary>The volume it was given last.</summary>
+    public float Volume => volumes[^1].Volume;
+
+    /// <summary>Every volume change, with the frame it came in, the starting volume first.</summary>
+    public IReadOnlyList<(int Frame, float Volume)> Volumes => volumes;
+
+    /// <summary>The volume in force on a frame (0 before the start).</summary>
+    public float VolumeAt(int frame)
+    {
+        var v = 0f;
+        foreach (var (f, volume) in volumes)
+        {
+            if (f > frame)
+            {
+                break;
+            }
+            v = volume;
+        }
+        return v;
+    }
+
+    internal void SetVolume(float volume)
+    {
+        if (volumes[^1].Volume == volume)
+        {
+            return;
+        }
+        var frame = Time.FrameCount;
+        if (volumes[^1].Frame == frame)
+        {
+            volumes[^1] = (frame, volume);
+        }
+        else
+        {
+            volumes.Add((frame, volume));
+        }
+    }
+}
+
+/// <summary>
+/// No device (headless runs, CI): voices accept every call and make no sound. While <see cref="IsRecording"/> is on
+/// (the headless host switches it on) every sound a voice starts is kept in <see cref="Heard"/>, so tests can check
+/// what would have been heard.
+/// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
     public static readonly SilentAudioBackend Instance = new();
 
+    private readonly List<HeardSound> heard = [];
+
     public bool IsAudible => false;
 
-    public IAudioVoice CreateVoice(PcmData pcm) => new SilentVoice();
+    public bool IsRecording { get; private set; }
 
-    private sealed class SilentVoice : IAudioVoice
+    /// <summary>The recorded sounds in the order they started.</summary>
+    public IReadOnlyList<HeardSound> Heard => heard;
+
+    /// <summary>Forgets what was recorded and records from here on.</summary>
+    public void StartRecording()
     {
+        heard.Clear();
+        IsRecording = true;
+    }
+
+    public void StopRecording()
+    {
+        heard.Clear();
+        IsRecording = false;
+    }
+
+    public IAudioVoice CreateVoice(PcmData pcm) => new SilentVoice(this, string.Empty);
+
+    public IAudioVoice CreateVoice(PcmData pcm, string clipName) => new SilentVoice(this, clipName);
+
+    private sealed class SilentVoice(SilentAudioBackend owner, string clip) : IAudioVoice
+    {
+        private HeardSound? sounding;
+        private float volume = 1f;
+
         public void Play(float atSeconds, bool loop)
         {
+            // A seek or an un-pause plays on the same voice: the sound goes on, it does not start again.
+            if (sounding is not null || !owner.IsRecording)
+            {
+                return;
+            }
+            sounding = new HeardSound(clip, Time.FrameCount, atSeconds, loop, volume);
+            owner.heard.Add(sounding);
         }
 
-        public void Stop()
-        {
-        }
+        public void Stop() => End();
 
         public void Pause()
         {
@@ -57,8 +164,10 @@ public sealed class SilentAudioBackend : IAudioBackend
         {
         }
 
-        public void SetVolume(float volume)
+        public void SetVolume(float value)
         {
+            volume = value;
+            sounding?.SetVolume(value);
         }
 
         public void SetPitch(float pitch)
@@ -73,8 +182,15 @@ public sealed class SilentAudioBackend : IAudioBackend
         {
         }
 
-        public void Dispose()
+        public void Dispose() => End();
+
+        private void End()
         {
+            if (sounding is not null)
+            {
+                sounding.StopFrame = Time.FrameCount;
+                sounding = null;
+            }
         }
     }
 }

@@ -17,7 +17,8 @@ public enum LineAlignment
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
-    private readonly List<Vector3> positions = [];
+    [Serialized]
+    private List<Vector3> positions = [];
     private readonly Mesh strip = new() { Name = "Line" };
 
     public bool UseWorldSpace { get; set; } = true;
@@ -96,6 +97,13 @@ public sealed class LineRenderer : Renderer
         {
             positions[index] = position;
         }
+    }
+
+    /// <summary>All points at once (templates set a line's points through it).</summary>
+    public Vector3[] Positions
+    {
+        get => [.. positions];
+        set => SetPositions(value ?? []);
     }
 
     public Vector3 GetPosition(int index) => (uint)index < (uint)positions.Count ? positions[index] : Vector3.Zero;

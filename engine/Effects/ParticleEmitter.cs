@@ -234,6 +234,14 @@ public sealed class ParticleEmitter : Renderer
         items.Add(new DrawItem(this, quads.Clone(), Matrix4x4.Identity, material, Lit: false, TwoSided: true));
     }
 
+    /// <summary>A live particle (index below <see cref="ParticleCount"/>): its world centre, and its size and colour after the curves over its life.</summary>
+    public (Vector3 Position, float Size, Color Color) GetParticle(int index)
+    {
+        var p = particles[index];
+        var life = p.Age / p.Lifetime;
+        return (ToWorld(p.Position), p.Size * (SizeOverLifetime?.Evaluate(life) ?? 1f), p.Color * (ColorOverLifetime?.Evaluate(life) ?? Color.White));
+    }
+
     private Vector3 ToWorld(Vector3 p) => SimulationSpace == SimulationSpace.Local ? Transform.TransformPoint(p) : p;
 
     private Particle NewParticle()

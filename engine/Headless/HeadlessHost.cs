@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// Runs a world with no window, no GPU and no sound: each frame advances a fixed step of time, input is injected
-/// by the caller, and drawing is recorded. Tests and tools drive scenes with it.
+/// by the caller, and drawing and what would be heard (<see cref="SilentAudioBackend.Heard"/>) are recorded. Tests and tools drive scenes with it.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -30,6 +30,7 @@ public sealed class HeadlessHost : IDisposable
         World.Clock.UseRealtimeClock = false;
         Renderer = new RecordingRenderer();
         World.Renderer = Renderer;
+        SilentAudioBackend.Instance.StartRecording();
     }
 
     public World World { get; }
@@ -136,6 +137,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         World.Reset();
+        SilentAudioBackend.Instance.StopRecording();
         if (tempFolder is not null)
         {
             try

@@ -69,7 +69,7 @@ public static class WorldDrawList
         var items = new List<DrawItem>();
         foreach (var renderer in World.Current.FindComponents<Renderer>(includeInactive: false))
         {
-            if (!renderer.Enabled || (camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0)
+            if (!renderer.Enabled || (camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0 || CanvasRenderers.IsOnCanvas(renderer))
             {
                 continue;
             }

@@ -23,6 +23,8 @@ public abstract class Renderer : Component
 {
     private static readonly Material Fallback = new() { Name = "Default-Material" };
     private readonly HashSet<Material> ownCopies = [];
+    // Serialized so that copies of a template keep the materials the template was given.
+    [Serialized]
     private Material[] sharedMaterials = [];
 
     public Material? SharedMaterial

@@ -69,7 +69,7 @@ public static class UIRenderer
                 return;
             }
             v.Graphic.DrawWithEffects(ctx);
-        }, Push, Pop, forDrawing: true);
+        }, Push, Pop, forDrawing: true, (renderer, c, alpha) => CanvasRenderers.Draw(renderer, c, alpha, drawList));
         for (var i = 0; i < pushes; i++)
         {
             Pop();
@@ -127,7 +127,8 @@ public static class UIRenderer
     }
 
     /// <summary>Visits the graphics of the batch of <paramref name="canvas"/> in drawing order (back to front).</summary>
-    public static void Walk(Canvas canvas, Action<Visit> visit, Action<Rect>? pushClip = null, Action? popClip = null, bool forDrawing = false)
+    public static void Walk(Canvas canvas, Action<Visit> visit, Action<Rect>? pushClip = null, Action? popClip = null, bool forDrawing = false,
+        Action<Renderer, Canvas, float>? drawRenderer = null)
     {
         var (alpha, _, blocks) = canvas.Transform.Parent is { } parent ? CanvasGroup.Over(parent) : (1f, true, true);
         Rect? clip = null;
@@ -137,11 +138,13 @@ public static class UIRenderer
         }
         var depth = 0;
         var clipDepth = 0;
-        WalkNode(canvas.Transform, canvas, canvas, alpha, blocks, clip, visit, pushClip, popClip, forDrawing, ref depth, ref clipDepth);
+        // Drawing walks hand the renderers inside the tree to their drawer; hit tests leave them out.
+        drawRenderer ??= forDrawing ? static (_, _, _) => { } : null;
+        WalkNode(canvas.Transform, canvas, canvas, alpha, blocks, clip, visit, pushClip, popClip, drawRenderer, ref depth, ref clipDepth);
     }
 
     private static void WalkNode(Transform node, Canvas batch, Canvas canvas, float alpha, bool blocks, Rect? clip, Action<Visit> visit,
-        Action<Rect>? pushClip, Action? popClip, bool forDrawing, ref int depth, ref int clipDepth)
+        Action<Rect>? pushClip, Action? popClip, Action<Renderer, Canvas, float>? drawRenderer, ref int depth, ref int clipDepth)
     {
         var go = node.GameObject;
         if (!go.ActiveInHierarchy)
@@ -172,11 +175,21 @@ public static class UIRenderer
             {
                 continue;
             }
-            if (forDrawing && go.GetComponent<Mask>() is { Enabled: true, ShowMaskGraphic: false })
+            if (drawRenderer is not null && go.GetComponent<Mask>() is { Enabled: true, ShowMaskGraphic: false })
             {
                 continue;
             }
             visit(new Visit(graphic, canvas, alpha, clip, clipDepth, blocks, depth++));
+        }
+        if (drawRenderer is not null)
+        {
+            foreach (var renderer in go.GetComponents<Renderer>())
+            {
+                if (renderer.Enabled)
+                {
+                    drawRenderer(renderer, canvas, alpha);
+                }
+            }
         }
         var pushed = false;
         if (mask && node is RectTransform rt)
@@ -189,7 +202,7 @@ public static class UIRenderer
         }
         foreach (var child in node.Children)
         {
-            WalkNode(child, batch, canvas, alpha, blocks, clip, visit, pushClip, popClip, forDrawing, ref depth, ref clipDepth);
+            WalkNode(child, batch, canvas, alpha, blocks, clip, visit, pushClip, popClip, drawRenderer, ref depth, ref clipDepth);
         }
         if (pushed)
         {

@@ -114,7 +114,7 @@ public sealed class AudioTests : IDisposable
         foreach (var (name, make) in SoundSynth.Library)
         {
             var clip = SoundSynth.ToClip(make(), name);
-            Assert.InRange(clip.Length, 0.02f, 2f);
+            Assert.InRange(clip.Length, 0.02f, name == "music_bed" ? 30f : 2f);
             Assert.Equal(make(), make()); // the same on every run
         }
 
@@ -125,5 +125,55 @@ public sealed class AudioTests : IDisposable
         source.Play();
         host.RunFrame();
         Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void The_music_bed_lasts_over_20_seconds_and_joins_its_end_to_its_start_without_a_step()
+    {
+        var bed = SoundSynth.MusicBed();
+        Assert.True(bed.Length >= 20 * SoundSynth.SampleRate);
+        var largestStep = 0f;
+        for (var i = 1; i < bed.Length; i++)
+        {
+            largestStep = MathF.Max(largestStep, MathF.Abs(bed[i] - bed[i - 1]));
+        }
+        // Both ends fall silent, so the wrap is no bigger a step than the music takes anyway.
+        Assert.InRange(MathF.Abs(bed[^1]), 0f, 0.002f);
+        Assert.InRange(MathF.Abs(bed[0]), 0f, 0.002f);
+        Assert.True(MathF.Abs(bed[0] - bed[^1]) <= largestStep);
+    }
+
+    [Theory]
+    [InlineData(2000, false)]
+    [InlineData(44, false)]
+    [InlineData(30, true)]
+    public void A_wav_cut_short_or_without_its_header_is_undecodable_and_plays_as_silence(int keep, bool headerOnly)
+    {
+        var full = AudioDecoding.EncodeWav(new float[4000], 1, 8000);
+        var bytes = headerOnly ? "NOTAWAVE"u8.ToArray().Concat(full.Skip(8).Take(keep)).ToArray() : full.Take(keep + 44).ToArray();
+        var clip = AudioDecoding.Load(bytes, "wav", "cut");
+        Assert.True(AudioDecoding.IsUndecodable(clip));
+        Assert.Equal(0f, clip.Length);
+        Assert.False(AudioDecoding.IsUndecodable(AudioDecoding.Load(full, "wav", "whole")));
+    }
+
+    [Fact]
+    public void The_silent_backend_records_what_would_be_heard()
+    {
+        var source = Source(1f);
+        source.Volume = 0.5f;
+        source.Loop = true;
+        source.Play();
+        host.RunFrame();
+        var started = Time.FrameCount;
+        source.Volume = 0.25f;
+        host.RunFrames(3);
+        source.Stop();
+        var sound = Assert.Single(SilentAudioBackend.Instance.Heard);
+        Assert.Equal(("test", true, started, started), (sound.Clip, sound.Loop, sound.StartFrame, sound.Volumes[0].Frame));
+        Assert.Equal(0.5f, sound.VolumeAt(started));
+        Assert.Equal(0.25f, sound.VolumeAt(started + 1));
+        Assert.Equal(started + 3, sound.StopFrame);
+        Assert.False(sound.IsSounding);
     }
 }

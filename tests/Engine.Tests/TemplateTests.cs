@@ -111,4 +111,19 @@ public sealed class TemplateTests : IDisposable
             Directory.Delete(folder, true);
         }
     }
+
+    [Fact]
+    public void Copies_keep_their_renderers_materials_and_a_lines_points()
+    {
+        var material = new Material("Particles/Unlit") { Name = "Dot" };
+        var original = new GameObject("Beam");
+        var line = original.AddComponent<LineRenderer>();
+        line.SharedMaterial = material;
+        line.Positions = [Vector3.Zero, new Vector3(0, 256, 0)];
+        var copy = GameObject.Instantiate(original).GetComponent<LineRenderer>()!;
+        Assert.Same(material, copy.SharedMaterial);
+        Assert.Equal(line.Positions, copy.Positions);
+        copy.SetPosition(1, Vector3.One);
+        Assert.Equal(new Vector3(0, 256, 0), line.GetPosition(1));
+    }
 }

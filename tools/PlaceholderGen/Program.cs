@@ -4,23 +4,30 @@ using Engine;
 namespace PlaceholderGen;
 
 /// <summary>
-/// Writes placeholder content into a folder: sounds as WAV ("Sound/click.wav", coin, win, fail) and pictures as PNG
-/// ("UI/panel.png" and "UI/button.png" with slicing sidecars, "UI/Icons/NAME.png", "UI/Letters/X.png").
-/// Usage: PlaceholderGen OUTPUT-FOLDER
+/// Writes placeholder content into a folder: sounds as WAV ("Sound/click.wav", tap, coin, win, fail, reward and the
+/// looping "music_bed") and pictures as PNG ("UI/panel.png" and "UI/button.png" with slicing sidecars,
+/// "UI/Icons/NAME.png", "UI/Letters/X.png"); with --sounds-only just the sounds.
+/// Usage: PlaceholderGen [--sounds-only] OUTPUT-FOLDER
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length != 1 || args[0].StartsWith('-'))
+        var soundsOnly = args.Length == 2 && args[0] == "--sounds-only";
+        if ((args.Length != 1 && !soundsOnly) || args[^1].StartsWith('-'))
         {
-            Console.Error.WriteLine("Usage: PlaceholderGen OUTPUT-FOLDER");
+            Console.Error.WriteLine("Usage: PlaceholderGen [--sounds-only] OUTPUT-FOLDER");
             return 2;
         }
-        var root = Path.GetFullPath(args[0]);
+        var root = Path.GetFullPath(args[^1]);
         foreach (var (name, make) in SoundSynth.Library)
         {
             Write(root, $"Sound/{name}.wav", SoundSynth.ToWav(make()));
+        }
+        if (soundsOnly)
+        {
+            Console.WriteLine($"Placeholder sounds written to {root}");
+            return 0;
         }
         WriteSliced(root, "UI/panel.png", PlaceholderArt.Panel(96, 28, Color.White, new Color(0.75f, 0.78f, 0.9f), 4, "panel"));
         WriteSliced(root, "UI/button.png", PlaceholderArt.Panel(96, 40, Color.White, new Color(0.85f, 0.9f, 1f), 3, "button"));

@@ -78,16 +78,70 @@ public static class SoundSynth
     /// <summary>A falling pair of notes.</summary>
     public static float[] Fail() => Concat(Tone(392f, 0.18f, Waveform.Saw, 0.3f), Tone(311f, 0.4f, Waveform.Saw, 0.3f, 0.005f, 0.35f));
 
+    /// <summary>A softer, lower tick than <see cref="Click"/>, for a second kind of button.</summary>
+    public static float[] Tap() => Mix(Tone(900, 0.045f, Waveform.Triangle, 0.5f, 0.001f, 0.04f), Tone(0, 0.006f, Waveform.Noise, 0.2f, 0.0005f, 0.005f, seed: 11));
+
+    /// <summary>A bright rising run that lands on a sparkling chord: a reward arriving.</summary>
+    public static float[] Reward() => Concat(
+        Tone(783.99f, 0.08f, Waveform.Square, 0.18f, 0.002f, 0.02f),
+        Tone(987.77f, 0.08f, Waveform.Square, 0.18f, 0.002f, 0.02f),
+        Tone(1174.66f, 0.08f, Waveform.Square, 0.18f, 0.002f, 0.02f),
+        Mix(
+            Tone(1567.98f, 0.7f, Waveform.Triangle, 0.35f, 0.004f, 0.6f),
+            Tone(1975.53f, 0.7f, Waveform.Sine, 0.2f, 0.004f, 0.6f),
+            Tone(783.99f, 0.7f, Waveform.Sine, 0.2f, 0.004f, 0.6f)));
+
+    /// <summary>
+    /// A calm looping music bed (C, A minor, F, G, two beats a second): a plucked arpeggio over a soft bass, every note
+    /// rising from and falling back to silence inside its own beat or bar, so the end joins the start without a click.
+    /// </summary>
+    public static float[] MusicBed(int bars = 12)
+    {
+        const float beat = 0.5f;
+        float[][] chords =
+        [
+            [261.63f, 329.63f, 392.00f, 523.25f],
+            [220.00f, 261.63f, 329.63f, 440.00f],
+            [174.61f, 220.00f, 261.63f, 349.23f],
+            [196.00f, 246.94f, 293.66f, 392.00f],
+        ];
+        var bed = new float[(int)(bars * 4 * beat * SampleRate)];
+        for (var bar = 0; bar < bars; bar++)
+        {
+            var chord = chords[bar % chords.Length];
+            var barStart = bar * 4 * beat;
+            MixAt(bed, Tone(chord[0] / 2f, 4 * beat, Waveform.Sine, 0.22f, 0.08f, 0.3f), barStart);
+            for (var n = 0; n < 4; n++)
+            {
+                MixAt(bed, Tone(chord[n], beat, Waveform.Triangle, 0.16f, 0.01f, 0.4f), barStart + (n * beat));
+            }
+        }
+        return bed;
+    }
+
+    /// <summary>Adds samples into a longer buffer from a time on (clipped to the buffer).</summary>
+    private static void MixAt(float[] into, float[] part, float atSeconds)
+    {
+        var offset = (int)(atSeconds * SampleRate);
+        for (var i = 0; i < part.Length && offset + i < into.Length; i++)
+        {
+            into[offset + i] = Math.Clamp(into[offset + i] + part[i], -1f, 1f);
+        }
+    }
+
     public static byte[] ToWav(float[] samples) => AudioDecoding.EncodeWav(samples, 1, SampleRate);
 
     public static AudioClip ToClip(float[] samples, string name) => AudioDecoding.Load(ToWav(samples), "wav", name);
 
-    /// <summary>The named placeholder sounds: "click", "coin", "win", "fail".</summary>
+    /// <summary>The named placeholder sounds: "click", "tap", "coin", "win", "fail", "reward", "music_bed" (24 s, loops).</summary>
     public static IReadOnlyDictionary<string, Func<float[]>> Library { get; } = new Dictionary<string, Func<float[]>>(StringComparer.Ordinal)
     {
         ["click"] = Click,
+        ["tap"] = Tap,
         ["coin"] = Coin,
         ["win"] = Win,
         ["fail"] = Fail,
+        ["reward"] = Reward,
+        ["music_bed"] = static () => MusicBed(),
     };
 }

@@ -13,6 +13,7 @@ public static class FrameworkScenes
         BundleDemoScene.Register();
         AdsDemo.Register();
         WindowsDemoScene.Register();
+        AudioEffectsDemoScene.Register();
         ListDemoScene.Register();
     }
 }

@@ -13,6 +13,26 @@ public static class BundleDemoScene
     public const string GameName = "bundledemo";
 
     public static void Register() => SceneManager.RegisterScene(SceneName, static _ => new GameObject(SceneName).AddComponent<BundleDemo>());
+
+    /// <summary>
+    /// Brings up the version, asset-bundle and resource modules for a packed demo game one after the other, the way
+    /// the loader does; a missing bundle list ends with the reason instead.
+    /// </summary>
+    public static void StartModules(string game, Action<string> failed, Action ready)
+    {
+        AppSetting.MineGameName = game;
+        var version = GameFrameEntry.GetModule<VersionMondule>();
+        GameFrameEntry.Initialize(version, () =>
+        {
+            if (!version.IsInitialized)
+            {
+                failed("Bundles not found: " + version.InitError);
+                return;
+            }
+            GameFrameEntry.Initialize(GameFrameEntry.GetModule<AssetbundleModule>(), () =>
+                GameFrameEntry.Initialize(GameFrameEntry.GetModule<ResourcesModule>(), ready));
+        });
+    }
 }
 
 /// <summary>Starts the version, asset-bundle and resource modules, then places what it loaded on the screen.</summary>
@@ -29,18 +49,7 @@ public sealed class BundleDemo : Component
         status.Transform.Position = new Vector3(20, Screen.Height - 20, 0);
         status.FontSize = 24;
         status.Text = "Loading bundles...";
-        AppSetting.MineGameName = BundleDemoScene.GameName;
-        var version = GameFrameEntry.GetModule<VersionMondule>();
-        GameFrameEntry.Initialize(version, () =>
-        {
-            if (!version.IsInitialized)
-            {
-                Show("Bundles not found: " + version.InitError);
-                return;
-            }
-            GameFrameEntry.Initialize(GameFrameEntry.GetModule<AssetbundleModule>(), () =>
-                GameFrameEntry.Initialize(GameFrameEntry.GetModule<ResourcesModule>(), () => LoadContent().Forget()));
-        });
+        BundleDemoScene.StartModules(BundleDemoScene.GameName, Show, () => LoadContent().Forget());
     }
 
     protected override void OnUpdate() => GameFrameEntry.Update(Time.DeltaTime, Time.UnscaledDeltaTime);

@@ -1,11 +1,42 @@
+using System.Numerics;
+using Engine;
+
 namespace GameFrame;
 
-/// <summary>The visual-effect module (priority 20).</summary>
+/// <summary>
+/// The visual-effect module (priority 20): the table "EffectConfig", the running effects by instance number, and the
+/// three roots effects hang under when the caller gives no parent ("__WorldEffectRoot" in the world, "_UIEffectRoot"
+/// on the UI canvas, "_LineEffectRoot" under the UI root with a canvas of its own on top). Every show makes a new
+/// effect and a new template instance; an ended or closed effect destroys its instance.
+/// </summary>
 public class EffectModule : GameFrameModule
 {
+    public const string TableName = "EffectConfig";
+    public const string WorldRootName = "__WorldEffectRoot";
+    public const string UIRootName = "_UIEffectRoot";
+    public const string LineRootName = "_LineEffectRoot";
+    public const string TopLayer = "Top";
+    public const int LineRootSortingOrder = 100;
+
+    private readonly Dictionary<int, BaseEffect> m_effects = [];
+    private Dictionary<int, EffectData> m_effectDatas = [];
+    private bool m_isReadData;
+    private Transform? m_worldRoot;
+    private Transform? m_uiRoot;
+    private RectTransform? m_lineRoot;
+
     public override int Priority => 20;
 
-    public override void OnInit() => CompleteInit();
+    public IReadOnlyDictionary<int, BaseEffect> Running => m_effects;
+
+    public bool IsReadData => m_isReadData;
+
+    public override void OnInit()
+    {
+        SortingLayers.Define(TopLayer);
+        m_effectDatas = [];
+        CompleteInit();
+    }
 
     public override void OnStart()
     {
@@ -15,7 +46,234 @@ public class EffectModule : GameFrameModule
     {
     }
 
+    /// <summary>Closes every effect without completion reports, forgets the table and destroys the roots.</summary>
     public override void OnShutdown()
     {
+        foreach (var effect in m_effects.Values)
+        {
+            effect.Dispose();
+        }
+        m_effects.Clear();
+        m_effectDatas.Clear();
+        DestroyRoot(ref m_worldRoot);
+        DestroyRoot(ref m_uiRoot);
+        var line = (Transform?)m_lineRoot;
+        DestroyRoot(ref line);
+        m_lineRoot = null;
+    }
+
+    /// <summary>Reads the effect table once; a config bundle not loaded yet leaves it for a later call.</summary>
+    public void ReadEffectData()
+    {
+        if (m_isReadData)
+        {
+            return;
+        }
+        if (ConfigRead.configRes is null)
+        {
+            CLog.Error("Effect:配置文件AB资源为null");
+            return;
+        }
+        CLog.Log("Effect:设置特效数据");
+        foreach (var row in ConfigRead.readConfigList<EffectData>(TableName) ?? [])
+        {
+            if (!m_effectDatas.TryAdd(row.id, row))
+            {
+                CLog.Error(string.Format("表[EffectConfig]中有相同键({0})", row.id));
+            }
+        }
+        m_isReadData = true;
+    }
+
+    public void SetEffectData(Dictionary<int, EffectData> datas)
+    {
+        m_effectDatas = datas;
+        m_isReadData = true;
+    }
+
+    public EffectData? GetEffectDataById(int id)
+    {
+        if (m_effectDatas.TryGetValue(id, out var row))
+        {
+            return row;
+        }
+        CLog.Error(string.Format("未找到ID[{0}]为的特效", id) + " (" + TableName + ")");
+        return null;
+    }
+
+    /// <summary>
+    /// Makes the effect of the id (not registered): a line from the parent's world position to the target under the
+    /// line root, a fly or UI effect under the parent or the UI root, any other kind under the parent or the world root.
+    /// With an order other than −1 it is sorted on the named layer ("Top" for layer id −1). Null when the id is unknown,
+    /// a line has no parent, or the kind is not of the requested class.
+    /// </summary>
+    public T? CreateEffect<T>(int id, Vector3 position, Vector3 rotation, Vector3 target, float time, Transform? parent, int sortingLayerId, int sortingOrder)
+        where T : BaseEffect
+    {
+        ReadEffectData();
+        if (GetEffectDataById(id) is not { } row)
+        {
+            return null;
+        }
+        BaseEffect effect;
+        switch (row.type)
+        {
+            case (int)EffectType.Line:
+                if (parent is null)
+                {
+                    CLog.Error("Effect:线特效需要起点 ID[" + id + "]");
+                    return null;
+                }
+                effect = new LineEffect(row, position, rotation, parent.Position, target, GetLineRoot());
+                break;
+            case (int)EffectType.Fly:
+                effect = new FlyEffect(row, position, rotation, target, time, parent ?? GetUIRoot());
+                break;
+            case (int)EffectType.Normal:
+                effect = new UIEffect(row, position, rotation, parent ?? GetUIRoot());
+                break;
+            default:
+                effect = new BaseEffect(row, position, rotation, parent ?? GetWorldRoot());
+                break;
+        }
+        if (sortingOrder != -1)
+        {
+            effect.SetOrder(LayerName(sortingLayerId), sortingOrder);
+        }
+        if (effect is T typed)
+        {
+            return typed;
+        }
+        CLog.Error("Effect:特效ID[" + id + "]不是" + typeof(T).Name);
+        effect.Dispose();
+        return null;
+    }
+
+    /// <summary>The short form: the int lands in the layer id while the order stays −1, so no sorting is applied.</summary>
+    public T? CreateEffect<T>(int id, Transform? parent, int sortingLayerId)
+        where T : BaseEffect => CreateEffect<T>(id, Vector3.Zero, Vector3.Zero, Vector3.Zero, 0f, parent, sortingLayerId, -1);
+
+    public int Show(int id, Transform? parent) => ShowEffect(id, Vector3.Zero, Vector3.Zero, Vector3.Zero, 0f, parent, -1, -1);
+
+    public int Show(int id, Vector3 position, Transform? parent, int sortingLayerId, int sortingOrder) =>
+        ShowEffect(id, position, Vector3.Zero, Vector3.Zero, 0f, parent, sortingLayerId, sortingOrder);
+
+    public int Show(int id, Vector3 position, Vector3 rotation, Transform? parent, int sortingLayerId, int sortingOrder) =>
+        ShowEffect(id, position, rotation, Vector3.Zero, 0f, parent, sortingLayerId, sortingOrder);
+
+    public int Show(int id, Vector3 position, Vector3 rotation, Vector3 target, float time, Transform? parent, int sortingLayerId, int sortingOrder) =>
+        ShowEffect(id, position, rotation, target, time, parent, sortingLayerId, sortingOrder);
+
+    public BaseEffect? Get(int uid) => m_effects.GetValueOrDefault(uid);
+
+    public double GetEffectDuration(int uid) => m_effects.TryGetValue(uid, out var effect) ? effect.Config.duration : 0;
+
+    public void Close(int uid)
+    {
+        if (m_effects.Remove(uid, out var effect))
+        {
+            effect.Stop();
+        }
+    }
+
+    public void CloseAll()
+    {
+        foreach (var effect in m_effects.Values)
+        {
+            effect.Stop();
+        }
+        m_effects.Clear();
+    }
+
+    /// <summary>
+    /// A world position of the UI as a point of the line root's rectangle; (0, 0) when it cannot be converted. The
+    /// projection is the UI's own: through the UI camera for a camera canvas, none for an overlay canvas.
+    /// </summary>
+    public Vector2 WorldToRectLocalPoint(Vector3 world)
+    {
+        var root = GetLineRoot();
+        var camera = root.GetComponent<Canvas>()?.EventCamera;
+        var screen = UIGeometry.WorldToScreenPoint(camera, world);
+        var result = Vector2.Zero;
+        if (UIGeometry.ScreenPointToLocalPointInRectangle(root, screen, camera, out var local))
+        {
+            result = local;
+        }
+        return result;
+    }
+
+    public Transform GetWorldRoot()
+    {
+        if (!m_worldRoot.IsAlive())
+        {
+            var root = new GameObject(WorldRootName);
+            GameObject.KeepAcrossScenes(root);
+            m_worldRoot = root.Transform;
+        }
+        return m_worldRoot;
+    }
+
+    public Transform GetUIRoot()
+    {
+        if (!m_uiRoot.IsAlive())
+        {
+            var root = new GameObject(UIRootName);
+            root.Transform.SetParent(UISurface.CanvasObject?.Transform, false);
+            m_uiRoot = root.Transform;
+        }
+        return m_uiRoot;
+    }
+
+    public RectTransform GetLineRoot()
+    {
+        if (!m_lineRoot.IsAlive())
+        {
+            var root = new GameObject(LineRootName);
+            root.Transform.SetParent(UISurface.UIRoot, false);
+            m_lineRoot = root.AddComponent<RectTransform>();
+            var canvas = root.AddComponent<Canvas>();
+            canvas.OverrideSorting = true;
+            canvas.SortingOrder = LineRootSortingOrder;
+            canvas.SortingLayerName = TopLayer;
+        }
+        return m_lineRoot;
+    }
+
+    private static string LayerName(int sortingLayerId)
+    {
+        if (sortingLayerId == -1)
+        {
+            return TopLayer;
+        }
+        var layers = SortingLayers.All;
+        return sortingLayerId >= 0 && sortingLayerId < layers.Count ? layers[sortingLayerId] : SortingLayers.DefaultName;
+    }
+
+    private static void DestroyRoot(ref Transform? root)
+    {
+        if (root.IsAlive())
+        {
+            GlobalEngineAPI.Destroy(root.GameObject);
+        }
+        root = null;
+    }
+
+    private int ShowEffect(int id, Vector3 position, Vector3 rotation, Vector3 target, float time, Transform? parent, int sortingLayerId, int sortingOrder)
+    {
+        if (CreateEffect<BaseEffect>(id, position, rotation, target, time, parent, sortingLayerId, sortingOrder) is not { } effect)
+        {
+            return 0;
+        }
+        m_effects[effect.UID] = effect;
+        effect.onComplete = OnEffectComplete;
+        return effect.UID;
+    }
+
+    private void OnEffectComplete(BaseEffect effect)
+    {
+        if (m_effects.TryGetValue(effect.UID, out var running) && running == effect)
+        {
+            m_effects.Remove(effect.UID);
+        }
     }
 }

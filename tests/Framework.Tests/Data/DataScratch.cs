@@ -18,12 +18,20 @@ public sealed class DataScratch : IDisposable
         Directory.CreateDirectory(Streaming);
         Host = new HeadlessHost(new WorldOptions { PersistentDataPath = Persistent, StreamingAssetsPath = Streaming });
         Log.WriteToConsole = false;
-        Log.Logged += Lines.Add;
+        Log.Logged += Keep;
         ResetStatics();
         AppSetting.MineGameName = "kelpo";
     }
 
     public HeadlessHost Host { get; }
+
+    private void Keep(LogEntry entry)
+    {
+        if (!StrayLog.IsStray(entry))
+        {
+            Lines.Add(entry);
+        }
+    }
 
     public string Root { get; }
 
@@ -39,7 +47,7 @@ public sealed class DataScratch : IDisposable
 
     public void Dispose()
     {
-        Log.Logged -= Lines.Add;
+        Log.Logged -= Keep;
         ResetStatics();
         Host.Dispose();
         try

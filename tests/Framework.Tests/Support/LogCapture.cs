@@ -12,10 +12,18 @@ public sealed class LogCapture : IDisposable
     {
         wasWritingToConsole = Log.WriteToConsole;
         Log.WriteToConsole = false;
-        Log.Logged += entries.Add;
+        Log.Logged += Keep;
     }
 
     public IReadOnlyList<LogEntry> Entries => entries;
+
+    private void Keep(LogEntry entry)
+    {
+        if (!StrayLog.IsStray(entry))
+        {
+            entries.Add(entry);
+        }
+    }
 
     public IEnumerable<string> Texts => entries.Select(static e => e.Text);
 
@@ -28,7 +36,7 @@ public sealed class LogCapture : IDisposable
 
     public void Dispose()
     {
-        Log.Logged -= entries.Add;
+        Log.Logged -= Keep;
         Log.WriteToConsole = wasWritingToConsole;
     }
 }

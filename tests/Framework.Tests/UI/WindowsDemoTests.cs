@@ -41,7 +41,7 @@ public sealed class WindowsDemoTests : IDisposable
         Assert.False(ConfirmTips.LoadingView!.ActiveSelf);
         Assert.Equal(0f, TransitionAnima.I.Alpha);
         // Other tests' forgotten tasks can fail on the finalizer thread meanwhile; only this scene's errors count.
-        Assert.DoesNotContain(log.Entries, static e => e.Severity == LogSeverity.Error && !e.Text.StartsWith("Unobserved task exception", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Entries, static e => e.Severity == LogSeverity.Error);
         Assert.Contains(host.Renderer.LastFrame.Calls, static c => c.StartsWith("shaded text 窗口", StringComparison.Ordinal));
 
         host.Click(UIWorld.CentreOf(main.Get("BtnConfirm")!));

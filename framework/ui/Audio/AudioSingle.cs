@@ -1,0 +1,79 @@
+using Engine;
+
+namespace GameFrame;
+
+/// <summary>One sound at a time: a newer sound waits for the current one to end (a fade sound fades out first).</summary>
+public sealed class AudioSingle(GameObject? parent, int nodeId, string name) : AudioCompositeBase(parent, nodeId, name)
+{
+    private AudioActionBase? s_CurAudio;
+    private AudioActionBase? s_NextAudio;
+
+    public AudioActionBase? Current => s_CurAudio;
+
+    public override int[]? Play(int[]? ids)
+    {
+        var audioId = ids is { Length: > 0 } ? ids[0] : 0;
+        var action = NewAudio(getAudioType(audioId), audioId, OnAudioStart, OnAudioEnd);
+        action.Dropped = OnAudioDropped;
+        if (s_CurAudio is not null)
+        {
+            // A sound that was still waiting is replaced and never plays.
+            s_NextAudio?.Dispose();
+            s_NextAudio = action;
+            s_CurAudio.Stop();
+        }
+        else
+        {
+            s_CurAudio = action;
+            action.Play();
+        }
+        return null;
+    }
+
+    public override int[]? Play(GameObject? parent, int[]? ids) => null;
+
+    public override void Stop(int voiceType)
+    {
+        s_NextAudio?.Dispose();
+        s_NextAudio = null;
+        s_CurAudio?.Stop();
+        Destroy();
+    }
+
+    public override void Pause(bool paused) => s_CurAudio?.Pause(paused);
+
+    public override void Destroy()
+    {
+        s_CurAudio = null;
+        DestroyRoot();
+    }
+
+    private void OnAudioStart(int guid) => SendStart(guid);
+
+    private void OnAudioEnd(int guid)
+    {
+        s_CurAudio = null;
+        SendEnd(guid);
+        PlayNext();
+    }
+
+    /// <summary>The current sound never played: no notice to give, but the waiting one may start.</summary>
+    private void OnAudioDropped(AudioActionBase action)
+    {
+        if (action == s_CurAudio)
+        {
+            s_CurAudio = null;
+            PlayNext();
+        }
+    }
+
+    private void PlayNext()
+    {
+        if (s_NextAudio is not null)
+        {
+            s_CurAudio = s_NextAudio;
+            s_NextAudio = null;
+            s_CurAudio.Play();
+        }
+    }
+}

@@ -1,0 +1,169 @@
+using Engine;
+using GameFrame;
+
+namespace Framework.Tests.UI;
+
+/// <summary>The sound actions, played one by one through a parallel node and checked against what would be heard.</summary>
+public sealed class AudioActionTests : IDisposable
+{
+    private readonly AudioWorld world = new();
+    private readonly List<string> notices = [];
+    private readonly AudioParallel node;
+
+    public AudioActionTests()
+    {
+        node = (AudioParallel)world.Audio.CreateNode(AudioCompositeType.Parallel, null)!;
+        MsgDispatcher.AddEventListener(AudioCompositeBase.PlayStartMessage, a => notices.Add("start " + a![0]));
+        MsgDispatcher.AddEventListener(AudioCompositeBase.PlayEndMessage, a => notices.Add("end " + a![0]));
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private (int Guid, HeardSound Sound) Start(int id)
+    {
+        var before = world.Heard.Count;
+        var guid = node.Play([id])![0];
+        // A cached clip starts inside the play; the voice is made in the frame's late update.
+        world.RunUntil(() => node.Playing.ContainsKey(guid) && world.Heard.Count > before);
+        return (guid, world.Heard[^1]);
+    }
+
+    private AudioActionBase Action(int guid) => node.Playing[guid];
+
+    [Fact]
+    public void Once_plays_its_clip_once_at_its_volume_and_ends_with_the_clip()
+    {
+        var (guid, sound) = Start(1);
+        Assert.Equal(("tone3s", false, 0.5f), (sound.Clip, sound.Loop, sound.Volume));
+        Assert.Equal(["start " + guid], notices);
+        var source = Action(guid).GetAudioSource()!;
+        Assert.Equal("once_" + guid, source.GameObject.Name);
+        world.RunUntil(() => !sound.IsSounding, 400);
+        Assert.InRange(sound.StopFrame - sound.StartFrame, 178, 184);
+        world.Host.RunFrames(2);
+        Assert.Equal(["start " + guid, "end " + guid], notices);
+        Assert.Empty(node.Playing);
+        Assert.True(source.GameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void Once_with_start_and_end_times_plays_that_stretch_of_the_clip()
+    {
+        var (guid, sound) = Start(2);
+        Assert.InRange(Action(guid).GetAudioSource()!.Time, 2f, 2.05f);
+        world.RunUntil(() => !sound.IsSounding, 400);
+        Assert.InRange(sound.StopFrame - sound.StartFrame, 178, 184);
+    }
+
+    [Fact]
+    public void A_paused_once_sound_is_not_taken_for_ended_and_ends_after_it_resumes()
+    {
+        var (guid, sound) = Start(20);
+        Action(guid).Pause(true);
+        world.Run(2f);
+        Assert.True(node.Playing.ContainsKey(guid));
+        Action(guid).Pause(false);
+        world.Run(1f);
+        Assert.False(node.Playing.ContainsKey(guid));
+        Assert.False(sound.IsSounding);
+    }
+
+    [Fact]
+    public void Loop_ignores_its_end_time_and_stops_at_once_when_asked()
+    {
+        var (guid, sound) = Start(3);
+        Assert.True(sound.Loop);
+        world.Run(4f);
+        Assert.True(sound.IsSounding);
+        var frame = AudioWorld.Frame;
+        node.StopByGUID(guid);
+        Assert.Equal(frame, sound.StopFrame);
+        Assert.Equal("end " + guid, notices[^1]);
+    }
+
+    /// <summary>A 3 s clip: rises over the first second, holds, sinks from the 2 s position and ends when silent.</summary>
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(2.5f, 0.5f)]
+    public void Fade_rises_holds_and_sinks_before_the_clip_ends(float seconds, float volume)
+    {
+        var (_, sound) = Start(4);
+        world.RunUntil(() => !sound.IsSounding, 400);
+        Assert.InRange(sound.VolumeAt(sound.StartFrame + (int)(seconds * 60)), volume - 0.06f, volume + 0.06f);
+        Assert.InRange(sound.StopFrame - sound.StartFrame, 176, 186);
+        Assert.InRange(sound.Volume, 0f, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(5, 0, 30)]
+    [InlineData(6, 180, 240)]
+    public void Fade_starts_sinking_one_second_before_its_end(int id, int fadeOutFrom, int endsBy)
+    {
+        var (guid, sound) = Start(id);
+        var fading = (FadingAudioAction)Action(guid);
+        world.RunUntil(() => fading.IsFadingOut, 400);
+        Assert.InRange(AudioWorld.Frame - sound.StartFrame, fadeOutFrom - 1, fadeOutFrom + 3);
+        world.RunUntil(() => !sound.IsSounding, 400);
+        Assert.InRange(sound.StopFrame - sound.StartFrame, endsBy - 62, endsBy + 4);
+    }
+
+    [Fact]
+    public void A_stop_during_the_fade_in_sinks_from_the_level_reached_and_a_second_stop_ends_at_once()
+    {
+        var (guid, sound) = Start(4);
+        world.Run(0.5f);
+        var reached = sound.Volume;
+        Assert.InRange(reached, 0.4f, 0.6f);
+        node.StopByGUID(guid);
+        world.Run(0.5f);
+        Assert.InRange(sound.Volume, (reached / 2f) - 0.06f, (reached / 2f) + 0.06f);
+        Assert.True(sound.IsSounding);
+        node.StopByGUID(guid);
+        Assert.False(sound.IsSounding);
+        Assert.Single(notices, n => n.StartsWith("end", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_fade_out_on_stop_starts_from_the_volume_heard_with_the_setting_applied_once()
+    {
+        GlobalData.MusicGameVolume = 0.5f;
+        var (guid, sound) = Start(4);
+        world.Run(1.3f);
+        Assert.Equal(0.5f, sound.Volume, 0.01f);
+        node.StopByGUID(guid);
+        world.Host.RunFrames(2);
+        Assert.InRange(sound.Volume, 0.45f, 0.5f);
+    }
+
+    [Fact]
+    public void Loop_fade_sinks_before_each_wrap_and_rises_after_it()
+    {
+        var (_, sound) = Start(7);
+        world.Run(5.5f);
+        Assert.True(sound.IsSounding);
+        Assert.True(sound.Loop);
+        var start = sound.StartFrame;
+        Assert.InRange(sound.VolumeAt(start + 100), 0.95f, 1f);
+        Assert.InRange(sound.VolumeAt(start + 175), 0f, 0.2f);
+        Assert.InRange(sound.VolumeAt(start + 290), 0.95f, 1f);
+    }
+
+    [Fact]
+    public void Volume_changes_reach_the_sounds_of_their_own_voice_type()
+    {
+        GlobalData.SoundGameVolume = 0f;
+        var (_, silent) = Start(8);
+        var (_, music) = Start(3);
+        Assert.Equal(0f, silent.Volume);
+        world.Audio.SetMusicGameVolume(VoiceType.Music, 0.5f);
+        world.Host.RunFrame();
+        Assert.Equal(0f, silent.Volume);
+        Assert.Equal(0.4f, music.Volume, 0.001f);
+        world.Audio.SetMusicGameVolume(VoiceType.Sound, 1f);
+        world.Host.RunFrame();
+        Assert.Equal(1f, silent.Volume);
+        MsgDispatcher.SendMessage(AudioManager.VolumeChangeMessage, [VoiceType.Music]);
+        Assert.Equal(0.4f, music.Volume, 0.001f);
+    }
+}

@@ -1,0 +1,139 @@
+using Engine;
+using GameFrame;
+
+namespace Framework.Tests.UI;
+
+public sealed class AudioCompositeTests : IDisposable
+{
+    private readonly AudioWorld world = new();
+    private readonly List<string> notices = [];
+
+    public AudioCompositeTests()
+    {
+        MsgDispatcher.AddEventListener(AudioCompositeBase.PlayStartMessage, a => notices.Add("start " + a![0]));
+        MsgDispatcher.AddEventListener(AudioCompositeBase.PlayEndMessage, a => notices.Add("end " + a![0]));
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private T Node<T>(AudioCompositeType type)
+        where T : AudioCompositeBase => (T)world.Audio.CreateNode(type, null)!;
+
+    [Fact]
+    public void Parallel_stop_by_guid_acts_only_once_the_sound_has_started()
+    {
+        var node = Node<AudioParallel>(AudioCompositeType.Parallel);
+        var guids = node.Play([3])!;
+        Assert.Single(guids);
+        node.StopByGUID(guids[0]);
+        world.RunUntil(() => node.Playing.ContainsKey(guids[0]));
+        world.Host.RunFrame();
+        var music = world.Heard[^1];
+        Assert.True(music.IsSounding);
+        node.StopByGUID(guids[0]);
+        Assert.False(music.IsSounding);
+        Assert.Equal(["start " + guids[0], "end " + guids[0]], notices);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(0, 0)]
+    public void Parallel_stop_by_voice_type_stops_only_that_type(int filter, int left)
+    {
+        var node = Node<AudioParallel>(AudioCompositeType.Parallel);
+        var guids = node.Play([3, 1])!;
+        world.RunUntil(() => node.Playing.Count == 2);
+        node.Stop(filter);
+        Assert.Equal(left, node.Playing.Count);
+        Assert.Equal(filter == 0 ? 2 : 1, notices.Count(n => n.StartsWith("end", StringComparison.Ordinal)));
+        if (filter != 0)
+        {
+            Assert.True(node.Playing.ContainsKey(filter == 1 ? guids[1] : guids[0]));
+        }
+        Assert.NotNull(node.Root);
+    }
+
+    [Fact]
+    public void Sequence_plays_its_ids_one_after_another_and_a_loop_row_once()
+    {
+        var node = Node<AudioSequence>(AudioCompositeType.Sequence);
+        Assert.Null(node.Play([20, 3, 20]));
+        world.Run(5f);
+        var heard = world.Heard.ToList();
+        Assert.Equal(["short", "tone3s", "short"], heard.Select(h => h.Clip));
+        Assert.All(heard, h => Assert.False(h.Loop));
+        for (var i = 1; i < heard.Count; i++)
+        {
+            Assert.InRange(heard[i].StartFrame - heard[i - 1].StopFrame, 0, 8);
+        }
+        Assert.Equal(3, notices.Count(n => n.StartsWith("end", StringComparison.Ordinal)));
+        Assert.Equal(0, node.QueueLength);
+    }
+
+    [Fact]
+    public void Stopping_a_sequence_drops_the_waiting_sounds()
+    {
+        var node = Node<AudioSequence>(AudioCompositeType.Sequence);
+        node.Play([1, 20, 20]);
+        world.RunUntil(() => world.Heard.Count == 1);
+        node.Stop(0);
+        world.Run(2f);
+        Assert.Single(world.Heard);
+        Assert.False(world.Heard[0].IsSounding);
+        Assert.Equal(["start", "end"], notices.Select(n => n.Split(' ')[0]));
+        Assert.Null(node.Root);
+    }
+
+    [Fact]
+    public void Single_replaces_a_once_sound_at_once()
+    {
+        var node = Node<AudioSingle>(AudioCompositeType.Single);
+        node.Play([1]);
+        world.RunUntil(() => world.Heard.Count == 1);
+        var first = world.Heard[0];
+        node.Play([20]);
+        Assert.False(first.IsSounding);
+        world.RunUntil(() => world.Heard.Count == 2);
+        Assert.Equal("short", world.Heard[1].Clip);
+        Assert.Equal(["start", "end", "start"], notices.Select(n => n.Split(' ')[0]));
+    }
+
+    [Fact]
+    public void Single_lets_a_fading_sound_sink_and_keeps_only_the_last_waiting_sound()
+    {
+        var node = Node<AudioSingle>(AudioCompositeType.Single);
+        node.Play([4]);
+        world.RunUntil(() => world.Heard.Count == 1);
+        world.Run(1.2f);
+        var fading = world.Heard[0];
+        node.Play([1]);
+        world.Run(0.3f);
+        Assert.True(fading.IsSounding);
+        node.Play([20]);
+        Assert.False(fading.IsSounding);
+        world.Run(1f);
+        Assert.Equal(["tone3s", "short"], world.Heard.Select(h => h.Clip));
+    }
+
+    [Fact]
+    public void Single_with_no_ids_plays_id_0_which_has_no_row()
+    {
+        var node = Node<AudioSingle>(AudioCompositeType.Single);
+        node.Play([]);
+        world.Run(0.2f);
+        Assert.Empty(world.Heard);
+        Assert.True(world.Logs.Contains(LogSeverity.Error, "ID[0]"));
+        Assert.Null(node.Current);
+    }
+
+    [Fact]
+    public void A_row_of_an_unknown_play_kind_plays_once()
+    {
+        var node = Node<AudioParallel>(AudioCompositeType.Parallel);
+        Assert.Single(node.Play([13])!);
+        world.RunUntil(() => world.Heard.Count == 1);
+        Assert.False(world.Heard[0].Loop);
+        world.RunUntil(() => !world.Heard[0].IsSounding, 60);
+    }
+}

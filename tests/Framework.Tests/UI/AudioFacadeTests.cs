@@ -1,0 +1,133 @@
+using Engine;
+using GameFrame;
+
+namespace Framework.Tests.UI;
+
+public sealed class AudioFacadeTests : IDisposable
+{
+    private readonly AudioWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private static UIAudioManager Facade => UIAudioManager.Instance;
+
+    private static Dictionary<int, AudioActionBase> ParallelSounds => ((AudioParallel)Facade.ParallelNode!).Playing.ToDictionary();
+
+    [Fact]
+    public void Parallel_plays_answer_their_guids_and_stop_by_guid_or_voice_type()
+    {
+        var music = Facade.Play(AudioCompositeType.Parallel, 3)!.Single();
+        var sound = Facade.Play(AudioCompositeType.Parallel, 1)!.Single();
+        world.RunUntil(() => ParallelSounds.Count == 2);
+        Facade.StopParallelNode(VoiceType.Music);
+        Assert.Equal([sound], ParallelSounds.Keys);
+        Assert.Contains(world.Logs.Texts, t => t.Contains("StopParallelNode==StopParallelNode[1]", StringComparison.Ordinal));
+        Facade.StopParallelAudioByGUID(sound);
+        Assert.Empty(ParallelSounds);
+        Assert.NotEqual(music, sound);
+        Assert.Null(Facade.Play((AudioCompositeType)9, 1));
+        Assert.Null(Facade.Play(AudioCompositeType.Parallel));
+    }
+
+    [Fact]
+    public void After_stop_all_a_sequence_play_makes_a_new_node()
+    {
+        Facade.Play(AudioCompositeType.Sequence, 20);
+        var first = Facade.SequenceNode!.GetNodeId();
+        Facade.StopAll();
+        Assert.Null(Facade.SequenceNode);
+        Facade.Play(AudioCompositeType.Sequence, 20);
+        Assert.NotEqual(first, Facade.SequenceNode!.GetNodeId());
+        world.Run(1f);
+        // The first sound was still loading when its node stopped: it never plays.
+        Assert.Single(world.HeardOf("short"));
+    }
+
+    [Fact]
+    public void A_single_play_after_its_node_was_stopped_is_still_heard()
+    {
+        Facade.Play(AudioCompositeType.Single, 1);
+        world.RunUntil(() => world.Heard.Count == 1);
+        Facade.StopSingleNode(false);
+        Assert.True(world.Heard[0].IsSounding);
+        Facade.StopSingleNode(true);
+        Assert.False(world.Heard[0].IsSounding);
+        Facade.Play(AudioCompositeType.Single, 20);
+        world.RunUntil(() => world.HeardOf("short").Count == 1);
+
+        // The node's object gone another way (the audio root destroyed) is replaced too.
+        GlobalEngineAPI.Destroy(world.Audio.AudioRoot);
+        world.Host.RunFrame();
+        Facade.Play(AudioCompositeType.Single, 20);
+        world.RunUntil(() => world.HeardOf("short").Count == 2);
+    }
+
+    [Fact]
+    public void Destroy_gives_a_fresh_facade_and_pause_reaches_every_node()
+    {
+        Facade.Play(AudioCompositeType.Parallel, 3);
+        world.RunUntil(() => world.Heard.Count == 1);
+        var source = ParallelSounds.Values.Single().GetAudioSource()!;
+        Facade.PauseAll(true);
+        Assert.Equal(AudioSourceState.Paused, source.State);
+        Facade.PauseParallerNode(false);
+        Assert.True(source.IsPlaying);
+        var old = Facade;
+        UIAudioManager.Destroy();
+        Assert.NotSame(old, Facade);
+        Assert.Null(Facade.ParallelNode);
+    }
+
+    [Fact]
+    public void Scene_sounds_are_made_under_the_given_object()
+    {
+        var speaker = new GameObject("Speaker");
+        SceneAudioManager.Instance.Play(AudioCompositeType.Parallel, speaker, 12);
+        world.RunUntil(() => world.Heard.Count == 1);
+        var source = speaker.GetComponentsInChildren<AudioSource>().Single();
+        Assert.Equal(1f, source.SpatialBlend);
+        Assert.Equal(0f, source.DopplerLevel);
+        SceneAudioManager.Instance.Destroy();
+        Assert.False(world.Heard[0].IsSounding);
+        world.Host.RunFrame();
+        Assert.False(speaker.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_thousand_plays_of_a_missing_id_leave_no_handle_or_listener_behind()
+    {
+        world.Host.RunFrame();
+        var handles = UpdateManager.Instance.HandleList.Count;
+        for (var i = 0; i < 1000; i++)
+        {
+            Facade.Play(AudioCompositeType.Parallel, 999);
+        }
+        world.Host.RunFrames(2);
+        Assert.Equal(handles, UpdateManager.Instance.HandleList.Count);
+        Assert.False(MsgDispatcher.HasEventListener(AudioManager.VolumeChangeMessage));
+        Assert.Empty(world.Heard);
+        Assert.Contains(world.Logs.Texts, t => t.Contains("AudioConfig", StringComparison.Ordinal) && t.Contains("ID[999]", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(9, "Sound/cut.wav")]
+    [InlineData(10, "Sound/bad.wav")]
+    [InlineData(11, null)]
+    public void A_clip_that_is_cut_unreadable_or_missing_plays_nothing_and_is_logged_once(int id, string? loggedPath)
+    {
+        world.Host.RunFrame();
+        var handles = UpdateManager.Instance.HandleList.Count;
+        Facade.Play(AudioCompositeType.Parallel, id);
+        world.Run(0.2f);
+        Facade.Play(AudioCompositeType.Sequence, id, 20);
+        world.RunUntil(() => world.Heard.Count == 1);
+        world.Host.RunFrames(2);
+        Assert.Equal("short", world.Heard.Single().Clip);
+        if (loggedPath is not null)
+        {
+            Assert.Single(world.Logs.Texts, t => t.Contains("[" + loggedPath + "]", StringComparison.Ordinal));
+        }
+        world.Run(1f);
+        Assert.Equal(handles, UpdateManager.Instance.HandleList.Count);
+    }
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Engine;
+using GameFrame;
+
+namespace Framework.Tests.UI;
+
+public sealed class EffectTests : IDisposable
+{
+    private readonly AudioWorld world = new();
+    private readonly Canvas canvas;
+
+    public EffectTests()
+    {
+        canvas = new GameObject("Canvas") { Tag = "GFUICanvas" }.AddComponent<Canvas>();
+        UIFactory.CreateStretched("UIRoot", canvas.Transform);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private EffectModule Effects => world.Effects;
+
+    private BaseEffect Loaded(int uid)
+    {
+        var effect = Effects.Get(uid)!;
+        world.RunUntil(() => effect.gameObject.IsAlive());
+        return effect;
+    }
+
+    [Fact]
+    public void Instance_numbers_count_on_across_close_all_and_a_new_module()
+    {
+        var first = Effects.Show(1, null);
+        var second = Effects.Show(3, null);
+        Assert.Equal(first + 1, second);
+        Effects.CloseAll();
+        Assert.Null(Effects.Get(second));
+        GameFrameEntry.ShutdownModule<EffectModule>();
+        GameFrameEntry.Initialize(Effects, null);
+        Assert.Equal(second + 1, Effects.Show(1, null));
+    }
+
+    [Theory]
+    [InlineData(1, EffectModule.UIRootName, "Effect/UI/Dot", typeof(UIEffect))]
+    [InlineData(4, EffectModule.UIRootName, "Effect/Fly/Dot", typeof(FlyEffect))]
+    [InlineData(3, EffectModule.WorldRootName, "Effect/Scene/Dot", typeof(BaseEffect))]
+    [InlineData(6, EffectModule.WorldRootName, "Effect/Dot7", typeof(BaseEffect))]
+    public void Without_a_parent_an_effect_hangs_under_the_root_of_its_kind(int id, string root, string path, Type kind)
+    {
+        var effect = Loaded(Effects.Show(id, null));
+        Assert.Equal(kind, effect.GetType());
+        Assert.Equal(path, effect.getEffectFolder());
+        Assert.Equal(root, effect.gameObject!.Transform.Parent!.Name);
+        var again = Loaded(Effects.Show(id, null));
+        Assert.Same(effect.gameObject.Transform.Parent, again.gameObject!.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_line_runs_from_its_parent_to_the_target_under_the_line_root_on_top()
+    {
+        var from = UIFactory.CreateRect("From", canvas.Transform, new Vector2(10, 10), new Vector2(-100, 0));
+        world.Host.RunFrame();
+        var line = Loaded(Effects.Show(9, Vector3.Zero, Vector3.Zero, from.Position + new Vector3(0, 512, 0), 0f, from, -1, -1));
+        var t = line.gameObject!.Transform;
+        Assert.Equal(EffectModule.LineRootName, t.Parent!.Name);
+        var rootCanvas = t.Parent.GameObject.GetComponent<Canvas>()!;
+        Assert.Equal((true, 100, "Top"), (rootCanvas.OverrideSorting, rootCanvas.SortingOrder, rootCanvas.SortingLayerName));
+        world.Host.RunFrames(2);
+        Assert.Equal(2f, t.LocalScale.Y, 2);
+        Assert.Equal(from.Position, t.Position);
+        Assert.Equal(0, Effects.Show(5, null));
+    }
+
+    [Fact]
+    public void Sorting_comes_from_the_show_or_from_the_canvas_above()
+    {
+        var explicitOrder = Loaded(Effects.Show(1, Vector3.Zero, null, -1, 10));
+        var sprite = explicitOrder.gameObject!.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(("Top", 10), (sprite.SortingLayerName, sprite.SortingOrder));
+
+        canvas.SortingLayerName = "Top";
+        canvas.SortingOrder = 5;
+        var inherited = Loaded(Effects.Show(1, Vector3.Zero, null, 3, -1));
+        Assert.Equal(("Top", 6), (inherited.SortingLayerName, inherited.SortingOrder));
+
+        var world3D = Loaded(Effects.Show(3, null));
+        Assert.Equal((string.Empty, -1), (world3D.SortingLayerName, world3D.SortingOrder));
+
+        var nested = Loaded(Effects.Show(7, Vector3.Zero, null, -1, 10));
+        Assert.Equal(12, nested.gameObject!.Transform.Find("Inner")!.GameObject.GetComponent<Canvas>()!.SortingOrder);
+
+        var shortForm = Effects.CreateEffect<UIEffect>(1, null, 4)!;
+        world.RunUntil(() => shortForm.IsLoaded);
+        Assert.Equal(6, shortForm.SortingOrder);
+    }
+
+    [Fact]
+    public void An_order_applied_again_keeps_a_nested_canvas_at_the_order_plus_its_own()
+    {
+        var nested = Loaded(Effects.Show(7, Vector3.Zero, null, -1, 10));
+        var inner = nested.gameObject!.Transform.Find("Inner")!.GameObject.GetComponent<Canvas>()!;
+        nested.SetOrder("Top", 10);
+        nested.SetOrder("Top", 20);
+        Assert.Equal(22, inner.SortingOrder);
+    }
+
+    [Fact]
+    public void An_order_set_before_the_template_arrives_is_applied_once_it_is_in()
+    {
+        var effect = Effects.CreateEffect<UIEffect>(1, null, -1)!;
+        effect.SetOrder("Top", 4);
+        Assert.False(effect.IsLoaded);
+        world.RunUntil(() => effect.IsLoaded);
+        Assert.Equal(4, effect.gameObject!.GetComponent<SpriteRenderer>()!.SortingOrder);
+    }
+
+    [Fact]
+    public void A_timed_effect_ends_by_itself_after_its_duration_of_game_time()
+    {
+        var uid = Effects.Show(2, null);
+        Assert.Equal(1.5, Effects.GetEffectDuration(uid));
+        var effect = Loaded(uid);
+        world.Run(1.3f);
+        Assert.Same(effect, Effects.Get(uid));
+        world.Run(0.4f);
+        Assert.Null(Effects.Get(uid));
+        Assert.False(effect.gameObject.IsAlive());
+        Effects.Close(uid);
+        Assert.Equal(0, Effects.GetEffectDuration(uid));
+
+        var frozen = Effects.Show(2, null);
+        Loaded(frozen);
+        Time.TimeScale = 0f;
+        world.Run(3f);
+        Time.TimeScale = 1f;
+        Assert.NotNull(Effects.Get(frozen));
+    }
+
+    [Fact]
+    public void A_timed_line_reports_its_end_twice_and_the_module_forgets_it_once()
+    {
+        var from = UIFactory.CreateRect("From", canvas.Transform, new Vector2(10, 10));
+        var line = Effects.CreateEffect<LineEffect>(5, Vector3.Zero, Vector3.Zero, new Vector3(0, 100, 0), 0f, from, -1, -1)!;
+        var ends = 0;
+        line.onComplete = _ => ends++;
+        world.Run(2.5f);
+        Assert.Equal(2, ends);
+        var uid = Effects.Show(5, Vector3.Zero, Vector3.Zero, new Vector3(0, 100, 0), 0f, from, -1, -1);
+        world.Run(2.5f);
+        Assert.Null(Effects.Get(uid));
+    }
+
+    [Fact]
+    public void A_fly_effect_reaches_its_target_and_then_ends_once()
+    {
+        var target = new Vector3(300, 200, 0);
+        var effect = (FlyEffect)Effects.CreateEffect<BaseEffect>(4, Vector3.Zero, Vector3.Zero, target, 0.5f, null, -1, -1)!;
+        var ends = 0;
+        Vector3? at = null;
+        effect.onComplete = e => { ends++; at = e.gameObject!.Transform.Position; };
+        world.Run(1f);
+        Assert.Equal(1, ends);
+        Assert.True(Vector3.Distance(target, at!.Value) < 0.01f);
+    }
+
+    [Fact]
+    public void An_effect_closed_while_loading_reports_its_end_and_its_late_template_is_destroyed()
+    {
+        var uid = Effects.Show(1, null);
+        var effect = Effects.Get(uid)!;
+        var ends = 0;
+        effect.onComplete += _ => ends++;
+        Effects.Close(uid);
+        world.Run(0.5f);
+        Assert.Equal(1, ends);
+        Assert.Null(GameObject.Find("Dot"));
+        Assert.False(effect.gameObject.IsAlive());
+    }
+
+    [Fact]
+    public void Bad_ids_rows_and_templates_show_nothing_and_are_logged()
+    {
+        Assert.Equal(0, Effects.Show(99, null));
+        Assert.True(world.Logs.Contains(LogSeverity.Error, "未找到ID[99]为的特效"));
+        Assert.Contains(world.Logs.Texts, t => t.Contains("EffectConfig", StringComparison.Ordinal) && t.Contains("99", StringComparison.Ordinal));
+        Assert.Single(world.Logs.Texts, t => t.Contains("表[EffectConfig]中有相同键(5)", StringComparison.Ordinal));
+        Assert.Equal((int)EffectType.Line, Effects.GetEffectDataById(5)!.type);
+
+        var missing = Effects.Show(8, null);
+        world.Run(0.3f);
+        Assert.False(Effects.Get(missing)!.IsLoaded);
+        Assert.Contains(world.Logs.Texts, t => t.Contains("Effect/UI/Missing", StringComparison.Ordinal));
+        Effects.Close(missing);
+        Assert.Null(Effects.Get(missing));
+        Effects.Close(-5);
+        Assert.Null(Effects.Get(12345));
+    }
+
+    [Fact]
+    public void The_table_is_read_once_the_config_bundle_is_there()
+    {
+        var config = ConfigRead.configRes;
+        GameFrameEntry.ShutdownModule<EffectModule>();
+        GameFrameEntry.Initialize(Effects, null);
+        ConfigRead.configRes = null;
+        Effects.ReadEffectData();
+        Assert.False(Effects.IsReadData);
+        Assert.True(world.Logs.Contains(LogSeverity.Error, "Effect:配置文件AB资源为null"));
+        ConfigRead.configRes = config;
+        Effects.ReadEffectData();
+        Assert.True(Effects.IsReadData);
+        Assert.NotNull(Effects.GetEffectDataById(1));
+    }
+}
