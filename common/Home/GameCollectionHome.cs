@@ -102,24 +102,37 @@ public sealed class GameCollectionHome : Component
         var shade = UIFactory.CreateImage("SettingsPanel", view!, Vector2.Zero, new Color(0, 0, 0, 0.6f));
         shade.RectTransform.Stretch();
         screen.pauseUI = shade.GameObject;
-        var panel = UIFactory.CreateImage("Panel", shade.Transform, new Vector2(860, 1240), PanelColour, PlaceholderArt.Panel(64, 20, Color.White, Color.White));
-        var title = UIFactory.CreateText("Title", panel.Transform, "Settings", 72, new Vector2(700, 110), Color.White, position: new Vector2(0, 530));
+        var panel = UIFactory.CreateImage("Panel", shade.Transform, new Vector2(860, 1400), PanelColour, PlaceholderArt.Panel(64, 20, Color.White, Color.White));
+        var title = UIFactory.CreateText("Title", panel.Transform, "Settings", 72, new Vector2(700, 110), Color.White, position: new Vector2(0, 600));
         Localise(title, "SettingUI_Title");
-        (screen.musicSwitch, screen.switchImg, screen.switchImg2) = SwitchRow(panel.Transform, "Sound", "SettingUI_Sound", 360);
-        (screen.shockSwitch, screen.shockImg, screen.shockImg2) = SwitchRow(panel.Transform, "Vibration", "SettingUI_Vibra", 210);
-        screen.Share = PanelButton(panel.Transform, "Share", "SettingUI_Share", 60);
-        screen.Feedback = PanelButton(panel.Transform, "Feedback", "SettingUI_Feedback", -80);
-        screen.btnPrivacyPolicy = PanelButton(panel.Transform, "PrivacyPolicy", "SettingUI_privStra", -220);
-        screen.btnUserAgreement = PanelButton(panel.Transform, "UserAgreement", "SettingUI_usePro", -360);
-        screen.GDPR = PanelButton(panel.Transform, "GDPR", "SettingUI_GDPR", -500);
+        // Rows stack from the top; a host page the host keeps closed hides its button and leaves no gap.
+        var rows = UIFactory.CreateRect("Rows", panel.Transform, new Vector2(740, 1120), new Vector2(0, -60));
+        var stack = rows.GameObject.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 28;
+        stack.ChildAlignment = TextAnchor.UpperCenter;
+        stack.ChildForceExpandWidth = false;
+        stack.ChildForceExpandHeight = false;
+        (screen.musicSwitch, screen.switchImg, screen.switchImg2) = SwitchRow(rows, "Sound", "SettingUI_Sound");
+        (screen.shockSwitch, screen.shockImg, screen.shockImg2) = SwitchRow(rows, "Vibration", "SettingUI_Vibra");
+        screen.Share = PanelButton(rows, "Share", "SettingUI_Share");
+        screen.Feedback = PanelButton(rows, "Feedback", "SettingUI_Feedback");
+        screen.btnPrivacyPolicy = PanelButton(rows, "PrivacyPolicy", "SettingUI_privStra");
+        screen.btnUserAgreement = PanelButton(rows, "UserAgreement", "SettingUI_usePro");
+        screen.GDPR = PanelButton(rows, "GDPR", "SettingUI_GDPR");
+        var language = UIFactory.CreateButton("Language", rows, new Vector2(740, 110), HomeLanguage.CurrentName, color: new Color(0.55f, 0.45f, 0.85f));
+        language.OnClick.AddListener(() =>
+        {
+            HomeLanguage.Next();
+            language.GameObject.GetComponentInChildren<Text>()!.Content = HomeLanguage.CurrentName;
+        });
         screen.Exit = UIFactory.CreateButton("Exit", panel.Transform, new Vector2(90, 90), sprite: PlaceholderArt.Icon(IconShape.Cross, 72, Color.White), color: new Color(1f, 0.6f, 0.55f));
         Corner(screen.Exit.RectTransform, new Vector2(1, 1), new Vector2(-60, -60));
         shade.GameObject.SetActive(false);
     }
 
-    private (Button Switch, Image On, Image Off) SwitchRow(Transform panel, string name, string key, float y)
+    private (Button Switch, Image On, Image Off) SwitchRow(Transform panel, string name, string key)
     {
-        var row = UIFactory.CreateImage(name + "Row", panel, new Vector2(740, 120), RowColour, position: new Vector2(0, y));
+        var row = UIFactory.CreateImage(name + "Row", panel, new Vector2(740, 120), RowColour);
         var label = UIFactory.CreateText("Label", row.Transform, key, 48, new Vector2(400, 100), Color.White, TextAnchor.MiddleLeft, position: new Vector2(-120, 0));
         Localise(label, key);
         var button = UIFactory.CreateButton(name + "Switch", row.Transform, new Vector2(200, 84), color: Color.Clear, position: new Vector2(230, 0));
@@ -139,9 +152,9 @@ public sealed class GameCollectionHome : Component
         return face;
     }
 
-    private Button PanelButton(Transform panel, string name, string key, float y)
+    private Button PanelButton(Transform panel, string name, string key)
     {
-        var button = UIFactory.CreateButton(name, panel, new Vector2(740, 110), key, color: new Color(0.35f, 0.6f, 0.95f), position: new Vector2(0, y));
+        var button = UIFactory.CreateButton(name, panel, new Vector2(740, 110), key, color: new Color(0.35f, 0.6f, 0.95f));
         Localise(button, key);
         return button;
     }
@@ -196,6 +209,35 @@ public sealed class GameCollectionHome : Component
         rect.AnchorMin = anchor;
         rect.AnchorMax = anchor;
         rect.AnchoredPosition = position;
+    }
+}
+
+/// <summary>
+/// The home screen's language switch: steps through the menu table's languages and Chinese. The choice is the app's
+/// language (stored like any other choice), and every localised text on screen follows it at once.
+/// </summary>
+internal static class HomeLanguage
+{
+    private static readonly (ELangType Language, string Name)[] Choices =
+    [
+        (ELangType.EN, "English"), (ELangType.SP, "Español"), (ELangType.Po, "Português"), (ELangType.Fr, "Français"), (ELangType.Th, "ไทย"), (ELangType.ZH_CN, "中文"),
+    ];
+
+    public static string CurrentName => Choices.FirstOrDefault(c => c.Language == LangModule.LangTypeStatic).Name ?? LangModule.LangTypeStatic.ToString();
+
+    public static void Next()
+    {
+        var index = Array.FindIndex(Choices, c => c.Language == LangModule.LangTypeStatic);
+        var next = Choices[(index + 1) % Choices.Length].Language;
+        if (GameFrameEntry.HaveModule<LangModule>() is { } module)
+        {
+            module.LangType = next;
+            return;
+        }
+        LangModule.LangTypeStatic = next;
+        Prefs.SetInt(LangModule.ChoiceKey, (int)next);
+        Prefs.Save();
+        LangHost.RefreshTexts();
     }
 }
 
