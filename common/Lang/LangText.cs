@@ -100,8 +100,8 @@ public sealed class GFUILangText : UILangText
 }
 
 /// <summary>
-/// An image bound to a key of the language image table: entry 0 is the picture's name, entry 1 its atlas. Start-up
-/// and refreshes leave the image alone for an entry without an atlas.
+/// An image bound to a key of the language image table: entry 0 is the picture's name, entry 1 its atlas. An entry
+/// without an atlas (an unknown key) leaves the image alone.
 /// </summary>
 public sealed class MLangImage : Component, IUILang
 {
@@ -125,11 +125,8 @@ public sealed class MLangImage : Component, IUILang
                 return;
             }
             key = value ?? string.Empty;
-            var entry = Entry();
-            if (Target is { } image)
-            {
-                image.SetSprite(entry.Length > 0 ? entry[0] : string.Empty, entry.Length > 1 ? entry[1] : string.Empty, autoSetSize);
-            }
+            // An entry without an atlas names nothing to load, so a new key leaves the image as it is then too.
+            Apply(Entry());
         }
     }
 
