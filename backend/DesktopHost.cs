@@ -30,6 +30,7 @@ public sealed record DesktopHostOptions
 public sealed class DesktopHost : IDisposable
 {
     private readonly DesktopHostOptions options;
+    private int appliedFrameRate;
     private readonly IRawInputSource input = new RaylibInputSource();
     private bool windowOpen;
     private Func<string, float, FontAsset?, System.Numerics.Vector2>? previousMeasure;
@@ -74,7 +75,8 @@ public sealed class DesktopHost : IDisposable
         windowOpen = true;
         // Escape belongs to the games (back buttons); only the window's close button ends the app.
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
-        Rl.Raylib.SetTargetFPS(World.TargetFrameRate);
+        appliedFrameRate = World.TargetFrameRate;
+        Rl.Raylib.SetTargetFPS(appliedFrameRate);
         Clipboard.Reader = static () => Rl.Raylib.GetClipboardText_();
         Clipboard.Writer = static text => Rl.Raylib.SetClipboardText(text);
         Renderer = new RaylibRenderer(new FontLibrary(options.FontPath));
@@ -94,8 +96,10 @@ public sealed class DesktopHost : IDisposable
     {
         var renderer = Open();
         var clock = Stopwatch.StartNew();
+        RawInput? lastInput = null;
         var last = clock.Elapsed;
-        var targetFps = World.TargetFrameRate;
+        // Compared with what raylib was last told, so a rate set between Open and Run (0: no cap) takes effect.
+        var targetFps = appliedFrameRate;
         while (!World.QuitRequested)
         {
             if (Rl.Raylib.WindowShouldClose())
@@ -105,14 +109,14 @@ public sealed class DesktopHost : IDisposable
             }
             if (World.TargetFrameRate != targetFps)
             {
-                targetFps = World.TargetFrameRate;
+                targetFps = appliedFrameRate = World.TargetFrameRate;
                 Rl.Raylib.SetTargetFPS(targetFps);
             }
             SyncScreen();
             var now = clock.Elapsed;
-            var delta = FramesRun == 0 ? 1f / Math.Max(1, targetFps) : (float)(now - last).TotalSeconds;
+            var delta = FramesRun == 0 ? 1f / (targetFps > 0 ? targetFps : 60) : (float)(now - last).TotalSeconds;
             last = now;
-            var raw = InputMapper.Read(input, World.ScreenHeight);
+            var raw = lastInput = InputMapper.Read(input, World.ScreenHeight, lastInput);
             if (screenshotPath is not null && maxFrames is { } max && FramesRun == max - 1)
             {
                 renderer.RequestScreenshot(screenshotPath);

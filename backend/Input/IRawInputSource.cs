@@ -24,9 +24,19 @@ public static class InputMapper
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(static k => k != Key.None).ToArray();
 
-    public static RawInput Read(IRawInputSource source, float screenHeight)
+    [ThreadStatic]
+    private static HashSet<Key>? keysScratch;
+
+    public static RawInput Read(IRawInputSource source, float screenHeight) => Read(source, screenHeight, null);
+
+    /// <summary>
+    /// The same, handing back <paramref name="previous"/> when the devices read exactly as it says (nothing pressed,
+    /// moved, scrolled or typed since): a window frame without input allocates nothing.
+    /// </summary>
+    public static RawInput Read(IRawInputSource source, float screenHeight, RawInput? previous)
     {
-        var keys = new HashSet<Key>();
+        var keys = keysScratch ??= [];
+        keys.Clear();
         foreach (var key in AllKeys)
         {
             if (source.IsKeyDown(key))
@@ -34,13 +44,23 @@ public static class InputMapper
                 keys.Add(key);
             }
         }
+        var position = ScreenSpace.FromTopLeft(source.MousePosition, screenHeight);
+        bool left = source.IsMouseButtonDown(0), right = source.IsMouseButtonDown(1), middle = source.IsMouseButtonDown(2);
+        var wheel = source.WheelMove;
+        var typed = source.TakeTypedText();
+        if (previous is { Fingers: null, Typed.Length: 0 } && typed.Length == 0 && wheel == Vector2.Zero && previous.Wheel == Vector2.Zero
+            && previous.MousePosition == position && previous.MouseButtons is [var l, var r, var m] && l == left && r == right && m == middle
+            && previous.KeysHeld.SetEquals(keys))
+        {
+            return previous;
+        }
         return new RawInput
         {
-            MousePosition = ScreenSpace.FromTopLeft(source.MousePosition, screenHeight),
-            MouseButtons = [source.IsMouseButtonDown(0), source.IsMouseButtonDown(1), source.IsMouseButtonDown(2)],
-            Wheel = source.WheelMove,
-            KeysHeld = keys,
-            Typed = source.TakeTypedText(),
+            MousePosition = position,
+            MouseButtons = [left, right, middle],
+            Wheel = wheel,
+            KeysHeld = new HashSet<Key>(keys),
+            Typed = typed,
         };
     }
 }

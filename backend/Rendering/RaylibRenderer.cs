@@ -14,6 +14,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<(IRenderPass Pass, int Sequence)> passes = [];
     private readonly TextRenderer text;
     private int sequence;
+    private IRenderPass[] ordered = [];
+    private RenderFrame? lastFrame;
     private string? screenshotPath;
     private Rl.RenderTexture2D captureTarget;
 
@@ -51,9 +53,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         passes.Add((pass, sequence++));
         passes.Sort(static (a, b) => a.Pass.Order != b.Pass.Order ? a.Pass.Order.CompareTo(b.Pass.Order) : a.Sequence.CompareTo(b.Sequence));
+        ordered = [];
     }
 
-    public bool RemovePass(IRenderPass pass) => passes.RemoveAll(p => ReferenceEquals(p.Pass, pass)) > 0;
+    public bool RemovePass(IRenderPass pass)
+    {
+        ordered = [];
+        return passes.RemoveAll(p => ReferenceEquals(p.Pass, pass)) > 0;
+    }
 
     public T? GetPass<T>()
         where T : class, IRenderPass => passes.Select(static p => p.Pass).OfType<T>().FirstOrDefault();
@@ -65,15 +72,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         var width = Math.Max(1, Rl.Raylib.GetScreenWidth());
         var height = Math.Max(1, Rl.Raylib.GetScreenHeight());
-        var frame = new RenderFrame(world, width, height, DrawList, Textures);
+        // The frame description and the pass order are kept while they stay the same: a frame allocates nothing.
+        if (lastFrame is not { } frame || frame.World != world || frame.Width != width || frame.Height != height)
+        {
+            frame = lastFrame = new RenderFrame(world, width, height, DrawList, Textures);
+        }
         var capturePath = screenshotPath;
-        var ordered = passes.Select(static p => p.Pass).ToArray();
+        if (ordered.Length != passes.Count)
+        {
+            ordered = [.. passes.Select(static p => p.Pass)];
+        }
         Rl.Raylib.BeginDrawing();
         try
         {
             foreach (var pass in ordered)
             {
-                RunPass(() => pass.Prepare(frame), width, height);
+                RunPass(pass, prepare: true, frame);
             }
             if (capturePath is not null)
             {
@@ -124,23 +138,30 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rl.Raylib.ClearBackground(RaylibDrawList.ToRaylib(ClearColor));
         foreach (var pass in ordered)
         {
-            RunPass(() => pass.Render(frame), width, height);
+            RunPass(pass, prepare: false, frame);
         }
     }
 
     /// <summary>A failing pass is logged and skipped; the others still draw.</summary>
-    private void RunPass(Action step, int width, int height)
+    private void RunPass(IRenderPass pass, bool prepare, RenderFrame frame)
     {
-        DrawList.BeginFrame(width, height);
+        DrawList.BeginFrame(frame.Width, frame.Height);
         try
         {
-            step();
+            if (prepare)
+            {
+                pass.Prepare(frame);
+            }
+            else
+            {
+                pass.Render(frame);
+            }
             DrawList.Flush();
         }
         catch (Exception ex)
         {
             Log.Exception(ex);
-            DrawList.BeginFrame(width, height);
+            DrawList.BeginFrame(frame.Width, frame.Height);
         }
     }
 

@@ -18,6 +18,10 @@ internal sealed partial class TextRenderer : IDisposable
 
     private readonly FontLibrary library;
     private readonly Dictionary<(FontFace Face, int Step), GlyphAtlas> atlases = [];
+    private readonly Dictionary<(string Text, float Size, FaceChain Chain), LaidOutText> layouts = [];
+    private readonly List<PlacedGlyph> placing = [];
+    private readonly List<(string, float, FaceChain)> stale = [];
+    private int generation;
 
     public TextRenderer(FontLibrary library) => this.library = library;
 
@@ -29,7 +33,7 @@ internal sealed partial class TextRenderer : IDisposable
             return;
         }
         var step = StepFor(size);
-        foreach (var glyph in GlyphLayout.Layout(text, size, chain).Glyphs)
+        foreach (var glyph in LaidOut(text, size, chain))
         {
             AtlasFor(glyph.Face, step).Want(glyph.Codepoint);
         }
@@ -37,6 +41,8 @@ internal sealed partial class TextRenderer : IDisposable
 
     public void LoadRequested()
     {
+        generation++;
+        ForgetUnusedLayouts();
         foreach (var atlas in atlases.Values)
         {
             atlas.LoadPending();
@@ -64,7 +70,7 @@ internal sealed partial class TextRenderer : IDisposable
         }
         var step = StepFor(size);
         var origin = new Vector2(MathF.Round(deviceTopLeft.X), MathF.Round(deviceTopLeft.Y));
-        foreach (var glyph in GlyphLayout.Layout(text, size, chain).Glyphs)
+        foreach (var glyph in LaidOut(text, size, chain))
         {
             var atlas = AtlasFor(glyph.Face, step);
             if (!atlas.Has(glyph.Codepoint))
@@ -87,6 +93,54 @@ internal sealed partial class TextRenderer : IDisposable
             atlas.Dispose();
         }
         atlases.Clear();
+    }
+
+    /// <summary>
+    /// The placed glyphs of a text, laid out once and kept while it is drawn: recording a text and drawing it, frame
+    /// after frame, reuse the one layout.
+    /// </summary>
+    private PlacedGlyph[] LaidOut(string text, float size, FaceChain chain)
+    {
+        var key = (text, size, chain);
+        if (!layouts.TryGetValue(key, out var laid))
+        {
+            GlyphLayout.Layout(text, size, chain, placing);
+            laid = new LaidOutText([.. placing]);
+            placing.Clear();
+            layouts[key] = laid;
+        }
+        laid.LastUsed = generation;
+        return laid.Glyphs;
+    }
+
+    /// <summary>Drops the layouts of texts not drawn for a while (a counter's old values), once there are many.</summary>
+    private void ForgetUnusedLayouts()
+    {
+        const int KeptLayouts = 512;
+        const int IdleGenerations = 600;
+        if (layouts.Count <= KeptLayouts)
+        {
+            return;
+        }
+        foreach (var (key, laid) in layouts)
+        {
+            if (generation - laid.LastUsed > IdleGenerations)
+            {
+                stale.Add(key);
+            }
+        }
+        foreach (var key in stale)
+        {
+            layouts.Remove(key);
+        }
+        stale.Clear();
+    }
+
+    private sealed class LaidOutText(PlacedGlyph[] glyphs)
+    {
+        public PlacedGlyph[] Glyphs { get; } = glyphs;
+
+        public int LastUsed { get; set; }
     }
 
     internal static int StepFor(float size)

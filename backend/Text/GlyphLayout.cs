@@ -23,6 +23,13 @@ public static class GlyphLayout
         return (glyphs, Place(text, size, chain, glyphs));
     }
 
+    /// <summary>Places the glyphs into <paramref name="glyphs"/> (cleared first); the size the text takes.</summary>
+    public static Vector2 Layout(string text, float size, FaceChain chain, List<PlacedGlyph> glyphs)
+    {
+        glyphs.Clear();
+        return Place(text, size, chain, glyphs);
+    }
+
     /// <summary>The size the text takes, without placing its glyphs.</summary>
     public static Vector2 Measure(string text, float size, FaceChain chain) => Place(text, size, chain, null);
 

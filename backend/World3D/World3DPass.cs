@@ -14,6 +14,11 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
     private const int TrianglesPerBatch = 256;
     private const uint GlDepthBufferBit = 0x100;
     private readonly Dictionary<RenderTexture, Rl.RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> cameras = [];
+    private readonly List<LightRay> lights = [];
+    private readonly List<DrawItem> items = [];
+    private readonly List<WorldDrawList.SortedItem> sortScratch = [];
+    private readonly List<RenderTexture> gone = [];
     private bool depthClearMissing;
 
     public int Order { get; init; } = RenderPassOrder.World3D;
@@ -28,7 +33,8 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
 
     public void Prepare(RenderFrame frame)
     {
-        foreach (var camera in Camera.AllCameras)
+        Camera.CollectCameras(cameras);
+        foreach (var camera in cameras)
         {
             if (camera.TargetTexture is not { IsDestroyed: false } texture)
             {
@@ -44,7 +50,8 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
 
     public void Render(RenderFrame frame)
     {
-        foreach (var camera in Camera.AllCameras)
+        Camera.CollectCameras(cameras);
+        foreach (var camera in cameras)
         {
             if (camera.TargetTexture is null)
             {
@@ -89,11 +96,20 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
         Rl.Rlgl.LoadIdentity();
         Rl.Rlgl.MultMatrixf(SpaceConversion.Projection(camera));
         Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
-        var lights = Lighting.ActiveLights();
-        foreach (var item in WorldDrawList.Collect(camera))
+        Lighting.CollectRays(lights);
+        WorldDrawList.Collect(camera, items, sortScratch);
+        foreach (var item in items)
         {
-            World.Guard(() => DrawItem(frame, item, lights));
+            try
+            {
+                DrawItem(frame, item, lights);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
         }
+        items.Clear();
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.EnableBackfaceCulling();
         Rl.Rlgl.EnableDepthMask();
@@ -102,7 +118,7 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
         Rl.Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
-    private static void DrawItem(RenderFrame frame, DrawItem item, IReadOnlyList<Light> lights)
+    private static void DrawItem(RenderFrame frame, DrawItem item, List<LightRay> lights)
     {
         var mesh = item.Mesh;
         var material = item.Material;
@@ -188,11 +204,19 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
 
     private void Sweep()
     {
-        foreach (var gone in targets.Keys.Where(static t => t.IsDestroyed).ToList())
+        foreach (var texture in targets.Keys)
         {
-            Rl.Raylib.UnloadRenderTexture(targets[gone]);
-            targets.Remove(gone);
+            if (texture.IsDestroyed)
+            {
+                gone.Add(texture);
+            }
         }
+        foreach (var texture in gone)
+        {
+            Rl.Raylib.UnloadRenderTexture(targets[texture]);
+            targets.Remove(texture);
+        }
+        gone.Clear();
     }
 
     /// <summary>Clears only the depth buffer (inside the scissor); raylib has no call for that, so it goes to OpenGL.</summary>

@@ -48,6 +48,10 @@ public sealed class AnimationState
 public sealed class Animation : Component
 {
     private readonly List<AnimationState> states = [];
+    private readonly List<AnimationState> stepping = [];
+    private Action<ClipEvent>? onEvent;
+    private Action? onEnd;
+    private string endingName = string.Empty;
 
     /// <summary>The default clip (added to the named clips when set).</summary>
     public AnimationClip? Clip
@@ -139,7 +143,12 @@ public sealed class Animation : Component
     /// <summary>Advances by <paramref name="deltaTime"/> seconds (the frame loop calls it with the frame's time).</summary>
     public void Step(float deltaTime)
     {
-        foreach (var s in states.ToArray())
+        // The copy and the callbacks are kept across frames: stepping allocates nothing.
+        stepping.Clear();
+        stepping.AddRange(states);
+        onEvent ??= e => ClipPlayback.Invoke(GameObject, e);
+        onEnd ??= () => World.Guard(() => ClipEnded?.Invoke(endingName));
+        foreach (var s in stepping)
         {
             if (!s.Enabled)
             {
@@ -147,7 +156,8 @@ public sealed class Animation : Component
             }
             var start = s.FromStart;
             s.FromStart = false;
-            s.Playback.Advance(deltaTime * s.Speed, start, e => ClipPlayback.Invoke(GameObject, e), () => World.Guard(() => ClipEnded?.Invoke(s.Name)));
+            endingName = s.Name;
+            s.Playback.Advance(deltaTime * s.Speed, start, onEvent, onEnd);
             s.Clip.SampleAnimation(GameObject, s.Playback.LocalTime);
             if (s.Playback.Finished)
             {

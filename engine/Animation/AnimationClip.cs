@@ -50,14 +50,22 @@ public sealed class ClipCurve
     /// <summary>The value at a time, linear between keys (held for the active flag), the end keys outside them.</summary>
     public float[] Evaluate(float time)
     {
+        var values = new float[MaxValueLength()];
+        var n = Evaluate(time, values);
+        return n == values.Length ? values : values[..n];
+    }
+
+    /// <summary>The same into <paramref name="values"/> (long enough for the longest key); the count written.</summary>
+    public int Evaluate(float time, Span<float> values)
+    {
         if (Keys.Count == 0)
         {
-            return [];
+            return 0;
         }
         var keys = Keys;
         if (time <= keys[0].Time)
         {
-            return keys[0].Value;
+            return Copy(keys[0].Value, values);
         }
         for (var i = 1; i < keys.Count; i++)
         {
@@ -66,20 +74,36 @@ public sealed class ClipCurve
                 var a = keys[i - 1];
                 if (Property == ClipProperty.Active)
                 {
-                    return a.Value;
+                    return Copy(a.Value, values);
                 }
                 var b = keys[i];
                 var f = (time - a.Time) / (b.Time - a.Time);
-                var n = Math.Min(a.Value.Length, b.Value.Length);
-                var result = new float[n];
+                var n = Math.Min(Math.Min(a.Value.Length, b.Value.Length), values.Length);
                 for (var k = 0; k < n; k++)
                 {
-                    result[k] = a.Value[k] + ((b.Value[k] - a.Value[k]) * f);
+                    values[k] = a.Value[k] + ((b.Value[k] - a.Value[k]) * f);
                 }
-                return result;
+                return n;
             }
         }
-        return keys[^1].Value;
+        return Copy(keys[^1].Value, values);
+
+        static int Copy(float[] value, Span<float> into)
+        {
+            var n = Math.Min(value.Length, into.Length);
+            value.AsSpan(0, n).CopyTo(into);
+            return n;
+        }
+    }
+
+    internal int MaxValueLength()
+    {
+        var longest = 0;
+        foreach (var key in Keys)
+        {
+            longest = Math.Max(longest, key.Value.Length);
+        }
+        return longest;
     }
 }
 
@@ -137,6 +161,8 @@ public sealed class AnimationClip
     /// <summary>Puts the objects under <paramref name="root"/> where the clip has them at <paramref name="time"/>.</summary>
     public void SampleAnimation(GameObject root, float time)
     {
+        // Sampled every frame: values go to the stack, not to a new array.
+        Span<float> buffer = stackalloc float[4];
         foreach (var curve in Curves)
         {
             var target = curve.Path.Length == 0 ? root.Transform : root.Transform.Find(curve.Path);
@@ -144,7 +170,7 @@ public sealed class AnimationClip
             {
                 continue;
             }
-            var v = curve.Evaluate(time);
+            var v = curve.MaxValueLength() <= 4 ? buffer[..curve.Evaluate(time, buffer)] : curve.Evaluate(time);
             switch (curve.Property)
             {
                 case ClipProperty.Position when v.Length >= 3:
@@ -170,6 +196,6 @@ public sealed class AnimationClip
     }
 
     /// <summary>The events whose time lies in (from, to]; a start from below 0 includes events at 0.</summary>
-    internal IEnumerable<ClipEvent> EventsBetween(float from, float to) =>
+    internal IEnumerable<ClipEvent> EventsBetween(float from, float to) => Events.Count == 0 ? [] :
         Events.Where(e => e.Time > from && e.Time <= to).OrderBy(static e => e.Time);
 }

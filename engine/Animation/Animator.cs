@@ -97,6 +97,9 @@ public sealed class Animator : Component
     private AnimatorState? current;
     private ClipPlayback? playback;
     private bool fromStart;
+    private Action<ClipEvent>? onEvent;
+    private Action? onEnd;
+    private string endingName = string.Empty;
 
     public AnimatorController? Controller
     {
@@ -177,11 +180,15 @@ public sealed class Animator : Component
         var state = current;
         var start = fromStart;
         fromStart = false;
-        playback.Advance(deltaTime * Speed * state.Speed, start, e =>
+        // Callbacks made once: stepping allocates nothing.
+        onEvent ??= e =>
         {
             ClipPlayback.Invoke(GameObject, e);
             World.Guard(() => EventFired?.Invoke(e));
-        }, () => World.Guard(() => ClipEnded?.Invoke(state.Name)));
+        };
+        onEnd ??= () => World.Guard(() => ClipEnded?.Invoke(endingName));
+        endingName = state.Name;
+        playback.Advance(deltaTime * Speed * state.Speed, start, onEvent, onEnd);
         if (current == state && playback is not null)
         {
             playback.Clip.SampleAnimation(GameObject, playback.LocalTime);

@@ -200,6 +200,7 @@ public sealed class AudioSystem : IEngineSystem
 {
     private static IAudioBackend backend = SilentAudioBackend.Instance;
     private readonly List<AudioSource> sources = [];
+    private readonly List<AudioSource> stepping = [];
     private bool paused;
 
     /// <summary>The process' sound device; silent until a window host installs a real one.</summary>
@@ -241,12 +242,16 @@ public sealed class AudioSystem : IEngineSystem
         {
             return;
         }
-        foreach (var source in sources.ToArray())
+        // A copy kept across frames: sources may start or stop others while stepping.
+        stepping.Clear();
+        stepping.AddRange(sources);
+        foreach (var source in stepping)
         {
             if (!source.IsDestroyed)
             {
                 source.Step(unscaledDeltaTime);
             }
         }
+        stepping.Clear();
     }
 }

@@ -132,14 +132,22 @@ public sealed class GameObject : EngineObject
         where T : class
     {
         var list = new List<T>();
+        GetComponents(list);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the components of a type: the form for per-frame code.</summary>
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        results.Clear();
         foreach (var c in components)
         {
             if (c is T t && !c.IsDestroyed)
             {
-                list.Add(t);
+                results.Add(t);
             }
         }
-        return list;
     }
 
     /// <summary>Depth first, this object first, children in sibling order.</summary>

@@ -18,10 +18,17 @@ public class Transform : Component
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private static long placementVersion = 1;
+
+    /// <summary>Counts placement and parent changes anywhere (what cached world positions and hits compare against).</summary>
+    internal static long PlacementVersion => placementVersion;
+    private Matrix4x4 worldMatrix;
+    private long worldMatrixVersion;
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => children;
+    /// <summary>The children in sibling order; a <c>foreach</c> over them allocates nothing.</summary>
+    public ChildList Children => new(children);
 
     public int ChildCount => children.Count;
 
@@ -44,6 +51,7 @@ public class Transform : Component
         set
         {
             localPosition = value;
+            placementVersion++;
             OnPlacementChanged();
         }
     }
@@ -54,6 +62,7 @@ public class Transform : Component
         set
         {
             localRotation = Quaternion.Normalize(value);
+            placementVersion++;
             OnPlacementChanged();
         }
     }
@@ -64,6 +73,7 @@ public class Transform : Component
         set
         {
             localScale = value;
+            placementVersion++;
             OnPlacementChanged();
         }
     }
@@ -98,7 +108,19 @@ public class Transform : Component
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 LocalToWorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            // Kept until any placement or parent changes anywhere: drawing and hit tests ask for it many times a frame.
+            if (worldMatrixVersion != placementVersion)
+            {
+                worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+                worldMatrixVersion = placementVersion;
+            }
+            return worldMatrix;
+        }
+    }
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
 
@@ -196,6 +218,7 @@ public class Transform : Component
         var wasRoot = Parent is null;
         Parent?.children.Remove(this);
         Parent = parent;
+        placementVersion++;
         parent?.children.Add(this);
         World.Current.OnParentChanged(GameObject, wasRoot, oldScene, wasActive);
         if (worldPositionStays)
@@ -204,6 +227,7 @@ public class Transform : Component
             localRotation = parent is null ? rotation : Quaternion.Concatenate(rotation, Quaternion.Inverse(parent.Rotation));
             var parentScale = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Safe(scale.X, parentScale.X), Safe(scale.Y, parentScale.Y), Safe(scale.Z, parentScale.Z));
+            placementVersion++;
         }
         KeepingLocalPlacement = !worldPositionStays;
         try
@@ -237,12 +261,17 @@ public class Transform : Component
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan()[range];
+            if (part.IsEmpty)
+            {
+                continue;
+            }
             Transform? next = null;
             foreach (var child in current.children)
             {
-                if (child.GameObject.Name == part)
+                if (part.SequenceEqual(child.GameObject.Name))
                 {
                     next = child;
                     break;
@@ -281,6 +310,7 @@ public class Transform : Component
         var list = Parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        SceneChanges.Bump();
         Parent.OnChildrenOrderChanged();
     }
 
@@ -318,6 +348,7 @@ public class Transform : Component
         localRotation = old.localRotation;
         localScale = old.localScale;
         Parent = old.Parent;
+        placementVersion++;
         if (Parent is not null)
         {
             var index = Parent.children.IndexOf(old);
@@ -329,6 +360,7 @@ public class Transform : Component
             children.Add(child);
         }
         old.children.Clear();
+        placementVersion++;
     }
 
     internal void RemoveChildEntry(Transform child) => children.Remove(child);
@@ -337,5 +369,20 @@ public class Transform : Component
     {
         Parent?.children.Remove(this);
         Parent = null;
+        placementVersion++;
     }
+}
+
+/// <summary>A read-only view of a transform's children with a struct enumerator (no boxing in per-frame loops).</summary>
+public readonly struct ChildList(List<Transform> children) : IReadOnlyList<Transform>
+{
+    public int Count => children.Count;
+
+    public Transform this[int index] => children[index];
+
+    public List<Transform>.Enumerator GetEnumerator() => children.GetEnumerator();
+
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => children.GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => children.GetEnumerator();
 }

@@ -20,6 +20,7 @@ public sealed class World
     private readonly List<EngineObject> destroyQueue = [];
     private readonly List<(EngineObject Target, float Due)> delayedDestroys = [];
     private readonly List<IEngineSystem> systems = [];
+    private IEngineSystem[] systemsInOrder = [];
     private readonly List<Scene> scenes = [];
     private int inertDepth;
     private bool liveDirty;
@@ -118,11 +119,23 @@ public sealed class World
     public void AddSystem(IEngineSystem system)
     {
         systems.Add(system);
-        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        // The frame loop walks this copy, so a system added during a phase joins from the next one.
+        systemsInOrder = [.. systems];
     }
 
     public T? GetSystem<T>()
-        where T : class, IEngineSystem => systems.OfType<T>().FirstOrDefault();
+        where T : class, IEngineSystem
+    {
+        foreach (var system in systems)
+        {
+            if (system is T found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
 
     public T GetOrAddSystem<T>()
         where T : class, IEngineSystem, new()
@@ -141,7 +154,7 @@ public sealed class World
     {
         MainThread.Install();
         Clock.BeginFrame(realDeltaSeconds);
-        Input.BeginFrame(input ?? RawInput.Idle(Input));
+        Input.BeginFrame(input ?? Input.IdleInput());
 
         var steps = Clock.TakeFixedSteps();
         for (var i = 0; i < steps; i++)
@@ -149,34 +162,73 @@ public sealed class World
             Clock.InFixedStep = true;
             RunPendingStarts();
             ForEachLive(static c => c.OnFixedUpdate());
-            foreach (var system in systems.ToArray())
-            {
-                Guard(() => system.FixedStep(Clock.FixedDeltaTime));
-            }
+            RunSystems(SystemPhase.FixedStep);
             Routines.Resume(RoutinePhase.FixedUpdate);
             Clock.InFixedStep = false;
         }
 
         RunPendingStarts();
         ForEachLive(static c => c.OnUpdate());
-        foreach (var system in systems.ToArray())
-        {
-            Guard(() => system.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime));
-        }
+        RunSystems(SystemPhase.Update);
         Routines.Resume(RoutinePhase.Update);
         MainThread.Pump();
         Scenes.Step();
         RunPendingStarts();
         ForEachLive(static c => c.OnLateUpdate());
-        foreach (var system in systems.ToArray())
-        {
-            Guard(() => system.LateUpdate(Clock.DeltaTime, Clock.UnscaledDeltaTime));
-        }
+        RunSystems(SystemPhase.LateUpdate);
 
-        Guard(() => Renderer?.Render(this));
+        try
+        {
+            Renderer?.Render(this);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
         Routines.Resume(RoutinePhase.EndOfFrame);
         FlushDestroys();
-        Guard(() => FrameEnded?.Invoke());
+        try
+        {
+            FrameEnded?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+    }
+
+    private enum SystemPhase
+    {
+        FixedStep,
+        Update,
+        LateUpdate,
+    }
+
+    /// <summary>One phase of every system, in order; a failing system is logged and the others go on.</summary>
+    private void RunSystems(SystemPhase phase)
+    {
+        foreach (var system in systemsInOrder)
+        {
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.FixedStep:
+                        system.FixedStep(Clock.FixedDeltaTime);
+                        break;
+                    case SystemPhase.Update:
+                        system.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+                        break;
+                    default:
+                        system.LateUpdate(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
+        }
     }
 
     public void SetFocus(bool hasFocus)
@@ -225,6 +277,7 @@ public sealed class World
 
     internal void OnComponentAdded(Component component)
     {
+        SceneChanges.Bump();
         var go = component.GameObject;
         if (go.Inert)
         {
@@ -239,6 +292,7 @@ public sealed class World
 
     internal void OnComponentEnabledChanged(Component component)
     {
+        SceneChanges.Bump();
         if (!component.Created || component.IsDestroyed || !component.GameObject.ActiveInHierarchy)
         {
             return;
@@ -255,6 +309,7 @@ public sealed class World
 
     internal void OnActiveChanged(GameObject go, bool wasActive)
     {
+        SceneChanges.Bump();
         if (go.Inert)
         {
             return;
@@ -272,6 +327,7 @@ public sealed class World
 
     internal void OnParentChanged(GameObject go, bool wasRoot, Scene? oldScene, bool wasActive)
     {
+        SceneChanges.Bump();
         if (wasRoot && oldScene is not null && go.Transform.Parent is not null)
         {
             oldScene.RemoveRoot(go);
@@ -386,6 +442,15 @@ public sealed class World
         where T : class
     {
         var list = new List<T>();
+        FindComponents(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="list"/> (cleared first) with the live components of a type, in creation order.</summary>
+    internal void FindComponents<T>(List<T> list, bool includeInactive)
+        where T : class
+    {
+        list.Clear();
         foreach (var c in live)
         {
             if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy))
@@ -393,7 +458,6 @@ public sealed class World
                 list.Add(t);
             }
         }
-        return list;
     }
 
     // ---- destruction -----------------------------------------------------------------------------------------
@@ -474,6 +538,7 @@ public sealed class World
         {
             return;
         }
+        SceneChanges.Bump();
         if (go.ActiveInHierarchy)
         {
             DeactivateTree(go);
@@ -511,6 +576,7 @@ public sealed class World
         {
             return;
         }
+        SceneChanges.Bump();
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;

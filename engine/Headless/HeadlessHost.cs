@@ -15,6 +15,8 @@ public sealed class HeadlessHost : IDisposable
     private Vector2 wheel;
     private string typed = string.Empty;
     private Dictionary<int, Vector2>? fingers;
+    private RawInput? input;
+    private bool inputChanged;
 
     public HeadlessHost(WorldOptions? options = null)
     {
@@ -44,15 +46,21 @@ public sealed class HeadlessHost : IDisposable
 
     public void RunFrame(float seconds)
     {
-        World.Frame(seconds, new RawInput
+        // The frame's input is built again only when the caller changed something, so idle frames allocate nothing.
+        if (input is null || input.MousePosition != mouse || input.Wheel != wheel || input.Typed != typed || inputChanged)
         {
-            MousePosition = mouse,
-            MouseButtons = [buttons[0], buttons[1], buttons[2]],
-            Wheel = wheel,
-            KeysHeld = new HashSet<Key>(keys),
-            Typed = typed,
-            Fingers = fingers is null ? null : new Dictionary<int, Vector2>(fingers),
-        });
+            input = new RawInput
+            {
+                MousePosition = mouse,
+                MouseButtons = [buttons[0], buttons[1], buttons[2]],
+                Wheel = wheel,
+                KeysHeld = new HashSet<Key>(keys),
+                Typed = typed,
+                Fingers = fingers is null ? null : new Dictionary<int, Vector2>(fingers),
+            };
+            inputChanged = false;
+        }
+        World.Frame(seconds, input);
         wheel = Vector2.Zero;
         typed = string.Empty;
     }
@@ -103,9 +111,14 @@ public sealed class HeadlessHost : IDisposable
     {
         mouse = screenPosition;
         buttons[button] = true;
+        inputChanged = true;
     }
 
-    public void PointerUp(int button = 0) => buttons[button] = false;
+    public void PointerUp(int button = 0)
+    {
+        buttons[button] = false;
+        inputChanged = true;
+    }
 
     /// <summary>Presses and releases at a point over two frames.</summary>
     public void Click(Vector2 screenPosition)
@@ -118,15 +131,18 @@ public sealed class HeadlessHost : IDisposable
 
     public void Scroll(Vector2 delta) => wheel += delta;
 
-    public void KeyDown(Key key) => keys.Add(key);
+    public void KeyDown(Key key) => inputChanged |= keys.Add(key);
 
-    public void KeyUp(Key key) => keys.Remove(key);
+    public void KeyUp(Key key) => inputChanged |= keys.Remove(key);
 
     public void Type(string text) => typed += text;
 
     /// <summary>Simulated fingers (id -> position) replace the mouse as the touch source; null goes back to the mouse.</summary>
-    public void SetFingers(IDictionary<int, Vector2>? positions) =>
+    public void SetFingers(IDictionary<int, Vector2>? positions)
+    {
         fingers = positions is null ? null : new Dictionary<int, Vector2>(positions);
+        inputChanged = true;
+    }
 
     public void SetFocus(bool hasFocus) => World.SetFocus(hasFocus);
 

@@ -52,7 +52,12 @@ public sealed class InputState
     private readonly HashSet<Key> up = [];
     private readonly List<Touch> touches = [];
     private readonly Dictionary<int, Vector2> fingerStarts = [];
+    private readonly Dictionary<int, Vector2> previousPositions = [];
+    private readonly Dictionary<int, Vector2> currentPositions = [];
+    private readonly List<int> previousIds = [];
+    private readonly List<int> currentIds = [];
     private Dictionary<int, Vector2>? fingers;
+    private RawInput? idle;
 
     public Vector2 MousePosition { get; private set; }
 
@@ -100,11 +105,25 @@ public sealed class InputState
         }
         down.Clear();
         up.Clear();
-        foreach (var k in raw.KeysHeld)
+        if (raw.KeysHeld is HashSet<Key> keys)
         {
-            if (!held.Contains(k))
+            // The common case, walked without boxing an enumerator.
+            foreach (var k in keys)
             {
-                down.Add(k);
+                if (!held.Contains(k))
+                {
+                    down.Add(k);
+                }
+            }
+        }
+        else
+        {
+            foreach (var k in raw.KeysHeld)
+            {
+                if (!held.Contains(k))
+                {
+                    down.Add(k);
+                }
             }
         }
         foreach (var k in held)
@@ -114,26 +133,56 @@ public sealed class InputState
                 up.Add(k);
             }
         }
-        held.Clear();
-        held.UnionWith(raw.KeysHeld);
+        if (down.Count > 0 || up.Count > 0)
+        {
+            held.Clear();
+            held.UnionWith(raw.KeysHeld);
+        }
         UpdateTouches(raw);
     }
 
     private void UpdateTouches(RawInput raw)
     {
-        var previous = touches.Where(static t => t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
-            .ToDictionary(static t => t.FingerId, static t => t.Position);
-        var current = raw.Fingers is not null
-            ? new Dictionary<int, Vector2>(raw.Fingers)
-            : buttons[0] || buttonsUp[0] ? new Dictionary<int, Vector2> { [0] = MousePosition } : [];
-        if (raw.Fingers is null && buttonsUp[0])
+        // Kept across frames: a frame with the same fingers allocates nothing.
+        var previous = previousPositions;
+        previous.Clear();
+        foreach (var t in touches)
         {
-            current.Remove(0);
+            if (t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            {
+                previous[t.FingerId] = t.Position;
+            }
         }
-        fingers = raw.Fingers is null ? null : new Dictionary<int, Vector2>(raw.Fingers);
-        touches.Clear();
-        foreach (var (id, position) in current.OrderBy(static p => p.Key))
+        var current = currentPositions;
+        current.Clear();
+        if (raw.Fingers is not null)
         {
+            foreach (var (id, position) in raw.Fingers)
+            {
+                current[id] = position;
+            }
+        }
+        else if (buttons[0])
+        {
+            current[0] = MousePosition;
+        }
+        if (raw.Fingers is null)
+        {
+            fingers = null;
+        }
+        else
+        {
+            fingers ??= [];
+            fingers.Clear();
+            foreach (var (id, position) in raw.Fingers)
+            {
+                fingers[id] = position;
+            }
+        }
+        touches.Clear();
+        foreach (var id in SortedKeys(current))
+        {
+            var position = current[id];
             if (previous.TryGetValue(id, out var before))
             {
                 var delta = position - before;
@@ -146,15 +195,70 @@ public sealed class InputState
                 touches.Add(new Touch(id, TouchPhase.Began, position, Vector2.Zero, position));
             }
         }
-        foreach (var (id, before) in previous.OrderBy(static p => p.Key))
+        foreach (var id in SortedKeys(previous))
         {
             if (!current.ContainsKey(id))
             {
+                var before = previous[id];
                 var end = raw.Fingers is null && id == 0 ? MousePosition : before;
                 touches.Add(new Touch(id, TouchPhase.Ended, end, end - before, fingerStarts.GetValueOrDefault(id, before)));
                 fingerStarts.Remove(id);
             }
         }
+    }
+
+    /// <summary>The finger ids of a map in ascending order (into a list kept for it).</summary>
+    private List<int> SortedKeys(Dictionary<int, Vector2> map)
+    {
+        var ids = map == previousPositions ? previousIds : currentIds;
+        ids.Clear();
+        foreach (var id in map.Keys)
+        {
+            ids.Add(id);
+        }
+        ids.Sort();
+        return ids;
+    }
+
+    /// <summary>No change from the current state (what a frame without device input reads); reused while nothing moved.</summary>
+    internal RawInput IdleInput()
+    {
+        if (idle is null || idle.MousePosition != MousePosition)
+        {
+            idle = new RawInput { MousePosition = MousePosition, MouseButtons = new bool[3], KeysHeld = new HashSet<Key>() };
+        }
+        var idleButtons = idle.MouseButtons;
+        for (var i = 0; i < 3; i++)
+        {
+            idleButtons[i] = buttons[i];
+        }
+        var idleKeys = (HashSet<Key>)idle.KeysHeld;
+        if (!idleKeys.SetEquals(held))
+        {
+            idleKeys.Clear();
+            idleKeys.UnionWith(held);
+        }
+        if (fingers is null)
+        {
+            if (idle.Fingers is not null)
+            {
+                idle = idle with { Fingers = null };
+            }
+        }
+        else
+        {
+            if (idle.Fingers is not Dictionary<int, Vector2> idleFingers)
+            {
+                idleFingers = [];
+                idle = idle with { Fingers = idleFingers };
+            }
+            idleFingers.Clear();
+            foreach (var (id, position) in fingers)
+            {
+                idleFingers[id] = position;
+            }
+        }
+        return idle;
     }
 }
 

@@ -23,11 +23,22 @@ public sealed class Physics2DWorld : IEngineSystem
     private readonly List<Collider2D> colliders = [];
     private readonly List<Joint2D> joints = [];
     private readonly Dictionary<Collider2D, (Body Body, (Vector2 Position, float Angle) Frame)> holders = [];
-    private readonly Dictionary<Collider2D, (int Version, float[] Signature)> built = [];
+    private readonly Dictionary<Collider2D, (int Version, ShapeSignature Signature)> built = [];
     private readonly int[] layerMasks = Enumerable.Repeat(~0, 32).ToArray();
     private readonly List<Action> deferred = [];
     private readonly List<(Collider2D A, Collider2D B)> begun = [];
     private List<(Collider2D A, Collider2D B)> touching = [];
+
+    // Kept across steps so that delivering contacts allocates nothing.
+    private List<(Collider2D A, Collider2D B)> touchingSpare = [];
+    private readonly List<Rigidbody2D> writing = [];
+    private readonly HashSet<(Collider2D, Collider2D)> nowSet = [];
+    private readonly HashSet<(Collider2D, Collider2D)> beforeSet = [];
+    private readonly HashSet<(Collider2D, Collider2D)> seenSet = [];
+    private readonly Dictionary<(Collider2D, Collider2D), Contact> contactOf = [];
+    private readonly List<(Collider2D A, Collider2D B)> enters = [];
+    private readonly List<(Collider2D A, Collider2D B)> stays = [];
+    private readonly List<(Collider2D A, Collider2D B)> exits = [];
     private Body? ground;
     private int nextId;
     private bool syncing;
@@ -108,7 +119,7 @@ public sealed class Physics2DWorld : IEngineSystem
             {
                 if (rb.MassDirty)
                 {
-                    rb.UpdateMass(colliders.Where(c => c.Owner == rb));
+                    UpdateMass(rb);
                 }
             }
             SyncJoints();
@@ -307,14 +318,13 @@ public sealed class Physics2DWorld : IEngineSystem
                 frame = holders[collider].Frame;
             }
             var owner = (object?)rb ?? body;
-            var map = Mapper(collider.Transform, frame);
             var scale = collider.Transform.LossyScale;
-            var signature = Signature(map, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
-            if (collider.Owner == owner && built.TryGetValue(collider, out var b) && b.Version == collider.Version && Same(b.Signature, signature))
+            var signature = ShapeSignature.Of(collider.Transform, frame, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+            if (collider.Owner == owner && built.TryGetValue(collider, out var b) && b.Version == collider.Version && b.Signature.Near(signature, Tolerance))
             {
                 continue;
             }
-            Rebuild(collider, body, map, signature[6]);
+            Rebuild(collider, body, Mapper(collider.Transform, frame), signature.RadiusScale);
             collider.Owner = owner;
             built[collider] = (collider.Version, signature);
             if (rb is not null)
@@ -323,6 +333,9 @@ public sealed class Physics2DWorld : IEngineSystem
             }
         }
     }
+
+    // Its own method: a lambda inside the step's loop would cost a closure per body per step, dirty or not.
+    private void UpdateMass(Rigidbody2D rb) => rb.UpdateMass(colliders.Where(c => c.Owner == rb));
 
     private void SyncJoints()
     {
@@ -370,26 +383,6 @@ public sealed class Physics2DWorld : IEngineSystem
             var world = Vector3.Transform(new Vector3(p, 0f), toWorld).XY();
             return AetherConvert.Rotate(world - frame.Position, -frame.Angle).ToAether();
         };
-    }
-
-    private static float[] Signature(Func<Vector2, AVector2> map, float radiusScale)
-    {
-        var o = map(Vector2.Zero);
-        var x = map(Vector2.UnitX);
-        var y = map(Vector2.UnitY);
-        return [o.X, o.Y, x.X, x.Y, y.X, y.Y, radiusScale];
-    }
-
-    private static bool Same(float[] a, float[] b)
-    {
-        for (var i = 0; i < a.Length; i++)
-        {
-            if (MathF.Abs(a[i] - b[i]) > Tolerance)
-            {
-                return false;
-            }
-        }
-        return true;
     }
 
     private static bool Moved((Vector2 Position, float Angle) now, (Vector2 Position, float Angle) last) =>
@@ -445,7 +438,10 @@ public sealed class Physics2DWorld : IEngineSystem
 
     private void WriteBack()
     {
-        foreach (var rb in bodies.ToArray())
+        // A copy kept across steps: moving a transform may add or drop bodies.
+        writing.Clear();
+        writing.AddRange(bodies);
+        foreach (var rb in writing)
         {
             if (rb.Body is not { } b || b.BodyType == BodyType.Static || !b.Awake || rb.IsDestroyed)
             {
@@ -461,15 +457,17 @@ public sealed class Physics2DWorld : IEngineSystem
             }
             rb.LastFrame = (b.Position.ToEngine(), b.Rotation);
         }
+        writing.Clear();
     }
 
     // ---- contacts ----------------------------------------------------------------------------------------------
 
     private void DeliverContacts()
     {
-        var now = new List<(Collider2D A, Collider2D B)>();
-        var nowSet = new HashSet<(Collider2D, Collider2D)>();
-        var contactOf = new Dictionary<(Collider2D, Collider2D), Contact>();
+        var now = touchingSpare;
+        now.Clear();
+        nowSet.Clear();
+        contactOf.Clear();
         foreach (var contact in space.ContactList)
         {
             if (!contact.IsTouching || !contact.Enabled || contact.FixtureA?.Tag is not Collider2D a || contact.FixtureB?.Tag is not Collider2D b)
@@ -483,10 +481,26 @@ public sealed class Physics2DWorld : IEngineSystem
                 contactOf[key] = contact;
             }
         }
-        var before = new HashSet<(Collider2D, Collider2D)>(touching);
-        var enters = now.Concat(begun).Where(k => !before.Contains(k)).Distinct().ToList();
-        var stays = touching.Where(nowSet.Contains).ToList();
-        var exits = touching.Concat(begun).Where(k => !nowSet.Contains(k)).Distinct().ToList();
+        beforeSet.Clear();
+        foreach (var k in touching)
+        {
+            beforeSet.Add(k);
+        }
+        enters.Clear();
+        seenSet.Clear();
+        Collect(now, begun, static (self, k) => !self.beforeSet.Contains(k), enters);
+        stays.Clear();
+        foreach (var k in touching)
+        {
+            if (nowSet.Contains(k))
+            {
+                stays.Add(k);
+            }
+        }
+        exits.Clear();
+        seenSet.Clear();
+        Collect(touching, begun, static (self, k) => !self.nowSet.Contains(k), exits);
+        touchingSpare = touching;
         touching = now;
         foreach (var key in enters)
         {
@@ -499,6 +513,26 @@ public sealed class Physics2DWorld : IEngineSystem
         foreach (var key in exits)
         {
             Deliver(key, ContactPhase.Exit, null);
+        }
+    }
+
+    /// <summary>The pairs of <paramref name="first"/> then <paramref name="second"/> that pass, each once, in order.</summary>
+    private void Collect(List<(Collider2D A, Collider2D B)> first, List<(Collider2D A, Collider2D B)> second,
+        Func<Physics2DWorld, (Collider2D, Collider2D), bool> keep, List<(Collider2D A, Collider2D B)> into)
+    {
+        foreach (var k in first)
+        {
+            if (keep(this, k) && seenSet.Add(k))
+            {
+                into.Add(k);
+            }
+        }
+        foreach (var k in second)
+        {
+            if (keep(this, k) && seenSet.Add(k))
+            {
+                into.Add(k);
+            }
         }
     }
 
@@ -526,51 +560,76 @@ public sealed class Physics2DWorld : IEngineSystem
 
     private static void SendTrigger(Collider2D own, Collider2D other, ContactPhase phase)
     {
-        foreach (var handler in Targets<ITriggerHandler2D>(own))
+        var handlers = RentList<ITriggerHandler2D>.Take();
+        try
         {
-            World.Guard(() =>
+            Targets(own, handlers);
+            foreach (var handler in handlers)
             {
-                switch (phase)
+                try
                 {
-                    case ContactPhase.Enter:
-                        handler.OnTriggerEnter2D(other);
-                        break;
-                    case ContactPhase.Stay:
-                        handler.OnTriggerStay2D(other);
-                        break;
-                    default:
-                        handler.OnTriggerExit2D(other);
-                        break;
+                    switch (phase)
+                    {
+                        case ContactPhase.Enter:
+                            handler.OnTriggerEnter2D(other);
+                            break;
+                        case ContactPhase.Stay:
+                            handler.OnTriggerStay2D(other);
+                            break;
+                        default:
+                            handler.OnTriggerExit2D(other);
+                            break;
+                    }
                 }
-            });
+                catch (Exception ex)
+                {
+                    Log.Exception(ex);
+                }
+            }
+        }
+        finally
+        {
+            RentList<ITriggerHandler2D>.Return(handlers);
         }
     }
 
     private static void SendCollision(Collider2D own, Collider2D other, ContactPhase phase, Contact? contact)
     {
-        var handlers = Targets<ICollisionHandler2D>(own);
-        if (handlers.Count == 0)
+        var handlers = RentList<ICollisionHandler2D>.Take();
+        try
         {
-            return;
-        }
-        var collision = new Collision2D(other, own, Points(own, contact), VelocityOf(other) - VelocityOf(own));
-        foreach (var handler in handlers)
-        {
-            World.Guard(() =>
+            Targets(own, handlers);
+            if (handlers.Count == 0)
             {
-                switch (phase)
+                return;
+            }
+            var collision = new Collision2D(other, own, Points(own, contact), VelocityOf(other) - VelocityOf(own));
+            foreach (var handler in handlers)
+            {
+                try
                 {
-                    case ContactPhase.Enter:
-                        handler.OnCollisionEnter2D(collision);
-                        break;
-                    case ContactPhase.Stay:
-                        handler.OnCollisionStay2D(collision);
-                        break;
-                    default:
-                        handler.OnCollisionExit2D(collision);
-                        break;
+                    switch (phase)
+                    {
+                        case ContactPhase.Enter:
+                            handler.OnCollisionEnter2D(collision);
+                            break;
+                        case ContactPhase.Stay:
+                            handler.OnCollisionStay2D(collision);
+                            break;
+                        default:
+                            handler.OnCollisionExit2D(collision);
+                            break;
+                    }
                 }
-            });
+                catch (Exception ex)
+                {
+                    Log.Exception(ex);
+                }
+            }
+        }
+        finally
+        {
+            RentList<ICollisionHandler2D>.Return(handlers);
         }
     }
 
@@ -599,34 +658,50 @@ public sealed class Physics2DWorld : IEngineSystem
     }
 
     /// <summary>Live components on the collider's object and, when the body sits elsewhere, on the body's object.</summary>
-    private static List<T> Targets<T>(Collider2D collider)
+    private static void Targets<T>(Collider2D collider, List<T> into)
         where T : class
     {
-        var list = new List<T>();
+        into.Clear();
         if (collider.IsDestroyed && collider.GameObject.IsDestroyed)
         {
-            return list;
+            return;
         }
-        Add(collider.GameObject);
+        AddHandlers(collider.GameObject, into);
         if (collider.AttachedRigidbody is { } rb && rb.GameObject != collider.GameObject)
         {
-            Add(rb.GameObject);
+            AddHandlers(rb.GameObject, into);
         }
-        return list;
+    }
 
-        void Add(GameObject go)
+    private static void AddHandlers<T>(GameObject go, List<T> into)
+        where T : class
+    {
+        if (go.IsDestroyed)
         {
-            if (go.IsDestroyed)
+            return;
+        }
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T h and Component { IsActiveAndEnabled: true })
             {
-                return;
+                into.Add(h);
             }
-            foreach (var h in go.GetComponents<T>())
-            {
-                if (h is Component { IsActiveAndEnabled: true })
-                {
-                    list.Add(h);
-                }
-            }
+        }
+    }
+
+    /// <summary>Lists handed out and taken back, so that a handler calling back into contacts gets a list of its own.</summary>
+    private static class RentList<T>
+    {
+        [ThreadStatic]
+        private static Stack<List<T>>? free;
+
+        public static List<T> Take() => free is { Count: > 0 } f ? f.Pop() : [];
+
+        public static void Return(List<T> list)
+        {
+            list.Clear();
+            (free ??= new Stack<List<T>>()).Push(list);
         }
     }
 
@@ -641,4 +716,24 @@ public sealed class Physics2DWorld : IEngineSystem
             layerMasks[row] &= ~(1 << column);
         }
     }
+}
+
+/// <summary>Where a collider's shape sits in its body's space (origin and axes mapped) and its radius scale: a change rebuilds it.</summary>
+internal readonly record struct ShapeSignature(float Ox, float Oy, float Xx, float Xy, float Yx, float Yy, float RadiusScale)
+{
+    public static ShapeSignature Of(Transform t, (Vector2 Position, float Angle) frame, float radiusScale)
+    {
+        var toWorld = t.LocalToWorldMatrix;
+        var o = Map(Vector2.Zero);
+        var x = Map(Vector2.UnitX);
+        var y = Map(Vector2.UnitY);
+        return new ShapeSignature(o.X, o.Y, x.X, x.Y, y.X, y.Y, radiusScale);
+
+        Vector2 Map(Vector2 p) => AetherConvert.Rotate(Vector3.Transform(new Vector3(p, 0f), toWorld).XY() - frame.Position, -frame.Angle);
+    }
+
+    public bool Near(ShapeSignature other, float tolerance) =>
+        MathF.Abs(Ox - other.Ox) <= tolerance && MathF.Abs(Oy - other.Oy) <= tolerance && MathF.Abs(Xx - other.Xx) <= tolerance &&
+        MathF.Abs(Xy - other.Xy) <= tolerance && MathF.Abs(Yx - other.Yx) <= tolerance && MathF.Abs(Yy - other.Yy) <= tolerance &&
+        MathF.Abs(RadiusScale - other.RadiusScale) <= tolerance;
 }

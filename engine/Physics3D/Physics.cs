@@ -30,7 +30,8 @@ public static class Physics
     {
         hit = default;
         var found = false;
-        foreach (var collider in Candidates(layerMask, triggers))
+        var list = CandidateList(layerMask, triggers);
+        foreach (var collider in list)
         {
             if (collider.Raycast(ray, maxDistance, out var h) && (!found || h.Distance < hit.Distance))
             {
@@ -38,6 +39,7 @@ public static class Physics
                 found = true;
             }
         }
+        list.Clear();
         return found;
     }
 
@@ -58,6 +60,43 @@ public static class Physics
             }
         }
         return [.. hits.Select(static (h, i) => (h, i)).OrderBy(static p => p.h.Distance).ThenBy(static p => p.i).Select(static p => p.h)];
+    }
+
+    /// <summary>
+    /// Every collider the ray hits into <paramref name="results"/>, nearest first (equal distances in creation order);
+    /// the count written. A full buffer keeps the nearest hits. Allocates nothing: the form for per-frame queries.
+    /// </summary>
+    public static int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var count = 0;
+        var candidates = CandidateList(layerMask, triggers);
+        foreach (var collider in candidates)
+        {
+            if (!collider.Raycast(ray, maxDistance, out var h))
+            {
+                continue;
+            }
+            // Insertion after every hit at most as near keeps equal distances in creation order.
+            var at = count;
+            while (at > 0 && results[at - 1].Distance > h.Distance)
+            {
+                at--;
+            }
+            if (at >= results.Length)
+            {
+                continue;
+            }
+            var last = Math.Min(count, results.Length - 1);
+            for (var i = last; i > at; i--)
+            {
+                results[i] = results[i - 1];
+            }
+            results[at] = h;
+            count = Math.Min(count + 1, results.Length);
+        }
+        candidates.Clear();
+        return count;
     }
 
     /// <summary>The first collider met going from <paramref name="start"/> to <paramref name="end"/>.</summary>
@@ -87,17 +126,35 @@ public static class Physics
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         OverlapSphere(center, radius, layerMask, triggers).Length > 0;
 
-    private static IEnumerable<Collider> Candidates(int layerMask, QueryTriggerInteraction triggers)
+    private static Collider[] Candidates(int layerMask, QueryTriggerInteraction triggers)
+    {
+        var list = CandidateList(layerMask, triggers);
+        Collider[] copy = [.. list];
+        list.Clear();
+        return copy;
+    }
+
+    [ThreadStatic]
+    private static List<Collider>? candidates;
+
+    /// <summary>The colliders a query looks at, in creation order, in a list kept for it (the caller clears it when done).</summary>
+    private static List<Collider> CandidateList(int layerMask, QueryTriggerInteraction triggers)
     {
         var hitTriggers = triggers == QueryTriggerInteraction.Collide ||
                           (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
-        foreach (var collider in World.Current.FindComponents<Collider>(includeInactive: false))
+        var list = candidates ??= [];
+        World.Current.FindComponents(list, includeInactive: false);
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
         {
-            if (collider.Enabled && (layerMask & (1 << collider.GameObject.Layer)) != 0 && (hitTriggers || !collider.IsTrigger))
+            var c = list[i];
+            if (c.Enabled && (layerMask & (1 << c.GameObject.Layer)) != 0 && (hitTriggers || !c.IsTrigger))
             {
-                yield return collider;
+                list[kept++] = c;
             }
         }
+        list.RemoveRange(kept, list.Count - kept);
+        return list;
     }
 }
 

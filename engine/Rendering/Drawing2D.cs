@@ -49,44 +49,95 @@ public interface IScreenDrawable
 /// <summary>Draws every active screen drawable of the world in order (stable by creation for equal orders).</summary>
 public static class ScreenDrawing
 {
+    [ThreadStatic]
+    private static List<IScreenDrawable>? drawables;
+
     public static void DrawAll(World world, IDrawList2D drawList)
     {
-        var drawables = world.FindComponents<IScreenDrawable>(includeInactive: false);
-        var ordered = drawables
-            .Where(static d => d is not Component c || c.Enabled)
-            .Select(static (d, i) => (d, i))
-            .OrderBy(static p => p.d.DrawOrder)
-            .ThenBy(static p => p.i);
-        foreach (var (d, _) in ordered)
+        // One list kept across frames and an in-place stable sort: drawing allocates nothing in the steady state.
+        var list = drawables ?? [];
+        drawables = null;
+        try
         {
-            World.Guard(() => d.Draw(drawList));
+            world.FindComponents(list, includeInactive: false);
+            list.RemoveAll(static d => d is Component { Enabled: false });
+            StableSort.ByKey(list, static d => d.DrawOrder);
+            foreach (var d in list)
+            {
+                try
+                {
+                    d.Draw(drawList);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex);
+                }
+            }
+        }
+        finally
+        {
+            list.Clear();
+            drawables = list;
         }
     }
 
     /// <summary>A rough text size for headless runs: half the size per Latin character, the full size per wide one.</summary>
     public static Vector2 EstimateText(string text, float size)
     {
-        var lines = text.Split('\n');
         var widest = 0f;
-        foreach (var line in lines)
+        var w = 0f;
+        var lines = 1;
+        foreach (var ch in text)
         {
-            var w = 0f;
-            foreach (var ch in line)
+            if (ch == '\n')
             {
-                w += ch > 0x2E80 ? size : size * 0.55f;
+                widest = Math.Max(widest, w);
+                w = 0f;
+                lines++;
+                continue;
             }
-            widest = Math.Max(widest, w);
+            w += ch > 0x2E80 ? size : size * 0.55f;
         }
-        return new Vector2(widest, lines.Length * size * 1.2f);
+        widest = Math.Max(widest, w);
+        return new Vector2(widest, lines * size * 1.2f);
     }
 }
 
-/// <summary>What a headless frame drew, one line per call, for tests.</summary>
+public enum RecordedDrawKind
+{
+    Rect,
+    Texture,
+    Text,
+    ShadedText,
+}
+
+/// <summary>One recorded draw call: what it drew (a texture's or a text's) where, in which colour (shaded text: over how many triangles).</summary>
+public readonly record struct RecordedDraw(
+    RecordedDrawKind Kind, Rect Rect, Color Color, Texture2D? Texture = null, string? Text = null, Vector2 Position = default, float Size = 0f, int Triangles = 0)
+{
+    /// <summary>The call as a line ("rect ...", "texture NAME ...", "text ... at ...").</summary>
+    public override string ToString() => Kind switch
+    {
+        RecordedDrawKind.Rect => $"rect {Rect} {Color.ToHtmlRgba()}",
+        RecordedDrawKind.Texture => $"texture {Texture?.Name} {Rect}",
+        RecordedDrawKind.ShadedText => $"shaded text {Text} at {Position} over {Triangles} triangles",
+        _ => $"text {Text} at {Position}",
+    };
+}
+
+/// <summary>
+/// What a headless frame drew, one item per call, for tests. Items are kept as structures (recording allocates
+/// nothing once the lists have grown); <see cref="Calls"/> formats them as lines only when a test asks.
+/// </summary>
 public sealed class RecordingDrawList(int width, int height) : IDrawList2D
 {
     private readonly Stack<Rect> clips = new();
+    private readonly List<RecordedDraw> items = [];
 
-    public List<string> Calls { get; } = [];
+    public IReadOnlyList<RecordedDraw> Items => items;
+
+    /// <summary>The calls as lines, formatted now.</summary>
+    public IReadOnlyList<string> Calls => items.ConvertAll(static i => i.ToString());
 
     public List<string> Texts { get; } = [];
 
@@ -94,14 +145,14 @@ public sealed class RecordingDrawList(int width, int height) : IDrawList2D
 
     public int Height { get; set; } = height;
 
-    public void FillRect(Rect rect, Color color) => Calls.Add($"rect {rect} {color.ToHtmlRgba()}");
+    public void FillRect(Rect rect, Color color) => items.Add(new RecordedDraw(RecordedDrawKind.Rect, rect, color));
 
     public void DrawTexture(Texture2D texture, Rect source, Rect destination, Color tint, float rotationDegrees = 0f) =>
-        Calls.Add($"texture {texture.Name} {destination}");
+        items.Add(new RecordedDraw(RecordedDrawKind.Texture, destination, tint, texture));
 
     public void DrawText(string text, Vector2 topLeft, float size, Color color, FontAsset? font = null)
     {
-        Calls.Add($"text {text} at {topLeft}");
+        items.Add(new RecordedDraw(RecordedDrawKind.Text, default, color, Text: text, Position: topLeft, Size: size));
         Texts.Add(text);
     }
 
@@ -109,7 +160,7 @@ public sealed class RecordingDrawList(int width, int height) : IDrawList2D
 
     public void DrawShadedText(string text, Vector2 topLeft, float size, VertexColorField colors, FontAsset? font = null)
     {
-        Calls.Add($"shaded text {text} at {topLeft} over {colors.TriangleCount} triangles");
+        items.Add(new RecordedDraw(RecordedDrawKind.ShadedText, default, Color.White, Text: text, Position: topLeft, Size: size, Triangles: colors.TriangleCount));
         Texts.Add(text);
     }
 
@@ -125,7 +176,7 @@ public sealed class RecordingDrawList(int width, int height) : IDrawList2D
 
     public void Clear()
     {
-        Calls.Clear();
+        items.Clear();
         Texts.Clear();
     }
 }

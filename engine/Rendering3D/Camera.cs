@@ -95,14 +95,23 @@ public sealed class Camera : Component
     public static Camera? Main => AllCameras.FirstOrDefault(static c => c.GameObject.Tag == "MainCamera");
 
     /// <summary>Every enabled camera on an active object, in drawing order (depth, then creation).</summary>
-    public static IReadOnlyList<Camera> AllCameras =>
-        World.Current.FindComponents<Camera>(includeInactive: false)
-            .Where(static c => c.Enabled)
-            .Select(static (c, i) => (c, i))
-            .OrderBy(static p => p.c.Depth)
-            .ThenBy(static p => p.i)
-            .Select(static p => p.c)
-            .ToList();
+    public static IReadOnlyList<Camera> AllCameras
+    {
+        get
+        {
+            var list = new List<Camera>();
+            CollectCameras(list);
+            return list;
+        }
+    }
+
+    /// <summary>The same into <paramref name="cameras"/> (cleared first): the form for per-frame code.</summary>
+    public static void CollectCameras(List<Camera> cameras)
+    {
+        World.Current.FindComponents(cameras, includeInactive: false);
+        cameras.RemoveAll(static c => !c.Enabled);
+        StableSort.ByKey(cameras, static c => c.Depth);
+    }
 
     /// <summary>World to camera space (x right, y up, z forward), ignoring the object's scale.</summary>
     public Matrix4x4 WorldToCameraMatrix

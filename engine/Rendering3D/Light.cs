@@ -37,6 +37,28 @@ public static class Lighting
     public static IReadOnlyList<Light> ActiveLights() =>
         World.Current.FindComponents<Light>(includeInactive: false).Where(static l => l.Enabled).ToList();
 
+    /// <summary>
+    /// The lights that shine now as rays (direction toward the light, colour times intensity), into
+    /// <paramref name="rays"/> (cleared first): worked out once per frame rather than once per lit vertex.
+    /// </summary>
+    public static void CollectRays(List<LightRay> rays)
+    {
+        rays.Clear();
+        var lights = lightScratch ??= [];
+        World.Current.FindComponents(lights, includeInactive: false);
+        foreach (var light in lights)
+        {
+            if (light.Enabled)
+            {
+                rays.Add(LightRay.Of(light));
+            }
+        }
+        lights.Clear();
+    }
+
+    [ThreadStatic]
+    private static List<Light>? lightScratch;
+
     /// <summary>The colour a surface of <paramref name="baseColor"/> facing <paramref name="worldNormal"/> shows under the lights.</summary>
     public static Color Shade(Color baseColor, Vector3 worldNormal, IReadOnlyList<Light> lights)
     {
@@ -44,17 +66,40 @@ public static class Lighting
         {
             return baseColor;
         }
+        var rays = new List<LightRay>(lights.Count);
+        for (var i = 0; i < lights.Count; i++)
+        {
+            rays.Add(LightRay.Of(lights[i]));
+        }
+        return Shade(baseColor, worldNormal, rays);
+    }
+
+    /// <summary>The same under rays from <see cref="CollectRays"/> (allocates nothing).</summary>
+    public static Color Shade(Color baseColor, Vector3 worldNormal, List<LightRay> rays)
+    {
+        if (rays.Count == 0)
+        {
+            return baseColor;
+        }
         var n = Mesh.SafeNormal(worldNormal);
         float r = Ambient.R, g = Ambient.G, b = Ambient.B;
-        foreach (var light in lights)
+        for (var i = 0; i < rays.Count; i++)
         {
-            var lambert = MathF.Max(0f, Vector3.Dot(n, -light.Transform.Forward)) * light.Intensity;
-            r += light.Color.R * lambert;
-            g += light.Color.G * lambert;
-            b += light.Color.B * lambert;
+            var ray = rays[i];
+            var lambert = MathF.Max(0f, Vector3.Dot(n, ray.Toward));
+            r += ray.R * lambert;
+            g += ray.G * lambert;
+            b += ray.B * lambert;
         }
         return new Color(baseColor.R * MathF.Min(r, 1f), baseColor.G * MathF.Min(g, 1f), baseColor.B * MathF.Min(b, 1f), baseColor.A);
     }
+}
+
+/// <summary>A directional light as shading uses it: the direction toward the light and its colour times its intensity.</summary>
+public readonly record struct LightRay(Vector3 Toward, float R, float G, float B)
+{
+    public static LightRay Of(Light light) =>
+        new(-light.Transform.Forward, light.Color.R * light.Intensity, light.Color.G * light.Intensity, light.Color.B * light.Intensity);
 }
 
 /// <summary>What each camera draws of the world, in drawing order; the window backend turns it into GPU calls.</summary>
@@ -67,24 +112,86 @@ public static class WorldDrawList
     public static List<DrawItem> Collect(Camera camera)
     {
         var items = new List<DrawItem>();
-        foreach (var renderer in World.Current.FindComponents<Renderer>(includeInactive: false))
+        Collect(camera, items, []);
+        return items;
+    }
+
+    /// <summary>The same into <paramref name="items"/> (cleared first), with a scratch list kept by the caller: no allocation per frame.</summary>
+    public static void Collect(Camera camera, List<DrawItem> items, List<SortedItem> scratch)
+    {
+        items.Clear();
+        var renderers = rendererScratch ?? [];
+        rendererScratch = null;
+        try
         {
-            if (!renderer.Enabled || (camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0 || CanvasRenderers.IsOnCanvas(renderer))
+            World.Current.FindComponents(renderers, includeInactive: false);
+            foreach (var renderer in renderers)
             {
-                continue;
+                if (!renderer.Enabled || (camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0 || CanvasRenderers.IsOnCanvas(renderer))
+                {
+                    continue;
+                }
+                try
+                {
+                    renderer.CollectDrawItems(camera, items);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex);
+                }
             }
-            World.Guard(() => renderer.CollectDrawItems(camera, items));
+        }
+        finally
+        {
+            renderers.Clear();
+            rendererScratch = renderers;
         }
         var view = camera.WorldToCameraMatrix;
-        return items
-            .Select((item, index) => (item, index, depth: Vector3.Transform(item.Renderer.Bounds.Center, view).Z))
-            .OrderBy(static p => p.item.Transparent ? 1 : 0)
-            .ThenBy(static p => p.item.Material.RenderQueue)
-            .ThenBy(static p => p.item.Transparent ? SortingLayers.RankOf(p.item.Renderer.SortingLayerName) : 0)
-            .ThenByDescending(p => p.item.Transparent ? p.depth : 0f)
-            .ThenBy(static p => p.item.Renderer.SortingOrder)
-            .ThenBy(static p => p.index)
-            .Select(static p => p.item)
-            .ToList();
+        scratch.Clear();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var transparent = item.Transparent;
+            scratch.Add(new SortedItem(item, i, transparent,
+                transparent ? SortingLayers.RankOf(item.Renderer.SortingLayerName) : 0,
+                transparent ? Vector3.Transform(item.Renderer.Bounds.Center, view).Z : 0f));
+        }
+        // Every key ends in the creation index, so the order is total and the sort need not be stable.
+        scratch.Sort(static (a, b) => SortedItem.Compare(a, b));
+        items.Clear();
+        foreach (var sorted in scratch)
+        {
+            items.Add(sorted.Item);
+        }
+        scratch.Clear();
+    }
+
+    [ThreadStatic]
+    private static List<Renderer>? rendererScratch;
+
+    /// <summary>A draw item with its sorting keys worked out once.</summary>
+    public readonly record struct SortedItem(DrawItem Item, int Index, bool Transparent, int LayerRank, float Depth)
+    {
+        internal static int Compare(in SortedItem a, in SortedItem b)
+        {
+            var c = a.Transparent.CompareTo(b.Transparent);
+            if (c == 0)
+            {
+                c = a.Item.Material.RenderQueue.CompareTo(b.Item.Material.RenderQueue);
+            }
+            if (c == 0)
+            {
+                c = a.LayerRank.CompareTo(b.LayerRank);
+            }
+            if (c == 0)
+            {
+                c = b.Depth.CompareTo(a.Depth);
+            }
+            if (c == 0)
+            {
+                c = a.Item.Renderer.SortingOrder.CompareTo(b.Item.Renderer.SortingOrder);
+            }
+            return c == 0 ? a.Index.CompareTo(b.Index) : c;
+        }
     }
 }

@@ -307,7 +307,16 @@ public abstract class Tween
         var t = LoopType == LoopType.Yoyo && loop % 2 == 1 ? 1f - fraction : fraction;
         var eased = EaseValue(t);
         RenderLoop = loop;
-        return Guarded(() => Apply(eased, LoopType == LoopType.Incremental ? loop : 0, t));
+        try
+        {
+            // Every frame of every tween: no closure here.
+            Apply(eased, LoopType == LoopType.Incremental ? loop : 0, t);
+            return true;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            return Stopped(ex);
+        }
     }
 
     protected virtual float EaseValue(float t) => Easing.Evaluate(Ease, t);
@@ -348,11 +357,16 @@ public abstract class Tween
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            // A setter on something gone (a destroyed object, a disposed value) ends the tween without noise.
-            Log.Warning($"Tween on '{Target ?? Id}' stopped: {ex.Message}");
-            KillQuietly();
-            return false;
+            return Stopped(ex);
         }
+    }
+
+    /// <summary>A setter on something gone (a destroyed object, a disposed value) ends the tween without noise.</summary>
+    private bool Stopped(Exception ex)
+    {
+        Log.Warning($"Tween on '{Target ?? Id}' stopped: {ex.Message}");
+        KillQuietly();
+        return false;
     }
 
     private void Invoke(Action? callback)

@@ -4,6 +4,7 @@ namespace Engine;
 public sealed class TweenManager : IEngineSystem
 {
     private readonly List<Tween> tweens = [];
+    private readonly List<Tween> advancing = [];
 
     public int Order => -100;
 
@@ -18,13 +19,17 @@ public sealed class TweenManager : IEngineSystem
 
     public void Update(float deltaTime, float unscaledDeltaTime)
     {
-        foreach (var tween in tweens.ToArray())
+        // A copy kept across frames: tweens may start or kill others as they advance.
+        advancing.Clear();
+        advancing.AddRange(tweens);
+        foreach (var tween in advancing)
         {
             if (!tween.IsKilled)
             {
                 tween.Advance(tween.Unscaled ? unscaledDeltaTime : deltaTime);
             }
         }
+        advancing.Clear();
         tweens.RemoveAll(static t => t.IsKilled);
     }
 

@@ -275,9 +275,10 @@ public sealed class CanvasGroup : Component
         for (var node = t; node is not null; node = node.Parent)
         {
             var stop = false;
-            foreach (var g in node.GameObject.GetComponents<CanvasGroup>())
+            var components = node.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (!g.Enabled)
+                if (components[i] is not CanvasGroup { Enabled: true, IsDestroyed: false } g)
                 {
                     continue;
                 }

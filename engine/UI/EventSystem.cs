@@ -11,6 +11,11 @@ public sealed class EventSystem : Component
 {
     private readonly Dictionary<int, PointerEventData> pointers = [];
     private readonly HashSet<int> uiTouches = [];
+    private readonly List<GraphicRaycaster> raycasters = [];
+    private readonly List<(int Order, int Batch, RaycastResult Hit)> batches = [];
+    private readonly List<RaycastResult> hits = [];
+    private (Vector2 Position, int Layout, int Scene, long Placement) lastHitKey = (new Vector2(float.NaN), -1, -1, -1);
+    private RaycastResult lastHit;
     private GameObject? selected;
 
     /// <summary>The active event system (the last one enabled), or null.</summary>
@@ -58,9 +63,10 @@ public sealed class EventSystem : Component
     {
         results.Clear();
         UISystem.Ensure().PrepareLayout();
-        var batches = new List<(int Order, int Batch, RaycastResult Hit)>();
+        World.Current.FindComponents(raycasters, includeInactive: false);
+        batches.Clear();
         var batch = 0;
-        foreach (var raycaster in GameObject.FindAll<GraphicRaycaster>())
+        foreach (var raycaster in raycasters)
         {
             if (!raycaster.Enabled)
             {
@@ -74,12 +80,17 @@ public sealed class EventSystem : Component
             }
             batch++;
         }
+        raycasters.Clear();
+        // Top-most first: later sorting order, then later batch, then deeper in the walk (each hit's triple is distinct).
+        batches.Sort(static (a, b) => a.Order != b.Order ? b.Order.CompareTo(a.Order)
+            : a.Batch != b.Batch ? b.Batch.CompareTo(a.Batch)
+            : b.Hit.Depth.CompareTo(a.Hit.Depth));
         results.Clear();
-        results.AddRange(batches
-            .OrderByDescending(static b => b.Order)
-            .ThenByDescending(static b => b.Batch)
-            .ThenByDescending(static b => b.Hit.Depth)
-            .Select(static b => b.Hit));
+        foreach (var b in batches)
+        {
+            results.Add(b.Hit);
+        }
+        batches.Clear();
     }
 
     /// <summary>The graphics under a pointer record's position, top-most first.</summary>
@@ -146,14 +157,14 @@ public sealed class EventSystem : Component
             var hover = Pointer(0);
             hover.Delta = input.MousePosition - hover.Position;
             hover.Position = input.MousePosition;
-            hover.PointerCurrentRaycast = FirstHit(hover.Position);
+            hover.PointerCurrentRaycast = FirstHit(hover.Position, mayReuse: true);
             HandleEnterExit(hover, hover.PointerCurrentRaycast.GameObject);
         }
         if (input.MouseScrollDelta != Vector2.Zero)
         {
             var p = Pointer(0);
             p.ScrollDelta = input.MouseScrollDelta;
-            var over = FirstHit(input.MousePosition).GameObject;
+            var over = FirstHit(input.MousePosition, mayReuse: false).GameObject;
             ExecuteEvents.ExecuteHierarchy(over, p, ExecuteEvents.Scroll);
             p.ScrollDelta = Vector2.Zero;
         }
@@ -166,7 +177,7 @@ public sealed class EventSystem : Component
         data.Reset();
         data.Delta = touch.Phase == TouchPhase.Began ? Vector2.Zero : touch.Position - data.Position;
         data.Position = touch.Position;
-        data.PointerCurrentRaycast = FirstHit(touch.Position);
+        data.PointerCurrentRaycast = FirstHit(touch.Position, mayReuse: touch.Phase == TouchPhase.Stationary);
         var over = data.PointerCurrentRaycast.GameObject;
         var released = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
         if (touch.Phase == TouchPhase.Began)
@@ -381,10 +392,24 @@ public sealed class EventSystem : Component
         }
     }
 
-    private RaycastResult FirstHit(Vector2 position)
+    /// <summary>
+    /// The top-most hit at a point. A pointer that has not moved over a UI that has not changed (nothing laid out,
+    /// moved, added, removed or switched) hits what it hit before, so a resting pointer over a still screen costs no
+    /// hit test each frame. Presses, releases and scrolls always test afresh.
+    /// </summary>
+    private RaycastResult FirstHit(Vector2 position, bool mayReuse)
     {
-        var hits = RaycastAll(position);
-        return hits.Count > 0 ? hits[0] : default;
+        UISystem.Ensure().PrepareLayout();
+        var key = (position, LayoutRebuilder.Version, SceneChanges.Count, Transform.PlacementVersion);
+        if (mayReuse && key == lastHitKey)
+        {
+            return lastHit;
+        }
+        RaycastAll(position, hits);
+        lastHit = hits.Count > 0 ? hits[0] : default;
+        hits.Clear();
+        lastHitKey = (position, LayoutRebuilder.Version, SceneChanges.Count, Transform.PlacementVersion);
+        return lastHit;
     }
 
     private PointerEventData Pointer(int id)
@@ -412,7 +437,14 @@ public sealed class GraphicRaycaster : Component
             return;
         }
         var layer = SortingLayers.RankOf(canvas.SortingLayerName);
-        UIRenderer.Walk(canvas, v =>
+        var hitTest = new HitTest(this, canvas, layer, screenPosition, results);
+        UIRenderer.Walk(canvas, ref hitTest);
+    }
+
+    /// <summary>Collects the graphics under the point as the walk meets them.</summary>
+    private readonly struct HitTest(GraphicRaycaster raycaster, Canvas canvas, int layer, Vector2 screenPosition, List<RaycastResult> results) : IUIVisitor
+    {
+        public void Visit(in UIRenderer.Visit v)
         {
             var g = v.Graphic;
             if (!g.RaycastTarget || !v.BlocksRaycasts)
@@ -423,7 +455,7 @@ public sealed class GraphicRaycaster : Component
             {
                 return;
             }
-            if (IgnoreReversedGraphics && g.Transform.Forward.Z < 0 && v.Canvas.EventCamera is null)
+            if (raycaster.IgnoreReversedGraphics && g.Transform.Forward.Z < 0 && v.Canvas.EventCamera is null)
             {
                 return;
             }
@@ -432,6 +464,18 @@ public sealed class GraphicRaycaster : Component
                 return;
             }
             results.Add(new RaycastResult(g.GameObject, g, canvas, layer, canvas.SortingOrder, v.Depth, screenPosition));
-        });
+        }
+
+        public void VisitRenderer(Renderer renderer, Canvas canvas, float alpha)
+        {
+        }
+
+        public void PushClip(Rect rect)
+        {
+        }
+
+        public void PopClip()
+        {
+        }
     }
 }

@@ -58,21 +58,21 @@ public abstract class Graphic : Component
     internal void DrawWithEffects(UIDrawContext ctx)
     {
         DrawOutlineLook(ctx);
-        var effects = GameObject.GetComponents<Shadow>();
-        foreach (var effect in effects)
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (!effect.Enabled)
+            if (components[i] is not Shadow { Enabled: true, IsDestroyed: false } effect)
             {
                 continue;
             }
-            foreach (var offset in effect.Offsets())
+            for (var k = 0; k < effect.OffsetCount; k++)
             {
                 var c = effect.EffectColor;
                 if (effect.UseGraphicAlpha)
                 {
                     c = c.WithAlpha(c.A * DrawColor.A);
                 }
-                DrawContent(ctx with { Offset = offset * ctx.PixelScale, Override = c * new Color(1, 1, 1, ctx.Alpha) });
+                DrawContent(ctx with { Offset = effect.Offset(k) * ctx.PixelScale, Override = c * new Color(1, 1, 1, ctx.Alpha) });
             }
         }
         DrawContent(ctx);
@@ -97,9 +97,9 @@ public abstract class Graphic : Component
         }
         var colour = material.GetColor("_OutlineColor").WithAlpha(material.GetColor("_OutlineColor").A * ctx.Alpha);
         var d = width * ctx.PixelScale;
-        foreach (var direction in OutlineDirections)
+        for (var i = 0; i < OutlineDirections.Length; i++)
         {
-            DrawContent(ctx with { Offset = direction * d, Override = colour });
+            DrawContent(ctx with { Offset = OutlineDirections[i] * d, Override = colour });
         }
     }
 
@@ -107,7 +107,6 @@ public abstract class Graphic : Component
     [
         new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
-
 }
 
 /// <summary>Where and how a graphic draws this frame: the list, its screen rectangle and the inherited alpha.</summary>
@@ -142,22 +141,27 @@ public class Shadow : Component
 
     public bool UseGraphicAlpha { get; set; } = true;
 
-    internal virtual IEnumerable<Vector2> Offsets()
-    {
-        yield return EffectDistance;
-    }
+    /// <summary>How many copies the effect draws, and the offset of each (canvas units).</summary>
+    internal virtual int OffsetCount => 1;
+
+    internal virtual Vector2 Offset(int index) => EffectDistance;
 }
 
 /// <summary>Four copies around the graphic (an outline).</summary>
 public sealed class Outline : Shadow
 {
-    internal override IEnumerable<Vector2> Offsets()
+    internal override int OffsetCount => 4;
+
+    internal override Vector2 Offset(int index)
     {
         var d = EffectDistance;
-        yield return new Vector2(d.X, d.Y);
-        yield return new Vector2(d.X, -d.Y);
-        yield return new Vector2(-d.X, d.Y);
-        yield return new Vector2(-d.X, -d.Y);
+        return index switch
+        {
+            0 => new Vector2(d.X, d.Y),
+            1 => new Vector2(d.X, -d.Y),
+            2 => new Vector2(-d.X, d.Y),
+            _ => new Vector2(-d.X, -d.Y),
+        };
     }
 }
 

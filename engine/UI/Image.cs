@@ -27,10 +27,24 @@ public class Image : Graphic
     private Texture2D? radialTexture;
     private (Texture2D?, int, Rect, FillMethod, int, bool, int) radialKey;
 
-    public Sprite? Sprite { get; set; }
+    [Serialized]
+    private Sprite? sprite;
+
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set => LayoutRebuilder.SetDirty(ref sprite, value);
+    }
+
+    [Serialized]
+    private Sprite? overrideSprite;
 
     /// <summary>A sprite shown instead of <see cref="Sprite"/> (a button's pressed look); null shows the normal one.</summary>
-    public Sprite? OverrideSprite { get; set; }
+    public Sprite? OverrideSprite
+    {
+        get => overrideSprite;
+        set => LayoutRebuilder.SetDirty(ref overrideSprite, value);
+    }
 
     public Sprite? ActiveSprite => OverrideSprite ?? Sprite;
 
@@ -206,11 +220,11 @@ public class Image : Graphic
         r *= kx;
         bo *= ky;
         t *= ky;
-        float[] dx = [dest.X, dest.X + l, dest.XMax - r, dest.XMax];
-        float[] dy = [dest.Y, dest.Y + bo, dest.YMax - t, dest.YMax];
-        float[] sx = [s.X, s.X + b.X, s.XMax - b.Z, s.XMax];
+        Span<float> dx = [dest.X, dest.X + l, dest.XMax - r, dest.XMax];
+        Span<float> dy = [dest.Y, dest.Y + bo, dest.YMax - t, dest.YMax];
+        Span<float> sx = [s.X, s.X + b.X, s.XMax - b.Z, s.XMax];
         // Source rows from the top: the top border first.
-        float[] sy = [s.YMax, s.YMax - b.Y, s.Y + b.W, s.Y];
+        Span<float> sy = [s.YMax, s.YMax - b.Y, s.Y + b.W, s.Y];
         for (var row = 0; row < 3; row++)
         {
             for (var col = 0; col < 3; col++)
@@ -254,13 +268,27 @@ public class Image : Graphic
 /// <summary>A texture or a camera's render texture (or a part given by <see cref="UvRect"/>) stretched over the rectangle.</summary>
 public class RawImage : Graphic
 {
-    public Texture2D? Texture { get; set; }
+    [Serialized]
+    private Texture2D? texture;
+
+    public Texture2D? Texture
+    {
+        get => texture;
+        set => LayoutRebuilder.SetDirty(ref texture, value);
+    }
 
     /// <summary>A camera's target shown instead of <see cref="Texture"/> (drawn by the window backend).</summary>
     public RenderTexture? RenderTexture { get; set; }
 
+    [Serialized]
+    private Rect uvRect = new(0, 0, 1, 1);
+
     /// <summary>The shown part of the texture in 0..1 units (origin bottom-left).</summary>
-    public Rect UvRect { get; set; } = new(0, 0, 1, 1);
+    public Rect UvRect
+    {
+        get => uvRect;
+        set => LayoutRebuilder.SetDirty(ref uvRect, value);
+    }
 
     public override Vector2 PreferredSize =>
         RenderTexture is { } rt ? new Vector2(rt.Width * UvRect.Width, rt.Height * UvRect.Height)

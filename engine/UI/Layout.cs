@@ -18,13 +18,41 @@ public sealed class RectOffset
         Bottom = bottom;
     }
 
-    public int Left { get; set; }
+    [Serialized]
+    private int left;
 
-    public int Right { get; set; }
+    public int Left
+    {
+        get => left;
+        set => LayoutRebuilder.SetDirty(ref left, value);
+    }
 
-    public int Top { get; set; }
+    [Serialized]
+    private int right;
 
-    public int Bottom { get; set; }
+    public int Right
+    {
+        get => right;
+        set => LayoutRebuilder.SetDirty(ref right, value);
+    }
+
+    [Serialized]
+    private int top;
+
+    public int Top
+    {
+        get => top;
+        set => LayoutRebuilder.SetDirty(ref top, value);
+    }
+
+    [Serialized]
+    private int bottom;
+
+    public int Bottom
+    {
+        get => bottom;
+        set => LayoutRebuilder.SetDirty(ref bottom, value);
+    }
 
     public int Horizontal => Left + Right;
 
@@ -34,19 +62,68 @@ public sealed class RectOffset
 /// <summary>Overrides the sizes a layout group reads from an object; -1 leaves a value to the object's content.</summary>
 public sealed class LayoutElement : Component
 {
-    public bool IgnoreLayout { get; set; }
+    [Serialized]
+    private bool ignoreLayout;
 
-    public float MinWidth { get; set; } = -1;
+    public bool IgnoreLayout
+    {
+        get => ignoreLayout;
+        set => LayoutRebuilder.SetDirty(ref ignoreLayout, value);
+    }
 
-    public float MinHeight { get; set; } = -1;
+    [Serialized]
+    private float minWidth = -1;
 
-    public float PreferredWidth { get; set; } = -1;
+    public float MinWidth
+    {
+        get => minWidth;
+        set => LayoutRebuilder.SetDirty(ref minWidth, value);
+    }
 
-    public float PreferredHeight { get; set; } = -1;
+    [Serialized]
+    private float minHeight = -1;
 
-    public float FlexibleWidth { get; set; } = -1;
+    public float MinHeight
+    {
+        get => minHeight;
+        set => LayoutRebuilder.SetDirty(ref minHeight, value);
+    }
 
-    public float FlexibleHeight { get; set; } = -1;
+    [Serialized]
+    private float preferredWidth = -1;
+
+    public float PreferredWidth
+    {
+        get => preferredWidth;
+        set => LayoutRebuilder.SetDirty(ref preferredWidth, value);
+    }
+
+    [Serialized]
+    private float preferredHeight = -1;
+
+    public float PreferredHeight
+    {
+        get => preferredHeight;
+        set => LayoutRebuilder.SetDirty(ref preferredHeight, value);
+    }
+
+    [Serialized]
+    private float flexibleWidth = -1;
+
+    public float FlexibleWidth
+    {
+        get => flexibleWidth;
+        set => LayoutRebuilder.SetDirty(ref flexibleWidth, value);
+    }
+
+    [Serialized]
+    private float flexibleHeight = -1;
+
+    public float FlexibleHeight
+    {
+        get => flexibleHeight;
+        set => LayoutRebuilder.SetDirty(ref flexibleHeight, value);
+    }
 }
 
 /// <summary>The min, preferred and flexible sizes of an object along an axis (0 = width, 1 = height).</summary>
@@ -86,9 +163,10 @@ public static class LayoutUtility
         {
             return 0f;
         }
-        foreach (var g in go.GetComponents<Graphic>())
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (!g.Enabled)
+            if (components[i] is not Graphic { Enabled: true, IsDestroyed: false } g)
             {
                 continue;
             }
@@ -108,16 +186,34 @@ public abstract class LayoutGroup : Component
 {
     private readonly (float Min, float Pref, float Flex)[] totals = new (float, float, float)[2];
 
-    public RectOffset Padding { get; set; } = new();
+    [Serialized]
+    private RectOffset padding = new();
 
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public RectOffset Padding
+    {
+        get => padding;
+        set => LayoutRebuilder.SetDirty(ref padding, value);
+    }
+
+    [Serialized]
+    private TextAnchor childAlignment = TextAnchor.UpperLeft;
+
+    public TextAnchor ChildAlignment
+    {
+        get => childAlignment;
+        set => LayoutRebuilder.SetDirty(ref childAlignment, value);
+    }
+
+    private readonly List<RectTransform> layoutChildren = [];
 
     public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>Children that take part: active, with a rectangle, not ignoring layout.</summary>
+    /// <remarks>The same list is refilled on each call (layout passes allocate nothing).</remarks>
     protected List<RectTransform> LayoutChildren()
     {
-        var list = new List<RectTransform>();
+        var list = layoutChildren;
+        list.Clear();
         foreach (var child in Transform.Children)
         {
             if (child is RectTransform rt && child.GameObject.ActiveInHierarchy && child.GameObject.GetComponent<LayoutElement>() is not { Enabled: true, IgnoreLayout: true })
@@ -178,15 +274,53 @@ public abstract class LayoutGroup : Component
 /// <summary>Lines children up along one axis with spacing; optionally sizes them and lets them expand.</summary>
 public abstract class LinearLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
+    private readonly List<(float Min, float Pref, float Flex)> sizes = [];
+    private float[] final = [];
 
-    public bool ChildControlWidth { get; set; }
+    [Serialized]
+    private float spacing;
 
-    public bool ChildControlHeight { get; set; }
+    public float Spacing
+    {
+        get => spacing;
+        set => LayoutRebuilder.SetDirty(ref spacing, value);
+    }
 
-    public bool ChildForceExpandWidth { get; set; } = true;
+    [Serialized]
+    private bool childControlWidth;
 
-    public bool ChildForceExpandHeight { get; set; } = true;
+    public bool ChildControlWidth
+    {
+        get => childControlWidth;
+        set => LayoutRebuilder.SetDirty(ref childControlWidth, value);
+    }
+
+    [Serialized]
+    private bool childControlHeight;
+
+    public bool ChildControlHeight
+    {
+        get => childControlHeight;
+        set => LayoutRebuilder.SetDirty(ref childControlHeight, value);
+    }
+
+    [Serialized]
+    private bool childForceExpandWidth = true;
+
+    public bool ChildForceExpandWidth
+    {
+        get => childForceExpandWidth;
+        set => LayoutRebuilder.SetDirty(ref childForceExpandWidth, value);
+    }
+
+    [Serialized]
+    private bool childForceExpandHeight = true;
+
+    public bool ChildForceExpandHeight
+    {
+        get => childForceExpandHeight;
+        set => LayoutRebuilder.SetDirty(ref childForceExpandHeight, value);
+    }
 
     protected abstract int MainAxis { get; }
 
@@ -246,12 +380,23 @@ public abstract class LinearLayoutGroup : LayoutGroup
             }
             return;
         }
-        var sizes = children.Select(c => ChildSizes(c, axis)).ToList();
+        var sizes = this.sizes;
+        sizes.Clear();
+        float sumMin = 0f, sumPref = 0f, sumFlex = 0f;
+        foreach (var child in children)
+        {
+            var childSizes = ChildSizes(child, axis);
+            sizes.Add(childSizes);
+            sumMin += childSizes.Min;
+            sumPref += childSizes.Pref;
+            sumFlex += childSizes.Flex;
+        }
         var available = inner - (Spacing * Math.Max(0, children.Count - 1));
-        var sumMin = sizes.Sum(static s => s.Min);
-        var sumPref = sizes.Sum(static s => s.Pref);
-        var sumFlex = sizes.Sum(static s => s.Flex);
-        var final = new float[children.Count];
+        if (final.Length < children.Count)
+        {
+            final = new float[children.Count];
+        }
+        var usedSum = 0f;
         for (var i = 0; i < children.Count; i++)
         {
             var (cMin, cPref, cFlex) = sizes[i];
@@ -269,7 +414,11 @@ public abstract class LinearLayoutGroup : LayoutGroup
                 final[i] = float.Lerp(cMin, cPref, t);
             }
         }
-        var used = final.Sum() + (Spacing * Math.Max(0, children.Count - 1));
+        for (var i = 0; i < children.Count; i++)
+        {
+            usedSum += final[i];
+        }
+        var used = usedSum + (Spacing * Math.Max(0, children.Count - 1));
         float pos = PaddingStart(axis);
         float step = Spacing;
         if (!Controls(axis) && sumFlex > 0 && children.Count > 0 && used < inner)
@@ -327,17 +476,59 @@ public enum GridConstraint
 /// <summary>Places children in cells of one size, filling rows (or columns) from a start corner.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100, 100);
+    [Serialized]
+    private Vector2 cellSize = new(100, 100);
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 CellSize
+    {
+        get => cellSize;
+        set => LayoutRebuilder.SetDirty(ref cellSize, value);
+    }
 
-    public GridCorner StartCorner { get; set; } = GridCorner.UpperLeft;
+    [Serialized]
+    private Vector2 spacing;
 
-    public GridAxis StartAxis { get; set; } = GridAxis.Horizontal;
+    public Vector2 Spacing
+    {
+        get => spacing;
+        set => LayoutRebuilder.SetDirty(ref spacing, value);
+    }
 
-    public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
+    [Serialized]
+    private GridCorner startCorner = GridCorner.UpperLeft;
 
-    public int ConstraintCount { get; set; } = 2;
+    public GridCorner StartCorner
+    {
+        get => startCorner;
+        set => LayoutRebuilder.SetDirty(ref startCorner, value);
+    }
+
+    [Serialized]
+    private GridAxis startAxis = GridAxis.Horizontal;
+
+    public GridAxis StartAxis
+    {
+        get => startAxis;
+        set => LayoutRebuilder.SetDirty(ref startAxis, value);
+    }
+
+    [Serialized]
+    private GridConstraint constraint = GridConstraint.Flexible;
+
+    public GridConstraint Constraint
+    {
+        get => constraint;
+        set => LayoutRebuilder.SetDirty(ref constraint, value);
+    }
+
+    [Serialized]
+    private int constraintCount = 2;
+
+    public int ConstraintCount
+    {
+        get => constraintCount;
+        set => LayoutRebuilder.SetDirty(ref constraintCount, value);
+    }
 
     /// <summary>Columns and rows for <paramref name="count"/> children at the current size.</summary>
     public (int Columns, int Rows) Grid(int count)
@@ -429,9 +620,23 @@ public enum FitMode
 /// <summary>Sizes its own rectangle to its content's min or preferred size.</summary>
 public sealed class ContentSizeFitter : Component
 {
-    public FitMode HorizontalFit { get; set; } = FitMode.Unconstrained;
+    [Serialized]
+    private FitMode horizontalFit = FitMode.Unconstrained;
 
-    public FitMode VerticalFit { get; set; } = FitMode.Unconstrained;
+    public FitMode HorizontalFit
+    {
+        get => horizontalFit;
+        set => LayoutRebuilder.SetDirty(ref horizontalFit, value);
+    }
+
+    [Serialized]
+    private FitMode verticalFit = FitMode.Unconstrained;
+
+    public FitMode VerticalFit
+    {
+        get => verticalFit;
+        set => LayoutRebuilder.SetDirty(ref verticalFit, value);
+    }
 
     internal void Fit(int axis)
     {
@@ -460,9 +665,23 @@ public enum AspectMode
 /// <summary>Keeps its rectangle at a width-to-height ratio, from its width, its height or its parent.</summary>
 public sealed class AspectRatioFitter : Component
 {
-    public AspectMode AspectMode { get; set; } = AspectMode.None;
+    [Serialized]
+    private AspectMode aspectMode = AspectMode.None;
 
-    public float AspectRatio { get; set; } = 1f;
+    public AspectMode AspectMode
+    {
+        get => aspectMode;
+        set => LayoutRebuilder.SetDirty(ref aspectMode, value);
+    }
+
+    [Serialized]
+    private float aspectRatio = 1f;
+
+    public float AspectRatio
+    {
+        get => aspectRatio;
+        set => LayoutRebuilder.SetDirty(ref aspectRatio, value);
+    }
 
     internal void Fit()
     {
@@ -511,8 +730,31 @@ public sealed class AspectRatioFitter : Component
 /// <summary>Runs the layout of a tree: per axis, sizes bottom-up, then fitters and groups top-down.</summary>
 public static class LayoutRebuilder
 {
+    /// <summary>Counts changes of what layout reads (rectangles, texts, sprites, layout settings); see <see cref="MarkDirty"/>.</summary>
+    public static int Version { get; private set; }
+
+    /// <summary>Something layout reads changed: the UI lays out again before it is next drawn or hit.</summary>
+    public static void MarkDirty() => Version++;
+
+    /// <summary>Sets a field that layout reads, marking layout dirty when the value changes; whether it changed.</summary>
+    internal static bool SetDirty<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return false;
+        }
+        field = value;
+        Version++;
+        return true;
+    }
+
+    /// <summary>Rebuilds run on this thread so far (tests check that an unchanged frame runs none).</summary>
+    [ThreadStatic]
+    internal static int RebuildCount;
+
     public static void ForceRebuildLayoutImmediate(RectTransform root)
     {
+        RebuildCount++;
         for (var axis = 0; axis < 2; axis++)
         {
             CalculateUp(root.Transform, axis);

@@ -32,8 +32,10 @@ public class RectTransform : Transform
         get => anchorMin;
         set
         {
-            anchorMin = value;
-            Apply();
+            if (LayoutRebuilder.SetDirty(ref anchorMin, value))
+            {
+                Apply();
+            }
         }
     }
 
@@ -42,8 +44,10 @@ public class RectTransform : Transform
         get => anchorMax;
         set
         {
-            anchorMax = value;
-            Apply();
+            if (LayoutRebuilder.SetDirty(ref anchorMax, value))
+            {
+                Apply();
+            }
         }
     }
 
@@ -52,8 +56,10 @@ public class RectTransform : Transform
         get => pivot;
         set
         {
-            pivot = value;
-            Apply();
+            if (LayoutRebuilder.SetDirty(ref pivot, value))
+            {
+                Apply();
+            }
         }
     }
 
@@ -63,8 +69,8 @@ public class RectTransform : Transform
         get => anchoredPosition;
         set
         {
-            anchoredPosition = value;
-            Apply();
+            SetAnchoredPosition(value);
+            Apply(children: false);
         }
     }
 
@@ -73,7 +79,7 @@ public class RectTransform : Transform
         get => new(anchoredPosition, LocalPosition.Z);
         set
         {
-            anchoredPosition = new Vector2(value.X, value.Y);
+            SetAnchoredPosition(new Vector2(value.X, value.Y));
             applying = true;
             try
             {
@@ -93,8 +99,11 @@ public class RectTransform : Transform
         get => sizeDelta;
         set
         {
-            sizeDelta = value;
-            Apply();
+            // An unchanged value moves nothing: the canvases' fit to the screen sets the same size every frame.
+            if (LayoutRebuilder.SetDirty(ref sizeDelta, value))
+            {
+                Apply();
+            }
         }
     }
 
@@ -105,6 +114,7 @@ public class RectTransform : Transform
         set
         {
             var offset = value - OffsetMin;
+            LayoutRebuilder.MarkDirty();
             sizeDelta -= offset;
             anchoredPosition += offset * (Vector2.One - pivot);
             Apply();
@@ -118,6 +128,7 @@ public class RectTransform : Transform
         set
         {
             var offset = value - OffsetMax;
+            LayoutRebuilder.MarkDirty();
             sizeDelta += offset;
             anchoredPosition += offset * pivot;
             Apply();
@@ -168,6 +179,7 @@ public class RectTransform : Transform
         anchorMax = Vector2.One;
         anchoredPosition = Vector2.Zero;
         sizeDelta = Vector2.Zero;
+        LayoutRebuilder.MarkDirty();
         Apply();
     }
 
@@ -179,6 +191,12 @@ public class RectTransform : Transform
             Log.Error("GetWorldCorners needs an array of four.");
             return;
         }
+        GetWorldCorners(corners.AsSpan());
+    }
+
+    /// <summary>The same into a span of four (per-frame callers pass stack memory).</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
         var r = Rect;
         var m = LocalToWorldMatrix;
         corners[0] = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
@@ -213,9 +231,26 @@ public class RectTransform : Transform
         {
             // The local position was set directly (a tween, a script): keep the anchored position in step. A move to
             // another parent that keeps local values keeps the layout values instead, and is laid out again below.
-            anchoredPosition = new Vector2(LocalPosition.X, LocalPosition.Y) - AnchorReference();
+            SetAnchoredPosition(new Vector2(LocalPosition.X, LocalPosition.Y) - AnchorReference());
         }
         base.OnPlacementChanged();
+    }
+
+    /// <summary>
+    /// Layout reads no position, it only places the children of layout groups: moving anything else (a tween) is no
+    /// reason to lay out again, moving a group's child is (the group puts it back).
+    /// </summary>
+    private void SetAnchoredPosition(Vector2 value)
+    {
+        if (anchoredPosition == value)
+        {
+            return;
+        }
+        anchoredPosition = value;
+        if (Parent?.GameObject.GetComponent<LayoutGroup>() is { Enabled: true })
+        {
+            LayoutRebuilder.MarkDirty();
+        }
     }
 
     protected override void OnParentSet()
@@ -236,7 +271,11 @@ public class RectTransform : Transform
         return new Vector2(pr.X + (anchor.X * pr.Width), pr.Y + (anchor.Y * pr.Height));
     }
 
-    private void Apply()
+    /// <summary>
+    /// Puts the local position where the layout values say. Children follow only when this rectangle's size or pivot
+    /// may have changed: a move alone leaves them where they are in its space.
+    /// </summary>
+    private void Apply(bool children = true)
     {
         var position = AnchorReference() + anchoredPosition;
         applying = true;
@@ -253,6 +292,10 @@ public class RectTransform : Transform
             applying = false;
         }
         RectChanged?.Invoke(this);
+        if (!children)
+        {
+            return;
+        }
         foreach (var child in Children)
         {
             if (child is RectTransform rt)

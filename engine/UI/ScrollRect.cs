@@ -267,7 +267,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             contentBounds = default;
             return;
         }
-        var corners = Content.GetWorldCorners();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Content.GetWorldCorners(corners);
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var c in corners)
         {

@@ -33,31 +33,109 @@ public enum VerticalWrapMode
 /// </summary>
 public partial class Text : Graphic
 {
-    private TextLayout? cached;
-    private (string, float, float, float, int, FontAsset?, bool, HorizontalWrapMode, VerticalWrapMode, bool, int, int, float) cacheKey;
+    private LayoutSlot fitted;
+    private LayoutSlot unwrapped;
+    private LayoutSlot wrapped;
 
-    public string Content { get; set; } = string.Empty;
+    [Serialized]
+    private string content = string.Empty;
 
-    public FontAsset? Font { get; set; }
+    public string Content
+    {
+        get => content;
+        set => LayoutRebuilder.SetDirty(ref content, value);
+    }
 
-    public int FontSize { get; set; } = 32;
+    [Serialized]
+    private FontAsset? font;
 
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public FontAsset? Font
+    {
+        get => font;
+        set => LayoutRebuilder.SetDirty(ref font, value);
+    }
 
-    public float LineSpacing { get; set; } = 1f;
+    [Serialized]
+    private int fontSize = 32;
+
+    public int FontSize
+    {
+        get => fontSize;
+        set => LayoutRebuilder.SetDirty(ref fontSize, value);
+    }
+
+    [Serialized]
+    private TextAnchor alignment = TextAnchor.UpperLeft;
+
+    public TextAnchor Alignment
+    {
+        get => alignment;
+        set => LayoutRebuilder.SetDirty(ref alignment, value);
+    }
+
+    [Serialized]
+    private float lineSpacing = 1f;
+
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set => LayoutRebuilder.SetDirty(ref lineSpacing, value);
+    }
+
+    [Serialized]
+    private bool supportRichText = true;
 
     /// <summary>Reads &lt;color=#RRGGBB&gt;, &lt;b&gt;, &lt;i&gt; and &lt;size&gt; tags (colour applies, the others are dropped).</summary>
-    public bool SupportRichText { get; set; } = true;
+    public bool SupportRichText
+    {
+        get => supportRichText;
+        set => LayoutRebuilder.SetDirty(ref supportRichText, value);
+    }
 
-    public bool ResizeTextForBestFit { get; set; }
+    [Serialized]
+    private bool resizeTextForBestFit;
 
-    public int ResizeTextMinSize { get; set; } = 10;
+    public bool ResizeTextForBestFit
+    {
+        get => resizeTextForBestFit;
+        set => LayoutRebuilder.SetDirty(ref resizeTextForBestFit, value);
+    }
 
-    public int ResizeTextMaxSize { get; set; } = 40;
+    [Serialized]
+    private int resizeTextMinSize = 10;
 
-    public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+    public int ResizeTextMinSize
+    {
+        get => resizeTextMinSize;
+        set => LayoutRebuilder.SetDirty(ref resizeTextMinSize, value);
+    }
 
-    public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Truncate;
+    [Serialized]
+    private int resizeTextMaxSize = 40;
+
+    public int ResizeTextMaxSize
+    {
+        get => resizeTextMaxSize;
+        set => LayoutRebuilder.SetDirty(ref resizeTextMaxSize, value);
+    }
+
+    [Serialized]
+    private HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+
+    public HorizontalWrapMode HorizontalOverflow
+    {
+        get => horizontalOverflow;
+        set => LayoutRebuilder.SetDirty(ref horizontalOverflow, value);
+    }
+
+    [Serialized]
+    private VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
+
+    public VerticalWrapMode VerticalOverflow
+    {
+        get => verticalOverflow;
+        set => LayoutRebuilder.SetDirty(ref verticalOverflow, value);
+    }
 
     /// <summary>The text without tags.</summary>
     public string PlainText => SupportRichText ? RichText.Strip(Content) : Content;
@@ -67,27 +145,34 @@ public partial class Text : Graphic
     {
         get
         {
-            var layout = TextLayout.Build(this, float.PositiveInfinity, FontSize);
+            var layout = Cached(ref unwrapped, float.PositiveInfinity, -1f, static (t, w, _) => TextLayout.Build(t, w, t.FontSize));
             return new Vector2(layout.Width, layout.Height);
         }
     }
 
     /// <summary>Height the text needs when wrapped to the given width.</summary>
-    public float PreferredHeightFor(float width) => TextLayout.Build(this, HorizontalOverflow == HorizontalWrapMode.Wrap ? width : float.PositiveInfinity, FontSize).Height;
+    public float PreferredHeightFor(float width) =>
+        Cached(ref wrapped, HorizontalOverflow == HorizontalWrapMode.Wrap ? width : float.PositiveInfinity, -1f, static (t, w, _) => TextLayout.Build(t, w, t.FontSize)).Height;
 
     /// <summary>The laid-out lines for the current rectangle (canvas units).</summary>
     public TextLayout Layout()
     {
         var size = RectTransform.Size;
-        var key = (Content, size.X, size.Y, LineSpacing, FontSize, Font, SupportRichText, HorizontalOverflow, VerticalOverflow, ResizeTextForBestFit, ResizeTextMinSize, ResizeTextMaxSize, TextMetrics.Version);
-        if (cached is not null && key.Equals(cacheKey))
-        {
-            return cached;
-        }
-        cacheKey = key;
-        cached = TextLayout.Fit(this, size.X, size.Y);
-        return cached;
+        return Cached(ref fitted, size.X, size.Y, static (t, w, h) => TextLayout.Fit(t, w, h));
     }
+
+    /// <summary>A layout kept until the text, its settings, the box or the measure change: unchanged texts are not laid out again.</summary>
+    private TextLayout Cached(ref LayoutSlot slot, float width, float height, Func<Text, float, float, TextLayout> build)
+    {
+        var key = (Content, width, height, LineSpacing, FontSize, Font, SupportRichText, HorizontalOverflow, VerticalOverflow, ResizeTextForBestFit, ResizeTextMinSize, ResizeTextMaxSize, TextMetrics.Version);
+        if (slot.Layout is null || !key.Equals(slot.Key))
+        {
+            slot = new LayoutSlot(build(this, width, height), key);
+        }
+        return slot.Layout!;
+    }
+
+    private readonly record struct LayoutSlot(TextLayout? Layout, (string, float, float, float, int, FontAsset?, bool, HorizontalWrapMode, VerticalWrapMode, bool, int, int, int) Key);
 
     protected override void DrawContent(UIDrawContext ctx)
     {
@@ -120,8 +205,10 @@ public partial class Text : Graphic
                 _ => dest.XMax - w,
             };
             var lineTop = top - (i * lineStep);
-            foreach (var run in line.Runs)
+            var runs = line.Runs;
+            for (var r = 0; r < runs.Count; r++)
             {
+                var run = runs[r];
                 var c = ctx.Override ?? UILooks.Apply(ctx.Tint(run.Color is { } rc ? rc * StateTint : DrawColor), Material);
                 // Screen space is y-up: the draw list takes the run's top-left corner.
                 ctx.DrawList.DrawText(run.Text, new Vector2(x + (run.X * k), lineTop), size, c, Font);
@@ -145,6 +232,7 @@ public static class TextMetrics
         {
             measure = value ?? (static (t, s, _) => ScreenDrawing.EstimateText(t, s));
             Version++;
+            LayoutRebuilder.MarkDirty();
         }
     }
 
@@ -205,39 +293,73 @@ public sealed class TextLayout
         return layout;
     }
 
+    /// <summary>Layouts built on this thread so far (tests check that an unchanged frame builds none).</summary>
+    [ThreadStatic]
+    internal static int BuildCount;
+
     public static TextLayout Build(Text text, float wrapWidth, float fontSize)
     {
+        BuildCount++;
         var layout = new TextLayout { FontSize = fontSize, LineHeight = fontSize * 1.2f * text.LineSpacing };
         var glyphs = text.SupportRichText ? RichText.Parse(text.Content) : [.. text.Content.Select(static c => (c, (Color?)null))];
-        var font = text.Font;
+        var advances = Advances(glyphs, fontSize, text.Font);
         var lineStart = 0;
         for (var i = 0; i <= glyphs.Count; i++)
         {
             if (i == glyphs.Count || glyphs[i].Ch == '\n')
             {
-                layout.AddWrapped(glyphs.GetRange(lineStart, i - lineStart), wrapWidth, fontSize, font);
+                layout.AddWrapped(glyphs, advances, lineStart, i, wrapWidth);
                 lineStart = i + 1;
             }
         }
-        layout.Width = layout.Lines.Count == 0 ? 0f : layout.Lines.Max(static l => l.Width);
+        var widest = 0f;
+        foreach (var line in layout.Lines)
+        {
+            widest = Math.Max(widest, line.Width);
+        }
+        layout.Width = widest;
         return layout;
     }
 
-    private void AddWrapped(List<(char Ch, Color? Color)> glyphs, float wrapWidth, float size, FontAsset? font)
+    /// <summary>
+    /// Each character's advance, measured once: lines and runs add them up, so wrapping is linear in the text and
+    /// builds no string per character (a surrogate pair is measured whole, on its first half).
+    /// </summary>
+    private static float[] Advances(List<(char Ch, Color? Color)> glyphs, float size, FontAsset? font)
     {
-        if (float.IsPositiveInfinity(wrapWidth) || glyphs.Count == 0)
+        var advances = new float[glyphs.Count];
+        for (var i = 0; i < glyphs.Count; i++)
         {
-            Lines.Add(TextLine.From(glyphs, size, font));
+            var c = glyphs[i].Ch;
+            if (char.IsLowSurrogate(c) && i > 0 && char.IsHighSurrogate(glyphs[i - 1].Ch))
+            {
+                continue;
+            }
+            var codepoint = char.IsHighSurrogate(c) && i + 1 < glyphs.Count && char.IsLowSurrogate(glyphs[i + 1].Ch)
+                ? char.ConvertToUtf32(c, glyphs[i + 1].Ch)
+                : c;
+            advances[i] = c == '\n' ? 0f : TextMetrics.Width(CharacterStrings.Of(codepoint), size, font);
+        }
+        return advances;
+    }
+
+    /// <summary>Adds the characters [from, to) as lines no wider than <paramref name="wrapWidth"/>.</summary>
+    private void AddWrapped(List<(char Ch, Color? Color)> glyphs, float[] advances, int from, int to, float wrapWidth)
+    {
+        if (float.IsPositiveInfinity(wrapWidth) || to == from)
+        {
+            Lines.Add(TextLine.From(glyphs, advances, from, to));
             return;
         }
-        var start = 0;
-        while (start < glyphs.Count)
+        var start = from;
+        while (start < to)
         {
             var end = start;
             var lastBreak = -1;
-            while (end < glyphs.Count)
+            var width = 0f;
+            while (end < to)
             {
-                var width = TextMetrics.Width(new string([.. glyphs.GetRange(start, end - start + 1).Select(static g => g.Ch)]), size, font);
+                width += advances[end];
                 if (width > wrapWidth + 0.01f && end > start)
                 {
                     break;
@@ -248,19 +370,19 @@ public sealed class TextLayout
                 }
                 end++;
             }
-            if (end < glyphs.Count && lastBreak >= start && glyphs[end].Ch != ' ')
+            if (end < to && lastBreak >= start && glyphs[end].Ch != ' ')
             {
                 // Break after the last space (dropping it) or after the last wide character.
                 end = glyphs[lastBreak].Ch == ' ' ? lastBreak : lastBreak + 1;
             }
-            var piece = glyphs.GetRange(start, end - start);
-            while (piece.Count > 0 && piece[^1].Ch == ' ')
+            var pieceEnd = end;
+            while (pieceEnd > start && glyphs[pieceEnd - 1].Ch == ' ')
             {
-                piece.RemoveAt(piece.Count - 1);
+                pieceEnd--;
             }
-            Lines.Add(TextLine.From(piece, size, font));
+            Lines.Add(TextLine.From(glyphs, advances, start, pieceEnd));
             start = end;
-            while (start < glyphs.Count && glyphs[start].Ch == ' ')
+            while (start < to && glyphs[start].Ch == ' ')
             {
                 start++;
             }
@@ -275,24 +397,40 @@ public sealed record TextLine(float Width, IReadOnlyList<TextRun> Runs)
 {
     public string Text => string.Concat(Runs.Select(static r => r.Text));
 
-    internal static TextLine From(List<(char Ch, Color? Color)> glyphs, float size, FontAsset? font)
+    internal static TextLine From(List<(char Ch, Color? Color)> glyphs, float[] advances, int from, int to)
     {
         var runs = new List<TextRun>();
-        var i = 0;
-        var all = new string([.. glyphs.Select(static g => g.Ch)]);
-        while (i < glyphs.Count)
+        var chars = new char[to - from];
+        for (var k = from; k < to; k++)
+        {
+            chars[k - from] = glyphs[k].Ch;
+        }
+        var all = new string(chars);
+        var x = 0f;
+        var i = from;
+        while (i < to)
         {
             var j = i;
-            while (j < glyphs.Count && glyphs[j].Color == glyphs[i].Color)
+            var runWidth = 0f;
+            while (j < to && glyphs[j].Color == glyphs[i].Color)
             {
+                runWidth += advances[j];
                 j++;
             }
-            var x = TextMetrics.Width(all[..i], size, font);
-            runs.Add(new TextRun(all[i..j], x, glyphs[i].Color));
+            runs.Add(new TextRun(all[(i - from)..(j - from)], x, glyphs[i].Color));
+            x += runWidth;
             i = j;
         }
-        return new TextLine(TextMetrics.Width(all, size, font), runs);
+        return new TextLine(x, runs);
     }
+}
+
+/// <summary>One string per character, made once: measuring a character does not build a new string each time.</summary>
+internal static class CharacterStrings
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> Strings = new();
+
+    public static string Of(int codepoint) => Strings.GetOrAdd(codepoint, static c => c is >= 0xD800 and <= 0xDFFF ? ((char)c).ToString() : char.ConvertFromUtf32(c));
 }
 
 public sealed record TextRun(string Text, float X, Color? Color);

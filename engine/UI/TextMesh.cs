@@ -21,9 +21,10 @@ public partial class Text
     {
         var layout = Layout();
         RebuildMesh(layout, DrawColor);
-        foreach (var modifier in GameObject.GetComponents<IMeshModifier>())
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (modifier is not Component { Enabled: false })
+            if (components[i] is IMeshModifier modifier and not Component { Enabled: false } and not Component { IsDestroyed: true })
             {
                 modifier.ModifyMesh(mesh);
             }
@@ -63,11 +64,13 @@ public partial class Text
         return true;
     }
 
+    /// <summary>Asked for every text every frame, so it reads the components in place.</summary>
     private bool HasEnabledModifier()
     {
-        foreach (var modifier in GameObject.GetComponents<IMeshModifier>())
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (modifier is not Component { Enabled: false })
+            if (components[i] is IMeshModifier and not Component { Enabled: false } and not Component { IsDestroyed: true })
             {
                 return true;
             }

@@ -8,7 +8,8 @@ public static class UIGeometry
     /// <summary>The screen-space bounding box of a rectangle on a canvas.</summary>
     public static Rect ScreenRect(RectTransform rt, Canvas? canvas)
     {
-        var corners = rt.GetWorldCorners();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var c in corners)
         {

@@ -21,58 +21,61 @@ public static class UIRenderer
     /// <summary>Set by a window backend that draws canvases in a pass of their own; the screen-drawables pass then skips them.</summary>
     public static bool DrawnInOwnPass { get; set; }
 
+    [ThreadStatic]
+    private static List<Canvas>? canvasList;
+
     /// <summary>Every canvas batch of the world, in sorting order.</summary>
     public static void DrawAll(World world, IDrawList2D drawList)
     {
-        var canvases = world.FindComponents<Canvas>(includeInactive: false)
-            .Where(static c => c.Enabled && c.SortingCanvas == c)
-            .Select(static (c, i) => (c, i))
-            .OrderBy(static p => p.c.DrawOrder)
-            .ThenBy(static p => p.i);
-        foreach (var (canvas, _) in canvases)
+        // One list kept across frames and an in-place stable sort: no allocation per frame.
+        var canvases = canvasList ?? [];
+        canvasList = null;
+        try
         {
-            World.Guard(() => DrawCanvas(canvas, drawList));
+            world.FindComponents(canvases, includeInactive: false);
+            canvases.RemoveAll(static c => !c.Enabled || c.SortingCanvas != c);
+            StableSort.ByKey(canvases, static c => c.DrawOrder);
+            foreach (var canvas in canvases)
+            {
+                try
+                {
+                    DrawCanvas(canvas, drawList);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex);
+                }
+            }
+        }
+        finally
+        {
+            canvases.Clear();
+            canvasList = canvases;
         }
     }
 
+    [ThreadStatic]
+    private static List<Rect>? clipScratch;
+
     public static void DrawCanvas(Canvas canvas, IDrawList2D drawList)
     {
-        var clips = new List<Rect>();
-        void Push(Rect r)
+        // The clips in force, kept for graphics that draw outside them; one list kept across frames.
+        var clips = clipScratch ?? [];
+        clipScratch = null;
+        try
         {
-            clips.Add(r);
-            drawList.PushClip(r);
-        }
-        void Pop()
-        {
-            clips.RemoveAt(clips.Count - 1);
-            drawList.PopClip();
-        }
-        var pushes = 0;
-        foreach (var clip in AncestorMasks(canvas))
-        {
-            Push(clip);
-            pushes++;
-        }
-        Walk(canvas, v =>
-        {
-            var (rect, rotation) = UIGeometry.ScreenPlacement(v.Graphic.RectTransform, v.Canvas);
-            var ctx = new UIDrawContext(drawList, v.Canvas, rect, v.Alpha, UIGeometry.PixelScale(v.Graphic.Transform, v.Canvas))
+            var drawer = new Drawer(drawList, clips);
+            var pushes = PushAncestorMasks(canvas.Transform.Parent, ref drawer);
+            Walk(canvas, ref drawer, forDrawing: true);
+            for (var i = 0; i < pushes; i++)
             {
-                Rotation = rotation,
-                Clip = v.Clip,
-                ClipDepth = v.ClipDepth,
-            };
-            if (v.Graphic.DrawsOutsideMasks && v.Clip is { } inside && clips.Count > 0)
-            {
-                DrawOutside(v.Graphic, ctx, rect, inside, clips, drawList);
-                return;
+                drawer.PopClip();
             }
-            v.Graphic.DrawWithEffects(ctx);
-        }, Push, Pop, forDrawing: true, (renderer, c, alpha) => CanvasRenderers.Draw(renderer, c, alpha, drawList));
-        for (var i = 0; i < pushes; i++)
+        }
+        finally
         {
-            Pop();
+            clips.Clear();
+            clipScratch = clips;
         }
     }
 
@@ -127,30 +130,36 @@ public static class UIRenderer
     }
 
     /// <summary>Visits the graphics of the batch of <paramref name="canvas"/> in drawing order (back to front).</summary>
+    /// <remarks>
+    /// Drawing walks hand the renderers inside the tree (particles, lines, sprites on a canvas) to
+    /// <paramref name="drawRenderer"/>; hit tests leave them out.
+    /// </remarks>
     public static void Walk(Canvas canvas, Action<Visit> visit, Action<Rect>? pushClip = null, Action? popClip = null, bool forDrawing = false,
         Action<Renderer, Canvas, float>? drawRenderer = null)
     {
-        var (alpha, _, blocks) = canvas.Transform.Parent is { } parent ? CanvasGroup.Over(parent) : (1f, true, true);
-        Rect? clip = null;
-        foreach (var r in AncestorMasks(canvas))
-        {
-            clip = clip is { } c ? UIGeometry.Intersect(c, r) : r;
-        }
-        var depth = 0;
-        var clipDepth = 0;
-        // Drawing walks hand the renderers inside the tree to their drawer; hit tests leave them out.
-        drawRenderer ??= forDrawing ? static (_, _, _) => { } : null;
-        WalkNode(canvas.Transform, canvas, canvas, alpha, blocks, clip, visit, pushClip, popClip, drawRenderer, ref depth, ref clipDepth);
+        var visitor = new DelegateVisitor(visit, pushClip, popClip, drawRenderer);
+        Walk(canvas, ref visitor, forDrawing || drawRenderer is not null);
     }
 
-    private static void WalkNode(Transform node, Canvas batch, Canvas canvas, float alpha, bool blocks, Rect? clip, Action<Visit> visit,
-        Action<Rect>? pushClip, Action? popClip, Action<Renderer, Canvas, float>? drawRenderer, ref int depth, ref int clipDepth)
+    /// <summary>The same walk with a visitor structure: per-frame callers allocate nothing.</summary>
+    public static void Walk<TVisitor>(Canvas canvas, ref TVisitor visitor, bool forDrawing = false)
+        where TVisitor : struct, IUIVisitor
+    {
+        var (alpha, _, blocks) = canvas.Transform.Parent is { } parent ? CanvasGroup.Over(parent) : (1f, true, true);
+        var clip = AncestorClip(canvas);
+        var depth = 0;
+        var clipDepth = 0;
+        if (canvas.GameObject.ActiveInHierarchy)
+        {
+            WalkNode(canvas.Transform, canvas, canvas, alpha, blocks, clip, ref visitor, forDrawing, ref depth, ref clipDepth);
+        }
+    }
+
+    private static void WalkNode<TVisitor>(Transform node, Canvas batch, Canvas canvas, float alpha, bool blocks, Rect? clip, ref TVisitor visitor,
+        bool forDrawing, ref int depth, ref int clipDepth)
+        where TVisitor : struct, IUIVisitor
     {
         var go = node.GameObject;
-        if (!go.ActiveInHierarchy)
-        {
-            return;
-        }
         if (go.GetComponent<Canvas>() is { Enabled: true } own)
         {
             if (own != batch && own.SortingCanvas == own)
@@ -159,35 +168,31 @@ public static class UIRenderer
             }
             canvas = own;
         }
-        foreach (var g in go.GetComponents<CanvasGroup>())
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (!g.Enabled)
+            if (components[i] is CanvasGroup { Enabled: true, IsDestroyed: false } g)
             {
-                continue;
+                alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+                blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
             }
-            alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
-            blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
         }
         var mask = MaskOf(go);
-        foreach (var graphic in go.GetComponents<Graphic>())
+        var hiddenByMask = forDrawing && go.GetComponent<Mask>() is { Enabled: true, ShowMaskGraphic: false };
+        for (var i = 0; i < components.Count; i++)
         {
-            if (!graphic.Enabled)
+            if (components[i] is Graphic { Enabled: true, IsDestroyed: false } graphic && !hiddenByMask)
             {
-                continue;
+                visitor.Visit(new Visit(graphic, canvas, alpha, clip, clipDepth, blocks, depth++));
             }
-            if (drawRenderer is not null && go.GetComponent<Mask>() is { Enabled: true, ShowMaskGraphic: false })
-            {
-                continue;
-            }
-            visit(new Visit(graphic, canvas, alpha, clip, clipDepth, blocks, depth++));
         }
-        if (drawRenderer is not null)
+        if (forDrawing)
         {
-            foreach (var renderer in go.GetComponents<Renderer>())
+            for (var i = 0; i < components.Count; i++)
             {
-                if (renderer.Enabled)
+                if (components[i] is Renderer { Enabled: true, IsDestroyed: false } renderer)
                 {
-                    drawRenderer(renderer, canvas, alpha);
+                    visitor.VisitRenderer(renderer, canvas, alpha);
                 }
             }
         }
@@ -196,17 +201,22 @@ public static class UIRenderer
         {
             var r = UIGeometry.ScreenRect(rt, canvas);
             clip = clip is { } c ? UIGeometry.Intersect(c, r) : r;
-            pushClip?.Invoke(r);
+            visitor.PushClip(r);
             pushed = true;
             clipDepth++;
         }
         foreach (var child in node.Children)
         {
-            WalkNode(child, batch, canvas, alpha, blocks, clip, visit, pushClip, popClip, drawRenderer, ref depth, ref clipDepth);
+            // The walk only goes down from active objects, so a child's own flag says whether it is active.
+            var childObject = child.GameObject;
+            if (childObject.ActiveSelf && !childObject.IsDestroyed && !childObject.Inert)
+            {
+                WalkNode(child, batch, canvas, alpha, blocks, clip, ref visitor, forDrawing, ref depth, ref clipDepth);
+            }
         }
         if (pushed)
         {
-            popClip?.Invoke();
+            visitor.PopClip();
             clipDepth--;
         }
     }
@@ -214,19 +224,94 @@ public static class UIRenderer
     private static bool MaskOf(GameObject go) =>
         go.GetComponent<RectMask2D>() is { Enabled: true } || go.GetComponent<Mask>() is { Enabled: true };
 
-    /// <summary>Screen rectangles of the masks above a canvas (a nested canvas stays clipped by its parents' masks).</summary>
-    private static List<Rect> AncestorMasks(Canvas canvas)
+    /// <summary>Pushes the screen rectangles of the masks above a canvas, outermost first (a nested canvas stays clipped by its parents' masks).</summary>
+    private static int PushAncestorMasks(Transform? t, ref Drawer drawer)
     {
-        var list = new List<Rect>();
+        if (t is null)
+        {
+            return 0;
+        }
+        var pushes = PushAncestorMasks(t.Parent, ref drawer);
+        if (MaskOf(t.GameObject) && t is RectTransform rt)
+        {
+            drawer.PushClip(UIGeometry.ScreenRect(rt, t.GameObject.GetComponentInParent<Canvas>()));
+            pushes++;
+        }
+        return pushes;
+    }
+
+    /// <summary>The intersection of the masks above a canvas, or null when none clips it.</summary>
+    private static Rect? AncestorClip(Canvas canvas)
+    {
+        Rect? clip = null;
         for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
         {
             if (MaskOf(t.GameObject) && t is RectTransform rt)
             {
-                list.Insert(0, UIGeometry.ScreenRect(rt, t.GameObject.GetComponentInParent<Canvas>()));
+                var r = UIGeometry.ScreenRect(rt, t.GameObject.GetComponentInParent<Canvas>());
+                clip = clip is { } c ? UIGeometry.Intersect(c, r) : r;
             }
         }
-        return list;
+        return clip;
     }
+
+    /// <summary>Draws each visited graphic and renderer into a draw list, keeping the clips in force.</summary>
+    private readonly struct Drawer(IDrawList2D drawList, List<Rect> clips) : IUIVisitor
+    {
+        public void Visit(in Visit v)
+        {
+            var (rect, rotation) = UIGeometry.ScreenPlacement(v.Graphic.RectTransform, v.Canvas);
+            var ctx = new UIDrawContext(drawList, v.Canvas, rect, v.Alpha, UIGeometry.PixelScale(v.Graphic.Transform, v.Canvas))
+            {
+                Rotation = rotation,
+                Clip = v.Clip,
+                ClipDepth = v.ClipDepth,
+            };
+            if (v.Graphic.DrawsOutsideMasks && v.Clip is { } inside && clips.Count > 0)
+            {
+                DrawOutside(v.Graphic, ctx, rect, inside, clips, drawList);
+                return;
+            }
+            v.Graphic.DrawWithEffects(ctx);
+        }
+
+        public void VisitRenderer(Renderer renderer, Canvas canvas, float alpha) => CanvasRenderers.Draw(renderer, canvas, alpha, drawList);
+
+        public void PushClip(Rect rect)
+        {
+            clips.Add(rect);
+            drawList.PushClip(rect);
+        }
+
+        public void PopClip()
+        {
+            clips.RemoveAt(clips.Count - 1);
+            drawList.PopClip();
+        }
+    }
+
+    private readonly struct DelegateVisitor(Action<Visit> visit, Action<Rect>? pushClip, Action? popClip, Action<Renderer, Canvas, float>? drawRenderer) : IUIVisitor
+    {
+        public void Visit(in Visit v) => visit(v);
+
+        public void VisitRenderer(Renderer renderer, Canvas canvas, float alpha) => drawRenderer?.Invoke(renderer, canvas, alpha);
+
+        public void PushClip(Rect rect) => pushClip?.Invoke(rect);
+
+        public void PopClip() => popClip?.Invoke();
+    }
+}
+
+/// <summary>What the UI walk calls for each graphic (back to front), each renderer of a drawing walk and each mask it enters and leaves.</summary>
+public interface IUIVisitor
+{
+    void Visit(in UIRenderer.Visit visit);
+
+    void VisitRenderer(Renderer renderer, Canvas canvas, float alpha);
+
+    void PushClip(Rect rect);
+
+    void PopClip();
 }
 
 /// <summary>A raw image's render texture to draw: the texture, its shown part (0..1, origin bottom-left), where, tint and clip.</summary>

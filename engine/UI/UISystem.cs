@@ -2,11 +2,14 @@ namespace Engine;
 
 /// <summary>
 /// The per-frame service of the UI: fits root canvases to the screen (through their scalers) and runs layout, once
-/// before the first UI raycast of a frame and again after late updates so drawing sees the final state.
+/// before the first UI raycast of a frame and again after late updates so drawing sees the final state; layout is
+/// skipped while nothing it reads has changed.
 /// </summary>
 public sealed class UISystem : IEngineSystem
 {
+    private readonly List<Canvas> canvases = [];
     private int preparedFrame = -1;
+    private (int Layout, int Scene) builtVersions = (-1, -1);
 
     public int Order => 100;
 
@@ -28,7 +31,8 @@ public sealed class UISystem : IEngineSystem
             return;
         }
         preparedFrame = frame;
-        foreach (var canvas in GameObject.FindAll<Canvas>())
+        world.FindComponents(canvases, includeInactive: false);
+        foreach (var canvas in canvases)
         {
             if (!canvas.Enabled || !canvas.IsRootCanvas)
             {
@@ -39,7 +43,21 @@ public sealed class UISystem : IEngineSystem
                 scaler.Apply(world.ScreenWidth, world.ScreenHeight);
             }
             canvas.FitToScreen(world.ScreenWidth, world.ScreenHeight);
-            LayoutRebuilder.ForceRebuildLayoutImmediate(canvas.RectTransform);
         }
+        // Layout runs only when something it reads changed since it last ran. A pass that itself moved something runs
+        // again next time, so layouts that settle over more than one pass still settle.
+        var before = (LayoutRebuilder.Version, SceneChanges.Count);
+        if (before != builtVersions)
+        {
+            foreach (var canvas in canvases)
+            {
+                if (canvas.Enabled && canvas.IsRootCanvas)
+                {
+                    LayoutRebuilder.ForceRebuildLayoutImmediate(canvas.RectTransform);
+                }
+            }
+            builtVersions = before == (LayoutRebuilder.Version, SceneChanges.Count) ? before : (-1, -1);
+        }
+        canvases.Clear();
     }
 }

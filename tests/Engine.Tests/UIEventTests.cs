@@ -81,6 +81,40 @@ public sealed class UIEventTests : IDisposable
         _ = (front, child, over);
     }
 
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("hidden")]
+    [InlineData("covered")]
+    public void ARestingPointerSeesTheUIChangeUnderIt(string change)
+    {
+        var box = Box("box", canvas.Transform, new Vector2(100, 100), Vector2.Zero);
+        host.PointerMove(Screen(0, 0));
+        host.RunFrames(3);
+        Assert.Equal(["enter box"], log);
+        switch (change)
+        {
+            case "moved":
+                box.Transform.LocalPosition = new Vector3(300, 0, 0);
+                break;
+            case "hidden":
+                box.GameObject.SetActive(false);
+                break;
+            default:
+                Box("cover", canvas.Transform, new Vector2(100, 100), Vector2.Zero);
+                break;
+        }
+        host.RunFrame();
+        // A switched-off object hears nothing, but the pointer is no longer over it.
+        string[] expected = change switch
+        {
+            "covered" => ["enter box", "exit box", "enter cover"],
+            "hidden" => ["enter box"],
+            _ => ["enter box", "exit box"],
+        };
+        Assert.Equal(expected, log);
+        Assert.Equal(change == "covered", EventSystem.Current!.IsPointerOverGameObject(0));
+    }
+
     [Fact]
     public void PressAndReleaseDeliversDownUpClickToTheHitObjectAndBubbles()
     {

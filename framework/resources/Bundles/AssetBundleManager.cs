@@ -247,8 +247,13 @@ public sealed class AssetBundleManager : Component
         m_LoadOffset = 0;
     }
 
-    protected override void OnUpdate()
+    /// <summary>Moves finished loads to the loaded bundles (the copy is only made while bundles are loading).</summary>
+    private static void TakeFinishedLoads()
     {
+        if (m_LoadingRequests.Count == 0)
+        {
+            return;
+        }
         foreach (var (name, request) in m_LoadingRequests.ToList())
         {
             if (!request.IsDone)
@@ -265,6 +270,11 @@ public sealed class AssetBundleManager : Component
             }
             m_LoadingRequests.Remove(name);
         }
+    }
+
+    protected override void OnUpdate()
+    {
+        TakeFinishedLoads();
         for (var i = 0; i < m_RunningOperations.Count;)
         {
             if (!m_RunningOperations[i].Update())

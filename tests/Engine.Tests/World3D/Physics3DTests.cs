@@ -94,6 +94,24 @@ public sealed class Physics3DTests : IDisposable
         Assert.Equal(5.5f, first.Distance, 4);
     }
 
+    [Theory]
+    [InlineData(8, new[] { "near", "twinA", "twinB", "far" })]
+    [InlineData(2, new[] { "near", "twinA" })]
+    [InlineData(0, new string[0])]
+    public void RaycastIntoABufferKeepsTheNearestInOrder(int bufferSize, string[] expected)
+    {
+        Place<SphereCollider>("far", new Vector3(0, 0, 10));
+        Place<BoxCollider>("twinA", new Vector3(0, 0, 5));
+        Place<BoxCollider>("near", new Vector3(0, 0, 2));
+        Place<BoxCollider>("twinB", new Vector3(0, 0, 5));
+        var buffer = new RaycastHit[bufferSize];
+
+        var count = Physics.RaycastNonAlloc(new Ray(Vector3.Zero, Vector3.UnitZ), buffer, 100f);
+
+        Assert.Equal(expected, buffer.Take(count).Select(static h => h.GameObject.Name));
+        Assert.Equal(Physics.RaycastAll(new Ray(Vector3.Zero, Vector3.UnitZ), 100f).Take(bufferSize).Select(static h => h.Collider), buffer.Take(count).Select(static h => h.Collider));
+    }
+
     [Fact]
     public void LinecastAndOverlaps()
     {

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace Bench;
+
+/// <summary>
+/// Bytes allocated and milliseconds spent per headless frame of each screen in its steady state, measured on the
+/// calling thread around a run of frames after warm-up (quicker than the full benchmark run, for before/after checks).
+/// </summary>
+public static class AllocationReport
+{
+    public static int Run(string[] args)
+    {
+        var showTypes = args.Contains("--types");
+        var screens = args.Where(static a => a != "--types").ToArray();
+        const int frames = 1000;
+        Console.WriteLine($"| screen | bytes per frame | ms per frame | x real time | gen0 per {frames} frames |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: |");
+        foreach (var screen in screens.Length > 0 ? screens : SceneSession.Screens)
+        {
+            // A long warm-up lets the runtime finish compiling the hot paths at full optimisation before the clock runs.
+            using var session = SceneSession.Open(screen, warmUpFrames: 2000);
+            using var types = showTypes ? new AllocationTypes() : null;
+            types?.Start();
+            var gen0 = GC.CollectionCount(0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var watch = Stopwatch.StartNew();
+            session.Host.RunFrames(frames);
+            watch.Stop();
+            var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+            var ms = watch.Elapsed.TotalMilliseconds / frames;
+            Console.WriteLine($"| {screen} | {bytes:N0} | {ms:F3} | {1000.0 / 60.0 / ms:F0} | {GC.CollectionCount(0) - gen0} |");
+            foreach (var (type, total) in types?.Top(12) ?? [])
+            {
+                Console.WriteLine($"|   {type} | {total / frames:N0} | | | |");
+            }
+        }
+        Switches();
+        return 0;
+    }
+
+    /// <summary>Home -> each game -> home: frames and milliseconds of work of each leg.</summary>
+    private static void Switches()
+    {
+        Console.WriteLine();
+        Console.WriteLine("| switch | frames in | ms in | frames back | ms back |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: |");
+        using var session = SceneSession.Open(SceneSession.Home, warmUpFrames: 60);
+        foreach (var game in SceneSession.Screens[(Array.IndexOf(SceneSession.Screens, SceneSession.Home) + 1)..])
+        {
+            var watch = Stopwatch.StartNew();
+            var inFrames = session.EnterGame(game);
+            var inMs = watch.Elapsed.TotalMilliseconds;
+            watch.Restart();
+            var backFrames = session.BackToHome();
+            Console.WriteLine($"| home -> {game} -> home | {inFrames} | {inMs:F1} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} |");
+        }
+    }
+}

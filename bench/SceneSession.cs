@@ -1,0 +1,107 @@
+using CollectionApp;
+using Engine;
+using GameFrame;
+
+namespace Bench;
+
+/// <summary>
+/// A headless world set up as the app sets it up, opened on one of the measured screens: a demo scene by name,
+/// "Home" (the collection's home screen with its game buttons) or a game's name (its screen, reached from home).
+/// </summary>
+public sealed class SceneSession : IDisposable
+{
+    /// <summary>The demo scenes of the README, the home screen and the four games' screens.</summary>
+    public static readonly string[] Screens =
+        ["EngineDemo", "UIDemo", "Demo3D", "Physics2DDemo", "FrameworkCoreDemo", "BundleDemo", "ListDemo", "Home", "kelpo", "vymo", "qilv", "wurn"];
+
+    public const string Home = "Home";
+
+    private SceneSession(string screen)
+    {
+        Screen = screen;
+        Host = new HeadlessHost();
+        AppRunner.InstallContent(Host.World);
+    }
+
+    public string Screen { get; }
+
+    public HeadlessHost Host { get; }
+
+    public static GameCollectionHome? HomeScreen => GameObject.FindAll<GameCollectionHome>().FirstOrDefault();
+
+    public static MiniGameShell? Game => GameObject.FindAll<MiniGameShell>().FirstOrDefault(static g => !g.IsDestory);
+
+    /// <summary>Opens the screen and runs <paramref name="warmUpFrames"/> frames past the point it is up.</summary>
+    public static SceneSession Open(string screen, int warmUpFrames = 300)
+    {
+        var session = new SceneSession(screen);
+        if (screen == Home)
+        {
+            session.OpenHome();
+        }
+        else if (Array.IndexOf(Screens, screen) >= Array.IndexOf(Screens, Home))
+        {
+            session.OpenHome();
+            session.EnterGame(screen);
+        }
+        else
+        {
+            AppRunner.OpenScene(session.Host.World, screen);
+        }
+        session.Host.RunFrames(warmUpFrames);
+        return session;
+    }
+
+    public void OpenHome()
+    {
+        Host.World.Scenes.LoadNow(CollectionStartup.LaunchScene);
+        Require(Host.RunUntil(static () => HomeScreen?.Entries.Count == 4, 1200), "the home screen never showed its games");
+    }
+
+    /// <summary>Presses the game's button on the home screen and runs until its screen is up; the frames it took.</summary>
+    public int EnterGame(string name)
+    {
+        var entry = HomeScreen?.Entries.FirstOrDefault(e => e.GameName == name);
+        Require(entry is not null, $"the home screen has no button for '{name}'");
+        entry!.GotoGame();
+        return RunUntil(() => Game is { IsInitialize: true } g && g.AppName == name, $"game '{name}' never came up");
+    }
+
+    /// <summary>Presses the game screen's menu button and runs until the home screen is back; the frames it took.</summary>
+    public int BackToHome()
+    {
+        var canvas = GameObject.Find("GameCanvas") ?? GameObject.Find("Canvas");
+        var button = canvas?.Transform.Find("BtnMenu")?.GetComponent<Button>();
+        Require(button is not null, "the game screen has no menu button");
+        button!.OnClick.Invoke();
+        return RunUntil(static () => Game is null && HomeScreen is { Entries.Count: 4 }, "the home screen never came back");
+    }
+
+    private int RunUntil(Func<bool> condition, string failure)
+    {
+        for (var frames = 0; frames < 1200; frames++)
+        {
+            if (condition())
+            {
+                return frames;
+            }
+            Host.RunFrame();
+        }
+        throw new InvalidOperationException(failure);
+    }
+
+    private static void Require(bool condition, string failure)
+    {
+        if (!condition)
+        {
+            throw new InvalidOperationException(failure);
+        }
+    }
+
+    public void Dispose()
+    {
+        GameFrameEntry.Shutdown();
+        NativeHost.Install(null);
+        Host.Dispose();
+    }
+}
