@@ -542,12 +542,13 @@ public sealed class DynamicList : Component
                 overlapping.Add(rect);
             }
         }
+        // A slot freed here and handed the next entry keeps its cell active, so scrolling switches no cells off and on.
         foreach (var slot in mRenderList_items)
         {
             if (slot.DRect is { } shown && !inOverlaps.ContainsKey(shown.Index))
             {
                 slot.OnHidden();
-                slot.DRect = null;
+                slot.Release();
             }
         }
         foreach (var rect in overlapping)
@@ -562,6 +563,13 @@ public sealed class DynamicList : Component
             if (rect.Index < data.Count)
             {
                 free.SetData(data[rect.Index]);
+            }
+        }
+        foreach (var slot in mRenderList_items)
+        {
+            if (slot.DRect is null)
+            {
+                slot.DRect = null;
             }
         }
     }

@@ -99,6 +99,9 @@ public sealed class DynamicRenderItem
         }
     }
 
+    /// <summary>Frees the slot but leaves its cell as it is, for a re-layout that may hand it a new entry at once.</summary>
+    internal void Release() => mDRect = null;
+
     public void SetData(object? data)
     {
         if (data is null)

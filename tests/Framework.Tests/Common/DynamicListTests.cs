@@ -227,3 +227,43 @@ public sealed class DynamicListTests : IDisposable
         public void OnHidden() => Shown = null;
     }
 }
+
+public sealed class ListDemoTests : IDisposable
+{
+    private readonly HeadlessHost host = new(new WorldOptions { ScreenWidth = 540, ScreenHeight = 960 });
+
+    public void Dispose()
+    {
+        PoolControl.I.OnDispose();
+        host.Dispose();
+    }
+
+    [Fact]
+    public void WheelScrollingAThousandRowsKeepsTheSameFewCellsAndLeavesNoGap()
+    {
+        ListDemoScene.Register();
+        host.World.Scenes.LoadNow(ListDemoScene.SceneName);
+        host.RunFrames(2);
+        var demo = GameObject.FindAll<ListDemo>().Single();
+        demo.Scripted = false;
+        var list = demo.List!;
+        var view = demo.Scroll!.ViewRect;
+        host.PointerMove(UIGeometry.ScreenRect(view, view.GameObject.GetComponentInParent<Canvas>()).Center);
+        var cells = list.CellCount;
+
+        for (var i = 0; i < 300; i++)
+        {
+            host.Scroll(new Vector2(0, -1));
+            host.RunFrame();
+        }
+        host.RunFrame();
+
+        var shown = list.Slots.Where(static s => s.DRect is not null).Select(static s => s.DRect!.Index).Order().ToList();
+        Assert.Equal(13, cells);
+        Assert.Equal(cells, list.CellCount);
+        Assert.True(demo.Scroll.Content!.AnchoredPosition.Y > 10_000);
+        Assert.Equal(Enumerable.Range(shown[0], shown.Count), shown);
+        var top = (int)((demo.Scroll.Content.AnchoredPosition.Y - 20) / (ListDemo.RowSize.Y + 12));
+        Assert.Contains(top, shown);
+    }
+}
