@@ -8,9 +8,12 @@ public sealed class WidgetTests : IDisposable
 {
     private readonly HeadlessHost host = new(new WorldOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
     private readonly LogCapture log = new();
+    private readonly bool wasPortrait = AppSetting.IsPortrait;
 
     public void Dispose()
     {
+        // Canvas adaptation records the design's orientation for all UI code; later tests expect it as it was.
+        AppSetting.IsPortrait = wasPortrait;
         log.Dispose();
         host.Dispose();
     }
