@@ -97,8 +97,10 @@ public sealed class Reporter : Component, IImmediateGui
         if (!show)
         {
             ActivePage = null;
+            // A small button in the bottom-left corner, out of the way of the game's own controls.
+            gui.Style.FontSize = size.Y * 0.7f;
             var height = gui.LineHeight + (gui.Style.Padding * 4);
-            gui.BeginArea(new Rect(8, gui.ScreenHeight - height - 8, size.Y * 4, height));
+            gui.BeginArea(new Rect(4, gui.ScreenHeight - height - 4, size.Y * 3, height));
             if (gui.Button("Log"))
             {
                 show = true;

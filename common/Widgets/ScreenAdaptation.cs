@@ -27,31 +27,9 @@ public sealed class CanvasAdaptive : Component
 
     public bool isHeightCtrWidthFixedWidth { get; set; } = true;
 
-    public void WidthControlsHeight(float ratio)
-    {
-        if (canvas is not null)
-        {
-            canvas.MatchWidthOrHeight = widthControlsHeightFactor;
-        }
-        if (aspect is not null)
-        {
-            aspect.AspectMode = AspectMode.WidthControlsHeight;
-            aspect.AspectRatio = ratio;
-        }
-    }
+    public void WidthControlsHeight(float ratio) => Fit(widthControlsHeightFactor, AspectMode.WidthControlsHeight, ratio);
 
-    public void HeightControlsWidth(float ratio)
-    {
-        if (canvas is not null)
-        {
-            canvas.MatchWidthOrHeight = heightControlsWidthFactor;
-        }
-        if (aspect is not null)
-        {
-            aspect.AspectMode = AspectMode.HeightControlsWidth;
-            aspect.AspectRatio = ratio;
-        }
-    }
+    public void HeightControlsWidth(float ratio) => Fit(heightControlsWidthFactor, AspectMode.HeightControlsWidth, ratio);
 
     protected override void OnCreated()
     {
@@ -93,6 +71,19 @@ public sealed class CanvasAdaptive : Component
         AspectWhRatio = ratio;
         StopRoutine(printRoutine);
         printRoutine = StartRoutine(Print());
+    }
+
+    private void Fit(float match, AspectMode mode, float ratio)
+    {
+        if (canvas is not null)
+        {
+            canvas.MatchWidthOrHeight = match;
+        }
+        if (aspect is not null)
+        {
+            aspect.AspectMode = mode;
+            aspect.AspectRatio = ratio;
+        }
     }
 
     private static float? ScreenRatio() => Screen.Width > 0 && Screen.Height > 0 ? Screen.Width / (float)Screen.Height : null;
