@@ -708,7 +708,15 @@ public sealed class World
             return;
         }
         c.EnabledCalled = true;
-        Guard(c.OnEnabled);
+        // Called directly rather than through Guard: a method group would make a delegate on every switch.
+        try
+        {
+            c.OnEnabled();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
         if (!c.Started && !pendingStart.Contains(c))
         {
             pendingStart.Add(c);
@@ -722,7 +730,14 @@ public sealed class World
             return;
         }
         c.EnabledCalled = false;
-        Guard(c.OnDisabled);
+        try
+        {
+            c.OnDisabled();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
     }
 
     private void RunPendingStarts()
