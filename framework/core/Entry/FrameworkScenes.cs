@@ -10,6 +10,7 @@ public static class FrameworkScenes
         SceneManager.RegisterScene(GameFrameEntry.LoaderSceneName, GameFrameLoad.BuildScene);
         SceneManager.RegisterScene(FrameworkCoreDemo.SceneName, FrameworkCoreDemo.Build);
         SceneManager.RegisterScene(StoreDemo.SceneName, StoreDemo.Build);
+        SceneManager.RegisterScene(RewardsDemo.SceneName, RewardsDemo.Build);
         BundleDemoScene.Register();
         AdsDemo.Register();
         WindowsDemoScene.Register();
