@@ -81,7 +81,19 @@ public class UILangText : Component, IUILang
     {
         textTarget = GetComponent<Text>();
         Value = LookUp(key);
+        started = true;
     }
+
+    // The window module refreshes only what is shown; a text switched on later catches up with the language here.
+    protected override void OnEnabled()
+    {
+        if (started)
+        {
+            Refresh();
+        }
+    }
+
+    private bool started;
 }
 
 /// <summary>
