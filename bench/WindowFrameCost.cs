@@ -139,7 +139,7 @@ public static class WindowFrameCost
                     entered = true;
                 }
                 var ready = screen == SceneSession.Home ? SceneSession.HomeScreen is { Entries.Count: 4 }
-                    : !isGame || SceneSession.Game is { IsInitialize: true } g && g.AppName == screen;
+                    : !isGame || RunningGame.IsUp(screen);
                 if (ready && startup < 0)
                 {
                     // From the process's start to the end of the first frame that drew the screen.

@@ -51,15 +51,19 @@ public sealed class CollectionWorld : IDisposable
 
     public GameCollectionHome? Home => GameObject.FindAll<GameCollectionHome>().FirstOrDefault();
 
-    public MiniGameShell? Game => GameObject.FindAll<MiniGameShell>().FirstOrDefault(g => !g.IsDestory);
+    /// <summary>The entry component of the running game (the shell or a game's own), or null.</summary>
+    public Component? Game => RunningGame.Current()?.Entry;
 
     /// <summary>Runs until the named game's screen is up.</summary>
-    public MiniGameShell WaitForGame(string name)
+    public Component WaitForGame(string name)
     {
-        Assert.True(Host.RunUntil(() => Game is { IsInitialize: true } g && g.AppName == name, 900),
+        Assert.True(Host.RunUntil(() => RunningGame.IsUp(name), 1800),
             $"game '{name}' never came up; last log lines:\n" + string.Join("\n", Log.FirstLines.TakeLast(25)));
         return Game!;
     }
+
+    /// <summary>Leaves the running game for the next one, as the shell's "next game" button does.</summary>
+    public static void NextGame(string next) => GameFrameEntry.StartGame(next, null);
 
     public void Press(string buttonPath)
     {

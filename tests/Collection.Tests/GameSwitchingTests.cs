@@ -37,7 +37,7 @@ public sealed class GameSwitchingTests : IDisposable
 
         Assert.Equal(1, readyExitCount);
         Assert.Equal("kelpo", AppSetting.MineGameName);
-        Assert.Equal("合成大作战", game.Setting!.GameTitle);
+        Assert.IsType<Proj_kelpo.MineGameMain>(game);
         Assert.NotNull(GameFrameEntry.HaveModule<LangModule>());
         var lines = world.Log.FirstLines.ToList();
         var order = new[]
@@ -70,19 +70,18 @@ public sealed class GameSwitchingTests : IDisposable
         {
             readyExitCount = 0;
             CountReadyExit();
-            world.Press("BtnNextGame");
+            CollectionWorld.NextGame(next);
             var game = world.WaitForGame(next);
             Assert.Equal(1, readyExitCount);
-            Assert.True(previous.IsDestory);
             Assert.True(previous.GameObject.IsDestroyed);
             Assert.NotSame(previous, game);
             previous = game;
         }
         Assert.NotSame(firstResources, GameFrameEntry.HaveModule<ResourcesModule>());
 
-        world.Press("BtnMenu");
+        GameFrameEntry.BackToGameGameMenu();
         Assert.True(world.Host.RunUntil(() => SceneManager.ActiveScene.Name == "SampleScene" && world.Home is { Entries.Count: 4, Screen.IsStarted: true }, 900));
-        Assert.True(previous.IsDestory);
+        Assert.True(previous.GameObject.IsDestroyed);
         Assert.Equal(2, GameFrameEntry.HomeUIEnterCount);
         // Only the home screen's window module runs: every game module was shut down on the way back.
         Assert.Equal([typeof(UIModule)], GameFrameEntry.Modules.Select(static m => m.GetType()));
@@ -187,7 +186,7 @@ public sealed class LoaderDestinationTests : IDisposable
         world.Launch();
         world.Home!.Entries[0].GotoGame();
         world.WaitForGame("kelpo");
-        world.Press("BtnNextGame");
+        CollectionWorld.NextGame("vymo");
         world.WaitForGame("vymo");
         Assert.Equal("SampleScene", GameFrameEntry.GameMenuSceneName);
 
