@@ -16,7 +16,15 @@ public sealed class StatisticsTests : IDisposable
         new GameObject("tools").AddComponent<SDKToolManager>().IsDebugVer = true;
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose()
+    {
+        // The tools component is a static while it lives; a debug flag left on would make later tests a debug build.
+        if (SDKToolManager.Instance is { } tools)
+        {
+            tools.IsDebugVer = false;
+        }
+        world.Dispose();
+    }
 
     private static GameStatisticsManager Manager => GameStatisticsControl.I.dataManager!;
 
