@@ -14,7 +14,7 @@ public static class KelpoWorld
         DataManagerPool.Instance.Managers.Clear();
         ReportControl.EventLog.Clear();
         world.Launch();
-        world.Home!.Entries[0].EnterGame();
+        world.Home!.Entries[0].GotoGame();
         world.WaitForGame("kelpo");
         Assert.True(world.Host.RunUntil(() => GameStateControl.I.gameState == GameState.Ready && GameUI.Current is { IsOpened: true }, 600), "the arranging screen never opened");
     }
