@@ -154,6 +154,16 @@ public sealed class KelpoGuideTests : IDisposable
         Assert.Equal([1002], Progress.BagCharacterIds);
         Assert.Contains(FightManager.Instance.CharacterGridDatas, e => e.characterId == 2001 && e.gridIndex == new GridIndex(0, 0));
 
+        // Two equal top-level slots do not merge; a cell whose fighter is still loading keeps the bag as it is.
+        var top = ConfigMgr.Instance.dicCharacter.Values.Last(r => r.type == (int)CharacterType.MovableAttacker).id;
+        Progress.BagCharacterIds.AddRange([top, top]);
+        Assert.Equal(BagDrop.None, bag.DropFromSlot(new BagCharacterData { isInBag = true, index = 1, characterId = top }, GridIndex.Empty, 2));
+        FightManager.Instance.CharacterGridDatas.Add(new CharacterGridData { characterId = 1001, gridIndex = new GridIndex(2, 4) });
+        Assert.Equal(BagDrop.None, bag.DropFromSlot(new BagCharacterData { isInBag = true, index = 1, characterId = top }, new GridIndex(2, 4), -1));
+        Assert.Equal([1002, top, top], Progress.BagCharacterIds);
+        FightManager.Instance.RemoveCharacter(new GridIndex(2, 4));
+        Progress.BagCharacterIds.RemoveRange(1, 2);
+
         // A full bag sends the fighter home; a bag longer than Bag_Max keeps every entry.
         var max = ConfigMgr.Instance.settingConfig.Bag_Max;
         Progress.BagCharacterIds.AddRange(Enumerable.Repeat(2001, max + 1));
