@@ -408,6 +408,20 @@ public sealed class KelpoGuideTests : IDisposable
         Assert.Equal(500, LevelControl.I.Gold);
     }
 
+    [Fact]
+    public void TheDebugCommandsOpenTheScreensOutsideTheFlow()
+    {
+        // The test world counts as a release build: nothing is offered there.
+        Assert.Equal(KelpoDebugPage.Available, ProcedureStarGame.DebugFunctions.Any(f => f.Label == "PauseUI"));
+        Assert.Equal(KelpoDebugPage.Available ? 4 : 0, KelpoDebugPage.Entries.Count);
+        KelpoDebugPage.Screens.First(f => f.Caption == "PauseUI").Open();
+        world.Host.RunFrames(5);
+        Assert.Equal(0f, Time.TimeScale);
+        GameFrameEntry.GetModule<UIModule>().GetUI<PauseUI>()!.btnContinue_Click();
+        world.Host.RunFrames(5);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(-3, 1)]
     [InlineData(0, 1)]
