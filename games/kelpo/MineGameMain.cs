@@ -119,6 +119,8 @@ public sealed class MineGameMain : Component
         var logic = GameFrameEntry.GetModule<MineGameLogicModule>();
         logic.RegisterLogicCtr(ProcessControl.I);
         ProcessControl.I.InitProcedure(AppInfoManager.Instance?.GetAppChannelId() ?? -1, (int)APPInfo.releasePlatform);
+        GameStatistics.GameEventValueExpansion.RegistValue();
+        logic.RegisterLogicCtr(Item.ItemControl.I);
         logic.RegisterLogicCtr(Skin.SkinControl.I);
         logic.RegisterLogicCtr(InsertControl.I);
         logic.RegisterLogicCtr(LevelControl.I);

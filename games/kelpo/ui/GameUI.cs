@@ -16,7 +16,7 @@ public sealed class GameUI : KelpoWindow
     private readonly List<Image> progressImgs = [];
     private MsgDispatcher.EventHandler refresh = null!;
     private MsgDispatcher.EventHandler fightStart = null!;
-    private readonly string goldKey = KelpoStatistics.MessageKey(KelpoStatistics.GoldNumber);
+    private readonly string goldKey = GameStatisticsExpansion.MessageKey(GameStatistics.StatisticsEvent.GoldNumber);
     private (long Gold, long Move, long UnMove) shown = (-1, -1, -1);
 
     public static GameUI? Current { get; private set; }
