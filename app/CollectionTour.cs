@@ -45,8 +45,16 @@ public sealed class CollectionTour : Component
             yield break;
         }
         yield return Shot("home");
+        yield return WaitFor("home settings", () => Home()?.Screen is { IsStarted: true });
+        if (Failed)
+        {
+            yield break;
+        }
+        Home()!.Screen!.Click_BtnSetting();
+        yield return Shot("home-settings");
+        Home()!.Screen!.ClosePauseUI();
         var games = GameFrameEntry.GameInfos?.Keys.ToList() ?? [];
-        Home()!.Entries[0].EnterGame();
+        Home()!.Entries[0].GotoGame();
         for (var i = 0; i < games.Count; i++)
         {
             var name = games[i];

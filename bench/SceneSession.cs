@@ -12,7 +12,7 @@ public sealed class SceneSession : IDisposable
 {
     /// <summary>The demo scenes of the README, the home screen and the four games' screens.</summary>
     public static readonly string[] Screens =
-        ["EngineDemo", "UIDemo", "Demo3D", "Physics2DDemo", "FrameworkCoreDemo", "BundleDemo", "Home", "kelpo", "vymo", "qilv", "wurn"];
+        ["EngineDemo", "UIDemo", "Demo3D", "Physics2DDemo", "FrameworkCoreDemo", "BundleDemo", "ListDemo", "Home", "kelpo", "vymo", "qilv", "wurn"];
 
     public const string Home = "Home";
 
@@ -62,9 +62,9 @@ public sealed class SceneSession : IDisposable
     /// <summary>Presses the game's button on the home screen and runs until its screen is up; the frames it took.</summary>
     public int EnterGame(string name)
     {
-        var entry = HomeScreen?.Entries.FirstOrDefault(e => e.mineGameName == name);
+        var entry = HomeScreen?.Entries.FirstOrDefault(e => e.GameName == name);
         Require(entry is not null, $"the home screen has no button for '{name}'");
-        entry!.EnterGame();
+        entry!.GotoGame();
         return RunUntil(() => RunningGame.IsUp(name), $"game '{name}' never came up");
     }
 

@@ -135,7 +135,7 @@ public static class WindowFrameCost
             {
                 if (!entered && SceneSession.HomeScreen is { Entries.Count: 4 } home)
                 {
-                    home.Entries.First(e => e.mineGameName == screen).EnterGame();
+                    home.Entries.First(e => e.GameName == screen).GotoGame();
                     entered = true;
                 }
                 var ready = screen == SceneSession.Home ? SceneSession.HomeScreen is { Entries.Count: 4 }

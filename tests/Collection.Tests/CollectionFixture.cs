@@ -46,7 +46,7 @@ public sealed class CollectionWorld : IDisposable
     public void Launch()
     {
         Host.World.Scenes.LoadNow(CollectionStartup.LaunchScene);
-        Assert.True(Host.RunUntil(() => Home?.Entries.Count == 4, 600), "the home screen never showed its four games");
+        Assert.True(Host.RunUntil(() => Home is { Entries.Count: 4, Screen.IsStarted: true }, 600), "the home screen never showed its four games");
     }
 
     public GameCollectionHome? Home => GameObject.FindAll<GameCollectionHome>().FirstOrDefault();

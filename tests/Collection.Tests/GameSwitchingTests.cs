@@ -32,7 +32,7 @@ public sealed class GameSwitchingTests : IDisposable
 
         world.Log.Clear();
         CountReadyExit();
-        world.Home!.Entries[0].EnterGame();
+        world.Home!.Entries[0].GotoGame();
         var game = world.WaitForGame("kelpo");
 
         Assert.Equal(1, readyExitCount);
@@ -63,7 +63,7 @@ public sealed class GameSwitchingTests : IDisposable
     public void SwitchingThroughAllGamesAndBackToTheMenu()
     {
         world.Launch();
-        world.Home!.Entries[0].EnterGame();
+        world.Home!.Entries[0].GotoGame();
         var previous = world.WaitForGame("kelpo");
         var firstResources = GameFrameEntry.HaveModule<ResourcesModule>();
         foreach (var next in new[] { "vymo", "qilv", "wurn", "kelpo" })
@@ -80,7 +80,7 @@ public sealed class GameSwitchingTests : IDisposable
         Assert.NotSame(firstResources, GameFrameEntry.HaveModule<ResourcesModule>());
 
         GameFrameEntry.BackToGameGameMenu();
-        Assert.True(world.Host.RunUntil(() => SceneManager.ActiveScene.Name == "SampleScene" && world.Home?.Entries.Count == 4, 900));
+        Assert.True(world.Host.RunUntil(() => SceneManager.ActiveScene.Name == "SampleScene" && world.Home is { Entries.Count: 4, Screen.IsStarted: true }, 900));
         Assert.True(previous.GameObject.IsDestroyed);
         Assert.Equal(2, GameFrameEntry.HomeUIEnterCount);
         // Only the home screen's window module runs: every game module was shut down on the way back.
@@ -116,7 +116,7 @@ public sealed class GameSwitchingTests : IDisposable
         Assert.True(view.HasMenu);
         Assert.True(world.Log.Contains(LogSeverity.Error, "加载失败 模块[VersionMondule]"));
         view.Press();
-        Assert.True(world.Host.RunUntil(() => SceneManager.ActiveScene.Name == "SampleScene" && world.Home?.Entries.Count == 4, 900));
+        Assert.True(world.Host.RunUntil(() => SceneManager.ActiveScene.Name == "SampleScene" && world.Home is { Entries.Count: 4, Screen.IsStarted: true }, 900));
     }
 }
 
@@ -184,7 +184,7 @@ public sealed class LoaderDestinationTests : IDisposable
     public void MenuSceneIsKeptAndOtherEngineGamesAndTheHomeGoToTheHost()
     {
         world.Launch();
-        world.Home!.Entries[0].EnterGame();
+        world.Home!.Entries[0].GotoGame();
         world.WaitForGame("kelpo");
         CollectionWorld.NextGame("vymo");
         world.WaitForGame("vymo");

@@ -15,5 +15,6 @@ public static class FrameworkScenes
         AdsDemo.Register();
         WindowsDemoScene.Register();
         AudioEffectsDemoScene.Register();
+        ListDemoScene.Register();
     }
 }

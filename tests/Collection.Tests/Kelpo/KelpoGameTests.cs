@@ -21,7 +21,7 @@ public sealed class KelpoGameTests : IDisposable
         FileManager.Reset();
         DataManagerPool.Instance.Managers.Clear();
         world.Launch();
-        world.Home!.Entries[0].EnterGame();
+        world.Home!.Entries[0].GotoGame();
         world.WaitForGame("kelpo");
         Assert.True(world.Host.RunUntil(() => GameStateControl.I.gameState == GameState.Ready && GameUI.Current is { IsOpened: true }, 600));
     }
@@ -382,7 +382,7 @@ public sealed class KelpoGameTests : IDisposable
 
         GameFrameEntry.BackToGameGameMenu();
         Assert.True(world.Host.RunUntil(() => world.Home?.Entries.Count == 4, 900));
-        world.Home!.Entries[0].EnterGame();
+        world.Home!.Entries[0].GotoGame();
         world.WaitForGame("kelpo");
         Assert.True(world.Host.RunUntil(() => GameStateControl.I.gameState == GameState.Ready, 600));
         var after = (LevelControl.I.LevelId, LevelControl.I.Gold, string.Join(",", Roster.CharacterGridDatas.Select(e => e.characterId)), Roster.GetCharacterCost(CharacterType.UnMovableAttacker));

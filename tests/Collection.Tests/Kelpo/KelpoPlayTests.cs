@@ -18,7 +18,7 @@ public sealed class KelpoPlayTests
         DataManagerPool.Instance.Managers.Clear();
         ReportControl.EventLog.Clear();
         world.Launch();
-        world.Home!.Entries[0].EnterGame();
+        world.Home!.Entries[0].GotoGame();
         world.WaitForGame("kelpo");
     }
 
