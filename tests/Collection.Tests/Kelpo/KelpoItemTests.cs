@@ -22,7 +22,7 @@ public sealed class KelpoItemTests : IDisposable
         FileManager.Reset();
         DataManagerPool.Instance.Managers.Clear();
         world.Launch();
-        world.Home!.Entries[0].EnterGame();
+        world.Home!.Entries[0].GotoGame();
         world.WaitForGame("kelpo");
         Assert.True(world.Host.RunUntil(() => GameStateControl.I.gameState == GameState.Ready && GameUI.Current is { IsOpened: true }, 600));
         recordGold = args => goldChanges.Add((long)args![0]!);
