@@ -59,5 +59,6 @@ public sealed class DesktopNativeHost : INativeHost
         new ToolsArea(Context),
         new StoreArea(Context),
         new AccountArea(Context),
+        new EventLogArea(Context.State.Folder, Context.UtcNow),
     ];
 }

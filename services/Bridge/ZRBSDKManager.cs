@@ -72,6 +72,7 @@ public sealed class ZRBSDKManager : Component
         var manager = Instance;
         if (manager.initialised)
         {
+            ReportManager.Instance.InitReportManager();
             if (AdsManager.Instance is { } ads)
             {
                 ads.IsOpenAdsRepory = false;
@@ -82,6 +83,7 @@ public sealed class ZRBSDKManager : Component
         var host = manager.GameObject;
         GetOrAdd<AdsManager>(host);
         GetOrAdd<IapManager>(host);
+        GetOrAdd<ReportManager>(host);
         GetOrAdd<AppInfoManager>(host);
         GetOrAdd<AppUserManager>(host);
         GetOrAdd<SDKToolManager>(host);

@@ -29,9 +29,13 @@ public static class PayShowReport
 
     public static void Send(IReadOnlyList<string> productIDs)
     {
-        foreach (var productID in productIDs)
+        var records = new NewReport.JsonProperties.pay_show[productIDs.Count];
+        for (var i = 0; i < records.Length; i++)
         {
-            ReportManager.NewReport(EventName, new { sku = productID });
+            // New records: the caller sends the whole list, one event each, after filling them all.
+            records[i] = ReportManager.GetNewReportJsonData<NewReport.JsonProperties.pay_show>(true, true);
+            records[i].sku = productIDs[i];
         }
+        ReportManager.NewReportPayShow(records);
     }
 }

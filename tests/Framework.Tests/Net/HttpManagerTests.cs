@@ -265,7 +265,7 @@ public sealed class HttpManagerTests
         Assert.Contains(world.Log.Texts, t => t.Contains("LoginNetAction错误1006", StringComparison.Ordinal));
         Assert.DoesNotContain(world.Log.Texts, t => t.Contains("Login:设置token", StringComparison.Ordinal));
         Assert.Empty(world.MessagesNamed(GlobalEventType.ReceiveLogin));
-        Assert.Contains(world.Log.Texts, t => t.Contains("Report:[login_nethttperror] {\"login_errorcode\":1006,\"login_uid\":\"Login\"}", StringComparison.Ordinal));
+        Assert.Contains(world.Log.Texts, t => t.Contains("<b>login_nethttperror</b></color>]--JsonProperties[{\"login_uid\":\"Login\",\"login_errorcode\":1006", StringComparison.Ordinal));
     }
 
     [Fact]

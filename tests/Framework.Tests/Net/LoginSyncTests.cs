@@ -89,7 +89,7 @@ public sealed class LoginSyncTests
         world.Server!.Store.GetPrivate(uid, null).ToDictionary(d => d.Key, d => d.Version);
 
     private static string? ReportedKeys(NetWorld world, string eventName) =>
-        world.Log.Texts.Where(t => t.Contains("Report:[" + eventName + "]", StringComparison.Ordinal))
+        world.Log.Texts.Where(t => t.Contains("<b>" + eventName + "</b>", StringComparison.Ordinal))
             .Select(t => t.Split("\"login_keys\":\"")[1].Split('"')[0]).SingleOrDefault();
 
     private static TextRecord[] Register(IEnumerable<string> keys) =>
@@ -243,7 +243,7 @@ public sealed class LoginSyncTests
         Assert.Equal([false], world.MessagesNamed(GlobalEventType.LoginSynDataOver).Single()!);
         Assert.False(GameDataVersionMgr.Instance.IsLoginSyncOpen);
         Assert.Contains(world.Log.Entries, e => e.Severity == LogSeverity.Error && e.Text.Contains("Login:同步数据失败", StringComparison.Ordinal));
-        Assert.DoesNotContain(world.Log.Texts, t => t.Contains("Report:[login_syndata_actionsuccess]", StringComparison.Ordinal));
+        Assert.DoesNotContain(world.Log.Texts, t => t.Contains("<b>login_syndata_actionsuccess</b>", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -45,6 +45,11 @@ public sealed class RatingTests : IDisposable
     {
         EvaluateUI.Reset();
         AppSetting.IsVersionPackage = false;
+        // The tools component outlives the world in its static field; a debug flag left on makes later tests a test build.
+        if (SDKToolManager.Instance is { } tools)
+        {
+            tools.IsDebugVer = false;
+        }
         NativeHost.Install(null);
         scratch.Dispose();
     }

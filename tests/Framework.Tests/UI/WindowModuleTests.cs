@@ -55,7 +55,7 @@ public sealed class WindowModuleTests : IDisposable
         ui.Host.RunFrames(4);
         Assert.Equal(["FirstUI.CloseBefore", "FirstUI.VisibleBefore(False)", "FirstUI.VisibleImp(False)"], ProbeUI.Calls);
         Assert.Equal("CloseUI:FirstUI", messages[^1]);
-        Assert.Single(ui.Log.Entries, e => e.Text.Contains("Report:[ui_close]", StringComparison.Ordinal));
+        Assert.Single(ui.Log.Entries, e => e.Text.Contains("<b>ui_close</b>", StringComparison.Ordinal));
         Assert.True(first.IsDisposed);
         Assert.Null(ui.Module.GetUI<FirstUI>());
         Assert.NotSame(first, ui.Module.Show<FirstUI>());
@@ -138,7 +138,7 @@ public sealed class WindowModuleTests : IDisposable
         Assert.Empty(ui.Module.UIList);
         Assert.Empty(UIModule.OpenUIStack);
         Assert.Empty(messages);
-        Assert.DoesNotContain(ui.Log.Texts, static t => t.Contains("Report:[ui_close]", StringComparison.Ordinal));
+        Assert.DoesNotContain(ui.Log.Texts, static t => t.Contains("<b>ui_close</b>", StringComparison.Ordinal));
         Assert.True(first.IsDisposed);
         Assert.Null(GameObject.Find(nameof(FirstUI)));
     }
@@ -152,7 +152,7 @@ public sealed class WindowModuleTests : IDisposable
 
         ui.Module.SetActive<FirstUI>(false);
         ui.Module.SetActive<FirstUI>(true);
-        var reports = ui.Log.FirstLines.Where(static t => t.StartsWith("Report:[ui_", StringComparison.Ordinal)).ToList();
+        var reports = ui.Log.FirstLines.Where(static t => t.Contains("<b>ui_", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, reports.Count);
         Assert.Contains("ui_close", reports[0]);
         Assert.Contains("\"ui_name_last\":\"Tests/SecondUI\"", reports[1]);

@@ -1,5 +1,6 @@
 using System.Text;
 using Engine;
+using GameFrame.NewReport.JsonProperties;
 
 namespace GameFrame;
 
@@ -239,9 +240,9 @@ public sealed class HttpManager : Component
 
     private static void ReportHttpError(int code, string uid)
     {
-        var report = ReportManager.GetNewReportJsonData_login_nethttperror(1, 0);
-        report.login_errorcode = code;
+        var report = ReportManager.GetNewReportJsonData<login_nethttperror>(true, false);
         report.login_uid = uid;
+        report.login_errorcode = code;
         ReportManager.NewReport_login_nethttperror(report);
     }
 }

@@ -1,0 +1,204 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Engine;
+using GameFrame;
+
+namespace CollectionHost;
+
+/// <summary>
+/// The stand-in's analytics: every event it is sent is appended to "event-log.jsonl" in its folder, one JSON
+/// object a line ({"time", "method", "args"}), for tests to read and a developer to tail. As the phone's host does,
+/// it sends a once-only event once per install: a repeat (also one from an earlier run, found in the log) is
+/// dropped. Old-scheme once-only events are told apart by key and label, new-scheme ones by event name and the
+/// mini-game they belong to.
+/// </summary>
+public sealed class EventLogArea : IHostArea
+{
+    public const string FileName = "event-log.jsonl";
+
+    private static readonly JsonWriterOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private readonly Func<DateTime> utcNow;
+    private HashSet<string>? sentOnce;
+
+    /// <param name="folder">The stand-in's own folder.</param>
+    /// <param name="utcNow">The clock stamped on each line.</param>
+    public EventLogArea(string folder, Func<DateTime> utcNow)
+    {
+        LogPath = Path.Combine(folder, FileName);
+        this.utcNow = utcNow;
+    }
+
+    public string LogPath { get; }
+
+    public void Register(HostCallTable table, HostAnswerQueue answers)
+    {
+        foreach (var method in (string[])["onEvent", "onEventDuration", "onNewEvent"])
+        {
+            table.Add(HostClasses.BaseActivityHelper, method, args => Append(method, args));
+        }
+        foreach (var method in (string[])["onEventOnlyOnce", "onNewEventOnlyOnce"])
+        {
+            table.Add(HostClasses.BaseActivityHelper, method, args => AppendOnce(method, args));
+        }
+        table.Add(HostClasses.GameActHelper, "onEventHomeApp", args => Append("onEventHomeApp", args));
+        // Registered after the ads area: a video's tracking number is an analytics event too.
+        table.Add(HostClasses.AdsManagerTemplate, "trackVideoStatic", args => Append("trackVideoStatic", args));
+    }
+
+    private void AppendOnce(string method, object?[] args)
+    {
+        sentOnce ??= ReadSentOnce();
+        if (!sentOnce.Add(OnceKey(method, args)))
+        {
+            Engine.Log.Info("Desktop host: once-only event already sent, dropped: " + method + " " + string.Join(", ", args));
+            return;
+        }
+        Append(method, args);
+    }
+
+    /// <summary>Old scheme: key and label; new scheme: event name and the mini-game of its JSON.</summary>
+    private static string OnceKey(string method, IReadOnlyList<object?> args)
+    {
+        var id = args.Count > 0 ? Convert.ToString(args[0], CultureInfo.InvariantCulture) : string.Empty;
+        var second = args.Count > 1 ? Convert.ToString(args[1], CultureInfo.InvariantCulture) ?? string.Empty : string.Empty;
+        if (method == "onNewEventOnlyOnce")
+        {
+            second = GameNameOf(second);
+        }
+        return method + "\n" + id + "\n" + second;
+    }
+
+    private static string GameNameOf(string json)
+    {
+        if (json.Length == 0)
+        {
+            return string.Empty;
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            return document.RootElement.ValueKind == JsonValueKind.Object
+                && document.RootElement.TryGetProperty("game_name", out var name) && name.ValueKind == JsonValueKind.String
+                ? name.GetString() ?? string.Empty
+                : string.Empty;
+        }
+        catch (JsonException)
+        {
+            return json;
+        }
+    }
+
+    private void Append(string method, object?[] args)
+    {
+        var path = LogPath;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.AppendAllText(path, Line(method, args) + "\n", new UTF8Encoding(false));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Warning("Desktop host: could not append to the event log " + path + ": " + exception.Message);
+        }
+    }
+
+    private string Line(string method, object?[] args)
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream, LineOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("time", utcNow().ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            writer.WriteString("method", method);
+            writer.WriteStartArray("args");
+            foreach (var arg in args)
+            {
+                WriteValue(writer, arg);
+            }
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static void WriteValue(Utf8JsonWriter writer, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                writer.WriteNullValue();
+                break;
+            case string text:
+                writer.WriteStringValue(text);
+                break;
+            case bool flag:
+                writer.WriteBooleanValue(flag);
+                break;
+            case int number:
+                writer.WriteNumberValue(number);
+                break;
+            case long number:
+                writer.WriteNumberValue(number);
+                break;
+            case float number:
+                writer.WriteNumberValue(number);
+                break;
+            case double number:
+                writer.WriteNumberValue(number);
+                break;
+            case int[] numbers:
+                writer.WriteStartArray();
+                foreach (var number in numbers)
+                {
+                    writer.WriteNumberValue(number);
+                }
+                writer.WriteEndArray();
+                break;
+            default:
+                writer.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture));
+                break;
+        }
+    }
+
+    /// <summary>The once-only events of earlier runs, read back from the log; a line that does not read is skipped.</summary>
+    private HashSet<string> ReadSentOnce()
+    {
+        var sent = new HashSet<string>(StringComparer.Ordinal);
+        var path = LogPath;
+        if (!File.Exists(path))
+        {
+            return sent;
+        }
+        var number = 0;
+        foreach (var line in File.ReadLines(path))
+        {
+            number++;
+            if (line.Length == 0)
+            {
+                continue;
+            }
+            try
+            {
+                using var document = JsonDocument.Parse(line);
+                var root = document.RootElement;
+                var method = root.GetProperty("method").GetString() ?? string.Empty;
+                if (method is not ("onEventOnlyOnce" or "onNewEventOnlyOnce"))
+                {
+                    continue;
+                }
+                var args = root.GetProperty("args").EnumerateArray()
+                    .Select(static a => (object?)(a.ValueKind == JsonValueKind.String ? a.GetString() : a.GetRawText()))
+                    .ToList();
+                sent.Add(OnceKey(method, args));
+            }
+            catch (Exception exception) when (exception is JsonException or KeyNotFoundException or InvalidOperationException)
+            {
+                Engine.Log.Warning("Desktop host: " + path + " line " + number + " is not an event (" + exception.Message + "); skipped");
+            }
+        }
+        return sent;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+
+namespace GameFrame.NewReport.JsonProperties;
+
+/// <summary>
+/// Writes and clears event records through their source-generated contracts (no reflection per event). Texts are
+/// escaped as JSON needs (quotes, backslashes, control characters; other characters stay as they are), empty texts
+/// and integers without a value are left out, and a text longer than <see cref="MaxTextLength"/> is cut to it.
+/// One buffer serves every record: main thread only, not re-entrant.
+/// </summary>
+public static class ReportJson
+{
+    /// <summary>The longest text value sent; longer ones (error texts, mostly) are cut with a warning.</summary>
+    public const int MaxTextLength = 256;
+
+    private static readonly JavaScriptEncoder Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        TypeInfoResolver = ReportJsonContext.Default.WithAddedModifier(ApplyTextRules),
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+        Encoder = Encoder,
+    };
+
+    private static readonly ArrayBufferWriter<byte> Buffer = new(1024);
+    private static readonly Utf8JsonWriter Writer = new(Buffer, new JsonWriterOptions { Encoder = Encoder });
+
+    /// <summary>The record's JSON object, or empty text when no field has a value or the record cannot be written.</summary>
+    public static string ToJson(object record)
+    {
+        try
+        {
+            Buffer.ResetWrittenCount();
+            Writer.Reset(Buffer);
+            JsonSerializer.Serialize(Writer, record, Contract(record));
+            Writer.Flush();
+        }
+        catch (Exception exception)
+        {
+            CLog.Error("上报数据类转换异常：" + exception);
+            return string.Empty;
+        }
+        // "{}": nothing to send but the event name.
+        return Buffer.WrittenCount <= 2 ? string.Empty : Encoding.UTF8.GetString(Buffer.WrittenSpan);
+    }
+
+    /// <summary>Every field but <c>game_name</c> back to empty text or no value.</summary>
+    public static void Clear(object record)
+    {
+        try
+        {
+            foreach (var property in Contract(record).Properties)
+            {
+                if (property.Set is { } set && property.Name != nameof(NewReportJsonPropertiesBase.game_name))
+                {
+                    set(record, property.PropertyType == typeof(string) ? string.Empty : null);
+                }
+            }
+        }
+        catch (Exception exception)
+        {
+            CLog.Error("上报数据类转换异常：" + exception);
+        }
+    }
+
+    /// <summary>The record's fields in wire order (own fields, then <c>game_name</c>).</summary>
+    public static IList<JsonPropertyInfo> Properties(object record) => Contract(record).Properties;
+
+    internal static JsonWriterOptions WriterOptions => new() { Encoder = Encoder };
+
+    private static JsonTypeInfo Contract(object record) => Options.GetTypeInfo(record.GetType());
+
+    /// <summary>Runs once per record class, when its contract is first built.</summary>
+    private static void ApplyTextRules(JsonTypeInfo contract)
+    {
+        foreach (var property in contract.Properties)
+        {
+            if (property.PropertyType != typeof(string) || property.Get is not { } get)
+            {
+                continue;
+            }
+            var eventName = contract.Type.Name;
+            var name = property.Name;
+            property.Get = record => Fit(get(record) as string, eventName, name);
+            property.ShouldSerialize = static (_, value) => !string.IsNullOrEmpty(value as string);
+        }
+    }
+
+    /// <summary>A missing text is empty; an over-long one is cut (never inside a surrogate pair).</summary>
+    private static string Fit(string? text, string eventName, string property)
+    {
+        if (text is null)
+        {
+            return string.Empty;
+        }
+        if (text.Length <= MaxTextLength)
+        {
+            return text;
+        }
+        var length = char.IsHighSurrogate(text[MaxTextLength - 1]) ? MaxTextLength - 1 : MaxTextLength;
+        CLog.Warning("上报：" + eventName + "." + property + " 长度" + text.Length + "超过" + MaxTextLength + "，已截断");
+        return text[..length];
+    }
+}

@@ -1,0 +1,100 @@
+using System.Text.Json;
+using CollectionHost;
+using Engine;
+using GameFrame;
+using GameFrame.NewReport.JsonProperties;
+
+namespace Collection.Tests;
+
+public sealed class EventLogTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "collection-eventlog", Guid.NewGuid().ToString("N"));
+    private readonly LogCapture log = new();
+    private readonly HeadlessHost host = new();
+
+    public EventLogTests()
+    {
+        MsgDispatcher.ClearEvent();
+        AppSetting.MineGameName = "kelpo";
+        ReportManager.useReportType = UseReportType.ALL;
+    }
+
+    public void Dispose()
+    {
+        NativeHost.Install(null);
+        MsgDispatcher.ClearEvent();
+        host.Dispose();
+        log.Dispose();
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private string LogPath => Path.Combine(folder, EventLogArea.FileName);
+
+    /// <summary>A fresh stand-in over the same folder, as after a restart of the app.</summary>
+    private void StartHost() => NativeHost.Install(new DesktopNativeHost(folder, utcNow: static () => new DateTime(2026, 5, 1, 8, 30, 0, DateTimeKind.Utc)));
+
+    private List<JsonElement> Lines() =>
+        File.ReadAllLines(LogPath).Select(static line => JsonDocument.Parse(line).RootElement.Clone()).ToList();
+
+    private static string Describe(JsonElement line) =>
+        line.GetProperty("method").GetString() + " " + string.Join(" ", line.GetProperty("args").EnumerateArray().Select(static a => a.ToString()));
+
+    [Fact]
+    public void The_event_log_holds_what_was_sent_in_order_and_once_only_events_once_per_install()
+    {
+        StartHost();
+        var reports = ReportManager.Instance;
+        reports.ReportEvent("starttimes", "kelpo");
+        reports.ReportGameTimes("playtime", 30000, "kelpo");
+        reports.OnEvenToOnlyOnce("playpeople", "kelpo");
+        reports.OnEvenToOnlyOnce("playpeople", "kelpo");
+        var first = ReportManager.GetNewReportJsonData<start_first>(true, false);
+        first.game_total = 1;
+        ReportManager.OnNewEventOnlyOnce(first);
+        var error = ReportManager.GetNewReportJsonData<login_nethttperror>(true, false);
+        error.login_uid = "502 \"Bad Gateway\"\nretry";
+        ReportManager.NewReport_login_nethttperror(error);
+        ReportManager.TrackVideoStatic(3);
+
+        StartHost();
+        ReportManager.Instance.OnEvenToOnlyOnce("playpeople", "kelpo");
+        ReportManager.OnNewEventOnlyOnce(first);
+        AppSetting.MineGameName = "vymo";
+        ReportManager.OnNewEventOnlyOnce(ReportManager.GetNewReportJsonData<start_first>(false, false));
+        ReportManager.Instance.OnEvenToOnlyOnce("playpeople", "vymo");
+
+        var lines = Lines();
+        Assert.Equal(
+        [
+            "onEvent starttimes kelpo",
+            "onEventDuration playtime kelpo 30000",
+            "onEventOnlyOnce playpeople kelpo 1",
+            "onNewEventOnlyOnce start_first {\"game_total\":1,\"game_name\":\"kelpo\"}",
+            "onNewEvent login_nethttperror {\"login_uid\":\"502 \\\"Bad Gateway\\\"\\nretry\",\"game_name\":\"kelpo\"}",
+            "trackVideoStatic 3",
+            "onNewEventOnlyOnce start_first {\"game_total\":1,\"game_name\":\"vymo\"}",
+            "onEventOnlyOnce playpeople vymo 1",
+        ], lines.Select(Describe).ToArray());
+        Assert.All(lines, static line => Assert.Equal("2026-05-01T08:30:00.000Z", line.GetProperty("time").GetString()));
+        // The error text survives the record's JSON and the log's JSON intact.
+        var sentJson = lines[4].GetProperty("args")[1].GetString()!;
+        Assert.Equal("502 \"Bad Gateway\"\nretry", JsonDocument.Parse(sentJson).RootElement.GetProperty("login_uid").GetString());
+    }
+
+    [Fact]
+    public void A_broken_line_in_the_log_is_skipped_with_a_warning()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(LogPath, "{\"time\":\"x\",\"method\":\"onEventOnlyOnce\",\"args\":[\"playpeople\",\"kelpo\",1]}\n{\"time\":\n");
+        StartHost();
+
+        ReportManager.Instance.OnEvenToOnlyOnce("playpeople", "kelpo");
+        ReportManager.Instance.OnEvenToOnlyOnce("playpeople", "qilv");
+
+        Assert.Equal(3, File.ReadAllLines(LogPath).Length);
+        Assert.True(log.Contains(LogSeverity.Warning, LogPath + " line 2 is not an event"));
+    }
+}
