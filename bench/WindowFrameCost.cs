@@ -109,8 +109,9 @@ public static class WindowFrameCost
     }
 
     /// <summary>The screen in the app's window; prints "RESULT ms bytes" per measured frame.</summary>
-    public static int RunApp(string screen)
+    public static int RunApp(string screen, bool showTypes = false)
     {
+        using var types = showTypes ? new AllocationTypes() : null;
         Log.WriteToConsole = false;
         using var host = new DesktopHost(new DesktopHostOptions { World = new WorldOptions { PersistentDataPath = TempFolder() } });
         var renderer = host.Open();
@@ -150,6 +151,7 @@ public static class WindowFrameCost
                     measuring = 0;
                     cpuStart = ThreadCpu.Milliseconds();
                     bytesStart = GC.GetAllocatedBytesForCurrentThread();
+                    types?.Start();
                 }
                 return;
             }
@@ -163,6 +165,10 @@ public static class WindowFrameCost
         host.World.TargetFrameRate = 0;
         host.Run();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT {ms:F4} {bytes} {startup:F0}"));
+        foreach (var (type, total) in types?.Top(12) ?? [])
+        {
+            Console.WriteLine($"  {type} {total / MeasuredFrames:N0} B/frame (sampled)");
+        }
         return measuring == MeasuredFrames ? 0 : 1;
     }
 
