@@ -35,5 +35,9 @@ public static class CollectionStartup
         NativeHost.Install(new DesktopNativeHost(hostFolder, settings));
         FrameworkScenes.Register();
         APPInfo.InitializeApp();
+#if DEBUG
+        // The log viewer and its test pages exist in debug builds only.
+        Reporter.Install();
+#endif
     }
 }

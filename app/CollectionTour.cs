@@ -6,7 +6,7 @@ namespace CollectionApp;
 
 /// <summary>
 /// Plays through the collection the way a player would check it: the home screen, every game in turn through its
-/// "next game" button, then back to the menu, writing a screenshot of each screen. Quits when done; a screen that
+/// entry (the next game is started as its button would), then back to the menu, writing a screenshot of each screen. Quits when done; a screen that
 /// never comes up fails the tour.
 /// </summary>
 public sealed class CollectionTour : Component
@@ -16,6 +16,9 @@ public sealed class CollectionTour : Component
 
     /// <summary>Frames a screen is left to settle (fades, layout) before its picture is taken.</summary>
     public const int SettleFrames = 45;
+
+    /// <summary>Frames the kelpo fight runs before its picture.</summary>
+    public const int BattleFrames = 150;
 
     public Action<string>? TakeScreenshot { get; set; }
 
@@ -42,19 +45,43 @@ public sealed class CollectionTour : Component
             yield break;
         }
         yield return Shot("home");
+        yield return WaitFor("home settings", () => Home()?.Screen is { IsStarted: true });
+        if (Failed)
+        {
+            yield break;
+        }
+        Home()!.Screen!.Click_BtnSetting();
+        yield return Shot("home-settings");
+        Home()!.Screen!.ClosePauseUI();
         var games = GameFrameEntry.GameInfos?.Keys.ToList() ?? [];
-        Home()!.Entries[0].EnterGame();
+        Home()!.Entries[0].GotoGame();
         for (var i = 0; i < games.Count; i++)
         {
             var name = games[i];
-            yield return WaitFor(name, () => Shell() is { IsInitialize: true } s && s.AppName == name && TransitionAnima.I.Alpha <= 0f);
+            yield return WaitFor(name, () => RunningGame.IsUp(name) && TransitionAnima.I.Alpha <= 0f);
             if (Failed)
             {
                 yield break;
             }
             yield return Shot(name);
-            var button = i < games.Count - 1 ? "BtnNextGame" : "BtnMenu";
-            GameObject.Find("GameCanvas")?.Transform.Find(button)?.GetComponent<Button>()?.OnClick.Invoke();
+            if (name == "kelpo")
+            {
+                // The battle: start the fight and let the armies meet before the picture.
+                Proj_kelpo.UI.MainMenu.GameUI.Current?.btnStart.OnClick.Invoke();
+                for (var frame = 0; frame < BattleFrames; frame++)
+                {
+                    yield return null;
+                }
+                yield return Shot("kelpo-battle");
+            }
+            if (i < games.Count - 1)
+            {
+                GameFrameEntry.StartGame(games[i + 1], null);
+            }
+            else
+            {
+                GameFrameEntry.BackToGameGameMenu();
+            }
         }
         yield return WaitFor("home again", () => Home() is { Entries.Count: > 0 } && SceneManager.ActiveScene.Name == GameFrameEntry.GameMenuSceneName && TransitionAnima.I.Alpha <= 0f);
         if (Failed)
@@ -99,5 +126,4 @@ public sealed class CollectionTour : Component
 
     private static GameCollectionHome? Home() => GameObject.FindAll<GameCollectionHome>().FirstOrDefault();
 
-    private static MiniGameShell? Shell() => GameObject.FindAll<MiniGameShell>().FirstOrDefault(s => !s.IsDestory);
 }

@@ -4,9 +4,11 @@ namespace Bench;
 
 /// <summary>
 /// The benchmarks (BenchmarkDotNet: <c>--filter '*'</c> and its other options), or one of the quick measures:
-/// <c>alloc</c> prints the headless bytes and milliseconds per frame of every screen; <c>server</c> loads the local
+/// <c>alloc</c> prints the headless bytes and milliseconds per frame of every screen; <c>list</c> the bytes per frame
+/// of scrolling the ListDemo's rows and the types that take them; <c>server</c> loads the local
 /// game server with 50 clients and prints requests per second and latencies; <c>window</c> compares each screen's
-/// CPU time per frame in the window with a bare raylib loop drawing as much.
+/// CPU time per frame in the window with a bare raylib loop drawing as much; <c>kelpo</c> fights a kelpo level and prints
+/// its speed against real time and its allocation per frame.
 /// </summary>
 public static class Program
 {
@@ -15,6 +17,10 @@ public static class Program
         if (args.Length > 0 && args[0] == "alloc")
         {
             return AllocationReport.Run(args[1..]);
+        }
+        if (args.Length > 0 && args[0] == "list")
+        {
+            return ListBenchmarks.Report();
         }
         if (args.Length > 0 && args[0] == "window")
         {
@@ -27,6 +33,11 @@ public static class Program
         if (args.Length > 1 && args[0] == "window-bare")
         {
             return WindowFrameCost.RunBare(args[1]);
+        }
+        if (args.Length > 0 && args[0] == "kelpo")
+        {
+            KelpoLevelBenchmarks.Types = args.Contains("--types");
+            return KelpoLevelBenchmarks.Report();
         }
         if (args.Length > 0 && args[0] == "server")
         {

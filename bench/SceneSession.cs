@@ -12,7 +12,7 @@ public sealed class SceneSession : IDisposable
 {
     /// <summary>The demo scenes of the README, the home screen and the four games' screens.</summary>
     public static readonly string[] Screens =
-        ["EngineDemo", "UIDemo", "Demo3D", "Physics2DDemo", "FrameworkCoreDemo", "BundleDemo", "Home", "kelpo", "vymo", "qilv", "wurn"];
+        ["EngineDemo", "UIDemo", "Demo3D", "Physics2DDemo", "FrameworkCoreDemo", "BundleDemo", "ListDemo", "Home", "kelpo", "vymo", "qilv", "wurn"];
 
     public const string Home = "Home";
 
@@ -29,7 +29,8 @@ public sealed class SceneSession : IDisposable
 
     public static GameCollectionHome? HomeScreen => GameObject.FindAll<GameCollectionHome>().FirstOrDefault();
 
-    public static MiniGameShell? Game => GameObject.FindAll<MiniGameShell>().FirstOrDefault(static g => !g.IsDestory);
+    /// <summary>The running game's entry (the shell or a game's own), or null.</summary>
+    public static RunningGame.State? Game => RunningGame.Current();
 
     /// <summary>Opens the screen and runs <paramref name="warmUpFrames"/> frames past the point it is up.</summary>
     public static SceneSession Open(string screen, int warmUpFrames = 300)
@@ -61,19 +62,17 @@ public sealed class SceneSession : IDisposable
     /// <summary>Presses the game's button on the home screen and runs until its screen is up; the frames it took.</summary>
     public int EnterGame(string name)
     {
-        var entry = HomeScreen?.Entries.FirstOrDefault(e => e.mineGameName == name);
+        var entry = HomeScreen?.Entries.FirstOrDefault(e => e.GameName == name);
         Require(entry is not null, $"the home screen has no button for '{name}'");
-        entry!.EnterGame();
-        return RunUntil(() => Game is { IsInitialize: true } g && g.AppName == name, $"game '{name}' never came up");
+        entry!.GotoGame();
+        return RunUntil(() => RunningGame.IsUp(name), $"game '{name}' never came up");
     }
 
-    /// <summary>Presses the game screen's menu button and runs until the home screen is back; the frames it took.</summary>
+    /// <summary>Goes back to the menu as the game screens' menu button does and runs until the home screen is back; the frames it took.</summary>
     public int BackToHome()
     {
-        var canvas = GameObject.Find("GameCanvas") ?? GameObject.Find("Canvas");
-        var button = canvas?.Transform.Find("BtnMenu")?.GetComponent<Button>();
-        Require(button is not null, "the game screen has no menu button");
-        button!.OnClick.Invoke();
+        Require(Game is not null, "no game is running");
+        GameFrameEntry.BackToGameGameMenu();
         return RunUntil(static () => Game is null && HomeScreen is { Entries.Count: 4 }, "the home screen never came back");
     }
 

@@ -144,11 +144,11 @@ public static class WindowFrameCost
             {
                 if (!entered && SceneSession.HomeScreen is { Entries.Count: 4 } home)
                 {
-                    home.Entries.First(e => e.mineGameName == screen).EnterGame();
+                    home.Entries.First(e => e.GameName == screen).GotoGame();
                     entered = true;
                 }
                 var ready = screen == SceneSession.Home ? SceneSession.HomeScreen is { Entries.Count: 4 }
-                    : !isGame || SceneSession.Game is { IsInitialize: true } g && g.AppName == screen;
+                    : !isGame || RunningGame.IsUp(screen);
                 if (ready && startup < 0)
                 {
                     // From the process's start to the end of the first frame that drew the screen.

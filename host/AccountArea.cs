@@ -24,7 +24,7 @@ public sealed class AccountArea(HostContext host) : IHostArea
         "isShowShare", "isShowFeedback", "isRequestLocationInEeaOrUnknownStatic", "gameServiceIsShowAchievements", "isShowForeignPolicy",
     ];
 
-    private static readonly string[] AnswerZero = ["getShareMode", "getEvaluateMode", "loginServerStateStatic", "getUnderAgeLimitLevelStatic"];
+    private static readonly string[] AnswerZero = ["getShareMode", "getEvaluateMode", "loginServerStateStatic"];
 
     private const string UserDataPrefix = "userData.";
 
@@ -42,6 +42,7 @@ public sealed class AccountArea(HostContext host) : IHostArea
         table.Add(Game, "loginGetUserDataStatic", args => answers.Post("loginGetUserDataCallback",
             HostContext.Json(("code", "0"), ("key", HostContext.TextArg(args, 0)), ("info", host.State.Get(UserDataPrefix + HostContext.TextArg(args, 0)) ?? string.Empty))));
         table.Add(Game, "showLogin", _ => false);
+        table.Add(Game, "getUnderAgeLimitLevelStatic", _ => host.Settings.Number("ageLevel", 12));
         table.Add(Game, "isShowEvaluate", _ => true);
         table.Add(Game, "getOrganicInstallStatic", _ => -1);
         table.Add(Game, "getShareUrl", _ => "https://example.invalid/s");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using GameFrame;
 
 namespace CollectionHost;
 
@@ -232,8 +233,10 @@ public sealed class HostOverlay : Component
 
     private Text MakeToast()
     {
+        // A white rounded panel tinted by the image: its corners leave the sliced middle a real width.
         var back = UIFactory.CreateImage("Toast", toastLayer, new Vector2(600, 72), new Color(0.05f, 0.05f, 0.08f, 0.88f),
-            PlaceholderArt.Panel(48, 24, new Color(0.05f, 0.05f, 0.08f, 0.88f), new Color(0.05f, 0.05f, 0.08f, 0.88f), 0, "host-toast"));
+            RoundedPanel.PanelFor(24));
+        back.Type = ImageType.Sliced;
         var r = back.RectTransform;
         r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0f);
         r.AnchoredPosition = new Vector2(0, 150);

@@ -123,6 +123,8 @@ public abstract class MiniGameShell : Component
         IsInitialize = true;
         CLog.Log("开始游戏");
         GameFrameEntry.CommonSettings();
+        // The mini-game's start reports and its play-time clock; the shell has no modes or levels to report.
+        ReportManager.Instance.StartMineGame();
         readyExit = _ => Leave();
         exitGame = _ => Release();
         MsgDispatcher.AddEventListener(GameFrameEntry.ReadyExitGameMessage, readyExit);

@@ -172,6 +172,9 @@ public sealed class FontAsset : Asset
 {
     public List<string> FacePaths { get; } = [];
 
+    /// <summary>System font family names this placeholder font draws its characters from, in order of preference.</summary>
+    public List<string> SystemFontNames { get; } = [];
+
     public int BaseSize { get; set; } = 32;
 }
 

@@ -619,30 +619,75 @@ public sealed class World
         {
             return;
         }
-        foreach (var c in go.Components.ToArray())
+        var components = SnapshotOf(go.Components);
+        foreach (var c in components)
         {
             Awaken(c);
         }
-        foreach (var child in go.Transform.Children.ToArray())
+        Return(components);
+        var children = SnapshotOf(go.Transform.Children);
+        foreach (var child in children)
         {
             ActivateTree(child.GameObject);
         }
+        Return(children);
     }
 
     private void DeactivateTree(GameObject go)
     {
-        foreach (var c in go.Components.ToArray())
+        var components = SnapshotOf(go.Components);
+        foreach (var c in components)
         {
             CallDisable(c);
             Routines.StopAll(c);
         }
-        foreach (var child in go.Transform.Children.ToArray())
+        Return(components);
+        var children = SnapshotOf(go.Transform.Children);
+        foreach (var child in children)
         {
             if (child.GameObject.ActiveSelf)
             {
                 DeactivateTree(child.GameObject);
             }
         }
+        Return(children);
+    }
+
+    // Switching objects on and off walks copies of their component and child lists (callbacks may change them);
+    // the copies are reused, so a list that switches cells as it scrolls allocates nothing.
+    private readonly Stack<List<Component>> componentSnapshots = new();
+    private readonly Stack<List<Transform>> childSnapshots = new();
+
+    private List<Component> SnapshotOf(IReadOnlyList<Component> source)
+    {
+        var copy = componentSnapshots.Count > 0 ? componentSnapshots.Pop() : [];
+        for (var i = 0; i < source.Count; i++)
+        {
+            copy.Add(source[i]);
+        }
+        return copy;
+    }
+
+    private List<Transform> SnapshotOf(ChildList source)
+    {
+        var copy = childSnapshots.Count > 0 ? childSnapshots.Pop() : [];
+        for (var i = 0; i < source.Count; i++)
+        {
+            copy.Add(source[i]);
+        }
+        return copy;
+    }
+
+    private void Return(List<Component> copy)
+    {
+        copy.Clear();
+        componentSnapshots.Push(copy);
+    }
+
+    private void Return(List<Transform> copy)
+    {
+        copy.Clear();
+        childSnapshots.Push(copy);
     }
 
     private void Awaken(Component c)
@@ -669,7 +714,15 @@ public sealed class World
             return;
         }
         c.EnabledCalled = true;
-        Guard(c.OnEnabled);
+        // Called directly rather than through Guard: a method group would make a delegate on every switch.
+        try
+        {
+            c.OnEnabled();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
         if (!c.Started && !pendingStart.Contains(c))
         {
             pendingStart.Add(c);
@@ -683,7 +736,14 @@ public sealed class World
             return;
         }
         c.EnabledCalled = false;
-        Guard(c.OnDisabled);
+        try
+        {
+            c.OnDisabled();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
     }
 
     private void RunPendingStarts()

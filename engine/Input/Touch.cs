@@ -271,6 +271,9 @@ public static class Input
 
     public static Vector2 MouseScrollDelta => State.MouseScrollDelta;
 
+    /// <summary>How far the mouse moved since the last frame, in screen pixels.</summary>
+    public static Vector2 MouseDelta => State.MouseDelta;
+
     public static string InputString => State.InputString;
 
     public static int TouchCount => State.Touches.Count;

@@ -57,6 +57,7 @@ public abstract class Graphic : Component
     /// <summary>Draws the content into <paramref name="ctx"/>, once per effect copy (shadows, outlines) and then itself.</summary>
     internal void DrawWithEffects(UIDrawContext ctx)
     {
+        DrawOutlineLook(ctx);
         var components = GameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -78,6 +79,34 @@ public abstract class Graphic : Component
     }
 
     protected abstract void DrawContent(UIDrawContext ctx);
+
+    /// <summary>
+    /// A material whose shader is named like an outline shader draws copies in its "_OutlineColor" around the graphic,
+    /// "_OutlineWidth" canvas units out, before the graphic itself.
+    /// </summary>
+    private void DrawOutlineLook(UIDrawContext ctx)
+    {
+        if (Material is not { } material || !material.Shader.Contains("Outline", StringComparison.OrdinalIgnoreCase))
+        {
+            return;
+        }
+        var width = material.GetFloat("_OutlineWidth");
+        if (width <= 0)
+        {
+            return;
+        }
+        var colour = material.GetColor("_OutlineColor").WithAlpha(material.GetColor("_OutlineColor").A * ctx.Alpha);
+        var d = width * ctx.PixelScale;
+        for (var i = 0; i < OutlineDirections.Length; i++)
+        {
+            DrawContent(ctx with { Offset = OutlineDirections[i] * d, Override = colour });
+        }
+    }
+
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
 }
 
 /// <summary>Where and how a graphic draws this frame: the list, its screen rectangle and the inherited alpha.</summary>

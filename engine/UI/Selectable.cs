@@ -228,7 +228,7 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
         OnClick.Invoke();
     }
 
-    public void OnSubmit(BaseEventData eventData)
+    public virtual void OnSubmit(BaseEventData eventData)
     {
         if (IsActiveAndEnabled && IsInteractable())
         {

@@ -142,13 +142,41 @@ public class UIEvent<T>
 
     public void Invoke(T value)
     {
+        if (Calls.Count > 0)
+        {
+            InvokeCalls(value);
+        }
+        if (listeners.Count == 0)
+        {
+            return;
+        }
+        // Listeners run from a reused copy (one may add or remove listeners), so a value that changes every frame,
+        // such as a scroll position, allocates nothing.
+        var copy = Snapshots.Count > 0 ? Snapshots.Pop() : [];
+        copy.AddRange(listeners);
+        foreach (var listener in copy)
+        {
+            try
+            {
+                listener(value);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
+        }
+        copy.Clear();
+        Snapshots.Push(copy);
+    }
+
+    private static readonly Stack<List<Action<T>>> Snapshots = new();
+
+    // Apart from Invoke, so the closure over the value is made only when there are template calls.
+    private void InvokeCalls(T value)
+    {
         foreach (var call in Calls.ToArray())
         {
             World.Guard(() => call.Invoke(value));
-        }
-        foreach (var listener in listeners.ToArray())
-        {
-            World.Guard(() => listener(value));
         }
     }
 }

@@ -26,6 +26,9 @@ public struct UIVertex
     public Color32 Color;
     public Vector4 Uv0;
     public Vector4 Uv1;
+
+    /// <summary>A third texture channel for effects that need one more value per vertex.</summary>
+    public Vector4 Uv2;
 }
 
 /// <summary>

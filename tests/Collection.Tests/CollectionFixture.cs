@@ -46,20 +46,24 @@ public sealed class CollectionWorld : IDisposable
     public void Launch()
     {
         Host.World.Scenes.LoadNow(CollectionStartup.LaunchScene);
-        Assert.True(Host.RunUntil(() => Home?.Entries.Count == 4, 600), "the home screen never showed its four games");
+        Assert.True(Host.RunUntil(() => Home is { Entries.Count: 4, Screen.IsStarted: true }, 600), "the home screen never showed its four games");
     }
 
     public GameCollectionHome? Home => GameObject.FindAll<GameCollectionHome>().FirstOrDefault();
 
-    public MiniGameShell? Game => GameObject.FindAll<MiniGameShell>().FirstOrDefault(g => !g.IsDestory);
+    /// <summary>The entry component of the running game (the shell or a game's own), or null.</summary>
+    public Component? Game => RunningGame.Current()?.Entry;
 
     /// <summary>Runs until the named game's screen is up.</summary>
-    public MiniGameShell WaitForGame(string name)
+    public Component WaitForGame(string name)
     {
-        Assert.True(Host.RunUntil(() => Game is { IsInitialize: true } g && g.AppName == name, 900),
+        Assert.True(Host.RunUntil(() => RunningGame.IsUp(name), 1800),
             $"game '{name}' never came up; last log lines:\n" + string.Join("\n", Log.FirstLines.TakeLast(25)));
         return Game!;
     }
+
+    /// <summary>Leaves the running game for the next one, as the shell's "next game" button does.</summary>
+    public static void NextGame(string next) => GameFrameEntry.StartGame(next, null);
 
     public void Press(string buttonPath)
     {

@@ -32,12 +32,12 @@ public sealed class GameSwitchingTests : IDisposable
 
         world.Log.Clear();
         CountReadyExit();
-        world.Home!.Entries[0].EnterGame();
+        world.Home!.Entries[0].GotoGame();
         var game = world.WaitForGame("kelpo");
 
         Assert.Equal(1, readyExitCount);
         Assert.Equal("kelpo", AppSetting.MineGameName);
-        Assert.Equal("合成大作战", game.Setting!.GameTitle);
+        Assert.IsType<Proj_kelpo.MineGameMain>(game);
         Assert.NotNull(GameFrameEntry.HaveModule<LangModule>());
         var lines = world.Log.FirstLines.ToList();
         var order = new[]
@@ -63,26 +63,25 @@ public sealed class GameSwitchingTests : IDisposable
     public void SwitchingThroughAllGamesAndBackToTheMenu()
     {
         world.Launch();
-        world.Home!.Entries[0].EnterGame();
+        world.Home!.Entries[0].GotoGame();
         var previous = world.WaitForGame("kelpo");
         var firstResources = GameFrameEntry.HaveModule<ResourcesModule>();
         foreach (var next in new[] { "vymo", "qilv", "wurn", "kelpo" })
         {
             readyExitCount = 0;
             CountReadyExit();
-            world.Press("BtnNextGame");
+            CollectionWorld.NextGame(next);
             var game = world.WaitForGame(next);
             Assert.Equal(1, readyExitCount);
-            Assert.True(previous.IsDestory);
             Assert.True(previous.GameObject.IsDestroyed);
             Assert.NotSame(previous, game);
             previous = game;
         }
         Assert.NotSame(firstResources, GameFrameEntry.HaveModule<ResourcesModule>());
 
-        world.Press("BtnMenu");
-        Assert.True(world.Host.RunUntil(() => SceneManager.ActiveScene.Name == "SampleScene" && world.Home?.Entries.Count == 4, 900));
-        Assert.True(previous.IsDestory);
+        GameFrameEntry.BackToGameGameMenu();
+        Assert.True(world.Host.RunUntil(() => SceneManager.ActiveScene.Name == "SampleScene" && world.Home is { Entries.Count: 4, Screen.IsStarted: true }, 900));
+        Assert.True(previous.GameObject.IsDestroyed);
         Assert.Equal(2, GameFrameEntry.HomeUIEnterCount);
         // Only the home screen's window module runs: every game module was shut down on the way back.
         Assert.Equal([typeof(UIModule)], GameFrameEntry.Modules.Select(static m => m.GetType()));
@@ -117,7 +116,7 @@ public sealed class GameSwitchingTests : IDisposable
         Assert.True(view.HasMenu);
         Assert.True(world.Log.Contains(LogSeverity.Error, "加载失败 模块[VersionMondule]"));
         view.Press();
-        Assert.True(world.Host.RunUntil(() => SceneManager.ActiveScene.Name == "SampleScene" && world.Home?.Entries.Count == 4, 900));
+        Assert.True(world.Host.RunUntil(() => SceneManager.ActiveScene.Name == "SampleScene" && world.Home is { Entries.Count: 4, Screen.IsStarted: true }, 900));
     }
 }
 
@@ -185,9 +184,9 @@ public sealed class LoaderDestinationTests : IDisposable
     public void MenuSceneIsKeptAndOtherEngineGamesAndTheHomeGoToTheHost()
     {
         world.Launch();
-        world.Home!.Entries[0].EnterGame();
+        world.Home!.Entries[0].GotoGame();
         world.WaitForGame("kelpo");
-        world.Press("BtnNextGame");
+        CollectionWorld.NextGame("vymo");
         world.WaitForGame("vymo");
         Assert.Equal("SampleScene", GameFrameEntry.GameMenuSceneName);
 

@@ -10,9 +10,11 @@ public static class FrameworkScenes
         SceneManager.RegisterScene(GameFrameEntry.LoaderSceneName, GameFrameLoad.BuildScene);
         SceneManager.RegisterScene(FrameworkCoreDemo.SceneName, FrameworkCoreDemo.Build);
         SceneManager.RegisterScene(StoreDemo.SceneName, StoreDemo.Build);
+        SceneManager.RegisterScene(RewardsDemo.SceneName, RewardsDemo.Build);
         BundleDemoScene.Register();
         AdsDemo.Register();
         WindowsDemoScene.Register();
         AudioEffectsDemoScene.Register();
+        ListDemoScene.Register();
     }
 }

@@ -34,4 +34,5 @@ public static class GlobalEventType
     public const string ReceiveGameDataVer = "GF_ReceiveGameDataVer";
     public const string LoginSynDataOver = "GF_LoginSynDataOver";
     public const string ServerBindOver = "GF_ServerBindOver";
+    public const string CommonModule_StatisticsData_Refresh = "CommonModule_StatisticsData_Refresh";
 }

@@ -207,7 +207,7 @@ public sealed class WindowModuleTests : IDisposable
         {
             LangModule.LangTypeStatic = ELangType.EN;
             var label = UIFactory.CreateText("Label", ui.Module._GetUINode("UIMain"), string.Empty, 30, new System.Numerics.Vector2(300, 60));
-            label.GameObject.AddComponent<UILangText>().Key = "UI_Loading";
+            label.GameObject.AddComponent<GFUILangText>().Key = "UI_Loading";
             ui.Host.RunFrame();
             Assert.Equal("Loading…", label.Content);
             LangModule.LangTypeStatic = ELangType.ZH_CN;

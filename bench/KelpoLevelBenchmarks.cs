@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Proj_kelpo.Fight;
+using Proj_kelpo.Level;
+using Proj_kelpo.UI.MainMenu;
+
+namespace Bench;
+
+/// <summary>
+/// One kelpo level fought headless from its arranging screen to its end: a fixed army of ten against level 10's, the
+/// same every time. <c>kelpo</c> on the command line prints game time over real time and the bytes allocated per
+/// frame once the fight is running.
+/// </summary>
+[MemoryDiagnoser]
+public class KelpoLevelBenchmarks
+{
+    public const int Level = 10;
+
+    /// <summary>Whether the quick measure lists the allocating types.</summary>
+    public static bool Types { get; set; }
+    private SceneSession? session;
+
+    [GlobalSetup]
+    public void Open() => session = SceneSession.Open("kelpo", 60);
+
+    [GlobalCleanup]
+    public void Close() => session?.Dispose();
+
+    [IterationSetup]
+    public void Arrange() => Prepare(session!);
+
+    [Benchmark]
+    public int PlayLevel() => Fight(session!, out _);
+
+    /// <summary>Back on the arranging screen of <see cref="Level"/> with the fixed army.</summary>
+    public static void Prepare(SceneSession s)
+    {
+        if (GameStateControl.I.gameState != GameState.Ready)
+        {
+            LevelControl.I.Relax_ReStart();
+        }
+        LevelManager.Instance!.saveData.levelId = Level;
+        LevelControl.I.Relax_ReStart();
+        s.Host.RunUntil(static () => GameStateControl.I.gameState == GameState.Ready && GameUI.Current is { IsOpened: true }, 600);
+        var roster = FightManager.Instance!;
+        var army = new[] { 1004, 1004, 1003, 1003, 2003, 2003, 2003, 1002, 2002, 2002 };
+        var order = FightConst.GridIndexOrder;
+        for (var i = roster.CharacterGridDatas.Count; i < army.Length; i++)
+        {
+            FightControl.I.PurchasePlayerCharacter(new CharacterGridData { characterId = army[i], gridIndex = order[i] });
+        }
+        s.Host.RunFrames(2);
+    }
+
+    /// <summary>Starts the fight and runs until the level has ended; the frames it took.</summary>
+    public static int Fight(SceneSession s, out int midFightBytesPerFrame)
+    {
+        GameUI.Current!.btnStart_Click();
+        var frames = 0;
+        midFightBytesPerFrame = -1;
+        while (GameStateControl.I.gameState is not (GameState.Victory or GameState.Fail) && frames < 20000)
+        {
+            if (frames == 240)
+            {
+                using var types = Types ? new AllocationTypes() : null;
+                types?.Start();
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                s.Host.RunFrames(120);
+                midFightBytesPerFrame = (int)((GC.GetAllocatedBytesForCurrentThread() - before) / 120);
+                foreach (var (type, total) in types?.Top(10) ?? [])
+                {
+                    Console.WriteLine($"  {type}: {total / 120} B per frame");
+                }
+                frames += 120;
+                continue;
+            }
+            s.Host.RunFrame();
+            frames++;
+        }
+        return frames;
+    }
+
+    /// <summary>The quick measure: levels at time scale 1 and 4, their game time against real time and the steady allocation.</summary>
+    public static int Report()
+    {
+        using var s = SceneSession.Open("kelpo", 60);
+        for (var run = 0; run < 6; run++)
+        {
+            Engine.Time.TimeScale = run < 3 ? 1f : 4f;
+            Prepare(s);
+            var clock = Stopwatch.StartNew();
+            var frames = Fight(s, out var bytes);
+            var seconds = clock.Elapsed.TotalSeconds;
+            Console.WriteLine($"kelpo level {Level} at time scale {Engine.Time.TimeScale}: {frames} frames ({frames * Engine.Time.TimeScale / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames * Engine.Time.TimeScale / 60.0 / seconds:F0}x real time; {bytes} B per frame mid-fight; {GameStateControl.I.gameState}");
+        }
+        return 0;
+    }
+}

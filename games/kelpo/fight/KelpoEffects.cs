@@ -1,0 +1,101 @@
+using System.Numerics;
+using Engine;
+using GameFrame;
+
+namespace Proj_kelpo.Fight;
+
+/// <summary>
+/// The shots of flying skills, kept in a pool so that a fight makes no new objects once warm (the effect module makes
+/// a new instance per showing); purchase and merge bursts go through the effect module.
+/// </summary>
+public static class KelpoEffects
+{
+    private static readonly Stack<GameObject> Shots = new();
+    private static int nextId;
+
+    /// <summary>Effect ids of the shots that exist; any other id has no projectile (the hit then lands at once).</summary>
+    public static bool IsShot(int effectId) => effectId is >= 3201 and <= 3299;
+
+    public static GameObject? TakeShot(int effectId, out int instanceId)
+    {
+        instanceId = -1;
+        if (!IsShot(effectId))
+        {
+            return null;
+        }
+        var shot = Pop(Shots);
+        if (shot is null)
+        {
+            shot = Primitives.Create(PrimitiveType.Sphere, "shot" + effectId, KelpoModels.Colour(effectId == 3202 ? new Color(1f, 0.85f, 0.3f) : new Color(0.55f, 0.95f, 1f), "Unlit/Color"));
+            if (shot.GetComponent<Collider>() is { } collider)
+            {
+                EngineObject.Destroy(collider);
+            }
+            shot.Transform.LocalScale = new Vector3(0.18f, 0.18f, 0.3f);
+            GameObject.KeepAcrossScenes(shot);
+        }
+        instanceId = ++nextId;
+        return shot;
+    }
+
+    public static void CloseShot(GameObject? shot, int instanceId)
+    {
+        if (shot.IsAlive())
+        {
+            shot.SetActive(false);
+            Shots.Push(shot);
+        }
+    }
+
+    /// <summary>A short burst (purchase 3101, merge 3102) at a world point, shown by the effect module.</summary>
+    public static void PlayBurst(int effectId, Vector3 position) => EffectDefine.PlayEffect(effectId, position, null);
+
+    private static GameObject? Pop(Stack<GameObject> pool)
+    {
+        while (pool.Count > 0)
+        {
+            var go = pool.Pop();
+            if (go.IsAlive())
+            {
+                return go;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Destroys the pooled objects (the game is left).</summary>
+    public static void Clear()
+    {
+        foreach (var go in Shots)
+        {
+            if (go.IsAlive())
+            {
+                EngineObject.Destroy(go);
+            }
+        }
+        Shots.Clear();
+    }
+}
+
+/// <summary>The game's sounds by audio id, played as parallel sounds of the UI audio manager.</summary>
+public static class KelpoAudio
+{
+    /// <summary>Plays one sound; the id that stops it again, or -1.</summary>
+    public static int PlayParallel(int audioId)
+    {
+        if (audioId <= 0)
+        {
+            return -1;
+        }
+        var ids = UIAudioManager.Instance.Play(AudioCompositeType.Parallel, audioId);
+        return ids is { Length: > 0 } ? ids[0] : -1;
+    }
+
+    public static void Stop(int playId)
+    {
+        if (playId >= 0)
+        {
+            UIAudioManager.Instance.StopParallelAudioByGUID(playId);
+        }
+    }
+}

@@ -1,0 +1,212 @@
+using GameFrame;
+using GameFrame.NewReport.JsonProperties;
+using Proj_kelpo.Config;
+using Proj_kelpo.Fight;
+
+namespace Proj_kelpo.Level;
+
+/// <summary>Level and fighter events as new-style analytics events.</summary>
+public sealed class ReportControl
+{
+    private static ReportControl? instance;
+
+    public static ReportControl Instance => instance ??= new ReportControl();
+
+    /// <summary>Every event sent, in order, as "name key=value ..." (the event log the tests read).</summary>
+    public static List<string> EventLog { get; } = [];
+
+    private static int Level => LevelControl.I.LevelId;
+
+    private static T Record<T>(string line)
+        where T : class, NewReportJsonProperties, new()
+    {
+        EventLog.Add(line);
+        return ReportManager.GetNewReportJsonData<T>(true, false);
+    }
+
+    public void Report_game_start()
+    {
+        var record = Record<game_start>("game_start mode_level=" + Level);
+        record.mode_level = Level;
+        ReportManager.Instance.NewReportGameStart(record, Level);
+    }
+
+    public void Report_game_complete()
+    {
+        var passed = Level - 1;
+        var record = Record<game_complete>("game_complete mode_level=" + passed);
+        record.mode_level = passed;
+        ReportManager.Instance.NewReportGameComplete(record, passed);
+    }
+
+    public void Report_game_fail()
+    {
+        var record = Record<game_fail>("game_fail mode_level=" + Level);
+        record.mode_level = Level;
+        ReportManager.Instance.NewReportGameFail(record, Level);
+    }
+
+    public void Report_game_revive()
+    {
+        var record = Record<game_revive>("game_revive mode_level=" + Level);
+        record.mode_level = Level;
+        ReportManager.Instance.NewReportGameRevive(record);
+    }
+
+    public void Report_game_skip(int level)
+    {
+        var record = Record<game_skip>("game_skip mode_level=" + level);
+        record.mode_level = level;
+        ReportManager.Instance.NewReportGameSkip(record);
+    }
+
+    public void Report_game_quit()
+    {
+        EventLog.Add("game_quit");
+        ReportManager.Instance.NewReportGameQuit();
+    }
+
+    public void Report_GetCharacter(int characterId)
+    {
+        var count = FightManager.Instance?.GetCharacterCount(characterId) ?? 0;
+        var record = Record<item_get>($"item_get item_id={characterId} item_number=1 item_count={count} mode_level={Level}");
+        record.item_id = characterId;
+        record.item_number = 1;
+        record.item_count = count;
+        record.mode_level = Level;
+        ReportManager.NewReport_item_get(record);
+    }
+
+    public void Report_CompoundCharacter(int characterId)
+    {
+        var characters = ConfigMgr.Instance.dicCharacter;
+        if (!characters.TryGetValue(characterId, out var row) || !characters.ContainsKey(row.compoundId))
+        {
+            return;
+        }
+        Report_GetCharacter(row.compoundId);
+        var count = FightManager.Instance?.GetCharacterCount(characterId) ?? 0;
+        var record = Record<item_cost>($"item_cost item_id={characterId} item_number=2 item_count={count} mode_level={Level}");
+        record.item_id = characterId;
+        record.item_number = 2;
+        record.item_count = count;
+        record.mode_level = Level;
+        ReportManager.NewReport_item_cost(record);
+    }
+}
+
+/// <summary>When the banner, the interstitial and the rating prompt are shown.</summary>
+public sealed class InsertControl : ControlBase<InsertControl>
+{
+    public int levelCompleteNumber;
+    public int Insert_LevelId = 6;
+    public int evaluate_LevelId = 3;
+    public int Insert_interval;
+    public bool isShowBanner;
+
+    /// <summary>What was asked of the ads layer, in order ("banner", "interstitial", "evaluate").</summary>
+    public List<string> Requests { get; } = [];
+
+    public override void OnInit()
+    {
+        levelCompleteNumber = 0;
+        Insert_interval = 0;
+        isShowBanner = false;
+        Requests.Clear();
+    }
+
+    public override void OnDispose() => instance = null;
+
+    private static int Level => LevelControl.I.LevelId;
+
+    public void ShowBanner(bool isShow)
+    {
+        if (Level >= evaluate_LevelId && isShow && !isShowBanner)
+        {
+            isShowBanner = true;
+            Requests.Add("banner");
+            AdsManager.Instance?.ShowBanner(1, true);
+        }
+    }
+
+    public void ShowInsert(bool isWin)
+    {
+        var played = isWin ? Level - 1 : Level;
+        if (played < Insert_LevelId)
+        {
+            return;
+        }
+        if (Insert_interval > 0)
+        {
+            Requests.Add("interstitial");
+            AdsManager.Instance?.ShowInterst(true);
+        }
+        else
+        {
+            Insert_interval++;
+        }
+    }
+
+    public void IntervalInsert() => Insert_interval = 0;
+
+    public void ShowEvaluate()
+    {
+        if (Level - 1 >= evaluate_LevelId)
+        {
+            Requests.Add("evaluate");
+            KelpoComplete.Call("评价提示");
+        }
+    }
+
+    public void AddTmpLevelComplete() => levelCompleteNumber++;
+}
+
+/// <summary>Chooses the A/B procedure row from the host's channel and the build's release platform.</summary>
+public sealed class ProcessControl : ControlBase<ProcessControl>
+{
+    public ChannelProcedureConfig? procedureConfig;
+
+    public override void OnInit() => ActiveUpdate = false;
+
+    public override void OnDispose()
+    {
+        ActiveUpdate = false;
+        instance = null;
+    }
+
+    public void InitProcedure(int channel, int platform)
+    {
+        procedureConfig = GetChannelProcedureConfig(channel, platform);
+        CLog.Log("<color=green>当前获取到的AB测试: " + (Enum.IsDefined(typeof(ABChannelType), channel) ? ((ABChannelType)channel).ToString() : channel.ToString(System.Globalization.CultureInfo.InvariantCulture)) + "</color>");
+        CLog.Log("<color=green>当前渠道: " + platform + "</color>");
+        CLog.Log("<color=green>当前流程id: " + procedureConfig?.id + "</color>");
+    }
+
+    public static ChannelProcedureConfig? GetChannelProcedureConfig(int channel, int platform)
+    {
+        var config = ConfigMgr.Instance;
+        if (!config.dicChannel.TryGetValue(platform, out var row))
+        {
+            return null;
+        }
+        int? id = channel switch
+        {
+            -1 => row.noAB,
+            0 => row.channelA,
+            1 => row.channelB,
+            2 => row.channelC,
+            3 => row.channelD,
+            _ => null,
+        };
+        return id is { } value ? config.dicChannelProcedure.GetValueOrDefault(value) : null;
+    }
+}
+
+public enum ABChannelType
+{
+    NOAB = -1,
+    channelA = 0,
+    channelB = 1,
+    channelC = 2,
+    channelD = 3,
+}
