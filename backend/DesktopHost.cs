@@ -65,6 +65,15 @@ public sealed class DesktopHost : IDisposable
             // Without a display the window library fails deep inside native code; say so plainly instead.
             throw new NoDisplayException(reason);
         }
+        // Finding the system's faces (fontconfig runs) and reading the default ones takes about as long as opening
+        // the window does, and touches no graphics: it runs beside it.
+        var fontPath = options.FontPath;
+        var fonts = Task.Run(() =>
+        {
+            var library = new FontLibrary(fontPath);
+            _ = library.Default;
+            return library;
+        });
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint);
         Rl.Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -79,7 +88,7 @@ public sealed class DesktopHost : IDisposable
         Rl.Raylib.SetTargetFPS(appliedFrameRate);
         Clipboard.Reader = static () => Rl.Raylib.GetClipboardText_();
         Clipboard.Writer = static text => Rl.Raylib.SetClipboardText(text);
-        Renderer = new RaylibRenderer(new FontLibrary(options.FontPath));
+        Renderer = new RaylibRenderer(fonts.GetAwaiter().GetResult());
         World.Renderer = Renderer;
         // Interface layout measures with the faces the window draws with (headless runs keep the estimate).
         previousMeasure = TextMetrics.Measure;

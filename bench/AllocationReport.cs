@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Bench;
 
@@ -11,8 +12,10 @@ public static class AllocationReport
     public static int Run(string[] args)
     {
         var showTypes = args.Contains("--types");
-        var screens = args.Where(static a => a != "--types").ToArray();
-        const int frames = 1000;
+        // "--frames N" measures over more frames, for an allocation that comes only now and then.
+        var framesAt = Array.IndexOf(args, "--frames");
+        var frames = framesAt >= 0 && framesAt + 1 < args.Length ? int.Parse(args[framesAt + 1], CultureInfo.InvariantCulture) : 1000;
+        var screens = args.Where((a, i) => a != "--types" && i != framesAt && i != framesAt + 1).ToArray();
         Console.WriteLine($"| screen | bytes per frame | ms per frame | x real time | gen0 per {frames} frames |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: |");
         foreach (var screen in screens.Length > 0 ? screens : SceneSession.Screens)

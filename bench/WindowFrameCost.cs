@@ -109,16 +109,22 @@ public static class WindowFrameCost
     }
 
     /// <summary>The screen in the app's window; prints "RESULT ms bytes" per measured frame.</summary>
-    public static int RunApp(string screen)
+    public static int RunApp(string screen, bool showTypes = false)
     {
+        using var types = showTypes ? new AllocationTypes() : null;
+        // Where start-up goes: milliseconds since the process started at the end of each step.
+        var steps = new List<string> { Step("runtime") };
         Log.WriteToConsole = false;
         using var host = new DesktopHost(new DesktopHostOptions { World = new WorldOptions { PersistentDataPath = TempFolder() } });
         var renderer = host.Open();
         renderer.AddPass(new World3DPass());
         UserInterfaceLayer.Install(renderer);
+        steps.Add(Step("window"));
         AppRunner.InstallContent(host.World);
+        steps.Add(Step("content"));
         var isGame = Array.IndexOf(SceneSession.Screens, screen) > Array.IndexOf(SceneSession.Screens, SceneSession.Home);
         AppRunner.OpenScene(host.World, screen == SceneSession.Home || isGame ? CollectionStartup.LaunchScene : screen);
+        steps.Add(Step("scene asked"));
         var frames = 0;
         var measuring = -1;
         var entered = !isGame;
@@ -130,7 +136,10 @@ public static class WindowFrameCost
         host.World.FrameEnded += () =>
         {
             host.World.TargetFrameRate = 0;
-            frames++;
+            if (++frames == 1)
+            {
+                steps.Add(Step("first frame"));
+            }
             if (measuring < 0)
             {
                 if (!entered && SceneSession.HomeScreen is { Entries.Count: 4 } home)
@@ -143,13 +152,15 @@ public static class WindowFrameCost
                 if (ready && startup < 0)
                 {
                     // From the process's start to the end of the first frame that drew the screen.
-                    startup = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                    startup = SinceStart();
+                    steps.Add(Step($"ready (frame {frames})"));
                 }
                 if ((ready && frames >= WarmUpFrames) || frames > 3000)
                 {
                     measuring = 0;
                     cpuStart = ThreadCpu.Milliseconds();
                     bytesStart = GC.GetAllocatedBytesForCurrentThread();
+                    types?.Start();
                 }
                 return;
             }
@@ -163,8 +174,17 @@ public static class WindowFrameCost
         host.World.TargetFrameRate = 0;
         host.Run();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT {ms:F4} {bytes} {startup:F0}"));
+        Console.WriteLine("start-up: " + string.Join(", ", steps));
+        foreach (var (type, total) in types?.Top(12) ?? [])
+        {
+            Console.WriteLine($"  {type} {total / MeasuredFrames:N0} B/frame (sampled)");
+        }
         return measuring == MeasuredFrames ? 0 : 1;
     }
+
+    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    private static string Step(string name) => string.Create(CultureInfo.InvariantCulture, $"{name} {SinceStart():F0}");
 
     /// <summary>A bare raylib loop drawing the primitives listed in the file; prints "RESULT ms 0".</summary>
     public static int RunBare(string drawListPath)

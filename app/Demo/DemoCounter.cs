@@ -23,9 +23,17 @@ public sealed class DemoCounter : Component
 
     private IEnumerator CountUp()
     {
+        // One wait, started again at every yield; made anew only when the interval changed.
+        var interval = Interval;
+        var wait = new WaitForSeconds(interval);
         while (true)
         {
-            yield return new WaitForSeconds(Interval);
+            if (interval != Interval)
+            {
+                interval = Interval;
+                wait = new WaitForSeconds(interval);
+            }
+            yield return wait;
             Count++;
             Show();
         }

@@ -238,7 +238,7 @@ public sealed class World
             return;
         }
         HasFocus = hasFocus;
-        ForEachLive(c => c.OnFocusChanged(hasFocus));
+        TellFocus(hasFocus);
     }
 
     public void SetPaused(bool paused)
@@ -248,8 +248,14 @@ public sealed class World
             return;
         }
         IsPaused = paused;
-        ForEachLive(c => c.OnPauseChanged(paused));
+        TellPause(paused);
     }
+
+    // Apart from the checks above: a lambda capturing a parameter is made on entry to its method, so in the
+    // setters, called every frame, it would be made every frame.
+    private void TellFocus(bool hasFocus) => ForEachLive(c => c.OnFocusChanged(hasFocus));
+
+    private void TellPause(bool paused) => ForEachLive(c => c.OnPauseChanged(paused));
 
     /// <summary>Calls every live component's quit callback, saves the preference store and asks the host to stop.</summary>
     public void Quit()

@@ -19,7 +19,9 @@ public sealed class LineRenderer : Renderer
 {
     [Serialized]
     private List<Vector3> positions = [];
-    private readonly Mesh strip = new() { Name = "Line" };
+    private readonly CameraMeshes strips = new("Line");
+    private readonly List<Vector3> worldPoints = [];
+    private float[] lengths = [];
 
     public bool UseWorldSpace { get; set; } = true;
 
@@ -119,6 +121,7 @@ public sealed class LineRenderer : Renderer
     /// <summary>The strip as seen from <paramref name="camera"/>: two vertices per point, in world space.</summary>
     public Mesh BuildMesh(Camera camera)
     {
+        var strip = strips.For(camera);
         var points = WorldPositions();
         if (Loop && points.Count > 2)
         {
@@ -129,15 +132,16 @@ public sealed class LineRenderer : Renderer
             strip.Clear();
             return strip;
         }
-        var lengths = new float[points.Count];
+        lengths = CameraMeshes.Sized(lengths, points.Count);
+        lengths[0] = 0f;
         for (var i = 1; i < points.Count; i++)
         {
             lengths[i] = lengths[i - 1] + Vector3.Distance(points[i], points[i - 1]);
         }
         var total = lengths[^1] > 0 ? lengths[^1] : 1f;
-        var vertices = new Vector3[points.Count * 2];
-        var colors = new Color[points.Count * 2];
-        var uvs = new Vector2[points.Count * 2];
+        var vertices = CameraMeshes.Sized(strip.Vertices, points.Count * 2);
+        var colors = CameraMeshes.Sized(strip.Colors, points.Count * 2);
+        var uvs = CameraMeshes.Sized(strip.Uv, points.Count * 2);
         var lastSide = Vector3.UnitY;
         for (var i = 0; i < points.Count; i++)
         {
@@ -156,7 +160,7 @@ public sealed class LineRenderer : Renderer
             uvs[2 * i] = new Vector2(t, 0f);
             uvs[(2 * i) + 1] = new Vector2(t, 1f);
         }
-        var triangles = new int[(points.Count - 1) * 6];
+        var triangles = CameraMeshes.Sized(strip.Triangles, (points.Count - 1) * 6);
         for (var i = 0; i < points.Count - 1; i++)
         {
             var a = 2 * i;
@@ -167,7 +171,7 @@ public sealed class LineRenderer : Renderer
             triangles[(6 * i) + 4] = a + 3;
             triangles[(6 * i) + 5] = a + 2;
         }
-        strip.Clear();
+        strip.Normals = [];
         strip.Vertices = vertices;
         strip.Colors = colors;
         strip.Uv = uvs;
@@ -180,7 +184,7 @@ public sealed class LineRenderer : Renderer
         var mesh = BuildMesh(camera);
         if (mesh.TriangleCount > 0)
         {
-            items.Add(new DrawItem(this, mesh.Clone(), Matrix4x4.Identity, DrawMaterial(), Lit: false, TwoSided: true));
+            items.Add(new DrawItem(this, mesh, Matrix4x4.Identity, DrawMaterial(), Lit: false, TwoSided: true));
         }
     }
 
@@ -190,13 +194,20 @@ public sealed class LineRenderer : Renderer
         WidthCurve = AnimationCurve.Linear(0f, start, 1f, end);
     }
 
+    /// <summary>The points in world space, in a list the line keeps and fills again on every call.</summary>
     private List<Vector3> WorldPositions()
     {
+        worldPoints.Clear();
         if (UseWorldSpace)
         {
-            return [.. positions];
+            worldPoints.AddRange(positions);
+            return worldPoints;
         }
         var m = Transform.LocalToWorldMatrix;
-        return [.. positions.Select(p => Vector3.Transform(p, m))];
+        foreach (var p in positions)
+        {
+            worldPoints.Add(Vector3.Transform(p, m));
+        }
+        return worldPoints;
     }
 }

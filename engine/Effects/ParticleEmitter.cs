@@ -23,7 +23,7 @@ public sealed class ParticleEmitter : Renderer
     private static readonly Vector3 StandardGravity = new(0f, -9.81f, 0f);
     private static readonly Material DefaultParticleMaterial = new("Particles/Default") { Name = "Default-Particle", Transparent = true, RenderQueue = 3000 };
     private readonly List<Particle> particles = [];
-    private readonly Mesh quads = new() { Name = "Particles" };
+    private readonly CameraMeshes quadMeshes = new("Particles");
     private Random random = new(0);
     private int seed;
     private float emitCarry;
@@ -197,10 +197,11 @@ public sealed class ParticleEmitter : Renderer
         }
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
-        var vertices = new Vector3[particles.Count * 4];
-        var colors = new Color[particles.Count * 4];
-        var uvs = new Vector2[particles.Count * 4];
-        var triangles = new int[particles.Count * 6];
+        var quads = quadMeshes.For(camera);
+        var vertices = CameraMeshes.Sized(quads.Vertices, particles.Count * 4);
+        var colors = CameraMeshes.Sized(quads.Colors, particles.Count * 4);
+        var uvs = CameraMeshes.Sized(quads.Uv, particles.Count * 4);
+        var triangles = CameraMeshes.Sized(quads.Triangles, particles.Count * 6);
         for (var i = 0; i < particles.Count; i++)
         {
             var p = particles[i];
@@ -225,13 +226,13 @@ public sealed class ParticleEmitter : Renderer
             triangles[(6 * i) + 4] = v + 2;
             triangles[(6 * i) + 5] = v + 3;
         }
-        quads.Clear();
+        quads.Normals = [];
         quads.Vertices = vertices;
         quads.Colors = colors;
         quads.Uv = uvs;
         quads.Triangles = triangles;
         var material = SharedMaterial ?? DefaultParticleMaterial;
-        items.Add(new DrawItem(this, quads.Clone(), Matrix4x4.Identity, material, Lit: false, TwoSided: true));
+        items.Add(new DrawItem(this, quads, Matrix4x4.Identity, material, Lit: false, TwoSided: true));
     }
 
     /// <summary>A live particle (index below <see cref="ParticleCount"/>): its world centre, and its size and colour after the curves over its life.</summary>

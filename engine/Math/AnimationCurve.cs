@@ -106,7 +106,8 @@ public sealed class Gradient
         {
             return fallback;
         }
-        var sorted = keys.OrderBy(timeOf).ToArray();
+        // Keys are nearly always set in order; only keys out of order are sorted (into a copy, as the caller owns them).
+        var sorted = InOrder(keys, timeOf) ? keys : keys.OrderBy(timeOf).ToArray();
         if (time <= timeOf(sorted[0]))
         {
             return lerp(sorted[0], sorted[0], 0f);
@@ -122,5 +123,17 @@ public sealed class Gradient
             }
         }
         return lerp(sorted[^1], sorted[^1], 0f);
+    }
+
+    private static bool InOrder<TKey>(TKey[] keys, Func<TKey, float> timeOf)
+    {
+        for (var i = 1; i < keys.Length; i++)
+        {
+            if (timeOf(keys[i]) < timeOf(keys[i - 1]))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 }

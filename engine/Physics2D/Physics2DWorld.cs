@@ -468,7 +468,9 @@ public sealed class Physics2DWorld : IEngineSystem
         now.Clear();
         nowSet.Clear();
         contactOf.Clear();
-        foreach (var contact in space.ContactList)
+        // The list's own links, not its enumerator: that is a class, one allocation per walk.
+        var head = space.ContactList;
+        for (var contact = head.Next; contact is not null && contact != head; contact = contact.Next)
         {
             if (!contact.IsTouching || !contact.Enabled || contact.FixtureA?.Tag is not Collider2D a || contact.FixtureB?.Tag is not Collider2D b)
             {

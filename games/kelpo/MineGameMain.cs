@@ -105,6 +105,8 @@ public sealed class MineGameMain : Component
         ConfigMgr.Reset();
         FightConst.Reset();
         ConfigMgr.Instance.SetConfigABRes(info);
+        // The video-button rows come from this game's tables, not from the game played before.
+        VideoBtnManager.InvalidateVideoBtnData();
         ConfigMgr.Instance.Initialize();
         IsCanStartGame = true;
         InitGame();
@@ -119,6 +121,8 @@ public sealed class MineGameMain : Component
         var logic = GameFrameEntry.GetModule<MineGameLogicModule>();
         logic.RegisterLogicCtr(ProcessControl.I);
         ProcessControl.I.InitProcedure(AppInfoManager.Instance?.GetAppChannelId() ?? -1, (int)APPInfo.releasePlatform);
+        GameStatistics.GameEventValueExpansion.RegistValue();
+        logic.RegisterLogicCtr(Item.ItemControl.I);
         logic.RegisterLogicCtr(Skin.SkinControl.I);
         logic.RegisterLogicCtr(InsertControl.I);
         logic.RegisterLogicCtr(LevelControl.I);

@@ -55,6 +55,11 @@ public sealed class FrameworkCoreDemoView : Component
     private int remainingSeconds = CountdownSeconds;
     private string lastMessage = "(none yet)";
 
+    // What the texts show now: a text is built again only when what it shows changed, not every frame.
+    private int shownSeconds = -1;
+    private (bool Paused, GamePauseSource Source)? shownPause;
+    private string? shownMessage;
+
     public ScreenRect Background { get; set; } = null!;
 
     public ScreenText Title { get; set; } = null!;
@@ -126,11 +131,23 @@ public sealed class FrameworkCoreDemoView : Component
     {
         var driver = GameFrameDriver.Instance;
         var paused = driver.PauseState == GamePauseState.Pause;
-        Countdown.Text = "Countdown: " + TimeHelper.ToHHMMSS(remainingSeconds);
-        PauseText.Text = paused ? $"Pause state: Pause ({driver.PauseSource})" : "Pause state: Normal";
+        if (shownSeconds != remainingSeconds)
+        {
+            shownSeconds = remainingSeconds;
+            Countdown.Text = "Countdown: " + TimeHelper.ToHHMMSS(remainingSeconds);
+        }
+        if (shownPause != (paused, driver.PauseSource))
+        {
+            shownPause = (paused, driver.PauseSource);
+            PauseText.Text = paused ? $"Pause state: Pause ({driver.PauseSource})" : "Pause state: Normal";
+        }
         FocusText.Text = driver.IsFocus ? "Window focus: yes" : "Window focus: lost";
-        // The arguments go on their own line so a long message stays inside a portrait window.
-        MessageText.Text = "Last message:\n" + lastMessage.Replace(" [", "\n[", StringComparison.Ordinal);
+        if (!ReferenceEquals(shownMessage, lastMessage))
+        {
+            shownMessage = lastMessage;
+            // The arguments go on their own line so a long message stays inside a portrait window.
+            MessageText.Text = "Last message:\n" + lastMessage.Replace(" [", "\n[", StringComparison.Ordinal);
+        }
         Background.Color = paused ? PausedColor : NormalColor;
         Background.Size = new Vector2(Screen.Width, Screen.Height);
         Transform.Position = new Vector3(40, Screen.Height - 40, 0);

@@ -294,18 +294,31 @@ public class TimeModule : GameFrameModule
         {
             return;
         }
-        var pairs = completions.ToList();
+        // A copy to walk, as handlers change the table; pooled, so a quiet frame allocates nothing.
+        var pairs = ListPool<KeyValuePair<int, CompleteHandler>>.Get();
+        pairs.AddRange(completions);
         List<int>? done = null;
-        foreach (var (id, handler) in pairs)
+        try
         {
-            // Read the live deadline: a countdown a handler removed in this pass does not complete.
-            if (handler != null && deadlines.TryGetValue(id, out var deadline) && deadline <= t)
+            foreach (var (id, handler) in pairs)
             {
-                handler(id);
-                (done ??= []).Add(id);
+                // Read the live deadline: a countdown a handler removed in this pass does not complete.
+                if (handler != null && deadlines.TryGetValue(id, out var deadline) && deadline <= t)
+                {
+                    handler(id);
+                    (done ??= []).Add(id);
+                }
             }
         }
-        foreach (var id in done ?? [])
+        finally
+        {
+            ListPool<KeyValuePair<int, CompleteHandler>>.Release(pairs);
+        }
+        if (done is null)
+        {
+            return;
+        }
+        foreach (var id in done)
         {
             RemoveTime(id);
         }
@@ -333,10 +346,19 @@ public class TimeModule : GameFrameModule
 
     private void Tick(Dictionary<int, EveryHandleEntry> table, double t, int unit, double delta)
     {
-        foreach (var (id, entry) in table.ToList())
+        var entries = ListPool<KeyValuePair<int, EveryHandleEntry>>.Get();
+        entries.AddRange(table);
+        try
         {
-            var remaining = deadlines.TryGetValue(id, out var deadline) ? (int)(deadline - t) / unit : 0;
-            entry.Call(id, remaining, (float)delta);
+            foreach (var (id, entry) in entries)
+            {
+                var remaining = deadlines.TryGetValue(id, out var deadline) ? (int)(deadline - t) / unit : 0;
+                entry.Call(id, remaining, (float)delta);
+            }
+        }
+        finally
+        {
+            ListPool<KeyValuePair<int, EveryHandleEntry>>.Release(entries);
         }
     }
 

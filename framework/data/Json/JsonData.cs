@@ -3,33 +3,42 @@ using System.Globalization;
 namespace GameFrame;
 
 /// <summary>One node of a tree read from framework JSON text: an object, an array or a scalar value.</summary>
+/// <remarks>
+/// A read tree can hold millions of nodes, so a node is kept small: a number read from text stays unboxed, an array
+/// read from text keeps its elements in one array, and a read object with few members keeps them as pairs found by
+/// a search. The keyed forms (the dictionary of <see cref="GetObjDict"/>, the list of <see cref="GetKeys"/>) are made
+/// from those the first time anything asks for them or changes the children.
+/// </remarks>
 public class JsonData
 {
-    // Made on first use: most nodes of a large tree are scalars that never hold children.
-    private OrderedDictionary<object, JsonData?>? children;
-    private List<string>? keys;
+    private static readonly object BoxedTrue = true;
+    private static readonly object BoxedFalse = false;
 
-    // Membership of keys, so that setting n children costs n steps and not n squared.
-    private HashSet<string>? keySet;
+    // The value of a number read from text is in `number`.
+    private static readonly object UnboxedNumber = new();
+
+    // The children: an array's elements as read (JsonData?[]), a read object's few members (Pair[]), or Members.
+    private object? store;
     private string type = string.Empty;
-    private int count;
     private object? value;
+    private double number;
 
-    public int Count => count;
+    public int Count => store switch
+    {
+        JsonData?[] elements => elements.Length,
+        Members keyed => keyed.ArrayCount,
+        _ => 0,
+    };
 
     public string Type => type;
 
-    public object? Value => value;
+    public object? Value => ReferenceEquals(value, UnboxedNumber) ? number : value;
 
     public JsonData? this[object key]
     {
         get => Get(key);
-        set => Children[key] = value;
+        set => Keyed().SetDirectly(key, value);
     }
-
-    private OrderedDictionary<object, JsonData?> Children => children ??= new();
-
-    private List<string> Keys => keys ??= new();
 
     public static string GetValueDataType(object value) => JsonTools.GetDataType(value.GetType());
 
@@ -37,12 +46,12 @@ public class JsonData
 
     public void SetValue(object key, JsonData? child)
     {
-        Children[key] = child;
-        var text = KeyText(key);
-        if ((keySet ??= new HashSet<string>(StringComparer.Ordinal)).Add(text))
+        if (store is Pair[] pairs && key is string text && IndexOf(pairs, text) is var index and >= 0)
         {
-            Keys.Add(text);
+            pairs[index] = new Pair(text, child);
+            return;
         }
+        Keyed().Set(key, child);
     }
 
     public void SetValue(List<JsonData>? list) => SetArray(list);
@@ -55,7 +64,20 @@ public class JsonData
         type = GetValueDataType(scalar);
     }
 
-    public JsonData? Get(object key) => children is not null && children.TryGetValue(key, out var child) ? child : null;
+    public JsonData? Get(object key)
+    {
+        switch (store)
+        {
+            case JsonData?[] elements:
+                return key is int index && (uint)index < (uint)elements.Length ? elements[index] : null;
+            case Pair[] pairs:
+                return key is string text && IndexOf(pairs, text) is var found and >= 0 ? pairs[found].Value : null;
+            case Members keyed:
+                return keyed.Get(key);
+            default:
+                return null;
+        }
+    }
 
     public List<JsonData>? GetList()
     {
@@ -63,9 +85,9 @@ public class JsonData
         {
             return null;
         }
-        var list = new List<JsonData>();
         if (value is Array stored)
         {
+            var list = new List<JsonData>(stored.Length);
             foreach (var element in stored)
             {
                 var node = new JsonData();
@@ -77,21 +99,30 @@ public class JsonData
             }
             return list;
         }
+        var count = Count;
+        var children = new List<JsonData>(count);
         for (var i = 0; i < count; i++)
         {
             if (Get(i) is { } child)
             {
-                list.Add(child);
+                children.Add(child);
             }
         }
-        return list;
+        return children;
     }
 
-    public List<string>? GetKeys() => type == DataType.OBJECT ? Keys : null;
+    public List<string>? GetKeys() => type == DataType.OBJECT ? Keyed().Keys : null;
 
-    public OrderedDictionary<object, JsonData?> GetObjDict() => Children;
+    public OrderedDictionary<object, JsonData?> GetObjDict() => Keyed().Children;
 
-    public override string ToString() => value is null ? string.Empty : TextForm(value);
+    public override string ToString()
+    {
+        if (ReferenceEquals(value, UnboxedNumber))
+        {
+            return JsonNumbers.Format(number);
+        }
+        return value is null ? string.Empty : TextForm(value);
+    }
 
     public int ToInt() =>
         value is not null && int.TryParse(ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var result) ? result : 0;
@@ -120,20 +151,163 @@ public class JsonData
         _ => scalar.ToString() ?? string.Empty,
     };
 
-    private static string KeyText(object key) => TextForm(key);
+    internal static JsonData Number(double real) => new() { value = UnboxedNumber, number = real, type = DataType.NUMBER };
 
-    private void SetArray(IReadOnlyList<JsonData>? items)
+    internal static JsonData Text(string text) => new() { value = text, type = DataType.STRING };
+
+    internal static JsonData Flag(bool flag) => new() { value = flag ? BoxedTrue : BoxedFalse, type = DataType.BOOL };
+
+    /// <summary>An array node that takes <paramref name="elements"/> as its own.</summary>
+    internal static JsonData ArrayOf(JsonData?[] elements) => new() { store = elements, type = DataType.ARRAY };
+
+    /// <summary>An object node that takes <paramref name="members"/> (distinct keys, in order) as its own.</summary>
+    internal static JsonData ObjectOf(Pair[] members) =>
+        new() { store = members.Length == 0 ? null : members, type = DataType.OBJECT };
+
+    /// <summary>The index of <paramref name="key"/> in <paramref name="pairs"/>, or -1.</summary>
+    internal static int IndexOf(ReadOnlySpan<Pair> pairs, string key)
+    {
+        for (var i = 0; i < pairs.Length; i++)
+        {
+            if (string.Equals(pairs[i].Key, key, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>The keyed form of the children, made from what the node holds the first time it is needed.</summary>
+    private Members Keyed()
+    {
+        switch (store)
+        {
+            case Members keyed:
+                return keyed;
+            case JsonData?[] elements:
+                var fromElements = new Members { ArrayCount = elements.Length };
+                for (var i = 0; i < elements.Length; i++)
+                {
+                    fromElements.Set(i, elements[i]);
+                }
+                store = fromElements;
+                return fromElements;
+            case Pair[] pairs:
+                var fromPairs = new Members();
+                foreach (var (key, child) in pairs)
+                {
+                    fromPairs.Set(key, child);
+                }
+                store = fromPairs;
+                return fromPairs;
+            default:
+                var fresh = new Members();
+                store = fresh;
+                return fresh;
+        }
+    }
+
+    private void SetArray(IReadOnlyList<JsonData>? list)
     {
         type = DataType.ARRAY;
-        count = 0;
-        if (items is null || items.Count == 0)
+        if (store is null)
         {
+            store = list is null || list.Count == 0 ? Array.Empty<JsonData?>() : [.. list];
             return;
         }
-        count = items.Count;
-        for (var i = 0; i < items.Count; i++)
+        var keyed = Keyed();
+        keyed.ArrayCount = list?.Count ?? 0;
+        for (var i = 0; i < keyed.ArrayCount; i++)
         {
-            SetValue(i, items[i]);
+            keyed.Set(i, list![i]);
+        }
+    }
+
+    /// <summary>A member of a read object: its key and its child.</summary>
+    internal readonly record struct Pair(string Key, JsonData? Value);
+
+    /// <summary>
+    /// Children by key, and the texts of the keys in the order first set. While every key is a text set through
+    /// <see cref="Set(string, JsonData?)"/>, the key texts are the dictionary's own keys, so the list of them is made
+    /// only when asked for.
+    /// </summary>
+    private sealed class Members
+    {
+        private readonly OrderedDictionary<object, JsonData?> children = new();
+        private List<string>? keys;
+
+        // Membership of key texts, so that setting n children costs n steps and not n squared.
+        private HashSet<string>? keySet;
+
+        /// <summary>The elements an array counts (what <see cref="Count"/> tells).</summary>
+        public int ArrayCount { get; set; }
+
+        /// <summary>The dictionary for a caller to read or change; what the caller changes there is not a set key.</summary>
+        public OrderedDictionary<object, JsonData?> Children
+        {
+            get
+            {
+                SeparateKeys();
+                return children;
+            }
+        }
+
+        public List<string> Keys
+        {
+            get
+            {
+                SeparateKeys();
+                return keys!;
+            }
+        }
+
+        public JsonData? Get(object key) => children.TryGetValue(key, out var child) ? child : null;
+
+        public void Set(string key, JsonData? child)
+        {
+            children[key] = child;
+            if (keys is not null && keySet!.Add(key))
+            {
+                keys.Add(key);
+            }
+        }
+
+        public void Set(object key, JsonData? child)
+        {
+            if (key is string text)
+            {
+                Set(text, child);
+                return;
+            }
+            SeparateKeys();
+            children[key] = child;
+            var keyText = TextForm(key);
+            if (keySet!.Add(keyText))
+            {
+                keys!.Add(keyText);
+            }
+        }
+
+        /// <summary>Sets a child without recording its key text.</summary>
+        public void SetDirectly(object key, JsonData? child)
+        {
+            SeparateKeys();
+            children[key] = child;
+        }
+
+        /// <summary>Makes the key texts a list of their own, from here on kept apart from the dictionary.</summary>
+        private void SeparateKeys()
+        {
+            if (keys is not null)
+            {
+                return;
+            }
+            keys = new List<string>(children.Count);
+            foreach (var key in children.Keys)
+            {
+                keys.Add((string)key);
+            }
+            keySet = new HashSet<string>(keys, StringComparer.Ordinal);
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 
 namespace GameFrame;
@@ -10,6 +11,11 @@ namespace GameFrame;
 /// other backslash is an ordinary character. Every step consumes input, so a read always ends, in time linear in
 /// the length of the text.
 /// </summary>
+/// <remarks>
+/// Line breaks are skipped wherever they stand. A text without any (every text <see cref="Json.ToObject(string)"/>
+/// passes on) is read a token at a time: words, quoted texts and plain keys are found with a search over the text and
+/// taken whole, which reads exactly what the character-by-character steps would.
+/// </remarks>
 public class JsonHelper
 {
     /// <summary>Containers nested deeper than this abandon the text (the reader recurses once per level).</summary>
@@ -17,8 +23,22 @@ public class JsonHelper
 
     private const int End = -1;
 
+    // Keys repeat from row to row of a table: each distinct plain key is made a string once per read, up to this many.
+    private const int MaxSharedKeys = 1024;
+
+    // An object with up to this many members keeps them as pairs found by a search, beyond it in a dictionary.
+    private const int MaxPairs = 8;
+
+    private static readonly SearchValues<char> WordEnds = SearchValues.Create("\",}]");
+
     private readonly StringBuilder collected = new();
+
+    // The elements of the arrays and the members of the objects being read, the innermost container's on top.
+    private readonly ReadStack<JsonData> elements = new();
+    private readonly ReadStack<JsonData.Pair> members = new();
+    private readonly Dictionary<string, string> sharedKeys = new(StringComparer.Ordinal);
     private string text = string.Empty;
+    private bool lineBreaks;
     private int length;
     private int position;
     private int token = End;
@@ -37,6 +57,8 @@ public class JsonHelper
         position = 0;
         depth = 0;
         ReadInPart = false;
+        lineBreaks = text.AsSpan().IndexOfAny('\r', '\n') >= 0;
+        sharedKeys.Clear();
         try
         {
             token = NextTokenChar();
@@ -51,11 +73,16 @@ public class JsonHelper
         {
             return null;
         }
+        finally
+        {
+            elements.Release();
+            members.Release();
+        }
     }
 
     /// <summary>Line breaks are not part of the format: a break followed by a space goes with that space.</summary>
     internal static string RemoveLineBreaks(string source) =>
-        source.Replace("\r ", string.Empty, StringComparison.Ordinal)
+        source.AsSpan().IndexOfAny('\r', '\n') < 0 ? source : source.Replace("\r ", string.Empty, StringComparison.Ordinal)
             .Replace("\n ", string.Empty, StringComparison.Ordinal)
             .Replace("\r", string.Empty, StringComparison.Ordinal)
             .Replace("\n", string.Empty, StringComparison.Ordinal);
@@ -64,6 +91,10 @@ public class JsonHelper
 
     private int NextTextChar()
     {
+        if (!lineBreaks)
+        {
+            return position < length ? text[position++] : End;
+        }
         while (position < length)
         {
             var c = text[position++];
@@ -108,8 +139,9 @@ public class JsonHelper
     private JsonData ReadJsonObject()
     {
         Enter();
-        var node = new JsonData();
-        node.SetType(DataType.OBJECT);
+        var first = members.Count;
+        // An object with more members than a search suits: from then on its members are set by key.
+        JsonData? keyed = null;
         while (token != '}' && position < length && token != End)
         {
             if (token != ',')
@@ -119,7 +151,15 @@ public class JsonHelper
                 {
                     break;
                 }
-                node.SetValue(key, ReadMemberValue());
+                var child = ReadMemberValue();
+                if (keyed is not null)
+                {
+                    keyed.SetValue(key, child);
+                }
+                else
+                {
+                    keyed = AddMember(first, key, child);
+                }
             }
             token = NextTokenChar();
         }
@@ -128,7 +168,30 @@ public class JsonHelper
             ReadInPart = true;
         }
         depth--;
-        return node;
+        return keyed ?? JsonData.ObjectOf(members.TakeFrom(first));
+    }
+
+    /// <summary>
+    /// Adds a member to the object whose members start at <paramref name="first"/>: a repeated key keeps its first
+    /// place and takes the new child. Returns the object made keyed when it outgrew its pairs, else null.
+    /// </summary>
+    private JsonData? AddMember(int first, string key, JsonData? child)
+    {
+        var own = members.From(first);
+        var at = JsonData.IndexOf(own, key);
+        if (at >= 0)
+        {
+            own[at] = new JsonData.Pair(key, child);
+            return null;
+        }
+        if (own.Length < MaxPairs)
+        {
+            members.Push(new JsonData.Pair(key, child));
+            return null;
+        }
+        var keyed = JsonData.ObjectOf(members.TakeFrom(first));
+        keyed.SetValue(key, child);
+        return keyed;
     }
 
     /// <summary>
@@ -148,6 +211,10 @@ public class JsonHelper
         var quotedLength = 0;
         if (c == '"')
         {
+            if (TryReadPlainKey(out var plain))
+            {
+                return plain;
+            }
             while ((c = NextTextChar()) != End && c != '"')
             {
                 if (c == '\\' && EscapedNext())
@@ -180,6 +247,40 @@ public class JsonHelper
         return collected.ToString(start, end - start);
     }
 
+    /// <summary>A quoted key without escapes, followed at once by its ":" (the form the writer produces).</summary>
+    private bool TryReadPlainKey(out string key)
+    {
+        key = string.Empty;
+        if (lineBreaks)
+        {
+            return false;
+        }
+        var rest = text.AsSpan(position);
+        var close = rest.IndexOfAny('"', '\\');
+        if (close < 0 || rest[close] != '"' || close + 1 >= rest.Length || rest[close + 1] != ':')
+        {
+            return false;
+        }
+        position += close + 2;
+        key = SharedKey(rest[..close]);
+        return true;
+    }
+
+    private string SharedKey(ReadOnlySpan<char> span)
+    {
+        var lookup = sharedKeys.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(span, out var key))
+        {
+            return key;
+        }
+        key = span.ToString();
+        if (sharedKeys.Count < MaxSharedKeys)
+        {
+            sharedKeys.Add(key, key);
+        }
+        return key;
+    }
+
     private JsonData? ReadMemberValue()
     {
         token = NextTokenChar();
@@ -194,7 +295,7 @@ public class JsonHelper
     private JsonData ReadJsonArray()
     {
         Enter();
-        var items = new List<JsonData>();
+        var first = elements.Count;
         while (true)
         {
             token = NextTokenChar();
@@ -221,27 +322,22 @@ public class JsonHelper
             };
             if (item is not null)
             {
-                items.Add(item);
+                elements.Push(item);
             }
         }
         depth--;
-        var node = new JsonData();
-        node.SetValue(items);
-        return node;
+        return JsonData.ArrayOf(elements.TakeFrom(first));
     }
 
     private JsonData? ReadJsonScalar()
     {
         var c = token;
-        object value;
         switch (c)
         {
             case '"':
-                value = ReadQuotedText();
-                break;
+                return JsonData.Text(ReadQuotedText());
             case 't' or 'T' or 'f' or 'F':
-                value = ReadBareWord(c).Equals("true", StringComparison.OrdinalIgnoreCase);
-                break;
+                return JsonData.Flag(ReadBareWord(c).Equals("true", StringComparison.OrdinalIgnoreCase));
             case 'n' or 'N':
                 ReadBareWord(c);
                 return null;
@@ -256,17 +352,31 @@ public class JsonHelper
                 {
                     throw new FormatException("number word does not parse");
                 }
-                value = number;
-                break;
+                return JsonData.Number(number);
         }
-        var node = new JsonData();
-        node.SetValue(value);
-        return node;
     }
 
     private string ReadQuotedText()
     {
         collected.Clear();
+        if (!lineBreaks)
+        {
+            var rest = text.AsSpan(position);
+            var stop = rest.IndexOfAny('"', '\\');
+            if (stop < 0)
+            {
+                position = length;
+                return rest.ToString();
+            }
+            if (rest[stop] == '"')
+            {
+                position += stop + 1;
+                return rest[..stop].ToString();
+            }
+            // An escape: the rest is read a character at a time.
+            collected.Append(rest[..stop]);
+            position += stop;
+        }
         while (true)
         {
             var c = NextTextChar();
@@ -283,8 +393,21 @@ public class JsonHelper
     }
 
     /// <summary>The word starting with <paramref name="first"/> (absent at the end of the text) up to a quote, ",", "}" or "]".</summary>
-    private string ReadBareWord(int first)
+    private ReadOnlySpan<char> ReadBareWord(int first)
     {
+        if (!lineBreaks)
+        {
+            var start = first == End ? position : position - 1;
+            var stop = text.AsSpan(position).IndexOfAny(WordEnds);
+            if (stop < 0)
+            {
+                position = length;
+                return text.AsSpan(start);
+            }
+            var at = position + stop;
+            position = text[at] is '}' or ']' ? at : at + 1;
+            return text.AsSpan(start, at - start);
+        }
         collected.Clear();
         if (first != End)
         {

@@ -16,6 +16,55 @@ internal static class JsonNumbers
 
     public static string Format(long value) => value.ToString(CultureInfo.InvariantCulture);
 
-    public static bool TryParseReal(string text, out double value) =>
-        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+    // Powers of ten that a double holds exactly.
+    private static readonly double[] ExactPowersOfTen =
+        [1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15];
+
+    public static bool TryParseReal(ReadOnlySpan<char> text, out double value) =>
+        TryParsePlainDecimal(text, out value) || double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+
+    /// <summary>
+    /// The common short form, an optional minus, digits and at most one period, with 15 digits or fewer: the digits
+    /// are an exact integer and the power of ten is exact, so one division rounds to the same double the general
+    /// parser gives. Anything else is left to the general parser.
+    /// </summary>
+    private static bool TryParsePlainDecimal(ReadOnlySpan<char> text, out double value)
+    {
+        value = 0;
+        var negative = text.Length > 0 && text[0] == '-';
+        long digits = 0;
+        var digitCount = 0;
+        var decimals = -1;
+        for (var i = negative ? 1 : 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (char.IsAsciiDigit(c))
+            {
+                digits = (digits * 10) + (c - '0');
+                if (++digitCount >= ExactPowersOfTen.Length)
+                {
+                    return false;
+                }
+                if (decimals >= 0)
+                {
+                    decimals++;
+                }
+            }
+            else if (c == '.' && decimals < 0)
+            {
+                decimals = 0;
+            }
+            else
+            {
+                return false;
+            }
+        }
+        if (digitCount == 0 || decimals == 0)
+        {
+            return false;
+        }
+        var real = decimals > 0 ? digits / ExactPowersOfTen[decimals] : digits;
+        value = negative ? -real : real;
+        return true;
+    }
 }

@@ -281,7 +281,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
         LevelManager.Instance?.ChangeGold(PassGold(row?.successReward ?? 0, LevelHurtToReward));
         LevelManager.Instance?.SetLevelId(LevelId + 1);
         InsertControl.I.AddTmpLevelComplete();
-        KelpoStatistics.AddEventCount(KelpoStatistics.Chapter, 1);
+        GameStatisticsExpansion.AddEventCount(StatisticsEvent.Chapter, 1);
         ChangeState(GameState.Victory);
     }
 

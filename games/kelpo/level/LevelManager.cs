@@ -104,7 +104,7 @@ public sealed class LevelManager : DataManagerBase
         saveData.gold += delta;
         try
         {
-            MsgDispatcher.SendMessage(KelpoStatistics.MessageKey(KelpoStatistics.GoldNumber));
+            MsgDispatcher.SendMessage(GameStatisticsExpansion.MessageKey(GameStatistics.StatisticsEvent.GoldNumber));
         }
         catch (Exception ex)
         {

@@ -9,7 +9,7 @@ public sealed class ProcedurePreLoad : ProcedureBase
     protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
-        KelpoStatistics.Reset();
+        GameStatisticsControl.I.OnInit(null);
         Engine.Log.Info("预加载完成");
         ChangeState<ProcedureStarGame>(procedureOwner);
     }

@@ -3,35 +3,19 @@ using GameFrame;
 namespace Proj_kelpo.Level;
 
 /// <summary>
-/// The game's counted values (statistics event 1001 is the gold the items move). Kept here until the shared play
-/// statistics are in the collection; the message key is the one the gold displays listen to.
+/// The older name of the game's counted values, kept for screens not yet moved to the shared play statistics: every
+/// call goes to <see cref="GameStatisticsExpansion"/>, so both names count the same gold.
 /// </summary>
 public static class KelpoStatistics
 {
-    public const int GoldNumber = 1001;
-    public const int Chapter = 10015;
-    private static readonly Dictionary<int, long> Counts = [];
+    public const int GoldNumber = GameStatistics.StatisticsEvent.GoldNumber;
+    public const int Chapter = StatisticsEvent.Chapter;
 
-    private static readonly Dictionary<int, string> Keys = [];
+    public static string MessageKey(int eventId) => GameStatisticsExpansion.MessageKey(eventId);
 
-    public static string MessageKey(int eventId)
-    {
-        if (!Keys.TryGetValue(eventId, out var key))
-        {
-            key = "GameStatistics_" + eventId;
-            Keys[eventId] = key;
-        }
-        return key;
-    }
+    public static long GetEventCount(int eventId) => GameStatisticsExpansion.EventCount(eventId);
 
-    public static long GetEventCount(int eventId) => Counts.GetValueOrDefault(eventId);
-
-    public static void AddEventCount(int eventId, long delta)
-    {
-        Counts[eventId] = GetEventCount(eventId) + delta;
-    }
-
-    public static void Reset() => Counts.Clear();
+    public static void AddEventCount(int eventId, long delta) => GameStatisticsExpansion.AddEventCount(eventId, delta);
 }
 
 /// <summary>Calls into parts of the game that are not in this build: logged only.</summary>

@@ -16,7 +16,7 @@ public sealed partial class GameUI : KelpoWindow
     private readonly List<Image> progressImgs = [];
     private MsgDispatcher.EventHandler refresh = null!;
     private MsgDispatcher.EventHandler fightStart = null!;
-    private readonly string goldKey = KelpoStatistics.MessageKey(KelpoStatistics.GoldNumber);
+    private readonly string goldKey = GameStatisticsExpansion.MessageKey(GameStatistics.StatisticsEvent.GoldNumber);
     private (long Gold, long Move, long UnMove) shown = (-1, -1, -1);
 
     public static GameUI? Current { get; private set; }
@@ -29,8 +29,8 @@ public sealed partial class GameUI : KelpoWindow
     public GameObject objStart { get; private set; } = null!;
     public Button btnAddMove_Gold { get; private set; } = null!;
     public Button btnAddUnMove_Gold { get; private set; } = null!;
-    public Button btnAddMove_AD { get; private set; } = null!;
-    public Button btnAddUnMove_AD { get; private set; } = null!;
+    public UIVideoBtn btnAddMove_AD { get; private set; } = null!;
+    public UIVideoBtn btnAddUnMove_AD { get; private set; } = null!;
     public GameObject objBuy { get; private set; } = null!;
     public GameObject objLevelInfo { get; private set; } = null!;
     public GameObject objBottom { get; private set; } = null!;
@@ -70,8 +70,8 @@ public sealed partial class GameUI : KelpoWindow
         objBuy = UIFactory.CreateRect("objBuy", objBottom.Transform, new Vector2(1080, 220), new Vector2(0, -80)).GameObject;
         btnAddMove_Gold = BuyButton("btnAddMove_Gold", "爬虫 Crawler", Orange, -270, "textPrice");
         btnAddUnMove_Gold = BuyButton("btnAddUnMove_Gold", "飞虫 Flyer", Blue, 270, "textPrice");
-        btnAddMove_AD = BuyButton("btnAddMove_AD", "爬虫 Crawler", new Color(0.85f, 0.35f, 0.55f), -270, "textVideo");
-        btnAddUnMove_AD = BuyButton("btnAddUnMove_AD", "飞虫 Flyer", new Color(0.85f, 0.35f, 0.55f), 270, "textVideo");
+        btnAddMove_AD = (UIVideoBtn)BuyButton("btnAddMove_AD", "爬虫 Crawler", new Color(0.85f, 0.35f, 0.55f), -270, "textVideo", VideoBtnIds.BuyCrawler);
+        btnAddUnMove_AD = (UIVideoBtn)BuyButton("btnAddUnMove_AD", "飞虫 Flyer", new Color(0.85f, 0.35f, 0.55f), 270, "textVideo", VideoBtnIds.BuyFlyer);
         var start = UIFactory.CreateRect("objStart", objBottom.Transform, new Vector2(500, 160), new Vector2(0, 140));
         objStart = start.GameObject;
         btnStart = ButtonOf("btnStart", start.Transform, new Vector2(460, 150), "开始 Start", Green, Vector2.Zero);
@@ -93,9 +93,12 @@ public sealed partial class GameUI : KelpoWindow
         objStart.SetActive(true);
     }
 
-    private Button BuyButton(string name, string title, Color color, float x, string priceName)
+    private Button BuyButton(string name, string title, Color color, float x, string priceName, int videoId = 0)
     {
-        var button = ButtonOf(name, objBuy.Transform, new Vector2(420, 200), null, color, new Vector2(x, 0));
+        var size = new Vector2(420, 200);
+        var button = videoId > 0
+            ? VideoButtonOf(name, objBuy.Transform, size, null, color, new Vector2(x, 0), videoId)
+            : ButtonOf(name, objBuy.Transform, size, null, color, new Vector2(x, 0));
         Label("textTitle", button.Transform, title, 44, new Vector2(400, 70), Color.White, new Vector2(0, 45));
         Label(priceName, button.Transform, priceName == "textVideo" ? "▶ 视频 Video" : "", 48, new Vector2(400, 70), Color.White, new Vector2(0, -40));
         return button;
@@ -106,8 +109,8 @@ public sealed partial class GameUI : KelpoWindow
         btnStart.OnClick.AddListener(btnStart_Click);
         btnAddMove_Gold.OnClick.AddListener(() => BuyGold(CharacterType.MovableAttacker));
         btnAddUnMove_Gold.OnClick.AddListener(() => BuyGold(CharacterType.UnMovableAttacker));
-        btnAddMove_AD.OnClick.AddListener(() => KelpoVideo.Play(ok => BuyVideo(ok, CharacterType.MovableAttacker)));
-        btnAddUnMove_AD.OnClick.AddListener(() => KelpoVideo.Play(ok => BuyVideo(ok, CharacterType.UnMovableAttacker)));
+        btnAddMove_AD.AddVideoPlayCallBack(ok => BuyVideo(ok, CharacterType.MovableAttacker));
+        btnAddUnMove_AD.AddVideoPlayCallBack(ok => BuyVideo(ok, CharacterType.UnMovableAttacker));
         btnBackHome.OnClick.AddListener(GameFrameEntry.BackToGameGameMenu);
         OpenedComplete();
     }

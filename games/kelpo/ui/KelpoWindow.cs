@@ -138,5 +138,22 @@ public abstract class KelpoWindow : BaseUI
         return button;
     }
 
+    /// <summary>A reward-video button of the given video-button row, made inactive so the row id is set before it is read.</summary>
+    protected static UIVideoBtn VideoButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position, int videoId)
+    {
+        var image = UIFactory.CreateImage(name, parent, size, color, Panel, position);
+        image.Type = ImageType.Sliced;
+        image.GameObject.SetActive(false);
+        var button = image.GameObject.AddComponent<UIVideoBtn>();
+        button.videoID = videoId;
+        button.TargetGraphic = image;
+        if (text is not null)
+        {
+            UIFactory.CreateText("Text", image.Transform, text, (int)(size.Y * 0.4f), Vector2.Zero, Color.White).RectTransform.Stretch();
+        }
+        image.GameObject.SetActive(true);
+        return button;
+    }
+
     protected static Text? TextOf(GameObject? go) => go?.GetComponentInChildren<Text>(true);
 }

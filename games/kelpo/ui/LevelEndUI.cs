@@ -24,7 +24,7 @@ public abstract class LevelEndUI : KelpoWindow
     public long reward;
     public Text textFailReward { get; private set; } = null!;
     public Text textADMul { get; private set; } = null!;
-    public Button btnGetAD { get; private set; } = null!;
+    public UIVideoBtn btnGetAD { get; private set; } = null!;
     public Button btnNext { get; private set; } = null!;
     public Image imgGold { get; private set; } = null!;
     protected RectTransform Panel2 { get; private set; } = null!;
@@ -44,7 +44,7 @@ public abstract class LevelEndUI : KelpoWindow
         Label("textTitle", Panel2.Transform, title, 84, new Vector2(800, 120), titleColour, new Vector2(0, 500));
         imgGold = UIFactory.CreateImage("imgGold", Panel2.Transform, new Vector2(90, 90), null, PlaceholderArt.Icon(IconShape.Coin, 64, new Color(1f, 0.8f, 0.2f)), new Vector2(-150, -170));
         textFailReward = Label("textFailReward", Panel2.Transform, "0", 64, new Vector2(300, 90), Ink, new Vector2(40, -170));
-        btnGetAD = ButtonOf("btnGetAD", Panel2.Transform, new Vector2(620, 150), null, new Color(0.85f, 0.35f, 0.55f), new Vector2(0, -340));
+        btnGetAD = VideoButtonOf("btnGetAD", Panel2.Transform, new Vector2(620, 150), null, new Color(0.85f, 0.35f, 0.55f), new Vector2(0, -340), VideoId);
         textADMul = Label("textADMul", btnGetAD.Transform, "", 56, new Vector2(600, 130), Color.White, Vector2.Zero);
         btnNext = ButtonOf("btnNext", root, new Vector2(400, 110), Lang.Both("Common.Next"), new Color(0.55f, 0.58f, 0.65f), new Vector2(0, -720));
         btnNext.GameObject.SetActive(false);
@@ -68,13 +68,17 @@ public abstract class LevelEndUI : KelpoWindow
 
     protected abstract bool IsWin { get; }
 
+    /// <summary>The row of the screen's reward-video button.</summary>
+    protected abstract int VideoId { get; }
+
     protected override void Opened()
     {
         btnNext.OnClick.AddListener(btnRestart_Click);
-        btnGetAD.OnClick.AddListener(() => btnGetAD_Click(true));
+        btnGetAD.AddVideoBtnEvent(btnGetAD_Click);
+        btnGetAD.AddVideoPlayCallBack(btnGetAD_CallBack);
     }
 
-    /// <summary>A click with a ready video freezes the multiplier; then the video's result decides.</summary>
+    /// <summary>A click with a ready video freezes the multiplier; the video button then plays it and its result decides.</summary>
     public void btnGetAD_Click(bool videoReady)
     {
         if (!videoReady || leaving)
@@ -82,7 +86,6 @@ public abstract class LevelEndUI : KelpoWindow
             return;
         }
         Freeze();
-        KelpoVideo.Play(btnGetAD_CallBack);
     }
 
     protected virtual void Freeze()
@@ -129,7 +132,7 @@ public abstract class LevelEndUI : KelpoWindow
         running = false;
         KelpoAudio.Stop(audioId_turntable);
         btnNext.OnClick.RemoveAllListeners();
-        btnGetAD.OnClick.RemoveAllListeners();
+        btnGetAD.RemoveVideoBtnListeners();
         EffectDefine.PlayEffect(EffectDefine.UI_Win_Gold, Vector3.Zero, imgGold.Transform);
         KelpoAudio.PlayParallel(AudioDefine.ui_getGold);
         LevelControl.I.Relax_ReStart();
@@ -224,6 +227,8 @@ public sealed class VictoryUI : LevelEndUI
 
     protected override bool IsWin => true;
 
+    protected override int VideoId => VideoBtnIds.Victory;
+
     protected override void Step(float dt)
     {
         updateTimer += dt;
@@ -290,6 +295,8 @@ public sealed class FailUI : LevelEndUI
     public override int CurrentMul => GetMulByAngle(Angle);
 
     protected override bool IsWin => false;
+
+    protected override int VideoId => VideoBtnIds.Fail;
 
     protected override void Step(float dt)
     {

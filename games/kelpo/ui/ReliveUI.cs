@@ -18,7 +18,7 @@ public sealed class ReliveUI : KelpoWindow
 
     public int informationFlow = -1;
 
-    public Button btnRelive { get; private set; } = null!;
+    public UIVideoBtn btnRelive { get; private set; } = null!;
 
     public Button btnSkip { get; private set; } = null!;
 
@@ -33,11 +33,11 @@ public sealed class ReliveUI : KelpoWindow
         cdProgress = UIFactory.CreateImage("cdProgress", panel.Transform, new Vector2(300, 300), Orange, PlaceholderArt.Icon(IconShape.Circle, 128, Color.White), new Vector2(0, 150));
         cdProgress.Type = ImageType.Filled;
         timeCD = Label("timeCD", panel.Transform, "", 96, new Vector2(300, 150), Ink, new Vector2(0, 150));
-        btnRelive = ButtonOf("btnRelive", panel.Transform, new Vector2(560, 140), "▶ 复活 Revive", new Color(0.85f, 0.35f, 0.55f), new Vector2(0, -180));
+        btnRelive = VideoButtonOf("btnRelive", panel.Transform, new Vector2(560, 140), "▶ 复活 Revive", new Color(0.85f, 0.35f, 0.55f), new Vector2(0, -180), VideoBtnIds.Relive);
         btnSkip = ButtonOf("btnSkip", root, new Vector2(360, 110), "跳过 Skip", new Color(0.55f, 0.58f, 0.65f), new Vector2(0, -620));
         cdComplete = GetArg<float>();
         SetReliveTime(cdComplete);
-        btnRelive.OnClick.AddListener(() => KelpoVideo.Play(btnRelive_CallBack));
+        btnRelive.AddVideoPlayCallBack(btnRelive_CallBack);
         btnSkip.OnClick.AddListener(btnSkip_Click);
     }
 

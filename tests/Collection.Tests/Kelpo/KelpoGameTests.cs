@@ -28,7 +28,6 @@ public sealed class KelpoGameTests : IDisposable
 
     public void Dispose()
     {
-        KelpoVideo.Override = null;
         DeviceClock.UseSource(null);
         world.Dispose();
     }
@@ -229,8 +228,8 @@ public sealed class KelpoGameTests : IDisposable
         Assert.Equal(1, LevelControl.I.LevelId);
         Assert.True(world.Host.RunUntil(() => FailUI.Current is { IsOpened: true }, 120));
         // No hit gold: a watched video on the wheel adds nothing.
-        KelpoVideo.Override = done => done(true);
         FailUI.Current!.btnGetAD_Click(true);
+        FailUI.Current.btnGetAD_CallBack(true);
         Assert.Equal(0, LevelControl.I.Gold);
         Assert.True(world.Host.RunUntil(() => GameStateControl.I.gameState == GameState.Ready, 600));
         Assert.Equal(1, LevelControl.I.LevelId);
@@ -252,9 +251,9 @@ public sealed class KelpoGameTests : IDisposable
         Assert.Equal(VictoryUI.goldMuls.Concat(VictoryUI.goldMuls).Skip(Array.IndexOf(VictoryUI.goldMuls, seen[0])).Take(9), seen);
         var gold = LevelControl.I.Gold;
         Assert.Equal(ConfigMgr.Instance.dicLevel[1].successReward, gold);
-        KelpoVideo.Override = done => done(true);
         var frozen = ui.CurrentMul;
         ui.btnGetAD_Click(true);
+        ui.btnGetAD_CallBack(true);
         Assert.Equal(gold + (ui.reward * (frozen - 1)), LevelControl.I.Gold);
         // Leaving removes the listeners: a second tap does nothing.
         ui.btnNext.OnClick.Invoke();
@@ -262,6 +261,19 @@ public sealed class KelpoGameTests : IDisposable
         Assert.True(world.Host.RunUntil(() => GameStateControl.I.gameState == GameState.Ready && GameUI.Current is { IsOpened: true }, 600));
         Assert.Equal("Level 2", GameUI.Current!.txtLevel.Content);
         Assert.Contains("game_complete mode_level=1", ReportControl.EventLog);
+    }
+
+    [Theory]
+    [InlineData(VideoBtnIds.BuyCrawler, VideFlag.Flag1)]
+    [InlineData(VideoBtnIds.BuyFlyer, VideFlag.Flag1)]
+    [InlineData(VideoBtnIds.Victory, VideFlag.Flag1)]
+    [InlineData(VideoBtnIds.Fail, VideFlag.Flag1)]
+    [InlineData(VideoBtnIds.Relive, VideFlag.Flag2)]
+    public void EveryVideoButtonNamesARowOfTheGamesVideoButtonTable(int videoId, VideFlag flag)
+    {
+        Assert.Equal(flag, VideoBtnManager.GetVideoBtnData(videoId)?.videFlag);
+        Assert.Equal(VideoBtnIds.BuyCrawler, GameUI.Current!.btnAddMove_AD.videoID);
+        Assert.NotNull(GameUI.Current.btnAddUnMove_AD.videoBtnData);
     }
 
     [Fact]

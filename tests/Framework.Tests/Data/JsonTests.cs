@@ -119,6 +119,38 @@ public sealed class JsonTests
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(40)]
+    public void ObjectsOfAnySizeKeepOrderAndRepeatedKeys(int members)
+    {
+        // Small objects and large ones are held differently; both read the same.
+        var body = string.Join(',', Enumerable.Range(0, members).Select(i => $"\"k{i}\":{i}"));
+        var node = Json.ToObject("{" + body + ",\"k0\":-1,\"k" + (members - 1) + "\":\"last\"}")!;
+        Assert.Equal(Enumerable.Range(0, members).Select(i => "k" + i), node.GetKeys()!);
+        Assert.Equal("-1", node.Get("k0")!.ToString());
+        Assert.Equal("last", node.Get("k" + (members - 1))!.ToString());
+        Assert.Null(node.Get("missing"));
+        Assert.Equal(members, node.GetObjDict().Count);
+
+        node.SetValue("added", Json.ToObject("[1]"));
+        Assert.Equal("added", node.GetKeys()![^1]);
+    }
+
+    [Fact]
+    public void AReadArrayTakesChangesByIndex()
+    {
+        var node = Json.ToObject("[1,2,3]")!;
+        var replaced = new JsonData();
+        replaced.SetValue("two");
+        node.SetValue(1, replaced);
+        Assert.Equal(3, node.Count);
+        Assert.Equal("[1,\"two\",3]", Json.ToJson(node));
+        Assert.Null(node.GetKeys());
+    }
+
+    [Theory]
     [InlineData(0.1f, "0.1")]
     [InlineData(1f / 3f, "0.3333333")]
     [InlineData(2f, "2")]
