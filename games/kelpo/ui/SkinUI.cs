@@ -2,54 +2,45 @@ using System.Numerics;
 using Engine;
 using GameFrame;
 using Proj_kelpo.Config;
+using Proj_kelpo.Item;
 using Proj_kelpo.Level;
 using Proj_kelpo.Skin;
 
 namespace Proj_kelpo.UI.MainMenu;
 
 /// <summary>
-/// The skin screen's purse: item gold (item 1000, counted as statistics event 1001, not the battle gold) and the
-/// skin items that unlock and choose a skin. A skin whose item is not a skin item of the table cannot be bought.
+/// The skin screen's purse: item gold (item 1000, not the battle gold) and the skin items, through the item control;
+/// a skin whose item the item table lacks cannot be bought, and then nothing is spent.
 /// </summary>
 public static class SkinWallet
 {
     public const int ItemId_Gold = 1000;
 
-    public static long Gold => KelpoStatistics.GetEventCount(KelpoStatistics.GoldNumber);
+    public static long Gold => GameStatisticsExpansion.GameValue(GameStatistics.StatisticsEvent.GoldNumber);
 
-    public static bool CheckItemCount(long amount) => Gold >= amount;
+    public static string GoldMessage => GameStatisticsExpansion.MessageKey(GameStatistics.StatisticsEvent.GoldNumber);
 
-    public static void AddGold(long amount)
-    {
-        KelpoStatistics.AddEventCount(KelpoStatistics.GoldNumber, amount);
-        MsgDispatcher.SendMessage(KelpoStatistics.MessageKey(KelpoStatistics.GoldNumber));
-    }
+    public static bool CheckItemCount(long amount) => ItemControl.I.CheckItemCount(ItemId_Gold, amount);
 
-    /// <summary>Whether the row's item is a skin item the table knows (the item of exactly one skin row).</summary>
-    public static bool HasSkinItem(SkinConfig row) =>
-        row.itemID > 0 && ConfigMgr.Instance.dicSkin.Values.Count(r => r.itemID == row.itemID) == 1;
+    public static void AddGold(long amount) => ItemControl.I.AddItem(ItemId_Gold, amount);
 
-    /// <summary>Spends the price only when the skin can be given; then unlocks and chooses it.</summary>
+    /// <summary>Whether the item table has the row's skin item.</summary>
+    public static bool HasSkinItem(SkinConfig row) => row.itemID > 0 && ItemModule.ItemConfigMgr.Instance.GetItemConfig(row.itemID) is not null;
+
+    /// <summary>Spends the price only when the skin item exists; adding it unlocks the skin, using it chooses it.</summary>
     public static bool Buy(SkinConfig row)
     {
         if (!HasSkinItem(row) || !CheckItemCount(row.skinUnlockParam))
         {
             return false;
         }
-        KelpoStatistics.AddEventCount(KelpoStatistics.GoldNumber, -row.skinUnlockParam);
-        SkinControl.I.Skin_Unlock(row);
-        SkinControl.I.Skin_Use(row);
-        MsgDispatcher.SendMessage(KelpoStatistics.MessageKey(KelpoStatistics.GoldNumber));
+        ItemControl.I.UseItem(ItemId_Gold, row.skinUnlockParam);
+        ItemControl.I.AddItem(row.itemID, row.skinID);
+        ItemControl.I.UseItem(row.itemID, row.skinID);
         return true;
     }
 
-    public static void Use(SkinConfig row)
-    {
-        if (HasSkinItem(row) && SkinControl.I.GetAreUnlocked(row.skinID))
-        {
-            SkinControl.I.Skin_Use(row);
-        }
-    }
+    public static void Use(SkinConfig row) => ItemControl.I.UseItem(row.itemID, row.skinID);
 }
 
 /// <summary>One skin: buy while locked, choose once unlocked, marked while chosen.</summary>
@@ -83,7 +74,7 @@ public sealed class SkinItem
         item.btnLock.OnClick.AddListener(item.btnLock_Click);
         item.imgUseFlag.OnClick.AddListener(item.imgUseFlag_Click);
         item.gold = item.RefreshGold;
-        MsgDispatcher.AddEventListener(KelpoStatistics.MessageKey(KelpoStatistics.GoldNumber), item.gold);
+        MsgDispatcher.AddEventListener(SkinWallet.GoldMessage, item.gold);
         return item;
     }
 
@@ -139,7 +130,7 @@ public sealed class SkinItem
     {
         if (gold is not null)
         {
-            MsgDispatcher.RemoveEventListener(KelpoStatistics.MessageKey(KelpoStatistics.GoldNumber), gold);
+            MsgDispatcher.RemoveEventListener(SkinWallet.GoldMessage, gold);
             gold = null;
         }
         if (Root.IsAlive())
@@ -234,7 +225,7 @@ public sealed class SkinUI : KelpoWindow
         btnWatchAD.OnClick.AddListener(() => KelpoVideo.Play(btnWatchAD_CallBack));
         gold = RefreshGold;
         refresh = Skin_SkinItemRefresh;
-        MsgDispatcher.AddEventListener(KelpoStatistics.MessageKey(KelpoStatistics.GoldNumber), gold);
+        MsgDispatcher.AddEventListener(SkinWallet.GoldMessage, gold);
         MsgDispatcher.AddEventListener(GlobalEventType.Skin_SkinItemRefresh, refresh);
         InitWidget();
     }
@@ -341,7 +332,7 @@ public sealed class SkinUI : KelpoWindow
         {
             page.Dispose();
         }
-        MsgDispatcher.RemoveEventListener(KelpoStatistics.MessageKey(KelpoStatistics.GoldNumber), gold!);
+        MsgDispatcher.RemoveEventListener(SkinWallet.GoldMessage, gold!);
         MsgDispatcher.RemoveEventListener(GlobalEventType.Skin_SkinItemRefresh, refresh!);
     }
 }

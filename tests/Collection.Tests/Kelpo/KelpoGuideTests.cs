@@ -350,6 +350,7 @@ public sealed class KelpoGuideTests : IDisposable
         skins.btnWatchAD_CallBack(true);
         skins.btnWatchAD_CallBack(true);
         Assert.Equal(2L * SkinControl.I.skinADReward, SkinWallet.Gold);
+        Assert.Equal(0, LevelControl.I.Gold);
         Assert.Same(row2005, skins.skinList[2].config);
         skins.skinList[2].btnLock_Click();
         Assert.True(SkinControl.I.GetAreUnlocked(2005));
