@@ -23,9 +23,6 @@ public sealed class ProcedureStarGame : ProcedureBase
     /// <summary>The id of the play-time loop timer.</summary>
     public int GameTimer = -1;
 
-    /// <summary>The developers' commands, in registration order (label, action on the typed text).</summary>
-    public static List<(string Label, Action<string> Run)> DebugFunctions { get; } = [];
-
     protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
@@ -39,11 +36,7 @@ public sealed class ProcedureStarGame : ProcedureBase
         GameTimer = GameFrameEntry.GetModule<TimeModule>().AddLoopTimer(30, true, playTime, true, false);
         ReportManager.Instance.StartGameModel(MineGameModel.LevelModel);
         MineGameMain.EnterGame = true;
-        DebugFunctions.Clear();
-        if (!GlobalData.IsReleaseVersion)
-        {
-            RegisterDebug();
-        }
+        RegisterDebugCommands();
     }
 
     protected override void OnLeave(IFsm<IProcedureManager> procedureOwner, bool isShutdown)
@@ -60,10 +53,15 @@ public sealed class ProcedureStarGame : ProcedureBase
         base.OnLeave(procedureOwner, isShutdown);
     }
 
-    private static void AddFunction(string label, Action<string> run) => DebugFunctions.Add((label, run));
+    private static void AddFunction(string label, Action<string> run) => DebugCostomControl.AddFunction(label, run);
 
-    internal static void RegisterDebug()
+    /// <summary>Puts the developers' commands on the debug panel's game page, never in a release build.</summary>
+    internal static void RegisterDebugCommands()
     {
+        if (GlobalData.IsReleaseVersion)
+        {
+            return;
+        }
         AddFunction("胜利", _ =>
         {
             FightControl.I.FightOver();

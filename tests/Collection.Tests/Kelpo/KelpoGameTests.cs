@@ -277,18 +277,41 @@ public sealed class KelpoGameTests : IDisposable
     }
 
     [Fact]
-    public void TheDebugCommandsExistOnlyOutsideReleaseBuilds()
+    public void TheDebugCommandsAreOnTheDebugPanelOnlyOutsideReleaseBuilds()
     {
-        Assert.Equal(GlobalData.IsReleaseVersion ? 0 : 5, ProcedureStarGame.DebugFunctions.Count);
-        ProcedureStarGame.DebugFunctions.Clear();
-        ProcedureStarGame.RegisterDebug();
-        var run = ProcedureStarGame.DebugFunctions.ToDictionary(f => f.Label, f => f.Run);
-        run["添加指定数值金币"]("250");
-        run["添加指定数值金币"]("many");
-        Assert.Equal(250, LevelControl.I.Gold);
-        run["添加指定爬虫"]("9");
-        run["添加指定飞虫"]("3");
-        Assert.Equal([1001, 1001, 2003], Roster.CharacterGridDatas.Select(e => e.characterId));
+        // The test world runs as a release build: entering the game put nothing on the panel's game page.
+        Assert.True(GlobalData.IsReleaseVersion);
+        Assert.Empty(ReportExtensionGameCustom.GameCustomDatas ?? []);
+        ProcedureStarGame.RegisterDebugCommands();
+        Assert.Empty(ReportExtensionGameCustom.GameCustomDatas ?? []);
+
+        SDKToolManager.Instance!.IsDebugVer = true;
+        try
+        {
+            ProcedureStarGame.RegisterDebugCommands();
+            Assert.Equal(
+                ["胜利", "失败", "添加指定数值金币", "添加指定爬虫", "添加指定飞虫", "HomeUI", "PauseUI", "SkinUI", "BagGuideUI (P)"],
+                ReportExtensionGameCustom.GameCustomDatas!.Select(d => d.functionName));
+            ReportExtensionGameCustom.I.isUse = true;
+            world.Host.RunFrame();
+            Assert.Contains("添加指定爬虫", world.Host.Renderer.LastFrame.Texts);
+
+            var run = ReportExtensionGameCustom.GameCustomDatas!.ToDictionary(d => d.functionName, d => d.functionCallBack);
+            run["添加指定数值金币"]("250");
+            run["添加指定数值金币"]("many");
+            Assert.Equal(250, LevelControl.I.Gold);
+            run["添加指定爬虫"]("9");
+            run["添加指定飞虫"]("3");
+            Assert.Equal([1001, 1001, 2003], Roster.CharacterGridDatas.Select(e => e.characterId));
+
+            // Leaving the game takes its commands off the page.
+            MsgDispatcher.SendMessage(GameFrame.GlobalEventType.ExitGame);
+            Assert.Empty(ReportExtensionGameCustom.GameCustomDatas!);
+        }
+        finally
+        {
+            SDKToolManager.Instance!.IsDebugVer = false;
+        }
     }
 
     [Fact]

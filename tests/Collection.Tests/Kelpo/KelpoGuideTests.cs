@@ -413,7 +413,6 @@ public sealed class KelpoGuideTests : IDisposable
     public void TheDebugCommandsOpenTheScreensOutsideTheFlow()
     {
         // The test world counts as a release build: nothing is offered there.
-        Assert.Equal(KelpoDebugPage.Available, ProcedureStarGame.DebugFunctions.Any(f => f.Label == "PauseUI"));
         Assert.Equal(KelpoDebugPage.Available ? 4 : 0, KelpoDebugPage.Entries.Count);
         KelpoDebugPage.Screens.First(f => f.Caption == "PauseUI").Open();
         world.Host.RunFrames(5);
