@@ -54,8 +54,8 @@ public abstract class SuspendingWindow : KelpoWindow
         return card;
     }
 
-    protected static Button VideoButton(Transform parent, string name, string text, Vector2 position) =>
-        ButtonOf(name, parent, new Vector2(560, 140), text, new Color(0.85f, 0.35f, 0.55f), position);
+    protected static UIVideoBtn VideoButton(Transform parent, string name, string text, Vector2 position, int videoId) =>
+        VideoButtonOf(name, parent, new Vector2(560, 140), text, new Color(0.85f, 0.35f, 0.55f), position, videoId);
 }
 
 /// <summary>The gold earned while away: plain, or x Offline_ADMul by video.</summary>
@@ -68,7 +68,7 @@ public sealed class OfflineUI : KelpoWindow
     private bool paid;
 
     public Button btnClose { get; private set; } = null!;
-    public Button btnGetAD { get; private set; } = null!;
+    public UIVideoBtn btnGetAD { get; private set; } = null!;
     public Button btnGet { get; private set; } = null!;
     public Text textOffline { get; private set; } = null!;
     public Image objCenter { get; private set; } = null!;
@@ -88,7 +88,7 @@ public sealed class OfflineUI : KelpoWindow
         Label("textTitle", card.Transform, Lang.Both("OfflineUI.Title"), 64, new Vector2(800, 110), Ink, new Vector2(0, 380));
         objCenter = UIFactory.CreateImage("objCenter", card.Transform, new Vector2(260, 260), null, PlaceholderArt.Icon(IconShape.Coin, 128, new Color(1f, 0.8f, 0.2f)), new Vector2(0, 130));
         textOffline = Label("textOffline", card.Transform, GameDefine.LongToString(offlineReward), 72, new Vector2(600, 100), Ink, new Vector2(0, -60));
-        btnGetAD = ButtonOf("btnGetAD", card.Transform, new Vector2(600, 140), null, new Color(0.85f, 0.35f, 0.55f), new Vector2(0, -220));
+        btnGetAD = VideoButtonOf("btnGetAD", card.Transform, new Vector2(600, 140), null, new Color(0.85f, 0.35f, 0.55f), new Vector2(0, -220), VideoBtnIds.OfflineMultiple);
         Label("textAD", btnGetAD.Transform, Lang.Format(lang_Ad, OfflineMul), 48, new Vector2(580, 120), Color.White, Vector2.Zero);
         btnGet = ButtonOf("btnGet", card.Transform, new Vector2(400, 110), Lang.Both("OfflineUI.Get"), Green, new Vector2(0, -380));
         btnClose = ButtonOf("btnClose", card.Transform, new Vector2(90, 90), "✕", new Color(0.55f, 0.58f, 0.65f), new Vector2(380, 450));
@@ -99,7 +99,7 @@ public sealed class OfflineUI : KelpoWindow
         LevelManager.Instance?.OfflineRewardShown();
         btnClose.OnClick.AddListener(btnClose_Click);
         btnGet.OnClick.AddListener(btnGet_Click);
-        btnGetAD.OnClick.AddListener(() => KelpoVideo.Play(btnGetAD_CallBack));
+        btnGetAD.AddVideoPlayCallBack(btnGetAD_CallBack);
         effectId_light = EffectDefine.PlayEffect(EffectDefine.UI_Offline_Light, System.Numerics.Vector3.Zero, objCenter.Transform);
     }
 
@@ -130,6 +130,7 @@ public sealed class OfflineUI : KelpoWindow
     public override void CloseBefore()
     {
         base.CloseBefore();
+        btnGetAD.RemoveVideoBtnListeners();
         EffectDefine.CloseEffect(effectId_light);
         GameUI.Current?.ShowGoldEffect();
     }
@@ -143,7 +144,7 @@ public sealed class SupplyUI : SuspendingWindow
     private bool paid;
 
     public Button btnClose { get; private set; } = null!;
-    public Button btnGetAD { get; private set; } = null!;
+    public UIVideoBtn btnGetAD { get; private set; } = null!;
     public Text textSupply { get; private set; } = null!;
     public GameObject objBox { get; private set; } = null!;
     public Button btnGet { get; private set; } = null!;
@@ -159,7 +160,7 @@ public sealed class SupplyUI : SuspendingWindow
         var card = Card(root, "objCard", new Vector2(860, 980), Lang.Both("SupplyUI.Title"));
         objBox = UIFactory.CreateImage("objBox", card.Transform, new Vector2(240, 200), new Color(0.72f, 0.5f, 0.3f), Panel, new Vector2(0, 130)).GameObject;
         textSupply = Label("textSupply", card.Transform, "", 72, new Vector2(600, 100), Ink, new Vector2(0, -60));
-        btnGetAD = VideoButton(card.Transform, "btnGetAD", "▶ " + Lang.Both("Common.Video"), new Vector2(0, -220));
+        btnGetAD = VideoButton(card.Transform, "btnGetAD", "▶ " + Lang.Both("Common.Video"), new Vector2(0, -220), VideoBtnIds.Supply);
         btnGet = ButtonOf("btnGet", card.Transform, new Vector2(400, 110), Lang.Both("OfflineUI.Get"), Green, new Vector2(0, -380));
         btnClose = ButtonOf("btnClose", card.Transform, new Vector2(90, 90), "✕", new Color(0.55f, 0.58f, 0.65f), new Vector2(380, 450));
         btnGet.GameObject.SetActive(false);
@@ -175,7 +176,7 @@ public sealed class SupplyUI : SuspendingWindow
     protected override void Opened()
     {
         btnClose.OnClick.AddListener(btnClose_Click);
-        btnGetAD.OnClick.AddListener(() => KelpoVideo.Play(btnGetAD_CallBack));
+        btnGetAD.AddVideoPlayCallBack(btnGetAD_CallBack);
         btnGet.OnClick.AddListener(GerReward);
         effectId_light = EffectDefine.PlayEffect(EffectDefine.UI_Supply_Light, System.Numerics.Vector3.Zero, objBox.Transform);
     }
@@ -205,7 +206,7 @@ public sealed class SupplyUI : SuspendingWindow
     public override void CloseBefore()
     {
         base.CloseBefore();
-        btnGetAD.OnClick.RemoveAllListeners();
+        btnGetAD.RemoveVideoBtnListeners();
         btnGet.OnClick.RemoveAllListeners();
         PlayCloseSound();
         EffectDefine.CloseEffect(effectId_light);

@@ -198,7 +198,7 @@ public sealed class SkinUI : KelpoWindow
     public Text texCoinNum { get; private set; } = null!;
     public RectTransform pageLayout { get; private set; } = null!;
     public RectTransform skinContent { get; private set; } = null!;
-    public Button btnWatchAD { get; private set; } = null!;
+    public UIVideoBtn btnWatchAD { get; private set; } = null!;
     public Text txtADReward { get; private set; } = null!;
 
     /// <summary>How many cells were ever made (a tab chosen again makes none).</summary>
@@ -219,10 +219,10 @@ public sealed class SkinUI : KelpoWindow
         texCoinNum = Label("texCoinNum", coin.Transform, "0", 48, new Vector2(280, 80), Color.White, Vector2.Zero);
         pageLayout = UIFactory.CreateRect("pageLayout", root, new Vector2(1000, 110), new Vector2(0, 560));
         skinContent = UIFactory.CreateRect("skinContent", root, new Vector2(1000, 800), new Vector2(0, 300));
-        btnWatchAD = ButtonOf("btnWatchAD", root, new Vector2(560, 130), null, new Color(0.85f, 0.35f, 0.55f), new Vector2(0, -700));
+        btnWatchAD = VideoButtonOf("btnWatchAD", root, new Vector2(560, 130), null, new Color(0.85f, 0.35f, 0.55f), new Vector2(0, -700), VideoBtnIds.SkinGold);
         txtADReward = Label("txtADReward", btnWatchAD.Transform, "", 48, new Vector2(540, 120), Color.White, Vector2.Zero);
         btnBack.OnClick.AddListener(btnBack_Click);
-        btnWatchAD.OnClick.AddListener(() => KelpoVideo.Play(btnWatchAD_CallBack));
+        btnWatchAD.AddVideoPlayCallBack(btnWatchAD_CallBack);
         gold = RefreshGold;
         refresh = Skin_SkinItemRefresh;
         MsgDispatcher.AddEventListener(SkinWallet.GoldMessage, gold);
@@ -332,6 +332,7 @@ public sealed class SkinUI : KelpoWindow
         {
             page.Dispose();
         }
+        btnWatchAD.RemoveVideoBtnListeners();
         MsgDispatcher.RemoveEventListener(SkinWallet.GoldMessage, gold!);
         MsgDispatcher.RemoveEventListener(GlobalEventType.Skin_SkinItemRefresh, refresh!);
     }

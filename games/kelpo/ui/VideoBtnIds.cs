@@ -8,4 +8,7 @@ public static class VideoBtnIds
     public const int Victory = 3;
     public const int Fail = 4;
     public const int Relive = 5;
+    public const int OfflineMultiple = 6;
+    public const int Supply = 7;
+    public const int SkinGold = 8;
 }

@@ -269,6 +269,9 @@ public sealed class KelpoGameTests : IDisposable
     [InlineData(VideoBtnIds.Victory, VideFlag.Flag1)]
     [InlineData(VideoBtnIds.Fail, VideFlag.Flag1)]
     [InlineData(VideoBtnIds.Relive, VideFlag.Flag2)]
+    [InlineData(VideoBtnIds.OfflineMultiple, VideFlag.Flag1)]
+    [InlineData(VideoBtnIds.Supply, VideFlag.Flag1)]
+    [InlineData(VideoBtnIds.SkinGold, VideFlag.Flag1)]
     public void EveryVideoButtonNamesARowOfTheGamesVideoButtonTable(int videoId, VideFlag flag)
     {
         Assert.Equal(flag, VideoBtnManager.GetVideoBtnData(videoId)?.videFlag);

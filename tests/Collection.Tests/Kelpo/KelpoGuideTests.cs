@@ -24,7 +24,6 @@ public sealed class KelpoGuideTests : IDisposable
 
     public void Dispose()
     {
-        KelpoVideo.Override = null;
         world.Dispose();
     }
 
@@ -211,8 +210,7 @@ public sealed class KelpoGuideTests : IDisposable
         var offline = ui.Show<OfflineUI>(500L)!;
         world.Host.RunFrames(60);
         Assert.True(Progress.getOfflineReward);
-        KelpoVideo.Override = done => done(true);
-        offline.btnGetAD.OnClick.Invoke();
+        offline.btnGetAD.VideoPlayCallBack!.Invoke(true);
         offline.btnGet_Click();
         Assert.Equal(500L * ConfigMgr.Instance.settingConfig.Offline_ADMul, LevelControl.I.Gold);
         world.Host.RunFrames(60);
@@ -346,9 +344,8 @@ public sealed class KelpoGuideTests : IDisposable
         // No gold: no buy, nothing spent.
         skins.skinList[2].btnLock_Click();
         Assert.False(SkinControl.I.GetAreUnlocked(2005));
-        KelpoVideo.Override = done => done(true);
-        skins.btnWatchAD_CallBack(true);
-        skins.btnWatchAD_CallBack(true);
+        skins.btnWatchAD.VideoPlayCallBack!.Invoke(true);
+        skins.btnWatchAD.VideoPlayCallBack!.Invoke(true);
         Assert.Equal(2L * SkinControl.I.skinADReward, SkinWallet.Gold);
         Assert.Equal(0, LevelControl.I.Gold);
         Assert.Same(row2005, skins.skinList[2].config);
