@@ -18,13 +18,7 @@ public sealed class KelpoItemTests : IDisposable
 
     public KelpoItemTests()
     {
-        GamePath.Reset();
-        FileManager.Reset();
-        DataManagerPool.Instance.Managers.Clear();
-        world.Launch();
-        world.Home!.Entries[0].GotoGame();
-        world.WaitForGame("kelpo");
-        Assert.True(world.Host.RunUntil(() => GameStateControl.I.gameState == GameState.Ready && GameUI.Current is { IsOpened: true }, 600));
+        world.EnterFresh();
         recordGold = args => goldChanges.Add((long)args![0]!);
         CommonMsgDispatcher.AddEventListener(GameStatisticsExpansion.MessageKey(1001), recordGold);
     }

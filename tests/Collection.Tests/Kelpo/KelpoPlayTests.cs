@@ -11,17 +11,6 @@ public sealed class KelpoPlayTests
 {
     private CollectionWorld world = null!;
 
-    private void Enter()
-    {
-        GamePath.Reset();
-        FileManager.Reset();
-        DataManagerPool.Instance.Managers.Clear();
-        ReportControl.EventLog.Clear();
-        world.Launch();
-        world.Home!.Entries[0].GotoGame();
-        world.WaitForGame("kelpo");
-    }
-
     private static void BuyGreedily()
     {
         var manager = FightManager.Instance!;
@@ -90,7 +79,7 @@ public sealed class KelpoPlayTests
     {
         using var fresh = new CollectionWorld();
         world = fresh;
-        Enter();
+        world.StartFresh();
         var outcomes = new List<string>();
         for (var level = 1; level <= 10; level++)
         {
@@ -116,7 +105,7 @@ public sealed class KelpoPlayTests
     {
         using var fresh = new CollectionWorld();
         world = fresh;
-        Enter();
+        world.StartFresh();
         Assert.Equal(0, LevelControl.I.Gold);
         Assert.True(PlayLevel(buy: false));
         Assert.Equal(2, LevelControl.I.LevelId);

@@ -7,7 +7,8 @@ namespace Collection.Tests.Kelpo;
 /// <summary>kelpo entered from a fresh save and stopped on its first arranging screen.</summary>
 public static class KelpoWorld
 {
-    public static void EnterFresh(this CollectionWorld world)
+    /// <summary>Launches the collection on a fresh save and starts kelpo, returning once its screen is up.</summary>
+    public static void StartFresh(this CollectionWorld world)
     {
         GamePath.Reset();
         FileManager.Reset();
@@ -16,6 +17,11 @@ public static class KelpoWorld
         world.Launch();
         world.Home!.Entries[0].GotoGame();
         world.WaitForGame("kelpo");
+    }
+
+    public static void EnterFresh(this CollectionWorld world)
+    {
+        world.StartFresh();
         Assert.True(world.Host.RunUntil(() => GameStateControl.I.gameState == GameState.Ready && GameUI.Current is { IsOpened: true }, 600), "the arranging screen never opened");
     }
 }
