@@ -49,6 +49,19 @@ public sealed class DebugPanelTests : IDisposable
     }
 
     [Fact]
+    public void TheGamesFacadeRegistersOnThePageAndLogsACallbackRegisteredTwice()
+    {
+        Reporter.Install();
+        Action<string> win = _ => { };
+        DebugCostomControl.AddFunction("Win", win);
+        DebugCostomControl.AddFunction("Win again", win);
+        DebugCostomControl.SetFunName(win, "Win now");
+
+        Assert.Equal(["Win now"], ReportExtensionGameCustom.GameCustomDatas!.Select(static d => d.functionName));
+        Assert.Single(log.Texts, static t => t.Contains("DebugCostomControl.AddFunction", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AButtonOfThePageRunsItsFunctionWithTheTypedText()
     {
         var reporter = Reporter.Install();
