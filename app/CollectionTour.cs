@@ -73,6 +73,19 @@ public sealed class CollectionTour : Component
                     yield return null;
                 }
                 yield return Shot("kelpo-battle");
+                // After the victory screen's "next", a fresh player's guide points at the flyer button.
+                yield return WaitFor("kelpo victory", () => Proj_kelpo.UI.MainMenu.VictoryUI.Current is { IsOpened: true });
+                if (Failed)
+                {
+                    yield break;
+                }
+                Proj_kelpo.UI.MainMenu.VictoryUI.Current!.btnRestart_Click();
+                yield return WaitFor("kelpo guide", () => Proj_kelpo.UI.MainMenu.GameUI.Current is { IsOpened: true, objGuide.ActiveSelf: true });
+                if (Failed)
+                {
+                    yield break;
+                }
+                yield return Shot("kelpo-guide");
             }
             if (i < games.Count - 1)
             {

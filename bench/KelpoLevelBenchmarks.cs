@@ -80,10 +80,55 @@ public class KelpoLevelBenchmarks
         return frames;
     }
 
+    /// <summary>
+    /// A fresh player's arranging screens: the guide's finger stroking the move, the bag strip open, a supply carrier
+    /// walking; each measured over 600 frames after it has settled.
+    /// </summary>
+    public static void FreshPlayer(SceneSession s)
+    {
+        var guide = Proj_kelpo.Guide.GuideManager.Instance!;
+        LevelManager.Instance!.saveData.levelId = 2;
+        guide.CurrentGuideStep = Proj_kelpo.Guide.GuideStep.Purchase_UnMoveCharacter;
+        LevelControl.I.Relax_ReStart();
+        s.Host.RunUntil(static () => GameStateControl.I.gameState == GameState.Ready && GameUI.Current is { IsOpened: true }, 600);
+        LevelManager.Instance.ChangeGold(1000);
+        GameUI.BuyGold(CharacterType.UnMovableAttacker);
+        Measure(s, "finger stroking the move");
+        guide.CurrentGuideStep = Proj_kelpo.Guide.GuideStep.End;
+        guide.Data.isGuideBag = true;
+        GameUI.Current!.SetGuideFingerAnima(false);
+        GameUI.Current.btnBag_Click();
+        Measure(s, "bag strip open");
+        GameUI.Current.CloseBag();
+        LevelManager.Instance.saveData.levelId = 3;
+        LevelManager.Instance.ChangeGold(-LevelControl.I.Gold);
+        LevelControl.I.Relax_ReStart();
+        s.Host.RunUntil(static () => Proj_kelpo.Guide.SupplyControl.Current is not null, 600);
+        Measure(s, "supply carrier walking");
+    }
+
+    private static void Measure(SceneSession s, string what)
+    {
+        s.Host.RunFrames(120);
+        using var types = Types ? new AllocationTypes() : null;
+        types?.Start();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        s.Host.RunFrames(600);
+        var seconds = clock.Elapsed.TotalSeconds;
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 600;
+        foreach (var (type, total) in types?.Top(6) ?? [])
+        {
+            Console.WriteLine($"  {type}: {total / 600} B per frame");
+        }
+        Console.WriteLine($"kelpo fresh player, {what}: 600 frames (10.0 s) in {seconds * 1000:F0} ms = {10.0 / seconds:F0}x real time; {bytes} B per frame");
+    }
+
     /// <summary>The quick measure: levels at time scale 1 and 4, their game time against real time and the steady allocation.</summary>
     public static int Report()
     {
         using var s = SceneSession.Open("kelpo", 60);
+        FreshPlayer(s);
         for (var run = 0; run < 6; run++)
         {
             Engine.Time.TimeScale = run < 3 ? 1f : 4f;

@@ -127,6 +127,7 @@ public sealed class MineGameMain : Component
         logic.RegisterLogicCtr(InsertControl.I);
         logic.RegisterLogicCtr(LevelControl.I);
         logic.RegisterLogicCtr(FightControl.I);
+        logic.RegisterLogicCtr(BagControl.I);
         logic.RegisterLogicCtr(GameStateControl.I);
         AudioManager.Instance.InitAudioManager();
         logic.InitCtrl();

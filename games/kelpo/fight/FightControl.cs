@@ -36,6 +36,7 @@ public sealed class FightControl : ControlBase<FightControl>
     public override void OnInit()
     {
         isFirstStar = true;
+        openWindowUIs.Clear();
         listening = false;
         ActiveUpdate = false;
         touchedCharacter = null;
@@ -171,6 +172,7 @@ public sealed class FightControl : ControlBase<FightControl>
         DisposeFighters();
         ActiveUpdate = false;
         touchedCharacter = null;
+        Guide.GuideManager.Instance?.FightOver();
         GameUI.Current?.Close();
         if (listening)
         {
@@ -279,8 +281,32 @@ public sealed class FightControl : ControlBase<FightControl>
         MsgDispatcher.SendMessage(GlobalEventType.Character_Create, [(CharacterType)row.type]);
     }
 
-    /// <summary>Suspends arranging while one of the listed windows is open (bag guide, fighter list, supply).</summary>
-    public void CharacterControlByUI(bool shown) => ActiveUpdate = !shown;
+    private readonly List<BaseUI> openWindowUIs = [];
+
+    /// <summary>
+    /// Suspends arranging while a window is open (bag guide, fighter list, notices, settings). Counted by window, not
+    /// by asking the window module, which no longer lists a window that is closing: two open windows keep it
+    /// suspended until both are gone.
+    /// </summary>
+    public void CharacterControlByUI(BaseUI window, bool shown)
+    {
+        if (shown)
+        {
+            if (!openWindowUIs.Contains(window))
+            {
+                openWindowUIs.Add(window);
+            }
+            ActiveUpdate = false;
+            return;
+        }
+        openWindowUIs.Remove(window);
+        if (openWindowUIs.Count == 0)
+        {
+            ActiveUpdate = true;
+        }
+    }
+
+    public int SuspendingWindows => openWindowUIs.Count;
 
     private void AddTouch()
     {
@@ -303,7 +329,7 @@ public sealed class FightControl : ControlBase<FightControl>
         input.onTouchEnd -= up;
     }
 
-    private bool RaycastPlane(out Vector3 hit)
+    public bool RaycastPlane(out Vector3 hit)
     {
         hit = default;
         var camera = LevelControl.I.LevelCamera;
@@ -348,6 +374,11 @@ public sealed class FightControl : ControlBase<FightControl>
         TouchTo(hit);
         level.ShowGridHeightLight(cell);
         GameDefine.Vibration();
+        if (BagControl.I.IsOpenBag)
+        {
+            BagControl.I.Bag_StartMove(new BagCharacterData { characterId = fighter.CharacterConfig.id, characterObject = fighter.CharacterObject });
+            return;
+        }
         CharacterInfoUI.Current?.ShowStar(fighter);
     }
 
@@ -364,7 +395,8 @@ public sealed class FightControl : ControlBase<FightControl>
 
     public void OnInputMove(float x, float y)
     {
-        if (touchedCharacter?.CharacterObject is null || !RaycastPlane(out var hit))
+        // With the bag open the drag icon moves the fighter.
+        if (touchedCharacter?.CharacterObject is null || BagControl.I.IsOpenBag || !RaycastPlane(out var hit))
         {
             return;
         }
@@ -384,6 +416,11 @@ public sealed class FightControl : ControlBase<FightControl>
         CharacterInfoUI.Current?.ClearCharacterStar(null);
         if (fighter is null)
         {
+            return;
+        }
+        if (ActiveUpdate && BagControl.I.IsOpenBag && GameUI.Current is { } ui && ui.PointerLocalY() < BagControl.I.BagBorderY)
+        {
+            // Dropped over the bag strip: the bag decides.
             return;
         }
         if (!ActiveUpdate || !RaycastPlane(out var hit))

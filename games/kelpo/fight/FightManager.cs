@@ -167,7 +167,7 @@ public sealed class FightManager : DataManagerBase
         Data.unlockCharacters.Add(characterId);
         MsgDispatcher.SendMessage(GlobalEventType.Character_UnlockNew);
         NewCharacterOpened?.Invoke(characterId);
-        KelpoComplete.Call("新角色界面 " + characterId);
+        GameFrameEntry.GetModule<UIModule>().Show<UI.MainMenu.NewCharacterUI>(characterId);
     }
 
     public bool CheckCharacterUnlock(int characterId) => Data.unlockCharacters.Contains(characterId);

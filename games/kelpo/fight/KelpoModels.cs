@@ -25,7 +25,7 @@ public static class KelpoModels
         return material;
     }
 
-    private static GameObject Part(PrimitiveType type, string name, Transform parent, Vector3 position, Vector3 scale, Color color)
+    internal static GameObject Part(PrimitiveType type, string name, Transform parent, Vector3 position, Vector3 scale, Color color)
     {
         var go = Primitives.Create(type, name, Colour(color));
         if (go.GetComponent<Collider>() is { } collider)

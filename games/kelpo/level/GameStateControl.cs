@@ -102,11 +102,11 @@ public sealed class GameStateControl : ControlBase<GameStateControl>
     {
         var screen = GameUI.Open();
         yield return new WaitUntil(() => screen.IsOpened || screen.IsClosed);
-        KelpoComplete.Call("补给箱");
+        Guide.SupplyControl.InitSupply();
         LevelManager.Instance?.CheckOffline();
-        if (!KelpoComplete.IsGuideOver)
+        if (Guide.GuideManager.Instance is { IsGuideOver: false } guide)
         {
-            KelpoComplete.Call("引导");
+            guide.CheckGuideGameUI();
         }
     }
 }

@@ -129,13 +129,14 @@ public sealed class LevelManager : DataManagerBase
             return;
         }
         saveData.UnloadMaps.Add(mapId);
-        KelpoComplete.Call("新地图提示 " + mapId);
+        GameFrameEntry.GetModule<UIModule>().Show<UI.MainMenu.NewMapUI>(mapId);
     }
 
     /// <summary>The offline reward, once per visit, after more than Offline_MinHour hours away (device clock).</summary>
     public void CheckOffline()
     {
-        if (getOfflineReward || saveData.saveTimestamp < 1)
+        // A notice already opening counts as shown; one that failed to open left the table and may come again.
+        if (getOfflineReward || saveData.saveTimestamp < 1 || GameFrameEntry.GetModule<UIModule>().GetUI<UI.MainMenu.OfflineUI>() is not null)
         {
             return;
         }
@@ -145,7 +146,6 @@ public sealed class LevelManager : DataManagerBase
         {
             return;
         }
-        getOfflineReward = true;
         var last = config.LastLevel;
         var row = last is not null && last.id < saveData.levelId ? last : config.dicLevel.GetValueOrDefault(saveData.levelId) ?? last;
         if (row is null)
@@ -158,7 +158,13 @@ public sealed class LevelManager : DataManagerBase
             reward = row.successReward / config.settingConfig.LevelPass_Mul;
         }
         OfflineRewardOpened?.Invoke(reward);
-        KelpoComplete.Call("离线奖励 " + reward);
+        GameFrameEntry.GetModule<UIModule>().Show<UI.MainMenu.OfflineUI>(reward);
+    }
+
+    /// <summary>The offline notice has opened: only now is the reward used up for this visit and the stamp saved.</summary>
+    public void OfflineRewardShown()
+    {
+        getOfflineReward = true;
         OnSave();
     }
 

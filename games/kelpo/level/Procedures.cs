@@ -83,6 +83,10 @@ public sealed class ProcedureStarGame : ProcedureBase
         });
         AddFunction("添加指定爬虫", text => BuyByStars(text, CharacterType.MovableAttacker));
         AddFunction("添加指定飞虫", text => BuyByStars(text, CharacterType.UnMovableAttacker));
+        foreach (var (caption, open) in UI.KelpoDebugPage.Entries)
+        {
+            AddFunction(caption, _ => open());
+        }
     }
 
     private static void BuyByStars(string text, CharacterType type)

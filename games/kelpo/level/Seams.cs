@@ -18,10 +18,8 @@ public static class KelpoStatistics
     public static void AddEventCount(int eventId, long delta) => GameStatisticsExpansion.AddEventCount(eventId, delta);
 }
 
-/// <summary>Calls into parts of the game that are not in this build (guide, crate, bag screens, notices): logged only.</summary>
+/// <summary>Calls into parts of the game that are not in this build: logged only.</summary>
 public static class KelpoComplete
 {
-    public static bool IsGuideOver => true;
-
     public static void Call(string what) => CLog.Log("[kelpo] 未接入: " + what);
 }

@@ -8,7 +8,7 @@ using Proj_kelpo.Level;
 namespace Proj_kelpo.UI.MainMenu;
 
 /// <summary>The battle screen while the army is arranged: gold, level and map strip, the buy buttons and start.</summary>
-public sealed class GameUI : KelpoWindow
+public sealed partial class GameUI : KelpoWindow
 {
     public const string lang_Level = "GameUI.Level";
     public const string img_level_pass = "fufo_zd_jdt04";
@@ -86,6 +86,8 @@ public sealed class GameUI : KelpoWindow
         MsgDispatcher.AddEventListener(GlobalEventType.Character_Compound, refresh);
         MsgDispatcher.AddEventListener(GlobalEventType.Character_Create, refresh);
         MsgDispatcher.AddEventListener(GlobalEventType.Fight_Start, fightStart);
+        BuildGuide(root);
+        BuildBag(root);
         RefreshUI(null);
         InitLevelInfo();
         objStart.SetActive(true);
@@ -110,6 +112,7 @@ public sealed class GameUI : KelpoWindow
         btnAddMove_AD.AddVideoPlayCallBack(ok => BuyVideo(ok, CharacterType.MovableAttacker));
         btnAddUnMove_AD.AddVideoPlayCallBack(ok => BuyVideo(ok, CharacterType.UnMovableAttacker));
         btnBackHome.OnClick.AddListener(GameFrameEntry.BackToGameGameMenu);
+        OpenedComplete();
     }
 
     public void btnStart_Click()
@@ -156,7 +159,8 @@ public sealed class GameUI : KelpoWindow
             SetPrice(btnAddMove_Gold, moveCost);
             SetPrice(btnAddUnMove_Gold, unMoveCost);
         }
-        if (!KelpoComplete.IsGuideOver)
+        RefreshBagCount();
+        if (!Guide.GuideManager.IsOver)
         {
             btnBag.GameObject.SetActive(false);
             return;
@@ -226,6 +230,8 @@ public sealed class GameUI : KelpoWindow
 
     protected override void OnDispose()
     {
+        DisposeGuide();
+        DisposeBag();
         MsgDispatcher.RemoveEventListener(goldKey, refresh);
         MsgDispatcher.RemoveEventListener(GlobalEventType.Character_Compound, refresh);
         MsgDispatcher.RemoveEventListener(GlobalEventType.Character_Create, refresh);

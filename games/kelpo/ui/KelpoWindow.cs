@@ -100,7 +100,21 @@ public abstract class KelpoWindow : BaseUI
             return Vector2.Zero;
         }
         var screen = camera.WorldToScreenPoint(world);
-        UIGeometry.ScreenPointToLocalPointInRectangle(rectTransform, new Vector2(screen.X, screen.Y), Windows.UICamera, out var local);
+        return ScreenToLocal(new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>
+    /// A screen point in the screen root's local units, through the camera of the canvas the root is drawn by (none
+    /// for an overlay: a window with its own sorting canvas is one).
+    /// </summary>
+    protected Vector2 ScreenToLocal(Vector2 screen)
+    {
+        if (rectTransform is null)
+        {
+            return Vector2.Zero;
+        }
+        var canvas = rectTransform.GameObject.GetComponentInParent<Canvas>(true);
+        UIGeometry.ScreenPointToLocalPointInRectangle(rectTransform, screen, canvas is null ? Windows.UICamera : canvas.EventCamera, out var local);
         return local;
     }
 

@@ -1,7 +1,7 @@
 namespace Proj_kelpo.UI;
 
 /// <summary>The game's texts in English and Chinese by key (the language rows of this build).</summary>
-public static class Lang
+public static partial class Lang
 {
     private static readonly Dictionary<string, (string En, string Zh)> Texts = new(StringComparer.Ordinal)
     {
@@ -16,8 +16,8 @@ public static class Lang
     public static bool Chinese { get; set; }
 
     public static string Text(string key, string fallback) =>
-        Texts.TryGetValue(key, out var t) ? (Chinese ? t.Zh : t.En) : fallback;
+        Texts.TryGetValue(key, out var t) || MoreTexts.TryGetValue(key, out t) ? (Chinese ? t.Zh : t.En) : fallback;
 
     /// <summary>Both languages on one line, as the collection's home screen shows them.</summary>
-    public static string Both(string key) => Texts.TryGetValue(key, out var t) ? t.Zh + " " + t.En : key;
+    public static string Both(string key) => Texts.TryGetValue(key, out var t) || MoreTexts.TryGetValue(key, out t) ? t.Zh + " " + t.En : key;
 }

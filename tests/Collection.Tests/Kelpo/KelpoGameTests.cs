@@ -38,6 +38,13 @@ public sealed class KelpoGameTests : IDisposable
 
     private static CharacterBase Fighter(GridIndex cell) => FightControl.I.GetCharacterByGrid(cell)!;
 
+    /// <summary>The HUD as a player past the guide sees it (a fresh player's guide restricts the buttons).</summary>
+    private static void EndGuide()
+    {
+        Proj_kelpo.Guide.GuideManager.Instance!.CurrentGuideStep = Proj_kelpo.Guide.GuideStep.End;
+        GameUI.Current!.RefreshUI(null);
+    }
+
     private static void Give(int id, int x, int y) => FightControl.I.PurchasePlayerCharacter(new CharacterGridData { characterId = id, gridIndex = new GridIndex(x, y) });
 
     [Fact]
@@ -51,7 +58,8 @@ public sealed class KelpoGameTests : IDisposable
         Assert.Equal([GameState.Init, GameState.Ready], GameStateControl.I.Entered);
         Assert.Equal("0", GameUI.Current!.textGold.Content);
         Assert.Equal("Level 1", GameUI.Current.txtLevel.Content);
-        // Gold short of both prices: the buy buttons are video buttons.
+        // Gold short of both prices: past the guide the buy buttons are video buttons.
+        EndGuide();
         Assert.False(GameUI.Current.btnAddMove_Gold.GameObject.ActiveSelf);
         Assert.True(GameUI.Current.btnAddMove_AD.GameObject.ActiveSelf);
         Assert.False(Progress.getOfflineReward);
@@ -63,6 +71,7 @@ public sealed class KelpoGameTests : IDisposable
     [Fact]
     public void PricesCountPerKindGrowPastTheTableAndFollowTheLevel()
     {
+        EndGuide();
         Assert.Equal(30, Roster.GetCharacterCost(CharacterType.MovableAttacker));
         Progress.ChangeGold(100);
         GameUI.BuyGold(CharacterType.MovableAttacker);
@@ -87,6 +96,7 @@ public sealed class KelpoGameTests : IDisposable
     [Fact]
     public void AFullGridFillsTheBagAndAFullBagTakesNothingAndReportsNothing()
     {
+        EndGuide();
         while (Roster.CharacterGridDatas.Count < 15)
         {
             Roster.PurchasePlayerCharacter(2001);

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Engine;
+using GameFrame;
+using Proj_kelpo.Fight;
+
+namespace Proj_kelpo.UI.MainMenu;
+
+/// <summary>The settings panel of the battle screen: sound and vibration switches and the phone-side pages.</summary>
+public sealed class SettingUI : SuspendingWindow
+{
+    public Button btnClose { get; private set; } = null!;
+    public Button btnVibration { get; private set; } = null!;
+    public Button btnAudio { get; private set; } = null!;
+    public Button btnFeedBack { get; private set; } = null!;
+    public Button btnShare { get; private set; } = null!;
+    public Button btnUserPrivacy { get; private set; } = null!;
+    public Button btnPrivacyPolicy { get; private set; } = null!;
+    public Button btnGDPR { get; private set; } = null!;
+
+    public SettingUI()
+        : base(EUINode.UIStory, EUIAnim.FadeIn, EUIAnim.FadeOut)
+    {
+    }
+
+    protected override void Build(Transform root)
+    {
+        Suspend();
+        var card = Card(root, "objPanel", new Vector2(860, 1200), Lang.Both("SettingUI.Title"));
+        btnClose = ButtonOf("btnClose", card.Transform, new Vector2(90, 90), "✕", new Color(0.55f, 0.58f, 0.65f), new Vector2(380, 540));
+        btnAudio = Switch(card.Transform, "btnAudio", Lang.Both("SettingUI.Sound"), 330);
+        btnVibration = Switch(card.Transform, "btnVibration", Lang.Both("SettingUI.Vibration"), 190);
+        btnFeedBack = Page(card.Transform, "btnFeedBack", "SettingUI.Feedback", -250, 20);
+        btnShare = Page(card.Transform, "btnShare", "SettingUI.Share", 250, 20);
+        btnUserPrivacy = Page(card.Transform, "btnUserPrivacy", "SettingUI.UserAgreement", -250, -140);
+        btnPrivacyPolicy = Page(card.Transform, "btnPrivacyPolicy", "SettingUI.Privacy", 250, -140);
+        btnGDPR = Page(card.Transform, "btnGDPR", "SettingUI.GDPR", 0, -300);
+        btnClose.OnClick.AddListener(btnClose_Click);
+        btnVibration.OnClick.AddListener(btnVibration_Click);
+        btnAudio.OnClick.AddListener(btnAudio_Click);
+        btnFeedBack.OnClick.AddListener(btnFeedBack_Click);
+        btnShare.OnClick.AddListener(btnShare_Click);
+        btnUserPrivacy.OnClick.AddListener(btnUserPrivacy_Click);
+        btnPrivacyPolicy.OnClick.AddListener(btnPrivacyPolicy_Click);
+        btnGDPR.OnClick.AddListener(btnGDPR_Click);
+        SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowFeedback, btnFeedBack);
+        SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowShare, btnShare);
+        SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowUserProtocol, btnUserPrivacy);
+        SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowPolicy, btnPrivacyPolicy);
+        SDKExtension.BindFunctionBtn(SDKOpenFunction.GDPRUser, btnGDPR);
+    }
+
+    /// <summary>A switch row: the caption and a knob with "objShow" (on) and "objHide" (off).</summary>
+    internal static Button Switch(Transform parent, string name, string caption, float y)
+    {
+        Label("text" + name, parent, caption, 44, new Vector2(420, 80), Ink, new Vector2(-150, y));
+        var button = ButtonOf(name, parent, new Vector2(200, 90), null, new Color(1, 1, 1, 0f), new Vector2(230, y));
+        var on = Box("objShow", button.Transform, new Vector2(200, 90), Green, Vector2.Zero);
+        Label("text", on.Transform, "ON", 40, new Vector2(180, 80), Color.White, Vector2.Zero);
+        var off = Box("objHide", button.Transform, new Vector2(200, 90), new Color(0.7f, 0.7f, 0.74f), Vector2.Zero);
+        Label("text", off.Transform, "OFF", 40, new Vector2(180, 80), Color.White, Vector2.Zero);
+        return button;
+    }
+
+    internal static void ShowSwitch(Button button, bool on)
+    {
+        button.Transform.Find("objShow")?.GameObject.SetActive(on);
+        button.Transform.Find("objHide")?.GameObject.SetActive(!on);
+    }
+
+    private static Button Page(Transform parent, string name, string key, float x, float y) =>
+        ButtonOf(name, parent, new Vector2(420, 120), Lang.Both(key), Blue, new Vector2(x, y));
+
+    public override void Refresh()
+    {
+        base.Refresh();
+        if (btnAudio is null)
+        {
+            return;
+        }
+        ShowSwitch(btnVibration, GlobalData.Vibration == 1);
+        ShowSwitch(btnAudio, GlobalData.MusicGameVolume == 1f);
+    }
+
+    /// <summary>The music volume decides: on (above 0.99) turns both off, anything else turns both on.</summary>
+    public void btnAudio_Click()
+    {
+        var volume = GlobalData.MusicGameVolume > 0.99f ? 0f : 1f;
+        AudioManager.Instance.SetMusicGameVolume(VoiceType.Music, volume);
+        AudioManager.Instance.SetMusicGameVolume(VoiceType.Sound, volume);
+        Refresh();
+    }
+
+    public void btnVibration_Click()
+    {
+        ToggleVibration();
+        Refresh();
+    }
+
+    public static void ToggleVibration() => GlobalData.Vibration = GlobalData.Vibration != 1 ? 1 : 0;
+
+    public void btnShare_Click() => AppUserManager.Instance?.ShowShareApp(0, string.Empty, string.Empty);
+
+    public void btnFeedBack_Click()
+    {
+    }
+
+    public void btnUserPrivacy_Click()
+    {
+    }
+
+    public void btnPrivacyPolicy_Click()
+    {
+    }
+
+    public void btnGDPR_Click()
+    {
+    }
+
+    public void btnClose_Click()
+    {
+        KelpoAudio.PlayParallel(AudioDefine.ui_openClose);
+        Close();
+    }
+}
