@@ -54,8 +54,10 @@ write("MapConfig", [
 write("SkinConfig", [
     {"skinID": 2001, "itemID": 3001, "skinRes": "skin_grass", "icon": "skin_grass", "skinUnlockType": 0, "skinUnlockParam": 0},
     {"skinID": 2002, "itemID": 3002, "skinRes": "skin_rock", "icon": "skin_rock", "skinUnlockType": 1, "skinUnlockParam": 500},
+    {"skinID": 2005, "itemID": 3005, "skinRes": "skin_sand", "icon": "skin_sand", "skinUnlockType": 1, "skinUnlockParam": 400},
     {"skinID": 3001, "itemID": 3003, "skinRes": "skin_leaf", "icon": "skin_leaf", "skinUnlockType": 0, "skinUnlockParam": 0},
     {"skinID": 3002, "itemID": 3004, "skinRes": "skin_shell", "icon": "skin_shell", "skinUnlockType": 2, "skinUnlockParam": 3},
+    {"skinID": 3003, "itemID": 3006, "skinRes": "skin_moss", "icon": "skin_moss", "skinUnlockType": 1, "skinUnlockParam": 200},
 ])
 
 # Enemy armies: (crawler levels, flyer levels) per level; crawlers fill row 0 from the middle, flyers row 2.
