@@ -54,8 +54,10 @@ write("MapConfig", [
 write("SkinConfig", [
     {"skinID": 2001, "itemID": 3001, "skinRes": "skin_grass", "icon": "skin_grass", "skinUnlockType": 0, "skinUnlockParam": 0},
     {"skinID": 2002, "itemID": 3002, "skinRes": "skin_rock", "icon": "skin_rock", "skinUnlockType": 1, "skinUnlockParam": 500},
+    {"skinID": 2005, "itemID": 3005, "skinRes": "skin_sand", "icon": "skin_sand", "skinUnlockType": 1, "skinUnlockParam": 400},
     {"skinID": 3001, "itemID": 3003, "skinRes": "skin_leaf", "icon": "skin_leaf", "skinUnlockType": 0, "skinUnlockParam": 0},
     {"skinID": 3002, "itemID": 3004, "skinRes": "skin_shell", "icon": "skin_shell", "skinUnlockType": 2, "skinUnlockParam": 3},
+    {"skinID": 3003, "itemID": 3006, "skinRes": "skin_moss", "icon": "skin_moss", "skinUnlockType": 1, "skinUnlockParam": 200},
 ])
 
 # Enemy armies: (crawler levels, flyer levels) per level; crawlers fill row 0 from the middle, flyers row 2.
@@ -125,3 +127,47 @@ write("EffectConfig", [
     {"id": 1007, "type": 0, "res": "WinGold", "duration": 1.5},
     {"id": 3101, "type": 3, "res": "Purchase", "duration": 1.2}, {"id": 3102, "type": 3, "res": "Compound", "duration": 1.5},
 ])
+
+# Screen texts (the game's language table, read through the language module): key, English, Chinese.
+TEXTS = [
+    ("GameUI.Level", "Level {0}", "第{0}关"),
+    ("GameUI.Bag", "Bag", "背包"),
+    ("VictoryUI.Tip", "Offline reward: pass reward / {0}", "离线奖励：通关奖励 / {0}"),
+    ("VictoryUI.Title", "Victory!", "胜利！"),
+    ("VictoryUI.ShareContent", "I just won a level in kelpo!", "我刚刚在 kelpo 里赢了一关！"),
+    ("FailUI.Title", "Defeated", "失败"),
+    ("Common.Next", "Next", "下一步"),
+    ("Common.Video", "Watch video", "看视频"),
+    ("OfflineUI.AD", "Get x{0}", "领取 x{0}"),
+    ("OfflineUI.Title", "Offline reward", "离线奖励"),
+    ("OfflineUI.Get", "Take", "领取"),
+    ("SupplyUI.Title", "Supplies!", "补给"),
+    ("NewMapUI.Title", "New map", "新地图"),
+    ("CharacterListUI.Title", "Fighters", "角色"),
+    ("CharacterListUI.Reptile", "Crawlers", "爬虫"),
+    ("CharacterListUI.Fly", "Flyers", "飞虫"),
+    ("CharacterListUI.NewReptile", "New crawler!", "新爬虫！"),
+    ("CharacterListUI.NewFly", "New flyer!", "新飞虫！"),
+    ("Tip.Bag.Last", "The last fighter must stay on the field", "最后一个角色不能放进背包"),
+    ("BagGuideUI.Title", "The bag", "背包"),
+    ("BagGuideUI.Page1", "Drag a fighter down to keep it in the bag", "把角色拖到下面放进背包"),
+    ("BagGuideUI.Page2", "Drag it up onto a free cell to use it", "拖到空格子上就能上场"),
+    ("BagGuideUI.Page3", "Drop equal fighters together to merge", "相同的角色放在一起就会合成"),
+    ("SettingUI.Title", "Settings", "设置"),
+    ("SettingUI.Sound", "Sound", "声音"),
+    ("SettingUI.Vibration", "Vibration", "振动"),
+    ("SettingUI.Feedback", "Feedback", "反馈"),
+    ("SettingUI.Share", "Share", "分享"),
+    ("SettingUI.UserAgreement", "User agreement", "用户协议"),
+    ("SettingUI.Privacy", "Privacy policy", "隐私政策"),
+    ("SettingUI.GDPR", "Data consent", "数据授权"),
+    ("UI.ShareTitle", "Come and play kelpo", "一起来玩 kelpo"),
+    ("HomeUI.Start", "Start", "开始"),
+    ("PauseUI.Title", "Paused", "暂停"),
+    ("PauseUI.Continue", "Continue", "继续"),
+    ("PauseUI.Restart", "Restart", "重新开始"),
+    ("PauseUI.Home", "Home", "主页"),
+    ("SkinUI.Title", "Skins", "皮肤"),
+    ("SkinUI.Use", "Use", "使用"),
+]
+write("LanguageConfig", [{"id": k, "zh_cn": zh, "en": en} for k, en, zh in TEXTS])

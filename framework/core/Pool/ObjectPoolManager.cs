@@ -52,9 +52,19 @@ public class ObjectPoolManager : GameFrameModule
 
     public override void OnUpdate(float elapsed, float realElapsed)
     {
-        foreach (var pool in pools.Values.ToList())
+        // A copy to walk, as an update may make or destroy pools; pooled, so a frame allocates nothing.
+        var all = ListPool<ObjectPoolBase>.Get();
+        try
         {
-            pool.Update(realElapsed);
+            all.AddRange(pools.Values);
+            foreach (var pool in all)
+            {
+                pool.Update(realElapsed);
+            }
+        }
+        finally
+        {
+            ListPool<ObjectPoolBase>.Release(all);
         }
     }
 

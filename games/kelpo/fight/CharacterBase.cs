@@ -381,7 +381,7 @@ public abstract class CharacterBase : IFight
     /// <summary>Starts the wind-up of a charged skill; the skill object is made when it ends.</summary>
     public virtual void PlaySkill(int skillId, CharacterBase? target)
     {
-        var skill = characterSkills.Find(s => s.skillConfigId == skillId);
+        var skill = SkillOf(skillId);
         if (skill is null || skill.CDTimer < skill.CD)
         {
             return;
@@ -395,6 +395,19 @@ public abstract class CharacterBase : IFight
         {
             FinishWindUp(skill);
         }
+    }
+
+    /// <summary>The first of this fighter's skills with the id (a loop: a lambda capturing the id would be made per use).</summary>
+    private CharacterSkill? SkillOf(int skillId)
+    {
+        foreach (var skill in characterSkills)
+        {
+            if (skill.skillConfigId == skillId)
+            {
+                return skill;
+            }
+        }
+        return null;
     }
 
     private void UpdateWindUps(float dt)

@@ -48,6 +48,7 @@ public abstract class KelpoWindow : BaseUI
     {
         base.InitializeComponent();
         Build(transform!);
+        Proj_kelpo.UI.Lang.BindCaptions(transform!);
     }
 
     /// <summary>Builds the screen's controls under its root.</summary>

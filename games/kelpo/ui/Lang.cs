@@ -1,23 +1,92 @@
+using System.Globalization;
+using Engine;
+using GameFrame;
+
 namespace Proj_kelpo.UI;
 
-/// <summary>The game's texts in English and Chinese by key (the language rows of this build).</summary>
-public static partial class Lang
+/// <summary>
+/// The game's screen texts by key, from its language table ("LanguageConfig" in data/config) through the language
+/// module, in the app's current language. A language the table has no text for reads English; a key the table
+/// lacks shows the key itself and is logged once.
+/// </summary>
+public static class Lang
 {
-    private static readonly Dictionary<string, (string En, string Zh)> Texts = new(StringComparer.Ordinal)
+    // Captions handed out since the last screen was bound, by their text, so a screen can bind its labels to their
+    // keys once built; a text two keys share maps to null (it cannot tell which key it shows).
+    private static readonly Dictionary<string, string?> CaptionKeys = new(StringComparer.Ordinal);
+
+    /// <summary>The key's text; <paramref name="fallback"/> only while no language module is running.</summary>
+    public static string Text(string key, string fallback)
     {
-        ["GameUI.Level"] = ("Level {0}", "第{0}关"),
-        ["VictoryUI.Tip"] = ("Offline reward: pass reward / {0}", "离线奖励：通关奖励 / {0}"),
-        ["VictoryUI.Title"] = ("Victory!", "胜利！"),
-        ["FailUI.Title"] = ("Defeated", "失败"),
-        ["Common.Next"] = ("Next", "下一步"),
-        ["Common.Video"] = ("Watch video", "看视频"),
-    };
+        if (GameFrameEntry.HaveModule<LangModule>() is not { } module)
+        {
+            return fallback;
+        }
+        var text = module.Get(key);
+        if (string.IsNullOrEmpty(text) && module.LangType == ELangType.ZH_TW)
+        {
+            text = module.Get(key, ELangType.ZH_CN);
+        }
+        if (string.IsNullOrEmpty(text))
+        {
+            text = module.Get(key, ELangType.EN);
+        }
+        return MissingLangKeys.TextOrKey(key, text, LangModule.TextTableName);
+    }
 
-    public static bool Chinese { get; set; }
+    /// <summary>A caption: the key's text, remembered so <see cref="CaptionKey"/> can find the key again.</summary>
+    public static string Both(string key)
+    {
+        var text = Text(key, key);
+        if (!CaptionKeys.TryGetValue(text, out var known))
+        {
+            CaptionKeys[text] = key;
+        }
+        else if (known is not null && known != key)
+        {
+            CaptionKeys[text] = null;
+        }
+        return text;
+    }
 
-    public static string Text(string key, string fallback) =>
-        Texts.TryGetValue(key, out var t) || MoreTexts.TryGetValue(key, out t) ? (Chinese ? t.Zh : t.En) : fallback;
+    /// <summary>The key of a caption handed out by <see cref="Both"/>; null when none or more than one key gave it.</summary>
+    public static string? CaptionKey(string text) => CaptionKeys.TryGetValue(text, out var key) ? key : null;
 
-    /// <summary>Both languages on one line, as the collection's home screen shows them.</summary>
-    public static string Both(string key) => Texts.TryGetValue(key, out var t) || MoreTexts.TryGetValue(key, out t) ? t.Zh + " " + t.En : key;
+    /// <summary>A text with "{0}" replaced by the argument.</summary>
+    public static string Format(string key, object argument) =>
+        Text(key, key).Replace("{0}", Convert.ToString(argument, CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    /// <summary>Binds every caption under a freshly built screen to its key, so a language change refreshes it.</summary>
+    public static void BindCaptions(Transform root)
+    {
+        foreach (var label in root.GameObject.GetComponentsInChildren<Text>(true))
+        {
+            if (CaptionKey(label.Content) is { } key && label.GameObject.GetComponent<LangCaption>() is null)
+            {
+                label.GameObject.AddComponent<LangCaption>().Key = key;
+            }
+        }
+        CaptionKeys.Clear();
+    }
+}
+
+/// <summary>
+/// A screen label showing a caption of the game's language table: the window module refreshes the shown ones on a
+/// language change, and a hidden one catches up when it is shown again.
+/// </summary>
+public sealed class LangCaption : Component, IUILang
+{
+    public string Key { get; set; } = string.Empty;
+
+    public string Value => GetComponent<Text>()?.Content ?? string.Empty;
+
+    public void Refresh()
+    {
+        if (GetComponent<Text>() is { } label && Key.Length > 0)
+        {
+            label.Content = Lang.Both(Key);
+        }
+    }
+
+    protected override void OnEnabled() => Refresh();
 }
