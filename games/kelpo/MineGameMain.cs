@@ -105,8 +105,6 @@ public sealed class MineGameMain : Component
         ConfigMgr.Reset();
         FightConst.Reset();
         ConfigMgr.Instance.SetConfigABRes(info);
-        // The video-button rows come from this game's tables, not from the game played before.
-        VideoBtnManager.InvalidateVideoBtnData();
         ConfigMgr.Instance.Initialize();
         IsCanStartGame = true;
         InitGame();

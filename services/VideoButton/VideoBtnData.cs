@@ -65,6 +65,9 @@ public static class VideoBtnManager
 
     public static Dictionary<int, VideoBtnData> videoBtnDatas = [];
 
+    // The config source the table was read from: another game's tables (a game switch) mean another read.
+    private static ITextAssetSource? readFrom;
+
     public static VideoBtnData? GetVideoBtnData(int id)
     {
         LoadVideoBtnData();
@@ -79,6 +82,7 @@ public static class VideoBtnManager
     public static void SetVideoBtnData(Dictionary<int, VideoBtnData> table)
     {
         videoBtnDatas = table;
+        readFrom = null;
         isLoaded = true;
     }
 
@@ -87,7 +91,7 @@ public static class VideoBtnManager
 
     private static void LoadVideoBtnData()
     {
-        if (isLoaded)
+        if (isLoaded && (readFrom is null || readFrom == ConfigRead.configRes))
         {
             return;
         }
@@ -106,6 +110,7 @@ public static class VideoBtnManager
             }
         }
         videoBtnDatas = table;
+        readFrom = ConfigRead.configRes;
         isLoaded = true;
     }
 }
