@@ -36,11 +36,13 @@ public sealed class HostState
 
     public void Set(string key, string? value)
     {
-        if (value is null)
+        // A value set to what it already is leaves the file alone: games set their id and channel at every start.
+        var changed = value is null ? values.Remove(key) : !values.TryGetValue(key, out var old) || old != value;
+        if (!changed)
         {
-            values.Remove(key);
+            return;
         }
-        else
+        if (value is not null)
         {
             values[key] = value;
         }
