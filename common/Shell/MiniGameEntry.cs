@@ -85,8 +85,11 @@ public abstract class MiniGameEntry : Component
     {
     }
 
-    /// <summary>Hands the loaded configuration to the game's table reader.</summary>
-    protected abstract void ReadConfig(ResourcesInfo? info);
+    /// <summary>
+    /// Reads the game's tables from "data/config" (already the config source). A table that does not read keeps the
+    /// game from starting: the reason view names it and the game lets go of what it brought up.
+    /// </summary>
+    protected abstract void ReadConfig();
 
     /// <summary>Runs first when the entry is created (a game forgets what a previous run left behind).</summary>
     protected virtual void Creating()
@@ -200,7 +203,13 @@ public abstract class MiniGameEntry : Component
             return;
         }
         Say("ConfigLoadOver");
-        ReadConfig(info);
+        if (!GameConfigLoad.TryLoad(AppName, info, ReadConfig))
+        {
+            // The reason view stays up on its own.
+            IsCanUpdateResourcesModule = false;
+            Release();
+            return;
+        }
         IsCanStartGame = true;
         InitGame();
     }

@@ -21,15 +21,7 @@ public abstract class MiniGameShell : MiniGameEntry
 
     public override IGameTourSteps TourSteps => tourSteps ??= GameTourSteps.FirstScreenOnly(() => Screen is { IsVisible: true, IsDisposed: false, gameObject: not null });
 
-    protected override void ReadConfig(ResourcesInfo? info)
-    {
-        ConfigRead.configRes = info;
-        Setting = ConfigRead.readConfig<SettingConfig>()?.FirstOrDefault();
-        if (Setting is null)
-        {
-            CLog.Error("[" + AppName + "] SettingConfig 未读到，使用默认设置");
-        }
-    }
+    protected override void ReadConfig() => Setting = ConfigRead.readConfig<SettingConfig>()?.FirstOrDefault();
 
     /// <summary>The shell has no sound table.</summary>
     protected override void InitAudio()

@@ -23,11 +23,10 @@ public sealed class MineGameMain : MiniGameEntry
         ReportControl.EventLog.Clear();
     }
 
-    protected override void ReadConfig(ResourcesInfo? info)
+    protected override void ReadConfig()
     {
         ConfigMgr.Reset();
         FightConst.Reset();
-        ConfigMgr.Instance.SetConfigABRes(info);
         ConfigMgr.Instance.Initialize();
     }
 
