@@ -36,10 +36,28 @@ public sealed class FullDiskTests : IDisposable
         Full(state);
         Full(ledger);
         var toasts = new List<string>();
+        var shown = FileManager.ShowToast;
+        FileManager.ShowToast = text =>
+        {
+            toasts.Add(text);
+            shown(text);
+        };
+        try
+        {
+            Run(state, ledger);
+        }
+        finally
+        {
+            FileManager.ShowToast = shown;
+        }
+        // The key-value store's notice, in the language of the moment, once.
+        Assert.Contains(Assert.Single(toasts), new[] { "存储空间不足，\n游戏数据保存失败", "Not enough storage space,\ngame data could not be saved" });
+    }
+
+    private void Run(string state, string ledger)
+    {
         using var world = new CollectionWorld(new WorldOptions { PersistentDataPath = data });
         world.Launch();
-        world.Host.RunUntil(() => HostOverlay.Current.ShownToast is not null, 120);
-        toasts.Add(HostOverlay.Current.ShownToast ?? string.Empty);
         Assert.True(world.Log.Contains(LogSeverity.Error, $"Could not save '{state}'"));
 
         // A purchase order cannot be written either: the store goes on with it in memory, without a second notice.
@@ -47,12 +65,8 @@ public sealed class FullDiskTests : IDisposable
         var order = store.Open("p1");
         Assert.Same(order, store.Find(order.orderId));
         Assert.True(world.Log.Contains(LogSeverity.Error, $"Could not save '{ledger}'"));
-        world.Host.RunFrames(3 * 60);
-        Assert.Equal(0, HostOverlay.Current.ToastsWaiting);
-
+        world.Host.RunFrames(60);
         Assert.Equal("{\"startNum\":\"4\"}", File.ReadAllText(state));
         Assert.Equal("{\"next\":7,\"orders\":[]}", File.ReadAllText(ledger));
-        // The key-value store's notice, in the language of the moment.
-        Assert.Contains(Assert.Single(toasts), new[] { "存储空间不足，\n游戏数据保存失败", "Not enough storage space,\ngame data could not be saved" });
     }
 }
