@@ -49,7 +49,13 @@ public static class AppRunner
 
     private static int RunWindow(AppOptions options, WorldOptions worldOptions)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { World = worldOptions, FontPath = options.FontPath, BlurAfterFrames = options.BlurAfter });
+        using var host = new DesktopHost(new DesktopHostOptions
+        {
+            World = worldOptions,
+            FontPath = options.FontPath,
+            BlurAfterFrames = options.BlurAfter,
+            WindowSize = options.WindowSize,
+        });
         var renderer = host.Open();
         renderer.AddPass(new World3DPass());
         UserInterfaceLayer.Install(renderer);
