@@ -6,8 +6,9 @@ namespace CollectionApp;
 
 /// <summary>
 /// Plays through the collection the way a player would check it: the home screen, every game in turn through its
-/// entry (the next game is started as its button would), then back to the menu, writing a screenshot of each screen. Quits when done; a screen that
-/// never comes up fails the tour.
+/// entry (the next game is started as its button would) and the steps the game offers, played through the scripted
+/// pointer, then back to the menu, writing a screenshot of each screen. Quits when done; a screen that never comes up,
+/// or a pointer step without effect, fails the tour.
 /// </summary>
 public sealed class CollectionTour : Component
 {
@@ -16,9 +17,6 @@ public sealed class CollectionTour : Component
 
     /// <summary>Frames a screen is left to settle (fades, layout) before its picture is taken.</summary>
     public const int SettleFrames = 45;
-
-    /// <summary>Frames the kelpo fight runs before its picture.</summary>
-    public const int BattleFrames = 150;
 
     public Action<string>? TakeScreenshot { get; set; }
 
@@ -64,28 +62,19 @@ public sealed class CollectionTour : Component
                 yield break;
             }
             yield return Shot(name);
-            if (name == "kelpo")
+            var steps = RunningGame.Current()!.Entry.TourSteps;
+            foreach (var step in steps.Steps)
             {
-                // The battle: start the fight and let the armies meet before the picture.
-                Proj_kelpo.UI.MainMenu.GameUI.Current?.btnStart.OnClick.Invoke();
-                for (var frame = 0; frame < BattleFrames; frame++)
-                {
-                    yield return null;
-                }
-                yield return Shot("kelpo-battle");
-                // After the victory screen's "next", a fresh player's guide points at the flyer button.
-                yield return WaitFor("kelpo victory", () => Proj_kelpo.UI.MainMenu.VictoryUI.Current is { IsOpened: true });
+                yield return Play(step);
                 if (Failed)
                 {
                     yield break;
                 }
-                Proj_kelpo.UI.MainMenu.VictoryUI.Current!.btnRestart_Click();
-                yield return WaitFor("kelpo guide", () => Proj_kelpo.UI.MainMenu.GameUI.Current is { IsOpened: true, objGuide.ActiveSelf: true });
-                if (Failed)
-                {
-                    yield break;
-                }
-                yield return Shot("kelpo-guide");
+            }
+            yield return WaitFor(name + " at rest", () => steps.IsAtRest);
+            if (Failed)
+            {
+                yield break;
             }
             if (i < games.Count - 1)
             {
@@ -107,6 +96,34 @@ public sealed class CollectionTour : Component
         App.Quit();
     }
 
+    /// <summary>
+    /// One of a game's steps, played through the scripted pointer as a mouse would: wait for the thing to press, press
+    /// or drag it, then wait for its effect (and take the step's picture). A step without effect fails the tour.
+    /// </summary>
+    private IEnumerator Play(GameTourStep step)
+    {
+        yield return WaitFor(step.Screen, () => step.Gesture() is not null);
+        if (Failed)
+        {
+            yield break;
+        }
+        var pointer = ScriptedPointer.Current;
+        step.Gesture()!.Value.PlayOn(pointer);
+        for (var frame = 0; frame < ScreenTimeoutFrames && !(pointer.IsIdle && step.HasEffect()); frame++)
+        {
+            yield return null;
+        }
+        if (!step.HasEffect())
+        {
+            Fail($"Tour: the pointer step on the {step.Screen} screen had no effect within {ScreenTimeoutFrames} frames.");
+            yield break;
+        }
+        if (step.Shot is { } shot)
+        {
+            yield return Shot(shot);
+        }
+    }
+
     /// <summary>Waits for a screen; when it does not come up in time the tour fails with a line naming it and quits.</summary>
     private IEnumerator WaitFor(string what, Func<bool> ready)
     {
@@ -118,8 +135,13 @@ public sealed class CollectionTour : Component
             }
             yield return null;
         }
+        Fail($"Tour: the {what} screen did not come up within {ScreenTimeoutFrames} frames.");
+    }
+
+    private void Fail(string line)
+    {
         Failed = true;
-        Log.Error($"Tour: the {what} screen did not come up within {ScreenTimeoutFrames} frames.");
+        Log.Error(line);
         App.Quit();
     }
 
