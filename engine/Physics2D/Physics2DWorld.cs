@@ -564,7 +564,7 @@ public sealed class Physics2DWorld : IEngineSystem
 
     private static void SendTrigger(Collider2D own, Collider2D other, ContactPhase phase)
     {
-        var handlers = RentList<ITriggerHandler2D>.Take();
+        var handlers = ListPool<ITriggerHandler2D>.Take();
         try
         {
             Targets(own, handlers);
@@ -593,13 +593,13 @@ public sealed class Physics2DWorld : IEngineSystem
         }
         finally
         {
-            RentList<ITriggerHandler2D>.Return(handlers);
+            ListPool<ITriggerHandler2D>.Return(handlers);
         }
     }
 
     private void SendCollision(Collider2D own, Collider2D other, ContactPhase phase, Contact? contact)
     {
-        var handlers = RentList<ICollisionHandler2D>.Take();
+        var handlers = ListPool<ICollisionHandler2D>.Take();
         try
         {
             Targets(own, handlers);
@@ -638,7 +638,7 @@ public sealed class Physics2DWorld : IEngineSystem
         }
         finally
         {
-            RentList<ICollisionHandler2D>.Return(handlers);
+            ListPool<ICollisionHandler2D>.Return(handlers);
             if (phase == ContactPhase.Exit)
             {
                 collisions.Remove((own, other));
@@ -703,20 +703,6 @@ public sealed class Physics2DWorld : IEngineSystem
     }
 
     /// <summary>Lists handed out and taken back, so that a handler calling back into contacts gets a list of its own.</summary>
-    private static class RentList<T>
-    {
-        [ThreadStatic]
-        private static Stack<List<T>>? free;
-
-        public static List<T> Take() => free is { Count: > 0 } f ? f.Pop() : [];
-
-        public static void Return(List<T> list)
-        {
-            list.Clear();
-            (free ??= new Stack<List<T>>()).Push(list);
-        }
-    }
-
     private void SetBit(int row, int column, bool on)
     {
         if (on)
