@@ -90,6 +90,9 @@ public sealed class World
 
     public float ScreenDpi { get; set; } = 96f;
 
+    /// <summary>A strip the window shows beside the design area (null: the design area has the window to itself).</summary>
+    public DockedStrip? DockedStrip { get; set; }
+
     public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>Drawing, set by the host: a window backend or a recorder in headless runs.</summary>
