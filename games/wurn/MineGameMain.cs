@@ -20,7 +20,7 @@ public sealed class MineGameMain : Component
     private MsgDispatcher.EventHandler? exitGame;
 
     public bool isShowInitGameLog = true;
-    public int gameId = 4;
+    public int gameId = 3004;
 
     public string AppName { get; private set; } = string.Empty;
 
@@ -117,7 +117,7 @@ public sealed class MineGameMain : Component
         ConfigMgr.Reset();
         if (ABTestRunTime.I is null)
         {
-            new GameObject("ABTestRunTime").AddComponent<ABTestRunTime>();
+            CLog.Error("[wurn] 场景 MineGameMain 缺少 ABTestRunTime，A/B 分组读作 A");
         }
         ConfigMgr.Instance.SetConfigABRes(info);
         ConfigMgr.Instance.Initialize();

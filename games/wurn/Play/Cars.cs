@@ -46,7 +46,7 @@ public abstract class Car : Component, ICollisionHandler2D, ITriggerHandler2D
     public string RoofColour { get; set; } = "#FFFFFF";
 
     /// <summary>Greatest torque of a wheel motor (the template's tuning).</summary>
-    public float WheelTorque { get; set; } = 14f;
+    public float WheelTorque { get; set; } = 30f;
 
     public bool IsCanBoom => isCanBoom;
 
@@ -130,7 +130,7 @@ public abstract class Car : Component, ICollisionHandler2D, ITriggerHandler2D
         cabin.Size = new Vector2(0.8f, 0.35f);
         cabin.Offset = new Vector2(0.1f, 0.38f);
         rig = AddComponent<Rigidbody2D>();
-        rig.Mass = 2f;
+        rig.Mass = 6f;
         WurnArt.Part(Transform, PrimitiveType.Cube, Vector3.Zero, new Vector3(1.6f, 0.45f, 0.6f), body, "body");
         WurnArt.Part(Transform, PrimitiveType.Cube, new Vector3(0.1f, 0.38f, 0), new Vector3(0.8f, 0.35f, 0.55f), roof, "cabin");
         WurnArt.Part(Transform, PrimitiveType.Cube, new Vector3(-0.18f, 0.4f, -0.3f), new Vector3(0.3f, 0.22f, 0.02f), new Color(0.55f, 0.8f, 0.95f), "window");
@@ -145,7 +145,7 @@ public abstract class Car : Component, ICollisionHandler2D, ITriggerHandler2D
             circle.Radius = 0.3f * scaleY;
             circle.Friction = 1f;
             var wheelBody = wheel.AddComponent<Rigidbody2D>();
-            wheelBody.Mass = 0.4f;
+            wheelBody.Mass = 0.6f;
             wheel.AddComponent<CarPart>().Car = this;
             WurnArt.Part(wheel.Transform, PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.6f, 0.1f, 0.6f) * scaleY, WurnArt.Wheel, "tyre").Transform.LocalEulerAngles = new Vector3(90, 0, 0);
             WurnArt.Part(wheel.Transform, PrimitiveType.Cube, new Vector3(0, 0, -0.07f), new Vector3(0.3f, 0.08f, 0.02f) * scaleY, WurnArt.Hub, "hub");

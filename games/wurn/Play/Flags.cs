@@ -40,7 +40,7 @@ public abstract class Flag : Component
         if (GetComponent<BoxCollider2D>() is null)
         {
             var goal = AddComponent<BoxCollider2D>();
-            goal.Size = new Vector2(1.2f, 3f);
+            goal.Size = new Vector2(1.2f, 4.2f);
             goal.IsTrigger = true;
         }
         var colour = Colour == FalgColor.Yellow ? new Color(1f, 0.8f, 0.15f) : new Color(0.25f, 0.55f, 0.95f);
