@@ -131,6 +131,8 @@ public sealed class MineGameMain : Component
         MnieGameProjectSetting();
         RegisterProcedure();
         RegisterLogicCtr();
+        // The sound table is this game's: one a game before (not released through "ExitGame") is forgotten first.
+        AudioManager.Instance.ClearNode();
         AudioManager.Instance.InitAudioManager();
         MineGameDefaultProjectSetting();
         GameFrameEntry.GetModule<MineGameLogicModule>().InitCtrl();
