@@ -64,6 +64,9 @@ public sealed class World
 
     public InputState Input { get; }
 
+    /// <summary>The input a script feeds (tours, tests); it stands in for the device mouse while it runs.</summary>
+    public ScriptedPointer ScriptedPointer { get; } = new();
+
     public RoutineScheduler Routines { get; }
 
     public MainThreadContext MainThread { get; }
@@ -159,7 +162,7 @@ public sealed class World
     {
         MainThread.Install();
         Clock.BeginFrame(realDeltaSeconds);
-        Input.BeginFrame(input ?? Input.IdleInput());
+        Input.BeginFrame(ScriptedPointer.Apply(input ?? Input.IdleInput()));
 
         var steps = Clock.TakeFixedSteps();
         for (var i = 0; i < steps; i++)
