@@ -43,16 +43,15 @@ public sealed class CollectionTour : Component
             yield break;
         }
         yield return Shot("home");
-        yield return WaitFor("home settings", () => Home()?.Screen is { IsStarted: true });
-        if (Failed)
-        {
-            yield break;
-        }
-        Home()!.Screen!.Click_BtnSetting();
-        yield return Shot("home-settings");
-        Home()!.Screen!.ClosePauseUI();
         var games = GameFrameEntry.GameInfos?.Keys.ToList() ?? [];
-        Home()!.Entries[0].GotoGame();
+        foreach (var step in HomeSteps(games.Count > 0))
+        {
+            yield return Play(step);
+            if (Failed)
+            {
+                yield break;
+            }
+        }
         for (var i = 0; i < games.Count; i++)
         {
             var name = games[i];
@@ -96,11 +95,26 @@ public sealed class CollectionTour : Component
         App.Quit();
     }
 
+    /// <summary>The home screen by pointer: its settings panel opened (and pictured) and closed, then the first game's button.</summary>
+    private static IEnumerable<GameTourStep> HomeSteps(bool hasGames)
+    {
+        static ShouYe? Screen() => Home()?.Screen is { IsStarted: true } screen ? screen : null;
+        yield return new GameTourStep("home", () => PointerGesture.TapOn(Screen()?.btnSetting?.GameObject),
+            () => Screen()?.pauseUI is { ActiveInHierarchy: true }) { Shot = "home-settings" };
+        yield return new GameTourStep("home settings", () => PointerGesture.TapOn(Screen()?.Exit?.GameObject),
+            () => Screen()?.pauseUI is not { ActiveInHierarchy: true });
+        if (hasGames)
+        {
+            yield return new GameTourStep("home", () => PointerGesture.TapOn(Home()?.Entries[0].GameObject),
+                () => SceneManager.ActiveScene.Name != GameFrameEntry.GameMenuSceneName || TransitionAnima.I.Alpha > 0f);
+        }
+    }
+
     /// <summary>
     /// One of a game's steps, played through the scripted pointer as a mouse would: wait for the thing to press, press
     /// or drag it, then wait for its effect (and take the step's picture). A step without effect fails the tour.
     /// </summary>
-    private IEnumerator Play(GameTourStep step)
+    public IEnumerator Play(GameTourStep step)
     {
         yield return WaitFor(step.Screen, () => step.Gesture() is not null);
         if (Failed)
