@@ -291,6 +291,8 @@ public sealed class KelpoGameTests : IDisposable
         SDKToolManager.Instance!.IsDebugVer = true;
         try
         {
+            // Only debug builds put the log viewer up at start-up; a release build of the tests brings its own.
+            Reporter.Install();
             ProcedureStarGame.RegisterDebugCommands();
             Assert.Equal(
                 ["胜利", "失败", "添加指定数值金币", "添加指定爬虫", "添加指定飞虫", "HomeUI", "PauseUI", "SkinUI", "BagGuideUI (P)"],
