@@ -67,6 +67,7 @@ public sealed class MineGameMain : Component
         Say("资源模块初始化完成，开始初始化其他次级模块");
         GameFrameEntry.Initialize(GameFrameEntry.GetModule<ResourcesModule>(), null);
         UICanvas.Ensure();
+        UIFactory.EnsureEventSystem();
         GameFrameEntry.Initialize(GameFrameEntry.GetModule<UIModule>(), null);
         GameFrameEntry.Initialize(GameFrameEntry.GetModule<LangModule>(), null);
         GameFrameEntry.Initialize(GameFrameEntry.GetModule<FsmManager>(), null);

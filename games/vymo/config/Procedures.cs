@@ -61,6 +61,8 @@ public sealed class ProcedureStarGame : ProcedureBase
                 CLog.Error("场景加载失败: " + GameControl.PlaySceneName + " " + loader.ErrorText);
                 return;
             }
+            // The scene change took the pointer's event system with it: the screens need one to be pressed.
+            UIFactory.EnsureEventSystem();
             MsgDispatcher.SendMessage(Constant.Event.LoadGameScreen);
         }, false, null);
     }

@@ -253,6 +253,11 @@ public sealed class Proj_jaffPlayUI : VymoWindow
             var slot = UIFactory.CreateImage("Line" + i, press, new Vector2(24, 10), Color.White, Panel, new Vector2((i - 2) * 30, 0));
             slot.Type = ImageType.Sliced;
         }
+        // Labels sit over the towers: the pointer goes through them to the tower below.
+        foreach (var graphic in label.GetComponentsInChildren<Graphic>(true))
+        {
+            graphic.RaycastTarget = false;
+        }
         return label;
     }
 

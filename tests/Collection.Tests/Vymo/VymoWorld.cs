@@ -26,23 +26,23 @@ public static class VymoWorld
 
     public static void WaitForStartScreen(this CollectionWorld world) =>
         Assert.True(world.Host.RunUntil(() => Proj_jaffStartUI.Current is { IsOpened: true, canclick: true } && LevelControl.I.PlaySate == Constant.PlayStateEnum.StartUI
-            && LevelControl.I.StarEntityList.Exists(s => s.IsActive), 1200),
+            && LevelControl.I.StarEntityList.Exists(s => s.IsActive) && !TransitionAnima.I.BlocksInput && TransitionAnima.I.Alpha <= 0f, 1200),
             "the start screen never came up; last log lines:\n" + string.Join("\n", world.Log.FirstLines.TakeLast(25)));
 
     /// <summary>Taps Start and runs until the level is running.</summary>
     public static void StartLevel(this CollectionWorld world)
     {
         world.Tap(Proj_jaffStartUI.Current!.StartBtn.Transform);
-        Assert.True(world.Host.RunUntil(() => LevelControl.I.PlaySate == Constant.PlayStateEnum.Running, 600), "the level never started running");
+        Assert.True(world.Host.RunUntil(() => LevelControl.I.PlaySate == Constant.PlayStateEnum.Running, 600),
+            $"the level never started running (state {LevelControl.I.PlaySate}); last log lines:\n" + string.Join("\n", world.Log.FirstLines.TakeLast(15)));
     }
 
     /// <summary>A tap on a UI control, through the real pointer.</summary>
     public static void Tap(this CollectionWorld world, Transform control)
     {
-        var camera = GameFrameEntry.GetModule<UIModule>().UICamera;
-        var world3 = control.Position;
-        var p = camera is null ? new Vector3(world3.X, world3.Y, 0) : camera.WorldToScreenPoint(world3);
-        world.Host.Click(new Vector2(p.X, p.Y));
+        UISystem.Ensure().PrepareLayout(force: true);
+        var at = UIGeometry.ScreenRect((RectTransform)control, control.GameObject.GetComponentInParent<Canvas>()).Center;
+        world.Host.Click(at);
         world.Host.RunFrames(2);
     }
 
