@@ -28,6 +28,8 @@ public sealed class World
     public World(WorldOptions? options = null)
     {
         Options = options ?? new WorldOptions();
+        // A new run: what the player is told once per run is told again.
+        OncePerRunNotice.ResetAll();
         Clock = new Clock(Options.FixedDeltaTime, Options.MaximumDeltaTime);
         Input = new InputState();
         Routines = new RoutineScheduler(this);
@@ -62,6 +64,9 @@ public sealed class World
 
     public InputState Input { get; }
 
+    /// <summary>The input a script feeds (tours, tests); it stands in for the device mouse while it runs.</summary>
+    public ScriptedPointer ScriptedPointer { get; } = new();
+
     public RoutineScheduler Routines { get; }
 
     public MainThreadContext MainThread { get; }
@@ -89,6 +94,9 @@ public sealed class World
     public int ScreenHeight { get; set; }
 
     public float ScreenDpi { get; set; } = 96f;
+
+    /// <summary>A strip the window shows beside the design area (null: the design area has the window to itself).</summary>
+    public DockedStrip? DockedStrip { get; set; }
 
     public int TargetFrameRate { get; set; } = 60;
 
@@ -154,7 +162,7 @@ public sealed class World
     {
         MainThread.Install();
         Clock.BeginFrame(realDeltaSeconds);
-        Input.BeginFrame(input ?? Input.IdleInput());
+        Input.BeginFrame(ScriptedPointer.Apply(input ?? Input.IdleInput()));
 
         var steps = Clock.TakeFixedSteps();
         for (var i = 0; i < steps; i++)

@@ -74,6 +74,7 @@ public static partial class Util
 
     private static string ReadEnciphered(string path)
     {
+        SafeFile.RemoveLeftOverTemp(path);
         if (FileManager.Instance.ReadFileBytes(path) is not { } bytes)
         {
             return string.Empty;
@@ -98,6 +99,7 @@ public static partial class Util
         if (SafeFile.KeepAside(path) is { } kept)
         {
             CLog.Error("无法读取的SDK数据文件已另存为[" + kept + "]，使用默认值");
+            ProgressReadNotice.Report();
         }
     }
 }

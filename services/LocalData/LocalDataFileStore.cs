@@ -27,7 +27,8 @@ public static class LocalDataFileStore
         }
         catch (Exception ex)
         {
-            CLog.Error("存储本地文件发生异常：" + ex);
+            CLog.Error("存储本地文件发生异常：" + path + " " + ex.Message);
+            SaveFailureNotice.Notify();
         }
     }
 
@@ -63,7 +64,8 @@ public static class LocalDataFileStore
         }
         catch (Exception ex)
         {
-            CLog.Error("存储本地文件发生异常：" + ex);
+            CLog.Error("存储本地文件发生异常：" + path + " " + ex.Message);
+            SaveFailureNotice.Notify();
         }
     }
 
@@ -96,6 +98,7 @@ public static class LocalDataFileStore
         if (path is not null && SafeFile.KeepAside(path) is { } kept)
         {
             CLog.Error("无法读取的本地数据文件已另存为[" + kept + "]，使用默认值");
+            ProgressReadNotice.Report();
         }
     }
 
@@ -123,6 +126,7 @@ public static class LocalDataFileStore
     /// <summary>Reads and deciphers a save; one that fails is moved aside with a log line and reads as empty.</summary>
     private static string ReadEnciphered(string path, string key)
     {
+        SafeFile.RemoveLeftOverTemp(path);
         if (!File.Exists(path))
         {
             return string.Empty;
@@ -137,6 +141,7 @@ public static class LocalDataFileStore
             if (ex is InvalidDataException && SafeFile.KeepAside(path) is { } kept)
             {
                 CLog.Error("无法读取的本地数据文件已另存为[" + kept + "]，使用默认值");
+                ProgressReadNotice.Report();
             }
             return string.Empty;
         }

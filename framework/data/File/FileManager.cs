@@ -9,24 +9,25 @@ namespace GameFrame;
 /// </summary>
 public sealed class FileManager
 {
-    private const float NoticeInterval = 3f;
     private static readonly UTF8Encoding Utf8NoMark = new(false);
     private static FileManager? instance;
-
-    private float nextNoticeTime;
 
     private FileManager()
     {
     }
 
+    static FileManager() => InstallNotices();
+
     public static FileManager Instance => instance ??= new FileManager();
 
     /// <summary>Shows a short notice to the player (the host's toast).</summary>
-    internal static Action<string> ShowToast { get; set; } = text =>
+    internal static Action<string> ShowToast { get; set; } = DefaultShowToast;
+
+    private static void DefaultShowToast(string text)
     {
         CLog.Warning(text);
         SDKToolManager.Instance?.ShowToast(text);
-    };
+    }
 
     /// <summary>Drops the shared instance and its notice timer (a fresh process).</summary>
     internal static void Reset() => instance = null;
@@ -315,19 +316,27 @@ public sealed class FileManager
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             CLog.Error("存储文件失败: " + path + " " + ex.Message);
-            ShowSaveErrorNotice();
+            SaveFailureNotice.Notify();
         }
     }
 
-    private void ShowSaveErrorNotice()
+    /// <summary>
+    /// Makes the toast the way the stores' once-per-run notices are told: a failed write, progress that did not
+    /// read. Until the native layer is up (the host's own files are written before it), a notice waits for it.
+    /// </summary>
+    internal static void InstallNotices()
     {
-        var now = Time.SinceStart;
-        if (now <= nextNoticeTime && nextNoticeTime > 0f)
+        SaveFailureNotice.Tell = () => TryShowToast(GameFrameLang.Get("GF.SaveDataError") ?? "GF.SaveDataError");
+        ProgressReadNotice.Install(TryShowToast);
+    }
+
+    private static bool TryShowToast(string text)
+    {
+        if (ShowToast == DefaultShowToast && SDKToolManager.Instance is null)
         {
-            return;
+            return false;
         }
-        nextNoticeTime = now + NoticeInterval;
-        var text = GameFrameLang.Get("GF.SaveDataError") ?? "GF.SaveDataError";
         ShowToast(text);
+        return true;
     }
 }

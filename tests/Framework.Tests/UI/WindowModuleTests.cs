@@ -159,6 +159,27 @@ public sealed class WindowModuleTests : IDisposable
     }
 
     [Fact]
+    public void AWindowClosedAfterTheGameChangedIsReportedForTheGameThatOpenedIt()
+    {
+        var before = AppSetting.MineGameName;
+        try
+        {
+            AppSetting.MineGameName = "kelpo";
+            ui.Module.Show<FirstUI>();
+            ui.Log.Clear();
+            AppSetting.MineGameName = "vymo";
+            ui.Module.Close<FirstUI>();
+            ui.Host.RunFrames(4);
+            var closing = Assert.Single(ui.Log.FirstLines, static t => t.Contains("<b>ui_close</b>", StringComparison.Ordinal));
+            Assert.Contains("\"game_name\":\"kelpo\"", closing);
+        }
+        finally
+        {
+            AppSetting.MineGameName = before;
+        }
+    }
+
+    [Fact]
     public void AScaleInWindowIsOpenOnlyAfterItsAnimation()
     {
         var window = ui.Module.Show<ScaleUI>()!;
