@@ -10,198 +10,72 @@ using Proj_vymo.UI.MainMenu;
 namespace Proj_vymo;
 
 /// <summary>
-/// The vymo game's entry component in its scene "MineGameMain": brings the framework modules up one after another,
-/// shows the loading screen, loads the configuration, registers the procedures and the eleven controls (in the
-/// order they initialise and update), starts the first procedure, drives the framework each frame, saves on focus
-/// loss and quit, and releases everything when the game is left.
+/// The vymo game's entry component in its scene "MineGameMain": the shared entry with vymo's loading screen, its
+/// tables, its three procedures and its eleven controls in the order they initialise and update (the line control
+/// before the level control, the level control before the computer camps).
 /// </summary>
-public sealed class MineGameMain : Component
+public sealed class MineGameMain : MiniGameEntry
 {
-    public const string ExitGameMessage = "ExitGame";
     public const string MineGameExitLogicMessage = "MineGameExitLogic";
 
-    private MsgDispatcher.EventHandler? exitGame;
+    private IGameTourSteps? tourSteps;
 
-    public bool isShowInitGameLog = true;
-    public int gameId = 2;
+    public override IGameTourSteps TourSteps => tourSteps ??= new VymoTourSteps();
 
-    public string AppName { get; private set; } = string.Empty;
-
-    public static bool EnterGame { get; set; }
-
-    public bool IsInitialize { get; private set; }
-
-    public bool IsCanStartGame { get; private set; }
-
-    public bool IsDestory { get; private set; }
-
-    public bool IsCanUpdateResourcesModule { get; private set; }
-
-    private void Say(string line)
+    protected override void Creating()
     {
-        if (isShowInitGameLog)
-        {
-            CLog.Log(line);
-        }
-    }
-
-    protected override void OnCreated()
-    {
-        IsCanStartGame = false;
         VymoWindow.ForgetAll();
         ADHelper.EventLog.Clear();
-        AppName = GlobalData.MineAppName;
-        AppSetting.MineGameName = AppName;
         Constant.Layers.DefineAll();
-        GameObject.KeepAcrossScenes(GameObject);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<VersionMondule>(), () =>
-        {
-            Say("VersionMondule初始化完成");
-            GameFrameEntry.Initialize(GameFrameEntry.GetModule<AssetbundleModule>(), AssetBundlesReady);
-        });
-        UserDataPrefs.OnInit();
     }
 
-    private void AssetBundlesReady()
-    {
-        Say("资源模块初始化完成，开始初始化其他次级模块");
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<ResourcesModule>(), null);
-        UICanvas.Ensure();
-        UIFactory.EnsureEventSystem();
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<UIModule>(), null);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<LangModule>(), null);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<FsmManager>(), null);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<MineGameLogicModule>(), null);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<TimeModule>(), null);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<EffectModule>(), null);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<ObjectPoolManager>(), null);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<ProcedureManager>(), CoreModulesReady);
-    }
-
-    private void CoreModulesReady()
-    {
-        GameFrameEntry.Start();
-        Say("核心模块初始化完成");
-        GamePath.Instance.FindMineGamePath();
-        IsCanUpdateResourcesModule = true;
-        GameFrameEntry.GetModule<LangModule>().SetLocalLangLibrary(GlobalData.localELangLibrary, GlobalData.appDefaultLangType);
-        StartRoutine(Loading());
-    }
-
-    private IEnumerator Loading()
+    protected override IEnumerator Loading()
     {
         TransitionAnima.I.Show();
+        // The window module's canvas has no pointer events of its own: the screens need the scene's event system.
+        UIFactory.EnsureEventSystem();
         Say("OpenLoadingUI");
-        var loading = GameFrameEntry.GetModule<UIModule>().Show<Proj_jaffLoadingUI>();
-        if (loading is not null)
+        if (GameFrameEntry.GetModule<UIModule>().Show<Proj_jaffLoadingUI>() is { } loading)
         {
             yield return loading.AwaitIEnumerator();
         }
         yield return WaitForEndOfFrame.Instance;
-        Say("LoadingUIOpen");
-        GameFrameEntry.GetModule<ResourcesModule>().LoadAsset("data/config", ConfigLoaded);
+        LoadConfig();
     }
 
-    private void ConfigLoaded(ResourcesInfo? info)
+    protected override void ReadConfig()
     {
-        if (IsDestory)
-        {
-            return;
-        }
-        Say("ConfigLoadOver");
         ConfigMgr.Reset();
-        ConfigMgr.Instance.SetConfigABRes(info);
         ConfigMgr.Instance.Initialize();
-        IsCanStartGame = true;
-        InitGame();
     }
 
-    private void InitGame()
+    protected override ProcedureBase[] Procedures() => [new ProcedurePreLoad(), new ProcedureStarGame(), new ProcedureExitGame()];
+
+    protected override Type FirstProcedure => typeof(ProcedurePreLoad);
+
+    protected override IEnumerable<IControl> Controls()
     {
-        Say("开始初始化进游戏前的逻辑");
-        App.TargetFrameRate = 60;
-        var procedures = GameFrameEntry.GetModule<ProcedureManager>();
-        procedures.Register(new ProcedurePreLoad(), new ProcedureStarGame(), new ProcedureExitGame());
-        var logic = GameFrameEntry.GetModule<MineGameLogicModule>();
-        logic.RegisterLogicCtr(ProcessControl.I);
-        ProcessControl.I.InitProcedure(AppInfoManager.Instance?.GetAppChannelId() ?? -1, (int)APPInfo.releasePlatform);
-        ConfigMgr.Instance.InitChanelData();
-        logic.RegisterLogicCtr(TesrC.I);
-        logic.RegisterLogicCtr(WayLineControl.I);
-        logic.RegisterLogicCtr(LevelControl.I);
-        logic.RegisterLogicCtr(LoadTemplateControl.I);
-        logic.RegisterLogicCtr(AICampController.I);
-        logic.RegisterLogicCtr(PlayerControl.I);
-        logic.RegisterLogicCtr(EffectControl.I);
-        logic.RegisterLogicCtr(GameControl.I);
-        logic.RegisterLogicCtr(Skill.SkillControl.I);
-        logic.RegisterLogicCtr(ItemBagControl.I);
-        AudioManager.Instance.InitAudioManager();
-        logic.InitCtrl();
-        IsCanUpdateResourcesModule = false;
-        IsInitialize = true;
-        Say("开始游戏");
-        GameFrameEntry.CommonSettings();
-        ReportManager.useReportType = UseReportType.ALL;
-        ReportManager.Instance.StartMineGame();
-        exitGame = _ => Release();
-        MsgDispatcher.AddEventListener(ExitGameMessage, exitGame);
-        procedures.StartProcedure<ProcedurePreLoad>();
+        yield return ProcessControl.I;
+        yield return TesrC.I;
+        yield return WayLineControl.I;
+        yield return LevelControl.I;
+        yield return LoadTemplateControl.I;
+        yield return AICampController.I;
+        yield return PlayerControl.I;
+        yield return EffectControl.I;
+        yield return GameControl.I;
+        yield return Skill.SkillControl.I;
+        yield return ItemBagControl.I;
     }
 
-    protected override void OnUpdate()
+    protected override void ControlRegistered(IControl control)
     {
-        if (IsDestory)
+        if (control == ProcessControl.I)
         {
-            return;
-        }
-        if (IsCanUpdateResourcesModule)
-        {
-            GameFrameEntry.ResourcesModuleUpdate(Time.DeltaTime, Time.UnscaledDeltaTime);
-        }
-        if (IsInitialize)
-        {
-            GameFrameEntry.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+            ProcessControl.I.InitProcedure(AppInfoManager.Instance?.GetAppChannelId() ?? -1, (int)APPInfo.releasePlatform);
+            ConfigMgr.Instance.InitChanelData();
         }
     }
 
-    protected override void OnFocusChanged(bool hasFocus)
-    {
-        Say("OnApplicationFocus：" + (hasFocus ? "True" : "False"));
-        if (!EnterGame)
-        {
-            return;
-        }
-        if (!GlobalData.IsLookVideo)
-        {
-            MsgDispatcher.SendMessage(GlobalEventType.GamePause, [!hasFocus]);
-        }
-        if (!hasFocus)
-        {
-            UserDataPrefs.OnSave();
-            DataManagerPool.Instance.SaveData();
-            Say("数据存储完成");
-        }
-    }
-
-    protected override void OnQuit()
-    {
-        if (IsInitialize && !IsDestory)
-        {
-            UserDataPrefs.OnSave();
-            DataManagerPool.Instance.SaveData();
-        }
-    }
-
-    private void Release()
-    {
-        Say("客户端逻辑退出完成，开始释放资源");
-        AudioManager.Instance.Destroy();
-        IsDestory = true;
-        VymoWindow.ForgetAll();
-        EngineObject.Destroy(GameObject);
-        UserDataPrefs.OnSave();
-        MsgDispatcher.ClearEvent();
-        EnterGame = false;
-    }
+    protected override void Releasing() => VymoWindow.ForgetAll();
 }
