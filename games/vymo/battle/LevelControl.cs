@@ -155,8 +155,9 @@ public sealed class LevelControl : ControlBase<LevelControl>
                 break;
             case Constant.PlayStateEnum.StartPlay:
                 ADHelper.Instance.ReportLevelState(ReportLevelEnum.Start, CurLevel);
-                PlayUI?.Show();
+                // The battle screen reads the player's tally record, so the first tally comes before it is shown.
                 DealStarCampInfo(true, false);
+                PlayUI?.Show();
                 BeginPlay(false);
                 break;
             case Constant.PlayStateEnum.Pause:

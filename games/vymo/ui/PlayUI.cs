@@ -231,7 +231,8 @@ public sealed class Proj_jaffPlayUI : VymoWindow
     private (GameObject Group, Button Normal, UIVideoBtn Video, Text Count, Image Mask) Tool(string name, float x, Color colour, string key, int videoId)
     {
         var group = UIFactory.CreateRect(name, toolGroup.Transform, new Vector2(220, 200), new Vector2(x, 0)).GameObject;
-        var normal = ButtonOf("btn_normal", group.Transform, new Vector2(200, 170), VymoText.Get(key), colour, Vector2.Zero);
+        var normal = ButtonOf("btn_normal", group.Transform, new Vector2(200, 170), null, colour, Vector2.Zero);
+        Label("name", normal.Transform, VymoText.Get(key), 40, new Vector2(190, 70), Color.White, new Vector2(0, 20));
         var count = Label("count", normal.Transform, "0", 40, new Vector2(80, 56), Color.White, new Vector2(70, -60));
         var video = VideoButtonOf("btn_ad", group.Transform, new Vector2(200, 170), VymoText.Get(key), Pink, Vector2.Zero, videoId);
         var cover = UIFactory.CreateImage("mask", group.Transform, new Vector2(200, 170), new Color(0, 0, 0, 0.5f), Panel, Vector2.Zero);

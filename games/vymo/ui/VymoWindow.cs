@@ -131,7 +131,7 @@ public abstract class VymoWindow : BaseUI
         var button = image.GameObject.AddComponent<UIVideoBtn>();
         button.videoID = videoId;
         button.TargetGraphic = image;
-        UIFactory.CreateText("Text", image.Transform, "▶ " + (text ?? string.Empty), (int)(size.Y * 0.36f), Vector2.Zero, Color.White).RectTransform.Stretch();
+        UIFactory.CreateText("Text", image.Transform, "▶ " + (text ?? string.Empty), Math.Min((int)(size.Y * 0.36f), (int)(size.X / Math.Max(3, (text?.Length ?? 0) + 2) * 1.6f)), Vector2.Zero, Color.White).RectTransform.Stretch();
         image.GameObject.SetActive(true);
         return button;
     }

@@ -165,7 +165,7 @@ public sealed class VymoTables : ITableSet
         rows.Add(Global(101, "GameTimeScale", "1", string.Empty));
         rows.Add(Global(102, "ShipTimeScale", "0.55", string.Empty));
         rows.Add(Global(110, "StarScale", "1", string.Empty));
-        rows.Add(Global(111, "ShipScale", "1", string.Empty));
+        rows.Add(Global(111, "ShipScale", "1.6", string.Empty));
         rows.Add(Global(113, "LineSetting", "0.045;1.5;6", string.Empty));
         rows.Add(Global(200, "ShareURL", "https://example.invalid/vymo", string.Empty));
         return rows;
@@ -179,7 +179,7 @@ public sealed class VymoTables : ITableSet
         var rows = new List<string>();
         for (var level = 0; level <= MaxLevel; level++)
         {
-            rows.Add(Obj(("id", level), ("LevelType", 0), ("SceneId", SceneOf(level)), ("CameraSize", 2.3), ("LevelSpeed", SpeedOf(level)), ("gold", 20 + (level % 10 * 5))));
+            rows.Add(Obj(("id", level), ("LevelType", 0), ("SceneId", SceneOf(level)), ("CameraSize", 2.1), ("LevelSpeed", SpeedOf(level)), ("gold", 20 + (level % 10 * 5))));
         }
         return rows;
     }
