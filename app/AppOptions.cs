@@ -16,6 +16,8 @@ public sealed record AppOptions
           --scene NAME        the scene to open (default: Launch, the collection's home)
           --blur-after N      from frame N on, act as if the window lost focus
           --tour DIR          play through the home screen and every game, writing a screenshot of each into DIR, then quit
+          --window WxH        the window's size, e.g. 900x600 (default: 540x960 where the screen's work area holds it,
+                              else the largest 9:16 size it holds); the game's 540x960 area is shown whole inside it
           --font PATH         a font file tried before the system's fonts (default: $COLLECTION_FONT)
           --host-settings FILE  switches of the desktop host stand-in (default: host-settings.json in its folder)
           --host KEY=VALUE    one switch of the host stand-in, over the settings file (repeatable)
@@ -37,6 +39,9 @@ public sealed record AppOptions
     public string? Tour { get; init; }
 
     public int? BlurAfter { get; init; }
+
+    /// <summary>The window's size from --window (null: chosen from the screen).</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -114,6 +119,9 @@ public sealed record AppOptions
                     }
                     options = options with { HostSettings = [.. options.HostSettings, line] };
                     break;
+                case "--window":
+                    options = options with { WindowSize = ParseSize(Value()) };
+                    break;
                 case "--tour":
                     options = options with { Tour = Value() };
                     break;
@@ -126,6 +134,16 @@ public sealed record AppOptions
             }
         }
         return options;
+    }
+
+    private static (int Width, int Height) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width) && width is > 0 and <= 16384
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height) && height is > 0 and <= 16384
+            ? (width, height)
+            : throw new AppOptionsException($"--window needs WIDTHxHEIGHT in pixels, such as 900x600, not '{text}'.");
     }
 
     private static int ParseFrames(string text) =>

@@ -30,8 +30,7 @@ public static class AppRunner
     /// <summary>Shipped content, generated demo art and the scene sources (code scenes and "Scenes/NAME.scene.json").</summary>
     public static void InstallContent(World world, AppOptions? options = null)
     {
-        DemoScenes.Register();
-        UIDemoScene.Register(world);
+        Demos.DemoScenes.Register(world);
         var content = new FolderAssetSource(world.Options.StreamingAssetsPath);
         world.Assets.AddSource(content);
         world.Assets.AddSource(new GeneratedArtSource());
@@ -50,7 +49,13 @@ public static class AppRunner
 
     private static int RunWindow(AppOptions options, WorldOptions worldOptions)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { World = worldOptions, FontPath = options.FontPath, BlurAfterFrames = options.BlurAfter });
+        using var host = new DesktopHost(new DesktopHostOptions
+        {
+            World = worldOptions,
+            FontPath = options.FontPath,
+            BlurAfterFrames = options.BlurAfter,
+            WindowSize = options.WindowSize,
+        });
         var renderer = host.Open();
         renderer.AddPass(new World3DPass());
         UserInterfaceLayer.Install(renderer);

@@ -8,10 +8,16 @@ public sealed record DesktopHostOptions
 {
     public string Title { get; init; } = "Collection";
 
-    /// <summary>Portrait by default: half of the games' 1080 x 1920 design.</summary>
+    /// <summary>
+    /// The design area the game sees as its screen, whatever the window's size: half of the games' 1080 x 1920 portrait
+    /// design. The window shows it whole (<see cref="DesignFit"/>) and maps the mouse into it.
+    /// </summary>
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;
+
+    /// <summary>The window's size to open with; null: the design size where the work area holds it, else the largest of its shape that fits.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     public WorldOptions World { get; init; } = new();
 
@@ -76,19 +82,32 @@ public sealed class DesktopHost : IDisposable
         });
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint);
-        Rl.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        var workArea = X11Display.WorkArea();
+        var (windowWidth, windowHeight) = options.WindowSize ?? WindowSizing.Choose(options.Width, options.Height, workArea);
+        Rl.Raylib.InitWindow(windowWidth, windowHeight, options.Title);
         if (!Rl.Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL?).");
         }
         windowOpen = true;
+        if (options.WindowSize is null && MonitorWorkArea(workArea) is { } area)
+        {
+            // The display's work area may span several monitors: the window fits the one it opened on.
+            var (width, height) = WindowSizing.Choose(options.Width, options.Height, area);
+            if ((width, height) != (windowWidth, windowHeight))
+            {
+                Rl.Raylib.SetWindowSize(width, height);
+            }
+            var (left, top) = WindowSizing.Place(width, height, area);
+            Rl.Raylib.SetWindowPosition(left, top);
+        }
         // Escape belongs to the games (back buttons); only the window's close button ends the app.
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         appliedFrameRate = World.TargetFrameRate;
         Rl.Raylib.SetTargetFPS(appliedFrameRate);
         Clipboard.Reader = static () => Rl.Raylib.GetClipboardText_();
         Clipboard.Writer = static text => Rl.Raylib.SetClipboardText(text);
-        Renderer = new RaylibRenderer(fonts.GetAwaiter().GetResult());
+        Renderer = new RaylibRenderer(fonts.GetAwaiter().GetResult()) { DesignWidth = options.Width, DesignHeight = options.Height };
         World.Renderer = Renderer;
         // Interface layout measures with the faces the window draws with (headless runs keep the estimate).
         previousMeasure = TextMetrics.Measure;
@@ -125,7 +144,7 @@ public sealed class DesktopHost : IDisposable
             var now = clock.Elapsed;
             var delta = FramesRun == 0 ? 1f / (targetFps > 0 ? targetFps : 60) : (float)(now - last).TotalSeconds;
             last = now;
-            var raw = lastInput = InputMapper.Read(input, World.ScreenHeight, lastInput);
+            var raw = lastInput = InputMapper.Read(input, renderer.FitFor(World), lastInput);
             if (screenshotPath is not null && maxFrames is { } max && FramesRun == max - 1)
             {
                 renderer.RequestScreenshot(screenshotPath);
@@ -166,10 +185,24 @@ public sealed class DesktopHost : IDisposable
         World.Reset();
     }
 
+    private static WorkArea? MonitorWorkArea(WorkArea? workArea)
+    {
+        var monitor = Rl.Raylib.GetCurrentMonitor();
+        int width = Rl.Raylib.GetMonitorWidth(monitor), height = Rl.Raylib.GetMonitorHeight(monitor);
+        if (width <= 0 || height <= 0)
+        {
+            return workArea;
+        }
+        var position = Rl.Raylib.GetMonitorPosition(monitor);
+        var screen = new WorkArea((int)position.X, (int)position.Y, width, height, Managed: workArea?.Managed ?? false);
+        return workArea is { } work ? work.Within(screen) : screen;
+    }
+
     private void SyncScreen()
     {
-        World.ScreenWidth = Math.Max(1, Rl.Raylib.GetScreenWidth());
-        World.ScreenHeight = Math.Max(1, Rl.Raylib.GetScreenHeight());
+        // The game's screen is the design area; the window only scales it.
+        World.ScreenWidth = options.Width;
+        World.ScreenHeight = options.Height;
         var dpiScale = Rl.Raylib.GetWindowScaleDPI();
         World.ScreenDpi = 96f * Math.Max(1f, dpiScale.X);
         var blurred = options.BlurAfterFrames is { } blurAt && FramesRun >= blurAt;

@@ -35,13 +35,30 @@ public class KelpoLevelBenchmarks
     /// <summary>Back on the arranging screen of <see cref="Level"/> with the fixed army.</summary>
     public static void Prepare(SceneSession s)
     {
+        Restart();
+        s.Host.RunUntil(IsArranging, 600);
+        Arm();
+        s.Host.RunFrames(2);
+    }
+
+    /// <summary>Opens the arranging screen of <see cref="Level"/> again (the first step of <see cref="Prepare"/>).</summary>
+    public static void Restart()
+    {
         if (GameStateControl.I.gameState != GameState.Ready)
         {
             LevelControl.I.Relax_ReStart();
         }
         LevelManager.Instance!.saveData.levelId = Level;
         LevelControl.I.Relax_ReStart();
-        s.Host.RunUntil(static () => GameStateControl.I.gameState == GameState.Ready && GameUI.Current is { IsOpened: true }, 600);
+    }
+
+    public static bool IsArranging() => GameStateControl.I.gameState == GameState.Ready && GameUI.Current is { IsOpened: true };
+
+    public static bool IsOver() => GameStateControl.I.gameState is GameState.Victory or GameState.Fail;
+
+    /// <summary>Buys the fixed army onto the arranging screen.</summary>
+    public static void Arm()
+    {
         var roster = FightManager.Instance!;
         var army = new[] { 1004, 1004, 1003, 1003, 2003, 2003, 2003, 1002, 2002, 2002 };
         var order = FightConst.GridIndexOrder;
@@ -49,16 +66,17 @@ public class KelpoLevelBenchmarks
         {
             FightControl.I.PurchasePlayerCharacter(new CharacterGridData { characterId = army[i], gridIndex = order[i] });
         }
-        s.Host.RunFrames(2);
     }
+
+    public static void StartFight() => GameUI.Current!.btnStart_Click();
 
     /// <summary>Starts the fight and runs until the level has ended; the frames it took.</summary>
     public static int Fight(SceneSession s, out int midFightBytesPerFrame)
     {
-        GameUI.Current!.btnStart_Click();
+        StartFight();
         var frames = 0;
         midFightBytesPerFrame = -1;
-        while (GameStateControl.I.gameState is not (GameState.Victory or GameState.Fail) && frames < 20000)
+        while (!IsOver() && frames < 20000)
         {
             if (frames == 240)
             {

@@ -17,71 +17,53 @@ namespace Bench;
 /// </summary>
 public static class WindowFrameCost
 {
+    /// <summary>kelpo's level 10 mid-fight: its fighters' meshes, shots and HUD.</summary>
+    public const string KelpoFight = "kelpo-fight";
+
+    /// <summary>The fight runs at half speed in the window so that it lasts past the measured frames.</summary>
+    private const float FightTimeScale = 0.5f;
+    private const int FightWarmUpFrames = 200;
     private const int WarmUpFrames = 120;
     private const int MeasuredFrames = 600;
+    private const int FightMeasuredFrames = 300;
 
     public static int Run(string[] screens)
     {
-        Console.WriteLine("| screen | rects | textures | glyphs | app CPU ms/frame | bare CPU ms/frame | ratio | app bytes/frame | start-up ms |");
-        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
-        foreach (var screen in screens.Length > 0 ? screens : SceneSession.Screens)
+        Console.WriteLine("| screen | rects | textures | glyphs | meshes | triangles | app CPU ms/frame | bare CPU ms/frame | ratio | app bytes/frame | start-up ms |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        foreach (var screen in screens.Length > 0 ? screens : [.. SceneSession.Screens, KelpoFight])
         {
-            var drawn = Path.Combine(Path.GetTempPath(), "bench-drawn-" + Guid.NewGuid().ToString("N") + ".txt");
-            var counts = WriteDrawList(screen, drawn);
+            var counts = BareScene.Capture(screen).Counts;
             var app = Child("window-app", screen);
-            var bare = Child("window-bare", $"\"{drawn}\"");
-            File.Delete(drawn);
+            var bare = Child("window-bare", screen);
+            var row = $"| {screen} | {counts.Rects} | {counts.Textures} | {counts.Glyphs} | {counts.Meshes} | {counts.Triangles}";
             if (app is null || bare is null)
             {
-                Console.WriteLine($"| {screen} | {counts.Rects} | {counts.Textures} | {counts.Glyphs} | failed | | | | |");
+                Console.WriteLine(row + " | failed | | | | |");
                 continue;
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {screen} | {counts.Rects} | {counts.Textures} | {counts.Glyphs} | {app.Value.Ms:F3} | {bare.Value.Ms:F3} | {app.Value.Ms / bare.Value.Ms:F2} | {app.Value.Bytes:N0} | {app.Value.StartupMs:F0} |"));
+                $"{row} | {app.Value.Ms:F3} | {bare.Value.Ms:F3} | {app.Value.Ms / bare.Value.Ms:F2} | {app.Value.Bytes:N0} | {app.Value.StartupMs:F0} |"));
         }
         return 0;
     }
 
     /// <summary>
-    /// What one steady frame of the screen draws, from its headless draw list, written one primitive a line for the
-    /// bare loop ("R x y w h", "T x y w h", "G x y size" per glyph, device pixels from the top-left); the counts.
+    /// The screen headless in its steady state, as the window measures it: a screen of <see cref="SceneSession"/>, or
+    /// <see cref="KelpoFight"/>, kelpo's level fought with the fixed army, <see cref="FightWarmUpFrames"/> frames in.
     /// </summary>
-    public static (int Rects, int Textures, int Glyphs) WriteDrawList(string screen, string path)
+    public static SceneSession OpenSteady(string screen)
     {
-        Log.WriteToConsole = false;
-        using var session = SceneSession.Open(screen);
-        session.Host.RunFrame();
-        int rects = 0, textures = 0, glyphs = 0;
-        var height = session.Host.World.ScreenHeight;
-        using var file = new StreamWriter(path);
-        foreach (var item in session.Host.Renderer.LastFrame.Items)
+        if (screen != KelpoFight)
         {
-            var r = ScreenSpace.ToTopLeft(item.Rect, height);
-            switch (item.Kind)
-            {
-                case RecordedDrawKind.Rect:
-                    rects++;
-                    file.WriteLine(string.Create(CultureInfo.InvariantCulture, $"R {r.X} {r.Y} {r.Width} {r.Height}"));
-                    break;
-                case RecordedDrawKind.Texture:
-                    textures++;
-                    file.WriteLine(string.Create(CultureInfo.InvariantCulture, $"T {r.X} {r.Y} {r.Width} {r.Height}"));
-                    break;
-                default:
-                    var x = item.Position.X;
-                    foreach (var c in item.Text!)
-                    {
-                        if (!char.IsWhiteSpace(c))
-                        {
-                            glyphs++;
-                            file.WriteLine(string.Create(CultureInfo.InvariantCulture, $"G {x} {height - item.Position.Y} {item.Size}"));
-                        }
-                        x += item.Size * (c > 0x2E80 ? 1f : 0.55f);
-                    }
-                    break;
-            }
+            return SceneSession.Open(screen);
         }
-        return (rects, textures, glyphs);
+        var session = SceneSession.Open("kelpo", 60);
+        KelpoLevelBenchmarks.Prepare(session);
+        Time.TimeScale = FightTimeScale;
+        KelpoLevelBenchmarks.StartFight();
+        session.Host.RunFrames(FightWarmUpFrames);
+        return session;
     }
 
     /// <summary>Runs this program again in the given mode; the CPU milliseconds and bytes per frame it printed.</summary>
@@ -122,7 +104,10 @@ public static class WindowFrameCost
         steps.Add(Step("window"));
         AppRunner.InstallContent(host.World);
         steps.Add(Step("content"));
-        var isGame = Array.IndexOf(SceneSession.Screens, screen) > Array.IndexOf(SceneSession.Screens, SceneSession.Home);
+        var fight = screen == KelpoFight ? new FightSteps() : null;
+        var measured = fight is null ? MeasuredFrames : FightMeasuredFrames;
+        var game = fight is null ? screen : "kelpo";
+        var isGame = Array.IndexOf(SceneSession.Screens, game) > Array.IndexOf(SceneSession.Screens, SceneSession.Home);
         AppRunner.OpenScene(host.World, screen == SceneSession.Home || isGame ? CollectionStartup.LaunchScene : screen);
         steps.Add(Step("scene asked"));
         var frames = 0;
@@ -144,18 +129,19 @@ public static class WindowFrameCost
             {
                 if (!entered && SceneSession.HomeScreen is { Entries.Count: 4 } home)
                 {
-                    home.Entries.First(e => e.GameName == screen).GotoGame();
+                    home.Entries.First(e => e.GameName == game).GotoGame();
                     entered = true;
                 }
                 var ready = screen == SceneSession.Home ? SceneSession.HomeScreen is { Entries.Count: 4 }
-                    : !isGame || RunningGame.IsUp(screen);
+                    : !isGame || RunningGame.IsUp(game);
                 if (ready && startup < 0)
                 {
                     // From the process's start to the end of the first frame that drew the screen.
                     startup = SinceStart();
                     steps.Add(Step($"ready (frame {frames})"));
                 }
-                if ((ready && frames >= WarmUpFrames) || frames > 3000)
+                var settled = fight is null ? frames >= WarmUpFrames : ready && fight.Step();
+                if ((ready && settled) || frames > 3000)
                 {
                     measuring = 0;
                     cpuStart = ThreadCpu.Milliseconds();
@@ -164,10 +150,10 @@ public static class WindowFrameCost
                 }
                 return;
             }
-            if (++measuring == MeasuredFrames)
+            if (++measuring == measured)
             {
-                ms = (ThreadCpu.Milliseconds() - cpuStart) / MeasuredFrames;
-                bytes = (GC.GetAllocatedBytesForCurrentThread() - bytesStart) / MeasuredFrames;
+                ms = (ThreadCpu.Milliseconds() - cpuStart) / measured;
+                bytes = (GC.GetAllocatedBytesForCurrentThread() - bytesStart) / measured;
                 host.World.Quit();
             }
         };
@@ -177,32 +163,65 @@ public static class WindowFrameCost
         Console.WriteLine("start-up: " + string.Join(", ", steps));
         foreach (var (type, total) in types?.Top(12) ?? [])
         {
-            Console.WriteLine($"  {type} {total / MeasuredFrames:N0} B/frame (sampled)");
+            Console.WriteLine($"  {type} {total / measured:N0} B/frame (sampled)");
         }
-        return measuring == MeasuredFrames ? 0 : 1;
+        return measuring == measured ? 0 : 1;
+    }
+
+    /// <summary>The steps of <see cref="OpenSteady"/>'s fight one frame at a time, for the window's loop.</summary>
+    private sealed class FightSteps
+    {
+        private int stage;
+        private int frames;
+
+        /// <summary>Runs once per frame once kelpo is up; true when the fight has run its warm-up.</summary>
+        public bool Step()
+        {
+            frames++;
+            switch (stage)
+            {
+                case 0 when frames >= 60:
+                    KelpoLevelBenchmarks.Restart();
+                    Next();
+                    break;
+                case 1 when KelpoLevelBenchmarks.IsArranging():
+                    KelpoLevelBenchmarks.Arm();
+                    Next();
+                    break;
+                case 2 when frames >= 2:
+                    Time.TimeScale = FightTimeScale;
+                    KelpoLevelBenchmarks.StartFight();
+                    Next();
+                    break;
+                case 3 when frames >= FightWarmUpFrames:
+                    return true;
+            }
+            return false;
+        }
+
+        private void Next()
+        {
+            stage++;
+            frames = 0;
+        }
     }
 
     private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private static string Step(string name) => string.Create(CultureInfo.InvariantCulture, $"{name} {SinceStart():F0}");
 
-    /// <summary>A bare raylib loop drawing the primitives listed in the file; prints "RESULT ms 0".</summary>
-    public static int RunBare(string drawListPath)
+    /// <summary>A bare raylib loop drawing what the screen's steady frame draws (<see cref="BareScene"/>); prints "RESULT ms 0".</summary>
+    public static int RunBare(string screen)
     {
-        var items = File.ReadAllLines(drawListPath).Select(static l => l.Split(' ')).Select(static p =>
-            (Kind: p[0][0], A: float.Parse(p[1], CultureInfo.InvariantCulture), B: float.Parse(p[2], CultureInfo.InvariantCulture),
-             C: float.Parse(p[3], CultureInfo.InvariantCulture), D: p.Length > 4 ? float.Parse(p[4], CultureInfo.InvariantCulture) : 0f)).ToArray();
+        var scene = BareScene.Capture(screen);
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint);
-        Rl.Raylib.InitWindow(540, 960, "bare");
+        Rl.Raylib.InitWindow(scene.Width, scene.Height, "bare");
         Rl.Raylib.SetTargetFPS(0);
-        var image = Rl.Raylib.GenImageChecked(64, 64, 8, 8, Rl.Color.White, Rl.Color.Gray);
-        var texture = Rl.Raylib.LoadTextureFromImage(image);
-        Rl.Raylib.UnloadImage(image);
-        var face = FontDiscovery.SystemFaces(null).Preferred.FirstOrDefault(static f => !f.IsInCollection);
-        var font = face.Path is null ? Rl.Raylib.GetFontDefault() : Rl.Raylib.LoadFontEx(face.Path, 64, null, 0);
+        scene.Load();
+        var frames = screen == KelpoFight ? FightMeasuredFrames : MeasuredFrames;
         double cpuStart = 0;
-        for (var frame = 0; frame < WarmUpFrames + MeasuredFrames; frame++)
+        for (var frame = 0; frame < WarmUpFrames + frames; frame++)
         {
             if (frame == WarmUpFrames)
             {
@@ -210,26 +229,11 @@ public static class WindowFrameCost
             }
             Rl.Raylib.BeginDrawing();
             Rl.Raylib.ClearBackground(Rl.Color.DarkGray);
-            for (var i = 0; i < items.Length; i++)
-            {
-                var (kind, a, b, c, d) = items[i];
-                switch (kind)
-                {
-                    case 'R':
-                        Rl.Raylib.DrawRectangleRec(new Rl.Rectangle(a, b, c, d), Rl.Color.SkyBlue);
-                        break;
-                    case 'T':
-                        Rl.Raylib.DrawTexturePro(texture, new Rl.Rectangle(0, 0, 64, 64), new Rl.Rectangle(a, b, c, d), System.Numerics.Vector2.Zero, 0f, Rl.Color.White);
-                        break;
-                    default:
-                        Rl.Raylib.DrawTextCodepoint(font, 'A' + (i % 26), new System.Numerics.Vector2(a, b), c, Rl.Color.White);
-                        break;
-                }
-            }
+            scene.Draw();
             Rl.Raylib.EndDrawing();
         }
-        var ms = (ThreadCpu.Milliseconds() - cpuStart) / MeasuredFrames;
-        Rl.Raylib.UnloadTexture(texture);
+        var ms = (ThreadCpu.Milliseconds() - cpuStart) / frames;
+        scene.Unload();
         Rl.Raylib.CloseWindow();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT {ms:F4} 0"));
         return 0;

@@ -56,6 +56,7 @@ public sealed class HostState
     private void Load()
     {
         var path = PathOfFile;
+        SafeFile.RemoveLeftOverTemp(path);
         if (!File.Exists(path))
         {
             return;
@@ -75,5 +76,6 @@ public sealed class HostState
         }
     }
 
-    private void Save() => SafeFile.WriteAllText(PathOfFile, JsonSerializer.Serialize(values));
+    /// <summary>A write that fails (full disk) keeps the old file and the values in memory; the stand-in goes on.</summary>
+    private void Save() => SafeFile.TryWriteAllText(PathOfFile, JsonSerializer.Serialize(values));
 }

@@ -78,7 +78,12 @@ public sealed class StoreLedger
 
     private void Load()
     {
-        if (path is null || !File.Exists(path))
+        if (path is null)
+        {
+            return;
+        }
+        SafeFile.RemoveLeftOverTemp(path);
+        if (!File.Exists(path))
         {
             return;
         }
@@ -99,7 +104,8 @@ public sealed class StoreLedger
     {
         if (path is not null)
         {
-            SafeFile.WriteAllText(path, JsonRecord.ToJson(data, prettyPrint: true));
+            // A write that fails keeps the old ledger; the orders stay in memory and the next change writes them all.
+            SafeFile.TryWriteAllText(path, JsonRecord.ToJson(data, prettyPrint: true));
         }
     }
 }

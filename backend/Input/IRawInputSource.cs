@@ -33,7 +33,14 @@ public static class InputMapper
     /// The same, handing back <paramref name="previous"/> when the devices read exactly as it says (nothing pressed,
     /// moved, scrolled or typed since): a window frame without input allocates nothing.
     /// </summary>
-    public static RawInput Read(IRawInputSource source, float screenHeight, RawInput? previous)
+    public static RawInput Read(IRawInputSource source, float screenHeight, RawInput? previous) =>
+        Read(source, DesignFit.Unscaled(1, (int)screenHeight), previous);
+
+    /// <summary>
+    /// The same for a window that shows the design area <paramref name="fit"/>: the mouse arrives as a point of the
+    /// design area (outside it in the margins), so the game counts design units whatever the window's size.
+    /// </summary>
+    public static RawInput Read(IRawInputSource source, DesignFit fit, RawInput? previous)
     {
         var keys = keysScratch ??= [];
         keys.Clear();
@@ -44,7 +51,7 @@ public static class InputMapper
                 keys.Add(key);
             }
         }
-        var position = ScreenSpace.FromTopLeft(source.MousePosition, screenHeight);
+        var position = ScreenSpace.FromTopLeft(fit.ToDesign(source.MousePosition), fit.DesignHeight);
         bool left = source.IsMouseButtonDown(0), right = source.IsMouseButtonDown(1), middle = source.IsMouseButtonDown(2);
         var wheel = source.WheelMove;
         var typed = source.TakeTypedText();

@@ -6,8 +6,11 @@ namespace Engine.Backend.Raylib;
 /// <summary>
 /// Draws a world into the raylib window as an ordered list of render passes. Layers register their passes
 /// (<see cref="AddPass"/>); the screen-drawables pass is there from the start. Each frame: begin drawing, every pass's
-/// prepare step, then the target (the window, or a texture when a screenshot is due) is cleared and every pass renders
-/// into it, with the 2D draw list flushed after each pass. Passes that are disposable are disposed with the renderer.
+/// prepare step, then the design area (a texture of the design size the game counts in) is cleared and every pass
+/// renders into it, with the 2D draw list flushed after each pass. The area is then shown in the window (and, when a
+/// screenshot is due, in a texture of the window's size) as <see cref="DesignFit"/> places it: scaled whole, centred,
+/// the margins continuing the area's edge colours, a docked strip on its edge. Passes that are disposable are disposed
+/// with the renderer.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -18,6 +21,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private RenderFrame? lastFrame;
     private string? screenshotPath;
     private Rl.RenderTexture2D captureTarget;
+    private Rl.RenderTexture2D designTarget;
 
     public RaylibRenderer(FontLibrary? fonts = null)
     {
@@ -35,6 +39,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public RaylibDrawList DrawList { get; }
 
     public Color ClearColor { get; set; } = new(0.1f, 0.1f, 0.12f);
+
+    /// <summary>The size of the area the game draws in and counts pointer positions in, whatever the window's size.</summary>
+    public int DesignWidth { get; set; } = 540;
+
+    public int DesignHeight { get; set; } = 960;
+
+    /// <summary>Where the design area sat in the window in the last frame.</summary>
+    public DesignFit Fit { get; private set; }
 
     /// <summary>The passes in the order they run.</summary>
     public IReadOnlyList<IRenderPass> Passes => passes.Select(static p => p.Pass).ToList();
@@ -70,8 +82,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Render(World world)
     {
-        var width = Math.Max(1, Rl.Raylib.GetScreenWidth());
-        var height = Math.Max(1, Rl.Raylib.GetScreenHeight());
+        var width = DesignWidth;
+        var height = DesignHeight;
+        var fit = Fit = FitFor(world);
         // The frame description and the pass order are kept while they stay the same: a frame allocates nothing.
         if (lastFrame is not { } frame || frame.World != world || frame.Width != width || frame.Height != height)
         {
@@ -89,21 +102,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             {
                 RunPass(pass, prepare: true, frame);
             }
+            if (EnsureTarget(ref designTarget, width, height))
+            {
+                // Scaled to the window: smooth, and the edge texels repeat outwards for the margins.
+                Rl.Raylib.SetTextureFilter(designTarget.Texture, Rl.TextureFilter.Bilinear);
+                Rl.Raylib.SetTextureWrap(designTarget.Texture, Rl.TextureWrap.Clamp);
+            }
+            Rl.Raylib.BeginTextureMode(designTarget);
+            DrawPasses(ordered, frame);
+            Rl.Raylib.EndTextureMode();
             if (capturePath is not null)
             {
-                EnsureCaptureTarget(width, height);
+                EnsureTarget(ref captureTarget, fit.WindowWidth, fit.WindowHeight);
                 Rl.Raylib.BeginTextureMode(captureTarget);
-                DrawPasses(ordered, frame, width, height);
+                ShowDesignArea(fit, world.DockedStrip);
                 Rl.Raylib.EndTextureMode();
-                Rl.Raylib.ClearBackground(Rl.Color.Black);
-                // A render texture is stored bottom-up: a negative source height shows it upright.
-                var source = new Rl.Rectangle(0, 0, width, -height);
-                Rl.Raylib.DrawTextureRec(captureTarget.Texture, source, Vector2.Zero, Rl.Color.White);
             }
-            else
-            {
-                DrawPasses(ordered, frame, width, height);
-            }
+            ShowDesignArea(fit, world.DockedStrip);
         }
         finally
         {
@@ -119,11 +134,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        if (captureTarget.Id != 0)
+        foreach (var target in new[] { captureTarget, designTarget })
         {
-            Rl.Raylib.UnloadRenderTexture(captureTarget);
-            captureTarget = default;
+            if (target.Id != 0)
+            {
+                Rl.Raylib.UnloadRenderTexture(target);
+            }
         }
+        captureTarget = designTarget = default;
         foreach (var (pass, _) in passes)
         {
             (pass as IDisposable)?.Dispose();
@@ -133,7 +151,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Textures.Dispose();
     }
 
-    private void DrawPasses(IRenderPass[] ordered, RenderFrame frame, int width, int height)
+    /// <summary>Where the design area goes in the window as it is now, with the world's docked strip beside it.</summary>
+    public DesignFit FitFor(World world) =>
+        DesignFit.For(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight(), DesignWidth, DesignHeight, world.DockedStrip);
+
+    private void DrawPasses(IRenderPass[] ordered, RenderFrame frame)
     {
         Rl.Raylib.ClearBackground(RaylibDrawList.ToRaylib(ClearColor));
         foreach (var pass in ordered)
@@ -165,17 +187,73 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void EnsureCaptureTarget(int width, int height)
+    /// <summary>(Re)creates a render texture of the given size; true when it was made anew.</summary>
+    private static bool EnsureTarget(ref Rl.RenderTexture2D target, int width, int height)
     {
-        if (captureTarget.Id != 0 && captureTarget.Texture.Width == width && captureTarget.Texture.Height == height)
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height)
         {
-            return;
+            return false;
         }
-        if (captureTarget.Id != 0)
+        if (target.Id != 0)
         {
-            Rl.Raylib.UnloadRenderTexture(captureTarget);
+            Rl.Raylib.UnloadRenderTexture(target);
         }
-        captureTarget = Rl.Raylib.LoadRenderTexture(width, height);
+        target = Rl.Raylib.LoadRenderTexture(width, height);
+        return true;
+    }
+
+    /// <summary>
+    /// The design area in the current target as <paramref name="fit"/> places it. The margins repeat the area's edge
+    /// row or column outwards, so a screen's background carries on to the window's edges; the strip goes on top.
+    /// </summary>
+    private void ShowDesignArea(DesignFit fit, DockedStrip? strip)
+    {
+        Rl.Raylib.ClearBackground(RaylibDrawList.ToRaylib(ClearColor));
+        var texture = designTarget.Texture;
+        float w = texture.Width, h = texture.Height;
+        var (x, y, width, height) = fit.Area;
+        var white = Rl.Color.White;
+        // A render texture is stored bottom-up: a negative source height shows it upright. The margins sample the
+        // middle of the edge texels (texture row 0 is the area's bottom row).
+        if (x > 0f)
+        {
+            Draw(texture, new Rl.Rectangle(0.5f, 0, 0f, -h), new Rl.Rectangle(0, y, x, height), white);
+            Draw(texture, new Rl.Rectangle(w - 0.5f, 0, 0f, -h), new Rl.Rectangle(x + width, y, fit.WindowWidth - x - width, height), white);
+        }
+        if (y > 0f)
+        {
+            Draw(texture, new Rl.Rectangle(0, h - 0.5f, w, 0f), new Rl.Rectangle(x, 0, width, y), white);
+        }
+        if (y + height < fit.WindowHeight)
+        {
+            Draw(texture, new Rl.Rectangle(0, 0.5f, w, 0f), new Rl.Rectangle(x, y + height, width, fit.WindowHeight - y - height), white);
+        }
+        Draw(texture, new Rl.Rectangle(0, 0, w, -h), new Rl.Rectangle(x, y, width, height), white);
+        if (strip is not null && fit.StripHeight > 0f)
+        {
+            DrawStrip(fit, strip);
+        }
+    }
+
+    private static void Draw(Rl.Texture2D texture, Rl.Rectangle source, Rl.Rectangle destination, Rl.Color tint)
+    {
+        if (destination.Width > 0f && destination.Height > 0f)
+        {
+            Rl.Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, tint);
+        }
+    }
+
+    /// <summary>The docked strip in window pixels: a flat band with its text centred, a third of its height.</summary>
+    private void DrawStrip(DesignFit fit, DockedStrip strip)
+    {
+        var (x, y, width, height) = fit.Strip;
+        DrawList.BeginFrame(fit.WindowWidth, fit.WindowHeight);
+        var bottom = fit.WindowHeight - y - height;
+        DrawList.FillRect(new Rect(x, bottom, width, height), strip.Background);
+        var size = height / 3f;
+        var measured = DrawList.MeasureText(strip.Text, size);
+        DrawList.DrawText(strip.Text, new Vector2(x + ((width - measured.X) / 2f), bottom + ((height + measured.Y) / 2f)), size, strip.TextColor);
+        DrawList.Flush();
     }
 
     private void SaveCapture(string path)

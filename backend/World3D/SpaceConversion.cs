@@ -7,7 +7,7 @@ namespace Engine.Backend.Raylib;
 /// z is mirrored. The picture on screen stays the same, so the engine's front faces still wind clockwise there while
 /// the GPU keeps counter-clockwise ones: triangles are sent in reverse order (<see cref="Corner"/>).
 /// </summary>
-internal static class SpaceConversion
+public static class SpaceConversion
 {
     public static Vector3 ToRaylib(Vector3 v) => new(v.X, v.Y, -v.Z);
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Rl = Raylib_cs;
 
@@ -6,12 +5,12 @@ namespace Engine.Backend.Raylib;
 
 /// <summary>
 /// Draws what the world's cameras see (<see cref="WorldDrawList"/>): cameras with a target texture into their textures
-/// first, then the others into the frame in depth order, each in its own viewport with its clear flags. Meshes are
-/// sent vertex by vertex, lit on the CPU by the scene's directional lights.
+/// first, then the others into the frame in depth order, each in its own viewport with its clear flags. Each mesh is
+/// uploaded once (<see cref="GpuMeshes"/>) and drawn at its matrix, lit in the shader by the scene's directional lights
+/// (<see cref="LitMeshShader"/>).
 /// </summary>
 public sealed partial class World3DPass : IRenderPass, IDisposable
 {
-    private const int TrianglesPerBatch = 256;
     private const uint GlDepthBufferBit = 0x100;
     private readonly Dictionary<RenderTexture, Rl.RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> cameras = [];
@@ -19,6 +18,8 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
     private readonly List<DrawItem> items = [];
     private readonly List<WorldDrawList.SortedItem> sortScratch = [];
     private readonly List<RenderTexture> gone = [];
+    private readonly GpuMeshes meshes = new();
+    private LitMeshShader? shader;
     private bool depthClearMissing;
 
     public int Order { get; init; } = RenderPassOrder.World3D;
@@ -46,6 +47,7 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
             Rl.Raylib.EndTextureMode();
         }
         Sweep();
+        meshes.Sweep();
     }
 
     public void Render(RenderFrame frame)
@@ -67,6 +69,9 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
             Rl.Raylib.UnloadRenderTexture(target);
         }
         targets.Clear();
+        meshes.Dispose();
+        shader?.Dispose();
+        shader = null;
     }
 
     private void DrawCamera(RenderFrame frame, Camera camera, int targetWidth, int targetHeight)
@@ -97,12 +102,14 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
         Rl.Rlgl.MultMatrixf(SpaceConversion.Projection(camera));
         Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
         Lighting.CollectRays(lights);
+        shader ??= new LitMeshShader();
+        shader.SetLights(lights);
         WorldDrawList.Collect(camera, items, sortScratch);
         foreach (var item in items)
         {
             try
             {
-                DrawItem(frame, item, lights);
+                DrawItem(frame, item);
             }
             catch (Exception ex)
             {
@@ -118,22 +125,13 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
         Rl.Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
-    private static void DrawItem(RenderFrame frame, DrawItem item, List<LightRay> lights)
+    private void DrawItem(RenderFrame frame, DrawItem item)
     {
         var mesh = item.Mesh;
-        var material = item.Material;
-        var vertices = mesh.Vertices;
-        var triangles = mesh.Triangles;
-        var uv = mesh.Uv.Length == vertices.Length ? mesh.Uv : null;
-        var colors = mesh.Colors.Length == vertices.Length ? mesh.Colors : null;
-        var normals = item.Lit && mesh.Normals.Length == vertices.Length ? mesh.Normals : null;
-        var world = item.WorldMatrix;
-        var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
-        var texture = item.DrawTexture is { IsDestroyed: false } tex ? frame.Textures.Get(tex).Id : Rl.Rlgl.GetTextureIdDefault();
-        var scale = material.TextureScale;
-        var offset = material.TextureOffset;
-
-        Rl.Rlgl.DrawRenderBatchActive();
+        if (!meshes.TryGet(mesh, out var gpu))
+        {
+            return;
+        }
         if (item.TwoSided)
         {
             Rl.Rlgl.DisableBackfaceCulling();
@@ -150,47 +148,20 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
         {
             Rl.Rlgl.EnableDepthMask();
         }
-        for (var start = 0; start + 2 < triangles.Length; start += TrianglesPerBatch * 3)
-        {
-            var end = Math.Min(triangles.Length - 2, start + (TrianglesPerBatch * 3));
-            Rl.Rlgl.CheckRenderBatchLimit((end - start) + 3);
-            Rl.Rlgl.Begin(Rl.DrawMode.Triangles);
-            // After Begin: a Begin that changes the draw mode starts a draw call on the default texture.
-            Rl.Rlgl.SetTexture(texture);
-            for (var i = start; i < end; i += 3)
-            {
-                for (var k = 0; k < 3; k++)
-                {
-                    var index = triangles[i + SpaceConversion.Corner(k)];
-                    if ((uint)index >= (uint)vertices.Length)
-                    {
-                        index = 0;
-                    }
-                    var color = material.Color;
-                    if (colors is not null)
-                    {
-                        color *= colors[index];
-                    }
-                    if (normals is not null)
-                    {
-                        color = Lighting.Shade(color, Vector3.TransformNormal(normals[index], normalMatrix), lights);
-                    }
-                    var (r, g, b, a) = color.ToBytes();
-                    Rl.Rlgl.Color4ub(r, g, b, a);
-                    if (uv is not null)
-                    {
-                        var t = (uv[index] * scale) + offset;
-                        Rl.Rlgl.TexCoord2f(t.X, 1f - t.Y);
-                    }
-                    var p = SpaceConversion.ToRaylib(Vector3.Transform(vertices[index], world));
-                    Rl.Rlgl.Vertex3f(p.X, p.Y, p.Z);
-                }
-            }
-            Rl.Rlgl.End();
-        }
-        Rl.Rlgl.DrawRenderBatchActive();
-        Rl.Rlgl.SetTexture(0);
+        var material = item.Material;
+        var texture = item.DrawTexture is { IsDestroyed: false } tex ? frame.Textures.Get(tex) : DefaultTexture();
+        var lit = item.Lit && mesh.Normals.Length == mesh.Vertices.Length;
+        shader!.Draw(gpu, item.WorldMatrix, texture, material.Color, lit, material.TextureScale, material.TextureOffset);
     }
+
+    private static Rl.Texture2D DefaultTexture() => new()
+    {
+        Id = Rl.Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = Rl.PixelFormat.UncompressedR8G8B8A8,
+    };
 
     private Rl.RenderTexture2D TargetFor(RenderTexture texture)
     {

@@ -106,11 +106,12 @@ public abstract class MiniGameShell : Component
             return;
         }
         CLog.Log("ConfigLoadOver");
-        ConfigRead.configRes = info;
-        Setting = ConfigRead.readConfig<SettingConfig>()?.FirstOrDefault();
-        if (Setting is null)
+        if (!GameConfigLoad.TryLoad(AppName, info, () => Setting = ConfigRead.readConfig<SettingConfig>()?.FirstOrDefault()))
         {
-            CLog.Error("[" + AppName + "] SettingConfig 未读到，使用默认设置");
+            // The reason view stays up on its own; the game lets go of what it brought up.
+            IsCanUpdateResourcesModule = false;
+            Release();
+            return;
         }
         IsCanStartGame = true;
         StartGame();

@@ -28,6 +28,8 @@ public sealed class World
     public World(WorldOptions? options = null)
     {
         Options = options ?? new WorldOptions();
+        // A new run: a failed save of this run is told to the player again.
+        SaveFailureNotice.Reset();
         Clock = new Clock(Options.FixedDeltaTime, Options.MaximumDeltaTime);
         Input = new InputState();
         Routines = new RoutineScheduler(this);
@@ -89,6 +91,9 @@ public sealed class World
     public int ScreenHeight { get; set; }
 
     public float ScreenDpi { get; set; } = 96f;
+
+    /// <summary>A strip the window shows beside the design area (null: the design area has the window to itself).</summary>
+    public DockedStrip? DockedStrip { get; set; }
 
     public int TargetFrameRate { get; set; } = 60;
 

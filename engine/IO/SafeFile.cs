@@ -22,24 +22,73 @@ public static class SafeFile
             Directory.CreateDirectory(folder);
         }
         var temp = full + TempSuffix;
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
         try
         {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
             File.Move(temp, full, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // The old file is untouched; the temporary one must not stay behind.
-            File.Delete(temp);
+            // The old file is untouched; the temporary one (a full disk leaves it half written) must not stay behind.
+            DeleteQuietly(temp);
             throw;
         }
         if (!string.IsNullOrEmpty(folder))
         {
             FlushFolder(folder);
+        }
+    }
+
+    /// <summary>
+    /// Writes like <see cref="WriteAllText"/>; a write that fails is reported to <see cref="SaveFailureNotice"/> (log
+    /// line with the path and reason, the player told once per run) and answers false, the old file kept.
+    /// </summary>
+    public static bool TryWriteAllText(string path, string text)
+    {
+        try
+        {
+            WriteAllText(path, text);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            SaveFailureNotice.Report(path, ex);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Removes a temporary file a killed write left beside <paramref name="path"/>; a store calls it as it opens.
+    /// The file it belongs to is whole (the rename never happened), so the temporary one holds nothing to keep.
+    /// </summary>
+    public static void RemoveLeftOverTemp(string path)
+    {
+        var temp = Path.GetFullPath(path) + TempSuffix;
+        // Only a plain file is what a killed write leaves; a link placed there is someone's and stays.
+        if (File.Exists(temp) && new FileInfo(temp).LinkTarget is null)
+        {
+            DeleteQuietly(temp);
+            Log.Info($"Removed '{temp}', left by a write that did not finish.");
+        }
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        if (new FileInfo(path).LinkTarget is not null)
+        {
+            return;
+        }
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove '{path}' ({ex.Message}).");
         }
     }
 

@@ -47,6 +47,7 @@ public sealed class PreferenceStore(string path)
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Preference file '{FilePath}' could not be saved ({ex.Message}); the values stay in memory.");
+            SaveFailureNotice.Notify();
         }
     }
 
@@ -54,6 +55,7 @@ public sealed class PreferenceStore(string path)
 
     private Dictionary<string, string> Load()
     {
+        SafeFile.RemoveLeftOverTemp(FilePath);
         if (!File.Exists(FilePath))
         {
             return [];

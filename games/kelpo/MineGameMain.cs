@@ -104,8 +104,13 @@ public sealed class MineGameMain : Component
         Say("ConfigLoadOver");
         ConfigMgr.Reset();
         FightConst.Reset();
-        ConfigMgr.Instance.SetConfigABRes(info);
-        ConfigMgr.Instance.Initialize();
+        if (!GameConfigLoad.TryLoad(AppName, info, ConfigMgr.Instance.Initialize))
+        {
+            // The reason view stays up on its own; the game lets go of what it brought up.
+            IsCanUpdateResourcesModule = false;
+            Release();
+            return;
+        }
         IsCanStartGame = true;
         InitGame();
     }

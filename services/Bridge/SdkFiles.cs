@@ -74,6 +74,7 @@ public static partial class Util
 
     private static string ReadEnciphered(string path)
     {
+        SafeFile.RemoveLeftOverTemp(path);
         if (FileManager.Instance.ReadFileBytes(path) is not { } bytes)
         {
             return string.Empty;

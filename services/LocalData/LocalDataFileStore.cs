@@ -27,7 +27,8 @@ public static class LocalDataFileStore
         }
         catch (Exception ex)
         {
-            CLog.Error("存储本地文件发生异常：" + ex);
+            CLog.Error("存储本地文件发生异常：" + path + " " + ex.Message);
+            SaveFailureNotice.Notify();
         }
     }
 
@@ -63,7 +64,8 @@ public static class LocalDataFileStore
         }
         catch (Exception ex)
         {
-            CLog.Error("存储本地文件发生异常：" + ex);
+            CLog.Error("存储本地文件发生异常：" + path + " " + ex.Message);
+            SaveFailureNotice.Notify();
         }
     }
 
@@ -123,6 +125,7 @@ public static class LocalDataFileStore
     /// <summary>Reads and deciphers a save; one that fails is moved aside with a log line and reads as empty.</summary>
     private static string ReadEnciphered(string path, string key)
     {
+        SafeFile.RemoveLeftOverTemp(path);
         if (!File.Exists(path))
         {
             return string.Empty;

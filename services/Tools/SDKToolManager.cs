@@ -318,6 +318,8 @@ public sealed class SDKToolManager : Component
     protected override void OnCreated()
     {
         Instance = this;
+        // A store that failed to write before the native layer was up is told now.
+        FileManager.InstallSaveFailureToast();
         IsDebugVer = IsDebugVersion();
         var bridge = ZRBSDKManager.Instance;
         bridge.RegisterAnswer(nameof(checkSensitiveWordCallback), checkSensitiveWordCallback);

@@ -27,13 +27,14 @@ public sealed class AppOptionsTests
             FontPath = "/f/a.ttc#1",
             Tour = "out/tour",
             BlurAfter = 120,
+            WindowSize = (900, 600),
         };
         Assert.Equal(expected, AppOptions.Parse(
             ["--headless", "--frames", "300", "--screenshot", "out/shot.png", "--data-dir", "/tmp/data dir", "--scene", "Other", "--font", "/f/a.ttc#1",
-             "--tour", "out/tour", "--blur-after", "120"]));
+             "--tour", "out/tour", "--blur-after", "120", "--window", "900x600"]));
         Assert.Equal(expected, AppOptions.Parse(
             ["--frames=300", "--screenshot=out/shot.png", "--data-dir=/tmp/data dir", "--scene=Other", "--font=/f/a.ttc#1", "--headless",
-             "--tour=out/tour", "--blur-after=120"]));
+             "--tour=out/tour", "--blur-after=120", "--window=900X600"]));
         Assert.True(AppOptions.Parse(["--help"]).ShowHelp);
     }
 
@@ -60,6 +61,10 @@ public sealed class AppOptionsTests
     [InlineData("--screenshot", "--headless")]
     [InlineData("--frames=")]
     [InlineData("--headless=yes")]
+    [InlineData("--window", "900")]
+    [InlineData("--window", "0x600")]
+    [InlineData("--window", "900x600x2")]
+    [InlineData("--window", "wide")]
     [InlineData("--fullscreen")]
     [InlineData("extra")]
     public void BadCommandLinesAreRefusedWithAReason(params string[] args)

@@ -9,7 +9,7 @@ public sealed class CollectionWorld : IDisposable
 {
     private readonly List<string> sent = [];
 
-    public CollectionWorld()
+    public CollectionWorld(WorldOptions? options = null)
     {
         GameFrameEntry.ResetForTests();
         GameFrameEntry.GameInfos = null;
@@ -20,7 +20,7 @@ public sealed class CollectionWorld : IDisposable
         GlobalData.MineAppName = "-1";
         MsgDispatcher.ClearEvent();
         Log = new LogCapture();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(options);
         AppRunner.InstallContent(Host.World);
     }
 

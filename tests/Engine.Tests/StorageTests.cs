@@ -65,4 +65,56 @@ public sealed class StorageTests : IDisposable
         Assert.Contains(errors, e => e.StartsWith($"Preference file '{path}' could not be saved", StringComparison.Ordinal));
         Assert.False(File.Exists(path + SafeFile.TempSuffix));
     }
+
+    /// <summary>A temporary file that writes to /dev/full: every write of the file it stands beside runs out of space.</summary>
+    private static void FillDisk(string path) => File.CreateSymbolicLink(path + SafeFile.TempSuffix, "/dev/full");
+
+    [Fact]
+    public void A_full_disk_keeps_the_old_file_logs_the_path_and_tells_the_player_once()
+    {
+        var path = Path.Combine(folder, "state.json");
+        File.WriteAllText(path, "old");
+        FillDisk(path);
+        var errors = new List<string>();
+        void Record(LogEntry entry)
+        {
+            if (entry.Severity == LogSeverity.Error)
+            {
+                errors.Add(entry.Text);
+            }
+        }
+        var told = 0;
+        var oldTell = SaveFailureNotice.Tell;
+        SaveFailureNotice.Reset();
+        Log.Logged += Record;
+        try
+        {
+            SaveFailureNotice.Tell = () => false;
+            Assert.False(SafeFile.TryWriteAllText(path, "new"));
+            Assert.False(SafeFile.TryWriteAllText(path, "newer"));
+            Assert.Equal(0, told);
+            // Told as soon as notices can be shown, then never again in this run.
+            SaveFailureNotice.Tell = () => ++told > 0;
+            Assert.False(SafeFile.TryWriteAllText(path, "newest"));
+        }
+        finally
+        {
+            Log.Logged -= Record;
+            SaveFailureNotice.Tell = oldTell;
+        }
+        Assert.Equal("old", File.ReadAllText(path));
+        Assert.Equal(1, told);
+        Assert.Equal(3, errors.Count(e => e.StartsWith($"Could not save '{path}'", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_a_kill_is_removed_when_the_store_opens()
+    {
+        var path = Path.Combine(folder, "prefs.json");
+        File.WriteAllText(path, "{\"a\":\"1\"}");
+        File.WriteAllText(path + SafeFile.TempSuffix, "{\"a\":");
+        var store = new PreferenceStore(path);
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.False(File.Exists(path + SafeFile.TempSuffix));
+    }
 }

@@ -8,13 +8,5 @@ public static class FrameworkScenes
     public static void Register()
     {
         SceneManager.RegisterScene(GameFrameEntry.LoaderSceneName, GameFrameLoad.BuildScene);
-        SceneManager.RegisterScene(FrameworkCoreDemo.SceneName, FrameworkCoreDemo.Build);
-        SceneManager.RegisterScene(StoreDemo.SceneName, StoreDemo.Build);
-        SceneManager.RegisterScene(RewardsDemo.SceneName, RewardsDemo.Build);
-        BundleDemoScene.Register();
-        AdsDemo.Register();
-        WindowsDemoScene.Register();
-        AudioEffectsDemoScene.Register();
-        ListDemoScene.Register();
     }
 }

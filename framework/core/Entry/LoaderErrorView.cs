@@ -41,9 +41,10 @@ public sealed class LoaderErrorView : Component, IScreenDrawable
         EngineObject.Destroy(GameObject);
         if (HasMenu)
         {
+            // Back through the loader, which shuts down whatever of the game came up before the menu opens.
             TransitionAnima.I.Show();
             GameFrameEntry.IsGoGameMenu = true;
-            SceneManager.LoadScene(GameFrameEntry.GameMenuSceneName);
+            SceneManager.LoadScene(GameFrameEntry.LoaderSceneName);
         }
         else
         {

@@ -65,6 +65,7 @@ public static partial class ConfigRead
         if (!JsonRecord.TryFromJson<T>(FromFirst(text, '{'), out var row, out var error))
         {
             CLog.Error($"配置表[{name}]无法解析: {error}");
+            GameConfigLoad.Note(name, error ?? "无法解析");
             return null;
         }
         return row;
@@ -96,6 +97,7 @@ public static partial class ConfigRead
                 if (key.Length == 0)
                 {
                     CLog.Error("配置文件" + name + " 中数据[" + record + "]不合法");
+                    GameConfigLoad.Note(name, "数据[" + record + "]不合法");
                     continue;
                 }
                 if (!result.TryAdd(key, record))
@@ -184,12 +186,14 @@ public static partial class ConfigRead
         {
             CLog.Error("ResourcesInfo为NULL");
             CLog.Error("配置文件不存在" + name);
+            GameConfigLoad.Note(name, "配置资源包未加载 (config bundle not loaded)");
             return null;
         }
         var text = configRes.GetText(name);
         if (text is null)
         {
             CLog.Error("配置文件不存在" + name);
+            GameConfigLoad.Note(name, "配置文件不存在 (table missing)");
         }
         return text;
     }
@@ -212,11 +216,13 @@ public static partial class ConfigRead
             catch (NotImplementedException)
             {
                 CLog.Error($"表[{name}]的行没有UniqueID");
+                GameConfigLoad.Note(name, "行没有UniqueID");
                 continue;
             }
             if (key is not TKey typedKey)
             {
                 CLog.Error($"表[{name}]中键({key})的类型不是{typeof(TKey).Name}");
+                GameConfigLoad.Note(name, $"键({key})的类型不是{typeof(TKey).Name}");
                 continue;
             }
             if (!dictionary.TryAdd(typedKey, row))
@@ -236,7 +242,15 @@ public static partial class ConfigRead
 
     private static List<T>? DatasRows<T>(string name, string text) =>
         ReadTable(name, FromFirst(text, '{'), root =>
-            root.ValueKind == JsonValueKind.Object && root.TryGetProperty("Datas", out var datas) ? Rows<T>(name, datas) : null);
+        {
+            if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("Datas", out var datas))
+            {
+                return Rows<T>(name, datas);
+            }
+            CLog.Error($"配置表[{name}]没有 Datas 行数组");
+            GameConfigLoad.Note(name, "没有 Datas 行数组 (no \"Datas\" array of rows)");
+            return null;
+        });
 
     /// <summary>
     /// Parses a table's text and hands its root to <paramref name="rows"/>. A document rather than a node tree, so
@@ -256,6 +270,7 @@ public static partial class ConfigRead
         catch (JsonException ex)
         {
             CLog.Error($"配置表[{name}]无法解析: {ex.Message}");
+            GameConfigLoad.Note(name, ex.Message);
             return null;
         }
         using (document)
@@ -269,6 +284,8 @@ public static partial class ConfigRead
     {
         if (array.ValueKind != JsonValueKind.Array)
         {
+            CLog.Error($"配置表[{name}]的行不是数组");
+            GameConfigLoad.Note(name, "行不是数组 (rows are not an array)");
             return null;
         }
         var rows = new List<T>(array.GetArrayLength());
@@ -287,6 +304,7 @@ public static partial class ConfigRead
             else
             {
                 CLog.Error($"表[{name}]中第{i}行数据({RowKey(element)})无法读取，已跳过: {error}");
+                GameConfigLoad.Note(name, $"第{i}行({RowKey(element)}): {error}");
             }
         }
         return rows;

@@ -9,24 +9,25 @@ namespace GameFrame;
 /// </summary>
 public sealed class FileManager
 {
-    private const float NoticeInterval = 3f;
     private static readonly UTF8Encoding Utf8NoMark = new(false);
     private static FileManager? instance;
-
-    private float nextNoticeTime;
 
     private FileManager()
     {
     }
 
+    static FileManager() => InstallSaveFailureToast();
+
     public static FileManager Instance => instance ??= new FileManager();
 
     /// <summary>Shows a short notice to the player (the host's toast).</summary>
-    internal static Action<string> ShowToast { get; set; } = text =>
+    internal static Action<string> ShowToast { get; set; } = DefaultShowToast;
+
+    private static void DefaultShowToast(string text)
     {
         CLog.Warning(text);
         SDKToolManager.Instance?.ShowToast(text);
-    };
+    }
 
     /// <summary>Drops the shared instance and its notice timer (a fresh process).</summary>
     internal static void Reset() => instance = null;
@@ -315,19 +316,23 @@ public sealed class FileManager
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             CLog.Error("存储文件失败: " + path + " " + ex.Message);
-            ShowSaveErrorNotice();
+            SaveFailureNotice.Notify();
         }
     }
 
-    private void ShowSaveErrorNotice()
+    /// <summary>
+    /// Makes the toast the way every store's failed write is told (once per run). Until the native layer is up
+    /// (the host's own files are written before it), the notice waits and is told when it comes.
+    /// </summary>
+    internal static void InstallSaveFailureToast() => SaveFailureNotice.Tell = TellSaveFailure;
+
+    private static bool TellSaveFailure()
     {
-        var now = Time.SinceStart;
-        if (now <= nextNoticeTime && nextNoticeTime > 0f)
+        if (ShowToast == DefaultShowToast && SDKToolManager.Instance is null)
         {
-            return;
+            return false;
         }
-        nextNoticeTime = now + NoticeInterval;
-        var text = GameFrameLang.Get("GF.SaveDataError") ?? "GF.SaveDataError";
-        ShowToast(text);
+        ShowToast(GameFrameLang.Get("GF.SaveDataError") ?? "GF.SaveDataError");
+        return true;
     }
 }

@@ -8,9 +8,22 @@ namespace GameFrame;
 /// </summary>
 internal static class JsonNumbers
 {
-    public static string Format(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
+    public static string Format(float value) =>
+        float.IsFinite(value) ? value.ToString("G7", CultureInfo.InvariantCulture) : NotFinite(value, float.MaxValue.ToString("R", CultureInfo.InvariantCulture));
 
-    public static string Format(double value) => value.ToString("G15", CultureInfo.InvariantCulture);
+    public static string Format(double value) =>
+        double.IsFinite(value) ? value.ToString("G15", CultureInfo.InvariantCulture) : NotFinite(value, double.MaxValue.ToString("R", CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// JSON has no infinity or NaN, and no reader takes "Infinity": an infinity (a read "1e400") is written as the
+    /// largest finite value of its sign, exact to the last digit so it reads back finite; NaN as 0. Both are logged.
+    /// </summary>
+    private static string NotFinite(double value, string largest)
+    {
+        var written = double.IsNaN(value) ? "0" : (value > 0 ? largest : "-" + largest);
+        CLog.Error("JSON 不能写入数值 " + value.ToString(CultureInfo.InvariantCulture) + "，写为 " + written);
+        return written;
+    }
 
     public static string Format(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -102,6 +102,7 @@ public static class UserDataPrefs
 
     private static void Load(string path)
     {
+        SafeFile.RemoveLeftOverTemp(path);
         if (!File.Exists(path))
         {
             return;

@@ -22,7 +22,7 @@ public sealed class DemoSceneTests
     public void WithoutALineTheCarWaits()
     {
         using var host = new HeadlessHost(new WorldOptions { ScreenWidth = 800, ScreenHeight = 600 });
-        DemoScenes.Register();
+        Demos.DemoScenes.Register(host.World);
         host.World.Scenes.LoadNow(Physics2DDemo.SceneName);
         host.RunFrames(120);
         var car = GameObject.Find("Car")!;
@@ -34,7 +34,7 @@ public sealed class DemoSceneTests
     public void ClickingABoxInTheThreeDDemoHighlightsIt()
     {
         using var host = new HeadlessHost(new WorldOptions { ScreenWidth = 800, ScreenHeight = 600 });
-        DemoScenes.Register();
+        Demos.DemoScenes.Register(host.World);
         host.World.Scenes.LoadNow(Demo3D.SceneName);
         host.RunFrame();
         var camera = Camera.Main!;
@@ -56,7 +56,7 @@ public sealed class DemoSceneTests
     private static int DriveToFlag()
     {
         using var host = new HeadlessHost(new WorldOptions { ScreenWidth = 800, ScreenHeight = 600 });
-        DemoScenes.Register();
+        Demos.DemoScenes.Register(host.World);
         host.World.Scenes.LoadNow(Physics2DDemo.SceneName);
         host.RunFrames(30);
         GameObject.Find("Main Camera")!.GetComponent<LineDrawer>()!.Commit(Bridge);

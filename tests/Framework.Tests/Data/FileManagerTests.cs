@@ -45,7 +45,7 @@ public sealed class FileManagerTests : IDisposable
     }
 
     [Fact]
-    public void SaveErrorNoticeShowsAtMostOnceEveryThreeSeconds()
+    public void SaveErrorNoticeShowsOncePerRun()
     {
         var toasts = new List<string>();
         var oldToast = FileManager.ShowToast;
@@ -66,7 +66,7 @@ public sealed class FileManagerTests : IDisposable
         {
             FileManager.ShowToast = oldToast;
         }
-        Assert.Equal(2, toasts.Count);
+        Assert.Single(toasts);
     }
 
     [Fact]

@@ -246,4 +246,33 @@ public sealed class JsonTests
         Assert.Equal(key, holder.Nested!.Keys.Single());
         Assert.Equal(1, holder.Nested[key][key]);
     }
+
+    [Theory]
+    [InlineData("{\"v\":1e400}", "{\"v\":1.7976931348623157E+308}")]
+    [InlineData("{\"v\":-1e400}", "{\"v\":-1.7976931348623157E+308}")]
+    public void AnOutOfRangeNumberIsWrittenAsTheLargestFiniteOneAndReadsBack(string text, string expected)
+    {
+        using var log = new LogCapture();
+        var written = Json.ToJson(Json.ToObject(text)!);
+        Assert.Equal(expected, written);
+        Assert.True(log.Contains(Engine.LogSeverity.Error, "JSON 不能写入数值"));
+        Assert.NotNull(Json.ToObject(written));
+        Assert.True(double.IsFinite(System.Text.Json.JsonDocument.Parse(written).RootElement.GetProperty("v").GetDouble()));
+    }
+
+    [Fact]
+    public void NonFiniteFieldsOfARecordAreWrittenAsNumbersAReaderTakes()
+    {
+        using var log = new LogCapture();
+        var written = Json.ToJson(new Reals { F = float.PositiveInfinity, D = double.NaN });
+        var back = Json.ToObject<Reals>(written)!;
+        Assert.Equal(float.MaxValue, back.F);
+        Assert.Equal(0d, back.D);
+    }
+
+    private sealed class Reals
+    {
+        public float F;
+        public double D;
+    }
 }

@@ -117,7 +117,7 @@ public sealed class OrthographicFit : Component
 
     public float HalfHeight { get; set; } = 6f;
 
-    protected internal override void OnLateUpdate()
+    protected override void OnLateUpdate()
     {
         if (GetComponent<Camera>() is { Orthographic: true } camera && camera.Aspect > 0f)
         {
@@ -168,7 +168,7 @@ public sealed class GoalFlag : Component, ITriggerHandler2D
             return;
         }
         Reached = true;
-        ReachedAtStep = Physics2D.System.StepCount;
+        ReachedAtStep = World.Current.GetOrAddSystem<Physics2DWorld>().StepCount;
         other.AttachedRigidbody.GetComponent<DemoCar>()?.Brake();
         if (Confetti is not null)
         {
@@ -218,13 +218,14 @@ public sealed class LineDrawer : Component
         Car?.Drive();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (Committed || GetComponent<Camera>() is not { } camera)
         {
             return;
         }
-        var world = camera.ScreenToWorldPoint(new Vector3(Input.MousePosition, -camera.Transform.Position.Z)).XY();
+        var point = camera.ScreenToWorldPoint(new Vector3(Input.MousePosition, -camera.Transform.Position.Z));
+        var world = new Vector2(point.X, point.Y);
         if (Input.GetMouseButtonDown(0))
         {
             stroke.Clear();
@@ -246,15 +247,5 @@ public sealed class LineDrawer : Component
             return;
         }
         preview?.SetPositions(stroke.Select(static p => new Vector3(p, 0f)));
-    }
-}
-
-/// <summary>Registers the engine's demo scenes by name.</summary>
-public static class DemoScenes
-{
-    public static void Register()
-    {
-        SceneManager.RegisterScene(Demo3D.SceneName, Demo3D.Build);
-        SceneManager.RegisterScene(Physics2DDemo.SceneName, Physics2DDemo.Build);
     }
 }

@@ -89,7 +89,7 @@ public sealed class PickHighlight : Component, IColliderPointerHandler
         }
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (current == this)
         {
@@ -115,7 +115,7 @@ public sealed class PointerTrail : Component
 
     public int MaxPoints { get; set; } = 24;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (View is null || GetComponent<LineRenderer>() is not { } line || Screen.Width <= 0 || Screen.Height <= 0)
         {

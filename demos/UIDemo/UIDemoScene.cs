@@ -178,7 +178,7 @@ public static class UIDemoScene
 /// <summary>Keeps the demo's strip sliding once the scene is live.</summary>
 public sealed class UIDemoAnimator : Component
 {
-    protected internal override void OnStarted()
+    protected override void OnStarted()
     {
         if (GameObject.Find("Strip")?.Transform is RectTransform strip)
         {
