@@ -350,7 +350,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
         else
         {
             fridgeGo?.GetComponentInChildren<FridgeAni>()?.CloseFridge();
-            effects.Show(1001, null);
+            effects.Show(1001, new Vector3(0, 14, 2), null, -1, -1);
         }
         yield return new WaitForSeconds(1.5f);
         SetSkinCount();

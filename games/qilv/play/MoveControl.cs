@@ -88,6 +88,11 @@ public sealed partial class MoveControl : Component
         touchEnd = OnTouchEnd;
         touchMove = OnTouchMove;
         click = OnClick;
+        // The product places inside the baskets, the same for every layout set.
+        ItemGroupInfosSo ??= QilvTemplates.Layouts();
+        ItemGroupInfosSoB ??= ItemGroupInfosSo;
+        NewItemGroupInfosSo ??= ItemGroupInfosSo;
+        NewItemGroupInfosSoB ??= ItemGroupInfosSo;
     }
 
     protected override void OnDestroyed()

@@ -329,6 +329,37 @@ public static class QilvTemplates
         return root;
     }
 
+    /// <summary>A layout set holding every basket type with 1 to 40 products.</summary>
+    public static ItemGroupInfoSO Layouts()
+    {
+        var asset = new ItemGroupInfoSO();
+        foreach (var kind in Baskets)
+        {
+            for (var count = 1; count <= 40; count++)
+            {
+                asset.keys.Add(kind.Type + "_" + count);
+                asset.values.Add(Layout(kind.Type, count));
+            }
+        }
+        return asset;
+    }
+
+    /// <summary>The room around the fridge or the cabinet: floor, back wall and a window, from flat boxes.</summary>
+    public static void Scenery(Transform root, bool cabinet)
+    {
+        if (root.ChildCount > 0)
+        {
+            return;
+        }
+        var floorY = cabinet ? 23.8f : 7.9f;
+        var z = cabinet ? 50f : 22f;
+        Part(PrimitiveType.Cube, "floor", root, new Vector3(0, floorY - 0.5f, z + 4), new Vector3(90, 1, 60), cabinet ? new Color(0.78f, 0.66f, 0.52f) : new Color(0.72f, 0.8f, 0.86f));
+        Part(PrimitiveType.Cube, "wall", root, new Vector3(0, floorY + 30, z + 7.5f), new Vector3(90, 60, 1), cabinet ? new Color(0.96f, 0.9f, 0.82f) : new Color(0.86f, 0.93f, 0.96f));
+        Part(PrimitiveType.Cube, "window", root, new Vector3(13, floorY + 18, z + 6.9f), new Vector3(8, 10, 0.2f), new Color(0.7f, 0.86f, 1f));
+        Part(PrimitiveType.Cube, "counter", root, new Vector3(-16, floorY + 4, z + 2), new Vector3(10, 8, 8), cabinet ? new Color(0.85f, 0.75f, 0.6f) : new Color(0.95f, 0.95f, 0.97f));
+        Part(PrimitiveType.Cube, "plant", root, new Vector3(15, floorY + 2, z + 1), new Vector3(2, 4, 2), new Color(0.4f, 0.7f, 0.4f));
+    }
+
     /// <summary>Product places inside a basket of that type for that many products (front row first).</summary>
     public static ItemGroupInfo Layout(int type, int count)
     {

@@ -64,7 +64,18 @@ public sealed class SceneObjFinder : Component
     public Vector3 moveControlPosBX = new(-6.14f, 3.19f, 10.9f), moveControlPosHZP = new(-6.14f, 18.45f, 38.76f);
     public int PutSound = 2005, RecallSound = 2006;
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated()
+    {
+        Instance = this;
+        if (BXScene is not null)
+        {
+            QilvTemplates.Scenery(BXScene.Transform, false);
+        }
+        if (HZPScene is not null)
+        {
+            QilvTemplates.Scenery(HZPScene.Transform, true);
+        }
+    }
 
     protected override void OnDestroyed()
     {
