@@ -47,7 +47,6 @@ public sealed class ProcedureStarGame : ProcedureBase
         {
             events.GameObject.SetActive(false);
         }
-        GameFrameEntry.EnterHomeUI();
         if (UserDataPrefs.GetInt("UserFirstSetUpGame") == 0)
         {
             UserDataPrefs.SetInt("UserFirstSetUpGame", 1);
