@@ -20,6 +20,24 @@ public sealed class LevelControl : ControlBase<LevelControl>
     private bool disableOperateUI;
     private bool warnedShortTable;
 
+    private EventSystem? m_eventSystem;
+
+    /// <summary>The scene's UI event system, kept once found (switched off while a level loads).</summary>
+    public EventSystem? eventSystem => m_eventSystem is { } known && known.IsAlive() ? known : m_eventSystem = EventSystem.Current;
+
+    /// <summary>Switches all UI input on or off.</summary>
+    public void SetInput(bool on)
+    {
+        if (eventSystem is { } events)
+        {
+            events.GameObject.SetActive(on);
+        }
+        else if (on)
+        {
+            m_eventSystem = UIFactory.EnsureEventSystem();
+        }
+    }
+
     public LevelDataManager? levelDataManager { get; private set; }
     public MoveControl? moveControl { get; private set; }
     public readonly Dictionary<string, GameObject> dic_items = [];
@@ -283,10 +301,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
         yield return new WaitUntil(() => main is null || main.IsOpened);
         main?.OnLevelLoadFinish();
         levelLoading = false;
-        if (EventSystem.Current is { } events)
-        {
-            events.GameObject.SetActive(true);
-        }
+        SetInput(true);
         Progress(1f);
         MsgDispatcher.SendMessage(GlobalEventType.LoadingLevelOver);
     }
@@ -369,10 +384,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
 
     public void StartNextLevel()
     {
-        if (EventSystem.Current is { } events)
-        {
-            events.GameObject.SetActive(false);
-        }
+        SetInput(false);
         moveControl?.DisValidate();
         UpdateManager.Instance.StartRoutine(OnStartCurLevel());
     }

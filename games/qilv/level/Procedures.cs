@@ -43,10 +43,7 @@ public sealed class ProcedureStarGame : ProcedureBase
 
     private static void StarGame()
     {
-        if (EventSystem.Current is { } events)
-        {
-            events.GameObject.SetActive(false);
-        }
+        LevelControl.I.SetInput(false);
         if (UserDataPrefs.GetInt("UserFirstSetUpGame") == 0)
         {
             UserDataPrefs.SetInt("UserFirstSetUpGame", 1);

@@ -154,7 +154,7 @@ public static class QilvTemplates
         // The door turns about its left edge; its collider on "Scenes8" takes the tap that opens it.
         var door = new GameObject("FridegDoor") { Layer = Layers.Define(QilvLayers.Scenes8) };
         door.Transform.SetParent(root.Transform, false);
-        door.Transform.LocalPosition = new Vector3(-t, 0, -0.5f);
+        door.Transform.LocalPosition = new Vector3(-t, 0, -0.9f);
         var collider = door.AddComponent<BoxCollider>();
         collider.Center = new Vector3((w / 2) + t, h / 2, 0);
         collider.Size = new Vector3(w + (2 * t), h + (2 * t), 0.6f);

@@ -95,8 +95,7 @@ public sealed partial class MainUI
         Tweens.Kill(t);
         Tweens.Kill(imgFinger.GetComponent<RectTransform>()!);
         t.LocalScale = Vector3.One;
-        var pulse = Tweens.Sequence();
-        pulse.Append(t.TweenScale(1f, 0.3f)).Append(t.TweenScale(1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo));
+        t.TweenScale(1.2f, 0.5f).SetDelay(0.3f).SetLoops(-1, LoopType.Yoyo);
     }
 
     private void SlideFinger(Vector2 from, Vector2 to)

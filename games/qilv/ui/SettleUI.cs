@@ -129,7 +129,7 @@ public sealed class SettleUI : QilvWindow
             slider.MaxValue = Math.Max(1, level.AllBlockCount);
             // The bar's value is the count still unplaced, as the layout of this screen has always shown it.
             slider.Value = level.AllBlockCount - level.InGridBlockCount;
-            slider.GetComponentInChildren<Text>()!.Content = (int)(level.GetPercentageScore() * 100) + "%";
+            slider.GetComponentInChildren<Text>(true)!.Content = (int)(level.GetPercentageScore() * 100) + "%";
         }
         if (GameHelp.isVideoReady() && !process.ABProcess_IsUseRank())
         {

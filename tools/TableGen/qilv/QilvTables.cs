@@ -91,7 +91,7 @@ public sealed class QilvTables : ITableSet
                 ["id"] = i + 1, ["videFlag"] = 0, ["showType"] = 2, ["AudioId"] = -1, ["ReportLable"] = "qilv_" + label,
             }), RowLayout.OneLine)),
             Datas("AudioConfig", Sounds.Select(s => new JsonObject { ["id"] = s.Id, ["VoiceType"] = 2, ["Atype"] = 1, ["Ptype"] = 1, ["StartTime"] = 0, ["EndTime"] = 0, ["Vol"] = s.Volume, ["ResPath"] = "Sound/" + s.File + ".wav" })),
-            Datas("EffectConfig", [new JsonObject { ["id"] = 1001, ["type"] = 0, ["res"] = "LevelDone", ["duration"] = 1.5 }]),
+            Datas("EffectConfig", [new JsonObject { ["id"] = 1001, ["type"] = 3, ["res"] = "LevelDone", ["duration"] = 1.5 }]),
             Datas("LanguageConfig", Texts().Select(t => new JsonObject { ["id"] = t.Key, ["zh_cn"] = t.Zh, ["en"] = t.En })),
         ];
     }
