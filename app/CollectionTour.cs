@@ -6,8 +6,9 @@ namespace CollectionApp;
 
 /// <summary>
 /// Plays through the collection the way a player would check it: the home screen, every game in turn through its
-/// entry (the next game is started as its button would), then back to the menu, writing a screenshot of each screen. Quits when done; a screen that
-/// never comes up fails the tour.
+/// entry (the next game is started as its button would) and the steps the game offers, played through the scripted
+/// pointer, then back to the menu, writing a screenshot of each screen. Quits when done; a screen that never comes up,
+/// or a pointer step without effect, fails the tour.
 /// </summary>
 public sealed class CollectionTour : Component
 {
@@ -16,9 +17,6 @@ public sealed class CollectionTour : Component
 
     /// <summary>Frames a screen is left to settle (fades, layout) before its picture is taken.</summary>
     public const int SettleFrames = 45;
-
-    /// <summary>Frames the kelpo fight runs before its picture.</summary>
-    public const int BattleFrames = 150;
 
     public Action<string>? TakeScreenshot { get; set; }
 
@@ -45,16 +43,15 @@ public sealed class CollectionTour : Component
             yield break;
         }
         yield return Shot("home");
-        yield return WaitFor("home settings", () => Home()?.Screen is { IsStarted: true });
-        if (Failed)
-        {
-            yield break;
-        }
-        Home()!.Screen!.Click_BtnSetting();
-        yield return Shot("home-settings");
-        Home()!.Screen!.ClosePauseUI();
         var games = GameFrameEntry.GameInfos?.Keys.ToList() ?? [];
-        Home()!.Entries[0].GotoGame();
+        foreach (var step in HomeSteps(games.Count > 0))
+        {
+            yield return Play(step);
+            if (Failed)
+            {
+                yield break;
+            }
+        }
         for (var i = 0; i < games.Count; i++)
         {
             var name = games[i];
@@ -64,28 +61,19 @@ public sealed class CollectionTour : Component
                 yield break;
             }
             yield return Shot(name);
-            if (name == "kelpo")
+            var steps = RunningGame.Current()!.Entry.TourSteps;
+            foreach (var step in steps.Steps)
             {
-                // The battle: start the fight and let the armies meet before the picture.
-                Proj_kelpo.UI.MainMenu.GameUI.Current?.btnStart.OnClick.Invoke();
-                for (var frame = 0; frame < BattleFrames; frame++)
-                {
-                    yield return null;
-                }
-                yield return Shot("kelpo-battle");
-                // After the victory screen's "next", a fresh player's guide points at the flyer button.
-                yield return WaitFor("kelpo victory", () => Proj_kelpo.UI.MainMenu.VictoryUI.Current is { IsOpened: true });
+                yield return Play(step);
                 if (Failed)
                 {
                     yield break;
                 }
-                Proj_kelpo.UI.MainMenu.VictoryUI.Current!.btnRestart_Click();
-                yield return WaitFor("kelpo guide", () => Proj_kelpo.UI.MainMenu.GameUI.Current is { IsOpened: true, objGuide.ActiveSelf: true });
-                if (Failed)
-                {
-                    yield break;
-                }
-                yield return Shot("kelpo-guide");
+            }
+            yield return WaitFor(name + " at rest", () => steps.IsAtRest);
+            if (Failed)
+            {
+                yield break;
             }
             if (i < games.Count - 1)
             {
@@ -107,6 +95,49 @@ public sealed class CollectionTour : Component
         App.Quit();
     }
 
+    /// <summary>The home screen by pointer: its settings panel opened (and pictured) and closed, then the first game's button.</summary>
+    private static IEnumerable<GameTourStep> HomeSteps(bool hasGames)
+    {
+        static ShouYe? Screen() => Home()?.Screen is { IsStarted: true } screen ? screen : null;
+        yield return new GameTourStep("home", () => PointerGesture.TapOn(Screen()?.btnSetting?.GameObject),
+            () => Screen()?.pauseUI is { ActiveInHierarchy: true }) { Shot = "home-settings" };
+        yield return new GameTourStep("home settings", () => PointerGesture.TapOn(Screen()?.Exit?.GameObject),
+            () => Screen()?.pauseUI is not { ActiveInHierarchy: true });
+        if (hasGames)
+        {
+            yield return new GameTourStep("home", () => PointerGesture.TapOn(Home()?.Entries[0].GameObject),
+                () => SceneManager.ActiveScene.Name != GameFrameEntry.GameMenuSceneName || TransitionAnima.I.Alpha > 0f);
+        }
+    }
+
+    /// <summary>
+    /// One of a game's steps, played through the scripted pointer as a mouse would: wait for the thing to press, press
+    /// or drag it, then wait for its effect (and take the step's picture). A step without effect fails the tour.
+    /// </summary>
+    public IEnumerator Play(GameTourStep step)
+    {
+        yield return WaitFor(step.Screen, () => step.Gesture() is not null);
+        if (Failed)
+        {
+            yield break;
+        }
+        var pointer = ScriptedPointer.Current;
+        step.Gesture()!.Value.PlayOn(pointer);
+        for (var frame = 0; frame < ScreenTimeoutFrames && !(pointer.IsIdle && step.HasEffect()); frame++)
+        {
+            yield return null;
+        }
+        if (!step.HasEffect())
+        {
+            Fail($"Tour: the pointer step on the {step.Screen} screen had no effect within {ScreenTimeoutFrames} frames.");
+            yield break;
+        }
+        if (step.Shot is { } shot)
+        {
+            yield return Shot(shot);
+        }
+    }
+
     /// <summary>Waits for a screen; when it does not come up in time the tour fails with a line naming it and quits.</summary>
     private IEnumerator WaitFor(string what, Func<bool> ready)
     {
@@ -118,8 +149,13 @@ public sealed class CollectionTour : Component
             }
             yield return null;
         }
+        Fail($"Tour: the {what} screen did not come up within {ScreenTimeoutFrames} frames.");
+    }
+
+    private void Fail(string line)
+    {
         Failed = true;
-        Log.Error($"Tour: the {what} screen did not come up within {ScreenTimeoutFrames} frames.");
+        Log.Error(line);
         App.Quit();
     }
 

@@ -112,6 +112,8 @@ public sealed class DesktopHost : IDisposable
         // Interface layout measures with the faces the window draws with (headless runs keep the estimate).
         previousMeasure = TextMetrics.Measure;
         TextMetrics.Measure = Renderer.DrawList.MeasureText;
+        var faces = Renderer.Fonts;
+        TextMetrics.Covers = text => GlyphCoverage.Covers(faces.Default, text);
         SyncScreen();
         return Renderer;
     }
@@ -172,6 +174,7 @@ public sealed class DesktopHost : IDisposable
             {
                 TextMetrics.Measure = previousMeasure;
             }
+            TextMetrics.Covers = static _ => true;
             Renderer.Dispose();
             Renderer = null;
         }

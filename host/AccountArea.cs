@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine;
 using GameFrame;
 
 namespace CollectionHost;
@@ -5,7 +7,9 @@ namespace CollectionHost;
 /// <summary>
 /// The simulated login, cloud user data and the account area's fixed answers. Sharing, feedback, the store's
 /// rating page and the compliance pages have nothing to open on a desktop: they are logged and toasted.
-/// Switch: loginCode, the code a login answers with (what the app's login procedure counts as success; 1).
+/// The update dialog opens only when the settings say an update is due.
+/// Switches: loginCode, the code a login answers with (what the app's login procedure counts as success; 1);
+/// updateDue, whether the store has a newer version (false).
 /// </summary>
 public sealed class AccountArea(HostContext host) : IHostArea
 {
@@ -13,7 +17,7 @@ public sealed class AccountArea(HostContext host) : IHostArea
 
     private static readonly string[] PagesOpened =
     [
-        "shareImage", "shareText", "showFeedback", "showUpdateDalogStatic", "showGDPRDialogStatic", "showEvaluate",
+        "shareImage", "shareText", "showFeedback", "showGDPRDialogStatic", "showEvaluate",
         "checkNeedCertification", "showCertification", "loginDismissDialog", "showEligibleAgeAlertStatic",
         "gameServiceUnlockAchievements", "gameServiceShowAchievements", "gameShareDynamicLinks",
         "gotoPrivacyPolicyForeignStatic", "gotoTermsServiceForeignStatic",
@@ -27,6 +31,8 @@ public sealed class AccountArea(HostContext host) : IHostArea
     private static readonly string[] AnswerZero = ["getShareMode", "getEvaluateMode", "loginServerStateStatic"];
 
     private const string UserDataPrefix = "userData.";
+
+    public const string UpdateModal = "UpdateDialog";
 
     private bool loggedIn;
 
@@ -59,7 +65,26 @@ public sealed class AccountArea(HostContext host) : IHostArea
         {
             table.Add(Game, method, (Action<object?[]>)(_ => host.Simulated(method)));
         }
+        table.Add(Game, "showUpdateDalogStatic", (Action<object?[]>)(_ => ShowUpdateDialog()));
         table.Add(HostClasses.ShareHelper, "shareApp", (Action<object?[]>)(_ => host.Simulated("shareApp")));
+    }
+
+    /// <summary>"A new version is out" with a Later button, when an update is due; otherwise nothing shows.</summary>
+    private void ShowUpdateDialog()
+    {
+        if (!host.Settings.Flag("updateDue", false))
+        {
+            Log.Info("Desktop host: no update is due, so no update dialog");
+            return;
+        }
+        var overlay = host.Overlay;
+        if (overlay.HasModal(UpdateModal))
+        {
+            return;
+        }
+        var modal = overlay.ShowModal(UpdateModal, new Vector2(560, 320));
+        HostOverlay.AddLabel(modal.Panel, "Title", "A new version is out · 有新版本", 36, new Vector2(0, 60), 520);
+        HostOverlay.AddButton(modal.Panel, "Later", "Later 稍后", new Vector2(0, -80), modal.Close, HostOverlay.MutedColor);
     }
 
     private void Login(int inOrOut)

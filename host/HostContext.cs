@@ -32,13 +32,17 @@ public sealed class HostContext
 
     internal void RaiseLayerStarted() => LayerStarted?.Invoke();
 
-    /// <summary>A page or service the desktop cannot open: a log line and a toast "[sim] method".</summary>
+    /// <summary>The toast of a page or service the desktop has nothing to open for.</summary>
+    public const string NothingToOpen = "Not available on the desktop · 桌面版暂不支持";
+
+    /// <summary>A page or service the desktop cannot open: a log line naming the call and a toast saying so.</summary>
     public void Simulated(string method)
     {
         Log.Info("Desktop host: [sim] " + method);
         if (World.HasCurrent)
         {
-            Overlay.ShowToast("[sim] " + method);
+            // The player hears that nothing opens here; the call's name is for the log.
+            Overlay.ShowToast(NothingToOpen);
         }
     }
 

@@ -6,8 +6,9 @@ namespace CollectionHost;
 
 /// <summary>
 /// The stand-in's own layer, drawn above everything the app draws (the curtain included): information-flow boxes,
-/// the banner strip, modal panels (video, interstitial, exit dialog, and any other area's dialog) and toasts. One
-/// canvas in pixels, kept across scenes and made again in a new world. A modal takes all input while it is open.
+/// modal panels (video, interstitial, exit dialog, and any other area's dialog) and toasts. One canvas in pixels,
+/// kept across scenes and made again in a new world. A modal takes all input while it is open. The banner is docked
+/// beside the game's screen (<see cref="DockedStrip"/>), as a phone's banner view is, so it covers nothing of a game.
 /// </summary>
 public sealed class HostOverlay : Component
 {
@@ -20,16 +21,21 @@ public sealed class HostOverlay : Component
     public static readonly Color AccentColor = new(0.20f, 0.55f, 0.95f);
     public static readonly Color MutedColor = new(0.35f, 0.38f, 0.45f);
     private static readonly Color DimColor = new(0f, 0f, 0f, 0.6f);
+    private static readonly Color BannerColor = new(0.95f, 0.95f, 0.98f);
+    private static readonly Color BannerTextColor = new(0.15f, 0.2f, 0.35f);
+
+    /// <summary>The banner's height as a share of the screen's: 90 of the layer's 1280.</summary>
+    public const float BannerHeightShare = 90f / 1280f;
+
+    public const string BannerText = "Banner ad · 横幅广告";
 
     private readonly List<HostModal> modals = [];
     private readonly Queue<string> toasts = new();
     private readonly Dictionary<int, Image> boxes = [];
     private RectTransform boxLayer = null!;
-    private RectTransform bannerLayer = null!;
     private RectTransform modalLayer = null!;
     private RectTransform toastLayer = null!;
     private Image? dim;
-    private Image? banner;
     private Text? toastText;
     private float toastLeft;
 
@@ -84,23 +90,19 @@ public sealed class HostOverlay : Component
     /// <summary>Queues a toast; each shows for two seconds, one after the other.</summary>
     public void ShowToast(string text) => toasts.Enqueue(text);
 
+    /// <summary>Docks the banner on the window's bottom (0) or top (1) edge; the game's screen fits beside it.</summary>
     public void ShowBanner(int position)
     {
-        banner ??= MakeBanner();
         BannerPosition = position == 1 ? 1 : 0;
-        var y = BannerPosition == 1 ? 1f : 0f;
-        var rect = banner.RectTransform;
-        rect.AnchorMin = new Vector2(0f, y);
-        rect.AnchorMax = new Vector2(1f, y);
-        rect.Pivot = new Vector2(0.5f, y);
-        rect.AnchoredPosition = Vector2.Zero;
-        banner.GameObject.SetActive(true);
+        var world = World.Current;
+        world.DockedStrip = new DockedStrip(BannerPosition == 1 ? DockEdge.Top : DockEdge.Bottom,
+            world.ScreenHeight * BannerHeightShare, BannerText, BannerColor, BannerTextColor);
     }
 
     public void HideBanner()
     {
         BannerPosition = null;
-        banner?.GameObject.SetActive(false);
+        World.Current.DockedStrip = null;
     }
 
     /// <summary>An information-flow box at a rectangle given as [left, top, width, height] pixels from the top-left.</summary>
@@ -173,7 +175,6 @@ public sealed class HostOverlay : Component
     {
         var root = GameObject.GetComponent<RectTransform>()!.Transform;
         boxLayer = UIFactory.CreateStretched("Boxes", root);
-        bannerLayer = UIFactory.CreateStretched("Banner", root);
         modalLayer = UIFactory.CreateStretched("Modals", root);
         toastLayer = UIFactory.CreateStretched("Toasts", root);
     }
@@ -218,16 +219,6 @@ public sealed class HostOverlay : Component
     {
         var image = UIFactory.CreateImage("Dim", modalLayer, Vector2.Zero, DimColor);
         image.RectTransform.Stretch();
-        return image;
-    }
-
-    private Image MakeBanner()
-    {
-        var image = UIFactory.CreateImage("BannerStrip", bannerLayer, new Vector2(0, 90), new Color(0.95f, 0.95f, 0.98f, 0.97f));
-        var r = image.RectTransform;
-        r.SizeDelta = new Vector2(0, 90);
-        var text = UIFactory.CreateText("Text", image.Transform, "Banner ad · 横幅广告", 30, Vector2.Zero, new Color(0.15f, 0.2f, 0.35f));
-        text.RectTransform.Stretch();
         return image;
     }
 

@@ -250,6 +250,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         DrawList.BeginFrame(fit.WindowWidth, fit.WindowHeight);
         var bottom = fit.WindowHeight - y - height;
         DrawList.FillRect(new Rect(x, bottom, width, height), strip.Background);
+        // A hairline on the side facing the game keeps the strip apart from a screen of the same colour.
+        var line = Math.Max(1f, MathF.Round(fit.Scale));
+        var lineColor = strip.TextColor with { A = 0.35f };
+        DrawList.FillRect(new Rect(x, strip.Edge == DockEdge.Top ? bottom : bottom + height - line, width, line), lineColor);
         var size = height / 3f;
         var measured = DrawList.MeasureText(strip.Text, size);
         DrawList.DrawText(strip.Text, new Vector2(x + ((width - measured.X) / 2f), bottom + ((height + measured.Y) / 2f)), size, strip.TextColor);

@@ -21,6 +21,23 @@ public sealed class FaceChain
 
     public FontFace? Primary => Faces.Count > 0 ? Faces[0] : null;
 
+    /// <summary>Whether some face maps <paramref name="codepoint"/> (asking logs nothing).</summary>
+    public bool Maps(int codepoint)
+    {
+        if (choice.TryGetValue(codepoint, out var known))
+        {
+            return known is not null;
+        }
+        foreach (var face in Faces)
+        {
+            if (face.HasGlyph(codepoint))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>The first face that maps <paramref name="codepoint"/>, or null when none does.</summary>
     public FontFace? FaceFor(int codepoint)
     {

@@ -23,9 +23,13 @@ public readonly record struct FaceSource(string Path, int Index = 0)
     public override string ToString() => Index == 0 ? Path : string.Create(CultureInfo.InvariantCulture, $"{Path}#{Index}");
 }
 
+/// <summary>Faces to try for one more script the Latin and CJK faces leave out: the first that maps every probe character is used.</summary>
+public sealed record ScriptCandidates(string Language, int[] Probe, List<FaceSource> Faces);
+
 /// <summary>
 /// Finds the system's faces through fontconfig (fc-match, fc-list), with well-known Debian paths when fontconfig is
-/// missing: a Latin sans face first, then CJK faces, plain font files before collections.
+/// missing: a Latin sans face first, then CJK faces, plain font files before collections, then a face for each
+/// other script the games' texts use (Thai).
 /// </summary>
 public static class FontDiscovery
 {
@@ -47,6 +51,22 @@ public static class FontDiscovery
         "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc",
         "/usr/share/fonts/truetype/arphic/uming.ttc",
     ];
+
+    private static readonly (string Language, int[] Probe, string[] Known)[] OtherScripts =
+    [
+        // ต ั ้ ง: consonants, a vowel above and a tone mark.
+        ("th", [0x0E15, 0x0E31, 0x0E49, 0x0E07], ["/usr/share/fonts/truetype/tlwg/Loma.ttf", "/usr/share/fonts/truetype/tlwg/Garuda.ttf", "/usr/share/fonts/truetype/noto/NotoSansThai-Regular.ttf"]),
+    ];
+
+    /// <summary>For each other script, its candidates: fontconfig's sans face for the language, then every face of it, then known paths.</summary>
+    public static List<ScriptCandidates> OtherScriptFaces() =>
+        OtherScripts.Select(static script =>
+        {
+            var faces = ParseFcOutput(RunFontconfig("fc-match", "-f", "%{file}|%{index}\n", "sans-serif:lang=" + script.Language));
+            faces.AddRange(ParseFcOutput(RunFontconfig("fc-list", "-f", "%{file}|%{index}\n", ":lang=" + script.Language)));
+            faces.AddRange(script.Known.Where(File.Exists).Select(static p => new FaceSource(p)));
+            return new ScriptCandidates(script.Language, script.Probe, OrderCjkCandidates(faces));
+        }).ToList();
 
     /// <summary>
     /// The faces to try: first the user's setting (<paramref name="userFontPath"/>, else <see cref="FontVariable"/>) and

@@ -4,7 +4,8 @@ namespace Engine.Backend.Raylib;
 
 /// <summary>
 /// The faces text is drawn with. The default chain is the font setting and the system's Latin face, then one CJK
-/// face (the first candidate that loads and maps common Chinese characters). A <see cref="FontAsset"/>'s own faces go
+/// face (the first candidate that loads and maps common Chinese characters), then one face per other script (the first
+/// candidate that maps its probe characters, when no face before does). A <see cref="FontAsset"/>'s own faces go
 /// before the default chain. Faces load once and are shared.
 /// </summary>
 public sealed class FontLibrary
@@ -17,19 +18,22 @@ public sealed class FontLibrary
     private readonly HashSet<int> reportedMissing = [];
     private readonly List<FaceSource> preferred;
     private readonly List<FaceSource> cjkCandidates;
+    private readonly IReadOnlyList<ScriptCandidates> otherScripts;
     private readonly Func<FaceSource, FontFace> loader;
     private FaceChain? defaultChain;
 
     /// <summary>The system's faces, with <paramref name="fontPath"/> (or the COLLECTION_FONT variable) first.</summary>
     public FontLibrary(string? fontPath = null)
-        : this(FontDiscovery.SystemFaces(fontPath))
+        : this(FontDiscovery.SystemFaces(fontPath), otherScripts: FontDiscovery.OtherScriptFaces())
     {
     }
 
-    public FontLibrary((List<FaceSource> Preferred, List<FaceSource> CjkCandidates) sources, Func<FaceSource, FontFace>? loader = null)
+    public FontLibrary((List<FaceSource> Preferred, List<FaceSource> CjkCandidates) sources, Func<FaceSource, FontFace>? loader = null,
+        IReadOnlyList<ScriptCandidates>? otherScripts = null)
     {
         preferred = sources.Preferred;
         cjkCandidates = sources.CjkCandidates;
+        this.otherScripts = otherScripts ?? [];
         this.loader = loader ?? (static s => FontFace.Load(s.Path, s.Index));
     }
 
@@ -52,17 +56,10 @@ public sealed class FontLibrary
     private FaceChain BuildDefault()
     {
         var faces = preferred.Select(Load).OfType<FontFace>().ToList();
-        if (!CjkProbe.All(cp => faces.Any(f => f.HasGlyph(cp))))
+        AddFirstCovering(faces, CjkProbe, cjkCandidates);
+        foreach (var script in otherScripts)
         {
-            foreach (var candidate in cjkCandidates)
-            {
-                var face = Load(candidate);
-                if (face is not null && CjkProbe.All(face.HasGlyph))
-                {
-                    faces.Add(face);
-                    break;
-                }
-            }
+            AddFirstCovering(faces, script.Probe, script.Faces);
         }
         if (faces.Count == 0)
         {
@@ -73,6 +70,24 @@ public sealed class FontLibrary
             Log.Info($"Text faces: {string.Join(", ", faces.Select(static f => f.Name))}");
         }
         return new FaceChain(faces, reportedMissing);
+    }
+
+    /// <summary>When no face maps all of <paramref name="probe"/>, adds the first candidate that does.</summary>
+    private void AddFirstCovering(List<FontFace> faces, int[] probe, IEnumerable<FaceSource> candidates)
+    {
+        if (probe.All(cp => faces.Any(f => f.HasGlyph(cp))))
+        {
+            return;
+        }
+        foreach (var candidate in candidates)
+        {
+            var face = Load(candidate);
+            if (face is not null && probe.All(face.HasGlyph))
+            {
+                faces.Add(face);
+                return;
+            }
+        }
     }
 
     private FontFace? Load(FaceSource source)

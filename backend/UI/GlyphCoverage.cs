@@ -27,6 +27,19 @@ public static class GlyphCoverage
         return missing;
     }
 
+    /// <summary>Whether some face of the chain maps every character of <paramref name="text"/> (spaces and line breaks aside).</summary>
+    public static bool Covers(FaceChain chain, string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (!Rune.IsWhiteSpace(rune) && !Rune.IsControl(rune) && !chain.Maps(rune.Value))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>The texts (tags removed) of every UI text in the world, as a table to check.</summary>
     public static IEnumerable<string> TextsOf(World world) =>
         world.FindComponents<Text>(includeInactive: true).Select(static t => t.PlainText);

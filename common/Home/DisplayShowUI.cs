@@ -39,7 +39,8 @@ public sealed class DisplayShowUI : Component
         {
             return key;
         }
-        return LangModule.LangTypeStatic switch
+        var language = LangModule.LangTypeStatic;
+        var text = language switch
         {
             ELangType.SP => row.sp,
             ELangType.Fr => row.fr,
@@ -47,6 +48,8 @@ public sealed class DisplayShowUI : Component
             ELangType.Th => row.Th,
             _ => row.en,
         };
+        // A language no installed face draws shows the English column rather than nothing.
+        return DrawableText.Pick(text, language, (ELangType.EN, row.en), (ELangType.EN, row.en));
     }
 
     /// <summary>Reads the table into the shared map; the first row of a key wins.</summary>

@@ -11,7 +11,7 @@ public readonly record struct LogEntry(LogSeverity Severity, string Text);
 
 /// <summary>
 /// The engine's log. Every line goes to the subscribers of <see cref="Logged"/> and, unless
-/// <see cref="WriteToConsole"/> is off, to standard error. Thread safe: background work logs too.
+/// <see cref="WriteToConsole"/> is off, to standard error without its colour tags. Thread safe: background work logs too.
 /// </summary>
 public static class Log
 {
@@ -42,7 +42,8 @@ public static class Log
                     LogSeverity.Error => "[error] ",
                     _ => "[info] ",
                 };
-                Console.Error.WriteLine(prefix + text);
+                // Colour tags are for the in-game log viewer (subscribers get them); a terminal shows plain text.
+                Console.Error.WriteLine(prefix + (text.Contains('<', StringComparison.Ordinal) ? RichText.Strip(text) : text));
             }
             handlers = Logged;
         }

@@ -28,8 +28,8 @@ public sealed class World
     public World(WorldOptions? options = null)
     {
         Options = options ?? new WorldOptions();
-        // A new run: a failed save of this run is told to the player again.
-        SaveFailureNotice.Reset();
+        // A new run: what the player is told once per run is told again.
+        OncePerRunNotice.ResetAll();
         Clock = new Clock(Options.FixedDeltaTime, Options.MaximumDeltaTime);
         Input = new InputState();
         Routines = new RoutineScheduler(this);
@@ -63,6 +63,9 @@ public sealed class World
     public Clock Clock { get; }
 
     public InputState Input { get; }
+
+    /// <summary>The input a script feeds (tours, tests); it stands in for the device mouse while it runs.</summary>
+    public ScriptedPointer ScriptedPointer { get; } = new();
 
     public RoutineScheduler Routines { get; }
 
@@ -159,7 +162,7 @@ public sealed class World
     {
         MainThread.Install();
         Clock.BeginFrame(realDeltaSeconds);
-        Input.BeginFrame(input ?? Input.IdleInput());
+        Input.BeginFrame(ScriptedPointer.Apply(input ?? Input.IdleInput()));
 
         var steps = Clock.TakeFixedSteps();
         for (var i = 0; i < steps; i++)

@@ -236,6 +236,12 @@ public static class TextMetrics
         }
     }
 
+    /// <summary>
+    /// Whether the faces texts are drawn with have every character of a text (spaces and line breaks aside); the window
+    /// installs the real check, elsewhere every text counts as drawable.
+    /// </summary>
+    public static Func<string, bool> Covers { get; set; } = static _ => true;
+
     public static float Width(string text, float size, FontAsset? font) => text.Length == 0 ? 0f : measure(text, size, font).X;
 }
 

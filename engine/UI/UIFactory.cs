@@ -20,10 +20,19 @@ public static class UIFactory
         return canvas;
     }
 
+    /// <summary>
+    /// The world's event system, made on first use and kept across scene loads: a canvas that itself survives a scene
+    /// change (a game's window canvas) would otherwise be left with buttons no pointer reaches.
+    /// </summary>
     public static EventSystem EnsureEventSystem()
     {
-        var existing = GameObject.FindAll<EventSystem>().FirstOrDefault();
-        return existing ?? new GameObject("EventSystem").AddComponent<EventSystem>();
+        if (GameObject.FindAll<EventSystem>().FirstOrDefault() is { } existing)
+        {
+            return existing;
+        }
+        var go = new GameObject("EventSystem");
+        GameObject.KeepAcrossScenes(go);
+        return go.AddComponent<EventSystem>();
     }
 
     /// <summary>An empty rectangle under <paramref name="parent"/>, anchored at its centre with a size.</summary>

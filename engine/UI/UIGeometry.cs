@@ -22,6 +22,13 @@ public static class UIGeometry
         return Rect.MinMax(minX, minY, maxX, maxY);
     }
 
+    /// <summary>Where a pointer presses a UI object: the screen centre of its rectangle, with this frame's layout.</summary>
+    public static Vector2 ScreenCentre(GameObject go)
+    {
+        UISystem.Ensure().PrepareLayout(force: true);
+        return go.Transform is RectTransform rt ? ScreenRect(rt, go.GetComponentInParent<Canvas>()).Center : Vector2.Zero;
+    }
+
     /// <summary>
     /// The rectangle as drawn: its unrotated screen rectangle around its projected centre, and its turn about the
     /// view axis in degrees (counter-clockwise).

@@ -129,8 +129,12 @@ public sealed partial class ReportManager
         OnNewEvent(record);
     }
 
-    /// <summary>A window closed; its duration and mode are not part of the event.</summary>
-    public static void NewReportCloseUI(string UIName, int _duration, string UImode)
+    /// <summary>
+    /// A window closed; its duration and mode are not part of the event. <paramref name="gameName"/> is the game that
+    /// owned the window (a window closed while the collection switches games belongs to the game it was opened in);
+    /// null: the running game.
+    /// </summary>
+    public static void NewReportCloseUI(string UIName, int _duration, string UImode, string? gameName = null)
     {
         if (!isUseNewReport)
         {
@@ -138,6 +142,10 @@ public sealed partial class ReportManager
         }
         var record = GetNewReportJsonData<ui_close>(true, false);
         record.ui_name = UIName;
+        if (!string.IsNullOrEmpty(gameName))
+        {
+            record.game_name = gameName;
+        }
         OnNewEvent(record);
     }
 

@@ -61,6 +61,23 @@ public sealed class FontChoiceTests
     }
 
     [Fact]
+    public void AThaiFaceJoinsAfterTheOthersAndWholeTextsAreCheckedForCoverage()
+    {
+        var latin = FontFace.FromBytes(TestFonts.Font([('A', 600)]), name: "latin");
+        var partial = FontFace.FromBytes(TestFonts.Font([(0x0E15, 600)]), name: "partial");
+        var thai = FontFace.FromBytes(TestFonts.Font([('A', 500), (0x0E15, 600), (0x0E31, 0)]), name: "thai");
+        var faces = new Dictionary<string, FontFace> { ["latin.ttf"] = latin, ["partial.ttf"] = partial, ["thai.ttf"] = thai };
+        var script = new ScriptCandidates("th", [0x0E15, 0x0E31], [new FaceSource("partial.ttf"), new FaceSource("thai.ttf")]);
+        var library = new FontLibrary(([new FaceSource("latin.ttf")], []), s => faces[s.Path], [script]);
+
+        Assert.Equal([latin, thai], library.Default.Faces);
+        Assert.Same(latin, library.Default.FaceFor('A'));
+        Assert.True(GlyphCoverage.Covers(library.Default, "A \u0E15\u0E31\n"));
+        Assert.False(GlyphCoverage.Covers(library.Default, "A\u0E01"));
+        Assert.False(GlyphCoverage.Covers(new FontLibrary(([new FaceSource("latin.ttf")], []), s => faces[s.Path]).Default, "\u0E15"));
+    }
+
+    [Fact]
     public void AFontAssetsFacesGoFirst()
     {
         var latin = FontFace.FromBytes(TestFonts.Font([('A', 600), ('B', 600)]), name: "latin");

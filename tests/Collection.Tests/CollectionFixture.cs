@@ -13,6 +13,7 @@ public sealed class CollectionWorld : IDisposable
     {
         GameFrameEntry.ResetForTests();
         GameFrameEntry.GameInfos = null;
+        GameFrameEntry.GameListError = null;
         GameFrameEntry.HomeUIEnterCount = 0;
         GameFrameEntry.GameMenuSceneName = string.Empty;
         GameFrameEntry.IsGoGameMenu = false;
@@ -64,6 +65,16 @@ public sealed class CollectionWorld : IDisposable
 
     /// <summary>Leaves the running game for the next one, as the shell's "next game" button does.</summary>
     public static void NextGame(string next) => GameFrameEntry.StartGame(next, null);
+
+    /// <summary>Plays a game's tour step through the scripted pointer, as the tour does, failing with the screen's name.</summary>
+    public void PlayByPointer(GameTourStep step, string game)
+    {
+        var pointer = ScriptedPointer.Current;
+        PointerGesture? gesture = null;
+        Assert.True(Host.RunUntil(() => (gesture = step.Gesture()) is not null, 1800), $"{game}: the {step.Screen} screen never offered its press");
+        gesture!.Value.PlayOn(pointer);
+        Assert.True(Host.RunUntil(() => pointer.IsIdle && step.HasEffect(), 1800), $"{game}: the pointer step on the {step.Screen} screen had no effect");
+    }
 
     public void Press(string buttonPath)
     {

@@ -25,4 +25,19 @@ public sealed class CollectionTourTests : IDisposable
         Assert.Contains("Tour: the home screen did not come up within 1800 frames.", world.Log.FirstLines);
         Assert.DoesNotContain(world.Log.Entries, e => e.Severity == LogSeverity.Error && !e.Text.StartsWith("Tour:", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_pointer_step_without_effect_stops_the_tour_with_a_line_naming_its_screen()
+    {
+        world.Launch();
+        // The settings button is pressed by the pointer but does not react, as a dead button would not.
+        world.Home!.Screen!.btnSetting!.Interactable = false;
+        var tour = new GameObject(nameof(CollectionTour)).AddComponent<CollectionTour>();
+        tour.Folder = Path.Combine(Path.GetTempPath(), "tour-" + Guid.NewGuid().ToString("N"));
+        Assert.True(world.Host.RunUntil(() => world.Host.World.QuitRequested, (CollectionTour.ScreenTimeoutFrames * 2) + 600));
+
+        Assert.True(tour.Failed);
+        Assert.Equal(["home.png"], tour.Screenshots.Select(Path.GetFileName));
+        Assert.Contains("Tour: the pointer step on the home screen had no effect within 1800 frames.", world.Log.FirstLines);
+    }
 }

@@ -117,7 +117,7 @@ public class LangModule : GameFrameModule
         CheckIsChinaPhone();
     }
 
-    public string? Get(string? key) => Get(key, langType)?.Replace("\\n", "\n", StringComparison.Ordinal);
+    public string? Get(string? key) => Drawable(key, Get(key, langType))?.Replace("\\n", "\n", StringComparison.Ordinal);
 
     public string? Get(string? key, ELangType language)
     {
@@ -131,6 +131,12 @@ public class LangModule : GameFrameModule
         }
         return langTable.TryGetValue(key, out var row) && row.Text((int)language) is { } text ? text : key;
     }
+
+    /// <summary>The current language's text, or the default language's (else English) when no face draws it.</summary>
+    private string? Drawable(string? key, string? text) =>
+        text is null || TextMetrics.Covers(text)
+            ? text
+            : DrawableText.Pick(text, langType, (defaultLang, Get(key, defaultLang)), (ELangType.EN, Get(key, ELangType.EN)));
 
     public string? GetFormat(string? key, params object?[] arguments) => Formatted(Get(key), arguments);
 

@@ -23,6 +23,9 @@ public class BaseUI : UIObject
     public Action? CloseAction;
     public string uiModeName = NoModeName;
     public float openTime;
+
+    /// <summary>The game running when the window's opening was reported: its closing is reported for that game.</summary>
+    private string openGame = string.Empty;
     public ResourcesInfo? resInfo;
     public int windowIndex;
     public bool canReportOpen = true;
@@ -256,6 +259,7 @@ public class BaseUI : UIObject
         var stack = UIModule.OpenUIStack;
         var previous = stack.Count > 0 ? stack[^1] : null;
         uiModeName = AppSetting.mineGameModelName;
+        openGame = AppSetting.MineGameName;
         openTime = Time.UnscaledSinceStart;
         ReportManager.NewReportOpenUI(UIPath, ModeText(uiModeName), previous?.UIPath ?? string.Empty, previous is null ? string.Empty : ModeText(previous.uiModeName));
         stack.Add(this);
@@ -271,7 +275,7 @@ public class BaseUI : UIObject
         canReportOpen = true;
         openReported = false;
         var milliseconds = (int)Math.Round((Time.UnscaledSinceStart - openTime) * 1000.0);
-        ReportManager.NewReportCloseUI(UIPath, milliseconds, ModeText(uiModeName));
+        ReportManager.NewReportCloseUI(UIPath, milliseconds, ModeText(uiModeName), openGame);
         UIModule.OpenUIStack.Remove(this);
     }
 

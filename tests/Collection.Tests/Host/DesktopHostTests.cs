@@ -145,6 +145,8 @@ public sealed class DesktopHostTests : IDisposable
         var overlay = HostOverlay.Current;
         Assert.True(overlay.HasModal(AdsArea.InterstitialModal));
         Assert.Equal(1, overlay.BannerPosition);
+        // Docked on the top edge, beside the game's screen rather than over it.
+        Assert.Equal(DockEdge.Top, world.World.DockedStrip?.Edge);
         Assert.Equal("one", overlay.ShownToast);
         Assert.Equal([true], shown);
         world.RunFrames(150);
@@ -153,6 +155,26 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Equal("two", overlay.ShownToast);
         AdsManager.Instance.HideBanner();
         Assert.Null(overlay.BannerPosition);
+        Assert.Null(world.World.DockedStrip);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_update_dialog_shows_only_when_an_update_is_due_and_no_toast_names_the_call(bool due)
+    {
+        host.Settings.Set("updateDue", due ? "true" : "false");
+        AppUserAndroid.ShowUpdateDalogStatic();
+        AppUserAndroid.ShowUpdateDalogStatic();
+        world.RunFrames(3);
+        var overlay = HostOverlay.Current;
+        Assert.Equal(due ? 1 : 0, overlay.Modals.Count(m => m.Name == AccountArea.UpdateModal));
+        Assert.Null(overlay.ShownToast);
+        if (due)
+        {
+            Assert.True(overlay.Modals[0].Press("Later"));
+            Assert.False(overlay.HasModal(AccountArea.UpdateModal));
+        }
     }
 
     [Fact]

@@ -155,6 +155,35 @@ public sealed class LangTests : IDisposable
     }
 
     [Fact]
+    public void ATextNoFaceDrawsShowsTheDefaultLanguageThenEnglishLoggedOnce()
+    {
+        var covers = Engine.TextMetrics.Covers;
+        try
+        {
+            var module = new LangModule();
+            module.OnInit();
+            module.SetLangData(new Dictionary<string, LangData> { ["on"] = new() { id = "on", en = "ON", zh_cn = "开", Th = "เปิด" } });
+            localeCode = 26;
+            module.SetLocalLangLibrary(LocalELangLibrary.Th | LocalELangLibrary.ZH_CN | LocalELangLibrary.EN, ELangType.ZH_CN);
+            Assert.Equal("เปิด", module.Get("on"));
+
+            static bool Thai(char c) => c is >= '\u0E00' and <= '\u0E7F';
+            Engine.TextMetrics.Covers = static t => !t.Any(Thai);
+            Assert.Equal("开", module.Get("on"));
+            Assert.Equal("开", module.Get("on"));
+            Engine.TextMetrics.Covers = static t => t.All(char.IsAscii);
+            Assert.Equal("ON", module.Get("on"));
+            Assert.Equal("เปิด", module.Get("on", ELangType.Th));
+            Assert.Single(scratch.Lines, l => l.Text.Contains("draws the Th texts; they show in ZH_CN", StringComparison.Ordinal));
+            Assert.Single(scratch.Lines, l => l.Text.Contains("draws the Th texts; they show in EN", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Engine.TextMetrics.Covers = covers;
+        }
+    }
+
+    [Fact]
     public void ModuleLifeCycle()
     {
         var module = new LangModule();
@@ -214,7 +243,7 @@ public sealed class LangTests : IDisposable
     public void EveryKeyTheSystemLooksUpIsShipped()
     {
         string[] keys = [GFLangKey.Iap_AlreadyBuy, GFLangKey.Sdk_UserProtocol, GFLangKey.Sdk_Policy, GFLangKey.Sdk_And,
-            "Sdk_NoAdsTips", "GF.SaveDataError", "EvaluateUI.Title", "EvaluateUI.Des", "EvaluateUI.xunwenTitle",
+            "Sdk_NoAdsTips", "GF.SaveDataError", ProgressReadNotice.TextKey, "EvaluateUI.Title", "EvaluateUI.Des", "EvaluateUI.xunwenTitle",
             "EvaluateUI.xunwenNo", "EvaluateUI.xunwenYes"];
         foreach (var language in Enum.GetValues<ELangType>())
         {

@@ -39,8 +39,7 @@ public sealed class WindowModuleTests : IDisposable
         };
         var first = ui.Module.Show<FirstUI>()!;
         var awaited = first.Await();
-        ui.Host.RunFrames(3);
-        Assert.True(awaited.IsCompleted);
+        ui.Host.RunUntil(() => awaited.IsCompleted, 3, "the first window's await");
 
         string[] opening = ["ctor", "InitializeComponent", "Initialize", "VisibleBefore(True)", "VisibleImp(True)", "InitializeSkin", "Awake"];
         Assert.Equal(
@@ -156,6 +155,27 @@ public sealed class WindowModuleTests : IDisposable
         Assert.Equal(2, reports.Count);
         Assert.Contains("ui_close", reports[0]);
         Assert.Contains("\"ui_name_last\":\"Tests/SecondUI\"", reports[1]);
+    }
+
+    [Fact]
+    public void AWindowClosedAfterTheGameChangedIsReportedForTheGameThatOpenedIt()
+    {
+        var before = AppSetting.MineGameName;
+        try
+        {
+            AppSetting.MineGameName = "kelpo";
+            ui.Module.Show<FirstUI>();
+            ui.Log.Clear();
+            AppSetting.MineGameName = "vymo";
+            ui.Module.Close<FirstUI>();
+            ui.Host.RunFrames(4);
+            var closing = Assert.Single(ui.Log.FirstLines, static t => t.Contains("<b>ui_close</b>", StringComparison.Ordinal));
+            Assert.Contains("\"game_name\":\"kelpo\"", closing);
+        }
+        finally
+        {
+            AppSetting.MineGameName = before;
+        }
     }
 
     [Fact]

@@ -1,0 +1,39 @@
+using Engine;
+
+namespace GameFrame;
+
+/// <summary>
+/// A text in a language no installed face can draw is shown in the fallback language instead of as nothing; the
+/// first time a language falls back it is logged (naming both), once for the run.
+/// </summary>
+public static class DrawableText
+{
+    private static readonly HashSet<(ELangType, ELangType)> Reported = [];
+
+    /// <summary>
+    /// <paramref name="text"/> when it can be drawn; else the first drawable of the two fallbacks (null ones skipped);
+    /// else <paramref name="text"/> as it is.
+    /// </summary>
+    public static string Pick(string text, ELangType language, (ELangType Language, string? Text) fallback, (ELangType Language, string? Text) english)
+    {
+        if (TextMetrics.Covers(text))
+        {
+            return text;
+        }
+        foreach (var (other, otherText) in (ReadOnlySpan<(ELangType, string?)>)[fallback, english])
+        {
+            if (other != language && otherText is not null && TextMetrics.Covers(otherText))
+            {
+                lock (Reported)
+                {
+                    if (Reported.Add((language, other)))
+                    {
+                        Log.Warning($"No installed font draws the {language} texts; they show in {other} (install a font for {language}, or pass --font).");
+                    }
+                }
+                return otherText;
+            }
+        }
+        return text;
+    }
+}
