@@ -1,6 +1,8 @@
+using System.Numerics;
 using CollectionApp;
 using Engine;
 using GameFrame;
+using Proj_kelpo.Guide;
 using Proj_kelpo.Level;
 using Proj_kelpo.UI.MainMenu;
 
@@ -13,9 +15,11 @@ public sealed class KelpoPointerTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private void Click(GameObject target)
+    private void Click(GameObject target) => Click(UIGeometry.ScreenCentre(target));
+
+    private void Click(Vector2 at)
     {
-        ScriptedPointer.Current.Click(UIGeometry.ScreenCentre(target));
+        ScriptedPointer.Current.Click(at);
         Assert.True(world.Host.RunUntil(() => ScriptedPointer.Current.IsIdle, 60), "the scripted click never reached the input");
     }
 
@@ -30,6 +34,35 @@ public sealed class KelpoPointerTests : IDisposable
         Click(GameUI.Current!.btnBackHome.GameObject);
         Assert.True(world.Host.RunUntil(() => world.Home is { Entries.Count: 4 } && SceneManager.ActiveScene.Name == GameFrameEntry.GameMenuSceneName, 1800),
             "a click on the home button never led back to the menu");
+    }
+
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0.5f)]
+    [InlineData(0.7f)]
+    public void TheSupplyCarrierOpensItsNoticeWhereverItIsClickedOnItsWay(float across)
+    {
+        world.EnterFresh();
+        // A later level past the guide, with no gold: the buy buttons show their video offers.
+        GuideManager.Instance!.CurrentGuideStep = GuideStep.End;
+        LevelControl.I.ConfigLevelId = 3;
+        GameUI.Current!.RefreshUI(null);
+        Assert.True(GameUI.Current.objBuy.ActiveInHierarchy);
+        SupplyControl.InitSupply();
+        Assert.True(world.Host.RunUntil(() => SupplyControl.Current is not null, 120), "no crate came");
+        var camera = LevelControl.I.LevelCamera!;
+        var crate = SupplyControl.Current!;
+        Vector2 OnScreen() => UIGeometry.WorldToScreenPoint(camera, crate.Transform.Position + new Vector3(0, 0.4f, 0));
+        Assert.True(world.Host.RunUntil(() => OnScreen().X >= across * world.Host.World.ScreenWidth, 60 * 12), "the carrier never got that far across");
+
+        var buyClicks = 0;
+        GameUI.Current.btnAddMove_AD.OnClick.AddListener(() => buyClicks++);
+        GameUI.Current.btnAddUnMove_AD.OnClick.AddListener(() => buyClicks++);
+        var at = OnScreen();
+        Click(at);
+        Assert.True(world.Host.RunUntil(() => GameFrameEntry.GetModule<UIModule>().GetUI<SupplyUI>() is not null, 60),
+            $"a click on the carrier at {at} opened no supply notice");
+        Assert.True(buyClicks == 0, $"the click on the carrier at {at} went to a buy button under it");
     }
 
     [Fact]
