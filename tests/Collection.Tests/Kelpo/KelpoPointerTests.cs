@@ -2,6 +2,7 @@ using System.Numerics;
 using CollectionApp;
 using Engine;
 using GameFrame;
+using Proj_kelpo.Fight;
 using Proj_kelpo.Guide;
 using Proj_kelpo.Level;
 using Proj_kelpo.UI.MainMenu;
@@ -23,10 +24,19 @@ public sealed class KelpoPointerTests : IDisposable
         Assert.True(world.Host.RunUntil(() => ScriptedPointer.Current.IsIdle, 60), "the scripted click never reached the input");
     }
 
-    [Fact]
-    public void StartBeginsTheFightAndHomeLeadsBackToTheMenu()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void StartBeginsTheFightAndHomeLeadsBackToTheMenu(int? bannerPosition)
     {
         world.EnterFresh();
+        if (bannerPosition is { } position)
+        {
+            // The banner docks beside the game's screen: the gold and the home button stay in the open.
+            AdsManager.Instance!.ShowBanner(position, false);
+            Assert.Equal(position == 1 ? DockEdge.Top : DockEdge.Bottom, world.Host.World.DockedStrip?.Edge);
+        }
 
         Click(GameUI.Current!.btnStart.GameObject);
         Assert.True(world.Host.RunUntil(() => GameStateControl.I.gameState == GameState.Start, 120), "a click on Start never started the fight");
@@ -63,6 +73,29 @@ public sealed class KelpoPointerTests : IDisposable
         Assert.True(world.Host.RunUntil(() => GameFrameEntry.GetModule<UIModule>().GetUI<SupplyUI>() is not null, 60),
             $"a click on the carrier at {at} opened no supply notice");
         Assert.True(buyClicks == 0, $"the click on the carrier at {at} went to a buy button under it");
+    }
+
+    [Fact]
+    public void AfterNextTheNewLevelsScreenNeverOffersAVideoForAKindTheGoldCovers()
+    {
+        world.EnterFresh();
+        Click(GameUI.Current!.btnStart.GameObject);
+        Assert.True(world.Host.RunUntil(() => VictoryUI.Current is { IsOpened: true }, 60 * 60), "the first fight was never won");
+        var before = GameUI.Current;
+        Assert.True(world.Host.RunUntil(() => VictoryUI.Current!.btnNext.GameObject.ActiveInHierarchy, 600), "the victory screen never offered Next");
+        Click(VictoryUI.Current!.btnNext.GameObject);
+        Assert.True(world.Host.RunUntil(() => GameUI.Current is { } ui && ui != before && ui.objBuy is not null, 600), "the next level's screen was never built");
+        var next = GameUI.Current!;
+        var fight = FightManager.Instance!;
+        // Every frame while the screen fades in, until it is open.
+        for (var frame = 0; !next.IsOpened; frame++)
+        {
+            var gold = LevelControl.I.Gold;
+            Assert.False(next.btnAddMove_AD.GameObject.ActiveSelf && gold >= fight.GetCharacterCost(CharacterType.MovableAttacker), $"frame {frame}: the crawler's video offer shows with {gold} gold");
+            Assert.False(next.btnAddUnMove_AD.GameObject.ActiveSelf && gold >= fight.GetCharacterCost(CharacterType.UnMovableAttacker), $"frame {frame}: the flyer's video offer shows with {gold} gold");
+            Assert.True(frame < 600, "the next level's screen never finished opening");
+            world.Host.RunFrame();
+        }
     }
 
     [Fact]
