@@ -9,10 +9,32 @@ public static class AppRunner
     /// <summary>Status of a run refused because another copy of the app uses the same data folder.</summary>
     public const int DataFolderInUse = 4;
 
+    /// <summary>Status of a run whose data folder cannot be written.</summary>
+    public const int DataFolderNotWritable = 5;
+
+    /// <summary>Status of a run whose data folder names a file.</summary>
+    public const int DataFolderNotAFolder = 6;
+
+    /// <summary>Status of a run whose host stand-in folder (beside the data folder) cannot be made.</summary>
+    public const int HostFolderNotMade = 7;
+
+    /// <summary>Status of a run whose shipped content (the first scene) is missing.</summary>
+    public const int ContentMissing = 8;
+
     public static int Run(AppOptions options)
     {
         var worldOptions = WorldOptionsFor(options);
-        using var folderLock = DataFolderLock.TryAcquire(worldOptions.PersistentDataPath);
+        DataFolderLock? folderLock;
+        try
+        {
+            folderLock = DataFolderLock.TryAcquire(worldOptions.PersistentDataPath);
+        }
+        catch (DataFolderException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return ex.Problem == DataFolderProblem.NotAFolder ? DataFolderNotAFolder : DataFolderNotWritable;
+        }
+        using var held = folderLock;
         if (folderLock is null)
         {
             Console.Error.WriteLine($"The data folder '{worldOptions.PersistentDataPath}' is in use by another copy of the app; " +
@@ -40,6 +62,11 @@ public static class AppRunner
 
     public static void OpenScene(World world, string name)
     {
+        if (!world.Scenes.Has(name) && name == AppOptions.DefaultScene)
+        {
+            throw new ContentMissingException($"The app's content is missing: the first scene '{name}' was looked for in " +
+                $"{Path.Combine(world.Options.StreamingAssetsPath, "Scenes", name + ".scene.json")}; build or install the app again.");
+        }
         if (!world.Scenes.Has(name))
         {
             throw new AppOptionsException($"Scene '{name}' is not known (no registered scene and no Scenes/{name}.scene.json in {world.Options.StreamingAssetsPath}).");
@@ -142,3 +169,6 @@ public static class AppRunner
         }
     }
 }
+
+/// <summary>Content the app ships is not where it looks for it; the message says what and where.</summary>
+public sealed class ContentMissingException(string message) : Exception(message);

@@ -28,6 +28,16 @@ public static class Program
             Console.Error.WriteLine(ex.Message);
             return 3;
         }
+        catch (CollectionHost.HostFolderException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return AppRunner.HostFolderNotMade;
+        }
+        catch (ContentMissingException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return AppRunner.ContentMissing;
+        }
         catch (Exception ex)
         {
             Log.Error("Unhandled exception: " + ex);

@@ -67,7 +67,7 @@ public sealed class AppInfoArea : IHostArea
         table.Add(ga, "getInstallVersion", static _ => VersionName);
         table.Add(ga, "isInstallVersion", static _ => true);
         table.Add(ga, "getAppChannel", static _ => string.Empty);
-        table.Add(ga, "getAppChannelId", _ => (int)host.State.GetLong("appChannelId", 0));
+        table.Add(ga, "getAppChannelId", _ => (int)host.State.GetLong("appChannelId", host.Settings.Number("appChannelId", 0)));
         table.Add(ga, "isFirstStartVer", _ => IsFirstRun);
         table.Add(ga, "getStartNum", _ => (int)host.State.GetLong(StartsKey, 1));
         table.Add(ga, "getFirstInstallTime", _ => host.State.GetLong(FirstRunKey, 0));

@@ -18,7 +18,18 @@ public sealed class HostState
     public HostState(string folder)
     {
         Folder = folder;
-        Directory.CreateDirectory(folder);
+        try
+        {
+            if (File.Exists(folder))
+            {
+                throw new IOException("a file of that name is in the way");
+            }
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new HostFolderException($"The host stand-in's folder '{folder}' cannot be made ({ex.Message}).");
+        }
         Load();
     }
 
@@ -79,3 +90,6 @@ public sealed class HostState
     /// <summary>A write that fails (full disk) keeps the old file and the values in memory; the stand-in goes on.</summary>
     private void Save() => SafeFile.TryWriteAllText(PathOfFile, JsonSerializer.Serialize(values));
 }
+
+/// <summary>The stand-in's folder beside the data folder cannot be made; the message names it.</summary>
+public sealed class HostFolderException(string message) : Exception(message);

@@ -43,14 +43,18 @@ public sealed class GlobalItemManager : IItemManager
 
     public Dictionary<int, ItemUserData> ItemUserDatas { get; private set; } = [];
 
-    /// <summary>Starts the store for a game from its save text; a missing or unreadable text gives a new record.</summary>
-    public void Init(string? saveText, IItemManager gameManager)
+    /// <summary>
+    /// Starts the store for a game from its save text; a missing or unreadable text gives a new record. False when
+    /// the text was there but not a save record: the game keeps its file aside before the next save replaces it.
+    /// </summary>
+    public bool Init(string? saveText, IItemManager gameManager)
     {
         gameItemManager = gameManager;
-        itemManagerData = ItemSaveReader.Read(saveText);
+        itemManagerData = ItemSaveReader.Read(saveText, out var unreadable);
         InitUserProducts();
         InitUserItems();
         SynServerTime(TimeHelper.ToTimestampLong(GetNowDateTime()));
+        return !unreadable;
     }
 
     /// <summary>The save text; empty before <see cref="Init"/>.</summary>

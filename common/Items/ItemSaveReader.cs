@@ -1,3 +1,4 @@
+using Engine;
 using System.Text.Json;
 using GameFrame;
 
@@ -12,14 +13,23 @@ internal static class ItemSaveReader
 {
     private const string RecordName = "ItemManagerData";
 
-    public static ItemManagerData Read(string? text)
+    /// <param name="unreadable">True when there was a text and it was not a save record: it must be kept aside.</param>
+    public static ItemManagerData Read(string? text, out bool unreadable)
     {
+        unreadable = false;
         var record = IsJsonObject(text) ? Json.ToObject<ItemManagerData>(text!) : null;
+        string? shape = null;
+        if (record is not null && !JsonRecord.TryFromJson<ItemManagerData>(text, out _, out shape))
+        {
+            // The lenient reader takes a member of the wrong kind as empty; the next save would lose what it held.
+            record = null;
+        }
         if (record is null)
         {
             if (!string.IsNullOrEmpty(text))
             {
-                CLog.Error("道具存档[" + RecordName + "]无法解析, 使用新存档");
+                CLog.Error("道具存档[" + RecordName + "]无法解析, 使用新存档" + (shape is null ? string.Empty : ": " + shape));
+                unreadable = true;
             }
             return new ItemManagerData();
         }

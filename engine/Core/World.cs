@@ -28,8 +28,8 @@ public sealed class World
     public World(WorldOptions? options = null)
     {
         Options = options ?? new WorldOptions();
-        // A new run: a failed save of this run is told to the player again.
-        SaveFailureNotice.Reset();
+        // A new run: what the player is told once per run is told again.
+        OncePerRunNotice.ResetAll();
         Clock = new Clock(Options.FixedDeltaTime, Options.MaximumDeltaTime);
         Input = new InputState();
         Routines = new RoutineScheduler(this);

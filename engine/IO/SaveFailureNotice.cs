@@ -1,20 +1,30 @@
 namespace Engine;
 
 /// <summary>
-/// Where every store reports a write that failed (full disk, folder not writable): the failure is logged with the
-/// path and the reason, the store keeps its old file and goes on, and the player is told once per run. A failure
-/// that happens before the app can show anything (the host's own files at start-up) is told as soon as it can.
+/// A notice the player gets at most once per run (a new world is a new run). It is told through
+/// <see cref="Tell"/>, set by the layer that can show notices; a notice raised before that layer can show
+/// anything waits and is told as soon as it can.
 /// </summary>
-public static class SaveFailureNotice
+public sealed class OncePerRunNotice
 {
-    private static bool pending;
-    private static Func<bool>? tell;
+    private static readonly List<OncePerRunNotice> All = [];
+
+    private bool pending;
+    private Func<bool>? tell;
+
+    public OncePerRunNotice()
+    {
+        lock (All)
+        {
+            All.Add(this);
+        }
+    }
 
     /// <summary>True once the player was told in this run.</summary>
-    public static bool Told { get; private set; }
+    public bool Told { get; private set; }
 
-    /// <summary>Tells the player; answers false while it cannot yet (set by the layer that shows notices).</summary>
-    public static Func<bool>? Tell
+    /// <summary>Tells the player; answers false while it cannot yet.</summary>
+    public Func<bool>? Tell
     {
         get => tell;
         set
@@ -22,6 +32,65 @@ public static class SaveFailureNotice
             tell = value;
             TryTell();
         }
+    }
+
+    /// <summary>Asks for the notice; told now if it can be, else as soon as it can, once per run.</summary>
+    public void Notify()
+    {
+        if (!Told)
+        {
+            pending = true;
+            TryTell();
+        }
+    }
+
+    /// <summary>Tells the player of a notice asked for and not yet told, if that can be done now.</summary>
+    public void TryTell()
+    {
+        if (pending && !Told && tell?.Invoke() == true)
+        {
+            Told = true;
+            pending = false;
+        }
+    }
+
+    /// <summary>A new run: nothing told, nothing pending.</summary>
+    public void Reset()
+    {
+        Told = false;
+        pending = false;
+    }
+
+    /// <summary>Every notice starts a new run (called as a world is made).</summary>
+    internal static void ResetAll()
+    {
+        lock (All)
+        {
+            foreach (var notice in All)
+            {
+                notice.Reset();
+            }
+        }
+    }
+}
+
+/// <summary>
+/// Where every store reports a write that failed (full disk, folder not writable): the failure is logged with the
+/// path and the reason, the store keeps its old file and goes on, and the player is told once per run. A failure
+/// that happens before the app can show anything (the host's own files at start-up) is told as soon as it can.
+/// </summary>
+public static class SaveFailureNotice
+{
+    private static readonly OncePerRunNotice Notice = new();
+
+    /// <summary>True once the player was told in this run.</summary>
+    public static bool Told => Notice.Told;
+
+    /// <summary>Tells the player; answers false while it cannot yet (set by the layer that shows notices).</summary>
+    public static Func<bool>? Tell
+    {
+        get => Notice.Tell;
+        set => Notice.Tell = value;
     }
 
     /// <summary>Logs the failed write of <paramref name="path"/> and tells the player, once per run.</summary>
@@ -32,29 +101,8 @@ public static class SaveFailureNotice
     }
 
     /// <summary>Tells the player of a failed write the store has logged itself, once per run.</summary>
-    public static void Notify()
-    {
-        if (!Told)
-        {
-            pending = true;
-            TryTell();
-        }
-    }
-
-    /// <summary>Tells the player of a failure not yet told, if that can be done now.</summary>
-    public static void TryTell()
-    {
-        if (pending && !Told && tell?.Invoke() == true)
-        {
-            Told = true;
-            pending = false;
-        }
-    }
+    public static void Notify() => Notice.Notify();
 
     /// <summary>A new run: nothing told, nothing pending.</summary>
-    public static void Reset()
-    {
-        Told = false;
-        pending = false;
-    }
+    public static void Reset() => Notice.Reset();
 }

@@ -2,29 +2,87 @@ namespace Engine;
 
 /// <summary>
 /// One app process per data folder: an exclusive lock on the folder's ".lock" file, held while the process runs.
-/// Two processes saving into one folder would overwrite each other's saves, so a second one is refused.
+/// Two processes saving into one folder would overwrite each other's saves, so a second one is refused. A folder
+/// that is no folder, or that cannot be written, is refused too, each with its own reason.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = ".lock";
 
+    private const string WriteCheckName = ".write-check";
+
+    // What a lock held by another process reports: the lock call's "would block" on Linux, a sharing or lock
+    // violation elsewhere.
+    private const int WouldBlock = 11;
+    private const int SharingViolation = 32;
+    private const int LockViolation = 33;
+
     private readonly FileStream file;
 
     private DataFolderLock(FileStream file) => this.file = file;
 
-    /// <summary>The lock on the folder (created when missing), or null when another process holds it.</summary>
+    /// <summary>
+    /// The lock on the folder (created when missing), or null when another process holds it. A path that names a
+    /// file, or a folder that cannot be made or written, throws <see cref="DataFolderException"/> saying which.
+    /// </summary>
     public static DataFolderLock? TryAcquire(string folder)
     {
-        Directory.CreateDirectory(folder);
+        if (File.Exists(folder))
+        {
+            throw new DataFolderException(DataFolderProblem.NotAFolder, $"The data folder '{folder}' is a file, not a folder; give --data-dir a folder.");
+        }
         try
         {
-            return new DataFolderLock(new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            Directory.CreateDirectory(folder);
         }
-        catch (IOException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            var problem = ex is UnauthorizedAccessException ? DataFolderProblem.NotWritable : DataFolderProblem.NotAFolder;
+            throw new DataFolderException(problem, $"The data folder '{folder}' cannot be made ({ex.Message}).");
+        }
+        FileStream stream;
+        try
+        {
+            stream = new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException ex) when ((ex.HResult & 0xFFFF) is WouldBlock or SharingViolation or LockViolation)
         {
             return null;
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw NotWritable(folder, ex);
+        }
+        try
+        {
+            // The lock file may be writable in a folder that is not: saves need the folder.
+            var check = Path.Combine(folder, WriteCheckName);
+            File.WriteAllBytes(check, []);
+            File.Delete(check);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            stream.Dispose();
+            throw NotWritable(folder, ex);
+        }
+        return new DataFolderLock(stream);
     }
 
     public void Dispose() => file.Dispose();
+
+    private static DataFolderException NotWritable(string folder, Exception ex) =>
+        new(DataFolderProblem.NotWritable, $"The data folder '{folder}' cannot be written ({ex.Message}); give --data-dir a folder you may write.");
+}
+
+/// <summary>Why a data folder cannot serve the app.</summary>
+public enum DataFolderProblem
+{
+    NotWritable,
+    NotAFolder,
+}
+
+/// <summary>A data folder the app cannot use; the message is the one line to show, naming the folder.</summary>
+public sealed class DataFolderException(DataFolderProblem problem, string message) : Exception(message)
+{
+    public DataFolderProblem Problem { get; } = problem;
 }

@@ -99,6 +99,7 @@ public static partial class Util
         if (SafeFile.KeepAside(path) is { } kept)
         {
             CLog.Error("无法读取的SDK数据文件已另存为[" + kept + "]，使用默认值");
+            ProgressReadNotice.Report();
         }
     }
 }

@@ -98,6 +98,7 @@ public static class LocalDataFileStore
         if (path is not null && SafeFile.KeepAside(path) is { } kept)
         {
             CLog.Error("无法读取的本地数据文件已另存为[" + kept + "]，使用默认值");
+            ProgressReadNotice.Report();
         }
     }
 
@@ -140,6 +141,7 @@ public static class LocalDataFileStore
             if (ex is InvalidDataException && SafeFile.KeepAside(path) is { } kept)
             {
                 CLog.Error("无法读取的本地数据文件已另存为[" + kept + "]，使用默认值");
+                ProgressReadNotice.Report();
             }
             return string.Empty;
         }

@@ -318,8 +318,8 @@ public sealed class SDKToolManager : Component
     protected override void OnCreated()
     {
         Instance = this;
-        // A store that failed to write before the native layer was up is told now.
-        FileManager.InstallSaveFailureToast();
+        // A store that failed before the native layer was up is told now.
+        FileManager.InstallNotices();
         IsDebugVer = IsDebugVersion();
         var bridge = ZRBSDKManager.Instance;
         bridge.RegisterAnswer(nameof(checkSensitiveWordCallback), checkSensitiveWordCallback);

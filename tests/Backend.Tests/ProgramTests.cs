@@ -40,6 +40,64 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, Program.Main(["--headless", "--frames", "5", "--data-dir", dataDir]));
     }
 
+    /// <summary>Runs the app headless on <paramref name="folder"/>; its status and what it wrote to the error stream.</summary>
+    private static (int Status, string Error) RunOn(string folder)
+    {
+        var error = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            return (Program.Main(["--headless", "--frames", "5", "--data-dir", folder]), error.ToString());
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+    }
+
+    [Theory]
+    // /sys is a folder even root may not write in.
+    [InlineData("unwritable", AppRunner.DataFolderNotWritable, "cannot be written")]
+    [InlineData("file", AppRunner.DataFolderNotAFolder, "is a file, not a folder")]
+    [InlineData("under a file", AppRunner.DataFolderNotAFolder, "cannot be made")]
+    [InlineData("host folder blocked", AppRunner.HostFolderNotMade, "host stand-in's folder")]
+    public void ADataFolderTheAppCannotUseEndsWithItsOwnStatusAndOneLineNamingIt(string setup, int status, string reason)
+    {
+        Directory.CreateDirectory(dataDir);
+        var folder = setup switch
+        {
+            "unwritable" => "/sys",
+            "file" => Path.Combine(dataDir, "saves"),
+            "under a file" => Path.Combine(dataDir, "saves", "inner"),
+            _ => Path.Combine(dataDir, "d"),
+        };
+        if (setup is "file" or "under a file")
+        {
+            File.WriteAllText(Path.Combine(dataDir, "saves"), "x");
+        }
+        if (setup == "host folder blocked")
+        {
+            File.WriteAllText(folder + ".host", "x");
+        }
+        var (actual, error) = RunOn(folder);
+        Assert.Equal(status, actual);
+        var named = setup == "host folder blocked" ? folder + ".host" : folder;
+        Assert.Contains(reason, error);
+        Assert.Contains("'" + named + "'", error);
+        // One line of its own, beside the log's lines.
+        Assert.Single(error.Split('\n'), line => line.Length > 0 && !line.StartsWith('['));
+    }
+
+    [Fact]
+    public void AMissingFirstSceneSaysTheContentIsMissingAndWhereItWasLookedFor()
+    {
+        Directory.CreateDirectory(dataDir);
+        var world = new Engine.World(new Engine.WorldOptions { StreamingAssetsPath = dataDir, PersistentDataPath = dataDir });
+        var error = Assert.Throws<ContentMissingException>(() => AppRunner.OpenScene(world, AppOptions.DefaultScene));
+        Assert.Contains(Path.Combine(dataDir, "Scenes", "Launch.scene.json"), error.Message);
+    }
+
     [Theory]
     [InlineData("--headless", "--frames", "2", "--scene", "NoSuchScene")]
     [InlineData("--frames", "none")]

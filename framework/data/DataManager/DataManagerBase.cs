@@ -77,9 +77,12 @@ public abstract class DataManagerBase
             return record;
         }
         CLog.Error("存档[" + DataKey + "]无法解析: " + error);
-        LocalDataFileStore.KeepAsideLocalDataFile(DataKey, AutoSyn);
+        KeepAsideLocalData();
         return null;
     }
+
+    /// <summary>Moves the local record aside (logged, the player told) so that the next save cannot overwrite it.</summary>
+    protected void KeepAsideLocalData() => LocalDataFileStore.KeepAsideLocalDataFile(DataKey, AutoSyn);
 
     internal void ApplyServerData(string text)
     {

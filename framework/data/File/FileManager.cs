@@ -16,7 +16,7 @@ public sealed class FileManager
     {
     }
 
-    static FileManager() => InstallSaveFailureToast();
+    static FileManager() => InstallNotices();
 
     public static FileManager Instance => instance ??= new FileManager();
 
@@ -321,18 +321,22 @@ public sealed class FileManager
     }
 
     /// <summary>
-    /// Makes the toast the way every store's failed write is told (once per run). Until the native layer is up
-    /// (the host's own files are written before it), the notice waits and is told when it comes.
+    /// Makes the toast the way the stores' once-per-run notices are told: a failed write, progress that did not
+    /// read. Until the native layer is up (the host's own files are written before it), a notice waits for it.
     /// </summary>
-    internal static void InstallSaveFailureToast() => SaveFailureNotice.Tell = TellSaveFailure;
+    internal static void InstallNotices()
+    {
+        SaveFailureNotice.Tell = () => TryShowToast(GameFrameLang.Get("GF.SaveDataError") ?? "GF.SaveDataError");
+        ProgressReadNotice.Install(TryShowToast);
+    }
 
-    private static bool TellSaveFailure()
+    private static bool TryShowToast(string text)
     {
         if (ShowToast == DefaultShowToast && SDKToolManager.Instance is null)
         {
             return false;
         }
-        ShowToast(GameFrameLang.Get("GF.SaveDataError") ?? "GF.SaveDataError");
+        ShowToast(text);
         return true;
     }
 }

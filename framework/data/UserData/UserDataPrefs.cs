@@ -118,15 +118,17 @@ public static class UserDataPrefs
             CLog.Error("读取UserData.txt失败: " + ex.Message);
             data = null;
         }
-        if (data?.UserDataList is null)
+        if (data?.UserDataList is null || !HasRecordShape(path))
         {
             var kept = SafeFile.KeepAside(path);
-            CLog.Error($"UserData.txt无法解析，已另存为[{kept}]，使用默认值启动");
+            CLog.Error($"UserData.txt无法解析或结构不对，已另存为[{kept}]，使用默认值启动");
+            ProgressReadNotice.Report();
             return;
         }
         if (readInPart)
         {
             KeepCopyOfPartlyRead(path);
+            ProgressReadNotice.Report();
         }
         foreach (var record in data.UserDataList)
         {
@@ -134,6 +136,30 @@ public static class UserDataPrefs
             {
                 store![record.Key] = record;
             }
+        }
+    }
+
+    /// <summary>
+    /// The lenient reader takes a "UserDataList" that is no list of records as an empty one; the next save would
+    /// then write over everything. A text that parses must hold a list of objects there; one cut short is the
+    /// partly-read case and kept by its copy.
+    /// </summary>
+    private static bool HasRecordShape(string path)
+    {
+        try
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path, System.Text.Encoding.UTF8));
+            var root = document.RootElement;
+            if (root.ValueKind != System.Text.Json.JsonValueKind.Object || !root.TryGetProperty("UserDataList", out var list))
+            {
+                return root.ValueKind == System.Text.Json.JsonValueKind.Object;
+            }
+            return list.ValueKind == System.Text.Json.JsonValueKind.Array
+                && list.EnumerateArray().All(static record => record.ValueKind is System.Text.Json.JsonValueKind.Object or System.Text.Json.JsonValueKind.Null);
+        }
+        catch (Exception ex) when (ex is System.Text.Json.JsonException or IOException)
+        {
+            return true;
         }
     }
 

@@ -38,7 +38,13 @@ public sealed class ItemManager : DataManagerBase, IItemManager
     public const int DebugGrantItem = 1001;
     public const int DebugGrantCount = 500;
 
-    public override void OnInit() => GlobalItemManager.Instance.Init(ReadLocalData(), this);
+    public override void OnInit()
+    {
+        if (!GlobalItemManager.Instance.Init(ReadLocalData(), this))
+        {
+            KeepAsideLocalData();
+        }
+    }
 
     public override void OnSave() => SaveLocalData(GlobalItemManager.Instance.OnSave());
 

@@ -243,7 +243,7 @@ public sealed class LangTests : IDisposable
     public void EveryKeyTheSystemLooksUpIsShipped()
     {
         string[] keys = [GFLangKey.Iap_AlreadyBuy, GFLangKey.Sdk_UserProtocol, GFLangKey.Sdk_Policy, GFLangKey.Sdk_And,
-            "Sdk_NoAdsTips", "GF.SaveDataError", "EvaluateUI.Title", "EvaluateUI.Des", "EvaluateUI.xunwenTitle",
+            "Sdk_NoAdsTips", "GF.SaveDataError", ProgressReadNotice.TextKey, "EvaluateUI.Title", "EvaluateUI.Des", "EvaluateUI.xunwenTitle",
             "EvaluateUI.xunwenNo", "EvaluateUI.xunwenYes"];
         foreach (var language in Enum.GetValues<ELangType>())
         {

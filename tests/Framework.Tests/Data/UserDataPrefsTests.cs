@@ -126,6 +126,33 @@ public sealed class UserDataPrefsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"UserDataList\":{\"Key\":5}}")]
+    [InlineData("{\"UserDataList\":[5,6]}")]
+    [InlineData("{\"UserDataList\":\"none\"}")]
+    public void AFileOfTheWrongShapeIsKeptAsideAndLoggedBeforeTheNextSave(string text)
+    {
+        Directory.CreateDirectory(GamePath.Instance.UserDataPath);
+        File.WriteAllText(UserDataPrefs.FilePath, text);
+        var toasts = new List<string>();
+        var oldToast = FileManager.ShowToast;
+        FileManager.ShowToast = toasts.Add;
+        try
+        {
+            UserDataPrefs.OnInit();
+        }
+        finally
+        {
+            FileManager.ShowToast = oldToast;
+        }
+        var kept = UserDataPrefs.FilePath + ".corrupt-1";
+        Assert.Contains(scratch.Errors, e => e.Contains("UserData.txt无法解析", StringComparison.Ordinal) && e.Contains(kept, StringComparison.Ordinal));
+        UserDataPrefs.SetInt("b", 1);
+        UserDataPrefs.OnSave();
+        Assert.Equal(text, File.ReadAllText(kept));
+        Assert.Single(toasts);
+    }
+
+    [Theory]
     [InlineData("{\"UserDataList\":[{\"Key\":\"a\",\"IntVar\":1},{\"Key\":\"b\",\"IntVar\":2", "a,b")]
     [InlineData("{\"UserDataList\":[{\"Key\":\"a\",\"IntVar\":1},{\"Key\":\"b\",\"StrVar\":\"cut", "a,b")]
     [InlineData("{\"UserDataList\":[{\"Key\":\"a\",\"IntVar\":1}},{\"Key\":\"b\",\"IntVar\":2}]}", "a")]

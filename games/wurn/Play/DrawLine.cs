@@ -1,0 +1,525 @@
+using System.Numerics;
+using Engine;
+using GameFrame;
+using Proj_wurn.Level;
+
+namespace Proj_wurn.Play;
+
+/// <summary>
+/// The pen on the level camera: one stroke per attempt, sampled every <see cref="SampleDistance"/> screen units,
+/// kept out of obstacles by sliding along their edges, built into short segments while the finger moves; on
+/// release the stroke becomes one falling body and "DrawLineEnd" starts the cars.
+/// </summary>
+public sealed class DrawLine : Component
+{
+    public const float SampleDistance = 20f;
+    public const float PenDepth = 24f;
+
+    private MsgDispatcher.EventHandler? checkDrawLine;
+
+    public GameObject? curLine;
+    public Color LineColor = WurnArt.Line;
+    public readonly List<Vector3> ListPos = [];
+    public GameObject? curColliderObj;
+    public BoxCollider2D? curColliderObj2D;
+    public bool isDraw = true;
+    public readonly List<GameObject> listLine = [];
+    public Vector2 lastMousePos;
+    public Vector2 mousePos;
+    public Vector2 beforeMoupos;
+    public Vector3 inputPos;
+    public Vector3 lastPos;
+    public readonly List<Vector2> intersecList = [];
+    public readonly List<float> intersPosList = [];
+    public readonly List<(Vector2 A, Vector2 B)> xAxieBaseEdges = [];
+    public int mask1 = 1;
+    public float yy = 0.12f;
+    public float zz = 0.15f;
+    public int audioId = -1;
+    public bool clickcollider;
+    public bool firstEnterCollider;
+    public float vibratetimer;
+    public float vibratetime = 0.1f;
+    private static int[]? m_triangle;
+
+    public Camera? Camera { get; private set; }
+
+    /// <summary>Where the finger is, in screen units of the design area (tests and tours drive the real pointer).</summary>
+    public static Func<Vector2> Pointer { get; set; } = static () => Input.MousePosition;
+
+    protected override void OnCreated()
+    {
+        GameContext.WurnCamera = Transform;
+    }
+
+    protected override void OnStarted()
+    {
+        mask1 = 1 << WurnTags.BlockLayer;
+        Camera = GetComponent<Camera>();
+        for (var i = Transform.ChildCount - 1; i >= 1; i--)
+        {
+            Transform.GetChild(i).GameObject.SetActive(false);
+        }
+        var background = LevelControl.I.GetMapBgConfig();
+        if (Camera is not null && background is not null)
+        {
+            Camera.BackgroundColor = WurnArt.Parse(background.sceneCameraBackgroundColor, Camera.BackgroundColor);
+        }
+        var setting = ConfigMgr.Instance.Setting;
+        yy = (float)setting.LineY;
+        zz = (float)setting.LineZ;
+        checkDrawLine = CheckDrawLine;
+        MsgDispatcher.AddEventListener(GlobalEventType.CheckDrawLine, checkDrawLine);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (checkDrawLine is not null)
+        {
+            MsgDispatcher.RemoveEventListener(GlobalEventType.CheckDrawLine, checkDrawLine);
+        }
+        RemoveAudio();
+        if (GameContext.WurnCamera == Transform)
+        {
+            GameContext.WurnCamera = null;
+        }
+    }
+
+    public void CheckDrawLine(object?[]? args)
+    {
+        if (listLine.Count == 0 && curLine.IsAlive())
+        {
+            EngineObject.Destroy(curLine!);
+            curLine = null;
+        }
+    }
+
+    private Vector2 ScreenToWorld(Vector2 screen)
+    {
+        inputPos = new Vector3(screen, PenDepth);
+        return Camera is null ? screen : Camera.ScreenToWorldPoint(inputPos).XY();
+    }
+
+    protected override void OnUpdate()
+    {
+        var level = LevelControl.I;
+        if (listLine.Count > 0 || level.netOutAge)
+        {
+            return;
+        }
+        if (level.shieldHit)
+        {
+            RemoveAudio();
+            ListPos.Clear();
+            return;
+        }
+        StrokeRecorder.Frame(this);
+        if (Input.GetMouseButtonDown(0))
+        {
+            TouchDown(level);
+        }
+        else if (Input.GetMouseButton(0))
+        {
+            if (!level.IsCanDraw)
+            {
+                TouchUp(level);
+            }
+            else
+            {
+                Hold(level);
+            }
+        }
+        else if (Input.GetMouseButtonUp(0))
+        {
+            TouchUp(level);
+        }
+    }
+
+    private void TouchDown(LevelControl level)
+    {
+        if (!level.IsStartGame || !level.IsCanDraw)
+        {
+            return;
+        }
+        if (listLine.Count == 0 && curLine.IsAlive())
+        {
+            EngineObject.Destroy(curLine!);
+            curLine = null;
+            LogZuq.Log("游戏出错重启");
+            return;
+        }
+        clickcollider = false;
+        firstEnterCollider = false;
+        level.IsCanOffset = true;
+        var screen = Pointer();
+        lastPos = new Vector3(screen, 0);
+        var world = ScreenToWorld(screen);
+        if (Physics2D.OverlapCircle(world, 0.01f) is not null)
+        {
+            clickcollider = true;
+        }
+        audioId = WurnFx.Play(AudioDefine.Draw);
+        beforeMoupos = screen;
+        var events = EventSystem.Current;
+        isDraw = events is null || (events.CurrentSelectedGameObject is null && !events.IsPointerOverGameObject());
+        ListPos.Clear();
+        MsgDispatcher.SendMessage(GlobalEventType.StopTipAnim);
+        CreatLine();
+    }
+
+    /// <summary>The stroke object of this attempt.</summary>
+    public void CreatLine()
+    {
+        curLine = new GameObject("DrawLine") { Layer = WurnTags.LineLayer };
+    }
+
+    private void Hold(LevelControl level)
+    {
+        if (curLine is null || !curLine.IsAlive())
+        {
+            return;
+        }
+        if (!isDraw)
+        {
+            RemoveAudio();
+            return;
+        }
+        vibratetimer += Time.DeltaTime;
+        var screen = Pointer();
+        if (Vector2.Distance(screen, new Vector2(lastPos.X, lastPos.Y)) < SampleDistance)
+        {
+            return;
+        }
+        lastPos = new Vector3(screen, 0);
+        if (level.shieldHit)
+        {
+            RemoveAudio();
+            ListPos.Clear();
+            return;
+        }
+        if (vibratetimer > vibratetime)
+        {
+            vibratetimer = 0;
+            if (ListPos.Count >= 3)
+            {
+                WurnFx.Vibrate(0);
+            }
+        }
+        mousePos = ScreenToWorld(screen);
+        var toFinger = mousePos - lastMousePos;
+        var free = toFinger.LengthSquared() < 1e-12f || !Physics2D.Raycast(lastMousePos, Vector2.Normalize(toFinger), toFinger.Length() + 0.05f, mask1);
+        if (free && clickcollider)
+        {
+            firstEnterCollider = true;
+        }
+        if (ListPos.Count > 0)
+        {
+            Slide();
+        }
+        if (clickcollider && !firstEnterCollider)
+        {
+            return;
+        }
+        ListPos.Add(new Vector3(mousePos, 0));
+        lastMousePos = mousePos;
+        if (ListPos.Count > 1 && level.hideBgmapSlid)
+        {
+            level.hideBgmapSlid = false;
+            MsgDispatcher.SendMessage(GlobalEventType.HideBgmapSlid, [false]);
+        }
+        if (ListPos.Count < 2)
+        {
+            return;
+        }
+        var e = ListPos[^1].XY();
+        var s = ListPos[^2].XY();
+        var d = Vector2.Distance(e, s);
+        level.lineLength += d;
+        if (level.OpenLengthLimit())
+        {
+            var max = level.curLevelConfig is LevelConfig row ? row.MaxLineLength : double.MaxValue;
+            if (max <= level.lineLength)
+            {
+                return;
+            }
+            MsgDispatcher.SendMessage(GlobalEventType.DrawLineLength, [level.lineLength]);
+        }
+        if (d > 1.5f && Physics2D.Raycast(e, Vector2.Normalize(s - e), d, mask1))
+        {
+            return;
+        }
+        BuildSegment(s, e, d);
+    }
+
+    /// <summary>Keeps the pen outside obstacles: it slides along the edge it ran into, or stops 0.01 short of it.</summary>
+    private void Slide()
+    {
+        var delta = mousePos - lastMousePos;
+        var distance = delta.Length();
+        if (distance < 1e-6f)
+        {
+            return;
+        }
+        var dir = delta / distance;
+        var hit = Physics2D.Raycast(lastMousePos, dir, distance, mask1);
+        if (!hit)
+        {
+            return;
+        }
+        var touch = lastMousePos + (dir * (hit.Distance - 0.01f));
+        AddEdges(hit.Collider!);
+        intersecList.Clear();
+        intersPosList.Clear();
+        foreach (var (a, b) in xAxieBaseEdges)
+        {
+            if (!IsIntersection(lastMousePos, mousePos, a, b, out var x))
+            {
+                continue;
+            }
+            Vector2 candidate;
+            if (MathF.Abs(a.X - b.X) < 0.01f)
+            {
+                candidate = new Vector2(touch.X, Math.Clamp(mousePos.Y, MathF.Min(a.Y, b.Y) - 0.01f, MathF.Max(a.Y, b.Y) + 0.01f));
+            }
+            else
+            {
+                var edge = Vector2.Normalize(b - a);
+                var theta = MathF.Acos(Math.Clamp(edge.X, -1f, 1f)) * (180f / MathF.PI);
+                var t = MathF.Tan(theta * 0.017453292f);
+                candidate = new Vector2(
+                    Math.Clamp(mousePos.X, MathF.Min(a.X, b.X) - 0.01f, MathF.Max(a.X, b.X) + 0.01f),
+                    Math.Clamp(touch.Y + ((mousePos.X - touch.X) * t), MathF.Min(a.Y, b.Y) - 0.01f, MathF.Max(a.Y, b.Y) + 0.01f));
+            }
+            intersecList.Add(candidate);
+            intersPosList.Add(Vector2.Distance(x, lastMousePos));
+        }
+        var target = lastMousePos;
+        if (intersecList.Count == 1)
+        {
+            target = intersecList[0];
+        }
+        else if (intersecList.Count > 1)
+        {
+            for (var i = 0; i + 1 < intersecList.Count; i++)
+            {
+                target = intersPosList[i + 1] < intersPosList[i] ? intersecList[i + 1] : intersecList[i];
+            }
+        }
+        var toTarget = target - touch;
+        var g = toTarget.Length();
+        if (g < 1e-6f)
+        {
+            mousePos = target;
+            return;
+        }
+        var dir2 = toTarget / g;
+        var second = Physics2D.Raycast(touch, dir2, g, mask1);
+        mousePos = !second || second.Distance > g ? target : touch + (dir2 * (second.Distance - 0.01f));
+    }
+
+    private void AddEdges(Collider2D collider)
+    {
+        if (collider is BoxCollider2D)
+        {
+            var b = collider.Bounds;
+            Vector2 min = b.Min.XY(), max = b.Max.XY();
+            xAxieBaseEdges.Add((new(min.X, min.Y), new(min.X, max.Y)));
+            xAxieBaseEdges.Add((new(min.X, max.Y), new(max.X, max.Y)));
+            xAxieBaseEdges.Add((new(max.X, max.Y), new(max.X, min.Y)));
+            xAxieBaseEdges.Add((new(max.X, min.Y), new(min.X, min.Y)));
+        }
+        else if (collider is PolygonCollider2D { Points.Length: 3 } polygon)
+        {
+            var p = polygon.Points;
+            var t = collider.Transform;
+            var pos = t.Position.XY();
+            var scale = t.LocalScale;
+            var euler = t.LocalEulerAngles;
+            for (var k = 0; k < 3; k++)
+            {
+                var a = Rotate(new Vector2((p[k].X * scale.X) + pos.X, (p[k].Y * scale.Y) + pos.Y), pos, euler);
+                var n = p[(k + 1) % 3];
+                var b = Rotate(new Vector2((n.X * scale.X) + pos.X, (n.Y * scale.Y) + pos.Y), pos, euler);
+                xAxieBaseEdges.Add((a, b));
+            }
+        }
+    }
+
+    /// <summary>pivot + (rotation by euler) x (point - pivot), in the plane.</summary>
+    public static Vector2 Rotate(Vector2 point, Vector2 pivot, Vector3 euler)
+    {
+        var q = EulerMath.FromEuler(euler);
+        var v = Vector3.Transform(new Vector3(point - pivot, 0), q);
+        return pivot + v.XY();
+    }
+
+    /// <summary>Whether segment p1-p2 crosses segment p3-p4, and where.</summary>
+    public static bool IsIntersection(Vector2 p1, Vector2 p2, Vector2 p3, Vector2 p4, out Vector2 point)
+    {
+        point = default;
+        if (MathF.Max(p1.X, p2.X) < MathF.Min(p3.X, p4.X) || MathF.Max(p3.X, p4.X) < MathF.Min(p1.X, p2.X)
+            || MathF.Max(p1.Y, p2.Y) < MathF.Min(p3.Y, p4.Y) || MathF.Max(p3.Y, p4.Y) < MathF.Min(p1.Y, p2.Y))
+        {
+            return false;
+        }
+        var a = p2 - p1;
+        var b = p3 - p4;
+        var c = p1 - p3;
+        var f = (a.Y * b.X) - (a.X * b.Y);
+        if (f == 0)
+        {
+            return false;
+        }
+        var d = (b.Y * c.X) - (b.X * c.Y);
+        if (f > 0 ? d < 0 || d > f : d > 0 || d < f)
+        {
+            return false;
+        }
+        var e = (a.X * c.Y) - (a.Y * c.X);
+        if (f > 0 ? e < 0 || e > f : e > 0 || e < f)
+        {
+            return false;
+        }
+        point = p1 + (a * d / f);
+        return true;
+    }
+
+    private void BuildSegment(Vector2 s, Vector2 e, float d)
+    {
+        var m = (e + s) / 2;
+        var angle = MathF.Atan2(e.Y - s.Y, e.X - s.X) * (180f / MathF.PI);
+        var segment = new GameObject("LineCollider") { Tag = WurnTags.LineSegment, Layer = WurnTags.LineLayer };
+        segment.Transform.SetParent(curLine!.Transform, false);
+        segment.Transform.Position = new Vector3(m, 0);
+        segment.Transform.EulerAngles = new Vector3(0, 0, angle);
+        var solid = segment.AddComponent<BoxCollider2D>();
+        solid.Size = new Vector2(0.8f * d, 0.075f);
+        solid.Friction = 0.9f;
+        solid.Enabled = false;
+        var mesh = new Mesh { Vertices = GetVers(d), Triangles = GenerateTriangle() };
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        segment.AddComponent<MeshFilter>().SharedMesh = mesh;
+        segment.AddComponent<MeshRenderer>().SharedMaterial = LevelControl.I.XianMaterial ?? WurnArt.Colour(LineColor);
+        var bridge = new GameObject("Bridge") { Layer = WurnTags.LineLayer };
+        bridge.Transform.SetParent(segment.Transform, false);
+        var trigger = bridge.AddComponent<BoxCollider2D>();
+        trigger.Size = solid.Size;
+        trigger.IsTrigger = true;
+        curColliderObj = segment;
+        curColliderObj2D = solid;
+    }
+
+    private void TouchUp(LevelControl level)
+    {
+        if (!Input.GetMouseButtonUp(0) || !level.IsCanDraw)
+        {
+            return;
+        }
+        MusicAndShake();
+        level.IsCanOffset = false;
+        if (curLine is null || !curLine.IsAlive() || !isDraw)
+        {
+            return;
+        }
+        if (level.shieldHit)
+        {
+            ListPos.Clear();
+            return;
+        }
+        if (ListPos.Count >= 1)
+        {
+            MsgDispatcher.SendMessage(GlobalEventType.DisplaySkinUI, [false]);
+            MsgDispatcher.SendMessage(GlobalEventType.DrawLineEnd);
+        }
+        if (curLine.Transform.ChildCount == 0)
+        {
+            EngineObject.Destroy(curLine);
+            curLine = null;
+            return;
+        }
+        var parts = new List<(Mesh, Matrix4x4)>();
+        for (var i = 0; i < curLine.Transform.ChildCount; i++)
+        {
+            var segment = curLine.Transform.GetChild(i);
+            if (segment.GetComponent<MeshFilter>() is { SharedMesh: { } mesh })
+            {
+                parts.Add((mesh, segment.LocalToWorldMatrix));
+            }
+        }
+        curLine.AddComponent<MeshFilter>().SharedMesh = Mesh.Combine(parts);
+        curLine.AddComponent<MeshRenderer>().SharedMaterial = LevelControl.I.XianMaterial ?? WurnArt.Colour(LineColor);
+        for (var i = 0; i < curLine.Transform.ChildCount; i++)
+        {
+            var segment = curLine.Transform.GetChild(i);
+            if (segment.GetComponent<BoxCollider2D>() is { } solid)
+            {
+                solid.Enabled = true;
+            }
+            if (segment.GetComponent<MeshRenderer>() is { } renderer)
+            {
+                renderer.Enabled = false;
+            }
+            if (segment.GetComponent<MeshFilter>() is { } filter)
+            {
+                filter.SharedMesh = null;
+            }
+        }
+        listLine.Add(curLine);
+        var body = curLine.AddComponent<Rigidbody2D>();
+        body.Mass = 0.5f;
+        body.GravityScale = 6f;
+        body.Drag = 12f;
+        body.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        level.IsCanDraw = false;
+    }
+
+    public void RemoveAudio()
+    {
+        if (audioId >= 0)
+        {
+            UIAudioManager.Instance.StopParallelAudioByGUID(audioId);
+            audioId = -1;
+        }
+        if (LevelControl.IsAlive)
+        {
+            LevelControl.I.shieldHit = false;
+        }
+    }
+
+    public void MusicAndShake()
+    {
+        RemoveAudio();
+        WurnFx.Vibrate(1);
+    }
+
+    /// <summary>The 28 vertices of a segment's rounded slab of length l.</summary>
+    public Vector3[] GetVers(float l)
+    {
+        var v = new Vector3[28];
+        var r = yy;
+        var h = zz;
+        v[0] = new Vector3(-l / 2, 0, h);
+        v[7] = new Vector3(l / 2, 0, h);
+        for (var k = 0; k < 6; k++)
+        {
+            var a = k * 36f * (MathF.PI / 180f);
+            v[1 + k] = new Vector3((-l / 2) - (r * MathF.Sin(a)), r * MathF.Cos(a), h);
+            v[8 + k] = new Vector3((l / 2) + (r * MathF.Sin(a)), r * MathF.Cos(a), h);
+        }
+        for (var n = 0; n < 14; n++)
+        {
+            v[14 + n] = v[n] with { Z = -h };
+        }
+        return v;
+    }
+
+    public static int[] GenerateTriangle() => m_triangle ??=
+    [
+        0, 1, 2, 0, 2, 3, 0, 3, 4, 0, 4, 5, 0, 5, 6, 13, 0, 6, 13, 7, 0, 7, 9, 8, 7, 10, 9, 7, 11, 10, 7, 12, 11, 7, 13, 12, 7, 1, 0, 7, 8, 1,
+        14, 16, 15, 14, 17, 16, 14, 18, 17, 14, 19, 18, 14, 20, 19, 21, 22, 23, 21, 23, 24, 21, 24, 25, 21, 25, 26, 21, 26, 27,
+        14, 15, 22, 14, 22, 21, 20, 14, 21, 20, 21, 27, 1, 15, 16, 1, 16, 2, 2, 16, 17, 2, 17, 3, 3, 17, 18, 3, 18, 4, 4, 18, 19, 4, 19, 5,
+        5, 19, 20, 5, 20, 6, 8, 23, 22, 8, 9, 23, 9, 24, 23, 9, 10, 24, 10, 25, 24, 10, 11, 25, 11, 26, 25, 11, 12, 26, 12, 27, 26, 12, 13, 27,
+        1, 22, 15, 1, 8, 22, 6, 20, 27, 6, 27, 13,
+    ];
+}

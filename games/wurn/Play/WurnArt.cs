@@ -1,0 +1,89 @@
+using System.Numerics;
+using Engine;
+
+namespace Proj_wurn.Play;
+
+/// <summary>The levels' look from primitive meshes in flat colours; one material per colour, shared.</summary>
+public static class WurnArt
+{
+    private static readonly Dictionary<uint, Material> Materials = [];
+
+    public static readonly Color Ground = new(0.42f, 0.36f, 0.52f);
+    public static readonly Color Line = new(0.16f, 0.18f, 0.24f);
+    public static readonly Color Wheel = new(0.14f, 0.14f, 0.16f);
+    public static readonly Color Hub = new(0.85f, 0.85f, 0.88f);
+
+    public static Material Colour(Color color)
+    {
+        var key = ((uint)(color.R * 255) << 24) | ((uint)(color.G * 255) << 16) | ((uint)(color.B * 255) << 8) | (uint)(color.A * 255);
+        if (!Materials.TryGetValue(key, out var material))
+        {
+            material = new Material("Unlit/Color") { Name = "wurn-" + key.ToString("X8", System.Globalization.CultureInfo.InvariantCulture), Color = color, Transparent = color.A < 1f };
+            Materials[key] = material;
+        }
+        return material;
+    }
+
+    public static Color Parse(string? html, Color fallback) => Color.TryParseHtml(html, out var c) ? c : fallback;
+
+    /// <summary>A look child of a primitive shape, with no collider.</summary>
+    public static GameObject Part(Transform parent, PrimitiveType type, Vector3 position, Vector3 scale, Color color, string name = "look")
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = scale;
+        go.AddComponent<MeshFilter>().SharedMesh = Primitives.SharedMesh(type);
+        go.AddComponent<MeshRenderer>().SharedMaterial = Colour(color);
+        return go;
+    }
+
+    /// <summary>A look child showing a flat polygon (a prism 0.5 deep) of the given points.</summary>
+    public static GameObject Prism(Transform parent, Vector2[] points, Color color, string name = "look")
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        var mesh = new Mesh();
+        var n = points.Length;
+        var vertices = new Vector3[n * 2];
+        for (var i = 0; i < n; i++)
+        {
+            vertices[i] = new Vector3(points[i], -0.25f);
+            vertices[i + n] = new Vector3(points[i], 0.25f);
+        }
+        var triangles = new List<int>();
+        for (var i = 1; i < n - 1; i++)
+        {
+            triangles.AddRange([0, i + 1, i]);
+            triangles.AddRange([n, n + i, n + i + 1]);
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            triangles.AddRange([i, j, n + j, i, n + j, n + i]);
+        }
+        mesh.Vertices = vertices;
+        mesh.Triangles = [.. triangles];
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().SharedMaterial = Colour(color);
+        return go;
+    }
+}
+
+/// <summary>A gas trail behind a car (a "tuowei" child), built when first shown.</summary>
+public sealed class GasTrail : Component
+{
+    public string Colour { get; set; } = "#DDDDDD";
+
+    protected override void OnStarted()
+    {
+        var colour = WurnArt.Parse(Colour, Color.Gray);
+        for (var i = 0; i < 3; i++)
+        {
+            var s = 0.22f - (i * 0.05f);
+            WurnArt.Part(Transform, PrimitiveType.Sphere, new Vector3(i * 0.25f, 0, 0), new Vector3(s, s, s), colour, "puff" + i);
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using GameFrame;
+using Proj_wurn.Level;
+using Proj_wurn.Play;
+using Proj_wurn.Skin;
+using Proj_wurn.UI.Windows;
+
+namespace Proj_wurn.Procedure;
+
+public sealed class ProcedurePreLoad : ProcedureBase
+{
+    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    {
+        base.OnEnter(procedureOwner);
+        GameStatisticsControl.I.OnInit(null);
+        Engine.Log.Info("预加载完成");
+        ChangeState<ProcedureStarGame>(procedureOwner);
+    }
+}
+
+/// <summary>The whole time the game is played: the play-time timer, the debug commands and the leave request.</summary>
+public sealed class ProcedureStarGame : ProcedureBase
+{
+    private MsgDispatcher.EventHandler? readyExit;
+    private Action<int>? playTime;
+    private IFsm<IProcedureManager>? m_ProcedureOwner;
+
+    public int GameTimer = -1;
+
+    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    {
+        base.OnEnter(procedureOwner);
+        m_ProcedureOwner = procedureOwner;
+        readyExit = ReadyExitGame;
+        MsgDispatcher.AddEventListener(GlobalEventType.ReadyExitGame, readyExit);
+        playTime = static times => ReportManager.Instance.ReportGamePlayTime(times);
+        GameTimer = GameFrameEntry.GetModule<TimeModule>().AddLoopTimer(30, true, playTime, true, false);
+        ReportManager.Instance.StartGameModel(MineGameModel.LevelModel);
+        MineGameMain.EnterGame = true;
+        StarGame(false);
+    }
+
+    public static void StarGame(bool isAddT)
+    {
+        _ = isAddT;
+        InitGameDebug();
+        WurnFx.Effect(EffectDefine.Start, new Vector3(0, 6.6f, 3.8f));
+    }
+
+    public void ReadyExitGame(object?[]? args)
+    {
+        LevelControl.I.Leaving = true;
+        MsgDispatcher.SendMessage(GlobalEventType.MineGameExitLogic);
+        if (m_ProcedureOwner is not null)
+        {
+            ChangeState<ProcedureExitGame>(m_ProcedureOwner);
+        }
+    }
+
+    protected override void OnLeave(IFsm<IProcedureManager> procedureOwner, bool isShutdown)
+    {
+        if (readyExit is not null)
+        {
+            MsgDispatcher.RemoveEventListener(GlobalEventType.ReadyExitGame, readyExit);
+        }
+        if (GameTimer > 0)
+        {
+            GameFrameEntry.HaveModule<TimeModule>()?.RemoveLoopTimer(GameTimer, playTime);
+            GameTimer = -1;
+        }
+        base.OnLeave(procedureOwner, isShutdown);
+    }
+
+    /// <summary>The developers' commands on the debug panel's game page, never in a release build.</summary>
+    public static void InitGameDebug()
+    {
+        if (GlobalData.IsReleaseVersion)
+        {
+            return;
+        }
+        DebugCostomControl.AddFunction("点击跳转关卡(点击前请先在上方输入框输入数值)", SkipLevel);
+        DebugCostomControl.AddFunction("胜利", _ => LevelControl.I.Relax_LevelPass());
+        DebugCostomControl.AddFunction("失败", _ => LevelControl.I.Relax_Fail());
+        DebugCostomControl.AddFunction("加道具格式{itemid};{数量}", AddItem);
+        DebugCostomControl.AddFunction("跳过当前关卡", _ => LevelControl.I.Skip_Level());
+        DebugCostomControl.AddFunction("打开ZuqGM", _ => GameFrameEntry.GetModule<UIModule>().Show<GMUI>());
+        DebugCostomControl.AddFunction("加钱121", _ => SkinControl.I.CurMoney += 121);
+        DebugCostomControl.AddFunction("录制画线(开/关)", _ => StrokeRecorder.Toggle());
+        DebugCostomControl.AddFunction("打开TipUI", _ => GameFrameEntry.GetModule<UIModule>().Show<TipUI>("Tip", "提示", "OK"));
+        DebugCostomControl.AddFunction("打开LoadUI", _ => GameFrameEntry.GetModule<UIModule>().Show<LoadUI>());
+    }
+
+    public static void SkipLevel(string text)
+    {
+        if (int.TryParse(text, out var n) && n >= 1 && n != LevelControl.I.CurLevelId)
+        {
+            LevelControl.I.JumpLevel(n);
+        }
+    }
+
+    public static void AddItem(string text)
+    {
+        var parts = text.Split(';');
+        if (parts.Length == 2 && int.TryParse(parts[0], out var id) && int.TryParse(parts[1], out var count))
+        {
+            Item.ItemControl.I.AddItem(id, count);
+        }
+    }
+}
+
+public sealed class ProcedureExitGame : ProcedureBase
+{
+    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    {
+        base.OnEnter(procedureOwner);
+        ExitGame();
+    }
+
+    public static void ExitGame()
+    {
+        TransitionAnima.I.Hide(null);
+        UserDataPrefs.OnSave();
+        MsgDispatcher.SendMessage(GlobalEventType.ExitGame);
+    }
+}

@@ -1,0 +1,482 @@
+using System.Numerics;
+using Engine;
+using GameFrame;
+using Proj_wurn.Level;
+using Proj_wurn.Skin;
+
+namespace Proj_wurn.UI.Windows;
+
+/// <summary>The short loading screen: a car drives across, then the level starts and the level screen takes over.</summary>
+public sealed class LoadUI : WurnWindow
+{
+    public static LoadUI? Current { get; private set; }
+
+    public RectTransform Car { get; private set; } = null!;
+
+    public Image progressBar { get; private set; } = null!;
+
+    private bool entered;
+
+    public LoadUI()
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.FadeOut) => Current = this;
+
+    public static LoadUI Open() => Windows.Show<LoadUI>()!;
+
+    protected override void Build(Transform root)
+    {
+        UIFactory.CreateImage("bg", root, Vector2.Zero, new Color(0.62f, 0.83f, 0.93f)).RectTransform.Stretch();
+        Label("title", root, Both("Draw a Line", "画线救援"), 96, new Vector2(900, 260), Ink, new Vector2(0, 400));
+        progressBar = Box("progressBar", root, new Vector2(760, 24), new Color(0.42f, 0.36f, 0.52f), new Vector2(0, -80));
+        Car = UIFactory.CreateRect("Car", root, new Vector2(220, 140), new Vector2(-351, 0));
+        Box("body", Car.Transform, new Vector2(220, 70), new Color(0.95f, 0.76f, 0.19f), new Vector2(0, 10));
+        Box("cabin", Car.Transform, new Vector2(110, 50), Color.White, new Vector2(-10, 65));
+        foreach (var x in new[] { -65f, 65f })
+        {
+            UIFactory.CreateImage("wheel", Car.Transform, new Vector2(56, 56), WurnArtUI.Wheel, PlaceholderArt.Icon(IconShape.Circle, 64, Color.White), new Vector2(x, -30));
+        }
+        Label("loading", root, Both("Loading...", "加载中..."), 44, new Vector2(600, 120), Ink, new Vector2(0, -200));
+    }
+
+    protected override void Opened()
+    {
+        var move = Car.Transform.TweenLocalMove(new Vector3(351, Car.Transform.LocalPosition.Y, 0), 0.5f);
+        move.OnComplete(EnterGame);
+    }
+
+    public void EnterGame()
+    {
+        if (entered)
+        {
+            return;
+        }
+        entered = true;
+        LevelControl.I.Relax_Start();
+        GameUI.Open();
+        LevelControl.I.IsStartGame = true;
+        Close();
+    }
+
+    protected override void OnDispose()
+    {
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+}
+
+internal static class WurnArtUI
+{
+    public static readonly Color Wheel = new(0.14f, 0.14f, 0.16f);
+}
+
+/// <summary>
+/// The victory screen: stars of the line (when the length budget applies), the base reward of 10-13 gold (or the
+/// special reward), continue. Continuing credits the gold and starts the next level, or after every fifth level
+/// passed for the first time offers the special level.
+/// </summary>
+public sealed class VictoryUI : WurnWindow
+{
+    public static VictoryUI? Current { get; private set; }
+
+    public int addmoneyValue;
+    public bool IsCanClick = true;
+
+    public Text txt_moneyValue { get; private set; } = null!;
+    public Text txt_goldshow { get; private set; } = null!;
+    public Text txt_stars { get; private set; } = null!;
+    public Button btn_Continue { get; private set; } = null!;
+
+    public bool Showing { get; private set; }
+
+    /// <summary>The reward's random numbers (seeded, so a run is the same twice).</summary>
+    public static Random Rng { get; set; } = new(7);
+
+    public VictoryUI()
+        : base(EUINode.UIPopup, EUIAnim.None, EUIAnim.None) => Current = this;
+
+    /// <summary>Shows the window (opened once, then only hidden and shown) with this win's reward.</summary>
+    public static void ShowNow()
+    {
+        var ui = Current is { IsClosed: false } open ? open : Windows.Show<VictoryUI>()!;
+        LevelControl.I.vui = ui;
+        ui.SetActive(true);
+    }
+
+    protected override void Build(Transform root)
+    {
+        Shade(root);
+        var panel = Box("panel", root, new Vector2(860, 900), Cream, new Vector2(0, 60)).RectTransform;
+        Label("txt_title", panel.Transform, Both("Well done!", "过关！"), 80, new Vector2(800, 220), new Color(0.9f, 0.55f, 0.1f), new Vector2(0, 300));
+        txt_stars = Label("txt_stars", panel.Transform, "", 110, new Vector2(700, 140), new Color(0.95f, 0.65f, 0.1f), new Vector2(0, 120));
+        UIFactory.CreateImage("img_money", panel.Transform, new Vector2(80, 80), null, PlaceholderArt.Icon(IconShape.Coin, 64, new Color(1f, 0.8f, 0.2f)), new Vector2(-160, -40));
+        txt_moneyValue = Label("txt_moneyValue", panel.Transform, "0", 56, new Vector2(260, 90), Ink, new Vector2(0, -40));
+        txt_goldshow = Label("txt_goldshow", panel.Transform, "+0", 64, new Vector2(260, 90), Green, new Vector2(200, -40));
+        btn_Continue = ButtonOf("btn_Continue", panel.Transform, new Vector2(480, 140), Both("Continue", "继续"), Green, new Vector2(0, -300), btnContinue_Click);
+        gameObject!.SetActive(false);
+    }
+
+    /// <summary>true: this win's reward is drawn and shown; false: the next step runs and the window hides.</summary>
+    public void SetActive(bool active)
+    {
+        if (gameObject is null)
+        {
+            pendingShow = active;
+            return;
+        }
+        if (active)
+        {
+            gameObject.SetActive(true);
+            Showing = true;
+            IsCanClick = true;
+            var level = LevelControl.I;
+            txt_stars.Content = level.OpenLengthLimit() && !level.curlevelisSpecial ? new string('★', Math.Clamp(level.CurlevelXingCount, 1, 3)) : string.Empty;
+            addmoneyValue = level.curlevelisSpecial ? ConfigMgr.Instance.Setting.CoinNumSpecial : Rng.Next(10, 14);
+            txt_moneyValue.Content = SkinControl.I.CurMoney.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            txt_goldshow.Content = "+" + addmoneyValue;
+            return;
+        }
+        Showing = false;
+        NextStep();
+        Hide();
+    }
+
+    private bool pendingShow;
+
+    protected override void Opened()
+    {
+        if (pendingShow)
+        {
+            pendingShow = false;
+            SetActive(true);
+        }
+    }
+
+    public void Hide()
+    {
+        Showing = false;
+        gameObject?.SetActive(false);
+    }
+
+    public void btnContinue_Click()
+    {
+        if (!IsCanClick || !Showing)
+        {
+            return;
+        }
+        IsCanClick = false;
+        SkinControl.I.CurMoney += addmoneyValue;
+        SetActive(false);
+    }
+
+    private static void NextStep()
+    {
+        var level = LevelControl.I;
+        if (level.curlevelisSpecial)
+        {
+            level.curlevelisSpecial = false;
+            level.lastLevelisSpecial = true;
+            MsgDispatcher.SendMessage(GlobalEventType.GameUISpecialLevel, [false]);
+        }
+        if ((level.CurLevelId - 1) % 5 != 0 || level.lastLevelisSpecial || level.CurLevelisRepeat(level.CurLevelId - 1))
+        {
+            level.lastLevelisSpecial = false;
+            level.Relax_Start();
+            return;
+        }
+        SpecialLevelUI.Open();
+    }
+
+    protected override void OnDispose()
+    {
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+}
+
+/// <summary>The special-level offer after every fifth level: play it (its gold) or go on.</summary>
+public sealed class SpecialLevelUI : WurnWindow
+{
+    public static SpecialLevelUI? Current { get; private set; }
+
+    public Button btnPlay { get; private set; } = null!;
+    public Button btnNoPlay { get; private set; } = null!;
+    public Text txtCoinNUm { get; private set; } = null!;
+
+    public SpecialLevelUI()
+        : base(EUINode.UIPopup, EUIAnim.ScaleIn, EUIAnim.None) => Current = this;
+
+    public static SpecialLevelUI Open() => Windows.Show<SpecialLevelUI>()!;
+
+    protected override void Build(Transform root)
+    {
+        Shade(root);
+        var panel = Box("panel", root, new Vector2(860, 760), Cream, new Vector2(0, 60)).RectTransform;
+        Label("title", panel.Transform, Both("Special level!", "特殊关卡！"), 76, new Vector2(800, 200), Orange, new Vector2(0, 230));
+        UIFactory.CreateImage("coin", panel.Transform, new Vector2(80, 80), null, PlaceholderArt.Icon(IconShape.Coin, 64, new Color(1f, 0.8f, 0.2f)), new Vector2(-90, 40));
+        txtCoinNUm = Label("txtCoinNUm", panel.Transform, "", 64, new Vector2(220, 90), Ink, new Vector2(60, 40));
+        btnPlay = ButtonOf("btnPlay", panel.Transform, new Vector2(460, 130), Both("Play", "挑战"), Green, new Vector2(0, -140), btnPlay_Click);
+        btnNoPlay = ButtonOf("btnNoPlay", panel.Transform, new Vector2(360, 100), Both("No thanks", "下次再说"), Grey, new Vector2(0, -290), btnNoPlay_Click);
+        Refresh();
+    }
+
+    public override void Refresh()
+    {
+        if (txtCoinNUm is not null)
+        {
+            txtCoinNUm.Content = ConfigMgr.Instance.Setting.CoinNumSpecial.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void btnPlay_Click()
+    {
+        LevelControl.I.curlevelisSpecial = true;
+        MsgDispatcher.SendMessage(GlobalEventType.GameUISpecialLevel, [true]);
+        MsgDispatcher.SendMessage(GlobalEventType.HideBgmapSlid, [false]);
+        MsgDispatcher.SendMessage("HideDrawXing");
+        LevelControl.I.Relax_Start();
+        Close();
+    }
+
+    public void btnNoPlay_Click()
+    {
+        LevelControl.I.Relax_Start();
+        Close();
+    }
+
+    protected override void OnDispose()
+    {
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+}
+
+/// <summary>The pause window: resume, or back to the collection's menu.</summary>
+public sealed class PauseUI : WurnWindow
+{
+    public static PauseUI? Current { get; private set; }
+
+    public Button btnResume { get; private set; } = null!;
+    public Button btnMenu { get; private set; } = null!;
+
+    public PauseUI()
+        : base(EUINode.UIPopup, EUIAnim.ScaleIn, EUIAnim.None) => Current = this;
+
+    public static PauseUI Open() => Windows.Show<PauseUI>()!;
+
+    protected override void Build(Transform root)
+    {
+        Shade(root);
+        var panel = Box("panel", root, new Vector2(800, 700), Cream, new Vector2(0, 60)).RectTransform;
+        Label("title", panel.Transform, Both("Paused", "暂停"), 80, new Vector2(700, 200), Ink, new Vector2(0, 220));
+        btnResume = ButtonOf("btnResume", panel.Transform, new Vector2(460, 130), Both("Resume", "继续"), Green, new Vector2(0, 20), btnResume_Click);
+        btnMenu = ButtonOf("btnMenu", panel.Transform, new Vector2(460, 130), Both("Menu", "返回菜单"), Grey, new Vector2(0, -180), btnMenu_Click);
+    }
+
+    public void btnResume_Click()
+    {
+        LevelControl.I.IsCanDraw = true;
+        MsgDispatcher.SendMessage(GlobalEventType.CheckDrawLine);
+        Close();
+    }
+
+    public void btnMenu_Click()
+    {
+        Close();
+        GameFrameEntry.BackToGameGameMenu();
+    }
+
+    protected override void OnDispose()
+    {
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+}
+
+/// <summary>The relive offer with its countdown; skipping (or the countdown's end) leads to the fail screen.</summary>
+public sealed class ReliveUI : WurnWindow
+{
+    public static ReliveUI? Current { get; private set; }
+
+    public Text txtTime { get; private set; } = null!;
+    public Button btnRelive { get; private set; } = null!;
+    public Button btnSkip { get; private set; } = null!;
+
+    public ReliveUI()
+        : base(EUINode.UIPopup, EUIAnim.ScaleIn, EUIAnim.None) => Current = this;
+
+    public static ReliveUI Open(float seconds)
+    {
+        var ui = Windows.Show<ReliveUI>(seconds)!;
+        ui.SetReliveTime(seconds);
+        return ui;
+    }
+
+    protected override void Build(Transform root)
+    {
+        Shade(root);
+        var panel = Box("panel", root, new Vector2(800, 760), Cream, new Vector2(0, 60)).RectTransform;
+        Label("title", panel.Transform, Both("Try again?", "再试一次？"), 76, new Vector2(700, 200), Ink, new Vector2(0, 240));
+        txtTime = Label("txtTime", panel.Transform, "", 110, new Vector2(300, 160), Orange, new Vector2(0, 60));
+        btnRelive = ButtonOf("btnRelive", panel.Transform, new Vector2(460, 130), Both("Revive", "复活"), Green, new Vector2(0, -120), () => LevelControl.I.Relax_Relive());
+        btnSkip = ButtonOf("btnSkip", panel.Transform, new Vector2(360, 100), Both("Skip", "跳过"), Grey, new Vector2(0, -280), () => MsgDispatcher.SendMessage(GlobalEventType.Relax_Skip));
+        SetReliveTime(GetArg<float>(0));
+    }
+
+    public void SetReliveTime(float seconds)
+    {
+        if (txtTime is not null)
+        {
+            txtTime.Content = seconds > 0 ? ((int)MathF.Ceiling(seconds)).ToString(System.Globalization.CultureInfo.InvariantCulture) : "0";
+        }
+    }
+
+    protected override void OnDispose()
+    {
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+}
+
+/// <summary>The fail screen: restart the level or back to the start.</summary>
+public sealed class FailUI : WurnWindow
+{
+    public static FailUI? Current { get; private set; }
+
+    public Button btnRestart { get; private set; } = null!;
+    public Button btnHome { get; private set; } = null!;
+
+    public FailUI()
+        : base(EUINode.UIPopup, EUIAnim.ScaleIn, EUIAnim.None) => Current = this;
+
+    public static FailUI Open()
+    {
+        ReportControl.Report_game_fail();
+        return Windows.Show<FailUI>()!;
+    }
+
+    protected override void Build(Transform root)
+    {
+        Shade(root);
+        var panel = Box("panel", root, new Vector2(800, 700), Cream, new Vector2(0, 60)).RectTransform;
+        Label("title", panel.Transform, Both("Failed", "失败"), 80, new Vector2(700, 200), new Color(0.55f, 0.6f, 0.7f), new Vector2(0, 220));
+        btnRestart = ButtonOf("btnRestart", panel.Transform, new Vector2(460, 130), Both("Restart", "重新开始"), Orange, new Vector2(0, 20), () =>
+        {
+            Close();
+            LevelControl.I.Relax_ReStart();
+        });
+        btnHome = ButtonOf("btnHome", panel.Transform, new Vector2(460, 130), Both("Home", "首页"), Grey, new Vector2(0, -180), () =>
+        {
+            Close();
+            LevelControl.I.Relax_BackToHome();
+        });
+    }
+
+    protected override void OnDispose()
+    {
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+}
+
+/// <summary>A notice with one confirm button and a close button; drawing waits while it is open.</summary>
+public sealed class TipUI : WurnWindow
+{
+    public string title = string.Empty;
+    public string content = string.Empty;
+    public string okContent = string.Empty;
+
+    public TipUI()
+        : base(EUINode.UIWindow, EUIAnim.ScaleIn, EUIAnim.None)
+    {
+    }
+
+    protected override void Build(Transform root)
+    {
+        LevelControl.I.IsCanDraw = false;
+        title = GetArg<string>(0) ?? string.Empty;
+        content = GetArg<string>(1) ?? string.Empty;
+        okContent = GetArg<string>(2) ?? string.Empty;
+        Shade(root);
+        var panel = Box("panel", root, new Vector2(800, 640), Cream, new Vector2(0, 60)).RectTransform;
+        Label("txt_title", panel.Transform, title, 64, new Vector2(700, 120), Ink, new Vector2(0, 220));
+        Label("txt_content", panel.Transform, content, 44, new Vector2(700, 240), Ink, new Vector2(0, 40));
+        ButtonOf("btn_Iknow", panel.Transform, new Vector2(420, 120), okContent, Green, new Vector2(0, -200), Done);
+        ButtonOf("btn_exit", panel.Transform, new Vector2(90, 90), "X", Grey, new Vector2(350, 270), Done);
+    }
+
+    private void Done()
+    {
+        LevelControl.I.IsCanDraw = true;
+        Close();
+    }
+}
+
+/// <summary>The test panel: jump to a level, add gold; drawing waits while it is open.</summary>
+public sealed class GMUI : WurnWindow
+{
+    public static GMUI? Current { get; private set; }
+
+    public InputField InputField { get; private set; } = null!;
+
+    public GMUI()
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
+
+    protected override void Build(Transform root)
+    {
+        LevelControl.I.IsCanDraw = false;
+        Shade(root, 0.35f);
+        var panel = Box("panel", root, new Vector2(860, 820), Cream, new Vector2(0, 60)).RectTransform;
+        Label("title", panel.Transform, "GM", 64, new Vector2(700, 120), Ink, new Vector2(0, 320));
+        InputField = UIFactory.CreateInputField("InputField", panel.Transform, new Vector2(500, 110), "1", new Vector2(0, 170));
+        ButtonOf("btn_skip", panel.Transform, new Vector2(420, 110), Both("Jump to level", "跳转关卡"), Orange, new Vector2(0, 30), btn_skip_Click);
+        ButtonOf("btn_AddMoney", panel.Transform, new Vector2(420, 110), Both("Gold +121", "加钱121"), Green, new Vector2(0, -110), btn_AddMoney_Click);
+        ButtonOf("btn_TestSkin", panel.Transform, new Vector2(420, 110), Both("Canvas size", "画布尺寸"), Grey, new Vector2(0, -240), () => CLog.Log("Height:", Screen.Height, "width:", Screen.Width));
+        ButtonOf("btn_clsoe", panel.Transform, new Vector2(90, 90), "X", Grey, new Vector2(380, 360), btn_clsoe_Click);
+    }
+
+    public void btn_skip_Click()
+    {
+        if (!int.TryParse(InputField.Content, out var n) || n < 1)
+        {
+            CLog.Log("[wurn] GM 关卡号不是整数: " + InputField.Content);
+            return;
+        }
+        var level = LevelControl.I;
+        level.CurLevelId = n;
+        level.LoadLevel(null);
+        level.RestoreState();
+        GameUI.Current?.Refresh();
+        MsgDispatcher.SendMessage(GlobalEventType.Relax_ChangeGameState, [GameState.GameState.Start]);
+    }
+
+    public void btn_AddMoney_Click()
+    {
+        SkinControl.I.CurMoney += 121;
+        CLog.Log("curSkinCar:", SkinControl.I.curSkinCar.Count);
+    }
+
+    public void btn_clsoe_Click()
+    {
+        LevelControl.I.IsCanDraw = true;
+        Close();
+    }
+
+    protected override void OnDispose()
+    {
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine;
+using GameFrame;
+using Proj_wurn;
+using Proj_wurn.GameState;
+using Proj_wurn.Level;
+using Proj_wurn.Play;
+using Proj_wurn.UI.Windows;
+
+namespace Collection.Tests.Wurn;
+
+/// <summary>wurn entered headless from a fresh save, and the pointer moves that draw a stroke.</summary>
+public static class WurnWorld
+{
+    /// <summary>Launches the collection on a fresh save and starts wurn, returning once level 1 can be drawn on.</summary>
+    public static void EnterFresh(this CollectionWorld world, int channel = 1)
+    {
+        GamePath.Reset();
+        FileManager.Reset();
+        DataManagerPool.Instance.Managers.Clear();
+        world.Launch();
+        ((CollectionHost.DesktopNativeHost)NativeHost.Current!).Settings.Set("appChannelId", channel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        world.Home!.Entries.First(e => e.GameName == "wurn").GotoGame();
+        world.WaitForGame("wurn");
+        world.WaitForPlay();
+    }
+
+    /// <summary>Runs until the level is loaded, its cars are placed and a touch may draw.</summary>
+    public static void WaitForPlay(this CollectionWorld world, string? scene = null) =>
+        Assert.True(world.Host.RunUntil(() => IsReady(scene), 900),
+            $"level {scene ?? "(any)"} never became drawable (scene {LevelControl.I.LoadedScene}, state {GameStateControl.I.gameState}); last log lines:\n" + string.Join("\n", world.Log.FirstLines.TakeLast(20)));
+
+    private static bool IsReady(string? scene)
+    {
+        var level = LevelControl.I;
+        return GameStateControl.I.gameState == GameState.Start && level.IsStartGame && level.IsCanDraw && level.PendingCars == 0
+            && level.mCurLevelCar.Count > 0 && (scene is null || level.LoadedScene == scene) && Pen is { Camera: not null } && GameUI.Current is { IsOpened: true };
+    }
+
+    public static DrawLine? Pen => GameObject.FindAll<DrawLine>().FirstOrDefault();
+
+    /// <summary>The screen point of a world point, through the level camera.</summary>
+    public static Vector2 ToScreen(Vector2 world)
+    {
+        var screen = Pen!.Camera!.WorldToScreenPoint(new Vector3(world, 0));
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>Presses, moves one point per frame and releases, as a mouse does.</summary>
+    public static void DrawStroke(this CollectionWorld world, IReadOnlyList<Vector2> points, Vector2 shift = default)
+    {
+        var host = world.Host;
+        host.PointerDown(ToScreen(points[0] + shift));
+        host.RunFrame();
+        foreach (var p in points.Skip(1))
+        {
+            host.PointerMove(ToScreen(p + shift));
+            host.RunFrame();
+        }
+        host.PointerUp();
+        host.RunFrame();
+    }
+
+    /// <summary>A straight stroke of world points one pen step apart.</summary>
+    public static List<Vector2> Straight(Vector2 from, Vector2 to, float step = 0.7f)
+    {
+        var n = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / step));
+        return [.. Enumerable.Range(0, n + 1).Select(i => Vector2.Lerp(from, to, i / (float)n))];
+    }
+
+    /// <summary>The error lines logged so far (the normal road has none).</summary>
+    public static void AssertNoErrors(this CollectionWorld world)
+    {
+        var errors = world.Log.Entries.Where(e => e.Severity == LogSeverity.Error).Select(e => e.Text.Split('\n')[0]).ToList();
+        Assert.True(errors.Count == 0, "error lines:\n" + string.Join("\n", errors));
+    }
+
+    /// <summary>Runs until the round is won (the victory window shows) or the seconds run out.</summary>
+    public static bool RunUntilWon(this CollectionWorld world, float seconds = 30) =>
+        world.Host.RunUntil(() => GameStateControl.I.gameState == GameState.Victory && VictoryUI.Current is { Showing: true }, (int)(seconds * 60));
+}

@@ -1,0 +1,142 @@
+using System.Text.Json.Nodes;
+
+namespace TableGen.Wurn;
+
+/// <summary>
+/// wurn's tables: level designs and their order, special levels, backgrounds, car and gas skins, the skin
+/// catalogue, death tips, settings, and the shared rows (items, sounds, effects, special-level captions).
+/// </summary>
+public sealed class WurnTables : ITableSet
+{
+    public string Game => "wurn";
+
+    public string ConfigFolder => "content/games/wurn/Data/Config";
+
+    /// <summary>
+    /// The level designs in rising difficulty: where the cars stand and how long a line may be (3 stars up to the
+    /// first length; the budget is the last). Each design's scene is "level" + its id.
+    /// </summary>
+    internal static readonly Design[] Designs =
+    [
+        new(1, "(3.5,-1.4,0)", Lengths: (6, 8, 10, 14)),
+        new(2, "(3.5,0.6,0)", Lengths: (7, 9, 11, 15)),
+        new(3, "(3.5,-1.4,0)", Lengths: (8, 10, 12, 16)),
+    ];
+
+    /// <summary>The special levels' designs; the 21 ids reuse them in turn.</summary>
+    internal static readonly Special[] SpecialDesigns =
+    [
+        new("(3.5,-1.4,0)", [100002], [1], Time: 30),
+    ];
+
+    public IReadOnlyList<TableFile> Build() =>
+    [
+        Datas("LevelSceneBgConfig", Backgrounds.Select((b, i) => new JsonObject
+        {
+            ["id"] = i, ["sceneBgMaterial"] = "bg" + i, ["mapBgSprite"] = "map" + i, ["sceneBlockMaterial"] = "block",
+            ["sceneCameraBackgroundColor"] = b, ["sceneBlockMaterialTexture"] = "block" + i,
+        })),
+        Datas("LevelConfig", Designs.Select(d => Placement(d.Id, d.Yellow, d.Blue, d.Black) .With(o =>
+        {
+            o["LineLength_3"] = (double)d.Lengths.Three;
+            o["LineLength_2"] = (double)d.Lengths.Two;
+            o["LineLength_1"] = (double)d.Lengths.One;
+            o["MaxLineLength"] = (double)d.Lengths.Max;
+        }))),
+        Datas("LevelOrderConfig", Enumerable.Range(1, 100).Select(n => new JsonObject { ["id"] = n, ["sceneid"] = Designs[(n - 1) % Designs.Length].Id })),
+        Datas("SpecialLevelConfig", Enumerable.Range(0, 21).Select(id =>
+        {
+            var s = SpecialDesigns[id % SpecialDesigns.Length];
+            return Placement(id, s.Yellow, s.Blue, s.Black).With(o =>
+            {
+                o["Condition"] = new JsonArray([.. s.Condition.Select(c => (JsonNode)c)]);
+                o["ConditionCount"] = new JsonArray([.. s.Count.Select(c => (JsonNode)c)]);
+                o["CarNeedMove"] = s.CarNeedMove;
+                o["time"] = s.Time;
+                o["withinTimeToPassLevel"] = s.WithinTime;
+                o["NoColliderLine"] = s.NoColliderLine;
+                o["NpcCarNeedMove"] = s.NpcCarNeedMove;
+            });
+        })),
+        Datas("CarSkinConfig", Enumerable.Range(1001, 8).Select(id => new JsonObject
+        {
+            ["id"] = id, ["YellowCarSkin"] = "YellowCar" + id, ["BlueCarSkin"] = "BlueCar" + id, ["BlackCarSkin"] = "BlackCar",
+        })),
+        Datas("CarGasConfig", Gas.Select((g, i) => new JsonObject { ["id"] = 2001 + i, ["GasName"] = g })),
+        Datas("DeadTipConfig", new[] { 3, 6, 10 }.Select((t, i) => new JsonObject { ["id"] = i, ["DeadTIme"] = t })),
+        Datas("SkinConfig", Enumerable.Range(1001, 8).Concat(Enumerable.Range(2001, 4)).Select(id => new JsonObject
+        {
+            ["skinID"] = id, ["skinRes"] = "skin" + id, ["icon"] = "skin" + id, ["Icon_Grey"] = "skin" + id + "_grey",
+            ["skinUnlockType"] = 1, ["skinUnlockParam"] = 300,
+        })),
+        new("SettingConfig.json", TableJson.Document(new JsonObject
+        {
+            ["reliveCD"] = 500, ["skinUIWatchADReward"] = 100, ["levelCompleteNumberInsert"] = 5, ["levelCompleteNotSaveNumberInsert"] = 2,
+            ["LineZ"] = 0.15, ["LineY"] = 0.12, ["SkinType"] = 1, ["CoinNumSpecial"] = 50, ["NeedAB"] = true,
+            ["OpenLineLengthLimit"] = true, ["OpenSelectLevel"] = true, ["OpenNetOutage"] = true,
+        })),
+        Datas("GameItemConfig", Items.Select(i => new JsonObject
+        {
+            ["id"] = i.Id, ["type1"] = i.Type1, ["type2"] = i.Type2, ["icon"] = i.Icon, ["item_game"] = "wurn", ["name"] = new JsonObject { ["key"] = i.Key },
+        })),
+        Datas("GamePackageConfig", []),
+        Datas("GameProductConfig", []),
+        Datas("GameRewardConfig", []),
+        Datas("AudioConfig", Sounds.Select(s => new JsonObject
+        {
+            ["id"] = s.Id, ["VoiceType"] = 2, ["Atype"] = 1, ["Ptype"] = s.Loop ? 2 : 1, ["StartTime"] = 0, ["EndTime"] = 0, ["Vol"] = s.Volume, ["ResPath"] = "Sound/" + s.File + ".wav",
+        })),
+        Datas("EffectConfig", Effects.Select(e => new JsonObject { ["id"] = e.Id, ["type"] = 3, ["res"] = e.Res, ["duration"] = e.Duration })),
+        Datas("LanguageConfig", Captions.Select((c, i) => new JsonObject { ["id"] = "SpecialCaption" + i, ["zh_cn"] = c.Zh, ["en"] = c.En })),
+    ];
+
+    private static TableFile Datas(string name, IEnumerable<JsonObject> rows) => new(name + ".json", TableJson.Datas(rows));
+
+    private static JsonObject Placement(int id, string yellow, string? blue, string[]? black)
+    {
+        var o = new JsonObject { ["id"] = id, ["YellowCarPos"] = yellow, ["YellowCarScale"] = "(1,1,1)", ["BlueCarPos"] = blue ?? "none", ["BlueCarScale"] = "(1,1,1)" };
+        for (var i = 0; i < 3; i++)
+        {
+            var suffix = i == 0 ? string.Empty : i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            o["BlackCarPos" + suffix] = black is not null && i < black.Length ? black[i] : "none";
+            o["BlackCarScale" + suffix] = "(1,1,1)";
+        }
+        return o;
+    }
+
+    private static readonly string[] Backgrounds = ["#9FD3EE", "#F4D9A8", "#BFE3C0", "#D8C8EE"];
+
+    private static readonly string[] Gas = ["tuowei_smoke", "tuowei_fire", "tuowei_star", "tuowei_bubble"];
+
+    private static readonly (int Id, int Type1, int Type2, string Icon, string Key)[] Items =
+    [
+        (1000, 1, 0, "coin", "item_gold"), (1001, 1, 1, "gem", "item_diamond"), (1003, 2, 0, "skin", "item_skin"),
+    ];
+
+    private static readonly (int Id, string File, double Volume, bool Loop)[] Sounds =
+    [
+        (1002, "tap", 0.6, false), (1003, "click", 0.6, false), (1005, "coin", 0.7, false), (1006, "win", 0.8, false), (1007, "fail", 0.8, false), (2001, "tap", 0.4, true),
+    ];
+
+    private static readonly (int Id, string Res, double Duration)[] Effects = [(112, "wurn_Boom", 1.0), (113, "wurn_Victory", 1.5), (115, "wurn_Start", 0.6)];
+
+    internal static readonly (string En, string Zh)[] Captions = [.. Enumerable.Range(0, 21).Select(i => CaptionOf(i))];
+
+    private static (string En, string Zh) CaptionOf(int id) => SpecialDesigns[id % SpecialDesigns.Length].Caption;
+}
+
+internal sealed record Design(int Id, string Yellow, string? Blue = null, string[]? Black = null, (int Three, int Two, int One, int Max) Lengths = default);
+
+internal sealed record Special(string Yellow, int[] Condition, int[] Count, int Time = 30, string? Blue = null, string[]? Black = null, bool CarNeedMove = true, bool WithinTime = false, bool NoColliderLine = false, bool NpcCarNeedMove = true)
+{
+    public (string En, string Zh) Caption { get; init; } = ("Get the car to the flag", "把小车送到旗子");
+}
+
+internal static class JsonObjectWith
+{
+    public static JsonObject With(this JsonObject o, Action<JsonObject> fill)
+    {
+        fill(o);
+        return o;
+    }
+}
