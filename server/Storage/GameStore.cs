@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Data.Sqlite;
@@ -61,12 +62,26 @@ public sealed class GameStore : IDisposable
     private const string PublicItems = "SELECT data_key, data, version FROM public_data ORDER BY data_key";
 
     private readonly Lock writeGate = new();
+    private readonly ConcurrentQueue<WriteJob> pendingWrites = new();
     private readonly Link writer;
     private readonly string connectionText;
     private readonly ConcurrentBag<Link> readers = [];
     private readonly TimeProvider clock;
     private readonly TimeSpan tokenLifetime;
     private bool disposed;
+
+    /// <summary>Called inside every write transaction and every read, before it ends (for tests that hold one open).</summary>
+    internal Action? InsideWrite;
+
+    internal Action? InsideRead;
+
+    /// <summary>Writes waiting for the writer (for tests).</summary>
+    internal int PendingWrites => pendingWrites.Count;
+
+    /// <summary>Rows the reads have fetched, in all (for tests).</summary>
+    internal long RowsRead => Interlocked.Read(ref rowsRead);
+
+    private long rowsRead;
 
     private GameStore(Link writer, string connectionText, TimeProvider clock, TimeSpan tokenLifetime)
     {
@@ -223,16 +238,81 @@ public sealed class GameStore : IDisposable
 
     private static string Digest(string token) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 
-    /// <summary>Runs <paramref name="work"/> on the writing connection in one transaction, committed when it returns.</summary>
-    private T Write<T>(Func<Link, T> work)
+    /// <summary>
+    /// Runs <paramref name="work"/> on the writing connection, all of it or none: committed once it returns (unless
+    /// <paramref name="keep"/> says no, which undoes it). The writes of requests that arrive while another batch is
+    /// being written wait for it and then go to disk together, each in a savepoint of its own, so one flush serves
+    /// many requests and the rate of writes grows with the number of clients.
+    /// </summary>
+    private T Write<T>(Func<Link, T> work, Func<T, bool>? keep = null)
     {
+        var job = new WriteJob(link =>
+        {
+            var result = work(link);
+            return (result, keep?.Invoke(result) ?? true);
+        });
+        pendingWrites.Enqueue(job);
         lock (writeGate)
+        {
+            if (!job.Done)
+            {
+                WritePending();
+            }
+        }
+        if (job.Error is not null)
+        {
+            ExceptionDispatchInfo.Throw(job.Error);
+        }
+        return (T)job.Result!;
+    }
+
+    /// <summary>Every write waiting, in one transaction; a write that throws or is not kept is undone alone.</summary>
+    private void WritePending()
+    {
+        var batch = new List<WriteJob>();
+        while (pendingWrites.TryDequeue(out var next))
+        {
+            batch.Add(next);
+        }
+        try
         {
             ObjectDisposedException.ThrowIf(disposed, this);
             using var transaction = writer.Begin();
-            var result = work(writer);
+            foreach (var job in batch)
+            {
+                transaction.Save(WriteJob.Savepoint);
+                try
+                {
+                    (job.Result, var kept) = job.Work(writer);
+                    if (!kept)
+                    {
+                        transaction.Rollback(WriteJob.Savepoint);
+                    }
+                }
+                catch (Exception ex)
+                {
+                    job.Error = ex;
+                    transaction.Rollback(WriteJob.Savepoint);
+                }
+                transaction.Release(WriteJob.Savepoint);
+            }
+            InsideWrite?.Invoke();
             transaction.Commit();
-            return result;
+        }
+        catch (Exception ex)
+        {
+            // Nothing of the batch reached the file: none of its writes may answer as done.
+            foreach (var job in batch)
+            {
+                job.Error ??= ex;
+            }
+        }
+        finally
+        {
+            foreach (var job in batch)
+            {
+                job.Done = true;
+            }
         }
     }
 
@@ -242,11 +322,13 @@ public sealed class GameStore : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         if (!readers.TryTake(out var reader))
         {
-            reader = new Link(connectionText);
+            reader = new Link(connectionText) { RowsFetched = count => Interlocked.Add(ref rowsRead, count) };
         }
         try
         {
-            return work(reader);
+            var result = work(reader);
+            InsideRead?.Invoke();
+            return result;
         }
         finally
         {
@@ -305,27 +387,18 @@ public sealed class GameStore : IDisposable
     /// bounded batch. Rolled back (null) when the stored keys would exceed the cap.
     /// </summary>
     private IReadOnlyList<StoredData>? Save(
-        IReadOnlyList<KeyValuePair<string, string>> table, string sql, string countSql, int maxKeys, long? uid)
-    {
-        lock (writeGate)
+        IReadOnlyList<KeyValuePair<string, string>> table, string sql, string countSql, int maxKeys, long? uid) =>
+        Write(w =>
         {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            using var transaction = writer.Begin();
             (string, object)[] owner = uid is null ? [] : [("$id", uid.Value)];
             var saved = new List<StoredData>(table.Count);
             foreach (var (key, data) in table)
             {
-                var version = writer.Scalar<int>(sql, [.. owner, ("$k", key), ("$d", data)]);
+                var version = w.Scalar<int>(sql, [.. owner, ("$k", key), ("$d", data)]);
                 saved.Add(new StoredData(key, data, version));
             }
-            if (writer.Scalar<long>(countSql, owner) > maxKeys)
-            {
-                return null;
-            }
-            transaction.Commit();
-            return saved;
-        }
-    }
+            return w.Scalar<long>(countSql, owner) > maxKeys ? null : saved;
+        }, static saved => saved is not null);
 
     private IReadOnlyList<string> Delete(string sql, IReadOnlyList<string> keys, long? uid) =>
         Write(w =>
@@ -342,6 +415,18 @@ public sealed class GameStore : IDisposable
             return deleted;
         });
 
+    /// <summary>One request's writes waiting for the writer, and what came of them.</summary>
+    private sealed class WriteJob(Func<Link, (object? Result, bool Kept)> work)
+    {
+        public const string Savepoint = "request";
+
+        public Func<Link, (object? Result, bool Kept)> Work { get; } = work;
+
+        public object? Result;
+        public Exception? Error;
+        public bool Done;
+    }
+
     /// <summary>
     /// One connection and its statements, each prepared the first time it is used and kept for the connection's
     /// life. Used by one thread at a time.
@@ -352,16 +437,36 @@ public sealed class GameStore : IDisposable
         private readonly Dictionary<string, SqliteCommand> statements = new(StringComparer.Ordinal);
         private SqliteTransaction? transaction;
 
+        public Action<int>? RowsFetched;
+
         public Link(string connectionText)
         {
             connection = new SqliteConnection(connectionText);
             connection.Open();
         }
 
+        /// <summary>A transaction the statements join until it is disposed (without commit: rolled back).</summary>
         public Scope Begin()
         {
             transaction = connection.BeginTransaction();
-            return new Scope(this);
+            return new Scope(this, transaction);
+        }
+
+        public sealed class Scope(Link link, SqliteTransaction transaction) : IDisposable
+        {
+            public void Save(string savepoint) => transaction.Save(savepoint);
+
+            public void Rollback(string savepoint) => transaction.Rollback(savepoint);
+
+            public void Release(string savepoint) => transaction.Release(savepoint);
+
+            public void Commit() => transaction.Commit();
+
+            public void Dispose()
+            {
+                transaction.Dispose();
+                link.transaction = null;
+            }
         }
 
         public int Run(string sql, params (string Name, object Value)[] values) => Statement(sql, values).ExecuteNonQuery();
@@ -394,6 +499,7 @@ public sealed class GameStore : IDisposable
             {
                 items.Add(new StoredData(reader.GetString(0), reader.GetString(1), reader.GetInt32(2)));
             }
+            RowsFetched?.Invoke(items.Count);
             return items;
         }
 
@@ -412,6 +518,7 @@ public sealed class GameStore : IDisposable
                     items.Add(new StoredData(key, reader.GetString(0), reader.GetInt32(1)));
                 }
             }
+            RowsFetched?.Invoke(items.Count);
             return items;
         }
 
@@ -448,17 +555,6 @@ public sealed class GameStore : IDisposable
                 }
             }
             return command;
-        }
-
-        public readonly struct Scope(Link link) : IDisposable
-        {
-            public void Commit() => link.transaction!.Commit();
-
-            public void Dispose()
-            {
-                link.transaction?.Dispose();
-                link.transaction = null;
-            }
         }
     }
 }
