@@ -215,8 +215,8 @@ public sealed class KelpoGameTests : IDisposable
     {
         Give(1001, 0, 0);
         GameUI.Current!.btnStart_Click();
-        world.Host.RunFrames(60);
-        Assert.All(FightControl.I.LevelCharacters.Values, c => Assert.True(c.HPObject!.ActiveInHierarchy && c.CharacterObject!.ActiveInHierarchy));
+        world.Host.RunUntil(() => FightControl.I.LevelCharacters.Values.All(c => c.HPObject?.ActiveInHierarchy == true && c.CharacterObject?.ActiveInHierarchy == true), 60,
+            "every fighter with its bar on the field");
         Fighter(new GridIndex(0, 0)).CharacterDead();
         var player = Fighter(new GridIndex(1, 2));
         var enemy = FightControl.I.GetCharactersByCamp(CampType.Enemy, true)[0];
@@ -233,6 +233,26 @@ public sealed class KelpoGameTests : IDisposable
         Assert.Equal(0, LevelControl.I.Gold);
         Assert.True(world.Host.RunUntil(() => GameStateControl.I.gameState == GameState.Ready, 600));
         Assert.Equal(1, LevelControl.I.LevelId);
+    }
+
+    [Theory]
+    [InlineData(2, false, 0L)]
+    [InlineData(3, true, 174L / 4)]
+    public void TheVictoryTipTellsTheGoldAndTheHoursOfTheOfflineReward(int wonLevel, bool shown, long amount)
+    {
+        LevelManager.Instance!.SetLevelId(wonLevel + 1);
+        var ui = VictoryUI.Open();
+        Assert.True(world.Host.RunUntil(() => ui.IsOpened, 120), "the victory screen never opened");
+        Assert.Equal(shown, ui.textTip.GameObject.ActiveSelf);
+        if (shown)
+        {
+            Assert.Equal(amount, LevelManager.OfflineRewardOf(ConfigMgr.Instance.dicLevel[wonLevel]));
+            var tip = ui.textTip.Content;
+            Assert.Contains(GameDefine.LongToString(amount), tip, StringComparison.Ordinal);
+            Assert.Contains("1/4", tip, StringComparison.Ordinal);
+            Assert.Contains(" 2 ", tip, StringComparison.Ordinal);
+            Assert.DoesNotContain("{", tip, StringComparison.Ordinal);
+        }
     }
 
     [Fact]
@@ -291,6 +311,8 @@ public sealed class KelpoGameTests : IDisposable
         SDKToolManager.Instance!.IsDebugVer = true;
         try
         {
+            // Only debug builds put the log viewer up at start-up; a release build of the tests brings its own.
+            Reporter.Install();
             ProcedureStarGame.RegisterDebugCommands();
             Assert.Equal(
                 ["胜利", "失败", "添加指定数值金币", "添加指定爬虫", "添加指定飞虫", "HomeUI", "PauseUI", "SkinUI", "BagGuideUI (P)"],
@@ -442,9 +464,8 @@ public sealed class KelpoGameTests : IDisposable
     public void LeavingDuringAFightStopsEveryFighter()
     {
         GameUI.Current!.btnStart_Click();
-        world.Host.RunFrames(30);
+        world.Host.RunUntil(() => GameStateControl.I.gameState == GameState.Start && FightControl.I.LevelCharacters.Count > 0, 30, "the fight under way");
         var fighters = FightControl.I.LevelCharacters.Values.ToList();
-        Assert.NotEmpty(fighters);
         GameFrameEntry.BackToGameGameMenu();
         Assert.True(world.Host.RunUntil(() => world.Home?.Entries.Count == 4, 900));
         Assert.All(fighters, f => Assert.True(f.IsDead && f.CharacterObject is null && f.updateId == -1));
@@ -482,7 +503,7 @@ public sealed class KelpoGameTests : IDisposable
         LevelControl.I.ActiveUpdate = false;
         player.CharacterDead();
         var hp = enemy.HP;
-        world.Host.RunFrames(30);
+        world.Host.RunUntil(() => enemy.HP < hp, 30, "the dead user's wind-up hit");
         Assert.Equal(hp - player.Attack, enemy.HP);
 
         var other = FightControl.I.GetCharactersByCamp(CampType.Enemy, true)[0];
