@@ -640,7 +640,8 @@ public sealed class Physics2DWorld : IEngineSystem
     /// <summary>The contact points with normals pointing from the other side towards <paramref name="own"/>.</summary>
     private static ContactPoint2D[] Points(Collider2D own, Contact? contact)
     {
-        if (contact is null)
+        // A handler of the same step may have switched a collider off, which drops the contact's fixtures.
+        if (contact is null || contact.FixtureA?.Body is null || contact.FixtureB?.Body is null)
         {
             return [];
         }
