@@ -12,10 +12,12 @@ public static class AllocationReport
     public static int Run(string[] args)
     {
         var showTypes = args.Contains("--types");
+        // "--moving": the pointer moves every frame (hovering, no press), as a player's mouse does.
+        var moving = args.Contains("--moving");
         // "--frames N" measures over more frames, for an allocation that comes only now and then.
         var framesAt = Array.IndexOf(args, "--frames");
         var frames = framesAt >= 0 && framesAt + 1 < args.Length ? int.Parse(args[framesAt + 1], CultureInfo.InvariantCulture) : 1000;
-        var screens = args.Where((a, i) => a != "--types" && i != framesAt && i != framesAt + 1).ToArray();
+        var screens = args.Where((a, i) => a is not ("--types" or "--moving") && i != framesAt && i != framesAt + 1).ToArray();
         Console.WriteLine($"| screen | bytes per frame | ms per frame | x real time | gen0 per {frames} frames |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: |");
         foreach (var screen in screens.Length > 0 ? screens : SceneSession.Screens)
@@ -27,7 +29,15 @@ public static class AllocationReport
             var gen0 = GC.CollectionCount(0);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var watch = Stopwatch.StartNew();
-            session.Host.RunFrames(frames);
+            for (var frame = 0; frame < frames; frame++)
+            {
+                if (moving)
+                {
+                    var angle = frame * 0.05f;
+                    session.Host.PointerMove(new System.Numerics.Vector2(270f + (200f * MathF.Cos(angle)), 480f + (300f * MathF.Sin(angle))));
+                }
+                session.Host.RunFrame();
+            }
             watch.Stop();
             var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
             var ms = watch.Elapsed.TotalMilliseconds / frames;
@@ -37,7 +47,10 @@ public static class AllocationReport
                 Console.WriteLine($"|   {type} | {total / frames:N0} | | | |");
             }
         }
-        Switches();
+        if (!moving)
+        {
+            Switches();
+        }
         return 0;
     }
 

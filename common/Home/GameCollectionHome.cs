@@ -31,6 +31,9 @@ public sealed class GameCollectionHome : Component
     /// <summary>The game list is read in the background; how long to wait before showing the problem.</summary>
     public float ListTimeoutSeconds { get; set; } = 10f;
 
+    /// <summary>The text that says why there are no game buttons.</summary>
+    public const string NoGamesName = "NoGames";
+
     public IReadOnlyList<BtnGoGame> Entries { get; private set; } = [];
 
     public ShouYe? Screen { get; private set; }
@@ -70,12 +73,20 @@ public sealed class GameCollectionHome : Component
         {
             BuildButtons(infos.Values.ToList());
         }
+        else if (GameFrameEntry.GameListError is { } error)
+        {
+            buttonsBuilt = true;
+            UIFactory.CreateText(NoGamesName, view, "游戏列表无法读取 (GADConfig)\nThe game list does not read:\n" + Wrapped(error), 30, new Vector2(1000, 420), new Color(1f, 0.5f, 0.45f));
+        }
         else if (Engine.Time.UnscaledSinceStart > ListTimeoutSeconds)
         {
             buttonsBuilt = true;
-            UIFactory.CreateText("NoGames", view, "没有找到游戏列表 (GADConfig)\nNo game list found", 48, new Vector2(1000, 200), new Color(1f, 0.5f, 0.45f));
+            UIFactory.CreateText(NoGamesName, view, "没有找到游戏列表 (GADConfig)\nNo game list found", 48, new Vector2(1000, 200), new Color(1f, 0.5f, 0.45f));
         }
     }
+
+    /// <summary>A long path or parser message broken into lines the text box holds.</summary>
+    private static string Wrapped(string text) => string.Join('\n', text.Chunk(52).Select(static part => new string(part)));
 
     private void BuildButtons(List<GameInfo> games)
     {

@@ -17,6 +17,7 @@ public abstract class MiniGameEntry : Component
     public const string ExitGameMessage = "ExitGame";
 
     private MsgDispatcher.EventHandler? exitGame;
+    private IGameTourSteps? firstScreenOnly;
 
     /// <summary>Start-up log lines are written only when set.</summary>
     public bool isShowInitGameLog = true;
@@ -46,7 +47,7 @@ public abstract class MiniGameEntry : Component
     public bool IsCanUpdateResourcesModule { get; private set; }
 
     /// <summary>How a tour or a test plays this game through the pointer (the first screen only, unless the game says more).</summary>
-    public virtual IGameTourSteps TourSteps => GameTourSteps.FirstScreenOnly(() => IsInitialize);
+    public virtual IGameTourSteps TourSteps => firstScreenOnly ??= GameTourSteps.FirstScreenOnly(() => IsInitialize);
 
     /// <summary>Writes a start-up line when <see cref="isShowInitGameLog"/> is set.</summary>
     protected void Say(string line)

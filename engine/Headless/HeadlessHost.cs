@@ -15,7 +15,10 @@ public sealed class HeadlessHost : IDisposable
     private Vector2 wheel;
     private string typed = string.Empty;
     private Dictionary<int, Vector2>? fingers;
+    private readonly RawInput[] inputs = [new() { MouseButtons = new bool[3] }, new() { MouseButtons = new bool[3] }];
+    private readonly Dictionary<int, Vector2>[] keptFingers = [[], []];
     private RawInput? input;
+    private int kept;
     private bool inputChanged;
 
     public HeadlessHost(WorldOptions? options = null)
@@ -46,18 +49,30 @@ public sealed class HeadlessHost : IDisposable
 
     public void RunFrame(float seconds)
     {
-        // The frame's input is built again only when the caller changed something, so idle frames allocate nothing.
+        // The frame's input is filled again only when the caller changed something, so idle frames allocate nothing;
+        // into the other of two kept inputs, so a changed input is never the same object as the frame before's.
         if (input is null || input.MousePosition != mouse || input.Wheel != wheel || input.Typed != typed || inputChanged)
         {
-            input = new RawInput
+            kept = 1 - kept;
+            var next = inputs[kept];
+            for (var i = 0; i < buttons.Length; i++)
             {
-                MousePosition = mouse,
-                MouseButtons = [buttons[0], buttons[1], buttons[2]],
-                Wheel = wheel,
-                KeysHeld = new HashSet<Key>(keys),
-                Typed = typed,
-                Fingers = fingers is null ? null : new Dictionary<int, Vector2>(fingers),
-            };
+                next.MouseButtons[i] = buttons[i];
+            }
+            var held = (HashSet<Key>)next.KeysHeld;
+            held.Clear();
+            held.UnionWith(keys);
+            var touching = keptFingers[kept];
+            touching.Clear();
+            if (fingers is not null)
+            {
+                foreach (var (id, position) in fingers)
+                {
+                    touching[id] = position;
+                }
+            }
+            next.Refill(mouse, wheel, typed, fingers is null ? null : touching);
+            input = next;
             inputChanged = false;
         }
         World.Frame(seconds, input);

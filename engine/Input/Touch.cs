@@ -17,19 +17,36 @@ public readonly record struct Touch(int FingerId, TouchPhase Phase, Vector2 Posi
 /// <summary>What a host read from its devices for one frame.</summary>
 public sealed record RawInput
 {
+    private Vector2 mousePosition;
+    private Vector2 wheel;
+    private string typed = string.Empty;
+    private IReadOnlyDictionary<int, Vector2>? fingers;
+
     /// <summary>Mouse position, origin bottom-left.</summary>
-    public Vector2 MousePosition { get; init; }
+    public Vector2 MousePosition { get => mousePosition; init => mousePosition = value; }
 
     public bool[] MouseButtons { get; init; } = new bool[3];
 
-    public Vector2 Wheel { get; init; }
+    public Vector2 Wheel { get => wheel; init => wheel = value; }
 
     public IReadOnlySet<Key> KeysHeld { get; init; } = new HashSet<Key>();
 
-    public string Typed { get; init; } = string.Empty;
+    public string Typed { get => typed; init => typed = value; }
 
     /// <summary>Simulated fingers (id -> position); when set they replace the mouse as the touch source.</summary>
-    public IReadOnlyDictionary<int, Vector2>? Fingers { get; init; }
+    public IReadOnlyDictionary<int, Vector2>? Fingers { get => fingers; init => fingers = value; }
+
+    /// <summary>
+    /// Sets the values a host refills a kept input with (its buttons and keys it fills in place), so that a frame
+    /// whose pointer moved allocates nothing. The world reads an input during its frame only.
+    /// </summary>
+    internal void Refill(Vector2 position, Vector2 scroll, string text, IReadOnlyDictionary<int, Vector2>? touching)
+    {
+        mousePosition = position;
+        wheel = scroll;
+        typed = text;
+        fingers = touching;
+    }
 
     /// <summary>No change from the current state: same position, same buttons and keys held.</summary>
     public static RawInput Idle(InputState state) => new()

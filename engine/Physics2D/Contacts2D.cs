@@ -8,15 +8,31 @@ public readonly record struct ContactPoint2D(Vector2 Point, Vector2 Normal);
 /// <summary>
 /// A collision as one side sees it: <see cref="Collider"/> is the other side's collider, <see cref="OtherCollider"/> this
 /// side's. <see cref="GameObject"/> is the other side's body object when it has a body, else its collider's object.
+/// One side of a touching pair gets the same object, and the same contact array while the count holds, from its enter
+/// to its exit, filled again each step (nothing is allocated per step): copy what is to be kept beyond the callback.
 /// </summary>
 public sealed class Collision2D
 {
-    internal Collision2D(Collider2D collider, Collider2D otherCollider, ContactPoint2D[] contacts, Vector2 relativeVelocity)
+    private readonly ContactPoint2D[] one = new ContactPoint2D[1];
+    private readonly ContactPoint2D[] two = new ContactPoint2D[2];
+
+    internal Collision2D(Collider2D collider, Collider2D otherCollider)
     {
         Collider = collider;
         OtherCollider = otherCollider;
-        Contacts = contacts;
+    }
+
+    /// <summary>The contact points for this step: <paramref name="count"/> (0 to 2) of them, then <paramref name="relativeVelocity"/>.</summary>
+    internal ContactPoint2D[] Refill(int count, Vector2 relativeVelocity)
+    {
         RelativeVelocity = relativeVelocity;
+        Contacts = count switch
+        {
+            0 => [],
+            1 => one,
+            _ => two,
+        };
+        return Contacts;
     }
 
     public Collider2D Collider { get; }
@@ -38,12 +54,12 @@ public sealed class Collision2D
 
     public int Layer => GameObject.Layer;
 
-    public ContactPoint2D[] Contacts { get; }
+    public ContactPoint2D[] Contacts { get; private set; } = [];
 
     public int ContactCount => Contacts.Length;
 
     /// <summary>The other side's velocity minus this side's, when the callback runs.</summary>
-    public Vector2 RelativeVelocity { get; }
+    public Vector2 RelativeVelocity { get; private set; }
 
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();

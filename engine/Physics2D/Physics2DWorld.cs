@@ -35,6 +35,8 @@ public sealed class Physics2DWorld : IEngineSystem
     private readonly HashSet<(Collider2D, Collider2D)> nowSet = [];
     private readonly HashSet<(Collider2D, Collider2D)> beforeSet = [];
     private readonly HashSet<(Collider2D, Collider2D)> seenSet = [];
+    // One side of a touching pair keeps its collision from enter to exit (own collider, other collider).
+    private readonly Dictionary<(Collider2D Own, Collider2D Other), Collision2D> collisions = [];
     private readonly Dictionary<(Collider2D, Collider2D), Contact> contactOf = [];
     private readonly List<(Collider2D A, Collider2D B)> enters = [];
     private readonly List<(Collider2D A, Collider2D B)> stays = [];
@@ -547,7 +549,7 @@ public sealed class Physics2DWorld : IEngineSystem
         Exit,
     }
 
-    private static void Deliver((Collider2D A, Collider2D B) pair, ContactPhase phase, Contact? contact)
+    private void Deliver((Collider2D A, Collider2D B) pair, ContactPhase phase, Contact? contact)
     {
         var (a, b) = pair;
         if (a.IsTrigger || b.IsTrigger)
@@ -562,7 +564,7 @@ public sealed class Physics2DWorld : IEngineSystem
 
     private static void SendTrigger(Collider2D own, Collider2D other, ContactPhase phase)
     {
-        var handlers = RentList<ITriggerHandler2D>.Take();
+        var handlers = ListPool<ITriggerHandler2D>.Take();
         try
         {
             Targets(own, handlers);
@@ -591,13 +593,13 @@ public sealed class Physics2DWorld : IEngineSystem
         }
         finally
         {
-            RentList<ITriggerHandler2D>.Return(handlers);
+            ListPool<ITriggerHandler2D>.Return(handlers);
         }
     }
 
-    private static void SendCollision(Collider2D own, Collider2D other, ContactPhase phase, Contact? contact)
+    private void SendCollision(Collider2D own, Collider2D other, ContactPhase phase, Contact? contact)
     {
-        var handlers = RentList<ICollisionHandler2D>.Take();
+        var handlers = ListPool<ICollisionHandler2D>.Take();
         try
         {
             Targets(own, handlers);
@@ -605,7 +607,12 @@ public sealed class Physics2DWorld : IEngineSystem
             {
                 return;
             }
-            var collision = new Collision2D(other, own, Points(own, contact), VelocityOf(other) - VelocityOf(own));
+            if (!collisions.TryGetValue((own, other), out var collision))
+            {
+                collision = new Collision2D(other, own);
+                collisions[(own, other)] = collision;
+            }
+            FillPoints(collision, own, contact, VelocityOf(other) - VelocityOf(own));
             foreach (var handler in handlers)
             {
                 try
@@ -631,19 +638,24 @@ public sealed class Physics2DWorld : IEngineSystem
         }
         finally
         {
-            RentList<ICollisionHandler2D>.Return(handlers);
+            ListPool<ICollisionHandler2D>.Return(handlers);
+            if (phase == ContactPhase.Exit)
+            {
+                collisions.Remove((own, other));
+            }
         }
     }
 
     private static Vector2 VelocityOf(Collider2D c) => c.AttachedRigidbody?.Body?.LinearVelocity.ToEngine() ?? Vector2.Zero;
 
     /// <summary>The contact points with normals pointing from the other side towards <paramref name="own"/>.</summary>
-    private static ContactPoint2D[] Points(Collider2D own, Contact? contact)
+    private static void FillPoints(Collision2D collision, Collider2D own, Contact? contact, Vector2 relativeVelocity)
     {
         // A handler of the same step may have switched a collider off, which drops the contact's fixtures.
         if (contact is null || contact.FixtureA?.Body is null || contact.FixtureB?.Body is null)
         {
-            return [];
+            collision.Refill(0, relativeVelocity);
+            return;
         }
         contact.GetWorldManifold(out var normal, out var points);
         var n = normal.ToEngine();
@@ -651,13 +663,11 @@ public sealed class Physics2DWorld : IEngineSystem
         {
             n = -n;
         }
-        var count = Math.Clamp(contact.Manifold.PointCount, 0, 2);
-        var result = new ContactPoint2D[count];
-        for (var i = 0; i < count; i++)
+        var result = collision.Refill(Math.Clamp(contact.Manifold.PointCount, 0, 2), relativeVelocity);
+        for (var i = 0; i < result.Length; i++)
         {
             result[i] = new ContactPoint2D(points[i].ToEngine(), n);
         }
-        return result;
     }
 
     /// <summary>Live components on the collider's object and, when the body sits elsewhere, on the body's object.</summary>
@@ -694,20 +704,6 @@ public sealed class Physics2DWorld : IEngineSystem
     }
 
     /// <summary>Lists handed out and taken back, so that a handler calling back into contacts gets a list of its own.</summary>
-    private static class RentList<T>
-    {
-        [ThreadStatic]
-        private static Stack<List<T>>? free;
-
-        public static List<T> Take() => free is { Count: > 0 } f ? f.Pop() : [];
-
-        public static void Return(List<T> list)
-        {
-            list.Clear();
-            (free ??= new Stack<List<T>>()).Push(list);
-        }
-    }
-
     private void SetBit(int row, int column, bool on)
     {
         if (on)

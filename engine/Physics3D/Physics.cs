@@ -115,16 +115,74 @@ public static class Physics
     /// <summary>The colliders that touch or lie within the sphere, in creation order.</summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius,
         int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
-        [.. Candidates(layerMask, triggers).Where(c => Vector3.Distance(center, c.ClosestPoint(center)) <= radius)];
+        Drain(Overlaps(new OverlapShape(center, center, radius), layerMask, triggers));
+
+    /// <summary>
+    /// The colliders of <see cref="OverlapSphere"/> into <paramref name="results"/>, in creation order; the count
+    /// written (a full buffer keeps the first). Allocates nothing.
+    /// </summary>
+    public static int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results,
+        int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        Drain(Overlaps(new OverlapShape(center, center, radius), layerMask, triggers), results);
 
     /// <summary>The colliders that touch or lie within the capsule around the segment from <paramref name="point0"/> to <paramref name="point1"/>.</summary>
     public static Collider[] OverlapCapsule(Vector3 point0, Vector3 point1, float radius,
         int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
-        [.. Candidates(layerMask, triggers).Where(c => Shapes3D.SegmentDistance(c, point0, point1) <= radius)];
+        Drain(Overlaps(new OverlapShape(point0, point1, radius), layerMask, triggers));
 
+    /// <summary>The colliders of <see cref="OverlapCapsule"/> into <paramref name="results"/>, in creation order; the count written. Allocates nothing.</summary>
+    public static int OverlapCapsuleNonAlloc(Vector3 point0, Vector3 point1, float radius, Collider[] results,
+        int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        Drain(Overlaps(new OverlapShape(point0, point1, radius), layerMask, triggers), results);
+
+    /// <summary>Whether any collider touches or lies within the sphere. Allocates nothing.</summary>
     public static bool CheckSphere(Vector3 center, float radius, int layerMask = AllLayers,
-        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
-        OverlapSphere(center, radius, layerMask, triggers).Length > 0;
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var found = Overlaps(new OverlapShape(center, center, radius), layerMask, triggers);
+        var any = found.Count > 0;
+        found.Clear();
+        return any;
+    }
+
+    /// <summary>A sphere (both ends at one point) or a capsule: the points within <see cref="Radius"/> of the segment.</summary>
+    private readonly record struct OverlapShape(Vector3 Start, Vector3 End, float Radius)
+    {
+        public bool Touches(Collider c) => Start == End
+            ? Vector3.Distance(Start, c.ClosestPoint(Start)) <= Radius
+            : Shapes3D.SegmentDistance(c, Start, End) <= Radius;
+    }
+
+    /// <summary>The candidates the shape touches, in creation order, in the kept list (the caller clears it).</summary>
+    private static List<Collider> Overlaps(OverlapShape shape, int layerMask, QueryTriggerInteraction triggers)
+    {
+        var list = CandidateList(layerMask, triggers);
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (shape.Touches(list[i]))
+            {
+                list[kept++] = list[i];
+            }
+        }
+        list.RemoveRange(kept, list.Count - kept);
+        return list;
+    }
+
+    private static Collider[] Drain(List<Collider> found)
+    {
+        Collider[] copy = [.. found];
+        found.Clear();
+        return copy;
+    }
+
+    private static int Drain(List<Collider> found, Collider[] results)
+    {
+        var count = Math.Min(found.Count, results.Length);
+        found.CopyTo(0, results, 0, count);
+        found.Clear();
+        return count;
+    }
 
     private static Collider[] Candidates(int layerMask, QueryTriggerInteraction triggers)
     {

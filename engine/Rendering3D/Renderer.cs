@@ -100,6 +100,8 @@ public abstract class Renderer : Component
 /// <summary>Holds the mesh of an object: shared (the asset) or, read through <see cref="Mesh"/>, this filter's own copy.</summary>
 public sealed class MeshFilter : Component
 {
+    // Serialized so that copies of a template keep their mesh.
+    [Serialized]
     private Mesh? sharedMesh;
     private Mesh? ownCopy;
 

@@ -199,25 +199,33 @@ public static class ExecuteEvents
         {
             return false;
         }
-        var handlers = target.GetComponents<T>();
-        var any = false;
-        foreach (var h in handlers)
+        var handlers = ListPool<T>.Take();
+        try
         {
-            if (h is Component c && !c.IsActiveAndEnabled)
+            target.GetComponents(handlers);
+            var any = false;
+            foreach (var h in handlers)
             {
-                continue;
+                if (h is Component c && !c.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+                any = true;
+                try
+                {
+                    call(h, data);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex);
+                }
             }
-            any = true;
-            try
-            {
-                call(h, data);
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex);
-            }
+            return any;
         }
-        return any;
+        finally
+        {
+            ListPool<T>.Return(handlers);
+        }
     }
 
     /// <summary>Delivers to the first object from <paramref name="root"/> up that handles T, and answers it.</summary>

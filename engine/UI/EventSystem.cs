@@ -324,7 +324,7 @@ public sealed class EventSystem : Component
             data.Hovered.Clear();
             return;
         }
-        var entered = new List<GameObject>();
+        var entered = ListPool<GameObject>.Take();
         for (var t = target.Transform; t is not null && t.GameObject != common; t = t.Parent)
         {
             entered.Add(t.GameObject);
@@ -335,6 +335,7 @@ public sealed class EventSystem : Component
             ExecuteEvents.Execute(go, data, ExecuteEvents.PointerEnter);
             data.Hovered.Add(go);
         }
+        ListPool<GameObject>.Return(entered);
     }
 
     private static GameObject? CommonRoot(GameObject? a, GameObject? b)

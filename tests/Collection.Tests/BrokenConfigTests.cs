@@ -29,6 +29,15 @@ public sealed class BrokenContent : IDisposable
         VersionMondule.ResetForTests();
     }
 
+    /// <summary>The app's own streaming assets (game list, first scenes) with <paramref name="change"/> made to them.</summary>
+    public BrokenContent(Action<string> change)
+    {
+        Root = Path.Combine(Path.GetTempPath(), "collection-broken-" + Guid.NewGuid().ToString("N"));
+        Streaming = Path.Combine(Root, "StreamingAssets");
+        Copy(Path.Combine(AppContext.BaseDirectory, "StreamingAssets"), Streaming);
+        change(Streaming);
+    }
+
     public string Root { get; }
 
     public string Streaming { get; }

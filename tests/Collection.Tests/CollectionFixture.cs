@@ -13,6 +13,7 @@ public sealed class CollectionWorld : IDisposable
     {
         GameFrameEntry.ResetForTests();
         GameFrameEntry.GameInfos = null;
+        GameFrameEntry.GameListError = null;
         GameFrameEntry.HomeUIEnterCount = 0;
         GameFrameEntry.GameMenuSceneName = string.Empty;
         GameFrameEntry.IsGoGameMenu = false;

@@ -38,8 +38,15 @@ public sealed class RewardsDemoTests : IDisposable
         host = new HeadlessHost(new WorldOptions { PersistentDataPath = data, StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets") });
         AppRunner.InstallContent(host.World, new AppOptions { HostSettings = ["videoSeconds=1", .. hostSettings] });
         host.World.Scenes.LoadNow(RewardsDemo.SceneName);
-        host.RunFrames(90);
+        // Up once the counts are drawn and both screen video buttons are shown.
+        Assert.True(host.RunUntil(() => GameObject.Find("Gold")?.GetComponent<Text>()?.Content.Length > 0 && GameObject.Find("GoldVideo") is not null && GameObject.Find("DiamondVideo") is not null, 600),
+            "the demo's counts and video buttons never showed: " + Diagnose());
     }
+
+    private string Diagnose() =>
+        string.Join(", ", GameObject.FindAll<UIVideoBtn>(includeInactive: true).Select(b => $"{b.GameObject.Name} active {b.GameObject.ActiveInHierarchy} row {VideoBtnManager.GetVideoBtnData(b.videoID)?.id}"))
+        + $" scene objects {string.Join(",", GameObject.FindAll<Canvas>().Select(c => c.GameObject.Name))} configRes {ConfigRead.configRes?.GetType().Name}\n"
+        + string.Join("\n", log.FirstLines.TakeLast(40));
 
     private void Close()
     {
@@ -89,8 +96,7 @@ public sealed class RewardsDemoTests : IDisposable
 
         // Within the 5 s play cool-down a second screen button starts nothing.
         Tap(Find<UIVideoBtn>("DiamondVideo"));
-        host.RunFrames(120);
-        Assert.Contains(log.Texts, t => t.Contains("目前正处于视频播放CD中", StringComparison.Ordinal));
+        host.RunUntil(() => log.Texts.Any(t => t.Contains("目前正处于视频播放CD中", StringComparison.Ordinal)), 120, "the cool-down refusal");
         Assert.Equal(0, Store.GetItemCount(ItemConst.ItemId_Diamond));
 
         host.RunFrames(300);

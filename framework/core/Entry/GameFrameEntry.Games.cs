@@ -18,10 +18,14 @@ public static partial class GameFrameEntry
 
     public static int HomeUIEnterCount;
 
+    /// <summary>Why the last read of the game list gave no games (the file and the reason); null when it gave some.</summary>
+    public static string? GameListError;
+
     /// <summary>Reads the game list from the streaming assets; the list is replaced only after a successful parse.</summary>
     public static IEnumerator LoadGameList()
     {
         var path = Path.Combine(App.StreamingAssetsPath, GameConst.GameInfoFileName);
+        GameListError = null;
         // The list ships beside the app, so it is read in the frame after the request, like a local request completes.
         yield return null;
         string text;
@@ -29,13 +33,14 @@ public static partial class GameFrameEntry
         {
             if (!File.Exists(path))
             {
+                GameListFailed(path, "文件不存在 (file missing)");
                 yield break;
             }
             text = File.ReadAllText(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            CLog.Warning("多玩法信息表读取失败: " + ex.Message);
+            GameListFailed(path, ex.Message);
             yield break;
         }
         List<GameInfo>? rows;
@@ -45,7 +50,7 @@ public static partial class GameFrameEntry
         }
         catch (System.Text.Json.JsonException ex)
         {
-            CLog.Error("多玩法信息表解析失败: " + ex.Message);
+            GameListFailed(path, ex.Message);
             yield break;
         }
         var infos = new Dictionary<string, GameInfo>(StringComparer.Ordinal);
@@ -71,8 +76,20 @@ public static partial class GameFrameEntry
                 CLog.Warning("多玩法信息表中有重复的GameName=[" + row.GameName + "]");
             }
         }
+        if (infos.Count == 0)
+        {
+            GameListFailed(path, "没有一行可用的游戏 (no usable game row)");
+            yield break;
+        }
         GameInfos = infos;
         CLog.LogCode("加载多玩法信息配置表成功" + text);
+    }
+
+    /// <summary>The list gave no games: logged naming the file, and kept for the home screen to show.</summary>
+    private static void GameListFailed(string path, string reason)
+    {
+        GameListError = path + ": " + reason;
+        CLog.Error("多玩法信息表无法读取 [" + path + "]: " + reason);
     }
 
     public static GPAssetPackType GetGameAssetPackType(string gameName) =>

@@ -8,6 +8,9 @@ public static class RandomHelper
 {
     private static System.Random generator = new(BinaryPrimitives.ReadInt32LittleEndian(RandomNumberGenerator.GetBytes(4)));
 
+    /// <summary>The shared generator, for callers that draw many kinds of values.</summary>
+    public static System.Random Generator => generator;
+
     /// <summary>A uniform integer from min to max, both included.</summary>
     public static int Random(int min, int max) => (int)generator.NextInt64(min, (long)max + 1);
 
@@ -127,5 +130,5 @@ public static class RandomHelper
     }
 
     /// <summary>Replaces the shared generator by one of a fixed seed, so tests can repeat a sequence.</summary>
-    internal static void SetSeed(int seed) => generator = new System.Random(seed);
+    public static void SetSeed(int seed) => generator = new System.Random(seed);
 }

@@ -40,8 +40,8 @@ public sealed class KelpoFreshPlayerRunTests
         GameUI.Current!.btnStart_Click();
         Assert.True(world.Host.RunUntil(() => GameStateControl.I.gameState is GameState.Victory or GameState.Fail, 60 * 180), "the fight never ended");
         var won = GameStateControl.I.gameState == GameState.Victory;
-        world.Host.RunUntil(() => (won ? VictoryUI.Current : (LevelEndUI?)FailUI.Current) is { IsOpened: true }, 300);
-        world.Host.RunFrames(100);
+        world.Host.RunUntil(() => (won ? VictoryUI.Current : (LevelEndUI?)FailUI.Current) is { IsOpened: true, btnNext.GameObject.ActiveInHierarchy: true }, 300,
+            $"the {(won ? "victory" : "fail")} screen's next button");
         Note(won ? "won" : "lost");
         (won ? VictoryUI.Current : (LevelEndUI?)FailUI.Current)!.btnRestart_Click();
         Ready();

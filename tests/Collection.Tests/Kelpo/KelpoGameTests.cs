@@ -215,8 +215,8 @@ public sealed class KelpoGameTests : IDisposable
     {
         Give(1001, 0, 0);
         GameUI.Current!.btnStart_Click();
-        world.Host.RunFrames(60);
-        Assert.All(FightControl.I.LevelCharacters.Values, c => Assert.True(c.HPObject!.ActiveInHierarchy && c.CharacterObject!.ActiveInHierarchy));
+        world.Host.RunUntil(() => FightControl.I.LevelCharacters.Values.All(c => c.HPObject?.ActiveInHierarchy == true && c.CharacterObject?.ActiveInHierarchy == true), 60,
+            "every fighter with its bar on the field");
         Fighter(new GridIndex(0, 0)).CharacterDead();
         var player = Fighter(new GridIndex(1, 2));
         var enemy = FightControl.I.GetCharactersByCamp(CampType.Enemy, true)[0];
@@ -291,6 +291,8 @@ public sealed class KelpoGameTests : IDisposable
         SDKToolManager.Instance!.IsDebugVer = true;
         try
         {
+            // Only debug builds put the log viewer up at start-up; a release build of the tests brings its own.
+            Reporter.Install();
             ProcedureStarGame.RegisterDebugCommands();
             Assert.Equal(
                 ["胜利", "失败", "添加指定数值金币", "添加指定爬虫", "添加指定飞虫", "HomeUI", "PauseUI", "SkinUI", "BagGuideUI (P)"],
@@ -442,9 +444,8 @@ public sealed class KelpoGameTests : IDisposable
     public void LeavingDuringAFightStopsEveryFighter()
     {
         GameUI.Current!.btnStart_Click();
-        world.Host.RunFrames(30);
+        world.Host.RunUntil(() => GameStateControl.I.gameState == GameState.Start && FightControl.I.LevelCharacters.Count > 0, 30, "the fight under way");
         var fighters = FightControl.I.LevelCharacters.Values.ToList();
-        Assert.NotEmpty(fighters);
         GameFrameEntry.BackToGameGameMenu();
         Assert.True(world.Host.RunUntil(() => world.Home?.Entries.Count == 4, 900));
         Assert.All(fighters, f => Assert.True(f.IsDead && f.CharacterObject is null && f.updateId == -1));
@@ -482,7 +483,7 @@ public sealed class KelpoGameTests : IDisposable
         LevelControl.I.ActiveUpdate = false;
         player.CharacterDead();
         var hp = enemy.HP;
-        world.Host.RunFrames(30);
+        world.Host.RunUntil(() => enemy.HP < hp, 30, "the dead user's wind-up hit");
         Assert.Equal(hp - player.Attack, enemy.HP);
 
         var other = FightControl.I.GetCharactersByCamp(CampType.Enemy, true)[0];

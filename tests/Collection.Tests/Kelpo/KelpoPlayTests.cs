@@ -14,7 +14,7 @@ public sealed class KelpoPlayTests
     private static void BuyGreedily()
     {
         var manager = FightManager.Instance!;
-        for (var guard = 0; guard < 40; guard++)
+        for (var guard = 0; guard < 400; guard++)
         {
             var move = manager.GetCharacterCost(CharacterType.MovableAttacker);
             var fly = manager.GetCharacterCost(CharacterType.UnMovableAttacker);
@@ -54,7 +54,7 @@ public sealed class KelpoPlayTests
     /// <summary>Plays the level from its arranging screen to its end screen; true when won.</summary>
     private bool PlayLevel(bool buy)
     {
-        Assert.True(world.Host.RunUntil(() => GameUI.Current is { IsOpened: true } && GameStateControl.I.gameState == GameState.Ready, 900), "the battle screen never opened");
+        world.Host.RunUntil(() => GameUI.Current is { IsOpened: true } && GameStateControl.I.gameState == GameState.Ready, 900, "the battle screen ready to start");
         if (buy)
         {
             BuyGreedily();
@@ -62,16 +62,9 @@ public sealed class KelpoPlayTests
         GameUI.Current!.btnStart_Click();
         Assert.True(world.Host.RunUntil(() => GameStateControl.I.gameState is GameState.Victory or GameState.Fail, 60 * 180), "the fight never ended: " + string.Join("; ", FightControl.I.LevelCharacters.Values.Select(c => $"{c.CharacterConfig.id} {c.CampType} {c.State} hp {c.HP} at {c.Position} active {c.ActiveUpdate}")) + " time " + Engine.Time.SinceStart + "\n" + string.Join("\n", world.Log.FirstLines.TakeLast(30)));
         var won = GameStateControl.I.gameState == GameState.Victory;
-        world.Host.RunUntil(() => (won ? VictoryUI.Current : (LevelEndUI?)FailUI.Current) is { IsOpened: true }, 300);
-        world.Host.RunFrames(100);
-        if (won)
-        {
-            VictoryUI.Current!.btnRestart_Click();
-        }
-        else
-        {
-            FailUI.Current!.btnRestart_Click();
-        }
+        world.Host.RunUntil(() => (won ? VictoryUI.Current : (LevelEndUI?)FailUI.Current) is { IsOpened: true, btnNext.GameObject.ActiveInHierarchy: true }, 300,
+            $"the {(won ? "victory" : "fail")} screen's next button");
+        (won ? VictoryUI.Current : (LevelEndUI?)FailUI.Current)!.btnRestart_Click();
         return won;
     }
 
@@ -90,6 +83,34 @@ public sealed class KelpoPlayTests
         Assert.Equal(11, LevelControl.I.LevelId);
         outcomes.AddRange(ReportControl.EventLog);
         return outcomes;
+    }
+
+    /// <summary>A lost level is replayed with what the loss paid, at most this many tries in all.</summary>
+    private const int TriesPerLevel = 10;
+
+    [Fact]
+    public void GreedyPlayWithReplaysClearsEveryLevelFromAFreshSave()
+    {
+        using var fresh = new CollectionWorld();
+        world = fresh;
+        world.StartFresh();
+        var outcomes = new List<string>();
+        var levels = Proj_kelpo.Config.ConfigMgr.Instance.dicLevel.Count;
+        for (var level = 1; level <= levels; level++)
+        {
+            Assert.Equal(level, LevelControl.I.LevelId);
+            for (var tries = 1; ; tries++)
+            {
+                var won = PlayLevel(buy: true);
+                outcomes.Add($"level {level} try {tries}: {(won ? "won" : "lost")} gold {LevelControl.I.Gold} roster {string.Join(",", FightManager.Instance!.CharacterGridDatas.Select(e => e.characterId))}");
+                if (won)
+                {
+                    break;
+                }
+                Assert.True(tries < TriesPerLevel, $"level {level} was not cleared in {tries} tries:\n" + string.Join("\n", outcomes));
+            }
+        }
+        Assert.Equal(levels + 1, LevelControl.I.LevelId);
     }
 
     [Fact]

@@ -100,9 +100,8 @@ public sealed class StoreDemoTests : IDisposable
         Assert.False(Shop.HaveCommodity("kelpo_skin"));
 
         Restart();
-        host.RunFrames(30);
+        host.RunUntil(() => Shop.HaveCommodity("kelpo_skin"), 30, "the skin paid for before the quit");
         Assert.True(Shop.HaveCommodity("kelpo_noads"));
-        Assert.True(Shop.HaveCommodity("kelpo_skin"));
         Assert.Equal(500, StoreDemoShop.Coins);
 
         Buy("kelpo_noads");

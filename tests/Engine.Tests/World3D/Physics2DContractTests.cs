@@ -67,6 +67,43 @@ public sealed class Physics2DContractTests : IDisposable
     }
 
     [Fact]
+    public void ASidesCollisionIsOneObjectFromEnterToExitFilledAfreshEachStep()
+    {
+        var ball = Ball("ball", new Vector2(0, 1));
+        var seen = ball.GameObject.AddComponent<CollisionLog>();
+        Box("ground", new Vector2(0, 0), new Vector2(10, 1));
+        for (var i = 0; i < 60; i++)
+        {
+            Physics.FixedStep(Step);
+        }
+        ball.Velocity = new Vector2(0, 20);
+        for (var i = 0; i < 10; i++)
+        {
+            Physics.FixedStep(Step);
+        }
+
+        var (phase, first, _, _) = seen.Steps[0];
+        Assert.Equal("enter", phase);
+        Assert.All(seen.Steps, s => Assert.Same(first, s.Collision));
+        Assert.Equal("exit", seen.Steps[^1].Phase);
+        // Resting, then thrown up: each step reports its own relative velocity and contacts.
+        Assert.Equal(0f, seen.Steps[^3].Velocity.Y, 1);
+        Assert.True(seen.Steps[^1].Velocity.Y < -10f);
+        Assert.All(seen.Steps.SkipLast(1), s => Assert.Equal(1f, s.NormalY, 2));
+        Assert.Empty(first.Contacts);
+
+        // Touching again is a new collision.
+        ball.Velocity = Vector2.Zero;
+        ball.Position = new Vector2(0, 0.76f);
+        for (var i = 0; i < 5; i++)
+        {
+            Physics.FixedStep(Step);
+        }
+        Assert.Equal("enter", seen.Steps.Last(s => s.Phase == "enter").Phase);
+        Assert.NotSame(first, seen.Steps[^1].Collision);
+    }
+
+    [Fact]
     public void MotorReachesItsSpeedWithinItsTorque()
     {
         var (joint, wheel) = WheelOnAxle();
@@ -327,6 +364,21 @@ public sealed class Physics2DContractTests : IDisposable
                 LastCollision = collision;
             }
         }
+    }
+
+    /// <summary>Each collision callback: the phase, the object handed over and what it said at the time.</summary>
+    private sealed class CollisionLog : Component, ICollisionHandler2D
+    {
+        public List<(string Phase, Collision2D Collision, Vector2 Velocity, float NormalY)> Steps { get; } = [];
+
+        public void OnCollisionEnter2D(Collision2D collision) => Note("enter", collision);
+
+        public void OnCollisionStay2D(Collision2D collision) => Note("stay", collision);
+
+        public void OnCollisionExit2D(Collision2D collision) => Note("exit", collision);
+
+        private void Note(string phase, Collision2D collision) =>
+            Steps.Add((phase, collision, collision.RelativeVelocity, collision.ContactCount > 0 ? collision.Contacts[0].Normal.Y : float.NaN));
     }
 
     private sealed class FreezeOnImpact : Component, ICollisionHandler2D

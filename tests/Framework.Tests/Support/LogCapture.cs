@@ -10,6 +10,8 @@ public sealed class LogCapture : IDisposable
 
     public LogCapture()
     {
+        // A game's new-day check turns the framework log off outside debug builds; every capture starts with it on.
+        GameFrame.CLog.SetIsShowLog(true);
         wasWritingToConsole = Log.WriteToConsole;
         Log.WriteToConsole = false;
         Log.Logged += Keep;

@@ -39,8 +39,7 @@ public sealed class WindowModuleTests : IDisposable
         };
         var first = ui.Module.Show<FirstUI>()!;
         var awaited = first.Await();
-        ui.Host.RunFrames(3);
-        Assert.True(awaited.IsCompleted);
+        ui.Host.RunUntil(() => awaited.IsCompleted, 3, "the first window's await");
 
         string[] opening = ["ctor", "InitializeComponent", "Initialize", "VisibleBefore(True)", "VisibleImp(True)", "InitializeSkin", "Awake"];
         Assert.Equal(

@@ -1,0 +1,68 @@
+using Engine;
+using GameFrame;
+using Proj_qilv.Level;
+using Proj_qilv.UI.MainMenu;
+
+namespace Proj_qilv;
+
+/// <summary>The game's purchase procedure: its one product removes the adverts.</summary>
+public sealed class IapControl : IapNewProcedureBase
+{
+    private static IapControl? instance;
+
+    public static IapControl Instance
+    {
+        get
+        {
+            if (instance is null)
+            {
+                instance = new IapControl();
+                instance.InitIap(false, false);
+            }
+            return instance;
+        }
+    }
+
+    public static void Forget() => instance = null;
+
+    public override void ProductBuyOver(bool succeeded)
+    {
+        base.ProductBuyOver(succeeded);
+        CLog.Log("<color=green>购买结束：" + succeeded + "</color>");
+        if (succeeded)
+        {
+            ReportControl.Instance.Report_item_get(5001);
+            ReportControl.Instance.Report_item_cost(5001);
+        }
+    }
+
+    public override void ReshNonConsumableState(string gameKey)
+    {
+        CLog.Log("<color=green>非消耗品状态刷新：</color>");
+        CLog.Log("<color=green>GameKey：" + gameKey + "</color>");
+        if (gameKey != LevelControl.I.removeIapConfig?.gameID)
+        {
+            return;
+        }
+        MsgDispatcher.SendMessage(GlobalEventType.RefreshBanner, [false]);
+        MsgDispatcher.SendMessage(GlobalEventType.RefreshRemoveAD, [false]);
+        GameFrameEntry.GetModule<UIModule>().Close<RemoveADPopUI>();
+        AdsManager.Instance?.SetRemoveAds_M();
+    }
+
+    public override void ReceiveConsumableCommodity(CommdityChannel channel, string[] gameKeys)
+    {
+    }
+
+    public override void ShowUnFinishOrderTips(Action<int> callback)
+    {
+    }
+
+    public override void ShowWaitLodingUI()
+    {
+    }
+
+    public override void CloseWaitLodingUI()
+    {
+    }
+}

@@ -1,0 +1,122 @@
+using Engine;
+using GameFrame;
+using Proj_qilv.ABProcess;
+using Proj_qilv.Level;
+using Proj_qilv.UI.MainMenu;
+
+namespace Proj_qilv.Procedure;
+
+public sealed class ProcedurePreLoad : ProcedureBase
+{
+    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    {
+        base.OnEnter(procedureOwner);
+        Engine.Log.Info("预加载完成");
+        GameFrameEntry.GetModule<UIModule>().Show<LoadingUI>();
+        ChangeState<ProcedureStarGame>(procedureOwner);
+    }
+}
+
+public sealed class ProcedureStarGame : ProcedureBase
+{
+    private MsgDispatcher.EventHandler? readyExit;
+    private Action<int>? playTime;
+
+    public int GameTimer = -1;
+
+    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    {
+        base.OnEnter(procedureOwner);
+        readyExit = _ =>
+        {
+            MsgDispatcher.SendMessage("MineGameExitLogic");
+            ChangeState<ProcedureExitGame>(procedureOwner);
+        };
+        MsgDispatcher.AddEventListener(GameFrameEntry.ReadyExitGameMessage, readyExit);
+        playTime = static times => ReportManager.Instance.ReportGamePlayTime(times);
+        GameTimer = GameFrameEntry.GetModule<TimeModule>().AddLoopTimer(30, true, playTime, true, false);
+        ReportManager.Instance.StartGameModel(MineGameModel.LevelModel);
+        MineGameMain.EnterGame = true;
+        GlobalData.CheckNewDay();
+        StarGame();
+    }
+
+    private static void StarGame()
+    {
+        LevelControl.I.SetInput(false);
+        if (UserDataPrefs.GetInt("UserFirstSetUpGame") == 0)
+        {
+            UserDataPrefs.SetInt("UserFirstSetUpGame", 1);
+            GlobalData.Vibration = 0;
+        }
+        GameFrameEntry.GetModule<UIModule>().Show<MaskRayUI>();
+        Engine.Log.Info("显示主UI");
+        GotoScene();
+        InitGameManager();
+    }
+
+    private static void GotoScene()
+    {
+        var scene = ProcessControl.I.ABProcess_IsFridge() ? "Main" : "Hzp";
+        ResLoader? loader = null;
+        loader = GameFrameEntry.GetModule<ResourcesModule>().LoadScene(scene, _ =>
+        {
+            if (loader?.State == LoadState.State_Error)
+            {
+                CLog.Error("场景加载失败: " + scene + " " + loader.ErrorText);
+                return;
+            }
+            LoadFinished();
+        }, false, null);
+    }
+
+    private static void LoadFinished()
+    {
+        GameFrameEntry.GetModule<UIModule>().Show<MainUI>();
+        LevelControl.I.StartGame();
+        MoveControl.Instance?.SetFieldOfView();
+    }
+
+    private static void InitGameManager()
+    {
+        if (GlobalData.IsReleaseVersion)
+        {
+            return;
+        }
+        DebugCostomControl.AddFunction("跳到指定关卡", SkipLevel);
+    }
+
+    /// <summary>A debug jump: exactly one whole number jumps to that level.</summary>
+    public static void SkipLevel(string text)
+    {
+        var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 1 && int.TryParse(parts[0], out var level))
+        {
+            LevelControl.I.GMSkipLevel(level);
+        }
+    }
+
+    protected override void OnLeave(IFsm<IProcedureManager> procedureOwner, bool isShutdown)
+    {
+        if (readyExit is not null)
+        {
+            MsgDispatcher.RemoveEventListener(GameFrameEntry.ReadyExitGameMessage, readyExit);
+        }
+        if (GameTimer > 0)
+        {
+            GameFrameEntry.HaveModule<TimeModule>()?.RemoveLoopTimer(GameTimer, playTime);
+            GameTimer = -1;
+        }
+        base.OnLeave(procedureOwner, isShutdown);
+    }
+}
+
+public sealed class ProcedureExitGame : ProcedureBase
+{
+    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    {
+        base.OnEnter(procedureOwner);
+        UserDataPrefs.OnSave();
+        MsgDispatcher.SendMessage(MineGameMain.ExitGameMessage);
+    }
+}

@@ -1,0 +1,229 @@
+using System.Numerics;
+using Engine;
+using GameFrame;
+using Proj_qilv.ABProcess;
+
+namespace Proj_qilv;
+
+/// <summary>
+/// One product: a block of whole drawer cells whose origin is the centre of its corner cell, its collider spanning
+/// -0.5 to Size - 0.5. It waits in its basket or lies in one drawer; its model is made by its path.
+/// </summary>
+public sealed class ItemEntity : Component
+{
+    public string Token = string.Empty;
+    public Vector3 LocalPosInItemGroup, LocalRotInItemGroup;
+    public int SizeX = 2, SizeY = 2, SizeZ = 2;
+    public GameObject? ModelObjParent;
+    public GameObject? ModelObj;
+    public Cell inGridPos;
+    public ItemGroupEntity? ItemGroupEntity;
+    public Vector3 initPos, oriRotate;
+    public Vector3 rotate = new(0, 0, 2);
+    public GameObject? template;
+    public string ResPath = string.Empty;
+    private Sequence? sequence;
+    private BlockShape? shape;
+
+    /// <summary>The product's cells; its size comes from its template.</summary>
+    public BlockShape Shape => shape is { } s && s.SizeX == SizeX && s.SizeY == SizeY && s.SizeZ == SizeZ ? s : shape = new BlockShape(SizeX, SizeY, SizeZ);
+
+    public Cell[] allLocalPoints => Shape.allLocalPoints;
+
+    public Cell[] bottomLocalPoints => Shape.bottomLocalPoints;
+
+    public BoxCollider? collider => GetComponent<BoxCollider>();
+
+    public void LoadModel(string resPath, Action? callBack = null)
+    {
+        if (ResPath == resPath && ModelObj is not null)
+        {
+            callBack?.Invoke();
+            return;
+        }
+        ResPath = resPath;
+        if (ModelObjParent is null)
+        {
+            return;
+        }
+        foreach (var child in ModelObjParent.Transform.Children.ToList())
+        {
+            EngineObject.Destroy(child.GameObject);
+        }
+        OnModelInit(QilvTemplates.ProductModel(resPath));
+        callBack?.Invoke();
+    }
+
+    public void OnModelInit(GameObject go)
+    {
+        go.Transform.SetParent(ModelObjParent!.Transform, false);
+        ModelObj = go.Transform.ChildCount > 0 ? go.Transform.GetChild(0).GameObject : go;
+        initPos = oriRotate = ModelObj.Transform.LocalEulerAngles;
+    }
+
+    public void SetPlaceScale()
+    {
+        if (ModelObj is null)
+        {
+            return;
+        }
+        var t = ModelObj.Transform;
+        Tweens.Kill(t);
+        t.LocalScale = new Vector3(0.8f);
+        var pulse = Tweens.Sequence();
+        pulse.Append(t.TweenScale(1.2f, 0.2f)).Append(t.TweenScale(1f, 0.2f)).SetTarget(t);
+    }
+
+    /// <summary>The recall wobble: on while recall mode is on, back to rest otherwise.</summary>
+    public void Shake(bool isShake)
+    {
+        if (ModelObj is null)
+        {
+            return;
+        }
+        sequence?.Kill();
+        sequence = null;
+        var t = ModelObj.Transform;
+        if (!isShake)
+        {
+            t.LocalEulerAngles = initPos;
+            return;
+        }
+        sequence = Tweens.Sequence();
+        sequence.Append(t.TweenLocalRotate(oriRotate + rotate, 0.05f)).Append(t.TweenLocalRotate(oriRotate - rotate, 0.05f))
+            .SetDelay(QilvRandom.Next(0f, 0.1f)).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    public void SetPosAndRotInItemGroup()
+    {
+        Transform.LocalPosition = LocalPosInItemGroup;
+        Transform.LocalEulerAngles = LocalRotInItemGroup;
+    }
+
+    public void SetBoxCollider(bool isOpen)
+    {
+        if (collider is { } box)
+        {
+            box.Enabled = isOpen;
+        }
+    }
+
+    protected override void OnDestroyed() => sequence?.Kill();
+}
+
+/// <summary>
+/// A basket of identical products in the scrolling row; element 0 of its list is the next product to place.
+/// </summary>
+public sealed class ItemGroupEntity : Component
+{
+    public float OffsetX;
+    public int SizeX = 3, SizeY = 3, SizeZ = 3;
+    public GameObject? BindItemEntityTemplate;
+    public GameObject? ModelObj;
+    public readonly List<ItemEntity> All_itemEntities = [];
+    public bool isLimitChallenge = true;
+    public float shakeTime = 0.5f, shakeDertaTime = 0.1f;
+    public bool isUnlockChain = true;
+    private bool shaking;
+
+    public void SetItem(string resPath, int count, Vector3[] localPosArray, Vector3[] localRotArray, string token, bool _isLimitChallenge)
+    {
+        var pool = PoolControl.I;
+        for (var i = 0; i < count; i++)
+        {
+            if (!pool.HasPool(BindItemEntityTemplate!))
+            {
+                pool.CreatePool(BindItemEntityTemplate, 0);
+            }
+            var go = pool.Spawn(BindItemEntityTemplate!, Transform);
+            go.SetActive(true);
+            go.Transform.LocalScale = Vector3.One;
+            var item = go.GetComponent<ItemEntity>()!;
+            item.LoadModel(resPath);
+            item.ItemGroupEntity = this;
+            item.Token = token;
+            item.LocalPosInItemGroup = localPosArray[i];
+            item.LocalRotInItemGroup = localRotArray[i];
+            item.SetPosAndRotInItemGroup();
+            item.template = BindItemEntityTemplate;
+            All_itemEntities.Add(item);
+            item.SetBoxCollider(false);
+        }
+        if (ProcessControl.I.ABProcess_IsAddLimitChallenge())
+        {
+            isLimitChallenge = _isLimitChallenge;
+        }
+    }
+
+    public void SetLocalPosition(bool needTween)
+    {
+        Transform.LocalRotation = Quaternion.Identity;
+        var target = new Vector3(OffsetX, 0, 0);
+        if (!needTween)
+        {
+            Transform.LocalPosition = target;
+            return;
+        }
+        Transform.TweenLocalMove(target, 0.5f).OnComplete(() => MoveControl.Instance?.SetItemCenter());
+    }
+
+    public void OnSelect() => Transform.TweenScale(1.2f, 0.2f);
+
+    public void OnDeselect() => Transform.TweenScale(1f, 0.2f);
+
+    /// <summary>Five short swings of the empty basket about z.</summary>
+    public void Shake()
+    {
+        if (ModelObj is null || shaking)
+        {
+            return;
+        }
+        shaking = true;
+        StartRoutine(ShakeRoutine());
+    }
+
+    private System.Collections.IEnumerator ShakeRoutine()
+    {
+        var t = ModelObj!.Transform;
+        var rest = t.LocalEulerAngles;
+        var swing = new Vector3(0, 0, 3);
+        for (var time = 0f; time < shakeTime; time += shakeDertaTime)
+        {
+            swing.Z = -swing.Z;
+            t.TweenLocalRotate(rest + swing, shakeDertaTime);
+            yield return new WaitForSeconds(shakeDertaTime);
+            Tweens.Kill(t);
+        }
+        t.LocalEulerAngles = Vector3.Zero;
+        shaking = false;
+    }
+}
+
+/// <summary>A basket and its 0-based place in the row.</summary>
+public sealed record GroupIndex(ItemGroupEntity entity, int index);
+
+/// <summary>Product places inside a basket, one element per product.</summary>
+public sealed class ItemGroupInfo
+{
+    public Vector3[] LocalPosArray = [];
+    public Vector3[] localRotArray = [];
+}
+
+/// <summary>Product layouts of the baskets by key "type_count".</summary>
+public sealed class ItemGroupInfoSO
+{
+    public List<string> keys = [];
+    public List<ItemGroupInfo> values = [];
+}
+
+/// <summary>The game's seeded random draws (wobble delays, praise pictures, coin paths), so runs repeat.</summary>
+public static class QilvRandom
+{
+    private static Random random = new(33);
+
+    public static void Reset() => random = new Random(33);
+
+    public static float Next(float min, float max) => min + ((float)random.NextDouble() * (max - min));
+
+    public static int Next(int maxExclusive) => random.Next(maxExclusive);
+}

@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using GameFrame;
+
+namespace Proj_qilv.UI.MainMenu;
+
+/// <summary>
+/// What the game's screens share on the window base: each template is only its root (UI/MainMenu/NAME); the
+/// controls are built in code in the home screen's look (flat colours, rounded panels) and bound by child name.
+/// </summary>
+public abstract class QilvWindow : BaseUI
+{
+    public static readonly Color Ink = new(0.16f, 0.2f, 0.3f);
+    public static readonly Color Cream = new(1f, 0.97f, 0.9f);
+    public static readonly Color Orange = new(0.98f, 0.62f, 0.2f);
+    public static readonly Color Green = new(0.3f, 0.72f, 0.45f);
+    public static readonly Color Blue = new(0.3f, 0.55f, 0.9f);
+    public static readonly Color Teal = new(0.18f, 0.49f, 0.42f);
+    public static readonly Color Gold = new(1f, 0.8f, 0.2f);
+    private static Sprite? panel, coin, star, finger;
+
+    protected QilvWindow(EUINode node, EUIAnim open, EUIAnim close)
+    {
+        UINode = node;
+        OpenAnim = open;
+        CloseAnim = close;
+    }
+
+    public override string UIPath => "MainMenu/" + GetType().Name;
+
+    public bool IsOpened { get; private set; }
+
+    public bool IsClosed => m_isDispose;
+
+    public static Sprite Panel => panel ??= PlaceholderArt.Panel(64, 22, Color.White, new Color(1, 1, 1, 0.9f), 0, "qilv-panel");
+
+    public static Sprite Coin => coin ??= PlaceholderArt.Icon(IconShape.Coin, 64, Gold, "qilv_yx_cp");
+
+    public static Sprite StarSprite => star ??= PlaceholderArt.Icon(IconShape.Star, 64, Gold, "qilv-star");
+
+    public static Sprite Finger => finger ??= PlaceholderArt.Icon(IconShape.Triangle, 64, Color.White, "qilv_yx_yds");
+
+    /// <summary>Forgets the art of an earlier world.</summary>
+    public static void ForgetArt() => panel = coin = star = finger = null;
+
+    protected static UIModule Windows => GameFrameEntry.GetModule<UIModule>();
+
+    public override void InitializeComponent()
+    {
+        base.InitializeComponent();
+        Build(transform!);
+    }
+
+    protected abstract void Build(Transform root);
+
+    public override void OpenLater()
+    {
+        base.OpenLater();
+        IsOpened = true;
+        Opened();
+    }
+
+    protected virtual void Opened()
+    {
+    }
+
+    protected virtual void OnDispose()
+    {
+    }
+
+    private bool released;
+
+    public override void Dispose()
+    {
+        if (!released)
+        {
+            released = true;
+            OnDispose();
+        }
+        base.Dispose();
+    }
+
+    public void Close()
+    {
+        if (!IsClosed)
+        {
+            CloseSelf();
+        }
+    }
+
+    protected static Image Box(string name, Transform parent, Vector2 size, Color color, Vector2 position)
+    {
+        var image = UIFactory.CreateImage(name, parent, size, color, Panel, position);
+        image.Type = ImageType.Sliced;
+        return image;
+    }
+
+    protected static Text Label(string name, Transform parent, string text, int size, Vector2 box, Color color, Vector2 position) =>
+        UIFactory.CreateText(name, parent, text, size, box, color, TextAnchor.MiddleCenter, position);
+
+    protected static Button ButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position)
+    {
+        var button = UIFactory.CreateButton(name, parent, size, text, Panel, color, position);
+        if (button.GetComponent<Image>() is { } image)
+        {
+            image.Type = ImageType.Sliced;
+        }
+        if (button.GetComponentInChildren<Text>() is { } label)
+        {
+            label.FontSize = (int)Math.Min(size.Y * 0.42f, 48);
+        }
+        return button;
+    }
+
+    protected static UIVideoBtn VideoButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position, int videoId)
+    {
+        var image = UIFactory.CreateImage(name, parent, size, color, Panel, position);
+        image.Type = ImageType.Sliced;
+        image.GameObject.SetActive(false);
+        var button = image.GameObject.AddComponent<UIVideoBtn>();
+        button.videoID = videoId;
+        button.TargetGraphic = image;
+        if (text is not null)
+        {
+            UIFactory.CreateText("Text", image.Transform, text, (int)(size.Y * 0.36f), Vector2.Zero, Color.White).RectTransform.Stretch();
+        }
+        image.GameObject.SetActive(true);
+        return button;
+    }
+
+    /// <summary>Pins a rectangle to a point of its parent (0..1) with the same pivot, so positions count from there.</summary>
+    protected static void Pin(RectTransform rect, Vector2 anchor)
+    {
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = anchor;
+    }
+
+    protected static string Int(long value) => value.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>The game's screen texts by key from its language table, in the app's language (English when missing).</summary>
+public static class Lang
+{
+    public static string Text(string key)
+    {
+        if (GameFrameEntry.HaveModule<LangModule>() is not { } module)
+        {
+            return key;
+        }
+        var text = module.Get(key);
+        if (string.IsNullOrEmpty(text) && module.LangType == ELangType.ZH_TW)
+        {
+            text = module.Get(key, ELangType.ZH_CN);
+        }
+        if (string.IsNullOrEmpty(text))
+        {
+            text = module.Get(key, ELangType.EN);
+        }
+        return MissingLangKeys.TextOrKey(key, text, LangModule.TextTableName);
+    }
+
+    public static string Format(string key, object argument) =>
+        Text(key).Replace("{0}", Convert.ToString(argument, CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    public static bool IsChinese => GameFrameEntry.HaveModule<LangModule>()?.LangType == ELangType.ZH_CN;
+}

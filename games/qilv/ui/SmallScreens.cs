@@ -1,0 +1,252 @@
+using System.Numerics;
+using Engine;
+using GameFrame;
+using Proj_qilv.ABProcess;
+using Proj_qilv.Config;
+using Proj_qilv.Level;
+
+namespace Proj_qilv.UI.MainMenu;
+
+/// <summary>The level-loading bar, from game start until the first level is built.</summary>
+public sealed class LoadingUI : QilvWindow
+{
+    private readonly List<(string, MsgDispatcher.EventHandler)> listeners = [];
+
+    public Slider LevelSlider { get; private set; } = null!;
+    public Image imgBXBg { get; private set; } = null!;
+    public Image imgHZPBg { get; private set; } = null!;
+
+    public static LoadingUI? Current { get; private set; }
+
+    public LoadingUI()
+        : base(EUINode.UIPopup, EUIAnim.None, EUIAnim.None) => Current = this;
+
+    protected override void Build(Transform root)
+    {
+        imgBXBg = UIFactory.CreateImage("imgBXBg", root, new Vector2(1080, 1920), Teal, null, Vector2.Zero);
+        imgHZPBg = UIFactory.CreateImage("imgHZPBg", root, new Vector2(1080, 1920), new Color(0.55f, 0.42f, 0.3f), null, Vector2.Zero);
+        Label("title", root, Lang.Text("QILV_LoadingUI_Title"), 90, new Vector2(900, 140), Color.White, new Vector2(0, 200));
+        UIFactory.CreateImage("icon", root, new Vector2(220, 220), Cream, Panel, new Vector2(0, 450));
+        LevelSlider = UIFactory.CreateSlider("LevelSlider", root, new Vector2(700, 44), new Vector2(0, -300));
+        LevelSlider.Interactable = false;
+        LevelSlider.GameObject.SetActive(false);
+        var fridge = ProcessControl.I.ABProcess_IsFridge();
+        imgBXBg.GameObject.SetActive(fridge);
+        imgHZPBg.GameObject.SetActive(!fridge);
+        Listen(GlobalEventType.LoadingProgress, args =>
+        {
+            Tweens.Kill(LevelSlider);
+            LevelSlider.TweenValue(args is [float p, ..] ? p : 0, 0.3f);
+        });
+        Listen(GlobalEventType.LoadingLevelOver, _ => Close());
+    }
+
+    private void Listen(string name, MsgDispatcher.EventHandler handler)
+    {
+        listeners.Add((name, handler));
+        MsgDispatcher.AddEventListener(name, handler);
+    }
+
+    protected override void Opened()
+    {
+        LevelSlider.GameObject.SetActive(true);
+        LevelSlider.Value = 0;
+    }
+
+    protected override void OnDispose()
+    {
+        foreach (var (name, handler) in listeners)
+        {
+            MsgDispatcher.RemoveEventListener(name, handler);
+        }
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+}
+
+/// <summary>A full-screen touch blocker, open for the whole game; the level control switches its image.</summary>
+public sealed class MaskRayUI : QilvWindow
+{
+    public static MaskRayUI? Instance { get; private set; }
+
+    public Image MaskRay { get; private set; } = null!;
+
+    public MaskRayUI()
+        : base(EUINode.UIPopup, EUIAnim.None, EUIAnim.None)
+    {
+    }
+
+    protected override void Build(Transform root)
+    {
+        MaskRay = UIFactory.CreateImage("MaskRay", root, new Vector2(1080, 1920), new Color(0, 0, 0, 0.01f), null, Vector2.Zero);
+        MaskRay.GetComponent<RectTransform>()!.Stretch();
+        Instance = this;
+        MaskRay.GameObject.SetActive(false);
+    }
+
+    public void Show() => MaskRay?.GameObject.SetActive(true);
+
+    public void Hide() => MaskRay?.GameObject.SetActive(false);
+
+    protected override void OnDispose()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+}
+
+/// <summary>Pays the coins earned in a reward drawer.</summary>
+public sealed class RewardCoinUI : QilvWindow
+{
+    private int updateHandle = -1;
+    private bool isCloseSlef;
+
+    public Text textCoinCount { get; private set; } = null!;
+    public Button btnGetCoin { get; private set; } = null!;
+    public int coinCount;
+    public float showTime = 1;
+
+    public RewardCoinUI()
+        : base(EUINode.UIWindow, EUIAnim.ScaleIn, EUIAnim.ScaleOut)
+    {
+    }
+
+    protected override void Build(Transform root)
+    {
+        Box("shade", root, new Vector2(1080, 1920), new Color(0, 0, 0, 0.5f), Vector2.Zero);
+        var card = Box("card", root, new Vector2(700, 560), Cream, Vector2.Zero);
+        UIFactory.CreateImage("coin", card.Transform, new Vector2(140, 140), null, Coin, new Vector2(-90, 100));
+        textCoinCount = Label("textCoinCount", card.Transform, "×0", 70, new Vector2(240, 120), Ink, new Vector2(110, 100));
+        btnGetCoin = ButtonOf("btnGetCoin", card.Transform, new Vector2(400, 120), Lang.Text("QILV_RewardCoinUI_Get"), Green, new Vector2(0, -140));
+        var move = MoveControl.Instance;
+        var grid = move?.curGridEntity;
+        if (ProcessControl.I.ABProcess_InsertRule() && grid is not null && move is not null)
+        {
+            grid.getCoinCount = (int)MathF.Floor(grid.GetCurV() * 4) - move.curCoinCount + 1;
+        }
+        coinCount = grid?.getCoinCount ?? 0;
+        textCoinCount.Content = "×" + Int(coinCount);
+        btnGetCoin.GameObject.SetActive(!ProcessControl.I.ABProcess_InsertRule());
+    }
+
+    protected override void Opened()
+    {
+        btnGetCoin.OnClick.AddListener(btnGetCoin_Click);
+        updateHandle = UpdateManager.AddHandle(UpdateT);
+    }
+
+    private void UpdateT()
+    {
+        if (!ProcessControl.I.ABProcess_InsertRule() || isCloseSlef)
+        {
+            return;
+        }
+        showTime -= Time.DeltaTime;
+        if (showTime > 0)
+        {
+            return;
+        }
+        isCloseSlef = true;
+        LevelControl.I.ShowInsert("方案B每个抽屉弹插屏");
+        if (MoveControl.Instance is { } move)
+        {
+            move.isRewardGrid = false;
+        }
+        if (LevelControl.I.isGameOver)
+        {
+            LevelControl.I.LevelSuccess();
+        }
+        Close();
+    }
+
+    public void btnGetCoin_Click()
+    {
+        if (ProcessControl.chapingcelue == 0)
+        {
+            LevelControl.I.ShowInsert("打开抽屉");
+        }
+        if (MoveControl.Instance is { } move)
+        {
+            move.isRewardGrid = false;
+        }
+        Close();
+        MainUI.Current?.FlyCoin(coinCount);
+        if (LevelControl.I.isGameOver)
+        {
+            LevelControl.I.LevelSuccess();
+        }
+    }
+
+    protected override void OnDispose()
+    {
+        if (updateHandle >= 0)
+        {
+            UpdateManager.RemoveHandleById(updateHandle);
+        }
+    }
+}
+
+/// <summary>Sells the removal of adverts, or restores it.</summary>
+public sealed class RemoveADPopUI : QilvWindow
+{
+    public Image imgMask { get; private set; } = null!;
+    public Button btnClose { get; private set; } = null!;
+    public Button btnBuy { get; private set; } = null!;
+    public Text textPrice { get; private set; } = null!;
+    public Button btnRepurchase { get; private set; } = null!;
+
+    public RemoveADPopUI()
+        : base(EUINode.UITip, EUIAnim.None, EUIAnim.None)
+    {
+    }
+
+    protected override void Build(Transform root)
+    {
+        imgMask = UIFactory.CreateImage("imgMask", root, new Vector2(1080, 1920), new Color(0, 0, 0, 0.55f), null, Vector2.Zero);
+        var card = Box("card", root, new Vector2(760, 640), Cream, Vector2.Zero);
+        Label("title", card.Transform, Lang.Text("QILV_RemoveADPopUI_Title"), 56, new Vector2(680, 100), Ink, new Vector2(0, 200));
+        btnClose = ButtonOf("btnClose", card.Transform, new Vector2(90, 90), "✕", new Color(0.55f, 0.58f, 0.65f), new Vector2(320, 270));
+        btnBuy = ButtonOf("btnBuy", card.Transform, new Vector2(420, 120), null, Green, new Vector2(0, -20));
+        textPrice = Label("textPrice", btnBuy.Transform, "", 48, new Vector2(400, 100), Color.White, Vector2.Zero);
+        btnRepurchase = ButtonOf("btnRepurchase", card.Transform, new Vector2(420, 100), Lang.Text("QILV_RemoveADPopUI_Restore"), Blue, new Vector2(0, -190));
+    }
+
+    public override void Refresh()
+    {
+        base.Refresh();
+        if (textPrice is not null && LevelControl.I.removeIapConfig is { } row)
+        {
+            textPrice.Content = Lang.Text(row.price);
+        }
+    }
+
+    protected override void Opened()
+    {
+        Refresh();
+        btnClose.OnClick.AddListener(CloseClick);
+        imgMask.GameObject.AddComponent<Button>().OnClick.AddListener(CloseClick);
+        btnBuy.OnClick.AddListener(() =>
+        {
+            AudioHelp.PlayClickAudio();
+            if (LevelControl.I.removeIapConfig is { } row)
+            {
+                IapControl.Instance.RequestBuyProduct(row.gameID, string.Empty, false, false);
+            }
+        });
+        btnRepurchase.OnClick.AddListener(() =>
+        {
+            AudioHelp.PlayClickAudio();
+            IapControl.Instance.RequestRestoreBuy();
+        });
+    }
+
+    private void CloseClick()
+    {
+        AudioHelp.PlayClickAudio();
+        Close();
+    }
+}

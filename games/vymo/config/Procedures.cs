@@ -1,0 +1,244 @@
+using System.Globalization;
+using Engine;
+using GameFrame;
+using Proj_vymo.Battle;
+using Proj_vymo.Config;
+using Proj_vymo.Player;
+
+namespace Proj_vymo;
+
+public sealed class ProcedurePreLoad : ProcedureBase
+{
+    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    {
+        base.OnEnter(procedureOwner);
+        CLog.Log("预加载完成");
+        ChangeState<ProcedureStarGame>(procedureOwner);
+    }
+}
+
+/// <summary>The whole time the game is played: loads the play scene, reports play time and waits for the way out.</summary>
+public sealed class ProcedureStarGame : ProcedureBase
+{
+    private MsgDispatcher.EventHandler? readyExit;
+    private MsgDispatcher.EventHandler? gamePause;
+
+    /// <summary>Seconds of play not yet reported.</summary>
+    public float GameTimer;
+
+    /// <summary>What a report of play seconds goes to (the report service; tests watch it).</summary>
+    public static Action<int> ReportPlayTime { get; set; } = static s => ADHelper.Instance.ReportGameTime(s);
+
+    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    {
+        base.OnEnter(procedureOwner);
+        GameTimer = 0;
+        readyExit = _ =>
+        {
+            MsgDispatcher.SendMessage(MineGameMain.MineGameExitLogicMessage);
+            ChangeState<ProcedureExitGame>(procedureOwner);
+        };
+        MsgDispatcher.AddEventListener(GameFrameEntry.ReadyExitGameMessage, readyExit);
+        RegisterDebugCommands();
+        gamePause = args =>
+        {
+            if (args is { Length: > 0 } && args[0] is true)
+            {
+                ReportGameTimes(0, true);
+            }
+        };
+        MsgDispatcher.AddEventListener(GlobalEventType.GamePause, gamePause);
+        ReportManager.Instance.StartGameModel(MineGameModel.None);
+        MineGameMain.EnterGame = true;
+        GlobalData.CheckNewDay();
+        CLog.Log("显示主UI");
+        LoadTemplateControl.I.InitPreAsset();
+        ResLoader? loader = null;
+        loader = GameFrameEntry.GetModule<ResourcesModule>().LoadScene(GameControl.PlaySceneName, _ =>
+        {
+            if (loader?.State == LoadState.State_Error)
+            {
+                CLog.Error("场景加载失败: " + GameControl.PlaySceneName + " " + loader.ErrorText);
+                return;
+            }
+            // The scene change took the pointer's event system with it: the screens need one to be pressed.
+            UIFactory.EnsureEventSystem();
+            MsgDispatcher.SendMessage(Constant.Event.LoadGameScreen);
+        }, false, null);
+    }
+
+    protected override void OnUpdate(IFsm<IProcedureManager> procedureOwner, float elapsed, float realElapsed)
+    {
+        ReportGameTimes(elapsed, false);
+        base.OnUpdate(procedureOwner, elapsed, realElapsed);
+    }
+
+    /// <summary>Reports play in 30 s parts; a flush reports the whole seconds held and keeps the fraction.</summary>
+    public void ReportGameTimes(float seconds, bool flush)
+    {
+        GameTimer += seconds;
+        if (!flush)
+        {
+            if (GameTimer >= 30f)
+            {
+                ReportPlayTime(30);
+                GameTimer -= 30f;
+            }
+            return;
+        }
+        var whole = (int)GameTimer;
+        if (whole != 0)
+        {
+            ReportPlayTime(whole);
+            GameTimer -= whole;
+        }
+    }
+
+    protected override void OnLeave(IFsm<IProcedureManager> procedureOwner, bool isShutdown)
+    {
+        if (readyExit is not null)
+        {
+            MsgDispatcher.RemoveEventListener(GameFrameEntry.ReadyExitGameMessage, readyExit);
+        }
+        if (gamePause is not null)
+        {
+            MsgDispatcher.RemoveEventListener(GlobalEventType.GamePause, gamePause);
+        }
+        base.OnLeave(procedureOwner, isShutdown);
+    }
+
+    /// <summary>The developers' commands on the debug panel's game page; never in a release build.</summary>
+    internal static void RegisterDebugCommands()
+    {
+        if (GlobalData.IsReleaseVersion)
+        {
+            return;
+        }
+        DebugCostomControl.AddFunction("跳到对应关卡", text =>
+        {
+            if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+            {
+                LevelControl.I.CurLevel = Math.Max(0, n);
+                LevelControl.I.SetPlaySate(Constant.PlayStateEnum.StartUI, false);
+            }
+        });
+        DebugCostomControl.AddFunction("增加1000金币", static _ => PlayerControl.I.ChangeToolCount(ToolType.Gold, 1000));
+        DebugCostomControl.AddFunction("在主页设置当前的AB测试包(输入1-4)", static text => ProcessControl.I.SetProcessByText(text));
+    }
+}
+
+public sealed class ProcedureExitGame : ProcedureBase
+{
+    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    {
+        base.OnEnter(procedureOwner);
+        UserDataPrefs.OnSave();
+        MsgDispatcher.SendMessage(MineGameMain.ExitGameMessage);
+    }
+}
+
+/// <summary>Picks the game's A/B process row from the channel tables at start-up.</summary>
+public sealed class ProcessControl : ControlBase<ProcessControl>
+{
+    public ChannelProcedureConfig? procedureConfig;
+    public int SDK_CompleteLevelCount;
+    public int SDK_StartLevelCount;
+
+    public override void OnInit()
+    {
+        ActiveUpdate = false;
+        SDK_CompleteLevelCount = 0;
+        SDK_StartLevelCount = 0;
+    }
+
+    public override void OnDispose()
+    {
+        ActiveUpdate = false;
+        instance = null;
+    }
+
+    public void InitProcedure(int channel, int platform, bool iosReview = false, bool oldUser = false)
+    {
+        procedureConfig = GetChannelProcedureConfig(channel, platform);
+        if (platform == 3 && iosReview)
+        {
+            CLog.Log("当前为IOS开审核状态");
+            procedureConfig = ConfigMgr.Instance.dicChannelProcedure.GetValueOrDefault(1);
+        }
+        if (oldUser)
+        {
+            CLog.Log("当前为老用户");
+            AppInfoManager.Instance?.SetAppChannelId(-1);
+            procedureConfig = ConfigMgr.Instance.dicChannelProcedure.GetValueOrDefault(1);
+        }
+        CLog.Log($"当前获取到的AB测试: {channel} 当前渠道: {platform} 当前流程id: {procedureConfig?.id}");
+    }
+
+    /// <summary>The debug command: only "1" to "4" choose a row.</summary>
+    public void SetProcessByText(string? text)
+    {
+        if (text is "1" or "2" or "3" or "4" && ConfigMgr.Instance.dicChannelProcedure.TryGetValue(text[0] - '0', out var row))
+        {
+            procedureConfig = row;
+        }
+    }
+
+    public static ChannelProcedureConfig? GetChannelProcedureConfig(int channel, int platform)
+    {
+        var config = ConfigMgr.Instance;
+        if (!config.dicChannel.TryGetValue(platform, out var row))
+        {
+            return null;
+        }
+        int? id = channel switch
+        {
+            -1 => row.noAB,
+            0 => row.channelA,
+            1 => row.channelB,
+            2 => row.channelC,
+            3 => row.channelD,
+            _ => null,
+        };
+        return id is { } key ? config.dicChannelProcedure.GetValueOrDefault(key) : null;
+    }
+
+    public void ShowInsertAD()
+    {
+        if (SDK_CompleteLevelCount > 2)
+        {
+            AdsManager.Instance?.ShowInterst(true);
+        }
+    }
+
+    public void ShowEvaluate()
+    {
+        if (SDK_CompleteLevelCount > 1)
+        {
+            AppUserManager.Instance?.ShowEvaluate_M(null);
+        }
+    }
+}
+
+/// <summary>A development aid: outside release builds, P toggles the engine's time scale.</summary>
+public sealed class TesrC : ControlBase<TesrC>
+{
+    public override void OnInit()
+    {
+        CLog.Log("TesrC->OnInit");
+        CLog.Log("开始计时器");
+    }
+
+    public override void Updata(float elapsed, float realElapsed)
+    {
+        if (!GlobalData.IsReleaseVersion && Input.GetKeyDown(Key.P))
+        {
+            Time.TimeScale = Time.TimeScale == 0f ? 1f : 0f;
+        }
+    }
+
+    public override void OnDispose()
+    {
+        CLog.Log("TesrC->OnDispose");
+        instance = null;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Proj_vymo;
+using Proj_vymo.Battle;
+
+namespace Collection.Tests.Vymo;
+
+/// <summary>
+/// A greedy player that plays through the pointer only: every so often each own tower with a free line slot is
+/// dragged to the weakest tower of another camp it can reach (neutral or enemy), preferring captures it can afford.
+/// </summary>
+public static class VymoBot
+{
+    /// <summary>Plays until the level ends; true when it was won. Frames are capped so a stuck level fails.</summary>
+    public static bool PlayToEnd(CollectionWorld world, int maxFrames = 60 * 60 * 6, int thinkEvery = 45)
+    {
+        for (var frame = 0; frame < maxFrames; frame++)
+        {
+            var state = LevelControl.I.PlaySate;
+            if (state == Constant.PlayStateEnum.Over || Proj_vymo.UI.MainMenu.Proj_jaffOverUI.Current is not null || Proj_vymo.UI.MainMenu.Proj_jaffFailUI.Current is not null)
+            {
+                return Proj_vymo.UI.MainMenu.Proj_jaffOverUI.Current is not null;
+            }
+            if (state == Constant.PlayStateEnum.Running && frame % thinkEvery == 0)
+            {
+                Think(world);
+            }
+            else
+            {
+                world.Host.RunFrame();
+            }
+        }
+        return false;
+    }
+
+    private static void Think(CollectionWorld world)
+    {
+        var level = LevelControl.I;
+        var player = level.PlayerCampID;
+        foreach (var mine in level.StarEntityList.Where(s => s.IsActive && s.CampID == player).ToList())
+        {
+            if (!mine.IsAddLine || level.PlaySate != Constant.PlayStateEnum.Running)
+            {
+                continue;
+            }
+            var lines = WayLineControl.I.GetStarAllLine(mine.IndexID);
+            if (lines is null)
+            {
+                continue;
+            }
+            StarEntity? best = null;
+            var bestCost = float.MaxValue;
+            foreach (var line in lines)
+            {
+                if (line.GetOtherStarEntity(mine) is not { } other || line.IsStarLine(mine, true))
+                {
+                    continue;
+                }
+                float cost;
+                if (other.CampID == player)
+                {
+                    // Feed a friend only when it is under attack and weaker.
+                    if (other.ScoreNum >= mine.ScoreNum || WayLineControl.I.GetAllEndStarEntity(other).All(s => s.CampID == player))
+                    {
+                        continue;
+                    }
+                    cost = 50 + other.ScoreNum;
+                }
+                else
+                {
+                    cost = other.ScoreNum + (line.LineLength * 5) + (other.CampID == 0 ? 0 : 3);
+                }
+                if (cost < bestCost)
+                {
+                    bestCost = cost;
+                    best = other;
+                }
+            }
+            if (best is not null && (best.CampID == player || mine.ScoreNum >= 3))
+            {
+                world.Drag(mine.StartPos, best.StartPos);
+            }
+        }
+        world.Host.RunFrame();
+    }
+}

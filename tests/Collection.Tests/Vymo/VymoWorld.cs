@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine;
+using GameFrame;
+using Proj_vymo;
+using Proj_vymo.Battle;
+using Proj_vymo.UI.MainMenu;
+
+namespace Collection.Tests.Vymo;
+
+/// <summary>vymo entered from the home screen and stopped on its start screen; drives the battle by pointer.</summary>
+public static class VymoWorld
+{
+    /// <summary>Launches the collection on a fresh save and starts vymo, returning once its start screen is up.</summary>
+    public static void EnterVymo(this CollectionWorld world, int seed = 7)
+    {
+        RandomHelper.SetSeed(seed);
+        GamePath.Reset();
+        FileManager.Reset();
+        DataManagerPool.Instance.Managers.Clear();
+        ADHelper.EventLog.Clear();
+        world.Launch();
+        world.Home!.Entries[1].GotoGame();
+        world.WaitForGame("vymo");
+        WaitForStartScreen(world);
+    }
+
+    public static void WaitForStartScreen(this CollectionWorld world) =>
+        Assert.True(world.Host.RunUntil(() => Proj_jaffStartUI.Current is { IsOpened: true, canclick: true } && LevelControl.I.PlaySate == Constant.PlayStateEnum.StartUI
+            && LevelControl.I.StarEntityList.Exists(s => s.IsActive) && !TransitionAnima.I.BlocksInput && TransitionAnima.I.Alpha <= 0f, 1200),
+            "the start screen never came up; last log lines:\n" + string.Join("\n", world.Log.FirstLines.TakeLast(25)));
+
+    /// <summary>Taps Start and runs until the level is running.</summary>
+    public static void StartLevel(this CollectionWorld world)
+    {
+        world.Tap(Proj_jaffStartUI.Current!.StartBtn.Transform);
+        Assert.True(world.Host.RunUntil(() => LevelControl.I.PlaySate == Constant.PlayStateEnum.Running, 600),
+            $"the level never started running (state {LevelControl.I.PlaySate}); last log lines:\n" + string.Join("\n", world.Log.FirstLines.TakeLast(15)));
+    }
+
+    /// <summary>A tap on a UI control, through the real pointer.</summary>
+    public static void Tap(this CollectionWorld world, Transform control)
+    {
+        UISystem.Ensure().PrepareLayout(force: true);
+        var at = UIGeometry.ScreenRect((RectTransform)control, control.GameObject.GetComponentInParent<Canvas>()).Center;
+        world.Host.Click(at);
+        world.Host.RunFrames(2);
+    }
+
+    public static Vector2 ScreenOf(Vector3 worldPoint)
+    {
+        var p = GameControl.I.GameCamera!.WorldToScreenPoint(worldPoint);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>A drag from one tower to another with the pointer, in a few steps.</summary>
+    public static void Drag(this CollectionWorld world, Vector3 from, Vector3 to, int steps = 6)
+    {
+        var a = ScreenOf(from);
+        var b = ScreenOf(to);
+        world.Host.PointerMove(a);
+        world.Host.PointerDown(a);
+        world.Host.RunFrame();
+        for (var i = 1; i <= steps; i++)
+        {
+            world.Host.PointerMove(Vector2.Lerp(a, b, i / (float)steps));
+            world.Host.RunFrame();
+        }
+        world.Host.PointerUp();
+        world.Host.RunFrame();
+    }
+}

@@ -1,0 +1,313 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Proj_qilv;
+
+namespace TableGen.Qilv;
+
+/// <summary>
+/// qilv's tables. Levels are made by construction: products are dropped into the level's drawers through the
+/// game's own placing rule (<see cref="CellGrid"/>) until the level's fill is reached, the products are grouped into
+/// baskets by size, and the placing order is kept beside the levels ("QilvLevelSolution.json"), so every level is
+/// known to pack.
+/// </summary>
+public sealed class QilvTables : ITableSet
+{
+    private static readonly Vector3 FridgePos = new(-6.01f, 10.65f, 22f);
+    private static readonly Vector3 CabinetPos = new(-5.74f, 24.29f, 50.75f);
+
+    // Where an open drawer's centre stands in the world, in front of each scene's camera.
+    private static readonly Vector3 FridgeOpenCentre = new(0, 13.2f, 2f);
+    private static readonly Vector3 CabinetOpenCentre = new(0.6f, 31f, 39f);
+
+    /// <summary>Drawer types: key and cells (x, layers, depth).</summary>
+    private static readonly (float Key, int X, int Y, int Z)[] DrawerTypes =
+    [
+        (1, 3, 2, 2), (1.5f, 4, 2, 2), (2, 4, 2, 3), (3, 5, 2, 3), (4, 5, 3, 3), (5, 6, 2, 3), (6, 6, 3, 3), (7, 6, 3, 4), (8, 4, 3, 3),
+    ];
+
+    /// <summary>Basket types and their product sizes (the game's basket templates use the same).</summary>
+    private static readonly (int Type, int X, int Y, int Z)[] BasketTypes =
+    [
+        (1, 1, 1, 1), (2, 2, 1, 1), (3, 1, 1, 2), (4, 1, 2, 1), (5, 2, 2, 1), (6, 2, 1, 2), (7, 1, 2, 2), (8, 2, 2, 2), (9, 3, 1, 1),
+    ];
+
+    private static readonly (string Name, string Zh, string En)[] Products =
+    [
+        ("Milk", "牛奶", "Milk"), ("Juice", "果汁", "Juice"), ("Egg", "鸡蛋", "Eggs"), ("Cheese", "奶酪", "Cheese"),
+        ("Cola", "可乐", "Cola"), ("Apple", "苹果", "Apples"), ("Cake", "蛋糕", "Cake"), ("Yogurt", "酸奶", "Yogurt"),
+        ("Melon", "西瓜", "Melon"), ("Soap", "香皂", "Soap"), ("Lotion", "乳液", "Lotion"), ("Towel", "毛巾", "Towel"),
+    ];
+
+    public string Game => "qilv";
+
+    public string ConfigFolder => "content/games/qilv/Data/Config";
+
+    /// <summary>One level as built: its layout row and the placing order that fills it.</summary>
+    public sealed record BuiltLevel(JsonObject Row, List<(int Basket, int Drawer, int X, int Z)> Steps);
+
+    public IReadOnlyList<TableFile> Build()
+    {
+        var plain = Enumerable.Range(1, 30).Select(n => MakeLevel(n, n, false, false)).ToList();
+        var cabinet = Enumerable.Range(1, 12).Select(n => MakeLevel(n, n, n is not (4 or 9), false, fridgeTwin: n is 4 or 9)).ToList();
+        var harder = Enumerable.Range(1, 12).Select(n => MakeLevel(n, n + 8, false, true)).ToList();
+        return
+        [
+            Datas("LevelConfig", plain.Select((_, i) => LevelRow(i + 1))),
+            Datas("FridgeConfig", plain.Select(l => l.Row)),
+            Datas("FridgeGridConfig", GridRows(false)),
+            Datas("LevelBConfig", cabinet.Select((_, i) => LevelRow(i + 1))),
+            Datas("FridgeBConfig", cabinet.Select(l => l.Row)),
+            Datas("FridgeGridBConfig", GridRows(true)),
+            Datas("LevelCConfig", harder.Select((_, i) => LevelRow(i + 1))),
+            Datas("FridgeCConfig", harder.Select(l => l.Row)),
+            Datas("FridgeGridCConfig", GridRows(false)),
+            new("QilvLevelSolution.json", TableJson.Document(Solutions(("A", plain), ("B", cabinet), ("C", harder)))),
+            Datas("ShopConfig", BasketTypes.Select(b => new JsonObject { ["id"] = b.Type, ["ItemNumber"] = Ints(ProductsOf(b.Type)) })),
+            Datas("ShopItemConfig", Products.Select((p, i) => new JsonObject { ["id"] = i + 1, ["ItemName"] = "QILV_Item_" + p.Name, ["ImgPath"] = "qilv_item_" + p.Name.ToLowerInvariant(), ["ResPath"] = "Model/Item/" + p.Name })),
+            Datas("IapConfig", [new JsonObject { ["id"] = 1, ["productType"] = 0, ["productParam"] = 1, ["gameID"] = "qilv_removeads", ["productID"] = "com.collection.qilv.removeads", ["price"] = "QILV_RemoveAD_Price" }]),
+            Datas("ChannelConfig", Enumerable.Range(1, 4).Select(p => new JsonObject { ["id"] = p, ["noAB"] = 1, ["channelA"] = 1, ["channelB"] = 2, ["channelC"] = 3, ["channelD"] = 4 })),
+            Datas("ChannelProcedureConfig", FlowRows()),
+            new("SettingConfig.json", TableJson.Document(new JsonObject { ["InsertCD"] = 60, ["TimeChallengeUIShowTime"] = 2.0, ["ReviveTime"] = 30.0, ["ReviveMinTime"] = 20.0 })),
+            new("NewRankSettingConfig.json", TableJson.Document(new JsonObject
+            {
+                ["HM_RankShowNum"] = 7, ["HM_UpPlayerNum"] = 3, ["HM_LowPlayerNum"] = 3, ["HM_RankGapRag"] = Ints([1, 3]), ["GM_RankGapRe"] = Ints([1, 5]),
+                ["moveDownOneT"] = 200, ["playerItemScaleT"] = 300, ["playerItemscaleV"] = 12, ["upInfoHidT"] = 500, ["rankSliderT"] = 800, ["rankAnimUpMaxNum"] = 5,
+            })),
+            Datas("LargeNumConfig", new[] { (3, "K"), (6, "M"), (9, "B"), (12, "T") }.Select(u => new JsonObject { ["mag"] = u.Item1, ["magName"] = u.Item2 })),
+            Datas("AINameConfig", new[] { ("小明", "Alex"), ("小红", "Maya"), ("阿强", "Leo"), ("莉莉", "Lily") }.Select((n, i) => AiName(i + 1, n.Item1, n.Item2))),
+            Datas("CountryConfigConfig", new[] { (1, 0, "cn", "CN", 3), (2, 2, "us", "US", 2), (3, 2, "gb", "GB", 1), (4, 2, "xx", "XX", 0) }.Select(c => new JsonObject
+            {
+                ["id"] = c.Item1, ["LangKey"] = c.Item2, ["countryFlagName"] = "flag_" + c.Item3, ["countryCode"] = new JsonArray(c.Item4), ["randomWeight"] = c.Item5,
+            })),
+            Datas("RankSubConfig", Enumerable.Range(1, 5).Select(i => new JsonObject { ["id"] = i, ["areaValue"] = 1000 * i, ["randValue"] = Ints([5 * i, 10 * i]), ["randDownValue"] = Ints([i, 3 * i]) })),
+            Datas("UIMonitorConfigConfig", [new JsonObject { ["id"] = 1, ["nodeId"] = 1, ["offect"] = new JsonArray(0.0, 0.0), ["scale"] = new JsonArray(1.0, 1.0), ["tipsEvent"] = new JsonArray(), ["hintStyle"] = "", ["hintType"] = 0, ["monoType"] = "" }]),
+            Datas("GameItemConfig", [new JsonObject { ["id"] = 1001, ["type1"] = 1, ["type2"] = 1, ["icon"] = "qilv_yx_cp", ["item_game"] = "qilv", ["name"] = new JsonObject { ["key"] = "QILV_Item_Gold" } }]),
+            Datas("GamePackageConfig", []),
+            Datas("GameProductConfig", []),
+            Datas("GameRewardConfig", []),
+            new("VideoBtnConfig.json", TableJson.Datas(new[] { "skip_level", "get_recall", "settle_gold", "revive_time" }.Select((label, i) => new JsonObject
+            {
+                ["id"] = i + 1, ["videFlag"] = 0, ["showType"] = 2, ["AudioId"] = -1, ["ReportLable"] = "qilv_" + label,
+            }), RowLayout.OneLine)),
+            Datas("AudioConfig", Sounds.Select(s => new JsonObject { ["id"] = s.Id, ["VoiceType"] = 2, ["Atype"] = 1, ["Ptype"] = 1, ["StartTime"] = 0, ["EndTime"] = 0, ["Vol"] = s.Volume, ["ResPath"] = "Sound/" + s.File + ".wav" })),
+            Datas("EffectConfig", [new JsonObject { ["id"] = 1001, ["type"] = 3, ["res"] = "LevelDone", ["duration"] = 1.5 }]),
+            Datas("LanguageConfig", Texts().Select(t => new JsonObject { ["id"] = t.Key, ["zh_cn"] = t.Zh, ["en"] = t.En })),
+        ];
+    }
+
+    private static readonly (int Id, string File, double Volume)[] Sounds =
+    [
+        (2001, "door_open", 0.7), (2002, "door_close", 0.7), (2003, "drawer_out", 0.6), (2004, "drawer_in", 0.6), (2005, "place", 0.6),
+        (2006, "recall", 0.6), (2007, "win", 0.8), (2008, "coin", 0.7), (2009, "click", 0.6), (2010, "door_close", 0.7), (2011, "door_open", 0.7),
+        (2012, "tick", 0.6), (2013, "fail", 0.7),
+    ];
+
+    private static IEnumerable<(string Key, string Zh, string En)> Texts()
+    {
+        (string, string, string)[] screen =
+        [
+            ("QILV_MainUI_Level", "第{0}关", "Level {0}"), ("QILV_Tips_DrawerId", "抽屉 {0}", "Drawer {0}"),
+            ("QILV_SettleUI_Get", "领取 {0}", "Get {0}"), ("QILV_SettleUI_Complete", "第{0}关 完成", "Level {0} complete"),
+            ("QILV_SettingUI_Share", "一起来整理冰箱吧！", "Come and stock the fridge!"), ("QILV_SettingUI_Title", "设置", "Settings"),
+            ("QILV_SettingUI_Sound", "声音", "Sound"), ("QILV_SettingUI_Vibration", "振动", "Vibration"), ("QILV_SettingUI_ShareBtn", "分享", "Share"),
+            ("QILV_SettingUI_Feedback", "反馈", "Feedback"), ("QILV_SettingUI_Privacy", "隐私政策", "Privacy"), ("QILV_SettingUI_UserDeal", "用户协议", "Terms"),
+            ("QILV_SettingUI_Home", "返回菜单", "Menu"), ("QILV_StoreLink", "https://store.example/qilv", "https://store.example/qilv"),
+            ("QILV_LoadingUI_Title", "冰箱整理", "Stock the Fridge"), ("QILV_RewardCoinUI_Get", "领取", "Collect"),
+            ("QILV_RemoveADPopUI_Title", "去除广告", "Remove ads"), ("QILV_RemoveADPopUI_Restore", "恢复购买", "Restore"),
+            ("QILV_RemoveAD_Price", "¥ 12", "$ 1.99"), ("QILV_Item_Gold", "金币", "Gold"),
+        ];
+        return screen.Concat(Products.Select(p => ("QILV_Item_" + p.Name, p.Zh, p.En)));
+    }
+
+    private static TableFile Datas(string name, IEnumerable<JsonObject> rows) => new(name + ".json", TableJson.Datas(rows));
+
+    private static JsonArray Ints(IEnumerable<int> values) => new(values.Select(v => (JsonNode)v).ToArray());
+
+    private static JsonArray Texts(IEnumerable<string> values) => new(values.Select(v => (JsonNode)v).ToArray());
+
+    private static JsonObject LevelRow(int n) => new() { ["id"] = n, ["FridgeID"] = n };
+
+    private static JsonObject AiName(int id, string zh, string en)
+    {
+        var row = new JsonObject { ["id"] = id, ["zh_ch"] = zh, ["zh_tw"] = zh, ["en"] = en };
+        foreach (var lang in new[] { "ja", "ko", "ru", "sp", "fr", "po", "ge", "In", "It", "Ma" })
+        {
+            row[lang] = en;
+        }
+        return row;
+    }
+
+    private static IEnumerable<int> ProductsOf(int type) => Enumerable.Range(0, 3).Select(k => ((type + (k * 4) - 1) % Products.Length) + 1);
+
+    private static IEnumerable<JsonObject> FlowRows()
+    {
+        // Switch order: IsFridge, InsertRule, IsAddHZP, IsNewMoveRule, IsNewEntityPos, IsNewUI, IsUseRank, IsAddAds, IsAddLimitChallenge, IsAddDifficultLv.
+        int[][] rows =
+        [
+            [1, 0, 0, 0, 0, 0, 0, 0, 0, 0],
+            [0, 0, 0, 0, 0, 0, 0, 0, 0, 0],
+            [1, 0, 1, 0, 0, 0, 0, 0, 0, 0],
+            [1, 0, 0, 0, 0, 0, 0, 0, 0, 1],
+            [1, 0, 0, 1, 1, 1, 0, 0, 0, 0],
+            [1, 1, 1, 1, 1, 1, 0, 0, 0, 1],
+        ];
+        string[] names = ["IsFridge", "InsertRule", "IsAddHZP", "IsNewMoveRule", "IsNewEntityPos", "IsNewUI", "IsUseRank", "IsAddAds", "IsAddLimitChallenge", "IsAddDifficultLv"];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var row = new JsonObject { ["id"] = i + 1 };
+            for (var s = 0; s < names.Length; s++)
+            {
+                row[names[s]] = rows[i][s];
+            }
+            yield return row;
+        }
+    }
+
+    /// <summary>Drawer-type rows with the open pose of the scene they belong to (cabinet types also get fridge twins 11+).</summary>
+    private static IEnumerable<JsonObject> GridRows(bool cabinet)
+    {
+        foreach (var t in DrawerTypes)
+        {
+            yield return GridRow(t.Key, t, cabinet);
+        }
+        if (cabinet)
+        {
+            foreach (var t in DrawerTypes)
+            {
+                yield return GridRow(t.Key + 10, t, false);
+            }
+        }
+    }
+
+    private static JsonObject GridRow(float key, (float Key, int X, int Y, int Z) t, bool cabinet)
+    {
+        var (pos, rot) = OpenPose(t.X, t.Z, cabinet);
+        return new JsonObject
+        {
+            ["id"] = (double)key, ["GridSizeX"] = t.X, ["GridSizeY"] = t.Y, ["GridSizeZ"] = t.Z,
+            ["CenterPos"] = pos, ["CenterRot"] = rot, ["GridModel"] = "GridEntity_" + Num(key),
+        };
+    }
+
+    /// <summary>The open pose: the drawer's floor centre in front of the camera, tilted so its floor faces it.</summary>
+    public static (string Pos, string Rot) OpenPose(int sx, int sz, bool cabinet)
+    {
+        const float tilt = -38f;
+        var rotation = Quaternion.CreateFromYawPitchRoll(0, tilt * MathF.PI / 180f, 0);
+        var centre = (cabinet ? CabinetOpenCentre : FridgeOpenCentre) - (cabinet ? CabinetPos : FridgePos);
+        var origin = centre - Vector3.Transform(new Vector3(sx / 2f, 0, sz / 2f), rotation);
+        return ($"{Num(origin.X)},{Num(origin.Y)},{Num(origin.Z)}", $"{Num(tilt)},0,0");
+    }
+
+    private static string Num(float value) => MathF.Round(value, 2).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Builds level n: drawers, product kinds and fill by difficulty, packed through the game's rule.</summary>
+    public static BuiltLevel MakeLevel(int id, int difficulty, bool cabinet, bool harder, bool fridgeTwin = false)
+    {
+        var random = new Random((id * 7919) + (cabinet ? 1 : 0) + (harder ? 2 : 0));
+        var d = Math.Clamp(difficulty, 1, 30);
+        List<int> drawerKinds;
+        List<int> basketKinds;
+        double fill;
+        if (d == 1)
+        {
+            drawerKinds = [0];
+            basketKinds = [1];
+            fill = 0.5;
+        }
+        else if (d == 2)
+        {
+            drawerKinds = [2];
+            basketKinds = [1, 2];
+            fill = 0.5;
+        }
+        else
+        {
+            var drawers = Math.Clamp(1 + ((d - 1) / 5) + random.Next(0, 2), 1, 5);
+            drawerKinds = Enumerable.Range(0, drawers).Select(_ => random.Next(1, Math.Min(DrawerTypes.Length, 3 + (d / 4)))).ToList();
+            var pool = Enumerable.Range(1, Math.Min(BasketTypes.Length, 2 + (d / 3))).OrderBy(_ => random.Next()).Take(3).ToList();
+            basketKinds = pool;
+            fill = Math.Min(0.9, 0.5 + (0.4 * (d - 2) / 18.0)) + (harder ? 0.05 : 0);
+            fill = Math.Min(fill, 0.92);
+        }
+        var cells = drawerKinds.Select(k => new CellGrid(DrawerTypes[k].X, DrawerTypes[k].Y, DrawerTypes[k].Z)).ToList();
+        var total = cells.Sum(c => c.TotalV);
+        var placed = new List<(int Kind, int Drawer, int X, int Z)>();
+        var shapes = basketKinds.ToDictionary(k => k, k => new BlockShape(BasketTypes[k - 1].X, BasketTypes[k - 1].Y, BasketTypes[k - 1].Z));
+        var counts = basketKinds.ToDictionary(k => k, _ => 0);
+        var misses = 0;
+        while (cells.Sum(c => c.curV) < fill * total && misses < 400)
+        {
+            // The kind used least so far goes first, so each basket gets its share.
+            var kind = basketKinds.OrderBy(k => counts[k]).ThenBy(_ => random.Next()).First();
+            var drawer = random.Next(cells.Count);
+            var grid = cells[drawer];
+            var x = random.Next(grid.SizeX);
+            var z = random.Next(grid.SizeZ);
+            if (grid.Fill(new Cell(x, 0, z), shapes[kind], out _))
+            {
+                placed.Add((kind, drawer, x, z));
+                counts[kind]++;
+            }
+            else
+            {
+                misses++;
+            }
+        }
+        var used = basketKinds.Where(k => counts[k] > 0).ToList();
+        var basketOf = used.Select((k, i) => (k, i)).ToDictionary(p => p.k, p => p.i);
+        var products = placed.Count;
+        var p1 = Math.Max(1, (int)Math.Round(products * 0.5));
+        var p2 = Math.Max(p1 + 1, (int)Math.Round(products * 0.8));
+        var y = 0.6f;
+        var grids = new List<string>();
+        var boards = new List<string>();
+        const float width = 12f;
+        for (var i = 0; i < drawerKinds.Count; i++)
+        {
+            var t = DrawerTypes[drawerKinds[i]];
+            // A fridge row among the cabinet rows uses the fridge twins of the drawer types.
+            var key = t.Key + (fridgeTwin ? 10 : 0);
+            grids.Add($"{Num(key)},{Num((width - t.X) / 2)},{Num(y)},0");
+            y += t.Y + 0.8f;
+            boards.Add($"0,{Num(y - 0.45f)},{Num(width)},0.15,{(cabinet ? 5 : 6)}");
+        }
+        var fridge = cabinet ? (id % 2 == 0 ? "2002" : "2001") : ((id % 3) + 1001).ToString(CultureInfo.InvariantCulture);
+        var row = new JsonObject
+        {
+            ["id"] = id,
+            ["OneStarProgress"] = (double)p1,
+            ["TwoStarProgress"] = (double)p2,
+            ["RewardGold"] = 40 + (10 * d),
+            ["Fridge"] = fridge,
+            ["Grids"] = Texts(grids),
+            ["BoardId"] = cabinet ? "2001" : "1000",
+            ["Board"] = Texts(boards),
+            ["Chain"] = new JsonArray(),
+            ["ItemGroups"] = Texts(used.Select(k => $"{k},{ProductsOf(k).ElementAt(id % 3)},{counts[k]}")),
+            ["LimitChallenges"] = new JsonArray(),
+            ["LimitChain"] = new JsonArray(),
+        };
+        return new BuiltLevel(row, placed.Select(p => (basketOf[p.Kind], p.Drawer, p.X, p.Z)).ToList());
+    }
+
+    private static JsonObject Solutions(params (string Table, List<BuiltLevel> Levels)[] tables)
+    {
+        var root = new JsonObject();
+        foreach (var (table, levels) in tables)
+        {
+            var rows = new JsonArray();
+            foreach (var level in levels)
+            {
+                rows.Add(new JsonObject
+                {
+                    ["id"] = level.Row["id"]!.GetValue<int>(),
+                    ["Steps"] = Texts(level.Steps.Select(s => $"{s.Basket},{s.Drawer},{s.X},{s.Z}")),
+                });
+            }
+            root[table] = rows;
+        }
+        return root;
+    }
+}
