@@ -152,13 +152,16 @@ public sealed class LevelManager : DataManagerBase
         {
             return;
         }
-        var reward = row.successReward;
-        if (!config.settingConfig.LevelPass_MulLevels.Contains(row.id))
-        {
-            reward = row.successReward / config.settingConfig.LevelPass_Mul;
-        }
+        var reward = OfflineRewardOf(row);
         OfflineRewardOpened?.Invoke(reward);
         GameFrameEntry.GetModule<UIModule>().Show<UI.MainMenu.OfflineUI>(reward);
+    }
+
+    /// <summary>What a time away pays at a level: its pass reward, divided by LevelPass_Mul unless the level is listed in LevelPass_MulLevels.</summary>
+    public static long OfflineRewardOf(LevelConfig row)
+    {
+        var setting = ConfigMgr.Instance.settingConfig;
+        return setting.LevelPass_MulLevels.Contains(row.id) ? row.successReward : row.successReward / setting.LevelPass_Mul;
     }
 
     /// <summary>The offline notice has opened: only now is the reward used up for this visit and the stamp saved.</summary>

@@ -63,7 +63,8 @@ public sealed class CharacterItem
             return;
         }
         textName.Content = row.name;
-        imgUnlockIcon.Color = KelpoModels.StarColour(row.stars);
+        imgUnlockIcon.Sprite = KelpoModels.IconOf(row);
+        imgUnlockIcon.Color = KelpoModels.IconColour(row);
         textAttack.Content = "⚔ " + row.attack.ToString(System.Globalization.CultureInfo.InvariantCulture);
         textHP.Content = "♥ " + row.HP.ToString(System.Globalization.CultureInfo.InvariantCulture);
         textStar.Content = "★" + row.stars.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -239,7 +240,8 @@ public sealed class NewCharacterUI : SuspendingWindow
         if (ConfigMgr.Instance.dicCharacter.TryGetValue(CharacterId, out var row))
         {
             textName.Content = row.name;
-            imgUnlockIcon.Color = KelpoModels.StarColour(row.stars);
+            imgUnlockIcon.Sprite = KelpoModels.IconOf(row);
+            imgUnlockIcon.Color = KelpoModels.IconColour(row);
             textAttack.Content = "⚔ " + row.attack;
             textHP.Content = "♥ " + row.HP;
             textTitle.Content = GetCharacterTypeTitle((CharacterType)row.type);

@@ -36,18 +36,24 @@ public sealed class BagItem
     {
         bagCharacter = data;
         characterConfig = ConfigMgr.Instance.dicCharacter.GetValueOrDefault(data.characterId);
-        imgIcon.Color = characterConfig is null ? Color.White : KelpoModels.StarColour(characterConfig.stars);
+        if (characterConfig is not null)
+        {
+            imgIcon.Sprite = KelpoModels.IconOf(characterConfig);
+        }
+        imgIcon.Color = IconColour;
         textStar.Content = characterConfig is null ? "" : "★" + characterConfig.stars;
         SetMask(false);
         Rect.GameObject.SetActive(true);
     }
+
+    private Color IconColour => characterConfig is null ? Color.White : KelpoModels.IconColour(characterConfig);
 
     /// <summary>Grey while its fighter is being dragged; the touch part stays see-through.</summary>
     public void SetMask(bool grey)
     {
         var tint = grey ? new Color(0.5f, 0.5f, 0.5f, 1f) : Color.White;
         imgBG.Color = grey ? new Color(0.6f, 0.6f, 0.6f, 0.92f) : new Color(1, 1, 1, 0.92f);
-        imgIcon.Color = (characterConfig is null ? Color.White : KelpoModels.StarColour(characterConfig.stars)) * tint;
+        imgIcon.Color = IconColour * tint;
         if (objInfo.GetComponent<Image>() is { } info)
         {
             info.Color = new Color(1, 1, 1, 0f);
@@ -102,9 +108,17 @@ public sealed partial class GameUI
         objBag = strip.GameObject;
         objBagBorder = UIFactory.CreateRect("objBagBorder", root, new Vector2(1080, 4), new Vector2(0, -320));
         objBagList = UIFactory.CreateRect("objBagList", strip.Transform, new Vector2(900, 170), new Vector2(-40, -20));
-        textBagCount = Label("textBagCount", strip.Transform, "0", 40, new Vector2(120, 60), Color.White, new Vector2(-120, 110));
-        textBagMax = Label("textBagMax", strip.Transform, "/ 0", 40, new Vector2(120, 60), Color.White, new Vector2(0, 110));
-        Label("textBagTitle", strip.Transform, Lang.Both("GameUI.Bag"), 40, new Vector2(400, 60), Color.White, new Vector2(-300, 110));
+        // One line from the left, each text as wide as it reads: "Bag  4 / 4".
+        var header = UIFactory.CreateRect("objBagHeader", strip.Transform, new Vector2(900, 60), new Vector2(-40, 110));
+        var row = header.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        row.Spacing = 12;
+        row.ChildControlWidth = true;
+        row.ChildForceExpandWidth = false;
+        HeaderText("textBagTitle", header, Lang.Both("GameUI.Bag"));
+        HeaderText("textBagSpace", header, " ");
+        textBagCount = HeaderText("textBagCount", header, "0");
+        textBagMax = HeaderText("textBagMax", header, "/ 0");
         btnCloseBag = ButtonOf("btnCloseBag", strip.Transform, new Vector2(100, 100), "✕", new Color(0.85f, 0.35f, 0.35f), new Vector2(460, 0));
         objBag.SetActive(false);
         BagControl.I.BagBorderY = objBagBorder.AnchoredPosition.Y;
@@ -115,6 +129,9 @@ public sealed partial class GameUI
         MsgDispatcher.AddEventListener(GlobalEventType.UI_Bag_Open, bagOpen);
         MsgDispatcher.AddEventListener(GlobalEventType.UI_Bag_Refresh, bagRefresh);
     }
+
+    private static Text HeaderText(string name, RectTransform row, string content) =>
+        UIFactory.CreateText(name, row.Transform, content, 40, new Vector2(0, 60), Color.White, TextAnchor.MiddleLeft);
 
     private void OpenedComplete()
     {

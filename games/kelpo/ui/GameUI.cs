@@ -77,7 +77,8 @@ public sealed partial class GameUI : KelpoWindow
         btnStart = ButtonOf("btnStart", start.Transform, new Vector2(460, 150), "开始 Start", Green, Vector2.Zero);
         btnBag = ButtonOf("btnBag", root, new Vector2(120, 120), "Bag", Blue, new Vector2(-440, -400));
         btnBag.GameObject.SetActive(false);
-        btnCharacterList = ButtonOf("btnCharacterList", root, new Vector2(120, 120), "≡", Blue, new Vector2(440, -400));
+        // Below the grid's bottom-right corner, beside the start button: it never covers a cell or its fighter.
+        btnCharacterList = ButtonOf("btnCharacterList", root, new Vector2(120, 120), "≡", Blue, new Vector2(440, -510));
         btnCharacterList.GameObject.SetActive(false);
 
         refresh = RefreshUI;
@@ -88,6 +89,12 @@ public sealed partial class GameUI : KelpoWindow
         MsgDispatcher.AddEventListener(GlobalEventType.Fight_Start, fightStart);
         BuildGuide(root);
         BuildBag(root);
+        // Right from the first frame (the screen fades in while the curtain lifts), whether or not the guide later
+        // takes over the buttons: a kind the gold covers shows its price, not its video offer.
+        if (FightManager.Instance is { } fight)
+        {
+            ShowBuyButtons(LevelControl.I.Gold, fight.GetCharacterCost(CharacterType.MovableAttacker), fight.GetCharacterCost(CharacterType.UnMovableAttacker));
+        }
         RefreshUI(null);
         InitLevelInfo();
         objStart.SetActive(true);
@@ -167,6 +174,12 @@ public sealed partial class GameUI : KelpoWindow
         }
         var full = manager.CheackPlayerGridFull();
         objBuy.SetActive(!full);
+        ShowBuyButtons(gold, moveCost, unMoveCost);
+    }
+
+    /// <summary>For each kind the gold button when the gold covers its price, else the video button.</summary>
+    private void ShowBuyButtons(long gold, long moveCost, long unMoveCost)
+    {
         btnAddMove_Gold.GameObject.SetActive(gold >= moveCost);
         btnAddMove_AD.GameObject.SetActive(gold < moveCost);
         btnAddUnMove_Gold.GameObject.SetActive(gold >= unMoveCost);

@@ -198,7 +198,12 @@ public sealed class VictoryUI : LevelEndUI
         textTip = Label("textTip", Panel2.Transform, "", 34, new Vector2(800, 60), new Color(0.45f, 0.45f, 0.5f), new Vector2(0, -480));
         var setting = config.settingConfig;
         textTip.GameObject.SetActive(!setting.LevelPass_MulLevels.Contains(winLevelId));
-        textTip.Content = Lang.Text("VictoryUI.Tip", "{0}").Replace("{0}", setting.LevelPass_Mul.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        // What a player gets for coming back later: the share, the amount of gold and the hours away it takes.
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        textTip.Content = Lang.Text("VictoryUI.Tip", "{0}")
+            .Replace("{0}", setting.LevelPass_Mul.ToString(invariant), StringComparison.Ordinal)
+            .Replace("{1}", row is null ? "0" : GameDefine.LongToString(LevelManager.OfflineRewardOf(row)), StringComparison.Ordinal)
+            .Replace("{2}", setting.Offline_MinHour.ToString(invariant), StringComparison.Ordinal);
         // The best fighter of the army, in place of a rendered preview.
         var best = FightManager.Instance?.GetPlayerBestCharacter();
         var portrait = Box("rimgCharacter", Panel2.Transform, new Vector2(300, 300), KelpoModels.StarColour(best?.stars ?? 1), new Vector2(0, 250));

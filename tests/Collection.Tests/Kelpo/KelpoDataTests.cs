@@ -51,6 +51,19 @@ public sealed class KelpoDataTests : IDisposable
     }
 
     [Fact]
+    public void EachKindOfFighterHasItsOwnIconAndColourAtEveryLevel()
+    {
+        var config = ContentTables.Load();
+        foreach (var stars in config.dicCharacter.Values.Select(static r => r.stars).Distinct())
+        {
+            var crawler = config.dicCharacter.Values.First(r => r.stars == stars && r.type == (int)CharacterType.MovableAttacker);
+            var flyer = config.dicCharacter.Values.First(r => r.stars == stars && r.type == (int)CharacterType.UnMovableAttacker);
+            Assert.NotSame(KelpoModels.IconOf(crawler), KelpoModels.IconOf(flyer));
+            Assert.NotEqual(KelpoModels.IconColour(crawler), KelpoModels.IconColour(flyer));
+        }
+    }
+
+    [Fact]
     public void TheShippedTablesKeepTheGamesRules()
     {
         var config = ContentTables.Load();

@@ -235,6 +235,26 @@ public sealed class KelpoGameTests : IDisposable
         Assert.Equal(1, LevelControl.I.LevelId);
     }
 
+    [Theory]
+    [InlineData(2, false, 0L)]
+    [InlineData(3, true, 174L / 4)]
+    public void TheVictoryTipTellsTheGoldAndTheHoursOfTheOfflineReward(int wonLevel, bool shown, long amount)
+    {
+        LevelManager.Instance!.SetLevelId(wonLevel + 1);
+        var ui = VictoryUI.Open();
+        Assert.True(world.Host.RunUntil(() => ui.IsOpened, 120), "the victory screen never opened");
+        Assert.Equal(shown, ui.textTip.GameObject.ActiveSelf);
+        if (shown)
+        {
+            Assert.Equal(amount, LevelManager.OfflineRewardOf(ConfigMgr.Instance.dicLevel[wonLevel]));
+            var tip = ui.textTip.Content;
+            Assert.Contains(GameDefine.LongToString(amount), tip, StringComparison.Ordinal);
+            Assert.Contains("1/4", tip, StringComparison.Ordinal);
+            Assert.Contains(" 2 ", tip, StringComparison.Ordinal);
+            Assert.DoesNotContain("{", tip, StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void TheVictoryBarStepsEveryFifteenHundredthsAndTheVideoPaysTheRestOfTheMultiple()
     {

@@ -1,6 +1,9 @@
+using System.Numerics;
 using CollectionApp;
 using Engine;
 using GameFrame;
+using Proj_kelpo.Fight;
+using Proj_kelpo.Guide;
 using Proj_kelpo.Level;
 using Proj_kelpo.UI.MainMenu;
 
@@ -13,16 +16,27 @@ public sealed class KelpoPointerTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private void Click(GameObject target)
+    private void Click(GameObject target) => Click(UIGeometry.ScreenCentre(target));
+
+    private void Click(Vector2 at)
     {
-        ScriptedPointer.Current.Click(UIGeometry.ScreenCentre(target));
+        ScriptedPointer.Current.Click(at);
         Assert.True(world.Host.RunUntil(() => ScriptedPointer.Current.IsIdle, 60), "the scripted click never reached the input");
     }
 
-    [Fact]
-    public void StartBeginsTheFightAndHomeLeadsBackToTheMenu()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void StartBeginsTheFightAndHomeLeadsBackToTheMenu(int? bannerPosition)
     {
         world.EnterFresh();
+        if (bannerPosition is { } position)
+        {
+            // The banner docks beside the game's screen: the gold and the home button stay in the open.
+            AdsManager.Instance!.ShowBanner(position, false);
+            Assert.Equal(position == 1 ? DockEdge.Top : DockEdge.Bottom, world.Host.World.DockedStrip?.Edge);
+        }
 
         Click(GameUI.Current!.btnStart.GameObject);
         Assert.True(world.Host.RunUntil(() => GameStateControl.I.gameState == GameState.Start, 120), "a click on Start never started the fight");
@@ -30,6 +44,58 @@ public sealed class KelpoPointerTests : IDisposable
         Click(GameUI.Current!.btnBackHome.GameObject);
         Assert.True(world.Host.RunUntil(() => world.Home is { Entries.Count: 4 } && SceneManager.ActiveScene.Name == GameFrameEntry.GameMenuSceneName, 1800),
             "a click on the home button never led back to the menu");
+    }
+
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0.5f)]
+    [InlineData(0.7f)]
+    public void TheSupplyCarrierOpensItsNoticeWhereverItIsClickedOnItsWay(float across)
+    {
+        world.EnterFresh();
+        // A later level past the guide, with no gold: the buy buttons show their video offers.
+        GuideManager.Instance!.CurrentGuideStep = GuideStep.End;
+        LevelControl.I.ConfigLevelId = 3;
+        GameUI.Current!.RefreshUI(null);
+        Assert.True(GameUI.Current.objBuy.ActiveInHierarchy);
+        SupplyControl.InitSupply();
+        Assert.True(world.Host.RunUntil(() => SupplyControl.Current is not null, 120), "no crate came");
+        var camera = LevelControl.I.LevelCamera!;
+        var crate = SupplyControl.Current!;
+        Vector2 OnScreen() => UIGeometry.WorldToScreenPoint(camera, crate.Transform.Position + new Vector3(0, 0.4f, 0));
+        Assert.True(world.Host.RunUntil(() => OnScreen().X >= across * world.Host.World.ScreenWidth, 60 * 12), "the carrier never got that far across");
+
+        var buyClicks = 0;
+        GameUI.Current.btnAddMove_AD.OnClick.AddListener(() => buyClicks++);
+        GameUI.Current.btnAddUnMove_AD.OnClick.AddListener(() => buyClicks++);
+        var at = OnScreen();
+        Click(at);
+        Assert.True(world.Host.RunUntil(() => GameFrameEntry.GetModule<UIModule>().GetUI<SupplyUI>() is not null, 60),
+            $"a click on the carrier at {at} opened no supply notice");
+        Assert.True(buyClicks == 0, $"the click on the carrier at {at} went to a buy button under it");
+    }
+
+    [Fact]
+    public void AfterNextTheNewLevelsScreenNeverOffersAVideoForAKindTheGoldCovers()
+    {
+        world.EnterFresh();
+        Click(GameUI.Current!.btnStart.GameObject);
+        Assert.True(world.Host.RunUntil(() => VictoryUI.Current is { IsOpened: true }, 60 * 60), "the first fight was never won");
+        var before = GameUI.Current;
+        Assert.True(world.Host.RunUntil(() => VictoryUI.Current!.btnNext.GameObject.ActiveInHierarchy, 600), "the victory screen never offered Next");
+        Click(VictoryUI.Current!.btnNext.GameObject);
+        Assert.True(world.Host.RunUntil(() => GameUI.Current is { } ui && ui != before && ui.objBuy is not null, 600), "the next level's screen was never built");
+        var next = GameUI.Current!;
+        var fight = FightManager.Instance!;
+        // Every frame while the screen fades in, until it is open.
+        for (var frame = 0; !next.IsOpened; frame++)
+        {
+            var gold = LevelControl.I.Gold;
+            Assert.False(next.btnAddMove_AD.GameObject.ActiveSelf && gold >= fight.GetCharacterCost(CharacterType.MovableAttacker), $"frame {frame}: the crawler's video offer shows with {gold} gold");
+            Assert.False(next.btnAddUnMove_AD.GameObject.ActiveSelf && gold >= fight.GetCharacterCost(CharacterType.UnMovableAttacker), $"frame {frame}: the flyer's video offer shows with {gold} gold");
+            Assert.True(frame < 600, "the next level's screen never finished opening");
+            world.Host.RunFrame();
+        }
     }
 
     [Fact]

@@ -148,7 +148,7 @@ public sealed class KelpoTables : ITableSet
     [
         ("GameUI.Level", "Level {0}", "第{0}关"),
         ("GameUI.Bag", "Bag", "背包"),
-        ("VictoryUI.Tip", "Offline reward: pass reward / {0}", "离线奖励：通关奖励 / {0}"),
+        ("VictoryUI.Tip", "Away {2} hours or more? Come back for {1} gold (1/{0} of this reward)", "离开 {2} 小时以上？回来可领 {1} 金币（本关奖励的 1/{0}）"),
         ("VictoryUI.Title", "Victory!", "胜利！"),
         ("VictoryUI.ShareContent", "I just won a level in kelpo!", "我刚刚在 kelpo 里赢了一关！"),
         ("FailUI.Title", "Defeated", "失败"),
