@@ -28,7 +28,7 @@ public static class Program
         }
         if (args.Length > 1 && args[0] == "window-app")
         {
-            return WindowFrameCost.RunApp(args[1], args.Contains("--types"));
+            return WindowFrameCost.RunApp(args[1], args.Contains("--types"), args.Contains("--unpacked"));
         }
         if (args.Length > 1 && args[0] == "window-bare")
         {
