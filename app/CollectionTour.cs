@@ -61,7 +61,7 @@ public sealed class CollectionTour : Component
                 yield break;
             }
             yield return Shot(name);
-            var steps = RunningGame.Current()!.Entry.TourSteps;
+            var steps = RunningGame.Current()!.TourSteps;
             foreach (var step in steps.Steps)
             {
                 yield return Play(step);

@@ -28,7 +28,7 @@ public static class Program
         }
         if (args.Length > 1 && args[0] == "window-app")
         {
-            return WindowFrameCost.RunApp(args[1], args.Contains("--types"));
+            return WindowFrameCost.RunApp(args[1], args.Contains("--types"), args.Contains("--unpacked"));
         }
         if (args.Length > 1 && args[0] == "window-bare")
         {
@@ -42,6 +42,15 @@ public static class Program
         if (args.Length > 0 && args[0] == "wurn")
         {
             return WurnLevelBenchmarks.Report();
+        }
+        if (args.Length > 0 && args[0] == "vymo")
+        {
+            VymoLevelBenchmarks.Types = args.Contains("--types");
+            return VymoLevelBenchmarks.Report();
+        }
+        if (args.Length > 0 && args[0] == "qilv")
+        {
+            return QilvLevelBenchmarks.Report();
         }
         if (args.Length > 0 && args[0] == "server")
         {
