@@ -50,6 +50,7 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "qilv")
         {
+            QilvLevelBenchmarks.Types = args.Contains("--types");
             return QilvLevelBenchmarks.Report();
         }
         if (args.Length > 0 && args[0] == "server")
