@@ -49,14 +49,20 @@ public static class Program
         return failed ? 1 : 0;
     }
 
+    /// <summary>10, 50 and 200 clients, then 50 beside a player holding 10,000 keys; the figures are the clients' own.</summary>
     private static async Task<int> RunServerLoad()
     {
-        await using var load = await ServerLoad.StartAsync(50);
-        await load.RunAsync(TimeSpan.FromSeconds(1));
-        var (rps, p50, p99, requests) = await load.RunAsync(TimeSpan.FromSeconds(5));
-        Console.WriteLine($"| clients | requests | requests/s | p50 ms | p99 ms |");
-        Console.WriteLine($"| ---: | ---: | ---: | ---: | ---: |");
-        Console.WriteLine($"| 50 | {requests} | {rps:F0} | {p50:F1} | {p99:F1} |");
+        Console.WriteLine("| clients | large player | requests | requests/s | p50 ms | p99 ms | large player's reads/s |");
+        Console.WriteLine("| ---: | --- | ---: | ---: | ---: | ---: | ---: |");
+        foreach (var (clients, largeKeys) in new[] { (10, 0), (50, 0), (200, 0), (50, 10_000) })
+        {
+            await using var load = await ServerLoad.StartAsync(clients, largeKeys);
+            await load.RunAsync(TimeSpan.FromSeconds(1));
+            var (rps, p50, p99, requests) = await load.RunAsync(TimeSpan.FromSeconds(5));
+            var large = largeKeys > 0 ? $"{largeKeys:N0} keys, {ServerLoad.LargePlayerReaders} readers" : "none";
+            var largeRate = largeKeys > 0 ? $"{load.LargeRequests / 5.0:F0}" : "-";
+            Console.WriteLine($"| {clients} | {large} | {requests} | {rps:F0} | {p50:F1} | {p99:F1} | {largeRate} |");
+        }
         return 0;
     }
 }

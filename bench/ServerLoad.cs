@@ -7,13 +7,16 @@ namespace Bench;
 
 /// <summary>
 /// The local game server under load: clients that each log in, then repeat get -> update on their own keys. A run
-/// reports requests per second and the 50th and 99th percentile of the request latency.
+/// reports requests per second and the 50th and 99th percentile of the request latency. With a large player, one
+/// more account holds that many keys and a few readers fetch one of them over and over beside the clients; the
+/// figures stay the ordinary clients' own.
 /// </summary>
 public sealed class ServerLoad : IAsyncDisposable
 {
     private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(30) };
     private readonly string folder;
     private readonly (string Token, int Client)[] clients;
+    private string? largeToken;
 
     private ServerLoad(string folder, GameServerHost host, (string, int)[] clients)
     {
@@ -24,7 +27,13 @@ public sealed class ServerLoad : IAsyncDisposable
 
     public GameServerHost Host { get; }
 
-    public static async Task<ServerLoad> StartAsync(int clientCount)
+    /// <summary>Readers of the large player's key at once, while a run lasts.</summary>
+    public const int LargePlayerReaders = 4;
+
+    /// <summary>Requests the large player's readers made in the last run.</summary>
+    public int LargeRequests { get; private set; }
+
+    public static async Task<ServerLoad> StartAsync(int clientCount, int largePlayerKeys = 0)
     {
         var folder = Path.Combine(Path.GetTempPath(), "bench-server-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -35,7 +44,64 @@ public sealed class ServerLoad : IAsyncDisposable
             var data = await load.SendAsync("/auth/login", JsonSerializer.Serialize(new { userId = "bench-" + i, deviceID = "device-" + i }), null);
             load.clients[i] = (data.GetProperty("data").GetProperty("token").GetString()!, i);
         }
+        if (largePlayerKeys > 0)
+        {
+            await load.FillLargePlayerAsync(largePlayerKeys);
+        }
         return load;
+    }
+
+    /// <summary>Logs in the large player and stores its keys, a thousand a request (the request cap).</summary>
+    private async Task FillLargePlayerAsync(int keys)
+    {
+        var data = await SendAsync("/auth/login", JsonSerializer.Serialize(new { userId = "bench-large", deviceID = "device-large" }), null);
+        largeToken = data.GetProperty("data").GetProperty("token").GetString()!;
+        for (var from = 0; from < keys; from += 1000)
+        {
+            var batch = Enumerable.Range(from, Math.Min(1000, keys - from)).ToDictionary(static i => "key" + i, static i => "value " + i);
+            await SendAsync("/data/private/update", JsonSerializer.Serialize(new { Datas = batch }), largeToken);
+        }
+    }
+
+    private CancellationTokenSource? largeStop;
+    private Task<int[]>? largeReads;
+
+    /// <summary>Starts the large player's readers (none without a large player).</summary>
+    public void BeginLargeReads()
+    {
+        if (largeToken is null)
+        {
+            return;
+        }
+        largeStop = new CancellationTokenSource();
+        var stop = largeStop.Token;
+        largeReads = Task.WhenAll(Enumerable.Range(0, LargePlayerReaders).Select(_ => Task.Run(() => ReadLargePlayerAsync(stop))));
+    }
+
+    /// <summary>Stops the large player's readers; the requests they made.</summary>
+    public async Task<int> EndLargeReadsAsync()
+    {
+        if (largeStop is null || largeReads is null)
+        {
+            return 0;
+        }
+        await largeStop.CancelAsync();
+        var counts = await largeReads;
+        largeStop.Dispose();
+        (largeStop, largeReads) = (null, null);
+        return counts.Sum();
+    }
+
+    /// <summary>Reads one key of the large player over and over until <paramref name="stop"/>; the requests made.</summary>
+    private async Task<int> ReadLargePlayerAsync(CancellationToken stop)
+    {
+        var count = 0;
+        for (var i = 0; !stop.IsCancellationRequested; i++)
+        {
+            await SendAsync("/data/private/get", "{\"keys\":[\"key" + (i * 7919 % 10_000) + "\"]}", largeToken);
+            count++;
+        }
+        return count;
     }
 
     /// <summary>One get -> update cycle of every client at once; the latencies of its requests, in milliseconds.</summary>
@@ -54,16 +120,32 @@ public sealed class ServerLoad : IAsyncDisposable
         return latencies;
     }
 
-    /// <summary>Cycles for <paramref name="duration"/>; requests per second and the latency percentiles.</summary>
+    /// <summary>
+    /// Every client repeats get -> update on its own, without waiting for the others, for <paramref name="duration"/>;
+    /// requests per second and the latency percentiles.
+    /// </summary>
     public async Task<(double RequestsPerSecond, double P50, double P99, int Requests)> RunAsync(TimeSpan duration)
     {
-        var all = new List<double>();
+        BeginLargeReads();
         var watch = Stopwatch.StartNew();
-        for (var round = 0; watch.Elapsed < duration; round++)
+        var perClient = await Task.WhenAll(clients.Select(c => Task.Run(async () =>
         {
-            all.AddRange(await CycleAsync(round));
-        }
+            var latencies = new List<double>();
+            var request = Stopwatch.StartNew();
+            for (var round = 0; watch.Elapsed < duration; round++)
+            {
+                request.Restart();
+                await SendAsync("/data/private/get", "{\"keys\":[\"score\"]}", c.Token);
+                latencies.Add(request.Elapsed.TotalMilliseconds);
+                request.Restart();
+                await SendAsync("/data/private/update", "{\"Datas\":{\"score\":\"" + (round * 1000 + c.Client) + "\"}}", c.Token);
+                latencies.Add(request.Elapsed.TotalMilliseconds);
+            }
+            return latencies;
+        })));
         watch.Stop();
+        LargeRequests = await EndLargeReadsAsync();
+        var all = perClient.SelectMany(static l => l).ToList();
         all.Sort();
         return (all.Count / watch.Elapsed.TotalSeconds, Percentile(all, 0.50), Percentile(all, 0.99), all.Count);
     }
@@ -93,6 +175,7 @@ public sealed class ServerLoad : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        await EndLargeReadsAsync();
         http.Dispose();
         await Host.DisposeAsync();
         try

@@ -10,54 +10,19 @@ using Proj_qilv.UI.MainMenu;
 namespace Proj_qilv;
 
 /// <summary>
-/// The qilv game's entry component in its scene "MineGameMain": brings the framework modules up one after
-/// another, loads the configuration, registers the procedures and the controls (in the order they initialise),
-/// starts the first procedure, drives the framework each frame, saves on focus loss and quit, and releases
-/// everything when the game is left.
+/// The qilv game's entry component in its scene "MineGameMain": the shared entry with qilv's three procedures, its
+/// controls in the order they initialise (the flow row and its level tables chosen before any does), its tables,
+/// and what an earlier visit left behind forgotten on the way in and out.
 /// </summary>
-public sealed class MineGameMain : Component
+public sealed class MineGameMain : MiniGameEntry
 {
-    public const string ExitGameMessage = "ExitGame";
+    private IGameTourSteps? tourSteps;
 
-    private MsgDispatcher.EventHandler? exitGame;
+    public MineGameMain() => gameId = 3003;
 
-    public bool isShowInitGameLog = true;
-    public int gameId = 3003;
+    public override IGameTourSteps TourSteps => tourSteps ??= new QilvTourSteps();
 
-    public string AppName { get; private set; } = string.Empty;
-
-    public static bool EnterGame { get; set; }
-
-    public bool IsInitialize { get; private set; }
-
-    public bool IsCanStartGame { get; private set; }
-
-    public bool IsDestory { get; private set; }
-
-    public bool IsCanUpdateResourcesModule { get; private set; }
-
-    private void Say(string line)
-    {
-        if (isShowInitGameLog)
-        {
-            CLog.Log(line);
-        }
-    }
-
-    protected override void OnCreated()
-    {
-        IsCanStartGame = false;
-        ForgetWorld();
-        AppName = GlobalData.MineAppName;
-        AppSetting.MineGameName = AppName;
-        GameObject.KeepAcrossScenes(GameObject);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<VersionMondule>(), () =>
-        {
-            Say("VersionMondule初始化完成");
-            GameFrameEntry.Initialize(GameFrameEntry.GetModule<AssetbundleModule>(), AssetBundlesReady);
-        });
-        UserDataPrefs.OnInit();
-    }
+    protected override void Creating() => ForgetWorld();
 
     /// <summary>Statics of an earlier visit (screens, templates, draws) point into a world that is gone.</summary>
     private static void ForgetWorld()
@@ -73,153 +38,53 @@ public sealed class MineGameMain : Component
         ReportControl.EventLog.Clear();
     }
 
-    private void AssetBundlesReady()
-    {
-        Say("资源模块初始化完成，开始初始化其他次级模块");
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<ResourcesModule>(), null);
-        UICanvas.Ensure();
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<UIModule>(), null);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<LangModule>(), null);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<FsmManager>(), null);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<MineGameLogicModule>(), null);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<TimeModule>(), null);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<EffectModule>(), null);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<ObjectPoolManager>(), null);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<ProcedureManager>(), CoreModulesReady);
-    }
-
-    private void CoreModulesReady()
-    {
-        GameFrameEntry.Start();
-        Say("核心模块初始化完成");
-        GamePath.Instance.FindMineGamePath();
-        IsCanUpdateResourcesModule = true;
-        GameFrameEntry.GetModule<LangModule>().SetLocalLangLibrary(GlobalData.localELangLibrary, GlobalData.appDefaultLangType);
-        StartRoutine(OpenLoadingUI(LoadingUIShow));
-    }
-
-    private static IEnumerator OpenLoadingUI(Action done)
+    protected override IEnumerator Loading()
     {
         TransitionAnima.I.Show();
         Engine.Log.Info("OpenLoadingUI");
         yield return WaitForEndOfFrame.Instance;
-        done();
-    }
-
-    private void LoadingUIShow()
-    {
-        Say("LoadingUIOpen");
         SDKToolManager.Instance?.EngineGameStart_Override();
-        GameFrameEntry.GetModule<ResourcesModule>().LoadAsset("data/config", ConfigLoadOver);
+        LoadConfig();
     }
 
-    private void ConfigLoadOver(ResourcesInfo? info)
+    /// <summary>Reads every table; a game without a single level row cannot start (the reason view names the table).</summary>
+    protected override void ReadConfig()
     {
-        if (IsDestory)
-        {
-            return;
-        }
-        Say("ConfigLoadOver");
         ConfigMgr.Reset();
-        ConfigMgr.Instance.SetConfigABRes(info);
         ConfigMgr.Instance.Initialize();
-        IsCanStartGame = true;
-        InitGame();
-    }
-
-    private void InitGame()
-    {
-        Say("开始初始化进游戏前的逻辑");
-        Engine.App.TargetFrameRate = 60;
-        var procedures = GameFrameEntry.GetModule<ProcedureManager>();
-        procedures.Register(new ProcedurePreLoad(), new ProcedureStarGame(), new ProcedureExitGame());
-        RegisterLogicCtr();
-        AudioManager.Instance.InitAudioManager();
-        GameFrameEntry.GetModule<MineGameLogicModule>().InitCtrl();
-        IsCanUpdateResourcesModule = false;
-        IsInitialize = true;
-        Say("开始游戏");
-        AppInfoManager.Instance?.SetGameId(gameId);
-        GameFrameEntry.CommonSettings();
-        ReportManager.Instance.StartMineGame();
-        exitGame = _ => ExitGame();
-        MsgDispatcher.AddEventListener(ExitGameMessage, exitGame);
-        if (ConfigMgr.Instance.dicLevel.Count == 0 || LevelControl.I.CurFridgeConfig is null)
+        if (ConfigMgr.Instance.dicLevel.Count == 0)
         {
-            // Without a playable level the game cannot start: the loader's reason view leads back to the menu.
-            CLog.Error("配置表[LevelConfig] 没有可玩的关卡");
-            LoaderErrorView.ShowFor("LevelConfig: no playable level");
-            return;
-        }
-        procedures.StartProcedure<ProcedurePreLoad>();
-    }
-
-    /// <summary>The controls in the order they initialise; the flow row and its tables are chosen before any does.</summary>
-    private static void RegisterLogicCtr()
-    {
-        var logic = GameFrameEntry.GetModule<MineGameLogicModule>();
-        logic.RegisterLogicCtr(LevelControl.I);
-        logic.RegisterLogicCtr(UIControl.I);
-        logic.RegisterLogicCtr(ProcessControl.I);
-        logic.RegisterLogicCtr(PoolControl.I);
-        ProcessControl.I.InitProcedure();
-        ConfigMgr.Instance.InitChanelData();
-    }
-
-    protected override void OnUpdate()
-    {
-        if (IsDestory)
-        {
-            return;
-        }
-        if (IsCanUpdateResourcesModule)
-        {
-            GameFrameEntry.ResourcesModuleUpdate(Time.DeltaTime, Time.UnscaledDeltaTime);
-        }
-        if (IsInitialize)
-        {
-            GameFrameEntry.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+            throw new InvalidDataException("LevelConfig: 没有关卡 (no level rows)");
         }
     }
 
-    protected override void OnFocusChanged(bool hasFocus)
+    protected override ProcedureBase[] Procedures() => [new ProcedurePreLoad(), new ProcedureStarGame(), new ProcedureExitGame()];
+
+    protected override Type FirstProcedure => typeof(ProcedurePreLoad);
+
+    protected override IEnumerable<IControl> Controls()
     {
-        Say("OnApplicationFocus：" + (hasFocus ? "True" : "False"));
-        if (!EnterGame)
+        yield return LevelControl.I;
+        yield return UIControl.I;
+        yield return ProcessControl.I;
+        yield return PoolControl.I;
+    }
+
+    protected override void ControlRegistered(IControl control)
+    {
+        if (control == PoolControl.I)
         {
-            return;
-        }
-        if (!GlobalData.IsLookVideo)
-        {
-            MsgDispatcher.SendMessage(GlobalEventType.GamePause, [!hasFocus]);
-        }
-        if (!hasFocus)
-        {
-            UserDataPrefs.OnSave();
-            DataManagerPool.Instance.SaveData();
-            Say("数据存储完成");
+            // The flow row, then the level tables it names, before any control initialises.
+            ProcessControl.I.InitProcedure();
+            ConfigMgr.Instance.InitChanelData();
         }
     }
 
-    protected override void OnQuit()
-    {
-        if (IsInitialize && !IsDestory)
-        {
-            UserDataPrefs.OnSave();
-            DataManagerPool.Instance.SaveData();
-        }
-    }
+    protected override void Initialized() => AppInfoManager.Instance?.SetGameId(gameId);
 
-    private void ExitGame()
+    protected override void Releasing()
     {
-        Say("客户端逻辑退出完成，开始释放资源");
-        AudioManager.Instance.Destroy();
-        IsDestory = true;
         IapManager.Instance?.CloseIapProcedure();
         ForgetWorld();
-        EngineObject.Destroy(GameObject);
-        UserDataPrefs.OnSave();
-        MsgDispatcher.ClearEvent();
-        EnterGame = false;
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Data.Sqlite;
@@ -12,9 +14,11 @@ public sealed record LoginResult(long Uid, string UserId, string Token, bool IsN
 public sealed record UnregisterState(long Uid, string UserId, int State, long TimeUnReg);
 
 /// <summary>
-/// Accounts, login tokens and data in one SQLite file. Every statement takes its values as parameters, tokens
-/// are kept only as SHA-256 digests, and one lock serialises access so that concurrent requests never see
-/// a half-written batch.
+/// Accounts, login tokens and data in one SQLite file. Every statement takes its values as parameters and is
+/// prepared once per connection; tokens are kept only as SHA-256 digests. Writes go through one connection, one
+/// at a time, each request's writes in one transaction; reads use connections of their own beside it (the file
+/// is in write-ahead-log mode), so readers wait neither on each other nor on the writer and never see a
+/// half-written batch.
 /// </summary>
 public sealed class GameStore : IDisposable
 {
@@ -46,20 +50,43 @@ public sealed class GameStore : IDisposable
             data_key TEXT PRIMARY KEY,
             data TEXT NOT NULL,
             version INTEGER NOT NULL);
+        CREATE INDEX IF NOT EXISTS tokens_by_uid ON tokens (uid);
         """;
 
     /// <summary>Tokens a player keeps at once: one per device for a few devices; older ones stop working.</summary>
     public const int MaxTokensPerPlayer = 3;
 
-    private readonly Lock gate = new();
-    private readonly SqliteConnection connection;
+    private const string PrivateItem = "SELECT data, version FROM private_data WHERE uid = $id AND data_key = $k";
+    private const string PrivateItems = "SELECT data_key, data, version FROM private_data WHERE uid = $id ORDER BY data_key";
+    private const string PublicItem = "SELECT data, version FROM public_data WHERE data_key = $k";
+    private const string PublicItems = "SELECT data_key, data, version FROM public_data ORDER BY data_key";
+
+    private readonly Lock writeGate = new();
+    private readonly ConcurrentQueue<WriteJob> pendingWrites = new();
+    private readonly Link writer;
+    private readonly string connectionText;
+    private readonly ConcurrentBag<Link> readers = [];
     private readonly TimeProvider clock;
     private readonly TimeSpan tokenLifetime;
-    private SqliteTransaction? transaction;
+    private bool disposed;
 
-    private GameStore(SqliteConnection connection, TimeProvider clock, TimeSpan tokenLifetime)
+    /// <summary>Called inside every write transaction and every read, before it ends (for tests that hold one open).</summary>
+    internal Action? InsideWrite;
+
+    internal Action? InsideRead;
+
+    /// <summary>Writes waiting for the writer (for tests).</summary>
+    internal int PendingWrites => pendingWrites.Count;
+
+    /// <summary>Rows the reads have fetched, in all (for tests).</summary>
+    internal long RowsRead => Interlocked.Read(ref rowsRead);
+
+    private long rowsRead;
+
+    private GameStore(Link writer, string connectionText, TimeProvider clock, TimeSpan tokenLifetime)
     {
-        this.connection = connection;
+        this.writer = writer;
+        this.connectionText = connectionText;
         this.clock = clock;
         this.tokenLifetime = tokenLifetime;
     }
@@ -80,62 +107,48 @@ public sealed class GameStore : IDisposable
         {
             throw new ServerStartException($"the storage folder '{folder}' cannot be created ({ex.Message})", ex);
         }
-        var text = new SqliteConnectionStringBuilder { DataSource = full, Pooling = false }.ToString();
-        var connection = new SqliteConnection(text);
+        // A connection waits this long for another's lock (a checkpoint) before giving up.
+        var text = new SqliteConnectionStringBuilder { DataSource = full, Pooling = false, DefaultTimeout = 30 }.ToString();
+        Link? writer = null;
         try
         {
-            connection.Open();
-            var store = new GameStore(connection, clock, tokenLifetime);
-            store.Execute(Schema);
+            writer = new Link(text);
+            writer.RunOnce(Schema);
+            var store = new GameStore(writer, text, clock, tokenLifetime);
             store.AddTokenTimes();
             return store;
         }
         catch (SqliteException ex)
         {
-            connection.Dispose();
+            writer?.Dispose();
             throw new ServerStartException($"the storage file '{full}' cannot be opened ({ex.Message})", ex);
         }
     }
 
-    public LoginResult Login(string userId, string userCategory, string channel, string? deviceId)
-    {
-        lock (gate)
+    public LoginResult Login(string userId, string userCategory, string channel, string? deviceId) =>
+        Write(w =>
         {
-            using var scope = Begin();
-            var uid = Scalar<long?>("SELECT uid FROM users WHERE user_id = $u", ("$u", userId));
+            var uid = w.Scalar<long?>("SELECT uid FROM users WHERE user_id = $u", ("$u", userId));
             var isNewPlayer = uid is null;
-            uid ??= Scalar<long>(
+            uid ??= w.Scalar<long>(
                 "INSERT INTO users (user_id, user_category, channel) VALUES ($u, $c, $ch) RETURNING uid",
                 ("$u", userId), ("$c", userCategory), ("$ch", channel));
             var isNewDevice = false;
             if (!string.IsNullOrEmpty(deviceId))
             {
-                isNewDevice = Execute(
+                isNewDevice = w.Run(
                     "INSERT OR IGNORE INTO devices (uid, device_id) VALUES ($id, $d)", ("$id", uid.Value), ("$d", deviceId)) > 0;
             }
-            var token = IssueToken(uid.Value, deviceId ?? string.Empty);
-            scope.Commit();
+            var token = IssueToken(w, uid.Value, deviceId ?? string.Empty);
             return new LoginResult(uid.Value, userId, token, isNewPlayer, isNewDevice);
-        }
-    }
+        });
 
     /// <summary>The account a token belongs to, or null for an unknown token.</summary>
-    public long? UidForToken(string token)
-    {
-        lock (gate)
-        {
-            return Scalar<long?>("SELECT uid FROM tokens WHERE token_hash = $h AND issued_ms > $old",
-                ("$h", Digest(token)), ("$old", OldestLiveIssue()));
-        }
-    }
+    public long? UidForToken(string token) =>
+        Read(r => r.Scalar<long?>("SELECT uid FROM tokens WHERE token_hash = $h AND issued_ms > $old",
+            ("$h", Digest(token)), ("$old", OldestLiveIssue())));
 
-    public string? UserIdOf(long uid)
-    {
-        lock (gate)
-        {
-            return Scalar<string?>("SELECT user_id FROM users WHERE uid = $id", ("$id", uid));
-        }
-    }
+    public string? UserIdOf(long uid) => Read(r => r.Scalar<string?>("SELECT user_id FROM users WHERE uid = $id", ("$id", uid)));
 
     /// <summary>
     /// Stores each text; a new key starts at version 0, a stored one goes up by one. Null, with nothing written,
@@ -149,28 +162,22 @@ public sealed class GameStore : IDisposable
             RETURNING version
             """, "SELECT COUNT(*) FROM private_data WHERE uid = $id", maxKeys, uid);
 
-    /// <summary>The stored items of the given keys (all keys when null), in key order; unknown keys are left out.</summary>
+    /// <summary>
+    /// The stored items of the given keys (all keys when null), in key order; unknown keys are left out. Only the
+    /// rows asked for are read, by the player-and-key index, however many keys the player holds.
+    /// </summary>
     public IReadOnlyList<StoredData> GetPrivate(long uid, IReadOnlyList<string>? keys) =>
-        Read("SELECT data_key, data, version FROM private_data WHERE uid = $id ORDER BY data_key", keys, ("$id", uid));
+        keys is null
+            ? Read(r => r.Items(PrivateItems, ("$id", uid)))
+            : Read(r => r.Keyed(PrivateItem, keys, ("$id", uid)));
 
     public IReadOnlyList<string> DeletePrivate(long uid, IReadOnlyList<string> keys) =>
         Delete("DELETE FROM private_data WHERE uid = $id AND data_key = $k", keys, uid);
 
-    public bool UserExists(long uid)
-    {
-        lock (gate)
-        {
-            return Scalar<long>("SELECT COUNT(*) FROM users WHERE uid = $id", ("$id", uid)) > 0;
-        }
-    }
+    public bool UserExists(long uid) => Read(r => r.Scalar<long>("SELECT COUNT(*) FROM users WHERE uid = $id", ("$id", uid)) > 0);
 
-    public bool HasPrivateData(long uid)
-    {
-        lock (gate)
-        {
-            return Scalar<long>("SELECT COUNT(*) FROM private_data WHERE uid = $id", ("$id", uid)) > 0;
-        }
-    }
+    public bool HasPrivateData(long uid) =>
+        Read(r => r.Scalar<long>("SELECT EXISTS (SELECT 1 FROM private_data WHERE uid = $id)", ("$id", uid)) > 0);
 
     /// <summary>As <see cref="SavePrivate"/>, for the shared data; it is held to the same number of keys as one player's.</summary>
     public IReadOnlyList<StoredData>? SavePublic(IReadOnlyList<KeyValuePair<string, string>> table, int maxKeys) =>
@@ -181,7 +188,7 @@ public sealed class GameStore : IDisposable
             """, "SELECT COUNT(*) FROM public_data", maxKeys, null);
 
     public IReadOnlyList<StoredData> GetPublic(IReadOnlyList<string>? keys) =>
-        Read("SELECT data_key, data, version FROM public_data ORDER BY data_key", keys);
+        keys is null ? Read(r => r.Items(PublicItems)) : Read(r => r.Keyed(PublicItem, keys));
 
     public IReadOnlyList<string> DeletePublic(IReadOnlyList<string> keys) =>
         Delete("DELETE FROM public_data WHERE data_key = $k", keys, null);
@@ -191,68 +198,165 @@ public sealed class GameStore : IDisposable
     /// that id (its data stays); otherwise the caller switches to the existing account. Either way a new token
     /// for the resulting account is issued.
     /// </summary>
-    public LoginResult Bind(long guestUid, string userId)
-    {
-        lock (gate)
+    public LoginResult Bind(long guestUid, string userId) =>
+        Write(w =>
         {
-            using var scope = Begin();
-            var uid = Scalar<long?>("SELECT uid FROM users WHERE user_id = $u", ("$u", userId));
+            var uid = w.Scalar<long?>("SELECT uid FROM users WHERE user_id = $u", ("$u", userId));
             var isNew = uid is null;
             if (uid is null)
             {
-                Execute("UPDATE users SET user_id = $u WHERE uid = $id", ("$u", userId), ("$id", guestUid));
+                w.Run("UPDATE users SET user_id = $u WHERE uid = $id", ("$u", userId), ("$id", guestUid));
                 uid = guestUid;
             }
-            var token = IssueToken(uid.Value, string.Empty);
-            scope.Commit();
+            var token = IssueToken(w, uid.Value, string.Empty);
             return new LoginResult(uid.Value, userId, token, isNew, false);
-        }
-    }
+        });
 
     /// <summary>Mode 1 asks to unregister the account (time stamped), mode 0 withdraws the request.</summary>
-    public UnregisterState SetUnregister(long uid, bool unregister, long nowMs)
-    {
-        lock (gate)
+    public UnregisterState SetUnregister(long uid, bool unregister, long nowMs) =>
+        Write(w =>
         {
             var time = unregister ? nowMs : 0;
-            Execute("UPDATE users SET unreg_state = $s, unreg_time = $t WHERE uid = $id",
+            w.Run("UPDATE users SET unreg_state = $s, unreg_time = $t WHERE uid = $id",
                 ("$s", unregister ? 1 : 0), ("$t", time), ("$id", uid));
-            var userId = Scalar<string?>("SELECT user_id FROM users WHERE uid = $id", ("$id", uid)) ?? string.Empty;
+            var userId = w.Scalar<string?>("SELECT user_id FROM users WHERE uid = $id", ("$id", uid)) ?? string.Empty;
             return new UnregisterState(uid, userId, unregister ? 1 : 0, time);
-        }
-    }
+        });
 
     public void Dispose()
     {
-        lock (gate)
+        lock (writeGate)
         {
-            connection.Dispose();
+            disposed = true;
+            writer.Dispose();
+            while (readers.TryTake(out var reader))
+            {
+                reader.Dispose();
+            }
         }
-    }
-
-    /// <summary>Starts a transaction that the commands made until it ends join; disposing without commit rolls back.</summary>
-    private TransactionScope Begin()
-    {
-        transaction = connection.BeginTransaction();
-        return new TransactionScope(this);
     }
 
     private static string Digest(string token) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 
     /// <summary>
+    /// Runs <paramref name="work"/> on the writing connection, all of it or none: committed once it returns (unless
+    /// <paramref name="keep"/> says no, which undoes it). The writes of requests that arrive while another batch is
+    /// being written wait for it and then go to disk together, each in a savepoint of its own, so one flush serves
+    /// many requests and the rate of writes grows with the number of clients.
+    /// </summary>
+    private T Write<T>(Func<Link, T> work, Func<T, bool>? keep = null)
+    {
+        var job = new WriteJob(link =>
+        {
+            var result = work(link);
+            return (result, keep?.Invoke(result) ?? true);
+        });
+        pendingWrites.Enqueue(job);
+        lock (writeGate)
+        {
+            if (!job.Done)
+            {
+                WritePending();
+            }
+        }
+        if (job.Error is not null)
+        {
+            ExceptionDispatchInfo.Throw(job.Error);
+        }
+        return (T)job.Result!;
+    }
+
+    /// <summary>Every write waiting, in one transaction; a write that throws or is not kept is undone alone.</summary>
+    private void WritePending()
+    {
+        var batch = new List<WriteJob>();
+        while (pendingWrites.TryDequeue(out var next))
+        {
+            batch.Add(next);
+        }
+        try
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            using var transaction = writer.Begin();
+            foreach (var job in batch)
+            {
+                transaction.Save(WriteJob.Savepoint);
+                try
+                {
+                    (job.Result, var kept) = job.Work(writer);
+                    if (!kept)
+                    {
+                        transaction.Rollback(WriteJob.Savepoint);
+                    }
+                }
+                catch (Exception ex)
+                {
+                    job.Error = ex;
+                    transaction.Rollback(WriteJob.Savepoint);
+                }
+                transaction.Release(WriteJob.Savepoint);
+            }
+            InsideWrite?.Invoke();
+            transaction.Commit();
+        }
+        catch (Exception ex)
+        {
+            // Nothing of the batch reached the file: none of its writes may answer as done.
+            foreach (var job in batch)
+            {
+                job.Error ??= ex;
+            }
+        }
+        finally
+        {
+            foreach (var job in batch)
+            {
+                job.Done = true;
+            }
+        }
+    }
+
+    /// <summary>Runs <paramref name="work"/> on a reading connection of its own (one is opened when none is free).</summary>
+    private T Read<T>(Func<Link, T> work)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!readers.TryTake(out var reader))
+        {
+            reader = new Link(connectionText) { RowsFetched = count => Interlocked.Add(ref rowsRead, count) };
+        }
+        try
+        {
+            var result = work(reader);
+            InsideRead?.Invoke();
+            return result;
+        }
+        finally
+        {
+            if (disposed)
+            {
+                reader.Dispose();
+            }
+            else
+            {
+                readers.Add(reader);
+            }
+        }
+    }
+
+    /// <summary>
     /// A new token for the account. A login from a device ends that device's earlier token; beyond
     /// <see cref="MaxTokensPerPlayer"/> the oldest go, and so do expired ones.
     /// </summary>
-    private string IssueToken(long uid, string deviceId)
+    private string IssueToken(Link w, long uid, string deviceId)
     {
         var token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
         if (deviceId.Length > 0)
         {
-            Execute("DELETE FROM tokens WHERE uid = $id AND device_id = $d", ("$id", uid), ("$d", deviceId));
+            w.Run("DELETE FROM tokens WHERE uid = $id AND device_id = $d", ("$id", uid), ("$d", deviceId));
         }
-        Execute("INSERT INTO tokens (token_hash, uid, device_id, issued_ms) VALUES ($h, $id, $d, $t)",
+        w.Run("INSERT INTO tokens (token_hash, uid, device_id, issued_ms) VALUES ($h, $id, $d, $t)",
             ("$h", Digest(token)), ("$id", uid), ("$d", deviceId), ("$t", clock.GetUtcNow().ToUnixTimeMilliseconds()));
-        Execute("""
+        w.Run("""
             DELETE FROM tokens WHERE uid = $id AND token_hash NOT IN (
                 SELECT token_hash FROM tokens WHERE uid = $id AND issued_ms > $old
                 ORDER BY issued_ms DESC, rowid DESC LIMIT $n)
@@ -266,122 +370,191 @@ public sealed class GameStore : IDisposable
     /// <summary>A store made before tokens expired gains their columns; its tokens count as issued now.</summary>
     private void AddTokenTimes()
     {
-        if (Scalar<long>("SELECT COUNT(*) FROM pragma_table_info('tokens') WHERE name = 'issued_ms'") > 0)
+        if (writer.Scalar<long>("SELECT COUNT(*) FROM pragma_table_info('tokens') WHERE name = 'issued_ms'") > 0)
         {
             return;
         }
-        Execute("ALTER TABLE tokens ADD COLUMN device_id TEXT NOT NULL DEFAULT ''");
-        Execute("ALTER TABLE tokens ADD COLUMN issued_ms INTEGER NOT NULL DEFAULT 0");
-        Execute("UPDATE tokens SET issued_ms = $t", ("$t", clock.GetUtcNow().ToUnixTimeMilliseconds()));
+        Write(w =>
+        {
+            w.Run("ALTER TABLE tokens ADD COLUMN device_id TEXT NOT NULL DEFAULT ''");
+            w.Run("ALTER TABLE tokens ADD COLUMN issued_ms INTEGER NOT NULL DEFAULT 0");
+            return w.Run("UPDATE tokens SET issued_ms = $t", ("$t", clock.GetUtcNow().ToUnixTimeMilliseconds()));
+        });
     }
 
     /// <summary>
-    /// One request's texts in one transaction, through one prepared statement; the request's key count is capped,
-    /// so the lock is held for a bounded batch. Rolled back (null) when the stored keys would exceed the cap.
+    /// One request's texts in one transaction; the request's key count is capped, so the writer is held for a
+    /// bounded batch. Rolled back (null) when the stored keys would exceed the cap.
     /// </summary>
     private IReadOnlyList<StoredData>? Save(
-        IReadOnlyList<KeyValuePair<string, string>> table, string sql, string countSql, int maxKeys, long? uid)
-    {
-        lock (gate)
+        IReadOnlyList<KeyValuePair<string, string>> table, string sql, string countSql, int maxKeys, long? uid) =>
+        Write(w =>
         {
-            using var scope = Begin();
-            var owner = uid is null ? [] : new[] { ("$id", (object)uid.Value) };
-            using var command = Command(sql, [.. owner, ("$k", string.Empty), ("$d", string.Empty)]);
-            command.Prepare();
+            (string, object)[] owner = uid is null ? [] : [("$id", uid.Value)];
             var saved = new List<StoredData>(table.Count);
             foreach (var (key, data) in table)
             {
-                command.Parameters["$k"].Value = key;
-                command.Parameters["$d"].Value = data;
-                var version = Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+                var version = w.Scalar<int>(sql, [.. owner, ("$k", key), ("$d", data)]);
                 saved.Add(new StoredData(key, data, version));
             }
-            if (Scalar<long>(countSql, owner) > maxKeys)
-            {
-                return null;
-            }
-            scope.Commit();
-            return saved;
-        }
-    }
+            return w.Scalar<long>(countSql, owner) > maxKeys ? null : saved;
+        }, static saved => saved is not null);
 
-    private IReadOnlyList<StoredData> Read(string sql, IReadOnlyList<string>? keys, params (string Name, object Value)[] values)
-    {
-        lock (gate)
+    private IReadOnlyList<string> Delete(string sql, IReadOnlyList<string> keys, long? uid) =>
+        Write(w =>
         {
-            using var command = Command(sql, values);
-            using var reader = command.ExecuteReader();
-            var wanted = keys is null ? null : new HashSet<string>(keys, StringComparer.Ordinal);
-            var items = new List<StoredData>();
-            while (reader.Read())
-            {
-                var key = reader.GetString(0);
-                if (wanted is null || wanted.Contains(key))
-                {
-                    items.Add(new StoredData(key, reader.GetString(1), reader.GetInt32(2)));
-                }
-            }
-            return items;
-        }
-    }
-
-    private IReadOnlyList<string> Delete(string sql, IReadOnlyList<string> keys, long? uid)
-    {
-        lock (gate)
-        {
-            using var scope = Begin();
             var deleted = new List<string>();
             foreach (var key in keys.Distinct(StringComparer.Ordinal))
             {
-                var count = uid is null ? Execute(sql, ("$k", key)) : Execute(sql, ("$id", uid.Value), ("$k", key));
+                var count = uid is null ? w.Run(sql, ("$k", key)) : w.Run(sql, ("$id", uid.Value), ("$k", key));
                 if (count > 0)
                 {
                     deleted.Add(key);
                 }
             }
-            scope.Commit();
             return deleted;
-        }
+        });
+
+    /// <summary>One request's writes waiting for the writer, and what came of them.</summary>
+    private sealed class WriteJob(Func<Link, (object? Result, bool Kept)> work)
+    {
+        public const string Savepoint = "request";
+
+        public Func<Link, (object? Result, bool Kept)> Work { get; } = work;
+
+        public object? Result;
+        public Exception? Error;
+        public bool Done;
     }
 
-    private int Execute(string sql, params (string Name, object Value)[] values)
+    /// <summary>
+    /// One connection and its statements, each prepared the first time it is used and kept for the connection's
+    /// life. Used by one thread at a time.
+    /// </summary>
+    private sealed class Link : IDisposable
     {
-        using var command = Command(sql, values);
-        return command.ExecuteNonQuery();
-    }
+        private readonly SqliteConnection connection;
+        private readonly Dictionary<string, SqliteCommand> statements = new(StringComparer.Ordinal);
+        private SqliteTransaction? transaction;
 
-    private T Scalar<T>(string sql, params (string Name, object Value)[] values)
-    {
-        using var command = Command(sql, values);
-        var result = command.ExecuteScalar();
-        if (result is null or DBNull)
+        public Action<int>? RowsFetched;
+
+        public Link(string connectionText)
         {
-            return default!;
+            connection = new SqliteConnection(connectionText);
+            connection.Open();
         }
-        var type = Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T);
-        return (T)Convert.ChangeType(result, type, System.Globalization.CultureInfo.InvariantCulture);
-    }
 
-    private SqliteCommand Command(string sql, (string Name, object Value)[] values)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Transaction = transaction;
-        foreach (var (name, value) in values)
+        /// <summary>A transaction the statements join until it is disposed (without commit: rolled back).</summary>
+        public Scope Begin()
         {
-            command.Parameters.AddWithValue(name, value);
+            transaction = connection.BeginTransaction();
+            return new Scope(this, transaction);
         }
-        return command;
-    }
 
-    private readonly struct TransactionScope(GameStore store) : IDisposable
-    {
-        public void Commit() => store.transaction!.Commit();
+        public sealed class Scope(Link link, SqliteTransaction transaction) : IDisposable
+        {
+            public void Save(string savepoint) => transaction.Save(savepoint);
+
+            public void Rollback(string savepoint) => transaction.Rollback(savepoint);
+
+            public void Release(string savepoint) => transaction.Release(savepoint);
+
+            public void Commit() => transaction.Commit();
+
+            public void Dispose()
+            {
+                transaction.Dispose();
+                link.transaction = null;
+            }
+        }
+
+        public int Run(string sql, params (string Name, object Value)[] values) => Statement(sql, values).ExecuteNonQuery();
+
+        /// <summary>Runs text that is run once (the schema), without keeping its statements.</summary>
+        public void RunOnce(string sql)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+
+        public T Scalar<T>(string sql, params (string Name, object Value)[] values)
+        {
+            var result = Statement(sql, values).ExecuteScalar();
+            if (result is null or DBNull)
+            {
+                return default!;
+            }
+            var type = Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T);
+            return (T)Convert.ChangeType(result, type, System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        /// <summary>Every row of a (key, data, version) query, in its order.</summary>
+        public List<StoredData> Items(string sql, params (string Name, object Value)[] values)
+        {
+            using var reader = Statement(sql, values).ExecuteReader();
+            var items = new List<StoredData>();
+            while (reader.Read())
+            {
+                items.Add(new StoredData(reader.GetString(0), reader.GetString(1), reader.GetInt32(2)));
+            }
+            RowsFetched?.Invoke(items.Count);
+            return items;
+        }
+
+        /// <summary>The (data, version) row of each key asked for that is stored, in key order, each key once.</summary>
+        public List<StoredData> Keyed(string sql, IReadOnlyList<string> keys, params (string Name, object Value)[] values)
+        {
+            var wanted = keys.Distinct(StringComparer.Ordinal).ToList();
+            // The order the stored keys sort in (the file's byte order of their text).
+            wanted.Sort(static (a, b) => Encoding.UTF8.GetBytes(a).AsSpan().SequenceCompareTo(Encoding.UTF8.GetBytes(b)));
+            var items = new List<StoredData>(wanted.Count);
+            foreach (var key in wanted)
+            {
+                using var reader = Statement(sql, [.. values, ("$k", key)]).ExecuteReader();
+                if (reader.Read())
+                {
+                    items.Add(new StoredData(key, reader.GetString(0), reader.GetInt32(1)));
+                }
+            }
+            RowsFetched?.Invoke(items.Count);
+            return items;
+        }
 
         public void Dispose()
         {
-            store.transaction?.Dispose();
-            store.transaction = null;
+            foreach (var statement in statements.Values)
+            {
+                statement.Dispose();
+            }
+            statements.Clear();
+            connection.Dispose();
+        }
+
+        /// <summary>The statement of <paramref name="sql"/>, prepared once, with these values bound and the open transaction joined.</summary>
+        private SqliteCommand Statement(string sql, (string Name, object Value)[] values)
+        {
+            if (!statements.TryGetValue(sql, out var command))
+            {
+                command = connection.CreateCommand();
+                command.CommandText = sql;
+                command.Prepare();
+                statements[sql] = command;
+            }
+            command.Transaction = transaction;
+            foreach (var (name, value) in values)
+            {
+                if (command.Parameters.Contains(name))
+                {
+                    command.Parameters[name].Value = value;
+                }
+                else
+                {
+                    command.Parameters.AddWithValue(name, value);
+                }
+            }
+            return command;
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using TableGen;
 
 namespace Collection.Tests;
@@ -14,6 +15,22 @@ public sealed class TableSetTests
         var differences = TableCheck.Differences(TableSets.Find(game)!, TableCheck.FindRoot(AppContext.BaseDirectory));
         Assert.True(differences.Count == 0,
             $"Shipped tables differ from the generator (run `dotnet run --project tools/TableGen -- {game}` after changing the generator, never the files):\n" + string.Join('\n', differences));
+    }
+
+    [Theory]
+    [InlineData(1.0, "1.0")]
+    [InlineData(0.35, "0.35")]
+    [InlineData(-2.5, "-2.5")]
+    [InlineData(1e-7, "1e-07")]
+    public void FloatsKeepAFraction(double value, string text) => Assert.Equal(text, TableJson.Number(value));
+
+    [Fact]
+    public void TextIsEscapedOnlyWhereJsonNeedsIt()
+    {
+        var row = new JsonObject { ["s"] = "a\"b\\c\nd\u0001 中文", ["n"] = 3, ["f"] = 2.0, ["l"] = new JsonArray(1, 2), ["e"] = new JsonArray() };
+        Assert.Equal("{\n \"Datas\": [\n  { \"s\": \"a\\\"b\\\\c\\nd\\u0001 中文\", \"n\": 3, \"f\": 2.0, \"l\": [1, 2], \"e\": [] }\n ]\n}\n",
+            TableJson.Datas([row], RowLayout.OneLine));
+        Assert.Equal("{\n \"Datas\": []\n}\n", TableJson.Datas([]));
     }
 
     [Fact]

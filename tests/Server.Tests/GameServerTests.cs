@@ -125,6 +125,8 @@ public sealed class GameServerTests
     [InlineData("127.0.0.1:{port}", true)]
     [InlineData("LocalHost:{port}", true)]
     [InlineData("[::1]:{port}", true)]
+    [InlineData("127.0.0.1:0{port}", false)]
+    [InlineData("[::1]:00{port}", false)]
     public async Task Only_requests_addressed_to_the_loopback_host_and_port_are_answered(string host, bool answered)
     {
         await using var server = await ServerFixture.StartAsync();

@@ -36,7 +36,7 @@ public sealed class ProcedureStarGame : ProcedureBase
         playTime = static times => ReportManager.Instance.ReportGamePlayTime(times);
         GameTimer = GameFrameEntry.GetModule<TimeModule>().AddLoopTimer(30, true, playTime, true, false);
         ReportManager.Instance.StartGameModel(MineGameModel.LevelModel);
-        MineGameMain.EnterGame = true;
+        MiniGameEntry.EnterGame = true;
         GlobalData.CheckNewDay();
         StarGame();
     }
@@ -117,6 +117,6 @@ public sealed class ProcedureExitGame : ProcedureBase
     {
         base.OnEnter(procedureOwner);
         UserDataPrefs.OnSave();
-        MsgDispatcher.SendMessage(MineGameMain.ExitGameMessage);
+        MsgDispatcher.SendMessage(MiniGameEntry.ExitGameMessage);
     }
 }

@@ -293,6 +293,21 @@ public sealed partial class MoveControl : Component
         }
     }
 
+    /// <summary>The column the placing reads from a hit: a floor target's own, or the column under the point of a placed product.</summary>
+    public static Cell? ColumnOf(RaycastHit hit)
+    {
+        if (hit.GameObject.GetComponent<GridDownUnitCollider>() is { } target)
+        {
+            return new Cell(target.unitLocalPos.X, 0, target.unitLocalPos.Z);
+        }
+        if (hit.GameObject.GetComponent<ItemEntity>() is { } placed)
+        {
+            var p = placed.Transform.InverseTransformPoint(hit.Point);
+            return placed.inGridPos + new Cell((int)MathF.Floor(p.X + 0.5f), 0, (int)MathF.Floor(p.Z + 0.5f));
+        }
+        return null;
+    }
+
     private ItemEntity? NextProduct => CurSelItemGroupEntity is { All_itemEntities.Count: > 0 } basket ? basket.All_itemEntities[0] : null;
 
     private void CheckItemCanFill(RaycastHit hit, GridDownUnitCollider? gridCollider)
@@ -329,8 +344,7 @@ public sealed partial class MoveControl : Component
         {
             return;
         }
-        var p = placed.Transform.InverseTransformPoint(hit.Point);
-        var column = placed.inGridPos + new Cell((int)MathF.Floor(p.X + 0.5f), 0, (int)MathF.Floor(p.Z + 0.5f));
+        var column = ColumnOf(hit)!.Value with { Y = 0 };
         if (curGridEntity!.FillItem(column, product))
         {
             PlaneObj();

@@ -250,8 +250,9 @@ public static class QilvTemplates
         basket.SizeY = 2;
         basket.SizeZ = 3;
         var collider = root.AddComponent<BoxCollider>();
-        collider.Center = new Vector3(kind.Width / 2f, 1f, 1.5f);
-        collider.Size = new Vector3(kind.Width, 2.4f, 3f);
+        // Low and shallow, so that rays through the open drawer above pass over it.
+        collider.Center = new Vector3(kind.Width / 2f, 0.8f, 1.1f);
+        collider.Size = new Vector3(kind.Width, 1.6f, 2.2f);
         var model = new GameObject("model");
         model.Transform.SetParent(root.Transform, false);
         model.Transform.LocalPosition = new Vector3(kind.Width / 2f, 0, 1.5f);

@@ -63,6 +63,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
     {
         PlaySate = Constant.PlayStateEnum.None;
         ScoreSumChangeTime = 0;
+        delayed.Clear();
         BindEvent(true);
     }
 
@@ -96,18 +97,41 @@ public sealed class LevelControl : ControlBase<LevelControl>
 
     private static readonly object[] StateBoxes = Enum.GetValues<Constant.PlayStateEnum>().Select(static s => (object)s).ToArray();
 
-    /// <summary>Every change of state goes through here; a delayed one arrives 0.1 s later.</summary>
+    /// <summary>Seconds a delayed change of state waits.</summary>
+    public const float StateDelay = 0.1f;
+
+    // Delayed changes, in the order asked for, stepped on the frame's unscaled time so runs repeat exactly.
+    private readonly List<(Constant.PlayStateEnum State, float Left)> delayed = [];
+
+    /// <summary>Every change of state goes through here; a delayed one arrives 0.1 s later (two asked in one frame arrive in that order).</summary>
     public bool SetPlaySate(Constant.PlayStateEnum state, bool isDelay)
     {
         if (isDelay)
         {
-            GameFrameEntry.GetModule<TimeModule>().SetCountDownByMillisecond(100, _ => Send(state));
+            delayed.Add((state, StateDelay));
         }
         else
         {
             Send(state);
         }
         return true;
+    }
+
+    private void StepDelayed(float realElapsed)
+    {
+        for (var i = 0; i < delayed.Count; i++)
+        {
+            var (state, left) = delayed[i];
+            left -= realElapsed;
+            if (left > 0f)
+            {
+                delayed[i] = (state, left);
+                continue;
+            }
+            delayed.RemoveAt(i);
+            i--;
+            Send(state);
+        }
     }
 
     private static void Send(Constant.PlayStateEnum state) => MsgDispatcher.SendMessage(Constant.Event.GamePlayState, [StateBoxes[(int)state]]);
@@ -154,6 +178,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
                 }
                 break;
             case Constant.PlayStateEnum.StartPlay:
+                ConfigMgr.StartRandomStream();
                 ADHelper.Instance.ReportLevelState(ReportLevelEnum.Start, CurLevel);
                 // The battle screen reads the player's tally record, so the first tally comes before it is shown.
                 DealStarCampInfo(true, false);
@@ -167,6 +192,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
                 Fx.StopBackground();
                 break;
             case Constant.PlayStateEnum.Again:
+                ConfigMgr.StartRandomStream();
                 Clear();
                 PlayUI?.ResetAni();
                 PlayUI?.ReSetVideoBtn();
@@ -220,6 +246,10 @@ public sealed class LevelControl : ControlBase<LevelControl>
 
     public override void Updata(float elapsed, float realElapsed)
     {
+        if (delayed.Count > 0)
+        {
+            StepDelayed(realElapsed);
+        }
         if (PlaySate != Constant.PlayStateEnum.Running)
         {
             return;

@@ -88,8 +88,12 @@ public sealed class ShipEntity
             DyingLeft = 0f;
             return;
         }
-        var random = ConfigMgr.Random;
-        drift = new Vector3(((float)random.NextDouble() * 0.2f) - 0.1f, 0, ((float)random.NextDouble() * 0.2f) - 0.1f) / DieSeconds;
+        // The drift is a look only: it is taken from the soldier's place rather than the game's random stream, so
+        // how many soldiers die never shifts the draws the camps make.
+        var p = ShipObjPos;
+        var hx = MathF.Sin((p.X * 127.1f) + (p.Z * 311.7f)) * 43758.5453f;
+        var hz = MathF.Sin((p.X * 269.5f) + (p.Z * 183.3f)) * 43758.5453f;
+        drift = new Vector3(((hx - MathF.Floor(hx)) * 0.2f) - 0.1f, 0, ((hz - MathF.Floor(hz)) * 0.2f) - 0.1f) / DieSeconds;
         DyingLeft = DieSeconds;
     }
 

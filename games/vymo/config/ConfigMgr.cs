@@ -67,8 +67,19 @@ public sealed class ConfigMgr
     public static float LineCollideRadius { get; private set; } = 0.025f;
     public static string ShareURL { get; private set; } = string.Empty;
 
-    /// <summary>The random source of every draw of the game (seeded by tests).</summary>
-    public static System.Random Random => RandomHelper.Generator;
+    private static System.Random? levelRandom;
+
+    /// <summary>
+    /// The random source of every draw of the game: a stream of its own, started from the framework's seeded helper
+    /// when a level starts (<see cref="StartRandomStream"/>), so sounds that draw ids from the helper never shift a
+    /// level's draws and a seeded level plays the same every time.
+    /// </summary>
+    public static System.Random Random => levelRandom ??= StartRandomStream();
+
+    public static System.Random StartRandomStream() => levelRandom = new System.Random(LevelSeed ?? RandomHelper.Random(0, int.MaxValue - 1));
+
+    /// <summary>When set (tests, benchmarks), every level's stream starts from this seed.</summary>
+    public static int? LevelSeed { get; set; }
 
     public void SetConfigABRes(ITextAssetSource? resourcesInfo) => ConfigRead.configRes = resourcesInfo;
 

@@ -11,7 +11,7 @@ namespace Collection.Tests.Vymo;
 public static class VymoBot
 {
     /// <summary>Plays until the level ends; true when it was won. Frames are capped so a stuck level fails.</summary>
-    public static bool PlayToEnd(CollectionWorld world, int maxFrames = 60 * 60 * 6, int thinkEvery = 45)
+    public static bool PlayToEnd(CollectionWorld world, int maxFrames = 60 * 60 * 6, int thinkEvery = 45, List<string>? journal = null)
     {
         for (var frame = 0; frame < maxFrames; frame++)
         {
@@ -22,6 +22,8 @@ public static class VymoBot
             }
             if (state == Constant.PlayStateEnum.Running && frame % thinkEvery == 0)
             {
+                journal?.Add(frame + " " + string.Join(";", LevelControl.I.StarEntityList.Where(s => s.IsActive).Select(s => $"{s.CampID}:{s.ScoreNum}:{s.LineNum}")) + " ships " + LevelControl.I.ShipEntityList.Count(s => s.IsActive)
+                    + " ai " + string.Join(",", Proj_vymo.Opponents.AICampController.I.aICampEntities.Select(a => $"{a.DelayTime:0.000}/{a.AIactionTime:0.000}")));
                 Think(world);
             }
             else

@@ -3,6 +3,7 @@ using Engine;
 using GameFrame;
 using Proj_vymo;
 using Proj_vymo.Battle;
+using Proj_vymo.Config;
 using Proj_vymo.UI.MainMenu;
 
 namespace Collection.Tests.Vymo;
@@ -14,6 +15,7 @@ public static class VymoWorld
     public static void EnterVymo(this CollectionWorld world, int seed = 7)
     {
         RandomHelper.SetSeed(seed);
+        ConfigMgr.LevelSeed = null;
         GamePath.Reset();
         FileManager.Reset();
         DataManagerPool.Instance.Managers.Clear();
@@ -30,10 +32,13 @@ public static class VymoWorld
             "the start screen never came up; last log lines:\n" + string.Join("\n", world.Log.FirstLines.TakeLast(25)));
 
     /// <summary>Taps Start and runs until the level is running.</summary>
-    public static void StartLevel(this CollectionWorld world)
+    public static void StartLevel(this CollectionWorld world, int seed = 11)
     {
+        // Loading takes a varying number of frames: the level's draws start from a seed of their own.
+        RandomHelper.SetSeed(seed);
+        ConfigMgr.LevelSeed = seed;
         world.Tap(Proj_jaffStartUI.Current!.StartBtn.Transform);
-        Assert.True(world.Host.RunUntil(() => LevelControl.I.PlaySate == Constant.PlayStateEnum.Running, 600),
+        Assert.True(world.Host.RunUntil(() => LevelControl.I.PlaySate == Constant.PlayStateEnum.Running && !TransitionAnima.I.BlocksInput && TransitionAnima.I.Alpha <= 0f, 600),
             $"the level never started running (state {LevelControl.I.PlaySate}); last log lines:\n" + string.Join("\n", world.Log.FirstLines.TakeLast(15)));
     }
 

@@ -17,7 +17,7 @@ public sealed class QilvTables : ITableSet
     private static readonly Vector3 CabinetPos = new(-5.74f, 24.29f, 50.75f);
 
     // Where an open drawer's centre stands in the world, in front of each scene's camera.
-    private static readonly Vector3 FridgeOpenCentre = new(0, 13.2f, 2f);
+    private static readonly Vector3 FridgeOpenCentre = new(0, 15f, 2f);
     private static readonly Vector3 CabinetOpenCentre = new(0.6f, 31f, 39f);
 
     /// <summary>Drawer types: key and cells (x, layers, depth).</summary>
@@ -255,8 +255,30 @@ public sealed class QilvTables : ITableSet
                 misses++;
             }
         }
-        var used = basketKinds.Where(k => counts[k] > 0).ToList();
-        var basketOf = used.Select((k, i) => (k, i)).ToDictionary(p => p.k, p => p.i);
+        // Baskets: one per kind, but a kind with many products (or level 1's only kind) is split in two.
+        var baskets = new List<(int Kind, int Count)>();
+        var firstBasket = new Dictionary<int, int>();
+        foreach (var k in basketKinds.Where(k => counts[k] > 0))
+        {
+            firstBasket[k] = baskets.Count;
+            if (d == 1 || counts[k] > 8)
+            {
+                baskets.Add((k, (counts[k] + 1) / 2));
+                baskets.Add((k, counts[k] / 2));
+            }
+            else
+            {
+                baskets.Add((k, counts[k]));
+            }
+        }
+        var taken = new Dictionary<int, int>();
+        int BasketOf(int kind)
+        {
+            var n = taken.GetValueOrDefault(kind);
+            taken[kind] = n + 1;
+            var first = firstBasket[kind];
+            return n < baskets[first].Count ? first : first + 1;
+        }
         var products = placed.Count;
         var p1 = Math.Max(1, (int)Math.Round(products * 0.5));
         var p2 = Math.Max(p1 + 1, (int)Math.Round(products * 0.8));
@@ -285,11 +307,11 @@ public sealed class QilvTables : ITableSet
             ["BoardId"] = cabinet ? "2001" : "1000",
             ["Board"] = Texts(boards),
             ["Chain"] = new JsonArray(),
-            ["ItemGroups"] = Texts(used.Select(k => $"{k},{ProductsOf(k).ElementAt(id % 3)},{counts[k]}")),
+            ["ItemGroups"] = Texts(baskets.Select((b, i) => $"{b.Kind},{ProductsOf(b.Kind).ElementAt((id + i) % 3)},{b.Count}")),
             ["LimitChallenges"] = new JsonArray(),
             ["LimitChain"] = new JsonArray(),
         };
-        return new BuiltLevel(row, placed.Select(p => (basketOf[p.Kind], p.Drawer, p.X, p.Z)).ToList());
+        return new BuiltLevel(row, placed.Select(p => (BasketOf(p.Kind), p.Drawer, p.X, p.Z)).ToList());
     }
 
     private static JsonObject Solutions(params (string Table, List<BuiltLevel> Levels)[] tables)
