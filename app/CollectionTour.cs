@@ -76,7 +76,7 @@ public sealed class CollectionTour : Component
             {
                 yield return ShotsAtSizes(name);
             }
-            var steps = RunningGame.Current()!.Entry.TourSteps;
+            var steps = RunningGame.Current()!.TourSteps;
             foreach (var step in steps.Steps)
             {
                 yield return Play(step);

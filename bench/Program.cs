@@ -28,7 +28,7 @@ public static class Program
         }
         if (args.Length > 1 && args[0] == "window-app")
         {
-            return WindowFrameCost.RunApp(args[1], args.Contains("--types"));
+            return WindowFrameCost.RunApp(args[1], args.Contains("--types"), args.Contains("--unpacked"));
         }
         if (args.Length > 1 && args[0] == "window-bare")
         {
@@ -38,6 +38,10 @@ public static class Program
         {
             KelpoLevelBenchmarks.Types = args.Contains("--types");
             return KelpoLevelBenchmarks.Report();
+        }
+        if (args.Length > 0 && args[0] == "qilv")
+        {
+            return QilvLevelBenchmarks.Report();
         }
         if (args.Length > 0 && args[0] == "server")
         {

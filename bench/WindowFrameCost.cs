@@ -27,14 +27,17 @@ public static class WindowFrameCost
     private const int MeasuredFrames = 600;
     private const int FightMeasuredFrames = 300;
 
-    public static int Run(string[] screens)
+    public static int Run(string[] args)
     {
+        // "--unpacked": the app draws every texture from its own GPU copy (no shared pages), for a before/after.
+        var unpacked = args.Contains("--unpacked");
+        var screens = args.Where(static a => a != "--unpacked").ToArray();
         Console.WriteLine("| screen | rects | textures | glyphs | meshes | triangles | app CPU ms/frame | bare CPU ms/frame | ratio | app bytes/frame | start-up ms |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         foreach (var screen in screens.Length > 0 ? screens : [.. SceneSession.Screens, KelpoFight])
         {
             var counts = BareScene.Capture(screen).Counts;
-            var app = Child("window-app", screen);
+            var app = Child("window-app", unpacked ? screen + " --unpacked" : screen);
             var bare = Child("window-bare", screen);
             var row = $"| {screen} | {counts.Rects} | {counts.Textures} | {counts.Glyphs} | {counts.Meshes} | {counts.Triangles}";
             if (app is null || bare is null)
@@ -91,7 +94,7 @@ public static class WindowFrameCost
     }
 
     /// <summary>The screen in the app's window; prints "RESULT ms bytes" per measured frame.</summary>
-    public static int RunApp(string screen, bool showTypes = false)
+    public static int RunApp(string screen, bool showTypes = false, bool unpacked = false)
     {
         using var types = showTypes ? new AllocationTypes() : null;
         // Where start-up goes: milliseconds since the process started at the end of each step.
@@ -100,6 +103,7 @@ public static class WindowFrameCost
         using var host = new DesktopHost(new DesktopHostOptions { World = new WorldOptions { PersistentDataPath = TempFolder() } });
         var renderer = host.Open();
         renderer.AddPass(new World3DPass());
+        renderer.Textures.PacksSmallTextures = !unpacked;
         UserInterfaceLayer.Install(renderer);
         steps.Add(Step("window"));
         AppRunner.InstallContent(host.World);

@@ -141,9 +141,10 @@ public sealed class RaylibDrawList : IDrawList2D
 
     private void DrawTextureCommand(Command command)
     {
-        var gpu = textures.Get(command.Texture!);
+        var from = command.Source;
+        var gpu = textures.GetForSprite(command.Texture!, ref from);
         var device = ScreenSpace.ToTopLeft(command.Area, Height);
-        var source = new Rl.Rectangle(command.Source.X, command.Source.Y, command.Source.Width, command.Source.Height);
+        var source = new Rl.Rectangle(from.X, from.Y, from.Width, from.Height);
         // Rotation turns about the rectangle's centre; the engine's angles run counter-clockwise with y up, raylib's
         // clockwise with y down, hence the sign.
         var origin = new Vector2(device.Width / 2f, device.Height / 2f);

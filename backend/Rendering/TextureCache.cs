@@ -13,7 +13,28 @@ public sealed class TextureCache : IDisposable
     public const int IdleFramesBeforeRelease = 600;
 
     private readonly Dictionary<Texture2D, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly TextureAtlasPages packed = new();
     private long frame;
+
+    /// <summary>Whether the 2D pass draws small textures from shared pages (on by default).</summary>
+    public bool PacksSmallTextures { get; set; } = true;
+
+    /// <summary>Pages of packed small textures now on the GPU.</summary>
+    public int PackedPages => packed.PageCount;
+
+    /// <summary>
+    /// For a 2D draw of <paramref name="source"/> (texture pixels): the GPU texture to draw from and the source moved
+    /// onto it, the shared page of a small texture or the texture's own copy.
+    /// </summary>
+    internal Rl.Texture2D GetForSprite(Texture2D texture, ref Rect source)
+    {
+        if (PacksSmallTextures && packed.TryGet(texture, source, out var page, out var x, out var y))
+        {
+            source = new Rect(source.X + x, source.Y + y, source.Width, source.Height);
+            return page;
+        }
+        return Get(texture);
+    }
 
     public int Count => entries.Count;
 
@@ -57,6 +78,7 @@ public sealed class TextureCache : IDisposable
     /// <summary>Ends a frame: releases the GPU copies of destroyed and long-unused textures.</summary>
     public void Sweep()
     {
+        packed.Sweep();
         frame++;
         List<Texture2D>? gone = null;
         foreach (var (texture, entry) in entries)
@@ -79,6 +101,7 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        packed.Dispose();
         foreach (var entry in entries.Values)
         {
             Rl.Raylib.UnloadTexture(entry.Gpu);

@@ -105,6 +105,8 @@ public sealed class RewardsDemoView : Component
         AppSetting.MineGameName = RewardsDemo.GameName;
         GamePath.Instance.FindMineGamePath();
         ConfigRead.configRes = new StreamingTables(RewardsDemo.GameName + "/");
+        // Its tables are plain arrays of rows; a game read before may have left the "Datas" form selected.
+        ConfigRead.IsUserJsonUtility = false;
         DataManagerPool.Instance.OnInit();
         DataManagerPool.Instance.AddModel(new RewardsDemoItems());
     }

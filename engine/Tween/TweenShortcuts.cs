@@ -15,35 +15,35 @@ public enum RotateMode
 public static class TweenShortcuts
 {
     public static Tweener<Vector3> TweenMove(this Transform t, Vector3 end, float duration) =>
-        Tweens.To(() => t.Position, v => t.Position = v, end, duration).SetTarget(t);
+        Tweens.On(t, static o => ((Transform)o).Position, static (o, v) => ((Transform)o).Position = v, end, duration);
 
     public static Tweener<Vector3> TweenLocalMove(this Transform t, Vector3 end, float duration) =>
-        Tweens.To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).SetTarget(t);
+        Tweens.On(t, static o => ((Transform)o).LocalPosition, static (o, v) => ((Transform)o).LocalPosition = v, end, duration);
 
     public static Tweener<float> TweenMoveX(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.Position.X, v => t.Position = t.Position with { X = v }, end, duration).SetTarget(t);
+        Tweens.On(t, static o => ((Transform)o).Position.X, static (o, v) => ((Transform)o).Position = ((Transform)o).Position with { X = v }, end, duration);
 
     public static Tweener<float> TweenMoveY(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.Position.Y, v => t.Position = t.Position with { Y = v }, end, duration).SetTarget(t);
+        Tweens.On(t, static o => ((Transform)o).Position.Y, static (o, v) => ((Transform)o).Position = ((Transform)o).Position with { Y = v }, end, duration);
 
     public static Tweener<float> TweenLocalMoveY(this Transform t, float end, float duration) =>
-        Tweens.To(() => t.LocalPosition.Y, v => t.LocalPosition = t.LocalPosition with { Y = v }, end, duration).SetTarget(t);
+        Tweens.On(t, static o => ((Transform)o).LocalPosition.Y, static (o, v) => ((Transform)o).LocalPosition = ((Transform)o).LocalPosition with { Y = v }, end, duration);
 
     public static Tweener<Vector3> TweenScale(this Transform t, Vector3 end, float duration) =>
-        Tweens.To(() => t.LocalScale, v => t.LocalScale = v, end, duration).SetTarget(t);
+        Tweens.On(t, static o => ((Transform)o).LocalScale, static (o, v) => ((Transform)o).LocalScale = v, end, duration);
 
     public static Tweener<Vector3> TweenScale(this Transform t, float end, float duration) => t.TweenScale(new Vector3(end), duration);
 
     /// <summary>World rotation to Euler angles (degrees).</summary>
     public static Tween TweenRotate(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast) =>
         mode == RotateMode.Fast
-            ? Tweens.To(() => t.Rotation, v => t.Rotation = v, EulerMath.FromEuler(endEuler), duration).SetTarget(t)
-            : Tweens.To(() => t.EulerAngles, v => t.EulerAngles = v, endEuler, duration).SetTarget(t);
+            ? Tweens.On(t, static o => ((Transform)o).Rotation, static (o, v) => ((Transform)o).Rotation = v, EulerMath.FromEuler(endEuler), duration)
+            : Tweens.On(t, static o => ((Transform)o).EulerAngles, static (o, v) => ((Transform)o).EulerAngles = v, endEuler, duration);
 
     public static Tween TweenLocalRotate(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast) =>
         mode == RotateMode.Fast
-            ? Tweens.To(() => t.LocalRotation, v => t.LocalRotation = v, EulerMath.FromEuler(endEuler), duration).SetTarget(t)
-            : Tweens.To(() => t.LocalEulerAngles, v => t.LocalEulerAngles = v, endEuler, duration).SetTarget(t);
+            ? Tweens.On(t, static o => ((Transform)o).LocalRotation, static (o, v) => ((Transform)o).LocalRotation = v, EulerMath.FromEuler(endEuler), duration)
+            : Tweens.On(t, static o => ((Transform)o).LocalEulerAngles, static (o, v) => ((Transform)o).LocalEulerAngles = v, endEuler, duration);
 
     /// <summary>Turns to face a world point (forward axis towards it).</summary>
     public static Tweener<Quaternion> TweenLookAt(this Transform t, Vector3 point, float duration, Vector3? up = null)
@@ -61,28 +61,28 @@ public static class TweenShortcuts
     }
 
     public static Tweener<Vector2> TweenAnchorPos(this RectTransform rt, Vector2 end, float duration) =>
-        Tweens.To(() => rt.AnchoredPosition, v => rt.AnchoredPosition = v, end, duration).SetTarget(rt);
+        Tweens.On(rt, static o => ((RectTransform)o).AnchoredPosition, static (o, v) => ((RectTransform)o).AnchoredPosition = v, end, duration);
 
     public static Tweener<Vector3> TweenAnchorPos3D(this RectTransform rt, Vector3 end, float duration) =>
-        Tweens.To(() => rt.AnchoredPosition3D, v => rt.AnchoredPosition3D = v, end, duration).SetTarget(rt);
+        Tweens.On(rt, static o => ((RectTransform)o).AnchoredPosition3D, static (o, v) => ((RectTransform)o).AnchoredPosition3D = v, end, duration);
 
     public static Tweener<Vector2> TweenSizeDelta(this RectTransform rt, Vector2 end, float duration) =>
-        Tweens.To(() => rt.SizeDelta, v => rt.SizeDelta = v, end, duration).SetTarget(rt);
+        Tweens.On(rt, static o => ((RectTransform)o).SizeDelta, static (o, v) => ((RectTransform)o).SizeDelta = v, end, duration);
 
     public static Tweener<Color> TweenColor(this Graphic g, Color end, float duration) =>
-        Tweens.To(() => g.Color, v => g.Color = v, end, duration).SetTarget(g);
+        Tweens.On(g, static o => ((Graphic)o).Color, static (o, v) => ((Graphic)o).Color = v, end, duration);
 
     public static Tweener<float> TweenFade(this Graphic g, float endAlpha, float duration) =>
-        Tweens.To(() => g.Color.A, v => g.Color = g.Color.WithAlpha(v), endAlpha, duration).SetTarget(g);
+        Tweens.On(g, static o => ((Graphic)o).Color.A, static (o, v) => ((Graphic)o).Color = ((Graphic)o).Color.WithAlpha(v), endAlpha, duration);
 
     public static Tweener<float> TweenFade(this CanvasGroup group, float endAlpha, float duration) =>
-        Tweens.To(() => group.Alpha, v => group.Alpha = v, endAlpha, duration).SetTarget(group);
+        Tweens.On(group, static o => ((CanvasGroup)o).Alpha, static (o, v) => ((CanvasGroup)o).Alpha = v, endAlpha, duration);
 
     public static Tweener<float> TweenFill(this Image image, float endAmount, float duration) =>
-        Tweens.To(() => image.FillAmount, v => image.FillAmount = v, endAmount, duration).SetTarget(image);
+        Tweens.On(image, static o => ((Image)o).FillAmount, static (o, v) => ((Image)o).FillAmount = v, endAmount, duration);
 
     public static Tweener<float> TweenValue(this Slider slider, float end, float duration) =>
-        Tweens.To(() => slider.Value, v => slider.Value = v, end, duration).SetTarget(slider);
+        Tweens.On(slider, static o => ((Slider)o).Value, static (o, v) => ((Slider)o).Value = v, end, duration);
 
     public static Tweener<Color> TweenColor(this Material m, Color end, float duration, string property = "_Color") =>
         Tweens.To(() => m.GetColor(property), v => m.SetColor(property, v), end, duration).SetTarget(m);
@@ -94,10 +94,10 @@ public static class TweenShortcuts
         Tweens.To(() => m.GetFloat(property), v => m.SetFloat(property, v), end, duration).SetTarget(m);
 
     public static Tweener<float> TweenFieldOfView(this Camera camera, float end, float duration) =>
-        Tweens.To(() => camera.FieldOfView, v => camera.FieldOfView = v, end, duration).SetTarget(camera);
+        Tweens.On(camera, static o => ((Camera)o).FieldOfView, static (o, v) => ((Camera)o).FieldOfView = v, end, duration);
 
     public static Tweener<float> TweenOrthoSize(this Camera camera, float end, float duration) =>
-        Tweens.To(() => camera.OrthographicSize, v => camera.OrthographicSize = v, end, duration).SetTarget(camera);
+        Tweens.On(camera, static o => ((Camera)o).OrthographicSize, static (o, v) => ((Camera)o).OrthographicSize = v, end, duration);
 
     /// <summary>Counts a number shown in a text from <paramref name="from"/> to <paramref name="to"/> (format as for long.ToString).</summary>
     public static Tweener<float> TweenNumber(this Text text, long from, long to, float duration, string format = "0") =>

@@ -20,8 +20,12 @@ public static class TweenMath
 public sealed class Tweener<T> : Tween
     where T : struct
 {
-    private readonly Func<T> getter;
-    private readonly Action<T> setter;
+    private readonly Func<T>? getter;
+    private readonly Action<T>? setter;
+    // Or a property of one object read and written by shared delegates: the shortcuts' form, no closure per tween.
+    private readonly object? owner;
+    private readonly Func<object, T>? ownerGetter;
+    private readonly Action<object, T>? ownerSetter;
     private readonly TweenMath<T> math;
     private T endValue;
     private T? fromValue;
@@ -35,6 +39,30 @@ public sealed class Tweener<T> : Tween
         this.endValue = endValue;
         this.math = math;
         Duration = Math.Max(0f, duration);
+    }
+
+    internal Tweener(object owner, Func<object, T> getter, Action<object, T> setter, T endValue, float duration, TweenMath<T> math)
+    {
+        this.owner = owner;
+        ownerGetter = getter;
+        ownerSetter = setter;
+        this.endValue = endValue;
+        this.math = math;
+        Duration = Math.Max(0f, duration);
+    }
+
+    private T Get() => getter is not null ? getter() : ownerGetter!(owner!);
+
+    private void Set(T value)
+    {
+        if (setter is not null)
+        {
+            setter(value);
+        }
+        else
+        {
+            ownerSetter!(owner!, value);
+        }
     }
 
     public T StartValue { get; private set; }
@@ -52,12 +80,12 @@ public sealed class Tweener<T> : Tween
     /// </summary>
     internal void MakeFrom(bool isRelative)
     {
-        var current = getter();
+        var current = Get();
         var from = isRelative ? math.Add(current, endValue) : endValue;
         endValue = current;
         fromValue = from;
         relative = false;
-        setter(from);
+        Set(from);
     }
 
     /// <summary>Runs from <paramref name="from"/> (applied at once) to the end value.</summary>
@@ -66,7 +94,7 @@ public sealed class Tweener<T> : Tween
         fromValue = from;
         if (applyNow)
         {
-            setter(from);
+            Set(from);
         }
     }
 
@@ -82,7 +110,7 @@ public sealed class Tweener<T> : Tween
         endValue = newEnd;
         if (restart)
         {
-            StartValue = getter();
+            StartValue = Get();
             Goto(0, andPlay: true);
         }
         return this;
@@ -97,7 +125,7 @@ public sealed class Tweener<T> : Tween
 
     protected override void Startup()
     {
-        StartValue = fromValue ?? getter();
+        StartValue = fromValue ?? Get();
         if (relative)
         {
             endValue = math.Add(StartValue, endValue);
@@ -120,7 +148,7 @@ public sealed class Tweener<T> : Tween
                 value = math.Add(value, change);
             }
         }
-        setter(Snap is null ? value : Snap(value));
+        Set(Snap is null ? value : Snap(value));
     }
 }
 

@@ -44,6 +44,23 @@ public static class Tweens
 
     public static Sequence Sequence() => Register(new Sequence());
 
+    // A property of one target through shared (static) delegates, the target set: what the shortcuts make, with no
+    // closure or delegate allocated per tween.
+    internal static Tweener<float> On(object target, Func<object, float> get, Action<object, float> set, float end, float duration) =>
+        Register(new Tweener<float>(target, get, set, end, duration, TweenMath.Float)).SetTarget(target);
+
+    internal static Tweener<Vector2> On(object target, Func<object, Vector2> get, Action<object, Vector2> set, Vector2 end, float duration) =>
+        Register(new Tweener<Vector2>(target, get, set, end, duration, TweenMath.Vector2)).SetTarget(target);
+
+    internal static Tweener<Vector3> On(object target, Func<object, Vector3> get, Action<object, Vector3> set, Vector3 end, float duration) =>
+        Register(new Tweener<Vector3>(target, get, set, end, duration, TweenMath.Vector3)).SetTarget(target);
+
+    internal static Tweener<Color> On(object target, Func<object, Color> get, Action<object, Color> set, Color end, float duration) =>
+        Register(new Tweener<Color>(target, get, set, end, duration, TweenMath.Color)).SetTarget(target);
+
+    internal static Tweener<Quaternion> On(object target, Func<object, Quaternion> get, Action<object, Quaternion> set, Quaternion end, float duration) =>
+        Register(new Tweener<Quaternion>(target, get, set, end, duration, TweenMath.Quaternion)).SetTarget(target);
+
     /// <summary>A tween that only waits (with callbacks it is a timer).</summary>
     public static Tweener<float> Delay(float seconds) => Value(0, 1, seconds, static _ => { }).SetEase(Ease.Linear);
 

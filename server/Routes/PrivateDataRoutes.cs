@@ -9,7 +9,7 @@ public static class PrivateDataRoutes
     public static async Task<Answer> Update(RouteContext context)
     {
         var table = (await context.BodyAsync()).TextTable();
-        var saved = context.Store.SavePrivate(context.Uid, table, context.Options.MaxPlayerKeys);
+        var saved = await context.Store.SavePrivateAsync(context.Uid, table, context.Options.MaxPlayerKeys);
         return GameRoutes.SavedAnswer(saved, context.Options.MaxPlayerKeys);
     }
 

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Runtime.ExceptionServices;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Data.Sqlite;
@@ -61,8 +60,8 @@ public sealed class GameStore : IDisposable
     private const string PublicItem = "SELECT data, version FROM public_data WHERE data_key = $k";
     private const string PublicItems = "SELECT data_key, data, version FROM public_data ORDER BY data_key";
 
-    private readonly Lock writeGate = new();
-    private readonly ConcurrentQueue<WriteJob> pendingWrites = new();
+    private readonly BlockingCollection<WriteJob> pendingWrites = [];
+    private readonly Thread writerThread;
     private readonly Link writer;
     private readonly string connectionText;
     private readonly ConcurrentBag<Link> readers = [];
@@ -89,6 +88,9 @@ public sealed class GameStore : IDisposable
         this.connectionText = connectionText;
         this.clock = clock;
         this.tokenLifetime = tokenLifetime;
+        // A thread of its own: the requests waiting for it must never need a thread of the pool they hold.
+        writerThread = new Thread(WriteLoop) { IsBackground = true, Name = "GameStore writer" };
+        writerThread.Start();
     }
 
     /// <summary>Opens (or creates) the store; tokens stop working <paramref name="tokenLifetime"/> after they were issued.</summary>
@@ -115,7 +117,15 @@ public sealed class GameStore : IDisposable
             writer = new Link(text);
             writer.RunOnce(Schema);
             var store = new GameStore(writer, text, clock, tokenLifetime);
-            store.AddTokenTimes();
+            try
+            {
+                store.AddTokenTimes();
+            }
+            catch
+            {
+                store.Dispose();
+                throw;
+            }
             return store;
         }
         catch (SqliteException ex)
@@ -156,6 +166,11 @@ public sealed class GameStore : IDisposable
     /// </summary>
     public IReadOnlyList<StoredData>? SavePrivate(
         long uid, IReadOnlyList<KeyValuePair<string, string>> table, int maxKeys = GameServerOptions.DefaultMaxPlayerKeys) =>
+        SavePrivateAsync(uid, table, maxKeys).GetAwaiter().GetResult();
+
+    /// <summary>As <see cref="SavePrivate"/>, answering when the batch it went into is on disk.</summary>
+    public Task<IReadOnlyList<StoredData>?> SavePrivateAsync(
+        long uid, IReadOnlyList<KeyValuePair<string, string>> table, int maxKeys = GameServerOptions.DefaultMaxPlayerKeys) =>
         Save(table, """
             INSERT INTO private_data (uid, data_key, data, version) VALUES ($id, $k, $d, 0)
             ON CONFLICT (uid, data_key) DO UPDATE SET data = excluded.data, version = version + 1
@@ -185,7 +200,7 @@ public sealed class GameStore : IDisposable
             INSERT INTO public_data (data_key, data, version) VALUES ($k, $d, 0)
             ON CONFLICT (data_key) DO UPDATE SET data = excluded.data, version = version + 1
             RETURNING version
-            """, "SELECT COUNT(*) FROM public_data", maxKeys, null);
+            """, "SELECT COUNT(*) FROM public_data", maxKeys, null).GetAwaiter().GetResult();
 
     public IReadOnlyList<StoredData> GetPublic(IReadOnlyList<string>? keys) =>
         keys is null ? Read(r => r.Items(PublicItems)) : Read(r => r.Keyed(PublicItem, keys));
@@ -225,14 +240,19 @@ public sealed class GameStore : IDisposable
 
     public void Dispose()
     {
-        lock (writeGate)
+        if (disposed)
         {
-            disposed = true;
-            writer.Dispose();
-            while (readers.TryTake(out var reader))
-            {
-                reader.Dispose();
-            }
+            return;
+        }
+        disposed = true;
+        // The writes already asked for are written; then the writer stops.
+        pendingWrites.CompleteAdding();
+        writerThread.Join();
+        pendingWrites.Dispose();
+        writer.Dispose();
+        while (readers.TryTake(out var reader))
+        {
+            reader.Dispose();
         }
     }
 
@@ -240,50 +260,62 @@ public sealed class GameStore : IDisposable
 
     /// <summary>
     /// Runs <paramref name="work"/> on the writing connection, all of it or none: committed once it returns (unless
-    /// <paramref name="keep"/> says no, which undoes it). The writes of requests that arrive while another batch is
-    /// being written wait for it and then go to disk together, each in a savepoint of its own, so one flush serves
-    /// many requests and the rate of writes grows with the number of clients.
+    /// <paramref name="keep"/> says no, which undoes it). The writes that arrive while a batch is being written go
+    /// to disk together in the next, each in a savepoint of its own, so one flush serves many requests and the rate
+    /// of writes grows with the number of clients.
     /// </summary>
-    private T Write<T>(Func<Link, T> work, Func<T, bool>? keep = null)
+    private Task<T> WriteAsync<T>(Func<Link, T> work, Func<T, bool>? keep = null)
     {
         var job = new WriteJob(link =>
         {
             var result = work(link);
             return (result, keep?.Invoke(result) ?? true);
         });
-        pendingWrites.Enqueue(job);
-        lock (writeGate)
-        {
-            if (!job.Done)
-            {
-                WritePending();
-            }
-        }
-        if (job.Error is not null)
-        {
-            ExceptionDispatchInfo.Throw(job.Error);
-        }
-        return (T)job.Result!;
-    }
-
-    /// <summary>Every write waiting, in one transaction; a write that throws or is not kept is undone alone.</summary>
-    private void WritePending()
-    {
-        var batch = new List<WriteJob>();
-        while (pendingWrites.TryDequeue(out var next))
-        {
-            batch.Add(next);
-        }
         try
         {
-            ObjectDisposedException.ThrowIf(disposed, this);
+            pendingWrites.Add(job);
+        }
+        catch (InvalidOperationException)
+        {
+            throw new ObjectDisposedException(nameof(GameStore));
+        }
+        return Typed<T>(job.Completion.Task);
+    }
+
+    private T Write<T>(Func<Link, T> work, Func<T, bool>? keep = null) => WriteAsync(work, keep).GetAwaiter().GetResult();
+
+    private static async Task<T> Typed<T>(Task<object?> done) => (T)(await done.ConfigureAwait(false))!;
+
+    /// <summary>The writer: waits for a write, then writes it and every other one waiting, in one transaction.</summary>
+    private void WriteLoop()
+    {
+        var batch = new List<WriteJob>();
+        while (pendingWrites.TryTake(out var first, Timeout.Infinite))
+        {
+            batch.Add(first);
+            while (pendingWrites.TryTake(out var next))
+            {
+                batch.Add(next);
+            }
+            WriteBatch(batch);
+            batch.Clear();
+        }
+    }
+
+    /// <summary>A batch in one transaction; a write that throws or is not kept is undone alone.</summary>
+    private void WriteBatch(List<WriteJob> batch)
+    {
+        var results = new (object? Result, Exception? Error)[batch.Count];
+        try
+        {
             using var transaction = writer.Begin();
-            foreach (var job in batch)
+            for (var i = 0; i < batch.Count; i++)
             {
                 transaction.Save(WriteJob.Savepoint);
                 try
                 {
-                    (job.Result, var kept) = job.Work(writer);
+                    var (result, kept) = batch[i].Work(writer);
+                    results[i].Result = result;
                     if (!kept)
                     {
                         transaction.Rollback(WriteJob.Savepoint);
@@ -291,7 +323,7 @@ public sealed class GameStore : IDisposable
                 }
                 catch (Exception ex)
                 {
-                    job.Error = ex;
+                    results[i].Error = ex;
                     transaction.Rollback(WriteJob.Savepoint);
                 }
                 transaction.Release(WriteJob.Savepoint);
@@ -302,16 +334,20 @@ public sealed class GameStore : IDisposable
         catch (Exception ex)
         {
             // Nothing of the batch reached the file: none of its writes may answer as done.
-            foreach (var job in batch)
+            for (var i = 0; i < results.Length; i++)
             {
-                job.Error ??= ex;
+                results[i].Error ??= ex;
             }
         }
-        finally
+        for (var i = 0; i < batch.Count; i++)
         {
-            foreach (var job in batch)
+            if (results[i].Error is { } error)
             {
-                job.Done = true;
+                batch[i].Completion.SetException(error);
+            }
+            else
+            {
+                batch[i].Completion.SetResult(results[i].Result);
             }
         }
     }
@@ -386,9 +422,9 @@ public sealed class GameStore : IDisposable
     /// One request's texts in one transaction; the request's key count is capped, so the writer is held for a
     /// bounded batch. Rolled back (null) when the stored keys would exceed the cap.
     /// </summary>
-    private IReadOnlyList<StoredData>? Save(
+    private Task<IReadOnlyList<StoredData>?> Save(
         IReadOnlyList<KeyValuePair<string, string>> table, string sql, string countSql, int maxKeys, long? uid) =>
-        Write(w =>
+        WriteAsync<IReadOnlyList<StoredData>?>(w =>
         {
             (string, object)[] owner = uid is null ? [] : [("$id", uid.Value)];
             var saved = new List<StoredData>(table.Count);
@@ -415,16 +451,14 @@ public sealed class GameStore : IDisposable
             return deleted;
         });
 
-    /// <summary>One request's writes waiting for the writer, and what came of them.</summary>
+    /// <summary>One request's writes waiting for the writer, and their answer.</summary>
     private sealed class WriteJob(Func<Link, (object? Result, bool Kept)> work)
     {
         public const string Savepoint = "request";
 
         public Func<Link, (object? Result, bool Kept)> Work { get; } = work;
 
-        public object? Result;
-        public Exception? Error;
-        public bool Done;
+        public TaskCompletionSource<object?> Completion { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 
     /// <summary>

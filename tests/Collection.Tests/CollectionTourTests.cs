@@ -13,7 +13,7 @@ public sealed class CollectionTourTests : IDisposable
     public void A_screen_that_never_comes_up_stops_the_tour_at_that_wait_with_a_line_naming_it()
     {
         // A scene without the collection's home screen: the tour's first wait can only fail.
-        world.Host.World.Scenes.LoadNow("Demo3D");
+        world.Host.World.Scenes.LoadNow("UIDemo");
         var tour = new GameObject(nameof(CollectionTour)).AddComponent<CollectionTour>();
         tour.Folder = Path.Combine(Path.GetTempPath(), "tour-" + Guid.NewGuid().ToString("N"));
         Assert.True(world.Host.RunUntil(() => world.Host.World.QuitRequested, CollectionTour.ScreenTimeoutFrames + 60));

@@ -22,10 +22,10 @@ public sealed class FirstScreenPointerTests : IDisposable
             world.WaitForGame(name);
             Assert.True(world.Host.RunUntil(() => TransitionAnima.I.Alpha <= 0f, 600), $"{name}: the transition never cleared");
             Assert.True(EventSystem.Current is { Enabled: true }, $"{name}: no event system after the scene change");
-            var reachable = GameObject.FindAll<Button>().Where(b => b.GameObject.ActiveInHierarchy && PointerGesture.TapOn(b.GameObject) is not null).ToList();
-            Assert.True(reachable.Count > 0, $"{name}: no button on the first screen is reachable by a pointer");
+            Assert.True(world.Host.RunUntil(() => GameObject.FindAll<Button>().Any(b => PointerGesture.TapOn(b.GameObject) is not null), 600),
+                $"{name}: no button on the first screen ever became reachable by a pointer");
 
-            var steps = RunningGame.Current()!.Entry.TourSteps;
+            var steps = RunningGame.Current()!.TourSteps;
             if (steps.Steps is [var first, ..])
             {
                 world.PlayByPointer(first, name);

@@ -119,6 +119,15 @@ public sealed class RewardsDemoTests : IDisposable
     }
 
     [Fact]
+    public void TheDemoReadsItsTablesWhicheverFormAGameReadBeforeLeftSelected()
+    {
+        ConfigRead.IsUserJsonUtility = true;
+        Open("videoOutcome=watch");
+        Assert.NotNull(VideoBtnManager.GetVideoBtnData(1));
+        Assert.DoesNotContain(log.Entries, e => e.Severity == LogSeverity.Error);
+    }
+
+    [Fact]
     public void ASkippedVideoGrantsNothing()
     {
         Open("videoOutcome=skip");

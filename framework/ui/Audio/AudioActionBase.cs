@@ -12,31 +12,63 @@ public abstract class AudioActionBase
     private static int guidCounter;
 
     protected int s_UpdateId;
-    protected readonly int s_AudioId;
-    protected readonly int s_AudioGuid;
+    protected int s_AudioId;
+    protected int s_AudioGuid;
     protected float s_Vol = 1f;
     protected VoiceType s_VoiceType;
-    protected readonly GameObject? s_AudioRoot;
+    protected GameObject? s_AudioRoot;
     protected AudioSource? s_audioSource;
-    protected readonly Action<int>? s_StartCall;
-    protected readonly Action<int>? s_EndCall;
+    protected Action<int>? s_StartCall;
+    protected Action<int>? s_EndCall;
 
     private readonly MsgDispatcher.EventHandler volumeListener;
+    private readonly UpdateManager.UpdateHandle updateHandle;
     private bool isDisposed;
+    // Counts the plays of a pooled action, so a clip that arrives for an earlier play starts nothing.
+    private int plays;
 
     protected AudioActionBase(GameObject? root, int audioId, Action<int>? startCall, Action<int>? endCall)
+    {
+        volumeListener = OnVolumeChange;
+        updateHandle = Update;
+        Arm(root, audioId, startCall, endCall);
+    }
+
+    /// <summary>
+    /// Readies the action for a play under a new GUID, as new: on making it, and again when a node takes a disposed
+    /// one back out of its pool (<see cref="Rearm"/>).
+    /// </summary>
+    private void Arm(GameObject? root, int audioId, Action<int>? startCall, Action<int>? endCall)
     {
         s_AudioRoot = root;
         s_AudioId = audioId;
         s_StartCall = startCall;
         s_EndCall = endCall;
         s_AudioGuid = NextGuid();
-        volumeListener = OnVolumeChange;
+        s_Vol = 1f;
+        isDisposed = false;
+        plays++;
         OnAwake();
-        s_UpdateId = UpdateManager.AddHandle(Update);
+        s_UpdateId = UpdateManager.AddHandle(updateHandle);
         MsgDispatcher.RemoveEventListener(AudioManager.VolumeChangeMessage, volumeListener);
         MsgDispatcher.AddEventListener(AudioManager.VolumeChangeMessage, volumeListener);
     }
+
+    /// <summary>
+    /// A disposed action made ready for another play with the same owner's notices (its kind's state reset by
+    /// <see cref="OnAwake"/>).
+    /// </summary>
+    internal void Rearm(GameObject? root, int audioId)
+    {
+        if (!isDisposed)
+        {
+            throw new InvalidOperationException("Only a disposed sound action can play again.");
+        }
+        Arm(root, audioId, s_StartCall, s_EndCall);
+    }
+
+    /// <summary>Called once the action is disposed, so a node can keep it for its next play.</summary>
+    internal Action<AudioActionBase>? Released { get; set; }
 
     /// <summary>The name prefix of the source object ("once_", "loop_", ...).</summary>
     protected abstract string Prefix { get; }
@@ -54,6 +86,7 @@ public abstract class AudioActionBase
 
     private async Task PlayAsync()
     {
+        var play = plays;
         var row = AudioManager.Instance.GetAudioData(s_AudioId);
         if (row is null)
         {
@@ -79,7 +112,7 @@ public abstract class AudioActionBase
             clip = null;
         }
         // Stopped while loading: the stop already ended the action, nothing plays.
-        if (isDisposed)
+        if (isDisposed || play != plays)
         {
             return;
         }
@@ -120,6 +153,10 @@ public abstract class AudioActionBase
 
     public void Dispose()
     {
+        if (isDisposed)
+        {
+            return;
+        }
         if (s_UpdateId != 0)
         {
             UpdateManager.RemoveHandleById(s_UpdateId);
@@ -128,6 +165,7 @@ public abstract class AudioActionBase
         MsgDispatcher.RemoveEventListener(AudioManager.VolumeChangeMessage, volumeListener);
         isDisposed = true;
         OnDispose();
+        Released?.Invoke(this);
     }
 
     public int GetAudioGuid() => s_AudioGuid;
@@ -180,9 +218,45 @@ public abstract class AudioActionBase
     {
         if (s_audioSource is not null)
         {
-            AudioSourceHelper.DestroyAudioSource(s_audioSource.IsAlive() ? s_audioSource : null);
+            if (KeepsSource && s_audioSource.IsAlive())
+            {
+                // Put away under the node for the next play of this action instead of a new object each time.
+                s_audioSource.Stop();
+                s_audioSource.Clip = null;
+                s_audioSource.GameObject.SetActive(false);
+                spareSource = s_audioSource;
+            }
+            else
+            {
+                AudioSourceHelper.DestroyAudioSource(s_audioSource.IsAlive() ? s_audioSource : null);
+            }
         }
         s_audioSource = null;
+    }
+
+    /// <summary>Whether a disposed action keeps its source object for its next play (a node that pools it says so).</summary>
+    internal bool KeepsSource { get; set; }
+
+    private AudioSource? spareSource;
+
+    /// <summary>The kept source when it still sits under the node's object, renamed for the new GUID and active again.</summary>
+    private AudioSource? TakeSpareSource()
+    {
+        var spare = spareSource;
+        spareSource = null;
+        if (spare is null)
+        {
+            return null;
+        }
+        if (!spare.IsAlive() || spare.Transform.Parent?.GameObject != s_AudioRoot)
+        {
+            AudioSourceHelper.DestroyAudioSource(spare.IsAlive() ? spare : null);
+            return null;
+        }
+        spare.GameObject.Name = Prefix + s_AudioGuid;
+        spare.Mute = false;
+        spare.GameObject.SetActive(true);
+        return spare;
     }
 
     /// <summary>The source under the node's object with the settings every kind shares; the caller starts it.</summary>
@@ -192,7 +266,7 @@ public abstract class AudioActionBase
         {
             return null;
         }
-        var source = AudioSourceHelper.CreateAudioSource(s_AudioRoot, Prefix + s_AudioGuid);
+        var source = TakeSpareSource() ?? AudioSourceHelper.CreateAudioSource(s_AudioRoot, Prefix + s_AudioGuid);
         if (source is null)
         {
             return null;

@@ -13,6 +13,15 @@ public sealed class AudioOnceAction(GameObject? root, int audioId, Action<int>? 
 
     protected override string Prefix => "once_";
 
+    /// <summary>Every play starts from nothing, the pooled ones included.</summary>
+    protected override void OnAwake()
+    {
+        s_StartTime = 0f;
+        s_EndTime = 0f;
+        s_IsPause = false;
+        s_AndroidSoundId = 0;
+    }
+
     public int NativeSoundId => s_AndroidSoundId;
 
     protected override AudioSource? OnPlay(AudioData row, AudioClip? clip)

@@ -6,6 +6,9 @@ namespace GameFrame;
 public sealed class AudioParallel(GameObject? parent, int nodeId, string name) : AudioCompositeBase(parent, nodeId, name)
 {
     private readonly Dictionary<int, AudioActionBase> s_AudioDict = [];
+    private readonly Stack<AudioActionBase> spareOnce = new();
+    private Action<int>? endCall;
+    private Action<AudioActionBase>? releaseOnce;
 
     public IReadOnlyDictionary<int, AudioActionBase> Playing => s_AudioDict;
 
@@ -73,13 +76,27 @@ public sealed class AudioParallel(GameObject? parent, int nodeId, string name) :
     public override void Destroy()
     {
         s_AudioDict.Clear();
+        spareOnce.Clear();
         DestroyRoot();
     }
 
     private int PlayOneAudio(int audioId)
     {
+        var type = getAudioType(audioId);
+        if (type is not (AudioActionType.Loop or AudioActionType.Fade or AudioActionType.LoopFade) && spareOnce.TryPop(out var kept))
+        {
+            kept.Rearm(s_AudioRoot, audioId);
+            kept.Play();
+            return kept.GetAudioGuid();
+        }
         AudioActionBase? action = null;
-        action = NewAudio(getAudioType(audioId), audioId, guid => OnAudioStart(guid, action!), OnAudioEnd);
+        action = NewAudio(type, audioId, guid => OnAudioStart(guid, action!), endCall ??= OnAudioEnd);
+        if (action is AudioOnceAction)
+        {
+            // Once sounds come back to the node when they end, with their source objects, for the next play.
+            action.KeepsSource = true;
+            action.Released = releaseOnce ??= spareOnce.Push;
+        }
         action.Play();
         return action.GetAudioGuid();
     }

@@ -151,7 +151,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
         }
         else if (ProcessControl.I.ABProcess_IsAddHZP())
         {
-            key = count > 6 ? 7 + ((n - 7) % (count - 6)) : LastRow(count);
+            key = count > 6 ? CycledRow(n, count) : LastRow(count);
         }
         else
         {
@@ -168,6 +168,9 @@ public sealed class LevelControl : ControlBase<LevelControl>
         }
         CurFridgeConfig = PlayableLayout(key);
     }
+
+    /// <summary>With cabinet levels on, the levels beyond the table cycle through rows 7 to the last.</summary>
+    public static int CycledRow(int level, int count) => 7 + ((level - 7) % (count - 6));
 
     /// <summary>A table too short for its rule plays its last row (warned once).</summary>
     private int LastRow(int count)

@@ -150,7 +150,8 @@ public static class QilvTemplates
         Part(PrimitiveType.Cube, "right", root.Transform, new Vector3(w + (t / 2), h / 2, d / 2), new Vector3(t, h + (2 * t), d), body);
         Part(PrimitiveType.Cube, "top", root.Transform, new Vector3(w / 2, h + (t / 2), d / 2), new Vector3(w, t, d), body);
         Part(PrimitiveType.Cube, "bottom", root.Transform, new Vector3(w / 2, -t / 2, d / 2), new Vector3(w, t, d), body);
-        Part(PrimitiveType.Cube, "foot", root.Transform, new Vector3(w / 2, -1.2f, d / 2), new Vector3(w + 1, 1.6f, d), new Color(0.5f, 0.55f, 0.62f));
+        // The fridge stands on a low cupboard, so the basket row in front of it stays above the floor.
+        Part(PrimitiveType.Cube, "stand", root.Transform, new Vector3(w / 2, -4.2f, (d / 2) - 0.5f), new Vector3(w + 2, 8.4f, d + 1), new Color(0.62f, 0.68f, 0.76f));
         // The door turns about its left edge; its collider on "Scenes8" takes the tap that opens it.
         var door = new GameObject("FridegDoor") { Layer = Layers.Define(QilvLayers.Scenes8) };
         door.Transform.SetParent(root.Transform, false);
@@ -176,6 +177,7 @@ public static class QilvTemplates
         Part(PrimitiveType.Cube, "right", root.Transform, new Vector3(w + (t / 2), h / 2, d / 2), new Vector3(t, h + (2 * t), d), wood);
         Part(PrimitiveType.Cube, "top", root.Transform, new Vector3(w / 2, h + (t / 2), d / 2), new Vector3(w, t, d), wood);
         Part(PrimitiveType.Cube, "bottom", root.Transform, new Vector3(w / 2, -t / 2, d / 2), new Vector3(w, t, d), wood);
+        Part(PrimitiveType.Cube, "stand", root.Transform, new Vector3(w / 2, -3.5f, (d / 2) - 0.5f), new Vector3(w + 2, 6.6f, d + 1), new Color(wood.R * 0.8f, wood.G * 0.8f, wood.B * 0.8f));
         var mirror = new GameObject("Mirror") { Layer = Layers.Define(QilvLayers.Scenes8) };
         mirror.Transform.SetParent(root.Transform, false);
         var collider = mirror.AddComponent<BoxCollider>();
@@ -352,7 +354,7 @@ public static class QilvTemplates
         {
             return;
         }
-        var floorY = cabinet ? 23.8f : 7.9f;
+        var floorY = cabinet ? 17.6f : 2.2f;
         var z = cabinet ? 50f : 22f;
         Part(PrimitiveType.Cube, "floor", root, new Vector3(0, floorY - 0.5f, z + 4), new Vector3(90, 1, 60), cabinet ? new Color(0.78f, 0.66f, 0.52f) : new Color(0.72f, 0.8f, 0.86f));
         Part(PrimitiveType.Cube, "wall", root, new Vector3(0, floorY + 30, z + 7.5f), new Vector3(90, 60, 1), cabinet ? new Color(0.96f, 0.9f, 0.82f) : new Color(0.86f, 0.93f, 0.96f));

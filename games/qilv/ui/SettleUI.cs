@@ -112,6 +112,8 @@ public sealed class SettleUI : QilvWindow
         {
             s = 155 / h;
         }
+        // A host that answers in pixels rather than as a share of the screen would lift the block off the screen.
+        s = Math.Min(s, 0.15f);
         Mid.AnchoredPosition = new Vector2(0, s * h * 0.5f);
         textGold.Content = Int(ItemManager.GetGoldCount());
         Swing.ratioRate = 9;

@@ -102,7 +102,7 @@ public sealed class KelpoPointerTests : IDisposable
     public void TheTourStepsPlayByPointerFromAFreshSave()
     {
         world.EnterFresh();
-        var steps = RunningGame.Current()!.Entry.TourSteps;
+        var steps = RunningGame.Current()!.TourSteps;
         Assert.True(steps.IsFirstScreenUp);
         foreach (var step in steps.Steps)
         {

@@ -32,7 +32,6 @@ public sealed class VymoGameTests : IDisposable
         Assert.True(VymoBot.PlayToEnd(world), "the bot did not win level 0");
         Assert.True(world.Host.RunUntil(() => Proj_jaffOverUI.Current is { IsOpened: true }, 300));
         world.Tap(Proj_jaffOverUI.Current!.btn_normalGold.Transform);
-        world.Tap(Proj_jaffOverUI.Current!.btn_normalGold2.Transform);
         world.WaitForStartScreen();
         Assert.Equal(1, LevelControl.I.CurLevel);
         Assert.InRange(LocalDataManager.Instance!.goldNum, 65, 75);

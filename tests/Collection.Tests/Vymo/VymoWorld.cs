@@ -45,9 +45,9 @@ public static class VymoWorld
     /// <summary>A tap on a UI control, through the real pointer.</summary>
     public static void Tap(this CollectionWorld world, Transform control)
     {
-        UISystem.Ensure().PrepareLayout(force: true);
-        var at = UIGeometry.ScreenRect((RectTransform)control, control.GameObject.GetComponentInParent<Canvas>()).Center;
-        world.Host.Click(at);
+        PointerGesture? tap = null;
+        Assert.True(world.Host.RunUntil(() => (tap = PointerGesture.TapOn(control.GameObject)) is not null, 300), $"nothing would reach {control.GameObject.Name} by pointer");
+        world.Host.Click(tap!.Value.From);
         world.Host.RunFrames(2);
     }
 

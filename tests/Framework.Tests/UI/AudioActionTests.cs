@@ -43,7 +43,19 @@ public sealed class AudioActionTests : IDisposable
         world.Host.RunFrames(2);
         Assert.Equal(["start " + guid, "end " + guid], notices);
         Assert.Empty(node.Playing);
-        Assert.True(source.GameObject.IsDestroyed);
+        // Put away under the node, and taken again by the next once sound under that sound's own GUID.
+        Assert.False(source.GameObject.ActiveSelf);
+        Assert.Same(node.Root, source.Transform.Parent!.GameObject);
+
+        notices.Clear();
+        var (next, again) = Start(2);
+        Assert.NotEqual(guid, next);
+        Assert.Same(source, Action(next).GetAudioSource());
+        Assert.Equal(("once_" + next, true), (source.GameObject.Name, source.GameObject.ActiveSelf));
+        Assert.InRange(source.Time, 2f, 2.05f);
+        world.RunUntil(() => !again.IsSounding, 400);
+        world.Host.RunFrames(2);
+        Assert.Equal(["start " + next, "end " + next], notices);
     }
 
     [Fact]

@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using GameFrame;
+using Proj_qilv;
+using Proj_qilv.Level;
+using Proj_qilv.UI.MainMenu;
+
+namespace Bench;
+
+/// <summary>
+/// qilv's level 5 played headless by the pointer: the door, then for each basket its drawer and the basket are
+/// tapped and the pointer drags over the drawer until the basket is empty, every drop found through the game's own
+/// rays. <c>qilv</c> on the command line prints game time over real time and the bytes per frame while the pointer
+/// drags over an open drawer.
+/// </summary>
+[MemoryDiagnoser]
+public class QilvLevelBenchmarks
+{
+    public const int Level = 5;
+    private SceneSession? session;
+
+    [GlobalSetup]
+    public void Open() => session = SceneSession.Open("qilv", 60);
+
+    [GlobalCleanup]
+    public void Close() => session?.Dispose();
+
+    [IterationSetup]
+    public void Arrange() => Prepare(session!);
+
+    [Benchmark]
+    public int PlayLevel() => Play(session!, out _);
+
+    private static MoveControl Move => MoveControl.Instance!;
+
+    private static Vector2 Screen(Vector3 world) => UIGeometry.WorldToScreenPoint(Move.main_camera, world);
+
+    /// <summary>Level 5 built afresh and shown.</summary>
+    public static void Prepare(SceneSession s)
+    {
+        if (SettleUI.Current is { } settle)
+        {
+            s.Host.RunUntil(() => settle.IsCollectReady, 600);
+            settle.btnCommonGold_Click();
+        }
+        s.Host.RunUntil(Ready, 1200);
+        LevelDataManager.Instance!.GMSkipLevel(Level);
+        LevelControl.I.SetLevel();
+        LevelControl.I.StartNextLevel();
+        s.Host.RunUntil(Ready, 1200);
+    }
+
+    private static bool Ready() => MainUI.Current is { IsOpened: true } && MoveControl.Instance is { IsValidate: true } && !LevelControl.I.levelLoading && SettleUI.Current is null;
+
+    private static void Tap(SceneSession s, Vector3 world, int settle)
+    {
+        s.Host.Click(Screen(world));
+        s.Host.RunFrames(settle);
+    }
+
+    /// <summary>Plays the level to its win by pointer; the frames it took, and the bytes per frame of the longest drag.</summary>
+    public static int Play(SceneSession s, out long dragBytesPerFrame)
+    {
+        var start = Time.FrameCount;
+        dragBytesPerFrame = -1;
+        var fridge = SceneObjFinder.Instance!.fridgeGo!;
+        Tap(s, fridge.GetComponentInChildren<FridgeAni>()!.FridegDoor!.GetComponent<BoxCollider>()!.Bounds.Center, 70);
+        var drawers = fridge.GetComponentsInChildren<GridEntity>();
+        foreach (var entry in Move.groupIndex.ToList())
+        {
+            var basket = entry.entity;
+            for (var d = 0; d < drawers.Count && basket.All_itemEntities.Count > 0 && !LevelControl.I.isGameOver; d++)
+            {
+                var drawer = drawers[d];
+                if (Move.curGridEntity != drawer)
+                {
+                    if (Move.curGridEntity is not null)
+                    {
+                        MainUI.Current!.btnCloseGrid_Click();
+                        s.Host.RunFrames(50);
+                    }
+                    Tap(s, drawer.WorldCentre, 50);
+                }
+                if (Move.CurSelItemGroupEntity != basket)
+                {
+                    Tap(s, basket.Transform.TransformPoint(new Vector3(basket.SizeX / 2f, 0.8f, 1.1f)), 15);
+                }
+                dragBytesPerFrame = Math.Max(dragBytesPerFrame, DragOver(s, drawer));
+            }
+        }
+        s.Host.RunUntil(static () => SettleUI.Current is { IsOpened: true }, 600);
+        return Time.FrameCount - start;
+    }
+
+    /// <summary>Presses over the drawer and sweeps every column at every height, two frames a point; the bytes per frame of the sweep.</summary>
+    private static long DragOver(SceneSession s, GridEntity drawer)
+    {
+        var points = new List<Vector2>();
+        for (var y = 0; y <= drawer.SizeY; y++)
+        {
+            for (var x = 0; x < drawer.SizeX; x++)
+            {
+                for (var z = 0; z < drawer.SizeZ; z++)
+                {
+                    points.Add(Screen(drawer.Transform.TransformPoint(new Vector3(x + 0.5f, y, z + 0.5f))));
+                }
+            }
+        }
+        s.Host.PointerDown(points[0]);
+        s.Host.RunFrames(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var frames = 0;
+        foreach (var point in points)
+        {
+            s.Host.PointerMove(point);
+            s.Host.RunFrames(2);
+            frames += 2;
+        }
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / Math.Max(1, frames);
+        s.Host.PointerUp();
+        s.Host.RunFrames(2);
+        return bytes;
+    }
+
+    /// <summary>The pointer sweeping an open drawer with no basket chosen: only the rays and the pointer run.</summary>
+    public static long IdleSweep(SceneSession s)
+    {
+        var fridge = SceneObjFinder.Instance!.fridgeGo!;
+        if (!Move.isOpenFridge)
+        {
+            Tap(s, fridge.GetComponentInChildren<FridgeAni>()!.FridegDoor!.GetComponent<BoxCollider>()!.Bounds.Center, 70);
+        }
+        var drawer = fridge.GetComponentsInChildren<GridEntity>()[0];
+        if (Move.curGridEntity is null)
+        {
+            Tap(s, drawer.WorldCentre, 50);
+        }
+        DragOver(s, drawer);
+        return DragOver(s, drawer);
+    }
+
+    public static int Report()
+    {
+        using var s = SceneSession.Open("qilv", 60);
+        Prepare(s);
+        Console.WriteLine($"qilv pointer sweeping an open drawer, nothing chosen: {IdleSweep(s)} B per frame");
+        for (var run = 0; run < 3; run++)
+        {
+            Prepare(s);
+            var clock = Stopwatch.StartNew();
+            var frames = Play(s, out var dragBytes);
+            var seconds = clock.Elapsed.TotalSeconds;
+            Console.WriteLine($"qilv level {Level} by pointer: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time; {dragBytes} B per frame while dragging; placed {LevelControl.I.InGridBlockCount} of {LevelControl.I.AllBlockCount}");
+        }
+        return 0;
+    }
+}

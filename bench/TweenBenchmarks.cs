@@ -1,0 +1,45 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+
+namespace Bench;
+
+/// <summary>
+/// Ten shortcut tweens made (a move, a scale and a fade, in turn) and played out in one frame (no duration: each
+/// starts, completes and is killed): time and bytes per tween, the frame's own share included.
+/// </summary>
+[MemoryDiagnoser]
+public class TweenBenchmarks
+{
+    private const int PerFrame = 10;
+    private HeadlessHost? host;
+    private Transform? box;
+    private CanvasGroup? group;
+
+    [GlobalSetup]
+    public void Open()
+    {
+        host = new HeadlessHost();
+        box = new GameObject("box").Transform;
+        group = new GameObject("group").AddComponent<CanvasGroup>();
+        host.RunFrames(10);
+    }
+
+    [GlobalCleanup]
+    public void Close() => host?.Dispose();
+
+    [Benchmark(OperationsPerInvoke = PerFrame)]
+    public void MakeAndPlay()
+    {
+        for (var i = 0; i < PerFrame; i++)
+        {
+            _ = (i % 3) switch
+            {
+                0 => (Tween)box!.TweenMove(new Vector3(i, 0, 0), 0f),
+                1 => box!.TweenScale(1f + i, 0f),
+                _ => group!.TweenFade(i / 10f, 0f),
+            };
+        }
+        host!.RunFrame();
+    }
+}

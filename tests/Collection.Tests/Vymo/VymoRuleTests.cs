@@ -1,0 +1,112 @@
+using Proj_vymo;
+using Proj_vymo.Battle;
+using Proj_vymo.Config;
+using Proj_vymo.Opponents;
+using Proj_vymo.Player;
+using Proj_vymo.UI.MainMenu;
+
+namespace Collection.Tests.Vymo;
+
+/// <summary>vymo's rules that need no running game: level looping, grounds, pay and bars, tools by level, camera.</summary>
+public sealed class VymoRuleTests
+{
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(280, 280)]
+    [InlineData(281, 31)]
+    [InlineData(405, 279)]
+    [InlineData(406, 32)]
+    [InlineData(530, 280)]
+    [InlineData(531, 31)]
+    public void Levels_beyond_the_last_loop_over_31_to_280_odd_ones_first(int level, int real) =>
+        Assert.Equal(real, ConfigMgr.GetLevelRealID(level, 280));
+
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(1, 0)]
+    [InlineData(20, 0)]
+    [InlineData(21, 1)]
+    [InlineData(100, 4)]
+    [InlineData(101, 0)]
+    public void The_ground_follows_the_level_in_bands_of_twenty(int level, int ground) => Assert.Equal(ground, GameControl.GroundVariant(level));
+
+    [Fact]
+    public void The_bar_reads_2_3_4_5_4_3_2_and_entry_3_on_70_pays_350()
+    {
+        Assert.Equal([2, 3, 4, 5, 4, 3, 2], Enumerable.Range(0, 7).Select(Proj_jaffOverUI.Multiplier));
+        Assert.Equal(350, Proj_jaffOverUI.Multiplier(3) * 70);
+    }
+
+    [Theory]
+    [InlineData(5, false, false, false)]
+    [InlineData(6, true, false, false)]
+    [InlineData(14, true, true, false)]
+    [InlineData(21, true, true, true)]
+    public void Tools_show_from_their_levels(int level, bool ice, bool support, bool upgrade) =>
+        Assert.Equal((ice, support, upgrade), Proj_jaffPlayUI.ToolsShown(level));
+
+    [Theory]
+    [InlineData(1, 5, new[] { 0, 0, 0, 0, 1 })]
+    [InlineData(72, 5, new[] { 14, 14, 14, 14, 16 })]
+    public void Coins_share_the_reward_and_the_last_takes_what_remains(int reward, int coins, int[] shares)
+    {
+        Assert.Equal(coins, EffectControl.GetGoldNumByAdd(reward));
+        var granted = 0;
+        var got = new List<int>();
+        for (var i = 0; i < coins; i++)
+        {
+            var share = EffectControl.CoinShare(reward, coins, i, granted);
+            granted += share;
+            got.Add(share);
+        }
+        Assert.Equal(shares, got);
+    }
+
+    [Theory]
+    [InlineData(0.5625f, 2.1f)]
+    [InlineData(0.5f, 2.3625f)]
+    public void The_camera_grows_on_narrow_screens_so_the_field_fits(float aspect, float size) =>
+        Assert.Equal(size, new GameControl().CameraSizeFor(2.1f, aspect), 3);
+
+    [Fact]
+    public void Play_time_is_reported_in_parts_of_30_seconds_and_flushed_whole()
+    {
+        var reported = new List<int>();
+        var previous = ProcedureStarGame.ReportPlayTime;
+        ProcedureStarGame.ReportPlayTime = reported.Add;
+        try
+        {
+            var procedure = new ProcedureStarGame();
+            procedure.ReportGameTimes(29.9f, false);
+            Assert.Empty(reported);
+            procedure.ReportGameTimes(0.1f, false);
+            Assert.Equal([30], reported);
+            procedure.GameTimer = 12.7f;
+            procedure.ReportGameTimes(0, true);
+            Assert.Equal([30, 12], reported);
+            Assert.Equal(0.7f, procedure.GameTimer, 3);
+        }
+        finally
+        {
+            ProcedureStarGame.ReportPlayTime = previous;
+        }
+    }
+
+    [Theory]
+    [InlineData(4, 0, AIActionEnum.Occupy)]
+    [InlineData(50, 5, AIActionEnum.Protect)]
+    [InlineData(50, 10, AIActionEnum.Defend)]
+    [InlineData(50, 20, AIActionEnum.Reinforce)]
+    [InlineData(50, 30, AIActionEnum.Occupy)]
+    public void Automatic_camps_choose_by_how_full_a_tower_is(int max, int score, AIActionEnum action)
+    {
+        var tower = new Tower { ScoreMaxNum = max, ScoreNum = score };
+        Assert.Equal(action, AICampController.GetStarAIAction(tower, 1, 3));
+    }
+
+    [Theory]
+    [InlineData(0, ToolType.Ice)]
+    [InlineData(1, ToolType.Support)]
+    [InlineData(2, ToolType.Upgrade)]
+    public void The_fail_offer_is_one_of_three_tools(int draw, ToolType tool) => Assert.Equal(tool, FailRewardUI.ToolOf(draw));
+}
