@@ -39,8 +39,18 @@ public static class Program
             KelpoLevelBenchmarks.Types = args.Contains("--types");
             return KelpoLevelBenchmarks.Report();
         }
+        if (args.Length > 0 && args[0] == "wurn")
+        {
+            return WurnLevelBenchmarks.Report();
+        }
+        if (args.Length > 0 && args[0] == "vymo")
+        {
+            VymoLevelBenchmarks.Types = args.Contains("--types");
+            return VymoLevelBenchmarks.Report();
+        }
         if (args.Length > 0 && args[0] == "qilv")
         {
+            QilvLevelBenchmarks.Types = args.Contains("--types");
             return QilvLevelBenchmarks.Report();
         }
         if (args.Length > 0 && args[0] == "server")

@@ -19,6 +19,9 @@ namespace Bench;
 public class QilvLevelBenchmarks
 {
     public const int Level = 5;
+
+    /// <summary>Whether the quick measure lists the allocating types.</summary>
+    public static bool Types { get; set; }
     private SceneSession? session;
 
     [GlobalSetup]
@@ -110,6 +113,8 @@ public class QilvLevelBenchmarks
         }
         s.Host.PointerDown(points[0]);
         s.Host.RunFrames(2);
+        using var types = Types ? new AllocationTypes() : null;
+        types?.Start();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var frames = 0;
         foreach (var point in points)
@@ -119,6 +124,10 @@ public class QilvLevelBenchmarks
             frames += 2;
         }
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / Math.Max(1, frames);
+        foreach (var (type, total) in types?.Top(12) ?? [])
+        {
+            Console.WriteLine($"  {type}: {total / Math.Max(1, frames)} B per frame");
+        }
         s.Host.PointerUp();
         s.Host.RunFrames(2);
         return bytes;

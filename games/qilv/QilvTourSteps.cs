@@ -19,7 +19,8 @@ public sealed class QilvTourSteps : IGameTourSteps
 
     private static Camera? Camera => Move?.main_camera;
 
-    public bool IsFirstScreenUp => MainUI.Current is { IsOpened: true } main && main.IsFingerShown && Move is { IsValidate: true } && !LevelControl.I.levelLoading;
+    /// <summary>The level is up; on level 1 also the finger on the fridge.</summary>
+    public bool IsFirstScreenUp => MainUI.Current is { IsOpened: true } main && (main.IsFingerShown || LevelControl.I.GetCurrentLevel != 1) && Move is { IsValidate: true } && !LevelControl.I.levelLoading;
 
     public IReadOnlyList<GameTourStep> Steps => steps ??= Build();
 

@@ -438,6 +438,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
         RemoveTimeForLimitChallenge();
         AudioHelp.PlayShibaiAudio();
         ScreenShake(ShakeType.Middle, 0);
+        GameFrameEntry.GetModule<UIModule>().Show<ReviveUI>();
     }
 
     public void RemoveTimeForLimitChallenge()

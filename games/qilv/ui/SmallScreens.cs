@@ -250,3 +250,135 @@ public sealed class RemoveADPopUI : QilvWindow
         Close();
     }
 }
+
+/// <summary>Announces a time challenge and its coin reward, then starts the countdown when it closes.</summary>
+public sealed class TimeChallengeUI : QilvWindow
+{
+    private int updateHandle = -1;
+    private bool isOverAni, isCloseSlef;
+
+    public Text textRewardGold { get; private set; } = null!;
+    public float showTime;
+    public float aniTime = 0.6f;
+
+    public TimeChallengeUI()
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
+    {
+    }
+
+    protected override void Build(Transform root)
+    {
+        showTime = ConfigMgr.Instance.settingConfig.TimeChallengeUIShowTime;
+        var card = Box("card", root, new Vector2(760, 420), Cream, new Vector2(0, 200));
+        Label("title", card.Transform, Lang.Text("QILV_TimeChallengeUI_Title"), 56, new Vector2(700, 100), Ink, new Vector2(0, 90));
+        UIFactory.CreateImage("coin", card.Transform, new Vector2(90, 90), null, Coin, new Vector2(-80, -60));
+        textRewardGold = Label("textRewardGold", card.Transform, Int(MoveControl.Instance?.LimitChallengeCoin ?? 0), 60, new Vector2(200, 100), Ink, new Vector2(60, -60));
+        card.Transform.LocalScale = new Vector3(0.6f);
+        card.Transform.TweenScale(1f, 0.3f);
+    }
+
+    protected override void Opened() => updateHandle = UpdateManager.AddHandle(UpdateT);
+
+    private void UpdateT()
+    {
+        showTime -= Time.DeltaTime;
+        if (showTime <= aniTime && !isOverAni)
+        {
+            isOverAni = true;
+            transform?.Find("card")?.TweenScale(0f, aniTime);
+        }
+        if (showTime <= 0 && !isCloseSlef)
+        {
+            isCloseSlef = true;
+            LevelControl.I.AddTimeForLimitChallenge(MoveControl.Instance?.LimitChallengeTime ?? 0);
+            Close();
+        }
+    }
+
+    protected override void OnDispose()
+    {
+        if (updateHandle >= 0)
+        {
+            UpdateManager.RemoveHandleById(updateHandle);
+        }
+    }
+}
+
+/// <summary>
+/// A time challenge ran out: more time for a video (the offer shrinks a second a second for ten seconds, then
+/// stays), or give up.
+/// </summary>
+public sealed class ReviveUI : QilvWindow
+{
+    private int updateHandle = -1;
+
+    public Text textAddTime { get; private set; } = null!;
+    public Slider TimeSlider { get; private set; } = null!;
+    public UIVideoBtn btnGetTimeByAD { get; private set; } = null!;
+    public Button btnLose { get; private set; } = null!;
+    public float showTime, totalTime, minTime;
+
+    public ReviveUI()
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
+    {
+    }
+
+    /// <summary>The offer after <paramref name="elapsed"/> seconds: down a second a second, never below total - 10.</summary>
+    public static float OfferAfter(float total, float elapsed) => Math.Max(total - 10, total - elapsed);
+
+    protected override void Build(Transform root)
+    {
+        var setting = ConfigMgr.Instance.settingConfig;
+        showTime = totalTime = setting.ReviveTime;
+        minTime = setting.ReviveMinTime;
+        Box("shade", root, new Vector2(1080, 1920), new Color(0, 0, 0, 0.5f), Vector2.Zero);
+        var card = Box("card", root, new Vector2(760, 620), Cream, Vector2.Zero);
+        textAddTime = Label("textAddTime", card.Transform, "+" + showTime + "s", 80, new Vector2(500, 120), Ink, new Vector2(0, 180));
+        TimeSlider = UIFactory.CreateSlider("TimeSlider", card.Transform, new Vector2(560, 36), new Vector2(0, 60));
+        TimeSlider.Interactable = false;
+        btnGetTimeByAD = VideoButtonOf("btnGetTimeByAD", card.Transform, new Vector2(440, 120), "▶ +time", new Color(0.85f, 0.35f, 0.55f), new Vector2(0, -80), VideoBtnIds.ReviveTime);
+        btnLose = ButtonOf("btnLose", card.Transform, new Vector2(300, 90), Lang.Text("QILV_ReviveUI_Lose"), new Color(0.55f, 0.58f, 0.65f), new Vector2(0, -230));
+        btnGetTimeByAD.AddVideoPlayCallBack(btnGetTimeByAD_Click);
+        btnLose.OnClick.AddListener(btnLose_Click);
+        updateHandle = UpdateManager.AddHandle(UpdateT);
+    }
+
+    private void UpdateT()
+    {
+        if (showTime <= totalTime - 10)
+        {
+            showTime = totalTime - 10;
+            return;
+        }
+        textAddTime.Content = "+" + (int)showTime + "s";
+        TimeSlider.Value = (showTime - minTime) / Math.Max(0.001f, totalTime - minTime);
+        showTime -= Time.DeltaTime;
+    }
+
+    public void btnGetTimeByAD_Click(bool isOver)
+    {
+        if (!isOver)
+        {
+            return;
+        }
+        LevelControl.I.AddTimeForLimitChallenge((int)showTime);
+        LevelControl.I.isReviving = false;
+        Close();
+    }
+
+    public void btnLose_Click()
+    {
+        LevelControl.I.ShowInsert("复活");
+        // Chaining the drawer or tying the basket again comes with the locks of the next build.
+        LevelControl.I.isReviving = false;
+        Close();
+    }
+
+    protected override void OnDispose()
+    {
+        if (updateHandle >= 0)
+        {
+            UpdateManager.RemoveHandleById(updateHandle);
+        }
+    }
+}

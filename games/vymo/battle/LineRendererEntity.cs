@@ -64,7 +64,7 @@ public sealed class LineRendererEntity : Component
     public static void InitLineRander(LineRenderer strip)
     {
         strip.WidthMultiplier = ConfigMgr.LineRendererWide;
-        strip.Material.SetFloat("_Vspeed", ConfigMgr.LineRendererMoveSpeed);
+        strip.SharedMaterial!.SetFloat("_Vspeed", ConfigMgr.LineRendererMoveSpeed);
     }
 
     private static void SetLineRanderInfo(LineRenderer? strip, Vector3 a, Vector3 b, Color? colour)
@@ -76,7 +76,7 @@ public sealed class LineRendererEntity : Component
         strip.PositionCount = 2;
         strip.SetPosition(0, a);
         strip.SetPosition(1, b);
-        var material = strip.Material;
+        var material = strip.SharedMaterial!;
         material.TextureScale = new Vector2(Vector3.Distance(a, b) * ConfigMgr.LineRendererTilingScale, 1);
         if (colour is { } c)
         {
@@ -154,10 +154,10 @@ public sealed class LineRendererEntity : Component
             scroll += 1f;
         }
         var offset = new Vector2(scroll, 0);
-        startRenderer.Material.TextureOffset = offset;
+        startRenderer.SharedMaterial!.TextureOffset = offset;
         if (endRenderer is not null)
         {
-            endRenderer.Material.TextureOffset = offset;
+            endRenderer.SharedMaterial!.TextureOffset = offset;
         }
     }
 }

@@ -53,9 +53,14 @@ public sealed class StarCanvasEntity
         {
             return;
         }
-        ScoreNumText.Content = isMax ? "Max" : Math.Max(0, count).ToString(CultureInfo.InvariantCulture);
+        ScoreNumText.Content = isMax ? "Max" : CountText(count);
         SetPos(StarEntity.GetGradeByScore(count));
     }
+
+    private static readonly string[] Counts = Enumerable.Range(0, 201).Select(static n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>A count's text, kept for the counts a tower holds, so a changing label makes no new string.</summary>
+    public static string CountText(int count) => count < 0 ? Counts[0] : count < Counts.Length ? Counts[count] : count.ToString(CultureInfo.InvariantCulture);
 
     public void SetLineNum(int count, int maxCount)
     {

@@ -26,6 +26,31 @@ public static class QilvWorld
         Assert.True(world.Host.RunUntil(() => MainUI.Current is { IsOpened: true } && MoveControl.Instance is { IsValidate: true } && !LevelControl.I.levelLoading && UIControl.I.IsMainUITop, 1200),
             "the level never came up; last log lines:\n" + string.Join("\n", world.Log.FirstLines.TakeLast(20)));
 
+    /// <summary>Plays the game's own tour steps through the scripted pointer (level 1 to level 2).</summary>
+    public static void PlayTourSteps(this CollectionWorld world)
+    {
+        var steps = ((MiniGameEntry)world.Game!).TourSteps;
+        Assert.True(world.Host.RunUntil(() => steps.IsFirstScreenUp, 120), "level 1 never showed the finger on the fridge");
+        var pointer = ScriptedPointer.Current;
+        foreach (var step in steps.Steps)
+        {
+            Assert.True(world.Host.RunUntil(() => step.Gesture() is not null, 600), $"the {step.Screen} step never had anything to press");
+            step.Gesture()!.Value.PlayOn(pointer);
+            Assert.True(world.Host.RunUntil(() => pointer.IsIdle && step.HasEffect(), 900), $"the {step.Screen} step had no effect; placed {LevelControl.I.InGridBlockCount}");
+        }
+        Assert.True(world.Host.RunUntil(() => steps.IsAtRest, 300), "qilv never came to rest");
+    }
+
+    /// <summary>A press on a screen button through the real hit tests.</summary>
+    public static void Press(this CollectionWorld world, Component button)
+    {
+        var gesture = PointerGesture.TapOn(button.GameObject);
+        Assert.True(gesture is not null, $"{button.GameObject.Name} cannot be pressed");
+        gesture!.Value.PlayOn(ScriptedPointer.Current);
+        Assert.True(world.Host.RunUntil(() => ScriptedPointer.Current.IsIdle, 60), "the pointer never finished");
+        world.Host.RunFrames(2);
+    }
+
     private static Camera Camera => MoveControl.Instance!.main_camera!;
 
     public static Vector2 ScreenOf(Vector3 world)

@@ -116,6 +116,7 @@ public sealed class QilvTables : ITableSet
             ("QILV_LoadingUI_Title", "冰箱整理", "Stock the Fridge"), ("QILV_RewardCoinUI_Get", "领取", "Collect"),
             ("QILV_RemoveADPopUI_Title", "去除广告", "Remove ads"), ("QILV_RemoveADPopUI_Restore", "恢复购买", "Restore"),
             ("QILV_RemoveAD_Price", "¥ 12", "$ 1.99"), ("QILV_Item_Gold", "金币", "Gold"),
+            ("QILV_TimeChallengeUI_Title", "限时挑战", "Time challenge"), ("QILV_ReviveUI_Lose", "放弃", "Give up"),
         ];
         return screen.Concat(Products.Select(p => ("QILV_Item_" + p.Name, p.Zh, p.En)));
     }
