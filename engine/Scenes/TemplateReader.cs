@@ -59,6 +59,26 @@ public static class TemplateReader
         }
     }
 
+    private static readonly HashSet<(string Path, string Layer)> UnknownLayers = [];
+
+    /// <summary>A layer by name; a name nobody defined falls on layer 0, said once per file and name.</summary>
+    private static int LayerOf(string name, string path)
+    {
+        var layer = Layers.NameToLayer(name);
+        if (layer >= 0)
+        {
+            return layer;
+        }
+        lock (UnknownLayers)
+        {
+            if (UnknownLayers.Add((path, name)))
+            {
+                Log.Warning($"'{path}': layer '{name}' is not defined; the object goes on layer 0.");
+            }
+        }
+        return Layers.Default;
+    }
+
     private static GameObject ReadTree(JsonElement node, string path, IAssetSource? source)
     {
         var pendingRefs = new List<Action<GameObject>>();
@@ -83,7 +103,7 @@ public static class TemplateReader
         }
         if (node.TryGetProperty("layer", out var layer))
         {
-            go.Layer = layer.ValueKind == JsonValueKind.Number ? layer.GetInt32() : Layers.NameToLayer(layer.GetString() ?? "Default");
+            go.Layer = layer.ValueKind == JsonValueKind.Number ? layer.GetInt32() : LayerOf(layer.GetString() ?? "Default", path);
         }
         if (node.TryGetProperty("components", out var components))
         {

@@ -126,4 +126,24 @@ public sealed class TemplateTests : IDisposable
         copy.SetPosition(1, Vector3.One);
         Assert.Equal(new Vector3(0, 256, 0), line.GetPosition(1));
     }
+
+    [Fact]
+    public void A_layer_nobody_defined_goes_on_layer_0_and_is_said_once_per_file()
+    {
+        var lines = new List<string>();
+        void Keep(LogEntry e) => lines.Add(e.Text);
+        Log.Logged += Keep;
+        try
+        {
+            const string json = """{ "name": "a", "layer": "NoSuchLayerYet", "children": [ { "name": "b", "layer": "NoSuchLayerYet" } ] }""";
+            var template = TemplateReader.ReadTemplate(json, "layers.tmpl.json");
+            TemplateReader.ReadTemplate(json, "layers.tmpl.json");
+            Assert.Equal(0, template.Root.Layer);
+            Assert.Single(lines, l => l.Contains("'layers.tmpl.json': layer 'NoSuchLayerYet'", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.Logged -= Keep;
+        }
+    }
 }

@@ -18,7 +18,7 @@ public sealed class LoadUI : WurnWindow
     private bool entered;
 
     public LoadUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.FadeOut) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
 
     public static LoadUI Open() => Windows.Show<LoadUI>()!;
 

@@ -110,3 +110,53 @@ public sealed class VymoRuleTests
     [InlineData(2, ToolType.Upgrade)]
     public void The_fail_offer_is_one_of_three_tools(int draw, ToolType tool) => Assert.Equal(tool, FailRewardUI.ToolOf(draw));
 }
+
+/// <summary>The carousel's phone-pixel limits on a 1920-high screen and on the 960-high design area.</summary>
+public sealed class VymoCarouselTests : IDisposable
+{
+    private readonly Func<float> previous = GameFrame.PhonePixels.ScreenHeight;
+
+    public void Dispose() => GameFrame.PhonePixels.ScreenHeight = previous;
+
+    [Theory]
+    [InlineData(1920f, 60f, false)]
+    [InlineData(1920f, 61f, true)]
+    [InlineData(960f, 30f, false)]
+    [InlineData(960f, 31f, true)]
+    public void A_drag_completes_past_30_percent_of_a_step(float height, float dragged, bool completes)
+    {
+        GameFrame.PhonePixels.ScreenHeight = () => height;
+        var carousel = new SoldierCarousel();
+        carousel.Press(100, height * 0.9f);
+        carousel.Move(100 + dragged);
+        Assert.Equal(completes, carousel.Release());
+        Assert.Equal(completes ? 1 : 3, carousel.curSelectNo);
+    }
+
+    [Theory]
+    [InlineData(1920f, 950f, false)]
+    [InlineData(1920f, 951f, true)]
+    [InlineData(960f, 475f, false)]
+    [InlineData(960f, 476f, true)]
+    public void Only_a_press_above_the_band_starts_a_drag(float height, float y, bool starts)
+    {
+        GameFrame.PhonePixels.ScreenHeight = () => height;
+        var carousel = new SoldierCarousel();
+        carousel.Press(0, y);
+        Assert.Equal(starts, carousel.isFingerMove);
+    }
+
+    [Fact]
+    public void Three_right_steps_bring_the_attack_group_back_to_the_middle()
+    {
+        GameFrame.PhonePixels.ScreenHeight = () => 1920f;
+        var carousel = new SoldierCarousel();
+        for (var i = 0; i < 3; i++)
+        {
+            carousel.Press(0, 1500);
+            carousel.Move(300);
+            carousel.Release();
+        }
+        Assert.Equal(3, carousel.curSelectNo);
+    }
+}

@@ -1,0 +1,17 @@
+using Engine;
+
+namespace GameFrame;
+
+/// <summary>
+/// Pixel constants written for a phone screen 1920 pixels high, turned into this screen's pixels (scaled by its
+/// height), so a drag threshold or a touch band keeps its share of the screen on any window.
+/// </summary>
+public static class PhonePixels
+{
+    public const float PhoneHeight = 1920f;
+
+    /// <summary>The screen's height in pixels (tests set it).</summary>
+    public static Func<float> ScreenHeight { get; set; } = static () => Screen.Height;
+
+    public static float ToScreen(float phonePixels) => phonePixels * (ScreenHeight() / PhoneHeight);
+}
