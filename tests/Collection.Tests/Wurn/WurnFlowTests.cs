@@ -260,3 +260,35 @@ public sealed class WurnFlowTests : IDisposable
         Assert.Equal(gold, SkinControl.I.CurMoney);
     }
 }
+
+public sealed class WurnOutageTests : IDisposable
+{
+    private readonly CollectionWorld world = new();
+
+    public WurnOutageTests() => world.EnterFresh();
+
+    public void Dispose()
+    {
+        Proj_wurn.NetOutage.NetOutageControl.IsNetOutage = static () => (SDKToolManager.Instance?.GetNetworkingStateStatic() ?? 1) == 0;
+        world.Dispose();
+    }
+
+    [Fact]
+    public void The_outage_screen_comes_from_level_3_on_and_stays_until_a_retry_finds_the_network()
+    {
+        var down = true;
+        Proj_wurn.NetOutage.NetOutageControl.IsNetOutage = () => down;
+        world.GoToLevel(2);
+        world.Host.RunFrames(130);
+        Assert.Null(NetOutageUI.Current);
+        world.GoToLevel(3);
+        Assert.True(world.Host.RunUntil(() => NetOutageUI.Current is { IsOpened: true }, 200), "no outage screen at level 3");
+        Assert.True(LevelControl.I.netOutAge);
+        world.Host.Click(UIGeometry.ScreenCentre(NetOutageUI.Current!.btnTryAgain.GameObject));
+        Assert.NotNull(NetOutageUI.Current);
+        down = false;
+        world.Host.Click(UIGeometry.ScreenCentre(NetOutageUI.Current!.btnTryAgain.GameObject));
+        Assert.True(world.Host.RunUntil(() => NetOutageUI.Current is null, 60), "the retry did not close the outage screen");
+        Assert.False(LevelControl.I.netOutAge);
+    }
+}
