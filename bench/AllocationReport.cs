@@ -17,7 +17,7 @@ public static class AllocationReport
         // "--frames N" measures over more frames, for an allocation that comes only now and then.
         var framesAt = Array.IndexOf(args, "--frames");
         var frames = framesAt >= 0 && framesAt + 1 < args.Length ? int.Parse(args[framesAt + 1], CultureInfo.InvariantCulture) : 1000;
-        var screens = args.Where((a, i) => a is not ("--types" or "--moving") && i != framesAt && i != framesAt + 1).ToArray();
+        var screens = args.Where((a, i) => a is not ("--types" or "--moving") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))).ToArray();
         Console.WriteLine($"| screen | bytes per frame | ms per frame | x real time | gen0 per {frames} frames |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: |");
         foreach (var screen in screens.Length > 0 ? screens : SceneSession.Screens)
@@ -58,17 +58,23 @@ public static class AllocationReport
     private static void Switches()
     {
         Console.WriteLine();
-        Console.WriteLine("| switch | frames in | ms in | frames back | ms back |");
-        Console.WriteLine("| --- | ---: | ---: | ---: | ---: |");
+        Console.WriteLine("| switch | visit | frames in | ms in | KB in | frames back | ms back |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: |");
         using var session = SceneSession.Open(SceneSession.Home, warmUpFrames: 60);
-        foreach (var game in SceneSession.Screens[(Array.IndexOf(SceneSession.Screens, SceneSession.Home) + 1)..])
+        // The first visit of each game, then a second and a third round: what a player pays on every later visit.
+        for (var visit = 1; visit <= 3; visit++)
         {
-            var watch = Stopwatch.StartNew();
-            var inFrames = session.EnterGame(game);
-            var inMs = watch.Elapsed.TotalMilliseconds;
-            watch.Restart();
-            var backFrames = session.BackToHome();
-            Console.WriteLine($"| home -> {game} -> home | {inFrames} | {inMs:F1} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} |");
+            foreach (var game in SceneSession.Screens[(Array.IndexOf(SceneSession.Screens, SceneSession.Home) + 1)..])
+            {
+                var watch = Stopwatch.StartNew();
+                var bytes = GC.GetAllocatedBytesForCurrentThread();
+                var inFrames = session.EnterGame(game);
+                var inMs = watch.Elapsed.TotalMilliseconds;
+                var inKb = (GC.GetAllocatedBytesForCurrentThread() - bytes) / 1024;
+                watch.Restart();
+                var backFrames = session.BackToHome();
+                Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} |");
+            }
         }
     }
 }

@@ -73,8 +73,39 @@ public class ListBenchmarks
             Console.WriteLine($"  {type}: {total / Frames:N0}");
         }
         Console.WriteLine($"of which the list's own re-layouts: {benchmark.ListOnlyBytes():N0} bytes per frame");
+        foreach (var rows in (int[])[1_000, 100_000])
+        {
+            Console.WriteLine($"a scrolled frame's re-layout at {rows:N0} rows: {benchmark.RelayoutMicroseconds(rows):F1} us");
+        }
         benchmark.Close();
         return 0;
+    }
+
+    /// <summary>The list given <paramref name="rows"/> rows, then its re-layout after each content move: microseconds each.</summary>
+    private double RelayoutMicroseconds(int rows)
+    {
+        var demo = GameObject.FindAll<ListDemo>().Single();
+        demo.List!.SetDataProvider([.. Enumerable.Range(0, rows).Select(static i => (object)new ListDemoRow(i))]);
+        session!.Host.RunFrames(2);
+        var content = demo.Scroll!.Content!;
+        var step = ListDemoScroller.Speed;
+        content.AnchoredPosition = content.AnchoredPosition with { Y = 1_000 };
+        for (var i = 0; i < Frames; i++)
+        {
+            content.AnchoredPosition = content.AnchoredPosition with { Y = content.AnchoredPosition.Y + step };
+            demo.List.LayoutNow();
+        }
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < Frames; i++)
+        {
+            content.AnchoredPosition = content.AnchoredPosition with { Y = content.AnchoredPosition.Y + step };
+            if (content.AnchoredPosition.Y > 60_000 || content.AnchoredPosition.Y < 1_000)
+            {
+                step = -step;
+            }
+            demo.List.LayoutNow();
+        }
+        return watch.Elapsed.TotalMilliseconds * 1000.0 / Frames;
     }
 
     /// <summary>The same scrolling with only the list laid out again (no frame run, so no drawing or UI layout).</summary>

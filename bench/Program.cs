@@ -39,6 +39,10 @@ public static class Program
             KelpoLevelBenchmarks.Types = args.Contains("--types");
             return KelpoLevelBenchmarks.Report();
         }
+        if (args.Length > 0 && args[0] == "wurn")
+        {
+            return WurnLevelBenchmarks.Report();
+        }
         if (args.Length > 0 && args[0] == "vymo")
         {
             VymoLevelBenchmarks.Types = args.Contains("--types");

@@ -257,7 +257,10 @@ internal static class AgeBadgeArt
 {
     private const int Glyph = 40;
 
-    public static Sprite Make(string label, Color plate)
+    /// <summary>The badge for the label and plate colour, made once and kept while it is not destroyed.</summary>
+    public static Sprite Make(string label, Color plate) => PlaceholderArt.Kept(("age_badge", label, plate), () => Paint(label, plate));
+
+    private static Sprite Paint(string label, Color plate)
     {
         var width = (label.Length * Glyph) + 24;
         const int height = Glyph + 16;

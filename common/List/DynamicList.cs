@@ -24,6 +24,7 @@ public sealed class DynamicList : Component
     private BaseItem[] baseItems = [];
     private GameObject?[]? spawnSceneObjects;
     private DynamicRect[] mDynamicAll_Rects = [];
+    private bool rectsInOrder;
     private IList<object>? mDataProviders;
     private RectTransform? mRectTransformContainer;
     private Rect mRectMask;
@@ -140,6 +141,7 @@ public sealed class DynamicList : Component
     public void SetDataProvider(IList<object> data)
     {
         mDynamicAll_Rects = MakeRects(data.Count);
+        rectsInOrder = InOrder(mDynamicAll_Rects, m_direction);
         SetListRenderSize(data.Count);
         mDataProviders = data;
         FreeSlots();
@@ -534,8 +536,10 @@ public sealed class DynamicList : Component
             : mRectMask with { X = CellSize.X - content.X };
         inOverlaps.Clear();
         overlapping.Clear();
-        foreach (var rect in mDynamicAll_Rects)
+        var (first, end) = CandidateRange();
+        for (var i = first; i < end; i++)
         {
+            var rect = mDynamicAll_Rects[i];
             if (rect.Overlaps(mRectMask))
             {
                 inOverlaps[rect.Index] = rect;
@@ -572,6 +576,85 @@ public sealed class DynamicList : Component
                 slot.DRect = null;
             }
         }
+    }
+
+    /// <summary>
+    /// The rectangles that can meet the mask, found by halving: along the scroll axis they come in order (rows go down,
+    /// or right, and never overlap back), so those meeting the mask's span are one run. Rows whose extra spaces would
+    /// break that order are all looked at.
+    /// </summary>
+    private (int First, int End) CandidateRange()
+    {
+        var rects = mDynamicAll_Rects;
+        if (!rectsInOrder)
+        {
+            return (0, rects.Length);
+        }
+        var mask = mRectMask;
+        if (m_direction == Direction.Vertical)
+        {
+            // y falls with the index: the run ends where a rectangle lies wholly below the mask and starts after
+            // those wholly above it.
+            var end = FirstWhere(rects, Edge.TopAtOrBelow, mask.YMin);
+            var first = FirstWhere(rects, Edge.BottomBelow, mask.YMax);
+            return (Math.Min(first, end), end);
+        }
+        var startH = FirstWhere(rects, Edge.RightBeyond, mask.XMin);
+        var endH = FirstWhere(rects, Edge.LeftAtOrBeyond, mask.XMax);
+        return (Math.Min(startH, endH), endH);
+    }
+
+    private enum Edge
+    {
+        TopAtOrBelow,
+        BottomBelow,
+        RightBeyond,
+        LeftAtOrBeyond,
+    }
+
+    /// <summary>The first index whose rectangle's edge passes <paramref name="bound"/>, for edges in order along the rectangles.</summary>
+    private static int FirstWhere(DynamicRect[] rects, Edge edge, float bound)
+    {
+        int lo = 0, hi = rects.Length;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var r = rects[mid].mRect;
+            var passes = edge switch
+            {
+                Edge.TopAtOrBelow => r.YMax <= bound,
+                Edge.BottomBelow => r.YMin < bound,
+                Edge.RightBeyond => r.XMax > bound,
+                _ => r.XMin >= bound,
+            };
+            if (passes)
+            {
+                hi = mid;
+            }
+            else
+            {
+                lo = mid + 1;
+            }
+        }
+        return lo;
+    }
+
+    /// <summary>Whether the rectangles run in order along the scroll axis (see <see cref="CandidateRange"/>).</summary>
+    private static bool InOrder(DynamicRect[] rects, Direction direction)
+    {
+        for (var i = 1; i < rects.Length; i++)
+        {
+            var before = rects[i - 1].mRect;
+            var now = rects[i].mRect;
+            var ordered = direction == Direction.Vertical
+                ? now.YMin <= before.YMin && now.YMax <= before.YMax
+                : now.XMin >= before.XMin && now.XMax >= before.XMax;
+            if (!ordered)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private bool IsShown(int index)

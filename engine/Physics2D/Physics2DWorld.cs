@@ -651,7 +651,8 @@ public sealed class Physics2DWorld : IEngineSystem
     /// <summary>The contact points with normals pointing from the other side towards <paramref name="own"/>.</summary>
     private static void FillPoints(Collision2D collision, Collider2D own, Contact? contact, Vector2 relativeVelocity)
     {
-        if (contact is null)
+        // A handler of the same step may have switched a collider off, which drops the contact's fixtures.
+        if (contact is null || contact.FixtureA?.Body is null || contact.FixtureB?.Body is null)
         {
             collision.Refill(0, relativeVelocity);
             return;

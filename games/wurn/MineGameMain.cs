@@ -10,162 +10,67 @@ using Proj_wurn.UI.Windows;
 namespace Proj_wurn;
 
 /// <summary>
-/// The wurn game's entry component in its scene "MineGameMain": brings the framework modules up one after another,
-/// loads the configuration, registers the procedures and the controls (in the order they initialise), starts the
-/// first procedure, drives the framework each frame, saves on focus loss and quit, and releases the game when the
-/// "ExitGame" message arrives.
+/// The wurn game's entry component in its scene "MineGameMain": the shared entry with wurn's procedures, its
+/// controls in the order they initialise, its tables and A/B group, its 2D world settings and its tour steps.
 /// </summary>
-public sealed class MineGameMain : Component
+public sealed class MineGameMain : MiniGameEntry
 {
-    private MsgDispatcher.EventHandler? exitGame;
+    private IGameTourSteps? tourSteps;
 
-    public bool isShowInitGameLog = true;
-    public int gameId = 3004;
+    public override IGameTourSteps TourSteps => tourSteps ??= new WurnTourSteps();
 
-    public string AppName { get; private set; } = string.Empty;
+    protected override void Creating() => ReportControl.Reset();
 
-    public static bool EnterGame { get; set; }
-
-    public LocalELangLibrary langLibrary = LocalELangLibrary.ZH_CN;
-
-    public ELangType appDefaultLangType;
-
-    public bool IsInitialize { get; private set; }
-
-    public bool IsCanStartGame { get; private set; }
-
-    public bool IsDestory { get; private set; }
-
-    public bool IsCanUpdateResourcesModule { get; private set; }
-
-    public void Log(string line)
-    {
-        if (isShowInitGameLog)
-        {
-            CLog.Log(line);
-        }
-    }
-
-    protected override void OnCreated()
-    {
-        IsCanStartGame = false;
-        ReportControl.Reset();
-        AppName = GlobalData.MineAppName;
-        AppSetting.MineGameName = AppName;
-        appDefaultLangType = GlobalData.appDefaultLangType;
-        langLibrary = GlobalData.localELangLibrary;
-        GameObject.KeepAcrossScenes(GameObject);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<VersionMondule>(), VersionMonduleInitOver);
-        UserDataPrefs.OnInit();
-    }
-
-    public void VersionMonduleInitOver()
-    {
-        Log("VersionMondule初始化完成");
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<AssetbundleModule>(), AssetbundleModuleInitOver);
-    }
-
-    public void AssetbundleModuleInitOver()
-    {
-        Log("资源模块初始化完成，开始初始化其他次级模块");
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<ResourcesModule>(), null);
-        UICanvas.Ensure();
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<UIModule>(), null);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<LangModule>(), null);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<FsmManager>(), null);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<MineGameLogicModule>(), null);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<TimeModule>(), null);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<EffectModule>(), null);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<ObjectPoolManager>(), null);
-        GameFrameEntry.Initialize(GameFrameEntry.GetModule<ProcedureManager>(), ResourcesInitOver);
-    }
-
-    public void ResourcesInitOver()
-    {
-        GameFrameEntry.Start();
-        Log("核心模块初始化完成");
-        GamePath.Instance.FindMineGamePath();
-        IsCanUpdateResourcesModule = true;
-        GameFrameEntry.GetModule<LangModule>().SetLocalLangLibrary(langLibrary, appDefaultLangType);
-        InitPatchManager();
-    }
-
-    public void InitPatchManager() => StartRoutine(OpenLoadingUI(LoadingUIShow));
-
-    private static IEnumerator OpenLoadingUI(Action loadOver)
+    protected override IEnumerator Loading()
     {
         TransitionAnima.I.Show();
         Engine.Log.Info("OpenLoadingUI");
         yield return WaitForEndOfFrame.Instance;
-        loadOver();
-    }
-
-    public void LoadingUIShow()
-    {
-        Log("LoadingUIOpen");
+        Say("LoadingUIOpen");
         SDKToolManager.Instance?.EngineGameStart_Override();
-        GameFrameEntry.GetModule<ResourcesModule>().LoadAsset("data/config", ConfigLoadOver);
+        LoadConfig();
     }
 
-    public void ConfigLoadOver(ResourcesInfo? info)
+    protected override void ReadConfig()
     {
-        if (IsDestory)
-        {
-            return;
-        }
-        Log("ConfigLoadOver");
-        ConfigMgr.Reset();
         if (ABTestRunTime.I is null)
         {
             CLog.Error("[wurn] 场景 MineGameMain 缺少 ABTestRunTime，A/B 分组读作 A");
         }
-        ConfigMgr.Instance.SetConfigABRes(info);
+        ConfigMgr.Reset();
         ConfigMgr.Instance.Initialize();
-        IsCanStartGame = true;
-        InitGame();
     }
 
-    public void InitGame()
+    protected override ProcedureBase[] Procedures() => [new ProcedurePreLoad(), new ProcedureStarGame(), new ProcedureExitGame()];
+
+    protected override Type FirstProcedure => typeof(ProcedurePreLoad);
+
+    protected override IEnumerable<IControl> Controls()
     {
-        Log("开始初始化进游戏前的逻辑");
-        MnieGameProjectSetting();
-        RegisterProcedure();
-        RegisterLogicCtr();
+        yield return Item.ItemControl.I;
+        yield return LevelControl.I;
+        yield return GameStateControl.I;
+        yield return SkinControl.I;
+        yield return InsertControl.I;
+    }
+
+    protected override void ControlRegistered(IControl control)
+    {
+        if (control == InsertControl.I)
+        {
+            GameContext.InitCarList();
+        }
+    }
+
+    protected override void InitAudio()
+    {
         // The sound table is this game's: one a game before (not released through "ExitGame") is forgotten first.
         AudioManager.Instance.ClearNode();
-        AudioManager.Instance.InitAudioManager();
+        base.InitAudio();
         MineGameDefaultProjectSetting();
-        GameFrameEntry.GetModule<MineGameLogicModule>().InitCtrl();
-        IsCanUpdateResourcesModule = false;
-        IsInitialize = true;
-        Log("开始游戏");
-        AppInfoManager.Instance?.SetGameId(gameId);
-        GameFrameEntry.CommonSettings();
-        ReportManager.Instance.StartMineGame();
-        exitGame = ExitGame;
-        MsgDispatcher.AddEventListener(GlobalEventType.ExitGame, exitGame);
-        GameFrameEntry.GetModule<ProcedureManager>().StartProcedure<ProcedurePreLoad>();
     }
 
-    public static void MnieGameProjectSetting()
-    {
-        ReportManager.useReportType = UseReportType.ALL;
-        Engine.App.TargetFrameRate = 60;
-    }
-
-    public static void RegisterProcedure() =>
-        GameFrameEntry.GetModule<ProcedureManager>().Register(new ProcedurePreLoad(), new ProcedureStarGame(), new ProcedureExitGame());
-
-    public static void RegisterLogicCtr()
-    {
-        var logic = GameFrameEntry.GetModule<MineGameLogicModule>();
-        logic.RegisterLogicCtr(Item.ItemControl.I);
-        logic.RegisterLogicCtr(LevelControl.I);
-        logic.RegisterLogicCtr(GameStateControl.I);
-        logic.RegisterLogicCtr(SkinControl.I);
-        logic.RegisterLogicCtr(InsertControl.I);
-        GameContext.InitCarList();
-    }
+    protected override void Initialized() => AppInfoManager.Instance?.SetGameId(gameId);
 
     /// <summary>The 2D world of the levels: gravity down, every layer colliding with every other.</summary>
     public static void MineGameDefaultProjectSetting()
@@ -182,61 +87,12 @@ public sealed class MineGameMain : Component
 
     protected override void OnUpdate()
     {
-        if (IsDestory)
+        base.OnUpdate();
+        if (IsInitialize && !IsDestory && !GlobalData.IsReleaseVersion && Input.GetKey(Key.G) && GMUI.Current is null)
         {
-            return;
-        }
-        if (IsCanUpdateResourcesModule)
-        {
-            GameFrameEntry.ResourcesModuleUpdate(Time.DeltaTime, Time.UnscaledDeltaTime);
-        }
-        if (IsInitialize)
-        {
-            GameFrameEntry.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
-            if (!GlobalData.IsReleaseVersion && Input.GetKey(Key.G) && GMUI.Current is null)
-            {
-                GameFrameEntry.GetModule<UIModule>().Show<GMUI>();
-            }
+            GameFrameEntry.GetModule<UIModule>().Show<GMUI>();
         }
     }
 
-    protected override void OnFocusChanged(bool hasFocus)
-    {
-        Log("OnApplicationFocus：" + (hasFocus ? "True" : "False"));
-        if (!EnterGame)
-        {
-            return;
-        }
-        if (!GlobalData.IsLookVideo)
-        {
-            MsgDispatcher.SendMessage(GlobalEventType.GamePause, [!hasFocus]);
-        }
-        ReportControl.IsCanReport = hasFocus;
-        if (!hasFocus)
-        {
-            UserDataPrefs.OnSave();
-            DataManagerPool.Instance.SaveData();
-            Log("数据存储完成");
-        }
-    }
-
-    protected override void OnQuit()
-    {
-        if (IsInitialize && !IsDestory)
-        {
-            UserDataPrefs.OnSave();
-            DataManagerPool.Instance.SaveData();
-        }
-    }
-
-    public void ExitGame(object?[]? args)
-    {
-        Log("客户端逻辑退出完成，开始释放资源");
-        AudioManager.Instance.Destroy();
-        IsDestory = true;
-        EngineObject.Destroy(GameObject);
-        UserDataPrefs.OnSave();
-        MsgDispatcher.ClearEvent();
-        EnterGame = false;
-    }
+    protected override void FocusChanged(bool hasFocus) => ReportControl.IsCanReport = hasFocus;
 }

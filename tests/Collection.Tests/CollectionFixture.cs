@@ -19,6 +19,8 @@ public sealed class CollectionWorld : IDisposable
         GameFrameEntry.IsGoGameMenu = false;
         GameFrameLoad.IsFirstEnterLoadScene = true;
         GlobalData.MineAppName = "-1";
+        // A world of an earlier test may have ended inside a game: no game is entered in a new one.
+        MiniGameEntry.EnterGame = false;
         MsgDispatcher.ClearEvent();
         Log = new LogCapture();
         Host = new HeadlessHost(options);

@@ -10,7 +10,7 @@ def write(path, obj):
         json.dump(obj, f, ensure_ascii=False, indent=1)
         f.write('\n')
 
-for name in ['GameUI', 'VictoryUI', 'SpecialLevelUI', 'PauseUI', 'ReliveUI', 'FailUI', 'TipUI', 'GMUI', 'LoadUI']:
+for name in ['GameUI', 'VictoryUI', 'SpecialLevelUI', 'PauseUI', 'ReliveUI', 'FailUI', 'TipUI', 'GMUI', 'LoadUI', 'NetOutageUI']:
     write(f'UI/Windows/{name}.tmpl.json', {"name": name, "layer": "UI", "components": [
         {"type": "Engine.RectTransform", "fields": {"AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [0, 0]}}]})
 
@@ -68,18 +68,80 @@ def scene(name, objects, special=False):
         objs.append({"name": "guideLinePar", "children": [{"name": "guideLine", "active": False}]})
     write(f'Scenes/{name}.scene.json', {"objects": objs})
 
+def comp(name, x, y, kind, fields=None, tag=None, layer=None, rot=0, children=None):
+    node = {"name": name, "position": [x, y, 0], "components": [{"type": kind, "fields": fields or {}}]}
+    if tag:
+        node["tag"] = tag
+    if layer is not None:
+        node["layer"] = layer
+    if rot:
+        node["rotation"] = [0, 0, rot]
+    if children:
+        node["children"] = children
+    return node
+
+def ground(gap_l=-4, gap_r=0, top_l=-2, top_r=-2):
+    return [block("groundL", (-10 + gap_l) / 2, top_l - 1, gap_l + 10, 2), block("groundR", (gap_r + 6) / 2, top_r - 1, 6 - gap_r, 2)]
+
+def shelf(name, x, y, w):
+    return block(name, x, y, w, 0.4, colour="#8C7FA0")
+
 LEVELS = {
     # One gap between two ledges.
-    1: [block("groundL", -7, -3, 6, 2), block("groundR", 3, -3, 6, 2), flag(-7, -2)],
+    1: ground() + [flag(-7, -2)],
     # The car starts higher: a line down over the gap.
-    2: [block("groundL", -7, -4, 6, 2), block("groundR", 3, -1, 6, 2), flag(-7, -3)],
+    2: ground(top_r=0) + [flag(-7, -2)],
     # A spike stands in the gap: the pen slides over it.
-    3: [block("groundL", -7, -3, 6, 2), block("groundR", 3, -3, 6, 2), block("spike", -2, -2.5, 2, 3, tri=True, colour="#7A6A8C"), flag(-7, -2)],
+    3: ground(-4.5, 0.5) + [block("spike", -2, -2.5, 2, 3, tri=True, colour="#7A6A8C"), flag(-7, -2)],
+    # A zone where no line can be drawn hangs over the gap: the line passes under it.
+    4: ground() + [comp("noLine", -2, 1.2, "Proj_wurn.Play.NoLineMaterial", {"Size": [2.4, 4.4]}), flag(-7, -2)],
+    # A crate that steps out of the flag's area while the finger is down, and a wider gap.
+    5: ground(-4.5, 0.5) + [comp("crate", -7, -1.4, "Proj_wurn.Play.BlackLine"), flag(-7, -2)],
+    # Two cars: the blue one goes first to its own flag.
+    6: ground() + [flag(-5.2, -2, blue=True), flag(-7.5, -2)],
+    # A black car drives on its shelf until its stop.
+    7: ground() + [shelf("npcShelf", -1, 2.6, 12), block("npcStop", -6.6, 3.2, 0.4, 0.8, colour="#444444", tag="Tag10"), flag(-7, -2)],
+    # A scooter rolls off its shelf when the line is done.
+    8: ground() + [shelf("hbcShelf", 1, 6, 8), comp("wurn_HBC", 4, 6.4, "Proj_wurn.Play.HuaBanChe"), flag(-7, -2)],
+    # A pushed crate on a shelf (it picks up the "Tag2" token) and a drum that only the line moves.
+    9: ground() + [shelf("pushShelf", -3, 3, 8), comp("pusher", -5.5, 3.6, "Proj_wurn.Play.CarMove", children=[]),
+                   block("token", -2.5, 3.5, 0.4, 0.4, colour="#F2C230", tag="Tag2"), comp("wurn_youtong", -9.3, -1.5, "Proj_wurn.Play.YouTong"), flag(-7, -2)],
+    # A figure stands by the far ledge, out of the car's way; a wider gap with a step down.
+    10: ground(-4.5, 0.5, top_l=-2.5) + [comp("figure", -9.3, -1.8, "Proj_wurn.Play.PeopleAnimation"), flag(-7, -2.5)],
+    # A button under the gap sends the elevator's board up; a cannon fires a straight shell into the sky.
+    11: ground() + [comp("button", -5.5, -1.95, "Proj_wurn.Play.trapButton", {"Targets": ["elevator", "cannon"]}),
+                    comp("elevator", 4.5, 1.5, "Proj_wurn.Play.Elevator", children=[{"name": "frame"}, block("board", 0, 0, 1, 0.2, colour="#C0B0D0")]),
+                    comp("cannon", 5, 6, "Proj_wurn.Play.Cannon", children=[comp("shell", 0, 0.6, "Proj_wurn.Play.Shell", {"moveNoGravity": True})]),
+                    flag(-7, -2)],
+    # Bombs hang high: one fired by the button rolls away on the far shelf, one rides the black car's roof.
+    12: ground(-4.5, 0.5) + [comp("button", -5.8, -1.95, "Proj_wurn.Play.trapButton", {"Targets": ["bombRoll", "bombRide"]}),
+                         shelf("bombShelf", 1, 6, 8), comp("bombRoll", -1, 6.6, "Proj_wurn.Play.BombShell", {"rotateMove": True, "rotateMoveSpeed": 2}),
+                         shelf("npcShelf", -1, 2.6, 12), block("npcStop", -6.6, 3.2, 0.4, 0.8, colour="#444444", tag="Tag10"),
+                         comp("bombRide", 3, 4.3, "Proj_wurn.Play.BombShell", {"followNpcCarMove": True}),
+                         comp("shell2", -9, 8, "Proj_wurn.Play.Shell", {"moveNoGravity": False}),
+                         flag(-7, -2)],
 }
 for n, objs in LEVELS.items():
     scene(f'level{n}', objs)
 
-SPECIALS = [LEVELS[1]]
+coin = lambda x, y: comp("coin", x, y, "Proj_wurn.Play.JinBi")
+SPECIALS = [
+    # Reach the flag.
+    ground() + [flag(-7, -2)],
+    # Collect both coins on the way, then the flag.
+    ground() + [coin(-5.5, -1.4), coin(1.5, -1.4), flag(-7, -2)],
+    # Beat the countdown.
+    ground() + [comp("countDown", 0, 8, "Proj_wurn.Play.CountDown"), flag(-7, -2)],
+    # Knock the drum over on the way.
+    ground() + [comp("wurn_youtong", -5.5, -1.5, "Proj_wurn.Play.YouTong"), flag(-7, -2)],
+    # The car stays: the bomb falls into the target when the line is done.
+    ground() + [comp("bomb", -2, 4, "Proj_wurn.Play.BombShell"),
+                {"name": "ZhiDingArea", "layer": 2, "position": [-2, -6, 0], "components": [{"type": "Engine.BoxCollider2D", "fields": {"Size": [2, 1], "IsTrigger": True}}]},
+                block("pitFloor", -2, -7, 6, 0.4, colour="#6A5A7C"), flag(-7, -2)],
+    # Through the mirrors: the car leaves the second mirror beyond the gap.
+    ground() + [dict(comp("mirrorA", 1.2, -1, "Proj_wurn.Play.MagicMirror"), rotation=[0, -180, 0]),
+                dict(comp("mirrorB", -5.2, -1, "Proj_wurn.Play.MagicMirror"), rotation=[0, 180, 0]), flag(-7, -2)],
+]
 for i in range(21):
     scene(f'Special{i}', SPECIALS[i % len(SPECIALS)], special=True)
 

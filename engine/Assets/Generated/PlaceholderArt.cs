@@ -29,14 +29,51 @@ public static class PlaceholderArt
         Paint(width, height, name, (_, v) => Color.Lerp(top, bottom, v));
 
     /// <summary>A rounded rectangle with an optional border, as a sprite sliced so the corners keep their shape.</summary>
-    public static Sprite Panel(int size, int radius, Color fill, Color border, int borderWidth = 0, string name = "panel")
+    public static Sprite Panel(int size, int radius, Color fill, Color border, int borderWidth = 0, string name = "panel") =>
+        Kept(("panel", size, radius, fill, border, borderWidth, name), () => MakePanel(size, radius, fill, border, borderWidth, name));
+
+    public static Sprite Icon(IconShape shape, int size, Color color, string? name = null) =>
+        Kept(("icon", shape, size, color, name), () => MakeIcon(shape, size, color, name));
+
+    /// <summary>A letter or digit (A-Z, 0-9 and a few signs) in a block font, centred on an optional background.</summary>
+    public static Sprite Letter(char letter, int size, Color color, Color? background = null, string? name = null) =>
+        Kept(("letter", letter, size, color, background, name), () => MakeLetter(letter, size, color, background, name));
+
+    /// <summary>An icon shape with a letter on top (a labelled button face, a badge).</summary>
+    public static Sprite Badge(IconShape shape, char letter, int size, Color shapeColor, Color letterColor) =>
+        Kept(("badge", shape, letter, size, shapeColor, letterColor), () => MakeBadge(shape, letter, size, shapeColor, letterColor));
+
+    /// <summary>
+    /// The picture made for these settings before, while it is not destroyed: screens built again (the home screen on
+    /// every visit) reuse their art instead of rasterising it pixel by pixel each time. Shared: callers read it only.
+    /// </summary>
+    public static Sprite Kept(object key, Func<Sprite> make)
+    {
+        lock (KeptArt)
+        {
+            if (KeptArt.TryGetValue(key, out var kept) && !kept.IsDestroyed && !kept.Texture.IsDestroyed)
+            {
+                return kept;
+            }
+        }
+        var made = make();
+        lock (KeptArt)
+        {
+            KeptArt[key] = made;
+        }
+        return made;
+    }
+
+    private static readonly Dictionary<object, Sprite> KeptArt = [];
+
+    private static Sprite MakePanel(int size, int radius, Color fill, Color border, int borderWidth, string name)
     {
         var tex = Rasterize(size, size, name, (x, y) => RoundedRectDistance(x, y, size, size, radius), fill, border, borderWidth);
         var b = radius + borderWidth + 1;
         return new Sprite(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100f, new Vector4(b, b, b, b)) { Name = name };
     }
 
-    public static Sprite Icon(IconShape shape, int size, Color color, string? name = null)
+    private static Sprite MakeIcon(IconShape shape, int size, Color color, string? name)
     {
         var s = size;
         var n = name ?? shape.ToString().ToLowerInvariant();
@@ -55,8 +92,7 @@ public static class PlaceholderArt
         return Sprite.FromTexture(tex);
     }
 
-    /// <summary>A letter or digit (A-Z, 0-9 and a few signs) in a block font, centred on an optional background.</summary>
-    public static Sprite Letter(char letter, int size, Color color, Color? background = null, string? name = null)
+    private static Sprite MakeLetter(char letter, int size, Color color, Color? background, string? name)
     {
         var glyph = BlockFont.Glyph(letter);
         var bg = background ?? Color.Clear;
@@ -71,10 +107,10 @@ public static class PlaceholderArt
         return Sprite.FromTexture(tex);
     }
 
-    /// <summary>An icon shape with a letter on top (a labelled button face, a badge).</summary>
-    public static Sprite Badge(IconShape shape, char letter, int size, Color shapeColor, Color letterColor)
+    private static Sprite MakeBadge(IconShape shape, char letter, int size, Color shapeColor, Color letterColor)
     {
-        var icon = Icon(shape, size, shapeColor).Texture;
+        // Its own icon: the letter is painted into it, which a shared one must never see.
+        var icon = MakeIcon(shape, size, shapeColor, null).Texture;
         var glyph = Letter(letter, size, letterColor).Texture;
         for (var i = 0; i < icon.Pixels.Length; i += 4)
         {

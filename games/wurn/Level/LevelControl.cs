@@ -123,6 +123,8 @@ public sealed partial class LevelControl : ControlBase<LevelControl>
 
     public override void OnInit()
     {
+        NetOutage.NetOutageControl.Reset();
+        NetOutage.NetOutageControl.Init(false);
         drawLineEnd = StartPlay;
         MsgDispatcher.AddEventListener(GlobalEventType.DrawLineEnd, drawLineEnd);
         levelMgr = LevelManager.Instance;
@@ -172,8 +174,12 @@ public sealed partial class LevelControl : ControlBase<LevelControl>
         return levelNumber <= LevelCycleStart ? levelNumber : LevelCycleStart + ((levelNumber - LevelCycleStart) % cycle);
     }
 
-    /// <summary>The special level offered at a level number: ((n - 1) mod 100) / 5.</summary>
-    public static int SpecialLevelFor(int levelNumber) => ((levelNumber - 1) % 100) / 5;
+    /// <summary>The special level offered at a level number: with m = n - 1, m / 5 up to 100, else (m mod 100) / 5.</summary>
+    public static int SpecialLevelFor(int levelNumber)
+    {
+        var m = levelNumber - 1;
+        return m <= 100 ? m / 5 : (m % 100) / 5;
+    }
 
     public int nowLevelID => PlayedLevel(CurLevelId, levelLength);
 

@@ -46,7 +46,7 @@ public abstract class Car : Component, ICollisionHandler2D, ITriggerHandler2D
     public string RoofColour { get; set; } = "#FFFFFF";
 
     /// <summary>Greatest torque of a wheel motor (the template's tuning).</summary>
-    public float WheelTorque { get; set; } = 30f;
+    public float WheelTorque { get; set; } = 10f;
 
     public bool IsCanBoom => isCanBoom;
 
@@ -340,6 +340,25 @@ public abstract class Car : Component, ICollisionHandler2D, ITriggerHandler2D
         }
     }
 
+    /// <summary>Moves the car and its wheels to a point, keeping their places relative to each other.</summary>
+    public void Teleport(Vector3 to)
+    {
+        var delta = to - Transform.Position;
+        if (rig is not null)
+        {
+            rig.Position += delta.XY();
+        }
+        Transform.Position = to;
+        foreach (var wheel in Wheels)
+        {
+            if (wheel.GetComponent<Rigidbody2D>() is { } body)
+            {
+                body.Position += delta.XY();
+            }
+            wheel.Transform.Position += delta;
+        }
+    }
+
     public bool IsUpsideDown => MathF.Abs(Transform.Rotation.Z) > 0.75f;
 
     public virtual void OnCollisionEnter2D(Collision2D collision)
@@ -448,12 +467,62 @@ public sealed class YellowCar : Car
         {
             Boom();
         }
+        else if (other.Name == "wurn_youtong" || other.GetComponent<YouTong>() is not null)
+        {
+            other.SetActive(false);
+            GameStatisticsExpansion.AddEventCount(StatisticsEvent.YouTong, 1);
+        }
+        else if (other.Name == "wurn_HBC" || other.GetComponent<HuaBanChe>() is not null)
+        {
+            other.SetActive(false);
+            GameStatisticsExpansion.AddEventCount(StatisticsEvent.HuaBanChe, 1);
+        }
+    }
+
+    protected override void OnWheelBuilt(GameObject wheel) => wheel.AddComponent<WheelCol>().Car = this;
+
+    /// <summary>Leaving a mirror the second time takes the car out of the other mirror (once per car).</summary>
+    public void OnTriggerExit2D(Collider2D other)
+    {
+        var mirror = other.GetComponent<MagicMirror>();
+        if (mirror is null)
+        {
+            return;
+        }
+        exitcount++;
+        if (exitcount < 2 || !isEnterMirror)
+        {
+            return;
+        }
+        isEnterMirror = false;
+        var target = GameObject.FindAll<MagicMirror>().LastOrDefault(m => m != mirror);
+        if (target is null)
+        {
+            return;
+        }
+        var sameFacing = MathF.Sign(mirror.Transform.Rotation.Y) == MathF.Sign(target.Transform.Rotation.Y);
+        if (sameFacing && rig is not null)
+        {
+            rig.Velocity = Vector2.Zero;
+            rig.AngularVelocity = 0;
+            var s = Transform.LocalScale;
+            Transform.LocalScale = s with { X = -s.X };
+            MotorStep();
+        }
+        var to = target.Transform.Position + new Vector3(target.Transform.Rotation.Y < 0 ? 1 : -1, 0, 0);
+        Teleport(to);
     }
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
         base.OnTriggerEnter2D(other);
         var level = LevelControl.I;
+        if (level.curlevelisSpecial && other.GetComponent<JinBi>() is not null && other.GameObject.ActiveSelf)
+        {
+            other.GameObject.SetActive(false);
+            GameStatisticsExpansion.AddEventCount(StatisticsEvent.JinBi, 1);
+            return;
+        }
         if (other.GameObject.Tag == WurnTags.YellowGoal && !level.IsFail && isCanBoom)
         {
             isCanBoom = false;

@@ -25,6 +25,41 @@ public static class WurnWorld
         world.WaitForPlay();
     }
 
+    /// <summary>Plays level number n (as the test panel's jump does) and waits until it can be drawn on.</summary>
+    public static void GoToLevel(this CollectionWorld world, int n)
+    {
+        var level = LevelControl.I;
+        level.curlevelisSpecial = false;
+        level.CurLevelId = n;
+        level.LoadLevel(null);
+        level.RestoreState();
+        GameFrame.MsgDispatcher.SendMessage(Proj_wurn.GlobalEventType.Relax_ChangeGameState, [GameState.Start]);
+        world.WaitForPlay("level" + LevelControl.PlayedLevel(n));
+    }
+
+    /// <summary>Plays special level id (it follows level number 5 x id) and waits until it can be drawn on.</summary>
+    public static void GoToSpecial(this CollectionWorld world, int id)
+    {
+        var level = LevelControl.I;
+        level.CurLevelId = (5 * id) + 1;
+        level.curlevelisSpecial = true;
+        level.Relax_Start();
+        world.WaitForPlay("Special" + id);
+    }
+
+    /// <summary>Plays a design by its scene name ("level4", "Special2"); level 1 is where a fresh save starts.</summary>
+    public static void GoToScene(this CollectionWorld world, string scene)
+    {
+        if (scene.StartsWith("Special", StringComparison.Ordinal))
+        {
+            world.GoToSpecial(int.Parse(scene["Special".Length..], System.Globalization.CultureInfo.InvariantCulture));
+        }
+        else if (scene != "level1")
+        {
+            world.GoToLevel(int.Parse(scene["level".Length..], System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
     /// <summary>Runs until the level is loaded, its cars are placed and a touch may draw.</summary>
     public static void WaitForPlay(this CollectionWorld world, string? scene = null) =>
         Assert.True(world.Host.RunUntil(() => IsReady(scene), 900),
@@ -34,7 +69,7 @@ public static class WurnWorld
     {
         var level = LevelControl.I;
         return GameStateControl.I.gameState == GameState.Start && level.IsStartGame && level.IsCanDraw && level.PendingCars == 0
-            && level.mCurLevelCar.Count > 0 && (scene is null || level.LoadedScene == scene) && Pen is { Camera: not null } && GameUI.Current is { IsOpened: true };
+            && level.mCurLevelCar.Count > 0 && (scene is null || level.LoadedScene == scene) && Pen is { Camera: not null } && GameUI.Current is { IsOpened: true } && LoadUI.Current is null;
     }
 
     public static DrawLine? Pen => GameObject.FindAll<DrawLine>().FirstOrDefault();
@@ -71,7 +106,7 @@ public static class WurnWorld
     /// <summary>The error lines logged so far (the normal road has none).</summary>
     public static void AssertNoErrors(this CollectionWorld world)
     {
-        var errors = world.Log.Entries.Where(e => e.Severity == LogSeverity.Error).Select(e => e.Text.Split('\n')[0]).ToList();
+        var errors = world.Log.Entries.Where(e => e.Severity == LogSeverity.Error).Select(e => string.Join("\n", e.Text.Split("\n").Take(6))).ToList();
         Assert.True(errors.Count == 0, "error lines:\n" + string.Join("\n", errors));
     }
 

@@ -67,6 +67,39 @@ public sealed class DynamicListTests : IDisposable
         Assert.Equal(new Vector2(0, -25_100), ((RectTransform)row250.sceneObject!.Transform).AnchoredPosition);
     }
 
+    /// <summary>
+    /// The rows found for a scroll position are exactly those whose cells meet the viewport (edges that only touch do
+    /// not), at the ends, on row boundaries, with several per row and with extra spaces, in order or not.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0f, null, 0f)]
+    [InlineData(1, 0f, null, 25_000f)]
+    [InlineData(1, 0f, null, 25_050f)]
+    [InlineData(1, 0f, null, 99_500f)]
+    [InlineData(3, 12f, null, 4_480f)]
+    [InlineData(3, 12f, null, 11_200f)]
+    [InlineData(1, 0f, new[] { 0f, 30f, 0f, 250f }, 300f)]
+    [InlineData(1, 0f, new[] { 0f, -350f, 0f, 0f, 90f }, 200f)]
+    public void TheRowsShownAreThoseWhoseCellsMeetTheViewport(int perRow, float spacing, float[]? spaces, float scrolled)
+    {
+        var list = MakeList(new Vector2(400, 500), new Vector2(100, 100), perRow: perRow, spacing: spacing);
+        list.SpaceList = spaces;
+        list.SetDataProvider(Rows(1000));
+        host.RunFrames(2);
+        Content(list).AnchoredPosition = new Vector2(0, scrolled);
+        list.LayoutNow();
+
+        var expected = Enumerable.Range(0, 1000).Where(i =>
+        {
+            var row = i / perRow;
+            var extra = spaces?.Take(row + 1).Sum() ?? 0f;
+            var top = (-(100 + spacing) * row) - extra;
+            // The viewport spans y from -scrolled - 500 to -scrolled in the content's space.
+            return top - 100 < -scrolled && top > -scrolled - 500;
+        });
+        Assert.Equal(expected, Shown(list).Order());
+    }
+
     [Fact]
     public void ASpaceListMovesRowsDownAndGrowsTheContent()
     {

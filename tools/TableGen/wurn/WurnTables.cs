@@ -18,15 +18,32 @@ public sealed class WurnTables : ITableSet
     /// </summary>
     internal static readonly Design[] Designs =
     [
-        new(1, "(3.5,-1.4,0)", Lengths: (6, 8, 10, 14)),
-        new(2, "(3.5,0.6,0)", Lengths: (7, 9, 11, 15)),
-        new(3, "(3.5,-1.4,0)", Lengths: (8, 10, 12, 16)),
+        new(1, Ground, Lengths: (9, 11, 13, 17)),
+        new(2, "(3.5,0.6,0)", Lengths: (9, 11, 13, 17)),
+        new(3, Ground, Lengths: (10, 12, 14, 18)),
+        new(4, Ground, Lengths: (9, 11, 13, 17)),
+        new(5, Ground, Lengths: (10, 12, 14, 18)),
+        new(6, Ground, Blue: "(1.5,-1.4,0)", Lengths: (9, 11, 13, 17)),
+        new(7, Ground, Black: [NpcShelf], Lengths: (9, 11, 13, 17)),
+        new(8, Ground, Lengths: (9, 11, 13, 17)),
+        new(9, Ground, Lengths: (9, 11, 13, 17)),
+        new(10, Ground, Lengths: (10, 12, 14, 18)),
+        new(11, Ground, Lengths: (9, 11, 13, 17)),
+        new(12, Ground, Black: [NpcShelf], Lengths: (10, 12, 14, 18)),
     ];
 
-    /// <summary>The special levels' designs; the 21 ids reuse them in turn.</summary>
+    private const string Ground = "(3.5,-1.4,0)";
+    private const string NpcShelf = "(3,3.4,0)";
+
+    /// <summary>The special levels' designs; the 21 ids reuse them in turn (scene "Special" + id is a copy).</summary>
     internal static readonly Special[] SpecialDesigns =
     [
-        new("(3.5,-1.4,0)", [100002], [1], Time: 30),
+        new(Ground, [100002], [1], 30) { Caption = ("Get the car to the flag", "把小车送到旗子") },
+        new(Ground, [100008, 100002], [2, 1], 30) { Caption = ("Collect both coins, then the flag", "先收集两枚金币，再到旗子") },
+        new(Ground, [100002], [1], 10, WithinTime: true) { Caption = ("Beat the countdown", "在倒计时内过关") },
+        new(Ground, [100006, 100002], [1, 1], 30) { Caption = ("Knock the drum over on the way", "路上撞倒油桶") },
+        new(Ground, [100005], [1], 30, Black: ["(1.2,-1.4,0)"], CarNeedMove: false, NoColliderLine: true, NpcCarNeedMove: false) { Caption = ("Drop the bomb in the target", "把炸弹丢进目标区") },
+        new(Ground, [100002], [1], 30) { Caption = ("Through the mirrors", "穿过魔镜") },
     ];
 
     public IReadOnlyList<TableFile> Build() =>

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Engine;
+using GameFrame;
+using Proj_wurn.GameState;
+using Proj_wurn.Level;
+using Proj_wurn.Play;
+using Proj_wurn.UI.Windows;
+
+namespace Proj_wurn;
+
+/// <summary>
+/// wurn played by pointer: level 1 with its hint is the first screen; drag level 1's winning stroke, picture the car
+/// on the line ("wurn-line"), then back to the menu through the pause window.
+/// </summary>
+public sealed class WurnTourSteps : IGameTourSteps
+{
+    /// <summary>Level 1's winning stroke, in world points (the replay tests keep the recorded one).</summary>
+    public static readonly Vector2 StrokeFrom = new(-5.6f, -1.8f);
+    public static readonly Vector2 StrokeTo = new(1.2f, -1.8f);
+
+    private static GameUI? Hud => GameUI.Current is { IsOpened: true } hud ? hud : null;
+
+    private static DrawLine? Pen => GameObject.FindAll<DrawLine>().FirstOrDefault();
+
+    private static bool Playing => GameStateControl.I.gameState == GameState.GameState.Start && LevelControl.IsAlive;
+
+    public bool IsFirstScreenUp => Playing && Hud is not null && LevelControl.I is { IsStartGame: true, IsCanDraw: true, PendingCars: 0 }
+        && LevelControl.I.mCurLevelCar.Count > 0 && Pen is { Camera: not null } && LoadUI.Current is null;
+
+    public IReadOnlyList<GameTourStep> Steps { get; } =
+    [
+        new("wurn", Stroke, CarOnLine) { Shot = "wurn-line" },
+        new("wurn level", () => Tap(Hud?.btnSetting), () => PauseUI.Current is { IsOpened: true }),
+        new("wurn pause", () => Tap(PauseUI.Current is { IsOpened: true } pause ? pause.btnMenu : null), () => PauseUI.Current is null),
+    ];
+
+    public bool IsAtRest => true;
+
+    private static PointerGesture? Tap(Button? button) => button is { Interactable: true } ? PointerGesture.TapOn(button.GameObject) : null;
+
+    private static PointerGesture? Stroke()
+    {
+        if (!Playing || Pen is not { Camera: { } camera } || !LevelControl.I.IsCanDraw)
+        {
+            return null;
+        }
+        return PointerGesture.Drag(UIGeometry.WorldToScreenPoint(camera, new Vector3(StrokeFrom, 0)), UIGeometry.WorldToScreenPoint(camera, new Vector3(StrokeTo, 0)));
+    }
+
+    /// <summary>The yellow car is over the gap, carried by the line.</summary>
+    private static bool CarOnLine() =>
+        Pen is { listLine.Count: > 0 } && LevelControl.I.mCurLevelCar.OfType<YellowCar>().FirstOrDefault() is { } car && car.Transform.Position.X is > -3.5f and < -0.5f;
+}

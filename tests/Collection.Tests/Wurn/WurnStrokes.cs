@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Collection.Tests.Wurn;
+
+/// <summary>
+/// The shipped designs' winning strokes: world points one per frame from press to release, as the game's pen
+/// records them (debug page "录制画线"), kept in Strokes/SCENE.json beside these tests.
+/// </summary>
+public static class WurnStrokes
+{
+    public static string Folder => System.IO.Path.Combine(AppContext.BaseDirectory, "Wurn", "Strokes");
+
+    /// <summary>The source folder the recorder writes into.</summary>
+    public static string SourceFolder([System.Runtime.CompilerServices.CallerFilePath] string here = "") => System.IO.Path.Combine(System.IO.Path.GetDirectoryName(here)!, "Strokes");
+
+    /// <summary>What each design's stroke was drawn as when it was recorded (corner points, one pen step apart between).</summary>
+    public static readonly Dictionary<string, Vector2[]> Drawn = new()
+    {
+        ["level1"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
+        ["level2"] = [new(-5.6f, -1.8f), new(1.2f, 0.2f)],
+        ["level3"] = [new(-6.1f, -1.8f), new(-1.0f, -0.85f), new(1.7f, -1.8f)],
+        ["level4"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
+        ["level5"] = [new(-6.1f, -1.8f), new(1.7f, -1.8f)],
+        ["level6"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
+        ["level7"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
+        ["level8"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
+        ["level9"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
+        ["level10"] = [new(-6.1f, -2.3f), new(1.7f, -1.8f)],
+        ["level11"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
+        ["level12"] = [new(-6.1f, -1.8f), new(1.7f, -1.8f)],
+        ["Special0"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
+        ["Special1"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
+        ["Special2"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
+        ["Special3"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
+        ["Special4"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
+        ["Special5"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
+    };
+
+    /// <summary>The points of a drawn path, one pen step (0.7 units, more than 20 screen units) apart.</summary>
+    public static List<Vector2> Path(Vector2[] corners)
+    {
+        var points = new List<Vector2> { corners[0] };
+        for (var i = 1; i < corners.Length; i++)
+        {
+            points.AddRange(WurnWorld.Straight(corners[i - 1], corners[i]).Skip(1));
+        }
+        return points;
+    }
+
+    public static List<Vector2> Read(string scene)
+    {
+        var text = File.ReadAllText(System.IO.Path.Combine(Folder, scene + ".json"));
+        using var doc = JsonDocument.Parse(text);
+        return [.. doc.RootElement.GetProperty("points").EnumerateArray().Select(p => new Vector2(p[0].GetSingle(), p[1].GetSingle()))];
+    }
+
+    /// <summary>The stroke's drawn length, as the pen measures it (between the points after the press).</summary>
+    public static float Length(IReadOnlyList<Vector2> points) => points.Zip(points.Skip(1), Vector2.Distance).Sum();
+
+    public static string Format(float f) => f.ToString("0.###", CultureInfo.InvariantCulture);
+}
