@@ -319,3 +319,48 @@ public sealed class VymoBattleTests : IDisposable
         Assert.Contains(world.Log.FirstLines, l => l.Contains("goldNum = -5", StringComparison.Ordinal));
     }
 }
+
+/// <summary>Layouts that break a rule are refused with the file, field and value; the flow moves to the next level.</summary>
+public sealed class VymoLayoutCheckTests : IDisposable
+{
+    private readonly CollectionWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private static StarInfoCfg Star(int camp, int x = 0, int z = 100, int ship = 1, int dispatch = 1) =>
+        new() { CampID = camp, pos = new IntVector(x, 0, z), ShipID = ship, DispathchID = dispatch, StartScore = 5 };
+
+    public static IEnumerable<object[]> Broken =>
+    [
+        [new[] { Star(0) }, "玩家"],
+        [new[] { Star(1, ship: 0) }, "ShipID = 0"],
+        [new[] { Star(1, ship: 4) }, "ShipID = 4"],
+        [new[] { Star(1), Star(3) }, "StarInfoCfgs[1].CampID = 3"],
+        [new[] { Star(1, x: 300) }, "pos = (300, 0, 100)"],
+        [new[] { Star(1, dispatch: 9) }, "DispathchID = 9"],
+    ];
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_layout_breaking_a_rule_names_the_field_and_value(StarInfoCfg[] stars, string named)
+    {
+        world.EnterVymo();
+        var level = new LevelInfoCfg
+        {
+            CampInfoCfgs = [new CampInfoCfg { CampID = 0 }, new CampInfoCfg { CampID = 1 }],
+            StarInfoCfgs = [.. stars],
+        };
+        Assert.Contains(named, LevelCheck.Problem(level));
+    }
+
+    [Fact]
+    public void A_layout_that_does_not_read_is_logged_and_the_flow_plays_the_next_level()
+    {
+        world.EnterVymo();
+        Assert.Null(LevelCheck.Read("Data/LevelCfg/Level_x.Json", "{ not json"));
+        Assert.Contains(world.Log.FirstLines, l => l.Contains("Level_x.Json", StringComparison.Ordinal));
+        LevelControl.I.OnLevelCfgLoad([null]);
+        Assert.Equal(1, LevelControl.I.CurLevel);
+        Assert.True(world.Host.RunUntil(() => LevelControl.I.StarEntityList.Exists(s => s.IsActive && s.CampID == 2), 300), "level 1's layout was never built");
+    }
+}
