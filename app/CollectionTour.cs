@@ -18,7 +18,17 @@ public sealed class CollectionTour : Component
     /// <summary>Frames a screen is left to settle (fades, layout) before its picture is taken.</summary>
     public const int SettleFrames = 45;
 
+    /// <summary>The window sizes --tour-sizes pictures the home screen and the first game at: the design's own, a wide one, a large one.</summary>
+    public static readonly IReadOnlyList<(int Width, int Height)> PictureSizes = [(540, 960), (900, 600), (1280, 1005)];
+
     public Action<string>? TakeScreenshot { get; set; }
+
+    /// <summary>Sizes to picture the home screen and the first game at as well ("NAME-WxH.png"); none by default.</summary>
+    public IReadOnlyList<(int Width, int Height)> WindowSizes { get; set; } = [];
+
+    public Action<int, int>? ResizeWindow { get; set; }
+
+    public Func<(int Width, int Height)>? WindowSize { get; set; }
 
     public string Folder { get; set; } = "tour";
 
@@ -43,6 +53,7 @@ public sealed class CollectionTour : Component
             yield break;
         }
         yield return Shot("home");
+        yield return ShotsAtSizes("home");
         var games = GameFrameEntry.GameInfos?.Keys.ToList() ?? [];
         foreach (var step in HomeSteps(games.Count > 0))
         {
@@ -61,6 +72,10 @@ public sealed class CollectionTour : Component
                 yield break;
             }
             yield return Shot(name);
+            if (i == 0)
+            {
+                yield return ShotsAtSizes(name);
+            }
             var steps = RunningGame.Current()!.TourSteps;
             foreach (var step in steps.Steps)
             {
@@ -171,6 +186,39 @@ public sealed class CollectionTour : Component
         Screenshots.Add(path);
         yield return null;
         yield return null;
+    }
+
+    /// <summary>The screen at each of <see cref="WindowSizes"/>, then the window back at its size.</summary>
+    private IEnumerator ShotsAtSizes(string name)
+    {
+        if (WindowSizes.Count == 0 || ResizeWindow is null || WindowSize is null)
+        {
+            yield break;
+        }
+        var original = WindowSize();
+        foreach (var (width, height) in WindowSizes)
+        {
+            yield return Resize(width, height);
+            if (WindowSize() == (width, height))
+            {
+                yield return Shot($"{name}-{width}x{height}");
+            }
+            else
+            {
+                // The desktop may refuse a size (a small screen): that picture is left out, not faked.
+                Log.Warning($"Tour: the window did not take the size {width}x{height}; no picture of {name} at it.");
+            }
+        }
+        yield return Resize(original.Width, original.Height);
+    }
+
+    private IEnumerator Resize(int width, int height)
+    {
+        ResizeWindow!(width, height);
+        for (var frame = 0; frame < ScreenTimeoutFrames && WindowSize!() != (width, height); frame++)
+        {
+            yield return null;
+        }
     }
 
     private static GameCollectionHome? Home() => GameObject.FindAll<GameCollectionHome>().FirstOrDefault();
