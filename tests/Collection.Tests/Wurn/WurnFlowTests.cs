@@ -184,6 +184,18 @@ public sealed class WurnFlowTests : IDisposable
         Assert.Equal(ReliveUI.Current is null ? before + 2 : before + 1, starts());
     }
 
+    [Theory]
+    [InlineData(0f, 60)]
+    [InlineData(-1f, 60)]
+    [InlineData(0.5f, 90)]
+    public void The_relive_countdown_ends_at_0_or_below_with_the_fail_screen(float seconds, int frames)
+    {
+        Level.reliveCD = seconds;
+        Level.Relax_Fail();
+        Assert.True(world.Host.RunUntil(() => FailUI.Current is { IsOpened: true }, frames), "no fail screen");
+        Assert.True(ReliveUI.Current is null or { IsClosed: true });
+    }
+
     [Fact]
     public void A_countdown_from_3_sends_2_1_0_then_0_stopped()
     {
