@@ -55,12 +55,23 @@ public sealed class CollectionTour : Component
         yield return Shot("home");
         yield return ShotsAtSizes("home");
         var games = GameFrameEntry.GameInfos?.Keys.ToList() ?? [];
+        var first = LangModule.LangTypeStatic;
         foreach (var step in HomeSteps(games.Count > 0))
         {
             yield return Play(step);
             if (Failed)
             {
                 yield break;
+            }
+            if (step.Shot == "home-settings")
+            {
+                // On the settings panel: the menu in Thai (its own face), then back to the language it had.
+                yield return ChooseLanguage(ELangType.Th, "home-thai");
+                yield return ChooseLanguage(first, null);
+                if (Failed)
+                {
+                    yield break;
+                }
             }
         }
         for (var i = 0; i < games.Count; i++)
@@ -122,6 +133,25 @@ public sealed class CollectionTour : Component
         {
             yield return new GameTourStep("home", () => PointerGesture.TapOn(Home()?.Entries[0].GameObject),
                 () => SceneManager.ActiveScene.Name != GameFrameEntry.GameMenuSceneName || TransitionAnima.I.Alpha > 0f);
+        }
+    }
+
+    /// <summary>
+    /// Presses the settings panel's language button until <paramref name="language"/> is chosen (at most a round of
+    /// the choices), then takes <paramref name="shot"/> when given. A press that changes nothing fails the tour.
+    /// </summary>
+    private IEnumerator ChooseLanguage(ELangType language, string? shot)
+    {
+        static GameObject? Button() => Home()?.Screen?.pauseUI?.GetComponentsInChildren<Button>(includeInactive: false)
+            .FirstOrDefault(static b => b.GameObject.Name == "Language")?.GameObject;
+        for (var press = 0; press < 8 && !Failed && LangModule.LangTypeStatic != language; press++)
+        {
+            var before = LangModule.LangTypeStatic;
+            yield return Play(new GameTourStep("home settings", () => PointerGesture.TapOn(Button()), () => LangModule.LangTypeStatic != before));
+        }
+        if (!Failed && shot is not null)
+        {
+            yield return Shot(shot);
         }
     }
 
