@@ -16,6 +16,7 @@ public sealed record AppOptions
           --scene NAME        the scene to open (default: Launch, the collection's home)
           --blur-after N      from frame N on, act as if the window lost focus
           --tour DIR          play through the home screen and every game, writing a screenshot of each into DIR, then quit
+          --tour-sizes        with --tour, also picture the home screen and the first game at 540x960, 900x600 and 1280x1005
           --window WxH        the window's size, e.g. 900x600 (default: 540x960 where the screen's work area holds it,
                               else the largest 9:16 size it holds); the game's 540x960 area is shown whole inside it
           --font PATH         a font file tried before the system's fonts (default: $COLLECTION_FONT)
@@ -39,6 +40,9 @@ public sealed record AppOptions
     public string? Tour { get; init; }
 
     public int? BlurAfter { get; init; }
+
+    /// <summary>--tour-sizes: the tour also takes its home and first-game pictures at several window sizes.</summary>
+    public bool TourSizes { get; init; }
 
     /// <summary>The window's size from --window (null: chosen from the screen).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
@@ -121,6 +125,10 @@ public sealed record AppOptions
                     break;
                 case "--window":
                     options = options with { WindowSize = ParseSize(Value()) };
+                    break;
+                case "--tour-sizes":
+                    NoValue();
+                    options = options with { TourSizes = true };
                     break;
                 case "--tour":
                     options = options with { Tour = Value() };

@@ -89,6 +89,12 @@ public static class AppRunner
         InstallContent(host.World, options);
         OpenScene(host.World, options.Scene);
         var tour = StartTour(options, renderer.RequestScreenshot);
+        if (tour is not null && options.TourSizes)
+        {
+            tour.WindowSizes = CollectionTour.PictureSizes;
+            tour.ResizeWindow = host.ResizeWindow;
+            tour.WindowSize = () => host.WindowSize;
+        }
         host.Run(options.Frames, options.Screenshot);
         Log.Info($"Ran {host.FramesRun} frames.");
         return TourStatus(tour);

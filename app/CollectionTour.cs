@@ -18,7 +18,17 @@ public sealed class CollectionTour : Component
     /// <summary>Frames a screen is left to settle (fades, layout) before its picture is taken.</summary>
     public const int SettleFrames = 45;
 
+    /// <summary>The window sizes --tour-sizes pictures the home screen and the first game at: the design's own, a wide one, a large one.</summary>
+    public static readonly IReadOnlyList<(int Width, int Height)> PictureSizes = [(540, 960), (900, 600), (1280, 1005)];
+
     public Action<string>? TakeScreenshot { get; set; }
+
+    /// <summary>Sizes to picture the home screen and the first game at as well ("NAME-WxH.png"); none by default.</summary>
+    public IReadOnlyList<(int Width, int Height)> WindowSizes { get; set; } = [];
+
+    public Action<int, int>? ResizeWindow { get; set; }
+
+    public Func<(int Width, int Height)>? WindowSize { get; set; }
 
     public string Folder { get; set; } = "tour";
 
@@ -43,13 +53,25 @@ public sealed class CollectionTour : Component
             yield break;
         }
         yield return Shot("home");
+        yield return ShotsAtSizes("home");
         var games = GameFrameEntry.GameInfos?.Keys.ToList() ?? [];
+        var first = LangModule.LangTypeStatic;
         foreach (var step in HomeSteps(games.Count > 0))
         {
             yield return Play(step);
             if (Failed)
             {
                 yield break;
+            }
+            if (step.Shot == "home-settings")
+            {
+                // On the settings panel: the menu in Thai (its own face), then back to the language it had.
+                yield return ChooseLanguage(ELangType.Th, "home-thai");
+                yield return ChooseLanguage(first, null);
+                if (Failed)
+                {
+                    yield break;
+                }
             }
         }
         for (var i = 0; i < games.Count; i++)
@@ -61,6 +83,10 @@ public sealed class CollectionTour : Component
                 yield break;
             }
             yield return Shot(name);
+            if (i == 0)
+            {
+                yield return ShotsAtSizes(name);
+            }
             var steps = RunningGame.Current()!.TourSteps;
             foreach (var step in steps.Steps)
             {
@@ -107,6 +133,25 @@ public sealed class CollectionTour : Component
         {
             yield return new GameTourStep("home", () => PointerGesture.TapOn(Home()?.Entries[0].GameObject),
                 () => SceneManager.ActiveScene.Name != GameFrameEntry.GameMenuSceneName || TransitionAnima.I.Alpha > 0f);
+        }
+    }
+
+    /// <summary>
+    /// Presses the settings panel's language button until <paramref name="language"/> is chosen (at most a round of
+    /// the choices), then takes <paramref name="shot"/> when given. A press that changes nothing fails the tour.
+    /// </summary>
+    private IEnumerator ChooseLanguage(ELangType language, string? shot)
+    {
+        static GameObject? Button() => Home()?.Screen?.pauseUI?.GetComponentsInChildren<Button>(includeInactive: false)
+            .FirstOrDefault(static b => b.GameObject.Name == "Language")?.GameObject;
+        for (var press = 0; press < 8 && !Failed && LangModule.LangTypeStatic != language; press++)
+        {
+            var before = LangModule.LangTypeStatic;
+            yield return Play(new GameTourStep("home settings", () => PointerGesture.TapOn(Button()), () => LangModule.LangTypeStatic != before));
+        }
+        if (!Failed && shot is not null)
+        {
+            yield return Shot(shot);
         }
     }
 
@@ -171,6 +216,39 @@ public sealed class CollectionTour : Component
         Screenshots.Add(path);
         yield return null;
         yield return null;
+    }
+
+    /// <summary>The screen at each of <see cref="WindowSizes"/>, then the window back at its size.</summary>
+    private IEnumerator ShotsAtSizes(string name)
+    {
+        if (WindowSizes.Count == 0 || ResizeWindow is null || WindowSize is null)
+        {
+            yield break;
+        }
+        var original = WindowSize();
+        foreach (var (width, height) in WindowSizes)
+        {
+            yield return Resize(width, height);
+            if (WindowSize() == (width, height))
+            {
+                yield return Shot($"{name}-{width}x{height}");
+            }
+            else
+            {
+                // The desktop may refuse a size (a small screen): that picture is left out, not faked.
+                Log.Warning($"Tour: the window did not take the size {width}x{height}; no picture of {name} at it.");
+            }
+        }
+        yield return Resize(original.Width, original.Height);
+    }
+
+    private IEnumerator Resize(int width, int height)
+    {
+        ResizeWindow!(width, height);
+        for (var frame = 0; frame < ScreenTimeoutFrames && WindowSize!() != (width, height); frame++)
+        {
+            yield return null;
+        }
     }
 
     private static GameCollectionHome? Home() => GameObject.FindAll<GameCollectionHome>().FirstOrDefault();

@@ -166,6 +166,18 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>The window's size in pixels (the design area is fitted into it).</summary>
+    public (int Width, int Height) WindowSize => windowOpen ? (Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight()) : (options.Width, options.Height);
+
+    /// <summary>Asks for another window size (takes effect within a frame or two, as the window system allows).</summary>
+    public void ResizeWindow(int width, int height)
+    {
+        if (windowOpen)
+        {
+            Rl.Raylib.SetWindowSize(width, height);
+        }
+    }
+
     public void Dispose()
     {
         if (Renderer is not null)

@@ -41,6 +41,7 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "wurn")
         {
+            WurnLevelBenchmarks.Types = args.Contains("--types");
             return WurnLevelBenchmarks.Report();
         }
         if (args.Length > 0 && args[0] == "vymo")

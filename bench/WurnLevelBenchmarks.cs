@@ -21,6 +21,9 @@ public class WurnLevelBenchmarks
 {
     public const int Level = 12;
 
+    /// <summary>Whether the quick measure lists the allocating types.</summary>
+    public static bool Types { get; set; }
+
     private SceneSession? session;
     private List<Vector2> stroke = [];
 
@@ -92,9 +95,15 @@ public class WurnLevelBenchmarks
         {
             if (driving == 20)
             {
+                using var types = Types ? new AllocationTypes() : null;
+                types?.Start();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 s.Host.RunFrames(60);
                 drivingBytesPerFrame = (int)((GC.GetAllocatedBytesForCurrentThread() - before) / 60);
+                foreach (var (type, total) in types?.Top(10) ?? [])
+                {
+                    Console.WriteLine($"  {type}: {total / 60} B per frame");
+                }
                 driving += 60;
                 continue;
             }

@@ -31,7 +31,8 @@ public sealed class AsyncSceneObject : Component, IAsyncObj
 
     public GameObject? MainSceneObject => _mainSceneObject;
 
-    public bool IsLoading => routine_load is { IsFinished: false };
+    /// <summary>A load is being waited for (also while the object is inactive: the wait goes on once it is active).</summary>
+    public bool IsLoading => asyncTemplateAsset is not null;
 
     public void Setup(string loadPath) => Setup(loadPath, LoadFinishCall);
 
@@ -71,6 +72,15 @@ public sealed class AsyncSceneObject : Component, IAsyncObj
 
     protected override void OnDestroyed() => StopWait();
 
+    // Routines stop with their object; a load asked for while inactive (or interrupted by a deactivation) waits on.
+    protected override void OnEnabled()
+    {
+        if (asyncTemplateAsset is { } record && routine_load is not { IsFinished: false })
+        {
+            routine_load = StartRoutine(WaitLoad(record));
+        }
+    }
+
     private void LoadAsset()
     {
         if (string.IsNullOrEmpty(LoadPath))
@@ -103,6 +113,7 @@ public sealed class AsyncSceneObject : Component, IAsyncObj
             yield return null;
         }
         routine_load = null;
+        asyncTemplateAsset = null;
         if (record.Error is { } error)
         {
             LoadFailCall?.Invoke(error);

@@ -114,7 +114,12 @@ public abstract class MiniGameEntry : Component
     }
 
     /// <summary>Reads the game's sound table; a game without sounds overrides it with nothing.</summary>
-    protected virtual void InitAudio() => AudioManager.Instance.InitAudioManager();
+    protected virtual void InitAudio()
+    {
+        // The sound table is this game's: the one of a game before that was not released through "ExitGame" goes first.
+        AudioManager.Instance.ClearNode();
+        AudioManager.Instance.InitAudioManager();
+    }
 
     /// <summary>Runs once the game is initialised, before the common settings (a game's font, for instance).</summary>
     protected virtual void Initialized()

@@ -1,3 +1,4 @@
+using System.Collections;
 using GameFrame;
 using Proj_kelpo.Config;
 using Proj_kelpo.Fight;
@@ -30,6 +31,26 @@ public sealed class MineGameMain : MiniGameEntry
         ConfigMgr.Instance.Initialize();
     }
 
+    protected override IEnumerator Loading()
+    {
+        TransitionAnima.I.Show();
+        yield return Engine.WaitForEndOfFrame.Instance;
+        Engine.Log.Info("游戏启动");
+        SDKToolManager.Instance?.EngineGameStart_Override();
+        LoadConfig();
+    }
+
+    /// <summary>
+    /// The fixed step the arena's moves are timed on, then the shared settings. Shadows, pixel lights, quality
+    /// levels, vertical sync and multi-touch have no counterpart in this engine; kelpo's picking is by ray, not by
+    /// rigid bodies, so no gravity or sleep threshold applies.
+    /// </summary>
+    protected override void ApplyProjectSettings()
+    {
+        Engine.Time.FixedDeltaTime = 0.02f;
+        base.ApplyProjectSettings();
+    }
+
     protected override ProcedureBase[] Procedures() => [new ProcedurePreLoad(), new ProcedureStarGame(), new ProcedureExitGame()];
 
     protected override Type FirstProcedure => typeof(ProcedurePreLoad);
@@ -52,12 +73,16 @@ public sealed class MineGameMain : MiniGameEntry
         {
             // The A/B flow row is chosen before any other control is registered.
             ProcessControl.I.InitProcedure(AppInfoManager.Instance?.GetAppChannelId() ?? -1, (int)APPInfo.releasePlatform);
+            ConfigMgr.Instance.InitChanelData();
             GameStatistics.GameEventValueExpansion.RegistValue();
         }
     }
 
+    protected override void Initialized() => AppInfoManager.Instance?.SetGameId(gameId);
+
     protected override void Releasing()
     {
+        IapManager.Instance?.CloseIapProcedure();
         KelpoWindow.ForgetAll();
         KelpoEffects.Clear();
     }

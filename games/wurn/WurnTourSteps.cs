@@ -24,7 +24,7 @@ public sealed class WurnTourSteps : IGameTourSteps
 
     private static bool Playing => GameStateControl.I.gameState == GameState.GameState.Start && LevelControl.IsAlive;
 
-    public bool IsFirstScreenUp => Playing && Hud is { GuideTxt.ActiveSelf: true } && LevelControl.I is { IsStartGame: true, IsCanDraw: true, PendingCars: 0 }
+    public bool IsFirstScreenUp => Playing && Hud is not null && LevelControl.I is { IsStartGame: true, IsCanDraw: true, PendingCars: 0 }
         && LevelControl.I.mCurLevelCar.Count > 0 && Pen is { Camera: not null } && LoadUI.Current is null;
 
     public IReadOnlyList<GameTourStep> Steps { get; } =

@@ -44,6 +44,37 @@ public static class LocalDataFileStore
         return text;
     }
 
+    /// <summary>Deletes one local data file of the running game; a name that would leave its folder is refused and logged.</summary>
+    public static void DeleteLocalDataFile(string name, bool userFolder)
+    {
+        var path = LocalDataPath(name, userFolder);
+        if (path is null)
+        {
+            return;
+        }
+        try
+        {
+            FileManager.Instance.DeleteFile(path);
+        }
+        catch (Exception ex)
+        {
+            CLog.Error("删除本地文件发生异常" + path + " " + ex.Message);
+        }
+    }
+
+    /// <summary>Empties the running game's data folder (files and subfolders go, the folder stays).</summary>
+    public static void DeleteMineGameDataFolder()
+    {
+        var root = GamePath.Instance.RootPath;
+        var game = AppSetting.MineGameName;
+        // Without a plain game name the folder would be the data root of every game.
+        if (string.IsNullOrEmpty(root) || !PathGuard.CheckName(game, "游戏数据目录"))
+        {
+            return;
+        }
+        FileManager.Instance.DeletDir(root + game);
+    }
+
     public static string ReadFileByEncrypt(string path) =>
         File.Exists(path) ? TextEncoding.GetString(XXTEAHelper.Decrypt(File.ReadAllBytes(path), GameConst.ZRBKey)) : string.Empty;
 

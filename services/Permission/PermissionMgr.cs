@@ -183,6 +183,11 @@ public static class PermissionMgr
 
     public static void DefineRequestPermission(PermissionType type)
     {
+        // Checked before the prompt is made: making one reads and may rewrite its stored touch-time setting.
+        if (IsDuplicate(type))
+        {
+            return;
+        }
         PermissionRequestBase? request = type switch
         {
             PermissionType.IDFA => new IdfaPermissionRequest(),
@@ -198,13 +203,22 @@ public static class PermissionMgr
     /// <summary>Defines a prompt of a type once; a second definition of the type is logged and ignored.</summary>
     public static void DefineRequestPermission(PermissionType type, PermissionRequestBase request)
     {
-        if (Find(type) is not null)
+        if (IsDuplicate(type))
         {
-            CLog.LogCode(string.Format("权限申请错误---重复的权限申请=[{0}]", type));
             return;
         }
         hasDefinedPermission = true;
         permissionRequests.Add((type, request));
+    }
+
+    private static bool IsDuplicate(PermissionType type)
+    {
+        if (Find(type) is null)
+        {
+            return false;
+        }
+        CLog.LogCode(string.Format("权限申请错误---重复的权限申请=[{0}]", type));
+        return true;
     }
 
     public static void CheckRequestPermission(int openHomeUITimes, float gameTimes)

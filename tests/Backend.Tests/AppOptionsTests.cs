@@ -36,6 +36,7 @@ public sealed class AppOptionsTests
             ["--frames=300", "--screenshot=out/shot.png", "--data-dir=/tmp/data dir", "--scene=Other", "--font=/f/a.ttc#1", "--headless",
              "--tour=out/tour", "--blur-after=120", "--window=900X600"]));
         Assert.True(AppOptions.Parse(["--help"]).ShowHelp);
+        Assert.True(AppOptions.Parse(["--tour", "t", "--tour-sizes"]).TourSizes);
     }
 
     [Fact]
@@ -61,6 +62,7 @@ public sealed class AppOptionsTests
     [InlineData("--screenshot", "--headless")]
     [InlineData("--frames=")]
     [InlineData("--headless=yes")]
+    [InlineData("--tour-sizes=3")]
     [InlineData("--window", "900")]
     [InlineData("--window", "0x600")]
     [InlineData("--window", "900x600x2")]

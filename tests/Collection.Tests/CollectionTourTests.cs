@@ -27,6 +27,35 @@ public sealed class CollectionTourTests : IDisposable
     }
 
     [Fact]
+    public void Asked_for_sizes_the_tour_pictures_the_home_screen_at_each_size_the_window_takes_and_puts_it_back()
+    {
+        world.Launch();
+        // The tour stops after the home screen's pictures: its first pointer step does nothing.
+        world.Home!.Screen!.btnSetting!.Interactable = false;
+        var window = (Width: 540, Height: 960);
+        var asked = new List<(int, int)>();
+        var tour = new GameObject(nameof(CollectionTour)).AddComponent<CollectionTour>();
+        tour.Folder = Path.Combine(Path.GetTempPath(), "tour-" + Guid.NewGuid().ToString("N"));
+        tour.WindowSizes = CollectionTour.PictureSizes;
+        tour.WindowSize = () => window;
+        tour.ResizeWindow = (width, height) =>
+        {
+            asked.Add((width, height));
+            // A desktop too small for the largest size keeps the window as it was.
+            if (width <= 1000)
+            {
+                window = (width, height);
+            }
+        };
+        Assert.True(world.Host.RunUntil(() => world.Host.World.QuitRequested, CollectionTour.ScreenTimeoutFrames * 4));
+
+        Assert.Equal(["home.png", "home-540x960.png", "home-900x600.png"], tour.Screenshots.Select(Path.GetFileName));
+        Assert.Equal([(540, 960), (900, 600), (1280, 1005), (540, 960)], asked);
+        Assert.Equal((540, 960), window);
+        Assert.Contains("Tour: the window did not take the size 1280x1005; no picture of home at it.", world.Log.FirstLines);
+    }
+
+    [Fact]
     public void A_pointer_step_without_effect_stops_the_tour_with_a_line_naming_its_screen()
     {
         world.Launch();

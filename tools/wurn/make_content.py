@@ -10,7 +10,7 @@ def write(path, obj):
         json.dump(obj, f, ensure_ascii=False, indent=1)
         f.write('\n')
 
-for name in ['GameUI', 'VictoryUI', 'SpecialLevelUI', 'PauseUI', 'ReliveUI', 'FailUI', 'TipUI', 'GMUI', 'LoadUI']:
+for name in ['GameUI', 'VictoryUI', 'SpecialLevelUI', 'PauseUI', 'ReliveUI', 'FailUI', 'TipUI', 'GMUI', 'LoadUI', 'NetOutageUI']:
     write(f'UI/Windows/{name}.tmpl.json', {"name": name, "layer": "UI", "components": [
         {"type": "Engine.RectTransform", "fields": {"AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [0, 0]}}]})
 

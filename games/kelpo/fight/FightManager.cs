@@ -14,7 +14,7 @@ public sealed class FightManager : DataManagerBase
 
     public List<CharacterGridData> CharacterGridDatas => Data.characterGridDatas;
 
-    /// <summary>Opens the new-fighter screen (not in this build); tests watch it.</summary>
+    /// <summary>Told the fighter whenever the new-fighter screen opens (tests watch it).</summary>
     public static Action<int>? NewCharacterOpened { get; set; }
 
     public override void OnInit()

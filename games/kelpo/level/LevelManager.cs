@@ -26,7 +26,7 @@ public sealed class LevelManager : DataManagerBase
 
     public bool getOfflineReward { get; private set; }
 
-    /// <summary>Opens the offline-reward notice (the notices are not in this build; tests watch it).</summary>
+    /// <summary>Told the reward whenever the offline-reward notice opens (tests watch it).</summary>
     public static Action<long>? OfflineRewardOpened { get; set; }
 
     private MsgDispatcher.EventHandler? settleOver;

@@ -154,7 +154,7 @@ public sealed class InsertControl : ControlBase<InsertControl>
         if (Level - 1 >= evaluate_LevelId)
         {
             Requests.Add("evaluate");
-            KelpoComplete.Call("评价提示");
+            AppUserManager.Instance?.ShowEvaluate_M(null);
         }
     }
 
@@ -177,8 +177,14 @@ public sealed class ProcessControl : ControlBase<ProcessControl>
     public void InitProcedure(int channel, int platform)
     {
         procedureConfig = GetChannelProcedureConfig(channel, platform);
+        if (platform == (int)EReleasePlatform.RPIOS && !SDKExtension.IsOpen(SDKOpenFunction.DesignMode, false))
+        {
+            // Under the store's review every install runs the first flow.
+            CLog.Log("<color=green>当前为IOS开审核状态</color>");
+            procedureConfig = ConfigMgr.Instance.dicChannelProcedure.GetValueOrDefault(1);
+        }
         CLog.Log("<color=green>当前获取到的AB测试: " + (Enum.IsDefined(typeof(ABChannelType), channel) ? ((ABChannelType)channel).ToString() : channel.ToString(System.Globalization.CultureInfo.InvariantCulture)) + "</color>");
-        CLog.Log("<color=green>当前渠道: " + platform + "</color>");
+        CLog.Log("<color=green>当前渠道: " + (Enum.IsDefined(typeof(EReleasePlatform), platform) ? ((EReleasePlatform)platform).ToString() : platform.ToString(System.Globalization.CultureInfo.InvariantCulture)) + "</color>");
         CLog.Log("<color=green>当前流程id: " + procedureConfig?.id + "</color>");
     }
 

@@ -93,7 +93,7 @@ public abstract class KelpoWindow : BaseUI
     }
 
     /// <summary>A world point seen by the level camera, in the screen root's local units.</summary>
-    protected Vector2 WorldToLocal(Vector3 world)
+    protected internal Vector2 WorldToLocal(Vector3 world)
     {
         var camera = Level.LevelControl.I.LevelCamera;
         if (camera is null || rectTransform is null)

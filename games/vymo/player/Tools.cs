@@ -137,6 +137,9 @@ namespace Proj_vymo.Player
 
         public bool isSupporting;
         public bool mIsFlying;
+
+        /// <summary>Shots of the last barrage that landed while it ran.</summary>
+        public int LandedShots => landed;
         private int fired;
         private int landed;
         private float nextShot;

@@ -76,8 +76,8 @@ public sealed class Proj_jaffOverUI : VymoWindow
         }
         txt_multiNum = Label("txt_multiNum", go_special.Transform, string.Empty, 44, new Vector2(600, 70), Ink, new Vector2(0, 20));
         btn_moreGold = VideoButtonOf("btn_moreGold", go_special.Transform, new Vector2(460, 130), VymoText.Get("overUI/more"), Pink, new Vector2(0, -100), VideoBtnIds.WinMultiple);
-        txt_moreGold = Label("txt_moreGold", btn_moreGold.Transform, "0", 44, new Vector2(160, 60), Color.White, new Vector2(150, 0));
-        btn_normalGold = ButtonOf("btn_normalGold", go_special.Transform, new Vector2(320, 100), VymoText.Get("overUI/collect"), Grey, new Vector2(0, -250));
+        txt_moreGold = Label("txt_moreGold", go_special.Transform, "0", 40, new Vector2(300, 56), Pink, new Vector2(0, -185));
+        btn_normalGold = ButtonOf("btn_normalGold", go_special.Transform, new Vector2(320, 100), VymoText.Get("overUI/collect"), Grey, new Vector2(0, -270));
         effectRoot = UIFactory.CreateRect("effectRoot", root, Vector2.Zero).GetComponent<RectTransform>()!;
         effectRoot.Stretch();
         Fx.Sound(AudioDefine.victory01);

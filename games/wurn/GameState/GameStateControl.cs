@@ -222,6 +222,12 @@ public sealed class GameFailState : GameBaseState
             return;
         }
         timeCD = LevelControl.I.reliveCD;
+        if (timeCD <= 0)
+        {
+            // A relive offer without time ends at once: the fail screen.
+            FailUI.Open();
+            return;
+        }
         var relive = ReliveUI.Open(timeCD);
         RefreshAction = relive.SetReliveTime;
     }

@@ -14,6 +14,18 @@ public sealed class ItemControl : ControlBase<ItemControl>
         LogZuq.Log("加道具 " + id + " x " + count);
     }
 
+    /// <summary>Debug builds: Space grants 2 x 500 diamonds and logs what is held.</summary>
+    public override void Updata(float elapsed, float realElapsed)
+    {
+        if (GlobalData.IsReleaseVersion || !Engine.Input.GetKeyDown(Engine.Key.Space))
+        {
+            return;
+        }
+        AddItem(1001, 500);
+        AddItem(1001, 500);
+        LogZuq.Log("现有道具: 1001 - " + WurnItems.Count(1001));
+    }
+
     public override void OnDispose() => instance = null;
 }
 

@@ -123,6 +123,8 @@ public sealed partial class LevelControl : ControlBase<LevelControl>
 
     public override void OnInit()
     {
+        NetOutage.NetOutageControl.Reset();
+        NetOutage.NetOutageControl.Init(false);
         drawLineEnd = StartPlay;
         MsgDispatcher.AddEventListener(GlobalEventType.DrawLineEnd, drawLineEnd);
         levelMgr = LevelManager.Instance;

@@ -262,14 +262,17 @@ public abstract class Car : Component, ICollisionHandler2D, ITriggerHandler2D
             return;
         }
         var mirrored = Transform.LocalScale.X == -1f;
-        foreach (var joint in new[] { wheel1, wheel4 })
+        Cap(wheel1, mirrored);
+        Cap(wheel4, mirrored);
+    }
+
+    private static void Cap(WheelJoint2D joint, bool mirrored)
+    {
+        var beyond = mirrored ? joint.Motor.MotorSpeed < -3000 : joint.Motor.MotorSpeed > 3000;
+        if (beyond && joint.UseMotor)
         {
-            var beyond = mirrored ? joint.Motor.MotorSpeed < -3000 : joint.Motor.MotorSpeed > 3000;
-            if (beyond && joint.UseMotor)
-            {
-                joint.Motor = new JointMotor2D(mirrored ? -1000 : 1000, joint.Motor.MaxMotorTorque);
-                joint.ConnectedBody!.AngularVelocity = 0;
-            }
+            joint.Motor = new JointMotor2D(mirrored ? -1000 : 1000, joint.Motor.MaxMotorTorque);
+            joint.ConnectedBody!.AngularVelocity = 0;
         }
     }
 

@@ -480,3 +480,32 @@ public sealed class GMUI : WurnWindow
         }
     }
 }
+
+/// <summary>The no-network screen over everything; its retry asks the outage watch to look again.</summary>
+public sealed class NetOutageUI : WurnWindow
+{
+    public static NetOutageUI? Current { get; private set; }
+
+    public Button btnTryAgain { get; private set; } = null!;
+
+    public NetOutageUI()
+        : base(EUINode.UIAlert, EUIAnim.None, EUIAnim.None) => Current = this;
+
+    public static NetOutageUI Open() => Current is { IsClosed: false } open ? open : Windows.Show<NetOutageUI>()!;
+
+    protected override void Build(Transform root)
+    {
+        Shade(root, 0.7f);
+        var panel = Box("panel", root, new Vector2(820, 600), Cream, new Vector2(0, 60)).RectTransform;
+        Label("title", panel.Transform, Both("No network", "网络已断开"), 72, new Vector2(760, 200), Ink, new Vector2(0, 160));
+        btnTryAgain = ButtonOf("btnTryAgain", panel.Transform, new Vector2(460, 130), Both("Try again", "重试"), Orange, new Vector2(0, -120), () => Proj_wurn.NetOutage.NetOutageControl.CheckNetOutage());
+    }
+
+    protected override void OnDispose()
+    {
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+}

@@ -248,4 +248,47 @@ public sealed class KelpoDataTests : IDisposable
         Assert.False(AssetName.IsSafe("/etc/passwd", "MapConfig", 2, "model"));
         Assert.Equal(2, log.FirstLines.Count(l => l.Contains("资源名不合法", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void TheServerClockStartsFromTheDeviceAndTicksAtMostOneSecondAFrame()
+    {
+        var device = new DateTime(2026, 3, 1, 12, 0, 0);
+        DeviceClock.UseSource(() => device);
+        try
+        {
+            ServerTimeModule.Reset();
+            var seed = TimeHelper.ToTimestampLong(device);
+            Assert.Equal(seed, ServerTimeModule.GetNowTimestamp());
+
+            ServerTimeModule.EnterGame([false]);
+            device = device.AddSeconds(60);
+            Assert.Equal(seed, ServerTimeModule.GetNowTimestamp());
+            ServerTimeModule.Tick(2.5f);
+            Assert.Equal(seed + 1000, ServerTimeModule.GetNowTimestamp());
+            ServerTimeModule.Tick(0f);
+            ServerTimeModule.Tick(0f);
+            Assert.Equal(seed + 2000, ServerTimeModule.GetNowTimestamp());
+
+            ServerTimeModule.EnterGame([true]);
+            ServerTimeModule.EnterGame(null);
+            Assert.Equal(seed + 2000, ServerTimeModule.GetNowTimestamp());
+            ServerTimeModule.EnterGame([false]);
+            Assert.Equal(seed + 60_000, ServerTimeModule.GetNowTimestamp());
+            Assert.Equal(device, ServerTimeModule.GetNowDateTime());
+
+            Assert.Equal(90, ServerTimeModule.GetTimeSecond(seed, seed + 90_500));
+            Assert.Equal(90, ServerTimeModule.GetTimeSecond(device, device.AddSeconds(-90.5)));
+        }
+        finally
+        {
+            ServerTimeModule.Reset();
+            DeviceClock.UseSource(null);
+        }
+    }
+
+    [Theory]
+    [InlineData(800L, "$800")]
+    [InlineData(12500L, "$12K")]
+    [InlineData(0L, "$0")]
+    public void HitNumbersShowTheShortForm(long amount, string text) => Assert.Equal(text, CharacterInfoUI.GetHurtString(amount));
 }

@@ -418,6 +418,55 @@ public sealed class KelpoGameTests : IDisposable
     }
 
     [Fact]
+    public void TheRatingPromptIsAskedOfTheAccountLayerOncePastLevelThree()
+    {
+        using var log = new LogCapture();
+        var insert = InsertControl.I;
+        Progress.saveData.levelId = 3;
+        insert.ShowEvaluate();
+        Assert.Empty(insert.Requests);
+        Assert.DoesNotContain(log.Texts, static t => t.Contains("pingjia2020", StringComparison.Ordinal));
+
+        Progress.saveData.levelId = 4;
+        insert.ShowEvaluate();
+        Assert.Equal(["evaluate"], insert.Requests);
+        Assert.Contains(log.Texts, static t => t.Contains("pingjia2020", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(3, false, 1)]
+    [InlineData(3, true, 2)]
+    [InlineData(2, false, 2)]
+    public void UnderTheStoresReviewAnIosBuildRunsTheFirstFlow(int platform, bool designMode, int flow)
+    {
+        ZRBSDKManager.Instance.SetSDKFunctionState(SDKOpenFunction.DesignMode, designMode);
+        ProcessControl.I.InitProcedure((int)ABChannelType.channelB, platform);
+        Assert.Equal(flow, ProcessControl.I.procedureConfig?.id);
+    }
+
+    [Fact]
+    public void HitNumbersLandNearTheirPointAndLeaveAfterTheirLife()
+    {
+        var overlay = CharacterInfoUI.Current!;
+        var point = Fighter(new GridIndex(1, 2)).ShowPoint;
+        var at = overlay.WorldToLocal(point);
+        overlay.ShowHurt(point, 12500);
+        overlay.ShowHurt(point, 12500);
+        var shown = overlay.objHurtPat.Transform.Children.Select(static c => (RectTransform)c).Where(static c => c.GameObject.ActiveSelf).ToList();
+        Assert.Equal(2, overlay.ShownNumbers);
+        Assert.All(shown, number =>
+        {
+            Assert.InRange(number.AnchoredPosition.X - at.X, -25f, 25f);
+            Assert.InRange(number.AnchoredPosition.Y - at.Y, 0f, 15f);
+            Assert.Equal("$12K", number.GameObject.GetComponent<Text>()!.Content);
+        });
+
+        var start = Time.SinceStart;
+        Assert.True(world.Host.RunUntil(() => overlay.ShownNumbers == 0, 200), "the hit numbers never left");
+        Assert.InRange(Time.SinceStart - start, 0.96f, 1.05f);
+    }
+
+    [Fact]
     public void DamagedSavesAreMendedWithALine()
     {
         LocalDataFileStore.SaveLocalDataFile("LevelManager", "{\"levelId\":-4,\"gold\":12,\"BagCharacterIds\":[1001,777]}", false);

@@ -229,6 +229,67 @@ public sealed class VymoBattleTests : IDisposable
     }
 
     [Fact]
+    public void Support_lands_30_shots_and_a_tower_with_0_or_1_soldiers_stays_0_and_is_not_taken()
+    {
+        Running(14);
+        var enemy = (Tower)LevelControl.I.StarEntityList.First(s => s.IsActive && s.CampID >= 2);
+        enemy.ScoreNum = 1;
+        enemy.GetSupportSoldier();
+        enemy.GetSupportSoldier();
+        Assert.Equal((0, true), (enemy.ScoreNum, enemy.CampID >= 2));
+        world.Tap(Proj_jaffPlayUI.Current!.btn_support_normal.Transform);
+        Assert.True(EffectControl.I.isSupporting);
+        Assert.True(world.Host.RunUntil(() => !EffectControl.I.isSupporting, 60 * 10), "the barrage never ended");
+        Assert.Equal(EffectControl.allCount_support, EffectControl.I.LandedShots);
+        Assert.Equal(1, LocalDataManager.Instance!.supportNum);
+    }
+
+    [Fact]
+    public void Upgrade_doubles_the_players_sending_for_15_seconds()
+    {
+        Running(21);
+        var mine = Mine;
+        var line = WayLineControl.I.GetStarAllLine(mine.IndexID)![0];
+        Assert.Equal(1f, line.GetSpawnRate(mine));
+        world.Tap(Proj_jaffPlayUI.Current!.btn_upgrade_normal.Transform);
+        Assert.True(LevelControl.I.isInUpgrade);
+        Assert.Equal(2f, line.GetSpawnRate(mine));
+        Assert.True(world.Host.RunUntil(() => !LevelControl.I.isInUpgrade, 60 * 16), "the upgrade never ended");
+        Assert.InRange(Proj_jaffPlayUI.UpgradeCoolDown, 15f, 15f);
+        Assert.Equal(1f, line.GetSpawnRate(mine));
+    }
+
+    [Fact]
+    public void A_frozen_tower_thaws_when_the_player_takes_it_and_stays_frozen_for_a_computer_camp()
+    {
+        Running(6);
+        world.Tap(Proj_jaffPlayUI.Current!.btn_iceAttack_normal.Transform);
+        var frozen = LevelControl.I.StarEntityList.Where(s => s.IsActive && s.baseState == BaseState.Ice).Cast<Tower>().ToList();
+        Assert.NotEmpty(frozen);
+        var first = frozen[0];
+        first.ChangeScore(1, -(first.ScoreNum + 1), false);
+        Assert.Equal((1, BaseState.Normal), (first.CampID, first.baseState));
+        var neutral = (Tower)Neutrals[0];
+        neutral.baseState = BaseState.Ice;
+        neutral.ChangeScore(2, -(neutral.ScoreNum + 1), false);
+        Assert.Equal((2, BaseState.Ice), (neutral.CampID, neutral.baseState));
+    }
+
+    [Fact]
+    public void An_odd_level_won_pays_25_to_50_gold_and_the_start_screen_shows_the_next()
+    {
+        Running(1);
+        Assert.True(VymoBot.PlayToEnd(world), "the bot did not win level 1");
+        Assert.True(world.Host.RunUntil(() => Proj_jaffOverUI.Current is { IsOpened: true }, 300));
+        Assert.False(Proj_jaffOverUI.Current!.go_special.ActiveSelf);
+        world.Tap(Proj_jaffOverUI.Current!.btn_normalGold2.Transform);
+        world.WaitForStartScreen();
+        Assert.Equal(2, LevelControl.I.CurLevel);
+        Assert.InRange(LocalDataManager.Instance!.goldNum, 25, 50);
+        Assert.Equal(LocalDataManager.Instance.goldNum.ToString(System.Globalization.CultureInfo.InvariantCulture), Proj_jaffStartUI.Current!.txt_gold.Content);
+    }
+
+    [Fact]
     public void Spending_gold_or_tools_beyond_the_stock_is_refused_without_a_message()
     {
         world.EnterVymo();
@@ -317,5 +378,50 @@ public sealed class VymoBattleTests : IDisposable
         LocalDataManager.Repair(data);
         Assert.Equal((0, 0, 0, 0), (data.goldNum, data.iceNum, data.LevelID, data.defeatState));
         Assert.Contains(world.Log.FirstLines, l => l.Contains("goldNum = -5", StringComparison.Ordinal));
+    }
+}
+
+/// <summary>Layouts that break a rule are refused with the file, field and value; the flow moves to the next level.</summary>
+public sealed class VymoLayoutCheckTests : IDisposable
+{
+    private readonly CollectionWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private static StarInfoCfg Star(int camp, int x = 0, int z = 100, int ship = 1, int dispatch = 1) =>
+        new() { CampID = camp, pos = new IntVector(x, 0, z), ShipID = ship, DispathchID = dispatch, StartScore = 5 };
+
+    public static IEnumerable<object[]> Broken =>
+    [
+        [new[] { Star(0) }, "玩家"],
+        [new[] { Star(1, ship: 0) }, "ShipID = 0"],
+        [new[] { Star(1, ship: 4) }, "ShipID = 4"],
+        [new[] { Star(1), Star(3) }, "StarInfoCfgs[1].CampID = 3"],
+        [new[] { Star(1, x: 300) }, "pos = (300, 0, 100)"],
+        [new[] { Star(1, dispatch: 9) }, "DispathchID = 9"],
+    ];
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_layout_breaking_a_rule_names_the_field_and_value(StarInfoCfg[] stars, string named)
+    {
+        world.EnterVymo();
+        var level = new LevelInfoCfg
+        {
+            CampInfoCfgs = [new CampInfoCfg { CampID = 0 }, new CampInfoCfg { CampID = 1 }],
+            StarInfoCfgs = [.. stars],
+        };
+        Assert.Contains(named, LevelCheck.Problem(level));
+    }
+
+    [Fact]
+    public void A_layout_that_does_not_read_is_logged_and_the_flow_plays_the_next_level()
+    {
+        world.EnterVymo();
+        Assert.Null(LevelCheck.Read("Data/LevelCfg/Level_x.Json", "{ not json"));
+        Assert.Contains(world.Log.FirstLines, l => l.Contains("Level_x.Json", StringComparison.Ordinal));
+        LevelControl.I.OnLevelCfgLoad([null]);
+        Assert.Equal(1, LevelControl.I.CurLevel);
+        Assert.True(world.Host.RunUntil(() => LevelControl.I.StarEntityList.Exists(s => s.IsActive && s.CampID == 2), 300), "level 1's layout was never built");
     }
 }

@@ -16,6 +16,8 @@ public static class VymoWorld
     {
         RandomHelper.SetSeed(seed);
         ConfigMgr.LevelSeed = null;
+        // A game of an earlier test that was never left keeps its sound table; the app releases it on leaving.
+        AudioManager.Instance.Destroy();
         GamePath.Reset();
         FileManager.Reset();
         DataManagerPool.Instance.Managers.Clear();

@@ -33,7 +33,7 @@ public sealed class WurnReplayTests
     {
         using var world = new CollectionWorld();
         world.EnterFresh();
-        Go(world, scene);
+        world.GoToScene(scene);
         world.Host.RunFrames(lateFrames);
         Replay(world, scene, new Vector2(shift, shift));
     }
@@ -46,18 +46,6 @@ public sealed class WurnReplayTests
         world.EnterFresh();
         world.GoToSpecial(id);
         Replay(world, "Special" + (id % 6), Vector2.Zero);
-    }
-
-    private static void Go(CollectionWorld world, string scene)
-    {
-        if (scene.StartsWith("Special", StringComparison.Ordinal))
-        {
-            world.GoToSpecial(int.Parse(scene["Special".Length..], System.Globalization.CultureInfo.InvariantCulture));
-        }
-        else if (scene != "level1")
-        {
-            world.GoToLevel(int.Parse(scene["level".Length..], System.Globalization.CultureInfo.InvariantCulture));
-        }
     }
 
     private static void Replay(CollectionWorld world, string scene, Vector2 shift)

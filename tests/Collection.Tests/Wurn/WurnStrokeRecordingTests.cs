@@ -16,14 +16,7 @@ public sealed class WurnStrokeRecordingTests
     {
         using var world = new CollectionWorld();
         world.EnterFresh();
-        if (scene.StartsWith("Special", StringComparison.Ordinal))
-        {
-            world.GoToSpecial(int.Parse(scene["Special".Length..], System.Globalization.CultureInfo.InvariantCulture));
-        }
-        else if (scene != "level1")
-        {
-            world.GoToLevel(int.Parse(scene["level".Length..], System.Globalization.CultureInfo.InvariantCulture));
-        }
+        world.GoToScene(scene);
         StrokeRecorder.Toggle();
         try
         {

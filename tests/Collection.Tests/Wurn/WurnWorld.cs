@@ -47,6 +47,19 @@ public static class WurnWorld
         world.WaitForPlay("Special" + id);
     }
 
+    /// <summary>Plays a design by its scene name ("level4", "Special2"); level 1 is where a fresh save starts.</summary>
+    public static void GoToScene(this CollectionWorld world, string scene)
+    {
+        if (scene.StartsWith("Special", StringComparison.Ordinal))
+        {
+            world.GoToSpecial(int.Parse(scene["Special".Length..], System.Globalization.CultureInfo.InvariantCulture));
+        }
+        else if (scene != "level1")
+        {
+            world.GoToLevel(int.Parse(scene["level".Length..], System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
     /// <summary>Runs until the level is loaded, its cars are placed and a touch may draw.</summary>
     public static void WaitForPlay(this CollectionWorld world, string? scene = null) =>
         Assert.True(world.Host.RunUntil(() => IsReady(scene), 900),

@@ -138,6 +138,30 @@ public sealed class AsyncTemplateTests : IDisposable
         Assert.False(user.IsLoading);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnObjectInactiveDuringItsLoadShowsTheInstanceOnceActive(bool inactiveFromTheStart)
+    {
+        var user = User("A");
+        if (inactiveFromTheStart)
+        {
+            user.GameObject.SetActive(false);
+        }
+        user.Setup("fx");
+        host.RunFrame();
+        user.GameObject.SetActive(false);
+        Finish(0, model);
+        host.RunFrames(2);
+        Assert.Null(user.MainSceneObject);
+
+        user.GameObject.SetActive(true);
+        host.RunFrames(2);
+
+        Assert.Same(user.Transform, user.MainSceneObject?.Transform.Parent);
+        Assert.False(user.IsLoading);
+    }
+
     [Fact]
     public void AnEffectNodeSwitchedOffAndOnDuringItsLoadShowsOneInstance()
     {

@@ -53,7 +53,41 @@ public sealed class LocalDataFileStoreTests : IDisposable
         LocalDataFileStore.SaveLocalDataFile(name, "x", false);
         Assert.Equal(string.Empty, LocalDataFileStore.ReadLocalDataFile(name, false));
         Assert.Contains(scratch.Errors, e => e.Contains("拒绝不安全的路径名", StringComparison.Ordinal));
-        Assert.False(File.Exists(Path.Combine(scratch.Persistent, "LocalFile", "escape.txt")));
+        var neighbour = Path.Combine(scratch.Persistent, "LocalFile", "escape.txt");
+        Assert.False(File.Exists(neighbour));
+
+        File.WriteAllText(neighbour, "another game's");
+        LocalDataFileStore.DeleteLocalDataFile(name, false);
+        Assert.True(File.Exists(neighbour));
+    }
+
+    [Fact]
+    public void DeletingTakesOneRecordOrEmptiesOnlyTheRunningGamesFolder()
+    {
+        GlobalData.LoginUserID = "1001";
+        GamePath.Instance.FindMineGamePath();
+        LocalDataFileStore.SaveLocalDataFile("LevelData", "a", true);
+        LocalDataFileStore.SaveLocalDataFile("Offline", "b", false);
+        var otherGame = GamePath.Instance.RootPath + "vymo/Keep.txt";
+        Directory.CreateDirectory(Path.GetDirectoryName(otherGame)!);
+        File.WriteAllText(otherGame, "c");
+
+        LocalDataFileStore.DeleteLocalDataFile("LevelData", true);
+        LocalDataFileStore.DeleteLocalDataFile("Missing", true);
+        Assert.Equal(string.Empty, LocalDataFileStore.ReadLocalDataFile("LevelData", true));
+        Assert.Equal("b", LocalDataFileStore.ReadLocalDataFile("Offline", false));
+
+        LocalDataFileStore.DeleteMineGameDataFolder();
+        var folder = GamePath.Instance.RootPath + "kelpo";
+        Assert.True(Directory.Exists(folder));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
+        Assert.True(File.Exists(otherGame));
+
+        AppSetting.MineGameName = "..";
+        LocalDataFileStore.DeleteMineGameDataFolder();
+        Assert.True(File.Exists(otherGame));
+        Assert.Contains(scratch.Errors, e => e.Contains("拒绝不安全的路径名", StringComparison.Ordinal));
+        AppSetting.MineGameName = "kelpo";
     }
 
     [Theory]

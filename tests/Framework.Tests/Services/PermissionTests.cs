@@ -132,4 +132,16 @@ public sealed class PermissionTests : IDisposable
         Assert.True(scratch.Logged("权限申请错误---重复的权限申请=[Push]"));
         Assert.True(scratch.Logged("没有定义[IDFA]权限"));
     }
+
+    [Fact]
+    public void ADuplicateDefinitionLeavesTheStoredTouchtimeAlone()
+    {
+        online["Notice_touchtime"] = "3_120";
+        PermissionMgr.DefineRequestPermission(PermissionType.Push);
+        online["Notice_touchtime"] = "7_5";
+        PermissionMgr.DefineRequestPermission(PermissionType.Push);
+
+        Assert.Equal("3_120", GlobalData.NoticeTouchtime);
+        Assert.True(scratch.Logged("权限申请错误---重复的权限申请=[Push]"));
+    }
 }

@@ -262,7 +262,8 @@ public sealed class QilvTables : ITableSet
         foreach (var k in basketKinds.Where(k => counts[k] > 0))
         {
             firstBasket[k] = baskets.Count;
-            if (d == 1 || counts[k] > 8)
+            // Level 1 shows two baskets; level 2 three, so its row is wider than the screen and scrolls.
+            if (d == 1 || (d == 2 && k == 1) || counts[k] > 8)
             {
                 baskets.Add((k, (counts[k] + 1) / 2));
                 baskets.Add((k, counts[k] / 2));

@@ -1,0 +1,306 @@
+using System.Numerics;
+using Engine;
+using GameFrame;
+using Proj_wurn;
+using Proj_wurn.GameState;
+using Proj_wurn.Level;
+using Proj_wurn.Play;
+using Proj_wurn.Skin;
+using Proj_wurn.UI.Windows;
+using StatisticsEvent = Proj_wurn.StatisticsEvent;
+
+namespace Collection.Tests.Wurn;
+
+/// <summary>wurn's round flow played headless from a fresh save (group B), through the real pointer where a player would act.</summary>
+public sealed class WurnFlowTests : IDisposable
+{
+    private readonly CollectionWorld world = new();
+
+    public WurnFlowTests() => world.EnterFresh();
+
+    public void Dispose() => world.Dispose();
+
+    private static LevelControl Level => LevelControl.I;
+
+    private YellowCar Car => Level.mCurLevelCar.OfType<YellowCar>().First();
+
+    private void Win(string scene)
+    {
+        world.DrawStroke(WurnStrokes.Read(scene));
+        Assert.True(world.RunUntilWon(30), scene + " was not won");
+    }
+
+    [Fact]
+    public void A_win_pays_10_to_13_gold_and_continue_loads_the_next_level()
+    {
+        Win("level1");
+        var reward = VictoryUI.Current!.addmoneyValue;
+        Assert.InRange(reward, 10, 13);
+        world.Host.Click(UIGeometry.ScreenCentre(VictoryUI.Current.btn_Continue.GameObject));
+        world.WaitForPlay("level2");
+        Assert.Equal(reward, SkinControl.I.CurMoney);
+        Assert.Equal(2, Level.CurLevelId);
+        Assert.Equal(2, Level.MaxLevelId);
+    }
+
+    [Fact]
+    public void A_short_stroke_drops_the_car_and_the_level_restarts_once()
+    {
+        world.DrawStroke(WurnWorld.Straight(new Vector2(-1f, -1.8f), new Vector2(1.2f, -1.8f)));
+        Assert.True(world.Host.RunUntil(() => Level.DeadTime == 1, 900), "the level never restarted");
+        world.WaitForPlay("level1");
+        world.Host.RunFrames(90);
+        Assert.Equal(1, Level.DeadTime);
+        Assert.Equal(GameState.Start, GameStateControl.I.gameState);
+    }
+
+    [Fact]
+    public void Two_crashes_within_a_second_restart_once()
+    {
+        Level.Restart();
+        world.Host.RunFrames(20);
+        Level.Restart();
+        Assert.True(world.Host.RunUntil(() => Level.DeadTime == 1, 200), "no restart came");
+        world.Host.RunFrames(120);
+        Assert.Equal(1, Level.DeadTime);
+    }
+
+    [Theory]
+    [InlineData(5.9f, 0f, false)]
+    [InlineData(6.01f, 0f, true)]
+    [InlineData(-10.01f, 0f, true)]
+    [InlineData(2f, -10.2f, true)]
+    public void Leaving_the_field_restarts(float x, float y, bool restarts)
+    {
+        Car.Teleport(new Vector3(x, y, 0));
+        Car.rig!.GravityScale = 0;
+        foreach (var wheel in Car.Wheels)
+        {
+            wheel.GetComponent<Rigidbody2D>()!.GravityScale = 0;
+        }
+        world.Host.RunFrames(75);
+        Assert.Equal(restarts, Level.DeadTime == 1 || Level.timer != -1);
+    }
+
+    [Fact]
+    public void A_car_on_its_roof_explodes_on_contact()
+    {
+        var car = Car;
+        car.Transform.EulerAngles = new Vector3(0, 0, 180);
+        car.Teleport(car.Transform.Position + new Vector3(0, 1.5f, 0));
+        Assert.True(world.Host.RunUntil(() => car.Exploded, 120), "the turned-over car did not explode");
+    }
+
+    [Fact]
+    public void A_bomb_explodes_the_car_02_s_after_the_touch()
+    {
+        var bomb = new GameObject("bomb");
+        bomb.Transform.Position = Car.Transform.Position + new Vector3(0, 1.2f, 0);
+        bomb.AddComponent<BombShell>();
+        world.Host.RunFrames(2);
+        bomb.GetComponent<BombShell>()!.Excute();
+        Assert.True(world.Host.RunUntil(() => !bomb.ActiveSelf, 120), "the car never touched the bomb");
+        var touched = Time.SinceStart;
+        Assert.True(world.Host.RunUntil(() => Car.Exploded, 60), "the car did not explode");
+        Assert.InRange(Time.SinceStart - touched, 0.17f, 0.25f);
+    }
+
+    [Fact]
+    public void The_pen_samples_every_20_screen_units_and_stops_building_at_the_budget()
+    {
+        Assert.True(Level.OpenLengthLimit());
+        var pen = WurnWorld.Pen!;
+        var start = WurnWorld.ToScreen(new Vector2(-9f, 4f));
+        world.Host.PointerDown(start);
+        world.Host.RunFrame();
+        world.Host.PointerMove(start + new Vector2(19, 0));
+        world.Host.RunFrame();
+        Assert.Empty(pen.ListPos);
+        world.Host.PointerMove(start + new Vector2(20, 0));
+        world.Host.RunFrame();
+        Assert.Single(pen.ListPos);
+        for (var i = 2; i < 40; i++)
+        {
+            world.Host.PointerMove(start + new Vector2(20 * i, 0));
+            world.Host.RunFrame();
+        }
+        var budget = ((LevelConfig)Level.curLevelConfig!).MaxLineLength;
+        Assert.True(Level.lineLength > budget);
+        var built = pen.curLine!.Transform.ChildCount;
+        Assert.True(built * (20 / 33.75f) < budget + 0.7f, $"{built} segments were built past the budget");
+        world.Host.PointerUp();
+        world.Host.RunFrame();
+    }
+
+    [Fact]
+    public void The_pen_slides_over_a_box_instead_of_entering_it()
+    {
+        var pen = WurnWorld.Pen!;
+        // From above the left ledge straight down into it and on to the right.
+        world.DrawStroke([new Vector2(-8f, 0f), new Vector2(-8f, -0.7f), new Vector2(-8f, -1.4f), new Vector2(-7.9f, -2.2f), new Vector2(-7.3f, -2.4f), new Vector2(-6.6f, -2.4f)]);
+        Assert.NotEmpty(pen.ListPos);
+        Assert.All(pen.ListPos, p => Assert.True(p.Y >= -2.02f, $"point {p} lies inside the ledge"));
+    }
+
+    [Fact]
+    public void A_replay_won_from_level_4_returns_to_4()
+    {
+        Level.Record.levelId = 4;
+        Level.Record.maxLevelId = 4;
+        _ = Level.MaxLevelId;
+        Level.SelectLevel_Skip(1);
+        world.WaitForPlay("level1");
+        Win("level1");
+        Assert.Equal(4, Level.CurLevelId);
+    }
+
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(0, 1)]
+    public void A_skipped_level_keeps_its_stars_or_counts_one(int stars, int kept)
+    {
+        if (stars > 0)
+        {
+            Level.CurlevelXingCount = stars;
+            Level.SaveLevelXingNumber();
+        }
+        Level.Relax_Skip();
+        Assert.Equal(kept, Level.GetXingNumberById(1));
+        Assert.Equal(2, Level.CurLevelId);
+    }
+
+    [Fact]
+    public void One_game_start_per_start_and_none_on_a_revive()
+    {
+        var starts = () => ReportControl.EventLog.Count(e => e.StartsWith("game_start", StringComparison.Ordinal));
+        var before = starts();
+        Level.Relax_ReStart();
+        Assert.Equal(before + 1, starts());
+        Level.Relax_Fail();
+        world.Host.RunFrames(5);
+        Assert.True(ReliveUI.Current is { IsClosed: false } || FailUI.Current is not null);
+        Level.Relax_Relive();
+        Assert.Equal(GameState.Start, GameStateControl.I.gameState);
+        Assert.Equal(ReliveUI.Current is null ? before + 2 : before + 1, starts());
+    }
+
+    [Theory]
+    [InlineData(0f, 60)]
+    [InlineData(-1f, 60)]
+    [InlineData(0.5f, 90)]
+    public void The_relive_countdown_ends_at_0_or_below_with_the_fail_screen(float seconds, int frames)
+    {
+        Level.reliveCD = seconds;
+        Level.Relax_Fail();
+        Assert.True(world.Host.RunUntil(() => FailUI.Current is { IsOpened: true }, frames), "no fail screen");
+        Assert.True(ReliveUI.Current is null or { IsClosed: true });
+    }
+
+    [Fact]
+    public void A_countdown_from_3_sends_2_1_0_then_0_stopped()
+    {
+        var sent = new List<(float, bool)>();
+        MsgDispatcher.AddEventListener(Proj_wurn.GlobalEventType.CountDown, args => sent.Add(((float)args![0]!, (bool)args[1]!)));
+        var countDown = new GameObject("countDown").AddComponent<CountDown>();
+        world.Host.RunFrame();
+        countDown.Begin(3, false, 3);
+        world.Host.RunUntil(() => !countDown.countDown, 400);
+        Assert.Equal([(2f, true), (1f, true), (0f, true), (0f, false)], sent);
+    }
+
+    [Theory]
+    [InlineData(5, 2, true)]
+    [InlineData(4, 2, false)]
+    [InlineData(5, 1, false)]
+    public void Interstitials_wait_for_5_stored_and_2_fresh_passed_levels(int stored, int thisRun, bool asked)
+    {
+        GameStatisticsExpansion.SetEventCount(StatisticsEvent.Chapter, stored);
+        InsertControl.I.levelCompleteNumber = thisRun;
+        Assert.Equal(asked, InsertControl.I.ShowInsert(false));
+    }
+
+    [Fact]
+    public void A_special_level_waits_for_its_other_condition_before_the_flag_counts()
+    {
+        world.GoToSpecial(1);
+        // Coins 2 and the flag 1: the flag reached with one coin restarts, with two it wins.
+        GameStatisticsExpansion.AddEventCount(StatisticsEvent.JinBi, 1);
+        GameStatisticsExpansion.AddEventCount(StatisticsEvent.colliderqizi, 1);
+        Assert.True(world.Host.RunUntil(() => Level.DeadTime == 1, 120), "reaching the flag early did not restart");
+        world.WaitForPlay("Special1");
+        GameStatisticsExpansion.SetEventCount(StatisticsEvent.colliderqizi, 0);
+        GameStatisticsExpansion.AddEventCount(StatisticsEvent.JinBi, 1);
+        GameStatisticsExpansion.AddEventCount(StatisticsEvent.colliderqizi, 1);
+        Assert.True(Level.IsWin);
+        Assert.Equal(0, GameStatisticsExpansion.EventCount(StatisticsEvent.JinBi));
+    }
+
+    [Fact]
+    public void After_level_5_the_offer_leads_to_the_special_level_which_pays_its_gold()
+    {
+        world.GoToLevel(5);
+        Win("level5");
+        Assert.Equal(6, Level.CurLevelId);
+        world.Host.Click(UIGeometry.ScreenCentre(VictoryUI.Current!.btn_Continue.GameObject));
+        Assert.True(world.Host.RunUntil(() => SpecialLevelUI.Current is { IsOpened: true }, 120), "no special-level offer");
+        world.Host.Click(UIGeometry.ScreenCentre(SpecialLevelUI.Current!.btnPlay.GameObject));
+        world.WaitForPlay("Special1");
+        Assert.Contains("Special", GameUI.Current!.txtLevel.Content, StringComparison.Ordinal);
+        var gold = SkinControl.I.CurMoney;
+        world.DrawStroke(WurnStrokes.Read("Special1"));
+        Assert.True(world.RunUntilWon(30), "special level 1 was not won");
+        Assert.Equal(ConfigMgr.Instance.Setting.CoinNumSpecial, VictoryUI.Current!.addmoneyValue);
+        VictoryUI.Current.btnContinue_Click();
+        world.WaitForPlay("level6");
+        Assert.Equal(gold + ConfigMgr.Instance.Setting.CoinNumSpecial, SkinControl.I.CurMoney);
+        Assert.Equal(6, Level.CurLevelId);
+    }
+
+    [Fact]
+    public void The_level_reached_and_the_gold_survive_leaving_and_coming_back()
+    {
+        Win("level1");
+        VictoryUI.Current!.btnContinue_Click();
+        world.WaitForPlay("level2");
+        var gold = SkinControl.I.CurMoney;
+        GameFrameEntry.BackToGameGameMenu();
+        Assert.True(world.Host.RunUntil(() => world.Game is null && world.Home is { Entries.Count: 4 }, 1200), "the menu never came back");
+        world.Home!.Entries.First(e => e.GameName == "wurn").GotoGame();
+        world.WaitForGame("wurn");
+        world.Host.RunUntil(() => LevelControl.I.LoadedScene == "level2", 900);
+        Assert.Equal("level2", LevelControl.I.LoadedScene);
+        Assert.Equal(gold, SkinControl.I.CurMoney);
+    }
+}
+
+public sealed class WurnOutageTests : IDisposable
+{
+    private readonly CollectionWorld world = new();
+
+    public WurnOutageTests() => world.EnterFresh();
+
+    public void Dispose()
+    {
+        Proj_wurn.NetOutage.NetOutageControl.IsNetOutage = static () => (SDKToolManager.Instance?.GetNetworkingStateStatic() ?? 1) == 0;
+        world.Dispose();
+    }
+
+    [Fact]
+    public void The_outage_screen_comes_from_level_3_on_and_stays_until_a_retry_finds_the_network()
+    {
+        var down = true;
+        Proj_wurn.NetOutage.NetOutageControl.IsNetOutage = () => down;
+        world.GoToLevel(2);
+        world.Host.RunFrames(130);
+        Assert.Null(NetOutageUI.Current);
+        world.GoToLevel(3);
+        Assert.True(world.Host.RunUntil(() => NetOutageUI.Current is { IsOpened: true }, 200), "no outage screen at level 3");
+        Assert.True(LevelControl.I.netOutAge);
+        world.Host.Click(UIGeometry.ScreenCentre(NetOutageUI.Current!.btnTryAgain.GameObject));
+        Assert.NotNull(NetOutageUI.Current);
+        down = false;
+        world.Host.Click(UIGeometry.ScreenCentre(NetOutageUI.Current!.btnTryAgain.GameObject));
+        Assert.True(world.Host.RunUntil(() => NetOutageUI.Current is null, 60), "the retry did not close the outage screen");
+        Assert.False(LevelControl.I.netOutAge);
+    }
+}

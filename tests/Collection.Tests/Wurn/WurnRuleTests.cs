@@ -1,0 +1,104 @@
+using System.Numerics;
+using Engine;
+using GameFrame;
+using Proj_wurn;
+using Proj_wurn.GameState;
+using Proj_wurn.Level;
+using Proj_wurn.Play;
+using Proj_wurn.UI.Windows;
+using Framework.Tests;
+
+namespace Collection.Tests.Wurn;
+
+/// <summary>wurn's rules that need no level played: mappings, groups, the pen's geometry, text parsing.</summary>
+public sealed class WurnRuleTests
+{
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(-2, false)]
+    public void Channels_minus_one_and_zero_are_group_A(int channel, bool groupA) => Assert.Equal(groupA, ConfigMgr.IsGroupA(channel));
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(31, 31)]
+    [InlineData(100, 100)]
+    [InlineData(101, 31)]
+    [InlineData(171, 31)]
+    public void Level_numbers_map_to_designs(int number, int played) => Assert.Equal(played, LevelControl.PlayedLevel(number));
+
+    [Theory]
+    [InlineData(6, 1)]
+    [InlineData(106, 1)]
+    [InlineData(101, 20)]
+    [InlineData(201, 0)]
+    public void The_special_level_follows_the_level_number(int number, int special) => Assert.Equal(special, LevelControl.SpecialLevelFor(number));
+
+    [Theory]
+    [InlineData("(1.5,-2,0)", 1.5f, -2f, 0f)]
+    [InlineData("3,4,5", 3f, 4f, 5f)]
+    [InlineData("", 0f, 0f, 0f)]
+    [InlineData("(a,b,c)", 0f, 0f, 0f)]
+    public void Placements_parse_and_a_broken_one_is_zero(string text, float x, float y, float z) =>
+        Assert.Equal(new Vector3(x, y, z), ZuqTool.PraseStringToVector3(text, "test"));
+
+    [Theory]
+    [InlineData("none", false)]
+    [InlineData("(0,0,0)", true)]
+    public void None_places_no_vehicle(string text, bool placed) => Assert.Equal(placed, ZuqTool.HasVehicle(text));
+
+    [Theory]
+    [InlineData("YellowCar1001", true)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData("../kelpo/Supply", false)]
+    [InlineData("", false)]
+    public void Names_from_rows_stay_inside_the_game(string name, bool ok)
+    {
+        using var log = new LogCapture();
+        Assert.Equal(ok, ZuqTool.IsContentName(name, "CarSkinConfig", 1001, "YellowCarSkin"));
+        Assert.Equal(!ok && name.Length > 0, log.Entries.Any(e => e.Severity == LogSeverity.Error && e.Text.Contains("CarSkinConfig", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_games_log_writes_braces_verbatim()
+    {
+        using var log = new LogCapture();
+        LogZuq.Log("car {0} {name}");
+        Assert.Contains(log.FirstLines, l => l.Contains("car {0} {name}", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 2, 2, 0, 2, 2, 0, true, 1, 1)]
+    [InlineData(0, 0, 1, 0, 0, 1, 1, 1, false, 0, 0)]
+    [InlineData(0, 0, 2, 0, 1, -1, 1, 1, true, 1, 0)]
+    public void Segments_cross_where_they_meet(float ax, float ay, float bx, float by, float cx, float cy, float dx, float dy, bool crosses, float px, float py)
+    {
+        Assert.Equal(crosses, DrawLine.IsIntersection(new(ax, ay), new(bx, by), new(cx, cy), new(dx, dy), out var p));
+        if (crosses)
+        {
+            Assert.Equal(new Vector2(px, py), p);
+        }
+    }
+
+    [Fact]
+    public void A_segment_mesh_is_28_vertices_and_52_triangles()
+    {
+        Assert.Equal(52 * 3, DrawLine.GenerateTriangle().Length);
+        Assert.All(DrawLine.GenerateTriangle(), i => Assert.InRange(i, 0, 27));
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0f, 0.05f)]
+    [InlineData(-0.3f, 0f, -0.05f)]
+    public void A_pushed_out_object_steps_away_from_the_area_centre(float above, float dx, float dy)
+    {
+        using var world = new CollectionWorld();
+        var go = new GameObject("crate");
+        go.Transform.Position = new Vector3(0, above, 0);
+        var black = go.AddComponent<BlackLine>();
+        black.Offset(Vector2.Zero, new Vector2(2, 2));
+        Assert.Equal(new Vector3(dx, above + dy, 0), go.Transform.Position);
+    }
+}
