@@ -177,7 +177,11 @@ public sealed class AppUserManager : Component
             CLog.Warning("显示防沉迷失败----没有防沉迷模板" + AntiAddictionTemplate);
             return;
         }
-        antiAddiction.InitAntiAddiction(null, new Rect(0, 0, Screen.Width, Screen.Height), IsTop, OffsetY);
+        // The notice lies on the message layer, sized by the UI root; without a window module it keeps the screen.
+        var root = GameFrameEntry.GetModule<UIModule>().UIRoot;
+        var layer = root.IsAlive() ? root.Transform.Find(nameof(EUINode.UIMessage)) ?? root.Transform : null;
+        var rect = root.IsAlive() ? root.Rect : new Rect(0, 0, Screen.Width, Screen.Height);
+        antiAddiction.InitAntiAddiction(layer, rect, IsTop, OffsetY);
         antiAddiction.ShowAntiAddiction(ContentCorlor, txtContent);
     }
 
@@ -254,7 +258,8 @@ public sealed class AppUserManager : Component
             bridge.OfferFunction(SDKOpenFunction.GDPRUser, IsRequestLocationInEeaOrUnknownStatic, ShowGDPRDialogStatic);
             bridge.OfferFunction(SDKOpenFunction.ShowEvaluate, IsShowEvaluate);
         }
-        if (Assets.Load<Template>(AntiAddictionTemplate) is { } template)
+        // A game or the app may ship its own notice; otherwise the built-in one.
+        if ((Assets.Load<Template>(AntiAddictionTemplate) ?? BuiltInAssets.Load<Template>(AntiAddictionTemplate)) is { } template)
         {
             antiAddictionObject = template.Instantiate(Transform);
             antiAddiction = antiAddictionObject.GetComponents<Component>().OfType<IAntiAddiction>().FirstOrDefault();

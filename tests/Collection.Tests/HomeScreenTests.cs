@@ -170,3 +170,43 @@ public sealed class PlayTimeNoticeTests : IDisposable
         return notice;
     }
 }
+
+/// <summary>The notice a game asks of the account layer: its built-in template, on the message layer.</summary>
+public sealed class AccountNoticeTests : IDisposable
+{
+    private readonly CollectionWorld world = new();
+    private readonly Func<int> oldSystem = LangHost.SystemLanguage;
+
+    public void Dispose()
+    {
+        AntiAddiction.ResetStatics();
+        LangModule.ResetStatics();
+        LangHost.SystemLanguage = oldSystem;
+        world.Dispose();
+    }
+
+    [Fact]
+    public void TheTemplateNoticeLiesOnTheMessageLayerAcrossTheUiRoot()
+    {
+        world.Launch();
+        world.Home!.Entries[0].GotoGame();
+        world.WaitForGame("kelpo");
+        AntiAddiction.ResetStatics();
+        LangModule.ResetStatics();
+        LangHost.SystemLanguage = () => 1;
+        LangModule.LangTypeStatic = ELangType.ZH_CN;
+
+        AppUserManager.Instance!.ShowAntiAddiction(true, 0f, "#ffffff", string.Empty);
+        world.Host.RunFrames(30);
+
+        var notice = Assert.IsType<AntiAddiction>(AppUserManager.Instance.antiAddiction);
+        var root = GameFrameEntry.GetModule<UIModule>().UIRoot!;
+        Assert.Equal("UIMessage", notice.Transform.Parent?.GameObject.Name);
+        Assert.True(notice.IsCanActive, "not a simplified-Chinese phone");
+        Assert.True(notice.GameObject.ActiveSelf, "not shown");
+        Assert.True(notice.GameObject.ActiveInHierarchy, "layer hidden");
+        Assert.Equal(root.Rect.Width, ((RectTransform)notice.Transform).Rect.Width, 0.5f);
+        Assert.StartsWith(AntiAddiction.tips1, notice.AntiAddictionTxt!.GameObject.GetComponent<Text>()!.Content, StringComparison.Ordinal);
+        Assert.True(notice.AntiAddictionTxt.AnchoredPosition.X < 0);
+    }
+}
