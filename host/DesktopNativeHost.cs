@@ -14,11 +14,11 @@ public sealed class DesktopNativeHost : INativeHost
 
     /// <param name="stateFolder">The stand-in's own folder (see <see cref="HostState.FolderBeside"/>).</param>
     /// <param name="settings">Its switches; none given reads "host-settings.json" of the state folder.</param>
-    /// <param name="utcNow">The wall clock; the system's by default.</param>
+    /// <param name="utcNow">The wall clock; the framework's injectable one (<see cref="DeviceClock"/>) by default.</param>
     public DesktopNativeHost(string stateFolder, HostSettings? settings = null, Func<DateTime>? utcNow = null)
     {
         var state = new HostState(stateFolder);
-        Context = new HostContext(Answers, settings ?? HostSettings.Load(Path.Combine(stateFolder, HostSettings.FileName)), state, utcNow ?? (static () => DateTime.UtcNow));
+        Context = new HostContext(Answers, settings ?? HostSettings.Load(Path.Combine(stateFolder, HostSettings.FileName)), state, utcNow ?? (static () => DeviceClock.Now.ToUniversalTime()));
         foreach (var area in Areas())
         {
             area.Register(calls, Answers);

@@ -16,22 +16,27 @@ public static class ServerProgram
             await error.WriteLineAsync(GameServerOptions.Usage);
             return BadOptions;
         }
-        GameServerHost server;
+        await using var server = await TryStartAsync(options, error);
+        if (server is null)
+        {
+            return StartFailed;
+        }
+        await output.WriteLineAsync($"Game server listening on {server.BaseAddress} (storage: {options.DatabasePath})");
+        await server.WaitForShutdownAsync();
+        return 0;
+    }
+
+    private static async Task<GameServerHost?> TryStartAsync(GameServerOptions options, TextWriter error)
+    {
         try
         {
-            server = await GameServerHost.StartAsync(options);
+            return await GameServerHost.StartAsync(options);
         }
         catch (ServerStartException failed)
         {
             await error.WriteLineAsync("game server cannot start: " + failed.Message);
-            return StartFailed;
+            return null;
         }
-        await using (server)
-        {
-            await output.WriteLineAsync($"Game server listening on {server.BaseAddress} (storage: {options.DatabasePath})");
-            await server.WaitForShutdownAsync();
-        }
-        return 0;
     }
 }
 

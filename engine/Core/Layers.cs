@@ -31,7 +31,11 @@ public static class Layers
 
     public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] ?? string.Empty : string.Empty;
 
-    /// <summary>Names a free layer (8 and up) or answers the one that already has the name.</summary>
+    /// <summary>
+    /// Names a free layer (8 and up) or answers the one that already has the name. When every layer is named
+    /// (several games' names in one process), the name falls on the default layer with a warning rather than
+    /// stopping the game that asked.
+    /// </summary>
     public static int Define(string name)
     {
         var existing = NameToLayer(name);
@@ -47,10 +51,12 @@ public static class Layers
                 return i;
             }
         }
-        throw new InvalidOperationException("All 32 layers are named.");
+        Log.Warning($"All 32 layers are named: layer \"{name}\" falls on the default layer.");
+        return Default;
     }
 
-    public static void Set(int layer, string name) => Names[layer] = name;
+    /// <summary>Names a layer, or frees it with null.</summary>
+    public static void Set(int layer, string? name) => Names[layer] = name;
 
     /// <summary>A mask with the named layers' bits set (unknown names are skipped).</summary>
     public static int GetMask(params string[] names)

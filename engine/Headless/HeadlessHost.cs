@@ -108,8 +108,9 @@ public sealed class HeadlessHost : IDisposable
     /// </summary>
     public bool RunUntilCompleted(Task task, TimeSpan? timeout = null)
     {
-        var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(10));
-        while (!task.IsCompleted && DateTime.UtcNow < deadline)
+        var limit = timeout ?? TimeSpan.FromSeconds(10);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!task.IsCompleted && waited.Elapsed < limit)
         {
             RunFrame();
             if (!task.IsCompleted)

@@ -40,10 +40,40 @@ public sealed class DataFolderLock : IDisposable
             var problem = ex is UnauthorizedAccessException ? DataFolderProblem.NotWritable : DataFolderProblem.NotAFolder;
             throw new DataFolderException(problem, $"The data folder '{folder}' cannot be made ({ex.Message}).");
         }
-        FileStream stream;
+        // The stream is the lock's from here on, or disposed in the finally below; the analyzer misses the hand-over.
+#pragma warning disable CA2000
+        var stream = OpenLockFile(folder);
+#pragma warning restore CA2000
+        if (stream is null)
+        {
+            return null;
+        }
         try
         {
-            stream = new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // The lock file may be writable in a folder that is not: saves need the folder.
+            var check = Path.Combine(folder, WriteCheckName);
+            File.WriteAllBytes(check, []);
+            File.Delete(check);
+            var held = new DataFolderLock(stream);
+            stream = null;
+            return held;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw NotWritable(folder, ex);
+        }
+        finally
+        {
+            stream?.Dispose();
+        }
+    }
+
+    /// <summary>The lock file opened for this process alone; null while another process holds it.</summary>
+    private static FileStream? OpenLockFile(string folder)
+    {
+        try
+        {
+            return new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException ex) when ((ex.HResult & 0xFFFF) is WouldBlock or SharingViolation or LockViolation)
         {
@@ -53,19 +83,6 @@ public sealed class DataFolderLock : IDisposable
         {
             throw NotWritable(folder, ex);
         }
-        try
-        {
-            // The lock file may be writable in a folder that is not: saves need the folder.
-            var check = Path.Combine(folder, WriteCheckName);
-            File.WriteAllBytes(check, []);
-            File.Delete(check);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            stream.Dispose();
-            throw NotWritable(folder, ex);
-        }
-        return new DataFolderLock(stream);
     }
 
     public void Dispose() => file.Dispose();

@@ -563,6 +563,7 @@ public sealed class GameStore : IDisposable
                 statement.Dispose();
             }
             statements.Clear();
+            transaction?.Dispose();
             connection.Dispose();
         }
 

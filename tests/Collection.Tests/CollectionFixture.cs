@@ -7,8 +7,6 @@ namespace Collection.Tests;
 /// <summary>A headless world set up like the app: shipped content, packed game bundles and the collection's start-up.</summary>
 public sealed class CollectionWorld : IDisposable
 {
-    private readonly List<string> sent = [];
-
     public CollectionWorld(WorldOptions? options = null)
     {
         GameFrameEntry.ResetForTests();

@@ -24,13 +24,11 @@ public static class BigNumExtension
     private const string Zero = "0";
     private const string OfflineAddOrderWarning = "离线增量收益结束时间不能小于开始时间";
 
-    private static Dictionary<int, string>? symbolTable;
     private static List<string>? symbols;
     private static int groupWidth;
 
     public static void SetBigNumSymbol(Dictionary<int, string> table)
     {
-        symbolTable = table;
         symbols = [.. table.Values];
         groupWidth = table.Keys.First();
     }

@@ -27,6 +27,7 @@ internal sealed class HttpExchange : IDisposable
     private readonly CancellationTokenSource cancel = new();
     private readonly bool streaming;
     private bool isDone;
+    private bool disposed;
     private string? error;
     private int responseCode;
     private byte[]? responseBytes;
@@ -102,6 +103,8 @@ internal sealed class HttpExchange : IDisposable
         HttpRequestMessage request;
         try
         {
+            // The request goes to RunAsync, which disposes it when the exchange ends.
+#pragma warning disable CA2000
             request = BuildRequest(uri, body, headers);
         }
         catch (Exception bad) when (bad is UriFormatException or ArgumentException or InvalidOperationException)
@@ -109,6 +112,7 @@ internal sealed class HttpExchange : IDisposable
             exchange.Finish(0, bad.Message, null);
             return exchange;
         }
+#pragma warning restore CA2000
         _ = exchange.RunAsync(request);
         return exchange;
     }
@@ -126,6 +130,11 @@ internal sealed class HttpExchange : IDisposable
     {
         lock (gate)
         {
+            if (disposed)
+            {
+                return;
+            }
+            disposed = true;
             if (!isDone)
             {
                 isDone = true;
@@ -134,6 +143,7 @@ internal sealed class HttpExchange : IDisposable
             blocks.Clear();
         }
         cancel.Cancel();
+        cancel.Dispose();
     }
 
     private static HttpRequestMessage BuildRequest(string uri, byte[]? body, IEnumerable<KeyValuePair<string, string>>? headers)
@@ -190,7 +200,7 @@ internal sealed class HttpExchange : IDisposable
                 Finish(code, null, buffered?.ToArray());
             }
         }
-        catch (OperationCanceledException) when (token.IsCancellationRequested)
+        catch (Exception stopped) when ((stopped is OperationCanceledException or ObjectDisposedException) && token.IsCancellationRequested)
         {
             // Disposed: nobody waits for this exchange any more.
         }

@@ -6,7 +6,6 @@ namespace GameFrame;
 public sealed class AudioOnceAction(GameObject? root, int audioId, Action<int>? startCall, Action<int>? endCall)
     : AudioActionBase(root, audioId, startCall, endCall)
 {
-    private float s_StartTime;
     private float s_EndTime;
     private bool s_IsPause;
     private int s_AndroidSoundId;
@@ -16,7 +15,6 @@ public sealed class AudioOnceAction(GameObject? root, int audioId, Action<int>? 
     /// <summary>Every play starts from nothing, the pooled ones included.</summary>
     protected override void OnAwake()
     {
-        s_StartTime = 0f;
         s_EndTime = 0f;
         s_IsPause = false;
         s_AndroidSoundId = 0;
@@ -26,7 +24,6 @@ public sealed class AudioOnceAction(GameObject? root, int audioId, Action<int>? 
 
     protected override AudioSource? OnPlay(AudioData row, AudioClip? clip)
     {
-        s_StartTime = row.StartTime;
         s_EndTime = row.EndTime;
         var volume = row.Factor * GetSettingVolume();
         var native = AudioManager.Instance.GetAndroidAudioID(s_AudioId);

@@ -44,7 +44,7 @@ public class BaseEffect
         m_rot = rotation;
         Config = config;
         m_parent = parent;
-        Start();
+        Begin();
     }
 
     /// <summary>Defaults and parent only: no instance number, no loading.</summary>
@@ -75,7 +75,10 @@ public class BaseEffect
     } + Config.res;
 
     /// <summary>Starts the life routine: load the template, wait for it (or for a close), then play.</summary>
-    public virtual void Start()
+    public virtual void Start() => Begin();
+
+    // The constructor starts the effect through this, so that no override runs before the subclass is built.
+    private void Begin()
     {
         _ = LoadEffectObject();
         UpdateManager.Instance.StartRoutine(Life());

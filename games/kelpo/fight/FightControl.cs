@@ -29,7 +29,6 @@ public sealed class FightControl : ControlBase<FightControl>
     private Vector3 touchStart;
     private Vector3 touchLocal;
     private float touchTimer;
-    private Vector3? gridRaycastHit;
 
     public Dictionary<string, CharacterBase> LevelCharacters { get; private set; } = [];
 
@@ -350,7 +349,6 @@ public sealed class FightControl : ControlBase<FightControl>
             return false;
         }
         hit = ray.Origin + (ray.Direction * t);
-        gridRaycastHit = hit;
         return true;
     }
 

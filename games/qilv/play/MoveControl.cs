@@ -66,7 +66,7 @@ public sealed partial class MoveControl : Component
     private readonly RaycastHit[] raycastHits_temp = new RaycastHit[1];
     private readonly RaycastHit[] raycastHits_play = new RaycastHit[10];
     private Sequence? sequence = null;
-    private int layMask_sel, layMask_touchArea, layMask_Grid, layMask_Fridge, layMask_Chain, layMask_play;
+    private int layMask_sel, layMask_touchArea, layMask_Grid, layMask_Fridge, layMask_play;
     private InputManager.OnTouchHandle? touchBegin, touchEnd, touchMove, click;
 
     /// <summary>Where the latest red tip stood (a column of the open drawer), for tests and the tour.</summary>
@@ -82,7 +82,6 @@ public sealed partial class MoveControl : Component
         layMask_touchArea = QilvLayers.Mask(QilvLayers.Scenes6);
         layMask_Grid = QilvLayers.Mask(QilvLayers.Scenes7);
         layMask_Fridge = QilvLayers.Mask(QilvLayers.Scenes8);
-        layMask_Chain = QilvLayers.Mask(QilvLayers.Scenes9);
         layMask_play = QilvLayers.Mask(QilvLayers.GamePlayer1);
         touchBegin = OnTouchBegin;
         touchEnd = OnTouchEnd;

@@ -1,40 +1,212 @@
+using Engine;
 using GameFrame;
+using GameFrame.NewReport.JsonProperties;
+using ItemModule;
+using Proj_wurn.Skin;
 
 namespace Proj_wurn.Item;
 
-/// <summary>The game's items (gold 1000, diamonds 1001, the skin item 1003) in the shared item store.</summary>
-public sealed class ItemControl : ControlBase<ItemControl>
+/// <summary>The two columns of an item row that choose its kind.</summary>
+public enum ItemType
+{
+    VirtualItem = 1,
+    PackageItem = 2,
+}
+
+public enum VirtualItem
+{
+    Gold = 1,
+    Diamond = 2,
+    Skin = 3,
+}
+
+public enum PackageItem
+{
+    OpenAuto = 1,
+    OepnManual = 2,
+}
+
+/// <summary>The game's item ids beside the shared gold and diamonds.</summary>
+public static class ItemConst
 {
     public const int ItemId_Skin = 1003;
+}
 
-    /// <summary>Changes an item's count by the given amount and logs the change.</summary>
-    public void AddItem(int id, int count)
+/// <summary>
+/// The game's side of the shared item store: saves the store under its own key (so gold and items outlive a
+/// restart), turns item rows into the game's item kinds and logs what was granted and spent.
+/// </summary>
+[ModelRegister("wurn", false)]
+public sealed class ItemManager : DataManagerBase, IItemManager
+{
+    /// <summary>What the developers' Space key grants: two rewards of 500 of this item.</summary>
+    public const int DebugGrantItem = 1001;
+    public const int DebugGrantCount = 500;
+
+    public override void OnInit()
     {
-        WurnItems.Add(id, count);
-        LogZuq.Log("加道具 " + id + " x " + count);
+        if (!GlobalItemManager.Instance.Init(ReadLocalData(), this))
+        {
+            KeepAsideLocalData();
+        }
     }
 
-    /// <summary>Debug builds: Space grants 2 x 500 diamonds and logs what is held.</summary>
-    public override void Updata(float elapsed, float realElapsed)
+    public override void OnSave() => SaveLocalData(GlobalItemManager.Instance.OnSave());
+
+    public override void OnRelease() => GlobalItemManager.Instance.OnRelease();
+
+    public ItemBase? GetItem(GameItemConfig config) => GetItem(config.id);
+
+    public ItemBase? GetItem(int itemId) => new FactoryBase(itemId).Produce();
+
+    public void AddRewards(List<RewardData> rewards) => LogRewards("获得了道具: ", rewards);
+
+    public void ExpendReward(List<RewardData> rewards) => LogRewards("消耗了道具: ", rewards);
+
+    public void MultiAddReward(ReceiveRewardData reward, Action grantExtra)
     {
-        if (GlobalData.IsReleaseVersion || !Engine.Input.GetKeyDown(Engine.Key.Space))
+    }
+
+    public DateTime GetNowDateTime() => DeviceClock.Now;
+
+    public ItemUserData? GetItemUserData(int itemId) => GlobalItemManager.Instance.ItemUserDatas.GetValueOrDefault(itemId);
+
+    /// <summary>A developers' grant on the Space key; a player's build has none.</summary>
+    public void Update()
+    {
+        if (GlobalData.IsReleaseVersion || !Input.GetKeyDown(Key.Space))
         {
             return;
         }
-        AddItem(1001, 500);
-        AddItem(1001, 500);
-        LogZuq.Log("现有道具: 1001 - " + WurnItems.Count(1001));
+        GlobalItemManager.Instance.AddRewards([new RewardData(DebugGrantItem, DebugGrantCount, 0), new RewardData(DebugGrantItem, DebugGrantCount, 0)]);
+        foreach (var held in GlobalItemManager.Instance.ItemUserDatas.Values)
+        {
+            CLog.Log("现有道具: " + held.itemId + " - " + held.itemCount);
+        }
     }
 
-    public override void OnDispose() => instance = null;
+    private static void LogRewards(string what, List<RewardData> rewards)
+    {
+        foreach (var reward in rewards)
+        {
+            CLog.Log(what + reward.itemId + " - " + reward.itemCount);
+        }
+    }
 }
 
-/// <summary>Counts per item id for this run (the shared store's save is not wired in yet).</summary>
-internal static class WurnItems
+/// <summary>Chooses the family of an item by its first type column; an unknown id has been logged by the base.</summary>
+public class FactoryBase(int itemId) : ItemModule.FactoryBase(itemId)
 {
-    private static readonly Dictionary<int, long> Counts = [];
+    public override ItemBase? Produce() => (ItemType?)ItemConfig?.type1 switch
+    {
+        ItemType.VirtualItem => new VirtualItem_Factory(ItemConfig!.id).Produce(),
+        ItemType.PackageItem => new PackageItem_Factory(ItemConfig!.id).Produce(),
+        _ => null,
+    };
+}
 
-    public static void Add(int id, long count) => Counts[id] = Counts.GetValueOrDefault(id) + count;
+public sealed class VirtualItem_Factory(int itemId) : FactoryBase(itemId)
+{
+    public override ItemBase? Produce() => (VirtualItem?)ItemConfig?.type2 switch
+    {
+        VirtualItem.Gold => new VirtualItem_Gold(ItemConfig),
+        VirtualItem.Diamond => new VirtualItem_Diamond(ItemConfig),
+        VirtualItem.Skin => new VirtualItem_Skin(ItemConfig),
+        _ => null,
+    };
+}
 
-    public static long Count(int id) => Counts.GetValueOrDefault(id);
+public sealed class PackageItem_Factory(int itemId) : FactoryBase(itemId)
+{
+    public override ItemBase? Produce() => (PackageItem?)ItemConfig?.type2 switch
+    {
+        PackageItem.OpenAuto => new PackageItem_OpenAuto(ItemConfig),
+        PackageItem.OepnManual => new PackageItem_OepnManual(ItemConfig),
+        _ => null,
+    };
+}
+
+public abstract class VirtualItemBase(GameItemConfig? config) : ItemBase(config);
+
+public abstract class PackageItemBase(GameItemConfig? config) : ItemBase(config);
+
+/// <summary>Gold also moves the gold statistic, which the gold displays follow.</summary>
+public sealed class VirtualItem_Gold(GameItemConfig? config) : VirtualItemBase(config)
+{
+    public override void AddItem(long count)
+    {
+        base.AddItem(count);
+        GameStatisticsExpansion.AddEventCount(StatisticsEvent.GoldNumber, count);
+    }
+
+    /// <summary>Spending goes through the add path, which already moves the statistic: once, not twice.</summary>
+    public override void Use(long count) => AddItem(-count);
+}
+
+public sealed class VirtualItem_Diamond(GameItemConfig? config) : VirtualItemBase(config);
+
+/// <summary>A skin item: the count argument carries the skin id; adding unlocks that skin, using wears it.</summary>
+public sealed class VirtualItem_Skin(GameItemConfig? config) : VirtualItemBase(config)
+{
+    public override void AddItem(long count)
+    {
+        base.AddItem(count);
+        if (Skin(count) is { } skin)
+        {
+            SkinControl.I.Skin_Unlock(skin);
+        }
+    }
+
+    /// <summary>The count is not taken off: a worn skin stays owned.</summary>
+    public override void Use(long count)
+    {
+        if (ItemConfig is null)
+        {
+            return;
+        }
+        var record = ReportManager.GetNewReportJsonData<item_use>(true, false);
+        (record.item_id, record.item_game, record.item_type1, record.item_type2) = (ItemConfig.id, ItemConfig.item_game, ItemConfig.type1, ItemConfig.type2);
+        record.item_type3 = (int)count;
+        ReportManager.NewReport_item_use(record);
+        if (Skin(count) is { } skin)
+        {
+            SkinControl.I.Skin_Use(skin);
+        }
+    }
+
+    private static SkinConfig? Skin(long skinId)
+    {
+        var skin = SkinControl.I.GetSkinConfig((int)skinId);
+        if (skin is null)
+        {
+            CLog.Error("皮肤表中没有皮肤 id: " + skinId);
+        }
+        return skin;
+    }
+}
+
+public sealed class PackageItem_OpenAuto(GameItemConfig? config) : PackageItemBase(config);
+
+public sealed class PackageItem_OepnManual(GameItemConfig? config) : PackageItemBase(config);
+
+/// <summary>What screens use to add, spend and count items.</summary>
+public sealed class ItemControl : ControlBase<ItemControl>
+{
+    public ItemManager? itemMgr;
+
+    public override void OnInit() =>
+        itemMgr = DataManagerPool.Instance.Managers.GetValueOrDefault(typeof(ItemManager)) as ItemManager;
+
+    public override void OnDispose() => instance = null;
+
+    /// <summary>Changes an item's count by the given amount (for the skin item: unlocks the skin of that id).</summary>
+    public void AddItem(int itemId, long count) => itemMgr?.GetItem(itemId)?.AddItem(count);
+
+    public void UseItem(int itemId, long count) => itemMgr?.GetItem(itemId)?.Use(count);
+
+    public bool CheckItemCount(int itemId, long count) => GlobalItemManager.Instance.CheckItemCount(itemId, count);
+
+    public ItemUserData? GetItemUserData(int itemId) => itemMgr?.GetItemUserData(itemId);
+
+    public int GetItemCount(int itemId) => (int)(GetItemUserData(itemId)?.itemCount ?? 0);
 }

@@ -88,6 +88,39 @@ public sealed class SkinControl : ControlBase<SkinControl>
         }
     }
 
+    public SkinConfig? GetSkinConfig(int skinId) => ConfigMgr.Instance.dicSkin.GetValueOrDefault(skinId);
+
+    public bool GetAreUnlocked(int skinID) => Data.areUnlockedSkin.Contains(skinID);
+
+    /// <summary>Wears a skin: it takes the place of the chosen skin of its kind (vehicle or gas), or joins the list.</summary>
+    public void SetChooseData(int skinID)
+    {
+        var index = Data.choosedSkinList.FindIndex(id => id / 1000 == skinID / 1000);
+        if (index >= 0)
+        {
+            Data.choosedSkinList[index] = skinID;
+        }
+        else
+        {
+            Data.choosedSkinList.Add(skinID);
+        }
+    }
+
+    public void Skin_Use(SkinConfig skin)
+    {
+        SetChooseData(skin.skinID);
+        MsgDispatcher.SendMessage("Skin_SkinItemRefresh");
+    }
+
+    public void Skin_Unlock(SkinConfig skin)
+    {
+        if (!Data.areUnlockedSkin.Contains(skin.skinID))
+        {
+            Data.areUnlockedSkin.Add(skin.skinID);
+        }
+        MsgDispatcher.SendMessage("Skin_SkinItemRefresh");
+    }
+
     public override void OnDispose()
     {
         curSkinCar.Clear();

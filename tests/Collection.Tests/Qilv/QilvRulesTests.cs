@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Proj_qilv;
 using Proj_qilv.ABProcess;
 using Proj_qilv.Level;
@@ -169,33 +168,24 @@ public sealed class QilvRulesTests
 
     /// <summary>Every shipped level's recorded placing order, replayed through the drawer's placing rule, places every product.</summary>
     [Theory]
-    [InlineData("A", "FridgeConfig", "FridgeGridConfig")]
-    [InlineData("B", "FridgeBConfig", "FridgeGridBConfig")]
-    [InlineData("C", "FridgeCConfig", "FridgeGridCConfig")]
-    public void EveryShippedLevelsRecordedSolutionPlacesEveryProduct(string table, string layouts, string drawerTypes)
+    [InlineData("A")]
+    [InlineData("B")]
+    [InlineData("C")]
+    public void EveryShippedLevelsRecordedSolutionPlacesEveryProduct(string table)
     {
-        var folder = Path.Combine(TableGen.TableCheck.FindRoot(AppContext.BaseDirectory), "content", "games", "qilv", "Data", "Config");
-        JsonElement Datas(string name) => JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, name + ".json"))).RootElement.GetProperty("Datas");
-        var types = Datas(drawerTypes).EnumerateArray().ToDictionary(r => r.GetProperty("id").GetSingle(), r => (r.GetProperty("GridSizeX").GetInt32(), r.GetProperty("GridSizeY").GetInt32(), r.GetProperty("GridSizeZ").GetInt32()));
-        var solutions = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "QilvLevelSolution.json"))).RootElement.GetProperty(table)
-            .EnumerateArray().ToDictionary(r => r.GetProperty("id").GetInt32(), r => r.GetProperty("Steps").EnumerateArray().Select(s => s.GetString()!.Split(',').Select(int.Parse).ToArray()).ToList());
-        foreach (var row in Datas(layouts).EnumerateArray())
+        foreach (var level in QilvShippedLevels.Load(table))
         {
-            var id = row.GetProperty("id").GetInt32();
-            var grids = row.GetProperty("Grids").EnumerateArray().Select(g => types[float.Parse(g.GetString()!.Split(',')[0], System.Globalization.CultureInfo.InvariantCulture)]).Select(t => new CellGrid(t.Item1, t.Item2, t.Item3)).ToList();
-            var baskets = row.GetProperty("ItemGroups").EnumerateArray().Select(g => g.GetString()!.Split(',').Select(int.Parse).ToArray()).ToList();
-            var left = baskets.Select(b => b[2]).ToArray();
-            foreach (var step in solutions[id])
+            var grids = level.Drawers.Select(d => d.NewGrid()).ToList();
+            var left = level.Baskets.Select(b => b.Count).ToArray();
+            foreach (var step in level.Steps)
             {
-                var kind = QilvTemplates.Basket(baskets[step[0]][0]);
-                Assert.True(grids[step[1]].Fill(new Cell(step[2], 0, step[3]), new BlockShape(kind.SizeX, kind.SizeY, kind.SizeZ), out _), $"{table} level {id}: step {string.Join(',', step)} does not place");
+                Assert.True(grids[step[1]].Fill(new Cell(step[2], 0, step[3]), level.ShapeOf(step[0]), out _), $"{level}: step {string.Join(',', step)} does not place");
                 left[step[0]]--;
             }
             Assert.All(left, l => Assert.Equal(0, l));
-            Assert.All(grids, g => Assert.True(g.curV > 0, $"{table} level {id} leaves a drawer empty"));
-            var p1 = row.GetProperty("OneStarProgress").GetSingle();
-            var p2 = row.GetProperty("TwoStarProgress").GetSingle();
-            Assert.True(p1 > 0 && p1 < p2 && p2 < baskets.Sum(b => b[2]), $"{table} level {id}: star marks {p1} / {p2}");
+            Assert.All(grids, g => Assert.True(g.curV > 0, $"{level} leaves a drawer empty"));
+            var all = level.Baskets.Sum(b => b.Count);
+            Assert.True(level.OneStar > 0 && level.OneStar < level.TwoStar && level.TwoStar < all, $"{level}: star marks {level.OneStar} / {level.TwoStar}");
         }
     }
 }

@@ -68,6 +68,8 @@ public sealed class RawHttpEndpoint : IDisposable
     {
         stop.Cancel();
         listener.Stop();
+        listener.Dispose();
+        stop.Dispose();
     }
 
     private async Task AcceptLoopAsync()

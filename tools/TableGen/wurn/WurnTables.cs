@@ -127,7 +127,7 @@ public sealed class WurnTables : ITableSet
 
     private static readonly (int Id, int Type1, int Type2, string Icon, string Key)[] Items =
     [
-        (1000, 1, 0, "coin", "item_gold"), (1001, 1, 1, "gem", "item_diamond"), (1003, 2, 0, "skin", "item_skin"),
+        (1000, 1, 1, "coin", "item_gold"), (1001, 1, 2, "gem", "item_diamond"), (1003, 1, 3, "skin", "item_skin"),
     ];
 
     private static readonly (int Id, string File, double Volume, bool Loop)[] Sounds =

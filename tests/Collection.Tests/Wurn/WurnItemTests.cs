@@ -1,0 +1,90 @@
+using Engine;
+using GameFrame;
+using Proj_wurn;
+using Proj_wurn.Item;
+using Proj_wurn.Skin;
+using StatisticsEvent = Proj_wurn.StatisticsEvent;
+
+namespace Collection.Tests.Wurn;
+
+/// <summary>wurn's items live in the shared item store: gold, diamonds and the skin item, and what survives a restart.</summary>
+public sealed class WurnItemTests : IDisposable
+{
+    private const int Gold = 1000;
+    private const int Diamond = 1001;
+    private readonly string data = Path.Combine(Path.GetTempPath(), "wurn-items-" + Guid.NewGuid().ToString("N"));
+    private CollectionWorld world;
+
+    public WurnItemTests()
+    {
+        world = NewWorld();
+        world.EnterFresh();
+    }
+
+    private CollectionWorld NewWorld() => new(new WorldOptions { PersistentDataPath = data, StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets") });
+
+    public void Dispose()
+    {
+        world.Dispose();
+        if (Directory.Exists(data))
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    private static ItemControl Items => ItemControl.I;
+
+    [Fact]
+    public void A_new_player_holds_nothing()
+    {
+        foreach (var id in new[] { Gold, Diamond, ItemConst.ItemId_Skin })
+        {
+            Assert.False(Items.CheckItemCount(id, 1), "a new player holds item " + id);
+            Assert.Null(Items.GetItemUserData(id));
+        }
+    }
+
+    [Fact]
+    public void Gold_moves_its_statistic_both_ways_and_spending_sends_no_use_message()
+    {
+        var uses = 0;
+        MsgDispatcher.AddEventListener("Item_Use", _ => uses++);
+        var statistic = GameStatisticsExpansion.EventCount(StatisticsEvent.GoldNumber);
+        Items.AddItem(Gold, 30);
+        Assert.False(Items.CheckItemCount(Gold, 50));
+        Items.UseItem(Gold, 20);
+        Assert.Equal(10, Items.GetItemCount(Gold));
+        Assert.Equal(statistic + 10, GameStatisticsExpansion.EventCount(StatisticsEvent.GoldNumber));
+        Assert.Equal(0, uses);
+    }
+
+    [Fact]
+    public void The_skin_item_unlocks_and_wears_the_skin_of_its_count()
+    {
+        var skin = ConfigMgr.Instance.dicSkin.Keys.First(id => id / 1000 == 1 && !SkinControl.I.GetAreUnlocked(id));
+        Items.AddItem(ItemConst.ItemId_Skin, skin);
+        Assert.True(SkinControl.I.GetAreUnlocked(skin));
+        Assert.Equal(skin, Items.GetItemCount(ItemConst.ItemId_Skin));
+        Items.UseItem(ItemConst.ItemId_Skin, skin);
+        Assert.Contains(skin, SkinControl.I.ChoosedSkins);
+        Assert.Single(SkinControl.I.ChoosedSkins, id => id / 1000 == 1);
+        world.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Items_survive_a_restart()
+    {
+        Items.AddItem(Gold, 120);
+        Items.UseItem(Gold, 20);
+        Items.AddItem(Diamond, 7);
+        world.Host.SetFocus(false);
+        world.Host.RunFrames(2);
+        world.Dispose();
+
+        world = NewWorld();
+        world.EnterFresh();
+        Assert.Equal(100, Items.GetItemCount(Gold));
+        Assert.Equal(7, Items.GetItemCount(Diamond));
+        world.AssertNoErrors();
+    }
+}
