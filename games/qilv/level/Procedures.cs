@@ -41,7 +41,7 @@ public sealed class ProcedureStarGame : ProcedureBase
         StarGame();
     }
 
-    private static void StarGame()
+    private void StarGame()
     {
         LevelControl.I.SetInput(false);
         if (UserDataPrefs.GetInt("UserFirstSetUpGame") == 0)
@@ -55,19 +55,37 @@ public sealed class ProcedureStarGame : ProcedureBase
         InitGameManager();
     }
 
-    private static void GotoScene()
+    /// <summary>
+    /// Starts the play scene's load. Tests put a load that never answers here, to see the stall become the error view.
+    /// </summary>
+    internal static Func<string, LoadAssetCompleteHandler, ResLoader?> LoadScene { get; set; } = DefaultLoadScene;
+
+    internal static ResLoader? DefaultLoadScene(string scene, LoadAssetCompleteHandler done) =>
+        GameFrameEntry.GetModule<ResourcesModule>().LoadScene(scene, done, false, null);
+
+    private readonly StartupStepWatch sceneWatch = new();
+
+    private void GotoScene()
     {
         var scene = ProcessControl.I.ABProcess_IsFridge() ? "Main" : "Hzp";
+        sceneWatch.Begin("场景 " + scene);
         ResLoader? loader = null;
-        loader = GameFrameEntry.GetModule<ResourcesModule>().LoadScene(scene, _ =>
+        loader = LoadScene(scene, _ =>
         {
             if (loader?.State == LoadState.State_Error)
             {
-                CLog.Error("场景加载失败: " + scene + " " + loader.ErrorText);
+                sceneWatch.Fail("加载失败 " + loader.ErrorText);
                 return;
             }
+            sceneWatch.End();
             LoadFinished();
-        }, false, null);
+        });
+    }
+
+    protected override void OnUpdate(IFsm<IProcedureManager> procedureOwner, float elapsed, float realElapsed)
+    {
+        base.OnUpdate(procedureOwner, elapsed, realElapsed);
+        sceneWatch.Check();
     }
 
     private static void LoadFinished()
@@ -107,6 +125,7 @@ public sealed class ProcedureStarGame : ProcedureBase
             GameFrameEntry.HaveModule<TimeModule>()?.RemoveLoopTimer(GameTimer, playTime);
             GameTimer = -1;
         }
+        sceneWatch.End();
         base.OnLeave(procedureOwner, isShutdown);
     }
 }

@@ -39,6 +39,24 @@ public sealed class Proj_jaffOverUI : VymoWindow
     public GameObject go_common { get; private set; } = null!;
     public RectTransform effectRoot { get; private set; } = null!;
     public RectTransform goldCounter { get; private set; } = null!;
+    public GameObject go_victory { get; private set; } = null!;
+    public GameObject root_gift { get; private set; } = null!;
+    public Button btn_open { get; private set; } = null!;
+    public Button btn_receive { get; private set; } = null!;
+    public UIVideoBtn btn_another { get; private set; } = null!;
+    public Button btn_thanks { get; private set; } = null!;
+    public Button btn_receive2 { get; private set; } = null!;
+    public Image img_skin { get; private set; } = null!;
+    public Animator vymo_lihe_eff01 { get; private set; } = null!;
+    public Animator vymo_lihe_eff02 { get; private set; } = null!;
+    public GameObject root_model { get; private set; } = null!;
+    public GameObject? Model { get; private set; }
+    public readonly Dictionary<int, PlayerSkinData> dic_skins1 = [];
+    public readonly Dictionary<int, PlayerSkinData> dic_skins2 = [];
+
+    // The gift sequence's waits, run on scaled time by the per-frame handler.
+    private readonly List<(float Left, Action Then)> later = [];
+    private UpdateManager.UpdateHandle? waits;
 
     public static Proj_jaffOverUI? Current { get; private set; }
 
@@ -58,7 +76,9 @@ public sealed class Proj_jaffOverUI : VymoWindow
         goldCounter = gold.RectTransform;
         UIFactory.CreateImage("coin", gold.Transform, new Vector2(64, 64), null, PlaceholderArt.Icon(IconShape.Coin, 64, new Color(1f, 0.8f, 0.2f)), new Vector2(-100, 0));
         txt_gold = Label("txt_gold", gold.Transform, "0", 52, new Vector2(190, 90), Ink, new Vector2(30, 0));
+        root_model = UIFactory.CreateRect("root_model", root, Vector2.Zero, new Vector2(0, 560)).GameObject;
         var panel = Box("go_victory", root, new Vector2(860, 900), Cream, new Vector2(0, 60));
+        go_victory = panel.GameObject;
         Label("title", panel.Transform, VymoText.Get("overUI/title"), 90, new Vector2(800, 130), Orange, new Vector2(0, 330));
         go_common = UIFactory.CreateRect("go_common", panel.Transform, new Vector2(800, 600), new Vector2(0, -100)).GameObject;
         txt_rewardGold2 = Label("txt_rewardGold2", go_common.Transform, "0", 80, new Vector2(400, 120), Ink, new Vector2(0, 120));
@@ -78,9 +98,15 @@ public sealed class Proj_jaffOverUI : VymoWindow
         btn_moreGold = VideoButtonOf("btn_moreGold", go_special.Transform, new Vector2(460, 130), VymoText.Get("overUI/more"), Pink, new Vector2(0, -100), VideoBtnIds.WinMultiple);
         txt_moreGold = Label("txt_moreGold", go_special.Transform, "0", 40, new Vector2(300, 56), Pink, new Vector2(0, -185));
         btn_normalGold = ButtonOf("btn_normalGold", go_special.Transform, new Vector2(320, 100), VymoText.Get("overUI/collect"), Grey, new Vector2(0, -270));
+        BuildGift(root);
         effectRoot = UIFactory.CreateRect("effectRoot", root, Vector2.Zero).GetComponent<RectTransform>()!;
         effectRoot.Stretch();
         Fx.Sound(AudioDefine.victory01);
+        Click(btn_open, OnOpenClick);
+        Click(btn_receive, OnReceiveClick);
+        Click(btn_receive2, OnReceive2Click);
+        Click(btn_thanks, OnThanksClick);
+        btn_another.AddVideoPlayCallBack(OnAnother);
         Click(btn_normalGold, () => OnNextBtn(btn_normalGold));
         Click(btn_normalGold2, () => OnNextBtn(btn_normalGold2));
         btn_moreGold.RemoveVideoBtnListeners();
@@ -130,6 +156,208 @@ public sealed class Proj_jaffOverUI : VymoWindow
             step = Step;
             UpdateManager.AddHandle(step);
         }
+        ShowModel();
+    }
+
+    private void BuildGift(Transform root)
+    {
+        root_gift = UIFactory.CreateRect("root_gift", root, Vector2.Zero).GameObject;
+        root_gift.GetComponent<RectTransform>()!.Stretch();
+        UIFactory.CreateImage("shade", root_gift.Transform, Vector2.Zero, new Color(0, 0, 0, 0.6f)).RectTransform.Stretch();
+        vymo_lihe_eff01 = GiftBox("box1", root_gift.Transform, Orange);
+        vymo_lihe_eff02 = GiftBox("box2", root_gift.Transform, Pink);
+        img_skin = UIFactory.CreateImage("img_skin", root_gift.Transform, new Vector2(260, 260), Color.White, null, new Vector2(0, 120));
+        btn_open = ButtonOf("btn_open", root_gift.Transform, new Vector2(380, 130), VymoText.Get("overUI/open"), Green, new Vector2(0, -260));
+        btn_receive = ButtonOf("btn_receive", root_gift.Transform, new Vector2(380, 130), VymoText.Get("overUI/receive"), Green, new Vector2(0, -260));
+        btn_receive2 = ButtonOf("btn_receive2", root_gift.Transform, new Vector2(380, 130), VymoText.Get("overUI/receive"), Green, new Vector2(0, -260));
+        btn_another = VideoButtonOf("btn_another", root_gift.Transform, new Vector2(420, 130), VymoText.Get("overUI/another"), Pink, new Vector2(0, -260), VideoBtnIds.GiftAnother);
+        btn_thanks = ButtonOf("btn_thanks", root_gift.Transform, new Vector2(300, 100), VymoText.Get("overUI/thanks"), Grey, new Vector2(0, -420));
+        foreach (var hidden in new[] { root_gift, btn_open.GameObject, btn_receive.GameObject, btn_another.GameObject, btn_thanks.GameObject, btn_receive2.GameObject, vymo_lihe_eff01.GameObject.Transform.Parent!.GameObject, vymo_lihe_eff02.GameObject.Transform.Parent!.GameObject, img_skin.GameObject })
+        {
+            hidden.SetActive(false);
+        }
+    }
+
+    /// <summary>A gift box: a body with a lid; its animator's integer "gift" set to 1 opens the lid.</summary>
+    private static Animator GiftBox(string name, Transform parent, Color color)
+    {
+        var box = Box(name, parent, new Vector2(300, 240), color, new Vector2(0, 80));
+        Box("ribbon", box.Transform, new Vector2(50, 240), Cream, Vector2.Zero);
+        var lid = Box("vymo_lihe_eff", box.Transform, new Vector2(340, 80), color * 0.85f, new Vector2(0, 150));
+        Box("ribbon", lid.Transform, new Vector2(50, 80), Cream, Vector2.Zero);
+        return AnimatorWith(lid.GameObject, "gift");
+    }
+
+    /// <summary>An animator holding one integer parameter (the drawn pose is set by the screen itself).</summary>
+    private static Animator AnimatorWith(GameObject go, string parameter)
+    {
+        var animator = go.GetComponent<Animator>() ?? go.AddComponent<Animator>();
+        if (!animator.HasParameter(parameter))
+        {
+            animator.Controller = new AnimatorController
+            {
+                Name = parameter,
+                Parameters = [.. animator.Parameters, new AnimatorParameter { Name = parameter, Type = AnimatorParameterType.Int }],
+            };
+        }
+        return animator;
+    }
+
+    private static void OpenBox(Animator box)
+    {
+        box.SetInteger("gift", 1);
+        box.GameObject.Transform.LocalEulerAngles = new Vector3(0, 0, 25);
+        box.GameObject.Transform.LocalPosition = new Vector3(60, 200, 0);
+    }
+
+    private static GameObject BoxOf(Animator eff) => eff.GameObject.Transform.Parent!.GameObject;
+
+    /// <summary>A random type-3 soldier skin celebrating in the player's colour above the panel.</summary>
+    private void ShowModel()
+    {
+        var rows = ConfigMgr.Instance.dicSkin.Values.Where(r => r.soldierType == 3).ToList();
+        if (rows.Count == 0)
+        {
+            return;
+        }
+        var row = rows[ConfigMgr.Random.Next(rows.Count)];
+        if (VymoModels.Build(row.templateid, "soldier" + row.templateid) is not { } model)
+        {
+            CLog.Error($"SkinConfig: templateid {row.templateid} of skin {row.id} has no model");
+            return;
+        }
+        Model = model;
+        model.Transform.SetParent(root_model.Transform, false);
+        model.Transform.LocalPosition = new Vector3(-0.84f, -66f, 361f);
+        model.Transform.LocalEulerAngles = new Vector3(0, 202, 0);
+        model.Transform.LocalScale = new Vector3(1200, 1200, 1200);
+        SetLayer(model.Transform, Layers.UI);
+        if (model.Transform.Find("Renderer") is { } body)
+        {
+            foreach (var renderer in body.GameObject.GetComponentsInChildren<MeshRenderer>(true))
+            {
+                LevelControl.SetSoldierColor(renderer, LevelControl.I.PlayerCampID);
+            }
+        }
+        AnimatorWith(model, "Role").SetInteger("Role", 2);
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.GameObject.Layer = layer;
+        foreach (var child in t.Children)
+        {
+            SetLayer(child, layer);
+        }
+    }
+
+    private void After(float seconds, Action then)
+    {
+        later.Add((seconds, then));
+        if (waits is null)
+        {
+            waits = StepWaits;
+            UpdateManager.AddHandle(waits);
+        }
+    }
+
+    private void StepWaits()
+    {
+        for (var i = 0; i < later.Count; i++)
+        {
+            var (left, then) = later[i];
+            left -= Time.DeltaTime;
+            if (left > 0)
+            {
+                later[i] = (left, then);
+                continue;
+            }
+            later.RemoveAt(i--);
+            then();
+            if (IsClosed)
+            {
+                later.Clear();
+                return;
+            }
+        }
+    }
+
+    public void ShowGift()
+    {
+        BoxOf(vymo_lihe_eff01).SetActive(true);
+        root_gift.SetActive(true);
+        After(1f, () => btn_open.GameObject.SetActive(true));
+    }
+
+    public void OnOpenClick()
+    {
+        btn_open.GameObject.SetActive(false);
+        OpenBox(vymo_lihe_eff01);
+        After(1f, () =>
+        {
+            btn_receive.GameObject.SetActive(true);
+            ShowSkinIcon(dic_skins1.Values.First());
+            img_skin.GameObject.SetActive(true);
+            if (LocalDataManager.Instance is { } data)
+            {
+                data.showShopEnter = 1;
+            }
+            MsgDispatcher.SendMessage(GlobalEventType.ShowShopTip, []);
+            After(2f, () => BoxOf(vymo_lihe_eff01).SetActive(false));
+        });
+    }
+
+    public void OnReceiveClick()
+    {
+        btn_receive.GameObject.SetActive(false);
+        img_skin.GameObject.SetActive(false);
+        dic_skins1.Values.First().isUnlock = true;
+        if (dic_skins2.Count == 0)
+        {
+            Close();
+            return;
+        }
+        ShowSkinIcon(dic_skins2.Values.First());
+        BoxOf(vymo_lihe_eff02).SetActive(true);
+        After(1f, () =>
+        {
+            btn_another.GameObject.SetActive(true);
+            After(1f, () => btn_thanks.GameObject.SetActive(true));
+        });
+    }
+
+    public void OnAnother(bool success)
+    {
+        if (!success)
+        {
+            Close();
+            return;
+        }
+        OpenBox(vymo_lihe_eff02);
+        After(1f, () =>
+        {
+            img_skin.GameObject.SetActive(true);
+            dic_skins2.Values.First().isUnlock = true;
+            btn_receive2.GameObject.SetActive(true);
+            btn_thanks.GameObject.SetActive(false);
+            btn_another.GameObject.SetActive(false);
+            After(2f, () => BoxOf(vymo_lihe_eff02).SetActive(false));
+        });
+    }
+
+    public void OnReceive2Click() => Close();
+
+    public void OnThanksClick()
+    {
+        BoxOf(vymo_lihe_eff02).SetActive(false);
+        Close();
+    }
+
+    /// <summary>The skin's icon: its group's shape in its hat colour (the icon table names only the picture).</summary>
+    private void ShowSkinIcon(PlayerSkinData skin)
+    {
+        var shape = skin.skinType switch { 2 => IconShape.Square, 3 => IconShape.Diamond, _ => IconShape.Circle };
+        img_skin.Sprite = PlaceholderArt.Icon(shape, 128, Orange);
     }
 
     private void ShowGold() => txt_gold.Content = (LocalDataManager.Instance?.goldNum ?? 0).ToString(CultureInfo.InvariantCulture);
@@ -218,7 +446,35 @@ public sealed class Proj_jaffOverUI : VymoWindow
         ADHelper.Instance.ReportToolGet(ToolConst.GoldId, 1, granted, LocalDataManager.Instance?.goldNum ?? 0);
         ADHelper.Instance.ReportLevelState(ReportLevelEnum.Finish, LevelControl.I.CurLevel - 1);
         LevelControl.I.SetPlaySate(Constant.PlayStateEnum.Next, false);
+        foreach (var effect in new[] { "VY4_ren3", "vymo_effect_win" })
+        {
+            transform?.Find(effect)?.GameObject.SetActive(false);
+        }
+        go_victory.SetActive(false);
+        if (LevelControl.I.CurLevel == 8 && LocalDataManager.Instance is { } data)
+        {
+            dic_skins1.Clear();
+            dic_skins2.Clear();
+            foreach (var (id, skin) in data.dic_playerskin)
+            {
+                if (!skin.isUnlock && skin.skinType is 1 or 3)
+                {
+                    (skin.skinType == 1 ? dic_skins1 : dic_skins2)[id] = skin;
+                }
+            }
+            if (dic_skins1.Count > 0)
+            {
+                ShowGift();
+                return;
+            }
+        }
         Close();
+    }
+
+    public override void CloseBefore()
+    {
+        base.CloseBefore();
+        root_model.SetActive(false);
     }
 
     protected override void OnDispose()
@@ -230,6 +486,11 @@ public sealed class Proj_jaffOverUI : VymoWindow
         if (step is not null)
         {
             UpdateManager.RemoveHandle(step);
+        }
+        if (waits is not null)
+        {
+            UpdateManager.RemoveHandle(waits);
+            waits = null;
         }
         if (Current == this)
         {

@@ -152,4 +152,5 @@ public static class VideoBtnIds
     public const int RewardIce = 8;
     public const int RewardSupport = 9;
     public const int RewardUpgrade = 10;
+    public const int GiftAnother = 11;
 }

@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Engine;
 using GameFrame;
 using Proj_qilv.Level;
+using Proj_qilv.Procedure;
 
 namespace Collection.Tests.Qilv;
 
@@ -39,5 +40,27 @@ public sealed class QilvBadInputTests
         Assert.True(world.Log.Contains(LogSeverity.Error, "配置表[FridgeConfig] 行 1 "), string.Join("\n", world.Log.FirstLines.Where(l => l.Contains("配置表", StringComparison.Ordinal))));
         Assert.Equal(1, LevelControl.I.GetCurrentLevel);
         Assert.Equal(2, LevelControl.I.CurFridgeConfig!.id);
+    }
+
+    [Fact]
+    public void APlaySceneThatNeverLoadsEndsInTheLoadersErrorViewAfterTheModuleTimeOut()
+    {
+        ProcedureStarGame.LoadScene = (_, _) => null;
+        try
+        {
+            using var world = new CollectionWorld();
+            world.Launch();
+            world.Home!.Entries.First(e => e.GameName == "qilv").GotoGame();
+            var beforeTimeOut = (int)((GameFrameLoad.ModuleInitTimeout - 2f) / world.Host.FrameTime);
+            Assert.False(world.Host.RunUntil(() => GameObject.Find(LoaderErrorView.ObjectName) is not null, beforeTimeOut), "the error view came before the time-out");
+            Assert.True(world.Host.RunUntil(() => GameObject.Find(LoaderErrorView.ObjectName) is not null, (int)(10f / world.Host.FrameTime)), "the stalled scene load never showed the error view");
+            var view = GameObject.Find(LoaderErrorView.ObjectName)!.GetComponent<LoaderErrorView>()!;
+            Assert.Contains("场景 Main", view.Message);
+            Assert.True(world.Log.Contains(LogSeverity.Error, "加载失败 qilv 场景 Main: 超时"));
+        }
+        finally
+        {
+            ProcedureStarGame.LoadScene = ProcedureStarGame.DefaultLoadScene;
+        }
     }
 }

@@ -200,7 +200,7 @@ public sealed class VymoTables : ITableSet
 
     private static List<string> VideoButtons()
     {
-        var labels = new[] { "ice", "support", "upgrade", "win_multiple", "fail_ice", "fail_support", "fail_upgrade", "reward_ice", "reward_support", "reward_upgrade" };
+        var labels = new[] { "ice", "support", "upgrade", "win_multiple", "fail_ice", "fail_support", "fail_upgrade", "reward_ice", "reward_support", "reward_upgrade", "gift_another" };
         var rows = new List<string>();
         for (var i = 0; i < labels.Length; i++)
         {
@@ -225,6 +225,10 @@ public sealed class VymoTables : ITableSet
             ("overUI/collect", "领取", "Collect"),
             ("overUI/more", "多倍领取", "Get more"),
             ("overUI/get", "获得", "Get"),
+            ("overUI/open", "打开", "Open"),
+            ("overUI/receive", "收下", "Take it"),
+            ("overUI/another", "再开一个", "One more"),
+            ("overUI/thanks", "不用了", "No, thanks"),
             ("failUI/title", "失败", "Defeat"),
             ("failUI/tip", "再试一次吧", "Try once more"),
             ("failUI/continue", "继续", "Continue"),
