@@ -62,10 +62,20 @@ def flag(x, y, blue=False):
     return {"name": "blueFlag" if blue else "flag", "layer": 2, "position": [x, y, 0],
             "components": [{"type": kind}, {"type": "Proj_wurn.Play.FlagPosition"}]}
 
-def scene(name, objects, special=False):
+STROKES = os.path.join(os.path.dirname(__file__), '..', '..', 'tests', 'Collection.Tests', 'Wurn', 'Strokes')
+
+def guide_line(design):
+    """The solution line a video unlocks: the design's recorded winning stroke, hidden until then."""
+    with open(os.path.join(STROKES, design + '.json'), encoding='utf-8') as f:
+        points = json.load(f)["points"]
+    return {"name": "guideLine", "active": False, "components": [{"type": "Engine.LineRenderer", "fields": {
+        "UseWorldSpace": True, "Positions": [[x, y, -1] for x, y in points],
+        "StartWidth": 0.22, "EndWidth": 0.22, "StartColor": "#FFFFFFB0", "EndColor": "#FFFFFFB0"}}]}
+
+def scene(name, objects, special=False, design=None):
     objs = [camera(special)] + objects
     if special:
-        objs.append({"name": "guideLinePar", "children": [{"name": "guideLine", "active": False}]})
+        objs.append({"name": "guideLinePar", "children": [guide_line(design)]})
     write(f'Scenes/{name}.scene.json', {"objects": objs})
 
 def comp(name, x, y, kind, fields=None, tag=None, layer=None, rot=0, children=None):
@@ -143,7 +153,7 @@ SPECIALS = [
                 dict(comp("mirrorB", -5.2, -1, "Proj_wurn.Play.MagicMirror"), rotation=[0, 180, 0]), flag(-7, -2)],
 ]
 for i in range(21):
-    scene(f'Special{i}', SPECIALS[i % len(SPECIALS)], special=True)
+    scene(f'Special{i}', SPECIALS[i % len(SPECIALS)], special=True, design=f'Special{i % len(SPECIALS)}')
 
 # ---- effects: a burst of dots ---------------------------------------------------------------------------
 def burst(name, colour, speed, size, count_rate, gravity):
