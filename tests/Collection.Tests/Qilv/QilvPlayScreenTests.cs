@@ -60,4 +60,26 @@ public sealed class QilvPlayScreenTests : IDisposable
         world.Settle(30);
         Assert.Equal(!challenge, ui.IsShown(ui.btnCloseGrid));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnlyTheRemoveAdsProductsRefreshTurnsAdvertsOff(bool ownKey)
+    {
+        var ads = GameFrame.AdsManager.Instance!;
+        Assert.False(ads.IsOpenRemoveAds_Override());
+        // The cached state outlives this world; the next test must start with adverts on.
+        var kept = GameFrame.CashDataUtility.SDKCashData.RemoveAdsState;
+        try
+        {
+            var key = ownKey ? LevelControl.I.removeIapConfig!.gameID : "another_product";
+            // The purchase layer's refresh of a bought product.
+            IapControl.Instance.ReshNonConsumableState(key);
+            Assert.Equal(ownKey, ads.IsOpenRemoveAds_Override());
+        }
+        finally
+        {
+            GameFrame.CashDataUtility.SDKCashData.RemoveAdsState = kept;
+        }
+    }
 }
