@@ -9,8 +9,8 @@ using Proj_kelpo.UI.MainMenu;
 namespace Proj_kelpo;
 
 /// <summary>
-/// kelpo played by pointer from a fresh save: tap Start and let the armies meet ("kelpo-battle"), press the victory
-/// screen's next ("kelpo-guide", the guide pointing at the flyer button), then do what the guide's finger shows:
+/// kelpo played by pointer from a fresh save: tap Start and let the armies meet ("kelpo-battle"), look at the best
+/// fighter's live model on the victory screen ("kelpo-victory", a tap on it), press the victory screen's next ("kelpo-guide", the guide pointing at the flyer button), then do what the guide's finger shows:
 /// buy the flyer, drag the walking fighter to the cell the finger strokes to ("kelpo-arranged").
 /// </summary>
 public sealed class KelpoTourSteps : IGameTourSteps
@@ -24,6 +24,8 @@ public sealed class KelpoTourSteps : IGameTourSteps
     public IReadOnlyList<GameTourStep> Steps { get; } =
     [
         new("kelpo", () => Tap(Hud?.btnStart), ArmiesMet) { Shot = "kelpo-battle" },
+        new("kelpo victory", () => VictoryUI.Current is { IsOpened: true } victory ? PointerGesture.TapOn(victory.rimgCharacter.GameObject) : null,
+            () => ModelShowControl.ShownModel is { ActiveInHierarchy: true }) { Shot = "kelpo-victory" },
         new("kelpo victory", () => Tap(VictoryUI.Current is { IsOpened: true } victory ? victory.btnNext : null),
             () => Hud is { objGuide.ActiveSelf: true } && Step == GuideStep.Purchase_UnMoveCharacter) { Shot = "kelpo-guide" },
         new("kelpo guide", () => Step == GuideStep.Purchase_UnMoveCharacter ? Tap(Hud?.btnAddUnMove_Gold) : null,

@@ -1,2 +1,3 @@
-// Each test starts its own server on a free port; they run one at a time like the other test projects.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test starts its own server on a free port with its own storage, and the server keeps no static state, so the
+// test classes run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -46,6 +46,7 @@ public sealed class FightControl : ControlBase<FightControl>
         down = OnInputDown;
         move = OnInputMove;
         up = OnInputUp;
+        ModelShowControl.Init();
     }
 
     public override void OnDispose()
@@ -54,6 +55,7 @@ public sealed class FightControl : ControlBase<FightControl>
         fightGeneration++;
         // The update driver outlives the game: fighters left on the field must stop with it.
         DisposeFighters();
+        ModelShowControl.Destroy();
         ActiveUpdate = false;
         instance = null;
     }

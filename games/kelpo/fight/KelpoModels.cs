@@ -190,6 +190,9 @@ public sealed class FighterPose : Component
 
     public Transform? Body { get; set; }
 
+    /// <summary>The animation playing.</summary>
+    public string Clip => clip;
+
     public void Play(string name)
     {
         clip = name;

@@ -204,11 +204,10 @@ public sealed class VictoryUI : LevelEndUI
             .Replace("{0}", setting.LevelPass_Mul.ToString(invariant), StringComparison.Ordinal)
             .Replace("{1}", row is null ? "0" : GameDefine.LongToString(LevelManager.OfflineRewardOf(row)), StringComparison.Ordinal)
             .Replace("{2}", setting.Offline_MinHour.ToString(invariant), StringComparison.Ordinal);
-        // The best fighter of the army, in place of a rendered preview.
-        var best = FightManager.Instance?.GetPlayerBestCharacter();
-        var portrait = Box("rimgCharacter", Panel2.Transform, new Vector2(300, 300), KelpoModels.StarColour(best?.stars ?? 1), new Vector2(0, 250));
-        Label("stars", portrait.Transform, "★" + (best?.stars ?? 1), 72, new Vector2(300, 120), Color.White, new Vector2(0, -40));
-        Label("kind", portrait.Transform, best?.type == 2 ? "飞虫 Flyer" : "爬虫 Crawler", 40, new Vector2(300, 80), Color.White, new Vector2(0, 70));
+        // The best fighter of the army, live, from the preview camera.
+        ModelShowControl.ShowModel();
+        rimgCharacter = UIFactory.CreateRect("rimgCharacter", Panel2.Transform, new Vector2(420, 420), new Vector2(0, 250)).GameObject.AddComponent<RawImage>();
+        rimgCharacter.RenderTexture = ModelShowControl.FighterTexture;
         Step(0f);
     }
 
@@ -227,8 +226,11 @@ public sealed class VictoryUI : LevelEndUI
     {
         EffectDefine.CloseEffect(effectId_light);
         effectId_light = -1;
+        ModelShowControl.Close();
         base.CloseBefore();
     }
+
+    public RawImage rimgCharacter { get; private set; } = null!;
 
     protected override bool IsWin => true;
 

@@ -145,6 +145,8 @@ public sealed class ADHelper
                     var progress = Record<game_progress>($"game_progress mode_level={level} _duration={now - StartLvTime}");
                     progress.mode_name = mode_name;
                     progress.mode_level = level;
+                    progress._duration = now - StartLvTime;
+                    ReportManager.Instance.NewReportGameProgress(progress);
                 }
                 break;
             case ReportLevelEnum.Finish:
@@ -168,11 +170,27 @@ public sealed class ADHelper
             case ReportLevelEnum.Background:
                 if (Battle.LevelControl.I.PlaySate != Constant.PlayStateEnum.Pause)
                 {
-                    var name = state == ReportLevelEnum.Foreground ? "game_foreground" : "game_background";
-                    EventLog.Add($"{name} mode_level={level} _duration={now - StartLvTime}");
+                    var tail = $" mode_level={level} _duration={now - StartLvTime}";
+                    if (state == ReportLevelEnum.Foreground)
+                    {
+                        ReportManager.Instance.NewReport_game_foreground(Timed(Record<game_foreground>("game_foreground" + tail), level, now));
+                    }
+                    else
+                    {
+                        ReportManager.Instance.NewReport_game_background(Timed(Record<game_background>("game_background" + tail), level, now));
+                    }
                 }
                 break;
         }
+    }
+
+    private T Timed<T>(T record, int level, int now)
+        where T : LevelTimedRecord
+    {
+        record.mode_name = mode_name;
+        record.mode_level = level;
+        record._duration = now - StartLvTime;
+        return record;
     }
 
     private void Jump()
@@ -196,14 +214,46 @@ public sealed class ADHelper
             Constant.GuideStageEnum.ShipWing => isUI ? 111 : 0,
             _ => 0,
         };
-        if (id != 0)
+        if (id == 0)
         {
-            EventLog.Add((isStart ? "activity_start" : "activity_complete") + " activity_name=Guide activity_mode=" + id);
+            return;
+        }
+        var tail = " activity_name=Guide activity_mode=" + id;
+        var mode = id.ToString(CultureInfo.InvariantCulture);
+        if (isStart)
+        {
+            var start = Record<activity_start>("activity_start" + tail);
+            start.activity_name = "Guide";
+            start.activity_mode = mode;
+            ReportManager.NewReport_activity_start(start);
+        }
+        else
+        {
+            var complete = Record<activity_complete>("activity_complete" + tail);
+            complete.activity_name = "Guide";
+            complete.activity_mode = mode;
+            ReportManager.NewReport_activity_complete(complete);
         }
     }
 
-    public void ReportGameRunOrPause(bool isPause, int level) =>
-        EventLog.Add((isPause ? "game_pause" : "game_continue") + " mode_level=" + level);
+    public void ReportGameRunOrPause(bool isPause, int level)
+    {
+        var tail = " mode_level=" + level;
+        if (isPause)
+        {
+            var pause = Record<game_pause>("game_pause" + tail);
+            pause.mode_name = mode_name;
+            pause.mode_level = level;
+            ReportManager.Instance.NewReportGamePause(pause);
+        }
+        else
+        {
+            var resume = Record<game_continue>("game_continue" + tail);
+            resume.mode_name = mode_name;
+            resume.mode_level = level;
+            ReportManager.Instance.NewReportGameContinue(resume);
+        }
+    }
 
     public void ReportToolGet(int itemId, int itemType1, int changeNum, int nowCount)
     {
@@ -225,11 +275,17 @@ public sealed class ADHelper
         ReportManager.NewReport_item_cost(r);
     }
 
-    public void ReportToolUse(int itemId, int itemType1) => EventLog.Add($"item_use item_id={itemId} item_type1={itemType1}");
+    public void ReportToolUse(int itemId, int itemType1)
+    {
+        var r = Record<item_use>($"item_use item_id={itemId} item_type1={itemType1}");
+        r.item_id = itemId;
+        r.item_type1 = itemType1;
+        ReportManager.NewReport_item_use(r);
+    }
 
     public void ReportEnterMode(bool isEnter) => ReportManager.Instance.StartGameModel(isEnter ? MineGameModel.LevelModel : MineGameModel.None);
 
-    public void ReportGameRevive() => EventLog.Add("game_revive");
+    public void ReportGameRevive() => ReportManager.Instance.NewReportGameRevive(Record<game_revive>("game_revive"));
 
     public void ReportGameTime(int seconds) => ReportManager.Instance.ReportGamePlayTime(seconds);
 

@@ -467,6 +467,54 @@ public sealed class KelpoGameTests : IDisposable
     }
 
     [Fact]
+    public void ThePreviewShowsTheBestFighterAloneFarFromTheArenaIntoItsTexture()
+    {
+        ModelShowControl.ShowModel();
+        var first = ModelShowControl.ShownModel!;
+        Assert.Equal(Roster.GetPlayerBestCharacter()!.model, first.Name);
+        Give(1008, 0, 0);
+        ModelShowControl.ShowModel();
+        var best = ModelShowControl.ShownModel!;
+        Assert.NotSame(first, best);
+        Assert.False(first.ActiveSelf);
+        Assert.True(best.ActiveInHierarchy);
+        Assert.Equal(FightConst.Anima_Idle, best.GetComponent<FighterPose>()!.Clip);
+        Assert.False(best.GetComponent<Collider>()!.Enabled);
+        Assert.Equal(new System.Numerics.Vector3(100, 100, 100), best.Transform.Position);
+        var camera = ModelShowControl.FighterShowPat!.GetComponentInChildren<Camera>()!;
+        Assert.Same(ModelShowControl.FighterTexture, camera.TargetTexture);
+        Assert.Equal((512, 512), (camera.TargetTexture!.Width, camera.TargetTexture.Height));
+
+        ModelShowControl.Close();
+        Assert.False(ModelShowControl.FighterShowPat.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("0;1.2;-2.4", 0f, 1.2f, -2.4f)]
+    [InlineData("1;2", 0f, 0f, 0f)]
+    [InlineData("", 0f, 0f, 0f)]
+    [InlineData("a;1;1", 0f, 0f, 0f)]
+    public void CameraPlacesReadAsThreeNumbers(string text, float x, float y, float z) =>
+        Assert.Equal(new System.Numerics.Vector3(x, y, z), ModelShowControl.ToV3(text));
+
+    [Fact]
+    public void EffectsArePreloadedOnlyForUiAndSceneRowsOfTheTable()
+    {
+        using var log = new LogCapture();
+        var loads = GameFrameEntry.GetModule<ResourcesModule>().LoaderCache;
+        EffectDefine.PreLoadEffect(3101);
+        EffectDefine.PreLoadEffect(1001);
+        var before = loads.Count;
+        EffectDefine.PreLoadEffect(3201);
+
+        Assert.Contains(loads.Keys, static k => k.StartsWith("effect/scene/purchase", StringComparison.Ordinal));
+        Assert.Contains(loads.Keys, static k => k.StartsWith("effect/ui/supplylight", StringComparison.Ordinal));
+        Assert.Equal(before, loads.Count);
+        world.Host.RunFrames(5);
+        Assert.DoesNotContain(log.Entries, static e => e.Severity == LogSeverity.Error);
+    }
+
+    [Fact]
     public void DamagedSavesAreMendedWithALine()
     {
         LocalDataFileStore.SaveLocalDataFile("LevelManager", "{\"levelId\":-4,\"gold\":12,\"BagCharacterIds\":[1001,777]}", false);

@@ -6,7 +6,6 @@ using Proj_wurn.GameState;
 using Proj_wurn.Level;
 using Proj_wurn.Play;
 using Proj_wurn.UI.Windows;
-using Framework.Tests;
 
 namespace Collection.Tests.Wurn;
 

@@ -64,8 +64,8 @@ public sealed class KelpoTables : ITableSet
                     ["stars"] = lv,
                     ["unlockIcon"] = prefix + lv,
                     ["lockedIcon"] = "locked",
-                    ["showCameraPos"] = "0;1.2;-2.4",
-                    ["showCameraRot"] = "20;0;0",
+                    ["showCameraPos"] = "0.6;0.75;0.8",
+                    ["showCameraRot"] = "24;217;0",
                 };
             }
         }

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Framework.Tests;
+namespace Tests.Support;
 
 /// <summary>
 /// Log lines that belong to no running test: the finalizer thread reports a task some earlier test left faulted

@@ -1,6 +1,6 @@
 using GameFrame;
 
-namespace Framework.Tests;
+namespace Tests.Support;
 
 /// <summary>A host layer for tests: answers what it is told and records what it was asked to do.</summary>
 public sealed class RecordingNativeHost : INativeHost

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Framework.Tests;
+namespace Tests.Support;
 
 /// <summary>Waits for conditions, never for a guessed number of frames, so a slow machine only takes longer.</summary>
 public static class HostWaits

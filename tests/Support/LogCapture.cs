@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Framework.Tests;
+namespace Tests.Support;
 
 /// <summary>Collects the engine log lines written while it is alive, keeping them off the console.</summary>
 public sealed class LogCapture : IDisposable
