@@ -618,14 +618,17 @@ public sealed class KelpoGameTests : IDisposable
     [Fact]
     public void TheReliveScreenCountsDownAndAWatchedVideoRevivesTheFight()
     {
+        using var log = new LogCapture();
         var ui = GameFrameEntry.GetModule<UIModule>().Show<ReliveUI>(LevelControl.I.ReliveCD)!;
         Assert.True(world.Host.RunUntil(() => ui.IsOpened, 120));
         Assert.Equal(LevelControl.I.ReliveCD, ui.cdComplete);
+        Assert.Contains(log.Texts, static t => t.StartsWith("Ads:信息流状态", StringComparison.Ordinal));
         ui.SetReliveTime(2.2f);
         Assert.Equal("3", ui.timeCD.Content);
         ui.btnRelive_CallBack(false);
         Assert.False(ui.IsClosed);
         ui.btnRelive_CallBack(true);
+        Assert.Equal(-1, ui.informationFlow);
         Assert.Equal(GameState.Start, GameStateControl.I.gameState);
         Assert.Contains("game_revive mode_level=1", ReportControl.EventLog);
     }
