@@ -188,10 +188,15 @@ public static class LangFont
         [ELangType.SP] = "Arial",
     };
 
-    public static string FontNameFor(ELangType language) => langTypeDic.GetValueOrDefault(language, DefaultFontName);
+    public static string FontNameFor(ELangType language) => FontNameFor(langTypeDic, language);
+
+    public static string FontNameFor(IReadOnlyDictionary<ELangType, string> table, ELangType language) => table.GetValueOrDefault(language, DefaultFontName);
 
     /// <summary>Reads the language now; the font changes once it has loaded, and not again until the next call.</summary>
-    public static void SetLangFont()
+    public static void SetLangFont() => SetLangFont(langTypeDic);
+
+    /// <summary>The same with a game's own table of font names.</summary>
+    public static void SetLangFont(IReadOnlyDictionary<ELangType, string> table)
     {
         var language = GameFrameEntry.HaveModule<LangModule>()?.LangType ?? LangModule.LangTypeStatic;
         ResLoadHelper.LoadAsset(PlaceholderFont, info =>
@@ -199,7 +204,7 @@ public static class LangFont
             if (info?.mainObject is FontAsset font)
             {
                 font.SystemFontNames.Clear();
-                font.SystemFontNames.Add(FontNameFor(language));
+                font.SystemFontNames.Add(FontNameFor(table, language));
             }
         });
     }

@@ -75,6 +75,36 @@ public static class EffectDefine
     public static int PlayEffect(int effectId, System.Numerics.Vector3 position, Engine.Transform? parent, int layer = -1, int order = -1) =>
         GameFrame.GameFrameEntry.HaveModule<GameFrame.EffectModule>()?.Show(effectId, position, parent, layer, order) ?? -1;
 
+    /// <summary>
+    /// Reads a UI or scene effect's template ahead of its first showing, so a skill's effect does not wait for its
+    /// bundle; other kinds and ids the table lacks are left alone.
+    /// </summary>
+    public static void PreLoadEffect(int effectId)
+    {
+        if (GameFrame.GameFrameEntry.HaveModule<GameFrame.EffectModule>() is not { } effects)
+        {
+            return;
+        }
+        if (!effects.IsReadData)
+        {
+            effects.ReadEffectData();
+        }
+        if (effects.FindEffectData(effectId) is not { } row || string.IsNullOrEmpty(row.res))
+        {
+            return;
+        }
+        var folder = row.type switch
+        {
+            0 => "Effect/UI/",
+            3 => "Effect/Scene/",
+            _ => null,
+        };
+        if (folder is not null)
+        {
+            GameFrame.GameFrameEntry.GetModule<GameFrame.ResourcesModule>().LoadTemplate(folder + row.res, null);
+        }
+    }
+
     public static void CloseEffect(int instanceId)
     {
         if (instanceId > 0)

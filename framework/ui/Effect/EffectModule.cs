@@ -91,6 +91,9 @@ public class EffectModule : GameFrameModule
         m_isReadData = true;
     }
 
+    /// <summary>The row of an id, without a log line when the table lacks it.</summary>
+    public EffectData? FindEffectData(int id) => m_effectDatas.GetValueOrDefault(id);
+
     public EffectData? GetEffectDataById(int id)
     {
         if (m_effectDatas.TryGetValue(id, out var row))

@@ -149,6 +149,10 @@ public abstract class CharacterBase : IFight
             }
             var cd = row.CD * 0.001f;
             characterSkills.Add(new CharacterSkill { skillConfigId = id, CD = cd, CDTimer = cd * 0.5f });
+            if (row.playEID != 0)
+            {
+                EffectDefine.PreLoadEffect(row.playEID);
+            }
         }
     }
 

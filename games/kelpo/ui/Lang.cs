@@ -90,3 +90,13 @@ public sealed class LangCaption : Component, IUILang
 
     protected override void OnEnabled() => Refresh();
 }
+
+/// <summary>kelpo's font table: one entry, so every language draws with the fallback face "Arial".</summary>
+public static class LangFont
+{
+    public static readonly Dictionary<ELangType, string> langTypeDic = new() { [ELangType.ZH_CN] = "Arial" };
+
+    public static string FontNameFor(ELangType language) => GameFrame.LangFont.FontNameFor(langTypeDic, language);
+
+    public static void SetLangFont() => GameFrame.LangFont.SetLangFont(langTypeDic);
+}

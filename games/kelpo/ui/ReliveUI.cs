@@ -18,6 +18,9 @@ public sealed class ReliveUI : KelpoWindow
 
     public int informationFlow = -1;
 
+    /// <summary>Where the information-flow ad is laid out.</summary>
+    public RectTransform InformationFlowRoot { get; private set; } = null!;
+
     public UIVideoBtn btnRelive { get; private set; } = null!;
 
     public Button btnSkip { get; private set; } = null!;
@@ -29,7 +32,8 @@ public sealed class ReliveUI : KelpoWindow
 
     protected override void Build(Transform root)
     {
-        var panel = Box("InformationFlowRoot", root, new Vector2(900, 900), Cream, new Vector2(0, 100));
+        var panel = Box("panel", root, new Vector2(900, 900), Cream, new Vector2(0, 100));
+        InformationFlowRoot = UIFactory.CreateRect("InformationFlowRoot", panel.Transform, new Vector2(760, 150), new Vector2(0, -355));
         cdProgress = UIFactory.CreateImage("cdProgress", panel.Transform, new Vector2(300, 300), Orange, PlaceholderArt.Icon(IconShape.Circle, 128, Color.White), new Vector2(0, 150));
         cdProgress.Type = ImageType.Filled;
         timeCD = Label("timeCD", panel.Transform, "", 96, new Vector2(300, 150), Ink, new Vector2(0, 150));
@@ -39,6 +43,18 @@ public sealed class ReliveUI : KelpoWindow
         SetReliveTime(cdComplete);
         btnRelive.AddVideoPlayCallBack(btnRelive_CallBack);
         btnSkip.OnClick.AddListener(btnSkip_Click);
+    }
+
+    protected override void Opened() => informationFlow = AdsManager.Instance?.ShowInformationFlow(InformationFlowRoot) ?? -1;
+
+    public override void CloseBefore()
+    {
+        base.CloseBefore();
+        if (informationFlow >= 0)
+        {
+            AdsManager.Instance?.RemoveInformationFlow(informationFlow);
+            informationFlow = -1;
+        }
     }
 
     /// <summary>The countdown's fill and whole seconds left (rounded up).</summary>

@@ -99,5 +99,7 @@ public static class NetOutageControl
     {
         _updateId = null;
         isNetOutage = false;
+        // The once-a-second check restarts its count too, so a new run checks on the same frames as the last.
+        sinceCheck = 0;
     }
 }

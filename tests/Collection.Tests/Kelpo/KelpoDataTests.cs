@@ -291,4 +291,32 @@ public sealed class KelpoDataTests : IDisposable
     [InlineData(12500L, "$12K")]
     [InlineData(0L, "$0")]
     public void HitNumbersShowTheShortForm(long amount, string text) => Assert.Equal(text, CharacterInfoUI.GetHurtString(amount));
+
+    [Theory]
+    [InlineData(0f, -8.9f, -8.99f)]
+    [InlineData(0f, -8.95f, 9f)]
+    [InlineData(180f, 8.99f, 9.08f)]
+    public void SceneryScrollsAlongItsLeftAndWrapsAtTheArea(float turn, float x, float expected)
+    {
+        using var host = new Engine.HeadlessHost();
+        var driver = new Engine.GameObject("cloud").AddComponent<SceneMoveDriver>();
+        driver.Transform.Rotation = Engine.EulerMath.FromEuler(new System.Numerics.Vector3(0, turn, 0));
+        driver.Transform.Position = new System.Numerics.Vector3(x, 1, 2);
+        driver.Step(0.3f);
+        Assert.Equal(expected, driver.Transform.Position.X, 3);
+        Assert.Equal(1f, driver.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void AHealthBarUndoesItsFightersTurn()
+    {
+        using var host = new Engine.HeadlessHost();
+        var fighter = new Engine.GameObject("fighter");
+        fighter.Transform.Rotation = Engine.EulerMath.FromEuler(new System.Numerics.Vector3(0, 90, 0));
+        var bar = new Engine.GameObject("bar");
+        bar.Transform.SetParent(fighter.Transform, false);
+        bar.AddComponent<HPAdapt>();
+        host.RunFrame();
+        Assert.True(System.Numerics.Quaternion.Dot(System.Numerics.Quaternion.Identity, bar.Transform.Rotation) is > 0.999f or < -0.999f);
+    }
 }

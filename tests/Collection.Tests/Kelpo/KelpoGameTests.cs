@@ -498,6 +498,23 @@ public sealed class KelpoGameTests : IDisposable
         Assert.Equal(new System.Numerics.Vector3(x, y, z), ModelShowControl.ToV3(text));
 
     [Fact]
+    public void EffectsArePreloadedOnlyForUiAndSceneRowsOfTheTable()
+    {
+        using var log = new LogCapture();
+        var loads = GameFrameEntry.GetModule<ResourcesModule>().LoaderCache;
+        EffectDefine.PreLoadEffect(3101);
+        EffectDefine.PreLoadEffect(1001);
+        var before = loads.Count;
+        EffectDefine.PreLoadEffect(3201);
+
+        Assert.Contains(loads.Keys, static k => k.StartsWith("effect/scene/purchase", StringComparison.Ordinal));
+        Assert.Contains(loads.Keys, static k => k.StartsWith("effect/ui/supplylight", StringComparison.Ordinal));
+        Assert.Equal(before, loads.Count);
+        world.Host.RunFrames(5);
+        Assert.DoesNotContain(log.Entries, static e => e.Severity == LogSeverity.Error);
+    }
+
+    [Fact]
     public void DamagedSavesAreMendedWithALine()
     {
         LocalDataFileStore.SaveLocalDataFile("LevelManager", "{\"levelId\":-4,\"gold\":12,\"BagCharacterIds\":[1001,777]}", false);
@@ -601,14 +618,17 @@ public sealed class KelpoGameTests : IDisposable
     [Fact]
     public void TheReliveScreenCountsDownAndAWatchedVideoRevivesTheFight()
     {
+        using var log = new LogCapture();
         var ui = GameFrameEntry.GetModule<UIModule>().Show<ReliveUI>(LevelControl.I.ReliveCD)!;
         Assert.True(world.Host.RunUntil(() => ui.IsOpened, 120));
         Assert.Equal(LevelControl.I.ReliveCD, ui.cdComplete);
+        Assert.Contains(log.Texts, static t => t.StartsWith("Ads:信息流状态", StringComparison.Ordinal));
         ui.SetReliveTime(2.2f);
         Assert.Equal("3", ui.timeCD.Content);
         ui.btnRelive_CallBack(false);
         Assert.False(ui.IsClosed);
         ui.btnRelive_CallBack(true);
+        Assert.Equal(-1, ui.informationFlow);
         Assert.Equal(GameState.Start, GameStateControl.I.gameState);
         Assert.Contains("game_revive mode_level=1", ReportControl.EventLog);
     }

@@ -84,4 +84,14 @@ public sealed class KelpoLangTests : IDisposable
         hud.objBag.SetActive(true);
         Assert.Equal("Bag", title.Content);
     }
+
+    [Theory]
+    [InlineData(ELangType.ZH_CN, "Arial", "HYYaKuHeiW")]
+    [InlineData(ELangType.EN, "Arial", "HYYaKuHeiW")]
+    [InlineData(ELangType.JA, "Arial", "Arial")]
+    public void KelposFontTableDrawsEveryLanguageWithTheFallbackFace(ELangType language, string kelpo, string shared)
+    {
+        Assert.Equal(kelpo, Proj_kelpo.UI.LangFont.FontNameFor(language));
+        Assert.Equal(shared, GameFrame.LangFont.FontNameFor(language));
+    }
 }
