@@ -126,7 +126,8 @@ public sealed class CollectionTour : Component
     {
         static ShouYe? Screen() => Home()?.Screen is { IsStarted: true } screen ? screen : null;
         yield return new GameTourStep("home", () => PointerGesture.TapOn(Screen()?.btnSetting?.GameObject),
-            () => Screen()?.pauseUI is { ActiveInHierarchy: true }) { Shot = "home-settings" };
+            () => Screen()?.pauseUI is { ActiveInHierarchy: true })
+        { Shot = "home-settings" };
         yield return new GameTourStep("home settings", () => PointerGesture.TapOn(Screen()?.Exit?.GameObject),
             () => Screen()?.pauseUI is not { ActiveInHierarchy: true });
         if (hasGames)

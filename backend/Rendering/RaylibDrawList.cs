@@ -108,11 +108,11 @@ public sealed class RaylibDrawList : IDrawList2D
         switch (command.Kind)
         {
             case CommandKind.Rect:
-            {
-                var device = ScreenSpace.ToTopLeft(command.Area, Height);
-                Rl.Raylib.DrawRectangleRec(new Rl.Rectangle(device.X, device.Y, device.Width, device.Height), ToRaylib(command.Color));
-                break;
-            }
+                {
+                    var device = ScreenSpace.ToTopLeft(command.Area, Height);
+                    Rl.Raylib.DrawRectangleRec(new Rl.Rectangle(device.X, device.Y, device.Width, device.Height), ToRaylib(command.Color));
+                    break;
+                }
             case CommandKind.Texture:
                 DrawTextureCommand(command);
                 break;
@@ -123,12 +123,12 @@ public sealed class RaylibDrawList : IDrawList2D
                 text.DrawShaded(command.Text!, ScreenSpace.ToTopLeft(command.Area.Position, Height), command.Size, command.Shade!, Height, command.Font);
                 break;
             case CommandKind.PushClip:
-            {
-                var clip = clipStack.Count > 0 ? Intersect(clipStack[^1], command.Area) : command.Area;
-                clipStack.Add(clip);
-                ApplyClip();
-                break;
-            }
+                {
+                    var clip = clipStack.Count > 0 ? Intersect(clipStack[^1], command.Area) : command.Area;
+                    clipStack.Add(clip);
+                    ApplyClip();
+                    break;
+                }
             case CommandKind.PopClip:
                 if (clipStack.Count > 0)
                 {

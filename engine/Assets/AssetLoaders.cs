@@ -26,7 +26,8 @@ public static class AssetLoaders
                 font.FacePaths.Add(c.FullPath);
             }
             return font;
-        }),
+        }
+        ),
     };
 
     public static void Register<T>(string[] extensions, Func<AssetReadContext, T?> read)

@@ -92,32 +92,32 @@ internal static class ObjectCloner
             case string:
                 return value;
             case Array array:
-            {
-                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
-                for (var i = 0; i < array.Length; i++)
                 {
-                    copy.SetValue(CopyValue(array.GetValue(i), map), i);
+                    var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                    for (var i = 0; i < array.Length; i++)
+                    {
+                        copy.SetValue(CopyValue(array.GetValue(i), map), i);
+                    }
+                    return copy;
                 }
-                return copy;
-            }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list)
                 {
-                    copy.Add(CopyValue(item, map));
+                    var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                    foreach (var item in list)
+                    {
+                        copy.Add(CopyValue(item, map));
+                    }
+                    return copy;
                 }
-                return copy;
-            }
             case IDictionary dict when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
-            {
-                var copy = (IDictionary)Activator.CreateInstance(value.GetType())!;
-                foreach (DictionaryEntry entry in dict)
                 {
-                    copy[entry.Key] = CopyValue(entry.Value, map);
+                    var copy = (IDictionary)Activator.CreateInstance(value.GetType())!;
+                    foreach (DictionaryEntry entry in dict)
+                    {
+                        copy[entry.Key] = CopyValue(entry.Value, map);
+                    }
+                    return copy;
                 }
-                return copy;
-            }
         }
         var type = value.GetType();
         var isPlainData = !type.IsValueType

@@ -98,24 +98,24 @@ public static class UILooks
         switch (method)
         {
             case FillMethod.Radial90:
-            {
-                Vector2[] pivots = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
-                Vector2[] starts = [new(0, 1), new(1, 0), new(0, -1), new(-1, 0)];
-                var s = starts[origin];
-                return (pivots[origin], clockwise ? s : TurnClockwise(s), MathF.PI / 2f);
-            }
+                {
+                    Vector2[] pivots = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+                    Vector2[] starts = [new(0, 1), new(1, 0), new(0, -1), new(-1, 0)];
+                    var s = starts[origin];
+                    return (pivots[origin], clockwise ? s : TurnClockwise(s), MathF.PI / 2f);
+                }
             case FillMethod.Radial180:
-            {
-                Vector2[] pivots = [new(0.5f, 0), new(0, 0.5f), new(0.5f, 1), new(1, 0.5f)];
-                Vector2[] starts = [new(-1, 0), new(0, 1), new(1, 0), new(0, -1)];
-                var s = starts[origin];
-                return (pivots[origin], clockwise ? s : -s, MathF.PI);
-            }
+                {
+                    Vector2[] pivots = [new(0.5f, 0), new(0, 0.5f), new(0.5f, 1), new(1, 0.5f)];
+                    Vector2[] starts = [new(-1, 0), new(0, 1), new(1, 0), new(0, -1)];
+                    var s = starts[origin];
+                    return (pivots[origin], clockwise ? s : -s, MathF.PI);
+                }
             default:
-            {
-                Vector2[] starts = [new(0, -1), new(1, 0), new(0, 1), new(-1, 0)];
-                return (new Vector2(0.5f, 0.5f), starts[origin], MathF.Tau);
-            }
+                {
+                    Vector2[] starts = [new(0, -1), new(1, 0), new(0, 1), new(-1, 0)];
+                    return (new Vector2(0.5f, 0.5f), starts[origin], MathF.Tau);
+                }
         }
     }
 }

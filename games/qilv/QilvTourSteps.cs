@@ -49,7 +49,8 @@ public sealed class QilvTourSteps : IGameTourSteps
         }
         // The settlement is pictured once its collect button takes presses, then collected.
         list.Add(new("qilv won", () => SettleUI.Current is { IsOpened: true, IsCollectReady: true } ? PointerGesture.Tap(new Vector2(Screen.Width * 0.15f, Screen.Height * 0.6f)) : null,
-            () => SettleUI.Current is { IsOpened: true, IsCollectReady: true }) { Shot = "qilv-settle" });
+            () => SettleUI.Current is { IsOpened: true, IsCollectReady: true })
+        { Shot = "qilv-settle" });
         list.Add(new("qilv settle", () => SettleUI.Current is { IsOpened: true, IsCollectReady: true } settle ? PointerGesture.TapOn(settle.btnCommonGold.GameObject) : null,
             () => LevelControl.I.GetCurrentLevel == 2 && SettleUI.Current is null && !LevelControl.I.levelLoading && Move is { IsValidate: true }));
         return list;

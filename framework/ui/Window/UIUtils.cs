@@ -21,12 +21,12 @@ public static class UIUtils
                 Fade(target, anim == EUIAnim.FadeIn, time);
                 break;
             case EUIAnim.ScaleIn:
-            {
-                var scale = target.Transform.LocalScale;
-                target.Transform.LocalScale = Vector3.Zero;
-                target.Transform.TweenScale(scale, time).SetEase(Ease.OutBack);
-                break;
-            }
+                {
+                    var scale = target.Transform.LocalScale;
+                    target.Transform.LocalScale = Vector3.Zero;
+                    target.Transform.TweenScale(scale, time).SetEase(Ease.OutBack);
+                    break;
+                }
             case EUIAnim.ScaleOut:
                 target.Transform.TweenScale(Vector3.Zero, time).SetEase(Ease.InBack);
                 break;

@@ -25,10 +25,20 @@ public sealed partial class MainUI : QilvWindow
     private static readonly string[] TipsCn = ["qilv_yx_Cool2", "qilv_yx_Excellent2", "qilv_yx_Fabulous2", "qilv_yx_Great3", "qilv_yx_Marvelous2", "qilv_yx_Perfect3", "qilv_yx_Superb2"];
     private static readonly Dictionary<string, string> TipWords = new()
     {
-        ["qilv_yx_Cool"] = "Cool!", ["qilv_yx_Excellent"] = "Excellent!", ["qilv_yx_Fabulous"] = "Fabulous!", ["qilv_yx_Great1"] = "Great!",
-        ["qilv_yx_Marvelous"] = "Marvelous!", ["qilv_yx_Perfect1"] = "Perfect!", ["qilv_yx_Superb"] = "Superb!",
-        ["qilv_yx_Cool2"] = "酷！", ["qilv_yx_Excellent2"] = "优秀！", ["qilv_yx_Fabulous2"] = "太棒了！", ["qilv_yx_Great3"] = "很好！",
-        ["qilv_yx_Marvelous2"] = "精彩！", ["qilv_yx_Perfect3"] = "完美！", ["qilv_yx_Superb2"] = "超赞！",
+        ["qilv_yx_Cool"] = "Cool!",
+        ["qilv_yx_Excellent"] = "Excellent!",
+        ["qilv_yx_Fabulous"] = "Fabulous!",
+        ["qilv_yx_Great1"] = "Great!",
+        ["qilv_yx_Marvelous"] = "Marvelous!",
+        ["qilv_yx_Perfect1"] = "Perfect!",
+        ["qilv_yx_Superb"] = "Superb!",
+        ["qilv_yx_Cool2"] = "酷！",
+        ["qilv_yx_Excellent2"] = "优秀！",
+        ["qilv_yx_Fabulous2"] = "太棒了！",
+        ["qilv_yx_Great3"] = "很好！",
+        ["qilv_yx_Marvelous2"] = "精彩！",
+        ["qilv_yx_Perfect3"] = "完美！",
+        ["qilv_yx_Superb2"] = "超赞！",
     };
 
     public static readonly Vector3 recallScale = new(0.84f, 0.84f, 1);
