@@ -9,29 +9,19 @@ namespace Proj_qilv.UI.MainMenu;
 /// What the game's screens share on the window base: each template is only its root (UI/MainMenu/NAME); the
 /// controls are built in code in the home screen's look (flat colours, rounded panels) and bound by child name.
 /// </summary>
-public abstract class QilvWindow : BaseUI
+public abstract class QilvWindow : CodeBuiltWindow
 {
-    public static readonly Color Ink = new(0.16f, 0.2f, 0.3f);
-    public static readonly Color Cream = new(1f, 0.97f, 0.9f);
-    public static readonly Color Orange = new(0.98f, 0.62f, 0.2f);
-    public static readonly Color Green = new(0.3f, 0.72f, 0.45f);
+    protected QilvWindow(EUINode node, EUIAnim open, EUIAnim close)
+        : base(node, open, close)
+    {
+    }
+
     public static readonly Color Blue = new(0.3f, 0.55f, 0.9f);
     public static readonly Color Teal = new(0.18f, 0.49f, 0.42f);
     public static readonly Color Gold = new(1f, 0.8f, 0.2f);
     private static Sprite? panel, coin, star, finger;
 
-    protected QilvWindow(EUINode node, EUIAnim open, EUIAnim close)
-    {
-        UINode = node;
-        OpenAnim = open;
-        CloseAnim = close;
-    }
-
     public override string UIPath => "MainMenu/" + GetType().Name;
-
-    public bool IsOpened { get; private set; }
-
-    public bool IsClosed => m_isDispose;
 
     public static Sprite Panel => panel ??= PlaceholderArt.Panel(64, 22, Color.White, new Color(1, 1, 1, 0.9f), 0, "qilv-panel");
 
@@ -44,60 +34,12 @@ public abstract class QilvWindow : BaseUI
     /// <summary>Forgets the art of an earlier world.</summary>
     public static void ForgetArt() => panel = coin = star = finger = null;
 
-    protected static UIModule Windows => GameFrameEntry.GetModule<UIModule>();
-
-    public override void InitializeComponent()
-    {
-        base.InitializeComponent();
-        Build(transform!);
-    }
-
-    protected abstract void Build(Transform root);
-
-    public override void OpenLater()
-    {
-        base.OpenLater();
-        IsOpened = true;
-        Opened();
-    }
-
-    protected virtual void Opened()
-    {
-    }
-
-    protected virtual void OnDispose()
-    {
-    }
-
-    private bool released;
-
-    public override void Dispose()
-    {
-        if (!released)
-        {
-            released = true;
-            OnDispose();
-        }
-        base.Dispose();
-    }
-
-    public void Close()
-    {
-        if (!IsClosed)
-        {
-            CloseSelf();
-        }
-    }
-
     protected static Image Box(string name, Transform parent, Vector2 size, Color color, Vector2 position)
     {
         var image = UIFactory.CreateImage(name, parent, size, color, Panel, position);
         image.Type = ImageType.Sliced;
         return image;
     }
-
-    protected static Text Label(string name, Transform parent, string text, int size, Vector2 box, Color color, Vector2 position) =>
-        UIFactory.CreateText(name, parent, text, size, box, color, TextAnchor.MiddleCenter, position);
 
     protected static Button ButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position)
     {

@@ -8,74 +8,19 @@ namespace Proj_wurn.UI.Windows;
 /// What the game's screens share on the window base: each template is only its root (UI/Windows/NAME); the controls
 /// are built in code in the home screen's look (flat colours, rounded panels) and bound by child name.
 /// </summary>
-public abstract class WurnWindow : BaseUI
+public abstract class WurnWindow : CodeBuiltWindow
 {
-    public static readonly Color Ink = new(0.16f, 0.2f, 0.3f);
-    public static readonly Color Cream = new(1f, 0.97f, 0.9f);
-    public static readonly Color Orange = new(0.98f, 0.62f, 0.2f);
-    public static readonly Color Green = new(0.3f, 0.72f, 0.45f);
+    protected WurnWindow(EUINode node, EUIAnim open, EUIAnim close)
+        : base(node, open, close)
+    {
+    }
+
     public static readonly Color Grey = new(0.55f, 0.58f, 0.65f);
     private static Sprite? panel;
 
-    protected WurnWindow(EUINode node, EUIAnim open, EUIAnim close)
-    {
-        UINode = node;
-        OpenAnim = open;
-        CloseAnim = close;
-    }
-
     public GameObject? Root => gameObject;
 
-    public bool IsOpened { get; private set; }
-
-    public bool IsClosed => m_isDispose;
-
     public static Sprite Panel => panel ??= PlaceholderArt.Panel(64, 22, Color.White, new Color(1, 1, 1, 0.9f), 0, "wurn-panel");
-
-    protected static UIModule Windows => GameFrameEntry.GetModule<UIModule>();
-
-    public override void InitializeComponent()
-    {
-        base.InitializeComponent();
-        Build(transform!);
-    }
-
-    protected abstract void Build(Transform root);
-
-    public override void OpenLater()
-    {
-        base.OpenLater();
-        IsOpened = true;
-        Opened();
-    }
-
-    protected virtual void Opened()
-    {
-    }
-
-    protected virtual void OnDispose()
-    {
-    }
-
-    private bool released;
-
-    public override void Dispose()
-    {
-        if (!released)
-        {
-            released = true;
-            OnDispose();
-        }
-        base.Dispose();
-    }
-
-    public void Close()
-    {
-        if (!IsClosed)
-        {
-            CloseSelf();
-        }
-    }
 
     protected static Image Box(string name, Transform parent, Vector2 size, Color color, Vector2 position)
     {
@@ -83,9 +28,6 @@ public abstract class WurnWindow : BaseUI
         image.Type = ImageType.Sliced;
         return image;
     }
-
-    protected static Text Label(string name, Transform parent, string text, int size, Vector2 box, Color color, Vector2 position) =>
-        UIFactory.CreateText(name, parent, text, size, box, color, TextAnchor.MiddleCenter, position);
 
     protected static Button ButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position, Action click)
     {

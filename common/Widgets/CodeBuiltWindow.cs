@@ -1,0 +1,77 @@
+using System.Numerics;
+using Engine;
+
+namespace GameFrame;
+
+/// <summary>
+/// A window whose template is only its root: the game builds its controls in code (flat colours, rounded panels,
+/// the home screen's look) and binds them by child name. Holds the life cycle the games' screens share: build on
+/// load, <see cref="Opened"/> once open, <see cref="OnDispose"/> once on release, and a close that is safe twice.
+/// </summary>
+public abstract class CodeBuiltWindow : BaseUI
+{
+    public static readonly Color Ink = new(0.16f, 0.2f, 0.3f);
+    public static readonly Color Cream = new(1f, 0.97f, 0.9f);
+    public static readonly Color Orange = new(0.98f, 0.62f, 0.2f);
+    public static readonly Color Green = new(0.3f, 0.72f, 0.45f);
+
+    private bool released;
+
+    protected CodeBuiltWindow(EUINode node, EUIAnim open, EUIAnim close)
+    {
+        UINode = node;
+        OpenAnim = open;
+        CloseAnim = close;
+    }
+
+    public bool IsOpened { get; private set; }
+
+    public bool IsClosed => m_isDispose;
+
+    protected static UIModule Windows => GameFrameEntry.GetModule<UIModule>();
+
+    public override void InitializeComponent()
+    {
+        base.InitializeComponent();
+        Build(transform!);
+    }
+
+    /// <summary>Builds the screen's controls under its root.</summary>
+    protected abstract void Build(Transform root);
+
+    public override void OpenLater()
+    {
+        base.OpenLater();
+        IsOpened = true;
+        Opened();
+    }
+
+    protected virtual void Opened()
+    {
+    }
+
+    protected virtual void OnDispose()
+    {
+    }
+
+    public override void Dispose()
+    {
+        if (!released)
+        {
+            released = true;
+            OnDispose();
+        }
+        base.Dispose();
+    }
+
+    public void Close()
+    {
+        if (!IsClosed)
+        {
+            CloseSelf();
+        }
+    }
+
+    protected static Text Label(string name, Transform parent, string text, int size, Vector2 box, Color color, Vector2 position) =>
+        UIFactory.CreateText(name, parent, text, size, box, color, TextAnchor.MiddleCenter, position);
+}
