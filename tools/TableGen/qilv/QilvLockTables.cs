@@ -178,7 +178,8 @@ public sealed partial class QilvTables
             {
                 continue;
             }
-            for (var d = 0; d < drawers.Count; d++)
+            // The emptiest drawer first, so the products spread over every drawer.
+            foreach (var d in Enumerable.Range(0, drawers.Count).OrderBy(i => drawers[i].GetCurV()).ToList())
             {
                 var drawer = drawers[d];
                 var tried = new HashSet<Cell>();
