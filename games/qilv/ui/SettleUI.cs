@@ -267,8 +267,16 @@ public sealed partial class SettleUI : QilvWindow
         textGold.Content = Int(ItemManager.GetGoldCount());
         MsgDispatcher.SendMessage(GlobalEventType.RefreshGold);
         MainUI.Current?.RefreshRecall();
-        // The shop between levels comes with the next build; until then every win goes straight on.
-        LevelControl.I.StartNextLevel();
+        // The level number has already moved on: from the win of level 2 the shop comes first.
+        if (LevelControl.I.GetCurrentLevel > 2)
+        {
+            Windows.Show<ShopUI>();
+            LevelControl.I.OpenEvaluate();
+        }
+        else
+        {
+            LevelControl.I.StartNextLevel();
+        }
         Close();
     }
 

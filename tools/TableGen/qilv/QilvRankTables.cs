@@ -8,9 +8,6 @@ namespace TableGen.Qilv;
 /// </summary>
 public static class QilvRankTables
 {
-    /// <summary>The flow row with the leaderboard, the time challenges and the adverts, named by the release platform's channel A.</summary>
-    public const int RankFlowRow = 7;
-
     /// <summary>The player's starting rank: the last band's upper bound.</summary>
     public const int StartingRank = 5000;
 
