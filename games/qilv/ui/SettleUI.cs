@@ -189,7 +189,8 @@ public sealed class SettleUI : QilvWindow
             AudioHelp.PlayClickAudio();
         });
         btnGetGoldByAD.AddVideoPlayCallBack(btnGetGoldByAD_ClickCallBack);
-        if (!ProcessControl.I.ABProcess_IsUseRank())
+        // With the leaderboard on, the collect button waits for the list to stop; without a list it fades in as usual.
+        if (!ProcessControl.I.ABProcess_IsUseRank() || !imgRank.GameObject.ActiveSelf)
         {
             NextBtnDelyShow();
         }
@@ -266,8 +267,16 @@ public sealed class SettleUI : QilvWindow
         textGold.Content = Int(ItemManager.GetGoldCount());
         MsgDispatcher.SendMessage(GlobalEventType.RefreshGold);
         MainUI.Current?.RefreshRecall();
-        // The shop between levels comes with the next build; until then every win goes straight on.
-        LevelControl.I.StartNextLevel();
+        // The level number has already moved on: from the win of level 2 the shop comes first.
+        if (LevelControl.I.GetCurrentLevel > 2)
+        {
+            Windows.Show<ShopUI>();
+            LevelControl.I.OpenEvaluate();
+        }
+        else
+        {
+            LevelControl.I.StartNextLevel();
+        }
         Close();
     }
 
