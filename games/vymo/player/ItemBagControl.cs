@@ -22,10 +22,15 @@ public sealed class ItemBagControl : ControlBase<ItemBagControl>
     public bool hasShowLimitedUI;
     public string LimitTimeTemp = string.Empty;
 
-    /// <summary>Now in milliseconds since the framework's time origin (the one wall clock; tests move it).</summary>
-    public static Func<long> NowMilliseconds { get; set; } = static () => TimeHelper.ToTimestampLong(DeviceClock.Now);
+    /// <summary>Now in milliseconds since the framework's time origin, from the device clock (tests set its source).</summary>
+    public static long NowMilliseconds() => TimeHelper.ToTimestampLong(DeviceClock.Now);
 
-    public override void OnInit() => localDataMgr = LocalDataManager.Instance;
+    public override void OnInit()
+    {
+        localDataMgr = LocalDataManager.Instance;
+        // The purchase procedure reads the product table and polls for unfinished orders from the start.
+        _ = IapControl.I;
+    }
 
     public override void OnDispose()
     {

@@ -12,14 +12,14 @@ namespace Proj_vymo.Player;
 /// </summary>
 public sealed class VymoHomeStage : Component
 {
-    public const float DisplayScale = 7f;
+    public const float DisplayScale = 4f;
 
     /// <summary>Where the groups stand below the scene root: normal left, attack middle, defense right.</summary>
-    public static readonly Vector3 LeftStand = new(-1.15f, 0, 0);
+    public static readonly Vector3 LeftStand = new(-0.95f, 0, 0.35f);
     public static readonly Vector3 MidStand = new(0, 0, -0.4f);
-    public static readonly Vector3 RightStand = new(1.15f, 0, 0);
+    public static readonly Vector3 RightStand = new(0.95f, 0, 0.35f);
 
-    private static readonly Vector3[] Squad = [new(0, 0, 0), new(-0.22f, 0, 0.2f), new(0.22f, 0, 0.2f)];
+    private static readonly Vector3[] Squad = [new(0, 0, 0), new(-0.16f, 0, 0.14f), new(0.16f, 0, 0.14f)];
 
     protected override void OnCreated()
     {
@@ -47,7 +47,7 @@ public sealed class VymoHomeStage : Component
         {
             var model = new GameObject("skin" + skin);
             model.Transform.SetParent(root.Transform, false);
-            VymoModels.Part(PrimitiveType.Cylinder, "stand", model.Transform, new Vector3(0, -0.03f, 0.1f), new Vector3(0.85f, 0.03f, 0.85f), new Color(1f, 0.97f, 0.9f));
+            VymoModels.Part(PrimitiveType.Cylinder, "stand", model.Transform, new Vector3(0, -0.03f, 0.1f), new Vector3(0.7f, 0.03f, 0.7f), new Color(1f, 0.97f, 0.9f));
             foreach (var place in Squad)
             {
                 if (VymoModels.Build((group * 1000) + skin, "soldier") is not { } soldier)

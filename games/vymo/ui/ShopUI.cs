@@ -157,6 +157,7 @@ public sealed class ShopUI : VymoWindow
     {
         var bg = Box(name, parent, new Vector2(240, 96), new Color(0.86f, 0.88f, 0.92f), new Vector2(x, 400));
         var on = Box("on", bg.Transform, new Vector2(240, 96), Blue, Vector2.Zero);
+        on.Enabled = false;
         Label("Label", bg.Transform, text, 40, new Vector2(230, 90), Ink, Vector2.Zero);
         var toggle = bg.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = bg;
@@ -470,7 +471,7 @@ public sealed class SkinItem : Component
         UIFactory.CreateText("Text", item.img_using.Transform, VymoText.Get("shopUI/using"), 36, new Vector2(230, 66), Color.White, TextAnchor.MiddleCenter, Vector2.Zero).RaycastTarget = false;
         item.btn_goldUnlock = UIFactory.CreateButton("btn_goldUnlock", root, new Vector2(240, 86), string.Empty, VymoWindow.Panel, CodeBuiltWindow.Orange, new Vector2(0, -130));
         UIFactory.CreateImage("coin", item.btn_goldUnlock.Transform, new Vector2(44, 44), null, VymoIcons.Get(VymoIcons.PublicIcon, "icon_gold"), new Vector2(-80, 0));
-        item.txt_gold = item.btn_goldUnlock.GetComponentInChildren<Text>()!;
+        item.txt_gold = item.btn_goldUnlock.GetComponentInChildren<Text>(true)!;
         item.btn_adUnlock = VideoButton(root);
         item.btn_choose.OnClick.AddListener(item.OnChoose);
         item.btn_goldUnlock.OnClick.AddListener(item.OnGoldUnlock);
@@ -608,8 +609,8 @@ public static class ShopClips
 
     public static readonly Vector3 CameraHomePosition = new(0, 9.06f, -2.03f);
     public static readonly Vector3 CameraHomeRotation = new(65, 0, 0);
-    public static readonly Vector3 CameraShopPosition = new(0, 1.15f, -19.5f);
-    public static readonly Vector3 CameraShopRotation = new(10, 0, 0);
+    public static readonly Vector3 CameraShopPosition = new(0, -0.1f, -19.5f);
+    public static readonly Vector3 CameraShopRotation = new(8, 0, 0);
 
     public static Animation AddTo(GameObject shopRoot)
     {

@@ -46,6 +46,7 @@ public sealed class StorePurchaseUI : VymoWindow
         btnBack = ButtonOf("btnBack", root, new Vector2(220, 96), VymoText.Get("common/back"), Grey, new Vector2(390, 860));
         scroll = UIFactory.CreateScrollView("scroll", root, new Vector2(1040, 1660), new Vector2(0, -90), new Color(0, 0, 0, 0));
         var content = scroll.Content!;
+        var salesHeader = Label("salesTitle", content, VymoText.Get("storeUI/sales"), 56, new Vector2(600, 90), Ink, Vector2.Zero);
         objSalesPackContent = Column("objSalesPackContent", content, 0);
         var coinHeader = Label("coinTitle", content, VymoText.Get("storeUI/coins"), 56, new Vector2(600, 90), Ink, Vector2.Zero);
         objCoinPackContent = Column("objCoinPackContent", content, 0);
@@ -75,12 +76,19 @@ public sealed class StorePurchaseUI : VymoWindow
                 CoinItems.Add(item);
             }
         }
-        // The sales column is as high as its entries; the coin row follows it.
-        objSalesPackContent.SizeDelta = new Vector2(objSalesPackContent.SizeDelta.X, SalesItems.Count * SalesEntryHeight);
-        coinHeader.RectTransform.AnchoredPosition = new Vector2(0, -(SalesItems.Count * SalesEntryHeight) - 50);
-        objCoinPackContent.AnchoredPosition = new Vector2(0, -(SalesItems.Count * SalesEntryHeight) - 100);
+        // The coin row on top, then the sales column, as high as its entries.
+        foreach (var header in new[] { coinHeader, salesHeader })
+        {
+            header.RectTransform.AnchorMin = new Vector2(0.5f, 1);
+            header.RectTransform.AnchorMax = new Vector2(0.5f, 1);
+        }
+        coinHeader.RectTransform.AnchoredPosition = new Vector2(0, -50);
+        objCoinPackContent.AnchoredPosition = new Vector2(0, -100);
         objCoinPackContent.SizeDelta = new Vector2(objCoinPackContent.SizeDelta.X, CoinEntryHeight);
-        content.SizeDelta = new Vector2(content.SizeDelta.X, (SalesItems.Count * SalesEntryHeight) + 100 + CoinEntryHeight);
+        salesHeader.RectTransform.AnchoredPosition = new Vector2(0, -150 - CoinEntryHeight);
+        objSalesPackContent.AnchoredPosition = new Vector2(0, -200 - CoinEntryHeight);
+        objSalesPackContent.SizeDelta = new Vector2(objSalesPackContent.SizeDelta.X, SalesItems.Count * SalesEntryHeight);
+        content.SizeDelta = new Vector2(content.SizeDelta.X, 200 + CoinEntryHeight + (SalesItems.Count * SalesEntryHeight));
     }
 
     /// <summary>A top-anchored full-width block of the scrolled content.</summary>
@@ -190,7 +198,7 @@ public sealed class SalesPackItem : Component
         }
         imgPackIcon.Sprite = VymoIcons.Get(VymoIcons.PublicIcon, row.icon);
         textPackTitle.Content = VymoText.Get(row.name.key);
-        btnBuy.GetComponentInChildren<Text>()!.Content = VymoText.Get(row.priceText.key);
+        btnBuy.GetComponentInChildren<Text>(true)!.Content = VymoText.Get(row.priceText.key);
         imgNoAds.GameObject.SetActive(row.NoAds == 1);
         var tagged = !string.IsNullOrEmpty(row.PackTag.key);
         imgPackTag.GameObject.SetActive(tagged);
@@ -233,7 +241,7 @@ public sealed class CoinPackItem : Component
         imgCoinIcon.Sprite = VymoIcons.Get(VymoIcons.PublicIcon, row.icon);
         var entries = PackEntries.Read(row);
         textCoinCount.Content = entries.Count > 0 ? entries[0].Count.ToString(CultureInfo.InvariantCulture) : "0";
-        btnBuy.GetComponentInChildren<Text>()!.Content = VymoText.Get(row.priceText.key);
+        btnBuy.GetComponentInChildren<Text>(true)!.Content = VymoText.Get(row.priceText.key);
     }
 
     public void OnBuy()
@@ -291,7 +299,7 @@ public sealed class LimitedItemBagUI : VymoWindow
         if (bags.LimitedProduct is { } product)
         {
             productId = product.id;
-            btnBuy.GetComponentInChildren<Text>()!.Content = VymoText.Get(product.priceText.key);
+            btnBuy.GetComponentInChildren<Text>(true)!.Content = VymoText.Get(product.priceText.key);
             imgItemBagIcon.Sprite = VymoIcons.Get(VymoIcons.PublicIcon, product.icon);
             foreach (var (itemId, count) in PackEntries.Read(product))
             {
@@ -392,7 +400,7 @@ public static class VymoScreens
         {
             icon.Sprite = VymoIcons.Get(VymoIcons.PublicIcon, item.ItemIcon);
         }
-        var text = cell.GetComponentInChildren<Text>()!;
+        var text = cell.GetComponentInChildren<Text>(true)!;
         text.Content = CountText(itemId, count);
         return text;
     }
