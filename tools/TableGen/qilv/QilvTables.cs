@@ -69,18 +69,7 @@ public sealed partial class QilvTables : ITableSet
             Datas("ChannelConfig", Enumerable.Range(1, 4).Select(p => new JsonObject { ["id"] = p, ["noAB"] = 1, ["channelA"] = ChannelAFlow(p), ["channelB"] = 2, ["channelC"] = 3, ["channelD"] = 4 })),
             Datas("ChannelProcedureConfig", FlowRows()),
             new("SettingConfig.json", TableJson.Document(new JsonObject { ["InsertCD"] = 60, ["TimeChallengeUIShowTime"] = 2.0, ["ReviveTime"] = 30.0, ["ReviveMinTime"] = 20.0 })),
-            new("NewRankSettingConfig.json", TableJson.Document(new JsonObject
-            {
-                ["HM_RankShowNum"] = 7, ["HM_UpPlayerNum"] = 3, ["HM_LowPlayerNum"] = 3, ["HM_RankGapRag"] = Ints([1, 3]), ["GM_RankGapRe"] = Ints([1, 5]),
-                ["moveDownOneT"] = 200, ["playerItemScaleT"] = 300, ["playerItemscaleV"] = 12, ["upInfoHidT"] = 500, ["rankSliderT"] = 800, ["rankAnimUpMaxNum"] = 5,
-            })),
-            Datas("LargeNumConfig", new[] { (3, "K"), (6, "M"), (9, "B"), (12, "T") }.Select(u => new JsonObject { ["mag"] = u.Item1, ["magName"] = u.Item2 })),
-            Datas("AINameConfig", new[] { ("小明", "Alex"), ("小红", "Maya"), ("阿强", "Leo"), ("莉莉", "Lily") }.Select((n, i) => AiName(i + 1, n.Item1, n.Item2))),
-            Datas("CountryConfigConfig", new[] { (1, 0, "cn", "CN", 3), (2, 2, "us", "US", 2), (3, 2, "gb", "GB", 1), (4, 2, "xx", "XX", 0) }.Select(c => new JsonObject
-            {
-                ["id"] = c.Item1, ["LangKey"] = c.Item2, ["countryFlagName"] = "flag_" + c.Item3, ["countryCode"] = new JsonArray(c.Item4), ["randomWeight"] = c.Item5,
-            })),
-            Datas("RankSubConfig", Enumerable.Range(1, 5).Select(i => new JsonObject { ["id"] = i, ["areaValue"] = 1000 * i, ["randValue"] = Ints([5 * i, 10 * i]), ["randDownValue"] = Ints([i, 3 * i]) })),
+            .. QilvRankTables.Files(),
             Datas("UIMonitorConfigConfig", [new JsonObject { ["id"] = 1, ["nodeId"] = 1, ["offect"] = new JsonArray(0.0, 0.0), ["scale"] = new JsonArray(1.0, 1.0), ["tipsEvent"] = new JsonArray(), ["hintStyle"] = "", ["hintType"] = 0, ["monoType"] = "" }]),
             Datas("GameItemConfig", [new JsonObject { ["id"] = 1001, ["type1"] = 1, ["type2"] = 1, ["icon"] = "qilv_yx_cp", ["item_game"] = "qilv", ["name"] = new JsonObject { ["key"] = "QILV_Item_Gold" } }]),
             Datas("GamePackageConfig", []),
@@ -128,16 +117,6 @@ public sealed partial class QilvTables : ITableSet
     private static JsonArray Texts(IEnumerable<string> values) => new(values.Select(v => (JsonNode)v).ToArray());
 
     private static JsonObject LevelRow(int n) => new() { ["id"] = n, ["FridgeID"] = n };
-
-    private static JsonObject AiName(int id, string zh, string en)
-    {
-        var row = new JsonObject { ["id"] = id, ["zh_ch"] = zh, ["zh_tw"] = zh, ["en"] = en };
-        foreach (var lang in new[] { "ja", "ko", "ru", "sp", "fr", "po", "ge", "In", "It", "Ma" })
-        {
-            row[lang] = en;
-        }
-        return row;
-    }
 
     private static IEnumerable<int> ProductsOf(int type) => Enumerable.Range(0, 3).Select(k => ((type + (k * 4) - 1) % Products.Length) + 1);
 
