@@ -1,6 +1,8 @@
+using GameFrame;
+
 namespace Proj_wurn.UI.Windows;
 
-/// <summary>The screens' texts that come from rows: the special levels' captions, in English and Chinese.</summary>
+/// <summary>The screens' texts: by key from the game's language table, and the special levels' captions.</summary>
 public static class WurnLang
 {
     private static readonly (string En, string Zh)[] Captions =
@@ -17,5 +19,27 @@ public static class WurnLang
     {
         var (en, zh) = Captions[((id % Captions.Length) + Captions.Length) % Captions.Length];
         return WurnWindow.Both(en, zh);
+    }
+
+    /// <summary>
+    /// The key's text in the app's language (traditional Chinese falls back to simplified, any other to English); a
+    /// key the table lacks shows the key itself, logged once.
+    /// </summary>
+    public static string Text(string key)
+    {
+        if (GameFrameEntry.HaveModule<LangModule>() is not { } module)
+        {
+            return key;
+        }
+        var text = module.Get(key);
+        if (string.IsNullOrEmpty(text) && module.LangType == ELangType.ZH_TW)
+        {
+            text = module.Get(key, ELangType.ZH_CN);
+        }
+        if (string.IsNullOrEmpty(text))
+        {
+            text = module.Get(key, ELangType.EN);
+        }
+        return MissingLangKeys.TextOrKey(key, text, LangModule.TextTableName);
     }
 }
