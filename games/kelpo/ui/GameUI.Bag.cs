@@ -350,11 +350,10 @@ public sealed partial class GameUI
     /// <summary>The slot under the pointer, or -1.</summary>
     public int GetBagItemIndexByUIRaycast()
     {
-        if (EventSystem.Current is not { } events)
+        if (GameDefine.RayCastToUI<GameUI>() is not { } hits)
         {
             return -1;
         }
-        var hits = events.RaycastAll(Input.MousePosition);
         for (var i = 0; i < bagItems.Count; i++)
         {
             foreach (var hit in hits)

@@ -124,6 +124,12 @@ public sealed class ConfigMgr
 
     public void InitChanelData() => _ = ProcessControl.I;
 
+    /// <summary>Replaces a table's rows by another table's of the same shape (no vymo table is swapped at run time).</summary>
+    public static void ReplaceConfig<TKey, TPlain, TTarget>(Dictionary<TKey, TPlain> table, Dictionary<TKey, TTarget> source)
+        where TKey : notnull
+        where TPlain : BaseConfig, new()
+        where TTarget : BaseConfig => ConfigReplace.Replace(table, source);
+
     // ----- start-up checks -------------------------------------------------------------------------------------
 
     /// <summary>A clash must end and a soldier must be passable once: attack and voyage below 1 read as 1.</summary>

@@ -246,9 +246,8 @@ public sealed class CarSkinUI : WurnWindow
         UIFactory.CreateImage("img_coin", btn_buy.Transform, new Vector2(44, 44), null, PlaceholderArt.Icon(IconShape.Coin, 64, new Color(1f, 0.8f, 0.2f)), new Vector2(-50, -30)).RaycastTarget = false;
         txt_money = UIFactory.CreateText("txt_money", btn_buy.Transform, "300", 40, new Vector2(160, 60), new Color(0.988f, 0.949f, 0.349f), TextAnchor.MiddleLeft, new Vector2(40, -30));
         txt_money.GameObject.AddComponent<Shadow>();
-        btn_addmoney = VideoButton("btn_addmoney", btn_buyPar.Transform, new Vector2(360, 140), new Vector2(250, 0), WurnVideoIds.CarSkinMoney, out var reward);
-        txt_money1 = reward;
-        txt_money1.Content = "▶ " + WurnLang.Text("SkinUI.Get") + " +" + SkinControl.CarScreenVideoReward;
+        btn_addmoney = VideoButtonOf("btn_addmoney", btn_buyPar.Transform, new Vector2(380, 140), WurnLang.Text("SkinUI.Get").TrimEnd() + " +" + SkinControl.CarScreenVideoReward, new Color(0.85f, 0.35f, 0.55f), new Vector2(250, 0), WurnVideoIds.CarSkinMoney);
+        txt_money1 = btn_addmoney.GetComponentInChildren<Text>()!;
         clips = root.GameObject.AddComponent<Engine.Animation>();
         clips.PlayAutomatically = false;
         clips.AddClip(ExitClip(), ExitClipName);
@@ -303,20 +302,6 @@ public sealed class CarSkinUI : WurnWindow
         scroll.MovementType = MovementType.Clamped;
         content = scroll.Content!;
         return scroll;
-    }
-
-    private static UIVideoBtn VideoButton(string name, Transform parent, Vector2 size, Vector2 at, int videoId, out Text label)
-    {
-        var image = UIFactory.CreateImage(name, parent, size, new Color(0.85f, 0.35f, 0.55f), Panel, at);
-        image.Type = ImageType.Sliced;
-        image.GameObject.SetActive(false);
-        var button = image.GameObject.AddComponent<UIVideoBtn>();
-        button.videoID = videoId;
-        button.TargetGraphic = image;
-        label = UIFactory.CreateText("Text", image.Transform, string.Empty, 40, new Vector2(size.X - 20, size.Y - 20), Color.White);
-        label.RaycastTarget = false;
-        image.GameObject.SetActive(true);
-        return button;
     }
 
     private void Listen(string key, MsgDispatcher.EventHandler handler)

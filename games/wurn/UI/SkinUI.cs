@@ -215,8 +215,6 @@ public sealed class PageItem
 /// </summary>
 public sealed class SkinUI : WurnWindow
 {
-    public const string ScaleClipName = "SkinScale";
-
     public static SkinUI? Current { get; private set; }
 
     public readonly Dictionary<int, PageItem> pageDic = [];
@@ -251,19 +249,9 @@ public sealed class SkinUI : WurnWindow
         var sheet = Box("imgSheet", root, new Vector2(1020, 1180), Cream, new Vector2(0, -90));
         skinContent = UIFactory.CreateRect("skinContent", sheet.Transform, new Vector2(1000, 1160), Vector2.Zero);
         SkinItemTemplate = SkinItem.BuildTemplate(skinContent.Transform);
-        var video = UIFactory.CreateImage("btnWatchAD", root, new Vector2(560, 140), new Color(0.85f, 0.35f, 0.55f), Panel, new Vector2(0, -790));
-        video.Type = ImageType.Sliced;
-        video.GameObject.SetActive(false);
-        btnWatchAD = video.GameObject.AddComponent<UIVideoBtn>();
-        btnWatchAD.videoID = WurnVideoIds.WatchAD;
-        btnWatchAD.TargetGraphic = video;
-        Label("txtGet", video.Transform, "▶ " + WurnLang.Text("SkinUI.Get"), 48, new Vector2(260, 120), Color.White, new Vector2(-90, 0)).RaycastTarget = false;
-        txtADReward = Label("txtADReward", video.Transform, "", 48, new Vector2(220, 120), new Color(1f, 0.93f, 0.5f), new Vector2(140, 0));
+        btnWatchAD = VideoButtonOf("btnWatchAD", root, new Vector2(560, 140), WurnLang.Text("SkinUI.Get").TrimEnd(), new Color(0.85f, 0.35f, 0.55f), new Vector2(0, -790), WurnVideoIds.WatchAD);
+        txtADReward = Label("txtADReward", btnWatchAD.Transform, "", 48, new Vector2(200, 120), new Color(1f, 0.93f, 0.5f), new Vector2(170, 0));
         txtADReward.RaycastTarget = false;
-        video.GameObject.SetActive(true);
-        var clips = root.GameObject.AddComponent<Engine.Animation>();
-        clips.AddClip(ScaleClip(), ScaleClipName);
-        clips.Clip = clips.GetClip(ScaleClipName);
         btnWatchAD.AddVideoPlayCallBack(btnWatchAD_CallBack);
         gold = _ => RefreshGold();
         refresh = _ => Skin_SkinItemRefresh();
@@ -271,22 +259,6 @@ public sealed class SkinUI : WurnWindow
         MsgDispatcher.AddEventListener(GlobalEventType.Skin_SkinItemRefresh, refresh);
         InitWidget();
     }
-
-    /// <summary>The video button breathes to draw the eye.</summary>
-    private static AnimationClip ScaleClip() => new()
-    {
-        Name = ScaleClipName,
-        WrapMode = ClipWrapMode.Loop,
-        Curves =
-        [
-            new ClipCurve
-            {
-                Path = "btnWatchAD",
-                Property = ClipProperty.Scale,
-                Keys = [new ClipKey { Time = 0, Value = [1, 1, 1] }, new ClipKey { Time = 0.6f, Value = [1.08f, 1.08f, 1] }, new ClipKey { Time = 1.2f, Value = [1, 1, 1] }],
-            },
-        ],
-    };
 
     public void InitWidget()
     {

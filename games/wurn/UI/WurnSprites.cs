@@ -4,9 +4,9 @@ using GameFrame;
 namespace Proj_wurn.UI;
 
 /// <summary>
-/// Pictures the skin screens put on their images: sprites of an atlas by name, and whole textures by name. A missing
-/// atlas, sprite or texture is logged once with its atlas (or folder) and name, and the image keeps the picture its
-/// template gave it.
+/// Pictures the skin screens put on their images: sprites of the "SkinUI" atlas by name, and the skins' icon textures
+/// by name. A missing sprite or texture is logged once with its atlas (or folder) and name, and the image keeps the
+/// picture its template gave it.
 /// </summary>
 public static class WurnSprites
 {
@@ -20,32 +20,10 @@ public static class WurnSprites
     private static readonly Dictionary<string, Sprite> Textures = new(StringComparer.Ordinal);
 
     /// <summary>Puts the atlas's sprite on the image once the atlas has loaded (its size stays the template's).</summary>
-    public static void SetAtlasSprite(Image? image, string atlas, string name) => PutAtlasSprite(image, atlas, name).Forget();
+    public static void SetAtlasSprite(Image? image, string atlas, string name) => Windows.WurnAtlas.Put(image, name, atlas);
 
     /// <summary>Puts the texture of that name from the skin folder on the image (its size stays the template's).</summary>
     public static void SetSkinTexture(Image? image, string name) => PutTexture(image, name).Forget();
-
-    /// <summary>Whether a missing picture was reported (tests ask).</summary>
-    public static bool WasReported(string atlas, string name) => Reported.Contains(atlas + "/" + name);
-
-    private static async Task PutAtlasSprite(Image? image, string atlasName, string name)
-    {
-        if (!image.IsAlive())
-        {
-            return;
-        }
-        var atlas = await GameFrameEntry.GetModule<AssetbundleModule>().LoadSpriteAtlas(atlasName);
-        var sprite = string.IsNullOrEmpty(name) ? null : atlas?.GetSprite(name);
-        if (sprite is null)
-        {
-            Report(atlasName, name, atlas is null ? "图集不存在" : "图集中没有此图");
-            return;
-        }
-        if (image.IsAlive())
-        {
-            image.Sprite = sprite;
-        }
-    }
 
     private static async Task PutTexture(Image? image, string name)
     {
@@ -77,7 +55,7 @@ public static class WurnSprites
     {
         if (Reported.Add(atlas + "/" + name))
         {
-            CLog.Error($"[wurn] 图集[{atlas}] 图片[{name}] {why}，保留模板图");
+            CLog.Warning($"[wurn] 图集[{atlas}]没有图片[{name}]（{why}），保留原图");
         }
     }
 }

@@ -69,7 +69,7 @@ public sealed class WurnSkinScreenTests : IDisposable
         world.Host.RunFrames(15);
         var camera = GameContext.WurnCamera!;
         var before = camera.Position;
-        SkinButton.OpenSkin();
+        Press(GameUI.Current!.btn_skin);
         Assert.True(world.Host.RunUntil(() => CarSkinUI.Current is { IsOpened: true } && GameContext.tweener1 is null && GameContext.tweener2 is null, 120), "the vehicle-skin screen never settled");
         Assert.NotEqual(before, camera.Position);
         Assert.Null(GameUI.Current);
@@ -288,8 +288,7 @@ public sealed class WurnSkinScreenTests : IDisposable
         var page = OpenSkinPage();
         var tile = page.skinList.Single(t => t.config!.skinID == 1004);
         world.Host.RunFrames(5);
-        Assert.True(WurnSprites.WasReported(WurnSprites.SkinUIAtlas, "no_such_icon"));
-        Assert.Contains(world.Log.Entries, e => e.Severity == LogSeverity.Error && e.Text.Contains("SkinUI", StringComparison.Ordinal) && e.Text.Contains("no_such_icon", StringComparison.Ordinal));
+        Assert.Single(world.Log.Entries, e => e.Text.Contains("[SkinUI]", StringComparison.Ordinal) && e.Text.Contains("[no_such_icon]", StringComparison.Ordinal));
         Assert.NotNull(tile.imgSkinIcon.Sprite);
         Assert.NotEqual("no_such_icon", tile.imgSkinIcon.Sprite!.Name);
         Assert.Equal("skin1005", page.skinList.Single(t => t.config!.skinID == 1005).imgSkinIcon.Sprite!.Name);
