@@ -214,16 +214,16 @@ public sealed class CarSkinUI : WurnWindow
 
     protected override void Build(Transform root)
     {
-        var panel = Box("panel", root, new Vector2(1040, 940), new Color(1f, 0.97f, 0.9f, 0.97f), new Vector2(0, -480));
+        var panel = Box("panel", root, new Vector2(1040, 1000), new Color(1f, 0.97f, 0.9f, 0.97f), new Vector2(0, -460));
         Panel_ = panel.RectTransform;
         var p = panel.Transform;
         btn_back = ButtonOf("btn_back", root, new Vector2(200, 110), "← " + WurnLang.Text("CarSkinUI.Back"), Grey, new Vector2(-400, 850), btn_back_Click);
         var gold = Box("img_gold", root, new Vector2(300, 100), new Color(0, 0, 0, 0.4f), new Vector2(360, 850));
         UIFactory.CreateImage("coin", gold.Transform, new Vector2(64, 64), null, PlaceholderArt.Icon(IconShape.Coin, 64, new Color(1f, 0.8f, 0.2f)), new Vector2(-100, 0));
         txt_moneyV = Label("txt_moneyV", gold.Transform, "0", 52, new Vector2(200, 90), Color.White, new Vector2(40, 0));
-        Label("txt_title", p, WurnLang.Text("CarSkinUI.Title"), 56, new Vector2(600, 80), Ink, new Vector2(0, 420));
-        tog_skin = Tab("tog_skin", p, WurnLang.Text("CarSkinUI.Car"), new Vector2(-250, 320), out var carIcon);
-        tog_weiqi = Tab("tog_weiqi", p, WurnLang.Text("CarSkinUI.Gas"), new Vector2(250, 320), out var gasIcon);
+        Label("txt_title", p, WurnLang.Text("CarSkinUI.Title"), 56, new Vector2(600, 80), Ink, new Vector2(0, 445));
+        tog_skin = Tab("tog_skin", p, WurnLang.Text("CarSkinUI.Car"), new Vector2(-250, 350), out var carIcon);
+        tog_weiqi = Tab("tog_weiqi", p, WurnLang.Text("CarSkinUI.Gas"), new Vector2(250, 350), out var gasIcon);
         img_carIcon = carIcon;
         img_ggasIcon = gasIcon;
         var group = p.GameObject.AddComponent<ToggleGroup>();
@@ -238,13 +238,13 @@ public sealed class CarSkinUI : WurnWindow
         CarSkinItemTemplate = VehicleSkinTile.BuildTemplate("CarSkinItem", Content_Car.Transform, CarSkinItem.ChildNames);
         GasSkinItemTemplate = VehicleSkinTile.BuildTemplate("GasSkinItem", Content_Gas.Transform, GasSkinItem.ChildNames);
         Scroll_Gas.GameObject.SetActive(false);
-        btn_buyPar = UIFactory.CreateRect("btn_buyPar", p, new Vector2(1000, 150), new Vector2(0, -370));
+        btn_buyPar = UIFactory.CreateRect("btn_buyPar", p, new Vector2(1000, 150), new Vector2(0, -410));
         btn_buy = UIFactory.CreateButton("btn_buy", btn_buyPar.Transform, new Vector2(420, 140), null, Panel, Orange, new Vector2(-170, 0));
         btn_buy.GetComponent<Image>()!.Type = ImageType.Sliced;
         var caption = UIFactory.CreateText("txt_caption", btn_buy.Transform, WurnLang.Text("CarSkinUI.Buy"), 44, new Vector2(400, 70), Color.White, TextAnchor.MiddleCenter, new Vector2(0, 26));
         caption.GameObject.AddComponent<Shadow>();
-        UIFactory.CreateImage("img_coin", btn_buy.Transform, new Vector2(44, 44), null, PlaceholderArt.Icon(IconShape.Coin, 64, new Color(1f, 0.8f, 0.2f)), new Vector2(-50, -30)).RaycastTarget = false;
-        txt_money = UIFactory.CreateText("txt_money", btn_buy.Transform, "300", 40, new Vector2(160, 60), new Color(0.988f, 0.949f, 0.349f), TextAnchor.MiddleLeft, new Vector2(40, -30));
+        UIFactory.CreateImage("img_coin", btn_buy.Transform, new Vector2(44, 44), null, PlaceholderArt.Icon(IconShape.Coin, 64, new Color(1f, 0.8f, 0.2f)), new Vector2(-60, -30)).RaycastTarget = false;
+        txt_money = UIFactory.CreateText("txt_money", btn_buy.Transform, "300", 40, new Vector2(120, 60), new Color(0.988f, 0.949f, 0.349f), TextAnchor.MiddleLeft, new Vector2(30, -30));
         txt_money.GameObject.AddComponent<Shadow>();
         btn_addmoney = VideoButtonOf("btn_addmoney", btn_buyPar.Transform, new Vector2(380, 140), WurnLang.Text("SkinUI.Get").TrimEnd() + " +" + SkinControl.CarScreenVideoReward, new Color(0.85f, 0.35f, 0.55f), new Vector2(250, 0), WurnVideoIds.CarSkinMoney);
         txt_money1 = btn_addmoney.GetComponentInChildren<Text>()!;
@@ -275,7 +275,7 @@ public sealed class CarSkinUI : WurnWindow
         Name = ExitClipName,
         Curves =
         [
-            new ClipCurve { Path = "panel", Property = ClipProperty.Position, Keys = [new ClipKey { Time = 0, Value = [0, -480, 0] }, new ClipKey { Time = 0.4f, Value = [0, -1500, 0] }] },
+            new ClipCurve { Path = "panel", Property = ClipProperty.Position, Keys = [new ClipKey { Time = 0, Value = [0, -460, 0] }, new ClipKey { Time = 0.4f, Value = [0, -1500, 0] }] },
             new ClipCurve { Path = "btn_back", Property = ClipProperty.Scale, Keys = [new ClipKey { Time = 0, Value = [1, 1, 1] }, new ClipKey { Time = 0.2f, Value = [0, 0, 1] }] },
         ],
     };
@@ -298,7 +298,7 @@ public sealed class CarSkinUI : WurnWindow
 
     private static ScrollRect ListView(string name, Transform parent, out RectTransform content)
     {
-        var scroll = UIFactory.CreateScrollView(name, parent, new Vector2(960, 570), new Vector2(0, -10), new Color(0, 0, 0, 0.05f));
+        var scroll = UIFactory.CreateScrollView(name, parent, new Vector2(960, 570), new Vector2(0, 0), new Color(0, 0, 0, 0.05f));
         scroll.MovementType = MovementType.Clamped;
         content = scroll.Content!;
         return scroll;
@@ -586,6 +586,8 @@ public sealed class CarSkinUI : WurnWindow
     public void Btn_buy_SetGray(bool gray)
     {
         btn_buy.SetGray(gray);
+        // The grey material greys pictures; the button's own tint goes grey with it.
+        btn_buy.GetComponent<Image>()!.Color = gray ? Grey : Orange;
         var shadow = gray ? new Color(0.38f, 0.38f, 0.38f) : new Color(0.067f, 0.27f, 0.69f);
         if (btn_buy.Transform.ChildCount > 0 && btn_buy.Transform.GetChild(0).GameObject.GetComponent<Text>() is { } caption)
         {
