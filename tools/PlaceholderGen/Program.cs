@@ -7,7 +7,8 @@ namespace PlaceholderGen;
 /// Writes placeholder content into a folder: sounds as WAV ("Sound/click.wav", tap, coin, win, fail, reward and the
 /// looping "music_bed") and pictures as PNG ("UI/panel.png" and "UI/button.png" with slicing sidecars,
 /// "UI/Icons/NAME.png", "UI/Letters/X.png"); with --sounds-only just the sounds.
-/// Usage: PlaceholderGen [--sounds-only] OUTPUT-FOLDER, or PlaceholderGen --wurn-atlas GAME-CONTENT-FOLDER
+/// Usage: PlaceholderGen [--sounds-only] OUTPUT-FOLDER, or PlaceholderGen --wurn-atlas GAME-CONTENT-FOLDER, or
+/// PlaceholderGen --wurn-skins GAME-CONTENT-FOLDER
 /// </summary>
 public static class Program
 {
@@ -17,6 +18,12 @@ public static class Program
         {
             WurnAtlas.Write(Path.GetFullPath(args[1]));
             Console.WriteLine($"wurn's GameUI atlas written under {args[1]}");
+            return 0;
+        }
+        if (args.Length == 2 && args[0] == "--wurn-skins")
+        {
+            WurnSkinArt.Write(Path.GetFullPath(args[1]));
+            Console.WriteLine($"wurn's skin atlas and icons written under {args[1]}");
             return 0;
         }
         var soundsOnly = args.Length == 2 && args[0] == "--sounds-only";
