@@ -32,6 +32,7 @@ public sealed class VymoTourSteps : IGameTourSteps
         new("vymo battle", DragToNeutral, static () => LevelControl.I.ShipEntityList.Exists(static s => s.IsActive && s.CampID == LevelControl.I.PlayerCampID)) { Shot = "vymo-battle" },
         new("vymo pause", () => LevelControl.I.PlaySate == Constant.PlayStateEnum.Running ? Tap(Proj_jaffPlayUI.Current?.PauseBtn) : null, static () => Proj_jaffPauseUI.Current is { IsOpened: true }),
         new("vymo pause menu", () => Tap(Proj_jaffPauseUI.Current is { IsOpened: true } p ? p.btn_home : null), static () => Start is not null),
+        .. VymoShopTourSteps.Steps,
     ];
 
     public bool IsAtRest => Start is not null && LevelControl.I.PlaySate == Constant.PlayStateEnum.StartUI && TransitionAnima.I.Alpha <= 0f;

@@ -209,7 +209,8 @@ public static class VymoModels
         return go;
     }
 
-    private static readonly Color[] SkinAccents = [new(0.95f, 0.95f, 0.95f), new(0.98f, 0.75f, 0.2f), new(0.3f, 0.3f, 0.35f)];
+    /// <summary>The hat colour of each skin number (the shop's posters use them too).</summary>
+    public static readonly Color[] SkinAccents = [new(0.95f, 0.95f, 0.95f), new(0.98f, 0.75f, 0.2f), new(0.3f, 0.3f, 0.35f)];
 
     /// <summary>A soldier of one group and skin: the body parts under "Renderer" take the camp colour, the hat the skin's.</summary>
     private static GameObject Soldier(int group, int skin)
