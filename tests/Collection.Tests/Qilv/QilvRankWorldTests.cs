@@ -127,6 +127,8 @@ public sealed class QilvRankWorldTests : IDisposable
         Press(world, "GM");
         var gm = GMWindow.Current!;
         Assert.True(gm.showGM, "the GM switch did not open the window");
+        world.Host.RunFrames(10);
+        Assert.False(Proj_qilv.MoveControl.Instance!.isOpenFridge, "the press on the GM switch opened the fridge below it");
         Press(world, nameof(GMWindow.rank));
         world.Host.Type("2");
         world.Host.RunFrames(2);
