@@ -176,6 +176,13 @@ public static class GlobalEventType
     public const string Skin_SkinItemRefresh = "Skin_SkinItemRefresh";
 }
 
+/// <summary>Sprites of the game's atlases named in code rather than in a table.</summary>
+public static class KelpoArt
+{
+    /// <summary>The frame of bag slots and fighter cards, in "PublickBK".</summary>
+    public const string CardFrame = "fufo_bk_card";
+}
+
 /// <summary>Sprite atlases of the game.</summary>
 public static class UIAtlas
 {

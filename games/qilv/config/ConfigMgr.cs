@@ -161,6 +161,7 @@ public sealed class ConfigMgr
         }
         foreach (var row in dicFridge.Values)
         {
+            LockEntries.Clean(row, "FridgeConfig");
             var fault = LayoutFault(row);
             if (fault is not null)
             {

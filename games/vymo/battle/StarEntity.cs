@@ -136,6 +136,9 @@ public sealed class Tower : StarEntity
     public GameObject? go_boss1_6;
     public GameObject? go_rain;
     public int grade;
+
+    /// <summary>Whether the tower grows by itself; set by <see cref="Init"/>, cleared by the tutorial's Reinforce stage.</summary>
+    public bool IsAutoAddScore = true;
     public readonly List<GameObject> list_obj_grade = [];
     public long ChangeCampTimestamp;
     public float time_stateTime;
@@ -145,6 +148,7 @@ public sealed class Tower : StarEntity
         base.Init(id, record);
         starType = StarType.Tower;
         time_stateTime = 0;
+        IsAutoAddScore = true;
         ChangeCamp(record.CampID, true);
         grade = GetGradeByScore(ScoreNum);
         go_groud = Child("VY4_DK");
@@ -204,7 +208,7 @@ public sealed class Tower : StarEntity
     public override void Updata(float dt, float realDt)
     {
         var step = 0;
-        if (LineNum == 0 && baseState != BaseState.Ice && CampID != 0)
+        if (IsAutoAddScore && LineNum == 0 && baseState != BaseState.Ice && CampID != 0)
         {
             TampAddScoreTime += dt;
             if (TampAddScoreTime >= AddScoreTime)

@@ -102,6 +102,7 @@ public sealed class Proj_jaffOverUI : VymoWindow
         effectRoot = UIFactory.CreateRect("effectRoot", root, Vector2.Zero).GetComponent<RectTransform>()!;
         effectRoot.Stretch();
         Fx.Sound(AudioDefine.victory01);
+        (LevelControl.I.curBoss as Opponents.Boss)?.BossGameWin();
         Click(btn_open, OnOpenClick);
         Click(btn_receive, OnReceiveClick);
         Click(btn_receive2, OnReceive2Click);
@@ -475,6 +476,16 @@ public sealed class Proj_jaffOverUI : VymoWindow
     {
         base.CloseBefore();
         root_model.SetActive(false);
+        CheckLimitedIsOpen();
+    }
+
+    /// <summary>The won level's limited bag, if it has one, is offered as the screen closes; the start screen shows it.</summary>
+    public void CheckLimitedIsOpen()
+    {
+        if (ItemBagControl.I.CheckoutLimitedItemBag(WonLevel) && Proj_jaffStartUI.Current is { IsClosed: false } start)
+        {
+            start.RefreshLimitedBagInfo();
+        }
     }
 
     protected override void OnDispose()

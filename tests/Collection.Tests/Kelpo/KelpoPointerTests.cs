@@ -55,6 +55,10 @@ public sealed class KelpoPointerTests : IDisposable
         var ui = GameUI.Current!;
         ui.OpenBag();
         Assert.True(world.Host.RunUntil(() => ui.BagItems.Count == 2 && ui.BagItems[1].objInfo.ActiveInHierarchy, 120), "the bag never showed its two slots");
+        // Each slot shows its fighter's picture from the "Character" atlas.
+        var icons = LevelManager.Instance.BagCharacterIds.Select(static id => Proj_kelpo.Config.ConfigMgr.Instance.dicCharacter[id].unlockIcon).ToArray();
+        Assert.True(world.Host.RunUntil(() => ui.BagItems.Select(static b => b.imgIcon.Sprite?.Name).SequenceEqual(icons), 120),
+            "the bag slots never showed their fighters' atlas pictures " + string.Join(", ", icons));
 
         int SlotAt(Vector2 at)
         {
