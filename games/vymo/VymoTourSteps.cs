@@ -8,7 +8,8 @@ namespace Proj_vymo;
 
 /// <summary>
 /// vymo played by pointer: tap Start, drag from a blue tower to a neutral one, wait until soldiers walk
-/// ("vymo-battle"), then leave by the pause button and Back, which leads to the start screen again.
+/// ("vymo-battle"), then leave by the pause button and Back, which leads to the start screen again; on a debug host
+/// then the boss visit of <see cref="VymoBossTour"/>.
 /// </summary>
 public sealed class VymoTourSteps : IGameTourSteps
 {
@@ -18,12 +19,20 @@ public sealed class VymoTourSteps : IGameTourSteps
         Start is not null && LevelControl.I.PlaySate == Constant.PlayStateEnum.StartUI && LevelControl.I.StarEntityList.Exists(static s => s.IsActive)
         && TransitionAnima.I.Alpha <= 0f;
 
-    public IReadOnlyList<GameTourStep> Steps { get; } =
+    // The boss visit needs the debug row of the start screen, which only a debug host shows.
+    public IReadOnlyList<GameTourStep> Steps => GlobalData.IsReleaseVersion ? battleSteps : withBoss;
+
+    private readonly GameTourStep[] withBoss;
+
+    public VymoTourSteps() => withBoss = [.. battleSteps, .. VymoBossTour.Steps];
+
+    private readonly GameTourStep[] battleSteps =
     [
         new("vymo start", () => Tap(Start?.StartBtn), () => LevelControl.I.PlaySate == Constant.PlayStateEnum.Running && TransitionAnima.I.Alpha <= 0f),
         new("vymo battle", DragToNeutral, static () => LevelControl.I.ShipEntityList.Exists(static s => s.IsActive && s.CampID == LevelControl.I.PlayerCampID)) { Shot = "vymo-battle" },
         new("vymo pause", () => LevelControl.I.PlaySate == Constant.PlayStateEnum.Running ? Tap(Proj_jaffPlayUI.Current?.PauseBtn) : null, static () => Proj_jaffPauseUI.Current is { IsOpened: true }),
         new("vymo pause menu", () => Tap(Proj_jaffPauseUI.Current is { IsOpened: true } p ? p.btn_home : null), static () => Start is not null),
+        .. VymoShopTourSteps.Steps,
     ];
 
     public bool IsAtRest => Start is not null && LevelControl.I.PlaySate == Constant.PlayStateEnum.StartUI && TransitionAnima.I.Alpha <= 0f;

@@ -164,7 +164,7 @@ public sealed partial class GridEntity : Component
     {
         if (!isUnlockChain)
         {
-            ChainButton?.ClickVideoBtn();
+            PressChain();
             return;
         }
         if (!isLimitChallenge)

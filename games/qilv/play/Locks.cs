@@ -22,12 +22,12 @@ public sealed partial class GridEntity
         var chain = MoveControl.Instance?.ChainForLockedDrawer();
         if (chain is null)
         {
-            CLog.Warning($"配置表[FridgeConfig] 行 {LevelControl.I.CurFridgeConfig?.id} 字段 Chain: 抽屉 {DrawerId} 有锁但没有铁链，抽屉不上锁");
+            CLog.Error($"配置表[FridgeConfig] 行 {LevelControl.I.CurFridgeConfig?.id} 字段 Chain: 抽屉 {DrawerId} 有锁但没有铁链，抽屉不上锁");
             return;
         }
         isUnlockChain = false;
         Bind(chain);
-        if (ChainButton?.videoBtnData is { showType: BtnShowType.Condition })
+        if (ChainButton is { } button && VideoBtnManager.GetVideoBtnData(button.videoID) is { showType: BtnShowType.Condition })
         {
             isUnlockChain = true;
         }
@@ -85,6 +85,17 @@ public sealed partial class GridEntity
     }
 
     public void ChainBtn_Click(bool isReady) => LockToast.NotReady(isReady);
+
+    /// <summary>Presses the chain's video button; without a video to show it only says none is ready.</summary>
+    private void PressChain()
+    {
+        if (ChainButton is { btnstate: BtnState.Active } button && button.GameObject.ActiveSelf)
+        {
+            button.ClickVideoBtn();
+            return;
+        }
+        ChainBtn_Click(false);
+    }
 
     /// <summary>The chain drops out of the fridge and goes three seconds later.</summary>
     public IEnumerator ClearChain()
@@ -194,7 +205,14 @@ public sealed partial class ItemGroupEntity
     {
         if (!isUnlockChain)
         {
-            BowknotButton?.ClickVideoBtn();
+            if (BowknotButton is { btnstate: BtnState.Active } button && button.GameObject.ActiveSelf)
+            {
+                button.ClickVideoBtn();
+            }
+            else
+            {
+                BowknotBtn_Click(false);
+            }
             return;
         }
         if (!isLimitChallenge)

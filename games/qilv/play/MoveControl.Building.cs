@@ -221,7 +221,7 @@ public sealed partial class MoveControl
         }
         if (warnedSkins.Add(key))
         {
-            CLog.Warning($"存档[LevelDataManager] 字段 skins 条目 {key}: 物品 {skin.itemId} 或篮子 {skin.groupId} 不存在，不使用该皮肤");
+            CLog.Error($"存档[LevelDataManager] 字段 skins 条目 {key}: 物品 {skin.itemId} 或篮子 {skin.groupId} 不存在，不使用该皮肤");
         }
         return false;
     }

@@ -65,10 +65,7 @@ public static class QilvLockTemplates
         QilvTemplates.Part(PrimitiveType.Cylinder, "shackle", padlock.Transform, new Vector3(0, 0.5f, 0), new Vector3(0.55f, 0.08f, 0.55f), Steel).Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         // A small play sign on the lock: this chain opens for a video.
         QilvTemplates.Part(PrimitiveType.Cube, "play", padlock.Transform, new Vector3(0, 0, -0.17f), new Vector3(0.3f, 0.3f, 0.02f), Color.White).Transform.LocalEulerAngles = new Vector3(0, 0, 45);
-        var button = padlock.AddComponent<ModelVideoBtn>();
-        button.videoID = ChainVideoId;
-        // The drawer's own tap presses the button; a collider here would press it a second time.
-        button.UseThisMousDwon = false;
+        var button = VideoButton(padlock, ChainVideoId);
         root.GetComponent<ChainLock>()!.button = button;
         var animator = body.AddComponent<Animator>();
         animator.Controller = new AnimatorController
@@ -98,6 +95,18 @@ public static class QilvLockTemplates
 
     private static ClipKey Key(float time, float x, float y, float z) => new() { Time = time, Value = [x, y, z] };
 
+    /// <summary>The button reads its row when it first wakes, so it is added asleep and given its id first.</summary>
+    private static ModelVideoBtn VideoButton(GameObject go, int videoId)
+    {
+        go.SetActive(false);
+        var button = go.AddComponent<ModelVideoBtn>();
+        button.videoID = videoId;
+        // The drawer's or basket's own tap presses the button; a collider here would press it a second time.
+        button.UseThisMousDwon = false;
+        go.SetActive(true);
+        return button;
+    }
+
     public static GameObject Bowknot()
     {
         var root = new GameObject("Bowknot");
@@ -112,9 +121,7 @@ public static class QilvLockTemplates
             QilvTemplates.Part(PrimitiveType.Cube, side < 0 ? "tailL" : "tailR", bow.Transform, new Vector3(side * 0.3f, -0.55f, 0), new Vector3(0.18f, 0.7f, 0.06f), Ribbon)
                 .Transform.LocalEulerAngles = new Vector3(0, 0, side * 25f);
         }
-        var button = bow.AddComponent<ModelVideoBtn>();
-        button.videoID = BowknotVideoId;
-        button.UseThisMousDwon = false;
+        VideoButton(bow, BowknotVideoId);
         var untie = bow.AddComponent<Animation>();
         untie.PlayAutomatically = false;
         untie.AddClip(new AnimationClip
