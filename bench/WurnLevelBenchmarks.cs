@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Engine;
+using GameFrame;
 using Proj_wurn;
 using Proj_wurn.GameState;
 using Proj_wurn.Level;
@@ -12,15 +13,16 @@ using Proj_wurn.UI.Windows;
 namespace Bench;
 
 /// <summary>
-/// wurn's hardest design (level 12) played headless from its load to its win with its recorded stroke, the same
-/// every time, with the level screen's star meter on (group B); then the victory wheel turns and continue flies the
-/// coins. <c>wurn</c> on the command line prints game time over real time and the bytes allocated per frame while
-/// the stroke is drawn, while the cars drive, while the wheel turns and while the coins fly.
+/// wurn's hardest design (level 40: the most mechanisms, the least room over its stroke) played headless from its
+/// load to its win with its recorded stroke, the same every time, with the level screen's star meter on (group B);
+/// then the victory wheel turns and continue flies the coins. <c>wurn</c> on the command line prints game time over
+/// real time and the bytes allocated per frame while the stroke is drawn, while the cars drive, while the wheel
+/// turns and while the coins fly.
 /// </summary>
 [MemoryDiagnoser]
 public class WurnLevelBenchmarks
 {
-    public const int Level = 12;
+    public const int Level = 40;
 
     /// <summary>Whether the quick measure lists the allocating types.</summary>
     public static bool Types { get; set; }
@@ -143,12 +145,22 @@ public class WurnLevelBenchmarks
             // Past the stars' and the ribbon's first two seconds the wheel's texts all exist; then continue by pointer and the coins fly.
             s.Host.RunFrames(150);
             wheelBytes = PerFrame(s, 60);
+            while (PointerGesture.TapOn(victory.btn_Continue.GameObject) is null && after < 900)
+            {
+                s.Host.RunFrame();
+                after++;
+            }
             s.Host.Click(UIGeometry.ScreenCentre(victory.btn_Continue.GameObject));
             s.Host.RunFrames(5);
             coinBytes = PerFrame(s, 40);
             after += 45;
             while ((victory.Showing || !Drawable()) && after < 900)
             {
+                // Every fifth level offers the special level: the road goes on with the next normal one.
+                if (SpecialLevelUI.Current is { IsOpened: true } offer && PointerGesture.TapOn(offer.btnNoPlay.GameObject) is { } no)
+                {
+                    s.Host.Click(no.From);
+                }
                 s.Host.RunFrame();
                 after++;
             }
