@@ -339,6 +339,12 @@ public sealed class WurnSkinScreenTests : IDisposable
         DebugGm("打开HomeUI");
         Assert.True(world.Host.RunUntil(() => LevelControl.I.LoadCount > loads, 120), "the level never started behind the home window");
         Assert.NotNull(HomeUI.Current);
+        Assert.False(LevelControl.I.IsStartGame, "the pen must wait for start");
+        world.Host.RunFrames(5);
+        var home = HomeUI.Current!.Root!.Transform;
+        var hud = GameUI.Current!.Root!.Transform;
+        Assert.Same(home.Parent, hud.Parent);
+        Assert.True(home.GetSiblingIndex() > hud.GetSiblingIndex(), "the level screen covers the home window");
         var start = HomeUI.Current!.btnStart;
         var gesture = PointerGesture.TapOn(start.GameObject);
         Assert.NotNull(gesture);
