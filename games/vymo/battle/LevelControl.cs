@@ -27,6 +27,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
     public float ScoreSumChangeTime;
     public Proj_jaffPlayUI? PlayUI;
     public Proj_jaffStartUI? StartUI;
+    public Proj_jaffGuideUI? GuideUI;
     public bool IsGuideLv { get; private set; }
     public bool IsBossLv { get; private set; }
     public readonly List<StarEntity> StarEntityList = [];
@@ -190,6 +191,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
                 break;
             case Constant.PlayStateEnum.Over:
                 Fx.StopBackground();
+                CloseGuide();
                 break;
             case Constant.PlayStateEnum.Again:
                 ConfigMgr.StartRandomStream();
@@ -232,8 +234,20 @@ public sealed class LevelControl : ControlBase<LevelControl>
             data.DefeatState = 0;
         }
         ShowMyCampEffect();
+        if (IsGuideLv)
+        {
+            // The tutorial window takes over: its panels pause and resume play themselves.
+            GuideUI = GameFrameEntry.GetModule<UIModule>().Show<Proj_jaffGuideUI>();
+            return;
+        }
         SetPlaySate(Constant.PlayStateEnum.Running, true);
         _ = replay;
+    }
+
+    public void CloseGuide()
+    {
+        GuideUI?.Close();
+        GuideUI = null;
     }
 
     public void OnGamePause(object?[]? args)

@@ -140,11 +140,15 @@ public sealed class Tower : StarEntity
     public long ChangeCampTimestamp;
     public float time_stateTime;
 
+    /// <summary>Grows on its own while it sends on no line; the tutorial's reinforce stage turns it off for that play.</summary>
+    public bool IsAutoAddScore;
+
     public override void Init(int id, StarInfoCfg record)
     {
         base.Init(id, record);
         starType = StarType.Tower;
         time_stateTime = 0;
+        IsAutoAddScore = true;
         ChangeCamp(record.CampID, true);
         grade = GetGradeByScore(ScoreNum);
         go_groud = Child("VY4_DK");
@@ -204,7 +208,7 @@ public sealed class Tower : StarEntity
     public override void Updata(float dt, float realDt)
     {
         var step = 0;
-        if (LineNum == 0 && baseState != BaseState.Ice && CampID != 0)
+        if (IsAutoAddScore && LineNum == 0 && baseState != BaseState.Ice && CampID != 0)
         {
             TampAddScoreTime += dt;
             if (TampAddScoreTime >= AddScoreTime)

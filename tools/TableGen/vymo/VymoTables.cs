@@ -8,7 +8,7 @@ namespace TableGen.Vymo;
 /// the framework's sound, effect, video-button and language tables beside them. Level numbers map onto the 13
 /// layouts and rising speed bands in <see cref="SceneOf"/> and <see cref="SpeedOf"/>.
 /// </summary>
-public sealed class VymoTables : ITableSet
+public sealed partial class VymoTables : ITableSet
 {
     public const int MaxLevel = 280;
 
@@ -56,7 +56,7 @@ public sealed class VymoTables : ITableSet
         Rows("GameItemConfig", []),
         Rows("GameProductConfig", []),
         Rows("GlobalValueConfig", GlobalValues()),
-        Rows("GuideConfig", []),
+        Rows("GuideConfig", GuideRows()),
         Rows("LanguageConfig", Language()),
         Rows("LevelConfig", Levels()),
         Rows("LimitedProductConfig", []),
@@ -179,7 +179,7 @@ public sealed class VymoTables : ITableSet
         var rows = new List<string>();
         for (var level = 0; level <= MaxLevel; level++)
         {
-            rows.Add(Obj(("id", level), ("LevelType", 0), ("SceneId", SceneOf(level)), ("CameraSize", 2.1), ("LevelSpeed", SpeedOf(level)), ("gold", 20 + (level % 10 * 5))));
+            rows.Add(Obj(("id", level), ("LevelType", GuideLevelType(level)), ("SceneId", SceneOf(level)), ("CameraSize", 2.1), ("LevelSpeed", SpeedOf(level)), ("gold", 20 + (level % 10 * 5))));
         }
         return rows;
     }
@@ -248,6 +248,7 @@ public sealed class VymoTables : ITableSet
         {
             rows.Add(Obj(("id", key), ("zh_cn", zh), ("en", en)));
         }
+        rows.AddRange(GuideTexts());
         return rows;
     }
 
