@@ -31,6 +31,8 @@ public abstract class VymoWindow : CodeBuiltWindow
         FailRewardUI.Forget();
         Proj_jaffLoadingUI.Forget();
         Proj_jaffGuideUI.Forget();
+        Proj_jaffStartSetupUI.Forget();
+        GameCollectionTestUI.Forget();
     }
 
     public static Sprite Panel => panel ??= PlaceholderArt.Panel(64, 22, Color.White, new Color(1, 1, 1, 0.9f), 0, "vymo-panel");
