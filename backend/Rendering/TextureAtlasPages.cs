@@ -148,21 +148,7 @@ internal sealed class TextureAtlasPages : IDisposable
         {
             padded = new byte[pw * ph * 4];
         }
-        var pixels = texture.Pixels;
-        for (var row = 0; row < ph; row++)
-        {
-            var sy = Math.Clamp(row - Border, 0, h - 1);
-            for (var column = 0; column < pw; column++)
-            {
-                var sx = Math.Clamp(column - Border, 0, w - 1);
-                var from = ((sy * w) + sx) * 4;
-                var to = ((row * pw) + column) * 4;
-                padded[to] = pixels[from];
-                padded[to + 1] = pixels[from + 1];
-                padded[to + 2] = pixels[from + 2];
-                padded[to + 3] = pixels[from + 3];
-            }
-        }
+        RowPacker.CopyPadded(texture.Pixels, w, h, padded, pw, 0, 0, Border);
         fixed (byte* data = padded)
         {
             Rl.Raylib.UpdateTextureRec(place.Page.Gpu, new Rl.Rectangle(place.X - Border, place.Y - Border, pw, ph), data);
@@ -172,9 +158,7 @@ internal sealed class TextureAtlasPages : IDisposable
 
     private sealed class Page
     {
-        private int rowX;
-        private int rowY;
-        private int rowHeight;
+        private readonly RowPacker rows = new(PageSize, PageSize);
 
         public unsafe Page(FilterMode filter)
         {
@@ -197,25 +181,7 @@ internal sealed class TextureAtlasPages : IDisposable
 
         public int Live { get; set; }
 
-        /// <summary>A free spot of the size in the current row, or the start of a new row below it.</summary>
-        public bool TryReserve(int w, int h, out int x, out int y)
-        {
-            if (rowX + w > PageSize)
-            {
-                rowY += rowHeight;
-                rowX = 0;
-                rowHeight = 0;
-            }
-            x = rowX;
-            y = rowY;
-            if (y + h > PageSize || w > PageSize)
-            {
-                return false;
-            }
-            rowX += w;
-            rowHeight = Math.Max(rowHeight, h);
-            return true;
-        }
+        public bool TryReserve(int w, int h, out int x, out int y) => rows.TryReserve(w, h, out x, out y);
     }
 
     private sealed class Place(Page page, int x, int y, int width, int height)

@@ -72,6 +72,35 @@ public abstract class CodeBuiltWindow : BaseUI
         }
     }
 
+    /// <summary>A button on a sliced panel picture, its label sized to the button (at most maxFont).</summary>
+    public static Button SlicedButton(string name, Transform parent, Vector2 size, string? text, Sprite panel, Color color, Vector2 position, int maxFont)
+    {
+        var button = UIFactory.CreateButton(name, parent, size, text, panel, color, position);
+        if (button.GetComponent<Image>() is { } image)
+        {
+            image.Type = ImageType.Sliced;
+        }
+        if (button.GetComponentInChildren<Text>() is { } label)
+        {
+            label.FontSize = (int)Math.Min(size.Y * 0.42f, maxFont);
+        }
+        return button;
+    }
+
+    /// <summary>A reward-video button of a row of the video-button table on a sliced panel picture, without a label.</summary>
+    public static UIVideoBtn VideoButton(string name, Transform parent, Vector2 size, Sprite panel, Color color, Vector2 position, int videoId)
+    {
+        var image = UIFactory.CreateImage(name, parent, size, color, panel, position);
+        image.Type = ImageType.Sliced;
+        // Inactive while the button is added, so it reads its row only once it is set.
+        image.GameObject.SetActive(false);
+        var button = image.GameObject.AddComponent<UIVideoBtn>();
+        button.videoID = videoId;
+        button.TargetGraphic = image;
+        image.GameObject.SetActive(true);
+        return button;
+    }
+
     protected static Text Label(string name, Transform parent, string text, int size, Vector2 box, Color color, Vector2 position) =>
         UIFactory.CreateText(name, parent, text, size, box, color, TextAnchor.MiddleCenter, position);
 }

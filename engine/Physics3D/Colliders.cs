@@ -11,7 +11,7 @@ public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vecto
 }
 
 /// <summary>
-/// A shape for queries (no rigid-body simulation), on the object's layer. Shapes follow the transform's position,
+/// A shape for queries and rigid-body touches (no collision response), on the object's layer. Shapes follow the transform's position,
 /// rotation and scale. A ray that starts inside a shape does not hit it.
 /// </summary>
 public abstract class Collider : Component

@@ -11,8 +11,8 @@ public enum QueryTriggerInteraction
 }
 
 /// <summary>
-/// Queries against the 3D colliders of the world (enabled colliders on active objects whose layer is in the mask). There
-/// is no 3D rigid-body simulation.
+/// Queries against the 3D colliders of the world (enabled colliders on active objects whose layer is in the mask). The only
+/// 3D motion is the small <see cref="Rigidbody"/> for thrown things, without collision response.
 /// </summary>
 public static class Physics
 {

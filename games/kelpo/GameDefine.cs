@@ -55,6 +55,29 @@ public static class GameDefine
 
     /// <summary>A short vibration through the host layer (honours the player's vibration switch).</summary>
     public static void Vibration() => GameFrame.SDKToolManager.Instance?.VibrateStatic_Override(15, 1);
+
+    private static List<Engine.RaycastResult>? raycastResults;
+
+    /// <summary>
+    /// The UI hits under the pointer on the open window of type <typeparamref name="T"/>, in the one shared list (it
+    /// is refilled by the next cast); null when that window is not open or casts no rays.
+    /// </summary>
+    public static List<Engine.RaycastResult>? RayCastToUI<T>()
+        where T : GameFrame.BaseUI
+    {
+        if (GameFrame.GameFrameEntry.HaveModule<GameFrame.UIModule>()?.GetUI<T>() is not { } window
+            || window.gameObject?.GetComponent<Engine.GraphicRaycaster>() is not { } raycaster)
+        {
+            return null;
+        }
+        raycastResults ??= [];
+        raycastResults.Clear();
+        raycaster.Raycast(Engine.Input.MousePosition, raycastResults);
+        return raycastResults;
+    }
+
+    /// <summary>Forgets the cached hit list (the level control is going away).</summary>
+    public static void Dispose() => raycastResults = null;
 }
 
 /// <summary>Ids of the game's rows in the effect table.</summary>
@@ -151,6 +174,13 @@ public static class GlobalEventType
     public const string Relax_Skip = "Relax_Skip";
     public const string Item_RefreshGold = "Item_RefreshGold";
     public const string Skin_SkinItemRefresh = "Skin_SkinItemRefresh";
+}
+
+/// <summary>Sprites of the game's atlases named in code rather than in a table.</summary>
+public static class KelpoArt
+{
+    /// <summary>The frame of bag slots and fighter cards, in "PublickBK".</summary>
+    public const string CardFrame = "fufo_bk_card";
 }
 
 /// <summary>Sprite atlases of the game.</summary>

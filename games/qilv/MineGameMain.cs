@@ -5,6 +5,7 @@ using Proj_qilv.ABProcess;
 using Proj_qilv.Config;
 using Proj_qilv.Level;
 using Proj_qilv.Procedure;
+using Proj_qilv.Rank;
 using Proj_qilv.UI.MainMenu;
 
 namespace Proj_qilv;
@@ -29,6 +30,9 @@ public sealed class MineGameMain : MiniGameEntry
     {
         MainUI.Forget();
         SettleUI.Forget();
+        GameSettleUICtrl.Forget();
+        RankArt.Forget();
+        ConfigHelper.ForgetLogs();
         QilvTemplates.Forget();
         QilvWindow.ForgetArt();
         QilvRandom.Reset();
@@ -68,15 +72,27 @@ public sealed class MineGameMain : MiniGameEntry
         yield return UIControl.I;
         yield return ProcessControl.I;
         yield return PoolControl.I;
+        yield return RankControl.I;
     }
 
     protected override void ControlRegistered(IControl control)
     {
-        if (control == PoolControl.I)
+        if (control == RankControl.I)
         {
             // The flow row, then the level tables it names, before any control initialises.
             ProcessControl.I.InitProcedure();
+            SetBigNumSymbol();
             ConfigMgr.Instance.InitChanelData();
+        }
+    }
+
+    /// <summary>The score texts' unit symbols; without any the scores show in full.</summary>
+    private static void SetBigNumSymbol()
+    {
+        var units = ConfigMgr.Instance.GetLargNum();
+        if (units.Count > 0)
+        {
+            BigNumExtension.SetBigNumSymbol(units);
         }
     }
 

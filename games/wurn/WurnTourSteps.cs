@@ -10,7 +10,8 @@ namespace Proj_wurn;
 
 /// <summary>
 /// wurn played by pointer: level 1 with its hint is the first screen; drag level 1's winning stroke, picture the car
-/// on the line ("wurn-line"), then back to the menu through the pause window.
+/// on the line ("wurn-line"); once it wins, press continue on the victory window and picture its wheel and reward
+/// with the coins in flight ("wurn-victory"); on level 2 go back to the menu through the pause window.
 /// </summary>
 public sealed class WurnTourSteps : IGameTourSteps
 {
@@ -30,11 +31,16 @@ public sealed class WurnTourSteps : IGameTourSteps
     public IReadOnlyList<GameTourStep> Steps { get; } =
     [
         new("wurn", Stroke, CarOnLine) { Shot = "wurn-line" },
-        new("wurn level", () => Tap(Hud?.btnSetting), () => PauseUI.Current is { IsOpened: true }),
-        new("wurn pause", () => Tap(PauseUI.Current is { IsOpened: true } pause ? pause.btnMenu : null), () => PauseUI.Current is null),
+        new("wurn victory", Continue, () => VictoryUI.Current is { Coins.InAir: > 0 }) { Shot = "wurn-victory" },
+        new("wurn level", () => LevelControl.I.CurLevelId == 2 && Playing && LevelControl.I.IsCanDraw ? Tap(Hud?.btnSetting) : null, () => PauseUI.Current is { IsOpened: true }),
+        new("wurn pause", () => Tap(PauseUI.Current is { IsOpened: true } pause ? pause.BtnBackHome : null), () => PauseUI.Current is null),
     ];
 
     public bool IsAtRest => true;
+
+    /// <summary>Continue on the victory window, once the wheel has turned a few segments.</summary>
+    private static PointerGesture? Continue() =>
+        VictoryUI.Current is { Showing: true, IsSpinning: true, rateIndex: >= 3, IsCanClick: true } victory ? Tap(victory.btn_Continue) : null;
 
     private static PointerGesture? Tap(Button? button) => button is { Interactable: true } ? PointerGesture.TapOn(button.GameObject) : null;
 

@@ -139,10 +139,20 @@ public sealed class EvaluateUI
 
     private void Build()
     {
-        var canvas = ServiceLooks.Modal(TemplatePath);
-        GameObject.KeepAcrossScenes(canvas.GameObject);
-        window = canvas.GameObject;
-        EvaluateTemplate.Build(canvas.Transform, outlets);
+        var view = UITemplates.InstantiateBuiltIn(TemplatePath);
+        if (view is null)
+        {
+            return;
+        }
+        Place(view);
+        window = view;
+        foreach (var (name, found) in new OutletObjects(view).outlets)
+        {
+            if (found is not null)
+            {
+                outlets[name] = found;
+            }
+        }
         Find("Old")?.SetActive(false);
         Find("New")?.SetActive(false);
         Find("XunWenpingjia")?.SetActive(false);
@@ -223,6 +233,35 @@ public sealed class EvaluateUI
         }
     }
 
+    /// <summary>
+    /// On the window module's message layer, stretched over it (shrunk to 0.66 on a canvas laid out for 720 wide);
+    /// without a window module, on a modal canvas of its own that lasts across scenes.
+    /// </summary>
+    private static void Place(GameObject view)
+    {
+        var module = GameFrameEntry.HaveModule<UIModule>();
+        Transform parent;
+        var scale = 1f;
+        if (module?.UIRoot is { IsDestroyed: false })
+        {
+            parent = module._GetUINode(nameof(EUINode.UIMessage));
+            if (module.Canvas?.GetComponent<CanvasScaler>() is { ReferenceResolution.X: 720f })
+            {
+                scale = 0.66f;
+            }
+        }
+        else
+        {
+            var canvas = ServiceLooks.Modal(TemplatePath);
+            GameObject.KeepAcrossScenes(canvas.GameObject);
+            parent = canvas.Transform;
+        }
+        view.Transform.SetParent(parent, false);
+        var rect = view.GetOrAddComponent<RectTransform>();
+        rect.Stretch();
+        view.Transform.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
     private GameObject? Find(string name)
     {
         if (outlets.TryGetValue(name, out var found))
@@ -254,51 +293,5 @@ public sealed class EvaluateUI
         }
         button.OnClick.AddListener(onClick);
         return found;
-    }
-}
-
-/// <summary>The rating window's layout: the three design panels with the outlets the window looks up.</summary>
-internal static class EvaluateTemplate
-{
-    private static readonly Color StarGold = new(1f, 0.8f, 0.2f);
-    private static readonly Color StarEmpty = new(0.82f, 0.84f, 0.9f);
-
-    public static void Build(Transform root, Dictionary<string, GameObject> outlets)
-    {
-        void Add(Component component) => outlets[component.GameObject.Name] = component.GameObject;
-
-        var old = ServiceLooks.Window(root, "Old", new Vector2(900, 760));
-        Add(old);
-        Add(ServiceLooks.Label(old.Transform, "txtTitle", string.Empty, 52, new Vector2(800, 200), new Vector2(0, 220)));
-        Add(ServiceLooks.Button(old.Transform, "btnGoEvaluate", string.Empty, ServiceLooks.Green, new Vector2(0, 40), new Vector2(720, 120)));
-        Add(ServiceLooks.Button(old.Transform, "btnUnLike", string.Empty, ServiceLooks.Red, new Vector2(0, -120), new Vector2(720, 120)));
-        Add(ServiceLooks.Button(old.Transform, "btnWait", string.Empty, ServiceLooks.Muted, new Vector2(0, -280), new Vector2(720, 120)));
-
-        var fresh = ServiceLooks.Window(root, "New", new Vector2(900, 820));
-        Add(fresh);
-        Add(ServiceLooks.Label(fresh.Transform, "New_title", string.Empty, 56, new Vector2(820, 100), new Vector2(0, 300)));
-        Add(ServiceLooks.Label(fresh.Transform, "New_Des", string.Empty, 38, new Vector2(820, 140), new Vector2(0, 170)));
-        var noChoise = UIFactory.CreateRect("NoChoise", fresh.Transform, new Vector2(800, 140), new Vector2(0, 10));
-        outlets["NoChoise"] = noChoise.GameObject;
-        var choise = UIFactory.CreateRect("Choise", fresh.Transform, new Vector2(800, 140), new Vector2(0, 10));
-        outlets["Choise"] = choise.GameObject;
-        for (var i = 0; i < 5; i++)
-        {
-            var x = (i - 2) * 150f;
-            var star = UIFactory.CreateButton((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), noChoise, new Vector2(130, 130), null, ServiceLooks.Star, StarEmpty, new Vector2(x, 0));
-            star.GetComponent<Image>()!.PreserveAspect = true;
-            var chosen = UIFactory.CreateImage("Star" + (i + 1), choise, new Vector2(130, 130), StarGold, ServiceLooks.Star, new Vector2(x, 0));
-            chosen.PreserveAspect = true;
-            chosen.RaycastTarget = false;
-        }
-        Add(ServiceLooks.Button(fresh.Transform, "NewBtnNext", string.Empty, ServiceLooks.Muted, new Vector2(0, -220), new Vector2(600, 120)));
-        Add(ServiceLooks.Button(fresh.Transform, "NewBtnTrue", string.Empty, ServiceLooks.Blue, new Vector2(-200, -220)));
-        Add(ServiceLooks.Button(fresh.Transform, "NewBtnFasle", string.Empty, ServiceLooks.Muted, new Vector2(200, -220)));
-
-        var ask = ServiceLooks.Window(root, "XunWenpingjia", new Vector2(900, 560));
-        Add(ask);
-        Add(ServiceLooks.Label(ask.Transform, "XwTitle", string.Empty, 50, new Vector2(820, 220), new Vector2(0, 110)));
-        Add(ServiceLooks.Button(ask.Transform, "btnXwNo", string.Empty, ServiceLooks.Muted, new Vector2(-200, -150)));
-        Add(ServiceLooks.Button(ask.Transform, "btnXwGoEvaluate", string.Empty, ServiceLooks.Green, new Vector2(200, -150)));
     }
 }

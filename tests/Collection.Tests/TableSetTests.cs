@@ -17,6 +17,17 @@ public sealed class TableSetTests
             $"Shipped tables differ from the generator (run `dotnet run --project tools/TableGen -- {game}` after changing the generator, never the files):\n" + string.Join('\n', differences));
     }
 
+    public static TheoryData<string> PictureGames() => new(TableSets.Pictures.Select(s => s.Game));
+
+    [Theory]
+    [MemberData(nameof(PictureGames))]
+    public void TheShippedAtlasPicturesAreTheGeneratedOnes(string game)
+    {
+        var differences = PictureCheck.Differences(TableSets.FindPictures(game)!, TableCheck.FindRoot(AppContext.BaseDirectory));
+        Assert.True(differences.Count == 0,
+            $"Shipped pictures differ from the generator (run `dotnet run --project tools/TableGen -- {game}`):\n" + string.Join('\n', differences));
+    }
+
     [Theory]
     [InlineData(1.0, "1.0")]
     [InlineData(0.35, "0.35")]

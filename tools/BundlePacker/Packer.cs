@@ -47,8 +47,19 @@ public static class Packer
         var bundles = new SortedDictionary<string, BundleFile>(StringComparer.Ordinal);
         var owner = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         var variants = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var sheet in AtlasFolders.Pack(root, files))
+        {
+            var bundle = BundleOf(bundles, sheet.Bundle);
+            bundle.Files[sheet.AtlasPath] = sheet.AtlasJson;
+            bundle.Files[sheet.TexturePath] = sheet.Png;
+            bundle.Assets.Add(new BundleAssetEntry(sheet.Name, "SpriteAtlas", sheet.AtlasPath));
+        }
         foreach (var file in files)
         {
+            if (AtlasFolders.IsSource(file))
+            {
+                continue;
+            }
             var item = ContentRules.Classify(file);
             if (item is null)
             {

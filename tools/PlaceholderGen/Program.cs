@@ -6,20 +6,37 @@ namespace PlaceholderGen;
 /// <summary>
 /// Writes placeholder content into a folder: sounds as WAV ("Sound/click.wav", tap, coin, win, fail, reward and the
 /// looping "music_bed") and pictures as PNG ("UI/panel.png" and "UI/button.png" with slicing sidecars,
-/// "UI/Icons/NAME.png", "UI/Letters/X.png"); with --sounds-only just the sounds.
-/// Usage: PlaceholderGen [--sounds-only] OUTPUT-FOLDER
+/// "UI/Icons/NAME.png", "UI/Letters/X.png"); with --sounds-only just the sounds; with --vymo-boss-sounds vymo's boss
+/// sounds ("Sound/boss_*.wav").
+/// Usage: PlaceholderGen [--sounds-only | --vymo-boss-sounds] OUTPUT-FOLDER, or PlaceholderGen --wurn-atlas GAME-CONTENT-FOLDER
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var soundsOnly = args.Length == 2 && args[0] == "--sounds-only";
-        if ((args.Length != 1 && !soundsOnly) || args[^1].StartsWith('-'))
+        if (args.Length == 2 && args[0] == "--wurn-atlas")
         {
-            Console.Error.WriteLine("Usage: PlaceholderGen [--sounds-only] OUTPUT-FOLDER");
+            WurnAtlas.Write(Path.GetFullPath(args[1]));
+            Console.WriteLine($"wurn's GameUI atlas written under {args[1]}");
+            return 0;
+        }
+        var soundsOnly = args.Length == 2 && args[0] == "--sounds-only";
+        var bossSounds = args.Length == 2 && args[0] == "--vymo-boss-sounds";
+        if ((args.Length != 1 && !soundsOnly && !bossSounds) || args[^1].StartsWith('-'))
+        {
+            Console.Error.WriteLine("Usage: PlaceholderGen [--sounds-only | --vymo-boss-sounds] OUTPUT-FOLDER");
             return 2;
         }
         var root = Path.GetFullPath(args[^1]);
+        if (bossSounds)
+        {
+            foreach (var (name, make) in BossSounds.Library)
+            {
+                Write(root, $"Sound/{name}.wav", SoundSynth.ToWav(make()));
+            }
+            Console.WriteLine($"vymo boss sounds written to {root}");
+            return 0;
+        }
         foreach (var (name, make) in SoundSynth.Library)
         {
             Write(root, $"Sound/{name}.wav", SoundSynth.ToWav(make()));

@@ -58,6 +58,16 @@ public sealed class ConfigMgr
     {
     }
 
+    /// <summary>Replaces a table's rows by its B variant's (kelpo's own A/B choice only picks a procedure row).</summary>
+    public static void ReplaceConfig<TKey, TPlain, TTarget>(Dictionary<TKey, TPlain> dicOrignal, Dictionary<TKey, TTarget> dicTarget)
+        where TKey : notnull
+        where TPlain : BaseConfig, new()
+        where TTarget : BaseConfig
+    {
+        CLog.Log("[AB配置] 替换为B包关卡");
+        ConfigReplace.Replace(dicOrignal, dicTarget);
+    }
+
     public LevelConfig? FirstLevel => dicLevel.Values.FirstOrDefault();
 
     public LevelConfig? LastLevel => dicLevel.Values.LastOrDefault();

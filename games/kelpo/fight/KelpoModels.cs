@@ -109,19 +109,13 @@ public static class KelpoModels
         _ => new Color(1f, 0.95f, 0.6f),
     };
 
-    /// <summary>A fighter's icon, drawn white (tinted by <see cref="IconColour"/>): crawlers round, flyers diamond-shaped.</summary>
-    public static Sprite IconOf(CharacterConfig row) => row.type == (int)CharacterType.UnMovableAttacker ? FlyerIcon.Value : CrawlerIcon.Value;
-
-    /// <summary>A fighter's icon colour: its level's colour leaning to its kind's (crawlers orange, flyers blue), so equal levels of the two kinds differ.</summary>
+    /// <summary>A fighter's badge colour in the "Character" atlas: its level's colour leaning to its kind's (crawlers orange, flyers blue), so equal levels of the two kinds differ.</summary>
     public static Color IconColour(CharacterConfig row)
     {
         var level = StarColour(row.stars);
         var kind = row.type == (int)CharacterType.UnMovableAttacker ? new Color(0.25f, 0.5f, 0.95f) : new Color(0.95f, 0.55f, 0.2f);
         return Color.Lerp(level, kind, 0.45f);
     }
-
-    private static readonly Lazy<Sprite> CrawlerIcon = new(static () => PlaceholderArt.Icon(IconShape.Circle, 128, Color.White, "kelpo-crawler-icon"));
-    private static readonly Lazy<Sprite> FlyerIcon = new(static () => PlaceholderArt.Icon(IconShape.Diamond, 128, Color.White, "kelpo-flyer-icon"));
 
     /// <summary>The "objHP" bar: a dark back with the side's coloured fill as its last child.</summary>
     public static GameObject CreateHealthBar(CampType camp, out Transform fill, out Material material)

@@ -20,6 +20,17 @@ public static class LevelBag
         MsgDispatcher.SendMessage(GlobalEventType.UI_Bag_Refresh);
     }
 
+    /// <summary>An existing slot takes another id (unlocked as it enters); a slot beyond the list changes nothing.</summary>
+    public static void ChangeBagCharacter(this LevelManager level, int slot, int characterId)
+    {
+        if (!ValidSlot(level, slot))
+        {
+            return;
+        }
+        level.BagCharacterIds[slot] = characterId;
+        Changed(characterId);
+    }
+
     /// <summary>The fighter leaves the grid and its id is appended (the caller checks the bag is not full).</summary>
     public static void CharacterToBag_Add(this LevelManager level, CharacterBase fighter)
     {
@@ -40,9 +51,8 @@ public static class LevelBag
         var row = fighter.CharacterConfig;
         FightManager.Instance?.RemoveCharacter(fighter.GridIndex);
         fighter.Dispose();
-        level.BagCharacterIds[slot] = row.compoundId;
         Compounded(row.id);
-        Changed(row.compoundId);
+        level.ChangeBagCharacter(slot, row.compoundId);
     }
 
     /// <summary>The fighter leaves its cell for the slot, and the slot's fighter is created on that cell.</summary>
@@ -57,9 +67,8 @@ public static class LevelBag
         var id = fighter.CharacterConfig.id;
         FightManager.Instance?.RemoveCharacter(cell);
         fighter.Dispose();
-        level.BagCharacterIds[slot] = id;
         FightControl.I.PurchasePlayerCharacter(new CharacterGridData { characterId = fromBag, gridIndex = cell });
-        Changed(id);
+        level.ChangeBagCharacter(slot, id);
     }
 
     /// <summary>The slot's fighter is created on an empty cell (a cell with a roster entry keeps the bag as it is).</summary>

@@ -54,6 +54,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
     public override void OnDispose()
     {
         instance = null;
+        GameDefine.Dispose();
     }
 
     /// <summary>The map of the current level (and queues it to be announced).</summary>

@@ -25,12 +25,13 @@ public sealed class CharacterItem
     {
         var card = UIFactory.CreateImage("CharacterItem", parent, new Vector2(400, 300), Color.White, KelpoWindow.Panel);
         card.Type = ImageType.Sliced;
+        card.SetSprite(KelpoArt.CardFrame, UIAtlas.PublickBK);
         // Cards hang from the top of the scrolling content.
         card.RectTransform.AnchorMin = new Vector2(0.5f, 1);
         card.RectTransform.AnchorMax = new Vector2(0.5f, 1);
         card.RectTransform.AnchoredPosition = position;
         var locked = UIFactory.CreateRect("objLocked", card.Transform, new Vector2(400, 300));
-        var lockedIcon = UIFactory.CreateImage("imgLockedIcon", locked.Transform, new Vector2(150, 150), new Color(0.2f, 0.22f, 0.28f), PlaceholderArt.Icon(IconShape.Circle, 64, Color.White), new Vector2(0, 20));
+        var lockedIcon = UIFactory.CreateImage("imgLockedIcon", locked.Transform, new Vector2(150, 150), Color.White, null, new Vector2(0, 20));
         KelpoWindowText(locked.Transform, "textLocked", "?", new Vector2(0, -100));
         var unlock = UIFactory.CreateRect("objUnlock", card.Transform, new Vector2(400, 300));
         var item = new CharacterItem
@@ -60,11 +61,11 @@ public sealed class CharacterItem
         objUnlock.SetActive(unlocked);
         if (!unlocked)
         {
+            imgLockedIcon.SetSprite(row.lockedIcon, UIAtlas.Character);
             return;
         }
         textName.Content = row.name;
-        imgUnlockIcon.Sprite = KelpoModels.IconOf(row);
-        imgUnlockIcon.Color = KelpoModels.IconColour(row);
+        imgUnlockIcon.SetSprite(row.unlockIcon, UIAtlas.Character);
         textAttack.Content = "⚔ " + row.attack.ToString(System.Globalization.CultureInfo.InvariantCulture);
         textHP.Content = "♥ " + row.HP.ToString(System.Globalization.CultureInfo.InvariantCulture);
         textStar.Content = "★" + row.stars.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -240,8 +241,7 @@ public sealed class NewCharacterUI : SuspendingWindow
         if (ConfigMgr.Instance.dicCharacter.TryGetValue(CharacterId, out var row))
         {
             textName.Content = row.name;
-            imgUnlockIcon.Sprite = KelpoModels.IconOf(row);
-            imgUnlockIcon.Color = KelpoModels.IconColour(row);
+            imgUnlockIcon.SetSprite(row.unlockIcon, UIAtlas.Character);
             textAttack.Content = "⚔ " + row.attack;
             textHP.Content = "♥ " + row.HP;
             textTitle.Content = GetCharacterTypeTitle((CharacterType)row.type);

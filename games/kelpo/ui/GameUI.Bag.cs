@@ -24,6 +24,7 @@ public sealed class BagItem
     {
         var bg = UIFactory.CreateImage("BagItem", parent, new Vector2(150, 150), new Color(1, 1, 1, 0.92f), KelpoWindow.Panel, position);
         bg.Type = ImageType.Sliced;
+        bg.SetSprite(KelpoArt.CardFrame, UIAtlas.PublickBK);
         var info = UIFactory.CreateImage("objInfo", bg.Transform, new Vector2(150, 150), new Color(1, 1, 1, 0f));
         var icon = UIFactory.CreateImage("imgIcon", bg.Transform, new Vector2(110, 110), Color.White, PlaceholderArt.Icon(IconShape.Circle, 64, Color.White), new Vector2(0, 10));
         icon.RaycastTarget = false;
@@ -38,22 +39,19 @@ public sealed class BagItem
         characterConfig = ConfigMgr.Instance.dicCharacter.GetValueOrDefault(data.characterId);
         if (characterConfig is not null)
         {
-            imgIcon.Sprite = KelpoModels.IconOf(characterConfig);
+            imgIcon.SetSprite(characterConfig.unlockIcon, UIAtlas.Character);
         }
-        imgIcon.Color = IconColour;
         textStar.Content = characterConfig is null ? "" : "★" + characterConfig.stars;
         SetMask(false);
         Rect.GameObject.SetActive(true);
     }
-
-    private Color IconColour => characterConfig is null ? Color.White : KelpoModels.IconColour(characterConfig);
 
     /// <summary>Grey while its fighter is being dragged; the touch part stays see-through.</summary>
     public void SetMask(bool grey)
     {
         var tint = grey ? new Color(0.5f, 0.5f, 0.5f, 1f) : Color.White;
         imgBG.Color = grey ? new Color(0.6f, 0.6f, 0.6f, 0.92f) : new Color(1, 1, 1, 0.92f);
-        imgIcon.Color = IconColour * tint;
+        imgIcon.Color = tint;
         if (objInfo.GetComponent<Image>() is { } info)
         {
             info.Color = new Color(1, 1, 1, 0f);
@@ -350,11 +348,10 @@ public sealed partial class GameUI
     /// <summary>The slot under the pointer, or -1.</summary>
     public int GetBagItemIndexByUIRaycast()
     {
-        if (EventSystem.Current is not { } events)
+        if (GameDefine.RayCastToUI<GameUI>() is not { } hits)
         {
             return -1;
         }
-        var hits = events.RaycastAll(Input.MousePosition);
         for (var i = 0; i < bagItems.Count; i++)
         {
             foreach (var hit in hits)

@@ -57,8 +57,8 @@ public sealed partial class GameUI : KelpoWindow
         var info = Box("objLevelInfo", root, new Vector2(760, 190), new Color(1, 1, 1, 0.85f), new Vector2(0, 650));
         objLevelInfo = info.GameObject;
         txtLevel = Label("txtLevel", info.Transform, "Level 1", 56, new Vector2(600, 80), Ink, new Vector2(0, 40));
-        imgNowMap = UIFactory.CreateImage("imgNowMap", info.Transform, new Vector2(70, 70), Green, PlaceholderArt.Icon(IconShape.Circle, 64, Color.White), new Vector2(-320, -45));
-        imgNextMap = UIFactory.CreateImage("imgNextMap", info.Transform, new Vector2(70, 70), Orange, PlaceholderArt.Icon(IconShape.Circle, 64, Color.White), new Vector2(320, -45));
+        imgNowMap = UIFactory.CreateImage("imgNowMap", info.Transform, new Vector2(70, 70), Color.White, null, new Vector2(-320, -45));
+        imgNextMap = UIFactory.CreateImage("imgNextMap", info.Transform, new Vector2(70, 70), Color.White, null, new Vector2(320, -45));
         var strip = UIFactory.CreateRect("imgProgress", info.Transform, new Vector2(520, 40), new Vector2(0, -45));
         for (var i = 0; i < 5; i++)
         {
@@ -202,13 +202,16 @@ public sealed partial class GameUI : KelpoWindow
         var maps = ConfigMgr.Instance.dicMap;
         var now = level.MapId;
         var next = maps.ContainsKey(now + 1) ? now + 1 : maps.Keys.FirstOrDefault();
-        imgNowMap.Color = MapColour(now);
-        imgNextMap.Color = MapColour(next);
+        imgNowMap.SetSprite(maps.GetValueOrDefault(now)?.icon ?? string.Empty, UIAtlas.ItemIcon);
+        imgNextMap.SetSprite(maps.GetValueOrDefault(next)?.icon ?? string.Empty, UIAtlas.ItemIcon);
         var states = ProgressStates(level.LevelId, progressImgs.Count);
         for (var p = 0; p < progressImgs.Count; p++)
         {
             progressImgs[p].GameObject.SetActive(states[p] != 0);
-            progressImgs[p].Color = states[p] == 2 ? Orange : Green;
+            if (states[p] != 0)
+            {
+                progressImgs[p].SetSprite(states[p] == 2 ? img_level_now : img_level_pass, UIAtlas.PublickBG);
+            }
         }
     }
 
@@ -229,8 +232,6 @@ public sealed partial class GameUI : KelpoWindow
     }
 
     public static string LevelText(int level) => Lang.Text(lang_Level, "Level {0}").Replace("{0}", level.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
-
-    private static Color MapColour(int map) => map switch { 1 => Green, 2 => Orange, _ => Blue };
 
     private void Fight_Start(object?[]? args)
     {

@@ -238,9 +238,13 @@ public sealed class NewMapUI : SuspendingWindow
         var card = Card(root, "objInfo", new Vector2(860, 900), Lang.Both("NewMapUI.Title"));
         objInfo = card.GameObject;
         objCenter = UIFactory.CreateImage("objCenter", card.Transform, new Vector2(420, 300), new Color(1, 1, 1, 0f), null, new Vector2(0, 60));
-        imgUnlockIcon = UIFactory.CreateImage("imgUnlockIcon", objCenter.Transform, new Vector2(380, 260), MapArt.Colour(MapId), Panel);
+        imgUnlockIcon = UIFactory.CreateImage("imgUnlockIcon", objCenter.Transform, new Vector2(380, 260), Color.White, Panel);
         imgUnlockIcon.Type = ImageType.Sliced;
         var row = ConfigMgr.Instance.dicMap.GetValueOrDefault(MapId);
+        if (row is not null)
+        {
+            imgUnlockIcon.SetSprite(row.img, UIAtlas.ItemIcon);
+        }
         Label("textName", card.Transform, row is null ? "" : row.img, 40, new Vector2(600, 70), Ink, new Vector2(0, -150));
         btnGet = ButtonOf("btnGet", card.Transform, new Vector2(400, 110), Lang.Both("Common.Next"), Green, new Vector2(0, -300));
         btnClose = ButtonOf("btnClose", card.Transform, new Vector2(90, 90), "✕", new Color(0.55f, 0.58f, 0.65f), new Vector2(380, 410));

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using GameFrame;
 using Proj_qilv.ABProcess;
 
@@ -120,31 +119,7 @@ public sealed class ConfigMgr
     public static void ReplaceConfig<TKey, TPlain, TTarget>(Dictionary<TKey, TPlain> dicOrignal, Dictionary<TKey, TTarget> dicTarget)
         where TKey : notnull
         where TPlain : BaseConfig, new()
-        where TTarget : BaseConfig
-    {
-        var rows = dicTarget.Values.ToList();
-        dicOrignal.Clear();
-        var plainFields = ColumnsOf(typeof(TPlain));
-        var targetFields = ColumnsOf(typeof(TTarget));
-        foreach (var row in rows)
-        {
-            var key = (TKey)targetFields[0].GetValue(row)!;
-            if (dicOrignal.ContainsKey(key))
-            {
-                continue;
-            }
-            var copy = new TPlain();
-            for (var i = 0; i < plainFields.Length && i < targetFields.Length; i++)
-            {
-                plainFields[i].SetValue(copy, targetFields[i].GetValue(row));
-            }
-            dicOrignal.Add(key, copy);
-        }
-    }
-
-    // Columns in declaration order, base class first (the variants add none of their own).
-    private static FieldInfo[] ColumnsOf(Type type) =>
-        type.GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.DeclaringType == type ? 1 : 0).ThenBy(f => f.MetadataToken).ToArray();
+        where TTarget : BaseConfig => ConfigReplace.Replace(dicOrignal, dicTarget);
 
     public Dictionary<int, string> GetLargNum() => dicLargeNum.Values.ToDictionary(r => r.mag, r => r.magName);
 
@@ -186,6 +161,7 @@ public sealed class ConfigMgr
         }
         foreach (var row in dicFridge.Values)
         {
+            LockEntries.Clean(row, "FridgeConfig");
             var fault = LayoutFault(row);
             if (fault is not null)
             {

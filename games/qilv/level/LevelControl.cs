@@ -279,6 +279,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
                 CLog.Error("篮子配置错误" + entry);
             }
         }
+        LoadLockTemplates(layout);
         yield return null;
         Progress(0.7f);
         yield return null;
@@ -451,10 +452,33 @@ public sealed class LevelControl : ControlBase<LevelControl>
         }
     }
 
+    /// <summary>The chain templates of the layout's `Chain` and `LimitChain` entries, and the bow-knot when it has challenges.</summary>
+    private void LoadLockTemplates(FridgeConfig layout)
+    {
+        foreach (var entry in layout.Chain.Concat(layout.LimitChain))
+        {
+            if (Numbers.Floats(entry) is not { Length: 3 } f)
+            {
+                CLog.Error("铁链子配置错误" + entry);
+                continue;
+            }
+            var key = "Chain_" + ConfigMgr.TypeKey(f[0]);
+            if (!dic_items.ContainsKey(key) && QilvTemplates.Get(key) is { } chain)
+            {
+                dic_items[key] = chain;
+            }
+        }
+        if (layout.LimitChallenges.Length > 0 && !dic_items.ContainsKey("Bowknot") && QilvTemplates.Get("Bowknot") is { } bowknot)
+        {
+            dic_items["Bowknot"] = bowknot;
+        }
+    }
+
     public void GamePause(object?[]? args)
     {
         var paused = args is [true, ..];
-        if (!isItemGroupLimitChallenge && !isGridEntityLimitChallenge)
+        // While the revive offer is open the countdown has run out: a resume must not start it again.
+        if ((!isItemGroupLimitChallenge && !isGridEntityLimitChallenge) || isReviving)
         {
             return;
         }

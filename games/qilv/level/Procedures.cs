@@ -2,6 +2,7 @@ using Engine;
 using GameFrame;
 using Proj_qilv.ABProcess;
 using Proj_qilv.Level;
+using Proj_qilv.Rank;
 using Proj_qilv.UI.MainMenu;
 
 namespace Proj_qilv.Procedure;
@@ -44,6 +45,7 @@ public sealed class ProcedureStarGame : ProcedureBase
     private void StarGame()
     {
         LevelControl.I.SetInput(false);
+        RankControl.I.CheckOpenEvDayRankRefreshUI();
         if (UserDataPrefs.GetInt("UserFirstSetUpGame") == 0)
         {
             UserDataPrefs.SetInt("UserFirstSetUpGame", 1);

@@ -20,7 +20,7 @@ public sealed class GridDownUnitCollider : Component
 /// A drawer of the fridge (or a shelf of the cabinet): a box of cells the move control fills with products. It
 /// opens to its pose in front of the camera, closes back to its place, and counts its filled cells.
 /// </summary>
-public sealed class GridEntity : Component
+public sealed partial class GridEntity : Component
 {
     public const float MoveTime = 0.7f;
 
@@ -53,8 +53,14 @@ public sealed class GridEntity : Component
         hasRewardCoin = getCoinCount = 0;
         isGetRewardCoin = false;
         Cells = new CellGrid(SizeX, SizeY, SizeZ);
-        // Chain locks come with the locks of the next build; until then every drawer is free.
         isUnlockChain = true;
+        isLimitChallenge = true;
+        Chain = null;
+        chainAni = null;
+        if (isLock != 0)
+        {
+            BindBuildChain();
+        }
         if (ProcessControl.I.ABProcess_IsAddLimitChallenge())
         {
             isLimitChallenge = _isLimitChallenge;
@@ -156,6 +162,15 @@ public sealed class GridEntity : Component
 
     public void OnSelect()
     {
+        if (!isUnlockChain)
+        {
+            PressChain();
+            return;
+        }
+        if (!isLimitChallenge)
+        {
+            StartChallenge();
+        }
         AudioHelp.PlayNachuAudio();
         SetDownCollider();
         foreach (var item in ItemEntityList)

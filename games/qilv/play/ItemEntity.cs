@@ -114,7 +114,7 @@ public sealed class ItemEntity : Component
 /// <summary>
 /// A basket of identical products in the scrolling row; element 0 of its list is the next product to place.
 /// </summary>
-public sealed class ItemGroupEntity : Component
+public sealed partial class ItemGroupEntity : Component
 {
     public float OffsetX;
     public int SizeX = 3, SizeY = 3, SizeZ = 3;
@@ -128,6 +128,10 @@ public sealed class ItemGroupEntity : Component
 
     public void SetItem(string resPath, int count, Vector3[] localPosArray, Vector3[] localRotArray, string token, bool _isLimitChallenge)
     {
+        isUnlockChain = true;
+        isLimitChallenge = true;
+        bowknot = null;
+        bowknotRoot = null;
         var pool = PoolControl.I;
         for (var i = 0; i < count; i++)
         {
@@ -166,8 +170,6 @@ public sealed class ItemGroupEntity : Component
         }
         Transform.TweenLocalMove(target, 0.5f).OnComplete(() => MoveControl.Instance?.SetItemCenter());
     }
-
-    public void OnSelect() => Transform.TweenScale(1.2f, 0.2f);
 
     public void OnDeselect() => Transform.TweenScale(1f, 0.2f);
 

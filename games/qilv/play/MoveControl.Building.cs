@@ -40,9 +40,13 @@ public sealed partial class MoveControl
             fridgeObj.Transform.SetParent(fridgeGo.Transform, true);
         }
         var config = ConfigMgr.Instance;
+        BuildChains(levelConfig);
+        var challenge = ChallengeRecord(levelConfig);
         var counter = 0;
+        var drawerIndex = -1;
         foreach (var entry in levelConfig.Grids)
         {
+            drawerIndex++;
             var parts = Numbers.Floats(entry);
             if (parts is not { Length: 4 })
             {
@@ -54,7 +58,8 @@ public sealed partial class MoveControl
                 var go = PoolControl.I.Spawn(template);
                 go.SetActive(true);
                 var grid = go.GetComponent<GridEntity>()!;
-                grid.Init(row.GridSizeX, row.GridSizeY, row.GridSizeZ, parts[1], parts[2], parts[3], true);
+                grid.SetDrawerId(counter + 1);
+                grid.Init(row.GridSizeX, row.GridSizeY, row.GridSizeZ, parts[1], parts[2], parts[3], challenge is not [0, var c1, ..] || c1 != drawerIndex);
                 grid.SetCenter(row.CenterPos, row.CenterRot);
                 counter++;
                 AddItem(grid, parts[1], parts[2], counter);
@@ -94,7 +99,13 @@ public sealed partial class MoveControl
             var go = PoolControl.I.Spawn(template);
             go.SetActive(true);
             var basket = go.GetComponent<ItemGroupEntity>()!;
-            basket.SetItem(shopItem.ResPath, g[2], positions, rotations, key, true);
+            var challenged = challenge is [1, var c1, ..] && c1 == counter && ProcessControl.I.ABProcess_IsAddLimitChallenge();
+            if (challenged)
+            {
+                curLimitItemGroup = basket;
+                moveControlPosIndex = counter;
+            }
+            basket.SetItem(shopItem.ResPath, g[2], positions, rotations, key, !challenged);
             groupIndex.Add(new GroupIndex(basket, counter));
             AddItem(basket, counter);
             counter++;
@@ -102,6 +113,13 @@ public sealed partial class MoveControl
         isLoadSkin = true;
         ParkRow();
         SetItemsPos();
+        if (ProcessControl.I.ABProcess_IsAddLimitChallenge())
+        {
+            foreach (var entry in levelConfig.LimitChallenges)
+            {
+                InstanceBowknot(entry, 0);
+            }
+        }
     }
 
     private void ParkRow()
@@ -150,22 +168,62 @@ public sealed partial class MoveControl
         return (positions, rotations);
     }
 
+    public SkinData? LeftSkinData, MidSkinData, RightSkinData;
+    private readonly HashSet<string> warnedSkins = [];
+
+    /// <summary>The shop's three offers: set after every shop, kept across levels until the next.</summary>
+    public void SetSkinId(SkinData skinDataL, SkinData skinDataM, SkinData skinDataR)
+    {
+        LeftSkinData = skinDataL;
+        MidSkinData = skinDataM;
+        RightSkinData = skinDataR;
+    }
+
     /// <summary>The product a basket carries: a bought look for its type wins over the layout's product.</summary>
     private int ChooseProduct(int type, int product, int counter)
     {
+        var skinned = false;
         if (LoadSkinData.Count > 0 && !isLoadSkin)
         {
-            foreach (var skin in LoadSkinData.Values)
+            foreach (var (key, skin) in LoadSkinData)
             {
-                if (skin.groupId == type && skin.itemCount >= 1)
+                if (skin.groupId == type && skin.itemCount >= 1 && KnownSkin(key, skin))
                 {
                     product = skin.itemId;
                     moveControlPosIndex = counter;
-                    skinUseState.TryAdd(product, true);
+                    skinned = true;
                 }
             }
         }
+        foreach (var skin in new[] { LeftSkinData, MidSkinData, RightSkinData })
+        {
+            if (skin is { itemCount: >= 1 } && skin.groupId == type && KnownSkin(Convert.ToString(skin.itemId, System.Globalization.CultureInfo.InvariantCulture), skin))
+            {
+                skinned = true;
+                moveControlPosIndex = counter;
+                product = skin.itemId;
+            }
+        }
+        if (skinned)
+        {
+            skinUseState.TryAdd(product, true);
+        }
         return product;
+    }
+
+    /// <summary>A saved look naming a product or basket type the game lacks is not used (logged once) but stays saved.</summary>
+    private bool KnownSkin(string key, SkinData skin)
+    {
+        var config = ConfigMgr.Instance;
+        if (config.dicShopItem.TryGetValue(skin.itemId, out var item) && QilvTemplates.HasProductModel(item.ResPath) && QilvTemplates.HasBasket(skin.groupId))
+        {
+            return true;
+        }
+        if (warnedSkins.Add(key))
+        {
+            CLog.Error($"存档[LevelDataManager] 字段 skins 条目 {key}: 物品 {skin.itemId} 或篮子 {skin.groupId} 不存在，不使用该皮肤");
+        }
+        return false;
     }
 
     public void AddItem(GridEntity grid, float posx, float posy, int customIdx = -1)
@@ -281,6 +339,7 @@ public sealed partial class MoveControl
             Tweens.Kill(items);
         }
         LevelControl.I.RemoveTimeForLimitChallenge();
+        ClearLocks();
         MsgDispatcher.SendMessage(GlobalEventType.HideImgTips);
         setCount = 0;
         RedTipCount = 0;

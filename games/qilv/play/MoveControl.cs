@@ -377,6 +377,7 @@ public sealed partial class MoveControl : Component
         {
             MsgDispatcher.SendMessage(GlobalEventType.SetGridSlider, [true]);
         }
+        CheckChallengeWon();
         setCount++;
     }
 

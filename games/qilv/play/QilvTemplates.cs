@@ -116,11 +116,13 @@ public static class QilvTemplates
             "board" when HasBoard(arg) => Board(arg),
             "GridEntity" => Drawer(arg),
             "ItemGroup" when int.TryParse(arg, out var t) && HasBasket(t) => BasketTemplate(Basket(t)),
+            "Chain" when QilvLockTemplates.HasChain(arg) => QilvLockTemplates.Chain(arg),
+            "Bowknot" => QilvLockTemplates.Bowknot(),
             _ => null,
         };
     }
 
-    private static GameObject Part(PrimitiveType type, string name, Transform parent, Vector3 centre, Vector3 size, Color colour)
+    internal static GameObject Part(PrimitiveType type, string name, Transform parent, Vector3 centre, Vector3 size, Color colour)
     {
         var go = Primitives.Create(type, name, Colour(colour));
         if (go.GetComponent<Collider>() is { } collider)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using System.Numerics;
 using Engine;
@@ -624,7 +625,8 @@ public sealed partial class MainUI : QilvWindow
 
     private void RefreshLimitTime(int s)
     {
-        textTime.Content = s < 10 ? "00:0" + s : "00:" + s;
+        // Minutes and seconds: a long basket challenge runs past a minute.
+        textTime.Content = (Math.Max(0, s) / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (Math.Max(0, s) % 60).ToString("00", CultureInfo.InvariantCulture);
         textTime.Color = s < 6 ? warningColor : Color.Black;
         Tweens.Kill(textTime.Transform);
         var pulse = Tweens.Sequence();

@@ -11,7 +11,7 @@ namespace Proj_qilv.UI.MainMenu;
 /// The won level: stars, fill percentage and gold. The base gold is paid when the screen is made; the swinging
 /// needle sets the multiple a rewarded video pays. Collecting flies the coins and starts the next level.
 /// </summary>
-public sealed class SettleUI : QilvWindow
+public sealed partial class SettleUI : QilvWindow
 {
     public const string lang_Get = "QILV_SettleUI_Get";
     public const string lang_Complete = "QILV_SettleUI_Complete";
@@ -88,6 +88,7 @@ public sealed class SettleUI : QilvWindow
         objFlyCoins.SetActive(false);
         objFlyStars = UIFactory.CreateRect("objFlyStars", root, new Vector2(10, 10), Vector2.Zero).GameObject;
         objFlyStars.SetActive(false);
+        BuildRank(card.Transform);
         Created();
     }
 
@@ -133,12 +134,12 @@ public sealed class SettleUI : QilvWindow
             slider.Value = level.AllBlockCount - level.InGridBlockCount;
             slider.GetComponentInChildren<Text>(true)!.Content = (int)(level.GetPercentageScore() * 100) + "%";
         }
-        if (GameHelp.isVideoReady() && !process.ABProcess_IsUseRank())
+        StartRank(process);
+        if (GameHelp.isVideoReady() && !IsRankShown)
         {
             imgRate.GameObject.SetActive(true);
             btnGetGoldByAD.GameObject.SetActive(true);
         }
-        imgRank.GameObject.SetActive(false);
         level.SetNextLevel();
         level.SetLevel();
         ItemManager.AddGoldCount(rewardGold);
@@ -189,7 +190,7 @@ public sealed class SettleUI : QilvWindow
             AudioHelp.PlayClickAudio();
         });
         btnGetGoldByAD.AddVideoPlayCallBack(btnGetGoldByAD_ClickCallBack);
-        if (!ProcessControl.I.ABProcess_IsUseRank())
+        if (!IsRankShown)
         {
             NextBtnDelyShow();
         }
@@ -266,13 +267,22 @@ public sealed class SettleUI : QilvWindow
         textGold.Content = Int(ItemManager.GetGoldCount());
         MsgDispatcher.SendMessage(GlobalEventType.RefreshGold);
         MainUI.Current?.RefreshRecall();
-        // The shop between levels comes with the next build; until then every win goes straight on.
-        LevelControl.I.StartNextLevel();
+        // The level number has already moved on: from the win of level 2 the shop comes first.
+        if (LevelControl.I.GetCurrentLevel > 2)
+        {
+            Windows.Show<ShopUI>();
+            LevelControl.I.OpenEvaluate();
+        }
+        else
+        {
+            LevelControl.I.StartNextLevel();
+        }
         Close();
     }
 
     protected override void OnDispose()
     {
+        DisposeRank();
         if (updateHandle >= 0)
         {
             UpdateManager.RemoveHandleById(updateHandle);

@@ -369,8 +369,16 @@ public sealed class ReviveUI : QilvWindow
     public void btnLose_Click()
     {
         LevelControl.I.ShowInsert("复活");
-        // Chaining the drawer or tying the basket again comes with the locks of the next build.
-        LevelControl.I.isReviving = false;
+        var level = LevelControl.I;
+        if (level.isGridEntityLimitChallenge)
+        {
+            MoveControl.Instance?.SetGridLimitChain();
+        }
+        if (level.isItemGroupLimitChallenge)
+        {
+            MoveControl.Instance?.SetItemGroupBowknot();
+        }
+        level.isReviving = false;
         Close();
     }
 

@@ -186,6 +186,12 @@ public sealed class LevelControl : ControlBase<LevelControl>
                 PlayUI?.Show();
                 BeginPlay(false);
                 break;
+            case Constant.PlayStateEnum.Running:
+                if (IsBossLv && curBoss is Opponents.Boss rainy)
+                {
+                    rainy.PlayRainSound();
+                }
+                break;
             case Constant.PlayStateEnum.Pause:
                 Fx.StopBackground();
                 break;
@@ -240,8 +246,13 @@ public sealed class LevelControl : ControlBase<LevelControl>
             GuideUI = GameFrameEntry.GetModule<UIModule>().Show<Proj_jaffGuideUI>();
             return;
         }
+        // The first play of a boss level waits for the boss's entrance; a replay goes straight on.
+        if (!replay && IsBossLv && curBoss is Opponents.Boss boss)
+        {
+            boss.StartAni(() => SetPlaySate(Constant.PlayStateEnum.Running, true));
+            return;
+        }
         SetPlaySate(Constant.PlayStateEnum.Running, true);
-        _ = replay;
     }
 
     public void CloseGuide()
@@ -372,7 +383,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
         for (var i = 0; i < CurLevelCfg.StarInfoCfgs.Count; i++)
         {
             var entry = CurLevelCfg.StarInfoCfgs[i];
-            var entity = GetEmptyTowerEntity();
+            var entity = entry.CampID <= Constant.Global.YellowCampID ? GetEmptyTowerEntity() : GetEmptyBossEnity();
             entity.Init(i + 1, entry);
         }
     }
@@ -425,6 +436,27 @@ public sealed class LevelControl : ControlBase<LevelControl>
         var made = new Tower();
         StarEntityList.Add(made);
         return made;
+    }
+
+    /// <summary>An idle boss entity (or a new one); it becomes the level's boss.</summary>
+    public StarEntity GetEmptyBossEnity()
+    {
+        StarEntity? boss = null;
+        foreach (var star in StarEntityList)
+        {
+            if (!star.IsActive && star.starType == StarType.Boss)
+            {
+                boss = star;
+                break;
+            }
+        }
+        if (boss is null)
+        {
+            boss = new Opponents.Boss();
+            StarEntityList.Add(boss);
+        }
+        curBoss = boss;
+        return boss;
     }
 
     public ShipEntity GetEmptyShipEntity(int shipID, int campID)
@@ -516,6 +548,19 @@ public sealed class LevelControl : ControlBase<LevelControl>
         }
         SetTowerObjColor(go, campID);
         SetBastion(starInfoCfg, go);
+        return go;
+    }
+
+    /// <summary>The boss model of a boss camp, uncoloured.</summary>
+    public GameObject? GetBossObj(int campID, StarInfoCfg starInfoCfg)
+    {
+        var entityId = GetCampInfoCfg(campID)?.EnityID ?? 0;
+        var go = LoadTemplateControl.I.GetEntityObject(entityId);
+        if (go is null)
+        {
+            CLog.Error("resObj == null  entityID=" + entityId);
+        }
+        _ = starInfoCfg;
         return go;
     }
 
@@ -618,7 +663,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
 
     public void RemoveStarAllLine(StarEntity star) => WayLineControl.I.RemoveStarAllLine(star);
 
-    /// <summary>The camp materials: soldiers 1-4 and towers 0-4, in the camps' colours (a key present keeps its material).</summary>
+    /// <summary>The camp materials: soldiers 1-4 and towers 0-9 (a tower a boss takes wears its colour), in the camps' colours (a key present keeps its material).</summary>
     public void InitSoldierMaterial()
     {
         var config = ConfigMgr.Instance;
@@ -626,7 +671,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
         {
             dic_soldierMat.TryAdd(i, new Material("Standard") { Name = "VY4_ren" + i, Color = config.GetCampColor(i) });
         }
-        for (var i = 0; i <= 4; i++)
+        for (var i = 0; i <= Constant.Global.BossCampMax; i++)
         {
             var pair = config.GetCampStarColor(i);
             var colour = pair is { Length: > 0 } && pair[0].A > 0 ? pair[0] : config.GetCampColor(i);

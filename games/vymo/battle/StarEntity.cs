@@ -136,6 +136,9 @@ public sealed class Tower : StarEntity
     public GameObject? go_boss1_6;
     public GameObject? go_rain;
     public int grade;
+
+    /// <summary>Whether the tower grows by itself; set by <see cref="Init"/>, cleared by the tutorial's Reinforce stage.</summary>
+    public bool IsAutoAddScore = true;
     public readonly List<GameObject> list_obj_grade = [];
     public long ChangeCampTimestamp;
     public float time_stateTime;

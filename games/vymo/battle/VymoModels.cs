@@ -30,7 +30,7 @@ public static class VymoModels
 
     /// <summary>Whether an entity id has a model here.</summary>
     public static bool Knows(int id) => id is 1 or 4 or 10 or 11 or 12 or 13 or 50 or 401 or 704 or 705 or 706
-        || id is >= 101 and <= 109 || id is >= 501 and <= 509 || (id % 1000 < 10 && id / 1000 is >= 1 and <= 3);
+        || id is >= 101 and <= 109 || id is >= 501 and <= 509 || (id % 1000 < 10 && id / 1000 is >= 1 and <= 3) || BossModels.Knows(id);
 
     public static GameObject? Build(int id, string name)
     {
@@ -50,6 +50,7 @@ public static class VymoModels
             >= 101 and <= 109 => TowerModel(),
             >= 501 and <= 509 => Obstacle(id),
             _ when id % 1000 < 10 && id / 1000 is >= 1 and <= 3 => Soldier(id / 1000, id % 1000),
+            _ when BossModels.Knows(id) => BossModels.Build(id),
             _ => null,
         };
         if (go is not null)
@@ -169,7 +170,7 @@ public static class VymoModels
     /// <summary>A tower: its first three children are the grade looks, then the named state children.</summary>
     private static GameObject TowerModel()
     {
-        var go = new GameObject("tower") { Layer = Layer(Constant.Layers.GamePlayer1) };
+        var go = new GameObject("tower") { Layer = Layer(Constant.Layers.GamePlayer1), Tag = Constant.Tags.Tower };
         go.AddComponent<SphereCollider>().Radius = 0.13f;
         for (var g = 0; g < 3; g++)
         {
@@ -197,7 +198,8 @@ public static class VymoModels
 
     private static GameObject Obstacle(int id)
     {
-        var go = new GameObject("obstacle") { Layer = Layer(Constant.Layers.GamePlayer1) };
+        // Obstacles are the walls that stop a boss's stones.
+        var go = new GameObject("obstacle") { Layer = Layer(Constant.Layers.GamePlayer1), Tag = Constant.Tags.Wall };
         var box = go.AddComponent<BoxCollider>();
         var colour = id % 2 == 0 ? new Color(0.45f, 0.62f, 0.4f) : new Color(0.62f, 0.6f, 0.58f);
         var type = id % 3 == 0 ? PrimitiveType.Cylinder : id % 3 == 1 ? PrimitiveType.Cube : PrimitiveType.Sphere;

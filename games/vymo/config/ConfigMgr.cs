@@ -124,6 +124,12 @@ public sealed class ConfigMgr
 
     public void InitChanelData() => _ = ProcessControl.I;
 
+    /// <summary>Replaces a table's rows by another table's of the same shape (no vymo table is swapped at run time).</summary>
+    public static void ReplaceConfig<TKey, TPlain, TTarget>(Dictionary<TKey, TPlain> table, Dictionary<TKey, TTarget> source)
+        where TKey : notnull
+        where TPlain : BaseConfig, new()
+        where TTarget : BaseConfig => ConfigReplace.Replace(table, source);
+
     // ----- start-up checks -------------------------------------------------------------------------------------
 
     /// <summary>A clash must end and a soldier must be passable once: attack and voyage below 1 read as 1.</summary>
@@ -171,7 +177,7 @@ public sealed class ConfigMgr
     {
         campColors.Clear();
         campStarColors.Clear();
-        for (var camp = 0; camp <= 8; camp++)
+        for (var camp = 0; camp <= Constant.Global.BossCampMax; camp++)
         {
             var id = camp + 4;
             if (!dicGlobalValue.TryGetValue(id, out var row))
@@ -454,17 +460,35 @@ public sealed class ConfigMgr
         return (AIActionEnum)Pick(sum);
     }
 
-    private void Candidate(int[]? pair, AIActionEnum action, double p, int score, ref int sum)
+    /// <summary>The boss's choice between its two skills, by the same weighted rule as the table AI.</summary>
+    public BossSkillEnum GetBossAction(int id, int score, int maxScore)
+    {
+        if (GetBossConfig(id) is not { } row)
+        {
+            return BossSkillEnum.None;
+        }
+        candidateActions.Clear();
+        candidateSums.Clear();
+        var p = maxScore / 100.0;
+        var sum = 0;
+        Candidate(row.Skill1, (int)BossSkillEnum.Skill1, p, score, ref sum, true);
+        Candidate(row.Skill2, (int)BossSkillEnum.Skill2, p, score, ref sum, true);
+        return (BossSkillEnum)Pick(sum);
+    }
+
+    private void Candidate(int[]? pair, AIActionEnum action, double p, int score, ref int sum) => Candidate(pair, (int)action, p, score, ref sum, false);
+
+    private void Candidate(int[]? pair, int action, double p, int score, ref int sum, bool boss)
     {
         if (pair is not { Length: >= 2 })
         {
-            CLog.Error($"AIConfig  行为 AIActionEnum={action} 的数据配置格式不正确");
+            CLog.Error(boss ? $"BossConfig  行为 bossActionEnum={(BossSkillEnum)action} 的数据配置格式不正确" : $"AIConfig  行为 AIActionEnum={(AIActionEnum)action} 的数据配置格式不正确");
             return;
         }
         if (pair[0] * p <= score)
         {
             sum += pair[1];
-            candidateActions.Add((int)action);
+            candidateActions.Add(action);
             candidateSums.Add(sum);
         }
     }

@@ -94,6 +94,9 @@ public static class Constant
         public const int RedCampID = 2;
         public const int GreenCampID = 3;
         public const int YellowCampID = 4;
+
+        /// <summary>Camps 5 to this one are the bosses.</summary>
+        public const int BossCampMax = 9;
         public const int DefenseIslandID = 704;
         public const int ReinforceIslandID = 705;
         public const int GeneralIslandID = 706;
@@ -192,6 +195,8 @@ public static class Constant
         public const string Player = "Player";
         public const string Tag10 = "Tag10";
         public const string GFUICanvas = "GFUICanvas";
+        public const string Tower = "tower";
+        public const string Wall = "wall";
     }
 }
 
@@ -223,6 +228,18 @@ public static class AudioDefine
     public const int game_support_shoot = 2022;
     public const int game_support_show = 2023;
     public const int game_upgrade = 2024;
+    public const int boss1Fire = 3110;
+    public const int boss1Shot = 3121;
+    public const int boss1Blast = 3122;
+    public const int boss2Throw = 3211;
+    public const int boss2StoneHit = 3212;
+    public const int boss2Stun = 3220;
+    public const int boss3Rain = 3310;
+    public const int boss3Strike = 3320;
+    public const int boss4Shell = 3411;
+    public const int boss4ShellBlast = 3412;
+    public const int boss4Bomb = 3421;
+    public const int boss4BombBlast = 3422;
 }
 
 /// <summary>Message names of goods and the shop.</summary>
@@ -331,6 +348,21 @@ public enum BossSkillEnum
     None = 0,
     Skill1 = 1,
     Skill2 = 2,
+}
+
+public enum BossSkill
+{
+    None = 0,
+    skill1_1 = 1,
+    skill1_2 = 2,
+    skill2_1 = 3,
+    skill2_2 = 4,
+    skill3_1 = 5,
+    skill3_2 = 6,
+    skill4_1 = 7,
+    skill4_2 = 8,
+    skill5_1 = 9,
+    skill5_2 = 10,
 }
 
 public enum BaseState

@@ -42,6 +42,7 @@ public static class LevelCheck
         }
         var config = ConfigMgr.Instance;
         var playerTowers = 0;
+        var bosses = 0;
         for (var i = 0; i < level.StarInfoCfgs.Count; i++)
         {
             var star = level.StarInfoCfgs[i];
@@ -57,7 +58,19 @@ public static class LevelCheck
             {
                 return $"StarInfoCfgs[{i}].CampID = {star.CampID}: 没有对应的 CampInfoCfg";
             }
-            if (star.ShipID is < 1 or > 3)
+            if (star.CampID > Constant.Global.YellowCampID)
+            {
+                // A boss sends its own soldiers (kinds from 10 on).
+                if (++bosses > 1)
+                {
+                    return $"StarInfoCfgs[{i}].CampID = {star.CampID}: 一个关卡只能有一个首领";
+                }
+                if (star.ShipID < 10)
+                {
+                    return $"StarInfoCfgs[{i}].ShipID = {star.ShipID}: 首领需要 10 或以上";
+                }
+            }
+            else if (star.ShipID is < 1 or > 3)
             {
                 return $"StarInfoCfgs[{i}].ShipID = {star.ShipID}: 需要 1-3";
             }
@@ -83,17 +96,17 @@ public static class LevelCheck
         return null;
     }
 
-    /// <summary>Outside the tutorial a computer camp (2-4) must own a tower and have an AI grade that acts.</summary>
+    /// <summary>Outside the tutorial a computer camp (2-4) or a boss (5-9) must own a tower and have an AI grade that acts.</summary>
     public static string? ProblemOutsideTutorial(LevelInfoCfg level)
     {
         foreach (var camp in level.CampInfoCfgs)
         {
-            if (camp.CampID is >= 2 and <= 4 && level.StarInfoCfgs.Exists(s => s.CampID == camp.CampID)
+            if (camp.CampID >= 2 && level.StarInfoCfgs.Exists(s => s.CampID == camp.CampID)
                 && ConfigMgr.Instance.dicAI.ContainsKey(camp.AIGrade))
             {
                 return null;
             }
         }
-        return "CampInfoCfgs: 非教学关卡需要一个行动的电脑阵营（2-4）";
+        return "CampInfoCfgs: 非教学关卡需要一个行动的电脑阵营（2-4）或首领（5-9）";
     }
 }

@@ -38,6 +38,40 @@ public sealed class AICampEntity
     }
 }
 
+/// <summary>The boss's timer: a delay, then one skill decision at each configured interval.</summary>
+public sealed class BossActionEntity
+{
+    public bool IsActive;
+    public int actionId;
+    public int CampID;
+    public float DelayTime;
+    public float AIactionTime;
+
+    public void Init(int campID, int bossActionId)
+    {
+        IsActive = true;
+        CampID = campID;
+        actionId = bossActionId;
+        DelayTime = BossConfigCheck.Acts(bossActionId) ? ConfigMgr.Instance.GetBossDelayTime(bossActionId) : ConfigMgr.Never;
+        AIactionTime = 0;
+    }
+
+    public void Update(float elapsed)
+    {
+        if (DelayTime > 0)
+        {
+            DelayTime -= elapsed;
+            return;
+        }
+        AIactionTime -= elapsed;
+        if (AIactionTime < 0)
+        {
+            AIactionTime += ConfigMgr.Instance.GetBossActionTime(actionId);
+            AICampController.I.BossUseSkill(CampID, actionId);
+        }
+    }
+}
+
 /// <summary>
 /// The opponents: each computer camp of the level plays timed turns in which some of its towers open or close lines
 /// (protect, defend, reinforce, occupy). They act only through the line operations, never on soldiers.
@@ -46,6 +80,7 @@ public sealed class AICampController : ControlBase<AICampController>
 {
     public Constant.PlayStateEnum PlaySate;
     public readonly List<AICampEntity> aICampEntities = [];
+    public BossActionEntity bossAction = new();
     private MsgDispatcher.EventHandler? onPlayState;
 
     public override void OnInit()
@@ -114,7 +149,39 @@ public sealed class AICampController : ControlBase<AICampController>
                 aICampEntities.Add(entity);
             }
             entity.Init(camp.CampID, camp.AIGrade);
+            if (camp.CampID > Constant.Global.YellowCampID)
+            {
+                if (bossAction.IsActive)
+                {
+                    bossAction = new BossActionEntity();
+                }
+                bossAction.Init(camp.CampID, camp.BossActionId);
+                (LevelControl.I.curBoss as Boss)?.InitSkillData(camp.BossActionId);
+            }
         }
+    }
+
+    /// <summary>One boss decision: the weighted choice between its two skills, by boss camp; camp 9 is never given one.</summary>
+    public void BossUseSkill(int campID, int bossActionId)
+    {
+        if (LevelControl.I.curBoss is not Boss { IsActive: true } boss)
+        {
+            return;
+        }
+        var choice = ConfigMgr.Instance.GetBossAction(bossActionId, boss.ScoreNum, boss.ScoreMaxNum);
+        if (SkillOf(campID, choice) is var skill and not BossSkill.None)
+        {
+            boss.BossUseSkill(skill);
+        }
+    }
+
+    public static BossSkill SkillOf(int campID, BossSkillEnum choice)
+    {
+        if (choice == BossSkillEnum.None || campID is < 5 or > 8)
+        {
+            return BossSkill.None;
+        }
+        return (BossSkill)(((campID - 5) * 2) + (int)choice);
     }
 
     public void Clear()
@@ -123,6 +190,7 @@ public sealed class AICampController : ControlBase<AICampController>
         {
             e.IsActive = false;
         }
+        bossAction.IsActive = false;
     }
 
     public override void Updata(float elapsed, float realElapsed)
@@ -137,6 +205,10 @@ public sealed class AICampController : ControlBase<AICampController>
             {
                 aICampEntities[i].Updata(elapsed);
             }
+        }
+        if (bossAction.IsActive)
+        {
+            bossAction.Update(elapsed);
         }
     }
 

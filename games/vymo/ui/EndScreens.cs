@@ -102,6 +102,7 @@ public sealed class Proj_jaffOverUI : VymoWindow
         effectRoot = UIFactory.CreateRect("effectRoot", root, Vector2.Zero).GetComponent<RectTransform>()!;
         effectRoot.Stretch();
         Fx.Sound(AudioDefine.victory01);
+        (LevelControl.I.curBoss as Opponents.Boss)?.BossGameWin();
         Click(btn_open, OnOpenClick);
         Click(btn_receive, OnReceiveClick);
         Click(btn_receive2, OnReceive2Click);

@@ -152,6 +152,8 @@ public sealed class Proj_jaffPlayUI : VymoWindow
     public Text LevelText { get; private set; } = null!;
     public Image TipMeBg { get; private set; } = null!;
     public GameObject go_normal { get; private set; } = null!;
+    public Slider slider_boss { get; private set; } = null!;
+    private MsgDispatcher.EventHandler? onBossHealth;
     public GameObject GoldfingerBtn { get; private set; } = null!;
     public GameObject btn_defeat { get; private set; } = null!;
     public GameObject toolGroup { get; private set; } = null!;
@@ -193,6 +195,7 @@ public sealed class Proj_jaffPlayUI : VymoWindow
             StarSliderList.Add(bar);
         }
         StarSliderList.Reverse();
+        slider_boss = BossBar(top);
         LevelText = Label("LevelText", top, string.Empty, 56, new Vector2(500, 80), Ink, new Vector2(0, 20));
         TipMeBg = Box("TipMeBg", top, new Vector2(150, 60), Blue, new Vector2(-380, 20));
         Label("tipMeText", TipMeBg.Transform, VymoText.Get("playUI/me"), 34, new Vector2(140, 56), Color.White, Vector2.Zero);
@@ -227,6 +230,8 @@ public sealed class Proj_jaffPlayUI : VymoWindow
         onCamp = _ => OnStarCampChange();
         MsgDispatcher.AddEventListener(GlobalEventType.ToolChange, onTool);
         MsgDispatcher.AddEventListener(Constant.Event.StarCampChange, onCamp);
+        onBossHealth = OnBossHealthChange;
+        MsgDispatcher.AddEventListener(GlobalEventType.BossHealthChange, onBossHealth);
         // The instant win and loss are debug aids, never shown in a release build.
         var editor = LocalDataManager.Instance is { IsEditor: true, IsShowGoldfingerBtn: true };
         GoldfingerBtn.SetActive(editor);
@@ -313,6 +318,7 @@ public sealed class Proj_jaffPlayUI : VymoWindow
         }
         TipMeBg.Color = LevelControl.I.GetCampColor(LevelControl.I.PlayerCampID);
         go_normal.SetActive(!LevelControl.I.IsBossLv);
+        slider_boss.GameObject.SetActive(LevelControl.I.IsBossLv);
         btn_speed.SetActive(false);
         go_speedTip.SetActive(false);
         Refresh();
@@ -338,6 +344,41 @@ public sealed class Proj_jaffPlayUI : VymoWindow
         mask.GameObject.SetActive(false);
         mask2.GameObject.SetActive(false);
         mask3.GameObject.SetActive(false);
+        if (LevelControl.I.IsBossLv && LevelControl.I.curBoss is { } boss)
+        {
+            slider_boss.MaxValue = Math.Max(1, boss.ScoreMaxNum);
+            slider_boss.Value = boss.ScoreMaxNum;
+        }
+    }
+
+    /// <summary>The boss's health bar: a red fill on a dark track, not draggable.</summary>
+    private static Slider BossBar(Transform top)
+    {
+        var bar = UIFactory.CreateSlider("slider_boss", top, new Vector2(800, 40), new Vector2(0, -90), Panel);
+        bar.Interactable = false;
+        if (bar.HandleRect is { } handle)
+        {
+            handle.GameObject.SetActive(false);
+        }
+        if (bar.FillRect?.GetComponent<Image>() is { } fill)
+        {
+            fill.Color = new Color(0.9f, 0.25f, 0.2f);
+            fill.Type = ImageType.Sliced;
+        }
+        foreach (var graphic in bar.GameObject.GetComponentsInChildren<Graphic>(true))
+        {
+            graphic.RaycastTarget = false;
+        }
+        bar.GameObject.SetActive(false);
+        return bar;
+    }
+
+    public void OnBossHealthChange(object?[]? args)
+    {
+        if (args is { Length: > 0 } && args[0] is int health)
+        {
+            slider_boss.Value = health;
+        }
     }
 
     public void DealTowerCanvas(bool isInit)
@@ -633,6 +674,10 @@ public sealed class Proj_jaffPlayUI : VymoWindow
         {
             MsgDispatcher.RemoveEventListener(GlobalEventType.ToolChange, onTool);
             MsgDispatcher.RemoveEventListener(Constant.Event.StarCampChange, onCamp!);
+        }
+        if (onBossHealth is not null)
+        {
+            MsgDispatcher.RemoveEventListener(GlobalEventType.BossHealthChange, onBossHealth);
         }
         if (tick is not null)
         {

@@ -1,78 +1,185 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 using GameFrame;
 using Proj_wurn.Level;
+using Proj_wurn.Skin;
 
 namespace Proj_wurn.UI.Windows;
 
 /// <summary>
-/// The level screen: level or special number and caption, the first level's drawing hint, the countdown of timed
-/// special levels, the star count of the line (when the length budget applies), restart and settings.
+/// The level screen over the playfield: level number (or special number and caption), the first level's drawing
+/// hint, the progress map of the current ten levels, the star meter of the length budget, and the level's buttons:
+/// restart, settings, level selection, vehicle skins, skip the level by video, a special level's solution line.
+/// It owns no rules: it reads and writes the level control's flags and reacts to the round's messages.
 /// </summary>
-public sealed class GameUI : WurnWindow
+public sealed partial class GameUI : WurnWindow
 {
+    public const string HideDrawXingMessage = "HideDrawXing";
+    public const string PlayTipAnimMessage = "PlayTipAnim";
+    public const string TipShowClip = "TipShow";
+    public const string SkinScaleClip = "SkinScale";
+    public const string PassedPoint = "wurn_yx_cjlhjdt02";
+    public const string CurrentPoint = "wurn_yx_cjlhjdt03";
+
     private readonly List<(string Key, MsgDispatcher.EventHandler Handler)> listeners = [];
 
     public static GameUI? Current { get; private set; }
 
-    public Text txtLevel { get; private set; } = null!;
-    public Text txtCaption { get; private set; } = null!;
-    public GameObject GuideTxt { get; private set; } = null!;
-    public Text txtCountDown { get; private set; } = null!;
-    public Text txtStars { get; private set; } = null!;
-    public Text txtGold { get; private set; } = null!;
-    public Button btnRestart { get; private set; } = null!;
     public Button btnSetting { get; private set; } = null!;
+    public Button Restart { get; private set; } = null!;
+    public Text levelID { get; private set; } = null!;
+    public UIVideoBtn videoBtn { get; private set; } = null!;
+    public GameObject GuideTxt { get; private set; } = null!;
+    public Button btn_skin { get; private set; } = null!;
+    public Image tip_bg { get; private set; } = null!;
+    public Animation img_skin { get; private set; } = null!;
+    public GameObject img_redPoint { get; private set; } = null!;
+    public Text speciallevelID { get; private set; } = null!;
+    public Text txtCountDown { get; private set; } = null!;
+    public UIVideoBtn btnTipVideo { get; private set; } = null!;
+    public Text txtSpecialCaption { get; private set; } = null!;
+    public Image imgMask { get; private set; } = null!;
+    public Button btnSelectLv { get; private set; } = null!;
+    public Image imgMapLeft { get; private set; } = null!;
+    public Image imgMapRight { get; private set; } = null!;
+    public Image imgMapProPar { get; private set; } = null!;
+    public GameObject BgmapSlid { get; private set; } = null!;
+    public GameObject DrawXing { get; private set; } = null!;
+    public Image imgProgress { get; private set; } = null!;
+    public Image imgXing1 { get; private set; } = null!;
+    public Image imgXing2 { get; private set; } = null!;
+    public Image imgXing3 { get; private set; } = null!;
+    public Text txtGold { get; private set; } = null!;
     public RectTransform? Finger { get; private set; }
 
-    private bool isCanRestart = true;
+    /// <summary>The window's own clip player ("TipShow": the death tip over the skin button).</summary>
+    public Animation Anim { get; private set; } = null!;
+
+    /// <summary>The skin page's hook: the slot on the level screen where its button sits.</summary>
+    public RectTransform SkinSlot => btn_skin.GameObject.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+
+    public bool isCanRestart { get; private set; } = true;
+
+    /// <summary>Skin ids of the skin table not yet unlocked, rebuilt at every refresh.</summary>
+    public readonly List<int> preBuyList = [];
+
+    /// <summary>The UI input dispatcher switched off while the masked restart runs.</summary>
+    public GameObject? eventSystem;
+
+    /// <summary>The masked restart is running (time stopped, input off).</summary>
+    public bool IsRestartMasked { get; private set; }
+
+    private GameObject normalHeader = null!;
+    private GameObject specialHeader = null!;
+    private UpdateManager.UpdateHandle? step;
+    private float fingerTime;
 
     public GameUI()
-        : base(EUINode.UIMain, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
 
+    /// <summary>Shows the level screen, or answers the open one.</summary>
     public static GameUI Open() => Current is { IsClosed: false } open ? open : Windows.Show<GameUI>()!;
 
     protected override void Build(Transform root)
     {
-        txtLevel = Label("txtLevel", root, "", 64, new Vector2(600, 90), Ink, new Vector2(0, 850));
-        txtCaption = Label("txtCaption", root, "", 40, new Vector2(900, 120), Ink, new Vector2(0, 750));
-        txtGold = Label("txtGold", root, "", 44, new Vector2(300, 80), new Color(0.75f, 0.5f, 0.05f), new Vector2(-360, 720));
-        txtStars = Label("txtStars", root, "", 56, new Vector2(400, 80), new Color(0.95f, 0.65f, 0.1f), new Vector2(300, 720));
-        txtCountDown = Label("txtCountDown", root, "", 90, new Vector2(300, 120), new Color(0.85f, 0.25f, 0.2f), new Vector2(0, 620));
-        GuideTxt = Box("GuideTxt", root, new Vector2(880, 150), new Color(1, 1, 1, 0.85f), new Vector2(0, 560)).GameObject;
-        Label("text", GuideTxt.Transform, Both("Draw a line over the gap, then let go", "画一条线越过缺口，松开后小车出发"), 40, new Vector2(860, 140), Ink, Vector2.Zero);
-        var finger = UIFactory.CreateImage("Finger", root, new Vector2(70, 70), new Color(1f, 0.55f, 0.35f, 0.9f), PlaceholderArt.Icon(IconShape.Circle, 64, Color.White), new Vector2(-120, -120));
-        finger.RaycastTarget = false;
-        Finger = finger.RectTransform;
-        btnRestart = ButtonOf("btnRestart", root, new Vector2(150, 150), "↻", Orange, new Vector2(-440, 850), btnRestart_Click);
-        btnSetting = ButtonOf("btnSetting", root, new Vector2(150, 150), "II", Grey, new Vector2(440, 850), btnSetting_Click);
+        GameUILayout.Build(this, root);
+        var level = LevelControl.I;
+        GuideTxt.SetActive(false);
+        if (level.CurLevelId == 1)
+        {
+            GuideTxt.SetActive(true);
+        }
+        isCanRestart = true;
+        Listen(GlobalEventType.ShieldSkipBtn, _ => ShieldSkipBtn());
+        Listen(GlobalEventType.ShieldSkipBtn_Boom, _ => ShieldSkipBtn_Boom());
+        Listen(GlobalEventType.DisplaySkinUI, args => DisplaySkinUI(args is { Length: > 0 } && args[0] is true));
+        Listen(PlayTipAnimMessage, _ => PlayTipAnim());
+        Listen(GlobalEventType.StopTipAnim, _ => StopTipAnim());
+        Listen(GlobalEventType.GameUISpecialLevel, args => GameUISpecialLevel(args is { Length: > 0 } && args[0] is true));
+        Listen(GlobalEventType.CountDown, CountDown);
+        Listen(GlobalEventType.HideBgmapSlid, args => HideBgmapSlid(args is { Length: > 0 } && args[0] is true));
         Listen(GlobalEventType.DrawLineLength, args =>
         {
             if (args is { Length: > 0 } && args[0] is float length)
             {
-                LevelControl.I.CurlevelXingCount = LevelControl.I.StarsFor(length);
-                ShowStars();
+                DrawLineLength(length);
             }
         });
-        Listen(GlobalEventType.StopTipAnim, _ => StopTipAnim());
-        Listen(GlobalEventType.CountDown, args =>
-        {
-            if (args is { Length: > 1 } && args[0] is float left && args[1] is bool running)
-            {
-                txtCountDown.Content = running || left > 0 ? ((int)MathF.Ceiling(left)).ToString(System.Globalization.CultureInfo.InvariantCulture) : "0";
-            }
-        });
-        Listen(GlobalEventType.GameUISpecialLevel, _ => Refresh());
+        Listen(HideDrawXingMessage, _ => DrawXing.SetActive(false));
         Listen("RefreshSkinItem", _ => Refresh());
+        videoBtn.AddVideoPlayCallBack(OnVideoCallBack);
+        videoBtn.GameObject.SetActive(false);
+        btnTipVideo.AddVideoPlayCallBack(BtnTipVideo_CallBack);
+        btnTipVideo.GameObject.SetActive(false);
+        if (level.CurLevelId > 2)
+        {
+            AdsManager.Instance?.ShowBanner(1, true);
+            LogZuq.Log("Banner");
+        }
         step = Step;
         UpdateManager.AddHandle(step);
         Refresh();
+    }
+
+    internal void Bind(GameObject normal, GameObject special)
+    {
+        normalHeader = normal;
+        specialHeader = special;
+    }
+
+    internal void SetControls(GameUILayout.Controls c)
+    {
+        btnSetting = c.BtnSetting;
+        Restart = c.Restart;
+        levelID = c.LevelID;
+        videoBtn = c.VideoBtn;
+        GuideTxt = c.GuideTxt;
+        btn_skin = c.BtnSkin;
+        tip_bg = c.TipBg;
+        img_skin = c.ImgSkin;
+        img_redPoint = c.RedPoint;
+        speciallevelID = c.SpecialLevelID;
+        txtCountDown = c.TxtCountDown;
+        btnTipVideo = c.BtnTipVideo;
+        txtSpecialCaption = c.TxtSpecialCaption;
+        imgMask = c.ImgMask;
+        btnSelectLv = c.BtnSelectLv;
+        imgMapLeft = c.ImgMapLeft;
+        imgMapRight = c.ImgMapRight;
+        imgMapProPar = c.ImgMapProPar;
+        BgmapSlid = c.BgmapSlid;
+        DrawXing = c.DrawXing;
+        imgProgress = c.ImgProgress;
+        imgXing1 = c.Xing1;
+        imgXing2 = c.Xing2;
+        imgXing3 = c.Xing3;
+        txtGold = c.TxtGold;
+        Finger = c.Finger;
+        Anim = c.Anim;
     }
 
     private void Listen(string key, MsgDispatcher.EventHandler handler)
     {
         MsgDispatcher.AddEventListener(key, handler);
         listeners.Add((key, handler));
+    }
+
+    protected override void Opened()
+    {
+        btnSetting.OnClick.AddListener(btnSetting_Click);
+        Restart.OnClick.AddListener(btn_restart);
+        btn_skin.OnClick.AddListener(OpenSkinButton);
+        btnSelectLv.OnClick.AddListener(Click_BtnSelectLv);
+        var level = LevelControl.I;
+        if (level.curSpecialLevelAlreadyShowTip)
+        {
+            level.ShowGuideLine(true);
+        }
+        if (level.curlevelisSpecial)
+        {
+            GameUISpecialLevel(true);
+        }
     }
 
     protected override void OnDispose()
@@ -86,6 +193,11 @@ public sealed class GameUI : WurnWindow
         {
             UpdateManager.RemoveHandle(step);
         }
+        if (IsRestartMasked)
+        {
+            // Closed while the masked restart waited: time and input must not stay off.
+            EndRestartMask();
+        }
         if (Current == this)
         {
             Current = null;
@@ -94,54 +206,178 @@ public sealed class GameUI : WurnWindow
 
     public override void Refresh()
     {
-        if (txtLevel is null)
+        if (videoBtn is null || !videoBtn.IsAlive() || levelID is null || !levelID.IsAlive())
         {
             return;
         }
         var level = LevelControl.I;
-        if (level.curlevelisSpecial)
+        Restart.GameObject.SetActive(true);
+        SetDefaultSkinId();
+        img_redPoint.SetActive(SkinControl.I.CurMoney >= 300 && preBuyList.Count > 0);
+        if (ConfigMgr.Instance.dicDeadTip.TryGetValue(level.TipTime, out var tip) && level.DeadTime >= tip.DeadTIme)
         {
-            txtLevel.Content = Both("Special " + (level.curSpecialLevelId + 1), "特殊关卡 " + (level.curSpecialLevelId + 1));
-            txtCaption.Content = WurnLang.SpecialCaption(level.curSpecialLevelId);
+            level.TipTime++;
+            PlayTipAnim();
+        }
+        if (level.restartTime >= 2)
+        {
+            videoBtn.GameObject.SetActive(true);
+        }
+        btnTipVideo.GameObject.SetActive(level.restartTime >= 2 && level.curlevelisSpecial && !level.curSpecialLevelAlreadyShowTip);
+        levelID.Content = WurnLang.Int(level.CurLevelId);
+        if (level.CurLevelisRepeat() || level.curlevelisSpecial)
+        {
+            BgmapSlid.SetActive(false);
         }
         else
         {
-            txtLevel.Content = Both("Level " + level.CurLevelId, "第 " + level.CurLevelId + " 关");
-            txtCaption.Content = string.Empty;
+            BgmapSlid.SetActive(true);
+            SetBgMap();
         }
-        GuideTxt.SetActive(level.CurLevelId == 1 && !level.curlevelisSpecial);
+        btnSelectLv.GameObject.SetActive(level.OpenSelectLevel());
+        imgProgress.FillAmount = 1f;
+        imgXing1.GameObject.SetActive(true);
+        imgXing2.GameObject.SetActive(true);
+        imgXing3.GameObject.SetActive(true);
+        DrawXing.SetActive(!level.curlevelisSpecial && level.OpenLengthLimit());
+        GameUISpecialLevel(level.curlevelisSpecial);
         Finger?.GameObject.SetActive(level.CurLevelId == 1 && !level.curlevelisSpecial && level.lineLength == 0);
-        txtCountDown.Content = string.Empty;
-        txtGold.Content = "● " + Skin.SkinControl.I.CurMoney;
-        ShowStars();
+        txtGold.Content = WurnLang.Int(SkinControl.I.CurMoney);
     }
 
-    private void ShowStars()
+    public void SetDefaultSkinId()
+    {
+        preBuyList.Clear();
+        foreach (var id in ConfigMgr.Instance.dicSkin.Keys)
+        {
+            if (!SkinControl.I.GetAreUnlocked(id))
+            {
+                preBuyList.Add(id);
+            }
+        }
+    }
+
+    /// <summary>The star meter for the line drawn so far; the stars it leaves are the attempt's stars.</summary>
+    public void DrawLineLength(float length)
     {
         var level = LevelControl.I;
-        txtStars.Content = level.OpenLengthLimit() ? new string('★', Math.Max(level.CurlevelXingCount, level.lineLength > 0 ? 1 : 3)) : string.Empty;
+        if (level.curLevelConfig is not LevelConfig row)
+        {
+            return;
+        }
+        var (fill, stars) = StarMeter.Measure(length, row);
+        level.CurlevelXingCount = stars;
+        imgProgress.FillAmount = fill;
+        if (stars < 3)
+        {
+            imgXing3.GameObject.SetActive(false);
+        }
+        if (stars < 2)
+        {
+            imgXing2.GameObject.SetActive(false);
+        }
     }
 
-    private float fingerTime;
-
-    private UpdateManager.UpdateHandle? step;
-
-    private void Step()
+    /// <summary>The ten points of the current group of levels: the ones passed, then the current one.</summary>
+    public void SetBgMap()
     {
-        if (Finger is { } finger && finger.GameObject.ActiveSelf)
+        var level = LevelControl.I;
+        if (level.GetMapBgConfig() is { } bg)
         {
-            fingerTime = (fingerTime + Time.DeltaTime) % 2f;
-            finger.AnchoredPosition = new Vector2(-160 + (fingerTime * 160), -120);
+            WurnAtlas.Put(imgMapLeft, bg.mapBgSprite);
+            if (NextMapBg(bg.id) is { } next)
+            {
+                WurnAtlas.Put(imgMapRight, next.mapBgSprite);
+            }
         }
+        var current = ((level.CurLevelId - 1) % 10 + 10) % 10;
+        var points = imgMapProPar.Transform;
+        for (var i = 0; i <= current && i < points.ChildCount; i++)
+        {
+            var point = points.GetChild(i);
+            point.GameObject.SetActive(true);
+            WurnAtlas.Put(point.GameObject.GetComponent<Image>(), i == current ? CurrentPoint : PassedPoint);
+        }
+    }
+
+    /// <summary>The map after row id; the rows cycle, so the last one is followed by the first.</summary>
+    public static LevelSceneBgConfig? NextMapBg(int id)
+    {
+        var rows = ConfigMgr.Instance.dicLevelSceneBg;
+        if (rows.Count == 0)
+        {
+            return null;
+        }
+        return rows.GetValueOrDefault(id + 1) ?? rows.GetValueOrDefault(rows.Keys.Min());
+    }
+
+    /// <summary>The special header's number and caption index of a level number (both written whatever the flag).</summary>
+    public static (int Number, int Caption) SpecialHeaderOf(int levelId)
+    {
+        var number = (levelId - 1) / 5;
+        var caption = levelId - 1 < 101 ? (levelId - 1) / 5 : ((levelId - 1) % 100) / 5;
+        return (number, caption);
+    }
+
+    public void GameUISpecialLevel(bool special)
+    {
+        normalHeader.SetActive(!special);
+        specialHeader.SetActive(special);
+        var (number, caption) = SpecialHeaderOf(LevelControl.I.CurLevelId);
+        speciallevelID.Content = WurnLang.Int(number);
+        txtSpecialCaption.Content = WurnLang.SpecialCaption(caption);
+    }
+
+    public void ShieldSkipBtn()
+    {
+        LevelControl.I.restartTime = 0;
+        ShieldSkipBtn_Boom();
+    }
+
+    public void ShieldSkipBtn_Boom()
+    {
+        videoBtn.GameObject.SetActive(false);
+        Restart.GameObject.SetActive(false);
+        btnTipVideo.GameObject.SetActive(false);
+    }
+
+    public void DisplaySkinUI(bool show) => btn_skin.GameObject.Transform.Parent?.GameObject.SetActive(show);
+
+    public void HideBgmapSlid(bool visible)
+    {
+        BgmapSlid.SetActive(visible);
+        btnSelectLv.GameObject.SetActive(visible);
+    }
+
+    private void CountDown(object?[]? args)
+    {
+        if (args is not { Length: > 1 } || args[0] is not float left || args[1] is not bool visible || txtCountDown is null)
+        {
+            return;
+        }
+        txtCountDown.GameObject.SetActive(visible);
+        txtCountDown.Content = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void PlayTipAnim()
+    {
+        Anim.Play(TipShowClip);
+        img_skin.Play(SkinScaleClip);
     }
 
     public void StopTipAnim()
     {
         Finger?.GameObject.SetActive(false);
-        GuideTxt?.SetActive(false);
+        if (img_skin is { IsPlaying: true })
+        {
+            LogZuq.Log("停止StopTipAnim");
+            img_skin.Stop();
+            img_skin.Transform.LocalScale = Vector3.One;
+        }
     }
 
-    public void btnRestart_Click()
+    /// <summary>Restart: at once on levels 1 to 3; from level 4 an interstitial offer and a 0.5 s masked pause.</summary>
+    public void btn_restart()
     {
         if (!isCanRestart)
         {
@@ -150,23 +386,108 @@ public sealed class GameUI : WurnWindow
         StopTipAnim();
         isCanRestart = false;
         UpdateManager.Instance.StartRoutine(DelayReStart());
-        if (LevelControl.I.CurLevelId >= 4)
+        DisplaySkinUI(true);
+        if (LevelControl.I.CurLevelId < 4)
         {
-            InsertControl.I.ShowInsert(false);
+            LevelControl.I.Relax_ReStart();
+            MsgDispatcher.SendMessage(GlobalEventType.CheckDrawLine);
+            return;
         }
+        InsertControl.I.ShowInsert(false);
+        UpdateManager.Instance.StartRoutine(restart());
+    }
+
+    private IEnumerator restart()
+    {
+        Time.TimeScale = 0f;
+        imgMask.GameObject.SetActive(true);
+        IsRestartMasked = true;
+        eventSystem = EventSystem.Current?.GameObject;
+        eventSystem?.SetActive(false);
+        yield return new WaitForSecondsRealtime(0.5f);
+        if (!IsRestartMasked)
+        {
+            yield break;
+        }
+        EndRestartMask();
         LevelControl.I.Relax_ReStart();
         MsgDispatcher.SendMessage(GlobalEventType.CheckDrawLine);
     }
 
-    private System.Collections.IEnumerator DelayReStart()
+    private void EndRestartMask()
+    {
+        IsRestartMasked = false;
+        eventSystem?.SetActive(true);
+        Time.TimeScale = 1f;
+        if (imgMask.IsAlive())
+        {
+            imgMask.GameObject.SetActive(false);
+        }
+    }
+
+    private IEnumerator DelayReStart()
     {
         yield return new WaitForSeconds(0.5f);
         isCanRestart = true;
     }
 
+    /// <summary>End of the skip-level video: watched skips; a failed or cancelled one restarts the level.</summary>
+    public void OnVideoCallBack(bool success)
+    {
+        StopTipAnim();
+        var level = LevelControl.I;
+        if (success)
+        {
+            level.Relax_Skip();
+            if (videoBtn.IsAlive())
+            {
+                videoBtn.GameObject.SetActive(false);
+            }
+            level.restartTime = 0;
+            level.buleCarRestartTime = 0;
+        }
+        else
+        {
+            level.Relax_ReStart();
+        }
+        DisplaySkinUI(true);
+    }
+
+    /// <summary>End of the solution-line video: the line shows and stays across restarts of this special level.</summary>
+    public void BtnTipVideo_CallBack(bool success)
+    {
+        if (!success)
+        {
+            CLog.Log("<color=red>广告播放失败</color>");
+            return;
+        }
+        var level = LevelControl.I;
+        level.ShowGuideLine(true);
+        btnTipVideo.GameObject.SetActive(false);
+        level.curSpecialLevelAlreadyShowTip = true;
+    }
+
+    private void OpenSkinButton() => OpenSkin();
+
+    /// <summary>The skin button: the skin screens supply what it opens.</summary>
+    partial void OpenSkin();
+
     public void btnSetting_Click()
     {
-        LevelControl.I.IsCanDraw = false;
+        var level = LevelControl.I;
+        level.shieldHit = true;
+        level.IsCanDraw = false;
         PauseUI.Open();
+    }
+
+    public void Click_BtnSelectLv() => SelectLevelUI.Open();
+
+    private void Step()
+    {
+        if (Finger is { } finger && finger.GameObject.ActiveSelf)
+        {
+            fingerTime = (fingerTime + Time.DeltaTime) % 2f;
+            finger.AnchoredPosition = new Vector2(-160 + (fingerTime * 160), -120);
+        }
     }
 }

@@ -70,132 +70,6 @@ internal static class WurnArtUI
     public static readonly Color Wheel = new(0.14f, 0.14f, 0.16f);
 }
 
-/// <summary>
-/// The victory screen: stars of the line (when the length budget applies), the base reward of 10-13 gold (or the
-/// special reward), continue. Continuing credits the gold and starts the next level, or after every fifth level
-/// passed for the first time offers the special level.
-/// </summary>
-public sealed class VictoryUI : WurnWindow
-{
-    public static VictoryUI? Current { get; private set; }
-
-    public int addmoneyValue;
-    public bool IsCanClick = true;
-
-    public Text txt_moneyValue { get; private set; } = null!;
-    public Text txt_goldshow { get; private set; } = null!;
-    public Text txt_stars { get; private set; } = null!;
-    public Button btn_Continue { get; private set; } = null!;
-
-    public bool Showing { get; private set; }
-
-    /// <summary>The reward's random numbers (seeded, so a run is the same twice).</summary>
-    public static Random Rng { get; set; } = new(7);
-
-    public VictoryUI()
-        : base(EUINode.UIPopup, EUIAnim.None, EUIAnim.None) => Current = this;
-
-    /// <summary>Shows the window (opened once, then only hidden and shown) with this win's reward.</summary>
-    public static void ShowNow()
-    {
-        var ui = Current is { IsClosed: false } open ? open : Windows.Show<VictoryUI>()!;
-        LevelControl.I.vui = ui;
-        ui.SetActive(true);
-    }
-
-    protected override void Build(Transform root)
-    {
-        Shade(root);
-        var panel = Box("panel", root, new Vector2(860, 900), Cream, new Vector2(0, 60)).RectTransform;
-        Label("txt_title", panel.Transform, Both("Well done!", "过关！"), 80, new Vector2(800, 220), new Color(0.9f, 0.55f, 0.1f), new Vector2(0, 300));
-        txt_stars = Label("txt_stars", panel.Transform, "", 110, new Vector2(700, 140), new Color(0.95f, 0.65f, 0.1f), new Vector2(0, 120));
-        UIFactory.CreateImage("img_money", panel.Transform, new Vector2(80, 80), null, PlaceholderArt.Icon(IconShape.Coin, 64, new Color(1f, 0.8f, 0.2f)), new Vector2(-160, -40));
-        txt_moneyValue = Label("txt_moneyValue", panel.Transform, "0", 56, new Vector2(260, 90), Ink, new Vector2(0, -40));
-        txt_goldshow = Label("txt_goldshow", panel.Transform, "+0", 64, new Vector2(260, 90), Green, new Vector2(200, -40));
-        btn_Continue = ButtonOf("btn_Continue", panel.Transform, new Vector2(480, 140), Both("Continue", "继续"), Green, new Vector2(0, -300), btnContinue_Click);
-        gameObject!.SetActive(false);
-    }
-
-    /// <summary>true: this win's reward is drawn and shown; false: the next step runs and the window hides.</summary>
-    public void SetActive(bool active)
-    {
-        if (gameObject is null)
-        {
-            pendingShow = active;
-            return;
-        }
-        if (active)
-        {
-            gameObject.SetActive(true);
-            Showing = true;
-            IsCanClick = true;
-            var level = LevelControl.I;
-            txt_stars.Content = level.OpenLengthLimit() && !level.curlevelisSpecial ? new string('★', Math.Clamp(level.CurlevelXingCount, 1, 3)) : string.Empty;
-            addmoneyValue = level.curlevelisSpecial ? ConfigMgr.Instance.Setting.CoinNumSpecial : Rng.Next(10, 14);
-            txt_moneyValue.Content = SkinControl.I.CurMoney.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            txt_goldshow.Content = "+" + addmoneyValue;
-            return;
-        }
-        Showing = false;
-        NextStep();
-        Hide();
-    }
-
-    private bool pendingShow;
-
-    protected override void Opened()
-    {
-        if (pendingShow)
-        {
-            pendingShow = false;
-            SetActive(true);
-        }
-    }
-
-    public void Hide()
-    {
-        Showing = false;
-        gameObject?.SetActive(false);
-    }
-
-    public void btnContinue_Click()
-    {
-        if (!IsCanClick || !Showing)
-        {
-            return;
-        }
-        IsCanClick = false;
-        SkinControl.I.CurMoney += addmoneyValue;
-        SetActive(false);
-    }
-
-    private static void NextStep()
-    {
-        var level = LevelControl.I;
-        if (level.curlevelisSpecial)
-        {
-            level.curlevelisSpecial = false;
-            level.lastLevelisSpecial = true;
-            MsgDispatcher.SendMessage(GlobalEventType.GameUISpecialLevel, [false]);
-        }
-        if ((level.CurLevelId - 1) % 5 != 0 || level.lastLevelisSpecial || level.CurLevelisRepeat(level.CurLevelId - 1))
-        {
-            level.lastLevelisSpecial = false;
-            level.Relax_Start();
-            return;
-        }
-        SpecialLevelUI.Open();
-    }
-
-    protected override void OnDispose()
-    {
-        if (Current == this)
-        {
-            Current = null;
-        }
-    }
-}
-
 /// <summary>The special-level offer after every fifth level: play it (its gold) or go on.</summary>
 public sealed class SpecialLevelUI : WurnWindow
 {
@@ -206,7 +80,7 @@ public sealed class SpecialLevelUI : WurnWindow
     public Text txtCoinNUm { get; private set; } = null!;
 
     public SpecialLevelUI()
-        : base(EUINode.UIPopup, EUIAnim.ScaleIn, EUIAnim.None) => Current = this;
+        : base(EUINode.UIPopup, EUIAnim.None, EUIAnim.None) => Current = this;
 
     public static SpecialLevelUI Open() => Windows.Show<SpecialLevelUI>()!;
 
@@ -214,11 +88,12 @@ public sealed class SpecialLevelUI : WurnWindow
     {
         Shade(root);
         var panel = Box("panel", root, new Vector2(860, 760), Cream, new Vector2(0, 60)).RectTransform;
-        Label("title", panel.Transform, Both("Special level!", "特殊关卡！"), 76, new Vector2(800, 200), Orange, new Vector2(0, 230));
+        Label("title", panel.Transform, WurnLang.Text("SpecialLevelUI.Title"), 76, new Vector2(800, 200), Orange, new Vector2(0, 230));
+        Label("text", panel.Transform, WurnLang.Text("SpecialLevelUI.Text"), 44, new Vector2(800, 80), Ink, new Vector2(0, 130));
         UIFactory.CreateImage("coin", panel.Transform, new Vector2(80, 80), null, PlaceholderArt.Icon(IconShape.Coin, 64, new Color(1f, 0.8f, 0.2f)), new Vector2(-90, 40));
         txtCoinNUm = Label("txtCoinNUm", panel.Transform, "", 64, new Vector2(220, 90), Ink, new Vector2(60, 40));
-        btnPlay = ButtonOf("btnPlay", panel.Transform, new Vector2(460, 130), Both("Play", "挑战"), Green, new Vector2(0, -140), btnPlay_Click);
-        btnNoPlay = ButtonOf("btnNoPlay", panel.Transform, new Vector2(360, 100), Both("No thanks", "下次再说"), Grey, new Vector2(0, -290), btnNoPlay_Click);
+        btnPlay = ButtonOf("btnPlay", panel.Transform, new Vector2(460, 130), WurnLang.Text("SpecialLevelUI.Play"), Green, new Vector2(0, -140), btnPlay_Click);
+        btnNoPlay = ButtonOf("btnNoPlay", panel.Transform, new Vector2(360, 100), WurnLang.Text("SpecialLevelUI.NoPlay"), Grey, new Vector2(0, -290), btnNoPlay_Click);
         Refresh();
     }
 
@@ -235,7 +110,7 @@ public sealed class SpecialLevelUI : WurnWindow
         LevelControl.I.curlevelisSpecial = true;
         MsgDispatcher.SendMessage(GlobalEventType.GameUISpecialLevel, [true]);
         MsgDispatcher.SendMessage(GlobalEventType.HideBgmapSlid, [false]);
-        MsgDispatcher.SendMessage("HideDrawXing");
+        MsgDispatcher.SendMessage(GameUI.HideDrawXingMessage);
         LevelControl.I.Relax_Start();
         Close();
     }
@@ -244,140 +119,6 @@ public sealed class SpecialLevelUI : WurnWindow
     {
         LevelControl.I.Relax_Start();
         Close();
-    }
-
-    protected override void OnDispose()
-    {
-        if (Current == this)
-        {
-            Current = null;
-        }
-    }
-}
-
-/// <summary>The pause window: resume, or back to the collection's menu.</summary>
-public sealed class PauseUI : WurnWindow
-{
-    public static PauseUI? Current { get; private set; }
-
-    public Button btnResume { get; private set; } = null!;
-    public Button btnMenu { get; private set; } = null!;
-
-    public PauseUI()
-        : base(EUINode.UIPopup, EUIAnim.ScaleIn, EUIAnim.None) => Current = this;
-
-    public static PauseUI Open() => Windows.Show<PauseUI>()!;
-
-    protected override void Build(Transform root)
-    {
-        Shade(root);
-        var panel = Box("panel", root, new Vector2(800, 700), Cream, new Vector2(0, 60)).RectTransform;
-        Label("title", panel.Transform, Both("Paused", "暂停"), 80, new Vector2(700, 200), Ink, new Vector2(0, 220));
-        btnResume = ButtonOf("btnResume", panel.Transform, new Vector2(460, 130), Both("Resume", "继续"), Green, new Vector2(0, 20), btnResume_Click);
-        btnMenu = ButtonOf("btnMenu", panel.Transform, new Vector2(460, 130), Both("Menu", "返回菜单"), Grey, new Vector2(0, -180), btnMenu_Click);
-    }
-
-    public void btnResume_Click()
-    {
-        LevelControl.I.IsCanDraw = true;
-        MsgDispatcher.SendMessage(GlobalEventType.CheckDrawLine);
-        Close();
-    }
-
-    public void btnMenu_Click()
-    {
-        Close();
-        GameFrameEntry.BackToGameGameMenu();
-    }
-
-    protected override void OnDispose()
-    {
-        if (Current == this)
-        {
-            Current = null;
-        }
-    }
-}
-
-/// <summary>The relive offer with its countdown; skipping (or the countdown's end) leads to the fail screen.</summary>
-public sealed class ReliveUI : WurnWindow
-{
-    public static ReliveUI? Current { get; private set; }
-
-    public Text txtTime { get; private set; } = null!;
-    public Button btnRelive { get; private set; } = null!;
-    public Button btnSkip { get; private set; } = null!;
-
-    public ReliveUI()
-        : base(EUINode.UIPopup, EUIAnim.ScaleIn, EUIAnim.None) => Current = this;
-
-    public static ReliveUI Open(float seconds)
-    {
-        var ui = Windows.Show<ReliveUI>(seconds)!;
-        ui.SetReliveTime(seconds);
-        return ui;
-    }
-
-    protected override void Build(Transform root)
-    {
-        Shade(root);
-        var panel = Box("panel", root, new Vector2(800, 760), Cream, new Vector2(0, 60)).RectTransform;
-        Label("title", panel.Transform, Both("Try again?", "再试一次？"), 76, new Vector2(700, 200), Ink, new Vector2(0, 240));
-        txtTime = Label("txtTime", panel.Transform, "", 110, new Vector2(300, 160), Orange, new Vector2(0, 60));
-        btnRelive = ButtonOf("btnRelive", panel.Transform, new Vector2(460, 130), Both("Revive", "复活"), Green, new Vector2(0, -120), () => LevelControl.I.Relax_Relive());
-        btnSkip = ButtonOf("btnSkip", panel.Transform, new Vector2(360, 100), Both("Skip", "跳过"), Grey, new Vector2(0, -280), () => MsgDispatcher.SendMessage(GlobalEventType.Relax_Skip));
-        SetReliveTime(GetArg<float>(0));
-    }
-
-    public void SetReliveTime(float seconds)
-    {
-        if (txtTime is not null)
-        {
-            txtTime.Content = seconds > 0 ? ((int)MathF.Ceiling(seconds)).ToString(System.Globalization.CultureInfo.InvariantCulture) : "0";
-        }
-    }
-
-    protected override void OnDispose()
-    {
-        if (Current == this)
-        {
-            Current = null;
-        }
-    }
-}
-
-/// <summary>The fail screen: restart the level or back to the start.</summary>
-public sealed class FailUI : WurnWindow
-{
-    public static FailUI? Current { get; private set; }
-
-    public Button btnRestart { get; private set; } = null!;
-    public Button btnHome { get; private set; } = null!;
-
-    public FailUI()
-        : base(EUINode.UIPopup, EUIAnim.ScaleIn, EUIAnim.None) => Current = this;
-
-    public static FailUI Open()
-    {
-        ReportControl.Report_game_fail();
-        return Windows.Show<FailUI>()!;
-    }
-
-    protected override void Build(Transform root)
-    {
-        Shade(root);
-        var panel = Box("panel", root, new Vector2(800, 700), Cream, new Vector2(0, 60)).RectTransform;
-        Label("title", panel.Transform, Both("Failed", "失败"), 80, new Vector2(700, 200), new Color(0.55f, 0.6f, 0.7f), new Vector2(0, 220));
-        btnRestart = ButtonOf("btnRestart", panel.Transform, new Vector2(460, 130), Both("Restart", "重新开始"), Orange, new Vector2(0, 20), () =>
-        {
-            Close();
-            LevelControl.I.Relax_ReStart();
-        });
-        btnHome = ButtonOf("btnHome", panel.Transform, new Vector2(460, 130), Both("Home", "首页"), Grey, new Vector2(0, -180), () =>
-        {
-            Close();
-            LevelControl.I.Relax_BackToHome();
-        });
     }
 
     protected override void OnDispose()

@@ -1,21 +1,30 @@
+using System.Globalization;
+using GameFrame;
+
 namespace Proj_wurn.UI.Windows;
 
-/// <summary>The screens' texts that come from rows: the special levels' captions, in English and Chinese.</summary>
+/// <summary>
+/// The screens' texts by key from the game's language table, in the app's language (English, then the key itself
+/// when a row has none; a missing key is logged once).
+/// </summary>
 public static class WurnLang
 {
-    private static readonly (string En, string Zh)[] Captions =
-    [
-        ("Get the car to the flag", "把小车送到旗子"),
-        ("Do not touch the line with the car", "小车不能碰到线"),
-        ("Collect every coin on the way", "收集路上所有金币"),
-        ("Beat the countdown", "在倒计时内过关"),
-        ("Drop the bomb in the target", "把炸弹丢进目标区"),
-        ("Keep the car still, move the world", "小车不动，推动世界"),
-    ];
-
-    public static string SpecialCaption(int id)
+    public static string Text(string key)
     {
-        var (en, zh) = Captions[((id % Captions.Length) + Captions.Length) % Captions.Length];
-        return WurnWindow.Both(en, zh);
+        if (GameFrameEntry.HaveModule<LangModule>() is not { } module)
+        {
+            return key;
+        }
+        var text = module.Get(key);
+        if (string.IsNullOrEmpty(text))
+        {
+            text = module.Get(key, ELangType.EN);
+        }
+        return MissingLangKeys.TextOrKey(key, text, LangModule.TextTableName);
     }
+
+    /// <summary>The caption of special level index c (key "SpecialCaption" + c).</summary>
+    public static string SpecialCaption(int index) => Text("SpecialCaption" + index.ToString(CultureInfo.InvariantCulture));
+
+    public static string Int(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -51,14 +51,25 @@ public sealed class KelpoDataTests : IDisposable
     }
 
     [Fact]
-    public void EachKindOfFighterHasItsOwnIconAndColourAtEveryLevel()
+    public void EveryPictureTheTablesNameIsInItsAtlasAndEachKindOfFighterHasItsOwnAtEveryLevel()
     {
         var config = ContentTables.Load();
+        var pictures = new TableGen.Kelpo.KelpoAtlasArt().Build().Select(static f => f.Path[..^".png".Length]).ToHashSet();
+        foreach (var row in config.dicCharacter.Values)
+        {
+            Assert.Contains(Proj_kelpo.UIAtlas.Character + "/" + row.unlockIcon, pictures);
+            Assert.Contains(Proj_kelpo.UIAtlas.Character + "/" + row.lockedIcon, pictures);
+        }
+        foreach (var map in config.dicMap.Values)
+        {
+            Assert.Contains(Proj_kelpo.UIAtlas.ItemIcon + "/" + map.icon, pictures);
+            Assert.Contains(Proj_kelpo.UIAtlas.ItemIcon + "/" + map.img, pictures);
+        }
         foreach (var stars in config.dicCharacter.Values.Select(static r => r.stars).Distinct())
         {
             var crawler = config.dicCharacter.Values.First(r => r.stars == stars && r.type == (int)CharacterType.MovableAttacker);
             var flyer = config.dicCharacter.Values.First(r => r.stars == stars && r.type == (int)CharacterType.UnMovableAttacker);
-            Assert.NotSame(KelpoModels.IconOf(crawler), KelpoModels.IconOf(flyer));
+            Assert.NotEqual(crawler.unlockIcon, flyer.unlockIcon);
             Assert.NotEqual(KelpoModels.IconColour(crawler), KelpoModels.IconColour(flyer));
         }
     }

@@ -117,6 +117,28 @@ public sealed class KelpoGameTests : IDisposable
     }
 
     [Fact]
+    public void ChangingABagSlotReplacesItsIdAndUnlocksIt()
+    {
+        EndGuide();
+        Progress.AddBagCharacter(1001);
+        var newOnes = new List<int>();
+        FightManager.NewCharacterOpened = newOnes.Add;
+        try
+        {
+            Progress.ChangeBagCharacter(0, 1003);
+            Progress.ChangeBagCharacter(1, 2003);
+        }
+        finally
+        {
+            FightManager.NewCharacterOpened = null;
+        }
+        Assert.Equal([1003], Progress.BagCharacterIds);
+        Assert.True(Roster.CheckCharacterUnlock(1003));
+        Assert.False(Roster.CheckCharacterUnlock(2003));
+        Assert.Equal([1003], newOnes);
+    }
+
+    [Fact]
     public void DropsMoveSwapMergeOrSendTheFighterBack()
     {
         Give(1001, 0, 0);

@@ -46,6 +46,32 @@ public sealed class KelpoPointerTests : IDisposable
             "a click on the home button never led back to the menu");
     }
 
+    [Fact]
+    public void TheBagSlotUnderThePointerIsFoundThroughTheGameScreensOwnRayCaster()
+    {
+        world.EnterFresh();
+        GuideManager.Instance!.CurrentGuideStep = GuideStep.End;
+        LevelManager.Instance!.BagCharacterIds.AddRange([1001, 2001]);
+        var ui = GameUI.Current!;
+        ui.OpenBag();
+        Assert.True(world.Host.RunUntil(() => ui.BagItems.Count == 2 && ui.BagItems[1].objInfo.ActiveInHierarchy, 120), "the bag never showed its two slots");
+        // Each slot shows its fighter's picture from the "Character" atlas.
+        var icons = LevelManager.Instance.BagCharacterIds.Select(static id => Proj_kelpo.Config.ConfigMgr.Instance.dicCharacter[id].unlockIcon).ToArray();
+        Assert.True(world.Host.RunUntil(() => ui.BagItems.Select(static b => b.imgIcon.Sprite?.Name).SequenceEqual(icons), 120),
+            "the bag slots never showed their fighters' atlas pictures " + string.Join(", ", icons));
+
+        int SlotAt(Vector2 at)
+        {
+            ScriptedPointer.Current.MoveTo(at);
+            Assert.True(world.Host.RunUntil(() => ScriptedPointer.Current.IsIdle, 60), "the scripted move never reached the input");
+            return ui.GetBagItemIndexByUIRaycast();
+        }
+
+        Assert.Equal(1, SlotAt(UIGeometry.ScreenCentre(ui.BagItems[1].objInfo)));
+        Assert.Equal(0, SlotAt(UIGeometry.ScreenCentre(ui.BagItems[0].objInfo)));
+        Assert.Equal(-1, SlotAt(UIGeometry.ScreenCentre(ui.btnStart.GameObject)));
+    }
+
     [Theory]
     [InlineData(0.3f)]
     [InlineData(0.5f)]

@@ -16,8 +16,9 @@ public sealed class QilvPlayTests : IDisposable
     {
         world.StartFresh();
         Assert.Equal(1, LevelControl.I.GetCurrentLevel);
-        // The desktop's channel row names flow row 1: the plain fridge.
-        Assert.Equal(1, Proj_qilv.ABProcess.ProcessControl.I.procedureConfig.id);
+        // The desktop's channel row names flow row 7: the fridge with the leaderboard, challenges and extra videos.
+        Assert.Equal(7, Proj_qilv.ABProcess.ProcessControl.I.procedureConfig.id);
+        Assert.True(Proj_qilv.ABProcess.ProcessControl.I.ABProcess_IsUseRank() && Proj_qilv.ABProcess.ProcessControl.I.ABProcess_IsAddLimitChallenge() && Proj_qilv.ABProcess.ProcessControl.I.ABProcess_IsAddAds());
         Assert.True(Proj_qilv.ABProcess.ProcessControl.I.ABProcess_IsFridge());
         Assert.True(world.Host.RunUntil(() => MainUI.Current!.IsFingerShown, 60), "the finger never pointed at the fridge");
         var door = QilvWorld.DoorPoint();

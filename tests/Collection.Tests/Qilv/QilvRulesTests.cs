@@ -183,7 +183,17 @@ public sealed class QilvRulesTests
                 left[step[0]]--;
             }
             Assert.All(left, l => Assert.Equal(0, l));
-            Assert.All(grids, g => Assert.True(g.curV > 0, $"{level} leaves a drawer empty"));
+            for (var d = 0; d < grids.Count; d++)
+            {
+                // A drawer that starts chained opens only for a video: the order never needs it.
+                Assert.True(level.Drawers[d].StartsChained ? grids[d].curV == 0 : grids[d].curV > 0, $"{level}: drawer {d} holds {grids[d].curV} cells");
+            }
+            // A drawer challenge can be won: the order fills its drawer completely, and first.
+            foreach (var c in level.Challenges.Where(c => c[0] == 0))
+            {
+                Assert.True(grids[c[1]].CheckFillUp(), $"{level}: the challenge drawer {c[1]} is left part-filled");
+                Assert.Equal(c[1], level.Steps[0][1]);
+            }
             var all = level.Baskets.Sum(b => b.Count);
             Assert.True(level.OneStar > 0 && level.OneStar < level.TwoStar && level.TwoStar < all, $"{level}: star marks {level.OneStar} / {level.TwoStar}");
         }

@@ -5,13 +5,13 @@ using Proj_qilv;
 namespace Collection.Tests.Qilv;
 
 /// <summary>One drawer of a shipped layout: its cells and whether it can be chained (lock flag, or a drawer challenge that can be lost).</summary>
-public sealed record ShippedDrawer(int SizeX, int SizeY, int SizeZ, bool CanBeChained)
+public sealed record ShippedDrawer(int SizeX, int SizeY, int SizeZ, bool CanBeChained, bool StartsChained)
 {
     public CellGrid NewGrid() => new(SizeX, SizeY, SizeZ);
 }
 
 /// <summary>One shipped layout row with its recorded placing order (basket, drawer, column x, column z).</summary>
-public sealed record ShippedLevel(string Table, int Id, List<ShippedDrawer> Drawers, List<(int Type, int Count)> Baskets, float OneStar, float TwoStar, List<int[]> Steps)
+public sealed record ShippedLevel(string Table, int Id, List<ShippedDrawer> Drawers, List<(int Type, int Count)> Baskets, float OneStar, float TwoStar, List<int[]> Steps, List<int[]> Challenges)
 {
     public BlockShape ShapeOf(int basket)
     {
@@ -46,14 +46,15 @@ public static class QilvShippedLevels
         {
             var id = row.GetProperty("id").GetInt32();
             // A lost drawer challenge chains its drawer, so the search must do without it as well.
-            var challenged = row.GetProperty("LimitChallenges").EnumerateArray().Select(Ints).Where(c => c.Length == 4 && c[0] == 0).Select(c => c[1]).ToHashSet();
+            var challenges = row.GetProperty("LimitChallenges").EnumerateArray().Select(Ints).ToList();
+            var challenged = challenges.Where(c => c.Length == 4 && c[0] == 0).Select(c => c[1]).ToHashSet();
             var drawers = row.GetProperty("Grids").EnumerateArray().Select(Floats).Select((g, i) =>
             {
                 var (x, y, z) = types[g[0]];
-                return new ShippedDrawer(x, y, z, g[3] != 0 || challenged.Contains(i));
+                return new ShippedDrawer(x, y, z, g[3] != 0 || challenged.Contains(i), g[3] != 0);
             }).ToList();
             var baskets = row.GetProperty("ItemGroups").EnumerateArray().Select(Ints).Select(b => (b[0], b[2])).ToList();
-            levels.Add(new ShippedLevel(table, id, drawers, baskets, row.GetProperty("OneStarProgress").GetSingle(), row.GetProperty("TwoStarProgress").GetSingle(), solutions[id]));
+            levels.Add(new ShippedLevel(table, id, drawers, baskets, row.GetProperty("OneStarProgress").GetSingle(), row.GetProperty("TwoStarProgress").GetSingle(), solutions[id], challenges));
         }
         return levels;
     }

@@ -192,7 +192,7 @@ public sealed class VymoBattleTests : IDisposable
     }
 
     [Theory]
-    [InlineData(10, false)]
+    [InlineData(3, false)]
     [InlineData(25, true)]
     public void After_a_defeat_the_replay_offers_tools_only_from_level_22(int level, bool offered)
     {

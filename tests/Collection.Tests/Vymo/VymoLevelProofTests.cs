@@ -7,7 +7,10 @@ using Proj_vymo.UI.MainMenu;
 
 namespace Collection.Tests.Vymo;
 
-/// <summary>The (layout, speed) pairs a greedy bot has won, each with the level it was played on.</summary>
+/// <summary>
+/// The (layout, speed) pairs a greedy bot has won, each with the level it was played on. Layout 4 plays only at the
+/// first speed: from level 10 on its turns fall on the boss levels.
+/// </summary>
 public static class VymoProvenPairs
 {
     public static readonly (int Scene, int Speed, int Level)[] All =
@@ -15,9 +18,9 @@ public static class VymoProvenPairs
         (1, 100, 0), (2, 100, 1), (3, 100, 2),
         (4, 100, 3), (5, 100, 4), (6, 100, 5), (7, 100, 6),
         (8, 100, 14), (9, 100, 15), (10, 100, 16), (11, 100, 17), (12, 100, 18), (13, 100, 19),
-        (4, 115, 70), (5, 115, 71), (6, 115, 72), (7, 115, 73), (8, 115, 74), (9, 115, 75), (10, 115, 76), (11, 115, 77), (12, 115, 78), (13, 115, 79),
-        (4, 130, 140), (5, 130, 141), (6, 130, 142), (7, 130, 143), (8, 130, 144), (9, 130, 145), (10, 130, 146), (11, 130, 147), (12, 130, 148), (13, 130, 149),
-        (4, 140, 210), (5, 140, 211), (6, 140, 212), (7, 140, 213), (8, 140, 214), (9, 140, 215), (10, 140, 216), (11, 140, 217), (12, 140, 218), (13, 140, 219),
+        (5, 115, 71), (6, 115, 72), (7, 115, 73), (8, 115, 74), (9, 115, 75), (10, 115, 76), (11, 115, 77), (12, 115, 78), (13, 115, 79),
+        (5, 130, 141), (6, 130, 142), (7, 130, 143), (8, 130, 144), (9, 130, 145), (10, 130, 146), (11, 130, 147), (12, 130, 148), (13, 130, 149),
+        (5, 140, 211), (6, 140, 212), (7, 140, 213), (8, 140, 214), (9, 140, 215), (10, 140, 216), (11, 140, 217), (12, 140, 218), (13, 140, 219),
     ];
 
     public static IEnumerable<object[]> Cases => All.Select(static p => new object[] { p.Scene, p.Speed, p.Level });
@@ -125,7 +128,7 @@ public sealed class VymoLevelTableTests
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
         var rows = doc.RootElement.GetProperty("Datas").EnumerateArray().ToList();
         Assert.Equal(281, rows.Count);
-        var proven = VymoProvenPairs.All.Select(static p => (p.Scene, p.Speed)).ToHashSet();
+        var proven = VymoProvenPairs.All.Concat(VymoBossProofTests.Pairs).Select(static p => (p.Scene, p.Speed)).ToHashSet();
         foreach (var row in rows)
         {
             var pair = (row.GetProperty("SceneId").GetInt32(), row.GetProperty("LevelSpeed").GetInt32());

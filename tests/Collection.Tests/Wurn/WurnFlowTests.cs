@@ -245,7 +245,8 @@ public sealed class WurnFlowTests : IDisposable
         Assert.True(world.Host.RunUntil(() => SpecialLevelUI.Current is { IsOpened: true }, 120), "no special-level offer");
         world.Host.Click(UIGeometry.ScreenCentre(SpecialLevelUI.Current!.btnPlay.GameObject));
         world.WaitForPlay("Special1");
-        Assert.Contains("Special", GameUI.Current!.txtLevel.Content, StringComparison.Ordinal);
+        Assert.True(GameUI.Current!.speciallevelID.GameObject.ActiveInHierarchy, "the special header is not shown");
+        Assert.Equal("1", GameUI.Current.speciallevelID.Content);
         var gold = SkinControl.I.CurMoney;
         world.DrawStroke(WurnStrokes.Read("Special1"));
         Assert.True(world.RunUntilWon(30), "special level 1 was not won");

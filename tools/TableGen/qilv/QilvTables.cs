@@ -11,7 +11,7 @@ namespace TableGen.Qilv;
 /// baskets by size, and the placing order is kept beside the levels ("QilvLevelSolution.json"), so every level is
 /// known to pack.
 /// </summary>
-public sealed class QilvTables : ITableSet
+public sealed partial class QilvTables : ITableSet
 {
     private static readonly Vector3 FridgePos = new(-6.01f, 10.65f, 22f);
     private static readonly Vector3 CabinetPos = new(-5.74f, 24.29f, 50.75f);
@@ -48,7 +48,7 @@ public sealed class QilvTables : ITableSet
 
     public IReadOnlyList<TableFile> Build()
     {
-        var plain = Enumerable.Range(1, 30).Select(n => MakeLevel(n, n, false, false)).ToList();
+        var plain = Enumerable.Range(1, 30).Select(n => WithLocks(MakeLevel(n, n, false, false))).ToList();
         var cabinet = Enumerable.Range(1, 12).Select(n => MakeLevel(n, n, n is not (4 or 9), false, fridgeTwin: n is 4 or 9)).ToList();
         var harder = Enumerable.Range(1, 12).Select(n => MakeLevel(n, n + 8, false, true)).ToList();
         return
@@ -64,29 +64,18 @@ public sealed class QilvTables : ITableSet
             Datas("FridgeGridCConfig", GridRows(false)),
             new("QilvLevelSolution.json", TableJson.Document(Solutions(("A", plain), ("B", cabinet), ("C", harder)))),
             Datas("ShopConfig", BasketTypes.Select(b => new JsonObject { ["id"] = b.Type, ["ItemNumber"] = Ints(ProductsOf(b.Type)) })),
-            Datas("ShopItemConfig", Products.Select((p, i) => new JsonObject { ["id"] = i + 1, ["ItemName"] = "QILV_Item_" + p.Name, ["ImgPath"] = "qilv_item_" + p.Name.ToLowerInvariant(), ["ResPath"] = "Model/Item/" + p.Name })),
+            Datas("ShopItemConfig", Products.Select((p, i) => new JsonObject { ["id"] = i + 1, ["ItemName"] = p.Name, ["ImgPath"] = "qilv_item_" + p.Name.ToLowerInvariant(), ["ResPath"] = "Model/Item/" + p.Name })),
             Datas("IapConfig", [new JsonObject { ["id"] = 1, ["productType"] = 0, ["productParam"] = 1, ["gameID"] = "qilv_removeads", ["productID"] = "com.collection.qilv.removeads", ["price"] = "QILV_RemoveAD_Price" }]),
-            Datas("ChannelConfig", Enumerable.Range(1, 4).Select(p => new JsonObject { ["id"] = p, ["noAB"] = 1, ["channelA"] = 1, ["channelB"] = 2, ["channelC"] = 3, ["channelD"] = 4 })),
+            Datas("ChannelConfig", Enumerable.Range(1, 4).Select(p => new JsonObject { ["id"] = p, ["noAB"] = 1, ["channelA"] = ChannelAFlow(p), ["channelB"] = 2, ["channelC"] = 3, ["channelD"] = 4 })),
             Datas("ChannelProcedureConfig", FlowRows()),
             new("SettingConfig.json", TableJson.Document(new JsonObject { ["InsertCD"] = 60, ["TimeChallengeUIShowTime"] = 2.0, ["ReviveTime"] = 30.0, ["ReviveMinTime"] = 20.0 })),
-            new("NewRankSettingConfig.json", TableJson.Document(new JsonObject
-            {
-                ["HM_RankShowNum"] = 7, ["HM_UpPlayerNum"] = 3, ["HM_LowPlayerNum"] = 3, ["HM_RankGapRag"] = Ints([1, 3]), ["GM_RankGapRe"] = Ints([1, 5]),
-                ["moveDownOneT"] = 200, ["playerItemScaleT"] = 300, ["playerItemscaleV"] = 12, ["upInfoHidT"] = 500, ["rankSliderT"] = 800, ["rankAnimUpMaxNum"] = 5,
-            })),
-            Datas("LargeNumConfig", new[] { (3, "K"), (6, "M"), (9, "B"), (12, "T") }.Select(u => new JsonObject { ["mag"] = u.Item1, ["magName"] = u.Item2 })),
-            Datas("AINameConfig", new[] { ("小明", "Alex"), ("小红", "Maya"), ("阿强", "Leo"), ("莉莉", "Lily") }.Select((n, i) => AiName(i + 1, n.Item1, n.Item2))),
-            Datas("CountryConfigConfig", new[] { (1, 0, "cn", "CN", 3), (2, 2, "us", "US", 2), (3, 2, "gb", "GB", 1), (4, 2, "xx", "XX", 0) }.Select(c => new JsonObject
-            {
-                ["id"] = c.Item1, ["LangKey"] = c.Item2, ["countryFlagName"] = "flag_" + c.Item3, ["countryCode"] = new JsonArray(c.Item4), ["randomWeight"] = c.Item5,
-            })),
-            Datas("RankSubConfig", Enumerable.Range(1, 5).Select(i => new JsonObject { ["id"] = i, ["areaValue"] = 1000 * i, ["randValue"] = Ints([5 * i, 10 * i]), ["randDownValue"] = Ints([i, 3 * i]) })),
+            .. QilvRankTables.Files(),
             Datas("UIMonitorConfigConfig", [new JsonObject { ["id"] = 1, ["nodeId"] = 1, ["offect"] = new JsonArray(0.0, 0.0), ["scale"] = new JsonArray(1.0, 1.0), ["tipsEvent"] = new JsonArray(), ["hintStyle"] = "", ["hintType"] = 0, ["monoType"] = "" }]),
             Datas("GameItemConfig", [new JsonObject { ["id"] = 1001, ["type1"] = 1, ["type2"] = 1, ["icon"] = "qilv_yx_cp", ["item_game"] = "qilv", ["name"] = new JsonObject { ["key"] = "QILV_Item_Gold" } }]),
             Datas("GamePackageConfig", []),
             Datas("GameProductConfig", []),
             Datas("GameRewardConfig", []),
-            new("VideoBtnConfig.json", TableJson.Datas(new[] { "skip_level", "get_recall", "settle_gold", "revive_time" }.Select((label, i) => new JsonObject
+            new("VideoBtnConfig.json", TableJson.Datas(new[] { "skip_level", "get_recall", "settle_gold", "revive_time" }.Concat(LockVideoLabels).Select((label, i) => new JsonObject
             {
                 ["id"] = i + 1, ["videFlag"] = 0, ["showType"] = 2, ["AudioId"] = -1, ["ReportLable"] = "qilv_" + label,
             }), RowLayout.OneLine)),
@@ -118,7 +107,7 @@ public sealed class QilvTables : ITableSet
             ("QILV_RemoveAD_Price", "¥ 12", "$ 1.99"), ("QILV_Item_Gold", "金币", "Gold"),
             ("QILV_TimeChallengeUI_Title", "限时挑战", "Time challenge"), ("QILV_ReviveUI_Lose", "放弃", "Give up"),
         ];
-        return screen.Concat(Products.Select(p => ("QILV_Item_" + p.Name, p.Zh, p.En)));
+        return screen.Concat(Products.Select(p => ("QILV_Item_" + p.Name, p.Zh, p.En))).Concat(ShopTexts());
     }
 
     private static TableFile Datas(string name, IEnumerable<JsonObject> rows) => new(name + ".json", TableJson.Datas(rows));
@@ -128,16 +117,6 @@ public sealed class QilvTables : ITableSet
     private static JsonArray Texts(IEnumerable<string> values) => new(values.Select(v => (JsonNode)v).ToArray());
 
     private static JsonObject LevelRow(int n) => new() { ["id"] = n, ["FridgeID"] = n };
-
-    private static JsonObject AiName(int id, string zh, string en)
-    {
-        var row = new JsonObject { ["id"] = id, ["zh_ch"] = zh, ["zh_tw"] = zh, ["en"] = en };
-        foreach (var lang in new[] { "ja", "ko", "ru", "sp", "fr", "po", "ge", "In", "It", "Ma" })
-        {
-            row[lang] = en;
-        }
-        return row;
-    }
 
     private static IEnumerable<int> ProductsOf(int type) => Enumerable.Range(0, 3).Select(k => ((type + (k * 4) - 1) % Products.Length) + 1);
 
@@ -152,6 +131,7 @@ public sealed class QilvTables : ITableSet
             [1, 0, 0, 0, 0, 0, 0, 0, 0, 1],
             [1, 0, 0, 1, 1, 1, 0, 0, 0, 0],
             [1, 1, 1, 1, 1, 1, 0, 0, 0, 1],
+            ChallengeFlow,
         ];
         string[] names = ["IsFridge", "InsertRule", "IsAddHZP", "IsNewMoveRule", "IsNewEntityPos", "IsNewUI", "IsUseRank", "IsAddAds", "IsAddLimitChallenge", "IsAddDifficultLv"];
         for (var i = 0; i < rows.Length; i++)

@@ -21,6 +21,7 @@ public sealed partial class VymoTables : ITableSet
     {
         <= 2 => level + 1,
         <= 9 => 4 + ((level - 3) % 4),
+        _ when IsBossLevel(level) => BossScene(level),
         _ => 4 + ((level - 10) % 10),
     };
 
@@ -37,7 +38,7 @@ public sealed partial class VymoTables : ITableSet
     [
         Rows("AIConfig", AI()),
         Rows("AudioConfig", Audio()),
-        Rows("BossConfig", []),
+        Rows("BossConfig", BossRows()),
         Rows("ChannelConfig",
         [
             Obj(("id", 1), ("noAB", 1), ("channelA", 1), ("channelB", 1), ("channelC", 1), ("channelD", 1)),
@@ -50,6 +51,7 @@ public sealed partial class VymoTables : ITableSet
             Obj(("id", 1), ("Stage1", Ints(10, 1, 900, 700, 900, 1100)), ("Stage2", Ints(30, 2, 800, 600, 800, 1000)), ("Stage3", Ints(50, 3, 700, 500, 700, 900))),
             Obj(("id", 2), ("Stage1", Ints(15, 1, 800, 650, 850, 1050)), ("Stage2", Ints(40, 2, 700, 550, 750, 950)), ("Stage3", Ints(70, 3, 600, 450, 650, 850))),
             Obj(("id", 3), ("Stage1", Ints(20, 1, 700, 600, 800, 1000)), ("Stage2", Ints(50, 2, 600, 500, 700, 900)), ("Stage3", Ints(100, 3, 500, 400, 600, 800))),
+            .. BossDispatch(),
         ]),
         Rows("EffectConfig", Effects()),
         Rows("EntityModelConfig", Entities()),
@@ -67,6 +69,7 @@ public sealed partial class VymoTables : ITableSet
             Obj(("id", 1), ("EntityID", 1000), ("shipType", 1), ("decorate", Ints()), ("hp", 1), ("attack", 1), ("occupy", 1), ("reinforce", 1), ("voyage", 2)),
             Obj(("id", 2), ("EntityID", 2000), ("shipType", 2), ("decorate", Ints()), ("hp", 2), ("attack", 1), ("occupy", 1), ("reinforce", 1), ("voyage", 2)),
             Obj(("id", 3), ("EntityID", 3000), ("shipType", 3), ("decorate", Ints()), ("hp", 1), ("attack", 2), ("occupy", 2), ("reinforce", 1), ("voyage", 1)),
+            .. BossShips(),
         ]),
         Rows("SkinConfig", Skins()),
         Rows("ToolConfig", []),
@@ -96,6 +99,7 @@ public sealed partial class VymoTables : ITableSet
         {
             rows.Add(Sound(2001 + i, 2, 1, 0.6, "Sound/" + files[i] + ".wav"));
         }
+        rows.AddRange(BossSounds());
         return rows;
     }
 
@@ -109,6 +113,7 @@ public sealed partial class VymoTables : ITableSet
         {
             rows.Add(Obj(("id", id), ("type", 3), ("res", name), ("duration", 1.0)));
         }
+        rows.AddRange(BossEffects());
         return rows;
     }
 
@@ -138,6 +143,7 @@ public sealed partial class VymoTables : ITableSet
                 Add((group * 1000) + skin, "Soldier" + group + "_" + skin);
             }
         }
+        BossEntities(Add);
         return rows;
     }
 
@@ -152,12 +158,13 @@ public sealed partial class VymoTables : ITableSet
         ("E67832", "F0965A", "C8641E"),
         ("32B4C8", "5AC8D7", "1E96AA"),
         ("D23C8C", "E65AA0", "B42870"),
+        ("8C6E50", "A08464", "705540"),
     ];
 
     private static List<string> GlobalValues()
     {
         var rows = new List<string>();
-        for (var camp = 0; camp <= 8; camp++)
+        for (var camp = 0; camp < CampColours.Length; camp++)
         {
             var (c, t1, t2) = CampColours[camp];
             rows.Add(Global(camp + 4, "CampColor" + camp, c, t1 + ";" + t2));
@@ -179,7 +186,7 @@ public sealed partial class VymoTables : ITableSet
         var rows = new List<string>();
         for (var level = 0; level <= MaxLevel; level++)
         {
-            rows.Add(Obj(("id", level), ("LevelType", GuideLevelType(level)), ("SceneId", SceneOf(level)), ("CameraSize", 2.1), ("LevelSpeed", SpeedOf(level)), ("gold", 20 + (level % 10 * 5))));
+            rows.Add(Obj(("id", level), ("LevelType", IsBossLevel(level) ? 2 : GuideLevelType(level)), ("SceneId", SceneOf(level)), ("CameraSize", 2.1), ("LevelSpeed", SpeedOf(level)), ("gold", 20 + (level % 10 * 5))));
         }
         return rows;
     }

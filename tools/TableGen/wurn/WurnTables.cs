@@ -12,39 +12,8 @@ public sealed class WurnTables : ITableSet
 
     public string ConfigFolder => "content/games/wurn/Data/Config";
 
-    /// <summary>
-    /// The level designs in rising difficulty: where the cars stand and how long a line may be (3 stars up to the
-    /// first length; the budget is the last). Each design's scene is "level" + its id.
-    /// </summary>
-    internal static readonly Design[] Designs =
-    [
-        new(1, Ground, Lengths: (9, 11, 13, 17)),
-        new(2, "(3.5,0.6,0)", Lengths: (9, 11, 13, 17)),
-        new(3, Ground, Lengths: (10, 12, 14, 18)),
-        new(4, Ground, Lengths: (9, 11, 13, 17)),
-        new(5, Ground, Lengths: (10, 12, 14, 18)),
-        new(6, Ground, Blue: "(1.5,-1.4,0)", Lengths: (9, 11, 13, 17)),
-        new(7, Ground, Black: [NpcShelf], Lengths: (9, 11, 13, 17)),
-        new(8, Ground, Lengths: (9, 11, 13, 17)),
-        new(9, Ground, Lengths: (9, 11, 13, 17)),
-        new(10, Ground, Lengths: (10, 12, 14, 18)),
-        new(11, Ground, Lengths: (9, 11, 13, 17)),
-        new(12, Ground, Black: [NpcShelf], Lengths: (10, 12, 14, 18)),
-    ];
-
-    private const string Ground = "(3.5,-1.4,0)";
-    private const string NpcShelf = "(3,3.4,0)";
-
-    /// <summary>The special levels' designs; the 21 ids reuse them in turn (scene "Special" + id is a copy).</summary>
-    internal static readonly Special[] SpecialDesigns =
-    [
-        new(Ground, [100002], [1], 30) { Caption = ("Get the car to the flag", "把小车送到旗子") },
-        new(Ground, [100008, 100002], [2, 1], 30) { Caption = ("Collect both coins, then the flag", "先收集两枚金币，再到旗子") },
-        new(Ground, [100002], [1], 10, WithinTime: true) { Caption = ("Beat the countdown", "在倒计时内过关") },
-        new(Ground, [100006, 100002], [1, 1], 30) { Caption = ("Knock the drum over on the way", "路上撞倒油桶") },
-        new(Ground, [100005], [1], 30, Black: ["(1.2,-1.4,0)"], CarNeedMove: false, NoColliderLine: true, NpcCarNeedMove: false) { Caption = ("Drop the bomb in the target", "把炸弹丢进目标区") },
-        new(Ground, [100002], [1], 30) { Caption = ("Through the mirrors", "穿过魔镜") },
-    ];
+    /// <summary>The level rows come from the designs (<see cref="WurnLevels"/>), one row per design keyed by its scene id.</summary>
+    internal static Design[] Designs => WurnLevels.Designs;
 
     public IReadOnlyList<TableFile> Build() =>
     [
@@ -60,11 +29,11 @@ public sealed class WurnTables : ITableSet
             o["LineLength_1"] = (double)d.Lengths.One;
             o["MaxLineLength"] = (double)d.Lengths.Max;
         }))),
-        Datas("LevelOrderConfig", Enumerable.Range(1, 100).Select(n => new JsonObject { ["id"] = n, ["sceneid"] = Designs[(n - 1) % Designs.Length].Id })),
-        Datas("SpecialLevelConfig", Enumerable.Range(0, 21).Select(id =>
+        Datas("LevelOrderConfig", Enumerable.Range(1, 100).Select(n => new JsonObject { ["id"] = n, ["sceneid"] = WurnLevels.SceneOfLevel(n) })),
+        Datas("SpecialLevelConfig", WurnLevels.SpecialRows.Select(row =>
         {
-            var s = SpecialDesigns[id % SpecialDesigns.Length];
-            return Placement(id, s.Yellow, s.Blue, s.Black).With(o =>
+            var s = row.Design;
+            return Placement(row.Id, s.Yellow, s.Blue, s.Black).With(o =>
             {
                 o["Condition"] = new JsonArray([.. s.Condition.Select(c => (JsonNode)c)]);
                 o["ConditionCount"] = new JsonArray([.. s.Count.Select(c => (JsonNode)c)]);
@@ -103,8 +72,9 @@ public sealed class WurnTables : ITableSet
         {
             ["id"] = s.Id, ["VoiceType"] = 2, ["Atype"] = 1, ["Ptype"] = s.Loop ? 2 : 1, ["StartTime"] = 0, ["EndTime"] = 0, ["Vol"] = s.Volume, ["ResPath"] = "Sound/" + s.File + ".wav",
         })),
-        Datas("EffectConfig", Effects.Select(e => new JsonObject { ["id"] = e.Id, ["type"] = 3, ["res"] = e.Res, ["duration"] = e.Duration })),
-        Datas("LanguageConfig", Captions.Select((c, i) => new JsonObject { ["id"] = "SpecialCaption" + i, ["zh_cn"] = c.Zh, ["en"] = c.En })),
+        Datas("EffectConfig", Effects.Select(e => new JsonObject { ["id"] = e.Id, ["type"] = 3, ["res"] = e.Res, ["duration"] = e.Duration }).Concat(WurnUiTables.EffectRows())),
+        Datas("LanguageConfig", Captions.Select((c, i) => new JsonObject { ["id"] = "SpecialCaption" + i, ["zh_cn"] = c.Zh, ["en"] = c.En }).Concat(WurnUiTables.TextRows())),
+        WurnUiTables.VideoBtnConfig(),
     ];
 
     private static TableFile Datas(string name, IEnumerable<JsonObject> rows) => new(name + ".json", TableJson.Datas(rows));
@@ -137,16 +107,7 @@ public sealed class WurnTables : ITableSet
 
     private static readonly (int Id, string Res, double Duration)[] Effects = [(112, "wurn_Boom", 1.0), (113, "wurn_Victory", 1.5), (115, "wurn_Start", 0.6)];
 
-    internal static readonly (string En, string Zh)[] Captions = [.. Enumerable.Range(0, 21).Select(i => CaptionOf(i))];
-
-    private static (string En, string Zh) CaptionOf(int id) => SpecialDesigns[id % SpecialDesigns.Length].Caption;
-}
-
-internal sealed record Design(int Id, string Yellow, string? Blue = null, string[]? Black = null, (int Three, int Two, int One, int Max) Lengths = default);
-
-internal sealed record Special(string Yellow, int[] Condition, int[] Count, int Time = 30, string? Blue = null, string[]? Black = null, bool CarNeedMove = true, bool WithinTime = false, bool NoColliderLine = false, bool NpcCarNeedMove = true)
-{
-    public (string En, string Zh) Caption { get; init; } = ("Get the car to the flag", "把小车送到旗子");
+    internal static readonly (string En, string Zh)[] Captions = [.. WurnLevels.SpecialRows.Select(s => s.Design.Caption)];
 }
 
 internal static class JsonObjectWith

@@ -1,0 +1,189 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>How <see cref="Rigidbody.AddForce"/> turns its vector into a change of velocity.</summary>
+public enum ForceMode
+{
+    /// <summary>A force in newtons, acting over one fixed step: dv = F / m × dt.</summary>
+    Force,
+
+    /// <summary>A push in newton-seconds, at once: dv = F / m.</summary>
+    Impulse,
+
+    /// <summary>An acceleration over one fixed step, mass ignored: dv = a × dt.</summary>
+    Acceleration,
+
+    /// <summary>A change of velocity, at once, mass ignored.</summary>
+    VelocityChange,
+}
+
+/// <summary>Components on a rigid body's object hear here when one of its colliders starts to touch another.</summary>
+public interface ITriggerHandler
+{
+    void OnTriggerEnter(Collider other);
+}
+
+/// <summary>
+/// A small 3D rigid body for thrown things: each fixed step it takes gravity and the forces added since the last step,
+/// moves by its velocity, turns by its angular velocity, then looks for colliders it has started to touch (where its
+/// own collider or the other one is a trigger) and tells the components of its object once per touch. There is no
+/// collision response: bodies pass through each other and through the ground, nothing stacks or rests.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private readonly List<Collider> own = [];
+    private readonly List<Collider> fresh = [];
+    private List<Collider> touching = [];
+    private List<Collider> stillTouching = [];
+    private readonly List<ITriggerHandler> handlers = [];
+    private Vector3 pendingForce;
+    private Vector3 pendingImpulse;
+
+    [ThreadStatic]
+    private static List<Collider>? candidates;
+
+    /// <summary>The pull on every body that uses gravity (metres per second squared).</summary>
+    public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    public float Mass { get; set; } = 1f;
+
+    public bool UseGravity { get; set; } = true;
+
+    /// <summary>A kinematic body is moved by its transform only: no gravity, forces or velocity, but it still finds touches.</summary>
+    public bool IsKinematic { get; set; }
+
+    /// <summary>Metres per second, in world space.</summary>
+    public Vector3 Velocity { get; set; }
+
+    /// <summary>Radians per second about each world axis.</summary>
+    public Vector3 AngularVelocity { get; set; }
+
+    /// <summary>Slows the velocity by this fraction per second (0 keeps it).</summary>
+    public float Drag { get; set; }
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        var mass = Mass > 0f ? Mass : 1f;
+        switch (mode)
+        {
+            case ForceMode.Force:
+                pendingForce += force / mass;
+                break;
+            case ForceMode.Acceleration:
+                pendingForce += force;
+                break;
+            case ForceMode.Impulse:
+                pendingImpulse += force / mass;
+                break;
+            default:
+                pendingImpulse += force;
+                break;
+        }
+    }
+
+    protected internal override void OnFixedUpdate()
+    {
+        var dt = Time.FixedDeltaTime;
+        if (!IsKinematic && dt > 0f)
+        {
+            Integrate(dt);
+        }
+        pendingForce = Vector3.Zero;
+        pendingImpulse = Vector3.Zero;
+        FindTouches();
+    }
+
+    private void Integrate(float dt)
+    {
+        var v = Velocity + pendingImpulse + ((pendingForce + (UseGravity ? Gravity : Vector3.Zero)) * dt);
+        if (Drag > 0f)
+        {
+            v *= MathF.Max(0f, 1f - (Drag * dt));
+        }
+        Velocity = v;
+        Transform.Position += v * dt;
+        var w = AngularVelocity;
+        var speed = w.Length();
+        if (speed > 1e-9f)
+        {
+            Transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / speed, speed * dt) * Transform.Rotation);
+        }
+    }
+
+    /// <summary>New touches are reported in the colliders' creation order; a touch that ends may be reported again later.</summary>
+    private void FindTouches()
+    {
+        own.Clear();
+        GameObject.GetComponents(own);
+        var list = candidates ??= [];
+        World.Current.FindComponents(list, includeInactive: false);
+        stillTouching.Clear();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var other = list[i];
+            if (!other.Enabled || other.GameObject == GameObject || !Touches(other))
+            {
+                continue;
+            }
+            stillTouching.Add(other);
+        }
+        list.Clear();
+        fresh.Clear();
+        for (var i = 0; i < stillTouching.Count; i++)
+        {
+            if (!touching.Contains(stillTouching[i]))
+            {
+                fresh.Add(stillTouching[i]);
+            }
+        }
+        (touching, stillTouching) = (stillTouching, touching);
+        for (var i = 0; i < fresh.Count; i++)
+        {
+            Tell(fresh[i]);
+            if (IsDestroyed || !GameObject.ActiveInHierarchy)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Whether one of the body's enabled colliders reaches <paramref name="other"/> with a trigger on either side.</summary>
+    private bool Touches(Collider other)
+    {
+        for (var i = 0; i < own.Count; i++)
+        {
+            var mine = own[i];
+            if (!mine.Enabled || (!mine.IsTrigger && !other.IsTrigger))
+            {
+                continue;
+            }
+            var (center, radius) = Reach(mine);
+            if (Vector3.Distance(center, other.ClosestPoint(center)) <= radius)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A sphere is exact; other shapes count as the sphere around their world box.</summary>
+    private static (Vector3 Center, float Radius) Reach(Collider collider) => collider switch
+    {
+        SphereCollider sphere => (sphere.WorldCenter, sphere.WorldRadius),
+        _ => (collider.Bounds.Center, collider.Bounds.Extents.Length()),
+    };
+
+    private void Tell(Collider other)
+    {
+        handlers.Clear();
+        GameObject.GetComponents(handlers);
+        for (var i = 0; i < handlers.Count; i++)
+        {
+            if (handlers[i] is Component { IsActiveAndEnabled: true } and ITriggerHandler handler)
+            {
+                World.Guard(() => handler.OnTriggerEnter(other));
+            }
+        }
+    }
+}

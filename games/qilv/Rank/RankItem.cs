@@ -1,0 +1,307 @@
+using System.Numerics;
+using Engine;
+using GameFrame;
+using Proj_qilv.Rank;
+
+namespace Proj_qilv.UI.MainMenu;
+
+/// <summary>One leaderboard row bound to a row object by its children's names.</summary>
+public class RankItem
+{
+    public RankItemData Data { get; protected set; } = new();
+
+    public bool isPlayer { get; protected set; }
+
+    public GameObject? GameObject { get; private set; }
+
+    public RectTransform? Rect { get; private set; }
+
+    public Image imgBg { get; private set; } = null!;
+    public Text texRank { get; private set; } = null!;
+    public Image imgAddRankBg { get; private set; } = null!;
+    public Text textAddRank { get; private set; } = null!;
+    public Image imgCountry { get; private set; } = null!;
+    public Text texPlayerName { get; private set; } = null!;
+    public Image imgStar { get; private set; } = null!;
+    public Image imgAddStarBg { get; private set; } = null!;
+    public Text textAddStar { get; private set; } = null!;
+    public Text texScore { get; private set; } = null!;
+
+    public Image ImgStar => imgStar;
+
+    /// <summary>Binds the row's parts on its object (no copy is made).</summary>
+    public void Bind(GameObject go)
+    {
+        GameObject = go;
+        Rect = go.GetComponent<RectTransform>();
+        imgBg = Part<Image>(go, "imgBg");
+        texRank = Part<Text>(go, "texRank");
+        imgAddRankBg = Part<Image>(go, "imgAddRankBg");
+        textAddRank = Part<Text>(go, "textAddRank");
+        imgCountry = Part<Image>(go, "imgCountry");
+        texPlayerName = Part<Text>(go, "texPlayerName");
+        imgStar = Part<Image>(go, "imgStar");
+        imgAddStarBg = Part<Image>(go, "imgAddStarBg");
+        textAddStar = Part<Text>(go, "textAddStar");
+        texScore = Part<Text>(go, "texScore");
+    }
+
+    public bool IsBound => GameObject is not null && GameObject.IsAlive();
+
+    private static T Part<T>(GameObject go, string name)
+        where T : Component =>
+        Deep(go.Transform, name)?.GetComponent<T>() ?? throw new InvalidOperationException("rank row lacks " + name);
+
+    private static Transform? Deep(Transform t, string name)
+    {
+        foreach (var child in t.Children)
+        {
+            if (child.GameObject.Name == name)
+            {
+                return child;
+            }
+            if (Deep(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public virtual void SetData(RankItemData data, bool player)
+    {
+        Data = data;
+        isPlayer = player;
+    }
+
+    /// <summary>Rank, flag, name and score as the data has them (no colours or sizes changed).</summary>
+    public virtual void RefreshInfoShow()
+    {
+        texRank.Content = Data.rankIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        texPlayerName.Content = Data.name;
+        if (!isPlayer)
+        {
+            texScore.Content = Data.score;
+        }
+        imgCountry.Sprite = RankArt.Flag(Data.countryN);
+    }
+
+    public void RefreshPlayerScore(string score) => texScore.Content = score;
+
+    public virtual void Recycle()
+    {
+    }
+}
+
+/// <summary>A row that slides: one-row slides while the list climbs, the one-place drop at the end, the player's lift and landing.</summary>
+public sealed class RankItem_gs : RankItem
+{
+    public static readonly Vector3 playerPos = new(-23, 0, 0), aiPos = new(76, 0, 0);
+
+    private Tween? tweener;
+    private Tween? sequence;
+    private Tween? badges;
+    private int updateHandle = -1;
+
+    public float targetY, curPosY, tempT;
+
+    public int rankDonwNum;
+
+    public float GetPosY() => Rect?.AnchoredPosition.Y ?? 0;
+
+    public void SetPosY(float y)
+    {
+        if (Rect is not null)
+        {
+            Rect.AnchoredPosition = new Vector2(Rect.AnchoredPosition.X, y);
+        }
+    }
+
+    public float GetScale() => Rect?.LocalScale.X ?? 1;
+
+    public void SetScale(float s)
+    {
+        if (Rect is not null)
+        {
+            Rect.LocalScale = new Vector3(s, s, 1);
+        }
+    }
+
+    public override void SetData(RankItemData data, bool player)
+    {
+        base.SetData(data, player);
+        var rank = RankControl.I;
+        texRank.Color = player ? rank.playerInfoColor : rank.aiInfoColor_R;
+        texScore.Color = player ? rank.playerInfoColor : rank.aiInfoColor_R;
+        texPlayerName.Color = player ? rank.playerInfoColor : rank.aiInfoColor_N;
+        imgBg.Sprite = player ? RankArt.PlayerRow : RankArt.AiRow;
+        imgBg.RectTransform.SizeDelta = player ? new Vector2(864, 112) : new Vector2(760, 112);
+        texRank.Content = data.rankIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        texPlayerName.Content = data.name;
+        if (!player)
+        {
+            texScore.Content = data.score;
+        }
+        imgCountry.Sprite = RankArt.Flag(data.countryN);
+        imgCountry.RectTransform.SizeDelta = RankArt.FlagSize;
+        imgCountry.RectTransform.LocalScale = new Vector3(0.8f, 0.8f, 1);
+        KillTweener();
+        imgAddRankBg.GameObject.SetActive(false);
+        imgAddStarBg.GameObject.SetActive(false);
+        var ctrl = GameSettleUICtrl.Instance;
+        if (player)
+        {
+            ctrl.playerRankItem = this;
+            ctrl.curShowRank = data.rankIndex;
+            imgCountry.GameObject.SetActive(false);
+            texPlayerName.RectTransform.AnchoredPosition = new Vector2(playerPos.X, playerPos.Y);
+            textAddRank.Content = "+" + ctrl.upRankNum;
+            textAddStar.Content = "+" + ctrl.scoreAddValue;
+            badges = Tweens.Delay(2.5f).OnComplete(ShowAddText);
+        }
+        else
+        {
+            imgCountry.GameObject.SetActive(true);
+            texPlayerName.RectTransform.AnchoredPosition = new Vector2(aiPos.X, aiPos.Y);
+        }
+        if (updateHandle < 0)
+        {
+            updateHandle = UpdateManager.AddHandle(Step);
+        }
+    }
+
+    public void ShowAddText()
+    {
+        if (!IsBound)
+        {
+            return;
+        }
+        imgAddRankBg.GameObject.SetActive(true);
+        imgAddStarBg.GameObject.SetActive(true);
+    }
+
+    /// <summary>Refills the row from the queue's next text.</summary>
+    public void UpdateRankInfoShow(Queue<string> queue)
+    {
+        if (queue.Count == 0)
+        {
+            return;
+        }
+        var fields = queue.Dequeue().Split(';');
+        if (fields.Length != 4)
+        {
+            return;
+        }
+        Data.rankIndex = int.TryParse(fields[0], out var r) ? r : 0;
+        Data.countryN = fields[1];
+        Data.name = fields[2];
+        Data.score = fields[3];
+        isPlayer = Data.name == RankTemplate.PlayerName;
+        RefreshInfoShow();
+    }
+
+    /// <summary>Drops the row by count rows; a passed player shows its number one lower once down.</summary>
+    public void MoveDownOne(int count, int newRank, int oldRank)
+    {
+        CLog.Log("MoveDownOne:" + Data.rankIndex);
+        rankDonwNum = count;
+        var r = Data.rankIndex;
+        tweener?.Kill();
+        tweener = Tweens.To(GetPosY, SetPosY, GetPosY() - (132 * count), GameSettleUICtrl.Instance.moveDownOneT).OnComplete(() =>
+        {
+            if (newRank <= r && r < oldRank && IsBound)
+            {
+                Data.rankIndex = r + 1;
+                texRank.Content = Data.rankIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+        });
+    }
+
+    /// <summary>Lift (end false): out of the scrolling content and enlarged. Landing (end true): the new rank, to y, back to size 1.</summary>
+    public void PlayerAnim(bool end, float y = -1)
+    {
+        if (!IsBound || Rect is null)
+        {
+            return;
+        }
+        var ctrl = GameSettleUICtrl.Instance;
+        KillTweener();
+        if (!end)
+        {
+            var holder = Rect.Transform.Parent?.Parent?.Parent;
+            if (holder is not null)
+            {
+                var pos = Rect.AnchoredPosition;
+                Rect.Transform.SetParent(holder, false);
+                Rect.AnchoredPosition = pos;
+            }
+            sequence = Tweens.To(GetScale, SetScale, ctrl.playerItemScaleV, ctrl.playerItemScaleT).SetEase(Ease.Linear);
+            return;
+        }
+        Data.rankIndex = RankControl.I.CurPlayerRank;
+        texRank.Content = Data.rankIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var both = Tweens.Sequence();
+        if (Math.Abs(y - -1) > 0.001f && Math.Abs(y - GetPosY()) > 0.001f)
+        {
+            both.Join(Tweens.To(GetPosY, SetPosY, y, ctrl.playerItemScaleT));
+        }
+        both.Join(Tweens.To(GetScale, SetScale, 1f, ctrl.playerItemScaleT));
+        sequence = both;
+    }
+
+    /// <summary>The row has left the bottom of the list.</summary>
+    public bool CheckIsOverSlider()
+    {
+        var y = GetPosY();
+        return y < GameSettleUICtrl.Instance.topHideItemPosY && y <= -GameSettleUICtrl.rankItemH;
+    }
+
+    public void StopSlider(Queue<string> queue)
+    {
+        if (CheckIsOverSlider() && queue.Count > 0)
+        {
+            UpdateRankInfoShow(queue);
+        }
+    }
+
+    public void StartSlide(float from)
+    {
+        curPosY = from;
+        targetY = from - GameSettleUICtrl.itemSpace;
+        tempT = 0;
+    }
+
+    public void KillTweener()
+    {
+        tweener?.Kill();
+        sequence?.Kill();
+        tweener = sequence = null;
+    }
+
+    private void Step()
+    {
+        if (!IsBound)
+        {
+            RemoveStep();
+            return;
+        }
+        GameSettleUICtrl.Instance.StepRow(this);
+    }
+
+    private void RemoveStep()
+    {
+        if (updateHandle >= 0)
+        {
+            UpdateManager.RemoveHandleById(updateHandle);
+            updateHandle = -1;
+        }
+    }
+
+    public override void Recycle()
+    {
+        KillTweener();
+        badges?.Kill();
+        badges = null;
+        RemoveStep();
+    }
+}

@@ -1,0 +1,719 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using GameFrame;
+using Proj_vymo.Battle;
+using Proj_vymo.Config;
+using Proj_vymo.Player;
+
+namespace Proj_vymo.Opponents;
+
+/// <summary>
+/// The boss tower of a boss level: it never changes owner and never regrows, its soldier count is its health (the level
+/// is won at 0), and the boss timer makes it use one of its two skills, each aimed at the player's and neutral towers.
+/// Timed states (fire, rain, stun) run in <see cref="Updata"/>; the stepped skills run as routines, one at a time.
+/// </summary>
+public sealed class Boss : StarEntity
+{
+    public const string BulletRootName = "bulletRoot";
+    public const string GroundName = "VY4_DK";
+    public const string IceName = "vymo_effect_ice_01";
+    public const int IntroEffect = 307;
+
+    /// <summary>The model's pose: 0 idle, 1 first skill, 2 second skill (the model shows it).</summary>
+    public int animatorSkill;
+    public BossPose? animator;
+    public GameObject? go_bullet;
+    public readonly Queue<GameObject> queue_bullet = new();
+    public Transform? tran_bulletRoot;
+    public GameObject? go_effect_3_1;
+    public Vector3 v3_boss1_2;
+    public GameObject? go_effect_1_1;
+    public GameObject? go_effect_2_1;
+    public Tween? sequence;
+    public GameObject? go_effect_4_1;
+    public GameObject? go_soldier5;
+    public float time_bossSkill;
+    public bool isDizzy;
+    public bool isInRain;
+    public Vector3 v3_rain;
+    public Transform? tran_rain1;
+    public Transform? tran_rain2;
+    public float time_continue;
+    public bool isInFire;
+    public float time_fire;
+
+    /// <summary>Set during the fifth boss's first skill; nothing reads it.</summary>
+    public bool isInSpeedUp;
+    public Routine? routine_bossSkill;
+    public Transform? trans_boss4skill1;
+    public Transform? trans_boss4skill2;
+    public GameObject? go_groud;
+    public GameObject? go_die;
+    public GameObject? go_die_instance;
+    public int skill1_Hit;
+    public float skill1_duration;
+    public float skill1_first;
+    public float skill1_second;
+    public int skill2_Hit;
+    public float skill2_duration;
+    public float skill2_first;
+    public float skill2_second;
+
+    /// <summary>The boss's number 1-5 (camp 5-9).</summary>
+    public int BossNumber => CampID - 4;
+
+    private Vector3 modelScale = Vector3.One;
+    private readonly List<StarEntity> hitList = [];
+
+    public override void Init(int id, StarInfoCfg record)
+    {
+        base.Init(id, record);
+        isInFire = false;
+        isDizzy = false;
+        isInRain = false;
+        isInSpeedUp = false;
+        time_continue = 0;
+        time_fire = 0;
+        time_bossSkill = 0;
+        ScoreMaxNum = ScoreNum;
+        starType = StarType.Boss;
+        queue_bullet.Clear();
+        RefreshStarInfo();
+        StarRadius = 0.3f;
+        CampID = record.CampID;
+        ClearSkillData();
+        StarObj = LevelControl.I.GetBossObj(CampID, record);
+        if (StarObj is null)
+        {
+            return;
+        }
+        record.SetTransform(StarObj.Transform, new Vector3(0, 180, 0));
+        modelScale = StarObj.Transform.LocalScale;
+        animator = StarObj.GetComponent<BossPose>();
+        tran_bulletRoot = StarObj.Transform.Find(BulletRootName);
+        go_groud = Child(GroundName);
+        ps_ice1 = Child(IceName);
+        tran_ice = ps_ice1?.Transform.Find("iceRoot");
+        go_die = null;
+        go_bullet = null;
+        go_effect_1_1 = go_effect_2_1 = go_effect_3_1 = go_effect_4_1 = go_soldier5 = null;
+        trans_boss4skill1 = trans_boss4skill2 = tran_rain1 = tran_rain2 = null;
+        switch (BossNumber)
+        {
+            case 1:
+                go_effect_1_1 = Child(BossContent.Boss1Fire);
+                v3_boss1_2 = go_effect_1_1?.Transform.Position ?? StartPos;
+                go_bullet = Child(BossContent.Boss1Shot);
+                go_die = Child(BossContent.Boss1Die);
+                break;
+            case 2:
+                go_effect_2_1 = Child(BossContent.Boss2Stone);
+                go_die = Child(BossContent.Boss2Die);
+                break;
+            case 3:
+                go_effect_3_1 = Child(BossContent.Boss3Rain);
+                tran_rain1 = go_effect_3_1?.Transform.Find("Rain");
+                tran_rain2 = go_effect_3_1?.Transform.Find("Clouds");
+                go_die = Child(BossContent.Boss3Die);
+                break;
+            case 4:
+                trans_boss4skill1 = StarObj.Transform.Find(BossContent.Boss4Arm1);
+                trans_boss4skill2 = StarObj.Transform.Find(BossContent.Boss4Arm2);
+                go_effect_4_1 = Child(BossContent.Boss4Shell);
+                go_bullet = Child(BossContent.Boss4Bomb);
+                go_die = Child(BossContent.Boss4Die);
+                break;
+            case 5:
+                go_soldier5 = Child(BossContent.Boss5Soldier);
+                break;
+        }
+        go_groud?.SetActive(false);
+        StopIceEffect();
+        SetPose(0);
+    }
+
+    private GameObject? Child(string path) => StarObj?.Transform.Find(path)?.GameObject;
+
+    private void ClearSkillData()
+    {
+        skill1_Hit = skill2_Hit = 0;
+        skill1_duration = skill1_first = skill1_second = 0;
+        skill2_duration = skill2_first = skill2_second = 0;
+    }
+
+    /// <summary>Copies the skill values of the boss row and publishes those the towers and lines read.</summary>
+    public void InitSkillData(int bossActionId)
+    {
+        if (ConfigMgr.Instance.GetBossConfig(bossActionId) is { } row)
+        {
+            skill1_Hit = row.skill1_Hit;
+            skill1_duration = (float)row.skill1_duration;
+            skill1_first = (float)row.skill1_first;
+            skill1_second = (float)row.skill1_second;
+            skill2_Hit = row.skill2_Hit;
+            skill2_duration = (float)row.skill2_duration;
+            skill2_first = (float)row.skill2_first;
+            skill2_second = (float)row.skill2_second;
+        }
+        var game = GameControl.I;
+        switch (CampID)
+        {
+            case 5:
+                game.boss1Skill1Hit = skill1_Hit;
+                break;
+            case 6:
+                game.boss2Skill2First = skill2_first;
+                break;
+            case 7:
+                game.boss3Skill1First = skill1_first;
+                game.boss3Skill1Hit = skill1_Hit;
+                break;
+            case 9:
+                game.boss5Skill1First = skill1_first;
+                break;
+        }
+    }
+
+    public override void Updata(float dt, float realDt)
+    {
+        base.Updata(dt, realDt);
+        if (isDizzy)
+        {
+            time_bossSkill += dt;
+            if (time_bossSkill > skill2_duration)
+            {
+                time_bossSkill = 0;
+                isDizzy = false;
+                foreach (var star in LevelControl.I.GetCampAllStar(LevelControl.I.PlayerCampID))
+                {
+                    star.baseState = BaseState.Normal;
+                    (star as Tower)?.SetDizzyEffectShow(false);
+                }
+            }
+        }
+        if (isInRain)
+        {
+            time_continue += dt;
+            while (time_continue > 0.5f)
+            {
+                time_continue -= 0.5f;
+                SetStateNear(v3_rain, skill1_second, BaseState.Rain);
+            }
+            time_bossSkill += dt;
+            if (time_bossSkill > skill1_duration)
+            {
+                SetPose(0);
+                time_bossSkill = 0;
+                go_effect_3_1?.SetActive(false);
+                isInRain = false;
+                Fx.StopBackground();
+                AllPlayerAndNeutralNormal();
+            }
+        }
+        if (isInFire)
+        {
+            time_fire += dt;
+            while (time_fire > 0.5f)
+            {
+                time_fire -= 0.5f;
+                SetStateNear(StartPos, skill1_second, BaseState.Fire);
+            }
+            time_bossSkill += dt;
+            if (time_bossSkill > skill1_duration)
+            {
+                SetPose(0);
+                time_bossSkill = 0;
+                go_effect_1_1?.SetActive(false);
+                isInFire = false;
+                AllPlayerAndNeutralNormal();
+            }
+        }
+    }
+
+    private void SetStateNear(Vector3 centre, float range, BaseState state)
+    {
+        foreach (var star in LevelControl.I.GetAllPlayerAndOther())
+        {
+            if (Vector3.Distance(star.StartPos, centre) < range)
+            {
+                star.baseState = state;
+            }
+        }
+    }
+
+    private static void AllPlayerAndNeutralNormal()
+    {
+        foreach (var star in LevelControl.I.GetAllPlayerAndOther())
+        {
+            star.baseState = BaseState.Normal;
+        }
+    }
+
+    /// <summary>The plain soldier change (never a change of owner), then the health bar.</summary>
+    public override void ChangeScore(int campID, int delta, bool keepCamp)
+    {
+        base.ChangeScore(campID, delta, keepCamp);
+        RefreshSlider();
+    }
+
+    // The bar follows every hit: the message's argument and the boxed counts are kept, so a hit allocates nothing.
+    private static readonly object[] BoxedCounts = Enumerable.Range(0, 1000).Select(static n => (object)n).ToArray();
+    private readonly object[] healthArgs = new object[1];
+
+    public void RefreshSlider()
+    {
+        healthArgs[0] = ScoreNum < BoxedCounts.Length ? BoxedCounts[ScoreNum] : ScoreNum;
+        MsgDispatcher.SendMessage(GlobalEventType.BossHealthChange, healthArgs);
+    }
+
+    /// <summary>A support shot costs the boss 2 soldiers (never below 0).</summary>
+    public override void GetSupportSoldier()
+    {
+        Fx.Effect(204, StartPos);
+        Fx.Sound(AudioDefine.game_support_hit);
+        ChangeScore(CampID, -2, false);
+    }
+
+    public override void PlayIceEffect()
+    {
+        base.PlayIceEffect();
+        if (tran_ice is not null)
+        {
+            var s = tran_ice.LocalScale;
+            tran_ice.LocalScale = new Vector3(s.X, iceHeight[1, 1], s.Z);
+        }
+    }
+
+    /// <summary>The entrance: the model grows in over 1 s, then the ground plate shows on its ground variants and play may begin.</summary>
+    public void StartAni(Action action)
+    {
+        Fx.Effect(IntroEffect, StartPos + new Vector3(0, 0, -0.2f));
+        sequence?.Kill();
+        if (StarObj is not { } model)
+        {
+            action();
+            return;
+        }
+        model.Transform.LocalScale = modelScale * 0.01f;
+        sequence = model.Transform.TweenScale(modelScale, 1f).OnComplete(() =>
+        {
+            sequence = null;
+            if (go_groud is not null)
+            {
+                go_groud.SetActive(GameControl.GroundVariant(LevelControl.I.CurLevel) is 0 or 3);
+                var p = go_groud.Transform.LocalPosition;
+                go_groud.Transform.LocalPosition = new Vector3(p.X, 0.01f, p.Z);
+            }
+            action();
+        });
+    }
+
+    public void PlayRainSound()
+    {
+        if (isInRain)
+        {
+            Fx.Sound(AudioDefine.boss3Rain);
+        }
+    }
+
+    /// <summary>The victory: the boss model goes and its death model stands in its place.</summary>
+    public void BossGameWin()
+    {
+        sequence?.Kill();
+        StarObj?.SetActive(false);
+        if (go_die is null)
+        {
+            return;
+        }
+        go_die_instance = GameObject.Instantiate(go_die);
+        go_die_instance.Transform.Position = StartPos;
+        go_die_instance.Transform.EulerAngles = new Vector3(0, 180, 0);
+        go_die_instance.Transform.LocalScale = go_die.Transform.LossyScale;
+        go_die_instance.SetActive(true);
+    }
+
+    public GameObject? GetBulletFromList()
+    {
+        if (queue_bullet.Count > 0)
+        {
+            return queue_bullet.Dequeue();
+        }
+        if (go_bullet is null)
+        {
+            return null;
+        }
+        var made = GameObject.Instantiate(go_bullet);
+        made.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2, 0, 0);
+        return made;
+    }
+
+    private void ReturnBullet(GameObject shot)
+    {
+        shot.SetActive(false);
+        queue_bullet.Enqueue(shot);
+    }
+
+    /// <summary>A new skill stops the skill routine that runs; fire, rain and stun already started run to their own end.</summary>
+    public void BossUseSkill(BossSkill skill)
+    {
+        if (routine_bossSkill is not null)
+        {
+            routine_bossSkill.Stop();
+            routine_bossSkill = null;
+        }
+        switch (skill)
+        {
+            case BossSkill.skill2_2:
+                Boss2UseSkill2();
+                return;
+            case BossSkill.skill3_1:
+                Boss3UseSkill1();
+                return;
+        }
+        IEnumerator? body = skill switch
+        {
+            BossSkill.skill1_1 => Boss1UseSkill1(),
+            BossSkill.skill1_2 => Boss1UseSkill2(),
+            BossSkill.skill2_1 => Boss2UseSkill1(),
+            BossSkill.skill3_2 => Boss3UseSkill2(),
+            BossSkill.skill4_1 => Boss4UseSkill1(),
+            BossSkill.skill4_2 => Boss4UseSkill2(),
+            BossSkill.skill5_1 => Boss5UseSkill1(),
+            BossSkill.skill5_2 => Boss5UseSkill2(),
+            _ => null,
+        };
+        if (body is not null)
+        {
+            routine_bossSkill = UpdateManager.Instance.StartRoutine(body);
+        }
+    }
+
+    private void SetPose(int pose)
+    {
+        animatorSkill = pose;
+        animator?.SetSkill(pose);
+    }
+
+    private static WaitForSeconds Wait(float seconds) => new(MathF.Max(0f, seconds));
+
+    /// <summary>Player and neutral towers within <paramref name="range"/> of a point lose <paramref name="hit"/> soldiers each.</summary>
+    private void HitNear(Vector3 at, float range, int hit)
+    {
+        hitList.Clear();
+        foreach (var star in LevelControl.I.GetAllPlayerAndOther())
+        {
+            if (Vector3.Distance(star.StartPos, at) < range)
+            {
+                hitList.Add(star);
+            }
+        }
+        foreach (var star in hitList)
+        {
+            star.ChangeScore(star.CampID, -hit, true);
+        }
+        hitList.Clear();
+    }
+
+    /// <summary>A uniformly chosen active tower of the player, or none (then the step is skipped).</summary>
+    private static StarEntity? RandomPlayerTower()
+    {
+        var towers = LevelControl.I.GetCampAllStar(LevelControl.I.PlayerCampID);
+        return towers.Count == 0 ? null : towers[ConfigMgr.Random.Next(towers.Count)];
+    }
+
+    private static Vector3 RandomGround()
+    {
+        var game = GameControl.I;
+        var x = game.array_groud_x[ConfigMgr.Random.Next(game.array_groud_x.Length)];
+        var z = game.array_groud_y[ConfigMgr.Random.Next(game.array_groud_y.Length)];
+        return new Vector3(x, 0, z);
+    }
+
+    private Bullet Fly(GameObject shot, Vector3 from, Vector3 to, float height, float seconds, Action<Bullet> arrived, int spin, bool look)
+    {
+        if (tran_bulletRoot is not null)
+        {
+            shot.Transform.SetParent(tran_bulletRoot, true);
+        }
+        shot.Transform.Position = from;
+        shot.SetActive(true);
+        var bullet = shot.GetComponent<Bullet>() ?? shot.AddComponent<Bullet>();
+        bullet.Init(from, to, height, seconds, arrived, spin, look);
+        return bullet;
+    }
+
+    // ----- boss 1: fire and cannon ---------------------------------------------------------------------------------
+
+    public IEnumerator Boss1UseSkill1()
+    {
+        Fx.Sound(AudioDefine.boss1Fire);
+        SetPose(1);
+        time_bossSkill = 0;
+        time_continue = 0;
+        yield return Wait(1f);
+        isInFire = true;
+        time_fire = 0;
+        go_effect_1_1?.SetActive(true);
+    }
+
+    public IEnumerator Boss1UseSkill2()
+    {
+        SetPose(2);
+        yield return Wait(1f);
+        var interval = skill2_first > 0 ? skill2_duration / skill2_first : 0f;
+        for (var fired = 0; skill2_first > fired; fired++)
+        {
+            if (GetBulletFromList() is { } shot)
+            {
+                var target = RandomGround();
+                Fx.Sound(AudioDefine.boss1Shot);
+                Fly(shot, v3_boss1_2, target, 0.5f, Vector3.Distance(v3_boss1_2, target) / 2f, OnCannonLanded, 50, false);
+            }
+            yield return Wait(interval);
+        }
+        SetPose(0);
+    }
+
+    private void OnCannonLanded(Bullet bullet)
+    {
+        var at = bullet.Transform.Position;
+        Fx.Effect(301, at);
+        ReturnBullet(bullet.GameObject);
+        Fx.Sound(AudioDefine.boss1Blast);
+        HitNear(at, skill2_second, skill2_Hit);
+    }
+
+    // ----- boss 2: stone rain and stun -----------------------------------------------------------------------------
+
+    public IEnumerator Boss2UseSkill1()
+    {
+        SetPose(1);
+        Fx.Sound(AudioDefine.boss2Throw);
+        var interval = skill1_first > 0 ? skill1_duration / skill1_first : 0f;
+        for (var volley = 0; volley < 2; volley++)
+        {
+            ThrowStones();
+            yield return Wait(interval);
+        }
+        SetPose(0);
+    }
+
+    private void ThrowStones()
+    {
+        if (go_effect_2_1 is null)
+        {
+            return;
+        }
+        var offset = (float)(ConfigMgr.Random.NextDouble() * 30.0);
+        for (var k = 0; skill1_second > k; k++)
+        {
+            var stone = GameObject.Instantiate(go_effect_2_1);
+            if (tran_bulletRoot is not null)
+            {
+                stone.Transform.SetParent(tran_bulletRoot, true);
+            }
+            stone.SetActive(true);
+            (stone.GetComponent<Stone>() ?? stone.AddComponent<Stone>()).Init(StartPos, k, offset, skill1_Hit);
+        }
+    }
+
+    public void Boss2UseSkill2()
+    {
+        SetPose(2);
+        sequence?.Kill();
+        if (StarObj is not { } model)
+        {
+            Stun();
+            return;
+        }
+        var lift = Tweens.Sequence();
+        lift.Append(model.Transform.TweenLocalMoveY(StartPos.Y + 0.3f, 0.5f));
+        lift.Append(model.Transform.TweenLocalMoveY(StartPos.Y, 0.2f));
+        lift.AppendCallback(Stun);
+        sequence = lift;
+    }
+
+    private void Stun()
+    {
+        sequence = null;
+        Fx.Sound(AudioDefine.boss2Stun);
+        Fx.Effect(302, StartPos);
+        SetPose(0);
+        time_bossSkill = 0;
+        isDizzy = true;
+        foreach (var star in LevelControl.I.GetCampAllStar(LevelControl.I.PlayerCampID))
+        {
+            star.baseState = BaseState.Dizzy;
+            (star as Tower)?.SetDizzyEffectShow(true);
+        }
+    }
+
+    // ----- boss 3: rain and strike ---------------------------------------------------------------------------------
+
+    public void Boss3UseSkill1()
+    {
+        if (RandomPlayerTower() is not { } centre)
+        {
+            return;
+        }
+        SetPose(1);
+        time_bossSkill = 0;
+        time_continue = 0;
+        v3_rain = centre.StartPos;
+        isInRain = true;
+        Fx.Sound(AudioDefine.boss3Rain);
+        if (go_effect_3_1 is not { } rain)
+        {
+            return;
+        }
+        rain.Transform.Position = v3_rain;
+        var z = rain.Transform.LocalPosition.Z;
+        SetLocalY(tran_rain1, (z * 0.696f) + 1.2f);
+        SetLocalY(tran_rain2, (z * 0.696f) + 0.7f);
+        rain.SetActive(true);
+    }
+
+    private static void SetLocalY(Transform? t, float y)
+    {
+        if (t is not null)
+        {
+            var p = t.LocalPosition;
+            t.LocalPosition = new Vector3(p.X, y, p.Z);
+        }
+    }
+
+    public IEnumerator Boss3UseSkill2()
+    {
+        SetPose(2);
+        yield return Wait(1f);
+        if (RandomPlayerTower() is { } target)
+        {
+            Fx.Sound(AudioDefine.boss3Strike);
+            Fx.Effect(303, target.StartPos);
+            target.ChangeScore(target.CampID, -skill2_Hit, true);
+        }
+        SetPose(0);
+    }
+
+    // ----- boss 4: shells and bombs --------------------------------------------------------------------------------
+
+    public IEnumerator Boss4UseSkill1()
+    {
+        SetPose(1);
+        yield return Wait(1f);
+        for (var arm = 0; arm < 2; arm++)
+        {
+            var from = (arm == 0 ? trans_boss4skill1 : trans_boss4skill2)?.Position ?? StartPos;
+            if (go_effect_4_1 is not null)
+            {
+                var target = RandomGround();
+                Fx.Sound(AudioDefine.boss4Shell);
+                var shell = GameObject.Instantiate(go_effect_4_1);
+                Fly(shell, from, target, 2f, (Vector3.Distance(from, target) / 10f) + 1.4f, OnShellLanded, 150, true);
+            }
+            yield return Wait(skill1_duration * 0.5f);
+        }
+        SetPose(0);
+    }
+
+    private void OnShellLanded(Bullet bullet)
+    {
+        var at = bullet.Transform.Position;
+        Fx.Effect(304, at);
+        Fx.Sound(AudioDefine.boss4ShellBlast);
+        HitNear(at, 1.0f, skill1_Hit);
+        bullet.callBack = null;
+        EngineObject.Destroy(bullet.GameObject);
+    }
+
+    private readonly Dictionary<Bullet, StarEntity> bombTargets = [];
+
+    public IEnumerator Boss4UseSkill2()
+    {
+        SetPose(2);
+        var interval = skill2_first > 0 ? skill2_duration / skill2_first : 0f;
+        for (var fired = 0; skill2_first > fired; fired++)
+        {
+            var a = trans_boss4skill1?.Position ?? StartPos;
+            var b = trans_boss4skill2?.Position ?? StartPos;
+            var from = (a + b) / 2f;
+            if (RandomPlayerTower() is { } target && GetBulletFromList() is { } shot)
+            {
+                Fx.Sound(AudioDefine.boss4Bomb);
+                var to = target.StartPos + new Vector3(0, 0.2f, 0);
+                var bullet = Fly(shot, from, to, 1.5f, (Vector3.Distance(from, to) / 10f) + 1.2f, OnBombLanded, 180, true);
+                bombTargets[bullet] = target;
+            }
+            yield return Wait(interval);
+        }
+        SetPose(0);
+    }
+
+    private void OnBombLanded(Bullet bullet)
+    {
+        Fx.Sound(AudioDefine.boss4BombBlast);
+        ReturnBullet(bullet.GameObject);
+        if (bombTargets.Remove(bullet, out var target) && target.IsActive)
+        {
+            target.ChangeScore(target.CampID, -skill2_Hit, true);
+        }
+        Fx.Effect(305, bullet.Transform.Position - new Vector3(0, 0.2f, 0));
+    }
+
+    // ----- boss 5 --------------------------------------------------------------------------------------------------
+
+    public IEnumerator Boss5UseSkill1()
+    {
+        isInSpeedUp = true;
+        yield return Wait(skill1_duration);
+        isInSpeedUp = false;
+    }
+
+    public IEnumerator Boss5UseSkill2()
+    {
+        var interval = skill2_first > 0 ? skill2_duration / skill2_first : 0f;
+        for (var i = 0; i < 6; i++)
+        {
+            if (go_soldier5 is not null && StarObj is not null)
+            {
+                var soldier = GameObject.Instantiate(go_soldier5, StarObj.Transform);
+                soldier.SetActive(true);
+            }
+            yield return Wait(interval);
+        }
+    }
+
+    public override void Clear()
+    {
+        if (tran_bulletRoot is not null)
+        {
+            foreach (var child in tran_bulletRoot.Children)
+            {
+                EngineObject.Destroy(child.GameObject);
+            }
+        }
+        Fx.StopBackground();
+        queue_bullet.Clear();
+        bombTargets.Clear();
+        routine_bossSkill?.Stop();
+        routine_bossSkill = null;
+        sequence?.Kill();
+        sequence = null;
+        SetPose(0);
+        go_effect_1_1?.SetActive(false);
+        go_effect_3_1?.SetActive(false);
+        time_bossSkill = 0;
+        isInFire = isInRain = isDizzy = isInSpeedUp = false;
+        if (go_die_instance.IsAlive())
+        {
+            EngineObject.Destroy(go_die_instance);
+        }
+        go_die_instance = null;
+        if (StarObj is not null)
+        {
+            StarObj.Transform.LocalScale = modelScale;
+        }
+        base.Clear();
+    }
+}

@@ -1,0 +1,67 @@
+using Proj_vymo;
+using Proj_vymo.Battle;
+using Proj_vymo.Config;
+using Proj_vymo.Opponents;
+
+namespace Collection.Tests.Vymo;
+
+/// <summary>Boss levels played headless by pointer drags with a seeded random, to the boss's fall.</summary>
+public sealed class VymoBossProofTests : IDisposable
+{
+    private readonly CollectionWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    /// <summary>The (boss layout, speed) pairs of the level table, each with a level that plays it.</summary>
+    public static readonly (int Scene, int Speed, int Level)[] Pairs =
+    [
+        (14, 100, 10), (15, 100, 20), (16, 100, 30), (17, 100, 40), (18, 100, 50),
+        (15, 115, 70), (16, 115, 80), (17, 115, 90), (18, 115, 100), (14, 115, 110),
+        (17, 130, 140), (18, 130, 150), (14, 130, 160), (15, 130, 170), (16, 130, 180),
+        (14, 140, 210), (15, 140, 220), (16, 140, 230), (17, 140, 240), (18, 140, 250),
+    ];
+
+    public static IEnumerable<object[]> Cases => Pairs.Select(static p => new object[] { p.Scene, p.Speed, p.Level });
+
+    internal static void OpenLevel(CollectionWorld world, int level)
+    {
+        world.EnterVymo();
+        LevelControl.I.CurLevel = level;
+        LevelControl.I.SetPlaySate(Constant.PlayStateEnum.StartUI, false);
+        world.WaitForStartScreen();
+        world.StartLevel();
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_greedy_bot_brings_down_every_boss_at_every_speed(int scene, int speed, int level)
+    {
+        world.Host.FrameTime = 1f / 30f;
+        OpenLevel(world, level);
+        Assert.Equal(scene, ConfigMgr.Instance.GetLevelScene(level));
+        Assert.Equal(speed, ConfigMgr.Instance.GetLevelAwardConfig(level)!.LevelSpeed);
+        Assert.True(LevelControl.I.IsBossLv);
+        var boss = Assert.IsType<Boss>(LevelControl.I.curBoss);
+        Assert.Equal(scene - 9, boss.CampID);
+        Assert.True(VymoBot.PlayToEnd(world, 30 * 60 * 8, 20), $"the bot did not beat the boss of level {level} (layout {scene}, speed {speed}); boss at {boss.ScoreNum}");
+        Assert.Equal(0, boss.ScoreNum);
+    }
+
+    private static string Run(CollectionWorld world, int level)
+    {
+        world.Host.FrameTime = 1f / 30f;
+        OpenLevel(world, level);
+        var journal = new List<string>();
+        Assert.True(VymoBot.PlayToEnd(world, 30 * 60 * 8, 20, journal), $"level {level} was not won");
+        return string.Join("\n", journal) + "|" + string.Join(";", LevelControl.I.StarEntityList.Where(s => s.IsActive).Select(s => $"{s.IndexID}:{s.CampID}:{s.ScoreNum}"));
+    }
+
+    [Fact]
+    public void A_boss_level_won_by_drags_is_the_same_on_every_run()
+    {
+        var first = Run(world, 20);
+        world.Dispose();
+        using var again = new CollectionWorld();
+        Assert.Equal(first, Run(again, 20));
+    }
+}

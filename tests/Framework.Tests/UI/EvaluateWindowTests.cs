@@ -1,0 +1,67 @@
+using System.Numerics;
+using Engine;
+using Framework.Tests.Data;
+using GameFrame;
+
+namespace Framework.Tests.UI;
+
+/// <summary>The rating window built from its template on the window module's message layer, clicked by pointer.</summary>
+public sealed class EvaluateWindowTests : IDisposable
+{
+    private readonly DataScratch scratch = new();
+    private readonly UIWorld ui = new();
+
+    public EvaluateWindowTests()
+    {
+        UserDataPrefs.OnInit();
+        EvaluateUI.Reset();
+        Assert.True(ui.Host.RunUntil(() => ui.Module.UIRoot is { IsDestroyed: false }, 120), "the UI root never loaded");
+    }
+
+    public void Dispose()
+    {
+        EvaluateUI.Reset();
+        ui.Dispose();
+        scratch.Dispose();
+    }
+
+    private static Transform View => EvaluateUI.Current!.Outlet("New")!.Transform.Parent!;
+
+    [Theory]
+    [InlineData(1080f, 1f)]
+    [InlineData(720f, 0.66f)]
+    public void TheWindowLiesOnTheMessageLayerScaledForItsCanvas(float referenceWidth, float scale)
+    {
+        ui.Module.Canvas!.GetComponent<CanvasScaler>()!.ReferenceResolution = new Vector2(referenceWidth, 1920);
+
+        EvaluateUI.ShowEvaluateUI("2.5", null);
+
+        Assert.Equal(nameof(EUINode.UIMessage), View.Parent!.GameObject.Name);
+        Assert.Equal(scale, View.LocalScale.X, 3);
+        Assert.True(EvaluateUI.Current!.Outlet("New")!.ActiveSelf);
+        Assert.False(EvaluateUI.Current.Outlet("Old")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AClickedStarBelowTheThresholdShowsTheChoiceAndIgnoreCloses()
+    {
+        var closed = 0;
+        EvaluateUI.ShowEvaluateUI("2.5", () => closed++);
+        var window = EvaluateUI.Current!;
+
+        Click(window.Outlet("NoChoise")!.Transform.Find("3")!.GameObject);
+        Assert.Equal(3, window.Outlet("Choise")!.Transform.Children.Count(static c => c.GameObject.ActiveSelf));
+        Assert.True(window.Outlet("NewBtnFasle")!.ActiveInHierarchy);
+
+        Click(window.Outlet("NewBtnFasle")!);
+        Assert.False(window.IsVisible);
+        Assert.Equal(1, closed);
+    }
+
+    private void Click(GameObject target)
+    {
+        ScriptedPointer.Current.Click(UIWorld.CentreOf(target));
+        Assert.True(ui.Host.RunUntil(() => ScriptedPointer.Current.IsIdle, 60), "the scripted click never reached the input");
+        ui.Host.RunFrames(2);
+    }
+}
