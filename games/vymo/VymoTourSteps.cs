@@ -24,8 +24,8 @@ public sealed class VymoTourSteps : IGameTourSteps
     /// <summary>Level 0's tutorial from the start screen back to it (level 1), by following the hand.</summary>
     public static IReadOnlyList<GameTourStep> TutorialSteps { get; } =
     [
-        new("vymo start", () => Tap(Start?.StartBtn), static () => PanelOf(Constant.GuideStageEnum.LineTie) is not null),
-        new("vymo guide", () => Tap(PanelOf(Constant.GuideStageEnum.LineTie)?.OKBtn), static () => HandOf(Constant.GuideStageEnum.LineTie) is not null),
+        new("vymo start", () => Tap(Start?.StartBtn), static () => PanelOf(Constant.GuideStageEnum.LineTie) is not null) { Shot = "vymo-tutorial" },
+        new("vymo guide", () => Tap(PanelOf(Constant.GuideStageEnum.LineTie)?.OKBtn), static () => HandOf(Constant.GuideStageEnum.LineTie) is not null) { Shot = "vymo-hand" },
         new("vymo battle", () => FollowHand(Constant.GuideStageEnum.LineTie), static () => SoldiersWalk() || PanelOf(Constant.GuideStageEnum.LineCut) is not null) { Shot = "vymo-battle" },
         new("vymo guide", () => Tap(PanelOf(Constant.GuideStageEnum.LineCut)?.OKBtn), static () => HandOf(Constant.GuideStageEnum.LineCut) is not null),
         new("vymo cut", () => FollowHand(Constant.GuideStageEnum.LineCut), static () => PanelOf(Constant.GuideStageEnum.Win) is not null),

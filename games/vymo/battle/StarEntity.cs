@@ -143,9 +143,6 @@ public sealed class Tower : StarEntity
     public long ChangeCampTimestamp;
     public float time_stateTime;
 
-    /// <summary>Grows on its own while it sends on no line; the tutorial's reinforce stage turns it off for that play.</summary>
-    public bool IsAutoAddScore;
-
     public override void Init(int id, StarInfoCfg record)
     {
         base.Init(id, record);
