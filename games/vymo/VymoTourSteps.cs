@@ -9,7 +9,8 @@ namespace Proj_vymo;
 /// <summary>
 /// vymo played by pointer from a fresh save: tap Start, then level 0's tutorial by following its hand: OK, the
 /// drag it shows ("vymo-battle" while soldiers walk), OK, the cut it shows, OK; then the two towers left are
-/// taken by drags and the won screen's collect button leads to the start screen again.
+/// taken by drags and the won screen's collect button leads to the start screen again; then the shop
+/// (<see cref="VymoShopTourSteps"/>) and, on a debug host, the boss visit of <see cref="VymoBossTour"/>.
 /// </summary>
 public sealed class VymoTourSteps : IGameTourSteps
 {
@@ -35,7 +36,14 @@ public sealed class VymoTourSteps : IGameTourSteps
         new("vymo won", () => Tap(Proj_jaffOverUI.Current is { IsOpened: true } o ? o.btn_normalGold : null), static () => Start is not null && TransitionAnima.I.Alpha <= 0f),
     ];
 
-    public IReadOnlyList<GameTourStep> Steps { get; } = [.. TutorialSteps];
+    // The boss visit needs the debug row of the start screen, which only a debug host shows.
+    public IReadOnlyList<GameTourStep> Steps => GlobalData.IsReleaseVersion ? battleSteps : withBoss;
+
+    private readonly GameTourStep[] withBoss;
+
+    public VymoTourSteps() => withBoss = [.. battleSteps, .. VymoBossTour.Steps];
+
+    private readonly GameTourStep[] battleSteps = [.. TutorialSteps, .. VymoShopTourSteps.Steps];
 
     public bool IsAtRest => Start is not null && LevelControl.I.PlaySate == Constant.PlayStateEnum.StartUI && TransitionAnima.I.Alpha <= 0f;
 

@@ -147,7 +147,7 @@ public sealed class Proj_jaffLoadingUI : VymoWindow
 /// The start screen over the battlefield: gold and level, Start (one tap per showing), and the way back to the
 /// collection's menu. Buttons to screens not in the game yet stay hidden.
 /// </summary>
-public sealed class Proj_jaffStartUI : VymoWindow
+public sealed partial class Proj_jaffStartUI : VymoWindow
 {
     private MsgDispatcher.EventHandler? onTool;
 
@@ -198,6 +198,7 @@ public sealed class Proj_jaffStartUI : VymoWindow
         Click(SetBtn, OnSetBtn);
         Click(SetLevelBtn, OnSetLevel);
         Click(btn_addGold, static () => PlayerControl.I.ChangeToolCount(ToolType.Gold, 1000));
+        BuildShopButtons(root, gold);
         onTool = RefreshGoldInfo;
         MsgDispatcher.AddEventListener(GlobalEventType.ToolChange, onTool);
         LevelControl.I.StartUI = this;
@@ -289,6 +290,7 @@ public sealed class Proj_jaffStartUI : VymoWindow
         {
             MsgDispatcher.RemoveEventListener(GlobalEventType.ToolChange, onTool);
         }
+        StopShopButtons();
         if (LevelControl.I.StartUI == this)
         {
             LevelControl.I.StartUI = null;

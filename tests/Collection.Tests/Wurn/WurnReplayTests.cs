@@ -7,7 +7,7 @@ namespace Collection.Tests.Wurn;
 /// <summary>
 /// Every shipped level and special level, replayed from its recorded stroke through the real pointer with the
 /// length budget on (group B), wins with no restart within 30 s of game time; so does the stroke shifted by 0.05
-/// units either way and started one frame late (no knife-edge solutions).
+/// units either way and started one frame late (no knife-edge solutions); a normal level's stroke earns three stars.
 /// </summary>
 public sealed class WurnReplayTests
 {
@@ -55,6 +55,11 @@ public sealed class WurnReplayTests
         world.DrawStroke(WurnStrokes.Read(scene), shift);
         Assert.True(world.RunUntilWon(30), $"{scene} (shift {shift.X}) was not won in 30 s; last lines:\n" + string.Join("\n", world.Log.FirstLines.Where(l => l.Contains("[wurn]")).TakeLast(8)));
         Assert.Equal(restarts, LevelControl.I.DeadTime);
+        if (!LevelControl.I.curlevelisSpecial)
+        {
+            // Every recorded solution is short enough for three stars.
+            Assert.Equal(3, LevelControl.I.CurlevelXingCount);
+        }
         world.AssertNoErrors();
     }
 }
