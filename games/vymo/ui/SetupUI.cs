@@ -3,6 +3,7 @@ using Engine;
 using GameFrame;
 using Proj_vymo.Battle;
 using Proj_vymo.Config;
+using Proj_vymo.Iap;
 
 namespace Proj_vymo.UI.MainMenu;
 
@@ -14,8 +15,6 @@ namespace Proj_vymo.UI.MainMenu;
 /// </summary>
 public sealed class Proj_jaffStartSetupUI : VymoWindow
 {
-    public const string NoAdsProduct = "Proj_vymo.ads";
-
     /// <summary>The eight toggles and the language each selects, in the panel's order.</summary>
     public static readonly (string Toggle, ELangType Lang)[] Languages =
     [
@@ -252,9 +251,17 @@ public sealed class Proj_jaffStartSetupUI : VymoWindow
         Close();
     }
 
-    public void OnAdsClick() => Fx.PlayerVoice(AudioCompositeType.Single, AudioDefine.button01);
+    public void OnAdsClick() => IapControl.I.RequestBuyProduct(IapControl.adsGameKey, string.Empty, true, false);
 
-    public void OnRestoreClick() => Fx.PlayerVoice(AudioCompositeType.Single, AudioDefine.button01);
+    public void OnRestoreClick() => IapControl.I.RequestRestoreBuy();
+
+    /// <summary>Offered, not listened for: the no-ads button shows only while ads are not removed.</summary>
+    public void OnCommodityChange()
+    {
+        var removed = IapControl.AdsRemoved;
+        CLog.Log("2haveAdsTool=" + removed);
+        btn_ads.GameObject.SetActive(!removed);
+    }
 
     protected override void OnDispose()
     {

@@ -1,8 +1,10 @@
+using CollectionHost;
 using Engine;
 using GameFrame;
 using Proj_vymo;
 using Proj_vymo.Battle;
 using Proj_vymo.Config;
+using Proj_vymo.Iap;
 using Proj_vymo.UI;
 using Proj_vymo.UI.MainMenu;
 
@@ -136,6 +138,19 @@ public sealed class VymoSetupTests : IDisposable
         world.Tap(Setup.geToggle.Transform);
         Assert.Equal(ELangType.Ge, module.LangType);
         Assert.Equal("Sprache", Setup.LangPanel.Transform.Find("title")!.GetComponent<Text>()!.Content);
+    }
+
+    [Fact]
+    public void The_settings_no_ads_button_buys_the_no_ads_product()
+    {
+        // The ad cache outlives a world: this test starts with ads on, and the stand-in host pays.
+        CashDataUtility.SDKCashData.RemoveAdsState = 0;
+        OpenSetup();
+        ((DesktopNativeHost)NativeHost.Current!).Settings.Set("purchaseOutcome", "pay");
+        world.Tap(Setup.btn_ads.Transform);
+        Assert.True(world.Host.RunUntil(() => IapControl.AdsRemoved, 600), "the no-ads purchase never arrived");
+        Setup.OnCommodityChange();
+        Assert.False(Setup.btn_ads.GameObject.ActiveSelf);
     }
 
     [Fact]
