@@ -60,11 +60,17 @@ public static class GuideSprite
         var p = new Painter(96, 128, Color.Clear);
         var skin = new Color(1f, 0.86f, 0.72f);
         var edge = new Color(0.45f, 0.3f, 0.2f);
-        p.Line(48, 12, 48, 70, edge, 24);
-        p.Rect(18, 62, 78, 120, edge);
-        p.Line(48, 12, 48, 70, skin, 18);
-        p.Rect(22, 66, 74, 116, skin);
-        p.Disc(48, 12, 11, skin);
+        // Outline first, then the skin over it a little smaller: finger, thumb, folded fingers, palm.
+        p.Line(48, 14, 48, 70, edge, 26);
+        p.Line(30, 78, 14, 58, edge, 24);
+        p.Disc(62, 70, 15, edge);
+        p.Disc(76, 76, 14, edge);
+        p.Round(26, 66, 86, 122, 16, edge);
+        p.Line(48, 14, 48, 70, skin, 20);
+        p.Line(30, 78, 14, 58, skin, 18);
+        p.Disc(62, 70, 12, skin);
+        p.Disc(76, 76, 11, skin);
+        p.Round(29, 69, 83, 119, 13, skin);
         return Sprite.FromTexture(p.Texture(Hand));
     }
 
@@ -83,6 +89,15 @@ public static class GuideSprite
             Fill(cx - radius, cy - radius, cx + radius, cy + radius, color, (x, y) => Vector2.Distance(new Vector2(x, y), new Vector2(cx, cy)) <= radius);
 
         public void Rect(float x0, float y0, float x1, float y1, Color color) => Fill(x0, y0, x1, y1, color, static (_, _) => true);
+
+        /// <summary>A rectangle with corners rounded by <paramref name="r"/>.</summary>
+        public void Round(float x0, float y0, float x1, float y1, float r, Color color) =>
+            Fill(x0, y0, x1, y1, color, (x, y) =>
+            {
+                var cx = Math.Clamp(x, x0 + r, x1 - r);
+                var cy = Math.Clamp(y, y0 + r, y1 - r);
+                return Vector2.Distance(new Vector2(x, y), new Vector2(cx, cy)) <= r;
+            });
 
         public void Square(float cx, float cy, float half, Color color) => Rect(cx - (half / 2), cy - (half / 2), cx + (half / 2), cy + (half / 2), color);
 

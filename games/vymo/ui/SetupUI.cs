@@ -23,6 +23,7 @@ public sealed class Proj_jaffStartSetupUI : VymoWindow
     ];
 
     private static readonly Color Disabled = new(0.62f, 0.62f, 0.66f);
+    private static readonly Color RowColour = new(0.86f, 0.9f, 0.96f);
     private readonly Dictionary<ELangType, Toggle> toggles = [];
 
     public GameObject? MusicLine;
@@ -78,13 +79,14 @@ public sealed class Proj_jaffStartSetupUI : VymoWindow
         VymoLangText.Bind(Label("title", panel, string.Empty, 72, new Vector2(600, 110), Ink, new Vector2(0, 530)), "setupUI/title");
         ResBtn = ButtonOf("ResBtn", panel, new Vector2(100, 100), "X", Grey, new Vector2(330, 540));
         Music = Switch("Music", panel, "setupUI/music", 360, "on", "off");
-        MusicLine = UIFactory.CreateImage("line", Music.Transform, new Vector2(6, 70), new Color(1, 1, 1, 0.5f), null, new Vector2(60, 0)).GameObject;
+        MusicLine = UIFactory.CreateRect("line", Music.Transform, new Vector2(6, 70), new Vector2(60, 0)).GameObject;
         Sound = Switch("Sound", panel, "setupUI/sound", 220, "img_sound_on", "img_sound_off");
-        Share = Row("Share", panel, "setupUI/share", Blue, 80);
-        Feedback = Row("Feedback", panel, "setupUI/feedback", Blue, -60);
-        LangSet = Row("LangSet", panel, "setupUI/language", Blue, -200);
-        btn_ads = Row("btn_ads", panel, "setupUI/noAds", Orange, -340);
-        btn_restore = Row("btn_restore", panel, "setupUI/restore", Grey, -480);
+        LangSet = Row("LangSet", panel, "setupUI/language", Blue, 80);
+        btn_ads = Row("btn_ads", panel, "setupUI/noAds", Orange, -60);
+        btn_restore = Row("btn_restore", panel, "setupUI/restore", Grey, -200);
+        // Last, since they show only while the host offers them.
+        Share = Row("Share", panel, "setupUI/share", Blue, -340);
+        Feedback = Row("Feedback", panel, "setupUI/feedback", Blue, -480);
     }
 
     private static Button Row(string name, Transform panel, string key, Color colour, float y)
@@ -121,7 +123,7 @@ public sealed class Proj_jaffStartSetupUI : VymoWindow
         for (var i = 0; i < Languages.Length; i++)
         {
             var (name, lang) = Languages[i];
-            var row = Box(name + "Row", panel, new Vector2(640, 100), Color.White, new Vector2(0, 400 - (i * 115)));
+            var row = Box(name + "Row", panel, new Vector2(640, 100), RowColour, new Vector2(0, 400 - (i * 115)));
             var toggle = UIFactory.CreateToggle(name, row.Transform, 64, string.Empty, new Vector2(-270, 0), Panel, PlaceholderArt.Icon(IconShape.Check, 64, Green));
             toggle.Group = group;
             if (toggle.GetComponentInChildren<Text>(true) is { } label)
@@ -218,6 +220,8 @@ public sealed class Proj_jaffStartSetupUI : VymoWindow
         {
             data.IsMusic = !data.IsMusic;
             ChangeState(data.IsMusic, MusicOn, MusicOff);
+            // Stored at once, not only when the app is left.
+            data.OnSave();
         }
     }
 
@@ -228,6 +232,7 @@ public sealed class Proj_jaffStartSetupUI : VymoWindow
         var volume = GlobalData.SoundGameVolume != 0f ? 0f : 1f;
         GlobalData.SoundGameVolume = volume;
         GlobalData.MusicGameVolume = volume;
+        UserDataPrefs.OnSave();
         ChangeState(volume == 1f, go_sound_on, go_sound_off);
     }
 

@@ -147,10 +147,18 @@ public sealed class VymoSetupTests : IDisposable
         CashDataUtility.SDKCashData.RemoveAdsState = 0;
         OpenSetup();
         ((DesktopNativeHost)NativeHost.Current!).Settings.Set("purchaseOutcome", "pay");
-        world.Tap(Setup.btn_ads.Transform);
-        Assert.True(world.Host.RunUntil(() => IapControl.AdsRemoved, 600), "the no-ads purchase never arrived");
-        Setup.OnCommodityChange();
-        Assert.False(Setup.btn_ads.GameObject.ActiveSelf);
+        try
+        {
+            world.Tap(Setup.btn_ads.Transform);
+            Assert.True(world.Host.RunUntil(() => IapControl.AdsRemoved, 600), "the no-ads purchase never arrived");
+            Setup.OnCommodityChange();
+            Assert.False(Setup.btn_ads.GameObject.ActiveSelf);
+        }
+        finally
+        {
+            // Later tests of every game start with ads on.
+            CashDataUtility.SDKCashData.RemoveAdsState = 0;
+        }
     }
 
     [Fact]
