@@ -354,7 +354,7 @@ public sealed class Proj_jaffPlayUI : VymoWindow
     /// <summary>The boss's health bar: a red fill on a dark track, not draggable.</summary>
     private static Slider BossBar(Transform top)
     {
-        var bar = UIFactory.CreateSlider("slider_boss", top, new Vector2(800, 40), new Vector2(0, -90), Panel);
+        var bar = UIFactory.CreateSlider("slider_boss", top, new Vector2(800, 30), new Vector2(0, -70), Panel);
         bar.Interactable = false;
         if (bar.HandleRect is { } handle)
         {

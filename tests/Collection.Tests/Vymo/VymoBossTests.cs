@@ -182,6 +182,28 @@ public sealed class VymoBossTests : IDisposable
     }
 
     [Theory]
+    [InlineData(30, BossSkill.skill3_1)]
+    [InlineData(30, BossSkill.skill3_2)]
+    [InlineData(40, BossSkill.skill4_2)]
+    public void A_step_that_needs_a_player_tower_is_skipped_when_none_is_left(int level, BossSkill skill)
+    {
+        var boss = Running(level);
+        boss.skill2_first = 2f;
+        boss.skill2_duration = 1f;
+        // The player's towers go without a tally, so the level keeps running for the boss to act.
+        foreach (var star in LevelControl.I.StarEntityList.Where(s => s.IsActive && s.CampID == 1).ToList())
+        {
+            star.CampID = 0;
+        }
+        var before = LevelControl.I.StarEntityList.Where(s => s.IsActive).Sum(s => s.ScoreNum);
+        boss.BossUseSkill(skill);
+        RunSeconds(3f);
+        Assert.False(boss.isInRain);
+        Assert.Equal(0, boss.animatorSkill);
+        Assert.Equal(before, LevelControl.I.StarEntityList.Where(s => s.IsActive).Sum(s => s.ScoreNum));
+    }
+
+    [Theory]
     [InlineData(false, false, false, null)]
     [InlineData(true, false, true, "ActionTime")]
     [InlineData(true, true, false, "Skill2")]

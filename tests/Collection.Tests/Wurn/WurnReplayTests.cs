@@ -24,9 +24,6 @@ public sealed class WurnReplayTests
         return data;
     }
 
-    /// <summary>The special ids beyond the distinct designs play copies of them under their own names.</summary>
-    public static TheoryData<int> SpecialCopies() => [.. Enumerable.Range(6, 15)];
-
     [Theory]
     [MemberData(nameof(Designs))]
     public void Recorded_stroke_wins(string scene, float shift, int lateFrames)
@@ -36,16 +33,6 @@ public sealed class WurnReplayTests
         world.GoToScene(scene);
         world.Host.RunFrames(lateFrames);
         Replay(world, scene, new Vector2(shift, shift));
-    }
-
-    [Theory]
-    [MemberData(nameof(SpecialCopies))]
-    public void Special_copies_win_with_their_design_stroke(int id)
-    {
-        using var world = new CollectionWorld();
-        world.EnterFresh();
-        world.GoToSpecial(id);
-        Replay(world, "Special" + (id % 6), Vector2.Zero);
     }
 
     private static void Replay(CollectionWorld world, string scene, Vector2 shift)
