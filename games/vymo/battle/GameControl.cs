@@ -102,7 +102,7 @@ public sealed class GameControl : ControlBase<GameControl>
     {
         if (HomeCamera is not null)
         {
-            animation_camera = HomeCamera.GetComponent<Animation>();
+            animation_camera = UI.MainMenu.ShopClips.AddCameraClips(HomeCamera.GameObject);
         }
     }
 }

@@ -301,13 +301,16 @@ public sealed class Boss : StarEntity
             sequence = null;
             if (go_groud is not null)
             {
-                go_groud.SetActive(GameControl.GroundVariant(LevelControl.I.CurLevel) is 0 or 3);
+                go_groud.SetActive(ShowsPlate(LevelControl.I.CurLevel));
                 var p = go_groud.Transform.LocalPosition;
                 go_groud.Transform.LocalPosition = new Vector3(p.X, 0.01f, p.Z);
             }
             action();
         });
     }
+
+    /// <summary>The ground plate shows on the ground variants 0 and 3: levels 1-20, 61-80, 101-120 ...</summary>
+    public static bool ShowsPlate(int level) => GameControl.GroundVariant(level) is 0 or 3;
 
     public void PlayRainSound()
     {

@@ -4,20 +4,27 @@ using Proj_vymo.UI;
 namespace Proj_vymo.Player;
 
 /// <summary>The one place where gold and tool counts change, and the soldier skins the battle builds from.</summary>
-public sealed class PlayerControl : ControlBase<PlayerControl>
+public sealed partial class PlayerControl : ControlBase<PlayerControl>
 {
     private static readonly object[] ToolBoxes = Enum.GetValues<ToolType>().Select(static t => (object)t).ToArray();
 
     public LocalDataManager? localDataManager;
     public bool isShopUIOn;
-    public int curSelectNo = 3;
 
     /// <summary>A toast shown when gold or a tool runs short (the host's toast; tests watch it).</summary>
     public static Action<string> Toast { get; set; } = static text => SDKToolManager.Instance?.ShowToast(text);
 
-    public override void OnInit() => localDataManager = LocalDataManager.Instance;
+    public override void OnInit()
+    {
+        localDataManager = LocalDataManager.Instance;
+        ListenCarousel();
+    }
 
-    public override void OnDispose() => instance = null;
+    public override void OnDispose()
+    {
+        StopListeningCarousel();
+        instance = null;
+    }
 
     /// <summary>
     /// Adds to gold or a tool. Spending more gold, or more of a tool, than is held is refused (toast, false, no

@@ -476,6 +476,16 @@ public sealed class Proj_jaffOverUI : VymoWindow
     {
         base.CloseBefore();
         root_model.SetActive(false);
+        CheckLimitedIsOpen();
+    }
+
+    /// <summary>The won level's limited bag, if it has one, is offered as the screen closes; the start screen shows it.</summary>
+    public void CheckLimitedIsOpen()
+    {
+        if (ItemBagControl.I.CheckoutLimitedItemBag(WonLevel) && Proj_jaffStartUI.Current is { IsClosed: false } start)
+        {
+            start.RefreshLimitedBagInfo();
+        }
     }
 
     protected override void OnDispose()

@@ -30,6 +30,12 @@ public abstract class VymoWindow : CodeBuiltWindow
         Proj_jaffPauseUI.Forget();
         FailRewardUI.Forget();
         Proj_jaffLoadingUI.Forget();
+        Proj_jaffGuideUI.Forget();
+        Proj_jaffStartSetupUI.Forget();
+        GameCollectionTestUI.Forget();
+        ShopUI.Forget();
+        StorePurchaseUI.Forget();
+        LimitedItemBagUI.Forget();
     }
 
     public static Sprite Panel => panel ??= PlaceholderArt.Panel(64, 22, Color.White, new Color(1, 1, 1, 0.9f), 0, "vymo-panel");

@@ -55,13 +55,13 @@ public sealed partial class VymoTables : ITableSet
         ]),
         Rows("EffectConfig", Effects()),
         Rows("EntityModelConfig", Entities()),
-        Rows("GameItemConfig", []),
-        Rows("GameProductConfig", []),
+        Rows("GameItemConfig", GameItems()),
+        Rows("GameProductConfig", GameProducts()),
         Rows("GlobalValueConfig", GlobalValues()),
-        Rows("GuideConfig", []),
+        Rows("GuideConfig", GuideRows()),
         Rows("LanguageConfig", Language()),
         Rows("LevelConfig", Levels()),
-        Rows("LimitedProductConfig", []),
+        Rows("LimitedProductConfig", LimitedProducts()),
         Rows("ProductChannelConfig", []),
         Object("SettingConfig", Obj(("showInterst_finishLevel", 1), ("showInterst_nofinishLevel", 1), ("levelNo_showEvaluate", 5), ("levelNo_showInterst", 3), ("levelNo_showBanner", 3))),
         Rows("ShipConfig",
@@ -114,6 +114,7 @@ public sealed partial class VymoTables : ITableSet
             rows.Add(Obj(("id", id), ("type", 3), ("res", name), ("duration", 1.0)));
         }
         rows.AddRange(BossEffects());
+        rows.AddRange(ShopEffects());
         return rows;
     }
 
@@ -186,7 +187,7 @@ public sealed partial class VymoTables : ITableSet
         var rows = new List<string>();
         for (var level = 0; level <= MaxLevel; level++)
         {
-            rows.Add(Obj(("id", level), ("LevelType", IsBossLevel(level) ? 2 : 0), ("SceneId", SceneOf(level)), ("CameraSize", 2.1), ("LevelSpeed", SpeedOf(level)), ("gold", 20 + (level % 10 * 5))));
+            rows.Add(Obj(("id", level), ("LevelType", IsBossLevel(level) ? 2 : GuideLevelType(level)), ("SceneId", SceneOf(level)), ("CameraSize", 2.1), ("LevelSpeed", SpeedOf(level)), ("gold", 20 + (level % 10 * 5))));
         }
         return rows;
     }
@@ -213,6 +214,7 @@ public sealed partial class VymoTables : ITableSet
         {
             rows.Add(Obj(("id", i + 1), ("videFlag", 0), ("showType", 2), ("AudioId", -1), ("ReportLable", "vymo_" + labels[i])));
         }
+        rows.AddRange(ShopVideoButtons());
         return rows;
     }
 
@@ -251,10 +253,11 @@ public sealed partial class VymoTables : ITableSet
             ("NoTool", "道具不足", "No tools left"),
         ];
         var rows = new List<string>();
-        foreach (var (key, zh, en) in texts)
+        foreach (var (key, zh, en) in texts.Concat(ShopTexts()))
         {
             rows.Add(Obj(("id", key), ("zh_cn", zh), ("en", en)));
         }
+        rows.AddRange(GuideTexts());
         return rows;
     }
 
@@ -296,6 +299,7 @@ public sealed partial class VymoTables : ITableSet
         string s => "\"" + s.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal) + "\"",
         int n => n.ToString(CultureInfo.InvariantCulture),
         double d => d.ToString("0.0##", CultureInfo.InvariantCulture),
+        RawCell raw => raw.Json,
         IntList list => "[" + string.Join(", ", list.Values.Select(v => v.ToString(CultureInfo.InvariantCulture))) + "]",
         _ => throw new ArgumentException("unsupported cell " + value),
     };
