@@ -178,6 +178,12 @@ public sealed class WurnSkinScreenTests : IDisposable
         Press(ui.GetCarSkinById(1006)!.Button);
         Assert.Equal("450", ui.txt_money.Content);
         Assert.Equal(SkinControl.DefaultCarSkin, Skins.CurSkinId);
+        // Whatever the row shows, a purchase here charges 300.
+        LockOnly(1006);
+        Skins.CurMoney = 300;
+        Press(ui.btn_buy);
+        Assert.True(Skins.GetAreUnlocked(1006));
+        Assert.Equal(0, Skins.CurMoney);
         Press(ui.tog_weiqi);
         Assert.Equal(SkinKind.Gas, ui.preType);
         Assert.True(ui.Scroll_Gas.GameObject.ActiveSelf);
