@@ -29,6 +29,8 @@ public sealed class QilvRankWorldTests : IDisposable
     {
         world.Dispose();
         DeviceClock.UseSource(null);
+        // A test build's game page keeps its registrations in statics that the next world would read.
+        ReportExtensionGameCustom.ResetStatics();
         RecordSync.IsUseServer = static () => false;
         RecordSync.RequestServerData = static _ => { };
         if (Directory.Exists(data))
