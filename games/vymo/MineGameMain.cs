@@ -77,5 +77,9 @@ public sealed class MineGameMain : MiniGameEntry
         }
     }
 
-    protected override void Releasing() => VymoWindow.ForgetAll();
+    protected override void Releasing()
+    {
+        VymoWindow.ForgetAll();
+        VymoModelShow.Stage.Destroy();
+    }
 }
