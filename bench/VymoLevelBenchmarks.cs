@@ -14,12 +14,14 @@ namespace Bench;
 /// One vymo level (level 4, one against one) played headless from its start screen to its end, its lines drawn by
 /// pointer drags every 1.5 s from each blue tower with a free slot to the weakest tower it reaches, with the level's
 /// random stream seeded: the same every time. <c>vymo</c> on the command line prints game time over real time and
-/// the bytes allocated per frame once play runs.
+/// the bytes allocated per frame once play runs. The boss level (<see cref="BossLevel"/>, the stone-throwing boss) is
+/// measured the same way, with a volley of stones thrown as the measured frames begin, so they are in flight.
 /// </summary>
 [MemoryDiagnoser]
 public class VymoLevelBenchmarks
 {
     public const int Level = 4;
+    public const int BossLevel = 20;
     public const int Seed = 11;
 
     /// <summary>Whether the quick measure lists the allocating types.</summary>
@@ -38,13 +40,24 @@ public class VymoLevelBenchmarks
     [Benchmark]
     public int PlayLevel() => Play(session!, out _);
 
+    [Benchmark]
+    public int PlayBossLevel()
+    {
+        Prepare(session!, BossLevel);
+        return Play(session!, out _, BossLevel);
+    }
+
     /// <summary>On the start screen of <see cref="Level"/>, its layout built behind it.</summary>
-    public static void Prepare(SceneSession s)
+    public static void Prepare(SceneSession s) => Prepare(s, Level);
+
+    public static int Play(SceneSession s, out int runningBytesPerFrame) => Play(s, out runningBytesPerFrame, Level);
+
+    public static void Prepare(SceneSession s, int level)
     {
         s.Host.RunUntil(static () => LevelControl.I.PlaySate != Constant.PlayStateEnum.Over || Proj_jaffFailUI.Current is null, 600);
         Proj_jaffOverUI.Current?.Close();
         Proj_jaffFailUI.Current?.Close();
-        LevelControl.I.CurLevel = Level;
+        LevelControl.I.CurLevel = level;
         LevelControl.I.SetPlaySate(Constant.PlayStateEnum.StartUI, false);
         s.Host.RunUntil(static () => Proj_jaffStartUI.Current is { canclick: true } && LevelControl.I.StarEntityList.Exists(static t => t.IsActive) && TransitionAnima.I.Alpha <= 0f, 600);
     }
@@ -52,7 +65,7 @@ public class VymoLevelBenchmarks
     private static bool IsOver() => LevelControl.I.PlaySate == Constant.PlayStateEnum.Over;
 
     /// <summary>Starts the level and plays it until it ends; the frames it took.</summary>
-    public static int Play(SceneSession s, out int runningBytesPerFrame)
+    public static int Play(SceneSession s, out int runningBytesPerFrame, int level)
     {
         ConfigMgr.LevelSeed = Seed;
         Proj_jaffStartUI.Current!.OnStartBtn();
@@ -63,6 +76,11 @@ public class VymoLevelBenchmarks
         {
             if (frames == 600)
             {
+                // On the boss level a volley of stones is in the air through the measured frames.
+                if (level == BossLevel && LevelControl.I.curBoss is Proj_vymo.Opponents.Boss boss)
+                {
+                    boss.BossUseSkill(BossSkill.skill2_1);
+                }
                 using var types = Types ? new AllocationTypes() : null;
                 types?.Start();
                 var before = GC.GetAllocatedBytesForCurrentThread();
@@ -123,16 +141,17 @@ public class VymoLevelBenchmarks
     public static int Report()
     {
         using var s = SceneSession.Open("vymo", 60);
-        for (var run = 0; run < 6; run++)
+        for (var run = 0; run < 9; run++)
         {
-            var scale = run < 3 ? 1f : 4f;
-            Prepare(s);
+            var scale = run is < 3 or >= 6 ? 1f : 4f;
+            var level = run < 6 ? Level : BossLevel;
+            Prepare(s, level);
             Engine.Time.TimeScale = scale;
             var clock = Stopwatch.StartNew();
-            var frames = Play(s, out var bytes);
+            var frames = Play(s, out var bytes, level);
             var seconds = clock.Elapsed.TotalSeconds;
             var won = Proj_jaffOverUI.Current is not null;
-            Console.WriteLine($"vymo level {Level} at time scale {scale}: {frames} frames ({frames * scale / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames * scale / 60.0 / seconds:F0}x real time; {bytes} B per frame while running; {(won ? "won" : "not won")}");
+            Console.WriteLine($"vymo level {level} at time scale {scale}: {frames} frames ({frames * scale / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames * scale / 60.0 / seconds:F0}x real time; {bytes} B per frame while running; {(won ? "won" : "not won")}");
             Engine.Time.TimeScale = 1f;
         }
         return 0;

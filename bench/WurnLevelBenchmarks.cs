@@ -12,14 +12,14 @@ using Proj_wurn.UI.Windows;
 namespace Bench;
 
 /// <summary>
-/// wurn's hardest design (level 12) played headless from its load to its win with its recorded stroke, the same
+/// wurn's hardest design (level 40: the most mechanisms, the least room over its stroke) played headless from its load to its win with its recorded stroke, the same
 /// every time. <c>wurn</c> on the command line prints game time over real time and the bytes allocated per frame
 /// while the cars drive.
 /// </summary>
 [MemoryDiagnoser]
 public class WurnLevelBenchmarks
 {
-    public const int Level = 12;
+    public const int Level = 40;
 
     /// <summary>Whether the quick measure lists the allocating types.</summary>
     public static bool Types { get; set; }

@@ -58,6 +58,11 @@ public sealed class AppInfoArea : IHostArea
     {
         const string ga = HostClasses.GameActHelper;
         const string ba = HostClasses.BaseActivityHelper;
+        if (host.Settings.Flag("clearAppChannel", false))
+        {
+            // A debug tool (qilv's GM "A/B" buttons) stored a channel every game then reads: forget it.
+            host.State.Set("appChannelId", null);
+        }
         table.Add(ga, "getDesignModeStatic", _ => host.Settings.Number("designMode", 0));
         table.Add(ba, "getOnlineConfigParams", args => OnlineParam(args));
         table.Add(ba, "getOnlineConfigParamsByAppVer", args => OnlineParam(args));

@@ -47,6 +47,10 @@ public sealed class QilvTourSteps : IGameTourSteps
                 list.Add(b == 0 && remaining == 0 && !last ? step with { Shot = "qilv-placed" } : step);
             }
         }
+        // The leaderboard is pictured while its rows slide (a tap on the list does nothing but mark the moment).
+        list.Add(new("qilv rank", () => SettleUI.Current is { IsOpened: true, IsRankShown: true } settle && GameSettleUICtrl.Instance.isStartSlider ? PointerGesture.Tap(UIGeometry.ScreenCentre(settle.imgRank.GameObject)) : null,
+            () => SettleUI.Current is { IsRankShown: true })
+        { Shot = "qilv-rank" });
         // The settlement is pictured once its collect button takes presses, then collected.
         list.Add(new("qilv won", () => SettleUI.Current is { IsOpened: true, IsCollectReady: true } ? PointerGesture.Tap(new Vector2(Screen.Width * 0.15f, Screen.Height * 0.6f)) : null,
             () => SettleUI.Current is { IsOpened: true, IsCollectReady: true })

@@ -23,6 +23,9 @@ public static class GlobalEventType
     public const string Relax_GameVictory = "Relax_GameVictory";
     public const string AddcurCar = "AddcurCar";
     public const string ShowGas = "ShowGas";
+    public const string Skin_SkinItemRefresh = "Skin_SkinItemRefresh";
+    public const string RefreshSkinUIBtn = "RefreshSkinUIBtn";
+    public const string RefreshSkinItem = "RefreshSkinItem";
     public const string ReadyExitGame = "ReadyExitGame";
     public const string MineGameExitLogic = "MineGameExitLogic";
     public const string ExitGame = "ExitGame";

@@ -7,7 +7,8 @@ namespace Collection.Tests;
 /// <summary>A headless world set up like the app: shipped content, packed game bundles and the collection's start-up.</summary>
 public sealed class CollectionWorld : IDisposable
 {
-    public CollectionWorld(WorldOptions? options = null)
+    /// <param name="hostSettings">"key=value" switches of the host stand-in (such as "debugVersion=true").</param>
+    public CollectionWorld(WorldOptions? options = null, IReadOnlyList<string>? hostSettings = null)
     {
         GameFrameEntry.ResetForTests();
         GameFrameEntry.GameInfos = null;
@@ -22,7 +23,7 @@ public sealed class CollectionWorld : IDisposable
         MsgDispatcher.ClearEvent();
         Log = new LogCapture();
         Host = new HeadlessHost(options);
-        AppRunner.InstallContent(Host.World);
+        AppRunner.InstallContent(Host.World, hostSettings is null ? null : new AppOptions { HostSettings = [.. hostSettings] });
     }
 
     public HeadlessHost Host { get; }

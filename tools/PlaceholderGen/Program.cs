@@ -8,7 +8,8 @@ namespace PlaceholderGen;
 /// looping "music_bed") and pictures as PNG ("UI/panel.png" and "UI/button.png" with slicing sidecars,
 /// "UI/Icons/NAME.png", "UI/Letters/X.png"); with --sounds-only just the sounds; with --vymo-boss-sounds vymo's boss
 /// sounds ("Sound/boss_*.wav").
-/// Usage: PlaceholderGen [--sounds-only | --vymo-boss-sounds] OUTPUT-FOLDER, or PlaceholderGen --wurn-atlas GAME-CONTENT-FOLDER
+/// Usage: PlaceholderGen [--sounds-only | --vymo-boss-sounds] OUTPUT-FOLDER, or PlaceholderGen --wurn-atlas GAME-CONTENT-FOLDER,
+/// or PlaceholderGen --wurn-skins GAME-CONTENT-FOLDER
 /// </summary>
 public static class Program
 {
@@ -18,6 +19,12 @@ public static class Program
         {
             WurnAtlas.Write(Path.GetFullPath(args[1]));
             Console.WriteLine($"wurn's GameUI atlas written under {args[1]}");
+            return 0;
+        }
+        if (args.Length == 2 && args[0] == "--wurn-skins")
+        {
+            WurnSkinArt.Write(Path.GetFullPath(args[1]));
+            Console.WriteLine($"wurn's skin atlas and icons written under {args[1]}");
             return 0;
         }
         var soundsOnly = args.Length == 2 && args[0] == "--sounds-only";

@@ -26,6 +26,11 @@ public sealed class ImmediateStyle
     public Color Accent { get; set; } = new(0.35f, 0.75f, 0.5f);
 
     public float Padding { get; set; } = 6f;
+
+    /// <summary>Captions read colour tags ("&lt;color=#00ff00&gt;GM&lt;/color&gt;") instead of showing them.</summary>
+    public bool RichText { get; set; }
+
+    public ImmediateStyle Copy() => (ImmediateStyle)MemberwiseClone();
 }
 
 /// <summary>
@@ -41,36 +46,63 @@ public sealed class ImmediateGui
     private IDrawList2D drawList = null!;
     private int controlCounter;
     private int focusedField = -1;
-    private Vector2 pressPoint;
     private bool pressedThisFrame;
     private bool releasedThisFrame;
-    private Vector2 mouse;
+    private Vector2 rawMouse;
+    private Vector2 rawPressPoint;
     private float screenHeight;
+    private float scale = 1f;
+    private ImmediateStyle? styleOverride;
 
-    public ImmediateStyle Style { get; } = new();
+    /// <summary>The skin: colours, font size and padding of every control.</summary>
+    public ImmediateStyle Style => styleOverride ?? Skin;
+
+    public ImmediateStyle Skin { get; } = new();
+
+    /// <summary>
+    /// Uniform scaling of everything drawn from here on (2 draws every control at twice its size): coordinates and
+    /// sizes given are GUI units, which are pixels times the scale. Set it back to 1 when done; a frame starts at 1.
+    /// </summary>
+    public float Scale
+    {
+        get => scale;
+        set => scale = value > 0 ? value : 1f;
+    }
+
+    /// <summary>Draws the following controls with another style (a copy of the skin's, say) until it is set back to null.</summary>
+    public void UseStyle(ImmediateStyle? style) => styleOverride = style;
+
+    private Vector2 mouse => rawMouse / scale;
+
+    private Vector2 pressPoint => rawPressPoint / scale;
 
     /// <summary>Screen rectangles (bottom-left origin) the last frame's areas covered: where the layer takes pointer presses.</summary>
     public IReadOnlyList<Rect> DrawnAreas => drawnAreas;
 
-    public int ScreenWidth { get; private set; }
+    /// <summary>The screen's width in GUI units (pixels divided by the scale).</summary>
+    public int ScreenWidth => (int)(screenWidth / scale);
 
-    public int ScreenHeight => (int)screenHeight;
+    public int ScreenHeight => (int)(screenHeight / scale);
+
+    private float screenWidth;
 
     /// <summary>Starts a frame: reads the pointer and forgets last frame's areas.</summary>
     public void Begin(IDrawList2D list, int width, int height)
     {
         drawList = list;
-        ScreenWidth = width;
+        screenWidth = width;
         screenHeight = height;
+        scale = 1f;
+        styleOverride = null;
         controlCounter = 0;
         drawnAreas.Clear();
         areas.Clear();
-        mouse = ScreenSpace.ToTopLeft(Input.MousePosition, screenHeight);
+        rawMouse = ScreenSpace.ToTopLeft(Input.MousePosition, screenHeight);
         pressedThisFrame = Input.GetMouseButtonDown(0);
         releasedThisFrame = Input.GetMouseButtonUp(0);
         if (pressedThisFrame)
         {
-            pressPoint = mouse;
+            rawPressPoint = rawMouse;
         }
     }
 
@@ -99,6 +131,22 @@ public sealed class ImmediateGui
     }
 
     public void EndArea() => areas.Pop();
+
+    /// <summary>
+    /// A window: a panel with its title in a bar across the top, then the contents drawn by <paramref name="draw"/>
+    /// (given the window's id) laid out below the bar.
+    /// </summary>
+    public void Window(int id, Rect topLeftRect, string title, Action<int> draw)
+    {
+        var bar = LineHeight + (Style.Padding * 2);
+        BeginArea(topLeftRect, Style.Background);
+        Fill(new Rect(topLeftRect.X, topLeftRect.Y, topLeftRect.Width, bar), Style.Field);
+        DrawTextIn(new Rect(topLeftRect.X, topLeftRect.Y, topLeftRect.Width, bar), title, Style.Text, centred: true);
+        EndArea();
+        BeginArea(new Rect(topLeftRect.X, topLeftRect.Y + bar, topLeftRect.Width, Math.Max(0, topLeftRect.Height - bar)));
+        draw(id);
+        EndArea();
+    }
 
     /// <summary>Lays the following controls out left to right until <see cref="EndHorizontal"/>.</summary>
     public void BeginHorizontal(float height)
@@ -213,7 +261,7 @@ public sealed class ImmediateGui
             scroll.Y -= Input.MouseScrollDelta.Y * LineHeight * 3;
             if (Input.GetMouseButton(0) && Contains(rect, pressPoint) && !pressedThisFrame)
             {
-                scroll.Y += Input.MouseDelta.Y;
+                scroll.Y += Input.MouseDelta.Y / scale;
             }
         }
         scroll.Y = Math.Max(0, scroll.Y);
@@ -240,7 +288,17 @@ public sealed class ImmediateGui
 
     private float InnerWidth(Area area) => area.Rect.Width - (Style.Padding * 2) - (area.Horizontal ? area.Cursor.X - area.Rect.X : 0);
 
+    /// <summary>Where the last control was drawn: a screen rectangle (bottom-left origin), for tests and scripted pointers.</summary>
+    public Rect LastControlRect { get; private set; }
+
     private Rect Next(float width, float height)
+    {
+        var rect = Place(width, height);
+        LastControlRect = ToScreen(rect);
+        return rect;
+    }
+
+    private Rect Place(float width, float height)
     {
         var area = areas.Pop();
         if (area.Horizontal)
@@ -256,7 +314,7 @@ public sealed class ImmediateGui
         return r;
     }
 
-    private bool Visible(Rect topLeft) => areas.Peek().Clip is not { } clip || clip.Contains(ScreenSpace.FromTopLeft(mouse, screenHeight));
+    private bool Visible(Rect topLeft) => areas.Peek().Clip is not { } clip || clip.Contains(ScreenSpace.FromTopLeft(rawMouse, screenHeight));
 
     private static bool Contains(Rect topLeft, Vector2 point) =>
         point.X >= topLeft.X && point.X <= topLeft.X + topLeft.Width && point.Y >= topLeft.Y && point.Y <= topLeft.Y + topLeft.Height;
@@ -265,16 +323,48 @@ public sealed class ImmediateGui
 
     private void DrawTextIn(Rect topLeft, string text, Color colour, bool centred)
     {
-        var size = drawList.MeasureText(text, Style.FontSize);
-        var x = centred ? topLeft.X + ((topLeft.Width - size.X) / 2) : topLeft.X + Style.Padding;
+        var pixels = Style.FontSize * scale;
+        var plain = Style.RichText ? RichText.Strip(text) : text;
+        var width = drawList.MeasureText(plain, pixels).X / scale;
+        var x = centred ? topLeft.X + ((topLeft.Width - width) / 2) : topLeft.X + Style.Padding;
         var y = topLeft.Y + ((topLeft.Height - LineHeight) / 2);
         var screen = ToScreen(topLeft);
         drawList.PushClip(screen);
-        drawList.DrawText(text, new Vector2(x, screenHeight - y), Style.FontSize, colour);
+        if (Style.RichText)
+        {
+            DrawRuns(text, x * scale, screenHeight - (y * scale), pixels, colour);
+        }
+        else
+        {
+            drawList.DrawText(text, new Vector2(x * scale, screenHeight - (y * scale)), pixels, colour);
+        }
         drawList.PopClip();
     }
 
-    private Rect ToScreen(Rect topLeft) => new(topLeft.X, screenHeight - topLeft.Y - topLeft.Height, topLeft.Width, topLeft.Height);
+    /// <summary>Draws a tagged caption as runs of one colour each, side by side.</summary>
+    private void DrawRuns(string text, float x, float top, float pixels, Color colour)
+    {
+        var glyphs = RichText.Parse(text);
+        var run = new System.Text.StringBuilder();
+        Color? runColour = null;
+        for (var i = 0; i <= glyphs.Count; i++)
+        {
+            if (i == glyphs.Count || (run.Length > 0 && glyphs[i].Color != runColour))
+            {
+                var part = run.ToString();
+                drawList.DrawText(part, new Vector2(x, top), pixels, runColour ?? colour);
+                x += drawList.MeasureText(part, pixels).X;
+                run.Clear();
+            }
+            if (i < glyphs.Count)
+            {
+                runColour = glyphs[i].Color;
+                run.Append(glyphs[i].Ch);
+            }
+        }
+    }
+
+    private Rect ToScreen(Rect topLeft) => new(topLeft.X * scale, screenHeight - ((topLeft.Y + topLeft.Height) * scale), topLeft.Width * scale, topLeft.Height * scale);
 
     private static Rect Intersect(Rect a, Rect b)
     {

@@ -567,4 +567,15 @@ public sealed class LevelControl : ControlBase<LevelControl>
         levelDataManager?.GMSkipLevel(n - 1);
         LevelSuccess();
     }
+
+    /// <summary>A debug step on: once the level is up it wins it (going on to the next); before that it sets the level.</summary>
+    public void GMNextLevel(int n)
+    {
+        if (InitGameFinished)
+        {
+            LevelSuccess();
+            return;
+        }
+        levelDataManager?.GMSkipLevel(n);
+    }
 }

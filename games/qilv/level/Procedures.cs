@@ -93,6 +93,7 @@ public sealed class ProcedureStarGame : ProcedureBase
     private static void LoadFinished()
     {
         GameFrameEntry.GetModule<UIModule>().Show<MainUI>();
+        Proj_qilv.Debug.GMWindow.CreateIfTestBuild();
         LevelControl.I.StartGame();
         MoveControl.Instance?.SetFieldOfView();
     }

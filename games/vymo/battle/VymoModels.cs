@@ -231,7 +231,7 @@ public static class VymoModels
     }
 }
 
-/// <summary>The five ground variants of the battle scene, flat tiles in the look of the home screen, made when the scene loads.</summary>
+/// <summary>The five ground variants of the battle scene, flat tiles in the look of the home screen, and two windmills, made when the scene loads.</summary>
 public sealed class VymoGround : Component
 {
     private static readonly Color[] Grounds =
@@ -249,6 +249,22 @@ public sealed class VymoGround : Component
         {
             var tile = VymoModels.Part(PrimitiveType.Cube, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Transform, new Vector3(0, -0.02f, 2.2f), new Vector3(3.4f, 0.02f, 5.4f), Grounds[i]);
             tile.SetActive(i == 0);
+        }
+        // Two windmills beside the field, their blades turning (rotators).
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var mill = new GameObject("VY4_fengche" + (side < 0 ? "_L" : "_R"));
+            mill.Transform.SetParent(Transform, false);
+            mill.Transform.LocalPosition = new Vector3(side * 1.45f, 0, 4.6f);
+            VymoModels.Part(PrimitiveType.Cylinder, "post", mill.Transform, new Vector3(0, 0.2f, 0), new Vector3(0.06f, 0.2f, 0.06f), new Color(0.95f, 0.92f, 0.85f));
+            var blades = new GameObject("blades");
+            blades.Transform.SetParent(mill.Transform, false);
+            blades.Transform.LocalPosition = new Vector3(0, 0.42f, -0.05f);
+            VymoModels.Part(PrimitiveType.Cube, "blade1", blades.Transform, Vector3.Zero, new Vector3(0.42f, 0.05f, 0.01f), new Color(0.9f, 0.45f, 0.35f));
+            VymoModels.Part(PrimitiveType.Cube, "blade2", blades.Transform, Vector3.Zero, new Vector3(0.05f, 0.42f, 0.01f), new Color(0.9f, 0.45f, 0.35f));
+            var spin = blades.AddComponent<RotateAxisOfSelf>();
+            spin.RotateSpeed = 1f;
+            spin.RotateAxis = new Vector3(0, 0, 90 * side);
         }
     }
 }

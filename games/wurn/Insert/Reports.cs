@@ -5,7 +5,7 @@ using Proj_wurn.Level;
 namespace Proj_wurn;
 
 /// <summary>The game's analytics events about levels and items, through the native services layer.</summary>
-public static class ReportControl
+public static partial class ReportControl
 {
     /// <summary>False while the app is in the background: nothing is reported.</summary>
     public static bool IsCanReport { get; set; } = true;

@@ -10,8 +10,20 @@ public sealed class CarObj
     public GameObject? blackCar;
 }
 
-/// <summary>Shared objects around a level: the camera that carries the pen, one record per car skin.</summary>
-public static class GameContext
+/// <summary>The two poses of a camera move to the car: where the camera was, and where it goes.</summary>
+public sealed class CameraPos(Transform origin, System.Numerics.Vector3 target)
+{
+    public static readonly System.Numerics.Vector3 CloseRotation = new(12.625f, -33.407f, -2.781f);
+
+    public System.Numerics.Vector3 originPos = origin.Position;
+    public System.Numerics.Vector3 originRotation = origin.LocalEulerAngles;
+    public float originSize = origin.GetComponent<Camera>()?.OrthographicSize ?? 0f;
+    public System.Numerics.Vector3 targetPos = target;
+    public System.Numerics.Vector3 targetRotation = CloseRotation;
+}
+
+/// <summary>Shared objects around a level: the camera that carries the pen and its moves to the car, one record per car skin.</summary>
+public static partial class GameContext
 {
     public static Dictionary<int, CarObj> carList { get; private set; } = [];
 

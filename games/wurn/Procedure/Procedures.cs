@@ -88,6 +88,7 @@ public sealed class ProcedureStarGame : ProcedureBase
         DebugCostomControl.AddFunction("录制画线(开/关)", _ => StrokeRecorder.Toggle());
         DebugCostomControl.AddFunction("打开TipUI", _ => GameFrameEntry.GetModule<UIModule>().Show<TipUI>("Tip", "提示", "OK"));
         DebugCostomControl.AddFunction("打开LoadUI", _ => GameFrameEntry.GetModule<UIModule>().Show<LoadUI>());
+        DebugCostomControl.AddFunction("打开HomeUI", _ => GameFrameEntry.GetModule<UIModule>().Show<UI.MainMenu.HomeUI>());
     }
 
     public static void SkipLevel(string text)

@@ -49,7 +49,7 @@ public sealed class SkinManager : DataManagerBase
 }
 
 /// <summary>Reads and changes the skins and the gold the level rewards pay into.</summary>
-public sealed class SkinControl : ControlBase<SkinControl>
+public sealed partial class SkinControl : ControlBase<SkinControl>
 {
     public const int DefaultCarSkin = 1001;
 
@@ -72,7 +72,11 @@ public sealed class SkinControl : ControlBase<SkinControl>
         }
     }
 
-    public int CurSkinId => Data.CurSkinId;
+    public int CurSkinId
+    {
+        get => Data.CurSkinId;
+        set => Data.CurSkinId = value;
+    }
 
     public IReadOnlyList<int> ChoosedSkins => Data.choosedSkinList;
 

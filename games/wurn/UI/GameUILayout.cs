@@ -73,8 +73,11 @@ public static class GameUILayout
         }
 
         var countDown = WurnWindow.Caption("txtCountDown", root, string.Empty, 90, new Vector2(300, 120), new Color(0.85f, 0.25f, 0.2f), new Vector2(0, 440));
-        var guide = WurnWindow.Box("GuideTxt", root, new Vector2(880, 150), new Color(1, 1, 1, 0.85f), new Vector2(0, 300)).GameObject;
-        WurnWindow.Caption("text", guide.Transform, WurnLang.Text("GameUI.Guide"), 40, new Vector2(860, 140), ink, Vector2.Zero);
+        // The hint lets touches through: a stroke may start on it.
+        var guideBox = WurnWindow.Box("GuideTxt", root, new Vector2(880, 150), new Color(1, 1, 1, 0.85f), new Vector2(0, 300));
+        guideBox.RaycastTarget = false;
+        var guide = guideBox.GameObject;
+        WurnWindow.Caption("text", guide.Transform, WurnLang.Text("GameUI.Guide"), 40, new Vector2(860, 140), ink, Vector2.Zero).RaycastTarget = false;
         var finger = UIFactory.CreateImage("Finger", root, new Vector2(70, 70), new Color(1f, 0.55f, 0.35f, 0.9f), PlaceholderArt.Icon(IconShape.Circle, 64, Color.White), new Vector2(-120, -120));
         finger.RaycastTarget = false;
 

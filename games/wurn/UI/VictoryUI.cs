@@ -445,11 +445,17 @@ public sealed class VictoryUI : WurnWindow
         gameObject?.SetActive(false);
     }
 
+    /// <summary>Closed on its own (not only hidden): the companion goes with it, and no level starts from here.</summary>
+    public override void CloseBefore()
+    {
+        base.CloseBefore();
+        InfoVictoryUI.Current?.Close();
+    }
+
     protected override void OnDispose()
     {
-        // Closed with the game's windows (the game is left): no level starts from here, only the companion goes.
+        // Released with the game's windows when the game is left: nothing starts from here.
         KillWheel();
-        InfoVictoryUI.Current?.Close();
         Coins?.Clear();
         if (step is not null)
         {

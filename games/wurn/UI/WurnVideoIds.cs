@@ -17,4 +17,7 @@ public static class WurnVideoIds
 
     /// <summary>"btnWatchAD": gold on the skin screen.</summary>
     public const int WatchAD = 5;
+
+    /// <summary>"btn_addmoney": the vehicle-skin screen's gold.</summary>
+    public const int CarSkinMoney = 6;
 }

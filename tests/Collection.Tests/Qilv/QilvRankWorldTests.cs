@@ -1,6 +1,7 @@
 using Engine;
 using GameFrame;
 using Proj_qilv.Config;
+using Proj_qilv.Debug;
 using Proj_qilv.Level;
 using Proj_qilv.Rank;
 using Proj_qilv.UI.MainMenu;
@@ -21,24 +22,27 @@ public sealed class QilvRankWorldTests : IDisposable
         world = NewWorld();
     }
 
-    private CollectionWorld NewWorld() => new(new WorldOptions { PersistentDataPath = data, StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets") });
+    private CollectionWorld NewWorld(params string[] hostSettings) =>
+        new(new WorldOptions { PersistentDataPath = data, StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets") }, hostSettings);
 
     public void Dispose()
     {
         world.Dispose();
         DeviceClock.UseSource(null);
+        RecordSync.IsUseServer = static () => false;
+        RecordSync.RequestServerData = static _ => { };
         if (Directory.Exists(data))
         {
             Directory.Delete(data, true);
         }
     }
 
-    private void Restart()
+    private void Restart(params string[] hostSettings)
     {
         world.Host.SetFocus(false);
         world.Host.RunFrames(2);
         world.Dispose();
-        world = NewWorld();
+        world = NewWorld(hostSettings);
         world.StartFresh();
     }
 
@@ -58,11 +62,16 @@ public sealed class QilvRankWorldTests : IDisposable
         {
             Assert.True(world.Host.RunUntil(() => step.Gesture() is not null || (sawClimb |= GameSettleUICtrl.Instance.isStartSlider) && false, 900), $"the {step.Screen} step never had anything to press");
             settle ??= SettleUI.Current;
+            if (step.Screen == "qilv won")
+            {
+                AssertTheLandedListRunsWithoutGaps();
+            }
             step.Gesture()!.Value.PlayOn(pointer);
             Assert.True(world.Host.RunUntil(() => pointer.IsIdle && step.HasEffect(), 900), $"the {step.Screen} step had no effect");
         }
         Assert.NotNull(settle);
         Assert.True(sawClimb, "the list never slid");
+        Assert.Equal(7, GameSettleUICtrl.Instance.listCanShowNum);
         var rank = RankControl.I.CurPlayerRank;
         var score = RankControl.I.CurPlayerScore;
         Assert.True(rank < start, $"the rank {rank} did not rise from {start}");
@@ -75,5 +84,99 @@ public sealed class QilvRankWorldTests : IDisposable
         now = now.AddDays(1);
         Restart();
         Assert.True(RankControl.I.CurPlayerRank > rank, "a start on a later day did not lower the rank");
+    }
+
+    /// <summary>Once the rows have landed, the numbers shown from the top of the list down run without a gap.</summary>
+    private static void AssertTheLandedListRunsWithoutGaps()
+    {
+        var list = GameSettleUICtrl.Instance;
+        Assert.Equal(9, list.rankTemplate!.rankItems.Count);
+        var shown = list.rankTemplate.rankItems
+            .Where(r => r.GetPosY() >= 0 && r.GetPosY() < 930)
+            .OrderByDescending(r => r.GetPosY())
+            .Select(r => int.Parse(r.texRank.Content))
+            .ToList();
+        Assert.Equal(7, shown.Count);
+        Assert.Equal(Enumerable.Range(shown[0], 7), shown);
+        Assert.Contains(RankControl.I.CurPlayerRank, shown);
+    }
+
+    private static void Press(CollectionWorld world, string control)
+    {
+        Assert.True(world.Host.RunUntil(() => GMWindow.Current?.Drawn.ContainsKey(control) == true, 60), $"the GM window never drew {control}");
+        var rect = GMWindow.Current!.Drawn[control];
+        world.Host.Click(new System.Numerics.Vector2(rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2)));
+        world.Host.RunFrames(2);
+    }
+
+    [Fact]
+    public void AReleaseBuildHasNoGmWindowAndNoTestFunctions()
+    {
+        world.StartFresh();
+        Assert.Null(GMWindow.Current);
+        Assert.Empty(ReportExtensionGameCustom.GameCustomDatas ?? []);
+    }
+
+    [Fact]
+    public void ATestBuildsGmWindowSetsTheRankAddsGoldAndJumpsLevelsByPointer()
+    {
+        world.Dispose();
+        world = NewWorld("debugVersion=true");
+        world.StartFresh();
+        Assert.Single(ReportExtensionGameCustom.GameCustomDatas!, d => d.functionName == "跳到指定关卡");
+        Press(world, "GM");
+        var gm = GMWindow.Current!;
+        Assert.True(gm.showGM, "the GM switch did not open the window");
+        Press(world, nameof(GMWindow.rank));
+        world.Host.Type("2");
+        world.Host.RunFrames(2);
+        world.Host.Type("a");
+        world.Host.RunFrames(2);
+        Assert.Equal("12", gm.rank);
+        Press(world, "修改排名");
+        Assert.Equal(12, RankControl.I.CurPlayerRank);
+        var gold = Proj_qilv.Item.ItemManager.GetGoldCount();
+        Press(world, "添加金币");
+        Assert.Equal(gold + 10000, Proj_qilv.Item.ItemManager.GetGoldCount());
+        gm.levelid = "5";
+        Press(world, "设置关卡");
+        Assert.False(gm.showGM, "jumping a level left the window open");
+        Assert.True(world.Host.RunUntil(() => SettleUI.Current is { IsOpened: true }, 600), "the jump never settled level 4");
+        Assert.Equal(5, LevelControl.I.GetCurrentLevel);
+
+        // The test functions are registered again on the next visit, once.
+        Restart("debugVersion=true");
+        Assert.Single(ReportExtensionGameCustom.GameCustomDatas!, d => d.functionName == "跳到指定关卡");
+    }
+
+    [Fact]
+    public void WithTheGameServerTheDailyDropAndTheFirstSettlementWaitForTheRankRecord()
+    {
+        var asked = new List<string>();
+        RecordSync.IsUseServer = static () => true;
+        RecordSync.RequestServerData = asked.Add;
+        world.StartFresh();
+        Assert.Contains("RankManager", asked);
+        Assert.False(RankControl.I.IsRecordReady);
+        var window = new DateTime(2026, 3, 8);
+        var record = new RankData
+        {
+            playerCurRank = 300,
+            curPlayerScore = "4500",
+            getDayLimitTimeSpam_Min = GameFrame.TimeHelper.ToTimestampLong(window),
+            getDayLimitTimeSpam_Max = GameFrame.TimeHelper.ToTimestampLong(window.AddHours(23).AddMinutes(59).AddSeconds(59)),
+        };
+        LevelControl.I.GMSkipLevel(2);
+        Assert.True(world.Host.RunUntil(() => SettleUI.Current is { IsOpened: true }, 600), "level 1 never settled");
+        Assert.Null(GameSettleUICtrl.Instance.rankTemplate);
+        DataManagerPool.Instance.ReceiveServerData("RankManager", JsonRecord.ToJson(record));
+        Assert.True(RankControl.I.IsRecordReady);
+        Assert.NotNull(GameSettleUICtrl.Instance.rankTemplate);
+        Assert.Equal(4500, (int)RankControl.I.CurPlayerScore);
+        // Two days past the window's day: the check that waited dropped twice (2 to 8 places each), before the
+        // settlement that waited lifted the player from there.
+        var list = GameSettleUICtrl.Instance;
+        Assert.InRange(list.lastRank, 304, 316);
+        Assert.Equal(list.lastRank - list.upRankNum, RankControl.I.CurPlayerRank);
     }
 }

@@ -6,31 +6,7 @@ namespace Collection.Tests.Wurn;
 /// <summary>The shipped scenes and tables: every kind of level piece is used, and the rules the game relies on hold.</summary>
 public sealed class WurnContentTests
 {
-    private static string Content => Path.Combine(FindRepo(), "content", "games", "wurn");
-
-    private static string FindRepo()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Collection.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new DirectoryNotFoundException("the repository");
-    }
-
-    private static IEnumerable<JsonElement> Nodes(JsonElement node)
-    {
-        yield return node;
-        if (node.TryGetProperty("children", out var children))
-        {
-            foreach (var child in children.EnumerateArray().SelectMany(Nodes))
-            {
-                yield return child;
-            }
-        }
-    }
+    private static string Content => Path.Combine(WurnContent.Repo, "content", "games", "wurn");
 
     /// <summary>Every component type and field value pair the level scenes hold.</summary>
     private static List<(string Type, string Fields)> Components()
@@ -39,7 +15,7 @@ public sealed class WurnContentTests
         foreach (var file in Directory.GetFiles(Path.Combine(Content, "Scenes"), "*.scene.json").Where(f => !f.EndsWith("MineGameMain.scene.json", StringComparison.Ordinal)))
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(file));
-            foreach (var node in doc.RootElement.GetProperty("objects").EnumerateArray().SelectMany(Nodes))
+            foreach (var node in doc.RootElement.GetProperty("objects").EnumerateArray().SelectMany(WurnContent.Nodes))
             {
                 foreach (var c in node.TryGetProperty("components", out var cs) ? cs.EnumerateArray() : default)
                 {
@@ -110,5 +86,35 @@ public sealed class WurnContentTests
         Assert.Contains(specials.RootElement.GetProperty("Datas").EnumerateArray(), r => r.GetProperty("NoColliderLine").GetBoolean());
         Assert.Contains(specials.RootElement.GetProperty("Datas").EnumerateArray(), r => !r.GetProperty("CarNeedMove").GetBoolean());
         Assert.Contains(specials.RootElement.GetProperty("Datas").EnumerateArray(), r => !r.GetProperty("NpcCarNeedMove").GetBoolean());
+    }
+}
+
+/// <summary>Where the shipped content is, and a scene object with all its children.</summary>
+public static class WurnContent
+{
+    public static string Repo { get; } = FindRepo();
+
+    private static string FindRepo()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Collection.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+        throw new DirectoryNotFoundException("the repository");
+    }
+
+    public static IEnumerable<JsonElement> Nodes(JsonElement node)
+    {
+        yield return node;
+        if (node.TryGetProperty("children", out var children))
+        {
+            foreach (var child in children.EnumerateArray().SelectMany(Nodes))
+            {
+                yield return child;
+            }
+        }
     }
 }

@@ -26,7 +26,7 @@ public sealed class WurnGuideLineTests : IDisposable
         LevelControl.I.ShowGuideLine(true);
         Assert.True(line.ActiveInHierarchy, "the guide line did not show");
         var drawn = line.GetComponent<LineRenderer>()!.GetPositions().Select(p => new Vector2(p.X, p.Y)).ToList();
-        var stroke = WurnStrokes.Read("Special" + (id % 6));
+        var stroke = WurnStrokes.Read("Special" + id);
         Assert.NotEmpty(drawn);
         Assert.Equal(stroke.Count, drawn.Count);
         Assert.All(stroke.Zip(drawn), pair => Assert.True(Vector2.Distance(pair.First, pair.Second) < 1e-4f, $"point {pair.Second} is not the stroke's {pair.First}"));

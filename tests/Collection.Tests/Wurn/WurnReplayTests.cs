@@ -7,7 +7,7 @@ namespace Collection.Tests.Wurn;
 /// <summary>
 /// Every shipped level and special level, replayed from its recorded stroke through the real pointer with the
 /// length budget on (group B), wins with no restart within 30 s of game time; so does the stroke shifted by 0.05
-/// units either way and started one frame late (no knife-edge solutions).
+/// units either way and started one frame late (no knife-edge solutions); a normal level's stroke earns three stars.
 /// </summary>
 public sealed class WurnReplayTests
 {
@@ -24,9 +24,6 @@ public sealed class WurnReplayTests
         return data;
     }
 
-    /// <summary>The special ids beyond the distinct designs play copies of them under their own names.</summary>
-    public static TheoryData<int> SpecialCopies() => [.. Enumerable.Range(6, 15)];
-
     [Theory]
     [MemberData(nameof(Designs))]
     public void Recorded_stroke_wins(string scene, float shift, int lateFrames)
@@ -38,16 +35,6 @@ public sealed class WurnReplayTests
         Replay(world, scene, new Vector2(shift, shift));
     }
 
-    [Theory]
-    [MemberData(nameof(SpecialCopies))]
-    public void Special_copies_win_with_their_design_stroke(int id)
-    {
-        using var world = new CollectionWorld();
-        world.EnterFresh();
-        world.GoToSpecial(id);
-        Replay(world, "Special" + (id % 6), Vector2.Zero);
-    }
-
     private static void Replay(CollectionWorld world, string scene, Vector2 shift)
     {
         Assert.True(LevelControl.I.OpenLengthLimit() || LevelControl.I.curlevelisSpecial, "the length budget is off");
@@ -55,6 +42,11 @@ public sealed class WurnReplayTests
         world.DrawStroke(WurnStrokes.Read(scene), shift);
         Assert.True(world.RunUntilWon(30), $"{scene} (shift {shift.X}) was not won in 30 s; last lines:\n" + string.Join("\n", world.Log.FirstLines.Where(l => l.Contains("[wurn]")).TakeLast(8)));
         Assert.Equal(restarts, LevelControl.I.DeadTime);
+        if (!LevelControl.I.curlevelisSpecial)
+        {
+            // Every recorded solution is short enough for three stars.
+            Assert.Equal(3, LevelControl.I.CurlevelXingCount);
+        }
         world.AssertNoErrors();
     }
 }

@@ -15,28 +15,8 @@ public static class WurnStrokes
     /// <summary>The source folder the recorder writes into.</summary>
     public static string SourceFolder([System.Runtime.CompilerServices.CallerFilePath] string here = "") => System.IO.Path.Combine(System.IO.Path.GetDirectoryName(here)!, "Strokes");
 
-    /// <summary>What each design's stroke was drawn as when it was recorded (corner points, one pen step apart between).</summary>
-    public static readonly Dictionary<string, Vector2[]> Drawn = new()
-    {
-        ["level1"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
-        ["level2"] = [new(-5.6f, -1.8f), new(1.2f, 0.2f)],
-        ["level3"] = [new(-6.1f, -1.8f), new(-1.0f, -0.85f), new(1.7f, -1.8f)],
-        ["level4"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
-        ["level5"] = [new(-6.1f, -1.8f), new(1.7f, -1.8f)],
-        ["level6"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
-        ["level7"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
-        ["level8"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
-        ["level9"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
-        ["level10"] = [new(-6.1f, -2.3f), new(1.7f, -1.8f)],
-        ["level11"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
-        ["level12"] = [new(-6.1f, -1.8f), new(1.7f, -1.8f)],
-        ["Special0"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
-        ["Special1"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
-        ["Special2"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
-        ["Special3"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
-        ["Special4"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
-        ["Special5"] = [new(-5.6f, -1.8f), new(1.2f, -1.8f)],
-    };
+    /// <summary>What each design's stroke was drawn as when it was recorded (corner points, one pen step apart between), kept with the design.</summary>
+    public static readonly Dictionary<string, Vector2[]> Drawn = TableGen.Wurn.WurnLevels.Strokes.ToDictionary(p => p.Key, p => p.Value.Select(c => new Vector2((float)c.X, (float)c.Y)).ToArray());
 
     /// <summary>The points of a drawn path, one pen step (0.7 units, more than 20 screen units) apart.</summary>
     public static List<Vector2> Path(Vector2[] corners)

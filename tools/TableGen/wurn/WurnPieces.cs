@@ -162,4 +162,41 @@ internal static class WurnPieces
         },
         Block("pitFloor", x.DeepClone(), floorY, 6, 0.4, colour: "#6A5A7C"),
     ];
+
+    public static JsonObject Spike(JsonNode x, JsonNode y, JsonNode w, JsonNode h, bool flip = false, string name = "spike") =>
+        Block(name, x, y, w, h, tri: true, flip: flip, colour: "#7A6A8C");
+
+    /// <summary>A zone no line can be drawn in (cars pass through it).</summary>
+    public static JsonObject NoLine(JsonNode x, JsonNode y, JsonNode w, JsonNode h, string name = "noLine") =>
+        Comp(name, x, y, "NoLineMaterial", new JsonObject { ["Size"] = new JsonArray(w, h) });
+
+    public static JsonObject Drum(JsonNode x, JsonNode y) => Comp("wurn_youtong", x, y, "YouTong");
+
+    public static JsonObject Figure(JsonNode x, JsonNode y) => Comp("figure", x, y, "PeopleAnimation");
+
+    public static JsonObject Crate(JsonNode x, JsonNode y) => Comp("crate", x, y, "BlackLine");
+
+    public static JsonObject Pillar(double x, double top, double w) => Block("pillar", Real(x), Real(top - 2.5), Real(w), 5);
+
+    /// <summary>A scooter on its high shelf; it rolls off when the line is done.</summary>
+    public static JsonObject[] Scooter(double shelfX = 1, double y = 6) =>
+        [Shelf("hbcShelf", shelfX, y, 8), Comp("wurn_HBC", shelfX + 3, y + 0.4, "HuaBanChe")];
+
+    /// <summary>A crate pushed along a high shelf until it picks up its token.</summary>
+    public static JsonObject[] Pusher(double shelfX = -3, double y = 3) =>
+        [Shelf("pushShelf", shelfX, y, 8), Comp("pusher", shelfX - 2.5, y + 0.6, "CarMove"), Block("token", shelfX + 0.5, y + 0.5, 0.4, 0.4, colour: "#F2C230", tag: "Tag2")];
+
+    /// <summary>A button firing the elevator on the right and a cannon's straight shell into the sky.</summary>
+    public static JsonObject[] ButtonLift(double buttonX, double buttonY = -1.95) =>
+    [
+        Button(buttonX, buttonY, "elevator", "cannon"),
+        Comp("elevator", 4.5, 1.5, "Elevator", children: [new JsonObject { ["name"] = "frame" }, Block("board", 0, 0, 1, 0.2, colour: "#C0B0D0")]),
+        Comp("cannon", 5, 6, "Cannon", children: [Comp("shell", 0, 0.6, "Shell", new JsonObject { ["moveNoGravity"] = true })]),
+    ];
+
+    /// <summary>A black car on its shelf with a bomb riding its roof, fired by a button on the car's road.</summary>
+    public static JsonObject[] RidingBomb(double buttonX, double buttonY = -1.95) =>
+    [
+        Button(buttonX, buttonY, "bombRide"), .. NpcShelf(), Comp("bombRide", 3, 4.3, "BombShell", new JsonObject { ["followNpcCarMove"] = true }),
+    ];
 }

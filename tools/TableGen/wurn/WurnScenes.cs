@@ -21,7 +21,7 @@ public sealed class WurnScenes : ITableSet
     {
         var root = TableCheck.FindRoot(AppContext.BaseDirectory);
         var files = WurnLevels.Designs.Select(d => Scene("level" + d.Id, d.Objects, null)).ToList();
-        files.AddRange(WurnLevels.SpecialRows.Select(s => Scene("Special" + s.Id, s.Design.Objects, GuideLine(Path.Combine(root, StrokeFolder, "Special" + s.Design.Id + ".json")))));
+        files.AddRange(WurnLevels.SpecialRows.Select(s => Scene("Special" + s.Id, s.Design.Objects, GuideLine(Path.Combine(root, StrokeFolder, "Special" + s.Id + ".json")))));
         return files;
     }
 

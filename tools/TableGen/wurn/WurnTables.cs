@@ -73,7 +73,7 @@ public sealed class WurnTables : ITableSet
             ["id"] = s.Id, ["VoiceType"] = 2, ["Atype"] = 1, ["Ptype"] = s.Loop ? 2 : 1, ["StartTime"] = 0, ["EndTime"] = 0, ["Vol"] = s.Volume, ["ResPath"] = "Sound/" + s.File + ".wav",
         })),
         Datas("EffectConfig", Effects.Select(e => new JsonObject { ["id"] = e.Id, ["type"] = 3, ["res"] = e.Res, ["duration"] = e.Duration }).Concat(WurnUiTables.EffectRows())),
-        Datas("LanguageConfig", Captions.Select((c, i) => new JsonObject { ["id"] = "SpecialCaption" + i, ["zh_cn"] = c.Zh, ["en"] = c.En }).Concat(WurnUiTables.TextRows())),
+        Datas("LanguageConfig", Captions.Select((c, i) => new JsonObject { ["id"] = "SpecialCaption" + i, ["zh_cn"] = c.Zh, ["en"] = c.En }).Concat(WurnUiTables.TextRows()).Concat(WurnSkinTables.Language())),
         WurnUiTables.VideoBtnConfig(),
     ];
 

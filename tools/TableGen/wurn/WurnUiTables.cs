@@ -11,7 +11,7 @@ internal static class WurnUiTables
     /// <summary>One row per reward-video button, by the id the button names.</summary>
     internal static readonly (int Id, string Button)[] VideoButtons =
     [
-        (1, "videoBtn"), (2, "btnTipVideo"), (3, "btn_money"), (4, "btnRelive"), (5, "btnWatchAD"),
+        (1, "videoBtn"), (2, "btnTipVideo"), (3, "btn_money"), (4, "btnRelive"), (5, "btnWatchAD"), (6, "btn_addmoney"),
     ];
 
     internal static readonly (int Id, string Res, double Duration)[] Effects = [(114, "wurn_Ribbon", 2.0)];
