@@ -77,7 +77,7 @@ public sealed class Proj_jaffOverUI : VymoWindow
         goldCounter = gold.RectTransform;
         UIFactory.CreateImage("coin", gold.Transform, new Vector2(64, 64), null, PlaceholderArt.Icon(IconShape.Coin, 64, new Color(1f, 0.8f, 0.2f)), new Vector2(-100, 0));
         txt_gold = Label("txt_gold", gold.Transform, "0", 52, new Vector2(190, 90), Ink, new Vector2(30, 0));
-        root_model = UIFactory.CreateRect("root_model", root, new Vector2(520, 520), new Vector2(0, 650)).GameObject;
+        root_model = UIFactory.CreateRect("root_model", root, new Vector2(480, 480), new Vector2(0, 690)).GameObject;
         rimg_model = root_model.AddComponent<RawImage>();
         rimg_model.RaycastTarget = false;
         var panel = Box("go_victory", root, new Vector2(860, 900), Cream, new Vector2(0, 60));
