@@ -178,6 +178,17 @@ public sealed class VymoStoreTests : IDisposable
     }
 
     [Fact]
+    public void ASavedBagOfAWithdrawnProductIsDroppedAtStart()
+    {
+        Enter();
+        Data.dic_limitedBagConfig[1] = new LimitedItemBagInfo { isActive = true, id = 1, ItemBagId = 99, LimitedTime = ItemBagControl.NowMilliseconds() + 3_600_000L };
+        Data.dic_limitedBagConfig[2] = new LimitedItemBagInfo { isActive = true, id = 2, ItemBagId = 6, LimitedTime = ItemBagControl.NowMilliseconds() + 3_600_000L };
+        DataManagerPool.Instance.SaveData();
+        Data.OnInit();
+        Assert.Equal([2], Data.dic_limitedBagConfig.Keys);
+    }
+
+    [Fact]
     public void BuyingTheLimitedBagClosesItsOffer()
     {
         Enter();
