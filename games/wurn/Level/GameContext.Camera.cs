@@ -24,13 +24,19 @@ public static partial class GameContext
 
     public static Action? cb1 { get; private set; }
 
+    // The camera the last move in was on: a move of a camera since destroyed (a level left mid-move) blocks nothing.
+    private static Transform? movedCamera;
+
+    private static bool Running(Tween? tween) => tween is { IsKilled: false, IsComplete: false };
+
     /// <summary>Moves the camera close to a car; nothing without a camera or while a move in still runs.</summary>
     public static void NearCamera(Vector3 target)
     {
-        if (WurnCamera is not { } camera || !camera.IsAlive() || tweener1 is not null || tweener2 is not null)
+        if (WurnCamera is not { } camera || !camera.IsAlive() || (movedCamera == camera && (Running(tweener1) || Running(tweener2))))
         {
             return;
         }
+        movedCamera = camera;
         var pose = new CameraPos(camera, target + CloseOffset);
         cameraPos = pose;
         tweener1 = camera.TweenMove(pose.targetPos, MoveSeconds).OnComplete(static () => tweener1 = null).OnKill(static () => tweener1 = null);
@@ -48,7 +54,7 @@ public static partial class GameContext
         {
             cb1 = cb;
         }
-        if (WurnCamera is not { } camera || !camera.IsAlive() || cameraPos is not { } pose)
+        if (WurnCamera is not { } camera || !camera.IsAlive() || camera != movedCamera || cameraPos is not { } pose)
         {
             // No camera or no move in to undo: nothing moves, and the screen waiting for the end still closes.
             cb1?.Invoke();
@@ -60,15 +66,5 @@ public static partial class GameContext
         {
             lens.TweenOrthoSize(pose.originSize, MoveSeconds);
         }
-    }
-
-    /// <summary>Forgets a move (a new level's camera starts where its scene puts it).</summary>
-    public static void ResetCameraMoves()
-    {
-        tweener1?.Kill();
-        tweener2?.Kill();
-        tweener1 = tweener2 = null;
-        cameraPos = null;
-        cb1 = null;
     }
 }

@@ -377,7 +377,8 @@ public sealed partial class LevelControl : ControlBase<LevelControl>
     private IEnumerator CanDraw()
     {
         yield return new WaitForSeconds(0.2f);
-        IsCanDraw = true;
+        // The vehicle-skin screen keeps drawing off until its back button, even when it opened within these 0.2 s.
+        IsCanDraw = UI.MainMenu.CarSkinUI.Current is not { IsClosed: false };
     }
 
     /// <summary>The background of the current level: ten levels share one, and they cycle.</summary>

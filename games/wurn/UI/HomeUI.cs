@@ -30,7 +30,7 @@ public sealed class HomeUI : WurnWindow
 
     protected override void Build(Transform root)
     {
-        UIFactory.CreateImage("imgBG", root, Vector2.Zero, new Color(0.62f, 0.83f, 0.93f, 0.55f)).RectTransform.Stretch();
+        UIFactory.CreateImage("imgBG", root, Vector2.Zero, new Color(0.62f, 0.83f, 0.93f, 0.8f)).RectTransform.Stretch();
         var title = Box("imgTitle", root, new Vector2(860, 260), new Color(1, 1, 1, 0.9f), new Vector2(0, 480));
         Label("txtTitle", title.Transform, WurnLang.Text("HomeUI.Title"), 100, new Vector2(820, 220), Ink, Vector2.Zero);
         btnStart = Box("btnStart", root, new Vector2(620, 180), Green, new Vector2(0, -420));
@@ -44,6 +44,8 @@ public sealed class HomeUI : WurnWindow
         btnBanhao = ButtonOf("btnBanhao", root, new Vector2(240, 80), WurnLang.Text("HomeUI.Banhao"), Grey, new Vector2(380, -860), static () => { });
         SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowGameBanHao, btnBanhao);
         LogZuq.Log("版号按钮: " + (btnBanhao.GameObject.ActiveSelf ? "显示" : "隐藏"));
+        // Touches belong to this window until start: the pen waits.
+        LevelControl.I.IsStartGame = false;
         ShowAntiAddiction();
         UpdateManager.Instance.StartRoutine(EnterGame());
     }
@@ -54,9 +56,19 @@ public sealed class HomeUI : WurnWindow
     public IEnumerator EnterGame()
     {
         yield return new WaitForSeconds(EnterDelay);
+        if (IsClosed)
+        {
+            yield break;
+        }
+        LevelControl.I.Relax_Start();
+        // The level screen the start opens stays under this window until start is pressed.
+        for (var i = 0; i < 60 && GameUI.Current is not { IsOpened: true }; i++)
+        {
+            yield return null;
+        }
         if (!IsClosed)
         {
-            LevelControl.I.Relax_Start();
+            transform?.SetAsLastSibling();
         }
     }
 

@@ -309,7 +309,7 @@ public sealed class SkinUI : WurnWindow
         {
             var tile = SkinItem.Create(SkinItemTemplate, skinContent.Transform);
             var i = skinList.Count;
-            ((RectTransform)tile.Root.Transform).AnchoredPosition = new Vector2(-330 + ((i % 3) * 330), 370 - ((i / 3) * 400));
+            ((RectTransform)tile.Root.Transform).AnchoredPosition = new Vector2(-330 + ((i % 3) * 330), 380 - ((i / 3) * 390));
             skinList.Add(tile);
         }
         while (skinList.Count > rows.Count)

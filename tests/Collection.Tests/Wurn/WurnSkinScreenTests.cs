@@ -223,6 +223,35 @@ public sealed class WurnSkinScreenTests : IDisposable
         world.AssertNoErrors();
     }
 
+    [Fact]
+    public void A_restart_just_before_the_skin_button_does_not_let_drawing_start_behind_the_screen()
+    {
+        LevelControl.I.Relax_ReStart();
+        Assert.True(world.Host.RunUntil(() => GameUI.Current is { IsOpened: true } && GameUI.Current.btn_skin.GameObject.ActiveInHierarchy, 60), "the skin button never showed after the restart");
+        Press(GameUI.Current!.btn_skin);
+        Assert.True(world.Host.RunUntil(() => CarSkinUI.Current is { IsOpened: true }, 60), "the vehicle-skin screen never opened");
+        world.Host.RunFrames(30);
+        Assert.False(LevelControl.I.IsCanDraw, "drawing came back while the vehicle-skin screen is open");
+    }
+
+    [Fact]
+    public void A_second_move_in_during_the_first_is_ignored_and_a_move_out_without_callback_keeps_the_last()
+    {
+        var camera = GameContext.WurnCamera!;
+        var start = camera.Position;
+        GameContext.NearCamera(new Vector3(3.5f, -1.4f, 0));
+        world.Host.RunFrames(10);
+        GameContext.NearCamera(new Vector3(-20f, 9f, 0));
+        Assert.True(world.Host.RunUntil(() => GameContext.tweener1 is null && GameContext.tweener2 is null, 120), "the move in never ended");
+        Assert.True(Vector3.Distance(new Vector3(3.5f, -1.4f, 0) + GameContext.CloseOffset, camera.Position) < 0.01f, "the second move in was not ignored");
+        var backs = 0;
+        GameContext.FarCamera(() => backs++);
+        Assert.True(world.Host.RunUntil(() => backs == 1, 120), "the move out never called back");
+        GameContext.FarCamera(null);
+        Assert.True(world.Host.RunUntil(() => backs == 2, 120), "a move out without callback did not keep the last one");
+        Assert.True(Vector3.Distance(start, camera.Position) < 0.01f);
+    }
+
     private SkinUI OpenSkinPage()
     {
         DebugGm("打开HomeUI");
@@ -310,6 +339,12 @@ public sealed class WurnSkinScreenTests : IDisposable
         DebugGm("打开HomeUI");
         Assert.True(world.Host.RunUntil(() => LevelControl.I.LoadCount > loads, 120), "the level never started behind the home window");
         Assert.NotNull(HomeUI.Current);
+        Assert.False(LevelControl.I.IsStartGame, "the pen must wait for start");
+        world.Host.RunFrames(5);
+        var home = HomeUI.Current!.Root!.Transform;
+        var hud = GameUI.Current!.Root!.Transform;
+        Assert.Same(home.Parent, hud.Parent);
+        Assert.True(home.GetSiblingIndex() > hud.GetSiblingIndex(), "the level screen covers the home window");
         var start = HomeUI.Current!.btnStart;
         var gesture = PointerGesture.TapOn(start.GameObject);
         Assert.NotNull(gesture);

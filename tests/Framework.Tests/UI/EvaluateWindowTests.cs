@@ -43,8 +43,15 @@ public sealed class EvaluateWindowTests : IDisposable
     }
 
     [Fact]
-    public void AClickedStarBelowTheThresholdShowsTheChoiceAndIgnoreCloses()
+    public void OverAnOpenWindowAClickedStarBelowTheThresholdShowsTheChoiceAndFalseCloses()
     {
+        // A game window under the prompt, its button right below the middle star.
+        ui.AddTemplate(nameof(FirstUI), "Ok");
+        var game = ui.Module.Show<FirstUI>()!;
+        Assert.True(ui.Host.RunUntil(() => game.IsVisible && game.gameObject.IsAlive(), 120), "the game window never opened");
+        ui.Host.RunFrames(30);
+        var gameClicks = 0;
+        game.gameObject!.GetComponentInChildren<Button>()!.OnClick.AddListener(() => gameClicks++);
         var closed = 0;
         EvaluateUI.ShowEvaluateUI("2.5", () => closed++);
         var window = EvaluateUI.Current!;
@@ -56,6 +63,7 @@ public sealed class EvaluateWindowTests : IDisposable
         Click(window.Outlet("NewBtnFasle")!);
         Assert.False(window.IsVisible);
         Assert.Equal(1, closed);
+        Assert.Equal(0, gameClicks);
     }
 
     private void Click(GameObject target)
