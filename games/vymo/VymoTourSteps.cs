@@ -20,11 +20,17 @@ public sealed class VymoTourSteps : IGameTourSteps
         && TransitionAnima.I.Alpha <= 0f;
 
     // The boss visit needs the debug row of the start screen, which only a debug host shows.
-    public IReadOnlyList<GameTourStep> Steps => GlobalData.IsReleaseVersion ? battleSteps : withBoss;
+    public IReadOnlyList<GameTourStep> Steps => GlobalData.IsReleaseVersion ? withShop : withBoss;
 
     private readonly GameTourStep[] withBoss;
+    private readonly GameTourStep[] withShop;
 
-    public VymoTourSteps() => withBoss = [.. battleSteps, .. VymoBossTour.Steps];
+    // The shop comes last, from the start screen the other visits end on.
+    public VymoTourSteps()
+    {
+        withBoss = [.. battleSteps, .. VymoBossTour.Steps, .. VymoShopTourSteps.Steps];
+        withShop = [.. battleSteps, .. VymoShopTourSteps.Steps];
+    }
 
     private readonly GameTourStep[] battleSteps =
     [
@@ -32,7 +38,6 @@ public sealed class VymoTourSteps : IGameTourSteps
         new("vymo battle", DragToNeutral, static () => LevelControl.I.ShipEntityList.Exists(static s => s.IsActive && s.CampID == LevelControl.I.PlayerCampID)) { Shot = "vymo-battle" },
         new("vymo pause", () => LevelControl.I.PlaySate == Constant.PlayStateEnum.Running ? Tap(Proj_jaffPlayUI.Current?.PauseBtn) : null, static () => Proj_jaffPauseUI.Current is { IsOpened: true }),
         new("vymo pause menu", () => Tap(Proj_jaffPauseUI.Current is { IsOpened: true } p ? p.btn_home : null), static () => Start is not null),
-        .. VymoShopTourSteps.Steps,
     ];
 
     public bool IsAtRest => Start is not null && LevelControl.I.PlaySate == Constant.PlayStateEnum.StartUI && TransitionAnima.I.Alpha <= 0f;
