@@ -57,6 +57,8 @@ public class VymoLevelBenchmarks
         s.Host.RunUntil(static () => LevelControl.I.PlaySate != Constant.PlayStateEnum.Over || Proj_jaffFailUI.Current is null, 600);
         Proj_jaffOverUI.Current?.Close();
         Proj_jaffFailUI.Current?.Close();
+        // The closing screens finish first, so the level set next is the one played.
+        s.Host.RunUntil(static () => Proj_jaffOverUI.Current is null && Proj_jaffFailUI.Current is null, 600);
         LevelControl.I.CurLevel = level;
         LevelControl.I.SetPlaySate(Constant.PlayStateEnum.StartUI, false);
         s.Host.RunUntil(static () => Proj_jaffStartUI.Current is { canclick: true } && LevelControl.I.StarEntityList.Exists(static t => t.IsActive) && TransitionAnima.I.Alpha <= 0f, 600);

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Engine;
+using GameFrame;
 using Proj_wurn;
 using Proj_wurn.GameState;
 using Proj_wurn.Level;
@@ -12,9 +13,11 @@ using Proj_wurn.UI.Windows;
 namespace Bench;
 
 /// <summary>
-/// wurn's hardest design (level 40: the most mechanisms, the least room over its stroke) played headless from its load to its win with its recorded stroke, the same
-/// every time. <c>wurn</c> on the command line prints game time over real time and the bytes allocated per frame
-/// while the cars drive.
+/// wurn's hardest design (level 40: the most mechanisms, the least room over its stroke) played headless from its
+/// load to its win with its recorded stroke, the same every time, with the level screen's star meter on (group B);
+/// then the victory wheel turns and continue flies the coins. <c>wurn</c> on the command line prints game time over
+/// real time and the bytes allocated per frame while the stroke is drawn, while the cars drive, while the wheel
+/// turns and while the coins fly.
 /// </summary>
 [MemoryDiagnoser]
 public class WurnLevelBenchmarks
@@ -40,6 +43,23 @@ public class WurnLevelBenchmarks
     [Benchmark]
     public int PlayLevel() => Play(session!, stroke, out _);
 
+    /// <summary>Bytes allocated per frame in the parts of a level played by <see cref="Play"/> (-1: not reached).</summary>
+    public readonly record struct FrameBytes(int Stroke, int Driving, int Wheel, int Coins);
+
+    private static int PerFrame(SceneSession s, int frames)
+    {
+        using var types = Types ? new AllocationTypes() : null;
+        types?.Start();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        s.Host.RunFrames(frames);
+        var bytes = (int)((GC.GetAllocatedBytesForCurrentThread() - before) / frames);
+        foreach (var (type, total) in types?.Top(10) ?? [])
+        {
+            Console.WriteLine($"  {type}: {total / frames} B per frame");
+        }
+        return bytes;
+    }
+
     /// <summary>The recorded winning stroke of the level (kept beside the tests).</summary>
     public static List<Vector2> Stroke()
     {
@@ -59,8 +79,10 @@ public class WurnLevelBenchmarks
         && LevelControl.I.mCurLevelCar.Count > 0 && LoadUI.Current is null && GameObject.FindAll<DrawLine>().FirstOrDefault() is { Camera: not null };
 
     /// <summary>Loads the level, draws the stroke, runs until the win; the frames it took from the load.</summary>
-    public static int Play(SceneSession s, List<Vector2> stroke, out int drivingBytesPerFrame)
+    public static int Play(SceneSession s, List<Vector2> stroke, out FrameBytes bytes)
     {
+        // The length budget's meter is on the level screen in group B.
+        ConfigMgr.Instance.IsBagA = false;
         var level = LevelControl.I;
         level.curlevelisSpecial = false;
         level.CurLevelId = Level;
@@ -81,37 +103,70 @@ public class WurnLevelBenchmarks
         }
         s.Host.PointerDown(Screen(stroke[0]));
         s.Host.RunFrame();
-        foreach (var p in stroke.Skip(1))
+        // The stroke's second half: the meter drains with each point.
+        var half = stroke.Count / 2;
+        var strokeBefore = 0L;
+        for (var i = 1; i < stroke.Count; i++)
         {
-            s.Host.PointerMove(Screen(p));
+            if (i == half)
+            {
+                strokeBefore = GC.GetAllocatedBytesForCurrentThread();
+            }
+            s.Host.PointerMove(Screen(stroke[i]));
             s.Host.RunFrame();
         }
+        var strokeBytes = (int)((GC.GetAllocatedBytesForCurrentThread() - strokeBefore) / Math.Max(1, stroke.Count - half));
         s.Host.PointerUp();
         s.Host.RunFrame();
         frames += stroke.Count + 1;
-        drivingBytesPerFrame = -1;
+        var drivingBytes = -1;
         var driving = 0;
         while (GameStateControl.I.gameState != GameState.Victory && driving < 3000)
         {
             if (driving == 20)
             {
-                using var types = Types ? new AllocationTypes() : null;
-                types?.Start();
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                s.Host.RunFrames(60);
-                drivingBytesPerFrame = (int)((GC.GetAllocatedBytesForCurrentThread() - before) / 60);
-                foreach (var (type, total) in types?.Top(10) ?? [])
-                {
-                    Console.WriteLine($"  {type}: {total / 60} B per frame");
-                }
+                drivingBytes = PerFrame(s, 60);
                 driving += 60;
                 continue;
             }
             s.Host.RunFrame();
             driving++;
         }
-        VictoryUI.Current?.Hide();
-        return frames + driving;
+        var wheelBytes = -1;
+        var coinBytes = -1;
+        var after = 0;
+        while (VictoryUI.Current is not { Showing: true, IsSpinning: true } && after < 300)
+        {
+            s.Host.RunFrame();
+            after++;
+        }
+        if (VictoryUI.Current is { Showing: true } victory)
+        {
+            // Past the stars' and the ribbon's first two seconds the wheel's texts all exist; then continue by pointer and the coins fly.
+            s.Host.RunFrames(150);
+            wheelBytes = PerFrame(s, 60);
+            while (PointerGesture.TapOn(victory.btn_Continue.GameObject) is null && after < 900)
+            {
+                s.Host.RunFrame();
+                after++;
+            }
+            s.Host.Click(UIGeometry.ScreenCentre(victory.btn_Continue.GameObject));
+            s.Host.RunFrames(5);
+            coinBytes = PerFrame(s, 40);
+            after += 45;
+            while ((victory.Showing || !Drawable()) && after < 900)
+            {
+                // Every fifth level offers the special level: the road goes on with the next normal one.
+                if (SpecialLevelUI.Current is { IsOpened: true } offer && PointerGesture.TapOn(offer.btnNoPlay.GameObject) is { } no)
+                {
+                    s.Host.Click(no.From);
+                }
+                s.Host.RunFrame();
+                after++;
+            }
+        }
+        bytes = new FrameBytes(strokeBytes, drivingBytes, wheelBytes, coinBytes);
+        return frames + driving + after;
     }
 
     /// <summary>The quick measure: the level three times, its game time against real time and the bytes while the cars drive.</summary>
@@ -124,7 +179,7 @@ public class WurnLevelBenchmarks
             var clock = Stopwatch.StartNew();
             var frames = Play(s, stroke, out var bytes);
             var seconds = clock.Elapsed.TotalSeconds;
-            Console.WriteLine($"wurn level {Level}: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time; {bytes} B per frame while the cars drive; {GameStateControl.I.gameState}");
+            Console.WriteLine($"wurn level {Level}: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time; B per frame: {bytes.Stroke} drawing, {bytes.Driving} driving, {bytes.Wheel} wheel, {bytes.Coins} coins; {GameStateControl.I.gameState}");
         }
         return 0;
     }

@@ -36,6 +36,14 @@ public partial class Text : Graphic
     private LayoutSlot fitted;
     private LayoutSlot unwrapped;
     private LayoutSlot wrapped;
+    private LayoutSlot[]? earlier;
+    private int earlierNext;
+
+    /// <summary>
+    /// How many earlier layouts the text keeps besides the current one (0: none), for a text that cycles through a
+    /// few values (a multiplier, a countdown): showing one of them again lays nothing out.
+    /// </summary>
+    public int KeptLayouts { get; set; }
 
     [Serialized]
     private string content = string.Empty;
@@ -167,9 +175,41 @@ public partial class Text : Graphic
         var key = (Content, width, height, LineSpacing, FontSize, Font, SupportRichText, HorizontalOverflow, VerticalOverflow, ResizeTextForBestFit, ResizeTextMinSize, ResizeTextMaxSize, TextMetrics.Version);
         if (slot.Layout is null || !key.Equals(slot.Key))
         {
-            slot = new LayoutSlot(build(this, width, height), key);
+            slot = Kept(key) ?? Keep(new LayoutSlot(build(this, width, height), key));
         }
         return slot.Layout!;
+    }
+
+    private LayoutSlot? Kept(in (string, float, float, float, int, FontAsset?, bool, HorizontalWrapMode, VerticalWrapMode, bool, int, int, int) key)
+    {
+        if (earlier is null)
+        {
+            return null;
+        }
+        foreach (var kept in earlier)
+        {
+            if (kept.Layout is not null && key.Equals(kept.Key))
+            {
+                return kept;
+            }
+        }
+        return null;
+    }
+
+    private LayoutSlot Keep(LayoutSlot slot)
+    {
+        if (KeptLayouts <= 0)
+        {
+            return slot;
+        }
+        if (earlier is null || earlier.Length != KeptLayouts)
+        {
+            earlier = new LayoutSlot[KeptLayouts];
+            earlierNext = 0;
+        }
+        earlier[earlierNext] = slot;
+        earlierNext = (earlierNext + 1) % earlier.Length;
+        return slot;
     }
 
     private readonly record struct LayoutSlot(TextLayout? Layout, (string, float, float, float, int, FontAsset?, bool, HorizontalWrapMode, VerticalWrapMode, bool, int, int, int) Key);

@@ -41,6 +41,29 @@ public sealed class SteadyFrameTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 4)]
+    [InlineData(3, 0)]
+    public void A_text_that_keeps_layouts_shows_an_earlier_value_without_laying_out(int kept, int builds)
+    {
+        var canvas = UIFactory.CreateCanvas("ui", new Vector2(540, 960));
+        var label = UIFactory.CreateText("label", canvas.Transform, "x2", 20, new Vector2(200, 30));
+        label.KeptLayouts = kept;
+        foreach (var value in new[] { "x3", "x4", "x2" })
+        {
+            label.Content = value;
+            host.RunFrame();
+        }
+        var before = TextLayout.BuildCount;
+        foreach (var value in new[] { "x3", "x4", "x2", "x3" })
+        {
+            label.Content = value;
+            host.RunFrame();
+            Assert.Contains(value, host.Renderer.LastFrame.Texts);
+        }
+        Assert.Equal(builds, TextLayout.BuildCount - before);
+    }
+
+    [Theory]
     [InlineData("content")]
     [InlineData("font size")]
     [InlineData("spacing")]

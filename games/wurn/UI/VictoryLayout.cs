@@ -78,11 +78,14 @@ public static class VictoryLayout
         UIFactory.CreateImage("needle", pointer.Transform, new Vector2(36, 150), ink, PlaceholderArt.Icon(IconShape.Triangle, 64, Color.White), new Vector2(0, 110)).RaycastTarget = false;
         UIFactory.CreateImage("hub", wheelGroup.Transform, new Vector2(90, 90), Color.White, PlaceholderArt.Icon(IconShape.Circle, 64, Color.White), Vector2.Zero).RaycastTarget = false;
         var getX = WurnWindow.Caption("txt_getx5", noRepeat.Transform, string.Empty, 52, new Vector2(600, 80), CodeBuiltWindow.Orange, new Vector2(0, -160));
+        // The wheel's two labels cycle through a few values: their layouts are kept, so a turning wheel lays nothing out.
+        getX.KeptLayouts = 6;
 
         var videoGroup = UIFactory.CreateRect("VideoGroup", noRepeat.Transform, new Vector2(520, 150), new Vector2(0, -280));
         var money = WurnWindow.VideoButtonOf("btn_money", videoGroup.Transform, new Vector2(480, 140), null, GameUILayout.VideoPink, Vector2.Zero, WurnVideoIds.VictoryMoney);
         UIFactory.CreateImage("coin", money.Transform, new Vector2(60, 60), null, PlaceholderArt.Icon(IconShape.Coin, 64, GameUILayout.StarYellow), new Vector2(0, 0)).RaycastTarget = false;
         var txtMoney = WurnWindow.Caption("txt_money", money.Transform, "0", 56, new Vector2(180, 110), Color.White, new Vector2(120, 0));
+        txtMoney.KeptLayouts = 6;
         var cont = WurnWindow.IconButton("btn_Continue", panel.Transform, new Vector2(380, 100), WurnLang.Text("VictoryUI.Continue"), WurnWindow.Grey, new Vector2(0, -580));
         var special = WurnWindow.IconButton("btn_specialContinue", panel.Transform, new Vector2(460, 130), WurnLang.Text("VictoryUI.Continue"), CodeBuiltWindow.Green, new Vector2(0, -200));
 
