@@ -108,12 +108,18 @@ public sealed class ModelStage(string name, Vector3 position, int textureSize = 
 
     public void Destroy()
     {
-        RenderTexture.ReleaseTemporary(Texture);
-        Texture = null;
         if (Root.IsAlive())
         {
             EngineObject.DestroyImmediate(Root);
         }
+        Forget();
+    }
+
+    /// <summary>Lets go of the stage without destroying it (its scene or world went, or goes, with it).</summary>
+    public void Forget()
+    {
+        RenderTexture.ReleaseTemporary(Texture);
+        Texture = null;
         Root = null;
         camera = null;
         modelRoot = null;
