@@ -23,13 +23,19 @@ public sealed class MineGameMain : MiniGameEntry
 
     public override IGameTourSteps TourSteps => tourSteps ??= new QilvTourSteps();
 
-    protected override void Creating() => ForgetWorld();
+    protected override void Creating()
+    {
+        ForgetWorld();
+        // The play scene names these layers on its objects: they must exist before it loads.
+        QilvLayers.DefineAll();
+    }
 
     /// <summary>Statics of an earlier visit (screens, templates, draws) point into a world that is gone.</summary>
     private static void ForgetWorld()
     {
         MainUI.Forget();
         SettleUI.Forget();
+        ShopUI.Forget();
         GameSettleUICtrl.Forget();
         RankArt.Forget();
         ConfigHelper.ForgetLogs();

@@ -231,4 +231,12 @@ public static class QilvLayers
     public const string GamePlayer1 = "GamePlayer1";
 
     public static int Mask(string name) => 1 << Layers.Define(name);
+
+    public static void DefineAll()
+    {
+        foreach (var name in new[] { Scenes5, Scenes6, Scenes7, Scenes8, Scenes9, GamePlayer1 })
+        {
+            Layers.Define(name);
+        }
+    }
 }

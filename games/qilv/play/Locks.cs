@@ -97,7 +97,7 @@ public sealed partial class GridEntity
         ChainBtn_Click(false);
     }
 
-    /// <summary>The chain drops out of the fridge and goes three seconds later.</summary>
+    /// <summary>The chain drops and goes three seconds later.</summary>
     public IEnumerator ClearChain()
     {
         var held = chainLock;
@@ -109,7 +109,6 @@ public sealed partial class GridEntity
         }
         held.isCleared = true;
         var root = held.GameObject;
-        root.Transform.SetParent(null, true);
         yield return new WaitForSeconds(3f);
         if (root.IsAlive())
         {

@@ -33,6 +33,7 @@ public sealed partial class MoveControl
             return;
         }
         var copy = GameObject.Instantiate(template);
+        QilvLockTemplates.Wake(copy);
         copy.SetActive(true);
         AddChain(copy, f[1], f[2], index + 1);
     }
@@ -84,6 +85,7 @@ public sealed partial class MoveControl
             return;
         }
         var copy = GameObject.Instantiate(template);
+        QilvLockTemplates.Wake(copy);
         copy.SetActive(true);
         AddBowknot(copy, c[0], d?[0] ?? 0, d?[1] ?? 0, d?[2] ?? 0, index + 1);
     }

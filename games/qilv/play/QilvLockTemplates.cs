@@ -67,18 +67,49 @@ public static class QilvLockTemplates
         QilvTemplates.Part(PrimitiveType.Cube, "play", padlock.Transform, new Vector3(0, 0, -0.17f), new Vector3(0.3f, 0.3f, 0.02f), Color.White).Transform.LocalEulerAngles = new Vector3(0, 0, 45);
         var button = VideoButton(padlock, ChainVideoId);
         root.GetComponent<ChainLock>()!.button = button;
-        var animator = body.AddComponent<Animator>();
-        animator.Controller = new AnimatorController
-        {
-            Name = "Chain",
-            DefaultState = "Idle",
-            States =
-            [
-                new AnimatorState { Name = "Idle" },
-                new AnimatorState { Name = TakeClip, Clip = DropClip() },
-            ],
-        };
+        body.AddComponent<Animator>().Controller = ChainController;
         return root;
+    }
+
+    private static readonly AnimatorController ChainController = new()
+    {
+        Name = "Chain",
+        DefaultState = "Idle",
+        States =
+        [
+            new AnimatorState { Name = "Idle" },
+            new AnimatorState { Name = TakeClip, Clip = DropClip() },
+        ],
+    };
+
+    private static readonly AnimationClip UntieClip = new()
+    {
+        Name = TakeClip,
+        WrapMode = ClipWrapMode.Once,
+        Curves =
+        [
+            new ClipCurve { Property = ClipProperty.Scale, Keys = [Key(0, 1, 1, 1), Key(0.3f, 1.3f, 1.3f, 1.3f), Key(1.2f, 0, 0, 0)] },
+            new ClipCurve { Property = ClipProperty.Rotation, Keys = [Key(0, 0, 0, 0), Key(1.2f, 0, 0, 180)] },
+        ],
+    };
+
+    /// <summary>A copy of a lock template gets its animations again (a copy does not carry an animator's states).</summary>
+    public static void Wake(GameObject copy)
+    {
+        foreach (var animator in copy.GetComponentsInChildren<Animator>(true))
+        {
+            if (animator.Controller is null)
+            {
+                animator.Controller = ChainController;
+            }
+        }
+        foreach (var animation in copy.GetComponentsInChildren<Animation>(true))
+        {
+            if (animation.GetClip(TakeClip) is null)
+            {
+                animation.AddClip(UntieClip, TakeClip);
+            }
+        }
     }
 
     /// <summary>The chain falls and turns away.</summary>
@@ -124,16 +155,7 @@ public static class QilvLockTemplates
         VideoButton(bow, BowknotVideoId);
         var untie = bow.AddComponent<Animation>();
         untie.PlayAutomatically = false;
-        untie.AddClip(new AnimationClip
-        {
-            Name = TakeClip,
-            WrapMode = ClipWrapMode.Once,
-            Curves =
-            [
-                new ClipCurve { Property = ClipProperty.Scale, Keys = [Key(0, 1, 1, 1), Key(0.3f, 1.3f, 1.3f, 1.3f), Key(1.2f, 0, 0, 0)] },
-                new ClipCurve { Property = ClipProperty.Rotation, Keys = [Key(0, 0, 0, 0), Key(1.2f, 0, 0, 180)] },
-            ],
-        }, TakeClip);
+        untie.AddClip(UntieClip, TakeClip);
         marker.bowkontObj = bow;
         var clock = new GameObject("clockObj");
         clock.Transform.SetParent(root.Transform, false);

@@ -27,6 +27,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
     public float ScoreSumChangeTime;
     public Proj_jaffPlayUI? PlayUI;
     public Proj_jaffStartUI? StartUI;
+    public Proj_jaffGuideUI? GuideUI;
     public bool IsGuideLv { get; private set; }
     public bool IsBossLv { get; private set; }
     public readonly List<StarEntity> StarEntityList = [];
@@ -196,6 +197,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
                 break;
             case Constant.PlayStateEnum.Over:
                 Fx.StopBackground();
+                CloseGuide();
                 break;
             case Constant.PlayStateEnum.Again:
                 ConfigMgr.StartRandomStream();
@@ -238,6 +240,12 @@ public sealed class LevelControl : ControlBase<LevelControl>
             data.DefeatState = 0;
         }
         ShowMyCampEffect();
+        if (IsGuideLv)
+        {
+            // The tutorial window takes over: its panels pause and resume play themselves.
+            GuideUI = GameFrameEntry.GetModule<UIModule>().Show<Proj_jaffGuideUI>();
+            return;
+        }
         // The first play of a boss level waits for the boss's entrance; a replay goes straight on.
         if (!replay && IsBossLv && curBoss is Opponents.Boss boss)
         {
@@ -245,6 +253,12 @@ public sealed class LevelControl : ControlBase<LevelControl>
             return;
         }
         SetPlaySate(Constant.PlayStateEnum.Running, true);
+    }
+
+    public void CloseGuide()
+    {
+        GuideUI?.Close();
+        GuideUI = null;
     }
 
     public void OnGamePause(object?[]? args)

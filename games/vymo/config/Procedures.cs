@@ -124,6 +124,8 @@ public sealed class ProcedureStarGame : ProcedureBase
         });
         DebugCostomControl.AddFunction("增加1000金币", static _ => PlayerControl.I.ChangeToolCount(ToolType.Gold, 1000));
         DebugCostomControl.AddFunction("在主页设置当前的AB测试包(输入1-4)", static text => ProcessControl.I.SetProcessByText(text));
+        DebugCostomControl.AddFunction("打开/关闭测试界面", static _ => UI.MainMenu.GameCollectionTestUI.Toggle());
+        DebugCostomControl.AddFunction("显示按住加速按钮", static _ => UI.MainMenu.Proj_jaffPlayUI.Current?.ShowSpeedButton());
     }
 }
 

@@ -157,6 +157,8 @@ public sealed class Proj_jaffPlayUI : VymoWindow
     public GameObject GoldfingerBtn { get; private set; } = null!;
     public GameObject btn_defeat { get; private set; } = null!;
     public GameObject toolGroup { get; private set; } = null!;
+    public GameObject btn_speed { get; private set; } = null!;
+    public GameObject go_speedTip { get; private set; } = null!;
     public GameObject IceTool { get; private set; } = null!;
     public GameObject SupportTool { get; private set; } = null!;
     public GameObject UpgradeTool { get; private set; } = null!;
@@ -207,6 +209,7 @@ public sealed class Proj_jaffPlayUI : VymoWindow
         (IceTool, btn_iceAttack_normal, btn_iceAttack_ad, txt_toolCount, mask) = Tool("IceTool", -300, new Color(0.4f, 0.75f, 0.95f), "playUI/ice", VideoBtnIds.Ice);
         (SupportTool, btn_support_normal, btn_support_ad, txt_supportCount, mask2) = Tool("SupportTool", 0, new Color(0.65f, 0.45f, 0.95f), "playUI/support", VideoBtnIds.Support);
         (UpgradeTool, btn_upgrade_normal, btn_upgrade_ad, txt_Count_upgrade, mask3) = Tool("UpgradeTool", 300, Orange, "playUI/upgrade", VideoBtnIds.Upgrade);
+        BuildSpeedButton(root);
         GoldfingerBtn = ButtonOf("GoldfingerBtn", root, new Vector2(150, 70), "WIN", Green, new Vector2(-440, 600)).GameObject;
         btn_defeat = ButtonOf("btn_defeat", root, new Vector2(150, 70), "LOSE", Pink, new Vector2(-440, 510)).GameObject;
         Click(btn_again, OnAgainClick);
@@ -237,6 +240,23 @@ public sealed class Proj_jaffPlayUI : VymoWindow
         UpdateManager.AddHandle(tick);
         Show();
     }
+
+    /// <summary>The hold-to-speed button and its hint, hidden until the debug panel offers them.</summary>
+    private void BuildSpeedButton(Transform root)
+    {
+        var speed = Box("btn_speed", root, new Vector2(150, 110), Orange, new Vector2(430, 640));
+        Label("Text", speed.Transform, ">>", 56, new Vector2(140, 100), Color.White, Vector2.Zero).RaycastTarget = false;
+        btn_speed = speed.GameObject;
+        go_speedTip = Box("go_speedTip", root, new Vector2(320, 90), new Color(0, 0, 0, 0.6f), new Vector2(0, 560)).GameObject;
+        go_speedTip.GetComponent<Image>()!.RaycastTarget = false;
+        VymoLangText.Bind(Label("Text", go_speedTip.Transform, string.Empty, 44, new Vector2(300, 80), Color.White, Vector2.Zero), "playUI/speedTip").RaycastTarget = false;
+        btn_speed.AddComponent<ButtonDown>();
+        btn_speed.SetActive(false);
+        go_speedTip.SetActive(false);
+    }
+
+    /// <summary>The debug panel's hold-to-speed: the button shows until the next level starts.</summary>
+    public void ShowSpeedButton() => btn_speed.SetActive(true);
 
     private (GameObject Group, Button Normal, UIVideoBtn Video, Text Count, Image Mask) Tool(string name, float x, Color colour, string key, int videoId)
     {
@@ -299,6 +319,8 @@ public sealed class Proj_jaffPlayUI : VymoWindow
         TipMeBg.Color = LevelControl.I.GetCampColor(LevelControl.I.PlayerCampID);
         go_normal.SetActive(!LevelControl.I.IsBossLv);
         slider_boss.GameObject.SetActive(LevelControl.I.IsBossLv);
+        btn_speed.SetActive(false);
+        go_speedTip.SetActive(false);
         Refresh();
     }
 

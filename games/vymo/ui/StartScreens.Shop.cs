@@ -39,6 +39,11 @@ public sealed partial class Proj_jaffStartUI
         btn_store = ButtonOf("btn_store", root, new Vector2(280, 130), VymoText.Get("startUI/store"), Orange, new Vector2(320, -330));
         btn_ads = ButtonOf("btn_ads", root, new Vector2(200, 110), VymoText.Get("startUI/noAds"), Pink, new Vector2(420, 560));
         btn_limitedBag = ButtonOf("btn_limitedBag", root, new Vector2(200, 110), VymoText.Get("startUI/limited"), Pink, new Vector2(-420, 560));
+        // Their captions follow a change of language at once.
+        foreach (var (button, key) in new[] { (btn_shop, "startUI/shop"), (btn_store, "startUI/store"), (btn_ads, "startUI/noAds"), (btn_limitedBag, "startUI/limited") })
+        {
+            VymoLangText.Bind(button.GetComponentInChildren<Text>()!, key);
+        }
         textLimitedTime = Label("textLimitedTime", btn_limitedBag.Transform, "00:00:00", 36, new Vector2(220, 50), Ink, new Vector2(0, -85));
         btn_limitedBag.GameObject.SetActive(false);
         Click(btn_gold, OnShopBtn);

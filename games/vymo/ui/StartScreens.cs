@@ -156,6 +156,7 @@ public sealed partial class Proj_jaffStartUI : VymoWindow
     private bool started;
     public Button StartBtn { get; private set; } = null!;
     public Button btn_back { get; private set; } = null!;
+    public Button SetBtn { get; private set; } = null!;
     public Text txt_gold { get; private set; } = null!;
     public Text txt_level { get; private set; } = null!;
     public GameObject Logo { get; private set; } = null!;
@@ -184,12 +185,17 @@ public sealed partial class Proj_jaffStartUI : VymoWindow
         txt_level = Label("txt_level", root, string.Empty, 64, new Vector2(700, 100), Ink, new Vector2(0, 360));
         StartBtn = ButtonOf("StartBtn", root, new Vector2(460, 150), VymoText.Get("startUI/start"), Green, new Vector2(0, -560));
         btn_back = ButtonOf("btn_back", root, new Vector2(220, 96), VymoText.Get("common/back"), Grey, new Vector2(380, 860));
+        SetBtn = ButtonOf("SetBtn", root, new Vector2(220, 96), null, Blue, new Vector2(380, 744));
+        VymoLangText.Bind(Label("Text", SetBtn.Transform, string.Empty, 40, new Vector2(210, 90), Color.White, Vector2.Zero), "setupUI/title");
+        VymoLangText.Bind(StartBtn.GetComponentInChildren<Text>()!, "startUI/start");
+        VymoLangText.Bind(btn_back.GetComponentInChildren<Text>()!, "common/back");
         editorRoot = UIFactory.CreateRect("editor", root, new Vector2(700, 100), new Vector2(0, -760)).GameObject;
         LevelInputField = UIFactory.CreateInputField("LevelInputField", editorRoot.Transform, new Vector2(200, 80), "0", new Vector2(-240, 0), Panel);
         SetLevelBtn = ButtonOf("SetLevelBtn", editorRoot.Transform, new Vector2(200, 80), VymoText.Get("startUI/setLevel"), Grey, new Vector2(0, 0));
         btn_addGold = ButtonOf("btn_addGold", editorRoot.Transform, new Vector2(200, 80), "+1000", Orange, new Vector2(240, 0));
         Click(StartBtn, OnStartBtn);
         Click(btn_back, static () => GameFrameEntry.BackToGameGameMenu());
+        Click(SetBtn, OnSetBtn);
         Click(SetLevelBtn, OnSetLevel);
         Click(btn_addGold, static () => PlayerControl.I.ChangeToolCount(ToolType.Gold, 1000));
         BuildShopButtons(root, gold);
@@ -215,7 +221,7 @@ public sealed partial class Proj_jaffStartUI : VymoWindow
         Logo.SetActive(true);
         var level = LevelControl.I.CurLevel;
         LevelInputField.Content = level.ToString(CultureInfo.InvariantCulture);
-        txt_level.Content = level == 0 ? string.Empty : VymoText.Get("startUI/level") + level;
+        VymoLangText.Bind(txt_level, level == 0 ? string.Empty : "startUI/level", level == 0 ? string.Empty : level.ToString(CultureInfo.InvariantCulture));
         SetGoldInfo();
     }
 
@@ -256,6 +262,17 @@ public sealed partial class Proj_jaffStartUI : VymoWindow
             Clear(false);
             TransitionAnima.I.Show();
         });
+    }
+
+    /// <summary>The settings window (music, sound, language).</summary>
+    public void OnSetBtn()
+    {
+        if (!canclick)
+        {
+            return;
+        }
+        Fx.Sound(AudioDefine.popup);
+        Windows.Show<Proj_jaffStartSetupUI>();
     }
 
     private void OnSetLevel()

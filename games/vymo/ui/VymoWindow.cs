@@ -30,6 +30,9 @@ public abstract class VymoWindow : CodeBuiltWindow
         Proj_jaffPauseUI.Forget();
         FailRewardUI.Forget();
         Proj_jaffLoadingUI.Forget();
+        Proj_jaffGuideUI.Forget();
+        Proj_jaffStartSetupUI.Forget();
+        GameCollectionTestUI.Forget();
         ShopUI.Forget();
         StorePurchaseUI.Forget();
         LimitedItemBagUI.Forget();

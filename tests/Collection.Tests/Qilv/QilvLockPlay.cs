@@ -78,22 +78,33 @@ public static class QilvLockPlay
     public static void SelectBasket(this CollectionWorld world, ItemGroupEntity basket)
     {
         var move = MoveControl.Instance!;
-        for (var attempt = 0; attempt < 8 && move.CurSelItemGroupEntity != basket; attempt++)
+        var tapped = false;
+        for (var attempt = 0; attempt < 10 && move.CurSelItemGroupEntity != basket; attempt++)
         {
             var screen = UIGeometry.WorldToScreenPoint(Camera, basket.Transform.TransformPoint(new Vector3(basket.SizeX / 2f, 1, 1.5f)));
-            if (screen.X > 20 && screen.X < Screen.Width - 20)
+            var centred = MathF.Abs(screen.X - (Screen.Width / 2f)) < Screen.Width * 0.2f;
+            if (!tapped && screen.X > 20 && screen.X < Screen.Width - 20)
             {
                 world.Play(PointerGesture.Tap(screen));
                 world.Settle(20);
+                tapped = !centred;
                 continue;
             }
-            var y = screen.Y;
-            var from = new Vector2(Screen.Width * (screen.X < 0 ? 0.2f : 0.8f), y);
-            var to = new Vector2(Screen.Width * (screen.X < 0 ? 0.8f : 0.2f), y);
-            world.Play(PointerGesture.Drag(from, to));
+            // Off the screen or at its edge: the row is dragged to bring the basket to the middle.
+            tapped = false;
+            var from = new Vector2(Math.Clamp(screen.X, Screen.Width * 0.1f, Screen.Width * 0.9f), screen.Y);
+            var to = new Vector2(from.X + Math.Clamp((Screen.Width / 2f) - screen.X, -Screen.Width * 0.6f, Screen.Width * 0.6f), screen.Y);
+            world.Host.PointerDown(from);
+            world.Host.RunFrames(2);
+            for (var i = 1; i <= 8; i++)
+            {
+                world.Host.PointerMove(Vector2.Lerp(from, to, i / 8f));
+                world.Host.RunFrames(1);
+            }
+            world.Host.PointerUp();
             world.Settle(60);
         }
-        Assert.Same(basket, move.CurSelItemGroupEntity);
+        Assert.True(basket == move.CurSelItemGroupEntity, $"{basket.GameObject.Name} never selected: top {UIControl.I.topUI} basket challenge {LevelControl.I.isItemGroupLimitChallenge} disabled {LevelControl.I.DisableOperateUI} at {UIGeometry.WorldToScreenPoint(Camera, basket.Transform.TransformPoint(new Vector3(basket.SizeX / 2f, 1, 1.5f)))} row {move.items!.LocalPosition} selected {move.CurSelItemGroupEntity?.GameObject.Name} area {move.moveAreaBoxCollider?.Bounds.Center} {move.moveAreaBoxCollider?.Bounds.Size} areaScreen {UIGeometry.WorldToScreenPoint(Camera, move.moveAreaBoxCollider!.Bounds.Center)} screen {Screen.Width}x{Screen.Height} minX {move.MinX}");
     }
 
     /// <summary>

@@ -22,6 +22,14 @@ public sealed class QilvLockTests : IDisposable
         world.Dispose();
     }
 
+    private static IEnumerable<string> Ancestors(Transform? t)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            yield return t.GameObject.Name + (t.GameObject.ActiveSelf ? "" : "(off)");
+        }
+    }
+
     private static MoveControl Move => MoveControl.Instance!;
 
     private static ReviveUI? Revive => GameFrameEntry.GetModule<UIModule>().GetUI<ReviveUI>();
@@ -43,6 +51,7 @@ public sealed class QilvLockTests : IDisposable
         var drawer = QilvWorld.Drawer(LastDrawer);
         Assert.False(drawer.isUnlockChain);
         Assert.NotNull(drawer.Chain);
+        var chain = Move.chainList[0].Transform.Find("chain")!;
         world.TapDrawer(LastDrawer);
         world.Settle(30);
         Assert.Null(Move.curGridEntity);
@@ -54,6 +63,7 @@ public sealed class QilvLockTests : IDisposable
         if (!staysLocked)
         {
             // The chain drops away and goes; the next tap opens the drawer.
+            Assert.True(world.Host.RunUntil(() => chain.Transform.LocalPosition.Y < -1, 120), $"the freed chain never fell: {chain.Transform.LocalPosition} {string.Join(" < ", Ancestors(chain))}");
             Assert.True(world.Host.RunUntil(() => Move.chainList.Count == 0, 400), "the freed chain never went");
             world.TapDrawer(LastDrawer);
             Assert.Same(drawer, Move.curGridEntity);

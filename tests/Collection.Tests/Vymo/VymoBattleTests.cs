@@ -22,15 +22,14 @@ public sealed class VymoBattleTests : IDisposable
 
     private static List<StarEntity> Neutrals => LevelControl.I.StarEntityList.Where(s => s.IsActive && s.CampID == 0).ToList();
 
+    /// <summary>The level running, without a tutorial: these rules are tested apart from its panels and hand.</summary>
     private void Running(int level = 0)
     {
         world.EnterVymo();
-        if (level != 0)
-        {
-            LevelControl.I.CurLevel = level;
-            LevelControl.I.SetPlaySate(Constant.PlayStateEnum.StartUI, false);
-            world.WaitForStartScreen();
-        }
+        world.WithoutTutorials();
+        LevelControl.I.CurLevel = level;
+        LevelControl.I.SetPlaySate(Constant.PlayStateEnum.StartUI, false);
+        world.WaitForStartScreen();
         world.StartLevel();
     }
 

@@ -20,6 +20,10 @@ public static class VymoBot
             {
                 return Proj_vymo.UI.MainMenu.Proj_jaffOverUI.Current is not null;
             }
+            if (frame % 5 == 0 && FollowGuide(world))
+            {
+                continue;
+            }
             if (state == Constant.PlayStateEnum.Running && frame % thinkEvery == 0)
             {
                 journal?.Add(frame + " " + string.Join(";", LevelControl.I.StarEntityList.Where(s => s.IsActive).Select(s => $"{s.CampID}:{s.ScoreNum}:{s.LineNum}")) + " ships " + LevelControl.I.ShipEntityList.Count(s => s.IsActive)
@@ -32,6 +36,38 @@ public static class VymoBot
             }
         }
         return false;
+    }
+
+    /// <summary>A tutorial level played as its hand shows: OK once it unlocks, then the drag, cut or tap it points at.</summary>
+    public static bool FollowGuide(CollectionWorld world)
+    {
+        if (Proj_vymo.UI.MainMenu.Proj_jaffGuideUI.Current is not { IsOpened: true, IsClosed: false } guide)
+        {
+            return false;
+        }
+        if (guide.IsPanelShown)
+        {
+            if (!guide.OKBtn.Interactable || GameFrame.TransitionAnima.I.Alpha > 0f)
+            {
+                return false;
+            }
+            world.Tap(guide.OKBtn.Transform);
+            return true;
+        }
+        if (!guide.IsHandShown || LevelControl.I.PlaySate != Constant.PlayStateEnum.Running)
+        {
+            return false;
+        }
+        if (guide.HandStartScreen == guide.HandEndScreen)
+        {
+            world.Host.Click(guide.HandStartScreen);
+            world.Host.RunFrames(2);
+        }
+        else
+        {
+            world.DragOnScreen(guide.HandStartScreen, guide.HandEndScreen);
+        }
+        return true;
     }
 
     private static void Think(CollectionWorld world)

@@ -24,12 +24,9 @@ public sealed class VymoGameTests : IDisposable
     {
         world.EnterVymo();
         world.StartLevel();
-        var player = LevelControl.I.StarEntityList.First(s => s.IsActive && s.CampID == 1);
-        var target = LevelControl.I.StarEntityList.Where(s => s.IsActive && s.CampID == 0).OrderBy(s => s.ScoreNum).First();
-        world.Drag(player.StartPos, target.StartPos);
-        Assert.Equal(1, player.LineNum);
-        Assert.True(world.Host.RunUntil(() => LevelControl.I.ShipEntityList.Exists(s => s.IsActive), 300), "no soldier ever walked");
+        // Level 0 is the tutorial: the bot follows its hand (the first drag it shows), then plays on.
         Assert.True(VymoBot.PlayToEnd(world), "the bot did not win level 0");
+        Assert.True(LevelControl.I.ShipEntityList.Count > 0, "no soldier ever walked");
         Assert.True(world.Host.RunUntil(() => Proj_jaffOverUI.Current is { IsOpened: true }, 300));
         world.Tap(Proj_jaffOverUI.Current!.btn_normalGold.Transform);
         world.WaitForStartScreen();

@@ -33,6 +33,18 @@ public static class VymoWorld
             && LevelControl.I.StarEntityList.Exists(s => s.IsActive) && !TransitionAnima.I.BlocksInput && TransitionAnima.I.Alpha <= 0f, 1200),
             "the start screen never came up; last log lines:\n" + string.Join("\n", world.Log.FirstLines.TakeLast(25)));
 
+    /// <summary>Every level of the loaded table an ordinary one: tests of the battle rules play the tutorial levels without their panels.</summary>
+    public static void WithoutTutorials(this CollectionWorld world)
+    {
+        foreach (var row in ConfigMgr.Instance.dicLevel.Values)
+        {
+            if (row.LevelType == (int)LevelType.Guide)
+            {
+                row.LevelType = (int)LevelType.Normal;
+            }
+        }
+    }
+
     /// <summary>Taps Start and runs until the level is running.</summary>
     public static void StartLevel(this CollectionWorld world, int seed = 11)
     {
@@ -40,7 +52,8 @@ public static class VymoWorld
         RandomHelper.SetSeed(seed);
         ConfigMgr.LevelSeed = seed;
         world.Tap(Proj_jaffStartUI.Current!.StartBtn.Transform);
-        Assert.True(world.Host.RunUntil(() => LevelControl.I.PlaySate == Constant.PlayStateEnum.Running && !TransitionAnima.I.BlocksInput && TransitionAnima.I.Alpha <= 0f, 600),
+        // A tutorial level holds play on its first panel instead.
+        Assert.True(world.Host.RunUntil(() => (LevelControl.I.PlaySate == Constant.PlayStateEnum.Running || Proj_jaffGuideUI.Current is { IsPanelShown: true }) && !TransitionAnima.I.BlocksInput && TransitionAnima.I.Alpha <= 0f, 600),
             $"the level never started running (state {LevelControl.I.PlaySate}); last log lines:\n" + string.Join("\n", world.Log.FirstLines.TakeLast(15)));
     }
 
@@ -60,10 +73,11 @@ public static class VymoWorld
     }
 
     /// <summary>A drag from one tower to another with the pointer, in a few steps.</summary>
-    public static void Drag(this CollectionWorld world, Vector3 from, Vector3 to, int steps = 6)
+    public static void Drag(this CollectionWorld world, Vector3 from, Vector3 to, int steps = 6) => world.DragOnScreen(ScreenOf(from), ScreenOf(to), steps);
+
+    /// <summary>A drag between two screen points with the pointer, in a few steps.</summary>
+    public static void DragOnScreen(this CollectionWorld world, Vector2 a, Vector2 b, int steps = 6)
     {
-        var a = ScreenOf(from);
-        var b = ScreenOf(to);
         world.Host.PointerMove(a);
         world.Host.PointerDown(a);
         world.Host.RunFrame();

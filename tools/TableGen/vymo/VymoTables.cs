@@ -58,7 +58,7 @@ public sealed partial class VymoTables : ITableSet
         Rows("GameItemConfig", GameItems()),
         Rows("GameProductConfig", GameProducts()),
         Rows("GlobalValueConfig", GlobalValues()),
-        Rows("GuideConfig", []),
+        Rows("GuideConfig", GuideRows()),
         Rows("LanguageConfig", Language()),
         Rows("LevelConfig", Levels()),
         Rows("LimitedProductConfig", LimitedProducts()),
@@ -187,7 +187,7 @@ public sealed partial class VymoTables : ITableSet
         var rows = new List<string>();
         for (var level = 0; level <= MaxLevel; level++)
         {
-            rows.Add(Obj(("id", level), ("LevelType", IsBossLevel(level) ? 2 : 0), ("SceneId", SceneOf(level)), ("CameraSize", 2.1), ("LevelSpeed", SpeedOf(level)), ("gold", 20 + (level % 10 * 5))));
+            rows.Add(Obj(("id", level), ("LevelType", IsBossLevel(level) ? 2 : GuideLevelType(level)), ("SceneId", SceneOf(level)), ("CameraSize", 2.1), ("LevelSpeed", SpeedOf(level)), ("gold", 20 + (level % 10 * 5))));
         }
         return rows;
     }
@@ -257,6 +257,7 @@ public sealed partial class VymoTables : ITableSet
         {
             rows.Add(Obj(("id", key), ("zh_cn", zh), ("en", en)));
         }
+        rows.AddRange(GuideTexts());
         return rows;
     }
 
