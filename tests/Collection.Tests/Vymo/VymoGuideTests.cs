@@ -170,6 +170,21 @@ public sealed class VymoGuideTests : IDisposable
     }
 
     [Fact]
+    public void A_lost_tutorial_level_replayed_from_the_fail_screen_opens_its_tutorial_again()
+    {
+        OpenLevel(1);
+        PassPanel(Stage.Camp, []);
+        Assert.True(world.Host.RunUntil(() => Proj_jaffGuideUI.Current is null, 120), "the camp stage did not close its window");
+        // The loss itself is the battle screen's debug button; the replay is the fail screen's, by pointer.
+        Proj_jaffPlayUI.Current!.OnDefeatBtn();
+        Assert.True(world.Host.RunUntil(() => Proj_jaffFailUI.Current is { IsOpened: true }, 120), "no fail screen");
+        world.Tap(Proj_jaffFailUI.Current!.ResBtn.Transform);
+        var seen = new List<Stage>();
+        PassPanel(Stage.Camp, seen);
+        Assert.Equal([Stage.Camp], seen);
+    }
+
+    [Fact]
     public void The_tutorial_levels_have_no_pause_button_and_replay_is_off()
     {
         OpenLevel(0);
