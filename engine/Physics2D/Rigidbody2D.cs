@@ -78,8 +78,21 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    /// <summary>Multiplies the world's gravity for this body.</summary>
-    public float GravityScale { get; set; } = 1f;
+    /// <summary>Multiplies the world's gravity for this body. A change wakes a resting body, so a hanging piece let go falls.</summary>
+    public float GravityScale
+    {
+        get => gravityScale;
+        set
+        {
+            if (value != gravityScale)
+            {
+                gravityScale = value;
+                Apply(static b => b.Awake = true);
+            }
+        }
+    }
+
+    private float gravityScale = 1f;
 
     /// <summary>Linear drag (damping per second).</summary>
     public float Drag

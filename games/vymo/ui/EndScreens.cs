@@ -475,7 +475,11 @@ public sealed class Proj_jaffOverUI : VymoWindow
     public override void CloseBefore()
     {
         base.CloseBefore();
-        root_model.SetActive(false);
+        // A screen closed before it was built has no model row yet.
+        if (root_model is not null)
+        {
+            root_model.SetActive(false);
+        }
         CheckLimitedIsOpen();
     }
 

@@ -163,6 +163,28 @@ public sealed class VymoBossTests : IDisposable
     }
 
     [Fact]
+    public void The_first_play_waits_for_the_boss_to_grow_in_over_a_second_and_a_replay_does_not()
+    {
+        world.EnterVymo();
+        LevelControl.I.CurLevel = 10;
+        LevelControl.I.SetPlaySate(Constant.PlayStateEnum.StartUI, false);
+        world.WaitForStartScreen();
+        world.Tap(Proj_jaffStartUI.Current!.StartBtn.Transform);
+        Assert.True(world.Host.RunUntil(() => LevelControl.I.PlaySate == Constant.PlayStateEnum.StartPlay, 300), "play never started");
+        var boss = Assert.IsType<Boss>(LevelControl.I.curBoss);
+        // The layout gives the boss its full size, 1.
+        var grown = Vector3.One;
+        Assert.True(world.Host.RunUntil(() => boss.StarObj!.Transform.LocalScale.X < 0.5f, 10), "the boss did not start small");
+        var start = Time.SinceStart;
+        Assert.True(world.Host.RunUntil(() => LevelControl.I.PlaySate == Constant.PlayStateEnum.Running, 30 * 3), "the level never ran");
+        Assert.InRange(Time.SinceStart - start, 0.95f, 1.5f);
+        Assert.Equal(grown, boss.StarObj!.Transform.LocalScale);
+        LevelControl.I.SetPlaySate(Constant.PlayStateEnum.Again, false);
+        Assert.True(world.Host.RunUntil(() => LevelControl.I.PlaySate == Constant.PlayStateEnum.Running, 30 * 3), "the replay never ran");
+        Assert.Equal(grown, LevelControl.I.curBoss!.StarObj!.Transform.LocalScale);
+    }
+
+    [Fact]
     public void The_boss_grows_in_its_bar_follows_it_and_at_zero_the_level_is_won_with_its_death_model()
     {
         var boss = Running(10);

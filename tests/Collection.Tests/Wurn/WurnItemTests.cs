@@ -8,29 +8,10 @@ using StatisticsEvent = Proj_wurn.StatisticsEvent;
 namespace Collection.Tests.Wurn;
 
 /// <summary>wurn's items live in the shared item store: gold, diamonds and the skin item, and what survives a restart.</summary>
-public sealed class WurnItemTests : IDisposable
+public sealed class WurnItemTests : WurnSavedWorld
 {
     private const int Gold = 1000;
     private const int Diamond = 1001;
-    private readonly string data = Path.Combine(Path.GetTempPath(), "wurn-items-" + Guid.NewGuid().ToString("N"));
-    private CollectionWorld world;
-
-    public WurnItemTests()
-    {
-        world = NewWorld();
-        world.EnterFresh();
-    }
-
-    private CollectionWorld NewWorld() => new(new WorldOptions { PersistentDataPath = data, StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets") });
-
-    public void Dispose()
-    {
-        world.Dispose();
-        if (Directory.Exists(data))
-        {
-            Directory.Delete(data, true);
-        }
-    }
 
     private static ItemControl Items => ItemControl.I;
 
@@ -77,12 +58,7 @@ public sealed class WurnItemTests : IDisposable
         Items.AddItem(Gold, 120);
         Items.UseItem(Gold, 20);
         Items.AddItem(Diamond, 7);
-        world.Host.SetFocus(false);
-        world.Host.RunFrames(2);
-        world.Dispose();
-
-        world = NewWorld();
-        world.EnterFresh();
+        RestartApp();
         Assert.Equal(100, Items.GetItemCount(Gold));
         Assert.Equal(7, Items.GetItemCount(Diamond));
         world.AssertNoErrors();

@@ -21,6 +21,11 @@ public sealed class WurnReplayTests
             data.Add(scene, -0.05f, 0);
             data.Add(scene, 0f, 1);
         }
+        // Hanging bombs come to rest while the player thinks: drawn 3 s late, they must still fall.
+        foreach (var scene in new[] { "Special4", "Special10", "Special16", "level12", "level28" })
+        {
+            data.Add(scene, 0f, 180);
+        }
         return data;
     }
 

@@ -17,28 +17,8 @@ namespace Collection.Tests.Wurn;
 /// The vehicle-skin screen over level 1 and the skin page behind the home window, pressed through the scripted
 /// pointer: gold thresholds, the six-pick draw, the car rebuilt at once, the list's scroll, videos and back.
 /// </summary>
-public sealed class WurnSkinScreenTests : IDisposable
+public sealed class WurnSkinScreenTests : WurnSavedWorld
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "wurn-skins-" + Guid.NewGuid().ToString("N"));
-    private CollectionWorld world;
-
-    public WurnSkinScreenTests()
-    {
-        world = NewWorld();
-        world.EnterFresh();
-    }
-
-    private CollectionWorld NewWorld() => new(new WorldOptions { PersistentDataPath = data, StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets") });
-
-    public void Dispose()
-    {
-        world.Dispose();
-        if (Directory.Exists(data))
-        {
-            Directory.Delete(data, true);
-        }
-    }
-
     private static SkinControl Skins => SkinControl.I;
 
     private static IEnumerable<int> CarSkins => ConfigMgr.Instance.dicSkin.Keys.Where(SkinKind.IsCar);
@@ -178,6 +158,12 @@ public sealed class WurnSkinScreenTests : IDisposable
         Press(ui.GetCarSkinById(1006)!.Button);
         Assert.Equal("450", ui.txt_money.Content);
         Assert.Equal(SkinControl.DefaultCarSkin, Skins.CurSkinId);
+        // Whatever the row shows, a purchase here charges 300.
+        LockOnly(1006);
+        Skins.CurMoney = 300;
+        Press(ui.btn_buy);
+        Assert.True(Skins.GetAreUnlocked(1006));
+        Assert.Equal(0, Skins.CurMoney);
         Press(ui.tog_weiqi);
         Assert.Equal(SkinKind.Gas, ui.preType);
         Assert.True(ui.Scroll_Gas.GameObject.ActiveSelf);
@@ -211,11 +197,7 @@ public sealed class WurnSkinScreenTests : IDisposable
         Assert.True(Vector3.Distance(start, camera.Position) < 0.01f, "the camera never came back");
         Assert.True(LevelControl.I.IsCanDraw);
 
-        world.Host.SetFocus(false);
-        world.Host.RunFrames(2);
-        world.Dispose();
-        world = NewWorld();
-        world.EnterFresh();
+        RestartApp();
         Assert.Equal(0, Skins.CurMoney);
         Assert.Equal(1008, Skins.CurSkinId);
         Assert.True(Skins.GetAreUnlocked(1008));

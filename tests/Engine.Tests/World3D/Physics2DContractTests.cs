@@ -308,6 +308,26 @@ public sealed class Physics2DContractTests : IDisposable
         Assert.Equal(3.5f, bounds.Max.X, 3);
     }
 
+    /// <summary>A piece hung without gravity falls asleep; letting it go (gravity back on) must wake it, or it hangs for ever.</summary>
+    [Fact]
+    public void ARestingBodyFallsOnceItsGravityIsTurnedOn()
+    {
+        var ball = Ball("bomb", new Vector2(0, 3));
+        ball.GravityScale = 0;
+        for (var i = 0; i < 300 && !ball.IsSleeping; i++)
+        {
+            Physics.FixedStep(Step);
+        }
+        Assert.True(ball.IsSleeping, "the hanging body never came to rest");
+
+        ball.GravityScale = 1;
+        for (var i = 0; i < 30; i++)
+        {
+            Physics.FixedStep(Step);
+        }
+        Assert.True(ball.Position.Y < 2.5f, $"the body let go still hangs at {ball.Position.Y}");
+    }
+
     private static Rigidbody2D Ball(string name, Vector2 position)
     {
         var go = new GameObject(name);
