@@ -39,6 +39,8 @@ public sealed class VymoStoreTests : IDisposable
     {
         DeviceClock.UseSource(null);
         world.Dispose();
+        // The ad cache outlives a world: a no-ads purchase here must not take the banner from later tests.
+        CashDataUtility.SDKCashData.RemoveAdsState = 0;
     }
 
     private LocalDataManager Data => LocalDataManager.Instance!;
