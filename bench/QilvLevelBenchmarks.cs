@@ -108,7 +108,7 @@ public class QilvLevelBenchmarks
     }
 
     /// <summary>Presses over the drawer and sweeps every column at every height, two frames a point; the bytes per frame of the sweep.</summary>
-    private static long DragOver(SceneSession s, GridEntity drawer)
+    internal static long DragOver(SceneSession s, GridEntity drawer)
     {
         var points = new List<Vector2>();
         for (var y = 0; y <= drawer.SizeY; y++)
@@ -174,6 +174,7 @@ public class QilvLevelBenchmarks
             Console.WriteLine($"qilv level {Level} by pointer: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time; {dragBytes} B per frame while dragging; placed {LevelControl.I.InGridBlockCount} of {LevelControl.I.AllBlockCount}");
             QilvClimb.Report(s);
         }
+        QilvChallengeBenchmarks.Report(s);
         return 0;
     }
 }
