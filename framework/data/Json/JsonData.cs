@@ -236,37 +236,42 @@ public class JsonData
     /// </summary>
     internal struct Slot
     {
-        private JsonData? node;
-
-        // UnboxedNumber for a number (its value in `number`), a string for a text, BoxedTrue/BoxedFalse for a flag.
-        private object? scalar;
+        // The node, or for a value without one UnboxedNumber (the value in `number`), a string, or BoxedTrue/BoxedFalse.
+        private object? item;
         private double number;
 
-        public static Slot Of(JsonData? node) => new() { node = node };
+        public static Slot Of(JsonData? node) => new() { item = node };
 
-        public static Slot Number(double real) => new() { scalar = UnboxedNumber, number = real };
+        public static Slot Number(double real) => new() { item = UnboxedNumber, number = real };
 
-        public static Slot Text(string text) => new() { scalar = text };
+        public static Slot Text(string text) => new() { item = text };
 
-        public static Slot Flag(bool flag) => new() { scalar = flag ? BoxedTrue : BoxedFalse };
+        public static Slot Flag(bool flag) => new() { item = flag ? BoxedTrue : BoxedFalse };
 
         /// <summary>Whether the slot holds a child (a null member or a skipped element holds none).</summary>
-        public readonly bool HasChild => node is not null || scalar is not null;
+        public readonly bool HasChild => item is not null;
 
         /// <summary>The child as a node, made the first time and kept, so that every later call gives the same one.</summary>
         public JsonData? Node()
         {
-            if (node is not null || scalar is null)
+            switch (item)
             {
-                return node;
+                case null:
+                    return null;
+                case JsonData node:
+                    return node;
+                case string text:
+                    return Keep(new JsonData { value = text, type = DataType.STRING });
+                default:
+                    return Keep(ReferenceEquals(item, UnboxedNumber)
+                        ? new JsonData { value = UnboxedNumber, number = number, type = DataType.NUMBER }
+                        : new JsonData { value = item, type = DataType.BOOL });
             }
-            node = scalar switch
-            {
-                string text => new JsonData { value = text, type = DataType.STRING },
-                _ when ReferenceEquals(scalar, UnboxedNumber) => new JsonData { value = UnboxedNumber, number = number, type = DataType.NUMBER },
-                _ => new JsonData { value = scalar, type = DataType.BOOL },
-            };
-            scalar = null;
+        }
+
+        private JsonData Keep(JsonData node)
+        {
+            item = node;
             return node;
         }
     }
