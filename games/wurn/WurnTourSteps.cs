@@ -31,7 +31,7 @@ public sealed class WurnTourSteps : IGameTourSteps
     public IReadOnlyList<GameTourStep> Steps { get; } =
     [
         new("wurn", Stroke, CarOnLine) { Shot = "wurn-line" },
-        new("wurn victory", Continue, () => VictoryUI.Current is { Coins.InAir: > 0 }) { Shot = "wurn-victory" },
+        new("wurn victory", Continue, () => VictoryUI.Current is { Coins.InAir: >= 4 }) { Shot = "wurn-victory" },
         new("wurn level", () => LevelControl.I.CurLevelId == 2 && Playing && LevelControl.I.IsCanDraw ? Tap(Hud?.btnSetting) : null, () => PauseUI.Current is { IsOpened: true }),
         new("wurn pause", () => Tap(PauseUI.Current is { IsOpened: true } pause ? pause.BtnBackHome : null), () => PauseUI.Current is null),
     ];

@@ -20,9 +20,9 @@ public sealed class Proj_jaffGuideUI : VymoWindow
     public const float CutDelay = 1f;
 
     /// <summary>Where the battle screen's three tool buttons sit (its tool group at (0, -780), buttons 300 apart).</summary>
-    public static readonly Vector2 IceHand = new(-300, -800);
-    public static readonly Vector2 SupportHand = new(0, -800);
-    public static readonly Vector2 UpgradeHand = new(300, -800);
+    public static readonly Vector2 IceHand = new(-300, -770);
+    public static readonly Vector2 SupportHand = new(0, -770);
+    public static readonly Vector2 UpgradeHand = new(300, -770);
 
     private enum HandMode
     {

@@ -140,6 +140,11 @@ public sealed class FailUI : WurnWindow
     {
         ReportControl.Report_game_fail();
         informationFlow.Show(InformationFlowRoot);
+        // Without the host's share the home button takes the middle of its row.
+        if (!btnShare.GameObject.ActiveSelf)
+        {
+            btnHome.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -270);
+        }
     }
 
     public void btnRestart_Click()

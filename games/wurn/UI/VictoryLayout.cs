@@ -33,12 +33,6 @@ public static class VictoryLayout
         UIFactory.CreateImage("shade", root, Vector2.Zero, new Color(0, 0, 0, 0.55f)).RectTransform.Stretch();
         var caidai = UIFactory.CreateRect("caidai", root, new Vector2(10, 10), new Vector2(0, 700)).GameObject;
 
-        var moneyBar = UIFactory.CreateRect("MoneyBar", root, new Vector2(300, 90), new Vector2(-360, 850));
-        WurnWindow.Box("bg", moneyBar.Transform, new Vector2(300, 90), new Color(0, 0, 0, 0.35f), Vector2.Zero);
-        var imgMoney = UIFactory.CreateImage("img_money", moneyBar.Transform, new Vector2(70, 70), null, PlaceholderArt.Icon(IconShape.Coin, 64, GameUILayout.StarYellow), new Vector2(-105, 0));
-        var goldIcon = UIFactory.CreateRect("img_goldIcon", moneyBar.Transform, new Vector2(70, 70), new Vector2(-105, 0));
-        var moneyValue = WurnWindow.Caption("txt_moneyValue", moneyBar.Transform, "0", 48, new Vector2(200, 80), Color.White, new Vector2(40, 0));
-
         var panel = WurnWindow.Box("panel", root, new Vector2(920, 1300), CodeBuiltWindow.Cream, new Vector2(0, -20)).RectTransform;
         WurnWindow.Caption("txt_title", panel.Transform, WurnLang.Text("VictoryUI.Title"), 84, new Vector2(860, 130), new Color(0.9f, 0.55f, 0.1f), new Vector2(0, 560));
 
@@ -93,6 +87,13 @@ public static class VictoryLayout
         WurnWindow.Caption("txt_repeat", repeat.Transform, WurnLang.Text("VictoryUI.RepeatTitle"), 56, new Vector2(860, 100), ink, new Vector2(0, 140));
         var repeatContinue = WurnWindow.IconButton("btn_RepeatContinue", repeat.Transform, new Vector2(460, 130), WurnLang.Text("VictoryUI.Continue"), CodeBuiltWindow.Green, new Vector2(0, -60));
         repeat.SetActive(false);
+
+        // The gold counter comes after the panel: the coins fly under it, so they pass over the panel.
+        var moneyBar = UIFactory.CreateRect("MoneyBar", root, new Vector2(300, 90), new Vector2(-360, 850));
+        WurnWindow.Box("bg", moneyBar.Transform, new Vector2(300, 90), new Color(0, 0, 0, 0.35f), Vector2.Zero);
+        var imgMoney = UIFactory.CreateImage("img_money", moneyBar.Transform, new Vector2(70, 70), null, PlaceholderArt.Icon(IconShape.Coin, 64, GameUILayout.StarYellow), new Vector2(-105, 0));
+        var goldIcon = UIFactory.CreateRect("img_goldIcon", moneyBar.Transform, new Vector2(70, 70), new Vector2(-105, 0));
+        var moneyValue = WurnWindow.Caption("txt_moneyValue", moneyBar.Transform, "0", 48, new Vector2(200, 80), Color.White, new Vector2(40, 0));
 
         var coin = UIFactory.CreateRect("GoldIconItem", root, new Vector2(70, 70), Vector2.Zero);
         UIFactory.CreateImage("img", coin.Transform, new Vector2(70, 70), null, PlaceholderArt.Icon(IconShape.Coin, 64, GameUILayout.StarYellow), Vector2.Zero).RaycastTarget = false;

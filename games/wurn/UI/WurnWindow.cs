@@ -50,6 +50,8 @@ public abstract class WurnWindow : CodeBuiltWindow
         var button = VideoButton(name, parent, size, Panel, color, position, videoId);
         var mark = UIFactory.CreateImage("icon", button.Transform, new Vector2(size.Y * 0.5f, size.Y * 0.5f), Color.White, PlaceholderArt.Icon(IconShape.Triangle, 64, Color.White), new Vector2((-size.X / 2) + (size.Y * 0.45f), 0));
         mark.RaycastTarget = false;
+        // The triangle points up as drawn; a play mark points right.
+        mark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
         if (text is not null)
         {
             var label = UIFactory.CreateText("Text", button.Transform, text, (int)Math.Min(size.Y * 0.34f, 44), new Vector2(size.X - (size.Y * 0.8f), size.Y), Color.White);

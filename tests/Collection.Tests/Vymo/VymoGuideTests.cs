@@ -170,6 +170,21 @@ public sealed class VymoGuideTests : IDisposable
     }
 
     [Fact]
+    public void A_lost_tutorial_level_replayed_from_the_fail_screen_opens_its_tutorial_again()
+    {
+        OpenLevel(1);
+        PassPanel(Stage.Camp, []);
+        Assert.True(world.Host.RunUntil(() => Proj_jaffGuideUI.Current is null, 120), "the camp stage did not close its window");
+        // The loss itself is the battle screen's debug button; the replay is the fail screen's, by pointer.
+        Proj_jaffPlayUI.Current!.OnDefeatBtn();
+        Assert.True(world.Host.RunUntil(() => Proj_jaffFailUI.Current is { IsOpened: true }, 120), "no fail screen");
+        world.Tap(Proj_jaffFailUI.Current!.ResBtn.Transform);
+        var seen = new List<Stage>();
+        PassPanel(Stage.Camp, seen);
+        Assert.Equal([Stage.Camp], seen);
+    }
+
+    [Fact]
     public void The_tutorial_levels_have_no_pause_button_and_replay_is_off()
     {
         OpenLevel(0);
@@ -204,4 +219,44 @@ public sealed class VymoGuideTourTests
 
     [Fact]
     public void The_tour_plays_level_0s_tutorial_to_victory_the_same_way_every_run() => Assert.Equal(PlayTheTour(), PlayTheTour());
+}
+
+/// <summary>The shipped tutorial rows: which levels teach, and that every stage's texts and picture exist.</summary>
+public sealed class VymoGuideTableTests
+{
+    private static System.Text.Json.JsonElement[] Rows(string table)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "../../../../../content/games/vymo/Data/Config/" + table + ".json");
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        return [.. doc.RootElement.GetProperty("Datas").EnumerateArray().Select(static r => r.Clone())];
+    }
+
+    [Fact]
+    public void Exactly_the_eight_teaching_levels_are_tutorial_levels_and_each_has_its_own_stage()
+    {
+        var guide = Rows("LevelConfig").Where(static r => r.GetProperty("LevelType").GetInt32() == 1).Select(static r => r.GetProperty("id").GetInt32());
+        Assert.Equal([0, 1, 2, 6, 7, 9, 14, 21], guide);
+        Assert.All(guide, level => Assert.NotEqual(Stage.None, Proj_jaffGuideUI.FirstStage(level)));
+    }
+
+    [Fact]
+    public void Every_stage_row_has_its_texts_in_the_eight_languages_and_its_picture()
+    {
+        var texts = Rows("LanguageConfig").ToDictionary(static r => r.GetProperty("id").GetString()!);
+        string[] languages = ["zh_cn", "zh_tw", "en", "sp", "ru", "po", "ge", "fr"];
+        var stages = Rows("GuideConfig");
+        Assert.Equal(Enumerable.Range(1, 11), stages.Select(static r => r.GetProperty("id").GetInt32()));
+        foreach (var row in stages)
+        {
+            var id = row.GetProperty("id").GetInt32();
+            foreach (var column in new[] { "title", "explain", "button" })
+            {
+                var key = row.GetProperty(column).GetString()!;
+                Assert.True(texts.TryGetValue(key, out var text), $"GuideConfig {id} {column}: no language row {key}");
+                Assert.All(languages, l => Assert.False(string.IsNullOrWhiteSpace(text.TryGetProperty(l, out var v) ? v.GetString() : null), $"{key} has no {l} text"));
+            }
+            Assert.NotNull(GuideSprite.Get(row.GetProperty("picture").GetString()!));
+        }
+        Assert.All(new[] { "ui/0", "TULMA.Share", "Iap.AlreadyBuy" }, key => Assert.All(languages, l => Assert.False(string.IsNullOrWhiteSpace(texts[key].GetProperty(l).GetString()))));
+    }
 }

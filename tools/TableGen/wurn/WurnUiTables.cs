@@ -57,7 +57,7 @@ internal static class WurnUiTables
         ("FailUI.Restart", "Restart", "重新开始"),
         ("FailUI.Home", "Home", "首页"),
         ("FailUI.Share", "Share", "分享"),
-        ("FailUI.AdReward", "Watch a video for help", "看视频获得帮助"),
+        ("FailUI.AdReward", "The car did not make it", "小车没能到达终点"),
         ("PauseUI.Title", "Settings", "设置"),
         ("PauseUI.Sound", "Sound", "音效"),
         ("PauseUI.Vibration", "Vibration", "振动"),
