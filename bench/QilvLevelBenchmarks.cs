@@ -48,6 +48,11 @@ public class QilvLevelBenchmarks
             s.Host.RunUntil(() => settle.IsCollectReady, 600);
             settle.btnCommonGold_Click();
         }
+        // From the win of level 2 the shop comes between levels.
+        if (s.Host.RunUntil(static () => ShopUI.Current is { IsOpened: true } || Ready(), 600) && ShopUI.Current is { } shop)
+        {
+            shop.btnNextLevel_Click();
+        }
         s.Host.RunUntil(Ready, 1200);
         LevelDataManager.Instance!.GMSkipLevel(Level);
         LevelControl.I.SetLevel();
@@ -98,7 +103,7 @@ public class QilvLevelBenchmarks
     }
 
     /// <summary>Presses over the drawer and sweeps every column at every height, two frames a point; the bytes per frame of the sweep.</summary>
-    private static long DragOver(SceneSession s, GridEntity drawer)
+    internal static long DragOver(SceneSession s, GridEntity drawer)
     {
         var points = new List<Vector2>();
         for (var y = 0; y <= drawer.SizeY; y++)
@@ -163,6 +168,7 @@ public class QilvLevelBenchmarks
             var seconds = clock.Elapsed.TotalSeconds;
             Console.WriteLine($"qilv level {Level} by pointer: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time; {dragBytes} B per frame while dragging; placed {LevelControl.I.InGridBlockCount} of {LevelControl.I.AllBlockCount}");
         }
+        QilvChallengeBenchmarks.Report(s);
         return 0;
     }
 }

@@ -67,11 +67,12 @@ public sealed class QilvPlayScreenTests : IDisposable
     public void OnlyTheRemoveAdsProductsRefreshTurnsAdvertsOff(bool ownKey)
     {
         var ads = GameFrame.AdsManager.Instance!;
-        Assert.False(ads.IsOpenRemoveAds_Override());
-        // The cached state outlives this world; the next test must start with adverts on.
+        // The cached state outlives a world: an earlier test may have left adverts off, the next must find them on.
         var kept = GameFrame.CashDataUtility.SDKCashData.RemoveAdsState;
+        GameFrame.CashDataUtility.SDKCashData.RemoveAdsState = 0;
         try
         {
+            Assert.False(ads.IsOpenRemoveAds_Override());
             var key = ownKey ? LevelControl.I.removeIapConfig!.gameID : "another_product";
             // The purchase layer's refresh of a bought product.
             IapControl.Instance.ReshNonConsumableState(key);
