@@ -25,6 +25,7 @@ public sealed class MineGameMain : MiniGameEntry
     protected override void Creating()
     {
         VymoWindow.ForgetAll();
+        VymoModelShow.Stage.Forget();
         ADHelper.EventLog.Clear();
         Constant.Layers.DefineAll();
     }
@@ -77,5 +78,9 @@ public sealed class MineGameMain : MiniGameEntry
         }
     }
 
-    protected override void Releasing() => VymoWindow.ForgetAll();
+    protected override void Releasing()
+    {
+        VymoWindow.ForgetAll();
+        VymoModelShow.Stage.Destroy();
+    }
 }

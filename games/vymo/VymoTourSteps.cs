@@ -37,13 +37,19 @@ public sealed class VymoTourSteps : IGameTourSteps
     ];
 
     // The boss visit needs the debug row of the start screen, which only a debug host shows.
-    public IReadOnlyList<GameTourStep> Steps => GlobalData.IsReleaseVersion ? battleSteps : withBoss;
+    public IReadOnlyList<GameTourStep> Steps => GlobalData.IsReleaseVersion ? withShop : withBoss;
 
     private readonly GameTourStep[] withBoss;
+    private readonly GameTourStep[] withShop;
 
-    public VymoTourSteps() => withBoss = [.. battleSteps, .. VymoBossTour.Steps];
+    // The shop comes last, from the start screen the other visits end on.
+    public VymoTourSteps()
+    {
+        withBoss = [.. battleSteps, .. VymoBossTour.Steps, .. VymoShopTourSteps.Steps];
+        withShop = [.. battleSteps, .. VymoShopTourSteps.Steps];
+    }
 
-    private readonly GameTourStep[] battleSteps = [.. TutorialSteps, .. VymoShopTourSteps.Steps];
+    private readonly GameTourStep[] battleSteps = [.. TutorialSteps];
 
     public bool IsAtRest => Start is not null && LevelControl.I.PlaySate == Constant.PlayStateEnum.StartUI && TransitionAnima.I.Alpha <= 0f;
 

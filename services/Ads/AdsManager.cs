@@ -426,7 +426,7 @@ public sealed partial class AdsManager : Component
         }
     }
 
-    /// <summary>Half a second of real time with the game and the UI input stopped; the time scale before it comes back.</summary>
+    /// <summary>Half a second of real time with the game and the UI input stopped; the time scale before it comes back unless the game changed it meanwhile.</summary>
     private IEnumerator Wait05()
     {
         Log.Info("暂停游戏---开始");
@@ -439,7 +439,11 @@ public sealed partial class AdsManager : Component
         {
             eventSystem.SetActive(true);
         }
-        Time.TimeScale = previousScale;
+        // The game may have set its own scale meanwhile (a pause screen closed under the ad): that one stays.
+        if (Time.TimeScale == 0f)
+        {
+            Time.TimeScale = previousScale;
+        }
         pause = null;
         Log.Info("激活游戏---开始 ");
     }

@@ -14,105 +14,33 @@ public static class ModelShowControl
 {
     public const int TextureSize = 512;
 
-    private static readonly Vector3 RootPosition = new(100, 100, 100);
+    private static readonly ModelStage Stage = new("FighterShowPat", new Vector3(100, 100, 100), TextureSize, true);
 
-    public static GameObject? FighterShowPat { get; private set; }
-
-    private static Camera? renderCamera;
-    private static GameObject? fighterModulePat;
-    private static readonly Dictionary<string, GameObject> fighterModels = new(StringComparer.Ordinal);
-    private static RenderTexture? texture;
+    public static GameObject? FighterShowPat => Stage.Root;
 
     /// <summary>The texture the preview camera draws into.</summary>
-    public static RenderTexture? FighterTexture => texture;
+    public static RenderTexture? FighterTexture => Stage.Texture;
 
     /// <summary>The model shown last, if any.</summary>
-    public static GameObject? ShownModel { get; private set; }
+    public static GameObject? ShownModel => Stage.Shown;
 
-    public static void Init()
-    {
-        if (FighterShowPat.IsAlive())
-        {
-            return;
-        }
-        fighterModels.Clear();
-        ShownModel = null;
-        texture = RenderTexture.GetTemporary(TextureSize, TextureSize, 24);
-        FighterShowPat = new GameObject("FighterShowPat");
-        FighterShowPat.Transform.Position = RootPosition;
-        GameObject.KeepAcrossScenes(FighterShowPat);
-
-        var cameraObject = new GameObject("camera");
-        cameraObject.Transform.SetParent(FighterShowPat.Transform, false);
-        renderCamera = cameraObject.AddComponent<Camera>();
-        renderCamera.CullingMask = Layers.Everything & ~(1 << Layers.NameToLayer("UI"));
-        renderCamera.NearClipPlane = 0.1f;
-        renderCamera.FarClipPlane = 10f;
-        renderCamera.FieldOfView = 60f;
-        renderCamera.TargetTexture = texture;
-        renderCamera.ClearFlags = CameraClearFlags.SolidColor;
-        renderCamera.BackgroundColor = new Color(0, 0, 0, 0);
-        renderCamera.Depth = -100;
-        renderCamera.AllowDynamicResolution = false;
-        renderCamera.AllowMsaa = false;
-
-        fighterModulePat = new GameObject("fighterModulePat");
-        fighterModulePat.Transform.SetParent(FighterShowPat.Transform, false);
-        Close();
-    }
+    public static void Init() => Stage.Init();
 
     /// <summary>Shows the player's best fighter playing "idle"; every other kept model is hidden.</summary>
     public static void ShowModel()
     {
-        if (!FighterShowPat.IsAlive() || renderCamera is null || fighterModulePat is null)
+        if (!Stage.IsReady || FightManager.Instance?.GetPlayerBestCharacter() is not { } row)
         {
             return;
         }
-        var row = FightManager.Instance?.GetPlayerBestCharacter();
-        if (row is null)
-        {
-            return;
-        }
-        renderCamera.Transform.LocalPosition = ToV3(row.showCameraPos);
-        renderCamera.Transform.LocalEulerAngles = ToV3(row.showCameraRot);
-        FighterShowPat.SetActive(true);
-        if (!fighterModels.TryGetValue(row.model, out var model) || !model.IsAlive())
-        {
-            // The fighters' models are made in code, so the model is there at once.
-            model = KelpoModels.CreateFighter(row);
-            model.Transform.SetParent(fighterModulePat.Transform, false);
-            model.Transform.LocalPosition = Vector3.Zero;
-            model.Transform.LocalRotation = Quaternion.Identity;
-            if (model.GetComponent<Collider>() is { } collider)
-            {
-                collider.Enabled = false;
-            }
-            fighterModels[row.model] = model;
-        }
-        foreach (var kept in fighterModels.Values)
-        {
-            kept.SetActive(kept == model);
-        }
-        model.GetComponent<FighterPose>()?.Play(FightConst.Anima_Idle);
-        ShownModel = model;
+        // The fighters' models are made in code, so the model is there at once.
+        var model = Stage.Show(row.model, () => KelpoModels.CreateFighter(row), ToV3(row.showCameraPos), ToV3(row.showCameraRot));
+        model?.GetComponent<FighterPose>()?.Play(FightConst.Anima_Idle);
     }
 
-    public static void Close() => FighterShowPat?.SetActive(false);
+    public static void Close() => Stage.Close();
 
-    public static void Destroy()
-    {
-        RenderTexture.ReleaseTemporary(texture);
-        texture = null;
-        if (FighterShowPat.IsAlive())
-        {
-            EngineObject.DestroyImmediate(FighterShowPat);
-        }
-        FighterShowPat = null;
-        renderCamera = null;
-        fighterModulePat = null;
-        fighterModels.Clear();
-        ShownModel = null;
-    }
+    public static void Destroy() => Stage.Destroy();
 
     /// <summary>Three numbers split by ';' as a vector; anything else is the zero vector (a number that does not read is logged).</summary>
     public static Vector3 ToV3(string? text)

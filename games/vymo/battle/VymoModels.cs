@@ -226,7 +226,17 @@ public static class VymoModels
         Part(shape, "body", body.Transform, new Vector3(0, 0.04f, 0), new Vector3(0.06f, 0.06f, 0.06f), Color.White);
         Part(PrimitiveType.Sphere, "head", body.Transform, new Vector3(0, 0.085f, 0.01f), new Vector3(0.04f, 0.04f, 0.04f), Color.White);
         var ren = Empty("ren", go.Transform, Vector3.Zero);
-        Part(PrimitiveType.Cube, "maozi", ren.Transform, new Vector3(0, 0.11f, 0.01f), new Vector3(0.045f, 0.012f, 0.045f), SkinAccents[Math.Clamp(skin, 0, SkinAccents.Length - 1)]);
+        var accent = SkinAccents[Math.Clamp(skin, 0, SkinAccents.Length - 1)];
+        Part(PrimitiveType.Cube, "maozi", ren.Transform, new Vector3(0, 0.11f, 0.01f), new Vector3(0.045f, 0.012f, 0.045f), accent);
+        // The bought skins add a piece in their colour: a plume, then a cape.
+        if (skin == 1)
+        {
+            Part(PrimitiveType.Cube, "plume", ren.Transform, new Vector3(0, 0.13f, 0.01f), new Vector3(0.012f, 0.03f, 0.03f), accent);
+        }
+        else if (skin >= 2)
+        {
+            Part(PrimitiveType.Cube, "cape", ren.Transform, new Vector3(0, 0.05f, 0.035f), new Vector3(0.055f, 0.07f, 0.008f), accent);
+        }
         return go;
     }
 }

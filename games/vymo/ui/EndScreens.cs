@@ -51,6 +51,7 @@ public sealed class Proj_jaffOverUI : VymoWindow
     public Animator vymo_lihe_eff02 { get; private set; } = null!;
     public GameObject root_model { get; private set; } = null!;
     public GameObject? Model { get; private set; }
+    public RawImage rimg_model { get; private set; } = null!;
     public readonly Dictionary<int, PlayerSkinData> dic_skins1 = [];
     public readonly Dictionary<int, PlayerSkinData> dic_skins2 = [];
 
@@ -76,7 +77,9 @@ public sealed class Proj_jaffOverUI : VymoWindow
         goldCounter = gold.RectTransform;
         UIFactory.CreateImage("coin", gold.Transform, new Vector2(64, 64), null, PlaceholderArt.Icon(IconShape.Coin, 64, new Color(1f, 0.8f, 0.2f)), new Vector2(-100, 0));
         txt_gold = Label("txt_gold", gold.Transform, "0", 52, new Vector2(190, 90), Ink, new Vector2(30, 0));
-        root_model = UIFactory.CreateRect("root_model", root, Vector2.Zero, new Vector2(0, 560)).GameObject;
+        root_model = UIFactory.CreateRect("root_model", root, new Vector2(480, 480), new Vector2(0, 690)).GameObject;
+        rimg_model = root_model.AddComponent<RawImage>();
+        rimg_model.RaycastTarget = false;
         var panel = Box("go_victory", root, new Vector2(860, 900), Cream, new Vector2(0, 60));
         go_victory = panel.GameObject;
         Label("title", panel.Transform, VymoText.Get("overUI/title"), 90, new Vector2(800, 130), Orange, new Vector2(0, 330));
@@ -213,7 +216,7 @@ public sealed class Proj_jaffOverUI : VymoWindow
 
     private static GameObject BoxOf(Animator eff) => eff.GameObject.Transform.Parent!.GameObject;
 
-    /// <summary>A random type-3 soldier skin celebrating in the player's colour above the panel.</summary>
+    /// <summary>A random type-3 soldier skin celebrating in the player's colour above the panel, drawn through the model stage.</summary>
     private void ShowModel()
     {
         var rows = ConfigMgr.Instance.dicSkin.Values.Where(r => r.soldierType == 3).ToList();
@@ -222,17 +225,26 @@ public sealed class Proj_jaffOverUI : VymoWindow
             return;
         }
         var row = rows[ConfigMgr.Random.Next(rows.Count)];
-        if (VymoModels.Build(row.templateid, "soldier" + row.templateid) is not { } model)
+        VymoModelShow.Stage.Init();
+        var model = VymoModelShow.Stage.Show("soldier" + row.templateid, () => WonSoldier(row), VymoModelShow.CameraPosition, Vector3.Zero);
+        if (model is null)
         {
             CLog.Error($"SkinConfig: templateid {row.templateid} of skin {row.id} has no model");
             return;
         }
         Model = model;
-        model.Transform.SetParent(root_model.Transform, false);
-        model.Transform.LocalPosition = new Vector3(-0.84f, -66f, 361f);
         model.Transform.LocalEulerAngles = new Vector3(0, 202, 0);
-        model.Transform.LocalScale = new Vector3(1200, 1200, 1200);
-        SetLayer(model.Transform, Layers.UI);
+        rimg_model.RenderTexture = VymoModelShow.Stage.Texture;
+        AnimatorWith(model, "Role").SetInteger("Role", 2);
+    }
+
+    private static GameObject? WonSoldier(SkinConfig row)
+    {
+        if (VymoModels.Build(row.templateid, "soldier" + row.templateid) is not { } model)
+        {
+            return null;
+        }
+        model.Transform.LocalScale = new Vector3(VymoModelShow.ModelScale, VymoModelShow.ModelScale, VymoModelShow.ModelScale);
         if (model.Transform.Find("Renderer") is { } body)
         {
             foreach (var renderer in body.GameObject.GetComponentsInChildren<MeshRenderer>(true))
@@ -240,16 +252,7 @@ public sealed class Proj_jaffOverUI : VymoWindow
                 LevelControl.SetSoldierColor(renderer, LevelControl.I.PlayerCampID);
             }
         }
-        AnimatorWith(model, "Role").SetInteger("Role", 2);
-    }
-
-    private static void SetLayer(Transform t, int layer)
-    {
-        t.GameObject.Layer = layer;
-        foreach (var child in t.Children)
-        {
-            SetLayer(child, layer);
-        }
+        return model;
     }
 
     private void After(float seconds, Action then)
@@ -480,6 +483,7 @@ public sealed class Proj_jaffOverUI : VymoWindow
         {
             root_model.SetActive(false);
         }
+        VymoModelShow.Stage.Close();
         CheckLimitedIsOpen();
     }
 

@@ -157,7 +157,7 @@ public sealed class SalesPackItem : Component
         imgBg = VymoScreens.Sliced("imgBg", root, new Vector2(1000, 540), VymoIcons.Get(VymoIcons.StorePurchaseUI, "diban01"), Vector2.Zero);
         imgTop = VymoScreens.Sliced("imgTop", root, new Vector2(1000, 100), VymoIcons.Get(VymoIcons.StorePurchaseUI, "diban02"), new Vector2(0, 220));
         textPackTitle = UIFactory.CreateText("textPackTitle", imgTop.Transform, string.Empty, 50, new Vector2(900, 90), Color.White, TextAnchor.MiddleCenter, Vector2.Zero);
-        imgPackTag = VymoScreens.Sliced("imgPackTag", root, new Vector2(230, 70), VymoIcons.Get(VymoIcons.StorePurchaseUI, "diban04"), new Vector2(360, 150));
+        imgPackTag = VymoScreens.Sliced("imgPackTag", root, new Vector2(230, 70), VymoIcons.Get(VymoIcons.StorePurchaseUI, "diban06"), new Vector2(375, 225));
         textPackTag = UIFactory.CreateText("textPackTag", imgPackTag.Transform, string.Empty, 34, new Vector2(220, 66), Color.White, TextAnchor.MiddleCenter, Vector2.Zero);
         imgPackIcon = UIFactory.CreateImage("imgPackIcon", root, new Vector2(230, 230), Color.White, null, new Vector2(-350, 0));
         imgNoAds = UIFactory.CreateImage("imgNoAds", root, new Vector2(90, 90), Color.White, VymoIcons.Get(VymoIcons.PublicIcon, "noads"), new Vector2(-250, -100));
@@ -315,7 +315,8 @@ public sealed class LimitedItemBagUI : VymoWindow
     {
         if (GameFrameEntry.HaveModule<EffectModule>() is { } effects && effects.FindEffectData(Constant.EffectID.LimitedBagLight) is not null)
         {
-            effectId = effects.Show(Constant.EffectID.LimitedBagLight, imgItemBagIcon.Transform);
+            // Sorted above the pop-up's own layer, or the pop-up's panel would hide it.
+            effectId = effects.Show(Constant.EffectID.LimitedBagLight, Vector3.Zero, imgItemBagIcon.Transform, -1, 1);
         }
     }
 

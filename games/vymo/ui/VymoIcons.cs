@@ -59,6 +59,7 @@ public static class VymoIcons
             "diban03" => PlaceholderArt.Panel(64, 22, new Color(0.93f, 0.9f, 0.84f), new Color(0.93f, 0.9f, 0.84f), 0, "vymo-diban03"),
             "diban04" => PlaceholderArt.Panel(64, 22, new Color(0.98f, 0.62f, 0.2f), new Color(0.98f, 0.62f, 0.2f), 0, "vymo-diban04"),
             "diban05" => PlaceholderArt.Panel(64, 22, new Color(1f, 0.88f, 0.6f), new Color(1f, 0.88f, 0.6f), 0, "vymo-diban05"),
+            "diban06" => PlaceholderArt.Panel(64, 22, new Color(0.88f, 0.3f, 0.35f), new Color(0.88f, 0.3f, 0.35f), 0, "vymo-diban06"),
             "diban07" => PlaceholderArt.Panel(64, 22, new Color(1f, 0.94f, 0.8f), new Color(0.98f, 0.62f, 0.2f), 4, "vymo-diban07"),
             _ => null,
         },

@@ -105,6 +105,8 @@ public sealed class VymoSetupTests : IDisposable
         Assert.Equal(ELangType.EN, module.LangType);
         world.Tap(Setup.langCloseBtn.Transform);
         Assert.True(world.Host.RunUntil(() => Proj_jaffStartSetupUI.Current is null or { IsClosed: true }, 120), "the language panel's close did not close the window");
+        // The language of the moment outlives a world: later tests start in the app's default.
+        module.LangType = ELangType.ZH_CN;
     }
 
     [Fact]
@@ -138,6 +140,9 @@ public sealed class VymoSetupTests : IDisposable
         world.Tap(Setup.geToggle.Transform);
         Assert.Equal(ELangType.Ge, module.LangType);
         Assert.Equal("Sprache", Setup.LangPanel.Transform.Find("title")!.GetComponent<Text>()!.Content);
+        // The language of the moment and the library outlive a world: later tests start as the app ships.
+        module.LangType = ELangType.ZH_CN;
+        module.SetLocalLangLibrary(LocalELangLibrary.ZH_CN | LocalELangLibrary.ZH_TW | LocalELangLibrary.EN, ELangType.ZH_CN);
     }
 
     [Fact]

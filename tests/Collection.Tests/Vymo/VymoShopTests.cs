@@ -112,6 +112,24 @@ public sealed class VymoShopTests : IDisposable
     }
 
     [Fact]
+    public void SkinsAndToolsBoughtInTheShopSurviveARestart()
+    {
+        var shop = OpenShop(750);
+        TapWhenShown(shop.dic_skinItem[3][1].btn_adUnlock);
+        Assert.True(world.Host.RunUntil(() => Data.skinNo_attack == 1, 600), "the watched video never put the skin on");
+        world.Tap(shop.tog_tool.Transform);
+        TapWhenShown(shop.btn_upgrade);
+        var upgrades = Data.upgradeNum;
+        DataManagerPool.Instance.SaveData();
+        Data.OnInit();
+        Assert.Equal(1, Data.skinNo_attack);
+        Assert.True(Data.dic_playerskin[301].isUnlock);
+        Assert.False(Data.dic_playerskin[302].isUnlock);
+        Assert.Equal(upgrades, Data.upgradeNum);
+        Assert.Equal(450, Data.goldNum);
+    }
+
+    [Fact]
     public void ASwipeTurnsTheSoldierGroupsAndTheTabFollows()
     {
         var shop = OpenShop(0);

@@ -39,6 +39,8 @@ public sealed class VymoStoreTests : IDisposable
     {
         DeviceClock.UseSource(null);
         world.Dispose();
+        // The ad cache outlives a world: a no-ads purchase here must not take the banner from later tests.
+        CashDataUtility.SDKCashData.RemoveAdsState = 0;
     }
 
     private LocalDataManager Data => LocalDataManager.Instance!;
@@ -175,6 +177,17 @@ public sealed class VymoStoreTests : IDisposable
         var saved = LocalDataManager.Instance!;
         saved.OnInit();
         Assert.Equal(end, saved.dic_limitedBagConfig[1].LimitedTime);
+    }
+
+    [Fact]
+    public void ASavedBagOfAWithdrawnProductIsDroppedAtStart()
+    {
+        Enter();
+        Data.dic_limitedBagConfig[1] = new LimitedItemBagInfo { isActive = true, id = 1, ItemBagId = 99, LimitedTime = ItemBagControl.NowMilliseconds() + 3_600_000L };
+        Data.dic_limitedBagConfig[2] = new LimitedItemBagInfo { isActive = true, id = 2, ItemBagId = 6, LimitedTime = ItemBagControl.NowMilliseconds() + 3_600_000L };
+        DataManagerPool.Instance.SaveData();
+        Data.OnInit();
+        Assert.Equal([2], Data.dic_limitedBagConfig.Keys);
     }
 
     [Fact]

@@ -28,16 +28,21 @@ public sealed class VymoWonScreenTests : IDisposable
     }
 
     [Fact]
-    public void ShowsATypeThreeSoldierInThePlayersColourOnTheUiLayer()
+    public void ShowsATypeThreeSoldierInThePlayersColourThroughTheModelStage()
     {
         var screen = OpenWon(3);
         var model = screen.Model;
         Assert.NotNull(model);
-        Assert.Same(screen.root_model.Transform, model.Transform.Parent);
-        Assert.Equal(1200f, model.Transform.LocalScale.X);
-        Assert.Equal(Layers.UI, model.Transform.Find("Renderer")!.Children.First().GameObject.Layer);
+        Assert.Same(VymoModelShow.Stage.Shown, model);
+        Assert.True(model.ActiveInHierarchy);
+        Assert.NotNull(screen.rimg_model.RenderTexture);
+        Assert.Same(VymoModelShow.Stage.Texture, screen.rimg_model.RenderTexture);
+        Assert.Equal(LevelControl.I.dic_soldierMat[LevelControl.I.PlayerCampID], model.Transform.Find("Renderer")!.GameObject.GetComponentsInChildren<MeshRenderer>(true)[0].SharedMaterial);
         Assert.Equal(2, model.GetComponent<Animator>()!.GetInteger("Role"));
         Assert.StartsWith("3", model.Name.Replace("soldier", string.Empty, StringComparison.Ordinal), StringComparison.Ordinal);
+        world.Tap(screen.btn_normalGold2.Transform);
+        Assert.True(world.Host.RunUntil(() => screen.IsClosed, 600), "the won screen never closed");
+        Assert.False(model.ActiveInHierarchy);
     }
 
     // Which skin groups still hold a locked skin when level 7 is won, and how far the gifts go.

@@ -124,6 +124,21 @@ public sealed class AdsManagerTests : IDisposable
         Time.TimeScale = 1f;
     }
 
+    [Fact]
+    public void A_time_scale_the_game_sets_during_the_interstitial_pause_stays()
+    {
+        // A pause screen (scale 0) closed while the ad pauses: the game's 1 is not overwritten by the stale 0.
+        world.Native.Answer("getDurationTimeStatic", static _ => 100);
+        Time.TimeScale = 0f;
+        world.Ads.ShowInterst(true);
+        world.Host.RunFrames(2);
+        Time.TimeScale = 1f;
+
+        world.Host.RunFrames(40);
+
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(1, 0)]
     [InlineData(0, 1)]
