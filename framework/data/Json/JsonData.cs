@@ -4,9 +4,10 @@ namespace GameFrame;
 
 /// <summary>One node of a tree read from framework JSON text: an object, an array or a scalar value.</summary>
 /// <remarks>
-/// A read tree can hold millions of nodes, so a node is kept small: a number read from text stays unboxed, an array
-/// read from text keeps its elements in one array, and a read object with few members keeps them as pairs found by
-/// a search. The keyed forms (the dictionary of <see cref="GetObjDict"/>, the list of <see cref="GetKeys"/>) are made
+/// A read tree can hold millions of values, so the reader makes nodes only for containers: an array keeps its
+/// elements in one array of slots and a read object with few members keeps them as pairs found by a search, and a
+/// number, text or flag stays in its slot, unboxed, until something asks for it as a node. Then it gets a node of
+/// its own, kept in the slot, so that asking again gives the same node. The keyed forms (the dictionary of <see cref="GetObjDict"/>, the list of <see cref="GetKeys"/>) are made
 /// from those the first time anything asks for them or changes the children.
 /// </remarks>
 public class JsonData
@@ -17,7 +18,7 @@ public class JsonData
     // The value of a number read from text is in `number`.
     private static readonly object UnboxedNumber = new();
 
-    // The children: an array's elements as read (JsonData?[]), a read object's few members (Pair[]), or Members.
+    // The children: an array's elements (Slot[]), a read object's few members (Pair[]), or Members.
     private object? store;
     private string type = string.Empty;
     private object? value;
@@ -25,7 +26,7 @@ public class JsonData
 
     public int Count => store switch
     {
-        JsonData?[] elements => elements.Length,
+        Slot[] elements => elements.Length,
         Members keyed => keyed.ArrayCount,
         _ => 0,
     };
@@ -48,7 +49,7 @@ public class JsonData
     {
         if (store is Pair[] pairs && key is string text && IndexOf(pairs, text) is var index and >= 0)
         {
-            pairs[index] = new Pair(text, child);
+            pairs[index] = new Pair(text, Slot.Of(child));
             return;
         }
         Keyed().Set(key, child);
@@ -68,10 +69,10 @@ public class JsonData
     {
         switch (store)
         {
-            case JsonData?[] elements:
-                return key is int index && (uint)index < (uint)elements.Length ? elements[index] : null;
+            case Slot[] elements:
+                return key is int index && (uint)index < (uint)elements.Length ? elements[index].Node() : null;
             case Pair[] pairs:
-                return key is string text && IndexOf(pairs, text) is var found and >= 0 ? pairs[found].Value : null;
+                return key is string text && IndexOf(pairs, text) is var found and >= 0 ? pairs[found].Value.Node() : null;
             case Members keyed:
                 return keyed.Get(key);
             default:
@@ -151,14 +152,8 @@ public class JsonData
         _ => scalar.ToString() ?? string.Empty,
     };
 
-    internal static JsonData Number(double real) => new() { value = UnboxedNumber, number = real, type = DataType.NUMBER };
-
-    internal static JsonData Text(string text) => new() { value = text, type = DataType.STRING };
-
-    internal static JsonData Flag(bool flag) => new() { value = flag ? BoxedTrue : BoxedFalse, type = DataType.BOOL };
-
     /// <summary>An array node that takes <paramref name="elements"/> as its own.</summary>
-    internal static JsonData ArrayOf(JsonData?[] elements) => new() { store = elements, type = DataType.ARRAY };
+    internal static JsonData ArrayOf(Slot[] elements) => new() { store = elements, type = DataType.ARRAY };
 
     /// <summary>An object node that takes <paramref name="members"/> (distinct keys, in order) as its own.</summary>
     internal static JsonData ObjectOf(Pair[] members) =>
@@ -184,19 +179,19 @@ public class JsonData
         {
             case Members keyed:
                 return keyed;
-            case JsonData?[] elements:
+            case Slot[] elements:
                 var fromElements = new Members { ArrayCount = elements.Length };
                 for (var i = 0; i < elements.Length; i++)
                 {
-                    fromElements.Set(i, elements[i]);
+                    fromElements.Set(i, elements[i].Node());
                 }
                 store = fromElements;
                 return fromElements;
             case Pair[] pairs:
                 var fromPairs = new Members();
-                foreach (var (key, child) in pairs)
+                for (var i = 0; i < pairs.Length; i++)
                 {
-                    fromPairs.Set(key, child);
+                    fromPairs.Set(pairs[i].Key, pairs[i].Value.Node());
                 }
                 store = fromPairs;
                 return fromPairs;
@@ -212,7 +207,12 @@ public class JsonData
         type = DataType.ARRAY;
         if (store is null)
         {
-            store = list is null || list.Count == 0 ? Array.Empty<JsonData?>() : [.. list];
+            var slots = list is null || list.Count == 0 ? [] : new Slot[list.Count];
+            for (var i = 0; i < slots.Length; i++)
+            {
+                slots[i] = Slot.Of(list![i]);
+            }
+            store = slots;
             return;
         }
         var keyed = Keyed();
@@ -224,7 +224,57 @@ public class JsonData
     }
 
     /// <summary>A member of a read object: its key and its child.</summary>
-    internal readonly record struct Pair(string Key, JsonData? Value);
+    internal struct Pair(string key, Slot value)
+    {
+        public readonly string Key = key;
+        public Slot Value = value;
+    }
+
+    /// <summary>
+    /// A child as read: a node, or a number, text or flag that has no node yet (none is made until one is asked
+    /// for), or nothing (a null member).
+    /// </summary>
+    internal struct Slot
+    {
+        // The node, or for a value without one UnboxedNumber (the value in `number`), a string, or BoxedTrue/BoxedFalse.
+        private object? item;
+        private double number;
+
+        public static Slot Of(JsonData? node) => new() { item = node };
+
+        public static Slot Number(double real) => new() { item = UnboxedNumber, number = real };
+
+        public static Slot Text(string text) => new() { item = text };
+
+        public static Slot Flag(bool flag) => new() { item = flag ? BoxedTrue : BoxedFalse };
+
+        /// <summary>Whether the slot holds a child (a null member or a skipped element holds none).</summary>
+        public readonly bool HasChild => item is not null;
+
+        /// <summary>The child as a node, made the first time and kept, so that every later call gives the same one.</summary>
+        public JsonData? Node()
+        {
+            switch (item)
+            {
+                case null:
+                    return null;
+                case JsonData node:
+                    return node;
+                case string text:
+                    return Keep(new JsonData { value = text, type = DataType.STRING });
+                default:
+                    return Keep(ReferenceEquals(item, UnboxedNumber)
+                        ? new JsonData { value = UnboxedNumber, number = number, type = DataType.NUMBER }
+                        : new JsonData { value = item, type = DataType.BOOL });
+            }
+        }
+
+        private JsonData Keep(JsonData node)
+        {
+            item = node;
+            return node;
+        }
+    }
 
     /// <summary>
     /// Children by key, and the texts of the keys in the order first set. While every key is a text set through

@@ -34,7 +34,7 @@ public class JsonHelper
     private readonly StringBuilder collected = new();
 
     // The elements of the arrays and the members of the objects being read, the innermost container's on top.
-    private readonly ReadStack<JsonData> elements = new();
+    private readonly ReadStack<JsonData.Slot> elements = new();
     private readonly ReadStack<JsonData.Pair> members = new();
     private readonly Dictionary<string, string> sharedKeys = new(StringComparer.Ordinal);
     private string text = string.Empty;
@@ -154,7 +154,7 @@ public class JsonHelper
                 var child = ReadMemberValue();
                 if (keyed is not null)
                 {
-                    keyed.SetValue(key, child);
+                    keyed.SetValue(key, child.Node());
                 }
                 else
                 {
@@ -175,7 +175,7 @@ public class JsonHelper
     /// Adds a member to the object whose members start at <paramref name="first"/>: a repeated key keeps its first
     /// place and takes the new child. Returns the object made keyed when it outgrew its pairs, else null.
     /// </summary>
-    private JsonData? AddMember(int first, string key, JsonData? child)
+    private JsonData? AddMember(int first, string key, JsonData.Slot child)
     {
         var own = members.From(first);
         var at = JsonData.IndexOf(own, key);
@@ -190,7 +190,7 @@ public class JsonHelper
             return null;
         }
         var keyed = JsonData.ObjectOf(members.TakeFrom(first));
-        keyed.SetValue(key, child);
+        keyed.SetValue(key, child.Node());
         return keyed;
     }
 
@@ -281,13 +281,13 @@ public class JsonHelper
         return key;
     }
 
-    private JsonData? ReadMemberValue()
+    private JsonData.Slot ReadMemberValue()
     {
         token = NextTokenChar();
         return token switch
         {
-            '{' => ReadJsonObject(),
-            '[' => ReadJsonArray(),
+            '{' => JsonData.Slot.Of(ReadJsonObject()),
+            '[' => JsonData.Slot.Of(ReadJsonArray()),
             _ => ReadJsonScalar(),
         };
     }
@@ -315,12 +315,12 @@ public class JsonHelper
             }
             var item = token switch
             {
-                '{' => ReadJsonObject(),
-                '[' => ReadJsonArray(),
-                ',' => null,
+                '{' => JsonData.Slot.Of(ReadJsonObject()),
+                '[' => JsonData.Slot.Of(ReadJsonArray()),
+                ',' => default,
                 _ => ReadJsonScalar(),
             };
-            if (item is not null)
+            if (item.HasChild)
             {
                 elements.Push(item);
             }
@@ -329,30 +329,31 @@ public class JsonHelper
         return JsonData.ArrayOf(elements.TakeFrom(first));
     }
 
-    private JsonData? ReadJsonScalar()
+    /// <summary>A number, text or flag, kept in a slot without a node of its own; an empty slot for a null.</summary>
+    private JsonData.Slot ReadJsonScalar()
     {
         var c = token;
         switch (c)
         {
             case '"':
-                return JsonData.Text(ReadQuotedText());
+                return JsonData.Slot.Text(ReadQuotedText());
             case 't' or 'T' or 'f' or 'F':
-                return JsonData.Flag(ReadBareWord(c).Equals("true", StringComparison.OrdinalIgnoreCase));
+                return JsonData.Slot.Flag(ReadBareWord(c).Equals("true", StringComparison.OrdinalIgnoreCase));
             case 'n' or 'N':
                 ReadBareWord(c);
-                return null;
+                return default;
             default:
                 var word = ReadBareWord(c);
                 if (word is "}" or "]")
                 {
                     StepBack();
-                    return null;
+                    return default;
                 }
                 if (!JsonNumbers.TryParseReal(word.Trim(), out var number))
                 {
                     throw new FormatException("number word does not parse");
                 }
-                return JsonData.Number(number);
+                return JsonData.Slot.Number(number);
         }
     }
 

@@ -24,5 +24,40 @@ public static class AudioSourceHelper
         }
     }
 
-    public static async Task<AudioClip?> LoadAudioClip(string path) => await LoadHelper.LoadSound(path);
+    public static async Task<AudioClip?> LoadAudioClip(string path)
+    {
+        var clip = await LoadHelper.LoadSound(path);
+        if (clip is not null && LoadHelper.CurrentModule is { } module)
+        {
+            lock (KeptClips)
+            {
+                KeptClips[path] = new KeptClip(module, module.CacheVersion, clip);
+            }
+        }
+        return clip;
+    }
+
+    /// <summary>
+    /// The clip an earlier <see cref="LoadAudioClip"/> of the path gave, while the resource module that gave it still
+    /// holds it (the same module, not shut down since, the clip not destroyed): what loading it again would give,
+    /// without the lookup's texts and task, so that a sound played again allocates nothing to find its clip.
+    /// </summary>
+    public static bool TryKeptClip(string path, out AudioClip clip)
+    {
+        lock (KeptClips)
+        {
+            if (KeptClips.TryGetValue(path, out var kept) && kept.Clip.IsAlive()
+                && ReferenceEquals(kept.Module, LoadHelper.CurrentModule) && kept.Version == kept.Module.CacheVersion)
+            {
+                clip = kept.Clip;
+                return true;
+            }
+        }
+        clip = null!;
+        return false;
+    }
+
+    private static readonly Dictionary<string, KeptClip> KeptClips = new(StringComparer.Ordinal);
+
+    private readonly record struct KeptClip(AssetbundleModule Module, int Version, AudioClip Clip);
 }

@@ -46,8 +46,12 @@ public partial class AssetbundleModule : GameFrameModule
     {
     }
 
+    /// <summary>Moves each time the module lets go of the assets it cached, so that what was kept from it is known stale.</summary>
+    internal int CacheVersion { get; private set; }
+
     public override void OnShutdown()
     {
+        CacheVersion++;
         spriteCache.Clear();
         textureCache.Clear();
         assetCache.Clear();

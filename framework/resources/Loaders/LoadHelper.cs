@@ -15,6 +15,9 @@ public static class LoadHelper
 
     private static AssetbundleModule Module => GameFrameEntry.GetModule<AssetbundleModule>();
 
+    /// <summary>The resource module loads go to, or null when none is up.</summary>
+    internal static AssetbundleModule? CurrentModule => GameFrameEntry.HaveModule<AssetbundleModule>();
+
     public static Task<GameObject> LoadTemplate(string name) => Module.LoadTemplate("Tmplos/" + name);
 
     public static Task<GameObject> LoadModelTemplate(string name) => Module.LoadTemplate("Model/" + name);

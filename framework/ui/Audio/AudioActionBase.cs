@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace GameFrame;
@@ -104,7 +105,7 @@ public abstract class AudioActionBase
         AudioClip? clip;
         try
         {
-            clip = await AudioSourceHelper.LoadAudioClip(row.ResPath);
+            clip = AudioSourceHelper.TryKeptClip(row.ResPath, out var kept) ? kept : await AudioSourceHelper.LoadAudioClip(row.ResPath);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -253,11 +254,14 @@ public abstract class AudioActionBase
             AudioSourceHelper.DestroyAudioSource(spare.IsAlive() ? spare : null);
             return null;
         }
-        spare.GameObject.Name = Prefix + s_AudioGuid;
+        spare.GameObject.Name = SourceName();
         spare.Mute = false;
         spare.GameObject.SetActive(true);
         return spare;
     }
+
+    // One string: a plain concatenation would make the number's text first.
+    private string SourceName() => string.Create(CultureInfo.InvariantCulture, $"{Prefix}{s_AudioGuid}");
 
     /// <summary>The source under the node's object with the settings every kind shares; the caller starts it.</summary>
     protected AudioSource? MakeSource(AudioData row, AudioClip? clip)
@@ -266,7 +270,7 @@ public abstract class AudioActionBase
         {
             return null;
         }
-        var source = TakeSpareSource() ?? AudioSourceHelper.CreateAudioSource(s_AudioRoot, Prefix + s_AudioGuid);
+        var source = TakeSpareSource() ?? AudioSourceHelper.CreateAudioSource(s_AudioRoot, SourceName());
         if (source is null)
         {
             return null;

@@ -55,9 +55,22 @@ public abstract class AudioCompositeBase
         _ => new AudioOnceAction(s_AudioRoot, audioId, startCall, endCall),
     };
 
-    protected static void SendStart(int guid) => MsgDispatcher.SendMessage(PlayStartMessage, [guid]);
+    // The argument array is made only when someone listens: most plays are heard by no one.
+    protected static void SendStart(int guid)
+    {
+        if (MsgDispatcher.HasEventListener(PlayStartMessage))
+        {
+            MsgDispatcher.SendMessage(PlayStartMessage, [guid]);
+        }
+    }
 
-    protected static void SendEnd(int guid) => MsgDispatcher.SendMessage(PlayEndMessage, [guid]);
+    protected static void SendEnd(int guid)
+    {
+        if (MsgDispatcher.HasEventListener(PlayEndMessage))
+        {
+            MsgDispatcher.SendMessage(PlayEndMessage, [guid]);
+        }
+    }
 
     /// <summary>Destroys the node's own object with every sound under it (never an object a caller lent the node).</summary>
     protected void DestroyRoot()

@@ -89,6 +89,12 @@ public sealed class AudioParallel(GameObject? parent, int nodeId, string name) :
             kept.Play();
             return kept.GetAudioGuid();
         }
+        return PlayNewAudio(type, audioId);
+    }
+
+    // Apart from the pooled path, so that a play of a kept action does not make the new action's closure.
+    private int PlayNewAudio(AudioActionType type, int audioId)
+    {
         AudioActionBase? action = null;
         action = NewAudio(type, audioId, guid => OnAudioStart(guid, action!), endCall ??= OnAudioEnd);
         if (action is AudioOnceAction)

@@ -138,6 +138,91 @@ public sealed class JsonTests
         Assert.Equal("added", node.GetKeys()![^1]);
     }
 
+    [Theory]
+    [InlineData("[1,\"x\",true]", 0, "[5,\"x\",true]")]
+    [InlineData("[1,\"x\",true]", 1, "[1,5,true]")]
+    [InlineData("[1,\"x\",true]", 2, "[1,\"x\",5]")]
+    [InlineData("{\"a\":1,\"b\":\"x\"}", "b", "{\"a\":1,\"b\":5}")]
+    public void AReadScalarAskedForAsANodeIsOneNodeThatChangesTheTree(string text, object key, string written)
+    {
+        // Scalars are held without a node until asked for: the node made then is the tree's own from there on.
+        var tree = Json.ToObject(text)!;
+        var node = tree.Get(key)!;
+        Assert.Same(node, tree.Get(key));
+        Assert.Same(node, tree[key]);
+        node.SetValue(5);
+        Assert.Equal(written, Json.ToJson(tree));
+        Assert.Same(node, tree.Type == DataType.ARRAY ? tree.GetList()![(int)key] : tree.GetObjDict()[key]);
+    }
+
+    public static TheoryData<string, object> TreesAsRead => new()
+    {
+        { "[1,2.5,-3]", new object[] { 1.0, 2.5, -3.0 } },
+        { "[\"a\",TRUE,fals,null,,7]", new object[] { "a", true, false, 7.0 } },
+        { "[[1,[2]],{\"k\":[true]},[]]", new object[] { new object[] { 1.0, new object[] { 2.0 } }, new[] { ("k", (object?)new object[] { true }) }, Array.Empty<object>() } },
+        { "{\"n\":1,\"t\":\"x\\\"y\",\"f\":true,\"z\":null,\"a\":[0.5]}", new[] { ("n", (object?)1.0), ("t", "x\"y"), ("f", true), ("z", null), ("a", new object[] { 0.5 }) } },
+        { "{" + string.Join(',', Enumerable.Range(0, 12).Select(i => $"\"k{i}\":{i}")) + "}", Enumerable.Range(0, 12).Select(i => ("k" + i, (object?)(double)i)).ToArray() },
+        { "[{\"id\":1,\"v\":[1,2}", new object[] { new[] { ("id", (object?)1.0), ("v", new object[] { 1.0, 2.0 }) } } },
+    };
+
+    [Theory]
+    [MemberData(nameof(TreesAsRead))]
+    public void ReadTreesEqualTreesBuiltNodeByNode(string text, object shape)
+    {
+        var read = Json.ToObject(text)!;
+        var built = Build(shape)!;
+        AssertSameTree(built, read);
+        Assert.Equal(Json.ToJson(built), Json.ToJson(read));
+    }
+
+    private static JsonData? Build(object? shape)
+    {
+        switch (shape)
+        {
+            case null:
+                return null;
+            case object[] items:
+                var array = new JsonData();
+                array.SetValue(items.Select(item => Build(item)!).ToList());
+                return array;
+            case (string, object?)[] members:
+                var record = new JsonData();
+                record.SetType(DataType.OBJECT);
+                foreach (var (key, child) in members)
+                {
+                    record.SetValue(key, Build(child));
+                }
+                return record;
+            default:
+                var scalar = new JsonData();
+                scalar.SetValue(shape);
+                return scalar;
+        }
+    }
+
+    private static void AssertSameTree(JsonData? expected, JsonData? actual)
+    {
+        if (expected is null)
+        {
+            Assert.Null(actual);
+            return;
+        }
+        Assert.NotNull(actual);
+        Assert.Equal(expected.Type, actual.Type);
+        Assert.Equal(expected.Value, actual.Value);
+        Assert.Equal(expected.ToString(), actual.ToString());
+        Assert.Equal(expected.Count, actual.Count);
+        Assert.Equal(expected.GetKeys(), actual.GetKeys());
+        for (var i = 0; i < expected.Count; i++)
+        {
+            AssertSameTree(expected.Get(i), actual.Get(i));
+        }
+        foreach (var key in expected.GetKeys() ?? [])
+        {
+            AssertSameTree(expected.Get(key), actual.Get(key));
+        }
+    }
+
     [Fact]
     public void AReadArrayTakesChangesByIndex()
     {

@@ -59,6 +59,22 @@ public sealed class AudioActionTests : IDisposable
     }
 
     [Fact]
+    public void A_sound_played_again_after_its_clip_was_destroyed_loads_the_clip_again()
+    {
+        var (guid, _) = Start(1);
+        var clip = Action(guid).GetAudioSource()!.Clip!;
+        Action(guid).Stop();
+        EngineObject.Destroy(clip);
+        world.Host.RunFrames(2);
+
+        var (next, sound) = Start(1);
+        var again = Action(next).GetAudioSource()!.Clip;
+        Assert.NotSame(clip, again);
+        Assert.True(again.IsAlive());
+        Assert.Equal("tone3s", sound.Clip);
+    }
+
+    [Fact]
     public void Once_with_start_and_end_times_plays_that_stretch_of_the_clip()
     {
         var (guid, sound) = Start(2);
