@@ -34,6 +34,10 @@ public static class Program
         {
             return WindowFrameCost.RunBare(args[1]);
         }
+        if (args.Length > 0 && args[0] == "warmup")
+        {
+            return WarmUpReport.Run();
+        }
         if (args.Length > 0 && args[0] == "kelpo")
         {
             KelpoLevelBenchmarks.Types = args.Contains("--types");

@@ -43,15 +43,20 @@ public class QilvLevelBenchmarks
     /// <summary>Level 5 built afresh and shown.</summary>
     public static void Prepare(SceneSession s)
     {
+        // The rating prompt after a later win would cover the level.
+        LevelDataManager.Instance!.IsEvaluate = true;
         if (SettleUI.Current is { } settle)
         {
             s.Host.RunUntil(() => settle.IsCollectReady, 600);
             settle.btnCommonGold_Click();
         }
-        // From the win of level 2 the shop comes between levels.
-        if (s.Host.RunUntil(static () => ShopUI.Current is { IsOpened: true } || Ready(), 600) && ShopUI.Current is { } shop)
+        // From the win of level 2 the shop comes between levels: go on from it.
+        s.Host.RunUntil(static () => SettleUI.Current is null, 600);
+        if (ShopUI.Current is { } shop && s.Host.RunUntil(() => shop.IsOpened, 600))
         {
             shop.btnNextLevel_Click();
+            // The next level's build starts on a later frame.
+            s.Host.RunFrames(10);
         }
         s.Host.RunUntil(Ready, 1200);
         LevelDataManager.Instance!.GMSkipLevel(Level);
@@ -167,6 +172,7 @@ public class QilvLevelBenchmarks
             var frames = Play(s, out var dragBytes);
             var seconds = clock.Elapsed.TotalSeconds;
             Console.WriteLine($"qilv level {Level} by pointer: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time; {dragBytes} B per frame while dragging; placed {LevelControl.I.InGridBlockCount} of {LevelControl.I.AllBlockCount}");
+            QilvClimb.Report(s);
         }
         QilvChallengeBenchmarks.Report(s);
         return 0;

@@ -32,9 +32,21 @@ public sealed class ReportExtensionGameCustom : Component, IReporterPage
     /// <summary>The argument text typed by the tester.</summary>
     public static string text { get; set; } = "1";
 
-    public static List<ReportExtensionGameCustomData>? GameCustomDatas { get; private set; }
+    private static List<ReportExtensionGameCustomData>? customDatas;
+    private static Dictionary<Action<string>, ReportExtensionGameCustomData>? customDatasAc;
 
-    public static Dictionary<Action<string>, ReportExtensionGameCustomData>? GameCustomDatasAc { get; private set; }
+    /// <summary>The functions registered in the current world (a list left by an earlier world does not count).</summary>
+    public static List<ReportExtensionGameCustomData>? GameCustomDatas
+    {
+        get => World.HasCurrent && ReferenceEquals(world, World.Current) ? customDatas : null;
+        private set => customDatas = value;
+    }
+
+    public static Dictionary<Action<string>, ReportExtensionGameCustomData>? GameCustomDatasAc
+    {
+        get => World.HasCurrent && ReferenceEquals(world, World.Current) ? customDatasAc : null;
+        private set => customDatasAc = value;
+    }
 
     public static ReportExtensionGameCustom I
     {

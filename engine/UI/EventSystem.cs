@@ -11,6 +11,7 @@ public sealed class EventSystem : Component
 {
     private readonly Dictionary<int, PointerEventData> pointers = [];
     private readonly HashSet<int> uiTouches = [];
+    private readonly List<int> releasedThisFrame = [];
     private readonly List<GraphicRaycaster> raycasters = [];
     private readonly List<(int Order, int Batch, RaycastResult Hit)> batches = [];
     private readonly List<RaycastResult> hits = [];
@@ -48,8 +49,11 @@ public sealed class EventSystem : Component
     /// <summary>Whether this touch began over the UI: world-touch code leaves such touches alone.</summary>
     public bool IsTouchOverUI(int fingerId) => uiTouches.Contains(fingerId);
 
-    /// <summary>Whether the current event system took this touch (false without an event system).</summary>
-    public static bool IsClaimedByUI(int fingerId) => Current?.IsTouchOverUI(fingerId) ?? false;
+    /// <summary>
+    /// Whether the current event system took this touch (false without an event system); -1 asks about the mouse,
+    /// which the event system tracks as pointer 0.
+    /// </summary>
+    public static bool IsClaimedByUI(int fingerId) => Current?.IsTouchOverUI(fingerId < 0 ? 0 : fingerId) ?? false;
 
     /// <summary>The graphics under a screen point, top-most first.</summary>
     public List<RaycastResult> RaycastAll(Vector2 screenPosition)
@@ -136,11 +140,23 @@ public sealed class EventSystem : Component
         }
         pointers.Clear();
         uiTouches.Clear();
+        releasedThisFrame.Clear();
     }
 
     protected internal override void OnDestroyed() => Systems.Remove(this);
 
     protected internal override void OnUpdate() => Process();
+
+    // A touch released this frame stays claimed until the frame's end, so that whatever handles the release in
+    // the world behind (a tap reported on lifting) still sees that the UI took it.
+    protected internal override void OnLateUpdate()
+    {
+        foreach (var finger in releasedThisFrame)
+        {
+            uiTouches.Remove(finger);
+        }
+        releasedThisFrame.Clear();
+    }
 
     /// <summary>One frame of UI input (the component's update calls it).</summary>
     public void Process()
@@ -187,7 +203,10 @@ public sealed class EventSystem : Component
         if (released)
         {
             Release(data, over);
-            uiTouches.Remove(touch.FingerId);
+            if (uiTouches.Contains(touch.FingerId))
+            {
+                releasedThisFrame.Add(touch.FingerId);
+            }
             if (touch.FingerId != 0)
             {
                 HandleEnterExit(data, null);

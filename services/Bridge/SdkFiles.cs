@@ -159,7 +159,11 @@ public static class CashDataUtility
 
     private static string GlobalPath => GamePath.Instance.UserDataPath + GlobalCashDataFileName;
 
-    /// <summary>Reads both caches; a missing file leaves its record as it is, a broken one is moved aside and reads as new.</summary>
+    /// <summary>
+    /// Reads both caches; a broken file is moved aside and reads as new. The game's own cache belongs to the game
+    /// named: without a file it starts empty, so a game switched to never inherits the last one's record (its
+    /// removed ads, its guide counts). A missing global file leaves the global record as it is.
+    /// </summary>
     public static void LoadCashData()
     {
         if (FileManager.Instance.IsFileExists(CashPath))
@@ -167,6 +171,10 @@ public static class CashDataUtility
             var text = FileManager.Instance.ReadFileText(CashPath, true);
             SDKCashData = Util.ReadRecord<CashData>(CashPath, text) ?? new CashData();
             CLog.LogCode("读取SDK数据:" + text);
+        }
+        else
+        {
+            SDKCashData = new CashData();
         }
         if (FileManager.Instance.IsFileExists(GlobalPath))
         {

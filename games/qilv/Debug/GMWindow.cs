@@ -17,7 +17,11 @@ public sealed class GMWindow : Component, IImmediateGui
     public const string ABTestKey = "ABProcess_IsAddHZP";
 
     /// <summary>What the A/B buttons really change: the host's stored channel, which every game of the app reads.</summary>
-    public const string ChannelNote = "<color=#ffcc33>A/B 写入宿主保存的渠道（所有游戏共用，本局流程不变）；宿主设置 clearAppChannel=true 可清除</color>";
+    public static readonly string[] ChannelNote =
+    [
+        "<color=#ffcc33>A/B：写入宿主保存的渠道，所有游戏共用</color>",
+        "<color=#ffcc33>本局流程不变；宿主 clearAppChannel=true 清除</color>",
+    ];
 
     private ImmediateGuiLayer? layer;
     private ImmediateStyle? toggleStyle, windowStyle;
@@ -72,27 +76,43 @@ public sealed class GMWindow : Component, IImmediateGui
 
     private static EventSystem? eventSystem => EventSystem.Current;
 
+    private int disableInFrames = -1;
+
     public void Open()
     {
         showGM = true;
-        if (eventSystem is { } events)
-        {
-            // Taps on the window must not reach the game's screens below it.
-            events.Enabled = false;
-        }
+        // Taps on the window must not reach the game's screens below it. The event system goes off a little after
+        // the press that opened the window has ended: switched off under it, it would forget that the UI took that
+        // press, and the play scene below would take it as a tap.
+        disableInFrames = 2;
     }
 
     public void Close()
     {
         showGM = false;
+        disableInFrames = -1;
         if (eventSystem is { } events)
         {
             events.Enabled = true;
         }
     }
 
+    private void DisableEventsWhenPressEnded()
+    {
+        if (disableInFrames < 0 || Input.GetMouseButton(0) || --disableInFrames > 0)
+        {
+            return;
+        }
+        disableInFrames = -1;
+        if (showGM && eventSystem is { } events)
+        {
+            events.Enabled = false;
+        }
+    }
+
     public void OnImmediateGui(ImmediateGui gui)
     {
+        DisableEventsWhenPressEnded();
         gui.Scale = 2;
         toggleStyle ??= Styled(gui.Skin, 20, 0);
         windowStyle ??= Styled(gui.Skin, 14, 3);
@@ -146,7 +166,10 @@ public sealed class GMWindow : Component, IImmediateGui
             }
         }
         gui.EndHorizontal();
-        gui.Label(ChannelNote);
+        foreach (var line in ChannelNote)
+        {
+            gui.Label(line);
+        }
 
         gui.BeginHorizontal(row);
         levelid = Field(gui, nameof(levelid), levelid, 70);

@@ -214,11 +214,19 @@ public sealed class PauseUI : WurnWindow
         Label("title", panel.Transform, WurnLang.Text("PauseUI.Title"), 76, new Vector2(760, 130), Ink, new Vector2(0, 580));
         (musicSwitch, switchImg, switchImg2) = Switch(panel.Transform, "musicSwitch", "switchImg", "switchImg2", WurnLang.Text("PauseUI.Sound"), 420);
         (shockSwitch, shockImg, shockImg2) = Switch(panel.Transform, "shockSwitch", "shockImg", "shockImg2", WurnLang.Text("PauseUI.Vibration"), 290);
-        btnPrivacyPolicy = PageRow(panel.Transform, "PrivacyRow", "btnPrivacyPolicy", WurnLang.Text("PauseUI.Privacy"), 150);
-        btnUserAgreement = PageRow(panel.Transform, "AgreementRow", "btnUserAgreement", WurnLang.Text("PauseUI.Agreement"), 40);
-        GDPR = PageRow(panel.Transform, "GDPRRow", "GDPR", WurnLang.Text("PauseUI.GDPR"), -70);
-        Feedback = PageRow(panel.Transform, "FeedbackRow", "Feedback", WurnLang.Text("PauseUI.Feedback"), -180);
-        Share = PageRow(panel.Transform, "ShareRow", "Share", WurnLang.Text("PauseUI.Share"), -290);
+        // The page rows stack from the top: a row the host does not offer takes no room.
+        var rows = UIFactory.CreateRect("PageRows", panel.Transform, new Vector2(700, 560), new Vector2(0, -100));
+        var stack = rows.GameObject.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 14;
+        stack.ChildAlignment = TextAnchor.UpperCenter;
+        stack.ChildControlHeight = false;
+        stack.ChildControlWidth = false;
+        stack.ChildForceExpandHeight = false;
+        Share = PageRow(rows.Transform, "ShareRow", "Share", WurnLang.Text("PauseUI.Share"));
+        btnPrivacyPolicy = PageRow(rows.Transform, "PrivacyRow", "btnPrivacyPolicy", WurnLang.Text("PauseUI.Privacy"));
+        btnUserAgreement = PageRow(rows.Transform, "AgreementRow", "btnUserAgreement", WurnLang.Text("PauseUI.Agreement"));
+        GDPR = PageRow(rows.Transform, "GDPRRow", "GDPR", WurnLang.Text("PauseUI.GDPR"));
+        Feedback = PageRow(rows.Transform, "FeedbackRow", "Feedback", WurnLang.Text("PauseUI.Feedback"));
         Exit = IconButton("Exit", panel.Transform, new Vector2(380, 120), WurnLang.Text("PauseUI.Exit"), Green, new Vector2(-200, -500));
         BtnBackHome = IconButton("BtnBackHome", panel.Transform, new Vector2(380, 120), WurnLang.Text("PauseUI.BackHome"), Grey, new Vector2(200, -500));
         shockImg.GameObject.SetActive(false);
@@ -233,13 +241,20 @@ public sealed class PauseUI : WurnWindow
         SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowUserProtocol, btnUserAgreement);
         SDKExtension.BindFunctionBtn(SDKOpenFunction.GDPRUser, GDPR);
         SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowFeedback, Feedback);
-        ShowGdprRow();
+        ShowRows();
         Refresh();
     }
 
-    protected override void Opened() => ShowGdprRow();
+    protected override void Opened() => ShowRows();
 
-    private void ShowGdprRow() => GDPR.Transform.Parent!.GameObject.SetActive(GDPR.GameObject.ActiveSelf);
+    /// <summary>A page's row (the data-consent one above all) is shown exactly when the host shows its button.</summary>
+    private void ShowRows()
+    {
+        foreach (var button in new[] { btnPrivacyPolicy, btnUserAgreement, GDPR, Feedback })
+        {
+            button.Transform.Parent!.GameObject.SetActive(button.GameObject.ActiveSelf);
+        }
+    }
 
     /// <summary>The switch images follow the end values only: a volume between them changes neither.</summary>
     public override void Refresh()
@@ -358,10 +373,10 @@ public sealed class PauseUI : WurnWindow
     }
 
     /// <summary>A row holding one page button; a row is shown only with its button.</summary>
-    private static Button PageRow(Transform parent, string row, string name, string caption, float y)
+    private static Button PageRow(Transform parent, string row, string name, string caption)
     {
-        var rect = UIFactory.CreateRect(row, parent, new Vector2(700, 96), new Vector2(0, y));
-        return IconButton(name, rect.Transform, new Vector2(640, 90), caption, new Color(0.62f, 0.66f, 0.75f), Vector2.Zero);
+        var rect = UIFactory.CreateRect(row, parent, new Vector2(700, 96), Vector2.Zero);
+        return IconButton(name, rect.Transform, new Vector2(640, 90), caption, new Color(0.45f, 0.5f, 0.62f), Vector2.Zero);
     }
 }
 

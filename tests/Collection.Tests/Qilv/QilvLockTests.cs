@@ -228,6 +228,31 @@ public sealed class QilvLockTests : IDisposable
         Assert.Equal(1, Move.ChallengesWon);
     }
 
+    [Fact]
+    public void GivingUpABasketChallengeTiesTheBasketUntilItsVideoFreesIt()
+    {
+        world.StartFresh();
+        QilvLockPlay.Videos("watch");
+        world.JumpTo(8);
+        var c = ChallengeRow;
+        world.OpenFridge();
+        var gold = ItemManager.GetGoldCount();
+        var basket = QilvWorld.Basket(c[1]);
+        world.TapDrawer(Solution(8)[0][1]);
+        world.SelectBasket(basket);
+        Assert.True(world.Host.RunUntil(() => Revive is { IsOpened: true }, 60 * (c[2] + 8)), "the revive offer never came");
+        world.Press(Revive!.btnLose);
+        Assert.True(world.Host.RunUntil(() => Revive is null, 120), "the revive offer never closed");
+        Assert.False(basket.isUnlockChain);
+        Assert.NotNull(basket.bowknot);
+        Assert.Null(Move.CurSelItemGroupEntity);
+        Assert.Equal(gold, ItemManager.GetGoldCount());
+        // Picked again, the tied basket asks for its video; watched, the bow-knot is untied and goes.
+        world.SelectBasket(basket);
+        Assert.True(world.Host.RunUntil(() => basket.isUnlockChain, 300), "the watched video never untied the basket");
+        Assert.True(world.Host.RunUntil(() => Move.bowkontList.Count == 0, 300), "the untied bow-knot never went");
+    }
+
     [Theory]
     [InlineData("2,1,34,26", "类型 2")]
     [InlineData("0,9,34,26", "序号 9")]

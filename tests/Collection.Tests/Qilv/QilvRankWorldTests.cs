@@ -29,6 +29,8 @@ public sealed class QilvRankWorldTests : IDisposable
     {
         world.Dispose();
         DeviceClock.UseSource(null);
+        // A test build's game page keeps its registrations in statics that the next world would read.
+        ReportExtensionGameCustom.ResetStatics();
         RecordSync.IsUseServer = static () => false;
         RecordSync.RequestServerData = static _ => { };
         if (Directory.Exists(data))
@@ -86,6 +88,42 @@ public sealed class QilvRankWorldTests : IDisposable
         Assert.True(RankControl.I.CurPlayerRank > rank, "a start on a later day did not lower the rank");
     }
 
+    /// <summary>A fresh start seeded, level 1 won by pointer and the climb played to its end: what the list ended with.</summary>
+    private string ClimbFromSeed(int seed)
+    {
+        world.Dispose();
+        if (Directory.Exists(data))
+        {
+            Directory.Delete(data, true);
+        }
+        world = NewWorld();
+        world.StartFresh();
+        var startRank = RankControl.I.CurPlayerRank;
+        var steps = ((MiniGameEntry)world.Game!).TourSteps;
+        Assert.True(world.Host.RunUntil(() => steps.IsFirstScreenUp, 120), "level 1 never came up");
+        var pointer = ScriptedPointer.Current;
+        foreach (var step in steps.Steps.TakeWhile(s => s.Screen != "qilv rank"))
+        {
+            Assert.True(world.Host.RunUntil(() => step.Gesture() is not null, 900), $"the {step.Screen} step never had anything to press");
+            step.Gesture()!.Value.PlayOn(pointer);
+            Assert.True(world.Host.RunUntil(() => pointer.IsIdle && step.HasEffect(), 900), $"the {step.Screen} step had no effect");
+        }
+        // The play before draws sound ids from the same generator as often as its sounds overlap: the settlement
+        // starts from the seed.
+        RandomHelper.SetSeed(seed);
+        Assert.True(world.Host.RunUntil(() => SettleUI.Current is { IsRankStopped: true, IsCollectReady: true }, 900), "the climb never came to its end");
+        var rows = GameSettleUICtrl.Instance.rankTemplate!.rankItems.OrderByDescending(r => r.GetPosY()).Select(r => r.texRank.Content + " " + r.texPlayerName.Content + " " + r.texScore.Content);
+        return startRank + " " + GameSettleUICtrl.Instance.lastRank + " " + RankControl.I.CurPlayerRank + ": " + string.Join(" | ", rows);
+    }
+
+    [Fact]
+    public void TheSameSeedPlaysTheSameClimb()
+    {
+        var first = ClimbFromSeed(21);
+        Assert.Equal(first, ClimbFromSeed(21));
+        Assert.NotEqual(first, ClimbFromSeed(22));
+    }
+
     /// <summary>Once the rows have landed, the numbers shown from the top of the list down run without a gap.</summary>
     private static void AssertTheLandedListRunsWithoutGaps()
     {
@@ -127,6 +165,8 @@ public sealed class QilvRankWorldTests : IDisposable
         Press(world, "GM");
         var gm = GMWindow.Current!;
         Assert.True(gm.showGM, "the GM switch did not open the window");
+        world.Host.RunFrames(10);
+        Assert.False(Proj_qilv.MoveControl.Instance!.isOpenFridge, "the press on the GM switch opened the fridge below it");
         Press(world, nameof(GMWindow.rank));
         world.Host.Type("2");
         world.Host.RunFrames(2);

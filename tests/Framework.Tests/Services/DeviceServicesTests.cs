@@ -164,7 +164,7 @@ public sealed class DeviceServicesTests : IDisposable
     }
 
     [Fact]
-    public void The_cache_round_trips_and_a_missing_file_keeps_the_record_in_memory()
+    public void The_cache_round_trips_a_missing_game_file_reads_as_new_and_a_missing_global_file_keeps_its_record()
     {
         CashDataUtility.SDKCashData.RemoveAdsState = 1;
         CashData.GetGuideCashData(4, CashDataUtility.SDKCashData.StartguideCount)!.count = 2;
@@ -178,9 +178,9 @@ public sealed class DeviceServicesTests : IDisposable
         CashDataUtility.SDKGlobalCashData.lastGameName = "kelpo";
         CashDataUtility.SaveGlobalCashData();
         File.Delete(GamePath.Instance.UserDataPath + AppSetting.MineGameName + CashDataUtility.CashDataFileName);
-        var kept = CashDataUtility.SDKCashData;
+        File.Delete(GamePath.Instance.UserDataPath + CashDataUtility.GlobalCashDataFileName);
         CashDataUtility.LoadCashData();
-        Assert.Same(kept, CashDataUtility.SDKCashData);
+        Assert.Equal(0, CashDataUtility.SDKCashData.RemoveAdsState);
         Assert.Equal("kelpo", CashDataUtility.SDKGlobalCashData.lastGameName);
     }
 

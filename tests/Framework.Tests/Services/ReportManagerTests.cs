@@ -261,6 +261,22 @@ public sealed class ReportManagerTests
     }
 
     [Fact]
+    public void A_game_without_a_cache_of_its_own_does_not_inherit_the_last_games_record()
+    {
+        using var world = new ReportWorld(UseReportType.NewReport);
+        CashDataUtility.SDKCashData = new CashData { RemoveAdsState = 1 };
+        CashDataUtility.SaveCashData();
+
+        AppSetting.MineGameName = "vymo";
+        CashDataUtility.LoadCashData();
+        Assert.Equal(0, CashDataUtility.SDKCashData.RemoveAdsState);
+
+        AppSetting.MineGameName = "kelpo";
+        CashDataUtility.LoadCashData();
+        Assert.Equal(1, CashDataUtility.SDKCashData.RemoveAdsState);
+    }
+
+    [Fact]
     public void Guide_completion_and_skip_share_one_counter_kept_in_the_game_cache()
     {
         using var world = new ReportWorld(UseReportType.NewReport);
