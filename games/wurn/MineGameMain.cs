@@ -5,7 +5,7 @@ using Proj_wurn.GameState;
 using Proj_wurn.Level;
 using Proj_wurn.Procedure;
 using Proj_wurn.Skin;
-using Proj_wurn.UI.Windows;
+using Proj_wurn.UI.MainMenu;
 
 namespace Proj_wurn;
 

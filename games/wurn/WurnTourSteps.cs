@@ -4,7 +4,7 @@ using GameFrame;
 using Proj_wurn.GameState;
 using Proj_wurn.Level;
 using Proj_wurn.Play;
-using Proj_wurn.UI.Windows;
+using Proj_wurn.UI.MainMenu;
 
 namespace Proj_wurn;
 

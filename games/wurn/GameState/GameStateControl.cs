@@ -2,7 +2,7 @@ using System.Collections;
 using Engine;
 using GameFrame;
 using Proj_wurn.Level;
-using Proj_wurn.UI.Windows;
+using Proj_wurn.UI.MainMenu;
 
 namespace Proj_wurn.GameState;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using GameFrame;
 using Proj_wurn.GameState;
 using Proj_wurn.Play;
-using Proj_wurn.UI.Windows;
+using Proj_wurn.UI.MainMenu;
 
 namespace Proj_wurn.Level;
 

@@ -1,6 +1,6 @@
 using GameFrame;
 using Proj_wurn.Level;
-using Proj_wurn.UI.Windows;
+using Proj_wurn.UI.MainMenu;
 
 namespace Proj_wurn.NetOutage;
 

@@ -3,7 +3,7 @@ using GameFrame;
 using Proj_wurn.Level;
 using Proj_wurn.Play;
 using Proj_wurn.Skin;
-using Proj_wurn.UI.Windows;
+using Proj_wurn.UI.MainMenu;
 
 namespace Proj_wurn.Procedure;
 

@@ -88,7 +88,7 @@ public sealed partial class SkinControl : ControlBase<SkinControl>
             Data.MoneyValue = value;
             MsgDispatcher.SendMessage("RefreshSkinItem");
             MsgDispatcher.SendMessage("RefreshSkinUIBtn");
-            UI.Windows.GameUI.Current?.Refresh();
+            UI.MainMenu.GameUI.Current?.Refresh();
         }
     }
 

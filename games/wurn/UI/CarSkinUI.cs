@@ -4,7 +4,7 @@ using Engine;
 using GameFrame;
 using Proj_wurn.Level;
 using Proj_wurn.Skin;
-using Proj_wurn.UI.Windows;
+using Proj_wurn.UI.MainMenu;
 
 namespace Proj_wurn.UI.MainMenu;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using GameFrame;
 
-namespace Proj_wurn.UI.Windows;
+namespace Proj_wurn.UI.MainMenu;
 
 /// <summary>
 /// The victory screen's flying coins: copies of the "GoldIconItem" template leave the middle 0.06 s apart, burst

@@ -3,7 +3,7 @@ using Engine;
 using GameFrame;
 using Proj_wurn.Level;
 
-namespace Proj_wurn.UI.Windows;
+namespace Proj_wurn.UI.MainMenu;
 
 /// <summary>
 /// After a failed attempt: a countdown ring offering to go on by video ("watch" revives on the same line); skipping

@@ -5,7 +5,7 @@ using GameFrame;
 using Proj_wurn.Level;
 using Proj_wurn.Skin;
 
-namespace Proj_wurn.UI.Windows;
+namespace Proj_wurn.UI.MainMenu;
 
 /// <summary>
 /// The level screen over the playfield: level number (or special number and caption), the first level's drawing

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using GameFrame;
 
-namespace Proj_wurn.UI.Windows;
+namespace Proj_wurn.UI.MainMenu;
 
 /// <summary>
 /// The level screen's controls, built in code under its root and named as the screen binds them: header, progress

@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using GameFrame;
 using Proj_wurn.Level;
-using Proj_wurn.UI.Windows;
+using Proj_wurn.UI.MainMenu;
 
 namespace Proj_wurn.UI.MainMenu;
 

@@ -4,7 +4,7 @@ using GameFrame;
 using Proj_wurn.Level;
 using Proj_wurn.Skin;
 
-namespace Proj_wurn.UI.Windows;
+namespace Proj_wurn.UI.MainMenu;
 
 /// <summary>The short loading screen: a car drives across, then the level starts and the level screen takes over.</summary>
 public sealed class LoadUI : WurnWindow

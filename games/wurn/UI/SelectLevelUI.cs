@@ -3,7 +3,7 @@ using Engine;
 using GameFrame;
 using Proj_wurn.Level;
 
-namespace Proj_wurn.UI.Windows;
+namespace Proj_wurn.UI.MainMenu;
 
 /// <summary>
 /// The level list: a recycling grid of level cells with their stars, 100 cells beyond the levels that have a star

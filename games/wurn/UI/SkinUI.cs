@@ -3,7 +3,7 @@ using Engine;
 using GameFrame;
 using Proj_wurn.Item;
 using Proj_wurn.Skin;
-using Proj_wurn.UI.Windows;
+using Proj_wurn.UI.MainMenu;
 
 namespace Proj_wurn.UI.MainMenu;
 

@@ -1,4 +1,4 @@
-namespace Proj_wurn.UI.Windows;
+namespace Proj_wurn.UI.MainMenu;
 
 /// <summary>
 /// The level screen's star meter: how much of a level's length budget a line of length L leaves, on a bar whose

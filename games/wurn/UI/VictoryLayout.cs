@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using GameFrame;
 
-namespace Proj_wurn.UI.Windows;
+namespace Proj_wurn.UI.MainMenu;
 
 /// <summary>
 /// The victory screen's controls: the ribbon anchor, the star animator, the gold counter the coins fly to, the

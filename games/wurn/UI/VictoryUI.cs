@@ -4,7 +4,7 @@ using GameFrame;
 using Proj_wurn.Level;
 using Proj_wurn.Skin;
 
-namespace Proj_wurn.UI.Windows;
+namespace Proj_wurn.UI.MainMenu;
 
 /// <summary>
 /// The victory screen: the stars of the line, a base reward of 10-13 gold and a sixteen-segment wheel whose pointer

@@ -1,7 +1,7 @@
 using Engine;
 using GameFrame;
 
-namespace Proj_wurn.UI.Windows;
+namespace Proj_wurn.UI.MainMenu;
 
 /// <summary>
 /// Sprites of the game's atlases put on images. A name the atlas lacks (or a missing atlas) is logged with atlas

@@ -1,7 +1,7 @@
 using System.Globalization;
 using GameFrame;
 
-namespace Proj_wurn.UI.Windows;
+namespace Proj_wurn.UI.MainMenu;
 
 /// <summary>
 /// The screens' texts by key from the game's language table, in the app's language (English, then the key itself

@@ -1,4 +1,4 @@
-namespace Proj_wurn.UI.Windows;
+namespace Proj_wurn.UI.MainMenu;
 
 /// <summary>How the victory screen's gold is reported: item 101, from play (base) or from a video (multiplied).</summary>
 public static class WurnRewards

@@ -20,7 +20,7 @@ public static class WurnSprites
     private static readonly Dictionary<string, Sprite> Textures = new(StringComparer.Ordinal);
 
     /// <summary>Puts the atlas's sprite on the image once the atlas has loaded (its size stays the template's).</summary>
-    public static void SetAtlasSprite(Image? image, string atlas, string name) => Windows.WurnAtlas.Put(image, name, atlas);
+    public static void SetAtlasSprite(Image? image, string atlas, string name) => MainMenu.WurnAtlas.Put(image, name, atlas);
 
     /// <summary>Puts the texture of that name from the skin folder on the image (its size stays the template's).</summary>
     public static void SetSkinTexture(Image? image, string name) => PutTexture(image, name).Forget();

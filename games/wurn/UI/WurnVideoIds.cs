@@ -1,4 +1,4 @@
-namespace Proj_wurn.UI.Windows;
+namespace Proj_wurn.UI.MainMenu;
 
 /// <summary>The rows of the video-button table ("VideoBtnConfig") that the game's reward-video buttons use.</summary>
 public static class WurnVideoIds

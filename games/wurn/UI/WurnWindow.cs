@@ -2,10 +2,10 @@ using System.Numerics;
 using Engine;
 using GameFrame;
 
-namespace Proj_wurn.UI.Windows;
+namespace Proj_wurn.UI.MainMenu;
 
 /// <summary>
-/// What the game's screens share on the window base: each template is only its root (UI/Windows/NAME); the controls
+/// What the game's screens share on the window base: each template is only its root (UI/MainMenu/NAME); the controls
 /// are built in code in the home screen's look (flat colours, rounded panels) and bound by child name.
 /// </summary>
 public abstract class WurnWindow : CodeBuiltWindow

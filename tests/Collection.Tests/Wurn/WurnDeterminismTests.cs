@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Proj_wurn;
 using Proj_wurn.Level;
-using Proj_wurn.UI.Windows;
+using Proj_wurn.UI.MainMenu;
 
 namespace Collection.Tests.Wurn;
 

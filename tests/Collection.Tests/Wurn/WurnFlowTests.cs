@@ -6,7 +6,7 @@ using Proj_wurn.GameState;
 using Proj_wurn.Level;
 using Proj_wurn.Play;
 using Proj_wurn.Skin;
-using Proj_wurn.UI.Windows;
+using Proj_wurn.UI.MainMenu;
 using StatisticsEvent = Proj_wurn.StatisticsEvent;
 
 namespace Collection.Tests.Wurn;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Proj_wurn.GameState;
 using Proj_wurn.Level;
-using Proj_wurn.UI.Windows;
+using Proj_wurn.UI.MainMenu;
 
 namespace Collection.Tests.Wurn;
 

@@ -4,7 +4,7 @@ using GameFrame;
 using Proj_wurn;
 using Proj_wurn.Level;
 using Proj_wurn.Skin;
-using Proj_wurn.UI.Windows;
+using Proj_wurn.UI.MainMenu;
 
 namespace Collection.Tests.Wurn;
 

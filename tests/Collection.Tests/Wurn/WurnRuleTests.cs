@@ -5,7 +5,7 @@ using Proj_wurn;
 using Proj_wurn.GameState;
 using Proj_wurn.Level;
 using Proj_wurn.Play;
-using Proj_wurn.UI.Windows;
+using Proj_wurn.UI.MainMenu;
 
 namespace Collection.Tests.Wurn;
 

@@ -1,4 +1,4 @@
-using Proj_wurn.UI.Windows;
+using Proj_wurn.UI.MainMenu;
 
 namespace Collection.Tests.Wurn;
 

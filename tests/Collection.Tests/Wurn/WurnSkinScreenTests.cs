@@ -8,7 +8,6 @@ using Proj_wurn.Play;
 using Proj_wurn.Skin;
 using Proj_wurn.UI;
 using Proj_wurn.UI.MainMenu;
-using Proj_wurn.UI.Windows;
 using GlobalEventType = Proj_wurn.GlobalEventType;
 
 namespace Collection.Tests.Wurn;
