@@ -148,6 +148,20 @@ public sealed class QilvRankWorldTests : IDisposable
     }
 
     [Fact]
+    public void AnUnreadableRankRecordIsSetAsideAndAFreshOneStartsAtTheStartingRank()
+    {
+        world.StartFresh();
+        RankControl.I.CurPlayerRank = 42;
+        RankManager.Instance!.OnSave();
+        RankManager.Instance.LoadRecord("{\"playerCurRank\": [broken");
+        Assert.Equal(ConfigMgr.Instance.PlayerInitRank, RankControl.I.CurPlayerRank);
+        Assert.Equal(0, (int)RankControl.I.CurPlayerScore);
+        Assert.Contains(world.Log.Texts, t => t.Contains("RankManager", StringComparison.Ordinal) && t.Contains("另存", StringComparison.Ordinal));
+        // What was stored is no longer where the next save goes.
+        Assert.True(string.IsNullOrEmpty(LocalDataFileStore.ReadLocalDataFile("RankManager", true)), "the unreadable record was left in place");
+    }
+
+    [Fact]
     public void AReleaseBuildHasNoGmWindowAndNoTestFunctions()
     {
         world.StartFresh();

@@ -70,37 +70,43 @@ public sealed partial class VymoTables
         }
     }
 
-    private static IEnumerable<(string Key, string Zh, string En)> ShopTexts() =>
-    [
-        ("startUI/shop", "商店", "Shop"),
-        ("startUI/store", "礼包", "Packs"),
-        ("startUI/noAds", "去广告", "No ads"),
-        ("startUI/limited", "限时礼包", "Offer"),
-        ("shopUI/normal", "普通", "Normal"),
-        ("shopUI/defense", "防御", "Defense"),
-        ("shopUI/attack", "进攻", "Attack"),
-        ("shopUI/tool", "道具", "Tools"),
-        ("shopUI/using", "使用中", "In use"),
-        ("shopUI/choose", "使用", "Use"),
-        ("shopUI/free", "免费", "Free"),
-        ("shopUI/swipe", "左右滑动切换士兵", "Swipe to turn the soldiers"),
-        ("storeUI/title", "商城", "Store"),
-        ("storeUI/sales", "超值礼包", "Packs"),
-        ("storeUI/coins", "金币", "Coins"),
-        ("limitedUI/title", "限时礼包", "Limited offer"),
-        ("limitedUI/left", "剩余时间", "Ends in"),
-        ("item/gold", "金币", "Gold"),
-        ("store/coin500", "一袋金币", "Bag of coins"),
-        ("store/coin1200", "一箱金币", "Chest of coins"),
-        ("store/coin3000", "一车金币", "Cart of coins"),
-        ("store/toolPack", "道具礼包", "Tool pack"),
-        ("store/profitBag", "超值礼包", "Profit bag"),
-        ("store/limitedBag", "限时礼包", "Limited bag"),
-        ("store/noAds", "去除广告", "Remove ads"),
-        ("store/best", "最超值", "Best value"),
-        ("price/1", "¥6", "$0.99"),
-        ("price/2", "¥12", "$1.99"),
-        ("price/3", "¥18", "$2.99"),
-        ("price/5", "¥30", "$4.99"),
-    ];
+    /// <summary>The shop's, store's and start-screen buttons' texts in the eight languages.</summary>
+    private static List<string> ShopTexts()
+    {
+        Text8[] texts =
+        [
+            new("startUI/shop", "商店", "商店", "Shop", "Tienda", "Магазин", "Loja", "Laden", "Boutique"),
+            new("startUI/store", "礼包", "禮包", "Packs", "Packs", "Наборы", "Pacotes", "Pakete", "Packs"),
+            new("startUI/noAds", "去广告", "去廣告", "No ads", "Sin anuncios", "Без рекламы", "Sem anúncios", "Ohne Werbung", "Sans pub"),
+            new("startUI/limited", "限时礼包", "限時禮包", "Offer", "Oferta", "Акция", "Oferta", "Angebot", "Offre"),
+            new("shopUI/normal", "普通", "普通", "Normal", "Normal", "Обычные", "Normal", "Normal", "Normal"),
+            new("shopUI/defense", "防御", "防禦", "Defense", "Defensa", "Защита", "Defesa", "Abwehr", "Défense"),
+            new("shopUI/attack", "进攻", "進攻", "Attack", "Ataque", "Атака", "Ataque", "Angriff", "Attaque"),
+            new("shopUI/tool", "道具", "道具", "Tools", "Objetos", "Предметы", "Itens", "Werkzeuge", "Outils"),
+            new("shopUI/using", "使用中", "使用中", "In use", "En uso", "Надето", "Em uso", "Aktiv", "Utilisé"),
+            new("shopUI/choose", "使用", "使用", "Use", "Usar", "Надеть", "Usar", "Nutzen", "Utiliser"),
+            new("shopUI/free", "免费", "免費", "Free", "Gratis", "Бесплатно", "Grátis", "Gratis", "Gratuit"),
+            new("shopUI/swipe", "左右滑动切换士兵", "左右滑動切換士兵", "Swipe to turn the soldiers", "Desliza para girar a los soldados",
+                "Проведи, чтобы сменить солдат", "Deslize para girar os soldados", "Wischen, um die Soldaten zu drehen", "Glisse pour tourner les soldats"),
+            new("storeUI/title", "商城", "商城", "Store", "Tienda", "Магазин", "Loja", "Shop", "Magasin"),
+            new("storeUI/sales", "超值礼包", "超值禮包", "Packs", "Packs", "Наборы", "Pacotes", "Pakete", "Packs"),
+            new("storeUI/coins", "金币", "金幣", "Coins", "Monedas", "Монеты", "Moedas", "Münzen", "Pièces"),
+            new("limitedUI/title", "限时礼包", "限時禮包", "Limited offer", "Oferta limitada", "Ограниченное предложение", "Oferta limitada", "Begrenztes Angebot", "Offre limitée"),
+            new("limitedUI/left", "剩余时间", "剩餘時間", "Ends in", "Termina en", "До конца", "Termina em", "Endet in", "Se termine dans"),
+            new("item/gold", "金币", "金幣", "Gold", "Oro", "Золото", "Ouro", "Gold", "Or"),
+            new("store/coin500", "一袋金币", "一袋金幣", "Bag of coins", "Bolsa de monedas", "Мешок монет", "Saco de moedas", "Münzbeutel", "Sac de pièces"),
+            new("store/coin1200", "一箱金币", "一箱金幣", "Chest of coins", "Cofre de monedas", "Сундук монет", "Baú de moedas", "Münztruhe", "Coffre de pièces"),
+            new("store/coin3000", "一车金币", "一車金幣", "Cart of coins", "Carro de monedas", "Телега монет", "Carroça de moedas", "Münzkarren", "Charrette de pièces"),
+            new("store/toolPack", "道具礼包", "道具禮包", "Tool pack", "Pack de objetos", "Набор предметов", "Pacote de itens", "Werkzeugpaket", "Pack d'outils"),
+            new("store/profitBag", "超值礼包", "超值禮包", "Profit bag", "Bolsa de ventaja", "Выгодный набор", "Pacote vantajoso", "Vorteilspaket", "Pack avantage"),
+            new("store/limitedBag", "限时礼包", "限時禮包", "Limited bag", "Bolsa limitada", "Ограниченный набор", "Pacote limitado", "Limitiertes Paket", "Pack limité"),
+            new("store/noAds", "去除广告", "去除廣告", "Remove ads", "Quitar anuncios", "Убрать рекламу", "Remover anúncios", "Werbung entfernen", "Supprimer la pub"),
+            new("store/best", "最超值", "最超值", "Best value", "Mejor oferta", "Выгоднее всего", "Melhor oferta", "Bester Wert", "Meilleure offre"),
+            new("price/1", "¥6", "¥6", "$0.99", "$0.99", "$0.99", "$0.99", "$0.99", "$0.99"),
+            new("price/2", "¥12", "¥12", "$1.99", "$1.99", "$1.99", "$1.99", "$1.99", "$1.99"),
+            new("price/3", "¥18", "¥18", "$2.99", "$2.99", "$2.99", "$2.99", "$2.99", "$2.99"),
+            new("price/5", "¥30", "¥30", "$4.99", "$4.99", "$4.99", "$4.99", "$4.99", "$4.99"),
+        ];
+        return [.. texts.Select(static t => Obj(("id", t.Key), ("zh_cn", t.ZhCn), ("zh_tw", t.ZhTw), ("en", t.En), ("sp", t.Sp), ("ru", t.Ru), ("po", t.Po), ("ge", t.Ge), ("fr", t.Fr)))];
+    }
 }

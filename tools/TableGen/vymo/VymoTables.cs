@@ -253,11 +253,12 @@ public sealed partial class VymoTables : ITableSet
             ("NoTool", "道具不足", "No tools left"),
         ];
         var rows = new List<string>();
-        foreach (var (key, zh, en) in texts.Concat(ShopTexts()))
+        foreach (var (key, zh, en) in texts)
         {
             rows.Add(Obj(("id", key), ("zh_cn", zh), ("en", en)));
         }
         rows.AddRange(GuideTexts());
+        rows.AddRange(ShopTexts());
         return rows;
     }
 
