@@ -46,11 +46,15 @@ public static class AudioSourceHelper
     {
         lock (KeptClips)
         {
-            if (KeptClips.TryGetValue(path, out var kept) && kept.Clip.IsAlive()
-                && ReferenceEquals(kept.Module, LoadHelper.CurrentModule) && kept.Version == kept.Module.CacheVersion)
+            if (KeptClips.TryGetValue(path, out var kept))
             {
-                clip = kept.Clip;
-                return true;
+                if (kept.Clip.IsAlive() && ReferenceEquals(kept.Module, LoadHelper.CurrentModule) && kept.Version == kept.Module.CacheVersion)
+                {
+                    clip = kept.Clip;
+                    return true;
+                }
+                // Stale: let go of the clip and the module it came from.
+                KeptClips.Remove(path);
             }
         }
         clip = null!;

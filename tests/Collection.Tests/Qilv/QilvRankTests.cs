@@ -257,6 +257,30 @@ public sealed class QilvRankTests : IDisposable
         Assert.Equal(4, climb.needMoveRankNum);
     }
 
+    [Fact]
+    public void AStandingListAnnouncesItsStopOnceItShowsTheScore()
+    {
+        Bands((5000, [0, 0], [1, 2]));
+        Control(100);
+        var stops = 0;
+        MsgDispatcher.EventHandler heard = _ => stops++;
+        MsgDispatcher.AddEventListener(GameSettleUICtrl.SetRankStopUIShow, heard);
+        try
+        {
+            var list = GameSettleUICtrl.Instance;
+            list.InitDyRankTemplate();
+            Assert.IsType<StaticRank>(list.rankTemplate);
+            list.Move();
+            list.Move();
+            Assert.Equal(1, stops);
+            Assert.True(list.IsStopped);
+        }
+        finally
+        {
+            MsgDispatcher.RemoveEventListener(GameSettleUICtrl.SetRankStopUIShow, heard);
+        }
+    }
+
     [Theory]
     [InlineData(4, 0.5f)]
     [InlineData(3, 0f)]
