@@ -22,8 +22,16 @@ public sealed class QilvRankWorldTests : IDisposable
         world = NewWorld();
     }
 
-    private CollectionWorld NewWorld(params string[] hostSettings) =>
-        new(new WorldOptions { PersistentDataPath = data, StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets") }, hostSettings);
+    private CollectionWorld NewWorld(params string[] hostSettings)
+    {
+        var made = new CollectionWorld(new WorldOptions { PersistentDataPath = data, StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets") }, hostSettings);
+        if (hostSettings.Contains("debugVersion=true"))
+        {
+            // Only debug builds put the log viewer up at start-up; a release build of the tests brings its own.
+            Reporter.Install();
+        }
+        return made;
+    }
 
     public void Dispose()
     {
