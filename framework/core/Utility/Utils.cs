@@ -28,17 +28,19 @@ public static class Utils
 
     /// <summary>
     /// An id with min &lt;= id &lt; max that the list does not hold. Draws a bounded number of times, then picks among
-    /// the free ids; throws when the list holds every id of the range.
+    /// the free ids; throws when the list holds every id of the range. Draws from <paramref name="random"/> when
+    /// given (a caller whose ids must not move the shared generator the game's own draws use), else from the shared one.
     /// </summary>
-    public static int RandomId(int min, int max, List<int>? excluded)
+    public static int RandomId(int min, int max, List<int>? excluded, System.Random? random = null)
     {
+        int Draw(int low, int high) => random is null ? Random(low, high) : (high <= low ? low : random.Next(low, high));
         if (excluded == null || excluded.Count == 0)
         {
-            return Random(min, max);
+            return Draw(min, max);
         }
         for (var i = 0; i < RandomIdDraws; i++)
         {
-            var id = Random(min, max);
+            var id = Draw(min, max);
             if (!excluded.Contains(id))
             {
                 return id;
@@ -58,7 +60,7 @@ public static class Utils
         {
             throw new GameFrameworkException($"Every id from {min} to {max} is excluded.");
         }
-        return free[RandomHelper.Random(0, free.Count - 1)];
+        return free[Draw(0, free.Count)];
     }
 
     public static void LogForMat(string format, params string[] args) => CLog.LogCode(string.Format(format, args));

@@ -5,7 +5,7 @@ namespace GameFrame;
 /// <summary>Creates and destroys the audio sources the audio layer plays on, draws node ids, and loads sound clips by path.</summary>
 public static class AudioSourceHelper
 {
-    public static int RandomId(int min, int max, List<int>? excluded) => Utils.RandomId(min, max, excluded);
+    public static int RandomId(int min, int max, List<int>? excluded, System.Random? random = null) => Utils.RandomId(min, max, excluded, random);
 
     public static AudioSource? CreateAudioSource(GameObject? parent, string name)
     {

@@ -19,6 +19,10 @@ public sealed class AudioManager
     private static AudioManager? instance;
 
     private readonly Dictionary<int, AudioCompositeBase> m_NodeDict = [];
+
+    // Node ids come from a stream of their own, so how many sounds play never shifts the draws that a game's
+    // seeded logic takes from the shared generator.
+    private readonly System.Random nodeIds = new(7919);
     private readonly Dictionary<int, string> m_AndroidAudioIds = [];
     private readonly HashSet<string> undecodablePaths = new(StringComparer.Ordinal);
     private AudioListener? m_AudioListener;
@@ -97,7 +101,7 @@ public sealed class AudioManager
             CreateAudioRoot();
             MoveAudioListen(AudioMode.A2D);
         }
-        var id = AudioSourceHelper.RandomId(1, 10000, m_NodeDict.Count == 0 ? null : [.. m_NodeDict.Keys]);
+        var id = AudioSourceHelper.RandomId(1, 10000, m_NodeDict.Count == 0 ? null : [.. m_NodeDict.Keys], nodeIds);
         parent ??= m_AudioRoot;
         AudioCompositeBase? node = type switch
         {

@@ -59,6 +59,19 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void Node_ids_leave_the_shared_generator_to_the_game()
+    {
+        RandomHelper.SetSeed(42);
+        var expected = RandomHelper.Random(0, 1_000_000);
+        RandomHelper.SetSeed(42);
+        for (var i = 0; i < 5; i++)
+        {
+            world.Audio.CreateNode(AudioCompositeType.Single, null);
+        }
+        Assert.Equal(expected, RandomHelper.Random(0, 1_000_000));
+    }
+
+    [Fact]
     public void A_node_after_destroy_rebuilds_root_and_listener_and_gets_a_free_id()
     {
         world.Audio.Destroy();
