@@ -1,5 +1,23 @@
 namespace GameFrame;
 
+/// <summary>The base of a game's first procedure (its <c>ProcedurePreLoad</c>): the game's preparation, then the play procedure.</summary>
+public abstract class PreLoadProcedureBase<TPlay> : ProcedureBase
+    where TPlay : ProcedureBase
+{
+    protected internal override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    {
+        base.OnEnter(procedureOwner);
+        PreLoading();
+        Engine.Log.Info("预加载完成");
+        ChangeState<TPlay>(procedureOwner);
+    }
+
+    /// <summary>What the game readies before it is played.</summary>
+    protected virtual void PreLoading()
+    {
+    }
+}
+
 /// <summary>
 /// The base of a game's play procedure (its <c>ProcedureStarGame</c>): on enter it listens for the leave request,
 /// reports play time on a 30 s loop timer, starts the report's level mode and marks the game entered; on leave it

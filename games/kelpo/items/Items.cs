@@ -1,6 +1,5 @@
 using Engine;
 using GameFrame;
-using GameFrame.NewReport.JsonProperties;
 using ItemModule;
 using Proj_kelpo.Level;
 using Proj_kelpo.Skin;
@@ -107,10 +106,7 @@ public sealed class VirtualItem_Skin(GameItemConfig? config) : VirtualItemBase(c
         {
             return;
         }
-        var record = ReportManager.GetNewReportJsonData<item_use>(true, false);
-        (record.item_id, record.item_game, record.item_type1, record.item_type2) = (ItemConfig.id, ItemConfig.item_game, ItemConfig.type1, ItemConfig.type2);
-        record.item_type3 = (int)count;
-        ReportManager.NewReport_item_use(record);
+        ReportUseWithDetail(count);
         if (Skin(count) is { } skin)
         {
             SkinControl.I.Skin_Use(skin);

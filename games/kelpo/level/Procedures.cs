@@ -4,15 +4,10 @@ using Proj_kelpo.Fight;
 
 namespace Proj_kelpo.Level;
 
-public sealed class ProcedurePreLoad : ProcedureBase
+/// <summary>Starts the play statistics before the game is played.</summary>
+public sealed class ProcedurePreLoad : PreLoadProcedureBase<ProcedureStarGame>
 {
-    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
-    {
-        base.OnEnter(procedureOwner);
-        GameStatisticsControl.I.OnInit(null);
-        Engine.Log.Info("预加载完成");
-        ChangeState<ProcedureStarGame>(procedureOwner);
-    }
+    protected override void PreLoading() => GameStatisticsControl.I.OnInit(null);
 }
 
 public sealed class ProcedureStarGame : PlayProcedureBase<ProcedureExitGame>

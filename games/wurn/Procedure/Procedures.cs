@@ -7,15 +7,10 @@ using Proj_wurn.UI.MainMenu;
 
 namespace Proj_wurn.Procedure;
 
-public sealed class ProcedurePreLoad : ProcedureBase
+/// <summary>Starts the play statistics before the game is played.</summary>
+public sealed class ProcedurePreLoad : PreLoadProcedureBase<ProcedureStarGame>
 {
-    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
-    {
-        base.OnEnter(procedureOwner);
-        GameStatisticsControl.I.OnInit(null);
-        Engine.Log.Info("预加载完成");
-        ChangeState<ProcedureStarGame>(procedureOwner);
-    }
+    protected override void PreLoading() => GameStatisticsControl.I.OnInit(null);
 }
 
 /// <summary>The whole time the game is played: the play-time timer, the debug commands and the leave request.</summary>
