@@ -269,7 +269,7 @@ public class JsonData
         private const long LengthMask = (1L << KindShift) - 1;
 
         // The node; or for a value without one UnboxedNumber (the value's bits in `bits`), a string, BoxedTrue or
-        // BoxedFalse; or for a place the read tree it is in (start, kind and length packed in `bits`).
+        // BoxedFalse; or for a place the read tree it is in (offset, kind and length packed in `bits`).
         private object? item;
         private long bits;
 
@@ -285,9 +285,9 @@ public class JsonData
 
         public static Slot Number(double real) => new() { item = UnboxedNumber, bits = BitConverter.DoubleToInt64Bits(real) };
 
-        /// <summary>A text not yet cut out of the source: <paramref name="length"/> characters from <paramref name="start"/>.</summary>
-        public static Slot TextAt(JsonReadTree tree, int start, int length, bool escaped) =>
-            Place(tree, escaped ? PlaceKind.EscapedText : PlaceKind.Text, start, length);
+        /// <summary>A text not yet cut out of the source: <paramref name="length"/> characters from <paramref name="offset"/>.</summary>
+        public static Slot TextAt(JsonReadTree tree, int offset, int length, bool escaped) =>
+            Place(tree, escaped ? PlaceKind.EscapedText : PlaceKind.Text, offset, length);
 
         public static Slot ElementsAt(JsonReadTree tree, int first, int count) => Place(tree, PlaceKind.Elements, first, count);
 
@@ -320,20 +320,20 @@ public class JsonData
             }
         }
 
-        // A string's length and a store's count both stay below 2^30, so start, kind and length fit in 64 bits.
-        private static Slot Place(JsonReadTree tree, PlaceKind kind, int start, int length) =>
-            new() { item = tree, bits = ((long)start << 32) | ((long)kind << KindShift) | (uint)length };
+        // A string's length and a store's count both stay below 2^30, so offset, kind and length fit in 64 bits.
+        private static Slot Place(JsonReadTree tree, PlaceKind kind, int offset, int length) =>
+            new() { item = tree, bits = ((long)offset << 32) | ((long)kind << KindShift) | (uint)length };
 
         private readonly JsonData FromPlace(JsonReadTree tree)
         {
-            var start = (int)(bits >> 32);
+            var offset = (int)(bits >> 32);
             var length = (int)(bits & LengthMask);
             return (PlaceKind)((bits >> KindShift) & 3) switch
             {
-                PlaceKind.Text => new JsonData { value = tree.Text(start, length, escaped: false), type = DataType.STRING },
-                PlaceKind.EscapedText => new JsonData { value = tree.Text(start, length, escaped: true), type = DataType.STRING },
-                PlaceKind.Elements => new JsonData { store = tree, first = start, placeCount = length, type = DataType.ARRAY },
-                _ => new JsonData { store = tree, first = start, placeCount = length, placeHoldsMembers = true, type = DataType.OBJECT },
+                PlaceKind.Text => new JsonData { value = tree.Text(offset, length, escaped: false), type = DataType.STRING },
+                PlaceKind.EscapedText => new JsonData { value = tree.Text(offset, length, escaped: true), type = DataType.STRING },
+                PlaceKind.Elements => new JsonData { store = tree, first = offset, placeCount = length, type = DataType.ARRAY },
+                _ => new JsonData { store = tree, first = offset, placeCount = length, placeHoldsMembers = true, type = DataType.OBJECT },
             };
         }
 

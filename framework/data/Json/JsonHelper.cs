@@ -405,7 +405,7 @@ public class JsonHelper
     /// </summary>
     private JsonData.Slot QuotedTextPlace()
     {
-        var start = position;
+        var opened = position;
         var escaped = false;
         var at = position;
         while (true)
@@ -414,13 +414,13 @@ public class JsonHelper
             if (stop < 0)
             {
                 position = length;
-                return JsonData.Slot.TextAt(tree, start, length - start, escaped);
+                return JsonData.Slot.TextAt(tree, opened, length - opened, escaped);
             }
             at += stop;
             if (text[at] == '"')
             {
                 position = at + 1;
-                return JsonData.Slot.TextAt(tree, start, at - start, escaped);
+                return JsonData.Slot.TextAt(tree, opened, at - opened, escaped);
             }
             escaped = true;
             at += at + 1 < length && text[at + 1] is '"' or '\\' ? 2 : 1;
