@@ -30,6 +30,10 @@ public static class Program
         {
             return WindowFrameCost.RunApp(args[1], args.Contains("--types"), args.Contains("--unpacked"));
         }
+        if (args.Length > 3 && args[0] == "window-shot")
+        {
+            return WindowShot.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3]);
+        }
         if (args.Length > 1 && args[0] == "window-bare")
         {
             return WindowFrameCost.RunBare(args[1]);
