@@ -68,7 +68,7 @@ public sealed class ReliveUI : WurnWindow
         {
             // The text changes once a second, not every frame.
             shownSeconds = seconds;
-            timeCD.Content = WurnLang.Int(seconds);
+            timeCD.SetNumber(seconds);
         }
     }
 
