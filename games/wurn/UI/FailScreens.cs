@@ -67,7 +67,7 @@ public sealed class ReliveUI : InformationFlowWindow
         {
             // The text changes once a second, not every frame.
             shownSeconds = seconds;
-            timeCD.Content = WurnLang.Int(seconds);
+            timeCD.SetNumber(seconds);
         }
     }
 
