@@ -7,7 +7,7 @@ namespace Bench;
 /// <summary>
 /// Ten shortcut tweens made (a move, a scale and a fade, in turn) and played out in one frame (no duration: each
 /// starts, completes and is killed): time and bytes per tween, the frame's own share included. Killing by a target
-/// among running tweens (none of them its) should allocate nothing.
+/// among running tweens (none of them its) and a frame of a running sequence should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class TweenBenchmarks
@@ -59,4 +59,17 @@ public class TweenBenchmarks
 
     [Benchmark]
     public int KillByTarget() => Tweens.Kill(idle!);
+
+    [GlobalSetup(Target = nameof(SequenceFrame))]
+    public void OpenWithSequence()
+    {
+        Open();
+        var t = new GameObject("pulse").Transform;
+        Tweens.Sequence().Append(t.TweenScale(1.2f, 0.2f)).Append(t.TweenScale(1f, 0.2f)).AppendCallback(static () => { }).SetLoops(-1, LoopType.Yoyo);
+        host!.RunFrames(10);
+    }
+
+    /// <summary>One frame of a running (looping) sequence of two tweens and a callback.</summary>
+    [Benchmark]
+    public void SequenceFrame() => host!.RunFrame();
 }
