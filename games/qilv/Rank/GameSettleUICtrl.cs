@@ -278,8 +278,21 @@ public sealed class GameSettleUICtrl
 
     private static readonly string[] SmallNumbers = [.. Enumerable.Range(0, 200).Select(static i => i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
 
-    /// <summary>Rank texts without a new string each frame for the ranks a climb shows most.</summary>
-    private static string ShownRank(int rank) => rank >= 0 && rank < SmallNumbers.Length ? SmallNumbers[rank] : rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static (int Rank, string Text) lastShownRank = (-1, "-1");
+
+    /// <summary>Rank texts without a new string each frame: the ranks a climb shows most from a table, any other once per change.</summary>
+    private static string ShownRank(int rank)
+    {
+        if (rank >= 0 && rank < SmallNumbers.Length)
+        {
+            return SmallNumbers[rank];
+        }
+        if (lastShownRank.Rank != rank)
+        {
+            lastShownRank = (rank, rank.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return lastShownRank.Text;
+    }
 
     public void StopMove(bool end)
     {
