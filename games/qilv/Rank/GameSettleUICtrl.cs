@@ -227,7 +227,7 @@ public sealed class GameSettleUICtrl
         }
         if (row.isPlayer)
         {
-            row.texRank.Content = ShownRank(curShowRank);
+            row.texRank.SetNumber(curShowRank);
             if (perT == 0)
             {
                 var shown = curShowRank;
@@ -274,24 +274,6 @@ public sealed class GameSettleUICtrl
             }
             row.StartSlide(row.targetY);
         }
-    }
-
-    private static readonly string[] SmallNumbers = [.. Enumerable.Range(0, 200).Select(static i => i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
-
-    private static (int Rank, string Text) lastShownRank = (-1, "-1");
-
-    /// <summary>Rank texts without a new string each frame: the ranks a climb shows most from a table, any other once per change.</summary>
-    private static string ShownRank(int rank)
-    {
-        if (rank >= 0 && rank < SmallNumbers.Length)
-        {
-            return SmallNumbers[rank];
-        }
-        if (lastShownRank.Rank != rank)
-        {
-            lastShownRank = (rank, rank.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
-        return lastShownRank.Text;
     }
 
     public void StopMove(bool end)
