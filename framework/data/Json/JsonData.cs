@@ -5,12 +5,12 @@ namespace GameFrame;
 /// <summary>One node of a tree read from framework JSON text: an object, an array or a scalar value.</summary>
 /// <remarks>
 /// A read tree can hold millions of values, so the reader makes no node for them: the elements of every array and
-/// the members of every object with few members are slots side by side in the stores of one <see cref="JsonReadTree"/>
-/// (an object's members found by a search), a number or flag stays in its slot unboxed, a text stays a place in
-/// the source text and a container a place in a store, until something asks for it as a node. Then it gets a node
-/// of its own, kept by the tree and named in the slot, so that asking again gives the same node. The keyed forms (the dictionary of
-/// <see cref="GetObjDict"/>, the list of <see cref="GetKeys"/>) are made from those the first time anything asks for
-/// them or changes the children in a way a place cannot hold.
+/// the members of every object with few members are slots side by side in the stores of one
+/// <see cref="JsonReadTree"/> (an object's members found by a search), a number or flag stays in its slot unboxed,
+/// a text stays a place in the source text and a container a place in a store, until something asks for it as a
+/// node. Then it gets a node of its own, kept by the tree and named in the slot, so that asking again gives the same
+/// node. The keyed forms (the dictionary of <see cref="GetObjDict"/>, the list of <see cref="GetKeys"/>) are made
+/// from those the first time anything asks for them or changes the children in a way a place cannot hold.
 /// </remarks>
 public class JsonData
 {

@@ -24,7 +24,7 @@ internal sealed class JsonReadTree
     // The keys of a read, each distinct key once while fewer than this many (keys repeat from row to row of a
     // table); beyond it every key is a string of its own and keys are compared by their texts.
     private readonly int maxSharedKeys;
-    private readonly Dictionary<string, int> sharedKeys;
+    private Dictionary<string, int>? sharedKeys;
     private readonly List<string> keys = [];
 
     // Nodes made for slots, and texts read around line breaks (no place in the source holds them as they read).
@@ -62,7 +62,8 @@ internal sealed class JsonReadTree
     /// <summary>The number of a key read from the text: the same number for the same text while keys are shared.</summary>
     public int KeyOf(ReadOnlySpan<char> text)
     {
-        var lookup = sharedKeys.GetAlternateLookup<ReadOnlySpan<char>>();
+        var lookup = (sharedKeys ?? throw new InvalidOperationException("a sealed read tree reads no more keys"))
+            .GetAlternateLookup<ReadOnlySpan<char>>();
         if (lookup.TryGetValue(text, out var known))
         {
             return known;
@@ -160,6 +161,7 @@ internal sealed class JsonReadTree
             return;
         }
         pooled = false;
+        sharedKeys = null;
         elements = Own(elements, elementCount);
         members = Own(members, memberCount);
     }
