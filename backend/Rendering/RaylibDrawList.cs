@@ -16,6 +16,9 @@ public sealed class RaylibDrawList : IDrawList2D
     private readonly TextureCache textures;
     private readonly TextRenderer text;
     private readonly QuadBatch batch;
+    // The characters of texts drawn in place since the last flush, one after another.
+    private char[] chars = new char[512];
+    private int charsUsed;
 
     internal RaylibDrawList(TextureCache textures, TextRenderer text)
     {
@@ -53,6 +56,23 @@ public sealed class RaylibDrawList : IDrawList2D
         commands.Add(new Command(CommandKind.Text) { Text = text, Area = new Rect(topLeft.X, topLeft.Y, 0, 0), Size = size, Color = color, Font = font });
     }
 
+    /// <summary>Copies the characters into the frame's own buffer, read again when the batch is drawn.</summary>
+    public void DrawChars(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, FontAsset? font = null)
+    {
+        if (text.IsEmpty || size <= 0f)
+        {
+            return;
+        }
+        this.text.Request(text, size, font);
+        if (charsUsed + text.Length > chars.Length)
+        {
+            Array.Resize(ref chars, Math.Max(chars.Length * 2, charsUsed + text.Length));
+        }
+        text.CopyTo(chars.AsSpan(charsUsed));
+        commands.Add(new Command(CommandKind.Chars) { CharStart = charsUsed, CharLength = text.Length, Area = new Rect(topLeft.X, topLeft.Y, 0, 0), Size = size, Color = color, Font = font });
+        charsUsed += text.Length;
+    }
+
     public Vector2 MeasureText(string text, float size, FontAsset? font = null) => this.text.Measure(text, size, font);
 
     public void DrawShadedText(string text, Vector2 topLeft, float size, VertexColorField colors, FontAsset? font = null)
@@ -87,6 +107,7 @@ public sealed class RaylibDrawList : IDrawList2D
         finally
         {
             commands.Clear();
+            charsUsed = 0;
             clipStack.Clear();
             batch.End();
         }
@@ -97,6 +118,7 @@ public sealed class RaylibDrawList : IDrawList2D
         Width = width;
         Height = height;
         commands.Clear();
+        charsUsed = 0;
         clipStack.Clear();
     }
 
@@ -121,6 +143,9 @@ public sealed class RaylibDrawList : IDrawList2D
                 break;
             case CommandKind.Text:
                 text.Draw(command.Text!, ScreenSpace.ToTopLeft(command.Area.Position, Height), command.Size, command.Color, command.Font, batch);
+                break;
+            case CommandKind.Chars:
+                text.Draw(chars.AsSpan(command.CharStart, command.CharLength), ScreenSpace.ToTopLeft(command.Area.Position, Height), command.Size, command.Color, command.Font, batch);
                 break;
             case CommandKind.ShadedText:
                 batch.ExactClip();
@@ -198,6 +223,7 @@ public sealed class RaylibDrawList : IDrawList2D
         Rect,
         Texture,
         Text,
+        Chars,
         ShadedText,
         PushClip,
         PopClip,
@@ -214,6 +240,10 @@ public sealed class RaylibDrawList : IDrawList2D
         public Texture2D? Texture { get; init; }
 
         public string? Text { get; init; }
+
+        public int CharStart { get; init; }
+
+        public int CharLength { get; init; }
 
         public float Size { get; init; }
 

@@ -22,6 +22,7 @@ internal sealed partial class TextRenderer : IDisposable
     private readonly Dictionary<(FontFace Face, int Step), GlyphAtlas> atlases = [];
     private readonly Dictionary<(string Text, float Size, FaceChain Chain), LaidOutText> layouts = [];
     private readonly List<PlacedGlyph> placing = [];
+    private readonly List<PlacedGlyph> charsPlacing = [];
     private readonly List<(string, float, FaceChain)> stale = [];
     private int generation;
 
@@ -40,6 +41,22 @@ internal sealed partial class TextRenderer : IDisposable
         }
         var step = StepFor(size);
         foreach (var glyph in LaidOut(text, size, chain))
+        {
+            AtlasFor(glyph.Face, step).Want(glyph.Codepoint);
+        }
+    }
+
+    /// <summary>As <see cref="Request(string, float, FontAsset?)"/> for characters read in place (laid out each time, not kept).</summary>
+    public void Request(ReadOnlySpan<char> text, float size, FontAsset? font)
+    {
+        var chain = library.ChainFor(font);
+        if (chain.Primary is null)
+        {
+            return;
+        }
+        var step = StepFor(size);
+        GlyphLayout.Layout(text, size, chain, charsPlacing);
+        foreach (var glyph in charsPlacing)
         {
             AtlasFor(glyph.Face, step).Want(glyph.Codepoint);
         }
@@ -77,11 +94,32 @@ internal sealed partial class TextRenderer : IDisposable
             Rl.Raylib.DrawTextEx(fallback, text, deviceTopLeft, size, size / 10f, tint);
             return;
         }
+        DrawGlyphs(LaidOut(text, size, chain), deviceTopLeft, size, tint, batch);
+    }
+
+    /// <summary>
+    /// Draws characters read in place (a changing number's kept buffer): laid out each time into one kept list, so a
+    /// new value makes no string and no kept layout; the glyphs land where the same text's string would put them.
+    /// </summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 deviceTopLeft, float size, Color color, FontAsset? font, QuadBatch batch)
+    {
+        var chain = library.ChainFor(font);
+        if (chain.Primary is null)
+        {
+            Draw(text.ToString(), deviceTopLeft, size, color, font, batch);
+            return;
+        }
+        GlyphLayout.Layout(text, size, chain, charsPlacing);
+        DrawGlyphs(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(charsPlacing), deviceTopLeft, size, RaylibDrawList.ToRaylib(color), batch);
+    }
+
+    private void DrawGlyphs(ReadOnlySpan<PlacedGlyph> glyphs, Vector2 deviceTopLeft, float size, Rl.Color tint, QuadBatch batch)
+    {
         var step = StepFor(size);
         var scale = size / step;
         var pad = GlyphPadding * scale;
         var origin = new Vector2(MathF.Round(deviceTopLeft.X), MathF.Round(deviceTopLeft.Y));
-        foreach (var glyph in LaidOut(text, size, chain))
+        foreach (var glyph in glyphs)
         {
             if (!Loaded(glyph, step, out var image) || image.IsBlank)
             {
