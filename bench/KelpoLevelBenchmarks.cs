@@ -142,19 +142,36 @@ public class KelpoLevelBenchmarks
         Console.WriteLine($"kelpo fresh player, {what}: 600 frames (10.0 s) in {seconds * 1000:F0} ms = {10.0 / seconds:F0}x real time; {bytes} B per frame");
     }
 
-    /// <summary>The quick measure: levels at time scale 1 and 4, their game time against real time and the steady allocation.</summary>
-    public static int Report()
+    /// <summary>
+    /// The quick measure: levels at time scale 1 and 4 (<paramref name="fightsPerScale"/> each), their game time against
+    /// real time and the steady allocation, then the median speed of each scale over its fights after the first.
+    /// </summary>
+    public static int Report(int fightsPerScale = 3)
     {
         using var s = SceneSession.Open("kelpo", 60);
         FreshPlayer(s);
-        for (var run = 0; run < 6; run++)
+        foreach (var scale in new[] { 1f, 4f })
         {
-            Engine.Time.TimeScale = run < 3 ? 1f : 4f;
-            Prepare(s);
-            var clock = Stopwatch.StartNew();
-            var frames = Fight(s, out var bytes);
-            var seconds = clock.Elapsed.TotalSeconds;
-            Console.WriteLine($"kelpo level {Level} at time scale {Engine.Time.TimeScale}: {frames} frames ({frames * Engine.Time.TimeScale / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames * Engine.Time.TimeScale / 60.0 / seconds:F0}x real time; {bytes} B per frame mid-fight; {GameStateControl.I.gameState}");
+            var speeds = new List<double>();
+            for (var run = 0; run < fightsPerScale; run++)
+            {
+                Engine.Time.TimeScale = scale;
+                Prepare(s);
+                var clock = Stopwatch.StartNew();
+                var frames = Fight(s, out var bytes);
+                var seconds = clock.Elapsed.TotalSeconds;
+                var speed = frames * Engine.Time.TimeScale / 60.0 / seconds;
+                if (run > 0)
+                {
+                    speeds.Add(speed);
+                }
+                Console.WriteLine($"kelpo level {Level} at time scale {Engine.Time.TimeScale}: {frames} frames ({frames * Engine.Time.TimeScale / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {speed:F0}x real time; {bytes} B per frame mid-fight; {GameStateControl.I.gameState}");
+            }
+            if (speeds.Count > 1)
+            {
+                speeds.Sort();
+                Console.WriteLine($"kelpo level {Level} at time scale {scale}: median of fights 2..{fightsPerScale} = {speeds[speeds.Count / 2]:F0}x real time");
+            }
         }
         return 0;
     }

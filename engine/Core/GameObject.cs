@@ -182,6 +182,14 @@ public sealed class GameObject : EngineObject
         return list;
     }
 
+    /// <summary>The same into the caller's list (cleared first), so that a caller asking often allocates nothing.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     /// <summary>This object first, then each parent up to the root.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false)
         where T : class
@@ -202,6 +210,12 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>First live, active object with that name in any loaded scene.</summary>
+    /// <summary>
+    /// Names the object a prefix and a number ("once_12"), made into its string only when the name is read: for an
+    /// object renamed on every use (a kept sound source per play), whose name is rarely asked for.
+    /// </summary>
+    public void SetName(string prefix, long number) => SetNameOf(prefix, number);
+
     public static GameObject? Find(string name) => World.Current.FindObject(go => go.ActiveInHierarchy && go.Name == name);
 
     public static GameObject? FindWithTag(string tag) => World.Current.FindObject(go => go.ActiveInHierarchy && go.CompareTag(tag));

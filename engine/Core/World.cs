@@ -16,6 +16,11 @@ public sealed class World
     private static World? current;
 
     private readonly List<Component> live = [];
+    // The live components whose type has a body for a phase, each a subsequence of `live` in its order: the loop
+    // walks only these, and calls them exactly as a walk of `live` would (a phase without a body is a no-op).
+    private readonly List<Component> fixedUpdaters = [];
+    private readonly List<Component> updaters = [];
+    private readonly List<Component> lateUpdaters = [];
     private readonly List<Component> pendingStart = [];
     private readonly List<EngineObject> destroyQueue = [];
     private readonly List<(EngineObject Target, float Due)> delayedDestroys = [];
@@ -169,20 +174,20 @@ public sealed class World
         {
             Clock.InFixedStep = true;
             RunPendingStarts();
-            ForEachLive(static c => c.OnFixedUpdate());
+            RunPhase(fixedUpdaters, ComponentPhase.FixedUpdate);
             RunSystems(SystemPhase.FixedStep);
             Routines.Resume(RoutinePhase.FixedUpdate);
             Clock.InFixedStep = false;
         }
 
         RunPendingStarts();
-        ForEachLive(static c => c.OnUpdate());
+        RunPhase(updaters, ComponentPhase.Update);
         RunSystems(SystemPhase.Update);
         Routines.Resume(RoutinePhase.Update);
         MainThread.Pump();
         Scenes.Step();
         RunPendingStarts();
-        ForEachLive(static c => c.OnLateUpdate());
+        RunPhase(lateUpdaters, ComponentPhase.LateUpdate);
         RunSystems(SystemPhase.LateUpdate);
 
         try
@@ -297,7 +302,7 @@ public sealed class World
         {
             return;
         }
-        live.Add(component);
+        AddLive(component);
         if (go.ActiveInHierarchy)
         {
             Awaken(component);
@@ -541,6 +546,9 @@ public sealed class World
         if (liveDirty)
         {
             live.RemoveAll(static c => c.IsDestroyed);
+            fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+            updaters.RemoveAll(static c => c.IsDestroyed);
+            lateUpdaters.RemoveAll(static c => c.IsDestroyed);
             pendingStart.RemoveAll(static c => c.IsDestroyed);
             liveDirty = false;
         }
@@ -582,6 +590,8 @@ public sealed class World
             oldScene?.RemoveRoot(go);
         }
         liveDirty = true;
+        // Once more now that the tree counts as destroyed: what was read during its callbacks still saw it live.
+        SceneChanges.Bump();
     }
 
     private void DestroyComponent(Component c)
@@ -604,16 +614,18 @@ public sealed class World
         Routines.StopAll(c);
         c.GameObject.RemoveComponentEntry(c);
         liveDirty = true;
+        SceneChanges.Bump();
     }
 
     // ---- callbacks -------------------------------------------------------------------------------------------
 
     private void MakeLive(GameObject go)
     {
+        SceneChanges.Bump();
         go.Inert = false;
         foreach (var c in go.Components)
         {
-            live.Add(c);
+            AddLive(c);
         }
         foreach (var child in go.Transform.Children)
         {
@@ -772,6 +784,67 @@ public sealed class World
                 }
                 c.Started = true;
                 Guard(c.OnStarted);
+            }
+        }
+    }
+
+    private void AddLive(Component c)
+    {
+        live.Add(c);
+        var phases = ComponentPhaseTable.Of(c.GetType());
+        if ((phases & ComponentPhases.Fixed) != 0)
+        {
+            fixedUpdaters.Add(c);
+        }
+        if ((phases & ComponentPhases.Update) != 0)
+        {
+            updaters.Add(c);
+        }
+        if ((phases & ComponentPhases.Late) != 0)
+        {
+            lateUpdaters.Add(c);
+        }
+    }
+
+    private enum ComponentPhase
+    {
+        FixedUpdate,
+        Update,
+        LateUpdate,
+    }
+
+    /// <summary>
+    /// One per-frame phase over its list. Components added meanwhile are appended past the count taken here and join
+    /// from the next phase; destroyed ones stay in place (skipped) until the frame's end, so positions never shift.
+    /// </summary>
+    private static void RunPhase(List<Component> list, ComponentPhase phase)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                switch (phase)
+                {
+                    case ComponentPhase.FixedUpdate:
+                        c.OnFixedUpdate();
+                        break;
+                    case ComponentPhase.Update:
+                        c.OnUpdate();
+                        break;
+                    default:
+                        c.OnLateUpdate();
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
             }
         }
     }

@@ -4,11 +4,13 @@ namespace GameFrame;
 
 /// <summary>One node of a tree read from framework JSON text: an object, an array or a scalar value.</summary>
 /// <remarks>
-/// A read tree can hold millions of values, so the reader makes nodes only for containers: an array keeps its
-/// elements in one array of slots and a read object with few members keeps them as pairs found by a search, and a
-/// number, text or flag stays in its slot, unboxed, until something asks for it as a node. Then it gets a node of
-/// its own, kept in the slot, so that asking again gives the same node. The keyed forms (the dictionary of <see cref="GetObjDict"/>, the list of <see cref="GetKeys"/>) are made
-/// from those the first time anything asks for them or changes the children.
+/// A read tree can hold millions of values, so the reader makes no node for them: the elements of every array and
+/// the members of every object with few members are slots side by side in the stores of one
+/// <see cref="JsonReadTree"/> (an object's members found by a search), a number or flag stays in its slot unboxed,
+/// a text stays a place in the source text and a container a place in a store, until something asks for it as a
+/// node. Then it gets a node of its own, kept by the tree and named in the slot, so that asking again gives the same
+/// node. The keyed forms (the dictionary of <see cref="GetObjDict"/>, the list of <see cref="GetKeys"/>) are made
+/// from those the first time anything asks for them or changes the children in a way a place cannot hold.
 /// </remarks>
 public class JsonData
 {
@@ -18,15 +20,20 @@ public class JsonData
     // The value of a number read from text is in `number`.
     private static readonly object UnboxedNumber = new();
 
-    // The children: an array's elements (Slot[]), a read object's few members (Pair[]), or Members.
+    // The children: an array's elements set as a list (JsonData?[]), a read container's place in its tree
+    // (JsonReadTree, from `first` on, `placeCount` of them, members when `placeHoldsMembers`), or Members.
     private object? store;
+    private int first;
+    private int placeCount;
+    private bool placeHoldsMembers;
     private string type = string.Empty;
     private object? value;
     private double number;
 
     public int Count => store switch
     {
-        Slot[] elements => elements.Length,
+        JsonData?[] elements => elements.Length,
+        JsonReadTree when !placeHoldsMembers => placeCount,
         Members keyed => keyed.ArrayCount,
         _ => 0,
     };
@@ -47,9 +54,11 @@ public class JsonData
 
     public void SetValue(object key, JsonData? child)
     {
-        if (store is Pair[] pairs && key is string text && IndexOf(pairs, text) is var index and >= 0)
+        if (MemberIndex(key) is var index and >= 0)
         {
-            pairs[index] = new Pair(text, Slot.Of(child));
+            var tree = (JsonReadTree)store!;
+            ref var member = ref tree.Member(first + index);
+            member = new ReadMember(member.Key, tree.Keep(child));
             return;
         }
         Keyed().Set(key, child);
@@ -69,10 +78,12 @@ public class JsonData
     {
         switch (store)
         {
-            case Slot[] elements:
-                return key is int index && (uint)index < (uint)elements.Length ? elements[index].Node() : null;
-            case Pair[] pairs:
-                return key is string text && IndexOf(pairs, text) is var found and >= 0 ? pairs[found].Value.Node() : null;
+            case JsonData?[] elements:
+                return key is int index && (uint)index < (uint)elements.Length ? elements[index] : null;
+            case JsonReadTree tree when placeHoldsMembers:
+                return MemberIndex(key) is var found and >= 0 ? tree.Node(ref tree.Member(first + found).Value) : null;
+            case JsonReadTree tree:
+                return key is int at && (uint)at < (uint)placeCount ? tree.Node(ref tree.Element(first + at)) : null;
             case Members keyed:
                 return keyed.Get(key);
             default:
@@ -152,25 +163,41 @@ public class JsonData
         _ => scalar.ToString() ?? string.Empty,
     };
 
-    /// <summary>An array node that takes <paramref name="elements"/> as its own.</summary>
-    internal static JsonData ArrayOf(Slot[] elements) => new() { store = elements, type = DataType.ARRAY };
-
-    /// <summary>An object node that takes <paramref name="members"/> (distinct keys, in order) as its own.</summary>
-    internal static JsonData ObjectOf(Pair[] members) =>
-        new() { store = members.Length == 0 ? null : members, type = DataType.OBJECT };
-
-    /// <summary>The index of <paramref name="key"/> in <paramref name="pairs"/>, or -1.</summary>
-    internal static int IndexOf(ReadOnlySpan<Pair> pairs, string key)
+    /// <summary>An object node with <paramref name="members"/> (distinct keys, in order) of <paramref name="tree"/> set by key.</summary>
+    internal static JsonData KeyedObjectOf(JsonReadTree tree, ReadOnlySpan<ReadMember> members)
     {
-        for (var i = 0; i < pairs.Length; i++)
+        var node = new JsonData { type = DataType.OBJECT };
+        var keyed = node.Keyed();
+        foreach (var member in members)
         {
-            if (string.Equals(pairs[i].Key, key, StringComparison.Ordinal))
-            {
-                return i;
-            }
+            keyed.Set(tree.Key(member.Key), tree.NodeOf(member.Value));
         }
-        return -1;
+        return node;
     }
+
+    internal static JsonData TextNode(string text) => new() { value = text, type = DataType.STRING };
+
+    /// <summary>The node of a number, a flag or a container's place in <paramref name="tree"/>.</summary>
+    internal static JsonData FromSlot(JsonReadTree tree, in ReadSlot slot) => slot.What switch
+    {
+        ReadSlot.Kind.Real => new JsonData { value = UnboxedNumber, number = slot.Real, type = DataType.NUMBER },
+        ReadSlot.Kind.True => new JsonData { value = BoxedTrue, type = DataType.BOOL },
+        ReadSlot.Kind.False => new JsonData { value = BoxedFalse, type = DataType.BOOL },
+        ReadSlot.Kind.Elements => new JsonData { store = tree, first = slot.First, placeCount = slot.Count, type = DataType.ARRAY },
+        ReadSlot.Kind.Members => new JsonData
+        {
+            store = tree,
+            first = slot.First,
+            placeCount = slot.Count,
+            placeHoldsMembers = true,
+            type = DataType.OBJECT,
+        },
+        _ => throw new ArgumentOutOfRangeException(nameof(slot), slot.What, "not a value or a container"),
+    };
+
+    /// <summary>The place of member <paramref name="key"/> among a read object's members, or -1.</summary>
+    private int MemberIndex(object key) =>
+        store is JsonReadTree tree && placeHoldsMembers && key is string text ? tree.IndexOf(tree.Members(first, placeCount), text) : -1;
 
     /// <summary>The keyed form of the children, made from what the node holds the first time it is needed.</summary>
     private Members Keyed()
@@ -179,22 +206,31 @@ public class JsonData
         {
             case Members keyed:
                 return keyed;
-            case Slot[] elements:
+            case JsonReadTree tree when placeHoldsMembers:
+                var fromPlace = new Members();
+                for (var i = 0; i < placeCount; i++)
+                {
+                    ref var member = ref tree.Member(first + i);
+                    fromPlace.Set(tree.Key(member.Key), tree.Node(ref member.Value));
+                }
+                store = fromPlace;
+                return fromPlace;
+            case JsonReadTree tree:
+                var fromElementPlace = new Members { ArrayCount = placeCount };
+                for (var i = 0; i < placeCount; i++)
+                {
+                    fromElementPlace.Set(i, tree.Node(ref tree.Element(first + i)));
+                }
+                store = fromElementPlace;
+                return fromElementPlace;
+            case JsonData?[] elements:
                 var fromElements = new Members { ArrayCount = elements.Length };
                 for (var i = 0; i < elements.Length; i++)
                 {
-                    fromElements.Set(i, elements[i].Node());
+                    fromElements.Set(i, elements[i]);
                 }
                 store = fromElements;
                 return fromElements;
-            case Pair[] pairs:
-                var fromPairs = new Members();
-                for (var i = 0; i < pairs.Length; i++)
-                {
-                    fromPairs.Set(pairs[i].Key, pairs[i].Value.Node());
-                }
-                store = fromPairs;
-                return fromPairs;
             default:
                 var fresh = new Members();
                 store = fresh;
@@ -207,12 +243,12 @@ public class JsonData
         type = DataType.ARRAY;
         if (store is null)
         {
-            var slots = list is null || list.Count == 0 ? [] : new Slot[list.Count];
-            for (var i = 0; i < slots.Length; i++)
+            var own = list is null || list.Count == 0 ? [] : new JsonData?[list.Count];
+            for (var i = 0; i < own.Length; i++)
             {
-                slots[i] = Slot.Of(list![i]);
+                own[i] = list![i];
             }
-            store = slots;
+            store = own;
             return;
         }
         var keyed = Keyed();
@@ -220,59 +256,6 @@ public class JsonData
         for (var i = 0; i < keyed.ArrayCount; i++)
         {
             keyed.Set(i, list![i]);
-        }
-    }
-
-    /// <summary>A member of a read object: its key and its child.</summary>
-    internal struct Pair(string key, Slot value)
-    {
-        public readonly string Key = key;
-        public Slot Value = value;
-    }
-
-    /// <summary>
-    /// A child as read: a node, or a number, text or flag that has no node yet (none is made until one is asked
-    /// for), or nothing (a null member).
-    /// </summary>
-    internal struct Slot
-    {
-        // The node, or for a value without one UnboxedNumber (the value in `number`), a string, or BoxedTrue/BoxedFalse.
-        private object? item;
-        private double number;
-
-        public static Slot Of(JsonData? node) => new() { item = node };
-
-        public static Slot Number(double real) => new() { item = UnboxedNumber, number = real };
-
-        public static Slot Text(string text) => new() { item = text };
-
-        public static Slot Flag(bool flag) => new() { item = flag ? BoxedTrue : BoxedFalse };
-
-        /// <summary>Whether the slot holds a child (a null member or a skipped element holds none).</summary>
-        public readonly bool HasChild => item is not null;
-
-        /// <summary>The child as a node, made the first time and kept, so that every later call gives the same one.</summary>
-        public JsonData? Node()
-        {
-            switch (item)
-            {
-                case null:
-                    return null;
-                case JsonData node:
-                    return node;
-                case string text:
-                    return Keep(new JsonData { value = text, type = DataType.STRING });
-                default:
-                    return Keep(ReferenceEquals(item, UnboxedNumber)
-                        ? new JsonData { value = UnboxedNumber, number = number, type = DataType.NUMBER }
-                        : new JsonData { value = item, type = DataType.BOOL });
-            }
-        }
-
-        private JsonData Keep(JsonData node)
-        {
-            item = node;
-            return node;
         }
     }
 

@@ -6,6 +6,16 @@ using Proj_qilv.UI.MainMenu;
 
 namespace Proj_qilv;
 
+/// <summary>
+/// The argument arrays of messages that carry one flag, made once: the drops and taps that send them every time
+/// make none. No listener writes into a message's arguments.
+/// </summary>
+public static class FlagArgs
+{
+    public static readonly object?[] On = [true];
+    public static readonly object?[] Off = [false];
+}
+
 /// <summary>The game's message names; each text equals its name.</summary>
 public static class GlobalEventType
 {
@@ -47,13 +57,7 @@ public static class GlobalEventType
 /// <summary>The game's sound ids.</summary>
 public static class AudioHelp
 {
-    private static readonly int[] One = new int[1];
-
-    public static void Play(int id)
-    {
-        One[0] = id;
-        UIAudioManager.Instance.Play(AudioCompositeType.Parallel, One);
-    }
+    public static void Play(int id) => UIAudioManager.Instance.PlayOne(AudioCompositeType.Parallel, id);
 
     public static void PlayClickAudio() => Play(2009);
     public static void PlayKaimenAudio() => Play(2001);

@@ -16,6 +16,8 @@ namespace Proj_qilv.UI.MainMenu;
 /// </summary>
 public sealed partial class MainUI : QilvWindow
 {
+    private readonly KeptSlides slides = new();
+
     public const string lang_Level = "QILV_MainUI_Level";
     public const string lang_DrawerId = "QILV_Tips_DrawerId";
     private static readonly Vector2 NextShown = new(-36, -78), NextHidden = new(200, -78);
@@ -196,7 +198,7 @@ public sealed partial class MainUI : QilvWindow
                 button.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(0, 70);
             }
         }
-        textGold.Content = Int(ItemManager.GetGoldCount());
+        textGold.SetNumber(ItemManager.GetGoldCount());
         SetLevelText();
         foreach (var hidden in new GameObject[] { imgFinger.GameObject, btnReStart.GameObject, imgGoldBg.GameObject, imgTips.GameObject, imgTimeBg.GameObject, GridSlider.GameObject, textRewardTitle.GameObject, imgGetCoinBg, textChooseTip.GameObject, textDrawer.GameObject, OldScoreSlider.GameObject, btnRemoveAD.GameObject })
         {
@@ -251,6 +253,7 @@ public sealed partial class MainUI : QilvWindow
 
     protected override void OnDispose()
     {
+        slides.Clear();
         foreach (var (name, handler) in listeners)
         {
             MsgDispatcher.RemoveEventListener(name, handler);
@@ -354,13 +357,7 @@ public sealed partial class MainUI : QilvWindow
         }
     }
 
-    private static void Slide(Component button, Vector2 place, Vector3 scale)
-    {
-        var rect = button.GetComponent<RectTransform>()!;
-        Tweens.Kill(rect);
-        rect.TweenAnchorPos(place, 0.3f);
-        rect.Transform.TweenScale(scale, 0.3f);
-    }
+    private void Slide(Component button, Vector2 place, Vector3 scale) => slides.Slide(button.GetComponent<RectTransform>()!, place, scale);
 
     public bool IsShown(Component button) => button.GetComponent<RectTransform>()!.AnchoredPosition.X < 0 == (button != btnRemoveAD);
 
@@ -384,7 +381,7 @@ public sealed partial class MainUI : QilvWindow
         textLevelCanvas.Alpha = 1;
     }
 
-    private void RefreshGold() => textGold.Content = Int(ItemManager.GetGoldCount());
+    private void RefreshGold() => textGold.SetNumber(ItemManager.GetGoldCount());
 
     private void SetGridSlider(bool tween)
     {
@@ -435,7 +432,7 @@ public sealed partial class MainUI : QilvWindow
                 coinSlots[slot].Color = Color.White;
                 grid.hasRewardCoin = count;
             }
-            textCoinCount.Content = "×" + Int(grid.hasRewardCoin - grid.getCoinCount);
+            textCoinCount.SetNumber(grid.hasRewardCoin - grid.getCoinCount, "×");
         }
         else if (move.curCoinCount < count)
         {
@@ -467,7 +464,7 @@ public sealed partial class MainUI : QilvWindow
         ItemManager.AddGoldCount(count);
         flight.OnComplete(() =>
         {
-            textGold.Content = Int(ItemManager.GetGoldCount());
+            textGold.SetNumber(ItemManager.GetGoldCount());
             objFlyPaperMoney.SetActive(false);
             btnReStart.Transform.LocalScale = Vector3.One;
         });
@@ -510,7 +507,7 @@ public sealed partial class MainUI : QilvWindow
             move.speed = 0;
             move.items?.TweenLocalMove(move.items.LocalPosition with { Z = -25 }, 0.5f);
             move.moveAreaBoxCollider?.Transform.TweenLocalMove(move.moveAreaBoxCollider.Transform.LocalPosition with { Z = -25 }, 0.5f);
-            MsgDispatcher.SendMessage(GlobalEventType.SetChooseTip, [true]);
+            MsgDispatcher.SendMessage(GlobalEventType.SetChooseTip, FlagArgs.On);
         }
         CloseGrid();
     }
@@ -626,7 +623,7 @@ public sealed partial class MainUI : QilvWindow
     private void RefreshLimitTime(int s)
     {
         // Minutes and seconds: a long basket challenge runs past a minute.
-        textTime.Content = (Math.Max(0, s) / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (Math.Max(0, s) % 60).ToString("00", CultureInfo.InvariantCulture);
+        textTime.SetTime(s);
         textTime.Color = s < 6 ? warningColor : Color.Black;
         Tweens.Kill(textTime.Transform);
         var pulse = Tweens.Sequence();

@@ -129,15 +129,7 @@ public sealed class ProcedureStarGame : ProcedureBase
     }
 }
 
-public sealed class ProcedureExitGame : ProcedureBase
-{
-    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
-    {
-        base.OnEnter(procedureOwner);
-        UserDataPrefs.OnSave();
-        MsgDispatcher.SendMessage(MineGameMain.ExitGameMessage);
-    }
-}
+public sealed class ProcedureExitGame : ExitProcedureBase;
 
 /// <summary>Picks the game's A/B process row from the channel tables at start-up.</summary>
 public sealed class ProcessControl : ControlBase<ProcessControl>
@@ -188,20 +180,9 @@ public sealed class ProcessControl : ControlBase<ProcessControl>
     public static ChannelProcedureConfig? GetChannelProcedureConfig(int channel, int platform)
     {
         var config = ConfigMgr.Instance;
-        if (!config.dicChannel.TryGetValue(platform, out var row))
-        {
-            return null;
-        }
-        int? id = channel switch
-        {
-            -1 => row.noAB,
-            0 => row.channelA,
-            1 => row.channelB,
-            2 => row.channelC,
-            3 => row.channelD,
-            _ => null,
-        };
-        return id is { } key ? config.dicChannelProcedure.GetValueOrDefault(key) : null;
+        return config.dicChannel.TryGetValue(platform, out var row) && row.ProcedureId(channel) is { } id
+            ? config.dicChannelProcedure.GetValueOrDefault(id)
+            : null;
     }
 
     public void ShowInsertAD()
