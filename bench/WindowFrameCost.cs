@@ -106,7 +106,8 @@ public static class WindowFrameCost
         Log.WriteToConsole = false;
         using var host = new DesktopHost(new DesktopHostOptions { World = new WorldOptions { PersistentDataPath = TempFolder() } });
         AppRunner.OpenWindow(host);
-        host.Renderer!.Textures.PacksSmallTextures = !unpacked;
+        var renderer = host.Renderer!;
+        renderer.Textures.PacksSmallTextures = !unpacked;
         steps.Add(Step("window and content"));
         var fight = screen == KelpoFight ? new FightSteps() : null;
         var measured = fight is null ? MeasuredFrames : FightMeasuredFrames;
