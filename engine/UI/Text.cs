@@ -51,7 +51,7 @@ public partial class Text : Graphic
     public string Content
     {
         get => content;
-        set => LayoutRebuilder.SetDirty(ref content, value);
+        set => SetLayoutLook(ref content, value);
     }
 
     [Serialized]
@@ -60,7 +60,7 @@ public partial class Text : Graphic
     public FontAsset? Font
     {
         get => font;
-        set => LayoutRebuilder.SetDirty(ref font, value);
+        set => SetLayoutLook(ref font, value);
     }
 
     [Serialized]
@@ -69,7 +69,7 @@ public partial class Text : Graphic
     public int FontSize
     {
         get => fontSize;
-        set => LayoutRebuilder.SetDirty(ref fontSize, value);
+        set => SetLayoutLook(ref fontSize, value);
     }
 
     [Serialized]
@@ -78,7 +78,7 @@ public partial class Text : Graphic
     public TextAnchor Alignment
     {
         get => alignment;
-        set => LayoutRebuilder.SetDirty(ref alignment, value);
+        set => SetLayoutLook(ref alignment, value);
     }
 
     [Serialized]
@@ -87,7 +87,7 @@ public partial class Text : Graphic
     public float LineSpacing
     {
         get => lineSpacing;
-        set => LayoutRebuilder.SetDirty(ref lineSpacing, value);
+        set => SetLayoutLook(ref lineSpacing, value);
     }
 
     [Serialized]
@@ -97,7 +97,7 @@ public partial class Text : Graphic
     public bool SupportRichText
     {
         get => supportRichText;
-        set => LayoutRebuilder.SetDirty(ref supportRichText, value);
+        set => SetLayoutLook(ref supportRichText, value);
     }
 
     [Serialized]
@@ -106,7 +106,7 @@ public partial class Text : Graphic
     public bool ResizeTextForBestFit
     {
         get => resizeTextForBestFit;
-        set => LayoutRebuilder.SetDirty(ref resizeTextForBestFit, value);
+        set => SetLayoutLook(ref resizeTextForBestFit, value);
     }
 
     [Serialized]
@@ -115,7 +115,7 @@ public partial class Text : Graphic
     public int ResizeTextMinSize
     {
         get => resizeTextMinSize;
-        set => LayoutRebuilder.SetDirty(ref resizeTextMinSize, value);
+        set => SetLayoutLook(ref resizeTextMinSize, value);
     }
 
     [Serialized]
@@ -124,7 +124,7 @@ public partial class Text : Graphic
     public int ResizeTextMaxSize
     {
         get => resizeTextMaxSize;
-        set => LayoutRebuilder.SetDirty(ref resizeTextMaxSize, value);
+        set => SetLayoutLook(ref resizeTextMaxSize, value);
     }
 
     [Serialized]
@@ -133,7 +133,7 @@ public partial class Text : Graphic
     public HorizontalWrapMode HorizontalOverflow
     {
         get => horizontalOverflow;
-        set => LayoutRebuilder.SetDirty(ref horizontalOverflow, value);
+        set => SetLayoutLook(ref horizontalOverflow, value);
     }
 
     [Serialized]
@@ -142,7 +142,7 @@ public partial class Text : Graphic
     public VerticalWrapMode VerticalOverflow
     {
         get => verticalOverflow;
-        set => LayoutRebuilder.SetDirty(ref verticalOverflow, value);
+        set => SetLayoutLook(ref verticalOverflow, value);
     }
 
     /// <summary>The text without tags.</summary>
