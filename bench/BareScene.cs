@@ -26,6 +26,23 @@ public sealed class BareScene
 
     public (int Rects, int Textures, int Glyphs, int Meshes, int Triangles) Counts { get; private set; }
 
+    /// <summary>The 2D draw calls of a frame: a new one wherever the kind, and so the texture, changes.</summary>
+    public int Runs
+    {
+        get
+        {
+            var runs = 0;
+            for (var i = 0; i < flat.Count; i++)
+            {
+                if (i == 0 || flat[i].Kind != flat[i - 1].Kind)
+                {
+                    runs++;
+                }
+            }
+            return runs;
+        }
+    }
+
     public static BareScene Capture(string screen)
     {
         Log.WriteToConsole = false;

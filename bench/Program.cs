@@ -8,7 +8,8 @@ namespace Bench;
 /// of scrolling the ListDemo's rows and the types that take them; <c>server</c> loads the local
 /// game server with 50 clients and prints requests per second and latencies; <c>window</c> compares each screen's
 /// CPU time per frame in the window with a bare raylib loop drawing as much; <c>kelpo</c> fights a kelpo level and prints
-/// its speed against real time and its allocation per frame (<c>--fights N</c>: N fights at each time scale).
+/// its speed against real time and its allocation per frame (<c>--fights N</c>: N fights at each time scale);
+/// <c>texts</c> the cost of number texts changing every frame, set as strings and as kept characters.
 /// </summary>
 public static class Program
 {
@@ -30,9 +31,17 @@ public static class Program
         {
             return WindowFrameCost.RunApp(args[1], args.Contains("--types"), args.Contains("--unpacked"));
         }
+        if (args.Length > 3 && args[0] == "window-shot")
+        {
+            return WindowShot.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3]);
+        }
         if (args.Length > 1 && args[0] == "window-bare")
         {
             return WindowFrameCost.RunBare(args[1]);
+        }
+        if (args.Length > 0 && args[0] == "texts")
+        {
+            return TextChangeReport.Run();
         }
         if (args.Length > 0 && args[0] == "warmup")
         {

@@ -32,21 +32,23 @@ public static class WindowFrameCost
         // "--unpacked": the app draws every texture from its own GPU copy (no shared pages), for a before/after.
         var unpacked = args.Contains("--unpacked");
         var screens = args.Where(static a => a != "--unpacked").ToArray();
-        Console.WriteLine("| screen | rects | textures | glyphs | meshes | triangles | app CPU ms/frame | bare CPU ms/frame | ratio | app bytes/frame | start-up ms |");
-        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        // Runs: the 2D draw calls per frame (a new one where the texture or the scissor changes); clips: scissor changes.
+        Console.WriteLine("| screen | rects | textures | glyphs | meshes | triangles | app CPU ms/frame | bare CPU ms/frame | ratio | app bytes/frame | start-up ms | app runs | bare runs | app clips |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         foreach (var screen in screens.Length > 0 ? screens : [.. SceneSession.Screens, KelpoFight])
         {
-            var counts = BareScene.Capture(screen).Counts;
+            var scene = BareScene.Capture(screen);
+            var counts = scene.Counts;
             var app = Child("window-app", unpacked ? screen + " --unpacked" : screen);
             var bare = Child("window-bare", screen);
             var row = $"| {screen} | {counts.Rects} | {counts.Textures} | {counts.Glyphs} | {counts.Meshes} | {counts.Triangles}";
             if (app is null || bare is null)
             {
-                Console.WriteLine(row + " | failed | | | | |");
+                Console.WriteLine(row + " | failed | | | | | | | |");
                 continue;
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{row} | {app.Value.Ms:F3} | {bare.Value.Ms:F3} | {app.Value.Ms / bare.Value.Ms:F2} | {app.Value.Bytes:N0} | {app.Value.StartupMs:F0} |"));
+                $"{row} | {app.Value.Ms:F3} | {bare.Value.Ms:F3} | {app.Value.Ms / bare.Value.Ms:F2} | {app.Value.Bytes:N0} | {app.Value.StartupMs:F0} | {app.Value.Runs:F0} | {scene.Runs} | {app.Value.Clips:F0} |"));
         }
         return 0;
     }
@@ -70,7 +72,7 @@ public static class WindowFrameCost
     }
 
     /// <summary>Runs this program again in the given mode; the CPU milliseconds and bytes per frame it printed.</summary>
-    private static (double Ms, long Bytes, double StartupMs)? Child(string mode, string arguments)
+    private static (double Ms, long Bytes, double StartupMs, double Runs, double Clips)? Child(string mode, string arguments)
     {
         var start = new ProcessStartInfo("dotnet", $"\"{typeof(WindowFrameCost).Assembly.Location}\" {mode} {arguments}")
         {
@@ -89,11 +91,11 @@ public static class WindowFrameCost
             return null;
         }
         var parts = line.Split(' ');
-        return (double.Parse(parts[1], CultureInfo.InvariantCulture), long.Parse(parts[2], CultureInfo.InvariantCulture),
-            parts.Length > 3 ? double.Parse(parts[3], CultureInfo.InvariantCulture) : -1);
+        double Part(int i) => parts.Length > i ? double.Parse(parts[i], CultureInfo.InvariantCulture) : -1;
+        return (Part(1), long.Parse(parts[2], CultureInfo.InvariantCulture), Part(3), Part(4), Part(5));
     }
 
-    /// <summary>The screen in the app's window; prints "RESULT ms bytes" per measured frame.</summary>
+    /// <summary>The screen in the app's window; prints "RESULT ms bytes start-up runs clips" (per measured frame but start-up).</summary>
     public static int RunApp(string screen, bool showTypes = false, bool unpacked = false)
     {
         using var types = showTypes ? new AllocationTypes() : null;
@@ -122,6 +124,7 @@ public static class WindowFrameCost
         double startup = -1;
         double ms = 0;
         long bytes = 0;
+        DrawCounts drawn = default;
         host.World.FrameEnded += () =>
         {
             host.World.TargetFrameRate = 0;
@@ -150,6 +153,7 @@ public static class WindowFrameCost
                     measuring = 0;
                     cpuStart = ThreadCpu.Milliseconds();
                     bytesStart = GC.GetAllocatedBytesForCurrentThread();
+                    renderer.DrawList.TakeCounts();
                     types?.Start();
                 }
                 return;
@@ -158,12 +162,16 @@ public static class WindowFrameCost
             {
                 ms = (ThreadCpu.Milliseconds() - cpuStart) / measured;
                 bytes = (GC.GetAllocatedBytesForCurrentThread() - bytesStart) / measured;
+                drawn = renderer.DrawList.TakeCounts();
                 host.World.Quit();
             }
         };
         host.World.TargetFrameRate = 0;
         host.Run();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT {ms:F4} {bytes} {startup:F0}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"RESULT {ms:F4} {bytes} {startup:F0} {(double)drawn.Runs / measured:F1} {(double)drawn.ClipChanges / measured:F1}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"2D per frame: {(double)drawn.Quads / measured:F1} quads, {(double)drawn.Runs / measured:F1} runs, {(double)drawn.ClipChanges / measured:F1} scissor changes, {(double)drawn.Skipped / measured:F1} draws wholly clipped; {renderer.Textures.PackedPages} pages"));
         Console.WriteLine("start-up: " + string.Join(", ", steps));
         foreach (var (type, total) in types?.Top(12) ?? [])
         {

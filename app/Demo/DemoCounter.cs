@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Engine;
 
 namespace CollectionApp;
@@ -43,7 +42,7 @@ public sealed class DemoCounter : Component
     {
         if (Label is not null)
         {
-            Label.Text = Prefix + Count.ToString(CultureInfo.InvariantCulture);
+            Label.SetNumber(Count, Prefix);
         }
     }
 }

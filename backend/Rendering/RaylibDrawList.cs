@@ -6,7 +6,8 @@ namespace Engine.Backend.Raylib;
 /// <summary>
 /// The window's <see cref="IDrawList2D"/>. Calls are recorded in screen space (origin bottom-left) and replayed by
 /// <see cref="Flush"/>, converted to raylib's top-left device space; recording first lets the text layer load every new
-/// glyph of a batch in one go before anything is drawn.
+/// glyph of a batch in one go before anything is drawn. Replaying, each quad goes through a <see cref="QuadBatch"/>:
+/// clips set the scissor only around the draws they cut.
 /// </summary>
 public sealed class RaylibDrawList : IDrawList2D
 {
@@ -14,12 +15,20 @@ public sealed class RaylibDrawList : IDrawList2D
     private readonly List<Rect> clipStack = [];
     private readonly TextureCache textures;
     private readonly TextRenderer text;
+    private readonly QuadBatch batch;
+    // The characters of texts drawn in place since the last flush, one after another.
+    private char[] chars = new char[512];
+    private int charsUsed;
 
     internal RaylibDrawList(TextureCache textures, TextRenderer text)
     {
         this.textures = textures;
         this.text = text;
+        batch = new QuadBatch(textures.Pages);
     }
+
+    /// <summary>What was submitted since the counts were last taken; taking them starts them again.</summary>
+    public DrawCounts TakeCounts() => batch.TakeCounts();
 
     public int Width { get; private set; }
 
@@ -45,6 +54,23 @@ public sealed class RaylibDrawList : IDrawList2D
         }
         this.text.Request(text, size, font);
         commands.Add(new Command(CommandKind.Text) { Text = text, Area = new Rect(topLeft.X, topLeft.Y, 0, 0), Size = size, Color = color, Font = font });
+    }
+
+    /// <summary>Copies the characters into the frame's own buffer, read again when the batch is drawn.</summary>
+    public void DrawChars(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, FontAsset? font = null)
+    {
+        if (text.IsEmpty || size <= 0f)
+        {
+            return;
+        }
+        this.text.Request(text, size, font);
+        if (charsUsed + text.Length > chars.Length)
+        {
+            Array.Resize(ref chars, Math.Max(chars.Length * 2, charsUsed + text.Length));
+        }
+        text.CopyTo(chars.AsSpan(charsUsed));
+        commands.Add(new Command(CommandKind.Chars) { CharStart = charsUsed, CharLength = text.Length, Area = new Rect(topLeft.X, topLeft.Y, 0, 0), Size = size, Color = color, Font = font });
+        charsUsed += text.Length;
     }
 
     public Vector2 MeasureText(string text, float size, FontAsset? font = null) => this.text.Measure(text, size, font);
@@ -81,11 +107,9 @@ public sealed class RaylibDrawList : IDrawList2D
         finally
         {
             commands.Clear();
-            if (clipStack.Count > 0)
-            {
-                clipStack.Clear();
-                Rl.Raylib.EndScissorMode();
-            }
+            charsUsed = 0;
+            clipStack.Clear();
+            batch.End();
         }
     }
 
@@ -94,6 +118,7 @@ public sealed class RaylibDrawList : IDrawList2D
         Width = width;
         Height = height;
         commands.Clear();
+        charsUsed = 0;
         clipStack.Clear();
     }
 
@@ -110,30 +135,34 @@ public sealed class RaylibDrawList : IDrawList2D
             case CommandKind.Rect:
                 {
                     var device = ScreenSpace.ToTopLeft(command.Area, Height);
-                    Rl.Raylib.DrawRectangleRec(new Rl.Rectangle(device.X, device.Y, device.Width, device.Height), ToRaylib(command.Color));
+                    batch.Rect(new Rl.Rectangle(device.X, device.Y, device.Width, device.Height), ToRaylib(command.Color));
                     break;
                 }
             case CommandKind.Texture:
                 DrawTextureCommand(command);
                 break;
             case CommandKind.Text:
-                text.Draw(command.Text!, ScreenSpace.ToTopLeft(command.Area.Position, Height), command.Size, command.Color, command.Font);
+                text.Draw(command.Text!, ScreenSpace.ToTopLeft(command.Area.Position, Height), command.Size, command.Color, command.Font, batch);
+                break;
+            case CommandKind.Chars:
+                text.Draw(chars.AsSpan(command.CharStart, command.CharLength), ScreenSpace.ToTopLeft(command.Area.Position, Height), command.Size, command.Color, command.Font, batch);
                 break;
             case CommandKind.ShadedText:
-                text.DrawShaded(command.Text!, ScreenSpace.ToTopLeft(command.Area.Position, Height), command.Size, command.Shade!, Height, command.Font);
+                batch.ExactClip();
+                text.DrawShaded(command.Text!, ScreenSpace.ToTopLeft(command.Area.Position, Height), command.Size, command.Shade!, Height, command.Font, batch);
                 break;
             case CommandKind.PushClip:
                 {
                     var clip = clipStack.Count > 0 ? Intersect(clipStack[^1], command.Area) : command.Area;
                     clipStack.Add(clip);
-                    ApplyClip();
+                    WantTopClip();
                     break;
                 }
             case CommandKind.PopClip:
                 if (clipStack.Count > 0)
                 {
                     clipStack.RemoveAt(clipStack.Count - 1);
-                    ApplyClip();
+                    WantTopClip();
                 }
                 break;
         }
@@ -149,23 +178,36 @@ public sealed class RaylibDrawList : IDrawList2D
         // clockwise with y down, hence the sign.
         var origin = new Vector2(device.Width / 2f, device.Height / 2f);
         var dest = new Rl.Rectangle(device.X + origin.X, device.Y + origin.Y, device.Width, device.Height);
-        Rl.Raylib.DrawTexturePro(gpu, source, dest, origin, -command.Rotation, ToRaylib(command.Color));
+        var (xMin, yMin, xMax, yMax) = Bounds(device, command.Rotation);
+        batch.Texture(gpu, source, dest, origin, -command.Rotation, ToRaylib(command.Color), xMin, yMin, xMax, yMax);
     }
 
-    private void ApplyClip()
+    /// <summary>The device bounds of a rectangle turned about its centre (a small margin when turned, for rounding).</summary>
+    private static (float XMin, float YMin, float XMax, float YMax) Bounds(Rect device, float rotationDegrees)
     {
-        Rl.Raylib.EndScissorMode();
-        if (clipStack.Count == 0)
+        var xMin = MathF.Min(device.X, device.XMax);
+        var yMin = MathF.Min(device.Y, device.YMax);
+        var xMax = MathF.Max(device.X, device.XMax);
+        var yMax = MathF.Max(device.Y, device.YMax);
+        if (rotationDegrees == 0f)
         {
-            return;
+            return (xMin, yMin, xMax, yMax);
         }
-        var device = ScreenSpace.ToTopLeft(clipStack[^1], Height);
-        var x = (int)MathF.Floor(device.X);
-        var y = (int)MathF.Floor(device.Y);
-        var w = Math.Max(0, (int)MathF.Ceiling(device.XMax) - x);
-        var h = Math.Max(0, (int)MathF.Ceiling(device.YMax) - y);
-        Rl.Raylib.BeginScissorMode(x, y, w, h);
+        var radians = rotationDegrees * (MathF.PI / 180f);
+        var cos = MathF.Abs(MathF.Cos(radians));
+        var sin = MathF.Abs(MathF.Sin(radians));
+        var halfW = (xMax - xMin) / 2f;
+        var halfH = (yMax - yMin) / 2f;
+        var extentX = (halfW * cos) + (halfH * sin) + 0.01f;
+        var extentY = (halfW * sin) + (halfH * cos) + 0.01f;
+        var cx = (xMin + xMax) / 2f;
+        var cy = (yMin + yMax) / 2f;
+        return (cx - extentX, cy - extentY, cx + extentX, cy + extentY);
     }
+
+    /// <summary>The innermost clip in whole device pixels becomes the one draws are cut by (set on the GPU only when a draw needs it).</summary>
+    private void WantTopClip() =>
+        batch.Clips.Wanted = clipStack.Count == 0 ? null : ScissorRect.Around(ScreenSpace.ToTopLeft(clipStack[^1], Height));
 
     internal static Rect Intersect(Rect a, Rect b)
     {
@@ -181,6 +223,7 @@ public sealed class RaylibDrawList : IDrawList2D
         Rect,
         Texture,
         Text,
+        Chars,
         ShadedText,
         PushClip,
         PopClip,
@@ -197,6 +240,10 @@ public sealed class RaylibDrawList : IDrawList2D
         public Texture2D? Texture { get; init; }
 
         public string? Text { get; init; }
+
+        public int CharStart { get; init; }
+
+        public int CharLength { get; init; }
 
         public float Size { get; init; }
 

@@ -27,7 +27,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         Fonts = fonts ?? new FontLibrary();
         Textures = new TextureCache();
-        text = new TextRenderer(Fonts);
+        text = new TextRenderer(Fonts, Textures.Pages);
         DrawList = new RaylibDrawList(Textures, text);
         AddPass(new ScreenDrawablesPass());
     }

@@ -4,10 +4,11 @@ using Rl = Raylib_cs;
 namespace Engine.Backend.Raylib;
 
 /// <summary>
-/// Lays text out with <see cref="GlyphLayout"/> and draws each character from a glyph atlas of its face. Raylib only
-/// rasterises the characters it is given, so every (face, size step) atlas holds the characters used so far; texts
-/// announce theirs with <see cref="Request"/> and <see cref="LoadRequested"/> rebuilds each atlas that gained some,
-/// once per batch.
+/// Lays text out with <see cref="GlyphLayout"/> and draws each character from its face's glyph image at the text's size
+/// step. Raylib only rasterises the characters it is given, so every (face, size step) atlas holds the characters used
+/// so far; texts announce theirs with <see cref="Request"/> and <see cref="LoadRequested"/> rasterises the new ones of
+/// each atlas, once per batch. The glyph images live on the shared texture pages beside the sprites, so a canvas's
+/// text and sprites are drawn from one texture.
 /// </summary>
 internal sealed partial class TextRenderer : IDisposable
 {
@@ -17,13 +18,19 @@ internal sealed partial class TextRenderer : IDisposable
     private const int GlyphPadding = 2;
 
     private readonly FontLibrary library;
+    private readonly TextureAtlasPages pages;
     private readonly Dictionary<(FontFace Face, int Step), GlyphAtlas> atlases = [];
     private readonly Dictionary<(string Text, float Size, FaceChain Chain), LaidOutText> layouts = [];
     private readonly List<PlacedGlyph> placing = [];
+    private readonly List<PlacedGlyph> charsPlacing = [];
     private readonly List<(string, float, FaceChain)> stale = [];
     private int generation;
 
-    public TextRenderer(FontLibrary library) => this.library = library;
+    public TextRenderer(FontLibrary library, TextureAtlasPages pages)
+    {
+        this.library = library;
+        this.pages = pages;
+    }
 
     public void Request(string text, float size, FontAsset? font)
     {
@@ -34,6 +41,22 @@ internal sealed partial class TextRenderer : IDisposable
         }
         var step = StepFor(size);
         foreach (var glyph in LaidOut(text, size, chain))
+        {
+            AtlasFor(glyph.Face, step).Want(glyph.Codepoint);
+        }
+    }
+
+    /// <summary>As <see cref="Request(string, float, FontAsset?)"/> for characters read in place (laid out each time, not kept).</summary>
+    public void Request(ReadOnlySpan<char> text, float size, FontAsset? font)
+    {
+        var chain = library.ChainFor(font);
+        if (chain.Primary is null)
+        {
+            return;
+        }
+        var step = StepFor(size);
+        GlyphLayout.Layout(text, size, chain, charsPlacing);
+        foreach (var glyph in charsPlacing)
         {
             AtlasFor(glyph.Face, step).Want(glyph.Codepoint);
         }
@@ -59,31 +82,70 @@ internal sealed partial class TextRenderer : IDisposable
         return GlyphLayout.Measure(text, size, chain);
     }
 
-    public void Draw(string text, Vector2 deviceTopLeft, float size, Color color, FontAsset? font)
+    public void Draw(string text, Vector2 deviceTopLeft, float size, Color color, FontAsset? font, QuadBatch batch)
     {
         var tint = RaylibDrawList.ToRaylib(color);
         var chain = library.ChainFor(font);
         if (chain.Primary is null)
         {
-            Rl.Raylib.DrawTextEx(Rl.Raylib.GetFontDefault(), text, deviceTopLeft, size, size / 10f, tint);
+            var fallback = Rl.Raylib.GetFontDefault();
+            batch.ExactClip();
+            batch.Bind(fallback.Texture.Id);
+            Rl.Raylib.DrawTextEx(fallback, text, deviceTopLeft, size, size / 10f, tint);
             return;
         }
-        var step = StepFor(size);
-        var origin = new Vector2(MathF.Round(deviceTopLeft.X), MathF.Round(deviceTopLeft.Y));
-        foreach (var glyph in LaidOut(text, size, chain))
+        DrawGlyphs(LaidOut(text, size, chain), deviceTopLeft, size, tint, batch);
+    }
+
+    /// <summary>
+    /// Draws characters read in place (a changing number's kept buffer): laid out each time into one kept list, so a
+    /// new value makes no string and no kept layout; the glyphs land where the same text's string would put them.
+    /// </summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 deviceTopLeft, float size, Color color, FontAsset? font, QuadBatch batch)
+    {
+        var chain = library.ChainFor(font);
+        if (chain.Primary is null)
         {
-            var atlas = AtlasFor(glyph.Face, step);
-            if (!atlas.Has(glyph.Codepoint))
-            {
-                atlas.Want(glyph.Codepoint);
-                atlas.LoadPending();
-            }
-            if (atlas.Font is { } loadedFont)
-            {
-                var at = origin + new Vector2(MathF.Round(glyph.X), MathF.Round(glyph.Y));
-                Rl.Raylib.DrawTextCodepoint(loadedFont, glyph.Codepoint, at, size, tint);
-            }
+            Draw(text.ToString(), deviceTopLeft, size, color, font, batch);
+            return;
         }
+        GlyphLayout.Layout(text, size, chain, charsPlacing);
+        DrawGlyphs(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(charsPlacing), deviceTopLeft, size, RaylibDrawList.ToRaylib(color), batch);
+    }
+
+    private void DrawGlyphs(ReadOnlySpan<PlacedGlyph> glyphs, Vector2 deviceTopLeft, float size, Rl.Color tint, QuadBatch batch)
+    {
+        var step = StepFor(size);
+        var scale = size / step;
+        var pad = GlyphPadding * scale;
+        var origin = new Vector2(MathF.Round(deviceTopLeft.X), MathF.Round(deviceTopLeft.Y));
+        foreach (var glyph in glyphs)
+        {
+            if (!Loaded(glyph, step, out var image) || image.IsBlank)
+            {
+                continue;
+            }
+            // The glyph's image and its clear padding, placed as raylib places a font's glyph.
+            var at = origin + new Vector2(MathF.Round(glyph.X), MathF.Round(glyph.Y));
+            var x = at.X + (image.OffsetX * scale) - pad;
+            var y = at.Y + (image.OffsetY * scale) - pad;
+            var w = (image.Width + (2f * GlyphPadding)) * scale;
+            var h = (image.Height + (2f * GlyphPadding)) * scale;
+            var source = new Rl.Rectangle(image.X - GlyphPadding, image.Y - GlyphPadding, image.Width + (2f * GlyphPadding), image.Height + (2f * GlyphPadding));
+            batch.Texture(image.Texture, source, new Rl.Rectangle(x, y, w, h), Vector2.Zero, 0f, tint, x, y, x + w, y + h);
+        }
+    }
+
+    /// <summary>The glyph's image at the size step, rasterising it first when the batch did not announce it.</summary>
+    private bool Loaded(PlacedGlyph glyph, int step, out GlyphImage image)
+    {
+        var atlas = AtlasFor(glyph.Face, step);
+        if (!atlas.Has(glyph.Codepoint))
+        {
+            atlas.Want(glyph.Codepoint);
+            atlas.LoadPending();
+        }
+        return atlas.TryGet(glyph.Codepoint, out image);
     }
 
     public void Dispose()
@@ -159,51 +221,98 @@ internal sealed partial class TextRenderer : IDisposable
     {
         if (!atlases.TryGetValue((face, step), out var atlas))
         {
-            atlas = new GlyphAtlas(face, step);
+            atlas = new GlyphAtlas(face, step, pages);
             atlases[(face, step)] = atlas;
         }
         return atlas;
     }
 
     /// <summary>
-    /// Rasterises the characters with raylib and packs them into an atlas of our own (raylib's packer sizes its atlas
-    /// from a guess that small sets of large glyphs overflow). The result is freed by raylib's UnloadFont.
+    /// A rasterised character: where its pixels are on <see cref="Texture"/> (a shared page, or a texture of its own
+    /// when the pages are full) with a clear border of at least <see cref="GlyphPadding"/> around them, and where its
+    /// image sits from the line's top-left at the atlas size. Blank characters (spaces) have no pixels.
     /// </summary>
-    private static unsafe Rl.Font? Rasterise(FontFace face, int pixelSize, int[] codepoints)
+    private readonly record struct GlyphImage(Rl.Texture2D Texture, int X, int Y, int Width, int Height, int OffsetX, int OffsetY)
     {
-        Rl.GlyphInfo* glyphs;
-        fixed (byte* data = face.FileBytes)
-        fixed (int* cps = codepoints)
+        public bool IsBlank => Texture.Id == 0;
+    }
+
+    /// <summary>One face rasterised at one pixel size, for the characters asked for so far.</summary>
+    private sealed class GlyphAtlas(FontFace face, int pixelSize, TextureAtlasPages pages) : IDisposable
+    {
+        private readonly Dictionary<int, GlyphImage> glyphs = [];
+        private readonly HashSet<int> pending = [];
+        private readonly List<Rl.Texture2D> own = [];
+        private bool failed;
+
+        public bool Has(int codepoint) => glyphs.ContainsKey(codepoint);
+
+        public bool TryGet(int codepoint, out GlyphImage image) => glyphs.TryGetValue(codepoint, out image);
+
+        public void Want(int codepoint)
         {
-            glyphs = Rl.Raylib.LoadFontData(data, face.FileBytes.Length, pixelSize, cps, codepoints.Length, Rl.FontType.Default);
-        }
-        if (glyphs == null)
-        {
-            return null;
-        }
-        var count = codepoints.Length;
-        var sizes = new (int Width, int Height)[count];
-        for (var i = 0; i < count; i++)
-        {
-            sizes[i] = glyphs[i].Image.Data == null ? (0, 0) : (glyphs[i].Image.Width, glyphs[i].Image.Height);
-        }
-        var (width, height, positions) = GlyphPacker.Pack(sizes, GlyphPadding);
-        // Grey-and-alpha pixels: white, with the glyph's coverage as alpha, so the tint colours the text.
-        var pixels = new byte[width * height * 2];
-        for (var p = 0; p < pixels.Length; p += 2)
-        {
-            pixels[p] = 255;
-        }
-        var recs = (Rl.Rectangle*)Rl.Raylib.MemAlloc((uint)(count * sizeof(Rl.Rectangle)));
-        for (var i = 0; i < count; i++)
-        {
-            var (x, y) = positions[i];
-            var (w, h) = sizes[i];
-            recs[i] = new Rl.Rectangle(x, y, w, h);
-            var image = glyphs[i].Image;
-            if (image.Data == null)
+            if (!glyphs.ContainsKey(codepoint))
             {
-                continue;
+                pending.Add(codepoint);
+            }
+        }
+
+        /// <summary>Rasterises the characters wanted since the last call with raylib and puts each on a page.</summary>
+        public unsafe void LoadPending()
+        {
+            if (pending.Count == 0 || failed)
+            {
+                return;
+            }
+            int[] codepoints = [.. pending];
+            pending.Clear();
+            Rl.GlyphInfo* loaded;
+            fixed (byte* data = face.FileBytes)
+            fixed (int* cps = codepoints)
+            {
+                loaded = Rl.Raylib.LoadFontData(data, face.FileBytes.Length, pixelSize, cps, codepoints.Length, Rl.FontType.Default);
+            }
+            if (loaded == null)
+            {
+                failed = true;
+                Log.Warning($"The font face {face.Name} could not be rasterised; its characters are not drawn.");
+                return;
+            }
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                glyphs[codepoints[i]] = Place(loaded[i]);
+            }
+            Rl.Raylib.UnloadFontData(loaded, codepoints.Length);
+        }
+
+        public void Dispose()
+        {
+            foreach (var texture in own)
+            {
+                Rl.Raylib.UnloadTexture(texture);
+            }
+            own.Clear();
+            glyphs.Clear();
+        }
+
+        /// <summary>
+        /// The glyph's coverage as white pixels with that alpha (the tint colours the text), inside a clear border of
+        /// the padding, on a page.
+        /// </summary>
+        private unsafe GlyphImage Place(Rl.GlyphInfo info)
+        {
+            var image = info.Image;
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+            {
+                return new GlyphImage(default, 0, 0, 0, 0, info.OffsetX, info.OffsetY);
+            }
+            var (w, h) = (image.Width, image.Height);
+            var pw = w + (2 * GlyphPadding);
+            var ph = h + (2 * GlyphPadding);
+            var pixels = new byte[pw * ph * 4];
+            for (var p = 0; p < pixels.Length; p += 4)
+            {
+                pixels[p] = pixels[p + 1] = pixels[p + 2] = 255;
             }
             var stride = image.Format switch
             {
@@ -212,83 +321,33 @@ internal sealed partial class TextRenderer : IDisposable
                 _ => 1,
             };
             var source = (byte*)image.Data;
+            var inked = false;
             for (var row = 0; row < h; row++)
             {
                 for (var col = 0; col < w; col++)
                 {
-                    pixels[((((y + row) * width) + x + col) * 2) + 1] = source[(((row * w) + col) * stride) + stride - 1];
+                    var alpha = source[(((row * w) + col) * stride) + stride - 1];
+                    pixels[((((GlyphPadding + row) * pw) + GlyphPadding + col) * 4) + 3] = alpha;
+                    inked |= alpha != 0;
                 }
             }
-        }
-        Rl.Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var atlas = new Rl.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedGrayAlpha };
-            texture = Rl.Raylib.LoadTextureFromImage(atlas);
-        }
-        if (texture.Id == 0)
-        {
-            Rl.Raylib.UnloadFontData(glyphs, count);
-            Rl.Raylib.MemFree(recs);
-            return null;
-        }
-        Rl.Raylib.SetTextureFilter(texture, Rl.TextureFilter.Bilinear);
-        return new Rl.Font
-        {
-            BaseSize = pixelSize,
-            GlyphCount = count,
-            GlyphPadding = GlyphPadding,
-            Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-    }
-
-    /// <summary>One face rasterised at one pixel size, for the characters asked for so far.</summary>
-    private sealed class GlyphAtlas(FontFace face, int pixelSize) : IDisposable
-    {
-        private readonly SortedSet<int> codepoints = [];
-        private readonly HashSet<int> pending = [];
-        private bool failed;
-
-        public Rl.Font? Font { get; private set; }
-
-        public bool Has(int codepoint) => codepoints.Contains(codepoint);
-
-        public void Want(int codepoint)
-        {
-            if (!codepoints.Contains(codepoint))
+            if (!inked)
             {
-                pending.Add(codepoint);
+                // Nothing to see (a space): drawing its clear pixels would leave the target as it was.
+                return new GlyphImage(default, 0, 0, 0, 0, info.OffsetX, info.OffsetY);
             }
-        }
-
-        public void LoadPending()
-        {
-            if (pending.Count == 0 || failed)
+            if (pages.TryPlacePixels(pixels, pw, ph, FilterMode.Bilinear, out var page, out var x, out var y))
             {
-                return;
+                return new GlyphImage(page, x + GlyphPadding, y + GlyphPadding, w, h, info.OffsetX, info.OffsetY);
             }
-            codepoints.UnionWith(pending);
-            pending.Clear();
-            var font = Rasterise(face, pixelSize, [.. codepoints]);
-            if (font is null)
+            Rl.Texture2D texture;
+            fixed (byte* data = pixels)
             {
-                failed = true;
-                Log.Warning($"The font face {face.Name} could not be rasterised; its characters are not drawn.");
-                return;
+                texture = Rl.Raylib.LoadTextureFromImage(new Rl.Image { Data = data, Width = pw, Height = ph, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 });
             }
-            Dispose();
-            Font = font;
-        }
-
-        public void Dispose()
-        {
-            if (Font is { } old)
-            {
-                Rl.Raylib.UnloadFont(old);
-                Font = null;
-            }
+            Rl.Raylib.SetTextureFilter(texture, Rl.TextureFilter.Bilinear);
+            own.Add(texture);
+            return new GlyphImage(texture, GlyphPadding, GlyphPadding, w, h, info.OffsetX, info.OffsetY);
         }
     }
 }

@@ -8,7 +8,9 @@ namespace Engine.Backend.Raylib;
 /// of places, tallest first in a row as they come), is written again when its <see cref="Texture2D.Version"/> moves,
 /// and gives its place up when destroyed or long unused; a page whose textures are all gone is released. Each place has
 /// a border of its own edge pixels repeated, so filtering at a sprite's edge never reads a neighbour. Pages are kept
-/// apart by filter mode. Textures too big, or drawn from outside their own pixels, are not packed.
+/// apart by filter mode. Textures too big, or drawn from outside their own pixels, are not packed. The text layer keeps
+/// its glyph images on the same pages (<see cref="TryPlacePixels"/>), and every page has a block of white that plain
+/// rectangles are drawn from, so a canvas's sprites, texts and rectangles draw from one texture.
 /// </summary>
 internal sealed class TextureAtlasPages : IDisposable
 {
@@ -16,6 +18,7 @@ internal sealed class TextureAtlasPages : IDisposable
     public const int MaxPacked = 256;
     public const int MaxPages = 8;
     private const int Border = 2;
+    private const int WhiteSize = 4;
 
     private readonly Dictionary<Texture2D, Place> places = new(ReferenceEqualityComparer.Instance);
     private readonly List<Page> pages = [];
@@ -99,24 +102,78 @@ internal sealed class TextureAtlasPages : IDisposable
         return left >= 0f && top >= 0f && right <= texture.Width && bottom <= texture.Height;
     }
 
-    private Place? FindPlace(Texture2D texture)
+    private Place? FindPlace(Texture2D texture) =>
+        Reserve(texture.Width, texture.Height, texture.Filter, fromBottom: false, out var page, out var x, out var y) ? Keep(texture, page, x, y) : null;
+
+    /// <summary>
+    /// Room for a picture of the size (and its border) on a page of the filter mode; (x, y) is the border's top-left.
+    /// Textures fill a page from the top, kept pictures (white, glyphs) from the bottom, so adding glyphs never moves
+    /// where a texture goes.
+    /// </summary>
+    private bool Reserve(int width, int height, FilterMode filter, bool fromBottom, out Page page, out int x, out int y)
     {
-        var w = texture.Width + (2 * Border);
-        var h = texture.Height + (2 * Border);
+        var w = width + (2 * Border);
+        var h = height + (2 * Border);
         foreach (var candidate in pages)
         {
-            if (candidate.Filter == texture.Filter && candidate.TryReserve(w, h, out var px, out var py))
+            if (candidate.Filter == filter && candidate.Rows.TryReserve(w, h, fromBottom, out x, out y))
             {
-                return Keep(texture, candidate, px, py);
+                page = candidate;
+                return true;
             }
         }
+        page = null!;
+        x = y = 0;
         if (pages.Count >= MaxPages)
         {
-            return null;
+            return false;
         }
-        var page = new Page(texture.Filter);
+        page = new Page(filter);
         pages.Add(page);
-        return page.TryReserve(w, h, out var x, out var y) ? Keep(texture, page, x, y) : null;
+        // Every page starts with its block of white, so a rectangle can be drawn from whichever page is in use.
+        page.Rows.TryReserve(WhiteSize + (2 * Border), WhiteSize + (2 * Border), fromBottom: true, out var wx, out var wy);
+        page.White = new Rl.Rectangle(wx + Border + 1, wy + Border + 1, WhiteSize - 2, WhiteSize - 2);
+        var white = new byte[WhiteSize * WhiteSize * 4];
+        Array.Fill(white, (byte)255);
+        WritePadded(page, white, WhiteSize, WhiteSize, wx + Border, wy + Border);
+        return page.Rows.TryReserve(w, h, fromBottom, out x, out y);
+    }
+
+    /// <summary>
+    /// Places an RGBA picture the caller keeps for as long as the pages live (a glyph image) on a page of the filter
+    /// mode; (x, y) is where its pixels start. False when there is no room.
+    /// </summary>
+    public bool TryPlacePixels(byte[] rgba, int width, int height, FilterMode filter, out Rl.Texture2D page, out int x, out int y)
+    {
+        page = default;
+        x = y = 0;
+        if (width <= 0 || height <= 0 || width > MaxPacked || height > MaxPacked || !Reserve(width, height, filter, fromBottom: false, out var on, out var px, out var py))
+        {
+            return false;
+        }
+        on.Live++;
+        x = px + Border;
+        y = py + Border;
+        WritePadded(on, rgba, width, height, x, y);
+        page = on.Gpu;
+        return true;
+    }
+
+    /// <summary>The page with GPU id <paramref name="pageId"/> and the part of its white block to draw plain rectangles from.</summary>
+    public bool TryWhite(uint pageId, out Rl.Texture2D page, out Rl.Rectangle source)
+    {
+        foreach (var candidate in pages)
+        {
+            if (candidate.Gpu.Id == pageId)
+            {
+                page = candidate.Gpu;
+                source = candidate.White;
+                return true;
+            }
+        }
+        page = default;
+        source = default;
+        return false;
     }
 
     private Place Keep(Texture2D texture, Page page, int x, int y)
@@ -138,27 +195,30 @@ internal sealed class TextureAtlasPages : IDisposable
     }
 
     /// <summary>Writes the texture's pixels into its place with its edge pixels repeated around them.</summary>
-    private unsafe void Write(Texture2D texture, Place place)
+    private void Write(Texture2D texture, Place place)
     {
-        var w = texture.Width;
-        var h = texture.Height;
+        WritePadded(place.Page, texture.Pixels, texture.Width, texture.Height, place.X, place.Y);
+        place.Version = texture.Version;
+    }
+
+    /// <summary>Writes a picture whose pixels start at (x, y) of the page, with its edge pixels repeated around it.</summary>
+    private unsafe void WritePadded(Page page, byte[] pixels, int w, int h, int x, int y)
+    {
         var pw = w + (2 * Border);
         var ph = h + (2 * Border);
         if (padded.Length < pw * ph * 4)
         {
             padded = new byte[pw * ph * 4];
         }
-        RowPacker.CopyPadded(texture.Pixels, w, h, padded, pw, 0, 0, Border);
+        RowPacker.CopyPadded(pixels, w, h, padded, pw, 0, 0, Border);
         fixed (byte* data = padded)
         {
-            Rl.Raylib.UpdateTextureRec(place.Page.Gpu, new Rl.Rectangle(place.X - Border, place.Y - Border, pw, ph), data);
+            Rl.Raylib.UpdateTextureRec(page.Gpu, new Rl.Rectangle(x - Border, y - Border, pw, ph), data);
         }
-        place.Version = texture.Version;
     }
 
     private sealed class Page
     {
-        private readonly RowPacker rows = new(PageSize, PageSize);
 
         public unsafe Page(FilterMode filter)
         {
@@ -181,7 +241,10 @@ internal sealed class TextureAtlasPages : IDisposable
 
         public int Live { get; set; }
 
-        public bool TryReserve(int w, int h, out int x, out int y) => rows.TryReserve(w, h, out x, out y);
+        /// <summary>Inside the page's block of white: every sample there is white, filtered or not.</summary>
+        public Rl.Rectangle White { get; set; }
+
+        public PageRows Rows { get; } = new(PageSize);
     }
 
     private sealed class Place(Page page, int x, int y, int width, int height)
@@ -199,5 +262,37 @@ internal sealed class TextureAtlasPages : IDisposable
         public int Version { get; set; } = int.MinValue;
 
         public long LastUsed { get; set; }
+    }
+
+    /// <summary>
+    /// Rows of places filled from a square page's top edge downwards and from its bottom edge upwards, the two never
+    /// overlapping; each side places as a <see cref="RowPacker"/> does. A side that runs into the other is full.
+    /// </summary>
+    internal sealed class PageRows(int size)
+    {
+        private readonly RowPacker top = new(size, size);
+        private readonly RowPacker bottom = new(size, size);
+        private bool topFull;
+        private bool bottomFull;
+
+        public bool TryReserve(int w, int h, bool fromBottom, out int x, out int y)
+        {
+            var (side, other, full) = fromBottom ? (bottom, top, bottomFull) : (top, bottom, topFull);
+            x = y = 0;
+            if (full || !side.TryReserve(w, h, out x, out var depth))
+            {
+                return false;
+            }
+            if (depth + h > size - other.UsedHeight)
+            {
+                // Its row now reaches into the other side's: nothing more goes on this side.
+                topFull |= !fromBottom;
+                bottomFull |= fromBottom;
+                x = 0;
+                return false;
+            }
+            y = fromBottom ? size - depth - h : depth;
+            return true;
+        }
     }
 }

@@ -22,6 +22,9 @@ public sealed class TextureCache : IDisposable
     /// <summary>Pages of packed small textures now on the GPU.</summary>
     public int PackedPages => packed.PageCount;
 
+    /// <summary>The shared pages (the text layer keeps its glyphs there too).</summary>
+    internal TextureAtlasPages Pages => packed;
+
     /// <summary>
     /// For a 2D draw of <paramref name="source"/> (texture pixels): the GPU texture to draw from and the source moved
     /// onto it, the shared page of a small texture or the texture's own copy.

@@ -24,7 +24,10 @@ public static class GlyphLayout
     }
 
     /// <summary>Places the glyphs into <paramref name="glyphs"/> (cleared first); the size the text takes.</summary>
-    public static Vector2 Layout(string text, float size, FaceChain chain, List<PlacedGlyph> glyphs)
+    public static Vector2 Layout(string text, float size, FaceChain chain, List<PlacedGlyph> glyphs) => Layout(text.AsSpan(), size, chain, glyphs);
+
+    /// <summary>As <see cref="Layout(string, float, FaceChain, List{PlacedGlyph})"/>, for characters read in place.</summary>
+    public static Vector2 Layout(ReadOnlySpan<char> text, float size, FaceChain chain, List<PlacedGlyph> glyphs)
     {
         glyphs.Clear();
         return Place(text, size, chain, glyphs);
@@ -33,10 +36,10 @@ public static class GlyphLayout
     /// <summary>The size the text takes, without placing its glyphs.</summary>
     public static Vector2 Measure(string text, float size, FaceChain chain) => Place(text, size, chain, null);
 
-    private static Vector2 Place(string text, float size, FaceChain chain, List<PlacedGlyph>? glyphs)
+    private static Vector2 Place(ReadOnlySpan<char> text, float size, FaceChain chain, List<PlacedGlyph>? glyphs)
     {
         var primary = chain.Primary;
-        if (primary is null || string.IsNullOrEmpty(text) || size <= 0f)
+        if (primary is null || text.IsEmpty || size <= 0f)
         {
             return Vector2.Zero;
         }

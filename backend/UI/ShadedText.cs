@@ -11,49 +11,37 @@ internal sealed partial class TextRenderer
 {
     private const int ShadeStrips = 12;
 
-    public unsafe void DrawShaded(string text, Vector2 deviceTopLeft, float size, VertexColorField shade, float screenHeight, FontAsset? font)
+    public void DrawShaded(string text, Vector2 deviceTopLeft, float size, VertexColorField shade, float screenHeight, FontAsset? font, QuadBatch batch)
     {
         var chain = library.ChainFor(font);
         if (chain.Primary is null)
         {
-            Draw(text, deviceTopLeft, size, shade.Sample(ScreenSpace.FromTopLeft(deviceTopLeft, screenHeight), Color.White), font);
+            Draw(text, deviceTopLeft, size, shade.Sample(ScreenSpace.FromTopLeft(deviceTopLeft, screenHeight), Color.White), font, batch);
             return;
         }
         var step = StepFor(size);
         var origin = new Vector2(MathF.Round(deviceTopLeft.X), MathF.Round(deviceTopLeft.Y));
         foreach (var glyph in GlyphLayout.Layout(text, size, chain).Glyphs)
         {
-            var atlas = AtlasFor(glyph.Face, step);
-            if (!atlas.Has(glyph.Codepoint))
-            {
-                atlas.Want(glyph.Codepoint);
-                atlas.LoadPending();
-            }
-            if (atlas.Font is not { } loaded)
+            if (!Loaded(glyph, step, out var image) || image.IsBlank)
             {
                 continue;
             }
-            var index = Rl.Raylib.GetGlyphIndex(loaded, glyph.Codepoint);
-            var rec = loaded.Recs[index];
-            var info = loaded.Glyphs[index];
-            if (rec.Width <= 0 || rec.Height <= 0)
-            {
-                continue;
-            }
-            var scale = size / loaded.BaseSize;
-            var pad = loaded.GlyphPadding;
+            var scale = size / step;
+            const int pad = GlyphPadding;
             var at = origin + new Vector2(MathF.Round(glyph.X), MathF.Round(glyph.Y));
-            var x0 = at.X + ((info.OffsetX - pad) * scale);
-            var y0 = at.Y + ((info.OffsetY - pad) * scale);
-            var w = (rec.Width + (2 * pad)) * scale;
-            var h = (rec.Height + (2 * pad)) * scale;
-            var tw = (float)loaded.Texture.Width;
-            var th = (float)loaded.Texture.Height;
-            var u0 = (rec.X - pad) / tw;
-            var u1 = (rec.X + rec.Width + pad) / tw;
-            var v0 = (rec.Y - pad) / th;
-            var v1 = (rec.Y + rec.Height + pad) / th;
-            Rl.Rlgl.SetTexture(loaded.Texture.Id);
+            var x0 = at.X + ((image.OffsetX - pad) * scale);
+            var y0 = at.Y + ((image.OffsetY - pad) * scale);
+            var w = (image.Width + (2 * pad)) * scale;
+            var h = (image.Height + (2 * pad)) * scale;
+            var tw = (float)image.Texture.Width;
+            var th = (float)image.Texture.Height;
+            var u0 = (image.X - pad) / tw;
+            var u1 = (image.X + image.Width + pad) / tw;
+            var v0 = (image.Y - pad) / th;
+            var v1 = (image.Y + image.Height + pad) / th;
+            batch.Bind(image.Texture.Id);
+            Rl.Rlgl.SetTexture(image.Texture.Id);
             Rl.Rlgl.Begin(Rl.DrawMode.Quads);
             for (var s = 0; s < ShadeStrips; s++)
             {

@@ -1,4 +1,5 @@
 using GameFrame;
+using GameFrame.NewReport.JsonProperties;
 
 namespace ItemModule;
 
@@ -37,6 +38,22 @@ public abstract class ItemBase
         }
         MsgDispatcher.SendMessage(ItemConst.Item_Use, [ItemConfig.id, count]);
         CommonReports.ItemUsed(ItemConfig.id, ItemConfig.item_game, ItemConfig.type1, ItemConfig.type2);
+    }
+
+    /// <summary>
+    /// Sends only this item's "item_use" event, its row's id, game and types with <paramref name="detail"/> as the
+    /// third type (a skin item's skin id); nothing without a row.
+    /// </summary>
+    protected void ReportUseWithDetail(long detail)
+    {
+        if (ItemConfig is null)
+        {
+            return;
+        }
+        var record = ReportManager.GetNewReportJsonData<item_use>(true, false);
+        (record.item_id, record.item_game, record.item_type1, record.item_type2) = (ItemConfig.id, ItemConfig.item_game, ItemConfig.type1, ItemConfig.type2);
+        record.item_type3 = (int)detail;
+        ReportManager.NewReport_item_use(record);
     }
 }
 

@@ -14,6 +14,8 @@ public abstract class CodeBuiltWindow : BaseUI
     public static readonly Color Cream = new(1f, 0.97f, 0.9f);
     public static readonly Color Orange = new(0.98f, 0.62f, 0.2f);
     public static readonly Color Green = new(0.3f, 0.72f, 0.45f);
+    public static readonly Color Blue = new(0.3f, 0.55f, 0.9f);
+    public static readonly Color Grey = new(0.55f, 0.58f, 0.65f);
 
     private bool released;
 
@@ -72,33 +74,66 @@ public abstract class CodeBuiltWindow : BaseUI
         }
     }
 
-    /// <summary>A button on a sliced panel picture, its label sized to the button (at most maxFont).</summary>
-    public static Button SlicedButton(string name, Transform parent, Vector2 size, string? text, Sprite panel, Color color, Vector2 position, int maxFont)
+    /// <summary>A box of a sliced panel picture.</summary>
+    public static Image SlicedBox(string name, Transform parent, Vector2 size, Sprite panel, Color color, Vector2 position)
+    {
+        var image = UIFactory.CreateImage(name, parent, size, color, panel, position);
+        image.Type = ImageType.Sliced;
+        return image;
+    }
+
+    /// <summary>A button on a sliced panel picture; with <paramref name="maxFont"/>, its label is sized to the button (at most that).</summary>
+    public static Button SlicedButton(string name, Transform parent, Vector2 size, string? text, Sprite panel, Color color, Vector2 position, int? maxFont = null)
     {
         var button = UIFactory.CreateButton(name, parent, size, text, panel, color, position);
         if (button.GetComponent<Image>() is { } image)
         {
             image.Type = ImageType.Sliced;
         }
-        if (button.GetComponentInChildren<Text>() is { } label)
+        if (maxFont is { } most && button.GetComponentInChildren<Text>() is { } label)
         {
-            label.FontSize = (int)Math.Min(size.Y * 0.42f, maxFont);
+            label.FontSize = (int)Math.Min(size.Y * 0.42f, most);
         }
         return button;
     }
 
     /// <summary>A reward-video button of a row of the video-button table on a sliced panel picture, without a label.</summary>
-    public static UIVideoBtn VideoButton(string name, Transform parent, Vector2 size, Sprite panel, Color color, Vector2 position, int videoId)
+    public static UIVideoBtn VideoButton(string name, Transform parent, Vector2 size, Sprite panel, Color color, Vector2 position, int videoId) =>
+        VideoButton(name, parent, size, panel, color, position, videoId, null, 0);
+
+    /// <summary>
+    /// A reward-video button of a row of the video-button table on a sliced panel picture, with a label of the given
+    /// size across it (none when <paramref name="text"/> is null).
+    /// </summary>
+    public static UIVideoBtn VideoButton(string name, Transform parent, Vector2 size, Sprite panel, Color color, Vector2 position, int videoId, string? text, int fontSize)
     {
-        var image = UIFactory.CreateImage(name, parent, size, color, panel, position);
-        image.Type = ImageType.Sliced;
+        var image = SlicedBox(name, parent, size, panel, color, position);
         // Inactive while the button is added, so it reads its row only once it is set.
         image.GameObject.SetActive(false);
         var button = image.GameObject.AddComponent<UIVideoBtn>();
         button.videoID = videoId;
         button.TargetGraphic = image;
+        if (text is not null)
+        {
+            UIFactory.CreateText("Text", image.Transform, text, fontSize, Vector2.Zero, Color.White).RectTransform.Stretch();
+        }
         image.GameObject.SetActive(true);
         return button;
+    }
+
+    /// <summary>
+    /// A screen point in the window root's local units, through the camera of the canvas the root is drawn by (none
+    /// for an overlay: a window with its own sorting canvas is one).
+    /// </summary>
+    public Vector2 ScreenToLocal(Vector2 screen)
+    {
+        if (rectTransform is null)
+        {
+            return Vector2.Zero;
+        }
+        var canvas = rectTransform.GameObject.GetComponentInParent<Canvas>(true);
+        UIGeometry.ScreenPointToLocalPointInRectangle(rectTransform, screen, canvas is null ? Windows.UICamera : canvas.EventCamera, out var local);
+        return local;
     }
 
     protected static Text Label(string name, Transform parent, string text, int size, Vector2 box, Color color, Vector2 position) =>

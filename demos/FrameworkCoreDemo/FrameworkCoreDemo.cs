@@ -134,7 +134,7 @@ public sealed class FrameworkCoreDemoView : Component
         if (shownSeconds != remainingSeconds)
         {
             shownSeconds = remainingSeconds;
-            Countdown.Text = "Countdown: " + TimeHelper.ToHHMMSS(remainingSeconds);
+            Countdown.SetTime(remainingSeconds, TimeTextForm.HourMinutesSeconds, "Countdown: ");
         }
         if (shownPause != (paused, driver.PauseSource))
         {

@@ -51,7 +51,8 @@ public sealed class ListDemoItem : BaseItem, IDynamicRender, IDynamicRenderSelec
         }
         if (label is not null)
         {
-            label.Content = row.Label;
+            // Kept characters: a row scrolled into this item lays its label out in place.
+            label.SetChars(row.Label);
         }
         if (stripe is not null)
         {

@@ -3,13 +3,19 @@ namespace Engine;
 /// <summary>Base of objects the engine owns (scene objects and components): named, destroyable.</summary>
 public abstract class EngineObject
 {
-    private string name = string.Empty;
+    // Null while the name is a prefix and a number not yet asked for (see SetName).
+    private string? name = string.Empty;
+    private string? namePrefix;
+    private long nameNumber;
 
     public virtual string Name
     {
-        get => name;
-        set => name = value ?? string.Empty;
+        get => name ??= string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{namePrefix}{nameNumber}");
+        set => (name, namePrefix) = (value ?? string.Empty, null);
     }
+
+    /// <summary>The name as a prefix and a number, made into its string only when read.</summary>
+    private protected void SetNameOf(string prefix, long number) => (name, namePrefix, nameNumber) = (null, prefix, number);
 
     /// <summary>True once the object was destroyed; a destroyed object must not be used again.</summary>
     public bool IsDestroyed { get; internal set; }

@@ -20,6 +20,13 @@ public interface IDrawList2D
     /// <summary>Draws text whose first line's top-left corner is at <paramref name="topLeft"/>.</summary>
     void DrawText(string text, Vector2 topLeft, float size, Color color, FontAsset? font = null);
 
+    /// <summary>
+    /// Draws characters read in place (a text's kept buffer): the list copies what it keeps, so the caller may change
+    /// them after the call. A list that only draws strings makes one.
+    /// </summary>
+    void DrawChars(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, FontAsset? font = null) =>
+        DrawText(text.ToString(), topLeft, size, color, font);
+
     Vector2 MeasureText(string text, float size, FontAsset? font = null);
 
     /// <summary>
@@ -115,6 +122,27 @@ public enum RecordedDrawKind
 public readonly record struct RecordedDraw(
     RecordedDrawKind Kind, Rect Rect, Color Color, Texture2D? Texture = null, string? Text = null, Vector2 Position = default, float Size = 0f, int Triangles = 0)
 {
+    private readonly string? text = Text;
+    private readonly RecordedChars? chars;
+    private readonly int charStart;
+    private readonly int charLength;
+    private readonly int charFrame;
+
+    /// <summary>A text drawn from characters: they are kept in the frame's record and made a string when read.</summary>
+    internal RecordedDraw(Color color, RecordedChars chars, int start, int length, Vector2 position, float size)
+        : this(RecordedDrawKind.Text, default, color, Position: position, Size: size)
+    {
+        this.chars = chars;
+        (charStart, charLength, charFrame) = (start, length, chars.Frame);
+    }
+
+    /// <summary>The text drawn (a text of characters is read from its frame's record: read it before the next frame).</summary>
+    public string? Text
+    {
+        get => text ?? chars?.Read(charStart, charLength, charFrame);
+        init => text = value;
+    }
+
     /// <summary>The call as a line ("rect ...", "texture NAME ...", "text ... at ...").</summary>
     public override string ToString() => Kind switch
     {
@@ -126,6 +154,51 @@ public readonly record struct RecordedDraw(
 }
 
 /// <summary>
+/// The characters of a frame's texts drawn from kept buffers, copied one after another; each is made a string only
+/// when a test reads it, so recording a changing number allocates nothing.
+/// </summary>
+internal sealed class RecordedChars
+{
+    private readonly Dictionary<int, string> made = [];
+    private char[] buffer = new char[256];
+    private int used;
+
+    public int Frame { get; private set; }
+
+    public int Add(ReadOnlySpan<char> text)
+    {
+        if (used + text.Length > buffer.Length)
+        {
+            Array.Resize(ref buffer, Math.Max(buffer.Length * 2, used + text.Length));
+        }
+        text.CopyTo(buffer.AsSpan(used));
+        used += text.Length;
+        return used - text.Length;
+    }
+
+    public string Read(int start, int length, int frame)
+    {
+        if (frame != Frame)
+        {
+            throw new InvalidOperationException("A text recorded from characters was read after its frame's record was cleared.");
+        }
+        if (!made.TryGetValue(start, out var text))
+        {
+            text = new string(buffer, start, length);
+            made[start] = text;
+        }
+        return text;
+    }
+
+    public void Clear()
+    {
+        used = 0;
+        Frame++;
+        made.Clear();
+    }
+}
+
+/// <summary>
 /// What a headless frame drew, one item per call, for tests. Items are kept as structures (recording allocates
 /// nothing once the lists have grown); <see cref="Calls"/> formats them as lines only when a test asks.
 /// </summary>
@@ -133,13 +206,15 @@ public sealed class RecordingDrawList(int width, int height) : IDrawList2D
 {
     private readonly Stack<Rect> clips = new();
     private readonly List<RecordedDraw> items = [];
+    private readonly RecordedChars chars = new();
 
     public IReadOnlyList<RecordedDraw> Items => items;
 
     /// <summary>The calls as lines, formatted now.</summary>
     public IReadOnlyList<string> Calls => items.ConvertAll(static i => i.ToString());
 
-    public List<string> Texts { get; } = [];
+    /// <summary>The texts drawn (plain and shaded), in order, listed now.</summary>
+    public IReadOnlyList<string> Texts => [.. items.Where(static i => i.Kind is RecordedDrawKind.Text or RecordedDrawKind.ShadedText).Select(static i => i.Text!)];
 
     public int Width { get; set; } = width;
 
@@ -150,19 +225,16 @@ public sealed class RecordingDrawList(int width, int height) : IDrawList2D
     public void DrawTexture(Texture2D texture, Rect source, Rect destination, Color tint, float rotationDegrees = 0f) =>
         items.Add(new RecordedDraw(RecordedDrawKind.Texture, destination, tint, texture));
 
-    public void DrawText(string text, Vector2 topLeft, float size, Color color, FontAsset? font = null)
-    {
+    public void DrawText(string text, Vector2 topLeft, float size, Color color, FontAsset? font = null) =>
         items.Add(new RecordedDraw(RecordedDrawKind.Text, default, color, Text: text, Position: topLeft, Size: size));
-        Texts.Add(text);
-    }
+
+    public void DrawChars(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, FontAsset? font = null) =>
+        items.Add(new RecordedDraw(color, chars, chars.Add(text), text.Length, topLeft, size));
 
     public Vector2 MeasureText(string text, float size, FontAsset? font = null) => ScreenDrawing.EstimateText(text, size);
 
-    public void DrawShadedText(string text, Vector2 topLeft, float size, VertexColorField colors, FontAsset? font = null)
-    {
+    public void DrawShadedText(string text, Vector2 topLeft, float size, VertexColorField colors, FontAsset? font = null) =>
         items.Add(new RecordedDraw(RecordedDrawKind.ShadedText, default, Color.White, Text: text, Position: topLeft, Size: size, Triangles: colors.TriangleCount));
-        Texts.Add(text);
-    }
 
     public void PushClip(Rect rect) => clips.Push(rect);
 
@@ -177,7 +249,7 @@ public sealed class RecordingDrawList(int width, int height) : IDrawList2D
     public void Clear()
     {
         items.Clear();
-        Texts.Clear();
+        chars.Clear();
     }
 }
 

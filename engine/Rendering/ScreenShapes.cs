@@ -45,9 +45,27 @@ public sealed class ScreenSprite : Component, IScreenDrawable
 }
 
 /// <summary>A text in screen pixels; the object's x, y is the top-left corner of the first line.</summary>
-public sealed class ScreenText : Component, IScreenDrawable
+public sealed class ScreenText : Component, IScreenDrawable, ICharsText
 {
-    public string Text { get; set; } = string.Empty;
+    // Null while the text is held as kept characters and not asked for (see Text's own).
+    [Serialized]
+    private string? text = string.Empty;
+
+    [Serialized]
+    private char[]? chars;
+
+    [Serialized]
+    private int charCount = -1;
+
+    /// <summary>The text; one set as characters (<see cref="SetChars"/>, the number forms) makes its string when read.</summary>
+    public string Text
+    {
+        get => CharBuffer.Read(chars, charCount, ref text);
+        set => (text, charCount) = (value, -1);
+    }
+
+    /// <summary>Sets the text to these characters, kept in the object's own buffer and drawn from it (no string is made).</summary>
+    public void SetChars(ReadOnlySpan<char> value) => CharBuffer.Store(ref chars, ref charCount, ref text, value);
 
     public float FontSize { get; set; } = 32f;
 
@@ -60,6 +78,13 @@ public sealed class ScreenText : Component, IScreenDrawable
     public void Draw(IDrawList2D drawList)
     {
         var p = Transform.Position;
-        drawList.DrawText(Text, new Vector2(p.X, p.Y), FontSize, Color, Font);
+        if (charCount >= 0)
+        {
+            drawList.DrawChars(chars.AsSpan(0, charCount), new Vector2(p.X, p.Y), FontSize, Color, Font);
+        }
+        else
+        {
+            drawList.DrawText(Text, new Vector2(p.X, p.Y), FontSize, Color, Font);
+        }
     }
 }

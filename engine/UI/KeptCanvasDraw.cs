@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -126,6 +127,13 @@ internal sealed class KeptCanvasDraw : IDrawList2D
         target!.DrawText(text, topLeft, size, color, font);
     }
 
+    /// <summary>Characters from a buffer their text fills again in place: copied, since they change after the drawing.</summary>
+    public void DrawChars(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, FontAsset? font = null)
+    {
+        Top?.AddChars(text, topLeft, size, color, font);
+        target!.DrawChars(text, topLeft, size, color, font);
+    }
+
     public Vector2 MeasureText(string text, float size, FontAsset? font = null) => target!.MeasureText(text, size, font);
 
     /// <summary>Shaded text reads a colour field its text fills again on each draw: the drawing holding it is not kept.</summary>
@@ -164,12 +172,14 @@ internal sealed class KeptSegment
     private readonly List<KeptSegment> children = [];
     private readonly List<UIRenderer.Visit> liveGraphics = [];
     private readonly List<(Renderer Renderer, Canvas Canvas, float Alpha)> liveRenderers = [];
+    private readonly List<char> chars = [];
 
     internal enum OpKind : byte
     {
         Rect,
         Texture,
         Text,
+        Chars,
         PushClip,
         PopClip,
         WalkPush,
@@ -180,7 +190,7 @@ internal sealed class KeptSegment
     }
 
     internal readonly record struct Op(OpKind Kind, Rect Destination, Color Color, Rect Source = default, float Value = 0f, Texture2D? Texture = null,
-        string? Text = null, FontAsset? Font = null, Vector2 Position = default, int Index = 0);
+        string? Text = null, FontAsset? Font = null, Vector2 Position = default, int Index = 0, int Length = 0);
 
     public bool Valid { get; set; }
 
@@ -201,6 +211,7 @@ internal sealed class KeptSegment
         children.Clear();
         liveGraphics.Clear();
         liveRenderers.Clear();
+        chars.Clear();
         Valid = true;
         Mark = mark;
         Key = key;
@@ -209,6 +220,15 @@ internal sealed class KeptSegment
     }
 
     public void Add(in Op op) => ops.Add(op);
+
+    public void AddChars(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, FontAsset? font)
+    {
+        ops.Add(new Op(OpKind.Chars, default, color, Value: size, Font: font, Position: topLeft, Index: chars.Count, Length: text.Length));
+        foreach (var c in text)
+        {
+            chars.Add(c);
+        }
+    }
 
     public void AddChild(KeptSegment child)
     {
@@ -243,6 +263,9 @@ internal sealed class KeptSegment
                     break;
                 case OpKind.Text:
                     drawList.DrawText(op.Text!, op.Position, op.Value, op.Color, op.Font);
+                    break;
+                case OpKind.Chars:
+                    drawList.DrawChars(CollectionsMarshal.AsSpan(chars).Slice(op.Index, op.Length), op.Position, op.Value, op.Color, op.Font);
                     break;
                 case OpKind.PushClip:
                     drawList.PushClip(op.Destination);

@@ -45,13 +45,30 @@ public partial class Text : Graphic
     /// </summary>
     public int KeptLayouts { get; set; }
 
+    // Null while the text is held as kept characters and no one has asked for its string yet.
     [Serialized]
-    private string content = string.Empty;
+    private string? content = string.Empty;
 
+    /// <summary>The text; one set as characters (<see cref="SetChars"/>, the number forms) makes its string when read.</summary>
     public string Content
     {
-        get => content;
-        set => SetLayoutLook(ref content, value);
+        get => CharBuffer.Read(chars, charCount, ref content);
+        set
+        {
+            if (charCount < 0)
+            {
+                SetLayoutLook(ref content, value);
+                return;
+            }
+            var same = value.AsSpan().SequenceEqual(chars.AsSpan(0, charCount));
+            charCount = -1;
+            content = value;
+            if (!same)
+            {
+                LayoutRebuilder.MarkDirty();
+                DrawMarks.Touch(this);
+            }
+        }
     }
 
     [Serialized]
@@ -153,34 +170,44 @@ public partial class Text : Graphic
     {
         get
         {
-            var layout = Cached(ref unwrapped, float.PositiveInfinity, -1f, static (t, w, _) => TextLayout.Build(t, w, t.FontSize));
+            var layout = Cached(ref unwrapped, float.PositiveInfinity, -1f, static (t, w, _, into) => TextLayout.Build(t, w, t.FontSize, into));
             return new Vector2(layout.Width, layout.Height);
         }
     }
 
     /// <summary>Height the text needs when wrapped to the given width.</summary>
     public float PreferredHeightFor(float width) =>
-        Cached(ref wrapped, HorizontalOverflow == HorizontalWrapMode.Wrap ? width : float.PositiveInfinity, -1f, static (t, w, _) => TextLayout.Build(t, w, t.FontSize)).Height;
+        Cached(ref wrapped, HorizontalOverflow == HorizontalWrapMode.Wrap ? width : float.PositiveInfinity, -1f, static (t, w, _, into) => TextLayout.Build(t, w, t.FontSize, into)).Height;
 
     /// <summary>The laid-out lines for the current rectangle (canvas units).</summary>
     public TextLayout Layout()
     {
         var size = RectTransform.Size;
-        return Cached(ref fitted, size.X, size.Y, static (t, w, h) => TextLayout.Fit(t, w, h));
+        return Cached(ref fitted, size.X, size.Y, static (t, w, h, into) => TextLayout.Fit(t, w, h, into));
     }
 
     /// <summary>A layout kept until the text, its settings, the box or the measure change: unchanged texts are not laid out again.</summary>
-    private TextLayout Cached(ref LayoutSlot slot, float width, float height, Func<Text, float, float, TextLayout> build)
+    private TextLayout Cached(ref LayoutSlot slot, float width, float height, Func<Text, float, float, TextLayout?, TextLayout> build)
     {
-        var key = (Content, width, height, LineSpacing, FontSize, Font, SupportRichText, HorizontalOverflow, VerticalOverflow, ResizeTextForBestFit, ResizeTextMinSize, ResizeTextMaxSize, TextMetrics.Version);
+        var heldAsChars = charCount >= 0;
+        var key = new LayoutKey(heldAsChars ? null : Content, heldAsChars ? charsVersion : 0, width, height, LineSpacing, FontSize, Font, SupportRichText, HorizontalOverflow, VerticalOverflow, ResizeTextForBestFit, ResizeTextMinSize, ResizeTextMaxSize, TextMetrics.Version);
         if (slot.Layout is null || !key.Equals(slot.Key))
         {
-            slot = Kept(key) ?? Keep(new LayoutSlot(build(this, width, height), key));
+            if (heldAsChars)
+            {
+                // Kept characters are laid out again into the slot's own layout: a changing number builds no new objects.
+                var into = slot.Layout is { Reused: true } own ? own : TextLayout.ForReuse();
+                slot = new LayoutSlot(build(this, width, height, into), key);
+            }
+            else
+            {
+                slot = Kept(key) ?? Keep(new LayoutSlot(build(this, width, height, null), key));
+            }
         }
         return slot.Layout!;
     }
 
-    private LayoutSlot? Kept(in (string, float, float, float, int, FontAsset?, bool, HorizontalWrapMode, VerticalWrapMode, bool, int, int, int) key)
+    private LayoutSlot? Kept(in LayoutKey key)
     {
         if (earlier is null)
         {
@@ -212,7 +239,24 @@ public partial class Text : Graphic
         return slot;
     }
 
-    private readonly record struct LayoutSlot(TextLayout? Layout, (string, float, float, float, int, FontAsset?, bool, HorizontalWrapMode, VerticalWrapMode, bool, int, int, int) Key);
+    /// <summary>What a layout was made from: the text (or, for kept characters, the how-manieth change of them) and every setting it reads.</summary>
+    private readonly record struct LayoutKey(
+        string? Content,
+        int CharsVersion,
+        float Width,
+        float Height,
+        float LineSpacing,
+        int FontSize,
+        FontAsset? Font,
+        bool RichText,
+        HorizontalWrapMode Horizontal,
+        VerticalWrapMode Vertical,
+        bool BestFit,
+        int MinSize,
+        int MaxSize,
+        int MetricsVersion);
+
+    private readonly record struct LayoutSlot(TextLayout? Layout, LayoutKey Key);
 
     protected override void DrawContent(UIDrawContext ctx)
     {
@@ -251,7 +295,14 @@ public partial class Text : Graphic
                 var run = runs[r];
                 var c = ctx.Override ?? UILooks.Apply(ctx.Tint(run.Color is { } rc ? rc * StateTint : DrawColor), Material);
                 // Screen space is y-up: the draw list takes the run's top-left corner.
-                ctx.DrawList.DrawText(run.Text, new Vector2(x + (run.X * k), lineTop), size, c, Font);
+                if (run.InPlace)
+                {
+                    ctx.DrawList.DrawChars(run.Chars, new Vector2(x + (run.X * k), lineTop), size, c, Font);
+                }
+                else
+                {
+                    ctx.DrawList.DrawText(run.Text, new Vector2(x + (run.X * k), lineTop), size, c, Font);
+                }
             }
         }
     }
@@ -288,6 +339,23 @@ public static class TextMetrics
 /// <summary>Text split into lines of coloured runs, sized in canvas units.</summary>
 public sealed class TextLayout
 {
+    // Lines made by earlier builds of a reused layout, filled again by the next one (null: a layout built once).
+    private readonly List<TextLine>? spareLines;
+
+    public TextLayout()
+    {
+    }
+
+    private TextLayout(List<TextLine> spare) => spareLines = spare;
+
+    /// <summary>A layout that a text holding kept characters builds again in place on each change of them.</summary>
+    internal static TextLayout ForReuse() => new([]);
+
+    internal bool Reused => spareLines is not null;
+
+    /// <summary>How many times this layout was built (a reused one changes in place; a mesh made from it checks this).</summary>
+    internal int Builds { get; private set; }
+
     public List<TextLine> Lines { get; } = [];
 
     public float FontSize { get; private set; }
@@ -298,22 +366,33 @@ public sealed class TextLayout
 
     public float Height => Lines.Count == 0 ? 0f : ((Lines.Count - 1) * LineHeight) + (FontSize * 1.2f);
 
+    /// <summary>A best fit's trial sizes, built in place so that fitting kept characters builds no objects.</summary>
+    [ThreadStatic]
+    private static TextLayout? trial;
+
     /// <summary>Lays the text into a box: best fit picks the largest size that fits; truncation drops lines below the box.</summary>
-    public static TextLayout Fit(Text text, float width, float height)
+    public static TextLayout Fit(Text text, float width, float height) => Fit(text, width, height, null);
+
+    /// <summary>As <see cref="Fit(Text, float, float)"/>, into a reused layout when one is given.</summary>
+    internal static TextLayout Fit(Text text, float width, float height, TextLayout? into)
     {
         var wrapWidth = text.HorizontalOverflow == HorizontalWrapMode.Wrap ? width : float.PositiveInfinity;
         if (text.ResizeTextForBestFit)
         {
             var lo = Math.Max(1, text.ResizeTextMinSize);
             var hi = Math.Max(lo, text.ResizeTextMaxSize);
-            var best = Build(text, wrapWidth, lo);
+            // A new layout keeps its best trial; a reused one tries sizes in a scratch layout and builds the best in place.
+            var best = into is null ? Build(text, wrapWidth, lo, null) : null;
+            var bestSize = lo;
+            var probe = into is null ? null : (trial ??= ForReuse());
             while (lo <= hi)
             {
                 var mid = (lo + hi) / 2;
-                var candidate = Build(text, wrapWidth, mid);
+                var candidate = Build(text, wrapWidth, mid, probe);
                 if (candidate.Height <= height + 0.01f && (wrapWidth < float.PositiveInfinity || candidate.Width <= width + 0.01f))
                 {
-                    best = candidate;
+                    best = into is null ? candidate : null;
+                    bestSize = mid;
                     lo = mid + 1;
                 }
                 else
@@ -321,9 +400,9 @@ public sealed class TextLayout
                     hi = mid - 1;
                 }
             }
-            return Truncate(best, text, height);
+            return Truncate(best ?? Build(text, wrapWidth, bestSize, into), text, height);
         }
-        return Truncate(Build(text, wrapWidth, text.FontSize), text, height);
+        return Truncate(Build(text, wrapWidth, text.FontSize, into), text, height);
     }
 
     private static TextLayout Truncate(TextLayout layout, Text text, float height)
@@ -343,18 +422,47 @@ public sealed class TextLayout
     [ThreadStatic]
     internal static int BuildCount;
 
-    public static TextLayout Build(Text text, float wrapWidth, float fontSize)
+    [ThreadStatic]
+    private static List<(char Ch, Color? Color)>? plainGlyphs;
+
+    [ThreadStatic]
+    private static float[]? advanceBuffer;
+
+    public static TextLayout Build(Text text, float wrapWidth, float fontSize) => Build(text, wrapWidth, fontSize, null);
+
+    internal static TextLayout Build(Text text, float wrapWidth, float fontSize, TextLayout? into)
     {
         BuildCount++;
-        var layout = new TextLayout { FontSize = fontSize, LineHeight = fontSize * 1.2f * text.LineSpacing };
-        var glyphs = text.SupportRichText ? RichText.Parse(text.Content) : [.. text.Content.Select(static c => (c, (Color?)null))];
+        var layout = into ?? new TextLayout();
+        layout.Lines.Clear();
+        layout.Builds++;
+        layout.FontSize = fontSize;
+        layout.LineHeight = fontSize * 1.2f * text.LineSpacing;
+        // Kept characters without tags are read in place: runs point into them and no string is made.
+        var kept = text.KeptChars;
+        var inPlace = kept is not null && !(text.SupportRichText && text.KeptSpan.Contains('<'));
+        List<(char Ch, Color? Color)> glyphs;
+        if (inPlace)
+        {
+            glyphs = plainGlyphs ??= [];
+            glyphs.Clear();
+            foreach (var c in text.KeptSpan)
+            {
+                glyphs.Add((c, null));
+            }
+        }
+        else
+        {
+            glyphs = text.SupportRichText ? RichText.Parse(text.Content) : [.. text.Content.Select(static c => (c, (Color?)null))];
+        }
         var advances = Advances(glyphs, fontSize, text.Font);
+        var source = inPlace ? kept : null;
         var lineStart = 0;
         for (var i = 0; i <= glyphs.Count; i++)
         {
             if (i == glyphs.Count || glyphs[i].Ch == '\n')
             {
-                layout.AddWrapped(glyphs, advances, lineStart, i, wrapWidth);
+                layout.AddWrapped(glyphs, advances, lineStart, i, wrapWidth, source);
                 lineStart = i + 1;
             }
         }
@@ -373,12 +481,17 @@ public sealed class TextLayout
     /// </summary>
     private static float[] Advances(List<(char Ch, Color? Color)> glyphs, float size, FontAsset? font)
     {
-        var advances = new float[glyphs.Count];
+        if (advanceBuffer is null || advanceBuffer.Length < glyphs.Count)
+        {
+            advanceBuffer = new float[Math.Max(64, glyphs.Count)];
+        }
+        var advances = advanceBuffer;
         for (var i = 0; i < glyphs.Count; i++)
         {
             var c = glyphs[i].Ch;
             if (char.IsLowSurrogate(c) && i > 0 && char.IsHighSurrogate(glyphs[i - 1].Ch))
             {
+                advances[i] = 0f;
                 continue;
             }
             var codepoint = char.IsHighSurrogate(c) && i + 1 < glyphs.Count && char.IsLowSurrogate(glyphs[i + 1].Ch)
@@ -390,11 +503,11 @@ public sealed class TextLayout
     }
 
     /// <summary>Adds the characters [from, to) as lines no wider than <paramref name="wrapWidth"/>.</summary>
-    private void AddWrapped(List<(char Ch, Color? Color)> glyphs, float[] advances, int from, int to, float wrapWidth)
+    private void AddWrapped(List<(char Ch, Color? Color)> glyphs, float[] advances, int from, int to, float wrapWidth, char[]? source)
     {
         if (float.IsPositiveInfinity(wrapWidth) || to == from)
         {
-            Lines.Add(TextLine.From(glyphs, advances, from, to));
+            AddLine(glyphs, advances, from, to, source);
             return;
         }
         var start = from;
@@ -426,7 +539,7 @@ public sealed class TextLayout
             {
                 pieceEnd--;
             }
-            Lines.Add(TextLine.From(glyphs, advances, start, pieceEnd));
+            AddLine(glyphs, advances, start, pieceEnd, source);
             start = end;
             while (start < to && glyphs[start].Ch == ' ')
             {
@@ -435,23 +548,68 @@ public sealed class TextLayout
         }
     }
 
+    private void AddLine(List<(char Ch, Color? Color)> glyphs, float[] advances, int from, int to, char[]? source)
+    {
+        TextLine line;
+        if (spareLines is null)
+        {
+            line = new TextLine();
+        }
+        else
+        {
+            if (spareLines.Count == Lines.Count)
+            {
+                spareLines.Add(new TextLine());
+            }
+            line = spareLines[Lines.Count];
+        }
+        line.Fill(glyphs, advances, from, to, source);
+        Lines.Add(line);
+    }
+
     internal static bool IsWide(char c) => c >= 0x2E80;
 }
 
 /// <summary>One line: its width and its runs of one colour, each with its x offset.</summary>
-public sealed record TextLine(float Width, IReadOnlyList<TextRun> Runs)
+public sealed class TextLine
 {
+    private readonly List<TextRun> runs = [];
+    // Runs of earlier fills, reused by the next one.
+    private readonly List<TextRun> spareRuns = [];
+
+    public TextLine(float width, IReadOnlyList<TextRun> runs)
+    {
+        Width = width;
+        this.runs.AddRange(runs);
+    }
+
+    internal TextLine()
+    {
+    }
+
+    public float Width { get; private set; }
+
+    public IReadOnlyList<TextRun> Runs => runs;
+
     public string Text => string.Concat(Runs.Select(static r => r.Text));
 
-    internal static TextLine From(List<(char Ch, Color? Color)> glyphs, float[] advances, int from, int to)
+    /// <summary>
+    /// Makes the line of characters [from, to): runs of one colour, reading <paramref name="source"/> in place when
+    /// given (the text's kept characters, indexed as the glyphs), else as strings of their own.
+    /// </summary>
+    internal void Fill(List<(char Ch, Color? Color)> glyphs, float[] advances, int from, int to, char[]? source)
     {
-        var runs = new List<TextRun>();
-        var chars = new char[to - from];
-        for (var k = from; k < to; k++)
+        runs.Clear();
+        string? all = null;
+        if (source is null)
         {
-            chars[k - from] = glyphs[k].Ch;
+            var chars = new char[to - from];
+            for (var k = from; k < to; k++)
+            {
+                chars[k - from] = glyphs[k].Ch;
+            }
+            all = new string(chars);
         }
-        var all = new string(chars);
         var x = 0f;
         var i = from;
         while (i < to)
@@ -463,11 +621,24 @@ public sealed record TextLine(float Width, IReadOnlyList<TextRun> Runs)
                 runWidth += advances[j];
                 j++;
             }
-            runs.Add(new TextRun(all[(i - from)..(j - from)], x, glyphs[i].Color));
+            if (spareRuns.Count == runs.Count)
+            {
+                spareRuns.Add(new TextRun());
+            }
+            var run = spareRuns[runs.Count];
+            if (all is not null)
+            {
+                run.Set(all[(i - from)..(j - from)], x, glyphs[i].Color);
+            }
+            else
+            {
+                run.Set(source!, i, j - i, x, glyphs[i].Color);
+            }
+            runs.Add(run);
             x += runWidth;
             i = j;
         }
-        return new TextLine(x, runs);
+        Width = x;
     }
 }
 
@@ -479,7 +650,47 @@ internal static class CharacterStrings
     public static string Of(int codepoint) => Strings.GetOrAdd(codepoint, static c => c is >= 0xD800 and <= 0xDFFF ? ((char)c).ToString() : char.ConvertFromUtf32(c));
 }
 
-public sealed record TextRun(string Text, float X, Color? Color);
+/// <summary>
+/// A run of characters in one colour at its x offset. A run of a text's kept characters reads them in place
+/// (<see cref="Chars"/>) and makes its string only when <see cref="Text"/> is asked for.
+/// </summary>
+public sealed class TextRun
+{
+    private string? text;
+    private char[]? source;
+    private int start;
+    private int length;
+
+    public TextRun(string text, float x, Color? color) => Set(text, x, color);
+
+    internal TextRun()
+    {
+    }
+
+    public string Text => text ??= new string(source!, start, length);
+
+    /// <summary>The characters, read in place for a run of kept characters.</summary>
+    public ReadOnlySpan<char> Chars => source is not null ? source.AsSpan(start, length) : text.AsSpan();
+
+    /// <summary>Whether the run reads a text's kept characters in place.</summary>
+    public bool InPlace => source is not null;
+
+    public float X { get; private set; }
+
+    public Color? Color { get; private set; }
+
+    internal void Set(string value, float x, Color? color)
+    {
+        (text, source, start, length, X, Color) = (value, null, 0, value.Length, x, color);
+    }
+
+    internal void Set(char[] chars, int from, int count, float x, Color? color)
+    {
+        (text, source, start, length, X, Color) = (null, chars, from, count, x, color);
+    }
+
+    public override string ToString() => Text;
+}
 
 /// <summary>The colour tags of texts: &lt;color=#RRGGBB[AA]&gt; or a colour name, closed by &lt;/color&gt;; b, i and size tags are dropped.</summary>
 public static class RichText

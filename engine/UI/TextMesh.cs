@@ -14,6 +14,7 @@ public partial class Text
     private readonly VertexColorField shade = new();
     private readonly List<(Vector2 Min, Vector2 Max, Color? RunColor)> glyphCells = [];
     private TextLayout? cellsLayout;
+    private int cellsBuild;
     private Vector2 cellsSize;
 
     /// <summary>The mesh as the modifiers on this object leave it (rebuilt by each call).</summary>
@@ -103,10 +104,12 @@ public partial class Text
     private void RebuildMesh(TextLayout layout, Color baseColor)
     {
         var rectSize = RectTransform.Size;
-        if (!ReferenceEquals(cellsLayout, layout) || cellsSize != rectSize)
+        // A reused layout changes in place: its build count tells.
+        if (!ReferenceEquals(cellsLayout, layout) || cellsBuild != layout.Builds || cellsSize != rectSize)
         {
             MeasureCells(layout);
             cellsLayout = layout;
+            cellsBuild = layout.Builds;
             cellsSize = rectSize;
         }
         mesh.Clear();

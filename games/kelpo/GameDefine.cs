@@ -28,30 +28,17 @@ public static class GameDefine
     public const long LParam = 10000;
     public const long KPram = 1000;
 
-    private static readonly (long Limit, long Divisor, string Unit)[] Units =
-    [
+    /// <summary>Gold and rewards in short form: 9999, 10K, 9999K, 10M ... P (integer division, no decimals).</summary>
+    public static readonly Engine.NumberUnits ShortUnits = new(
+        LParam,
         (10_000_000L, 1_000L, "K"),
         (10_000_000_000L, 1_000_000L, "M"),
         (10_000_000_000_000L, 1_000_000_000L, "B"),
         (10_000_000_000_000_000L, 1_000_000_000_000L, "T"),
-    ];
+        (long.MaxValue, 1_000_000_000_000_000L, "P"));
 
-    /// <summary>Gold and rewards in short form: 9999, 10K, 9999K, 10M ... P (integer division, no decimals).</summary>
-    public static string LongToString(long n)
-    {
-        if (n < LParam)
-        {
-            return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        foreach (var (limit, divisor, unit) in Units)
-        {
-            if (n < limit)
-            {
-                return (n / divisor).ToString(System.Globalization.CultureInfo.InvariantCulture) + unit;
-            }
-        }
-        return (n / 1_000_000_000_000_000L).ToString(System.Globalization.CultureInfo.InvariantCulture) + "P";
-    }
+    /// <summary>The short form as a string, for texts set once (changing ones use <see cref="ShortUnits"/> in place).</summary>
+    public static string LongToString(long n) => ShortUnits.Format(n);
 
     /// <summary>A short vibration through the host layer (honours the player's vibration switch).</summary>
     public static void Vibration() => GameFrame.SDKToolManager.Instance?.VibrateStatic_Override(15, 1);

@@ -102,7 +102,7 @@ public sealed class KeptCanvasDrawTests : IDisposable
     public static TheoryData<string> Changes =>
     [
         "move", "move parent", "move above nested canvas", "size parent", "anchor", "turn", "scale", "recolour", "state tint", "material",
-        "re-text", "font size", "sprite", "override sprite", "fill", "image type", "preserve aspect", "hide object", "show object",
+        "re-text", "re-number", "text over number", "font size", "sprite", "override sprite", "fill", "image type", "preserve aspect", "hide object", "show object",
         "disable graphic", "enable graphic", "reparent", "reparent into mask", "sibling order", "destroy", "destroy graphic",
         "add graphic", "group alpha", "mask off", "mask graphic hidden", "shadow colour", "shadow off", "sorting order",
         "scale factor", "canvas off",
@@ -125,6 +125,10 @@ public sealed class KeptCanvasDrawTests : IDisposable
                 break;
             case "mask graphic hidden":
                 s.Panel.GameObject.AddComponent<Mask>();
+                break;
+            case "re-number":
+            case "text over number":
+                s.Label.SetNumber(11, prefix: "gold ");
                 break;
             case "canvas off":
                 // Drawn before the main canvas while it sorts on its own, inside it in tree order once it does not.
@@ -170,6 +174,13 @@ public sealed class KeptCanvasDrawTests : IDisposable
                 break;
             case "re-text":
                 s.Label.Content = "gold 11";
+                break;
+            case "re-number":
+                // The same kept characters, changed in place.
+                s.Label.SetNumber(12, prefix: "gold ");
+                break;
+            case "text over number":
+                s.Label.Content = "gold 13";
                 break;
             case "font size":
                 s.Label.FontSize = 30;

@@ -115,6 +115,21 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_name_set_as_prefix_and_number_reads_found_and_renamed_as_a_plain_name()
+    {
+        var go = new GameObject("first");
+        var component = go.AddComponent<Recorder>();
+        go.SetName("once_", 12);
+        Assert.Equal(("once_12", "once_12"), (go.Name, component.Name));
+        Assert.Same(go, GameObject.Find("once_12"));
+        go.SetName("once_", -3);
+        Assert.Equal("once_-3", go.Name);
+        go.Name = "plain";
+        Assert.Equal("plain", go.Name);
+        Assert.Null(GameObject.Find("once_-3"));
+    }
+
+    [Fact]
     public void QuitCallsEveryComponent()
     {
         Recorder.Events.Clear();

@@ -4,11 +4,13 @@ namespace GameFrame;
 
 /// <summary>One node of a tree read from framework JSON text: an object, an array or a scalar value.</summary>
 /// <remarks>
-/// A read tree can hold millions of values, so the reader makes nodes only for containers: an array keeps its
-/// elements in one array of slots and a read object with few members keeps them as pairs found by a search, and a
-/// number, text or flag stays in its slot, unboxed, until something asks for it as a node. Then it gets a node of
-/// its own, kept in the slot, so that asking again gives the same node. The keyed forms (the dictionary of <see cref="GetObjDict"/>, the list of <see cref="GetKeys"/>) are made
-/// from those the first time anything asks for them or changes the children.
+/// A read tree can hold millions of values, so the reader makes no node for them: the elements of every array and
+/// the members of every object with few members are slots side by side in the stores of one <see cref="JsonReadTree"/>
+/// (an object's members found by a search), a number or flag stays in its slot unboxed, a text stays a place in
+/// the source text and a container a place in a store, until something asks for it as a node. Then it gets a node
+/// of its own, kept in the slot, so that asking again gives the same node. The keyed forms (the dictionary of
+/// <see cref="GetObjDict"/>, the list of <see cref="GetKeys"/>) are made from those the first time anything asks for
+/// them or changes the children in a way a place cannot hold.
 /// </remarks>
 public class JsonData
 {
@@ -18,8 +20,12 @@ public class JsonData
     // The value of a number read from text is in `number`.
     private static readonly object UnboxedNumber = new();
 
-    // The children: an array's elements (Slot[]), a read object's few members (Pair[]), or Members.
+    // The children: an array's elements (Slot[]), a read container's place in its tree (JsonReadTree, from `first`
+    // on, `placeCount` of them, members when `placeHoldsMembers`), or Members.
     private object? store;
+    private int first;
+    private int placeCount;
+    private bool placeHoldsMembers;
     private string type = string.Empty;
     private object? value;
     private double number;
@@ -27,6 +33,7 @@ public class JsonData
     public int Count => store switch
     {
         Slot[] elements => elements.Length,
+        JsonReadTree when !placeHoldsMembers => placeCount,
         Members keyed => keyed.ArrayCount,
         _ => 0,
     };
@@ -47,9 +54,9 @@ public class JsonData
 
     public void SetValue(object key, JsonData? child)
     {
-        if (store is Pair[] pairs && key is string text && IndexOf(pairs, text) is var index and >= 0)
+        if (MemberIndex(key) is var index and >= 0)
         {
-            pairs[index] = new Pair(text, Slot.Of(child));
+            ((JsonReadTree)store!).Member(first + index) = new Pair((string)key, Slot.Of(child));
             return;
         }
         Keyed().Set(key, child);
@@ -71,8 +78,10 @@ public class JsonData
         {
             case Slot[] elements:
                 return key is int index && (uint)index < (uint)elements.Length ? elements[index].Node() : null;
-            case Pair[] pairs:
-                return key is string text && IndexOf(pairs, text) is var found and >= 0 ? pairs[found].Value.Node() : null;
+            case JsonReadTree tree when placeHoldsMembers:
+                return MemberIndex(key) is var found and >= 0 ? tree.Member(first + found).Value.Node() : null;
+            case JsonReadTree tree:
+                return key is int at && (uint)at < (uint)placeCount ? tree.Element(first + at).Node() : null;
             case Members keyed:
                 return keyed.Get(key);
             default:
@@ -152,12 +161,18 @@ public class JsonData
         _ => scalar.ToString() ?? string.Empty,
     };
 
-    /// <summary>An array node that takes <paramref name="elements"/> as its own.</summary>
-    internal static JsonData ArrayOf(Slot[] elements) => new() { store = elements, type = DataType.ARRAY };
-
-    /// <summary>An object node that takes <paramref name="members"/> (distinct keys, in order) as its own.</summary>
-    internal static JsonData ObjectOf(Pair[] members) =>
-        new() { store = members.Length == 0 ? null : members, type = DataType.OBJECT };
+    /// <summary>An object node with <paramref name="members"/> (distinct keys, in order) set by key.</summary>
+    internal static JsonData KeyedObjectOf(ReadOnlySpan<Pair> members)
+    {
+        var node = new JsonData { type = DataType.OBJECT };
+        var keyed = node.Keyed();
+        foreach (var member in members)
+        {
+            var child = member.Value;
+            keyed.Set(member.Key, child.Node());
+        }
+        return node;
+    }
 
     /// <summary>The index of <paramref name="key"/> in <paramref name="pairs"/>, or -1.</summary>
     internal static int IndexOf(ReadOnlySpan<Pair> pairs, string key)
@@ -172,6 +187,10 @@ public class JsonData
         return -1;
     }
 
+    /// <summary>The place of member <paramref name="key"/> among a read object's members, or -1.</summary>
+    private int MemberIndex(object key) =>
+        store is JsonReadTree tree && placeHoldsMembers && key is string text ? IndexOf(tree.Members(first, placeCount), text) : -1;
+
     /// <summary>The keyed form of the children, made from what the node holds the first time it is needed.</summary>
     private Members Keyed()
     {
@@ -179,6 +198,23 @@ public class JsonData
         {
             case Members keyed:
                 return keyed;
+            case JsonReadTree tree when placeHoldsMembers:
+                var fromPlace = new Members();
+                for (var i = 0; i < placeCount; i++)
+                {
+                    ref var member = ref tree.Member(first + i);
+                    fromPlace.Set(member.Key, member.Value.Node());
+                }
+                store = fromPlace;
+                return fromPlace;
+            case JsonReadTree tree:
+                var fromElementPlace = new Members { ArrayCount = placeCount };
+                for (var i = 0; i < placeCount; i++)
+                {
+                    fromElementPlace.Set(i, tree.Element(first + i).Node());
+                }
+                store = fromElementPlace;
+                return fromElementPlace;
             case Slot[] elements:
                 var fromElements = new Members { ArrayCount = elements.Length };
                 for (var i = 0; i < elements.Length; i++)
@@ -187,14 +223,6 @@ public class JsonData
                 }
                 store = fromElements;
                 return fromElements;
-            case Pair[] pairs:
-                var fromPairs = new Members();
-                for (var i = 0; i < pairs.Length; i++)
-                {
-                    fromPairs.Set(pairs[i].Key, pairs[i].Value.Node());
-                }
-                store = fromPairs;
-                return fromPairs;
             default:
                 var fresh = new Members();
                 store = fresh;
@@ -236,13 +264,34 @@ public class JsonData
     /// </summary>
     internal struct Slot
     {
-        // The node, or for a value without one UnboxedNumber (the value in `number`), a string, or BoxedTrue/BoxedFalse.
+        // Where `bits` of a place keep its kind, above its length (a text's length or a container's count).
+        private const int KindShift = 30;
+        private const long LengthMask = (1L << KindShift) - 1;
+
+        // The node; or for a value without one UnboxedNumber (the value's bits in `bits`), a string, BoxedTrue or
+        // BoxedFalse; or for a place the read tree it is in (offset, kind and length packed in `bits`).
         private object? item;
-        private double number;
+        private long bits;
+
+        private enum PlaceKind
+        {
+            Text,
+            EscapedText,
+            Elements,
+            Members,
+        }
 
         public static Slot Of(JsonData? node) => new() { item = node };
 
-        public static Slot Number(double real) => new() { item = UnboxedNumber, number = real };
+        public static Slot Number(double real) => new() { item = UnboxedNumber, bits = BitConverter.DoubleToInt64Bits(real) };
+
+        /// <summary>A text not yet cut out of the source: <paramref name="length"/> characters from <paramref name="offset"/>.</summary>
+        public static Slot TextAt(JsonReadTree tree, int offset, int length, bool escaped) =>
+            Place(tree, escaped ? PlaceKind.EscapedText : PlaceKind.Text, offset, length);
+
+        public static Slot ElementsAt(JsonReadTree tree, int first, int count) => Place(tree, PlaceKind.Elements, first, count);
+
+        public static Slot MembersAt(JsonReadTree tree, int first, int count) => Place(tree, PlaceKind.Members, first, count);
 
         public static Slot Text(string text) => new() { item = text };
 
@@ -262,11 +311,30 @@ public class JsonData
                     return node;
                 case string text:
                     return Keep(new JsonData { value = text, type = DataType.STRING });
+                case JsonReadTree tree:
+                    return Keep(FromPlace(tree));
                 default:
                     return Keep(ReferenceEquals(item, UnboxedNumber)
-                        ? new JsonData { value = UnboxedNumber, number = number, type = DataType.NUMBER }
+                        ? new JsonData { value = UnboxedNumber, number = BitConverter.Int64BitsToDouble(bits), type = DataType.NUMBER }
                         : new JsonData { value = item, type = DataType.BOOL });
             }
+        }
+
+        // A string's length and a store's count both stay below 2^30, so offset, kind and length fit in 64 bits.
+        private static Slot Place(JsonReadTree tree, PlaceKind kind, int offset, int length) =>
+            new() { item = tree, bits = ((long)offset << 32) | ((long)kind << KindShift) | (uint)length };
+
+        private readonly JsonData FromPlace(JsonReadTree tree)
+        {
+            var offset = (int)(bits >> 32);
+            var length = (int)(bits & LengthMask);
+            return (PlaceKind)((bits >> KindShift) & 3) switch
+            {
+                PlaceKind.Text => new JsonData { value = tree.Text(offset, length, escaped: false), type = DataType.STRING },
+                PlaceKind.EscapedText => new JsonData { value = tree.Text(offset, length, escaped: true), type = DataType.STRING },
+                PlaceKind.Elements => new JsonData { store = tree, first = offset, placeCount = length, type = DataType.ARRAY },
+                _ => new JsonData { store = tree, first = offset, placeCount = length, placeHoldsMembers = true, type = DataType.OBJECT },
+            };
         }
 
         private JsonData Keep(JsonData node)

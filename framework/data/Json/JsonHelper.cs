@@ -14,7 +14,9 @@ namespace GameFrame;
 /// <remarks>
 /// Line breaks are skipped wherever they stand. A text without any (every text <see cref="Json.ToObject(string)"/>
 /// passes on) is read a token at a time: words, quoted texts and plain keys are found with a search over the text and
-/// taken whole, which reads exactly what the character-by-character steps would.
+/// taken whole, which reads exactly what the character-by-character steps would. Each container's children go on a
+/// stack while it is open and into the stores of the read's <see cref="JsonReadTree"/> when it closes; a quoted
+/// text stays a place in the source text.
 /// </remarks>
 public class JsonHelper
 {
@@ -38,6 +40,9 @@ public class JsonHelper
     private readonly ReadStack<JsonData.Pair> members = new();
     private readonly Dictionary<string, string> sharedKeys = new(StringComparer.Ordinal);
     private string text = string.Empty;
+    // The tree being read; between reads none, so that the reader holds nothing of the last one.
+    private static readonly JsonReadTree NoTree = new(string.Empty);
+    private JsonReadTree tree = NoTree;
     private bool lineBreaks;
     private int length;
     private int position;
@@ -59,15 +64,17 @@ public class JsonHelper
         ReadInPart = false;
         lineBreaks = text.AsSpan().IndexOfAny('\r', '\n') >= 0;
         sharedKeys.Clear();
+        tree = new JsonReadTree(text);
         try
         {
             token = NextTokenChar();
-            return token switch
+            var root = token switch
             {
                 '{' => ReadJsonObject(),
                 '[' => ReadJsonArray(),
-                _ => null,
+                _ => default,
             };
+            return root.Node();
         }
         catch (FormatException)
         {
@@ -77,6 +84,7 @@ public class JsonHelper
         {
             elements.Release();
             members.Release();
+            tree = NoTree;
         }
     }
 
@@ -136,7 +144,7 @@ public class JsonHelper
         }
     }
 
-    private JsonData ReadJsonObject()
+    private JsonData.Slot ReadJsonObject()
     {
         Enter();
         var first = members.Count;
@@ -168,7 +176,14 @@ public class JsonHelper
             ReadInPart = true;
         }
         depth--;
-        return keyed ?? JsonData.ObjectOf(members.TakeFrom(first));
+        if (keyed is not null)
+        {
+            return JsonData.Slot.Of(keyed);
+        }
+        var count = members.Count - first;
+        var stored = tree.AddMembers(members.From(first));
+        members.DropFrom(first);
+        return JsonData.Slot.MembersAt(tree, stored, count);
     }
 
     /// <summary>
@@ -189,7 +204,8 @@ public class JsonHelper
             members.Push(new JsonData.Pair(key, child));
             return null;
         }
-        var keyed = JsonData.ObjectOf(members.TakeFrom(first));
+        var keyed = JsonData.KeyedObjectOf(own);
+        members.DropFrom(first);
         keyed.SetValue(key, child.Node());
         return keyed;
     }
@@ -286,13 +302,13 @@ public class JsonHelper
         token = NextTokenChar();
         return token switch
         {
-            '{' => JsonData.Slot.Of(ReadJsonObject()),
-            '[' => JsonData.Slot.Of(ReadJsonArray()),
+            '{' => ReadJsonObject(),
+            '[' => ReadJsonArray(),
             _ => ReadJsonScalar(),
         };
     }
 
-    private JsonData ReadJsonArray()
+    private JsonData.Slot ReadJsonArray()
     {
         Enter();
         var first = elements.Count;
@@ -315,8 +331,8 @@ public class JsonHelper
             }
             var item = token switch
             {
-                '{' => JsonData.Slot.Of(ReadJsonObject()),
-                '[' => JsonData.Slot.Of(ReadJsonArray()),
+                '{' => ReadJsonObject(),
+                '[' => ReadJsonArray(),
                 ',' => default,
                 _ => ReadJsonScalar(),
             };
@@ -326,7 +342,10 @@ public class JsonHelper
             }
         }
         depth--;
-        return JsonData.ArrayOf(elements.TakeFrom(first));
+        var count = elements.Count - first;
+        var stored = tree.AddElements(elements.From(first));
+        elements.DropFrom(first);
+        return JsonData.Slot.ElementsAt(tree, stored, count);
     }
 
     /// <summary>A number, text or flag, kept in a slot without a node of its own; an empty slot for a null.</summary>
@@ -336,7 +355,7 @@ public class JsonHelper
         switch (c)
         {
             case '"':
-                return JsonData.Slot.Text(ReadQuotedText());
+                return ReadQuotedText();
             case 't' or 'T' or 'f' or 'F':
                 return JsonData.Slot.Flag(ReadBareWord(c).Equals("true", StringComparison.OrdinalIgnoreCase));
             case 'n' or 'N':
@@ -357,39 +376,54 @@ public class JsonHelper
         }
     }
 
-    private string ReadQuotedText()
+    /// <summary>The quoted text from here up to its closing quote (or the end): a place in the source where it can be one.</summary>
+    private JsonData.Slot ReadQuotedText()
     {
-        collected.Clear();
         if (!lineBreaks)
         {
-            var rest = text.AsSpan(position);
-            var stop = rest.IndexOfAny('"', '\\');
-            if (stop < 0)
-            {
-                position = length;
-                return rest.ToString();
-            }
-            if (rest[stop] == '"')
-            {
-                position += stop + 1;
-                return rest[..stop].ToString();
-            }
-            // An escape: the rest is read a character at a time.
-            collected.Append(rest[..stop]);
-            position += stop;
+            return QuotedTextPlace();
         }
+        collected.Clear();
         while (true)
         {
             var c = NextTextChar();
             if (c == End || c == '"')
             {
-                return collected.ToString();
+                return JsonData.Slot.Text(collected.ToString());
             }
             if (c == '\\' && EscapedNext())
             {
                 c = NextTextChar();
             }
             collected.Append((char)c);
+        }
+    }
+
+    /// <summary>
+    /// The place of the quoted text from here: up to the first double quote that no backslash escapes, or to the
+    /// end. Whether it holds an escape is kept with it, so that a text without any is later cut out in one piece.
+    /// </summary>
+    private JsonData.Slot QuotedTextPlace()
+    {
+        var opened = position;
+        var escaped = false;
+        var at = position;
+        while (true)
+        {
+            var stop = text.AsSpan(at).IndexOfAny('"', '\\');
+            if (stop < 0)
+            {
+                position = length;
+                return JsonData.Slot.TextAt(tree, opened, length - opened, escaped);
+            }
+            at += stop;
+            if (text[at] == '"')
+            {
+                position = at + 1;
+                return JsonData.Slot.TextAt(tree, opened, at - opened, escaped);
+            }
+            escaped = true;
+            at += at + 1 < length && text[at + 1] is '"' or '\\' ? 2 : 1;
         }
     }
 

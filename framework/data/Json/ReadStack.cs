@@ -4,7 +4,7 @@ namespace GameFrame;
 
 /// <summary>
 /// A stack in pooled arrays for the parts of a tree being read: a container pushes its children as they are read
-/// and takes them off the top, into an array of their own size, when it closes.
+/// and takes them off the top, into the read's stores, when it closes.
 /// </summary>
 internal sealed class ReadStack<T>
 {
@@ -28,13 +28,8 @@ internal sealed class ReadStack<T>
         used = Math.Max(used, count);
     }
 
-    /// <summary>The items from <paramref name="start"/> up, taken off the stack.</summary>
-    public T[] TakeFrom(int start)
-    {
-        var taken = From(start).ToArray();
-        count = start;
-        return taken;
-    }
+    /// <summary>Takes the items from <paramref name="start"/> up off the stack.</summary>
+    public void DropFrom(int start) => count = start;
 
     /// <summary>Gives the array back to the pool, holding nothing of the read tree.</summary>
     public void Release()

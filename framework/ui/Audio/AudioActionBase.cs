@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 namespace GameFrame;
@@ -221,9 +220,9 @@ public abstract class AudioActionBase
         {
             if (KeepsSource && s_audioSource.IsAlive())
             {
-                // Put away under the node for the next play of this action instead of a new object each time.
+                // Put away under the node for the next play of this action instead of a new object each time. The
+                // clip stays set, so the next play of the same clip reuses the source's voice instead of a new one.
                 s_audioSource.Stop();
-                s_audioSource.Clip = null;
                 s_audioSource.GameObject.SetActive(false);
                 spareSource = s_audioSource;
             }
@@ -254,14 +253,11 @@ public abstract class AudioActionBase
             AudioSourceHelper.DestroyAudioSource(spare.IsAlive() ? spare : null);
             return null;
         }
-        spare.GameObject.Name = SourceName();
+        spare.GameObject.SetName(Prefix, s_AudioGuid);
         spare.Mute = false;
         spare.GameObject.SetActive(true);
         return spare;
     }
-
-    // One string: a plain concatenation would make the number's text first.
-    private string SourceName() => string.Create(CultureInfo.InvariantCulture, $"{Prefix}{s_AudioGuid}");
 
     /// <summary>The source under the node's object with the settings every kind shares; the caller starts it.</summary>
     protected AudioSource? MakeSource(AudioData row, AudioClip? clip)
@@ -270,11 +266,13 @@ public abstract class AudioActionBase
         {
             return null;
         }
-        var source = TakeSpareSource() ?? AudioSourceHelper.CreateAudioSource(s_AudioRoot, SourceName());
+        var source = TakeSpareSource() ?? AudioSourceHelper.CreateAudioSource(s_AudioRoot, Prefix);
         if (source is null)
         {
             return null;
         }
+        // Named after the play's GUID ("once_12"), the text made only if someone reads the name.
+        source.GameObject.SetName(Prefix, s_AudioGuid);
         source.PlayOnStart = false;
         source.SpatialBlend = row.Atype == (int)AudioMode.A2D ? 0f : 1f;
         if (row.Atype == (int)AudioMode.A3D)

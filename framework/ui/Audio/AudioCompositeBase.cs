@@ -35,6 +35,9 @@ public abstract class AudioCompositeBase
 
     public abstract int[]? Play(GameObject? parent, int[]? ids);
 
+    /// <summary>Plays one id; its GUID where the node gives GUIDs, else -1. A node that can plays it without arrays.</summary>
+    public virtual int PlayOne(int id) => Play([id]) is { Length: > 0 } guids ? guids[0] : -1;
+
     /// <summary>Stops the node's sounds of a voice type (0: all of them).</summary>
     public abstract void Stop(int voiceType);
 

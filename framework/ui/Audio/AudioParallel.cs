@@ -26,6 +26,8 @@ public sealed class AudioParallel(GameObject? parent, int nodeId, string name) :
         return guids;
     }
 
+    public override int PlayOne(int id) => PlayOneAudio(id);
+
     /// <summary>From now on the node's sounds are made under the given object, so positional sounds follow it.</summary>
     public override int[]? Play(GameObject? parent, int[]? ids)
     {

@@ -11,6 +11,7 @@ public sealed class UIAudioManager
     private static UIAudioManager? instance;
 
     private readonly Dictionary<AudioCompositeType, Func<int[]?, int[]?>> m_PlayFuncDict = [];
+    private readonly int[] oneId = new int[1];
     private AudioCompositeBase? m_ParallelNode;
     private AudioCompositeBase? m_SequenceNode;
     private AudioCompositeBase? m_SingleNode;
@@ -32,6 +33,21 @@ public sealed class UIAudioManager
             RegisterPlayFunc();
         }
         return m_PlayFuncDict.TryGetValue(type, out var play) ? play(ids) : null;
+    }
+
+    /// <summary>
+    /// Plays one id through the node of the kind, as <see cref="Play"/> does, without its arrays (a sound per hit
+    /// allocates nothing for them); the GUID for a parallel play, else -1.
+    /// </summary>
+    public int PlayOne(AudioCompositeType type, int id)
+    {
+        if (type != AudioCompositeType.Parallel)
+        {
+            // The sequence and single nodes read the ids during the call and keep nothing, so one array serves.
+            oneId[0] = id;
+            return Play(type, oneId) is { Length: > 0 } guids ? guids[0] : -1;
+        }
+        return NodeOf(ref m_ParallelNode, type)?.PlayOne(id) ?? -1;
     }
 
     public void StopParallelAudioByGUID(int guid) => m_ParallelNode?.StopByGUID(guid);
@@ -89,13 +105,15 @@ public sealed class UIAudioManager
     /// Plays through the node of the kind, made on first use and made again when its object is gone (a stopped
     /// single or sequence node, or a root destroyed by the audio manager), so that later plays are still heard.
     /// </summary>
-    private static int[]? PlayOn(ref AudioCompositeBase? node, AudioCompositeType type, int[]? ids)
+    private static int[]? PlayOn(ref AudioCompositeBase? node, AudioCompositeType type, int[]? ids) => NodeOf(ref node, type)?.Play(ids);
+
+    private static AudioCompositeBase? NodeOf(ref AudioCompositeBase? node, AudioCompositeType type)
     {
         if (node is null || node.Root is null)
         {
             node = AudioManager.Instance.CreateNode(type, null);
         }
-        return node?.Play(ids);
+        return node;
     }
 }
 

@@ -6,14 +6,8 @@ namespace Proj_kelpo.Config;
 /// The game's configuration: nine tables read once from "data/config" into id-keyed dictionaries that keep the
 /// file order of their rows, and the settings row. Settings the game cannot run with are logged and replaced.
 /// </summary>
-public sealed class ConfigMgr
+public sealed class ConfigMgr : GameConfigMgrBase<ConfigMgr>
 {
-    private static ConfigMgr? instance;
-
-    public static ConfigMgr Instance => instance ??= new ConfigMgr();
-
-    public bool IsInitialize { get; private set; }
-
     public Dictionary<int, ChannelConfig> dicChannel { get; } = [];
     public Dictionary<int, ChannelProcedureConfig> dicChannelProcedure { get; } = [];
     public Dictionary<int, LevelConfig> dicLevel { get; } = [];
@@ -25,18 +19,8 @@ public sealed class ConfigMgr
 
     public SettingConfig settingConfig { get; private set; } = new();
 
-    /// <summary>Forgets the tables (a new visit to the game reads them again).</summary>
-    public static void Reset() => instance = null;
-
-    public void SetConfigABRes(ITextAssetSource? resourcesInfo) => ConfigRead.configRes = resourcesInfo;
-
-    public void Initialize()
+    protected override void ReadTables()
     {
-        ConfigRead.IsUserJsonUtility = true;
-        if (IsInitialize)
-        {
-            return;
-        }
         ConfigRead.readConfigByEngineJson(dicChannel);
         ConfigRead.readConfigByEngineJson(dicChannelProcedure);
         ConfigRead.readConfigByEngineJson(dicLevel);
@@ -47,7 +31,6 @@ public sealed class ConfigMgr
         ConfigRead.readConfigByEngineJson(dicCharacter);
         settingConfig = ConfigRead.readConfigVByEngineJson<SettingConfig>() ?? new SettingConfig();
         CheckSettings(settingConfig);
-        IsInitialize = true;
     }
 
     public void InitChanelData()
@@ -91,24 +74,5 @@ public sealed class ConfigMgr
         }
         CLog.Error($"配置表[SettingConfig] 字段 {field} = {value} 不合法，使用 {fallback}");
         return fallback;
-    }
-}
-
-/// <summary>Names of templates, effects and sprites taken from rows: only plain relative names are used.</summary>
-public static class AssetName
-{
-    public static bool IsSafe(string? name, string table, object row, string field)
-    {
-        if (string.IsNullOrEmpty(name))
-        {
-            return false;
-        }
-        var rooted = Path.IsPathRooted(name) || name.StartsWith('/') || name.StartsWith('\\');
-        if (rooted || name.Contains("..", StringComparison.Ordinal))
-        {
-            CLog.Error($"配置表[{table}] 行 {row} 字段 {field} 的资源名不合法: {name}");
-            return false;
-        }
-        return true;
     }
 }

@@ -3,17 +3,7 @@ using GameFrame;
 namespace Proj_kelpo.Config;
 
 /// <summary>A/B channel to procedure row, one row per release platform.</summary>
-public sealed class ChannelConfig : BaseConfig
-{
-    public int id;
-    public int noAB;
-    public int channelA;
-    public int channelB;
-    public int channelC;
-    public int channelD;
-
-    public override object UniqueID => id;
-}
+public sealed class ChannelConfig : ChannelConfigBase;
 
 /// <summary>One of the game's A/B procedures; only its id is read.</summary>
 public sealed class ChannelProcedureConfig : BaseConfig

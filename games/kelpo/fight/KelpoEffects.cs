@@ -80,9 +80,6 @@ public static class KelpoEffects
 /// <summary>The game's sounds by audio id, played as parallel sounds of the UI audio manager.</summary>
 public static class KelpoAudio
 {
-    // The id handed over in one array kept for every play: the parallel node reads it during the call and keeps nothing.
-    private static readonly int[] OneId = new int[1];
-
     /// <summary>Plays one sound; the id that stops it again, or -1.</summary>
     public static int PlayParallel(int audioId)
     {
@@ -90,9 +87,7 @@ public static class KelpoAudio
         {
             return -1;
         }
-        OneId[0] = audioId;
-        var ids = UIAudioManager.Instance.Play(AudioCompositeType.Parallel, OneId);
-        return ids is { Length: > 0 } ? ids[0] : -1;
+        return UIAudioManager.Instance.PlayOne(AudioCompositeType.Parallel, audioId);
     }
 
     public static void Stop(int playId)

@@ -4,53 +4,18 @@ using Proj_kelpo.Fight;
 
 namespace Proj_kelpo.Level;
 
-public sealed class ProcedurePreLoad : ProcedureBase
+/// <summary>Starts the play statistics before the game is played.</summary>
+public sealed class ProcedurePreLoad : PreLoadProcedureBase<ProcedureStarGame>
 {
-    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
-    {
-        base.OnEnter(procedureOwner);
-        GameStatisticsControl.I.OnInit(null);
-        Engine.Log.Info("预加载完成");
-        ChangeState<ProcedureStarGame>(procedureOwner);
-    }
+    protected override void PreLoading() => GameStatisticsControl.I.OnInit(null);
 }
 
-public sealed class ProcedureStarGame : ProcedureBase
+public sealed class ProcedureStarGame : PlayProcedureBase<ProcedureExitGame>
 {
-    private MsgDispatcher.EventHandler? readyExit;
-    private Action<int>? playTime;
-
-    /// <summary>The id of the play-time loop timer.</summary>
-    public int GameTimer = -1;
-
     protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
-        readyExit = _ =>
-        {
-            MsgDispatcher.SendMessage("MineGameExitLogic");
-            ChangeState<ProcedureExitGame>(procedureOwner);
-        };
-        MsgDispatcher.AddEventListener(GameFrameEntry.ReadyExitGameMessage, readyExit);
-        playTime = static times => ReportManager.Instance.ReportGamePlayTime(times);
-        GameTimer = GameFrameEntry.GetModule<TimeModule>().AddLoopTimer(30, true, playTime, true, false);
-        ReportManager.Instance.StartGameModel(MineGameModel.LevelModel);
-        MineGameMain.EnterGame = true;
         RegisterDebugCommands();
-    }
-
-    protected override void OnLeave(IFsm<IProcedureManager> procedureOwner, bool isShutdown)
-    {
-        if (readyExit is not null)
-        {
-            MsgDispatcher.RemoveEventListener(GameFrameEntry.ReadyExitGameMessage, readyExit);
-        }
-        if (GameTimer > 0)
-        {
-            GameFrameEntry.HaveModule<TimeModule>()?.RemoveLoopTimer(GameTimer, playTime);
-            GameTimer = -1;
-        }
-        base.OnLeave(procedureOwner, isShutdown);
     }
 
     private static void AddFunction(string label, Action<string> run) => DebugCostomControl.AddFunction(label, run);
@@ -98,13 +63,12 @@ public sealed class ProcedureStarGame : ProcedureBase
     }
 }
 
-public sealed class ProcedureExitGame : ProcedureBase
+/// <summary>Leaves with the curtain hidden.</summary>
+public sealed class ProcedureExitGame : ExitProcedureBase
 {
-    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    public override void ExitGame()
     {
-        base.OnEnter(procedureOwner);
         TransitionAnima.I.Hide(null);
-        UserDataPrefs.OnSave();
-        MsgDispatcher.SendMessage(MineGameMain.ExitGameMessage);
+        base.ExitGame();
     }
 }

@@ -6,38 +6,14 @@ using Proj_kelpo.Fight;
 namespace Proj_kelpo.Level;
 
 /// <summary>Level and fighter events as new-style analytics events.</summary>
-public sealed class ReportControl
+public sealed class ReportControl : GameReportControlBase<ReportControl>
 {
-    private static ReportControl? instance;
-
-    public static ReportControl Instance => instance ??= new ReportControl();
-
-    /// <summary>Every event sent, in order, as "name key=value ..." (the event log the tests read).</summary>
-    public static List<string> EventLog { get; } = [];
-
     private static int Level => LevelControl.I.LevelId;
 
-    private static T Record<T>(string line)
-        where T : class, NewReportJsonProperties, new()
-    {
-        EventLog.Add(line);
-        return ReportManager.GetNewReportJsonData<T>(true, false);
-    }
+    public void Report_game_start() => ReportGameStart(Level);
 
-    public void Report_game_start()
-    {
-        var record = Record<game_start>("game_start mode_level=" + Level);
-        record.mode_level = Level;
-        ReportManager.Instance.NewReportGameStart(record, Level);
-    }
-
-    public void Report_game_complete()
-    {
-        var passed = Level - 1;
-        var record = Record<game_complete>("game_complete mode_level=" + passed);
-        record.mode_level = passed;
-        ReportManager.Instance.NewReportGameComplete(record, passed);
-    }
+    /// <summary>Sent once the level id has moved on: the level passed is the one before.</summary>
+    public void Report_game_complete() => ReportGameComplete(Level - 1);
 
     public void Report_game_fail()
     {
@@ -191,20 +167,9 @@ public sealed class ProcessControl : ControlBase<ProcessControl>
     public static ChannelProcedureConfig? GetChannelProcedureConfig(int channel, int platform)
     {
         var config = ConfigMgr.Instance;
-        if (!config.dicChannel.TryGetValue(platform, out var row))
-        {
-            return null;
-        }
-        int? id = channel switch
-        {
-            -1 => row.noAB,
-            0 => row.channelA,
-            1 => row.channelB,
-            2 => row.channelC,
-            3 => row.channelD,
-            _ => null,
-        };
-        return id is { } value ? config.dicChannelProcedure.GetValueOrDefault(value) : null;
+        return config.dicChannel.TryGetValue(platform, out var row) && row.ProcedureId(channel) is { } id
+            ? config.dicChannelProcedure.GetValueOrDefault(id)
+            : null;
     }
 }
 

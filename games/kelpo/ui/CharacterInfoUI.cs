@@ -60,21 +60,10 @@ public sealed class CharacterInfoUI : KelpoWindow
 
     public void FightLoadOver() => maskFade = 0f;
 
-    private static readonly Dictionary<long, string> HurtTexts = [];
+    private const string HurtPrefix = "$";
 
-    /// <summary>"$" and the short form; the few amounts of a level are kept, so hits make no new texts.</summary>
-    public static string GetHurtString(long amount)
-    {
-        if (!HurtTexts.TryGetValue(amount, out var text))
-        {
-            text = "$" + GameDefine.LongToString(amount);
-            if (HurtTexts.Count < 256)
-            {
-                HurtTexts[amount] = text;
-            }
-        }
-        return text;
-    }
+    /// <summary>"$" and the short form (a hit number sets the same characters in place).</summary>
+    public static string GetHurtString(long amount) => HurtPrefix + GameDefine.LongToString(amount);
 
     public void ShowHurt(Vector3 worldPos, long amount)
     {
@@ -86,7 +75,7 @@ public sealed class CharacterInfoUI : KelpoWindow
         var random = LevelControl.I.Random;
         local += new Vector2(random.Next(-25, 26), random.Next(0, 16));
         var number = idle.Count > 0 ? idle.Pop() : NewNumber();
-        number.Text.Content = GetHurtString(amount);
+        number.Text.SetNumber(amount, GameDefine.ShortUnits, HurtPrefix);
         number.Start = local;
         number.Age = 0f;
         number.Text.RectTransform.AnchoredPosition = local;

@@ -162,7 +162,7 @@ public sealed partial class GameUI : KelpoWindow
         if ((gold, moveCost, unMoveCost) != shown)
         {
             shown = (gold, moveCost, unMoveCost);
-            textGold.Content = GameDefine.LongToString(gold);
+            textGold.SetNumber(gold, GameDefine.ShortUnits);
             SetPrice(btnAddMove_Gold, moveCost);
             SetPrice(btnAddUnMove_Gold, unMoveCost);
         }
@@ -190,7 +190,7 @@ public sealed partial class GameUI : KelpoWindow
     {
         if (button.Transform.Find("textPrice")?.GetComponent<Text>() is { } text)
         {
-            text.Content = "$ " + GameDefine.LongToString(cost);
+            text.SetNumber(cost, GameDefine.ShortUnits, "$ ");
         }
     }
 

@@ -15,7 +15,6 @@ public abstract class KelpoWindow : CodeBuiltWindow
     {
     }
 
-    public static readonly Color Blue = new(0.3f, 0.55f, 0.9f);
     private static Sprite? panel;
 
     /// <summary>A new visit to the game, or its end: no screen of an earlier world is current.</summary>
@@ -50,54 +49,15 @@ public abstract class KelpoWindow : CodeBuiltWindow
         return ScreenToLocal(new Vector2(screen.X, screen.Y));
     }
 
-    /// <summary>
-    /// A screen point in the screen root's local units, through the camera of the canvas the root is drawn by (none
-    /// for an overlay: a window with its own sorting canvas is one).
-    /// </summary>
-    protected Vector2 ScreenToLocal(Vector2 screen)
-    {
-        if (rectTransform is null)
-        {
-            return Vector2.Zero;
-        }
-        var canvas = rectTransform.GameObject.GetComponentInParent<Canvas>(true);
-        UIGeometry.ScreenPointToLocalPointInRectangle(rectTransform, screen, canvas is null ? Windows.UICamera : canvas.EventCamera, out var local);
-        return local;
-    }
+    protected static Image Box(string name, Transform parent, Vector2 size, Color color, Vector2 position) =>
+        SlicedBox(name, parent, size, Panel, color, position);
 
-    protected static Image Box(string name, Transform parent, Vector2 size, Color color, Vector2 position)
-    {
-        var image = UIFactory.CreateImage(name, parent, size, color, Panel, position);
-        image.Type = ImageType.Sliced;
-        return image;
-    }
-
-    protected static Button ButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position)
-    {
-        var button = UIFactory.CreateButton(name, parent, size, text, Panel, color, position);
-        if (button.GetComponent<Image>() is { } image)
-        {
-            image.Type = ImageType.Sliced;
-        }
-        return button;
-    }
+    protected static Button ButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position) =>
+        SlicedButton(name, parent, size, text, Panel, color, position);
 
     /// <summary>A reward-video button of the given video-button row, made inactive so the row id is set before it is read.</summary>
-    protected static UIVideoBtn VideoButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position, int videoId)
-    {
-        var image = UIFactory.CreateImage(name, parent, size, color, Panel, position);
-        image.Type = ImageType.Sliced;
-        image.GameObject.SetActive(false);
-        var button = image.GameObject.AddComponent<UIVideoBtn>();
-        button.videoID = videoId;
-        button.TargetGraphic = image;
-        if (text is not null)
-        {
-            UIFactory.CreateText("Text", image.Transform, text, (int)(size.Y * 0.4f), Vector2.Zero, Color.White).RectTransform.Stretch();
-        }
-        image.GameObject.SetActive(true);
-        return button;
-    }
+    protected static UIVideoBtn VideoButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position, int videoId) =>
+        VideoButton(name, parent, size, Panel, color, position, videoId, text, (int)(size.Y * 0.4f));
 
     protected static Text? TextOf(GameObject? go) => go?.GetComponentInChildren<Text>(true);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using GameFrame;
 
@@ -16,23 +15,7 @@ public static class Lang
     private static readonly Dictionary<string, string?> CaptionKeys = new(StringComparer.Ordinal);
 
     /// <summary>The key's text; <paramref name="fallback"/> only while no language module is running.</summary>
-    public static string Text(string key, string fallback)
-    {
-        if (GameFrameEntry.HaveModule<LangModule>() is not { } module)
-        {
-            return fallback;
-        }
-        var text = module.Get(key);
-        if (string.IsNullOrEmpty(text) && module.LangType == ELangType.ZH_TW)
-        {
-            text = module.Get(key, ELangType.ZH_CN);
-        }
-        if (string.IsNullOrEmpty(text))
-        {
-            text = module.Get(key, ELangType.EN);
-        }
-        return MissingLangKeys.TextOrKey(key, text, LangModule.TextTableName);
-    }
+    public static string Text(string key, string fallback) => GameLang.Text(key, fallback);
 
     /// <summary>A caption: the key's text, remembered so <see cref="CaptionKey"/> can find the key again.</summary>
     public static string Both(string key)
@@ -53,8 +36,7 @@ public static class Lang
     public static string? CaptionKey(string text) => CaptionKeys.TryGetValue(text, out var key) ? key : null;
 
     /// <summary>A text with "{0}" replaced by the argument.</summary>
-    public static string Format(string key, object argument) =>
-        Text(key, key).Replace("{0}", Convert.ToString(argument, CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    public static string Format(string key, object argument) => GameLang.Format(key, argument);
 
     /// <summary>Binds every caption under a freshly built screen to its key, so a language change refreshes it.</summary>
     public static void BindCaptions(Transform root)

@@ -251,7 +251,7 @@ public sealed class VictoryUI : LevelEndUI
             goldADObjects[i].GetComponent<Image>()!.Color = selected ? Orange : new Color(0.9f, 0.88f, 0.84f);
             TextOf(goldADObjects[i])!.Color = selected ? textSelect : textNormal;
         }
-        textADMul.Content = "▶ " + GameDefine.LongToString(CurrentMul * reward);
+        textADMul.SetNumber(CurrentMul * reward, GameDefine.ShortUnits, "▶ ");
     }
 
     protected override void OnDispose()
@@ -313,7 +313,7 @@ public sealed class FailUI : LevelEndUI
             Angle += 360f;
         }
         objArrow.LocalEulerAngles = new Vector3(0, 0, Angle);
-        textADMul.Content = "▶ " + GameDefine.LongToString(reward * CurrentMul);
+        textADMul.SetNumber(reward * CurrentMul, GameDefine.ShortUnits, "▶ ");
     }
 
     public static int GetMulByAngle(float angle)

@@ -170,7 +170,7 @@ public sealed class SupplyUI : SuspendingWindow
             btnGet.GameObject.SetActive(true);
         }
         supplyGold = GetArg<long>();
-        textSupply.Content = GameDefine.LongToString(supplyGold);
+        textSupply.SetNumber(supplyGold, GameDefine.ShortUnits);
     }
 
     protected override void Opened()

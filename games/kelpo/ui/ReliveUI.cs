@@ -65,7 +65,7 @@ public sealed class ReliveUI : KelpoWindow
             return;
         }
         cdProgress.FillAmount = cdComplete > 0 ? seconds / cdComplete : 0f;
-        timeCD.Content = ((int)MathF.Ceiling(seconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        timeCD.SetNumber((int)MathF.Ceiling(seconds));
     }
 
     public void btnRelive_CallBack(bool watched)

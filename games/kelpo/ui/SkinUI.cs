@@ -305,7 +305,7 @@ public sealed class SkinUI : KelpoWindow
     public void Skin_SkinItemRefresh(object?[]? args) => Fill(Rows().ToList());
 
     public void RefreshGold(object?[]? args) =>
-        texCoinNum.Content = "$ " + GameDefine.LongToString(SkinWallet.Gold);
+        texCoinNum.SetNumber(SkinWallet.Gold, GameDefine.ShortUnits, "$ ");
 
     public void btnBack_Click() => Close();
 

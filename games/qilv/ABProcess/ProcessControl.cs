@@ -19,20 +19,9 @@ public static class ABProcessConst
     public static ChannelProcedureConfig? GetChannelProcedureConfig(ABChannelType channel, int platform)
     {
         var config = ConfigMgr.Instance;
-        if (!config.dicChannel.TryGetValue(platform, out var row))
-        {
-            return null;
-        }
-        int? id = channel switch
-        {
-            ABChannelType.NOAB => row.noAB,
-            ABChannelType.channelA => row.channelA,
-            ABChannelType.channelB => row.channelB,
-            ABChannelType.channelC => row.channelC,
-            ABChannelType.channelD => row.channelD,
-            _ => null,
-        };
-        return id is { } value ? config.dicChannelProcedure.GetValueOrDefault(value) : null;
+        return config.dicChannel.TryGetValue(platform, out var row) && row.ProcedureId((int)channel) is { } id
+            ? config.dicChannelProcedure.GetValueOrDefault(id)
+            : null;
     }
 }
 

@@ -227,7 +227,7 @@ public sealed class GameSettleUICtrl
         }
         if (row.isPlayer)
         {
-            row.texRank.Content = ShownRank(curShowRank);
+            row.texRank.SetNumber(curShowRank);
             if (perT == 0)
             {
                 var shown = curShowRank;
@@ -275,11 +275,6 @@ public sealed class GameSettleUICtrl
             row.StartSlide(row.targetY);
         }
     }
-
-    private static readonly string[] SmallNumbers = [.. Enumerable.Range(0, 200).Select(static i => i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
-
-    /// <summary>Rank texts without a new string each frame for the ranks a climb shows most.</summary>
-    private static string ShownRank(int rank) => rank >= 0 && rank < SmallNumbers.Length ? SmallNumbers[rank] : rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void StopMove(bool end)
     {

@@ -77,11 +77,12 @@ public class RankItem
     /// <summary>Rank, flag, name and score as the data has them (no colours or sizes changed).</summary>
     public virtual void RefreshInfoShow()
     {
-        texRank.Content = Data.rankIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        texPlayerName.Content = Data.name;
+        texRank.SetNumber(Data.rankIndex);
+        // A refilled row lays its name and score out in place (kept characters).
+        texPlayerName.SetChars(Data.name);
         if (!isPlayer)
         {
-            texScore.Content = Data.score;
+            texScore.SetChars(Data.score);
         }
         imgCountry.Sprite = RankArt.Flag(Data.countryN);
     }
@@ -136,11 +137,11 @@ public sealed class RankItem_gs : RankItem
         texPlayerName.Color = player ? rank.playerInfoColor : rank.aiInfoColor_N;
         imgBg.Sprite = player ? RankArt.PlayerRow : RankArt.AiRow;
         imgBg.RectTransform.SizeDelta = player ? new Vector2(864, 112) : new Vector2(760, 112);
-        texRank.Content = data.rankIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        texPlayerName.Content = data.name;
+        texRank.SetNumber(data.rankIndex);
+        texPlayerName.SetChars(data.name);
         if (!player)
         {
-            texScore.Content = data.score;
+            texScore.SetChars(data.score);
         }
         imgCountry.Sprite = RankArt.Flag(data.countryN);
         imgCountry.RectTransform.SizeDelta = RankArt.FlagSize;
@@ -155,8 +156,8 @@ public sealed class RankItem_gs : RankItem
             ctrl.curShowRank = data.rankIndex;
             imgCountry.GameObject.SetActive(false);
             texPlayerName.RectTransform.AnchoredPosition = new Vector2(playerPos.X, playerPos.Y);
-            textAddRank.Content = "+" + ctrl.upRankNum;
-            textAddStar.Content = "+" + ctrl.scoreAddValue;
+            textAddRank.SetNumber(ctrl.upRankNum, "+");
+            textAddStar.SetNumber(ctrl.scoreAddValue, "+");
             badges = Tweens.Delay(2.5f).OnComplete(ShowAddText);
         }
         else
@@ -212,7 +213,7 @@ public sealed class RankItem_gs : RankItem
             if (newRank <= r && r < oldRank && IsBound)
             {
                 Data.rankIndex = r + 1;
-                texRank.Content = Data.rankIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                texRank.SetNumber(Data.rankIndex);
             }
         });
     }
@@ -239,7 +240,7 @@ public sealed class RankItem_gs : RankItem
             return;
         }
         Data.rankIndex = RankControl.I.CurPlayerRank;
-        texRank.Content = Data.rankIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        texRank.SetNumber(Data.rankIndex);
         var both = Tweens.Sequence();
         if (Math.Abs(y - -1) > 0.001f && Math.Abs(y - GetPosY()) > 0.001f)
         {

@@ -9,14 +9,8 @@ namespace Proj_qilv.Config;
 /// known the level, layout and drawer-type tables take the rows of their cabinet or harder variants, so the rest of
 /// the game reads only the plain tables. Layout rows the game cannot build are found here, logged once, and skipped.
 /// </summary>
-public sealed class ConfigMgr
+public sealed class ConfigMgr : GameConfigMgrBase<ConfigMgr>
 {
-    private static ConfigMgr? instance;
-
-    public static ConfigMgr Instance => instance ??= new ConfigMgr();
-
-    public bool IsInitialize { get; private set; }
-
     public Dictionary<int, AINameConfig> dicAIName { get; } = [];
     public Dictionary<int, IapConfig> dicIap { get; } = [];
     public Dictionary<int, LevelBConfig> dicLevelB { get; } = [];
@@ -46,25 +40,17 @@ public sealed class ConfigMgr
     /// <summary>Layout rows found unbuildable (logged once at load): levels naming them play another row.</summary>
     public HashSet<int> BadFridgeRows { get; } = [];
 
-    /// <summary>Forgets the tables (a new visit to the game reads them again).</summary>
-    public static void Reset() => instance = null;
-
-    public void SetConfigABRes(ITextAssetSource? resourcesInfo)
+    public override void SetConfigABRes(ITextAssetSource? resourcesInfo)
     {
         if (resourcesInfo is null)
         {
             CLog.Error("ResourcesInfo为NULL");
         }
-        ConfigRead.configRes = resourcesInfo;
+        base.SetConfigABRes(resourcesInfo);
     }
 
-    public void Initialize()
+    protected override void ReadTables()
     {
-        ConfigRead.IsUserJsonUtility = true;
-        if (IsInitialize)
-        {
-            return;
-        }
         ConfigRead.readConfigByEngineJson(dicAIName);
         ConfigRead.readConfigByEngineJson(dicIap);
         ConfigRead.readConfigByEngineJson(dicLevelB);
@@ -87,7 +73,6 @@ public sealed class ConfigMgr
         settingConfig = ConfigRead.readConfigVByEngineJson<SettingConfig>() ?? new SettingConfig();
         newRankSettingConfig = ConfigRead.readConfigVByEngineJson<NewRankSettingConfig>() ?? new NewRankSettingConfig();
         InitCountryRandomList();
-        IsInitialize = true;
     }
 
     /// <summary>The flow row's switches choose the variant tables; a later step's rows win.</summary>
@@ -256,24 +241,5 @@ public static class Numbers
             }
         }
         return values;
-    }
-}
-
-/// <summary>Names taken from rows (models, pictures): only plain relative names inside the game's content are used.</summary>
-public static class AssetName
-{
-    public static bool IsSafe(string? name, string table, object row, string field)
-    {
-        if (string.IsNullOrEmpty(name))
-        {
-            return false;
-        }
-        var rooted = Path.IsPathRooted(name) || name.StartsWith('/') || name.StartsWith('\\');
-        if (rooted || name.Contains("..", StringComparison.Ordinal))
-        {
-            CLog.Error($"配置表[{table}] 行 {row} 字段 {field} 的资源名不合法: {name}");
-            return false;
-        }
-        return true;
     }
 }

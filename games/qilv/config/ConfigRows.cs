@@ -89,17 +89,7 @@ public sealed class IapConfig : BaseConfig
 }
 
 /// <summary>A/B channel to flow row, one row per release platform.</summary>
-public sealed class ChannelConfig : BaseConfig
-{
-    public int id;
-    public int noAB;
-    public int channelA;
-    public int channelB;
-    public int channelC;
-    public int channelD;
-
-    public override object UniqueID => id;
-}
+public sealed class ChannelConfig : ChannelConfigBase;
 
 /// <summary>One flow variant: its switches.</summary>
 public sealed class ChannelProcedureConfig : BaseConfig

@@ -24,7 +24,7 @@ public enum PackageItem
 
 /// <summary>The game's side of the shared item store: its gold (item 1001) and the item kinds of its rows.</summary>
 [ModelRegister("qilv", false)]
-public sealed class ItemManager : DataManagerBase, IItemManager
+public sealed class ItemManager : GameItemManagerBase
 {
     public const int GoldId = 1001;
 
@@ -34,15 +34,13 @@ public sealed class ItemManager : DataManagerBase, IItemManager
     {
         var text = ReadLocalData();
         CLog.Log("<color=red>Init json = " + text + "</color>");
-        GlobalItemManager.Instance.Init(text, this);
+        InitStore(text);
         Instance = this;
     }
 
-    public override void OnSave() => SaveLocalData(GlobalItemManager.Instance.OnSave());
-
     public override void OnRelease()
     {
-        GlobalItemManager.Instance.OnRelease();
+        base.OnRelease();
         Instance = null;
     }
 
@@ -51,21 +49,17 @@ public sealed class ItemManager : DataManagerBase, IItemManager
     /// <summary>Adds (or, negative, spends) gold; the shop checks the count before spending.</summary>
     public static void AddGoldCount(long count) => GlobalItemManager.Instance.AddRewards([new RewardData(GoldId, count, 0)]);
 
-    public ItemBase? GetItem(GameItemConfig config) => new FactoryBase(config.id).Produce();
+    public override ItemBase? GetItem(int itemId) => new FactoryBase(itemId).Produce();
 
-    public void AddRewards(List<RewardData> rewards) => MsgDispatcher.SendMessage(GlobalEventType.MoneyChange);
+    /// <summary>The gold displays follow the money message; this game logs no grants.</summary>
+    public override void AddRewards(List<RewardData> rewards) => MsgDispatcher.SendMessage(GlobalEventType.MoneyChange);
 
-    public void ExpendReward(List<RewardData> rewards)
+    public override void ExpendReward(List<RewardData> rewards)
     {
     }
 
-    public void MultiAddReward(ReceiveRewardData reward, Action grantExtra)
-    {
-    }
-
-    public DateTime GetNowDateTime() => DeviceClock.Now;
-
-    public void Update()
+    /// <summary>This game has no developers' grant key.</summary>
+    public override void Update()
     {
     }
 }

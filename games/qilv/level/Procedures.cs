@@ -18,26 +18,11 @@ public sealed class ProcedurePreLoad : ProcedureBase
     }
 }
 
-public sealed class ProcedureStarGame : ProcedureBase
+public sealed class ProcedureStarGame : PlayProcedureBase<ProcedureExitGame>
 {
-    private MsgDispatcher.EventHandler? readyExit;
-    private Action<int>? playTime;
-
-    public int GameTimer = -1;
-
     protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
-        readyExit = _ =>
-        {
-            MsgDispatcher.SendMessage("MineGameExitLogic");
-            ChangeState<ProcedureExitGame>(procedureOwner);
-        };
-        MsgDispatcher.AddEventListener(GameFrameEntry.ReadyExitGameMessage, readyExit);
-        playTime = static times => ReportManager.Instance.ReportGamePlayTime(times);
-        GameTimer = GameFrameEntry.GetModule<TimeModule>().AddLoopTimer(30, true, playTime, true, false);
-        ReportManager.Instance.StartGameModel(MineGameModel.LevelModel);
-        MiniGameEntry.EnterGame = true;
         GlobalData.CheckNewDay();
         StarGame();
     }
@@ -119,26 +104,9 @@ public sealed class ProcedureStarGame : ProcedureBase
 
     protected override void OnLeave(IFsm<IProcedureManager> procedureOwner, bool isShutdown)
     {
-        if (readyExit is not null)
-        {
-            MsgDispatcher.RemoveEventListener(GameFrameEntry.ReadyExitGameMessage, readyExit);
-        }
-        if (GameTimer > 0)
-        {
-            GameFrameEntry.HaveModule<TimeModule>()?.RemoveLoopTimer(GameTimer, playTime);
-            GameTimer = -1;
-        }
         sceneWatch.End();
         base.OnLeave(procedureOwner, isShutdown);
     }
 }
 
-public sealed class ProcedureExitGame : ProcedureBase
-{
-    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
-    {
-        base.OnEnter(procedureOwner);
-        UserDataPrefs.OnSave();
-        MsgDispatcher.SendMessage(MiniGameEntry.ExitGameMessage);
-    }
-}
+public sealed class ProcedureExitGame : ExitProcedureBase;

@@ -76,37 +76,13 @@ public sealed class LevelDataManager : DataManagerBase
 }
 
 /// <summary>The game's level and item events.</summary>
-public sealed class ReportControl
+public sealed class ReportControl : GameReportControlBase<ReportControl>
 {
-    private static ReportControl? instance;
-
-    public static ReportControl Instance => instance ??= new ReportControl();
-
-    /// <summary>The events sent this run, one line each (tests read them).</summary>
-    public static List<string> EventLog { get; } = [];
-
     private static int Level => LevelControl.I.GetCurrentLevel;
 
-    private static T Record<T>(string line)
-        where T : class, NewReportJsonProperties, new()
-    {
-        EventLog.Add(line);
-        return ReportManager.GetNewReportJsonData<T>(true, false);
-    }
+    public void Report_game_start() => ReportGameStart(Level);
 
-    public void Report_game_start()
-    {
-        var record = Record<game_start>("game_start mode_level=" + Level);
-        record.mode_level = Level;
-        ReportManager.Instance.NewReportGameStart(record, Level);
-    }
-
-    public void Report_game_complete()
-    {
-        var record = Record<game_complete>("game_complete mode_level=" + Level);
-        record.mode_level = Level;
-        ReportManager.Instance.NewReportGameComplete(record, Level);
-    }
+    public void Report_game_complete() => ReportGameComplete(Level);
 
     public void Report_item_use()
     {

@@ -47,13 +47,7 @@ public static class GlobalEventType
 /// <summary>The game's sound ids.</summary>
 public static class AudioHelp
 {
-    private static readonly int[] One = new int[1];
-
-    public static void Play(int id)
-    {
-        One[0] = id;
-        UIAudioManager.Instance.Play(AudioCompositeType.Parallel, One);
-    }
+    public static void Play(int id) => UIAudioManager.Instance.PlayOne(AudioCompositeType.Parallel, id);
 
     public static void PlayClickAudio() => Play(2009);
     public static void PlayKaimenAudio() => Play(2001);

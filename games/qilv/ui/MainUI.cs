@@ -196,7 +196,7 @@ public sealed partial class MainUI : QilvWindow
                 button.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(0, 70);
             }
         }
-        textGold.Content = Int(ItemManager.GetGoldCount());
+        textGold.SetNumber(ItemManager.GetGoldCount());
         SetLevelText();
         foreach (var hidden in new GameObject[] { imgFinger.GameObject, btnReStart.GameObject, imgGoldBg.GameObject, imgTips.GameObject, imgTimeBg.GameObject, GridSlider.GameObject, textRewardTitle.GameObject, imgGetCoinBg, textChooseTip.GameObject, textDrawer.GameObject, OldScoreSlider.GameObject, btnRemoveAD.GameObject })
         {
@@ -384,7 +384,7 @@ public sealed partial class MainUI : QilvWindow
         textLevelCanvas.Alpha = 1;
     }
 
-    private void RefreshGold() => textGold.Content = Int(ItemManager.GetGoldCount());
+    private void RefreshGold() => textGold.SetNumber(ItemManager.GetGoldCount());
 
     private void SetGridSlider(bool tween)
     {
@@ -435,7 +435,7 @@ public sealed partial class MainUI : QilvWindow
                 coinSlots[slot].Color = Color.White;
                 grid.hasRewardCoin = count;
             }
-            textCoinCount.Content = "×" + Int(grid.hasRewardCoin - grid.getCoinCount);
+            textCoinCount.SetNumber(grid.hasRewardCoin - grid.getCoinCount, "×");
         }
         else if (move.curCoinCount < count)
         {
@@ -467,7 +467,7 @@ public sealed partial class MainUI : QilvWindow
         ItemManager.AddGoldCount(count);
         flight.OnComplete(() =>
         {
-            textGold.Content = Int(ItemManager.GetGoldCount());
+            textGold.SetNumber(ItemManager.GetGoldCount());
             objFlyPaperMoney.SetActive(false);
             btnReStart.Transform.LocalScale = Vector3.One;
         });
@@ -626,7 +626,7 @@ public sealed partial class MainUI : QilvWindow
     private void RefreshLimitTime(int s)
     {
         // Minutes and seconds: a long basket challenge runs past a minute.
-        textTime.Content = (Math.Max(0, s) / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (Math.Max(0, s) % 60).ToString("00", CultureInfo.InvariantCulture);
+        textTime.SetTime(s);
         textTime.Color = s < 6 ? warningColor : Color.Black;
         Tweens.Kill(textTime.Transform);
         var pulse = Tweens.Sequence();

@@ -16,7 +16,6 @@ public abstract class QilvWindow : CodeBuiltWindow
     {
     }
 
-    public static readonly Color Blue = new(0.3f, 0.55f, 0.9f);
     public static readonly Color Teal = new(0.18f, 0.49f, 0.42f);
     public static readonly Color Gold = new(1f, 0.8f, 0.2f);
     private static Sprite? panel, coin, star, finger;
@@ -34,42 +33,14 @@ public abstract class QilvWindow : CodeBuiltWindow
     /// <summary>Forgets the art of an earlier world.</summary>
     public static void ForgetArt() => panel = coin = star = finger = null;
 
-    protected static Image Box(string name, Transform parent, Vector2 size, Color color, Vector2 position)
-    {
-        var image = UIFactory.CreateImage(name, parent, size, color, Panel, position);
-        image.Type = ImageType.Sliced;
-        return image;
-    }
+    protected static Image Box(string name, Transform parent, Vector2 size, Color color, Vector2 position) =>
+        SlicedBox(name, parent, size, Panel, color, position);
 
-    protected static Button ButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position)
-    {
-        var button = UIFactory.CreateButton(name, parent, size, text, Panel, color, position);
-        if (button.GetComponent<Image>() is { } image)
-        {
-            image.Type = ImageType.Sliced;
-        }
-        if (button.GetComponentInChildren<Text>() is { } label)
-        {
-            label.FontSize = (int)Math.Min(size.Y * 0.42f, 48);
-        }
-        return button;
-    }
+    protected static Button ButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position) =>
+        SlicedButton(name, parent, size, text, Panel, color, position, 48);
 
-    protected static UIVideoBtn VideoButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position, int videoId)
-    {
-        var image = UIFactory.CreateImage(name, parent, size, color, Panel, position);
-        image.Type = ImageType.Sliced;
-        image.GameObject.SetActive(false);
-        var button = image.GameObject.AddComponent<UIVideoBtn>();
-        button.videoID = videoId;
-        button.TargetGraphic = image;
-        if (text is not null)
-        {
-            UIFactory.CreateText("Text", image.Transform, text, (int)(size.Y * 0.36f), Vector2.Zero, Color.White).RectTransform.Stretch();
-        }
-        image.GameObject.SetActive(true);
-        return button;
-    }
+    protected static UIVideoBtn VideoButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position, int videoId) =>
+        VideoButton(name, parent, size, Panel, color, position, videoId, text, (int)(size.Y * 0.36f));
 
     /// <summary>Pins a rectangle to a point of its parent (0..1) with the same pivot, so positions count from there.</summary>
     protected static void Pin(RectTransform rect, Vector2 anchor)
@@ -85,26 +56,9 @@ public abstract class QilvWindow : CodeBuiltWindow
 /// <summary>The game's screen texts by key from its language table, in the app's language (English when missing).</summary>
 public static class Lang
 {
-    public static string Text(string key)
-    {
-        if (GameFrameEntry.HaveModule<LangModule>() is not { } module)
-        {
-            return key;
-        }
-        var text = module.Get(key);
-        if (string.IsNullOrEmpty(text) && module.LangType == ELangType.ZH_TW)
-        {
-            text = module.Get(key, ELangType.ZH_CN);
-        }
-        if (string.IsNullOrEmpty(text))
-        {
-            text = module.Get(key, ELangType.EN);
-        }
-        return MissingLangKeys.TextOrKey(key, text, LangModule.TextTableName);
-    }
+    public static string Text(string key) => GameLang.Text(key);
 
-    public static string Format(string key, object argument) =>
-        Text(key).Replace("{0}", Convert.ToString(argument, CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    public static string Format(string key, object argument) => GameLang.Format(key, argument);
 
     public static bool IsChinese => GameFrameEntry.HaveModule<LangModule>()?.LangType == ELangType.ZH_CN;
 }

@@ -216,8 +216,8 @@ public sealed partial class SettleUI : QilvWindow
                 tempTw = btnNextCanvas.TweenFade(1, 0.1f).OnComplete(() => btnNextCanvas.BlocksRaycasts = true);
             }
         }
-        textRate.Content = Swing.curRatio + "X";
-        textRateGold.Content = "+" + (Swing.curRatio * rewardGold);
+        textRate.SetNumber(Swing.curRatio, suffix: "X");
+        textRateGold.SetNumber(Swing.curRatio * rewardGold, "+");
     }
 
     public void btnCommonGold_Click()

@@ -129,7 +129,7 @@ public sealed class RewardCoinUI : QilvWindow
             grid.getCoinCount = (int)MathF.Floor(grid.GetCurV() * 4) - move.curCoinCount + 1;
         }
         coinCount = grid?.getCoinCount ?? 0;
-        textCoinCount.Content = "×" + Int(coinCount);
+        textCoinCount.SetNumber(coinCount, "×");
         btnGetCoin.GameObject.SetActive(!ProcessControl.I.ABProcess_InsertRule());
     }
 

@@ -9,7 +9,6 @@ namespace Proj_vymo.Battle;
 /// </summary>
 public static class Fx
 {
-    private static readonly int[] One = new int[1];
     private static long hitShipCoolTime;
     private static long hitStarCoolTime;
 
@@ -42,8 +41,7 @@ public static class Fx
             cool = now + 1;
         }
         Heard?.Add(soundId);
-        One[0] = soundId;
-        UIAudioManager.Instance.Play(type, One);
+        UIAudioManager.Instance.PlayOne(type, soundId);
     }
 
     public static void Sound(int soundId) => PlayerVoice(AudioCompositeType.Parallel, soundId);

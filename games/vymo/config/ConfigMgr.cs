@@ -10,19 +10,10 @@ namespace Proj_vymo.Config;
 /// the values derived from them: camp colours, time scales, line settings, level looping, weighted AI choices,
 /// dispatch stages and entity paths. A lookup of a missing row logs once per call and answers a fixed default.
 /// </summary>
-public sealed class ConfigMgr
+public sealed class ConfigMgr : GameConfigMgrBase<ConfigMgr>
 {
     /// <summary>Stands for never in timers.</summary>
     public const float Never = float.MaxValue;
-
-    private static ConfigMgr? instance;
-
-    public static ConfigMgr Instance => instance ??= new ConfigMgr();
-
-    /// <summary>Forgets the tables (a new visit to the game reads them again).</summary>
-    public static void Reset() => instance = null;
-
-    public bool IsInitialize { get; private set; }
 
     public Dictionary<int, ChannelConfig> dicChannel { get; } = [];
     public Dictionary<int, ChannelProcedureConfig> dicChannelProcedure { get; } = [];
@@ -81,15 +72,8 @@ public sealed class ConfigMgr
     /// <summary>When set (tests, benchmarks), every level's stream starts from this seed.</summary>
     public static int? LevelSeed { get; set; }
 
-    public void SetConfigABRes(ITextAssetSource? resourcesInfo) => ConfigRead.configRes = resourcesInfo;
-
-    public void Initialize()
+    protected override void ReadTables()
     {
-        ConfigRead.IsUserJsonUtility = true;
-        if (IsInitialize)
-        {
-            return;
-        }
         ConfigRead.readConfigByEngineJson(dicChannel);
         ConfigRead.readConfigByEngineJson(dicChannelProcedure);
         ConfigRead.readConfigByEngineJson(dicAI);
@@ -109,7 +93,6 @@ public sealed class ConfigMgr
         ConfigRead.readConfigByEngineJson(dicTool);
         settingConfig = ConfigRead.readConfigVByEngineJson<SettingConfig>() ?? new SettingConfig();
         Derive();
-        IsInitialize = true;
     }
 
     /// <summary>Camp colours, scalar values and entity paths, from the rows just read; bad rows are mended and logged.</summary>

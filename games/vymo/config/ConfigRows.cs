@@ -8,17 +8,7 @@ public sealed class LangKey
     public string key = string.Empty;
 }
 
-public sealed class ChannelConfig : BaseConfig
-{
-    public int id;
-    public int noAB;
-    public int channelA;
-    public int channelB;
-    public int channelC;
-    public int channelD;
-
-    public override object UniqueID => id;
-}
+public sealed class ChannelConfig : ChannelConfigBase;
 
 public sealed class ChannelProcedureConfig : BaseConfig
 {

@@ -188,20 +188,9 @@ public sealed class ProcessControl : ControlBase<ProcessControl>
     public static ChannelProcedureConfig? GetChannelProcedureConfig(int channel, int platform)
     {
         var config = ConfigMgr.Instance;
-        if (!config.dicChannel.TryGetValue(platform, out var row))
-        {
-            return null;
-        }
-        int? id = channel switch
-        {
-            -1 => row.noAB,
-            0 => row.channelA,
-            1 => row.channelB,
-            2 => row.channelC,
-            3 => row.channelD,
-            _ => null,
-        };
-        return id is { } key ? config.dicChannelProcedure.GetValueOrDefault(key) : null;
+        return config.dicChannel.TryGetValue(platform, out var row) && row.ProcedureId(channel) is { } id
+            ? config.dicChannelProcedure.GetValueOrDefault(id)
+            : null;
     }
 
     public void ShowInsertAD()

@@ -371,7 +371,7 @@ namespace Proj_vymo.Player
                 flightShown += share;
                 if (flightText is not null)
                 {
-                    flightText.Content = flightShown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    flightText.SetNumber(flightShown);
                 }
             }
             if (flightLanded >= count)

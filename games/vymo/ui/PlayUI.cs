@@ -53,14 +53,17 @@ public sealed class StarCanvasEntity
         {
             return;
         }
-        ScoreNumText.Content = isMax ? "Max" : CountText(count);
+        if (isMax)
+        {
+            ScoreNumText.Content = "Max";
+        }
+        else
+        {
+            // In place: a count past the kept texts makes no string either.
+            ScoreNumText.SetNumber(Math.Max(0, count));
+        }
         SetPos(StarEntity.GetGradeByScore(count));
     }
-
-    private static readonly string[] Counts = Enumerable.Range(0, 201).Select(static n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
-
-    /// <summary>A count's text, kept for the counts a tower holds, so a changing label makes no new string.</summary>
-    public static string CountText(int count) => count < 0 ? Counts[0] : count < Counts.Length ? Counts[count] : count.ToString(CultureInfo.InvariantCulture);
 
     public void SetLineNum(int count, int maxCount)
     {
@@ -482,7 +485,7 @@ public sealed class Proj_jaffPlayUI : VymoWindow
     {
         normal.GameObject.SetActive(stock > 0);
         video.GameObject.SetActive(stock < 1);
-        count.Content = stock.ToString(CultureInfo.InvariantCulture);
+        count.SetNumber(stock);
     }
 
     public void ReSetVideoBtn() => RefreshToolInfo();

@@ -8,23 +8,7 @@ namespace Proj_vymo.UI;
 /// </summary>
 public static class VymoText
 {
-    public static string Get(string key)
-    {
-        if (GameFrameEntry.HaveModule<LangModule>() is not { } module)
-        {
-            return key;
-        }
-        var text = module.Get(key);
-        if (string.IsNullOrEmpty(text) && module.LangType == ELangType.ZH_TW)
-        {
-            text = module.Get(key, ELangType.ZH_CN);
-        }
-        if (string.IsNullOrEmpty(text))
-        {
-            text = module.Get(key, ELangType.EN);
-        }
-        return MissingLangKeys.TextOrKey(key, text, LangModule.TextTableName);
-    }
+    public static string Get(string key) => GameLang.Text(key);
 }
 
 /// <summary>

@@ -15,8 +15,6 @@ public abstract class VymoWindow : CodeBuiltWindow
     {
     }
 
-    public static readonly Color Blue = new(0.3f, 0.55f, 0.9f);
-    public static readonly Color Grey = new(0.55f, 0.58f, 0.65f);
     public static readonly Color Pink = new(0.85f, 0.35f, 0.55f);
     private static Sprite? panel;
 
@@ -40,48 +38,16 @@ public abstract class VymoWindow : CodeBuiltWindow
 
     public static Sprite Panel => panel ??= PlaceholderArt.Panel(64, 22, Color.White, new Color(1, 1, 1, 0.9f), 0, "vymo-panel");
 
-    /// <summary>A screen point in the screen root's local units, through the camera of the canvas the root is drawn by.</summary>
-    public Vector2 ScreenToLocal(Vector2 screen)
-    {
-        if (rectTransform is null)
-        {
-            return Vector2.Zero;
-        }
-        var canvas = rectTransform.GameObject.GetComponentInParent<Canvas>(true);
-        UIGeometry.ScreenPointToLocalPointInRectangle(rectTransform, screen, canvas is null ? Windows.UICamera : canvas.EventCamera, out var local);
-        return local;
-    }
+    protected static Image Box(string name, Transform parent, Vector2 size, Color color, Vector2 position) =>
+        SlicedBox(name, parent, size, Panel, color, position);
 
-    protected static Image Box(string name, Transform parent, Vector2 size, Color color, Vector2 position)
-    {
-        var image = UIFactory.CreateImage(name, parent, size, color, Panel, position);
-        image.Type = ImageType.Sliced;
-        return image;
-    }
-
-    protected static Button ButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position)
-    {
-        var button = UIFactory.CreateButton(name, parent, size, text, Panel, color, position);
-        if (button.GetComponent<Image>() is { } image)
-        {
-            image.Type = ImageType.Sliced;
-        }
-        return button;
-    }
+    protected static Button ButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position) =>
+        SlicedButton(name, parent, size, text, Panel, color, position);
 
     /// <summary>A reward-video button of the given video-button row (made inactive so the row id is set before it is read).</summary>
-    protected static UIVideoBtn VideoButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position, int videoId)
-    {
-        var image = UIFactory.CreateImage(name, parent, size, color, Panel, position);
-        image.Type = ImageType.Sliced;
-        image.GameObject.SetActive(false);
-        var button = image.GameObject.AddComponent<UIVideoBtn>();
-        button.videoID = videoId;
-        button.TargetGraphic = image;
-        UIFactory.CreateText("Text", image.Transform, "▶ " + (text ?? string.Empty), Math.Min((int)(size.Y * 0.36f), (int)(size.X / Math.Max(3, (text?.Length ?? 0) + 2) * 1.6f)), Vector2.Zero, Color.White).RectTransform.Stretch();
-        image.GameObject.SetActive(true);
-        return button;
-    }
+    protected static UIVideoBtn VideoButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position, int videoId) =>
+        VideoButton(name, parent, size, Panel, color, position, videoId, "▶ " + (text ?? string.Empty),
+            Math.Min((int)(size.Y * 0.36f), (int)(size.X / Math.Max(3, (text?.Length ?? 0) + 2) * 1.6f)));
 
     protected static void Click(Button button, Action action) => button.OnClick.AddListener(action);
 }

@@ -7,14 +7,8 @@ namespace Proj_wurn;
 /// the A/B group. The rules the game relies on are checked at load: a breach is logged with table, id and field
 /// and never stops the game.
 /// </summary>
-public sealed class ConfigMgr
+public sealed class ConfigMgr : GameConfigMgrBase<ConfigMgr>
 {
-    private static ConfigMgr? _instance;
-
-    public static ConfigMgr Instance => _instance ??= new ConfigMgr();
-
-    public bool IsInitialize { get; private set; }
-
     public Dictionary<int, LevelSceneBgConfig> dicLevelSceneBg { get; } = [];
     public Dictionary<int, LevelConfig> dicLevel { get; } = [];
     public Dictionary<int, LevelOrderConfig> dicLevelOrder { get; } = [];
@@ -34,18 +28,8 @@ public sealed class ConfigMgr
     /// <summary>The A/B group: true is group A (length budget and level selection off).</summary>
     public bool IsBagA { get; set; } = true;
 
-    /// <summary>Forgets the tables (tests read them afresh).</summary>
-    public static void Reset() => _instance = null;
-
-    public void SetConfigABRes(ITextAssetSource? resourcesInfo) => ConfigRead.configRes = resourcesInfo;
-
-    public void Initialize()
+    protected override void ReadTables()
     {
-        ConfigRead.IsUserJsonUtility = true;
-        if (IsInitialize)
-        {
-            return;
-        }
         ConfigRead.readConfigByEngineJson(dicLevelSceneBg);
         ConfigRead.readConfigByEngineJson(dicLevel);
         ConfigRead.readConfigByEngineJson(dicLevelOrder);
@@ -57,7 +41,6 @@ public sealed class ConfigMgr
         settingConfig = ConfigRead.readConfigVByEngineJson<SettingConfig>();
         ConfigRules.Check(this);
         AnalysisBagVersion();
-        IsInitialize = true;
     }
 
     /// <summary>The group from the A/B channel: -1 (no test) and 0 are group A, every other channel group B.</summary>

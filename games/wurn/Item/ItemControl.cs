@@ -1,6 +1,5 @@
 using Engine;
 using GameFrame;
-using GameFrame.NewReport.JsonProperties;
 using ItemModule;
 using Proj_wurn.Skin;
 
@@ -37,61 +36,9 @@ public static class ItemConst
 /// restart), turns item rows into the game's item kinds and logs what was granted and spent.
 /// </summary>
 [ModelRegister("wurn", false)]
-public sealed class ItemManager : DataManagerBase, IItemManager
+public sealed class ItemManager : GameItemManagerBase
 {
-    /// <summary>What the developers' Space key grants: two rewards of 500 of this item.</summary>
-    public const int DebugGrantItem = 1001;
-    public const int DebugGrantCount = 500;
-
-    public override void OnInit()
-    {
-        if (!GlobalItemManager.Instance.Init(ReadLocalData(), this))
-        {
-            KeepAsideLocalData();
-        }
-    }
-
-    public override void OnSave() => SaveLocalData(GlobalItemManager.Instance.OnSave());
-
-    public override void OnRelease() => GlobalItemManager.Instance.OnRelease();
-
-    public ItemBase? GetItem(GameItemConfig config) => GetItem(config.id);
-
-    public ItemBase? GetItem(int itemId) => new FactoryBase(itemId).Produce();
-
-    public void AddRewards(List<RewardData> rewards) => LogRewards("获得了道具: ", rewards);
-
-    public void ExpendReward(List<RewardData> rewards) => LogRewards("消耗了道具: ", rewards);
-
-    public void MultiAddReward(ReceiveRewardData reward, Action grantExtra)
-    {
-    }
-
-    public DateTime GetNowDateTime() => DeviceClock.Now;
-
-    public ItemUserData? GetItemUserData(int itemId) => GlobalItemManager.Instance.ItemUserDatas.GetValueOrDefault(itemId);
-
-    /// <summary>A developers' grant on the Space key; a player's build has none.</summary>
-    public void Update()
-    {
-        if (GlobalData.IsReleaseVersion || !Input.GetKeyDown(Key.Space))
-        {
-            return;
-        }
-        GlobalItemManager.Instance.AddRewards([new RewardData(DebugGrantItem, DebugGrantCount, 0), new RewardData(DebugGrantItem, DebugGrantCount, 0)]);
-        foreach (var held in GlobalItemManager.Instance.ItemUserDatas.Values)
-        {
-            CLog.Log("现有道具: " + held.itemId + " - " + held.itemCount);
-        }
-    }
-
-    private static void LogRewards(string what, List<RewardData> rewards)
-    {
-        foreach (var reward in rewards)
-        {
-            CLog.Log(what + reward.itemId + " - " + reward.itemCount);
-        }
-    }
+    public override ItemBase? GetItem(int itemId) => new FactoryBase(itemId).Produce();
 }
 
 /// <summary>Chooses the family of an item by its first type column; an unknown id has been logged by the base.</summary>
@@ -164,10 +111,7 @@ public sealed class VirtualItem_Skin(GameItemConfig? config) : VirtualItemBase(c
         {
             return;
         }
-        var record = ReportManager.GetNewReportJsonData<item_use>(true, false);
-        (record.item_id, record.item_game, record.item_type1, record.item_type2) = (ItemConfig.id, ItemConfig.item_game, ItemConfig.type1, ItemConfig.type2);
-        record.item_type3 = (int)count;
-        ReportManager.NewReport_item_use(record);
+        ReportUseWithDetail(count);
         if (Skin(count) is { } skin)
         {
             SkinControl.I.Skin_Use(skin);
@@ -190,23 +134,7 @@ public sealed class PackageItem_OpenAuto(GameItemConfig? config) : PackageItemBa
 public sealed class PackageItem_OepnManual(GameItemConfig? config) : PackageItemBase(config);
 
 /// <summary>What screens use to add, spend and count items.</summary>
-public sealed class ItemControl : ControlBase<ItemControl>
+public sealed class ItemControl : GameItemControlBase<ItemControl, ItemManager>
 {
-    public ItemManager? itemMgr;
-
-    public override void OnInit() =>
-        itemMgr = DataManagerPool.Instance.Managers.GetValueOrDefault(typeof(ItemManager)) as ItemManager;
-
-    public override void OnDispose() => instance = null;
-
-    /// <summary>Changes an item's count by the given amount (for the skin item: unlocks the skin of that id).</summary>
-    public void AddItem(int itemId, long count) => itemMgr?.GetItem(itemId)?.AddItem(count);
-
-    public void UseItem(int itemId, long count) => itemMgr?.GetItem(itemId)?.Use(count);
-
-    public bool CheckItemCount(int itemId, long count) => GlobalItemManager.Instance.CheckItemCount(itemId, count);
-
-    public ItemUserData? GetItemUserData(int itemId) => itemMgr?.GetItemUserData(itemId);
-
-    public int GetItemCount(int itemId) => (int)(GetItemUserData(itemId)?.itemCount ?? 0);
+    public ItemManager? itemMgr => Manager;
 }

@@ -6,16 +6,8 @@ namespace Proj_wurn.Play;
 /// <summary>The game's sounds (parallel sounds of the UI audio manager) and effects (the effect module), by id.</summary>
 public static class WurnFx
 {
-    // The id handed over in one kept array: the parallel node reads it during the call and keeps nothing.
-    private static readonly int[] OneId = new int[1];
-
     /// <summary>Plays one sound; the id that stops it again, or -1.</summary>
-    public static int Play(int audioId)
-    {
-        OneId[0] = audioId;
-        var ids = UIAudioManager.Instance.Play(AudioCompositeType.Parallel, OneId);
-        return ids is { Length: > 0 } ? ids[0] : -1;
-    }
+    public static int Play(int audioId) => UIAudioManager.Instance.PlayOne(AudioCompositeType.Parallel, audioId);
 
     public static void StopVoiceType(int voiceType) => UIAudioManager.Instance.StopParallelNode(voiceType);
 

@@ -7,36 +7,21 @@ using Proj_wurn.UI.MainMenu;
 
 namespace Proj_wurn.Procedure;
 
-public sealed class ProcedurePreLoad : ProcedureBase
+/// <summary>Starts the play statistics before the game is played.</summary>
+public sealed class ProcedurePreLoad : PreLoadProcedureBase<ProcedureStarGame>
 {
-    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
-    {
-        base.OnEnter(procedureOwner);
-        GameStatisticsControl.I.OnInit(null);
-        Engine.Log.Info("预加载完成");
-        ChangeState<ProcedureStarGame>(procedureOwner);
-    }
+    protected override void PreLoading() => GameStatisticsControl.I.OnInit(null);
 }
 
 /// <summary>The whole time the game is played: the play-time timer, the debug commands and the leave request.</summary>
-public sealed class ProcedureStarGame : ProcedureBase
+public sealed class ProcedureStarGame : PlayProcedureBase<ProcedureExitGame>
 {
-    private MsgDispatcher.EventHandler? readyExit;
-    private Action<int>? playTime;
     private IFsm<IProcedureManager>? m_ProcedureOwner;
-
-    public int GameTimer = -1;
 
     protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
-        base.OnEnter(procedureOwner);
         m_ProcedureOwner = procedureOwner;
-        readyExit = ReadyExitGame;
-        MsgDispatcher.AddEventListener(GlobalEventType.ReadyExitGame, readyExit);
-        playTime = static times => ReportManager.Instance.ReportGamePlayTime(times);
-        GameTimer = GameFrameEntry.GetModule<TimeModule>().AddLoopTimer(30, true, playTime, true, false);
-        ReportManager.Instance.StartGameModel(MineGameModel.LevelModel);
-        MineGameMain.EnterGame = true;
+        base.OnEnter(procedureOwner);
         StarGame(false);
     }
 
@@ -49,26 +34,17 @@ public sealed class ProcedureStarGame : ProcedureBase
 
     public void ReadyExitGame(object?[]? args)
     {
-        LevelControl.I.Leaving = true;
-        MsgDispatcher.SendMessage(GlobalEventType.MineGameExitLogic);
         if (m_ProcedureOwner is not null)
         {
-            ChangeState<ProcedureExitGame>(m_ProcedureOwner);
+            ReadyExit(m_ProcedureOwner);
         }
     }
 
-    protected override void OnLeave(IFsm<IProcedureManager> procedureOwner, bool isShutdown)
+    /// <summary>Level loads asked for once leaving has begun are dropped.</summary>
+    protected override void ReadyExit(IFsm<IProcedureManager> procedureOwner)
     {
-        if (readyExit is not null)
-        {
-            MsgDispatcher.RemoveEventListener(GlobalEventType.ReadyExitGame, readyExit);
-        }
-        if (GameTimer > 0)
-        {
-            GameFrameEntry.HaveModule<TimeModule>()?.RemoveLoopTimer(GameTimer, playTime);
-            GameTimer = -1;
-        }
-        base.OnLeave(procedureOwner, isShutdown);
+        LevelControl.I.Leaving = true;
+        base.ReadyExit(procedureOwner);
     }
 
     /// <summary>The developers' commands on the debug panel's game page, never in a release build.</summary>
@@ -109,18 +85,12 @@ public sealed class ProcedureStarGame : ProcedureBase
     }
 }
 
-public sealed class ProcedureExitGame : ProcedureBase
+/// <summary>Leaves with the curtain hidden.</summary>
+public sealed class ProcedureExitGame : ExitProcedureBase
 {
-    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
-    {
-        base.OnEnter(procedureOwner);
-        ExitGame();
-    }
-
-    public static void ExitGame()
+    public override void ExitGame()
     {
         TransitionAnima.I.Hide(null);
-        UserDataPrefs.OnSave();
-        MsgDispatcher.SendMessage(GlobalEventType.ExitGame);
+        base.ExitGame();
     }
 }

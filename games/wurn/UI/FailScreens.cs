@@ -9,12 +9,11 @@ namespace Proj_wurn.UI.MainMenu;
 /// After a failed attempt: a countdown ring offering to go on by video ("watch" revives on the same line); skipping
 /// or the end of the countdown leads to the fail screen.
 /// </summary>
-public sealed class ReliveUI : WurnWindow
+public sealed class ReliveUI : InformationFlowWindow
 {
     public static ReliveUI? Current { get; private set; }
 
     public float cdComplete;
-    public readonly InformationFlowSlot informationFlow = new();
 
     public RectTransform InformationFlowRoot { get; private set; } = null!;
     public UIVideoBtn btnRelive { get; private set; } = null!;
@@ -68,7 +67,7 @@ public sealed class ReliveUI : WurnWindow
         {
             // The text changes once a second, not every frame.
             shownSeconds = seconds;
-            timeCD.Content = WurnLang.Int(seconds);
+            timeCD.SetNumber(seconds);
         }
     }
 
@@ -85,15 +84,8 @@ public sealed class ReliveUI : WurnWindow
 
     public void btnSkip_Click() => MsgDispatcher.SendMessage(GlobalEventType.Relax_Skip);
 
-    public override void CloseBefore()
+    protected override void Forget()
     {
-        base.CloseBefore();
-        informationFlow.Remove();
-    }
-
-    protected override void OnDispose()
-    {
-        informationFlow.Remove();
         if (Current == this)
         {
             Current = null;
@@ -102,11 +94,9 @@ public sealed class ReliveUI : WurnWindow
 }
 
 /// <summary>The fail screen: restart the level, back to the start, or share.</summary>
-public sealed class FailUI : WurnWindow
+public sealed class FailUI : InformationFlowWindow
 {
     public static FailUI? Current { get; private set; }
-
-    public readonly InformationFlowSlot informationFlow = new();
 
     public RectTransform InformationFlowRoot { get; private set; } = null!;
     public Button btnHome { get; private set; } = null!;
@@ -161,15 +151,8 @@ public sealed class FailUI : WurnWindow
 
     public void btnShare_Click() => AppUserManager.Instance?.ShowShare(WurnLang.Text("VictoryUI.ShareContent"), string.Empty);
 
-    public override void CloseBefore()
+    protected override void Forget()
     {
-        base.CloseBefore();
-        informationFlow.Remove();
-    }
-
-    protected override void OnDispose()
-    {
-        informationFlow.Remove();
         if (Current == this)
         {
             Current = null;
@@ -378,6 +361,27 @@ public sealed class PauseUI : WurnWindow
         var rect = UIFactory.CreateRect(row, parent, new Vector2(700, 96), Vector2.Zero);
         return IconButton(name, rect.Transform, new Vector2(640, 90), caption, new Color(0.45f, 0.5f, 0.62f), Vector2.Zero);
     }
+}
+
+/// <summary>A window with an information-flow advertisement under it: removed as the window closes and when it is released.</summary>
+public abstract class InformationFlowWindow(EUINode node, EUIAnim open, EUIAnim close) : WurnWindow(node, open, close)
+{
+    public readonly InformationFlowSlot informationFlow = new();
+
+    public override void CloseBefore()
+    {
+        base.CloseBefore();
+        informationFlow.Remove();
+    }
+
+    protected override void OnDispose()
+    {
+        informationFlow.Remove();
+        Forget();
+    }
+
+    /// <summary>Forgets the window as its screen's current one.</summary>
+    protected abstract void Forget();
 }
 
 /// <summary>The id of a shown information-flow advertisement (-1: none), removed at most once.</summary>

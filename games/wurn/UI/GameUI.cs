@@ -224,7 +224,7 @@ public sealed partial class GameUI : WurnWindow
             videoBtn.GameObject.SetActive(true);
         }
         btnTipVideo.GameObject.SetActive(level.restartTime >= 2 && level.curlevelisSpecial && !level.curSpecialLevelAlreadyShowTip);
-        levelID.Content = WurnLang.Int(level.CurLevelId);
+        levelID.SetNumber(level.CurLevelId);
         if (level.CurLevelisRepeat() || level.curlevelisSpecial)
         {
             BgmapSlid.SetActive(false);
@@ -242,7 +242,7 @@ public sealed partial class GameUI : WurnWindow
         DrawXing.SetActive(!level.curlevelisSpecial && level.OpenLengthLimit());
         GameUISpecialLevel(level.curlevelisSpecial);
         Finger?.GameObject.SetActive(level.CurLevelId == 1 && !level.curlevelisSpecial && level.lineLength == 0);
-        txtGold.Content = WurnLang.Int(SkinControl.I.CurMoney);
+        txtGold.SetNumber(SkinControl.I.CurMoney);
     }
 
     public void SetDefaultSkinId()
@@ -356,7 +356,15 @@ public sealed partial class GameUI : WurnWindow
             return;
         }
         txtCountDown.GameObject.SetActive(visible);
-        txtCountDown.Content = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Whole seconds (what the trap counts) are set in place; any other value keeps its own text.
+        if (left == MathF.Floor(left) && MathF.Abs(left) < 1e9f)
+        {
+            txtCountDown.SetNumber((long)left);
+        }
+        else
+        {
+            txtCountDown.Content = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
     public void PlayTipAnim()

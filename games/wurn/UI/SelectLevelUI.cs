@@ -269,7 +269,7 @@ public sealed class SelLvItem
         var level = LevelControl.I;
         var number = id + 1;
         var stars = level.GetXingNumberById(number);
-        txtlevel.Content = WurnLang.Text("LevelID") + WurnLang.Int(number);
+        txtlevel.SetNumber(number, WurnLang.Text("LevelID"));
         var max = level.MaxLevelId;
         var current = level.CurLevelId;
         if (number < max)

@@ -9,19 +9,8 @@ namespace Proj_wurn.UI.MainMenu;
 /// </summary>
 public static class WurnLang
 {
-    public static string Text(string key)
-    {
-        if (GameFrameEntry.HaveModule<LangModule>() is not { } module)
-        {
-            return key;
-        }
-        var text = module.Get(key);
-        if (string.IsNullOrEmpty(text))
-        {
-            text = module.Get(key, ELangType.EN);
-        }
-        return MissingLangKeys.TextOrKey(key, text, LangModule.TextTableName);
-    }
+    /// <summary>The table has no traditional-Chinese texts: that language reads English, as the rows' missing texts do.</summary>
+    public static string Text(string key) => GameLang.Text(key, traditionalReadsSimplified: false);
 
     /// <summary>The caption of special level index c (key "SpecialCaption" + c).</summary>
     public static string SpecialCaption(int index) => Text("SpecialCaption" + index.ToString(CultureInfo.InvariantCulture));

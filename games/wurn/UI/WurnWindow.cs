@@ -15,27 +15,18 @@ public abstract class WurnWindow : CodeBuiltWindow
     {
     }
 
-    public static readonly Color Grey = new(0.55f, 0.58f, 0.65f);
     private static Sprite? panel;
 
     public GameObject? Root => gameObject;
 
     public static Sprite Panel => panel ??= PlaceholderArt.Panel(64, 22, Color.White, new Color(1, 1, 1, 0.9f), 0, "wurn-panel");
 
-    public static Image Box(string name, Transform parent, Vector2 size, Color color, Vector2 position)
-    {
-        var image = UIFactory.CreateImage(name, parent, size, color, Panel, position);
-        image.Type = ImageType.Sliced;
-        return image;
-    }
+    public static Image Box(string name, Transform parent, Vector2 size, Color color, Vector2 position) =>
+        SlicedBox(name, parent, size, Panel, color, position);
 
     protected static Button ButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position, Action click)
     {
-        var button = UIFactory.CreateButton(name, parent, size, text, Panel, color, position);
-        if (button.GetComponent<Image>() is { } image)
-        {
-            image.Type = ImageType.Sliced;
-        }
+        var button = SlicedButton(name, parent, size, text, Panel, color, position);
         button.OnClick.AddListener(() => click());
         return button;
     }

@@ -163,6 +163,14 @@ public sealed class JsonTests
         { "{\"n\":1,\"t\":\"x\\\"y\",\"f\":true,\"z\":null,\"a\":[0.5]}", new[] { ("n", (object?)1.0), ("t", "x\"y"), ("f", true), ("z", null), ("a", new object[] { 0.5 }) } },
         { "{" + string.Join(',', Enumerable.Range(0, 12).Select(i => $"\"k{i}\":{i}")) + "}", Enumerable.Range(0, 12).Select(i => ("k" + i, (object?)(double)i)).ToArray() },
         { "[{\"id\":1,\"v\":[1,2}", new object[] { new[] { ("id", (object?)1.0), ("v", new object[] { 1.0, 2.0 }) } } },
+        {
+            "[{\"t\":\"a\\\"b\",\"v\":[{\"w\":\"\\\\\"}],\"e\":{}},{\"t\":\"\",\"v\":[]}]",
+            new object[]
+            {
+                new[] { ("t", (object?)"a\"b"), ("v", new object[] { new[] { ("w", (object?)"\\") } }), ("e", Array.Empty<(string, object?)>()) },
+                new[] { ("t", (object?)string.Empty), ("v", Array.Empty<object>()) },
+            }
+        },
     };
 
     [Theory]
@@ -221,6 +229,96 @@ public sealed class JsonTests
         {
             AssertSameTree(expected.Get(key), actual.Get(key));
         }
+    }
+
+    [Theory]
+    [InlineData("\"a\\\"b\"", "a\"b")]
+    [InlineData("\"a\\\\b\"", "a\\b")]
+    [InlineData("\"a\\\\\"", "a\\")]
+    [InlineData("\"\\\\\\\"\"", "\\\"")]
+    [InlineData("\"a\\nb\"", "a\\nb")]
+    [InlineData("\"\\u0041\\u4e2d\"", "\\u0041\\u4e2d")]
+    [InlineData("\"第1行\"", "第1行")]
+    [InlineData("\"\"", "")]
+    [InlineData("\"a,b}]{\"", "a,b}]{")]
+    public void TextsAmongRowsReadAsWritten(string quoted, string expected)
+    {
+        // Texts are cut out of the source only when asked for: neither a neighbour nor an escape may shift them.
+        var text = $"[{{\"t\":{quoted},\"n\":1}},{{\"t\":\"next\"}},{quoted}]";
+        var tree = Json.ToObject(text)!;
+        Assert.Equal(expected, tree.Get(0)!.Get("t")!.ToString());
+        Assert.Equal("1", tree.Get(0)!.Get("n")!.ToString());
+        Assert.Equal("next", tree.Get(1)!.Get("t")!.ToString());
+        Assert.Equal(expected, tree.Get(2)!.ToString());
+
+        var written = Json.ToJson(tree);
+        Assert.Equal(expected, Json.ToObject(written)!.Get(2)!.ToString());
+        Assert.Equal(written, Json.ToJson(Json.ToObject(written)!));
+
+        // The reader on a text with line breaks goes another way; it reads the same.
+        var broken = new JsonHelper().GetJsonData(text.Replace(",", ",\n", StringComparison.Ordinal))!;
+        Assert.Equal(Json.ToJson(Json.ToObject(text.Replace(",", ",\n", StringComparison.Ordinal))!), Json.ToJson(broken));
+    }
+
+    [Theory]
+    [InlineData("[\"ab", "ab")]
+    [InlineData("[\"ab\\\"", "ab\"")]
+    [InlineData("[\"ab\\", "ab\\")]
+    [InlineData("[1,\"a\\\\", "a\\")]
+    public void ATextCutShortByTheEndKeepsWhatItHeld(string text, string expected)
+    {
+        var tree = Json.ToObject(text)!;
+        Assert.Equal(expected, tree.Get(tree.Count - 1)!.ToString());
+    }
+
+    [Fact]
+    public void ChangesToOneReadRowStayInThatRow()
+    {
+        // The rows' members and elements are kept side by side: a change must not reach a neighbour.
+        var rows = Enumerable.Range(0, 5).Select(i => $"{{\"id\":{i},\"t\":\"r{i}\",\"v\":[{i}],\"o\":{{}}}}").ToList();
+        var tree = Json.ToObject("[" + string.Join(',', rows) + "]")!;
+        var row = tree.Get(2)!;
+        var text = row.Get("t")!;
+        text.SetValue("changed \"quoted\"");
+        row.SetValue("id", Json.ToObject("[7]"));
+        row.Get("o")!.SetValue("k", Scalar(true));
+        row.Get("v")!.SetValue(0, Scalar("x"));
+        row.SetValue("added", Scalar(1.5));
+
+        Assert.Same(text, tree.Get(2)!.Get("t"));
+        Assert.Same(row, tree.GetList()![2]);
+        Assert.Equal(["id", "t", "v", "o", "added"], row.GetKeys()!);
+        rows[2] = "{\"id\":[7],\"t\":\"changed \\\"quoted\\\"\",\"v\":[\"x\"],\"o\":{\"k\":true},\"added\":1.5}";
+        Assert.Equal("[" + string.Join(',', rows) + "]", Json.ToJson(tree));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(30)]
+    public void RowsOfAnySizeFindTheirKeysAndKeepARepeatedKeyInItsFirstPlace(int members)
+    {
+        string Row(int r) =>
+            "{" + string.Join(',', Enumerable.Range(0, members).Select(i => $"\"k{i}\":{(r * 100) + i}")) + $",\"k0\":\"again{r}\"}}";
+        var tree = Json.ToObject("[" + string.Join(',', Enumerable.Range(0, 4).Select(Row)) + "]")!;
+        for (var r = 0; r < 4; r++)
+        {
+            var row = tree.Get(r)!;
+            Assert.Equal("again" + r, row.Get("k0")!.ToString());
+            Assert.Equal(((r * 100) + members - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), row.Get("k" + (members - 1))!.ToString());
+            Assert.Null(row.Get("missing"));
+            Assert.Null(row.Get(0));
+            Assert.Same(row.Get("k1"), row["k1"]);
+            Assert.Equal(Enumerable.Range(0, members).Select(i => "k" + i), row.GetKeys()!);
+        }
+    }
+
+    private static JsonData Scalar(object value)
+    {
+        var node = new JsonData();
+        node.SetValue(value);
+        return node;
     }
 
     [Fact]

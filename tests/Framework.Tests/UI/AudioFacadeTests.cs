@@ -29,6 +29,34 @@ public sealed class AudioFacadeTests : IDisposable
         Assert.Null(Facade.Play(AudioCompositeType.Parallel));
     }
 
+    /// <summary>One id played without arrays answers and sounds as the array form does, through each kind of node.</summary>
+    [Theory]
+    [InlineData(AudioCompositeType.Parallel)]
+    [InlineData(AudioCompositeType.Sequence)]
+    [InlineData(AudioCompositeType.Single)]
+    public void Playing_one_id_answers_and_sounds_as_playing_it_in_an_array(AudioCompositeType type)
+    {
+        var notices = new List<string>();
+        MsgDispatcher.AddEventListener(AudioCompositeBase.PlayStartMessage, a => notices.Add("start " + a![0]));
+        MsgDispatcher.AddEventListener(AudioCompositeBase.PlayEndMessage, a => notices.Add("end " + a![0]));
+        var viaArray = Facade.Play(type, 20)?.Single() ?? -1;
+        world.RunUntil(() => world.HeardOf("short").Count == 1 && !world.Heard[^1].IsSounding, 300);
+        world.Host.RunFrames(2);
+        var one = Facade.PlayOne(type, 20);
+        world.RunUntil(() => world.HeardOf("short").Count == 2 && !world.Heard[^1].IsSounding, 300);
+        world.Host.RunFrames(2);
+
+        Assert.Equal(type == AudioCompositeType.Parallel, one > 0);
+        Assert.Equal(type == AudioCompositeType.Parallel ? viaArray + 1 : -1, one);
+        var heard = world.HeardOf("short");
+        Assert.Equal(heard[0].StopFrame - heard[0].StartFrame, heard[1].StopFrame - heard[1].StartFrame);
+        Assert.Equal((heard[0].Volume, heard[0].Loop), (heard[1].Volume, heard[1].Loop));
+        if (type == AudioCompositeType.Parallel)
+        {
+            Assert.Equal(["start " + viaArray, "end " + viaArray, "start " + one, "end " + one], notices);
+        }
+    }
+
     [Fact]
     public void After_stop_all_a_sequence_play_makes_a_new_node()
     {

@@ -1,0 +1,35 @@
+using System.Globalization;
+
+namespace GameFrame;
+
+/// <summary>
+/// The running game's screen texts by key, from its language table ("LanguageConfig") through the language module:
+/// the app's language, then simplified Chinese for traditional Chinese, then English; a key the table lacks shows
+/// the key itself and is logged once.
+/// </summary>
+public static class GameLang
+{
+    /// <param name="withoutModule">What shows while no language module runs (the key itself when null).</param>
+    /// <param name="traditionalReadsSimplified">False for a table without traditional texts, which reads English there.</param>
+    public static string Text(string key, string? withoutModule = null, bool traditionalReadsSimplified = true)
+    {
+        if (GameFrameEntry.HaveModule<LangModule>() is not { } module)
+        {
+            return withoutModule ?? key;
+        }
+        var text = module.Get(key);
+        if (traditionalReadsSimplified && string.IsNullOrEmpty(text) && module.LangType == ELangType.ZH_TW)
+        {
+            text = module.Get(key, ELangType.ZH_CN);
+        }
+        if (string.IsNullOrEmpty(text))
+        {
+            text = module.Get(key, ELangType.EN);
+        }
+        return MissingLangKeys.TextOrKey(key, text, LangModule.TextTableName);
+    }
+
+    /// <summary>The key's text with "{0}" replaced by the argument.</summary>
+    public static string Format(string key, object argument) =>
+        Text(key).Replace("{0}", Convert.ToString(argument, CultureInfo.InvariantCulture), StringComparison.Ordinal);
+}
