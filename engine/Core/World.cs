@@ -594,6 +594,8 @@ public sealed class World
             oldScene?.RemoveRoot(go);
         }
         liveDirty = true;
+        // Once more now that the tree counts as destroyed: what was read during its callbacks still saw it live.
+        SceneChanges.Bump();
     }
 
     private void DestroyComponent(Component c)
@@ -617,12 +619,14 @@ public sealed class World
         Routines.StopAll(c);
         c.GameObject.RemoveComponentEntry(c);
         liveDirty = true;
+        SceneChanges.Bump();
     }
 
     // ---- callbacks -------------------------------------------------------------------------------------------
 
     private void MakeLive(GameObject go)
     {
+        SceneChanges.Bump();
         go.Inert = false;
         foreach (var c in go.Components)
         {
