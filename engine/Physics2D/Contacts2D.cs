@@ -10,11 +10,13 @@ public readonly record struct ContactPoint2D(Vector2 Point, Vector2 Normal);
 /// side's. <see cref="GameObject"/> is the other side's body object when it has a body, else its collider's object.
 /// One side of a touching pair gets the same object, and the same contact array while the count holds, from its enter
 /// to its exit, filled again each step (nothing is allocated per step): copy what is to be kept beyond the callback.
+/// At the exit the pair's arrays go back to be lent to later pairs; the object itself is never handed to another pair,
+/// and one kept past its exit shows no contacts.
 /// </summary>
 public sealed class Collision2D
 {
-    private readonly ContactPoint2D[] one = new ContactPoint2D[1];
-    private readonly ContactPoint2D[] two = new ContactPoint2D[2];
+    private ContactPoint2D[]? one;
+    private ContactPoint2D[]? two;
 
     internal Collision2D(Collider2D collider, Collider2D otherCollider)
     {
@@ -29,10 +31,26 @@ public sealed class Collision2D
         Contacts = count switch
         {
             0 => [],
-            1 => one,
-            _ => two,
+            1 => one ??= ContactArrays.Take(1),
+            _ => two ??= ContactArrays.Take(2),
         };
         return Contacts;
+    }
+
+    /// <summary>The pair has ended: no contacts from now on, and the arrays go back to be lent again.</summary>
+    internal void Release()
+    {
+        Contacts = [];
+        if (one is not null)
+        {
+            ContactArrays.Return(one);
+            one = null;
+        }
+        if (two is not null)
+        {
+            ContactArrays.Return(two);
+            two = null;
+        }
     }
 
     public Collider2D Collider { get; }
@@ -63,6 +81,34 @@ public sealed class Collision2D
 
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();
+}
+
+/// <summary>Contact arrays of one and two points, lent to touching pairs and taken back at their exits.</summary>
+internal static class ContactArrays
+{
+    [ThreadStatic]
+    private static Stack<ContactPoint2D[]>? ones;
+
+    [ThreadStatic]
+    private static Stack<ContactPoint2D[]>? twos;
+
+    public static ContactPoint2D[] Take(int count)
+    {
+        var free = count == 1 ? ones : twos;
+        return free is { Count: > 0 } ? free.Pop() : new ContactPoint2D[count];
+    }
+
+    public static void Return(ContactPoint2D[] array)
+    {
+        if (array.Length == 1)
+        {
+            (ones ??= new Stack<ContactPoint2D[]>()).Push(array);
+        }
+        else
+        {
+            (twos ??= new Stack<ContactPoint2D[]>()).Push(array);
+        }
+    }
 }
 
 /// <summary>Solid contacts of a collider (or of any collider of a body), delivered after the physics step.</summary>

@@ -54,14 +54,28 @@ public abstract class Joint2D : Component
 
     protected internal override void OnDisabled() => Physics2D.System.Unregister(this);
 
-    internal void Apply<T>(Action<T> change)
+    /// <summary>Changes the library joint now, or after the step when asked inside one (only then is a closure made).</summary>
+    internal void Apply<T, TValue>(TValue value, Action<T, TValue> change)
         where T : Joint
     {
-        if (LibraryJoint is T joint)
+        if (LibraryJoint is not T joint)
         {
-            Physics2D.System.Change(() => change(joint));
+            return;
+        }
+        var world = Physics2D.System;
+        if (world.IsStepping)
+        {
+            Later(world, joint, value, change);
+        }
+        else
+        {
+            change(joint, value);
         }
     }
+
+    // A method of its own: captured parameters would make the closure on every call, deferred or not.
+    private static void Later<T, TValue>(Physics2DWorld world, T joint, TValue value, Action<T, TValue> change)
+        where T : Joint => world.Change(() => change(joint, value));
 }
 
 /// <summary>
@@ -80,9 +94,9 @@ public sealed class WheelJoint2D : Joint2D
         set
         {
             useMotor = value;
-            Apply<WheelJoint>(j =>
+            Apply<WheelJoint, bool>(value, static (j, on) =>
             {
-                j.MotorEnabled = value;
+                j.MotorEnabled = on;
                 WakeBodies(j);
             });
         }
@@ -95,10 +109,10 @@ public sealed class WheelJoint2D : Joint2D
         set
         {
             motor = value;
-            Apply<WheelJoint>(j =>
+            Apply<WheelJoint, JointMotor2D>(value, static (j, m) =>
             {
-                j.MotorSpeed = value.MotorSpeed * EulerMath.Deg2Rad;
-                j.MaxMotorTorque = MathF.Abs(value.MaxMotorTorque);
+                j.MotorSpeed = m.MotorSpeed * EulerMath.Deg2Rad;
+                j.MaxMotorTorque = MathF.Abs(m.MaxMotorTorque);
                 WakeBodies(j);
             });
         }

@@ -160,13 +160,29 @@ public sealed class Physics2DWorld : IEngineSystem
             return;
         }
         var frame = AetherConvert.Frame(rb.Transform);
-        Change(() =>
+        if (space.IsLocked)
         {
-            b.SetTransform(frame.Position.ToAether(), frame.Angle);
-            b.Awake = true;
-        });
+            MoveLater(b, frame);
+        }
+        else
+        {
+            // Moved every frame by some games: no closure unless the change must wait for the step's end.
+            MoveTo(b, frame);
+        }
         rb.LastFrame = frame;
     }
+
+    // A method of its own: a closure over the caller's locals would be made on every call, deferred or not.
+    private void MoveLater(Body b, (Vector2 Position, float Angle) frame) => Change(() => MoveTo(b, frame));
+
+    private static void MoveTo(Body b, (Vector2 Position, float Angle) frame)
+    {
+        b.SetTransform(frame.Position.ToAether(), frame.Angle);
+        b.Awake = true;
+    }
+
+    /// <summary>Whether the library is inside its step (changes then wait for its end).</summary>
+    internal bool IsStepping => space.IsLocked;
 
     internal void Register(Rigidbody2D rb)
     {
@@ -639,9 +655,9 @@ public sealed class Physics2DWorld : IEngineSystem
         finally
         {
             ListPool<ICollisionHandler2D>.Return(handlers);
-            if (phase == ContactPhase.Exit)
+            if (phase == ContactPhase.Exit && collisions.Remove((own, other), out var ended))
             {
-                collisions.Remove((own, other));
+                ended.Release();
             }
         }
     }

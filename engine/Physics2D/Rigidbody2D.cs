@@ -51,7 +51,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             bodyType = value;
-            Apply(b => b.BodyType = ToLibrary(value));
+            Apply(ToLibrary(value), static (b, t) => b.BodyType = t);
             MassDirty = true;
         }
     }
@@ -87,7 +87,7 @@ public sealed class Rigidbody2D : Component
             if (value != gravityScale)
             {
                 gravityScale = value;
-                Apply(static b => b.Awake = true);
+                Apply(true, static (b, awake) => b.Awake = awake);
             }
         }
     }
@@ -101,7 +101,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             drag = MathF.Max(0f, value);
-            Apply(b => b.LinearDamping = drag);
+            Apply(drag, static (b, d) => b.LinearDamping = d);
         }
     }
 
@@ -111,7 +111,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             angularDrag = MathF.Max(0f, value);
-            Apply(b => b.AngularDamping = angularDrag);
+            Apply(angularDrag, static (b, d) => b.AngularDamping = d);
         }
     }
 
@@ -121,7 +121,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             detection = value;
-            Apply(b => b.IsBullet = value == CollisionDetectionMode2D.Continuous);
+            Apply(value == CollisionDetectionMode2D.Continuous, static (b, bullet) => b.IsBullet = bullet);
         }
     }
 
@@ -131,7 +131,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             freezeRotation = value;
-            Apply(b => b.FixedRotation = value);
+            Apply(value, static (b, fixedRotation) => b.FixedRotation = fixedRotation);
         }
     }
 
@@ -141,7 +141,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             pendingVelocity = value;
-            Apply(b => b.LinearVelocity = value.ToAether());
+            Apply(value, static (b, v) => b.LinearVelocity = v.ToAether());
         }
     }
 
@@ -152,7 +152,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             pendingAngularVelocity = value;
-            Apply(b => b.AngularVelocity = value * EulerMath.Deg2Rad);
+            Apply(value * EulerMath.Deg2Rad, static (b, w) => b.AngularVelocity = w);
         }
     }
 
@@ -192,9 +192,9 @@ public sealed class Rigidbody2D : Component
 
     internal (Vector2 Position, float Angle) LastFrame { get; set; }
 
-    public void Sleep() => Apply(static b => b.Awake = false);
+    public void Sleep() => Apply(false, static (b, awake) => b.Awake = awake);
 
-    public void WakeUp() => Apply(static b => b.Awake = true);
+    public void WakeUp() => Apply(true, static (b, awake) => b.Awake = awake);
 
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
@@ -304,11 +304,24 @@ public sealed class Rigidbody2D : Component
         _ => nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic,
     };
 
-    private void Apply(Action<Body> change)
+    /// <summary>Changes the library body now, or after the step when asked inside one (only then is a closure made).</summary>
+    private void Apply<T>(T value, Action<Body, T> change)
     {
-        if (Body is { } b)
+        if (Body is not { } b)
         {
-            Physics2D.System.Change(() => change(b));
+            return;
+        }
+        var world = Physics2D.System;
+        if (world.IsStepping)
+        {
+            Later(world, b, value, change);
+        }
+        else
+        {
+            change(b, value);
         }
     }
+
+    // A method of its own: captured parameters would make the closure on every call, deferred or not.
+    private static void Later<T>(Physics2DWorld world, Body b, T value, Action<Body, T> change) => world.Change(() => change(b, value));
 }

@@ -130,33 +130,50 @@ public sealed class Sequence : Tween
     private void RenderAt(double local)
     {
         var forward = local >= lastLocal;
-        var order = forward ? items : Enumerable.Reverse(items);
-        foreach (var (tween, start) in order.ToArray())
+        // A copy in the order of the walk (a callback may add to the sequence); lent, so a frame allocates nothing.
+        var order = ListPool<(Tween Tween, float Start)>.Take();
+        try
         {
-            if (tween is CallbackTween callback)
+            for (var i = 0; i < items.Count; i++)
             {
-                if (forward && lastLocal < start && local >= start)
-                {
-                    callback.Fire();
-                }
-                continue;
+                order.Add(items[forward ? i : items.Count - 1 - i]);
             }
-            if (tween.IsKilled)
+            foreach (var (tween, start) in order)
             {
-                continue;
-            }
-            var childLocal = local - start;
-            if (childLocal < 0 && !tween.HasStarted)
-            {
-                continue;
-            }
-            var clamped = Math.Clamp(childLocal, 0, tween.FullDuration);
-            if (!tween.HasStarted || Math.Abs(clamped - tween.Elapsed) > 1e-9 || (clamped >= tween.FullDuration && !tween.IsComplete))
-            {
-                tween.SetPosition(clamped);
+                RenderChild(tween, start, local, forward);
             }
         }
+        finally
+        {
+            ListPool<(Tween Tween, float Start)>.Return(order);
+        }
         lastLocal = local;
+    }
+
+    private void RenderChild(Tween tween, float start, double local, bool forward)
+    {
+        if (tween is CallbackTween callback)
+        {
+            if (forward && lastLocal < start && local >= start)
+            {
+                callback.Fire();
+            }
+            return;
+        }
+        if (tween.IsKilled)
+        {
+            return;
+        }
+        var childLocal = local - start;
+        if (childLocal < 0 && !tween.HasStarted)
+        {
+            return;
+        }
+        var clamped = Math.Clamp(childLocal, 0, tween.FullDuration);
+        if (!tween.HasStarted || Math.Abs(clamped - tween.Elapsed) > 1e-9 || (clamped >= tween.FullDuration && !tween.IsComplete))
+        {
+            tween.SetPosition(clamped);
+        }
     }
 
     protected override void OnRewound()

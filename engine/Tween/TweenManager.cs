@@ -13,6 +13,9 @@ public sealed class TweenManager : IEngineSystem
     /// <summary>Tweens that are not nested in a sequence and not killed.</summary>
     public IReadOnlyList<Tween> Active => [.. tweens.Where(static t => !t.IsKilled)];
 
+    /// <summary>The tweens the manager drives, killed ones included until the frame's end (no copy).</summary>
+    internal List<Tween> Running => tweens;
+
     internal void Add(Tween tween) => tweens.Add(tween);
 
     internal void Detach(Tween tween) => tweens.Remove(tween);
@@ -33,18 +36,28 @@ public sealed class TweenManager : IEngineSystem
         tweens.RemoveAll(static t => t.IsKilled);
     }
 
-    /// <summary>Kills the tweens matching a test; answers how many.</summary>
-    internal int KillWhere(Func<Tween, bool> match, bool complete)
+    /// <summary>Kills the tweens matching a test (given <paramref name="state"/>, so no closure is needed); answers how many.</summary>
+    internal int KillWhere<TState>(TState state, Func<Tween, TState, bool> match, bool complete)
     {
-        var count = 0;
-        foreach (var tween in tweens.ToArray())
+        // The tweens as they stand when the call starts: a kill's callbacks may start or kill others.
+        var snapshot = ListPool<Tween>.Take();
+        try
         {
-            if (!tween.IsKilled && match(tween))
+            snapshot.AddRange(tweens);
+            var count = 0;
+            foreach (var tween in snapshot)
             {
-                tween.Kill(complete);
-                count++;
+                if (!tween.IsKilled && match(tween, state))
+                {
+                    tween.Kill(complete);
+                    count++;
+                }
             }
+            return count;
         }
-        return count;
+        finally
+        {
+            ListPool<Tween>.Return(snapshot);
+        }
     }
 }

@@ -72,15 +72,24 @@ public static class Tweens
 
     /// <summary>Kills every tween whose target is <paramref name="target"/>; answers how many.</summary>
     public static int Kill(object target, bool complete = false) =>
-        TweenManager.Current.KillWhere(t => Equals(t.Target, target), complete);
+        TweenManager.Current.KillWhere(target, static (t, target) => Equals(t.Target, target), complete);
 
     public static int KillById(object id, bool complete = false) =>
-        TweenManager.Current.KillWhere(t => Equals(t.Id, id), complete);
+        TweenManager.Current.KillWhere(id, static (t, id) => Equals(t.Id, id), complete);
 
-    public static int KillAll(bool complete = false) => TweenManager.Current.KillWhere(static _ => true, complete);
+    public static int KillAll(bool complete = false) => TweenManager.Current.KillWhere<object?>(null, static (_, _) => true, complete);
 
-    public static bool IsTweening(object targetOrId) =>
-        TweenManager.Current.Active.Any(t => (Equals(t.Target, targetOrId) || Equals(t.Id, targetOrId)) && t.IsPlaying);
+    public static bool IsTweening(object targetOrId)
+    {
+        foreach (var t in TweenManager.Current.Running)
+        {
+            if (!t.IsKilled && Matches(t, targetOrId) && t.IsPlaying)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     public static int Pause(object targetOrId) => ForEach(targetOrId, static t => t.Pause());
 
@@ -90,11 +99,31 @@ public static class Tweens
 
     public static int Restart(object targetOrId) => ForEach(targetOrId, static t => t.Restart());
 
+    private static bool Matches(Tween t, object targetOrId) => Equals(t.Target, targetOrId) || Equals(t.Id, targetOrId);
+
     private static int ForEach(object targetOrId, Action<Tween> action)
     {
-        var list = TweenManager.Current.Active.Where(t => Equals(t.Target, targetOrId) || Equals(t.Id, targetOrId)).ToList();
-        list.ForEach(action);
-        return list.Count;
+        // The matches first, then the action: an action may start or kill tweens.
+        var list = ListPool<Tween>.Take();
+        try
+        {
+            foreach (var t in TweenManager.Current.Running)
+            {
+                if (!t.IsKilled && Matches(t, targetOrId))
+                {
+                    list.Add(t);
+                }
+            }
+            foreach (var t in list)
+            {
+                action(t);
+            }
+            return list.Count;
+        }
+        finally
+        {
+            ListPool<Tween>.Return(list);
+        }
     }
 
     private static T Register<T>(T tween)

@@ -102,6 +102,36 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void KillByTargetCountsTheTweensAsTheyStoodWhileItsCallbacksKillAndStartOthers()
+    {
+        var go = new GameObject("mover");
+        var other = new GameObject("other");
+        Tween? started = null;
+        var nestedKills = -1;
+        var first = go.Transform.TweenMove(new Vector3(10, 0, 0), 1f);
+        var second = go.Transform.TweenScale(2f, 1f);
+        var third = go.Transform.TweenMove(new Vector3(0, 10, 0), 1f);
+        var elsewhere = other.Transform.TweenMove(Vector3.One, 1f);
+        first.OnKill(() =>
+        {
+            // Inside the outer kill: the nested one takes the rest; the outer one must not count them again.
+            nestedKills = Tweens.Kill(go.Transform);
+            started = go.Transform.TweenMove(Vector3.One, 1f);
+        });
+        host.RunFrame();
+        Assert.Equal(1, Tweens.Kill(go.Transform));
+        Assert.Equal(2, nestedKills);
+        Assert.True(second.IsKilled && third.IsKilled);
+        Assert.True(started is { IsKilled: false });
+        Assert.False(elsewhere.IsKilled);
+        Assert.Equal(1, Tweens.Pause(go.Transform));
+        Assert.False(Tweens.IsTweening(go.Transform));
+        Assert.Equal(1, Tweens.Play(go.Transform));
+        Assert.True(Tweens.IsTweening(go.Transform));
+        Assert.Equal(2, Tweens.KillAll());
+    }
+
+    [Fact]
     public void UnscaledTweensPlayWhileTimeIsStopped()
     {
         float scaled = 0, unscaled = 0;

@@ -182,21 +182,21 @@ public sealed class RankItem_gs : RankItem
     }
 
     /// <summary>Refills the row from the queue's next text.</summary>
-    public void UpdateRankInfoShow(Queue<string> queue)
+    public void UpdateRankInfoShow(Queue<RankRow> queue)
     {
         if (queue.Count == 0)
         {
             return;
         }
-        var fields = queue.Dequeue().Split(';');
-        if (fields.Length != 4)
+        var row = queue.Dequeue();
+        if (!row.Valid)
         {
             return;
         }
-        Data.rankIndex = int.TryParse(fields[0], out var r) ? r : 0;
-        Data.countryN = fields[1];
-        Data.name = fields[2];
-        Data.score = fields[3];
+        Data.rankIndex = row.Rank;
+        Data.countryN = row.Country;
+        Data.name = row.Name;
+        Data.score = row.Score;
         isPlayer = Data.name == RankTemplate.PlayerName;
         RefreshInfoShow();
     }
@@ -257,7 +257,7 @@ public sealed class RankItem_gs : RankItem
         return y < GameSettleUICtrl.Instance.topHideItemPosY && y <= -GameSettleUICtrl.rankItemH;
     }
 
-    public void StopSlider(Queue<string> queue)
+    public void StopSlider(Queue<RankRow> queue)
     {
         if (CheckIsOverSlider() && queue.Count > 0)
         {

@@ -23,6 +23,25 @@ public sealed class RankItemData
 }
 
 /// <summary>
+/// A queued row: its "rank;flag;name;score" text and the fields split from it once when queued, so a row refilled
+/// while the list slides splits nothing. <see cref="Valid"/> is false for a text without four fields,
+/// <see cref="RankRead"/> false for a rank that is not a number (then 0).
+/// </summary>
+public readonly record struct RankRow(string Text, bool Valid, bool RankRead, int Rank, string Country, string Name, string Score)
+{
+    public static RankRow Parse(string text)
+    {
+        var fields = text.Split(';');
+        if (fields.Length != 4)
+        {
+            return new RankRow(text, false, false, 0, string.Empty, string.Empty, string.Empty);
+        }
+        var read = int.TryParse(fields[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var rank);
+        return new RankRow(text, true, read, rank, fields[1], fields[2], fields[3]);
+    }
+}
+
+/// <summary>
 /// Invents the leaderboard rows around the player as "rank;flag;name;score" texts in a queue, in the order the list
 /// places them, and makes the first rows from pooled objects. A generator short of made-up players or score gaps
 /// stops queuing (logged once) and the list shows fewer rows.
@@ -48,7 +67,7 @@ public abstract class RankTemplate
 
     public List<RankItem_gs> rankItems { get; } = [];
 
-    public Queue<string> curAiRandRankInfo { get; } = new();
+    public Queue<RankRow> curAiRandRankInfo { get; } = new();
 
     protected List<string> curRandAiInfo = [];
 
@@ -98,9 +117,9 @@ public abstract class RankTemplate
             RecycleRow?.Invoke(go);
             return;
         }
-        var text = curAiRandRankInfo.Dequeue();
-        var fields = text.Split(';');
-        if (fields.Length != 4)
+        var row = curAiRandRankInfo.Dequeue();
+        var text = row.Text;
+        if (!row.Valid)
         {
             if (!GlobalData.IsReleaseVersion)
             {
@@ -109,14 +128,14 @@ public abstract class RankTemplate
             RecycleRow?.Invoke(go);
             return;
         }
-        var data = new RankItemData();
-        if (!int.TryParse(fields[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out data.rankIndex) && !GlobalData.IsReleaseVersion)
+        var data = new RankItemData { rankIndex = row.Rank };
+        if (!row.RankRead && !GlobalData.IsReleaseVersion)
         {
             CLog.Error($"ai排名信息随机有误:{text}:{text[0]}");
         }
-        data.countryN = fields[1];
-        data.name = fields[2];
-        data.score = fields[3];
+        data.countryN = row.Country;
+        data.name = row.Name;
+        data.score = row.Score;
         var item = new RankItem_gs();
         rankItems.Add(item);
         item.Bind(go);
@@ -223,7 +242,7 @@ public sealed class StaticRank : RankTemplate
         CLog.Log("排行榜数据：");
         var k = Math.Min(curPlayerRank - 1, top);
         var above = Rows(k, true);
-        curAiRandRankInfo.Enqueue(GetCurPlayerRankInfo(curPlayerRank, curPlayScore));
+        curAiRandRankInfo.Enqueue(RankRow.Parse(GetCurPlayerRankInfo(curPlayerRank, curPlayScore)));
         if (above)
         {
             Rows(Math.Max(top + down - k, down), false);
@@ -256,7 +275,7 @@ public sealed class StaticRank : RankTemplate
             }
             var text = Row(rank, entry, score);
             CLog.Log("<color=cyan>" + text + "</color>");
-            curAiRandRankInfo.Enqueue(text);
+            curAiRandRankInfo.Enqueue(RankRow.Parse(text));
         }
         return true;
     }
@@ -351,7 +370,7 @@ public sealed class DymicRank : RankTemplate
     {
         if (!stopped)
         {
-            curAiRandRankInfo.Enqueue(text);
+            curAiRandRankInfo.Enqueue(RankRow.Parse(text));
         }
     }
 

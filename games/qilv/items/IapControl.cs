@@ -44,8 +44,8 @@ public sealed class IapControl : IapNewProcedureBase
         {
             return;
         }
-        MsgDispatcher.SendMessage(GlobalEventType.RefreshBanner, [false]);
-        MsgDispatcher.SendMessage(GlobalEventType.RefreshRemoveAD, [false]);
+        MsgDispatcher.SendMessage(GlobalEventType.RefreshBanner, FlagArgs.Off);
+        MsgDispatcher.SendMessage(GlobalEventType.RefreshRemoveAD, FlagArgs.Off);
         GameFrameEntry.GetModule<UIModule>().Close<RemoveADPopUI>();
         AdsManager.Instance?.SetRemoveAds_M();
     }

@@ -231,7 +231,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
         CurLevelGold = layout.RewardGold;
         moveControl.isReduceRecallCount = false;
         MsgDispatcher.SendMessage(GlobalEventType.SetLevelText);
-        MsgDispatcher.SendMessage(GlobalEventType.RefreshRemoveAD, [true]);
+        MsgDispatcher.SendMessage(GlobalEventType.RefreshRemoveAD, FlagArgs.On);
         SceneObjFinder.Instance?.GridMask?.SetActive(false);
         Progress(0.1f);
         var process = ProcessControl.I;
@@ -414,7 +414,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
     {
         limitTime = t;
         CurTimeDown = t;
-        MsgDispatcher.SendMessage(GlobalEventType.ShowLimitTime, [true]);
+        MsgDispatcher.SendMessage(GlobalEventType.ShowLimitTime, FlagArgs.On);
         TimeLooper = GameFrameEntry.GetModule<TimeModule>().SetCountDown(t, CompleteCallback, TimeHandle);
     }
 
@@ -444,7 +444,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
 
     public void RemoveTimeForLimitChallenge()
     {
-        MsgDispatcher.SendMessage(GlobalEventType.ShowLimitTime, [false]);
+        MsgDispatcher.SendMessage(GlobalEventType.ShowLimitTime, FlagArgs.Off);
         if (TimeLooper != -1)
         {
             GameFrameEntry.HaveModule<TimeModule>()?.RemoveTime(TimeLooper);

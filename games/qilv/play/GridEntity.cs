@@ -193,7 +193,7 @@ public sealed partial class GridEntity : Component
         }
         if (move.isRewardGrid)
         {
-            MsgDispatcher.SendMessage(GlobalEventType.SetGridSlider, [false]);
+            MsgDispatcher.SendMessage(GlobalEventType.SetGridSlider, FlagArgs.Off);
             SceneObjFinder.Instance?.GridMask?.SetActive(true);
         }
         if (move.curGridEntity is { ItemEntityList.Count: > 0 })

@@ -23,6 +23,7 @@ public sealed class ItemEntity : Component
     public GameObject? template;
     public string ResPath = string.Empty;
     private Sequence? sequence;
+    private Sequence? pulse;
     private BlockShape? shape;
 
     /// <summary>The product's cells; its size comes from its template.</summary>
@@ -46,6 +47,8 @@ public sealed class ItemEntity : Component
         {
             return;
         }
+        pulse?.Kill();
+        pulse = null;
         foreach (var child in ModelObjParent.Transform.Children.ToList())
         {
             EngineObject.Destroy(child.GameObject);
@@ -61,6 +64,10 @@ public sealed class ItemEntity : Component
         initPos = oriRotate = ModelObj.Transform.LocalEulerAngles;
     }
 
+    /// <summary>
+    /// The placing pulse: every tween of the model stops, it shrinks to 0.8 and swells to 1.2 and back to 1. The pulse
+    /// is made once per model and played again on later drops (a product placed, recalled and placed again).
+    /// </summary>
     public void SetPlaceScale()
     {
         if (ModelObj is null)
@@ -68,11 +75,23 @@ public sealed class ItemEntity : Component
             return;
         }
         var t = ModelObj.Transform;
+        var kept = pulse is { IsKilled: false } && pulse.Target == t ? pulse : null;
+        kept?.SetTarget(PulseAside);
         Tweens.Kill(t);
         t.LocalScale = new Vector3(0.8f);
-        var pulse = Tweens.Sequence();
-        pulse.Append(t.TweenScale(1.2f, 0.2f)).Append(t.TweenScale(1f, 0.2f)).SetTarget(t);
+        if (kept is not null)
+        {
+            kept.SetTarget(t);
+            kept.Restart();
+            return;
+        }
+        pulse?.Kill();
+        pulse = Tweens.Sequence();
+        pulse.Append(t.TweenScale(1.2f, 0.2f)).Append(t.TweenScale(1f, 0.2f)).SetTarget(t).SetAutoKill(false);
     }
+
+    // Stands in as the kept pulse's target while the model's other tweens are killed by target.
+    private static readonly object PulseAside = new();
 
     /// <summary>The recall wobble: on while recall mode is on, back to rest otherwise.</summary>
     public void Shake(bool isShake)
@@ -108,7 +127,11 @@ public sealed class ItemEntity : Component
         }
     }
 
-    protected override void OnDestroyed() => sequence?.Kill();
+    protected override void OnDestroyed()
+    {
+        sequence?.Kill();
+        pulse?.Kill();
+    }
 }
 
 /// <summary>

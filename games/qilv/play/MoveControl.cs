@@ -230,11 +230,11 @@ public sealed partial class MoveControl : Component
         isOpenFridge = true;
         if (ProcessControl.chapingcelue == 3)
         {
-            MsgDispatcher.SendMessage(GlobalEventType.SetChooseTip, [true]);
+            MsgDispatcher.SendMessage(GlobalEventType.SetChooseTip, FlagArgs.On);
         }
         MsgDispatcher.SendMessage(GlobalEventType.ClickFridge);
         MsgDispatcher.SendMessage(GlobalEventType.ClickFirstUIShow);
-        MsgDispatcher.SendMessage(GlobalEventType.RefreshRemoveAD, [false]);
+        MsgDispatcher.SendMessage(GlobalEventType.RefreshRemoveAD, FlagArgs.Off);
     }
 
     /// <summary>The placement ray, on finger down and on every move: acts only when the object under the finger changes.</summary>
@@ -375,7 +375,7 @@ public sealed partial class MoveControl : Component
         MainUI.Current?.ShowRecall(true);
         if (curGridEntity is not null && isRewardGrid)
         {
-            MsgDispatcher.SendMessage(GlobalEventType.SetGridSlider, [true]);
+            MsgDispatcher.SendMessage(GlobalEventType.SetGridSlider, FlagArgs.On);
         }
         CheckChallengeWon();
         setCount++;
@@ -404,22 +404,47 @@ public sealed partial class MoveControl : Component
         ghost.Transform.LocalScale = Vector3.One;
         ghost.Transform.LocalRotation = Quaternion.Identity;
         entity.SetBoxCollider(false);
-        GameFrameEntry.GetModule<TimeModule>().AddEngineTimer(0.3f, true, () =>
+        GameFrameEntry.GetModule<TimeModule>().AddEngineTimer(0.3f, true, GhostEnd(ghost, pool));
+    }
+
+    // One end per pooled ghost and its pool, made the first time it shows; the ends of destroyed ghosts go when more are made.
+    private static readonly Dictionary<GameObject, (PoolControl Pool, Action End)> GhostEnds = [];
+
+    private static Action GhostEnd(GameObject ghost, PoolControl pool)
+    {
+        if (GhostEnds.TryGetValue(ghost, out var kept) && kept.Pool == pool)
+        {
+            return kept.End;
+        }
+        foreach (var gone in GhostEnds.Keys.Where(static g => !g.IsAlive()).ToList())
+        {
+            GhostEnds.Remove(gone);
+        }
+        void End()
         {
             if (ghost.IsAlive())
             {
                 Redden(ghost, false);
                 pool.Recycle(ghost);
             }
-        });
+        }
+        Action end = End;
+        GhostEnds[ghost] = (pool, end);
+        return end;
     }
 
     private static readonly Dictionary<MeshRenderer, Material?> KeptMaterials = [];
 
+    // Lent to each redding in turn: a wrong drop shows the ghost often, and gathering its renderers made a list each time.
+    private static readonly List<MeshRenderer> GhostRenderers = [];
+    private static readonly List<MeshRenderer> OwnRenderers = [];
+
     /// <summary>Gives the ghost's renderers the red glass, or their own materials back.</summary>
     private static void Redden(GameObject ghost, bool red)
     {
-        foreach (var renderer in ghost.GetComponentsInChildren<MeshRenderer>(true))
+        GhostRenderers.Clear();
+        CollectRenderers(ghost.Transform, GhostRenderers);
+        foreach (var renderer in GhostRenderers)
         {
             if (red)
             {
@@ -430,6 +455,17 @@ public sealed partial class MoveControl : Component
             {
                 renderer.SharedMaterial = kept;
             }
+        }
+    }
+
+    /// <summary>The renderers of a tree, inactive ones too, this object first, then each child's in sibling order.</summary>
+    private static void CollectRenderers(Transform t, List<MeshRenderer> into)
+    {
+        t.GameObject.GetComponents(OwnRenderers);
+        into.AddRange(OwnRenderers);
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            CollectRenderers(t.GetChild(i), into);
         }
     }
 
@@ -452,7 +488,7 @@ public sealed partial class MoveControl : Component
         AudioHelp.PlayNaqiAudio();
         if (isRewardGrid)
         {
-            MsgDispatcher.SendMessage(GlobalEventType.SetGridSlider, [true]);
+            MsgDispatcher.SendMessage(GlobalEventType.SetGridSlider, FlagArgs.On);
         }
         LevelControl.I.ScreenShake(ShakeType.Low, 0);
         product.Shake(false);
@@ -536,7 +572,7 @@ public sealed partial class MoveControl : Component
                 LevelControl.I.ShowInsert("插屏3打开插屏");
                 items?.TweenLocalMove(items.LocalPosition with { Z = 0 }, 0.5f);
                 moveAreaBoxCollider?.Transform.TweenLocalMove(moveAreaBoxCollider.Transform.LocalPosition with { Z = 0 }, 0.5f);
-                MsgDispatcher.SendMessage(GlobalEventType.SetChooseTip, [false]);
+                MsgDispatcher.SendMessage(GlobalEventType.SetChooseTip, FlagArgs.Off);
                 break;
             case 0:
                 LevelControl.I.ShowInsert("打开抽屉");

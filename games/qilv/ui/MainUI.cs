@@ -16,6 +16,8 @@ namespace Proj_qilv.UI.MainMenu;
 /// </summary>
 public sealed partial class MainUI : QilvWindow
 {
+    private readonly KeptSlides slides = new();
+
     public const string lang_Level = "QILV_MainUI_Level";
     public const string lang_DrawerId = "QILV_Tips_DrawerId";
     private static readonly Vector2 NextShown = new(-36, -78), NextHidden = new(200, -78);
@@ -251,6 +253,7 @@ public sealed partial class MainUI : QilvWindow
 
     protected override void OnDispose()
     {
+        slides.Clear();
         foreach (var (name, handler) in listeners)
         {
             MsgDispatcher.RemoveEventListener(name, handler);
@@ -354,13 +357,7 @@ public sealed partial class MainUI : QilvWindow
         }
     }
 
-    private static void Slide(Component button, Vector2 place, Vector3 scale)
-    {
-        var rect = button.GetComponent<RectTransform>()!;
-        Tweens.Kill(rect);
-        rect.TweenAnchorPos(place, 0.3f);
-        rect.Transform.TweenScale(scale, 0.3f);
-    }
+    private void Slide(Component button, Vector2 place, Vector3 scale) => slides.Slide(button.GetComponent<RectTransform>()!, place, scale);
 
     public bool IsShown(Component button) => button.GetComponent<RectTransform>()!.AnchoredPosition.X < 0 == (button != btnRemoveAD);
 
@@ -510,7 +507,7 @@ public sealed partial class MainUI : QilvWindow
             move.speed = 0;
             move.items?.TweenLocalMove(move.items.LocalPosition with { Z = -25 }, 0.5f);
             move.moveAreaBoxCollider?.Transform.TweenLocalMove(move.moveAreaBoxCollider.Transform.LocalPosition with { Z = -25 }, 0.5f);
-            MsgDispatcher.SendMessage(GlobalEventType.SetChooseTip, [true]);
+            MsgDispatcher.SendMessage(GlobalEventType.SetChooseTip, FlagArgs.On);
         }
         CloseGrid();
     }

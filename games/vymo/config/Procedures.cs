@@ -129,15 +129,7 @@ public sealed class ProcedureStarGame : ProcedureBase
     }
 }
 
-public sealed class ProcedureExitGame : ProcedureBase
-{
-    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
-    {
-        base.OnEnter(procedureOwner);
-        UserDataPrefs.OnSave();
-        MsgDispatcher.SendMessage(MineGameMain.ExitGameMessage);
-    }
-}
+public sealed class ProcedureExitGame : ExitProcedureBase;
 
 /// <summary>Picks the game's A/B process row from the channel tables at start-up.</summary>
 public sealed class ProcessControl : ControlBase<ProcessControl>

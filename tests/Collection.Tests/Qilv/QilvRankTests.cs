@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using GameFrame;
 using Proj_qilv.Config;
@@ -220,7 +221,8 @@ public sealed class QilvRankTests : IDisposable
         Control(1);
         var list = new StaticRank(1, 5000);
         list.LoadRankItems(null, null, 3, 3);
-        var rows = list.curAiRandRankInfo.Select(r => r.Split(';')).ToList();
+        var rows = list.curAiRandRankInfo.Select(r => r.Text.Split(';')).ToList();
+        Assert.All(list.curAiRandRankInfo, r => Assert.Equal<string>(r.Text.Split(';'), [r.Rank.ToString(CultureInfo.InvariantCulture), r.Country, r.Name, r.Score]));
         Assert.Equal(7, rows.Count);
         Assert.Equal("YOU", rows[0][2]);
         Assert.Equal([1, 2, 3, 4, 5, 6, 7], rows.Select(r => int.Parse(r[0])));
@@ -228,6 +230,14 @@ public sealed class QilvRankTests : IDisposable
         Assert.Equal(scores.OrderByDescending(s => s), scores);
         Assert.All(scores, s => Assert.True(s >= 0));
     }
+
+    [Theory]
+    [InlineData("12;cn;Lin;3.5K", true, true, 12, "cn", "Lin", "3.5K")]
+    [InlineData("x;cn;Lin;3.5K", true, false, 0, "cn", "Lin", "3.5K")]
+    [InlineData("12;cn;Lin", false, false, 0, "", "", "")]
+    [InlineData("12;cn;Lin;3.5K;extra", false, false, 0, "", "", "")]
+    public void AQueuedRowKeepsTheFieldsOfItsText(string text, bool valid, bool rankRead, int rank, string country, string name, string score) =>
+        Assert.Equal(new RankRow(text, valid, rankRead, rank, country, name, score), RankRow.Parse(text));
 
     [Fact]
     public void GeneratorsShortOfGapsQueueFewerRows()
@@ -252,7 +262,7 @@ public sealed class QilvRankTests : IDisposable
         Assert.Equal(5, list.upRankNum);
         var climb = new DymicRank(1, 700, 6, 0);
         climb.LoadRankItems(null, null, 9, 3, 4, 0, 3);
-        var ranks = climb.curAiRandRankInfo.Select(r => int.Parse(r.Split(';')[0])).ToList();
+        var ranks = climb.curAiRandRankInfo.Select(r => int.Parse(r.Text.Split(';')[0])).ToList();
         Assert.Equal([9, 8, 7, 6, 5, 4, 3, 2, 1], ranks);
         Assert.Equal(4, climb.needMoveRankNum);
     }

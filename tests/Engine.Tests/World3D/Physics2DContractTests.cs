@@ -104,6 +104,48 @@ public sealed class Physics2DContractTests : IDisposable
     }
 
     [Fact]
+    public void ContactArraysGoToLaterPairsButNeverShowAnotherPairsPoints()
+    {
+        Box("ground", new Vector2(0, 0), new Vector2(20, 1));
+        var first = Ball("first", new Vector2(-4, 0.76f));
+        var firstSeen = first.GameObject.AddComponent<ArrayLog>();
+        for (var i = 0; i < 5; i++)
+        {
+            Physics.FixedStep(Step);
+        }
+        var kept = firstSeen.Collisions[0];
+        var keptArray = firstSeen.Arrays[^1];
+        Assert.Single(keptArray);
+        first.Velocity = new Vector2(0, 20);
+        for (var i = 0; i < 10; i++)
+        {
+            Physics.FixedStep(Step);
+        }
+        Assert.Equal("exit", firstSeen.Phases[^1]);
+
+        // Two balls land together after the first has gone: one of them is lent the first's array.
+        var left = Ball("left", new Vector2(2, 0.76f));
+        var right = Ball("right", new Vector2(6, 0.76f));
+        var leftSeen = left.GameObject.AddComponent<ArrayLog>();
+        var rightSeen = right.GameObject.AddComponent<ArrayLog>();
+        for (var i = 0; i < 5; i++)
+        {
+            Physics.FixedStep(Step);
+        }
+        Assert.Contains(keptArray, new[] { leftSeen.Arrays[^1], rightSeen.Arrays[^1] });
+        Assert.NotSame(leftSeen.Arrays[^1], rightSeen.Arrays[^1]);
+        Assert.Equal(2f, leftSeen.Collisions[^1].Contacts[0].Point.X, 1);
+        Assert.Equal(6f, rightSeen.Collisions[^1].Contacts[0].Point.X, 1);
+
+        // The first ball's collision, kept past its exit, still names its own pair and shows no contacts.
+        Assert.Empty(kept.Contacts);
+        Assert.Equal(0, kept.ContactCount);
+        Assert.Equal("ground", kept.Collider.GameObject.Name);
+        Assert.Same(first.GameObject, kept.OtherCollider.GameObject);
+        Assert.DoesNotContain(kept, leftSeen.Collisions.Concat(rightSeen.Collisions));
+    }
+
+    [Fact]
     public void MotorReachesItsSpeedWithinItsTorque()
     {
         var (joint, wheel) = WheelOnAxle();
@@ -399,6 +441,29 @@ public sealed class Physics2DContractTests : IDisposable
 
         private void Note(string phase, Collision2D collision) =>
             Steps.Add((phase, collision, collision.RelativeVelocity, collision.ContactCount > 0 ? collision.Contacts[0].Normal.Y : float.NaN));
+    }
+
+    /// <summary>Each collision callback's phase, the object and the contact array it held at the time.</summary>
+    private sealed class ArrayLog : Component, ICollisionHandler2D
+    {
+        public List<string> Phases { get; } = [];
+
+        public List<Collision2D> Collisions { get; } = [];
+
+        public List<ContactPoint2D[]> Arrays { get; } = [];
+
+        public void OnCollisionEnter2D(Collision2D collision) => Note("enter", collision);
+
+        public void OnCollisionStay2D(Collision2D collision) => Note("stay", collision);
+
+        public void OnCollisionExit2D(Collision2D collision) => Note("exit", collision);
+
+        private void Note(string phase, Collision2D collision)
+        {
+            Phases.Add(phase);
+            Collisions.Add(collision);
+            Arrays.Add(collision.Contacts);
+        }
     }
 
     private sealed class FreezeOnImpact : Component, ICollisionHandler2D
