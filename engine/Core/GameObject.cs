@@ -182,6 +182,14 @@ public sealed class GameObject : EngineObject
         return list;
     }
 
+    /// <summary>The same into the caller's list (cleared first), so that a caller asking often allocates nothing.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     /// <summary>This object first, then each parent up to the root.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false)
         where T : class

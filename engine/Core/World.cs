@@ -298,6 +298,7 @@ public sealed class World
     {
         SceneChanges.Bump();
         var go = component.GameObject;
+        DrawMarks.Touch(go);
         if (go.Inert)
         {
             return;
@@ -312,6 +313,7 @@ public sealed class World
     internal void OnComponentEnabledChanged(Component component)
     {
         SceneChanges.Bump();
+        DrawMarks.Touch(component);
         if (!component.Created || component.IsDestroyed || !component.GameObject.ActiveInHierarchy)
         {
             return;
@@ -329,6 +331,7 @@ public sealed class World
     internal void OnActiveChanged(GameObject go, bool wasActive)
     {
         SceneChanges.Bump();
+        DrawMarks.Touch(go);
         if (go.Inert)
         {
             return;
@@ -561,6 +564,7 @@ public sealed class World
             return;
         }
         SceneChanges.Bump();
+        DrawMarks.Touch(go);
         if (go.ActiveInHierarchy)
         {
             DeactivateTree(go);
@@ -590,6 +594,8 @@ public sealed class World
             oldScene?.RemoveRoot(go);
         }
         liveDirty = true;
+        // Once more now that the tree counts as destroyed: what was read during its callbacks still saw it live.
+        SceneChanges.Bump();
     }
 
     private void DestroyComponent(Component c)
@@ -599,6 +605,7 @@ public sealed class World
             return;
         }
         SceneChanges.Bump();
+        DrawMarks.Touch(c);
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
@@ -612,12 +619,14 @@ public sealed class World
         Routines.StopAll(c);
         c.GameObject.RemoveComponentEntry(c);
         liveDirty = true;
+        SceneChanges.Bump();
     }
 
     // ---- callbacks -------------------------------------------------------------------------------------------
 
     private void MakeLive(GameObject go)
     {
+        SceneChanges.Bump();
         go.Inert = false;
         foreach (var c in go.Components)
         {

@@ -168,7 +168,11 @@ public sealed class SphereCollider : Collider
         return Hit(p, p - c, t, out hit);
     }
 
-    public override Vector3 ClosestPoint(Vector3 point) => Shapes3D.ClosestOnCapsule(point, WorldCenter, WorldCenter, WorldRadius);
+    public override Vector3 ClosestPoint(Vector3 point)
+    {
+        var c = WorldCenter;
+        return Shapes3D.ClosestOnCapsule(point, c, c, WorldRadius);
+    }
 }
 
 /// <summary>

@@ -201,17 +201,16 @@ public static class Physics
         var hitTriggers = triggers == QueryTriggerInteraction.Collide ||
                           (triggers == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         var list = candidates ??= [];
-        World.Current.FindComponents(list, includeInactive: false);
-        var kept = 0;
-        for (var i = 0; i < list.Count; i++)
+        list.Clear();
+        var all = LiveColliders.Current;
+        for (var i = 0; i < all.Count; i++)
         {
-            var c = list[i];
+            var c = all[i];
             if (c.Enabled && (layerMask & (1 << c.GameObject.Layer)) != 0 && (hitTriggers || !c.IsTrigger))
             {
-                list[kept++] = c;
+                list.Add(c);
             }
         }
-        list.RemoveRange(kept, list.Count - kept);
         return list;
     }
 }

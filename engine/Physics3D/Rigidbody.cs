@@ -37,11 +37,9 @@ public sealed class Rigidbody : Component
     private List<Collider> touching = [];
     private List<Collider> stillTouching = [];
     private readonly List<ITriggerHandler> handlers = [];
+    private readonly List<(Vector3 Center, float Radius, bool Trigger)> reaches = [];
     private Vector3 pendingForce;
     private Vector3 pendingImpulse;
-
-    [ThreadStatic]
-    private static List<Collider>? candidates;
 
     /// <summary>The pull on every body that uses gravity (metres per second squared).</summary>
     public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -82,6 +80,27 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Stops the body where it is: no velocity, no spin, no force waiting for the next step, and no touches
+    /// remembered, as a body just added has. For a body used again (a pooled object).
+    /// </summary>
+    public void ResetMotion()
+    {
+        Velocity = Vector3.Zero;
+        AngularVelocity = Vector3.Zero;
+        pendingForce = Vector3.Zero;
+        pendingImpulse = Vector3.Zero;
+        touching.Clear();
+        stillTouching.Clear();
+    }
+
+    /// <summary>A body switched off touches nothing: once on again, what it then touches is told afresh.</summary>
+    protected internal override void OnDisabled()
+    {
+        touching.Clear();
+        stillTouching.Clear();
+    }
+
     protected internal override void OnFixedUpdate()
     {
         var dt = Time.FixedDeltaTime;
@@ -116,8 +135,16 @@ public sealed class Rigidbody : Component
     {
         own.Clear();
         GameObject.GetComponents(own);
-        var list = candidates ??= [];
-        World.Current.FindComponents(list, includeInactive: false);
+        reaches.Clear();
+        for (var i = 0; i < own.Count; i++)
+        {
+            if (own[i].Enabled)
+            {
+                var (center, radius) = Reach(own[i]);
+                reaches.Add((center, radius, own[i].IsTrigger));
+            }
+        }
+        var list = LiveColliders.Current;
         stillTouching.Clear();
         for (var i = 0; i < list.Count; i++)
         {
@@ -128,7 +155,6 @@ public sealed class Rigidbody : Component
             }
             stillTouching.Add(other);
         }
-        list.Clear();
         fresh.Clear();
         for (var i = 0; i < stillTouching.Count; i++)
         {
@@ -148,17 +174,16 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Whether one of the body's enabled colliders reaches <paramref name="other"/> with a trigger on either side.</summary>
+    /// <summary>Whether one of the body's enabled colliders (their reaches, taken once a step) reaches <paramref name="other"/> with a trigger on either side.</summary>
     private bool Touches(Collider other)
     {
-        for (var i = 0; i < own.Count; i++)
+        for (var i = 0; i < reaches.Count; i++)
         {
-            var mine = own[i];
-            if (!mine.Enabled || (!mine.IsTrigger && !other.IsTrigger))
+            var (center, radius, trigger) = reaches[i];
+            if (!trigger && !other.IsTrigger)
             {
                 continue;
             }
-            var (center, radius) = Reach(mine);
             if (Vector3.Distance(center, other.ClosestPoint(center)) <= radius)
             {
                 return true;
@@ -182,7 +207,14 @@ public sealed class Rigidbody : Component
         {
             if (handlers[i] is Component { IsActiveAndEnabled: true } and ITriggerHandler handler)
             {
-                World.Guard(() => handler.OnTriggerEnter(other));
+                try
+                {
+                    handler.OnTriggerEnter(other);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex);
+                }
             }
         }
     }

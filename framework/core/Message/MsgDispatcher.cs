@@ -42,6 +42,64 @@ public sealed class MsgDispatcher
 
     public static void SendMessage(string name) => SendMessage(name, null);
 
+    /// <summary>
+    /// Sends one argument without a new array: the listeners get an array lent for the call (taken back and cleared
+    /// when they return), so one that keeps the arguments for later copies them. Nothing is made without listeners.
+    /// </summary>
+    public static void SendMessage(string name, object? arg0)
+    {
+        if (!Instance.handlers.TryGetValue(name, out var current))
+        {
+            return;
+        }
+        var args = Lend(1);
+        args[0] = arg0;
+        try
+        {
+            current(args);
+        }
+        finally
+        {
+            GiveBack(args);
+        }
+    }
+
+    /// <summary>Sends two arguments in a lent array, as <see cref="SendMessage(string, object?)"/> sends one.</summary>
+    public static void SendMessage(string name, object? arg0, object? arg1)
+    {
+        if (!Instance.handlers.TryGetValue(name, out var current))
+        {
+            return;
+        }
+        var args = Lend(2);
+        args[0] = arg0;
+        args[1] = arg1;
+        try
+        {
+            current(args);
+        }
+        finally
+        {
+            GiveBack(args);
+        }
+    }
+
+    // Lent argument arrays by length (1 and 2); a send from inside a listener lends another one.
+    [ThreadStatic]
+    private static Stack<object?[]>[]? lent;
+
+    private static object?[] Lend(int length)
+    {
+        var stacks = lent ??= [new Stack<object?[]>(), new Stack<object?[]>()];
+        return stacks[length - 1].TryPop(out var args) ? args : new object?[length];
+    }
+
+    private static void GiveBack(object?[] args)
+    {
+        Array.Clear(args);
+        lent![args.Length - 1].Push(args);
+    }
+
     public static void SendMessage(string name, object?[]? args)
     {
         if (Instance.handlers.TryGetValue(name, out var current))

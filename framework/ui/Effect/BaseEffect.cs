@@ -32,6 +32,32 @@ public class BaseEffect
     // an order again sets the same result instead of adding the offset another time.
     private GameObject? m_ordersTakenFrom;
     private readonly Dictionary<Canvas, int> m_authoredCanvasOrders = [];
+    private readonly List<Renderer> m_renderers = [];
+    private readonly List<Canvas> m_canvases = [];
+
+    // Set by the effect module for the effects it shows and may keep: at its natural end such an effect goes back to
+    // the module with its instance, switched off, and a later show of the same id starts it again (see Reuse).
+    internal EffectModule? m_keeper;
+
+    /// <summary>The instance while the effect waits in the module's keeping (its <see cref="gameObject"/> is null then).</summary>
+    internal GameObject? m_kept;
+
+    // The life of a kept effect shown again, stepped by the module once a frame: shown, then played two frames later
+    // (as a first show's load and wait take), then ended once its duration has passed.
+    internal KeptStage m_keptStage;
+    internal int m_shownFrame;
+    internal int m_playFrame;
+    internal float m_until;
+    private Vector3 m_instanceScale;
+    private readonly List<ParticleEmitter> m_emitters = [];
+
+    internal enum KeptStage
+    {
+        None,
+        Waiting,
+        Playing,
+        Running,
+    }
 
     public BaseEffect(EffectData config, Vector3 position, Vector3 rotation, Transform? parent)
     {
@@ -98,6 +124,13 @@ public class BaseEffect
 
     public virtual void Dispose()
     {
+        if (m_keptStage != KeptStage.None && m_keeper is { } keeper)
+        {
+            // A kept effect shown again ends in the module's keeping, not destroyed.
+            m_isDispose = true;
+            keeper.Closed(this);
+            return;
+        }
         m_isDispose = true;
         if (gameObject.IsAlive())
         {
@@ -140,17 +173,20 @@ public class BaseEffect
             m_isOrderDirty = true;
             return;
         }
-        foreach (var renderer in instance.GetComponentsInChildren<Renderer>())
+        instance.GetComponentsInChildren(m_renderers);
+        foreach (var renderer in m_renderers)
         {
             renderer.SortingLayerName = layerName;
             renderer.SortingOrder = order;
         }
+        m_renderers.Clear();
         if (m_ordersTakenFrom != instance)
         {
             m_authoredCanvasOrders.Clear();
             m_ordersTakenFrom = instance;
         }
-        foreach (var canvas in instance.GetComponentsInChildren<Canvas>())
+        instance.GetComponentsInChildren(m_canvases);
+        foreach (var canvas in m_canvases)
         {
             if (!m_authoredCanvasOrders.TryGetValue(canvas, out var own))
             {
@@ -160,6 +196,7 @@ public class BaseEffect
             canvas.SortingLayerName = layerName;
             canvas.SortingOrder = order + own;
         }
+        m_canvases.Clear();
         m_isOrderDirty = false;
     }
 
@@ -219,9 +256,114 @@ public class BaseEffect
             yield return new WaitForSeconds((float)Config.duration);
             if (!m_isDispose)
             {
-                Dispose();
-                Complete();
+                End();
             }
+        }
+    }
+
+    /// <summary>The natural end: told as ever, then a kept effect goes back to the module with its instance.</summary>
+    internal void End()
+    {
+        if (m_keeper is { } keeper && Instance is not null)
+        {
+            m_isDispose = true;
+            Complete();
+            keeper.TakeBack(this);
+            return;
+        }
+        Dispose();
+        Complete();
+    }
+
+    /// <summary>Switched off and parked under <paramref name="holder"/>; the record lets go of its instance meanwhile.</summary>
+    internal bool Park(Transform holder)
+    {
+        if (Instance is not { } instance)
+        {
+            gameObject = null;
+            m_keptStage = KeptStage.None;
+            return false;
+        }
+        if (m_emitters.Count == 0)
+        {
+            instance.GetComponentsInChildren(m_emitters);
+        }
+        instance.SetActive(false);
+        instance.Transform.SetParent(holder, false);
+        m_kept = instance;
+        gameObject = null;
+        m_keptStage = KeptStage.None;
+        return true;
+    }
+
+    /// <summary>
+    /// Shows a parked effect again, as a new show would place and sort its fresh instance: a new instance number,
+    /// the instance under <paramref name="parent"/> at the pose, on, its particles started afresh, sorted as a loaded
+    /// template is. False when the parked instance is gone.
+    /// </summary>
+    internal bool Reuse(Vector3 position, Vector3 rotation, Transform? parent, int frame)
+    {
+        if (!m_kept.IsAlive())
+        {
+            m_kept = null;
+            return false;
+        }
+        lock (s_uidLock)
+        {
+            s_uidCounter++;
+            UID = s_uidCounter;
+        }
+        var instance = m_kept;
+        m_kept = null;
+        m_pos = position;
+        m_rot = rotation;
+        m_parent = parent;
+        m_isActive = true;
+        m_IsLoad = true;
+        m_isDispose = false;
+        m_sortingOrder = -1;
+        m_sortingLayerName = string.Empty;
+        m_isOrderDirty = false;
+        onComplete = null;
+        gameObject = instance;
+        instance.Transform.SetParent(m_parent, false);
+        instance.Transform.LocalPosition = m_pos;
+        instance.Transform.LocalEulerAngles = m_rot;
+        instance.Transform.LocalScale = m_instanceScale;
+        instance.SetActive(true);
+        foreach (var emitter in m_emitters)
+        {
+            emitter.Stop(clear: true);
+            if (emitter.PlayOnAwake)
+            {
+                emitter.Play();
+            }
+        }
+        SetComponent();
+        m_keptStage = KeptStage.Waiting;
+        m_shownFrame = frame;
+        return true;
+    }
+
+    /// <summary>The kept effect's play, two frames after its show: on (or as set meanwhile), its end timed.</summary>
+    internal void PlayKept(int frame)
+    {
+        m_playFrame = frame;
+        if (Instance is not { } instance)
+        {
+            m_keptStage = KeptStage.None;
+            Complete();
+            return;
+        }
+        instance.SetActive(m_isActive);
+        if (Config.duration > 0)
+        {
+            m_until = Time.SinceStart + (float)Config.duration;
+            m_keptStage = KeptStage.Playing;
+        }
+        else
+        {
+            m_keptStage = KeptStage.Running;
         }
     }
 
@@ -251,6 +393,7 @@ public class BaseEffect
             return;
         }
         gameObject = instance;
+        m_instanceScale = instance.Transform.LocalScale;
         instance.Transform.SetParent(m_parent, false);
         instance.Transform.LocalPosition = m_pos;
         instance.Transform.LocalEulerAngles = m_rot;

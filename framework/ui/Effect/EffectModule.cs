@@ -6,8 +6,11 @@ namespace GameFrame;
 /// <summary>
 /// The visual-effect module (priority 20): the table "EffectConfig", the running effects by instance number, and the
 /// three roots effects hang under when the caller gives no parent ("__WorldEffectRoot" in the world, "_UIEffectRoot"
-/// on the UI canvas, "_LineEffectRoot" under the UI root with a canvas of its own on top). Every show makes a new
-/// effect and a new template instance; an ended or closed effect destroys its instance.
+/// on the UI canvas, "_LineEffectRoot" under the UI root with a canvas of its own on top). A shown effect of a plain
+/// kind (not a line or a fly) that comes to its natural end is kept with its instance, switched off under
+/// "__KeptEffects", and the next show of its id starts it again instead of loading a new instance (the effects of
+/// a busy level allocate nothing then); it gets a new instance number as any show does. Any other ended or closed
+/// effect destroys its instance.
 /// </summary>
 public class EffectModule : GameFrameModule
 {
@@ -18,7 +21,13 @@ public class EffectModule : GameFrameModule
     public const string TopLayer = "Top";
     public const int LineRootSortingOrder = 100;
 
+    public const string KeptRootName = "__KeptEffects";
+
     private readonly Dictionary<int, BaseEffect> m_effects = [];
+    private readonly Dictionary<int, Stack<BaseEffect>> m_kept = [];
+    private readonly List<BaseEffect> m_stepped = [];
+    private Transform? m_keptRoot;
+    private Routine? m_stepper;
     private Dictionary<int, EffectData> m_effectDatas = [];
     private bool m_isReadData;
     private Transform? m_worldRoot;
@@ -55,6 +64,11 @@ public class EffectModule : GameFrameModule
         }
         m_effects.Clear();
         m_effectDatas.Clear();
+        m_stepper?.Stop();
+        m_stepper = null;
+        m_stepped.Clear();
+        m_kept.Clear();
+        DestroyRoot(ref m_keptRoot);
         DestroyRoot(ref m_worldRoot);
         DestroyRoot(ref m_uiRoot);
         var line = (Transform?)m_lineRoot;
@@ -263,13 +277,140 @@ public class EffectModule : GameFrameModule
 
     private int ShowEffect(int id, Vector3 position, Vector3 rotation, Vector3 target, float time, Transform? parent, int sortingLayerId, int sortingOrder)
     {
+        ReadEffectData();
+        if (FindEffectData(id) is { } row && IsKeptKind(row) && TakeKept(id, row, position, rotation, parent) is { } again)
+        {
+            if (sortingOrder != -1)
+            {
+                again.SetOrder(LayerName(sortingLayerId), sortingOrder);
+            }
+            Register(again);
+            return again.UID;
+        }
         if (CreateEffect<BaseEffect>(id, position, rotation, target, time, parent, sortingLayerId, sortingOrder) is not { } effect)
         {
             return 0;
         }
+        if (IsKeptKind(effect.Config))
+        {
+            effect.m_keeper = this;
+        }
+        Register(effect);
+        return effect.UID;
+    }
+
+    private void Register(BaseEffect effect)
+    {
         m_effects[effect.UID] = effect;
         effect.onComplete = OnEffectComplete;
-        return effect.UID;
+    }
+
+    // Lines and flies move and stretch their instance; only the plain kinds come back as they were shown.
+    private static bool IsKeptKind(EffectData row) => row.type is not ((int)EffectType.Line or (int)EffectType.Fly);
+
+    private BaseEffect? TakeKept(int id, EffectData row, Vector3 position, Vector3 rotation, Transform? parent)
+    {
+        if (!m_kept.TryGetValue(id, out var kept))
+        {
+            return null;
+        }
+        var under = parent ?? (row.type == (int)EffectType.Normal ? GetUIRoot() : GetWorldRoot());
+        while (kept.TryPop(out var effect))
+        {
+            effect.Config = row;
+            if (effect.Reuse(position, rotation, under, Time.FrameCount))
+            {
+                m_stepped.Add(effect);
+                if (m_stepper is not { IsFinished: false })
+                {
+                    m_stepper = UpdateManager.Instance.StartRoutine(StepKept());
+                }
+                return effect;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A kept effect at its natural end: parked for the next show of its id.</summary>
+    internal void TakeBack(BaseEffect effect)
+    {
+        if (!effect.Park(GetKeptRoot()))
+        {
+            return;
+        }
+        m_stepped.Remove(effect);
+        Keep(effect);
+    }
+
+    /// <summary>A kept effect shown again and closed: parked at once; one closed before it played still reports its end then.</summary>
+    internal void Closed(BaseEffect effect)
+    {
+        var waiting = effect.m_keptStage == BaseEffect.KeptStage.Waiting;
+        effect.Park(GetKeptRoot());
+        if (waiting)
+        {
+            effect.m_keptStage = BaseEffect.KeptStage.Waiting;
+            return;
+        }
+        m_stepped.Remove(effect);
+        Keep(effect);
+    }
+
+    private void Keep(BaseEffect effect)
+    {
+        if (effect.m_kept is null)
+        {
+            return;
+        }
+        if (!m_kept.TryGetValue(effect.Config.id, out var kept))
+        {
+            kept = new Stack<BaseEffect>();
+            m_kept[effect.Config.id] = kept;
+        }
+        kept.Push(effect);
+    }
+
+    // Once a frame, where the effects' own routines run: each kept effect shown again plays two frames after its show
+    // and ends on the first frame after its play at which its duration has passed, as a first show does.
+    private System.Collections.IEnumerator StepKept()
+    {
+        while (true)
+        {
+            var frame = Time.FrameCount;
+            for (var i = 0; i < m_stepped.Count; i++)
+            {
+                var effect = m_stepped[i];
+                switch (effect.m_keptStage)
+                {
+                    case BaseEffect.KeptStage.Waiting when frame >= effect.m_shownFrame + 2:
+                        var closed = effect.IsDisposed;
+                        effect.PlayKept(frame);
+                        if (closed)
+                        {
+                            m_stepped.RemoveAt(i--);
+                            Keep(effect);
+                        }
+                        break;
+                    case BaseEffect.KeptStage.Playing when frame > effect.m_playFrame && !(Time.SinceStart < effect.m_until - 1e-6f):
+                        m_stepped.RemoveAt(i--);
+                        effect.End();
+                        break;
+                }
+            }
+            yield return null;
+        }
+    }
+
+    private Transform GetKeptRoot()
+    {
+        if (!m_keptRoot.IsAlive())
+        {
+            var root = new GameObject(KeptRootName);
+            GameObject.KeepAcrossScenes(root);
+            root.SetActive(false);
+            m_keptRoot = root.Transform;
+        }
+        return m_keptRoot;
     }
 
     private void OnEffectComplete(BaseEffect effect)

@@ -135,7 +135,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
         }
     }
 
-    private static void Send(Constant.PlayStateEnum state) => MsgDispatcher.SendMessage(Constant.Event.GamePlayState, [StateBoxes[(int)state]]);
+    private static void Send(Constant.PlayStateEnum state) => MsgDispatcher.SendMessage(Constant.Event.GamePlayState, StateBoxes[(int)state]);
 
     private void OnGamePlayState(object?[]? args)
     {

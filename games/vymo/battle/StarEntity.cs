@@ -347,7 +347,7 @@ public sealed class Tower : StarEntity
                 }
                 ChangeCampTimestamp = now + 1;
             }
-            MsgDispatcher.SendMessage(Constant.Event.StarOccupy, [this]);
+            MsgDispatcher.SendMessage(Constant.Event.StarOccupy, this);
             if (newCamp == player && baseState == BaseState.Ice)
             {
                 baseState = BaseState.Normal;

@@ -411,15 +411,27 @@ public sealed class WayLineControl : ControlBase<WayLineControl>
     public GameObject? GetRaycastHitGameObj(Vector3 from, Vector3 to, string layerName) =>
         Physics.Linecast(from, to, out var hit, Constant.Layers.GetLayerID(layerName)) ? hit.GameObject : null;
 
-    public static Collider[] GetOverlapCapsuleGameObj(Vector3 from, Vector3 to, string layerName) =>
-        Physics.OverlapCapsule(from, to, CapsuleRadius, Constant.Layers.GetLayerID(layerName));
+    // The capsule query fills this kept buffer (grown when it comes back full, so no collider is left out): the drag
+    // preview asks on every pointer move.
+    private static Collider[] capsuleHits = new Collider[32];
 
-    public static bool IsOverlapCapsuleOther(Collider[]? colliders, GameObject? a, GameObject? b)
+    /// <summary>The colliders the capsule meets, in the kept buffer: read them before the next query.</summary>
+    public static ReadOnlySpan<Collider> GetOverlapCapsuleGameObj(Vector3 from, Vector3 to, string layerName)
     {
-        if (colliders is null)
+        var layer = Constant.Layers.GetLayerID(layerName);
+        while (true)
         {
-            return false;
+            var count = Physics.OverlapCapsuleNonAlloc(from, to, CapsuleRadius, capsuleHits, layer);
+            if (count < capsuleHits.Length)
+            {
+                return capsuleHits.AsSpan(0, count);
+            }
+            capsuleHits = new Collider[capsuleHits.Length * 2];
         }
+    }
+
+    public static bool IsOverlapCapsuleOther(ReadOnlySpan<Collider> colliders, GameObject? a, GameObject? b)
+    {
         foreach (var c in colliders)
         {
             var owner = Owner(c);
@@ -434,7 +446,7 @@ public sealed class WayLineControl : ControlBase<WayLineControl>
     /// <summary>The object a collider stands for: the tower root when the collider sits on one of its parts.</summary>
     private static GameObject Owner(Collider c) => c.GameObject;
 
-    public static GameObject? GetNearestStarEntity(Collider[] colliders, GameObject starObj)
+    public static GameObject? GetNearestStarEntity(ReadOnlySpan<Collider> colliders, GameObject starObj)
     {
         GameObject? best = null;
         var bestDistance = 1000f;

@@ -132,7 +132,7 @@ public sealed class WayLineEntity
                 return false;
         }
         RefreshLine();
-        MsgDispatcher.SendMessage(Constant.Event.LineAdd, [this, from]);
+        MsgDispatcher.SendMessage(Constant.Event.LineAdd, this, from);
         return true;
     }
 
@@ -151,7 +151,7 @@ public sealed class WayLineEntity
             _arrowEnum = WayArrowEnum.None;
         }
         RefreshLine();
-        MsgDispatcher.SendMessage(Constant.Event.LineCut, [cutStar]);
+        MsgDispatcher.SendMessage(Constant.Event.LineCut, cutStar);
     }
 
     public void RemoveLine(int campID)

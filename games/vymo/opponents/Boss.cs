@@ -79,6 +79,7 @@ public sealed class Boss : StarEntity
         ScoreMaxNum = ScoreNum;
         starType = StarType.Boss;
         queue_bullet.Clear();
+        freeStones.Clear();
         RefreshStarInfo();
         StarRadius = 0.3f;
         CampID = record.CampID;
@@ -511,14 +512,30 @@ public sealed class Boss : StarEntity
         var offset = (float)(ConfigMgr.Random.NextDouble() * 30.0);
         for (var k = 0; skill1_second > k; k++)
         {
-            var stone = GameObject.Instantiate(go_effect_2_1);
-            if (tran_bulletRoot is not null)
-            {
-                stone.Transform.SetParent(tran_bulletRoot, true);
-            }
-            stone.SetActive(true);
-            (stone.GetComponent<Stone>() ?? stone.AddComponent<Stone>()).Init(StartPos, k, offset, skill1_Hit);
+            var stone = TakeStone(go_effect_2_1);
+            stone.GameObject.SetActive(true);
+            stone.Init(StartPos, k, offset, skill1_Hit, freeStones);
         }
+    }
+
+    // Stones that are done wait here, switched off under the bullet root, for the next throw.
+    private readonly Queue<Stone> freeStones = new();
+
+    private Stone TakeStone(GameObject template)
+    {
+        while (freeStones.TryDequeue(out var kept))
+        {
+            if (kept.IsAlive())
+            {
+                return kept;
+            }
+        }
+        var made = GameObject.Instantiate(template);
+        if (tran_bulletRoot is not null)
+        {
+            made.Transform.SetParent(tran_bulletRoot, true);
+        }
+        return made.GetComponent<Stone>() ?? made.AddComponent<Stone>();
     }
 
     public void Boss2UseSkill2()
@@ -698,6 +715,7 @@ public sealed class Boss : StarEntity
         }
         Fx.StopBackground();
         queue_bullet.Clear();
+        freeStones.Clear();
         bombTargets.Clear();
         routine_bossSkill?.Stop();
         routine_bossSkill = null;

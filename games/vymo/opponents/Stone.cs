@@ -8,6 +8,7 @@ namespace Proj_vymo.Opponents;
 /// <summary>
 /// A stone thrown by the second boss: a rigid body pushed outwards from the boss, spinning; the first tower it touches
 /// loses <see cref="hit"/> soldiers, a wall just stops it, and a stone that touches nothing is gone 3 s after it appeared.
+/// A stone that is done goes back to the boss's free stones, switched off, for the next throw.
 /// </summary>
 public sealed class Stone : Component, ITriggerHandler
 {
@@ -16,19 +17,41 @@ public sealed class Stone : Component, ITriggerHandler
     public int hit;
     public Vector3 v3_stoneHeight = new(0, 0.1f, 0);
     private bool done;
+    private float goneAt;
+    private Queue<Stone>? free;
+    private bool posed;
+    private Quaternion thrownRotation;
+    private Vector3 thrownScale;
 
-    /// <summary>Thrown from <paramref name="center"/>: stone <paramref name="index"/> of a fan 30 degrees apart, turned by <paramref name="offset"/>.</summary>
-    public void Init(Vector3 center, int index, float offset, int hit)
+    /// <summary>
+    /// Thrown from <paramref name="center"/>: stone <paramref name="index"/> of a fan 30 degrees apart, turned by
+    /// <paramref name="offset"/>; once done it joins <paramref name="freeStones"/>. A stone thrown again starts as a
+    /// new one would: its first pose, still, touching nothing.
+    /// </summary>
+    public void Init(Vector3 center, int index, float offset, int hit, Queue<Stone>? freeStones = null)
     {
+        if (!posed)
+        {
+            thrownRotation = Transform.LocalRotation;
+            thrownScale = Transform.LocalScale;
+            posed = true;
+        }
+        else
+        {
+            Transform.LocalRotation = thrownRotation;
+            Transform.LocalScale = thrownScale;
+        }
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (offset + (index * 30f)) * MathF.PI / 180f);
         var vec = Vector3.Transform(Vector3.UnitZ, turn) * 0.3f;
         Transform.Position = center + vec + v3_stoneHeight;
         var body = GetComponent<Rigidbody>() ?? AddComponent<Rigidbody>();
+        body.ResetMotion();
         body.AngularVelocity = InsideUnitSphere() * 5f;
         body.AddForce(vec * 300f);
         this.hit = hit;
         done = false;
-        EngineObject.Destroy(GameObject, LifeSeconds);
+        free = freeStones;
+        goneAt = Time.SinceStart + LifeSeconds;
     }
 
     private static Vector3 InsideUnitSphere()
@@ -41,6 +64,15 @@ public sealed class Stone : Component, ITriggerHandler
             {
                 return p;
             }
+        }
+    }
+
+    // Checked after the frame's steps and updates, at the frame whose clock reaches the end of the stone's life.
+    protected override void OnLateUpdate()
+    {
+        if (!done && goneAt <= Time.SinceStart)
+        {
+            Finish();
         }
     }
 
@@ -73,6 +105,7 @@ public sealed class Stone : Component, ITriggerHandler
     {
         done = true;
         GameObject.SetActive(false);
-        EngineObject.Destroy(GameObject);
+        free?.Enqueue(this);
+        free = null;
     }
 }

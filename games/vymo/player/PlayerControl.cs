@@ -47,7 +47,7 @@ public sealed partial class PlayerControl : ControlBase<PlayerControl>
             }
             held += count;
         }
-        MsgDispatcher.SendMessage(GlobalEventType.ToolChange, [ToolBoxes[(int)tool]]);
+        MsgDispatcher.SendMessage(GlobalEventType.ToolChange, ToolBoxes[(int)tool]);
         return true;
     }
 

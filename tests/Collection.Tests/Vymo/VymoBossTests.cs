@@ -163,6 +163,37 @@ public sealed class VymoBossTests : IDisposable
     }
 
     [Fact]
+    public void Stones_thrown_again_are_the_kept_ones_and_fly_as_new_stones_did()
+    {
+        var boss = Running(20);
+        var root = boss.tran_bulletRoot!;
+        // A frame of one fixed step, so both volleys meet the steps alike.
+        world.Host.FrameTime = Time.FixedDeltaTime;
+        List<string> Volley()
+        {
+            ConfigMgr.LevelSeed = 7;
+            ConfigMgr.StartRandomStream();
+            boss.BossUseSkill(BossSkill.skill2_1);
+            var seen = new List<string>();
+            for (var frame = 0; frame < 12; frame++)
+            {
+                world.Host.RunFrame();
+                seen.Add(string.Join(";", root.Children.Where(static c => c.GameObject.ActiveSelf).Select(static c => c.Position.ToString("F4", null)).Order()));
+            }
+            Assert.True(world.Host.RunUntil(() => boss.animatorSkill == 0 && root.Children.All(static c => !c.GameObject.ActiveSelf), 30 * 10), "the stones never came down");
+            return seen;
+        }
+        var first = Volley();
+        var made = root.Children.Select(static c => c.GameObject).ToList();
+        // Two volleys of a fan each; a stone done before the second volley is already thrown again in it.
+        Assert.InRange(made.Count, (int)boss.skill1_second, (int)boss.skill1_second * 2);
+        var again = Volley();
+        Assert.Equal(first, again);
+        Assert.Equal(made, root.Children.Select(static c => c.GameObject));
+        Assert.Contains(first, static positions => positions.Length > 0);
+    }
+
+    [Fact]
     public void The_first_play_waits_for_the_boss_to_grow_in_over_a_second_and_a_replay_does_not()
     {
         world.EnterVymo();

@@ -134,6 +134,51 @@ public sealed class Physics3DTests : IDisposable
     }
 
     [Fact]
+    public void QueriesFollowTheSceneAsItChangesWithinAFrame()
+    {
+        string Seen() => string.Join(",", Physics.OverlapSphere(Vector3.Zero, 10f).Select(static c => c.GameObject.Name));
+        var a = Place<SphereCollider>("a", Vector3.Zero);
+        Assert.Equal("a", Seen());
+        var holder = new GameObject("holder");
+        var b = Place<BoxCollider>("b", Vector3.One);
+        b.Transform.SetParent(holder.Transform, true);
+        Assert.Equal("a,b", Seen());
+        holder.SetActive(false);
+        Assert.Equal("a", Seen());
+        holder.SetActive(true);
+        b.Enabled = false;
+        Assert.Equal("a", Seen());
+        b.Enabled = true;
+        var template = new GameObject("t");
+        template.AddComponent<SphereCollider>();
+        template.SetActive(false);
+        var clone = GameObject.Instantiate(template);
+        clone.Name = "clone";
+        Assert.Equal("a,b", Seen());
+        clone.SetActive(true);
+        Assert.Equal("a,b,clone", Seen());
+        // A query made while an object is being destroyed still sees it; the next one no longer does.
+        var during = "";
+        a.GameObject.AddComponent<OnDisabledProbe>().Disabled = () => during = Seen();
+        EngineObject.DestroyImmediate(a.GameObject);
+        Assert.Equal("a,b,clone", during);
+        Assert.Equal("b,clone", Seen());
+        EngineObject.DestroyImmediate(b);
+        Assert.Equal("clone", Seen());
+        EngineObject.Destroy(clone);
+        Assert.Equal("clone", Seen());
+        host.RunFrame();
+        Assert.Equal("", Seen());
+    }
+
+    private sealed class OnDisabledProbe : Component
+    {
+        public Action? Disabled { get; set; }
+
+        protected internal override void OnDisabled() => Disabled?.Invoke();
+    }
+
+    [Fact]
     public void PointerDownUpAndClickReachTheColliderUnderThePointer()
     {
         host.World.ScreenWidth = 800;

@@ -96,6 +96,32 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void A_body_switched_off_or_reset_tells_what_it_touches_afresh_and_a_reset_stops_it()
+    {
+        var wall = new GameObject("wall") { Tag = "wall" };
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 1f, 1f);
+        var body = Body(Vector3.Zero);
+        body.UseGravity = false;
+        var heard = body.AddComponent<Touches>();
+        host.RunFrames(2);
+        Assert.Equal(["wall:wall"], heard.Seen);
+        body.GameObject.SetActive(false);
+        host.RunFrames(2);
+        body.GameObject.SetActive(true);
+        host.RunFrames(2);
+        Assert.Equal(["wall:wall", "wall:wall"], heard.Seen);
+        body.Velocity = new Vector3(3f, 1f, 0);
+        body.AngularVelocity = Vector3.One;
+        body.AddForce(Vector3.One, ForceMode.Impulse);
+        body.ResetMotion();
+        var at = body.Transform.Position;
+        host.RunFrames(3);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(at, body.Transform.Position);
+        Assert.Equal(["wall:wall", "wall:wall", "wall:wall"], heard.Seen);
+    }
+
+    [Fact]
     public void Two_solid_colliders_never_touch_and_a_kinematic_body_stays_put()
     {
         var other = new GameObject("rock");

@@ -29,6 +29,34 @@ public sealed class MsgDispatcherTests : IDisposable
     }
 
     [Fact]
+    public void ArgumentsSentOneByOneArriveInALentArrayThatANestedSendDoesNotOverwrite()
+    {
+        var seen = new List<string>();
+        object?[]? lentOuter = null;
+        MsgDispatcher.AddEventListener("pair", a =>
+        {
+            lentOuter = a;
+            seen.Add($"pair {a!.Length} {a[0]} {a[1]}");
+            MsgDispatcher.SendMessage("one", "inner");
+            seen.Add($"pair again {a[0]} {a[1]}");
+        });
+        MsgDispatcher.AddEventListener("one", a => seen.Add($"one {a!.Length} {a[0] ?? "null"}"));
+
+        MsgDispatcher.SendMessage("pair", 1, "b");
+        MsgDispatcher.SendMessage("one", (object?)null);
+        MsgDispatcher.SendMessage("nobody", "x");
+        MsgDispatcher.SendMessage("nobody", "x", "y");
+
+        Assert.Equal(["pair 2 1 b", "one 1 inner", "pair again 1 b", "one 1 null"], seen);
+        // Taken back and cleared once the listeners returned, then lent again.
+        Assert.Equal(new object?[] { null, null }, lentOuter);
+        object?[]? lentAgain = null;
+        MsgDispatcher.AddEventListener("pair", a => lentAgain = a);
+        MsgDispatcher.SendMessage("pair", 2, 3);
+        Assert.Same(lentOuter, lentAgain);
+    }
+
+    [Fact]
     public void SendMessageGetKeyAppendsTheName()
     {
         object?[]? seen = null;

@@ -136,6 +136,77 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
+    public void A_timed_effect_shown_after_its_end_comes_back_with_its_instance_placed_sorted_and_timed_as_a_new_one()
+    {
+        var a = UIFactory.CreateRect("A", canvas.Transform, new Vector2(10, 10));
+        var b = UIFactory.CreateRect("B", canvas.Transform, new Vector2(10, 10));
+        (int Uid, GameObject Instance, int Frames, int Ends) ShowToTheEnd(Transform parent, Vector3 at, int order)
+        {
+            var start = AudioWorld.Frame;
+            var uid = Effects.Show(2, at, parent, -1, order);
+            var effect = Effects.Get(uid)!;
+            var ends = 0;
+            effect.onComplete += _ => ends++;
+            world.RunUntil(() => effect.gameObject.IsAlive());
+            var instance = effect.gameObject!;
+            Assert.Same(parent, instance.Transform.Parent);
+            Assert.Equal(at, instance.Transform.LocalPosition);
+            Assert.True(instance.ActiveInHierarchy);
+            Assert.Equal(("Top", order), (instance.GetComponent<SpriteRenderer>()!.SortingLayerName, instance.GetComponent<SpriteRenderer>()!.SortingOrder));
+            world.RunUntil(() => Effects.Get(uid) is null, 200);
+            Assert.False(effect.gameObject.IsAlive());
+            return (uid, instance, AudioWorld.Frame - start, ends);
+        }
+        var first = ShowToTheEnd(a, new Vector3(1, 2, 0), 10);
+        Assert.False(first.Instance.ActiveInHierarchy);
+        Assert.True(first.Instance.IsAlive());
+        var again = ShowToTheEnd(b, new Vector3(3, 4, 0), 20);
+        Assert.Same(first.Instance, again.Instance);
+        Assert.Equal(first.Uid + 1, again.Uid);
+        Assert.Equal((1, 1), (first.Ends, again.Ends));
+        // Two at once: the kept instance serves one, the other gets a new instance of the loaded template; both
+        // show and end on the same frames.
+        var kept = Effects.Show(2, null);
+        var fresh = Effects.Show(2, null);
+        Assert.Same(first.Instance, Effects.Get(kept)!.gameObject);
+        var frames = new List<(bool, bool)>();
+        while (Effects.Get(kept) is { } k && Effects.Get(fresh) is { } f)
+        {
+            Assert.NotSame(k.gameObject, f.gameObject);
+            Assert.Equal(f.gameObject.IsAlive() && f.gameObject.ActiveInHierarchy, k.gameObject!.ActiveInHierarchy);
+            world.Host.RunFrame();
+            frames.Add((Effects.Get(kept) is null, Effects.Get(fresh) is null));
+        }
+        Assert.Equal((true, true), frames[^1]);
+        Assert.InRange(frames.Count, 90, again.Frames);
+    }
+
+    [Fact]
+    public void A_kept_effect_closed_is_kept_again_and_one_closed_before_it_played_still_reports_its_end_once()
+    {
+        var first = Loaded(Effects.Show(2, null));
+        var instance = first.gameObject!;
+        world.RunUntil(() => Effects.Get(first.UID) is null, 200);
+        var uid = Effects.Show(2, null);
+        var ends = 0;
+        Effects.Get(uid)!.onComplete += _ => ends++;
+        Effects.Close(uid);
+        Assert.False(instance.ActiveInHierarchy);
+        world.Host.RunFrames(3);
+        Assert.Equal(1, ends);
+        world.Run(2f);
+        Assert.Equal(1, ends);
+        var shown = Effects.Show(2, null);
+        Assert.Same(instance, Effects.Get(shown)!.gameObject);
+        world.Host.RunFrames(3);
+        Effects.Close(shown);
+        Assert.True(instance.IsAlive());
+        Assert.False(instance.ActiveInHierarchy);
+        Effects.CloseAll();
+        Assert.Same(instance, Effects.Get(Effects.Show(2, null))!.gameObject);
+    }
+
+    [Fact]
     public void A_timed_line_reports_its_end_twice_and_the_module_forgets_it_once()
     {
         var from = UIFactory.CreateRect("From", canvas.Transform, new Vector2(10, 10));
