@@ -37,7 +37,7 @@ public static class Program
         }
         if (args.Length > 1 && args[0] == "window-bare")
         {
-            return WindowFrameCost.RunBare(args[1]);
+            return WindowFrameCost.RunBare(args[1], args.Contains("--through-target"));
         }
         if (args.Length > 0 && args[0] == "texts")
         {

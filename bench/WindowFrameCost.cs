@@ -31,7 +31,9 @@ public static class WindowFrameCost
     {
         // "--unpacked": the app draws every texture from its own GPU copy (no shared pages), for a before/after.
         var unpacked = args.Contains("--unpacked");
-        var screens = args.Where(static a => a != "--unpacked").ToArray();
+        // "--through-target": the bare loop draws into a texture of the design size and that into the window, as the app does.
+        var throughTarget = args.Contains("--through-target");
+        var screens = args.Where(static a => a is not "--unpacked" and not "--through-target").ToArray();
         // Runs: the 2D draw calls per frame (a new one where the texture or the scissor changes); clips: scissor changes.
         Console.WriteLine("| screen | rects | textures | glyphs | meshes | triangles | app CPU ms/frame | bare CPU ms/frame | ratio | app bytes/frame | start-up ms | app runs | bare runs | app clips |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
@@ -40,7 +42,7 @@ public static class WindowFrameCost
             var scene = BareScene.Capture(screen);
             var counts = scene.Counts;
             var app = Child("window-app", unpacked ? screen + " --unpacked" : screen);
-            var bare = Child("window-bare", screen);
+            var bare = Child("window-bare", throughTarget ? screen + " --through-target" : screen);
             var row = $"| {screen} | {counts.Rects} | {counts.Textures} | {counts.Glyphs} | {counts.Meshes} | {counts.Triangles}";
             if (app is null || bare is null)
             {
@@ -103,13 +105,10 @@ public static class WindowFrameCost
         var steps = new List<string> { Step("runtime") };
         Log.WriteToConsole = false;
         using var host = new DesktopHost(new DesktopHostOptions { World = new WorldOptions { PersistentDataPath = TempFolder() } });
-        var renderer = host.Open();
-        renderer.AddPass(new World3DPass());
+        AppRunner.OpenWindow(host);
+        var renderer = host.Renderer!;
         renderer.Textures.PacksSmallTextures = !unpacked;
-        UserInterfaceLayer.Install(renderer);
-        steps.Add(Step("window"));
-        AppRunner.InstallContent(host.World);
-        steps.Add(Step("content"));
+        steps.Add(Step("window and content"));
         var fight = screen == KelpoFight ? new FightSteps() : null;
         var measured = fight is null ? MeasuredFrames : FightMeasuredFrames;
         var game = fight is null ? screen : "kelpo";
@@ -128,9 +127,9 @@ public static class WindowFrameCost
         host.World.FrameEnded += () =>
         {
             host.World.TargetFrameRate = 0;
-            if (++frames == 1)
+            if (++frames <= 3)
             {
-                steps.Add(Step("first frame"));
+                steps.Add(Step("frame " + frames));
             }
             if (measuring < 0)
             {
@@ -220,10 +219,16 @@ public static class WindowFrameCost
 
     private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
-    private static string Step(string name) => string.Create(CultureInfo.InvariantCulture, $"{name} {SinceStart():F0}");
+    /// <summary>The step's time since the process started, and how much of the main thread's time went to compiling code.</summary>
+    private static string Step(string name) => string.Create(CultureInfo.InvariantCulture,
+        $"{name} {SinceStart():F0} (compiling {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F0})");
 
     /// <summary>A bare raylib loop drawing what the screen's steady frame draws (<see cref="BareScene"/>); prints "RESULT ms 0".</summary>
-    public static int RunBare(string screen)
+    /// <remarks>
+    /// With <paramref name="throughTarget"/> it draws as the app does: into a texture of the design size, then that
+    /// texture into the window (what the letterboxed design area costs beside drawing straight into the window).
+    /// </remarks>
+    public static int RunBare(string screen, bool throughTarget = false)
     {
         var scene = BareScene.Capture(screen);
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
@@ -231,6 +236,7 @@ public static class WindowFrameCost
         Rl.Raylib.InitWindow(scene.Width, scene.Height, "bare");
         Rl.Raylib.SetTargetFPS(0);
         scene.Load();
+        var target = throughTarget ? Rl.Raylib.LoadRenderTexture(scene.Width, scene.Height) : default;
         var frames = screen == KelpoFight ? FightMeasuredFrames : MeasuredFrames;
         double cpuStart = 0;
         for (var frame = 0; frame < WarmUpFrames + frames; frame++)
@@ -240,9 +246,24 @@ public static class WindowFrameCost
                 cpuStart = ThreadCpu.Milliseconds();
             }
             Rl.Raylib.BeginDrawing();
+            if (throughTarget)
+            {
+                Rl.Raylib.BeginTextureMode(target);
+            }
             Rl.Raylib.ClearBackground(Rl.Color.DarkGray);
             scene.Draw();
+            if (throughTarget)
+            {
+                Rl.Raylib.EndTextureMode();
+                Rl.Raylib.ClearBackground(Rl.Color.Black);
+                Rl.Raylib.DrawTexturePro(target.Texture, new Rl.Rectangle(0, 0, scene.Width, -scene.Height),
+                    new Rl.Rectangle(0, 0, scene.Width, scene.Height), System.Numerics.Vector2.Zero, 0f, Rl.Color.White);
+            }
             Rl.Raylib.EndDrawing();
+        }
+        if (throughTarget)
+        {
+            Rl.Raylib.UnloadRenderTexture(target);
         }
         var ms = (ThreadCpu.Milliseconds() - cpuStart) / frames;
         scene.Unload();
