@@ -5,12 +5,12 @@ namespace GameFrame;
 /// <summary>One node of a tree read from framework JSON text: an object, an array or a scalar value.</summary>
 /// <remarks>
 /// A read tree can hold millions of values, so the reader makes no node for them: the elements of every array and
-/// the members of every object with few members are slots side by side in the stores of one <see cref="JsonReadTree"/>
-/// (an object's members found by a search), a number or flag stays in its slot unboxed, a text stays a place in
-/// the source text and a container a place in a store, until something asks for it as a node. Then it gets a node
-/// of its own, kept in the slot, so that asking again gives the same node. The keyed forms (the dictionary of
-/// <see cref="GetObjDict"/>, the list of <see cref="GetKeys"/>) are made from those the first time anything asks for
-/// them or changes the children in a way a place cannot hold.
+/// the members of every object with few members are slots side by side in the stores of one
+/// <see cref="JsonReadTree"/> (an object's members found by a search), a number or flag stays in its slot unboxed,
+/// a text stays a place in the source text and a container a place in a store, until something asks for it as a
+/// node. Then it gets a node of its own, kept by the tree and named in the slot, so that asking again gives the same
+/// node. The keyed forms (the dictionary of <see cref="GetObjDict"/>, the list of <see cref="GetKeys"/>) are made
+/// from those the first time anything asks for them or changes the children in a way a place cannot hold.
 /// </remarks>
 public class JsonData
 {
@@ -20,8 +20,8 @@ public class JsonData
     // The value of a number read from text is in `number`.
     private static readonly object UnboxedNumber = new();
 
-    // The children: an array's elements (Slot[]), a read container's place in its tree (JsonReadTree, from `first`
-    // on, `placeCount` of them, members when `placeHoldsMembers`), or Members.
+    // The children: an array's elements set as a list (JsonData?[]), a read container's place in its tree
+    // (JsonReadTree, from `first` on, `placeCount` of them, members when `placeHoldsMembers`), or Members.
     private object? store;
     private int first;
     private int placeCount;
@@ -32,7 +32,7 @@ public class JsonData
 
     public int Count => store switch
     {
-        Slot[] elements => elements.Length,
+        JsonData?[] elements => elements.Length,
         JsonReadTree when !placeHoldsMembers => placeCount,
         Members keyed => keyed.ArrayCount,
         _ => 0,
@@ -56,7 +56,9 @@ public class JsonData
     {
         if (MemberIndex(key) is var index and >= 0)
         {
-            ((JsonReadTree)store!).Member(first + index) = new Pair((string)key, Slot.Of(child));
+            var tree = (JsonReadTree)store!;
+            ref var member = ref tree.Member(first + index);
+            member = new ReadMember(member.Key, tree.Keep(child));
             return;
         }
         Keyed().Set(key, child);
@@ -76,12 +78,12 @@ public class JsonData
     {
         switch (store)
         {
-            case Slot[] elements:
-                return key is int index && (uint)index < (uint)elements.Length ? elements[index].Node() : null;
+            case JsonData?[] elements:
+                return key is int index && (uint)index < (uint)elements.Length ? elements[index] : null;
             case JsonReadTree tree when placeHoldsMembers:
-                return MemberIndex(key) is var found and >= 0 ? tree.Member(first + found).Value.Node() : null;
+                return MemberIndex(key) is var found and >= 0 ? tree.Node(ref tree.Member(first + found).Value) : null;
             case JsonReadTree tree:
-                return key is int at && (uint)at < (uint)placeCount ? tree.Element(first + at).Node() : null;
+                return key is int at && (uint)at < (uint)placeCount ? tree.Node(ref tree.Element(first + at)) : null;
             case Members keyed:
                 return keyed.Get(key);
             default:
@@ -161,35 +163,41 @@ public class JsonData
         _ => scalar.ToString() ?? string.Empty,
     };
 
-    /// <summary>An object node with <paramref name="members"/> (distinct keys, in order) set by key.</summary>
-    internal static JsonData KeyedObjectOf(ReadOnlySpan<Pair> members)
+    /// <summary>An object node with <paramref name="members"/> (distinct keys, in order) of <paramref name="tree"/> set by key.</summary>
+    internal static JsonData KeyedObjectOf(JsonReadTree tree, ReadOnlySpan<ReadMember> members)
     {
         var node = new JsonData { type = DataType.OBJECT };
         var keyed = node.Keyed();
         foreach (var member in members)
         {
-            var child = member.Value;
-            keyed.Set(member.Key, child.Node());
+            keyed.Set(tree.Key(member.Key), tree.NodeOf(member.Value));
         }
         return node;
     }
 
-    /// <summary>The index of <paramref name="key"/> in <paramref name="pairs"/>, or -1.</summary>
-    internal static int IndexOf(ReadOnlySpan<Pair> pairs, string key)
+    internal static JsonData TextNode(string text) => new() { value = text, type = DataType.STRING };
+
+    /// <summary>The node of a number, a flag or a container's place in <paramref name="tree"/>.</summary>
+    internal static JsonData FromSlot(JsonReadTree tree, in ReadSlot slot) => slot.What switch
     {
-        for (var i = 0; i < pairs.Length; i++)
+        ReadSlot.Kind.Real => new JsonData { value = UnboxedNumber, number = slot.Real, type = DataType.NUMBER },
+        ReadSlot.Kind.True => new JsonData { value = BoxedTrue, type = DataType.BOOL },
+        ReadSlot.Kind.False => new JsonData { value = BoxedFalse, type = DataType.BOOL },
+        ReadSlot.Kind.Elements => new JsonData { store = tree, first = slot.First, placeCount = slot.Count, type = DataType.ARRAY },
+        ReadSlot.Kind.Members => new JsonData
         {
-            if (string.Equals(pairs[i].Key, key, StringComparison.Ordinal))
-            {
-                return i;
-            }
-        }
-        return -1;
-    }
+            store = tree,
+            first = slot.First,
+            placeCount = slot.Count,
+            placeHoldsMembers = true,
+            type = DataType.OBJECT,
+        },
+        _ => throw new ArgumentOutOfRangeException(nameof(slot), slot.What, "not a value or a container"),
+    };
 
     /// <summary>The place of member <paramref name="key"/> among a read object's members, or -1.</summary>
     private int MemberIndex(object key) =>
-        store is JsonReadTree tree && placeHoldsMembers && key is string text ? IndexOf(tree.Members(first, placeCount), text) : -1;
+        store is JsonReadTree tree && placeHoldsMembers && key is string text ? tree.IndexOf(tree.Members(first, placeCount), text) : -1;
 
     /// <summary>The keyed form of the children, made from what the node holds the first time it is needed.</summary>
     private Members Keyed()
@@ -203,7 +211,7 @@ public class JsonData
                 for (var i = 0; i < placeCount; i++)
                 {
                     ref var member = ref tree.Member(first + i);
-                    fromPlace.Set(member.Key, member.Value.Node());
+                    fromPlace.Set(tree.Key(member.Key), tree.Node(ref member.Value));
                 }
                 store = fromPlace;
                 return fromPlace;
@@ -211,15 +219,15 @@ public class JsonData
                 var fromElementPlace = new Members { ArrayCount = placeCount };
                 for (var i = 0; i < placeCount; i++)
                 {
-                    fromElementPlace.Set(i, tree.Element(first + i).Node());
+                    fromElementPlace.Set(i, tree.Node(ref tree.Element(first + i)));
                 }
                 store = fromElementPlace;
                 return fromElementPlace;
-            case Slot[] elements:
+            case JsonData?[] elements:
                 var fromElements = new Members { ArrayCount = elements.Length };
                 for (var i = 0; i < elements.Length; i++)
                 {
-                    fromElements.Set(i, elements[i].Node());
+                    fromElements.Set(i, elements[i]);
                 }
                 store = fromElements;
                 return fromElements;
@@ -235,12 +243,12 @@ public class JsonData
         type = DataType.ARRAY;
         if (store is null)
         {
-            var slots = list is null || list.Count == 0 ? [] : new Slot[list.Count];
-            for (var i = 0; i < slots.Length; i++)
+            var own = list is null || list.Count == 0 ? [] : new JsonData?[list.Count];
+            for (var i = 0; i < own.Length; i++)
             {
-                slots[i] = Slot.Of(list![i]);
+                own[i] = list![i];
             }
-            store = slots;
+            store = own;
             return;
         }
         var keyed = Keyed();
@@ -248,99 +256,6 @@ public class JsonData
         for (var i = 0; i < keyed.ArrayCount; i++)
         {
             keyed.Set(i, list![i]);
-        }
-    }
-
-    /// <summary>A member of a read object: its key and its child.</summary>
-    internal struct Pair(string key, Slot value)
-    {
-        public readonly string Key = key;
-        public Slot Value = value;
-    }
-
-    /// <summary>
-    /// A child as read: a node, or a number, text or flag that has no node yet (none is made until one is asked
-    /// for), or nothing (a null member).
-    /// </summary>
-    internal struct Slot
-    {
-        // Where `bits` of a place keep its kind, above its length (a text's length or a container's count).
-        private const int KindShift = 30;
-        private const long LengthMask = (1L << KindShift) - 1;
-
-        // The node; or for a value without one UnboxedNumber (the value's bits in `bits`), a string, BoxedTrue or
-        // BoxedFalse; or for a place the read tree it is in (offset, kind and length packed in `bits`).
-        private object? item;
-        private long bits;
-
-        private enum PlaceKind
-        {
-            Text,
-            EscapedText,
-            Elements,
-            Members,
-        }
-
-        public static Slot Of(JsonData? node) => new() { item = node };
-
-        public static Slot Number(double real) => new() { item = UnboxedNumber, bits = BitConverter.DoubleToInt64Bits(real) };
-
-        /// <summary>A text not yet cut out of the source: <paramref name="length"/> characters from <paramref name="offset"/>.</summary>
-        public static Slot TextAt(JsonReadTree tree, int offset, int length, bool escaped) =>
-            Place(tree, escaped ? PlaceKind.EscapedText : PlaceKind.Text, offset, length);
-
-        public static Slot ElementsAt(JsonReadTree tree, int first, int count) => Place(tree, PlaceKind.Elements, first, count);
-
-        public static Slot MembersAt(JsonReadTree tree, int first, int count) => Place(tree, PlaceKind.Members, first, count);
-
-        public static Slot Text(string text) => new() { item = text };
-
-        public static Slot Flag(bool flag) => new() { item = flag ? BoxedTrue : BoxedFalse };
-
-        /// <summary>Whether the slot holds a child (a null member or a skipped element holds none).</summary>
-        public readonly bool HasChild => item is not null;
-
-        /// <summary>The child as a node, made the first time and kept, so that every later call gives the same one.</summary>
-        public JsonData? Node()
-        {
-            switch (item)
-            {
-                case null:
-                    return null;
-                case JsonData node:
-                    return node;
-                case string text:
-                    return Keep(new JsonData { value = text, type = DataType.STRING });
-                case JsonReadTree tree:
-                    return Keep(FromPlace(tree));
-                default:
-                    return Keep(ReferenceEquals(item, UnboxedNumber)
-                        ? new JsonData { value = UnboxedNumber, number = BitConverter.Int64BitsToDouble(bits), type = DataType.NUMBER }
-                        : new JsonData { value = item, type = DataType.BOOL });
-            }
-        }
-
-        // A string's length and a store's count both stay below 2^30, so offset, kind and length fit in 64 bits.
-        private static Slot Place(JsonReadTree tree, PlaceKind kind, int offset, int length) =>
-            new() { item = tree, bits = ((long)offset << 32) | ((long)kind << KindShift) | (uint)length };
-
-        private readonly JsonData FromPlace(JsonReadTree tree)
-        {
-            var offset = (int)(bits >> 32);
-            var length = (int)(bits & LengthMask);
-            return (PlaceKind)((bits >> KindShift) & 3) switch
-            {
-                PlaceKind.Text => new JsonData { value = tree.Text(offset, length, escaped: false), type = DataType.STRING },
-                PlaceKind.EscapedText => new JsonData { value = tree.Text(offset, length, escaped: true), type = DataType.STRING },
-                PlaceKind.Elements => new JsonData { store = tree, first = offset, placeCount = length, type = DataType.ARRAY },
-                _ => new JsonData { store = tree, first = offset, placeCount = length, placeHoldsMembers = true, type = DataType.OBJECT },
-            };
-        }
-
-        private JsonData Keep(JsonData node)
-        {
-            item = node;
-            return node;
         }
     }
 

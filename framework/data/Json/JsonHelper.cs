@@ -36,12 +36,12 @@ public class JsonHelper
     private readonly StringBuilder collected = new();
 
     // The elements of the arrays and the members of the objects being read, the innermost container's on top.
-    private readonly ReadStack<JsonData.Slot> elements = new();
-    private readonly ReadStack<JsonData.Pair> members = new();
-    private readonly Dictionary<string, string> sharedKeys = new(StringComparer.Ordinal);
+    private readonly ReadStack<ReadSlot> elements = new();
+    private readonly ReadStack<ReadMember> members = new();
+    private readonly Dictionary<string, int> sharedKeys = new(StringComparer.Ordinal);
     private string text = string.Empty;
     // The tree being read; between reads none, so that the reader holds nothing of the last one.
-    private static readonly JsonReadTree NoTree = new(string.Empty);
+    private static readonly JsonReadTree NoTree = new(string.Empty, [], 0);
     private JsonReadTree tree = NoTree;
     private bool lineBreaks;
     private int length;
@@ -64,7 +64,7 @@ public class JsonHelper
         ReadInPart = false;
         lineBreaks = text.AsSpan().IndexOfAny('\r', '\n') >= 0;
         sharedKeys.Clear();
-        tree = new JsonReadTree(text);
+        tree = new JsonReadTree(text, sharedKeys, MaxSharedKeys);
         try
         {
             token = NextTokenChar();
@@ -74,7 +74,7 @@ public class JsonHelper
                 '[' => ReadJsonArray(),
                 _ => default,
             };
-            return root.Node();
+            return tree.Node(ref root);
         }
         catch (FormatException)
         {
@@ -84,7 +84,9 @@ public class JsonHelper
         {
             elements.Release();
             members.Release();
+            tree.Seal();
             tree = NoTree;
+            sharedKeys.Clear();
         }
     }
 
@@ -144,7 +146,7 @@ public class JsonHelper
         }
     }
 
-    private JsonData.Slot ReadJsonObject()
+    private ReadSlot ReadJsonObject()
     {
         Enter();
         var first = members.Count;
@@ -155,14 +157,14 @@ public class JsonHelper
             if (token != ',')
             {
                 var key = ReadMemberKey();
-                if (key.Length == 0)
+                if (key < 0)
                 {
                     break;
                 }
                 var child = ReadMemberValue();
                 if (keyed is not null)
                 {
-                    keyed.SetValue(key, child.Node());
+                    keyed.SetValue(tree.Key(key), tree.NodeOf(child));
                 }
                 else
                 {
@@ -178,44 +180,44 @@ public class JsonHelper
         depth--;
         if (keyed is not null)
         {
-            return JsonData.Slot.Of(keyed);
+            return tree.Keep(keyed);
         }
         var count = members.Count - first;
         var stored = tree.AddMembers(members.From(first));
         members.DropFrom(first);
-        return JsonData.Slot.MembersAt(tree, stored, count);
+        return ReadSlot.MembersAt(stored, count);
     }
 
     /// <summary>
     /// Adds a member to the object whose members start at <paramref name="first"/>: a repeated key keeps its first
     /// place and takes the new child. Returns the object made keyed when it outgrew its pairs, else null.
     /// </summary>
-    private JsonData? AddMember(int first, string key, JsonData.Slot child)
+    private JsonData? AddMember(int first, int key, ReadSlot child)
     {
         var own = members.From(first);
-        var at = JsonData.IndexOf(own, key);
+        var at = tree.IndexOf(own, key);
         if (at >= 0)
         {
-            own[at] = new JsonData.Pair(key, child);
+            own[at] = new ReadMember(key, child);
             return null;
         }
         if (own.Length < MaxPairs)
         {
-            members.Push(new JsonData.Pair(key, child));
+            members.Push(new ReadMember(key, child));
             return null;
         }
-        var keyed = JsonData.KeyedObjectOf(own);
+        var keyed = JsonData.KeyedObjectOf(tree, own);
         members.DropFrom(first);
-        keyed.SetValue(key, child.Node());
+        keyed.SetValue(tree.Key(key), tree.NodeOf(child));
         return keyed;
     }
 
     /// <summary>
     /// The key from the current token up to the next ":" (or a "}", or the end). A key that opens with a double
     /// quote keeps every character up to its closing quote; elsewhere double quotes and "{" are left out and white
-    /// space at either end is trimmed.
+    /// space at either end is trimmed. Returns the key's number in the tree, or -1 for an empty key.
     /// </summary>
-    private string ReadMemberKey()
+    private int ReadMemberKey()
     {
         collected.Clear();
         var c = token;
@@ -260,13 +262,17 @@ public class JsonHelper
         {
             end--;
         }
-        return collected.ToString(start, end - start);
+        if (end == start)
+        {
+            return -1;
+        }
+        return tree.KeyOf(collected.ToString(start, end - start));
     }
 
     /// <summary>A quoted key without escapes, followed at once by its ":" (the form the writer produces).</summary>
-    private bool TryReadPlainKey(out string key)
+    private bool TryReadPlainKey(out int key)
     {
-        key = string.Empty;
+        key = -1;
         if (lineBreaks)
         {
             return false;
@@ -278,26 +284,12 @@ public class JsonHelper
             return false;
         }
         position += close + 2;
-        key = SharedKey(rest[..close]);
+        // An empty quoted key ends the object as an empty key always has.
+        key = close == 0 ? -1 : tree.KeyOf(rest[..close]);
         return true;
     }
 
-    private string SharedKey(ReadOnlySpan<char> span)
-    {
-        var lookup = sharedKeys.GetAlternateLookup<ReadOnlySpan<char>>();
-        if (lookup.TryGetValue(span, out var key))
-        {
-            return key;
-        }
-        key = span.ToString();
-        if (sharedKeys.Count < MaxSharedKeys)
-        {
-            sharedKeys.Add(key, key);
-        }
-        return key;
-    }
-
-    private JsonData.Slot ReadMemberValue()
+    private ReadSlot ReadMemberValue()
     {
         token = NextTokenChar();
         return token switch
@@ -308,7 +300,7 @@ public class JsonHelper
         };
     }
 
-    private JsonData.Slot ReadJsonArray()
+    private ReadSlot ReadJsonArray()
     {
         Enter();
         var first = elements.Count;
@@ -345,11 +337,11 @@ public class JsonHelper
         var count = elements.Count - first;
         var stored = tree.AddElements(elements.From(first));
         elements.DropFrom(first);
-        return JsonData.Slot.ElementsAt(tree, stored, count);
+        return ReadSlot.ElementsAt(stored, count);
     }
 
     /// <summary>A number, text or flag, kept in a slot without a node of its own; an empty slot for a null.</summary>
-    private JsonData.Slot ReadJsonScalar()
+    private ReadSlot ReadJsonScalar()
     {
         var c = token;
         switch (c)
@@ -357,7 +349,7 @@ public class JsonHelper
             case '"':
                 return ReadQuotedText();
             case 't' or 'T' or 'f' or 'F':
-                return JsonData.Slot.Flag(ReadBareWord(c).Equals("true", StringComparison.OrdinalIgnoreCase));
+                return ReadSlot.Flag(ReadBareWord(c).Equals("true", StringComparison.OrdinalIgnoreCase));
             case 'n' or 'N':
                 ReadBareWord(c);
                 return default;
@@ -372,12 +364,12 @@ public class JsonHelper
                 {
                     throw new FormatException("number word does not parse");
                 }
-                return JsonData.Slot.Number(number);
+                return ReadSlot.OfReal(number);
         }
     }
 
     /// <summary>The quoted text from here up to its closing quote (or the end): a place in the source where it can be one.</summary>
-    private JsonData.Slot ReadQuotedText()
+    private ReadSlot ReadQuotedText()
     {
         if (!lineBreaks)
         {
@@ -389,7 +381,7 @@ public class JsonHelper
             var c = NextTextChar();
             if (c == End || c == '"')
             {
-                return JsonData.Slot.Text(collected.ToString());
+                return tree.Text(collected.ToString());
             }
             if (c == '\\' && EscapedNext())
             {
@@ -403,7 +395,7 @@ public class JsonHelper
     /// The place of the quoted text from here: up to the first double quote that no backslash escapes, or to the
     /// end. Whether it holds an escape is kept with it, so that a text without any is later cut out in one piece.
     /// </summary>
-    private JsonData.Slot QuotedTextPlace()
+    private ReadSlot QuotedTextPlace()
     {
         var opened = position;
         var escaped = false;
@@ -414,13 +406,13 @@ public class JsonHelper
             if (stop < 0)
             {
                 position = length;
-                return JsonData.Slot.TextAt(tree, opened, length - opened, escaped);
+                return ReadSlot.TextAt(opened, length - opened, escaped);
             }
             at += stop;
             if (text[at] == '"')
             {
                 position = at + 1;
-                return JsonData.Slot.TextAt(tree, opened, at - opened, escaped);
+                return ReadSlot.TextAt(opened, at - opened, escaped);
             }
             escaped = true;
             at += at + 1 < length && text[at + 1] is '"' or '\\' ? 2 : 1;
