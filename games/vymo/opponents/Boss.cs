@@ -79,6 +79,7 @@ public sealed class Boss : StarEntity
         ScoreMaxNum = ScoreNum;
         starType = StarType.Boss;
         queue_bullet.Clear();
+        freeShells.Clear();
         RefreshStarInfo();
         StarRadius = 0.3f;
         CampID = record.CampID;
@@ -642,7 +643,7 @@ public sealed class Boss : StarEntity
             {
                 var target = RandomGround();
                 Fx.Sound(AudioDefine.boss4Shell);
-                var shell = GameObject.Instantiate(go_effect_4_1);
+                var shell = TakeShell(go_effect_4_1);
                 Fly(shell, from, target, 2f, (Vector3.Distance(from, target) / 10f) + 1.4f, OnShellLanded, 150, true);
             }
             yield return Wait(skill1_duration * 0.5f);
@@ -657,7 +658,24 @@ public sealed class Boss : StarEntity
         Fx.Sound(AudioDefine.boss4ShellBlast);
         HitNear(at, 1.0f, skill1_Hit);
         bullet.callBack = null;
-        EngineObject.Destroy(bullet.GameObject);
+        bullet.GameObject.SetActive(false);
+        freeShells.Enqueue(bullet.GameObject);
+    }
+
+    // Shells that landed wait here, switched off under the bullet root, for the next shot (a shot turns to face its
+    // target, so a kept shell starts as a new one).
+    private readonly Queue<GameObject> freeShells = new();
+
+    private GameObject TakeShell(GameObject template)
+    {
+        while (freeShells.TryDequeue(out var kept))
+        {
+            if (kept.IsAlive())
+            {
+                return kept;
+            }
+        }
+        return GameObject.Instantiate(template);
     }
 
     private readonly Dictionary<Bullet, StarEntity> bombTargets = [];
@@ -736,6 +754,7 @@ public sealed class Boss : StarEntity
         }
         Fx.StopBackground();
         queue_bullet.Clear();
+        freeShells.Clear();
         bombTargets.Clear();
         routine_bossSkill?.Stop();
         routine_bossSkill = null;

@@ -202,6 +202,28 @@ public sealed class VymoBossTests : IDisposable
     }
 
     [Fact]
+    public void Shells_fired_again_are_the_kept_ones_and_land_as_new_ones_did()
+    {
+        var boss = Running(40);
+        boss.skill1_duration = 0.4f;
+        boss.skill1_Hit = 0;
+        var root = boss.tran_bulletRoot!;
+        var heard = new List<int>();
+        Fx.Heard = heard;
+        List<GameObject> Fire(int landed)
+        {
+            boss.BossUseSkill(BossSkill.skill4_1);
+            Assert.True(world.Host.RunUntil(() => heard.Count(id => id == AudioDefine.boss4ShellBlast) == landed, 30 * 10), "the shells never landed");
+            Assert.Equal(landed, heard.Count(id => id == AudioDefine.boss4Shell));
+            return [.. root.Children.Select(static c => c.GameObject)];
+        }
+        var first = Fire(2);
+        Assert.Equal(2, first.Count);
+        Assert.All(first, static shell => Assert.False(shell.ActiveSelf));
+        Assert.Equal(first, Fire(4));
+    }
+
+    [Fact]
     public void The_first_play_waits_for_the_boss_to_grow_in_over_a_second_and_a_replay_does_not()
     {
         world.EnterVymo();
