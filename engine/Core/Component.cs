@@ -59,6 +59,9 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
+    /// <summary>The object, or null while the component is not attached yet.</summary>
+    internal GameObject? AttachedObject => gameObject;
+
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();
 

@@ -25,6 +25,17 @@ public class Transform : Component
     private Matrix4x4 worldMatrix;
     private long worldMatrixVersion;
 
+    /// <summary>The last change to this object itself, and the last anywhere in its subtree (see <see cref="DrawMarks"/>).</summary>
+    internal long OwnMark;
+
+    internal long TreeMark;
+
+    /// <summary>Whether the object holds a canvas drawing a batch of its own (changes below it stop there).</summary>
+    internal bool HoldsOwnBatch;
+
+    /// <summary>What the UI drawing walk drew for this object's subtree last (null until a canvas draws it).</summary>
+    internal KeptSegment? KeptSegment;
+
     public Transform? Parent { get; private set; }
 
     /// <summary>The children in sibling order; a <c>foreach</c> over them allocates nothing.</summary>
@@ -50,6 +61,10 @@ public class Transform : Component
         get => localPosition;
         set
         {
+            if (localPosition != value)
+            {
+                DrawMarks.Touch(this);
+            }
             localPosition = value;
             placementVersion++;
             OnPlacementChanged();
@@ -61,7 +76,12 @@ public class Transform : Component
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (localRotation != rotation)
+            {
+                DrawMarks.Touch(this);
+            }
+            localRotation = rotation;
             placementVersion++;
             OnPlacementChanged();
         }
@@ -72,6 +92,10 @@ public class Transform : Component
         get => localScale;
         set
         {
+            if (localScale != value)
+            {
+                DrawMarks.Touch(this);
+            }
             localScale = value;
             placementVersion++;
             OnPlacementChanged();
@@ -216,10 +240,20 @@ public class Transform : Component
         var wasActive = GameObject.ActiveInHierarchy;
         var oldScene = GameObject.Scene;
         var wasRoot = Parent is null;
+        if (Parent is not null)
+        {
+            DrawMarks.Touch(Parent);
+        }
         Parent?.children.Remove(this);
         Parent = parent;
         placementVersion++;
         parent?.children.Add(this);
+        // The new parent's line first: this object may carry the current mark already, which would stop the climb.
+        if (parent is not null)
+        {
+            DrawMarks.Touch(parent);
+        }
+        DrawMarks.Touch(this);
         World.Current.OnParentChanged(GameObject, wasRoot, oldScene, wasActive);
         if (worldPositionStays)
         {
@@ -311,6 +345,7 @@ public class Transform : Component
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         SceneChanges.Bump();
+        DrawMarks.Touch(Parent);
         Parent.OnChildrenOrderChanged();
     }
 
@@ -361,12 +396,17 @@ public class Transform : Component
         }
         old.children.Clear();
         placementVersion++;
+        DrawMarks.Touch(this);
     }
 
     internal void RemoveChildEntry(Transform child) => children.Remove(child);
 
     internal void DetachFromParentSilently()
     {
+        if (Parent is not null)
+        {
+            DrawMarks.Touch(Parent);
+        }
         Parent?.children.Remove(this);
         Parent = null;
         placementVersion++;

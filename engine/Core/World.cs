@@ -298,6 +298,7 @@ public sealed class World
     {
         SceneChanges.Bump();
         var go = component.GameObject;
+        DrawMarks.Touch(go);
         if (go.Inert)
         {
             return;
@@ -312,6 +313,7 @@ public sealed class World
     internal void OnComponentEnabledChanged(Component component)
     {
         SceneChanges.Bump();
+        DrawMarks.Touch(component);
         if (!component.Created || component.IsDestroyed || !component.GameObject.ActiveInHierarchy)
         {
             return;
@@ -329,6 +331,7 @@ public sealed class World
     internal void OnActiveChanged(GameObject go, bool wasActive)
     {
         SceneChanges.Bump();
+        DrawMarks.Touch(go);
         if (go.Inert)
         {
             return;
@@ -561,6 +564,7 @@ public sealed class World
             return;
         }
         SceneChanges.Bump();
+        DrawMarks.Touch(go);
         if (go.ActiveInHierarchy)
         {
             DeactivateTree(go);
@@ -601,6 +605,7 @@ public sealed class World
             return;
         }
         SceneChanges.Bump();
+        DrawMarks.Touch(c);
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;

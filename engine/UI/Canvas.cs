@@ -22,24 +22,35 @@ public sealed class Canvas : Component, IScreenDrawable
 {
     private float scaleFactor = 1f;
 
-    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+    public RenderMode RenderMode { get; set => UIMarks.Set(this, ref field, value); } = RenderMode.ScreenSpaceOverlay;
 
     /// <summary>The camera of camera and world modes; without one a camera-mode canvas behaves as an overlay.</summary>
-    public Camera? WorldCamera { get; set; }
+    public Camera? WorldCamera { get; set => UIMarks.Set(this, ref field, value); }
 
-    public float PlaneDistance { get; set; } = 100f;
+    public float PlaneDistance { get; set => UIMarks.Set(this, ref field, value); } = 100f;
 
     /// <summary>A nested canvas with this set sorts on its own instead of drawing inside its parent canvas.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                HoldOwnBatch();
+            }
+        }
+    }
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder { get; set => UIMarks.Set(this, ref field, value); }
 
-    public string SortingLayerName { get; set; } = SortingLayers.DefaultName;
+    public string SortingLayerName { get; set => UIMarks.Set(this, ref field, value); } = SortingLayers.DefaultName;
 
     public float ScaleFactor
     {
         get => IsRootCanvas ? scaleFactor : RootCanvas.ScaleFactor;
-        set => scaleFactor = value <= 0f ? 1f : value;
+        set => UIMarks.Set(this, ref scaleFactor, value <= 0f ? 1f : value);
     }
 
     public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
@@ -159,6 +170,30 @@ public sealed class Canvas : Component, IScreenDrawable
         _ = RectTransform;
         UISystem.Ensure();
     }
+
+    protected internal override void OnEnabled() => HoldOwnBatch();
+
+    protected internal override void OnDisabled() => HoldOwnBatch();
+
+    protected internal override void OnDestroyed()
+    {
+        if (AttachedObject is { } go)
+        {
+            go.Transform.HoldsOwnBatch = false;
+            DrawMarks.Touch(go);
+        }
+    }
+
+    /// <summary>Tells the object whether changes under it stop at this canvas' batch, and marks the change.</summary>
+    private void HoldOwnBatch()
+    {
+        if (AttachedObject is not { } go)
+        {
+            return;
+        }
+        go.Transform.HoldsOwnBatch = OverrideSorting && EnabledCalled && go.GetComponent<Canvas>() == this;
+        DrawMarks.Touch(go);
+    }
 }
 
 /// <summary>Named sorting layers in their drawing order ("Default" first); unknown names sort as "Default".</summary>
@@ -257,14 +292,14 @@ public sealed class CanvasScaler : Component
 /// <summary>Fades, disables and makes click-through a whole subtree.</summary>
 public sealed class CanvasGroup : Component
 {
-    public float Alpha { get; set; } = 1f;
+    public float Alpha { get; set => UIMarks.Set(this, ref field, value); } = 1f;
 
     public bool Interactable { get; set; } = true;
 
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts { get; set => UIMarks.Set(this, ref field, value); } = true;
 
     /// <summary>Stops the walk up: groups above this one do not apply below it.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups { get; set => UIMarks.Set(this, ref field, value); }
 
     /// <summary>The combined alpha, interactable and raycast flags of the groups over <paramref name="t"/>.</summary>
     public static (float Alpha, bool Interactable, bool BlocksRaycasts) Over(Transform t)

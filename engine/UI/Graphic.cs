@@ -14,17 +14,17 @@ public abstract class Graphic : Component
     public Color Color
     {
         get => color;
-        set => color = value;
+        set => SetLook(ref color, value);
     }
 
     /// <summary>Whether pointer raycasts can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>A material look (grey, light, flash); null is the default UI look.</summary>
-    public Material? Material { get; set; }
+    public Material? Material { get; set => SetLook(ref field, value); }
 
     /// <summary>A tint a selectable applies for its state (pressed, disabled), on top of <see cref="Color"/>.</summary>
-    public Color StateTint { get; set; } = Color.White;
+    public Color StateTint { get; set => SetLook(ref field, value); } = Color.White;
 
     public RectTransform RectTransform => Transform as RectTransform ?? GameObject.AddComponent<RectTransform>();
 
@@ -50,6 +50,27 @@ public abstract class Graphic : Component
 
     /// <summary>Inside masks, draw only where the enclosing masks do not cover (a hole cut by the masked image).</summary>
     public virtual bool DrawsOutsideMasks => false;
+
+    /// <summary>Sets a field the drawing reads; a change marks the object, so its canvas draws afresh.</summary>
+    protected void SetLook<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            DrawMarks.Touch(this);
+        }
+    }
+
+    /// <summary>Sets a field that layout and the drawing read; whether it changed.</summary>
+    protected bool SetLayoutLook<T>(ref T field, T value)
+    {
+        if (!LayoutRebuilder.SetDirty(ref field, value))
+        {
+            return false;
+        }
+        DrawMarks.Touch(this);
+        return true;
+    }
 
     /// <summary>Whether a screen point inside the rectangle counts as a hit (images refine this with alpha).</summary>
     public virtual bool HitsAt(Vector2 screenPoint, Canvas canvas) => true;
@@ -134,12 +155,12 @@ public readonly record struct UIDrawContext(IDrawList2D DrawList, Canvas Canvas,
 /// <summary>A copy of the graphic drawn behind it at an offset.</summary>
 public class Shadow : Component
 {
-    public Color EffectColor { get; set; } = new(0, 0, 0, 0.5f);
+    public Color EffectColor { get; set => UIMarks.Set(this, ref field, value); } = new(0, 0, 0, 0.5f);
 
     /// <summary>Offset in canvas units (x right, y up).</summary>
-    public Vector2 EffectDistance { get; set; } = new(1, -1);
+    public Vector2 EffectDistance { get; set => UIMarks.Set(this, ref field, value); } = new(1, -1);
 
-    public bool UseGraphicAlpha { get; set; } = true;
+    public bool UseGraphicAlpha { get; set => UIMarks.Set(this, ref field, value); } = true;
 
     /// <summary>How many copies the effect draws, and the offset of each (canvas units).</summary>
     internal virtual int OffsetCount => 1;
@@ -176,5 +197,18 @@ public sealed class RectMask2D : Component
 /// </summary>
 public sealed class Mask : Component
 {
-    public bool ShowMaskGraphic { get; set; } = true;
+    public bool ShowMaskGraphic { get; set => UIMarks.Set(this, ref field, value); } = true;
+}
+
+/// <summary>Setting what a canvas' drawing reads on a UI component: a change marks its object (see <see cref="DrawMarks"/>).</summary>
+internal static class UIMarks
+{
+    public static void Set<T>(Component owner, ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            DrawMarks.Touch(owner);
+        }
+    }
 }

@@ -33,7 +33,7 @@ public class Image : Graphic
     public Sprite? Sprite
     {
         get => sprite;
-        set => LayoutRebuilder.SetDirty(ref sprite, value);
+        set => SetLayoutLook(ref sprite, value);
     }
 
     [Serialized]
@@ -43,36 +43,36 @@ public class Image : Graphic
     public Sprite? OverrideSprite
     {
         get => overrideSprite;
-        set => LayoutRebuilder.SetDirty(ref overrideSprite, value);
+        set => SetLayoutLook(ref overrideSprite, value);
     }
 
     public Sprite? ActiveSprite => OverrideSprite ?? Sprite;
 
-    public ImageType Type { get; set; } = ImageType.Simple;
+    public ImageType Type { get; set => SetLook(ref field, value); } = ImageType.Simple;
 
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect { get; set => SetLook(ref field, value); }
 
-    public bool FillCenter { get; set; } = true;
+    public bool FillCenter { get; set => SetLook(ref field, value); } = true;
 
-    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+    public FillMethod FillMethod { get; set => SetLook(ref field, value); } = FillMethod.Horizontal;
 
     /// <summary>0..1: how much of a filled image shows.</summary>
     public float FillAmount
     {
         get => fillAmount;
-        set => fillAmount = Math.Clamp(value, 0f, 1f);
+        set => SetLook(ref fillAmount, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>For horizontal fills 0 = from the left, 1 = from the right; vertical: 0 = from the bottom, 1 = from the top.</summary>
-    public int FillOrigin { get; set; }
+    public int FillOrigin { get; set => SetLook(ref field, value); }
 
-    public bool FillClockwise { get; set; } = true;
+    public bool FillClockwise { get; set => SetLook(ref field, value); } = true;
 
     /// <summary>Points whose sprite alpha is below this do not count as hits (0 tests the rectangle only).</summary>
     public float AlphaHitTestMinimumThreshold { get; set; }
 
     /// <summary>Scales slice borders and tiles (canvas units per sprite pixel).</summary>
-    public float PixelsPerUnitMultiplier { get; set; } = 1f;
+    public float PixelsPerUnitMultiplier { get; set => SetLook(ref field, value); } = 1f;
 
     public override Vector2 PreferredSize => ActiveSprite?.Size ?? Vector2.Zero;
 

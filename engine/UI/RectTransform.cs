@@ -277,6 +277,8 @@ public class RectTransform : Transform
     /// </summary>
     private void Apply(bool children = true)
     {
+        // The rectangle's size or anchoring may have changed even where its position did not.
+        DrawMarks.Touch(this);
         var position = AnchorReference() + anchoredPosition;
         applying = true;
         try

@@ -57,7 +57,7 @@ public partial class Text : Graphic
         {
             if (charCount < 0)
             {
-                LayoutRebuilder.SetDirty(ref content, value);
+                SetLayoutLook(ref content, value);
                 return;
             }
             var same = value.AsSpan().SequenceEqual(chars.AsSpan(0, charCount));
@@ -66,6 +66,7 @@ public partial class Text : Graphic
             if (!same)
             {
                 LayoutRebuilder.MarkDirty();
+                DrawMarks.Touch(this);
             }
         }
     }
@@ -76,7 +77,7 @@ public partial class Text : Graphic
     public FontAsset? Font
     {
         get => font;
-        set => LayoutRebuilder.SetDirty(ref font, value);
+        set => SetLayoutLook(ref font, value);
     }
 
     [Serialized]
@@ -85,7 +86,7 @@ public partial class Text : Graphic
     public int FontSize
     {
         get => fontSize;
-        set => LayoutRebuilder.SetDirty(ref fontSize, value);
+        set => SetLayoutLook(ref fontSize, value);
     }
 
     [Serialized]
@@ -94,7 +95,7 @@ public partial class Text : Graphic
     public TextAnchor Alignment
     {
         get => alignment;
-        set => LayoutRebuilder.SetDirty(ref alignment, value);
+        set => SetLayoutLook(ref alignment, value);
     }
 
     [Serialized]
@@ -103,7 +104,7 @@ public partial class Text : Graphic
     public float LineSpacing
     {
         get => lineSpacing;
-        set => LayoutRebuilder.SetDirty(ref lineSpacing, value);
+        set => SetLayoutLook(ref lineSpacing, value);
     }
 
     [Serialized]
@@ -113,7 +114,7 @@ public partial class Text : Graphic
     public bool SupportRichText
     {
         get => supportRichText;
-        set => LayoutRebuilder.SetDirty(ref supportRichText, value);
+        set => SetLayoutLook(ref supportRichText, value);
     }
 
     [Serialized]
@@ -122,7 +123,7 @@ public partial class Text : Graphic
     public bool ResizeTextForBestFit
     {
         get => resizeTextForBestFit;
-        set => LayoutRebuilder.SetDirty(ref resizeTextForBestFit, value);
+        set => SetLayoutLook(ref resizeTextForBestFit, value);
     }
 
     [Serialized]
@@ -131,7 +132,7 @@ public partial class Text : Graphic
     public int ResizeTextMinSize
     {
         get => resizeTextMinSize;
-        set => LayoutRebuilder.SetDirty(ref resizeTextMinSize, value);
+        set => SetLayoutLook(ref resizeTextMinSize, value);
     }
 
     [Serialized]
@@ -140,7 +141,7 @@ public partial class Text : Graphic
     public int ResizeTextMaxSize
     {
         get => resizeTextMaxSize;
-        set => LayoutRebuilder.SetDirty(ref resizeTextMaxSize, value);
+        set => SetLayoutLook(ref resizeTextMaxSize, value);
     }
 
     [Serialized]
@@ -149,7 +150,7 @@ public partial class Text : Graphic
     public HorizontalWrapMode HorizontalOverflow
     {
         get => horizontalOverflow;
-        set => LayoutRebuilder.SetDirty(ref horizontalOverflow, value);
+        set => SetLayoutLook(ref horizontalOverflow, value);
     }
 
     [Serialized]
@@ -158,7 +159,7 @@ public partial class Text : Graphic
     public VerticalWrapMode VerticalOverflow
     {
         get => verticalOverflow;
-        set => LayoutRebuilder.SetDirty(ref verticalOverflow, value);
+        set => SetLayoutLook(ref verticalOverflow, value);
     }
 
     /// <summary>The text without tags.</summary>
@@ -552,13 +553,13 @@ public sealed class TextLayout
         TextLine line;
         if (spareLines is null)
         {
-            line = new TextLine();
+            line = new TextLine(reused: false);
         }
         else
         {
             if (spareLines.Count == Lines.Count)
             {
-                spareLines.Add(new TextLine());
+                spareLines.Add(new TextLine(reused: true));
             }
             line = spareLines[Lines.Count];
         }
@@ -573,8 +574,8 @@ public sealed class TextLayout
 public sealed class TextLine
 {
     private readonly List<TextRun> runs = [];
-    // Runs of earlier fills, reused by the next one.
-    private readonly List<TextRun> spareRuns = [];
+    // Runs of earlier fills, reused by the next one (a line of a reused layout only).
+    private readonly List<TextRun>? spareRuns;
 
     public TextLine(float width, IReadOnlyList<TextRun> runs)
     {
@@ -582,8 +583,12 @@ public sealed class TextLine
         this.runs.AddRange(runs);
     }
 
-    internal TextLine()
+    internal TextLine(bool reused)
     {
+        if (reused)
+        {
+            spareRuns = [];
+        }
     }
 
     public float Width { get; private set; }
@@ -620,11 +625,19 @@ public sealed class TextLine
                 runWidth += advances[j];
                 j++;
             }
-            if (spareRuns.Count == runs.Count)
+            TextRun run;
+            if (spareRuns is null)
             {
-                spareRuns.Add(new TextRun());
+                run = new TextRun();
             }
-            var run = spareRuns[runs.Count];
+            else
+            {
+                if (spareRuns.Count == runs.Count)
+                {
+                    spareRuns.Add(new TextRun());
+                }
+                run = spareRuns[runs.Count];
+            }
             if (all is not null)
             {
                 run.Set(all[(i - from)..(j - from)], x, glyphs[i].Color);

@@ -43,6 +43,7 @@ public partial class Text : ICharsText
         {
             charsVersion++;
             LayoutRebuilder.MarkDirty();
+            DrawMarks.Touch(this);
         }
     }
 }

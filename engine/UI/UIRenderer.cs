@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -64,12 +66,21 @@ public static class UIRenderer
         clipScratch = null;
         try
         {
-            var drawer = new Drawer(drawList, clips);
-            var pushes = PushAncestorMasks(canvas.Transform.Parent, ref drawer);
-            Walk(canvas, ref drawer, forDrawing: true);
-            for (var i = 0; i < pushes; i++)
+            // A canvas mapped through a camera moves with it: only the others keep their drawing.
+            if (!KeptCanvasDraw.Enabled || canvas.EventCamera is not null)
             {
-                drawer.PopClip();
+                WalkInto(canvas, new Drawer(drawList, drawList, clips, null));
+                return;
+            }
+            var keeping = KeptCanvasDraw.Current;
+            keeping.Begin(drawList, clips);
+            try
+            {
+                WalkInto(canvas, new Drawer(keeping, drawList, clips, keeping));
+            }
+            finally
+            {
+                keeping.End();
             }
         }
         finally
@@ -77,6 +88,61 @@ public static class UIRenderer
             clips.Clear();
             clipScratch = clips;
         }
+    }
+
+    private static void WalkInto(Canvas canvas, Drawer drawer)
+    {
+        var pushes = PushAncestorMasks(canvas.Transform.Parent, ref drawer);
+        Walk(canvas, ref drawer, forDrawing: true);
+        for (var i = 0; i < pushes; i++)
+        {
+            drawer.PopClip();
+        }
+    }
+
+    /// <summary>
+    /// Whether a graphic's drawing can be kept: it changes only through setters that mark it. Other types, materials
+    /// (their properties change unmarked), mesh modifiers and radial fills (a texture remade from the sprite's pixels)
+    /// are drawn afresh each time.
+    /// </summary>
+    private static bool KeepsLook(Graphic graphic)
+    {
+        var type = graphic.GetType();
+        if ((type != typeof(Image) && type != typeof(Text)) || graphic.Material is not null)
+        {
+            return false;
+        }
+        if (graphic is Image { Type: ImageType.Filled, FillMethod: FillMethod.Radial90 or FillMethod.Radial180 or FillMethod.Radial360 })
+        {
+            return false;
+        }
+        var components = graphic.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IMeshModifier)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Draws one visited graphic into a draw list, keeping the clips in force.</summary>
+    internal static void DrawVisit(in Visit v, IDrawList2D drawList, List<Rect> clips)
+    {
+        var (rect, rotation) = UIGeometry.ScreenPlacement(v.Graphic.RectTransform, v.Canvas);
+        var ctx = new UIDrawContext(drawList, v.Canvas, rect, v.Alpha, UIGeometry.PixelScale(v.Graphic.Transform, v.Canvas))
+        {
+            Rotation = rotation,
+            Clip = v.Clip,
+            ClipDepth = v.ClipDepth,
+        };
+        if (v.Graphic.DrawsOutsideMasks && v.Clip is { } inside && clips.Count > 0)
+        {
+            DrawOutside(v.Graphic, ctx, rect, inside, clips, drawList);
+            return;
+        }
+        v.Graphic.DrawWithEffects(ctx);
     }
 
     /// <summary>Draws a graphic in the parts of its rectangle outside the masks' clip: the clips in force are lifted meanwhile.</summary>
@@ -149,23 +215,54 @@ public static class UIRenderer
         var clip = AncestorClip(canvas);
         var depth = 0;
         var clipDepth = 0;
+        // The newest change on the objects above the canvas: their placement, groups and masks reach into it.
+        var markAbove = 0L;
+        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
+        {
+            markAbove = Math.Max(markAbove, t.OwnMark);
+        }
         if (canvas.GameObject.ActiveInHierarchy)
         {
-            WalkNode(canvas.Transform, canvas, canvas, alpha, blocks, clip, ref visitor, forDrawing, ref depth, ref clipDepth);
+            WalkNode(canvas.Transform, canvas, canvas, alpha, blocks, clip, ref visitor, forDrawing, ref depth, ref clipDepth, markAbove);
         }
     }
 
+    /// <summary>
+    /// One object of the walk. A drawing walk that keeps what it draws draws an unchanged subtree from what it kept
+    /// (<see cref="KeptCanvasDraw"/>) and records the others as it walks them.
+    /// </summary>
     private static void WalkNode<TVisitor>(Transform node, Canvas batch, Canvas canvas, float alpha, bool blocks, Rect? clip, ref TVisitor visitor,
-        bool forDrawing, ref int depth, ref int clipDepth)
+        bool forDrawing, ref int depth, ref int clipDepth, long markAbove)
         where TVisitor : struct, IUIVisitor
     {
-        var go = node.GameObject;
-        if (go.GetComponent<Canvas>() is { Enabled: true } own)
+        var own = node.GameObject.GetComponent<Canvas>();
+        if (own is { Enabled: true } && own != batch && own.SortingCanvas == own)
         {
-            if (own != batch && own.SortingCanvas == own)
+            return;
+        }
+        // Known when the walk is compiled for the drawer: the other visitors pay nothing for this.
+        if (typeof(TVisitor) == typeof(Drawer) && Unsafe.As<TVisitor, Drawer>(ref visitor).Keeping is { } keeping)
+        {
+            var context = new KeptContext(batch, canvas, alpha, blocks, clip, clipDepth);
+            if (keeping.TryReplay(node, context, markAbove, ref depth))
             {
                 return;
             }
+            keeping.Open(node, context, depth);
+            WalkOwn(node, own, batch, canvas, alpha, blocks, clip, ref visitor, forDrawing, ref depth, ref clipDepth, Math.Max(markAbove, node.OwnMark));
+            keeping.Close(depth);
+            return;
+        }
+        WalkOwn(node, own, batch, canvas, alpha, blocks, clip, ref visitor, forDrawing, ref depth, ref clipDepth, markAbove);
+    }
+
+    private static void WalkOwn<TVisitor>(Transform node, Canvas? own, Canvas batch, Canvas canvas, float alpha, bool blocks, Rect? clip, ref TVisitor visitor,
+        bool forDrawing, ref int depth, ref int clipDepth, long markAbove)
+        where TVisitor : struct, IUIVisitor
+    {
+        var go = node.GameObject;
+        if (own is { Enabled: true })
+        {
             canvas = own;
         }
         var components = go.Components;
@@ -211,7 +308,7 @@ public static class UIRenderer
             var childObject = child.GameObject;
             if (childObject.ActiveSelf && !childObject.IsDestroyed && !childObject.Inert)
             {
-                WalkNode(child, batch, canvas, alpha, blocks, clip, ref visitor, forDrawing, ref depth, ref clipDepth);
+                WalkNode(child, batch, canvas, alpha, blocks, clip, ref visitor, forDrawing, ref depth, ref clipDepth, markAbove);
             }
         }
         if (pushed)
@@ -255,38 +352,45 @@ public static class UIRenderer
         return clip;
     }
 
-    /// <summary>Draws each visited graphic and renderer into a draw list, keeping the clips in force.</summary>
-    private readonly struct Drawer(IDrawList2D drawList, List<Rect> clips) : IUIVisitor
+    /// <summary>
+    /// Draws each visited graphic and renderer into a draw list, keeping the clips in force. While a canvas' drawing
+    /// is being kept, the graphics it can keep draw through <paramref name="keeping"/> (which records and passes the
+    /// calls on to <paramref name="target"/>); the others, the renderers and the clips go to the target directly and
+    /// are noted in their places.
+    /// </summary>
+    private readonly struct Drawer(IDrawList2D drawList, IDrawList2D target, List<Rect> clips, KeptCanvasDraw? keeping) : IUIVisitor
     {
+        public KeptCanvasDraw? Keeping => keeping;
+
         public void Visit(in Visit v)
         {
-            var (rect, rotation) = UIGeometry.ScreenPlacement(v.Graphic.RectTransform, v.Canvas);
-            var ctx = new UIDrawContext(drawList, v.Canvas, rect, v.Alpha, UIGeometry.PixelScale(v.Graphic.Transform, v.Canvas))
+            if (keeping is not null && !KeepsLook(v.Graphic))
             {
-                Rotation = rotation,
-                Clip = v.Clip,
-                ClipDepth = v.ClipDepth,
-            };
-            if (v.Graphic.DrawsOutsideMasks && v.Clip is { } inside && clips.Count > 0)
-            {
-                DrawOutside(v.Graphic, ctx, rect, inside, clips, drawList);
+                keeping.AddLive(v);
+                DrawVisit(v, target, clips);
                 return;
             }
-            v.Graphic.DrawWithEffects(ctx);
+            DrawVisit(v, drawList, clips);
         }
 
-        public void VisitRenderer(Renderer renderer, Canvas canvas, float alpha) => CanvasRenderers.Draw(renderer, canvas, alpha, drawList);
+        public void VisitRenderer(Renderer renderer, Canvas canvas, float alpha)
+        {
+            keeping?.AddLive(renderer, canvas, alpha);
+            CanvasRenderers.Draw(renderer, canvas, alpha, target);
+        }
 
         public void PushClip(Rect rect)
         {
+            keeping?.AddWalkClip(rect);
             clips.Add(rect);
-            drawList.PushClip(rect);
+            target.PushClip(rect);
         }
 
         public void PopClip()
         {
+            keeping?.AddWalkPop();
             clips.RemoveAt(clips.Count - 1);
-            drawList.PopClip();
+            target.PopClip();
         }
     }
 

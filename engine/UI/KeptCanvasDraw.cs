@@ -1,0 +1,297 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Engine;
+
+/// <summary>
+/// Keeps what the drawing walk drew for each object of a canvas' tree, so an unchanged subtree is drawn again from
+/// what it drew last instead of being walked: the draw calls of its images and texts, the masks' clips, the kept
+/// drawings of its children, and in their places the graphics and renderers drawn afresh every time (particles, raw
+/// images, graphics with a material, a mesh modifier or a type of their own, which may change without telling).
+/// A subtree's drawing is kept while no mark under it (see <see cref="DrawMarks"/>) nor on the objects above it is
+/// as new as the drawing, and the walk reaches it with the same inherited alpha, clip and canvas.
+/// While a walk records, this list passes every call on to the list being drawn into.
+/// </summary>
+internal sealed class KeptCanvasDraw : IDrawList2D
+{
+    private readonly List<KeptSegment> open = [];
+    private IDrawList2D? target;
+    private List<Rect>? clips;
+    private KeptKey key;
+    private long mark;
+
+    /// <summary>Off: every canvas walks its whole tree each frame (for comparing the two in tests).</summary>
+    public static bool Enabled { get; set; } = true;
+
+    /// <summary>Objects walked (not drawn from what was kept) on this thread: an unchanged frame walks none.</summary>
+    [ThreadStatic]
+    internal static int NodesWalked;
+
+    [ThreadStatic]
+    private static KeptCanvasDraw? current;
+
+    /// <summary>The recorder of this thread's walks (the walk is not re-entered, so one serves every canvas).</summary>
+    public static KeptCanvasDraw Current => current ??= new KeptCanvasDraw();
+
+    public int Width => target!.Width;
+
+    public int Height => target!.Height;
+
+    /// <summary>Starts a canvas' walk into <paramref name="drawList"/>; changes from here on are newer than what it keeps.</summary>
+    public void Begin(IDrawList2D drawList, List<Rect> walkClips)
+    {
+        target = drawList;
+        clips = walkClips;
+        mark = DrawMarks.Advance();
+        var world = World.Current;
+        key = new KeptKey(drawList, drawList.Width, drawList.Height, world.ScreenWidth, world.ScreenHeight, TextMetrics.Version);
+        open.Clear();
+    }
+
+    /// <summary>Ends the walk; one that did not finish keeps nothing of the objects it had not finished.</summary>
+    public void End()
+    {
+        foreach (var segment in open)
+        {
+            segment.Valid = false;
+        }
+        open.Clear();
+        target = null;
+        clips = null;
+    }
+
+    /// <summary>Draws <paramref name="node"/>'s subtree from what it kept, when that is still what a walk would draw.</summary>
+    public bool TryReplay(Transform node, in KeptContext context, long markAbove, ref int depth)
+    {
+        var segment = node.KeptSegment;
+        if (segment is not { Valid: true } || segment.Key != key || node.TreeMark >= segment.Mark || markAbove >= segment.Mark || segment.Context != context)
+        {
+            return false;
+        }
+        if (open.Count > 0)
+        {
+            open[^1].AddChild(segment);
+        }
+        segment.Replay(target!, clips!);
+        depth += segment.Visits;
+        return true;
+    }
+
+    public void Open(Transform node, in KeptContext context, int depth)
+    {
+        NodesWalked++;
+        var segment = node.KeptSegment ??= new KeptSegment();
+        segment.Start(context, mark, key, depth);
+        open.Add(segment);
+    }
+
+    public void Close(int depth)
+    {
+        var segment = open[^1];
+        open.RemoveAt(open.Count - 1);
+        segment.Visits = depth - segment.StartDepth;
+        if (open.Count > 0)
+        {
+            var parent = open[^1];
+            parent.AddChild(segment);
+            // A part that cannot be drawn again spoils every drawing holding it.
+            parent.Valid &= segment.Valid;
+        }
+    }
+
+    public void AddWalkClip(Rect rect) => Top?.Add(new KeptSegment.Op(KeptSegment.OpKind.WalkPush, rect, default));
+
+    public void AddWalkPop() => Top?.Add(new KeptSegment.Op(KeptSegment.OpKind.WalkPop, default, default));
+
+    public void AddLive(in UIRenderer.Visit visit) => Top?.AddLive(visit);
+
+    public void AddLive(Renderer renderer, Canvas canvas, float alpha) => Top?.AddLive(renderer, canvas, alpha);
+
+    private KeptSegment? Top => open.Count > 0 ? open[^1] : null;
+
+    public void FillRect(Rect rect, Color color)
+    {
+        Top?.Add(new KeptSegment.Op(KeptSegment.OpKind.Rect, rect, color));
+        target!.FillRect(rect, color);
+    }
+
+    public void DrawTexture(Texture2D texture, Rect source, Rect destination, Color tint, float rotationDegrees = 0f)
+    {
+        Top?.Add(new KeptSegment.Op(KeptSegment.OpKind.Texture, destination, tint, source, rotationDegrees, texture));
+        target!.DrawTexture(texture, source, destination, tint, rotationDegrees);
+    }
+
+    public void DrawText(string text, Vector2 topLeft, float size, Color color, FontAsset? font = null)
+    {
+        Top?.Add(new KeptSegment.Op(KeptSegment.OpKind.Text, default, color, Value: size, Text: text, Font: font, Position: topLeft));
+        target!.DrawText(text, topLeft, size, color, font);
+    }
+
+    /// <summary>Characters from a buffer their text fills again in place: copied, since they change after the drawing.</summary>
+    public void DrawChars(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, FontAsset? font = null)
+    {
+        Top?.AddChars(text, topLeft, size, color, font);
+        target!.DrawChars(text, topLeft, size, color, font);
+    }
+
+    public Vector2 MeasureText(string text, float size, FontAsset? font = null) => target!.MeasureText(text, size, font);
+
+    /// <summary>Shaded text reads a colour field its text fills again on each draw: the drawing holding it is not kept.</summary>
+    public void DrawShadedText(string text, Vector2 topLeft, float size, VertexColorField colors, FontAsset? font = null)
+    {
+        if (Top is { } top)
+        {
+            top.Valid = false;
+        }
+        target!.DrawShadedText(text, topLeft, size, colors, font);
+    }
+
+    public void PushClip(Rect rect)
+    {
+        Top?.Add(new KeptSegment.Op(KeptSegment.OpKind.PushClip, rect, default));
+        target!.PushClip(rect);
+    }
+
+    public void PopClip()
+    {
+        Top?.Add(new KeptSegment.Op(KeptSegment.OpKind.PopClip, default, default));
+        target!.PopClip();
+    }
+}
+
+/// <summary>What a kept drawing was made for: the list and its size, the screen and the text measure.</summary>
+internal readonly record struct KeptKey(IDrawList2D? DrawList, int Width, int Height, int ScreenWidth, int ScreenHeight, int Metrics);
+
+/// <summary>What the walk hands an object from above: its batch and canvas, the groups' alpha and raycast flag, the masks' clip.</summary>
+internal readonly record struct KeptContext(Canvas Batch, Canvas Canvas, float Alpha, bool Blocks, Rect? Clip, int ClipDepth);
+
+/// <summary>One object's kept drawing: its own calls and its children's drawings, in walk order.</summary>
+internal sealed class KeptSegment
+{
+    private readonly List<Op> ops = [];
+    private readonly List<KeptSegment> children = [];
+    private readonly List<UIRenderer.Visit> liveGraphics = [];
+    private readonly List<(Renderer Renderer, Canvas Canvas, float Alpha)> liveRenderers = [];
+    private readonly List<char> chars = [];
+
+    internal enum OpKind : byte
+    {
+        Rect,
+        Texture,
+        Text,
+        Chars,
+        PushClip,
+        PopClip,
+        WalkPush,
+        WalkPop,
+        LiveGraphic,
+        LiveRenderer,
+        Child,
+    }
+
+    internal readonly record struct Op(OpKind Kind, Rect Destination, Color Color, Rect Source = default, float Value = 0f, Texture2D? Texture = null,
+        string? Text = null, FontAsset? Font = null, Vector2 Position = default, int Index = 0, int Length = 0);
+
+    public bool Valid { get; set; }
+
+    public long Mark { get; private set; }
+
+    public KeptKey Key { get; private set; }
+
+    public KeptContext Context { get; private set; }
+
+    public int StartDepth { get; private set; }
+
+    /// <summary>Graphics the walk met in the subtree (the depth it moves on by).</summary>
+    public int Visits { get; set; }
+
+    public void Start(in KeptContext context, long mark, in KeptKey key, int depth)
+    {
+        ops.Clear();
+        children.Clear();
+        liveGraphics.Clear();
+        liveRenderers.Clear();
+        chars.Clear();
+        Valid = true;
+        Mark = mark;
+        Key = key;
+        Context = context;
+        StartDepth = depth;
+    }
+
+    public void Add(in Op op) => ops.Add(op);
+
+    public void AddChars(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, FontAsset? font)
+    {
+        ops.Add(new Op(OpKind.Chars, default, color, Value: size, Font: font, Position: topLeft, Index: chars.Count, Length: text.Length));
+        foreach (var c in text)
+        {
+            chars.Add(c);
+        }
+    }
+
+    public void AddChild(KeptSegment child)
+    {
+        ops.Add(new Op(OpKind.Child, default, default, Index: children.Count));
+        children.Add(child);
+    }
+
+    public void AddLive(in UIRenderer.Visit visit)
+    {
+        ops.Add(new Op(OpKind.LiveGraphic, default, default, Index: liveGraphics.Count));
+        liveGraphics.Add(visit);
+    }
+
+    public void AddLive(Renderer renderer, Canvas canvas, float alpha)
+    {
+        ops.Add(new Op(OpKind.LiveRenderer, default, default, Index: liveRenderers.Count));
+        liveRenderers.Add((renderer, canvas, alpha));
+    }
+
+    /// <summary>Draws what was kept into <paramref name="drawList"/>, the live parts afresh, keeping <paramref name="clips"/> as the walk did.</summary>
+    public void Replay(IDrawList2D drawList, List<Rect> clips)
+    {
+        foreach (var op in ops)
+        {
+            switch (op.Kind)
+            {
+                case OpKind.Rect:
+                    drawList.FillRect(op.Destination, op.Color);
+                    break;
+                case OpKind.Texture:
+                    drawList.DrawTexture(op.Texture!, op.Source, op.Destination, op.Color, op.Value);
+                    break;
+                case OpKind.Text:
+                    drawList.DrawText(op.Text!, op.Position, op.Value, op.Color, op.Font);
+                    break;
+                case OpKind.Chars:
+                    drawList.DrawChars(CollectionsMarshal.AsSpan(chars).Slice(op.Index, op.Length), op.Position, op.Value, op.Color, op.Font);
+                    break;
+                case OpKind.PushClip:
+                    drawList.PushClip(op.Destination);
+                    break;
+                case OpKind.PopClip:
+                    drawList.PopClip();
+                    break;
+                case OpKind.WalkPush:
+                    clips.Add(op.Destination);
+                    drawList.PushClip(op.Destination);
+                    break;
+                case OpKind.WalkPop:
+                    clips.RemoveAt(clips.Count - 1);
+                    drawList.PopClip();
+                    break;
+                case OpKind.LiveGraphic:
+                    UIRenderer.DrawVisit(liveGraphics[op.Index], drawList, clips);
+                    break;
+                case OpKind.LiveRenderer:
+                    var (renderer, canvas, alpha) = liveRenderers[op.Index];
+                    CanvasRenderers.Draw(renderer, canvas, alpha, drawList);
+                    break;
+                default:
+                    children[op.Index].Replay(drawList, clips);
+                    break;
+            }
+        }
+    }
+}

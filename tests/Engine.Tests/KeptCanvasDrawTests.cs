@@ -1,0 +1,335 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests;
+
+/// <summary>
+/// A canvas draws what it kept while nothing under it changed: every change that shows (moves, sizes, colours, texts,
+/// sprites, fills, switches, parents, order, groups, masks, effects, sorting, scale) shows on the next frame, the
+/// same as a fresh walk of the tree draws it.
+/// </summary>
+public sealed class KeptCanvasDrawTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly CallLog kept = new();
+    private readonly Scene scene;
+
+    public KeptCanvasDrawTests()
+    {
+        // Drawn by the test: the kept drawing is made for one list, and a second list would start it again.
+        host.World.Renderer = null;
+        scene = new Scene();
+    }
+
+    public void Dispose()
+    {
+        KeptCanvasDraw.Enabled = true;
+        host.Dispose();
+    }
+
+    /// <summary>Every call a list is given, as a line.</summary>
+    private sealed class CallLog : IDrawList2D
+    {
+        public List<string> Calls { get; } = [];
+
+        public int Width => 540;
+
+        public int Height => 960;
+
+        public void FillRect(Rect rect, Color color) => Calls.Add($"rect {rect} {color}");
+
+        public void DrawTexture(Texture2D texture, Rect source, Rect destination, Color tint, float rotationDegrees = 0) =>
+            Calls.Add($"texture {texture.Name} {source} {destination} {tint} {rotationDegrees}");
+
+        public void DrawText(string text, Vector2 topLeft, float size, Color color, FontAsset? font = null) => Calls.Add($"text {text} {topLeft} {size} {color}");
+
+        public Vector2 MeasureText(string text, float size, FontAsset? font = null) => ScreenDrawing.EstimateText(text, size);
+
+        public void PushClip(Rect rect) => Calls.Add($"clip {rect}");
+
+        public void PopClip() => Calls.Add("unclip");
+    }
+
+    private sealed class Scene
+    {
+        public Scene()
+        {
+            Canvas = UIFactory.CreateCanvas("Canvas", new Vector2(540, 960));
+            var root = Canvas.Transform;
+            Panel = UIFactory.CreateImage("Panel", root, new Vector2(300, 200), Color.Blue, position: new Vector2(0, 200));
+            Shadow = Panel.GameObject.AddComponent<Shadow>();
+            Label = UIFactory.CreateText("Label", Panel.Transform, "gold 10", 24, new Vector2(200, 40), Color.White);
+            Icon = UIFactory.CreateImage("Icon", Panel.Transform, new Vector2(40, 40), sprite: Sprite.FromTexture(PlaceholderArt.Solid(8, 8, Color.Red, "icon")), position: new Vector2(-100, 0));
+            Bar = UIFactory.CreateImage("Bar", root, new Vector2(200, 20), Color.Green, position: new Vector2(0, -100));
+            Bar.Type = ImageType.Filled;
+            Bar.FillAmount = 0.5f;
+            Window = UIFactory.CreateImage("Window", root, new Vector2(200, 200), Color.Gray, position: new Vector2(0, -300));
+            Window.GameObject.AddComponent<RectMask2D>();
+            Group = Window.GameObject.AddComponent<CanvasGroup>();
+            Row = UIFactory.CreateImage("Row", Window.Transform, new Vector2(180, 60), Color.Yellow, position: new Vector2(0, 80));
+            Popup = new GameObject("Popup").AddComponent<Canvas>();
+            Popup.Transform.SetParent(Holder = UIFactory.CreateRect("Holder", root, new Vector2(100, 100), new Vector2(150, 0)), false);
+            Popup.OverrideSorting = true;
+            Popup.SortingOrder = 5;
+            Badge = UIFactory.CreateImage("Badge", Popup.Transform, new Vector2(50, 50), new Color(1f, 0f, 1f, 1f));
+        }
+
+        public Canvas Canvas { get; }
+
+        public Image Panel { get; }
+
+        public Shadow Shadow { get; }
+
+        public Text Label { get; }
+
+        public Image Icon { get; }
+
+        public Image Bar { get; }
+
+        public Image Window { get; }
+
+        public CanvasGroup Group { get; }
+
+        public Image Row { get; }
+
+        public RectTransform Holder { get; }
+
+        public Canvas Popup { get; }
+
+        public Image Badge { get; }
+    }
+
+    public static TheoryData<string> Changes =>
+    [
+        "move", "move parent", "move above nested canvas", "size parent", "anchor", "turn", "scale", "recolour", "state tint", "material",
+        "re-text", "re-number", "text over number", "font size", "sprite", "override sprite", "fill", "image type", "preserve aspect", "hide object", "show object",
+        "disable graphic", "enable graphic", "reparent", "reparent into mask", "sibling order", "destroy", "destroy graphic",
+        "add graphic", "group alpha", "mask off", "mask graphic hidden", "shadow colour", "shadow off", "sorting order",
+        "scale factor", "canvas off",
+    ];
+
+    /// <summary>What a change needs in place first (the state it changes back from).</summary>
+    private void Prepare(string what)
+    {
+        var s = scene;
+        switch (what)
+        {
+            case "preserve aspect":
+                s.Icon.RectTransform.SizeDelta = new Vector2(80, 40);
+                break;
+            case "show object":
+                s.Row.GameObject.SetActive(false);
+                break;
+            case "enable graphic":
+                s.Bar.Enabled = false;
+                break;
+            case "mask graphic hidden":
+                s.Panel.GameObject.AddComponent<Mask>();
+                break;
+            case "re-number":
+            case "text over number":
+                s.Label.SetNumber(11, prefix: "gold ");
+                break;
+            case "canvas off":
+                // Drawn before the main canvas while it sorts on its own, inside it in tree order once it does not.
+                s.Popup.SortingOrder = -5;
+                break;
+        }
+    }
+
+    private void Change(string what)
+    {
+        var s = scene;
+        switch (what)
+        {
+            case "move":
+                s.Icon.RectTransform.AnchoredPosition += new Vector2(7, 3);
+                break;
+            case "move parent":
+                s.Panel.Transform.LocalPosition += new Vector3(0, -11, 0);
+                break;
+            case "move above nested canvas":
+                s.Holder.AnchoredPosition += new Vector2(-20, 5);
+                break;
+            case "size parent":
+                s.Panel.RectTransform.SizeDelta = new Vector2(320, 180);
+                break;
+            case "anchor":
+                s.Label.RectTransform.AnchorMin = Vector2.Zero;
+                break;
+            case "turn":
+                s.Icon.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
+                break;
+            case "scale":
+                s.Row.Transform.LocalScale = new Vector3(0.5f, 1f, 1f);
+                break;
+            case "recolour":
+                s.Panel.Color = new Color(0f, 1f, 1f, 1f);
+                break;
+            case "state tint":
+                s.Row.StateTint = new Color(0.5f, 0.5f, 0.5f, 1f);
+                break;
+            case "material":
+                s.Icon.Material = new Material("UI/Grey") { Color = new Color(1f, 0.5f, 0.5f, 1f) };
+                break;
+            case "re-text":
+                s.Label.Content = "gold 11";
+                break;
+            case "re-number":
+                // The same kept characters, changed in place.
+                s.Label.SetNumber(12, prefix: "gold ");
+                break;
+            case "text over number":
+                s.Label.Content = "gold 13";
+                break;
+            case "font size":
+                s.Label.FontSize = 30;
+                break;
+            case "sprite":
+                s.Panel.Sprite = Sprite.FromTexture(PlaceholderArt.Solid(8, 8, Color.White, "panel"));
+                break;
+            case "override sprite":
+                s.Icon.OverrideSprite = Sprite.FromTexture(PlaceholderArt.Solid(8, 8, Color.Black, "pressed"));
+                break;
+            case "fill":
+                s.Bar.FillAmount = 0.75f;
+                break;
+            case "image type":
+                s.Bar.Type = ImageType.Simple;
+                break;
+            case "preserve aspect":
+                s.Icon.PreserveAspect = true;
+                break;
+            case "hide object":
+                s.Panel.GameObject.SetActive(false);
+                break;
+            case "show object":
+                s.Row.GameObject.SetActive(true);
+                break;
+            case "disable graphic":
+                s.Label.Enabled = false;
+                break;
+            case "enable graphic":
+                s.Bar.Enabled = true;
+                break;
+            case "reparent":
+                s.Icon.Transform.SetParent(s.Canvas.Transform, false);
+                break;
+            case "reparent into mask":
+                s.Label.Transform.SetParent(s.Window.Transform, false);
+                break;
+            case "sibling order":
+                s.Panel.Transform.SetAsLastSibling();
+                break;
+            case "destroy":
+                EngineObject.Destroy(s.Row.GameObject);
+                break;
+            case "destroy graphic":
+                EngineObject.Destroy(s.Bar);
+                break;
+            case "add graphic":
+                UIFactory.CreateImage("New", s.Window.Transform, new Vector2(30, 30), Color.Red);
+                break;
+            case "group alpha":
+                s.Group.Alpha = 0.5f;
+                break;
+            case "mask off":
+                s.Window.GetComponent<RectMask2D>()!.Enabled = false;
+                break;
+            case "mask graphic hidden":
+                s.Panel.GetComponent<Mask>()!.ShowMaskGraphic = false;
+                break;
+            case "shadow colour":
+                s.Shadow.EffectColor = Color.Red;
+                break;
+            case "shadow off":
+                s.Shadow.Enabled = false;
+                break;
+            case "sorting order":
+                s.Popup.SortingOrder = -5;
+                break;
+            case "scale factor":
+                s.Canvas.GetComponent<CanvasScaler>()!.ReferenceResolution = new Vector2(1080, 1920);
+                break;
+            case "canvas off":
+                s.Popup.Enabled = false;
+                break;
+            default:
+                throw new ArgumentException(what);
+        }
+    }
+
+    /// <summary>Runs a frame, draws it kept and afresh, and answers the kept drawing after checking the two agree.</summary>
+    private List<string> RunAndCompare()
+    {
+        host.RunFrame();
+        kept.Calls.Clear();
+        ScreenDrawing.DrawAll(host.World, kept);
+        KeptCanvasDraw.Enabled = false;
+        var fresh = new CallLog();
+        ScreenDrawing.DrawAll(host.World, fresh);
+        KeptCanvasDraw.Enabled = true;
+        Assert.Equal(fresh.Calls, kept.Calls);
+        return [.. kept.Calls];
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_shows_on_the_next_frame_as_a_fresh_walk_draws_it(string what)
+    {
+        Prepare(what);
+        RunAndCompare();
+        var before = RunAndCompare();
+
+        Change(what);
+        var after = RunAndCompare();
+
+        Assert.NotEqual(before, after);
+        Assert.Equal(after, RunAndCompare());
+    }
+
+    [Fact]
+    public void Only_the_changed_objects_and_their_line_are_walked_again()
+    {
+        var mover = new GameObject("Mover");
+        RunAndCompare();
+        var walks = KeptCanvasDraw.NodesWalked;
+        for (var i = 0; i < 5; i++)
+        {
+            mover.Transform.LocalPosition = new Vector3(i, 0, 0);
+            RunAndCompare();
+        }
+        Assert.Equal(walks, KeptCanvasDraw.NodesWalked);
+
+        // A change walks the changed object and the objects above it in its batch only: the badge and the nested
+        // canvas holding it; then the row, its window and the main canvas, not their neighbours nor the nested canvas.
+        scene.Badge.Color = Color.Red;
+        RunAndCompare();
+        Assert.Equal(walks + 2, KeptCanvasDraw.NodesWalked);
+        scene.Row.Color = Color.Red;
+        RunAndCompare();
+        Assert.Equal(walks + 5, KeptCanvasDraw.NodesWalked);
+    }
+
+    [Fact]
+    public void Particles_and_graphics_with_a_material_are_drawn_afresh_inside_a_kept_drawing()
+    {
+        var sparks = new GameObject("Sparks").AddComponent<ParticleEmitter>();
+        sparks.Transform.SetParent(scene.Window.Transform, false);
+        sparks.StartSpeed = 40;
+        sparks.StartSize = 6;
+        var look = new Material("UI/Grey");
+        scene.Row.Material = look;
+        RunAndCompare();
+        var walks = KeptCanvasDraw.NodesWalked;
+        sparks.Emit(3);
+        var first = RunAndCompare();
+        var later = RunAndCompare();
+        Assert.NotEqual(first, later);
+
+        // Material properties change without telling the graphic.
+        look.Color = new Color(1f, 0f, 0f, 1f);
+        Assert.NotEqual(later, RunAndCompare());
+        Assert.Equal(walks, KeptCanvasDraw.NodesWalked);
+    }
+}
