@@ -41,6 +41,8 @@ public static class AppRunner
                 "close that one, or start this one with its own --data-dir.");
             return DataFolderInUse;
         }
+        // One running copy per data folder, so one writer of its start-up profile.
+        StartupProfile.Start(worldOptions.PersistentDataPath);
         return options.Headless ? RunHeadless(options, worldOptions) : RunWindow(options, worldOptions);
     }
 

@@ -13,8 +13,16 @@ namespace Bench;
 /// </summary>
 public static class Program
 {
+    /// <summary>A folder for the app's start-up profile kept from run to run (the app keeps it in its data folder); unset: none.</summary>
+    public const string ProfileFolderVariable = "BENCH_STARTUP_PROFILE";
+
     public static int Main(string[] args)
     {
+        if (Environment.GetEnvironmentVariable(ProfileFolderVariable) is { Length: > 0 } profileFolder)
+        {
+            // As the app does: a run plays the start-up profile the previous run left, and leaves its own.
+            CollectionApp.StartupProfile.Start(profileFolder);
+        }
         if (args.Length > 0 && args[0] == "alloc")
         {
             return AllocationReport.Run(args[1..]);

@@ -219,9 +219,9 @@ public static class WindowFrameCost
 
     private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
-    /// <summary>The step's time since the process started, and how much of the main thread's time went to compiling code.</summary>
+    /// <summary>The step's time since the process started, the main thread's CPU time so far and how much of it went to compiling code.</summary>
     private static string Step(string name) => string.Create(CultureInfo.InvariantCulture,
-        $"{name} {SinceStart():F0} (compiling {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F0})");
+        $"{name} {SinceStart():F0} (main thread CPU {ThreadCpu.Milliseconds():F0}, compiling {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F0})");
 
     /// <summary>A bare raylib loop drawing what the screen's steady frame draws (<see cref="BareScene"/>); prints "RESULT ms 0".</summary>
     /// <remarks>
