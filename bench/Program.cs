@@ -15,6 +15,12 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // "--walk-canvases": every canvas walks its whole tree each frame (the cost before kept drawings), for pairs.
+        if (args.Contains("--walk-canvases"))
+        {
+            Engine.UIRenderer.KeepsDrawings = false;
+            args = [.. args.Where(static a => a != "--walk-canvases")];
+        }
         if (args.Length > 0 && args[0] == "alloc")
         {
             return AllocationReport.Run(args[1..]);
