@@ -41,6 +41,8 @@ public static class AppRunner
                 "close that one, or start this one with its own --data-dir.");
             return DataFolderInUse;
         }
+        // One running copy per data folder, so one writer of its start-up profile.
+        StartupProfile.Start(worldOptions.PersistentDataPath);
         return options.Headless ? RunHeadless(options, worldOptions) : RunWindow(options, worldOptions);
     }
 
@@ -74,6 +76,17 @@ public static class AppRunner
         world.Scenes.LoadNow(name);
     }
 
+    /// <summary>
+    /// Opens the host's window with the app's render passes; the content is installed while raylib makes the window
+    /// and its GL context (it touches no graphics), which takes about as long.
+    /// </summary>
+    public static void OpenWindow(DesktopHost host, AppOptions? options = null)
+    {
+        var renderer = host.Open(besideWindow: () => InstallContent(host.World, options));
+        renderer.AddPass(new World3DPass());
+        UserInterfaceLayer.Install(renderer);
+    }
+
     private static int RunWindow(AppOptions options, WorldOptions worldOptions)
     {
         using var host = new DesktopHost(new DesktopHostOptions
@@ -83,12 +96,9 @@ public static class AppRunner
             BlurAfterFrames = options.BlurAfter,
             WindowSize = options.WindowSize,
         });
-        var renderer = host.Open();
-        renderer.AddPass(new World3DPass());
-        UserInterfaceLayer.Install(renderer);
-        InstallContent(host.World, options);
+        OpenWindow(host, options);
         OpenScene(host.World, options.Scene);
-        var tour = StartTour(options, renderer.RequestScreenshot);
+        var tour = StartTour(options, host.Renderer!.RequestScreenshot);
         if (tour is not null && options.TourSizes)
         {
             tour.WindowSizes = CollectionTour.PictureSizes;

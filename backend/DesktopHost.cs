@@ -60,7 +60,12 @@ public sealed class DesktopHost : IDisposable
     public int FramesRun { get; private set; }
 
     /// <summary>Opens the window and the renderer; layers add their render passes to <see cref="Renderer"/> after this.</summary>
-    public RaylibRenderer Open()
+    /// <param name="besideWindow">
+    /// Start-up work that touches no graphics (content sources, scene lists, services): it runs on another thread
+    /// while raylib opens the window and its GL context (<see cref="BesideWork"/>), and is done when this returns.
+    /// Its exception is this call's.
+    /// </param>
+    public RaylibRenderer Open(Action? besideWindow = null)
     {
         if (Renderer is not null)
         {
@@ -80,16 +85,19 @@ public sealed class DesktopHost : IDisposable
             _ = library.Default;
             return library;
         });
+        var beside = besideWindow is null ? null : BesideWork.Start(World, besideWindow);
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint);
         var workArea = X11Display.WorkArea();
         var (windowWidth, windowHeight) = options.WindowSize ?? WindowSizing.Choose(options.Width, options.Height, workArea);
         Rl.Raylib.InitWindow(windowWidth, windowHeight, options.Title);
-        if (!Rl.Raylib.IsWindowReady())
+        windowOpen = Rl.Raylib.IsWindowReady();
+        // The world is the start-up work's until it ends.
+        beside?.GetAwaiter().GetResult();
+        if (!windowOpen)
         {
             throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL?).");
         }
-        windowOpen = true;
         if (options.WindowSize is null && MonitorWorkArea(workArea) is { } area)
         {
             // The display's work area may span several monitors: the window fits the one it opened on.

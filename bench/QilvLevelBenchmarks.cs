@@ -73,11 +73,15 @@ public class QilvLevelBenchmarks
         s.Host.RunFrames(settle);
     }
 
-    /// <summary>Plays the level to its win by pointer; the frames it took, and the bytes per frame of the longest drag.</summary>
+    /// <summary>The bytes per frame of the costliest drag of the last <see cref="Play"/> that did not end the level (its win's effects, reports and saves left out).</summary>
+    public static long SteadyDragBytes { get; private set; }
+
+    /// <summary>Plays the level to its win by pointer; the frames it took, and the bytes per frame of the costliest drag.</summary>
     public static int Play(SceneSession s, out long dragBytesPerFrame)
     {
         var start = Time.FrameCount;
         dragBytesPerFrame = -1;
+        SteadyDragBytes = -1;
         var fridge = SceneObjFinder.Instance!.fridgeGo!;
         Tap(s, fridge.GetComponentInChildren<FridgeAni>()!.FridegDoor!.GetComponent<BoxCollider>()!.Bounds.Center, 70);
         var drawers = fridge.GetComponentsInChildren<GridEntity>();
@@ -100,7 +104,12 @@ public class QilvLevelBenchmarks
                 {
                     Tap(s, basket.Transform.TransformPoint(new Vector3(basket.SizeX / 2f, 0.8f, 1.1f)), 15);
                 }
-                dragBytesPerFrame = Math.Max(dragBytesPerFrame, DragOver(s, drawer));
+                var bytes = DragOver(s, drawer);
+                dragBytesPerFrame = Math.Max(dragBytesPerFrame, bytes);
+                if (!LevelControl.I.isGameOver)
+                {
+                    SteadyDragBytes = Math.Max(SteadyDragBytes, bytes);
+                }
             }
         }
         s.Host.RunUntil(static () => SettleUI.Current is { IsOpened: true }, 600);
@@ -171,7 +180,7 @@ public class QilvLevelBenchmarks
             var clock = Stopwatch.StartNew();
             var frames = Play(s, out var dragBytes);
             var seconds = clock.Elapsed.TotalSeconds;
-            Console.WriteLine($"qilv level {Level} by pointer: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time; {dragBytes} B per frame while dragging; placed {LevelControl.I.InGridBlockCount} of {LevelControl.I.AllBlockCount}");
+            Console.WriteLine($"qilv level {Level} by pointer: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time; {dragBytes} B per frame while dragging ({SteadyDragBytes} in the drags before the winning one); placed {LevelControl.I.InGridBlockCount} of {LevelControl.I.AllBlockCount}");
             QilvClimb.Report(s);
         }
         QilvChallengeBenchmarks.Report(s);

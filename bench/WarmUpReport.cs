@@ -7,8 +7,8 @@ namespace Bench;
 /// How fast a fresh process runs before and after the runtime has compiled its hot paths at full optimisation: the
 /// home screen's milliseconds per frame over stretches of 1,000 frames from its first frame on, and kelpo's level
 /// fought again and again from the first fight on, as game time over real time. Run it once per runtime setting
-/// (DOTNET_TieredPGO, DOTNET_TC_QuickJitForLoops, DOTNET_TieredCompilation, DOTNET_ReadyToRun), each in a process
-/// of its own.
+/// (DOTNET_TieredPGO, DOTNET_TC_QuickJitForLoops, DOTNET_TieredCompilation, DOTNET_ReadyToRun, and
+/// DOTNET_TC_CallCountingDelayMs=100 for the runtime's default over the app's runtimeconfig), each in a process of its own.
 /// </summary>
 public static class WarmUpReport
 {
@@ -18,13 +18,18 @@ public static class WarmUpReport
     public static int Run()
     {
         Console.WriteLine($"settings: TieredPGO={Setting("DOTNET_TieredPGO")} TC_QuickJitForLoops={Setting("DOTNET_TC_QuickJitForLoops")} " +
-            $"TieredCompilation={Setting("DOTNET_TieredCompilation")} ReadyToRun={Setting("DOTNET_ReadyToRun")} server GC={GCSettings.IsServerGC}");
+            $"TieredCompilation={Setting("DOTNET_TieredCompilation")} ReadyToRun={Setting("DOTNET_ReadyToRun")} " +
+            $"TC_CallCountingDelayMs={Setting("DOTNET_TC_CallCountingDelayMs", CountingDelay)} server GC={GCSettings.IsServerGC}");
         Home();
         Fights();
         return 0;
     }
 
-    private static string Setting(string name) => Environment.GetEnvironmentVariable(name) ?? "default";
+    /// <summary>The app's runtimeconfig setting (app/RuntimeSettings.props); a DOTNET_ variable overrides it.</summary>
+    private const string CountingDelay = "System.Runtime.TieredCompilation.CallCountingDelayMs";
+
+    private static string Setting(string name, string? configName = null) =>
+        Environment.GetEnvironmentVariable(name) ?? (configName is null ? null : AppContext.GetData(configName)?.ToString() + " (runtimeconfig)") ?? "default";
 
     private static void Home()
     {

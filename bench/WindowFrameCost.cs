@@ -105,13 +105,10 @@ public static class WindowFrameCost
         var steps = new List<string> { Step("runtime") };
         Log.WriteToConsole = false;
         using var host = new DesktopHost(new DesktopHostOptions { World = new WorldOptions { PersistentDataPath = TempFolder() } });
-        var renderer = host.Open();
-        renderer.AddPass(new World3DPass());
+        AppRunner.OpenWindow(host);
+        var renderer = host.Renderer!;
         renderer.Textures.PacksSmallTextures = !unpacked;
-        UserInterfaceLayer.Install(renderer);
-        steps.Add(Step("window"));
-        AppRunner.InstallContent(host.World);
-        steps.Add(Step("content"));
+        steps.Add(Step("window and content"));
         var fight = screen == KelpoFight ? new FightSteps() : null;
         var measured = fight is null ? MeasuredFrames : FightMeasuredFrames;
         var game = fight is null ? screen : "kelpo";
@@ -130,9 +127,9 @@ public static class WindowFrameCost
         host.World.FrameEnded += () =>
         {
             host.World.TargetFrameRate = 0;
-            if (++frames == 1)
+            if (++frames <= 3)
             {
-                steps.Add(Step("first frame"));
+                steps.Add(Step("frame " + frames));
             }
             if (measuring < 0)
             {
@@ -222,7 +219,9 @@ public static class WindowFrameCost
 
     private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
-    private static string Step(string name) => string.Create(CultureInfo.InvariantCulture, $"{name} {SinceStart():F0}");
+    /// <summary>The step's time since the process started, the main thread's CPU time so far and how much of it went to compiling code.</summary>
+    private static string Step(string name) => string.Create(CultureInfo.InvariantCulture,
+        $"{name} {SinceStart():F0} (main thread CPU {ThreadCpu.Milliseconds():F0}, compiling {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F0})");
 
     /// <summary>A bare raylib loop drawing what the screen's steady frame draws (<see cref="BareScene"/>); prints "RESULT ms 0".</summary>
     /// <remarks>

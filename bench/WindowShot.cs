@@ -16,7 +16,26 @@ public static class WindowShot
         Log.WriteToConsole = false;
         var data = Path.Combine(Path.GetTempPath(), "bench-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        using var host = new DesktopHost(new DesktopHostOptions { World = new WorldOptions { PersistentDataPath = data } });
+        int shown;
+        using (var host = new DesktopHost(new DesktopHostOptions { World = new WorldOptions { PersistentDataPath = data } }))
+        {
+            shown = Shoot(host, screen, frames, path);
+        }
+        // The host keeps its own state in a folder beside the data folder.
+        foreach (var folder in new[] { data, data + ".host" })
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        Console.WriteLine($"{screen}: {shown} frames after it was up, {path}");
+        return shown >= frames - 1 ? 0 : 1;
+    }
+
+    /// <summary>Runs the screen until it was up for <paramref name="frames"/> frames; how many it was up for.</summary>
+    private static int Shoot(DesktopHost host, string screen, int frames, string path)
+    {
         var renderer = host.Open();
         renderer.AddPass(new World3DPass());
         UserInterfaceLayer.Install(renderer);
@@ -43,8 +62,6 @@ public static class WindowShot
             }
             host.World.Frame(1f / 60f);
         }
-        Directory.Delete(data, recursive: true);
-        Console.WriteLine($"{screen}: {shown} frames after it was up, {path}");
-        return shown >= frames - 1 ? 0 : 1;
+        return shown;
     }
 }

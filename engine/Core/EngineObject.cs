@@ -3,19 +3,24 @@ namespace Engine;
 /// <summary>Base of objects the engine owns (scene objects and components): named, destroyable.</summary>
 public abstract class EngineObject
 {
-    // Null while the name is a prefix and a number not yet asked for (see SetName).
-    private string? name = string.Empty;
-    private string? namePrefix;
-    private long nameNumber;
+    // The name, or the numbered name it is made from when first read (one field: objects stay as small as they were).
+    private object name = string.Empty;
 
     public virtual string Name
     {
-        get => name ??= string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{namePrefix}{nameNumber}");
-        set => (name, namePrefix) = (value ?? string.Empty, null);
+        get => name as string ?? MadeName();
+        set => name = value ?? string.Empty;
     }
 
-    /// <summary>The name as a prefix and a number, made into its string only when read.</summary>
-    private protected void SetNameOf(string prefix, long number) => (name, namePrefix, nameNumber) = (null, prefix, number);
+    /// <summary>Names the object after a numbered name, made into its string only when read.</summary>
+    private protected void SetNameOf(NumberedName numbered) => name = numbered;
+
+    private string MadeName()
+    {
+        var made = ((NumberedName)name).ToString();
+        name = made;
+        return made;
+    }
 
     /// <summary>True once the object was destroyed; a destroyed object must not be used again.</summary>
     public bool IsDestroyed { get; internal set; }
@@ -48,4 +53,18 @@ public static class EngineObjectExtensions
     /// <summary>Not null and not destroyed.</summary>
     public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this EngineObject? obj) =>
         obj is not null && !obj.IsDestroyed;
+}
+
+/// <summary>
+/// A name of a prefix and a number ("once_12"), kept by an owner that renames an object on every use (a sound's kept
+/// source per play): the object makes its string only if the name is read. The parts are read at that first read, so
+/// the owner changes them only before naming the object again.
+/// </summary>
+public sealed class NumberedName(string prefix)
+{
+    public string Prefix { get; } = prefix;
+
+    public long Number { get; set; }
+
+    public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Prefix}{Number}");
 }

@@ -211,10 +211,10 @@ public sealed class GameObject : EngineObject
 
     /// <summary>First live, active object with that name in any loaded scene.</summary>
     /// <summary>
-    /// Names the object a prefix and a number ("once_12"), made into its string only when the name is read: for an
+    /// Names the object after a numbered name ("once_12"), made into its string only when the name is read: for an
     /// object renamed on every use (a kept sound source per play), whose name is rarely asked for.
     /// </summary>
-    public void SetName(string prefix, long number) => SetNameOf(prefix, number);
+    public void SetName(NumberedName name) => SetNameOf(name);
 
     public static GameObject? Find(string name) => World.Current.FindObject(go => go.ActiveInHierarchy && go.Name == name);
 

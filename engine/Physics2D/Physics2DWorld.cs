@@ -172,7 +172,21 @@ public sealed class Physics2DWorld : IEngineSystem
         rb.LastFrame = frame;
     }
 
-    // A method of its own: a closure over the caller's locals would be made on every call, deferred or not.
+    // Methods of their own: a closure over the caller's locals would be made on every call, deferred or not.
+    private void RemoveBody(Body b)
+    {
+        if (space.IsLocked)
+        {
+            RemoveLater(b);
+        }
+        else
+        {
+            space.Remove(b);
+        }
+    }
+
+    private void RemoveLater(Body b) => Change(() => space.Remove(b));
+
     private void MoveLater(Body b, (Vector2 Position, float Angle) frame) => Change(() => MoveTo(b, frame));
 
     private static void MoveTo(Body b, (Vector2 Position, float Angle) frame)
@@ -237,7 +251,7 @@ public sealed class Physics2DWorld : IEngineSystem
         RemoveFixtures(collider);
         if (holders.Remove(collider, out var holder))
         {
-            Change(() => space.Remove(holder.Body));
+            RemoveBody(holder.Body);
         }
         if (collider.Owner is Rigidbody2D rb)
         {

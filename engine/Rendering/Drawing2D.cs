@@ -122,24 +122,22 @@ public enum RecordedDrawKind
 public readonly record struct RecordedDraw(
     RecordedDrawKind Kind, Rect Rect, Color Color, Texture2D? Texture = null, string? Text = null, Vector2 Position = default, float Size = 0f, int Triangles = 0)
 {
-    private readonly string? text = Text;
-    private readonly RecordedChars? chars;
-    private readonly int charStart;
-    private readonly int charLength;
-    private readonly int charFrame;
+    // The text drawn, or the frame's kept characters that hold it (then charRef says where).
+    private readonly object? text = Text;
+    private readonly long charRef;
 
     /// <summary>A text drawn from characters: they are kept in the frame's record and made a string when read.</summary>
-    internal RecordedDraw(Color color, RecordedChars chars, int start, int length, Vector2 position, float size)
+    internal RecordedDraw(Color color, RecordedChars chars, long charRef, Vector2 position, float size)
         : this(RecordedDrawKind.Text, default, color, Position: position, Size: size)
     {
-        this.chars = chars;
-        (charStart, charLength, charFrame) = (start, length, chars.Frame);
+        text = chars;
+        this.charRef = charRef;
     }
 
     /// <summary>The text drawn (a text of characters is read from its frame's record: read it before the next frame).</summary>
     public string? Text
     {
-        get => text ?? chars?.Read(charStart, charLength, charFrame);
+        get => text as string ?? (text as RecordedChars)?.Read(charRef);
         init => text = value;
     }
 
@@ -155,30 +153,35 @@ public readonly record struct RecordedDraw(
 
 /// <summary>
 /// The characters of a frame's texts drawn from kept buffers, copied one after another; each is made a string only
-/// when a test reads it, so recording a changing number allocates nothing.
+/// when a test reads it, so recording a changing number allocates nothing. A text is found again by one number
+/// (its start, its length and the frame, packed), so a recorded call stays as small as one of a string.
 /// </summary>
 internal sealed class RecordedChars
 {
+    /// <summary>The longest text kept as characters (longer ones are recorded as strings).</summary>
+    public const int MaxLength = ushort.MaxValue;
+
     private readonly Dictionary<int, string> made = [];
     private char[] buffer = new char[256];
     private int used;
+    private ushort frame;
 
-    public int Frame { get; private set; }
-
-    public int Add(ReadOnlySpan<char> text)
+    public long Add(ReadOnlySpan<char> text)
     {
         if (used + text.Length > buffer.Length)
         {
             Array.Resize(ref buffer, Math.Max(buffer.Length * 2, used + text.Length));
         }
         text.CopyTo(buffer.AsSpan(used));
+        var start = used;
         used += text.Length;
-        return used - text.Length;
+        return (uint)start | ((long)text.Length << 32) | ((long)frame << 48);
     }
 
-    public string Read(int start, int length, int frame)
+    public string Read(long charRef)
     {
-        if (frame != Frame)
+        var (start, length, recordedIn) = ((int)(uint)charRef, (int)((charRef >> 32) & 0xFFFF), (ushort)(charRef >> 48));
+        if (recordedIn != frame)
         {
             throw new InvalidOperationException("A text recorded from characters was read after its frame's record was cleared.");
         }
@@ -193,7 +196,7 @@ internal sealed class RecordedChars
     public void Clear()
     {
         used = 0;
-        Frame++;
+        frame++;
         made.Clear();
     }
 }
@@ -228,8 +231,15 @@ public sealed class RecordingDrawList(int width, int height) : IDrawList2D
     public void DrawText(string text, Vector2 topLeft, float size, Color color, FontAsset? font = null) =>
         items.Add(new RecordedDraw(RecordedDrawKind.Text, default, color, Text: text, Position: topLeft, Size: size));
 
-    public void DrawChars(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, FontAsset? font = null) =>
-        items.Add(new RecordedDraw(color, chars, chars.Add(text), text.Length, topLeft, size));
+    public void DrawChars(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, FontAsset? font = null)
+    {
+        if (text.Length > RecordedChars.MaxLength)
+        {
+            DrawText(text.ToString(), topLeft, size, color, font);
+            return;
+        }
+        items.Add(new RecordedDraw(color, chars, chars.Add(text), topLeft, size));
+    }
 
     public Vector2 MeasureText(string text, float size, FontAsset? font = null) => ScreenDrawing.EstimateText(text, size);
 

@@ -163,8 +163,11 @@ public sealed class EventSystem : Component
     {
         var input = World.Current.Input;
         var mouseTouched = false;
-        foreach (var touch in input.Touches)
+        // By index: a foreach over the read-only list would box its enumerator on every frame a finger is down.
+        var touches = input.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             mouseTouched |= touch.FingerId == 0;
             ProcessTouch(touch);
         }

@@ -553,13 +553,13 @@ public sealed class TextLayout
         TextLine line;
         if (spareLines is null)
         {
-            line = new TextLine();
+            line = new TextLine(reused: false);
         }
         else
         {
             if (spareLines.Count == Lines.Count)
             {
-                spareLines.Add(new TextLine());
+                spareLines.Add(new TextLine(reused: true));
             }
             line = spareLines[Lines.Count];
         }
@@ -574,8 +574,8 @@ public sealed class TextLayout
 public sealed class TextLine
 {
     private readonly List<TextRun> runs = [];
-    // Runs of earlier fills, reused by the next one.
-    private readonly List<TextRun> spareRuns = [];
+    // Runs of earlier fills, reused by the next one (a line of a reused layout only).
+    private readonly List<TextRun>? spareRuns;
 
     public TextLine(float width, IReadOnlyList<TextRun> runs)
     {
@@ -583,8 +583,12 @@ public sealed class TextLine
         this.runs.AddRange(runs);
     }
 
-    internal TextLine()
+    internal TextLine(bool reused)
     {
+        if (reused)
+        {
+            spareRuns = [];
+        }
     }
 
     public float Width { get; private set; }
@@ -621,11 +625,19 @@ public sealed class TextLine
                 runWidth += advances[j];
                 j++;
             }
-            if (spareRuns.Count == runs.Count)
+            TextRun run;
+            if (spareRuns is null)
             {
-                spareRuns.Add(new TextRun());
+                run = new TextRun();
             }
-            var run = spareRuns[runs.Count];
+            else
+            {
+                if (spareRuns.Count == runs.Count)
+                {
+                    spareRuns.Add(new TextRun());
+                }
+                run = spareRuns[runs.Count];
+            }
             if (all is not null)
             {
                 run.Set(all[(i - from)..(j - from)], x, glyphs[i].Color);

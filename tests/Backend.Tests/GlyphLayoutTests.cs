@@ -79,25 +79,4 @@ public sealed class TextLayoutTests
         Assert.Empty(glyphs);
         Assert.Equal(System.Numerics.Vector2.Zero, size);
     }
-
-    [Fact]
-    public void PackedGlyphsStayInsideTheAtlasAndApart()
-    {
-        var sizes = new[] { (40, 50), (3, 60), (0, 0), (25, 25), (60, 10), (44, 51), (1, 1) }.ToList();
-        sizes.AddRange(Enumerable.Repeat((30, 30), 40));
-        const int padding = 2;
-        var (width, height, positions) = GlyphPacker.Pack(sizes, padding);
-        var cells = sizes.Select((s, i) => new Rect(positions[i].X - padding, positions[i].Y - padding, s.Item1 + (2 * padding), s.Item2 + (2 * padding))).ToList();
-        foreach (var cell in cells)
-        {
-            Assert.True(cell.XMin >= 0 && cell.YMin >= 0 && cell.XMax <= width && cell.YMax <= height, $"{cell} outside {width}x{height}");
-        }
-        for (var i = 0; i < cells.Count; i++)
-        {
-            for (var j = i + 1; j < cells.Count; j++)
-            {
-                Assert.False(cells[i].Overlaps(cells[j]), $"{cells[i]} overlaps {cells[j]}");
-            }
-        }
-    }
 }

@@ -115,14 +115,17 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void A_name_set_as_prefix_and_number_reads_found_and_renamed_as_a_plain_name()
+    public void A_numbered_name_reads_finds_and_renames_as_a_plain_name()
     {
         var go = new GameObject("first");
         var component = go.AddComponent<Recorder>();
-        go.SetName("once_", 12);
+        var numbered = new NumberedName("once_") { Number = 12 };
+        go.SetName(numbered);
         Assert.Equal(("once_12", "once_12"), (go.Name, component.Name));
         Assert.Same(go, GameObject.Find("once_12"));
-        go.SetName("once_", -3);
+        numbered.Number = -3;
+        Assert.Equal("once_12", go.Name);
+        go.SetName(numbered);
         Assert.Equal("once_-3", go.Name);
         go.Name = "plain";
         Assert.Equal("plain", go.Name);

@@ -253,10 +253,20 @@ public abstract class AudioActionBase
             AudioSourceHelper.DestroyAudioSource(spare.IsAlive() ? spare : null);
             return null;
         }
-        spare.GameObject.SetName(Prefix, s_AudioGuid);
+        spare.GameObject.SetName(SourceName());
         spare.Mute = false;
         spare.GameObject.SetActive(true);
         return spare;
+    }
+
+    private NumberedName? sourceName;
+
+    /// <summary>The source's name after the play's GUID ("once_12"), its text made only if someone reads it.</summary>
+    private NumberedName SourceName()
+    {
+        sourceName ??= new NumberedName(Prefix);
+        sourceName.Number = s_AudioGuid;
+        return sourceName;
     }
 
     /// <summary>The source under the node's object with the settings every kind shares; the caller starts it.</summary>
@@ -271,8 +281,7 @@ public abstract class AudioActionBase
         {
             return null;
         }
-        // Named after the play's GUID ("once_12"), the text made only if someone reads the name.
-        source.GameObject.SetName(Prefix, s_AudioGuid);
+        source.GameObject.SetName(SourceName());
         source.PlayOnStart = false;
         source.SpatialBlend = row.Atype == (int)AudioMode.A2D ? 0f : 1f;
         if (row.Atype == (int)AudioMode.A3D)

@@ -387,7 +387,7 @@ public sealed class Proj_jaffOverUI : VymoWindow
         time = 0;
         multiNum = Multiplier(curIndex);
         txt_multiNum.Content = VymoText.Get("overUI/get") + "  X" + multiNum;
-        txt_moreGold.Content = (randomGold * multiNum).ToString(CultureInfo.InvariantCulture);
+        txt_moreGold.SetNumber(randomGold * multiNum);
         foreach (var (key, highlight) in dic_multi)
         {
             highlight.SetActive(key == curIndex);
