@@ -60,8 +60,8 @@ public static class AllocationReport
     private static void Switches()
     {
         Console.WriteLine();
-        Console.WriteLine("| switch | visit | frames in | ms in | KB in | frames back | ms back |");
-        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: |");
+        Console.WriteLine("| switch | visit | frames in | ms in | of it compiling | KB in | frames back | ms back |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         using var session = SceneSession.Open(SceneSession.Home, warmUpFrames: 60);
         // The first visit of each game, then a second and a third round: what a player pays on every later visit.
         for (var visit = 1; visit <= 3; visit++)
@@ -70,12 +70,15 @@ public static class AllocationReport
             {
                 var watch = Stopwatch.StartNew();
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
+                var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                 var inFrames = session.EnterGame(game);
                 var inMs = watch.Elapsed.TotalMilliseconds;
+                // First calls compiled on this thread during the entry (the rest is the entry's own work).
+                var inCompiling = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds;
                 var inKb = (GC.GetAllocatedBytesForCurrentThread() - bytes) / 1024;
                 watch.Restart();
                 var backFrames = session.BackToHome();
-                Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} |");
+                Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inCompiling:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} |");
             }
         }
     }
