@@ -18,8 +18,8 @@ public static class AllocationReport
         var framesAt = Array.IndexOf(args, "--frames");
         var frames = framesAt >= 0 && framesAt + 1 < args.Length ? int.Parse(args[framesAt + 1], CultureInfo.InvariantCulture) : 1000;
         var screens = args.Where((a, i) => a is not ("--types" or "--moving") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))).ToArray();
-        Console.WriteLine($"| screen | bytes per frame | ms per frame | x real time | gen0 per {frames} frames |");
-        Console.WriteLine("| --- | ---: | ---: | ---: | ---: |");
+        Console.WriteLine($"| screen | bytes per frame | ms per frame | x real time | gen0 per {frames} frames | CPU ms per frame |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: |");
         foreach (var screen in screens.Length > 0 ? screens : SceneSession.Screens)
         {
             // A long warm-up lets the runtime finish compiling the hot paths at full optimisation before the clock runs.
@@ -28,6 +28,7 @@ public static class AllocationReport
             types?.Start();
             var gen0 = GC.CollectionCount(0);
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var cpu = (ThreadCpu.Milliseconds() / 1000.0);
             var watch = Stopwatch.StartNew();
             for (var frame = 0; frame < frames; frame++)
             {
@@ -39,12 +40,13 @@ public static class AllocationReport
                 session.Host.RunFrame();
             }
             watch.Stop();
+            var cpuMs = ((ThreadCpu.Milliseconds() / 1000.0) - cpu) * 1000.0 / frames;
             var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
             var ms = watch.Elapsed.TotalMilliseconds / frames;
-            Console.WriteLine($"| {screen} | {bytes:N0} | {ms:F3} | {1000.0 / 60.0 / ms:F0} | {GC.CollectionCount(0) - gen0} |");
+            Console.WriteLine($"| {screen} | {bytes:N0} | {ms:F3} | {1000.0 / 60.0 / ms:F0} | {GC.CollectionCount(0) - gen0} | {cpuMs:F3} |");
             foreach (var (type, total) in types?.Top(12) ?? [])
             {
-                Console.WriteLine($"|   {type} | {total / frames:N0} | | | |");
+                Console.WriteLine($"|   {type} | {total / frames:N0} | | | | |");
             }
         }
         if (!moving)
@@ -58,8 +60,8 @@ public static class AllocationReport
     private static void Switches()
     {
         Console.WriteLine();
-        Console.WriteLine("| switch | visit | frames in | ms in | KB in | frames back | ms back |");
-        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: |");
+        Console.WriteLine("| switch | visit | frames in | ms in | of it compiling | KB in | frames back | ms back |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         using var session = SceneSession.Open(SceneSession.Home, warmUpFrames: 60);
         // The first visit of each game, then a second and a third round: what a player pays on every later visit.
         for (var visit = 1; visit <= 3; visit++)
@@ -68,12 +70,15 @@ public static class AllocationReport
             {
                 var watch = Stopwatch.StartNew();
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
+                var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                 var inFrames = session.EnterGame(game);
                 var inMs = watch.Elapsed.TotalMilliseconds;
+                // First calls compiled on this thread during the entry (the rest is the entry's own work).
+                var inCompiling = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds;
                 var inKb = (GC.GetAllocatedBytesForCurrentThread() - bytes) / 1024;
                 watch.Restart();
                 var backFrames = session.BackToHome();
-                Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} |");
+                Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inCompiling:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} |");
             }
         }
     }

@@ -57,8 +57,7 @@ public class JsonData
         if (MemberIndex(key) is var index and >= 0)
         {
             var tree = (JsonReadTree)store!;
-            ref var member = ref tree.Member(first + index);
-            member = new ReadMember(member.Key, tree.Keep(child));
+            tree.Replace(ref tree.Member(first + index).Value, child);
             return;
         }
         Keyed().Set(key, child);

@@ -124,6 +124,17 @@ internal sealed class JsonReadTree
         return ReadSlot.Numbered(ReadSlot.Kind.Node, nodes.Count - 1);
     }
 
+    /// <summary>Puts <paramref name="node"/> in <paramref name="slot"/>, in the place of the node it held if any, so that setting a child again and again keeps one node.</summary>
+    public void Replace(ref ReadSlot slot, JsonData? node)
+    {
+        if (node is not null && slot.What == ReadSlot.Kind.Node)
+        {
+            nodes[slot.Number] = node;
+            return;
+        }
+        slot = Keep(node);
+    }
+
     /// <summary>The child in <paramref name="slot"/> as a node, made the first time and kept, so that every later call gives the same one.</summary>
     public JsonData? Node(ref ReadSlot slot)
     {

@@ -589,7 +589,8 @@ public sealed class LevelControl : ControlBase<LevelControl>
             return;
         }
         EnsureBastions();
-        var renderers = starObj.GetComponentsInChildren<MeshRenderer>(true);
+        var renderers = towerRenderers;
+        starObj.GetComponentsInChildren(renderers, true);
         if (renderers.Count == 0)
         {
             CLog.Warning("renders == null");
@@ -599,8 +600,21 @@ public sealed class LevelControl : ControlBase<LevelControl>
         {
             for (var i = 0; i < 3 && i < renderers.Count; i++)
             {
-                renderers[i].SharedMaterial = material;
+                Wear(renderers[i], material);
             }
+        }
+        renderers.Clear();
+    }
+
+    // Filled by each recolouring of a tower, which comes with every capture.
+    private readonly List<MeshRenderer> towerRenderers = [];
+
+    // A renderer's material list is made anew on every set, so a pooled model already in the colour keeps its list.
+    private static void Wear(MeshRenderer renderer, Material material)
+    {
+        if (renderer.SharedMaterial != material)
+        {
+            renderer.SharedMaterial = material;
         }
     }
 
@@ -655,7 +669,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
     {
         if (renderer is not null && I.dic_soldierMat.TryGetValue(campID, out var material))
         {
-            renderer.SharedMaterial = material;
+            Wear(renderer, material);
         }
     }
 

@@ -79,7 +79,6 @@ public sealed class Boss : StarEntity
         ScoreMaxNum = ScoreNum;
         starType = StarType.Boss;
         queue_bullet.Clear();
-        freeStones.Clear();
         RefreshStarInfo();
         StarRadius = 0.3f;
         CampID = record.CampID;
@@ -93,6 +92,7 @@ public sealed class Boss : StarEntity
         modelScale = StarObj.Transform.LocalScale;
         animator = StarObj.GetComponent<BossPose>();
         tran_bulletRoot = StarObj.Transform.Find(BulletRootName);
+        KeepStonesOf(tran_bulletRoot);
         go_groud = Child(GroundName);
         ps_ice1 = Child(IceName);
         tran_ice = ps_ice1?.Transform.Find("iceRoot");
@@ -521,6 +521,19 @@ public sealed class Boss : StarEntity
     // Stones that are done wait here, switched off under the bullet root, for the next throw.
     private readonly Queue<Stone> freeStones = new();
 
+    /// <summary>Only the kept stones of this model's bullet root serve its throws.</summary>
+    private void KeepStonesOf(Transform? root)
+    {
+        for (var n = freeStones.Count; n > 0; n--)
+        {
+            var stone = freeStones.Dequeue();
+            if (stone.IsAlive() && root is not null && stone.Transform.Parent == root)
+            {
+                freeStones.Enqueue(stone);
+            }
+        }
+    }
+
     private Stone TakeStone(GameObject template)
     {
         while (freeStones.TryDequeue(out var kept))
@@ -710,12 +723,19 @@ public sealed class Boss : StarEntity
         {
             foreach (var child in tran_bulletRoot.Children)
             {
-                EngineObject.Destroy(child.GameObject);
+                // Stones stay with the model for its next level; shots and shells go.
+                if (child.GameObject.GetComponent<Stone>() is { } stone)
+                {
+                    stone.Retire();
+                }
+                else
+                {
+                    EngineObject.Destroy(child.GameObject);
+                }
             }
         }
         Fx.StopBackground();
         queue_bullet.Clear();
-        freeStones.Clear();
         bombTargets.Clear();
         routine_bossSkill?.Stop();
         routine_bossSkill = null;

@@ -101,6 +101,15 @@ public sealed class Stone : Component, ITriggerHandler
         }
     }
 
+    /// <summary>Taken off the field with the level: a stone in flight is done at once, without its hit.</summary>
+    public void Retire()
+    {
+        if (!done)
+        {
+            Finish();
+        }
+    }
+
     private void Finish()
     {
         done = true;

@@ -169,7 +169,7 @@ public sealed class VymoBossTests : IDisposable
         var root = boss.tran_bulletRoot!;
         // A frame of one fixed step, so both volleys meet the steps alike.
         world.Host.FrameTime = Time.FixedDeltaTime;
-        List<string> Volley()
+        List<string> Volley(Boss boss)
         {
             ConfigMgr.LevelSeed = 7;
             ConfigMgr.StartRandomStream();
@@ -183,14 +183,22 @@ public sealed class VymoBossTests : IDisposable
             Assert.True(world.Host.RunUntil(() => boss.animatorSkill == 0 && root.Children.All(static c => !c.GameObject.ActiveSelf), 30 * 10), "the stones never came down");
             return seen;
         }
-        var first = Volley();
+        var first = Volley(boss);
         var made = root.Children.Select(static c => c.GameObject).ToList();
         // Two volleys of a fan each; a stone done before the second volley is already thrown again in it.
         Assert.InRange(made.Count, (int)boss.skill1_second, (int)boss.skill1_second * 2);
-        var again = Volley();
+        var again = Volley(boss);
         Assert.Equal(first, again);
         Assert.Equal(made, root.Children.Select(static c => c.GameObject));
         Assert.Contains(first, static positions => positions.Length > 0);
+        // The model's next level throws the same stones.
+        LevelControl.I.SetPlaySate(Constant.PlayStateEnum.Again, false);
+        Assert.True(world.Host.RunUntil(() => LevelControl.I.PlaySate == Constant.PlayStateEnum.Running, 30 * 5), "the replay never ran");
+        AICampController.I.Clear();
+        var replayed = Assert.IsType<Boss>(LevelControl.I.curBoss);
+        Assert.Same(root, replayed.tran_bulletRoot);
+        Assert.Equal(first, Volley(replayed));
+        Assert.Equal(made, root.Children.Select(static c => c.GameObject));
     }
 
     [Fact]

@@ -280,6 +280,7 @@ public sealed class JsonTests
         var row = tree.Get(2)!;
         var text = row.Get("t")!;
         text.SetValue("changed \"quoted\"");
+        row.SetValue("id", Scalar(9));
         row.SetValue("id", Json.ToObject("[7]"));
         row.Get("o")!.SetValue("k", Scalar(true));
         row.Get("v")!.SetValue(0, Scalar("x"));
