@@ -18,8 +18,8 @@ public static class AllocationReport
         var framesAt = Array.IndexOf(args, "--frames");
         var frames = framesAt >= 0 && framesAt + 1 < args.Length ? int.Parse(args[framesAt + 1], CultureInfo.InvariantCulture) : 1000;
         var screens = args.Where((a, i) => a is not ("--types" or "--moving") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))).ToArray();
-        Console.WriteLine($"| screen | bytes per frame | ms per frame | x real time | gen0 per {frames} frames |");
-        Console.WriteLine("| --- | ---: | ---: | ---: | ---: |");
+        Console.WriteLine($"| screen | bytes per frame | ms per frame | x real time | gen0 per {frames} frames | CPU ms per frame |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: |");
         foreach (var screen in screens.Length > 0 ? screens : SceneSession.Screens)
         {
             // A long warm-up lets the runtime finish compiling the hot paths at full optimisation before the clock runs.
@@ -28,6 +28,7 @@ public static class AllocationReport
             types?.Start();
             var gen0 = GC.CollectionCount(0);
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var cpu = (ThreadCpu.Milliseconds() / 1000.0);
             var watch = Stopwatch.StartNew();
             for (var frame = 0; frame < frames; frame++)
             {
@@ -39,12 +40,13 @@ public static class AllocationReport
                 session.Host.RunFrame();
             }
             watch.Stop();
+            var cpuMs = ((ThreadCpu.Milliseconds() / 1000.0) - cpu) * 1000.0 / frames;
             var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
             var ms = watch.Elapsed.TotalMilliseconds / frames;
-            Console.WriteLine($"| {screen} | {bytes:N0} | {ms:F3} | {1000.0 / 60.0 / ms:F0} | {GC.CollectionCount(0) - gen0} |");
+            Console.WriteLine($"| {screen} | {bytes:N0} | {ms:F3} | {1000.0 / 60.0 / ms:F0} | {GC.CollectionCount(0) - gen0} | {cpuMs:F3} |");
             foreach (var (type, total) in types?.Top(12) ?? [])
             {
-                Console.WriteLine($"|   {type} | {total / frames:N0} | | | |");
+                Console.WriteLine($"|   {type} | {total / frames:N0} | | | | |");
             }
         }
         if (!moving)

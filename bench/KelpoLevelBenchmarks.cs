@@ -153,24 +153,30 @@ public class KelpoLevelBenchmarks
         foreach (var scale in new[] { 1f, 4f })
         {
             var speeds = new List<double>();
+            var cpuSpeeds = new List<double>();
             for (var run = 0; run < fightsPerScale; run++)
             {
                 Engine.Time.TimeScale = scale;
                 Prepare(s);
+                var cpu = (ThreadCpu.Milliseconds() / 1000.0);
                 var clock = Stopwatch.StartNew();
                 var frames = Fight(s, out var bytes);
                 var seconds = clock.Elapsed.TotalSeconds;
+                var cpuSeconds = (ThreadCpu.Milliseconds() / 1000.0) - cpu;
                 var speed = frames * Engine.Time.TimeScale / 60.0 / seconds;
+                var cpuSpeed = frames * Engine.Time.TimeScale / 60.0 / cpuSeconds;
                 if (run > 0)
                 {
                     speeds.Add(speed);
+                    cpuSpeeds.Add(cpuSpeed);
                 }
-                Console.WriteLine($"kelpo level {Level} at time scale {Engine.Time.TimeScale}: {frames} frames ({frames * Engine.Time.TimeScale / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {speed:F0}x real time; {bytes} B per frame mid-fight; {GameStateControl.I.gameState}");
+                Console.WriteLine($"kelpo level {Level} at time scale {Engine.Time.TimeScale}: {frames} frames ({frames * Engine.Time.TimeScale / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {speed:F0}x real time ({cpuSeconds * 1000:F0} ms on the processor = {cpuSpeed:F0}x); {bytes} B per frame mid-fight; {GameStateControl.I.gameState}");
             }
             if (speeds.Count > 1)
             {
                 speeds.Sort();
-                Console.WriteLine($"kelpo level {Level} at time scale {scale}: median of fights 2..{fightsPerScale} = {speeds[speeds.Count / 2]:F0}x real time");
+                cpuSpeeds.Sort();
+                Console.WriteLine($"kelpo level {Level} at time scale {scale}: median of fights 2..{fightsPerScale} = {speeds[speeds.Count / 2]:F0}x real time, {cpuSpeeds[cpuSpeeds.Count / 2]:F0}x by processor time");
             }
         }
         return 0;

@@ -10,6 +10,7 @@ namespace Bench;
 /// CPU time per frame in the window with a bare raylib loop drawing as much; <c>kelpo</c> fights a kelpo level and prints
 /// its speed against real time and its allocation per frame (<c>--fights N</c>: N fights at each time scale);
 /// <c>texts</c> the cost of number texts changing every frame, set as strings and as kept characters.
+/// <c>--walk-canvases</c> before a mode turns kept canvas drawings off, to measure them in pairs.
 /// </summary>
 public static class Program
 {
@@ -18,6 +19,12 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // "--walk-canvases": every canvas walks its whole tree each frame (the cost before kept drawings), for pairs.
+        if (args.Contains("--walk-canvases"))
+        {
+            Engine.UIRenderer.KeepsDrawings = false;
+            args = [.. args.Where(static a => a != "--walk-canvases")];
+        }
         if (Environment.GetEnvironmentVariable(ProfileFolderVariable) is { Length: > 0 } profileFolder)
         {
             // As the app does: a run plays the start-up profile the previous run left, and leaves its own.

@@ -39,7 +39,10 @@ public interface IAudioBackend
 /// </summary>
 public sealed class HeardSound
 {
-    private readonly List<(int Frame, float Volume)> volumes = [];
+    // The starting volume; the list of changes is made only for a sound whose volume changes (a fade), so recording a
+    // plain sound costs one object.
+    private readonly (int Frame, float Volume) first;
+    private List<(int Frame, float Volume)>? volumes;
 
     internal HeardSound(string clip, int startFrame, float position, bool loop, float volume)
     {
@@ -47,7 +50,7 @@ public sealed class HeardSound
         StartFrame = startFrame;
         StartPosition = position;
         Loop = loop;
-        volumes.Add((startFrame, volume));
+        first = (startFrame, volume);
     }
 
     public string Clip { get; }
@@ -65,14 +68,18 @@ public sealed class HeardSound
     public bool IsSounding => StopFrame < 0;
 
     /// <summary>The volume it was given last.</summary>
-    public float Volume => volumes[^1].Volume;
+    public float Volume => volumes is null ? first.Volume : volumes[^1].Volume;
 
     /// <summary>Every volume change, with the frame it came in, the starting volume first.</summary>
-    public IReadOnlyList<(int Frame, float Volume)> Volumes => volumes;
+    public IReadOnlyList<(int Frame, float Volume)> Volumes => volumes ?? [first];
 
     /// <summary>The volume in force on a frame (0 before the start).</summary>
     public float VolumeAt(int frame)
     {
+        if (volumes is null)
+        {
+            return first.Frame > frame ? 0f : first.Volume;
+        }
         var v = 0f;
         foreach (var (f, volume) in volumes)
         {
@@ -87,10 +94,11 @@ public sealed class HeardSound
 
     internal void SetVolume(float volume)
     {
-        if (volumes[^1].Volume == volume)
+        if (Volume == volume)
         {
             return;
         }
+        volumes ??= [first];
         var frame = Time.FrameCount;
         if (volumes[^1].Frame == frame)
         {

@@ -627,6 +627,7 @@ public sealed class World
     private void MakeLive(GameObject go)
     {
         SceneChanges.Bump();
+        DrawMarks.Touch(go);
         go.Inert = false;
         foreach (var c in go.Components)
         {

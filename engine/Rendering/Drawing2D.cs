@@ -141,6 +141,13 @@ public readonly record struct RecordedDraw(
         init => text = value;
     }
 
+    /// <summary>Equal calls draw the same: a text of characters equals the same text drawn as a string.</summary>
+    public bool Equals(RecordedDraw other) =>
+        (Kind, Rect, Color, Texture, Position, Size, Triangles) == (other.Kind, other.Rect, other.Color, other.Texture, other.Position, other.Size, other.Triangles)
+        && Text == other.Text;
+
+    public override int GetHashCode() => HashCode.Combine(Kind, Rect, Color, Texture, Text, Position, Size, Triangles);
+
     /// <summary>The call as a line ("rect ...", "texture NAME ...", "text ... at ...").</summary>
     public override string ToString() => Kind switch
     {

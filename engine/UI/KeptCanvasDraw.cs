@@ -166,13 +166,14 @@ internal readonly record struct KeptKey(IDrawList2D? DrawList, int Width, int He
 internal readonly record struct KeptContext(Canvas Batch, Canvas Canvas, float Alpha, bool Blocks, Rect? Clip, int ClipDepth);
 
 /// <summary>One object's kept drawing: its own calls and its children's drawings, in walk order.</summary>
+/// <remarks>Its lists are made on first use: most objects draw one thing or none, and many are walked only once.</remarks>
 internal sealed class KeptSegment
 {
-    private readonly List<Op> ops = [];
-    private readonly List<KeptSegment> children = [];
-    private readonly List<UIRenderer.Visit> liveGraphics = [];
-    private readonly List<(Renderer Renderer, Canvas Canvas, float Alpha)> liveRenderers = [];
-    private readonly List<char> chars = [];
+    private List<Op>? ops;
+    private List<KeptSegment>? children;
+    private List<UIRenderer.Visit>? liveGraphics;
+    private List<(Renderer Renderer, Canvas Canvas, float Alpha)>? liveRenderers;
+    private List<char>? chars;
 
     internal enum OpKind : byte
     {
@@ -207,11 +208,11 @@ internal sealed class KeptSegment
 
     public void Start(in KeptContext context, long mark, in KeptKey key, int depth)
     {
-        ops.Clear();
-        children.Clear();
-        liveGraphics.Clear();
-        liveRenderers.Clear();
-        chars.Clear();
+        ops?.Clear();
+        children?.Clear();
+        liveGraphics?.Clear();
+        liveRenderers?.Clear();
+        chars?.Clear();
         Valid = true;
         Mark = mark;
         Key = key;
@@ -219,11 +220,12 @@ internal sealed class KeptSegment
         StartDepth = depth;
     }
 
-    public void Add(in Op op) => ops.Add(op);
+    public void Add(in Op op) => (ops ??= []).Add(op);
 
     public void AddChars(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, FontAsset? font)
     {
-        ops.Add(new Op(OpKind.Chars, default, color, Value: size, Font: font, Position: topLeft, Index: chars.Count, Length: text.Length));
+        chars ??= [];
+        Add(new Op(OpKind.Chars, default, color, Value: size, Font: font, Position: topLeft, Index: chars.Count, Length: text.Length));
         foreach (var c in text)
         {
             chars.Add(c);
@@ -232,25 +234,32 @@ internal sealed class KeptSegment
 
     public void AddChild(KeptSegment child)
     {
-        ops.Add(new Op(OpKind.Child, default, default, Index: children.Count));
+        children ??= [];
+        Add(new Op(OpKind.Child, default, default, Index: children.Count));
         children.Add(child);
     }
 
     public void AddLive(in UIRenderer.Visit visit)
     {
-        ops.Add(new Op(OpKind.LiveGraphic, default, default, Index: liveGraphics.Count));
+        liveGraphics ??= [];
+        Add(new Op(OpKind.LiveGraphic, default, default, Index: liveGraphics.Count));
         liveGraphics.Add(visit);
     }
 
     public void AddLive(Renderer renderer, Canvas canvas, float alpha)
     {
-        ops.Add(new Op(OpKind.LiveRenderer, default, default, Index: liveRenderers.Count));
+        liveRenderers ??= [];
+        Add(new Op(OpKind.LiveRenderer, default, default, Index: liveRenderers.Count));
         liveRenderers.Add((renderer, canvas, alpha));
     }
 
     /// <summary>Draws what was kept into <paramref name="drawList"/>, the live parts afresh, keeping <paramref name="clips"/> as the walk did.</summary>
     public void Replay(IDrawList2D drawList, List<Rect> clips)
     {
+        if (ops is null)
+        {
+            return;
+        }
         foreach (var op in ops)
         {
             switch (op.Kind)
@@ -265,7 +274,7 @@ internal sealed class KeptSegment
                     drawList.DrawText(op.Text!, op.Position, op.Value, op.Color, op.Font);
                     break;
                 case OpKind.Chars:
-                    drawList.DrawChars(CollectionsMarshal.AsSpan(chars).Slice(op.Index, op.Length), op.Position, op.Value, op.Color, op.Font);
+                    drawList.DrawChars(CollectionsMarshal.AsSpan(chars!).Slice(op.Index, op.Length), op.Position, op.Value, op.Color, op.Font);
                     break;
                 case OpKind.PushClip:
                     drawList.PushClip(op.Destination);
@@ -282,14 +291,14 @@ internal sealed class KeptSegment
                     drawList.PopClip();
                     break;
                 case OpKind.LiveGraphic:
-                    UIRenderer.DrawVisit(liveGraphics[op.Index], drawList, clips);
+                    UIRenderer.DrawVisit(liveGraphics![op.Index], drawList, clips);
                     break;
                 case OpKind.LiveRenderer:
-                    var (renderer, canvas, alpha) = liveRenderers[op.Index];
+                    var (renderer, canvas, alpha) = liveRenderers![op.Index];
                     CanvasRenderers.Draw(renderer, canvas, alpha, drawList);
                     break;
                 default:
-                    children[op.Index].Replay(drawList, clips);
+                    children![op.Index].Replay(drawList, clips);
                     break;
             }
         }

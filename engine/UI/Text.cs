@@ -179,7 +179,10 @@ public partial class Text : Graphic
     public float PreferredHeightFor(float width) =>
         Cached(ref wrapped, HorizontalOverflow == HorizontalWrapMode.Wrap ? width : float.PositiveInfinity, -1f, static (t, w, _, into) => TextLayout.Build(t, w, t.FontSize, into)).Height;
 
-    /// <summary>The laid-out lines for the current rectangle (canvas units).</summary>
+    /// <summary>
+    /// The laid-out lines for the current rectangle (canvas units). A text set from kept characters builds its layout
+    /// again in place on a change, so a caller reads it before the text changes again.
+    /// </summary>
     public TextLayout Layout()
     {
         var size = RectTransform.Size;

@@ -116,7 +116,7 @@ internal static class CharBuffer
     }
 
     /// <summary>The string of the text: the held one, or the kept characters' made now and kept until they change.</summary>
-    public static string Read(char[]? chars, int count, ref string? made) => made ??= new string(chars!, 0, count);
+    public static string Read(char[]? chars, int count, ref string? made) => made ??= count >= 0 ? new string(chars!, 0, count) : string.Empty;
 }
 
 /// <summary>Writes numbers and times as characters into a caller's buffer, the way their strings are formatted.</summary>

@@ -20,6 +20,16 @@ public static class UIRenderer
     /// <summary>Draws a camera's render texture for a raw image (set by the window backend; headless runs draw nothing).</summary>
     public static Action<RenderTextureDraw>? RenderTextureDrawer { get; set; }
 
+    /// <summary>
+    /// Whether canvases draw unchanged subtrees from what they drew last (on by default); off, every canvas walks its
+    /// whole tree each frame, which draws the same (tests compare the two).
+    /// </summary>
+    public static bool KeepsDrawings
+    {
+        get => KeptCanvasDraw.Enabled;
+        set => KeptCanvasDraw.Enabled = value;
+    }
+
     /// <summary>Set by a window backend that draws canvases in a pass of their own; the screen-drawables pass then skips them.</summary>
     public static bool DrawnInOwnPass { get; set; }
 

@@ -97,9 +97,7 @@ public sealed class TextCharsTests : IDisposable
             host.RunFrame();
             var drawn = host.Renderer.LastFrame.Items.Where(static i => i.Kind == RecordedDrawKind.Text).ToList();
             var half = drawn.Count / 2;
-            Assert.Equal(
-                drawn.Skip(half).Select(static d => (d.Text, d.Position, d.Size, d.Color)),
-                drawn.Take(half).Select(static d => (d.Text, d.Position, d.Size, d.Color)));
+            Assert.Equal(drawn.Skip(half), drawn.Take(half));
             Assert.Equal(expected, chars.Content);
             Assert.Equal(expected, chars.PlainText);
             EngineObject.DestroyImmediate(chars.Transform.Parent!.GameObject);

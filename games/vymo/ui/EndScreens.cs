@@ -386,7 +386,7 @@ public sealed class Proj_jaffOverUI : VymoWindow
         curIndex = curIndex + 1 > 6 ? 0 : curIndex + 1;
         time = 0;
         multiNum = Multiplier(curIndex);
-        txt_multiNum.Content = VymoText.Get("overUI/get") + "  X" + multiNum;
+        txt_multiNum.SetNumber(multiNum, MultiPrefix());
         txt_moreGold.SetNumber(randomGold * multiNum);
         foreach (var (key, highlight) in dic_multi)
         {
@@ -395,6 +395,20 @@ public sealed class Proj_jaffOverUI : VymoWindow
     }
 
     /// <summary>The gold this screen pays for a video result (a failed video pays the plain amount).</summary>
+    private string? multiPrefix;
+    private string? multiPrefixOf;
+
+    /// <summary>"get  X" in the player's language, made again only when the translation changes.</summary>
+    private string MultiPrefix()
+    {
+        var get = VymoText.Get("overUI/get");
+        if (!ReferenceEquals(get, multiPrefixOf))
+        {
+            (multiPrefixOf, multiPrefix) = (get, get + "  X");
+        }
+        return multiPrefix!;
+    }
+
     public int RewardFor(bool watched) => watched ? randomGold * multiNum : randomGold;
 
     public void VideoCallBack(bool success)
