@@ -16,6 +16,11 @@ public sealed class UISystem : IEngineSystem
     /// <summary>Enabled event systems, the last enabled being the current one.</summary>
     internal List<EventSystem> EventSystems { get; } = [];
 
+    /// <summary>Counts raycasters switched on or off: event systems gather them again only when it moves.</summary>
+    internal int RaycasterVersion { get; private set; }
+
+    internal void RaycastersChanged() => RaycasterVersion++;
+
     /// <summary>The current world's UI system (added on first use).</summary>
     public static UISystem Ensure() => World.Current.GetOrAddSystem<UISystem>();
 

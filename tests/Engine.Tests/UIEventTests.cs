@@ -171,8 +171,11 @@ public sealed class UIEventTests : IDisposable
             default:
                 break;
         }
+        var hitTests = EventSystem.HitTestsRun;
         host.RunFrames(2);
         Assert.Equal(expected.Length == 0 ? [] : expected.Split('|'), log);
+        // A resting pointer over a UI that did not change keeps its hit however the 3D scene moves.
+        Assert.Equal(expected.Length == 0, hitTests == EventSystem.HitTestsRun);
         Assert.True(fighter.Frames > 3, "the 3D object never moved");
     }
 
