@@ -453,7 +453,7 @@ public sealed class EventSystem : Component
         GatherRaycasters(ui);
         var world = World.Current;
         var key = (position, LayoutRebuilder.Version, ui.RaycasterVersion, world.ScreenWidth, world.ScreenHeight);
-        if (mayReuse && key == lastHitKey && UIUnchangedSince(lastHitMark)
+        if (mayReuse && key == lastHitKey && UIUnchangedSince(lastHitMark, position)
             && (lastHitPlacement is not { } placement || placement == (SceneChanges.Count, Transform.PlacementVersion)))
         {
             return lastHit;
@@ -468,25 +468,78 @@ public sealed class EventSystem : Component
         return lastHit;
     }
 
-    /// <summary>No change marked on any raycaster's canvas tree, nor on the objects above it, at or after <paramref name="mark"/>.</summary>
-    private bool UIUnchangedSince(long mark)
+    /// <summary>
+    /// Whether the top-most hit at <paramref name="position"/> is still what it was at <paramref name="mark"/>: no change
+    /// above a raycaster's canvas, and every changed subtree in it neither holds the last hit nor puts a raycast target
+    /// over the point now (a target that moved or was switched away elsewhere under the pointer was not on top).
+    /// </summary>
+    private bool UIUnchangedSince(long mark, Vector2 position)
     {
         foreach (var raycaster in raycasters)
         {
             var t = raycaster.Transform;
-            if (t.TreeMark >= mark)
+            if (t.TreeMark < mark)
             {
-                return false;
+                continue;
             }
-            for (t = t.Parent; t is not null; t = t.Parent)
+            for (var above = t.Parent; above is not null; above = above.Parent)
             {
-                if (t.OwnMark >= mark)
+                if (above.OwnMark >= mark)
                 {
                     return false;
                 }
             }
+            var camera = IsLive(raycaster) ? raycaster.GetComponent<Canvas>()?.EventCamera : null;
+            if (ChangeReachesPoint(t, mark, position, camera))
+            {
+                return false;
+            }
         }
         return true;
+    }
+
+    /// <summary>Follows the marked line down from <paramref name="node"/> to the objects that changed themselves.</summary>
+    private bool ChangeReachesPoint(Transform node, long mark, Vector2 position, Camera? camera)
+    {
+        if (node.OwnMark >= mark)
+        {
+            return (lastHit.GameObject is { } hit && hit.Transform.IsChildOf(node)) || TargetOver(node, position, camera);
+        }
+        foreach (var child in node.Children)
+        {
+            if (child.TreeMark >= mark && ChangeReachesPoint(child, mark, position, camera))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>An active raycast target in <paramref name="node"/>'s subtree whose rectangle holds the point (clips aside).</summary>
+    private static bool TargetOver(Transform node, Vector2 position, Camera? camera)
+    {
+        var go = node.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed || go.Inert)
+        {
+            return false;
+        }
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { Enabled: true, IsDestroyed: false, RaycastTarget: true } g
+                && UIGeometry.RectangleContainsScreenPoint(g.RectTransform, position, camera))
+            {
+                return true;
+            }
+        }
+        foreach (var child in node.Children)
+        {
+            if (TargetOver(child, position, camera))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool SeenThroughCamera()

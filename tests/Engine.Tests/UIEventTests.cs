@@ -125,6 +125,8 @@ public sealed class UIEventTests : IDisposable
     [InlineData("canvas sorted over", "exit box|enter over")]
     [InlineData("resized", "exit box|enter over")]
     [InlineData("nothing under the pointer", "")]
+    [InlineData("a target elsewhere moved", "")]
+    [InlineData("a picture over the pointer moved", "")]
     public void TheHoverFollowsEveryUIChangeUnderAStillPointer(string change, string expected)
     {
         var holder = Box("holder", canvas.Transform, new Vector2(100, 100), Vector2.Zero, record: false);
@@ -136,6 +138,9 @@ public sealed class UIEventTests : IDisposable
         var other = UIFactory.CreateCanvas("other", new Vector2(540, 960));
         other.SortingOrder = -1;
         Box("over", other.Transform, new Vector2(100, 100), Vector2.Zero);
+        var far = Box("far", canvas.Transform, new Vector2(50, 50), new Vector2(200, 200));
+        var picture = Box("picture", canvas.Transform, new Vector2(50, 50), new Vector2(20, 20), record: false);
+        picture.RaycastTarget = false;
         // Objects outside the UI keep moving and switching every frame: they never change what the UI hits.
         var fighter = new GameObject("fighter").AddComponent<Spinner>();
         host.PointerMove(Screen(20, 20));
@@ -167,6 +172,13 @@ public sealed class UIEventTests : IDisposable
             case "resized":
                 box.RectTransform.SizeDelta = new Vector2(10, 10);
                 under.RectTransform.SizeDelta = new Vector2(10, 10);
+                break;
+            case "a target elsewhere moved":
+                far.Transform.LocalPosition = new Vector3(-200, 200, 0);
+                break;
+            case "a picture over the pointer moved":
+                picture.Transform.LocalPosition = new Vector3(25, 25, 0);
+                picture.Color = Color.Red;
                 break;
             default:
                 break;
