@@ -1,9 +1,10 @@
+using System.Buffers;
 using System.Globalization;
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine;
 using GameFrame;
+using Microsoft.Win32.SafeHandles;
 
 namespace CollectionHost;
 
@@ -14,6 +15,8 @@ namespace CollectionHost;
 /// dropped. Old-scheme once-only events are told apart by key and label, new-scheme ones by event name and the
 /// mini-game they belong to.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA2213", Justification = "The kept JSON writer holds only a managed buffer.")]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The kept JSON writer holds only a managed buffer.")]
 public sealed class EventLogArea : IHostArea
 {
     public const string FileName = "event-log.jsonl";
@@ -21,6 +24,9 @@ public sealed class EventLogArea : IHostArea
     private static readonly JsonWriterOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Func<DateTime> utcNow;
+    // One line's bytes, kept from line to line with its writer, so a report costs no new buffers.
+    private readonly ArrayBufferWriter<byte> line = new(256);
+    private Utf8JsonWriter? writer;
     private HashSet<string>? sentOnce;
 
     /// <param name="folder">The stand-in's own folder.</param>
@@ -96,8 +102,8 @@ public sealed class EventLogArea : IHostArea
         var path = LogPath;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, Line(method, args) + "\n", new UTF8Encoding(false));
+            WriteLine(method, args);
+            AppendLine(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -105,23 +111,52 @@ public sealed class EventLogArea : IHostArea
         }
     }
 
-    private string Line(string method, object?[] args)
+    /// <summary>Adds the kept line to the end of the file; the folder is made only when it is missing.</summary>
+    private void AppendLine(string path)
     {
-        using var stream = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(stream, LineOptions))
+        SafeFileHandle file;
+        try
         {
-            writer.WriteStartObject();
-            writer.WriteString("time", utcNow().ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            writer.WriteString("method", method);
-            writer.WriteStartArray("args");
-            foreach (var arg in args)
-            {
-                WriteValue(writer, arg);
-            }
-            writer.WriteEndArray();
-            writer.WriteEndObject();
+            file = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
         }
-        return Encoding.UTF8.GetString(stream.ToArray());
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            file = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+        }
+        using (file)
+        {
+            RandomAccess.Write(file, line.WrittenSpan, RandomAccess.GetLength(file));
+        }
+    }
+
+    /// <summary>Writes one event into the kept line buffer as UTF-8 JSON and a newline: no new buffer per line.</summary>
+    private void WriteLine(string method, object?[] args)
+    {
+        line.ResetWrittenCount();
+        if (writer is null)
+        {
+            writer = new Utf8JsonWriter(line, LineOptions);
+        }
+        else
+        {
+            writer.Reset(line);
+        }
+        Span<char> time = stackalloc char[32];
+        utcNow().ToUniversalTime().TryFormat(time, out var timeLength, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        writer.WriteStartObject();
+        writer.WriteString("time"u8, time[..timeLength]);
+        writer.WriteString("method"u8, method);
+        writer.WriteStartArray("args"u8);
+        foreach (var arg in args)
+        {
+            WriteValue(writer, arg);
+        }
+        writer.WriteEndArray();
+        writer.WriteEndObject();
+        writer.Flush();
+        line.GetSpan(1)[0] = (byte)'\n';
+        line.Advance(1);
     }
 
     private static void WriteValue(Utf8JsonWriter writer, object? value)

@@ -22,6 +22,8 @@ public sealed class World
     private readonly List<Component> updaters = [];
     private readonly List<Component> lateUpdaters = [];
     private readonly List<Component> pendingStart = [];
+    private readonly List<Component> startBatch = [];
+    private bool startingBatch;
     private readonly List<EngineObject> destroyQueue = [];
     private readonly List<(EngineObject Target, float Due)> delayedDestroys = [];
     private readonly List<IEngineSystem> systems = [];
@@ -776,20 +778,43 @@ public sealed class World
     {
         while (pendingStart.Count > 0)
         {
-            var batch = pendingStart.ToArray();
-            pendingStart.Clear();
-            foreach (var c in batch)
+            // The batch list is kept from frame to frame; a start that runs a frame inside itself takes a copy instead.
+            var nested = startingBatch;
+            var batch = nested ? new List<Component>(pendingStart) : startBatch;
+            if (!nested)
             {
-                if (c.Started || c.IsDestroyed)
+                batch.AddRange(pendingStart);
+                startingBatch = true;
+            }
+            pendingStart.Clear();
+            try
+            {
+                for (var i = 0; i < batch.Count; i++)
                 {
-                    continue;
+                    var c = batch[i];
+                    if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled)
+                    {
+                        continue;
+                    }
+                    c.Started = true;
+                    // Called directly rather than through Guard: a method group would make a delegate for every component.
+                    try
+                    {
+                        c.OnStarted();
+                    }
+                    catch (Exception ex)
+                    {
+                        Log.Exception(ex);
+                    }
                 }
-                if (!c.IsActiveAndEnabled)
+            }
+            finally
+            {
+                if (!nested)
                 {
-                    continue;
+                    batch.Clear();
+                    startingBatch = false;
                 }
-                c.Started = true;
-                Guard(c.OnStarted);
             }
         }
     }

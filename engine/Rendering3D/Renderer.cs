@@ -30,7 +30,22 @@ public abstract class Renderer : Component
     public Material? SharedMaterial
     {
         get => sharedMaterials.Length > 0 ? sharedMaterials[0] : null;
-        set => sharedMaterials = value is null ? [] : [value, .. sharedMaterials.Skip(1)];
+        set
+        {
+            if (value is null)
+            {
+                sharedMaterials = [];
+            }
+            else if (sharedMaterials.Length > 0)
+            {
+                // The list is this renderer's own (every way in copies it), so the first slot changes in place.
+                sharedMaterials[0] = value;
+            }
+            else
+            {
+                sharedMaterials = [value];
+            }
+        }
     }
 
     public Material[] SharedMaterials

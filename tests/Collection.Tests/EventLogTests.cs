@@ -97,4 +97,35 @@ public sealed class EventLogTests : IDisposable
         Assert.Equal(3, File.ReadAllLines(LogPath).Length);
         Assert.True(log.Contains(LogSeverity.Warning, LogPath + " line 2 is not an event"));
     }
+
+    [Fact]
+    public void Each_line_is_written_as_plain_utf8_json_and_a_newline_after_what_the_file_already_holds()
+    {
+        var area = new EventLogArea(folder, static () => new DateTime(2026, 5, 1, 16, 30, 5, 250, DateTimeKind.Local));
+        var table = new HostCallTable();
+        area.Register(table, new HostAnswerQueue());
+
+        table.Call(HostClasses.BaseActivityHelper, "onEvent", ["开始游戏", "vymo"]);
+        table.Call(HostClasses.BaseActivityHelper, "onEventDuration", ["playtime", null, 1.5f, true, 7L, new[] { 1, 2 }]);
+        // A line longer than the kept buffer's first size, then one after the file was cut short by someone else.
+        table.Call(HostClasses.AdsManagerTemplate, "trackVideoStatic", [new string('x', 600)]);
+        File.WriteAllText(LogPath, "kept\n");
+        table.Call(HostClasses.BaseActivityHelper, "onNewEvent", ["start", "{\"game_name\":\"vymo\"}"]);
+
+        var time = new DateTime(2026, 5, 1, 16, 30, 5, 250, DateTimeKind.Local).ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(
+            "kept\n{\"time\":\"" + time + "\",\"method\":\"onNewEvent\",\"args\":[\"start\",\"{\\\"game_name\\\":\\\"vymo\\\"}\"]}\n",
+            System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(LogPath)));
+
+        Directory.Delete(folder, true);
+        table.Call(HostClasses.BaseActivityHelper, "onEvent", ["开始游戏", "vymo"]);
+        table.Call(HostClasses.BaseActivityHelper, "onEventDuration", ["playtime", null, 1.5f, true, 7L, new[] { 1, 2 }]);
+        table.Call(HostClasses.AdsManagerTemplate, "trackVideoStatic", [new string('x', 600)]);
+        Assert.Equal(
+            "{\"time\":\"" + time + "\",\"method\":\"onEvent\",\"args\":[\"开始游戏\",\"vymo\"]}\n"
+            + "{\"time\":\"" + time + "\",\"method\":\"onEventDuration\",\"args\":[\"playtime\",null,1.5,true,7,[1,2]]}\n"
+            + "{\"time\":\"" + time + "\",\"method\":\"trackVideoStatic\",\"args\":[\"" + new string('x', 600) + "\"]}\n",
+            System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(LogPath)));
+        Assert.NotEqual(0xEF, File.ReadAllBytes(LogPath)[0]);
+    }
 }

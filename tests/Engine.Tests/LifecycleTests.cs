@@ -74,6 +74,54 @@ public sealed class LifecycleTests : IDisposable
             Recorder.Events);
     }
 
+    private sealed class Starter : Component
+    {
+        public Action? OnStart { get; set; }
+
+        protected internal override void OnStarted()
+        {
+            Recorder.Events.Add(Name + ":start");
+            OnStart?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void Starts_in_one_batch_survive_a_throwing_start_a_frame_run_inside_a_start_and_components_added_meanwhile()
+    {
+        var errors = new List<string>();
+        void Collect(LogEntry e)
+        {
+            if (e.Severity == LogSeverity.Error)
+            {
+                errors.Add(e.Text);
+            }
+        }
+        Log.Logged += Collect;
+        Log.WriteToConsole = false;
+        Recorder.Events.Clear();
+        new GameObject("a").AddComponent<Starter>().OnStart = static () => throw new InvalidOperationException("broken start");
+        new GameObject("b").AddComponent<Starter>().OnStart = () =>
+        {
+            new GameObject("added").AddComponent<Starter>();
+            host.RunFrame();
+        };
+        new GameObject("c").AddComponent<Starter>();
+
+        try
+        {
+            host.RunFrame();
+            host.RunFrame();
+        }
+        finally
+        {
+            Log.Logged -= Collect;
+            Log.WriteToConsole = true;
+        }
+
+        Assert.Equal(["a:start", "b:start", "added:start", "c:start"], Recorder.Events);
+        Assert.Contains(errors, static e => e.Contains("broken start", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void InactiveObjectsAreCreatedOnlyWhenActivated()
     {

@@ -59,6 +59,35 @@ public sealed class MeshTests : IDisposable
     }
 
     [Fact]
+    public void ChangingTheFirstMaterialLeavesTheCallersListTheTemplateAndEarlierReadsAlone()
+    {
+        var (red, blue, glass, green) = (new Material { Name = "red" }, new Material { Name = "blue" }, new Material { Name = "glass" }, new Material { Name = "green" });
+        var template = MakeRenderer(MeshPrimitives.Box(Vector3.One), red);
+        Material[] given = [red, glass];
+        template.SharedMaterials = given;
+        var copy = GameObject.Instantiate(template.GameObject).GetComponent<MeshRenderer>()!;
+        var read = template.SharedMaterials;
+
+        template.SharedMaterial = blue;
+        copy.SharedMaterial = green;
+
+        Assert.Equal([red, glass], given);
+        Assert.Equal([red, glass], read);
+        Assert.Equal([blue, glass], template.SharedMaterials);
+        Assert.Equal([green, glass], copy.SharedMaterials);
+        Assert.Same(glass, template.DrawMaterial(1));
+
+        template.SharedMaterial = null;
+        Assert.Empty(template.SharedMaterials);
+        Assert.Null(template.SharedMaterial);
+        template.SharedMaterial = red;
+        Assert.Equal([red], template.SharedMaterials);
+        template.SharedMaterial = blue;
+        Assert.Equal([blue], template.SharedMaterials);
+        Assert.Same(blue, template.DrawMaterial(3));
+    }
+
+    [Fact]
     public void NamedTexturePropertiesTravelWithInstanceCopies()
     {
         var texture = new Texture2D(2, 2);
