@@ -162,7 +162,7 @@ public sealed class DataManagerPool
     private static readonly ConditionalWeakTable<Assembly, Type[]> RecordTypesByAssembly = new();
 
     private static Type[] RecordTypesOf(Assembly assembly) =>
-        [.. ExportedTypes(assembly).Where(static t => t is { IsClass: true, IsAbstract: false } && t.IsDefined(typeof(ModelRegister), false)
+        [.. (MarkedTypes(assembly) ?? ExportedTypes(assembly)).Where(static t => t is { IsClass: true, IsAbstract: false } && t.IsDefined(typeof(ModelRegister), false)
             && typeof(DataManagerBase).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) is not null)];
 
     /// <summary>
@@ -196,6 +196,76 @@ public sealed class DataManagerPool
         ReferencesByAssembly.GetValue(assembly, static a => [.. a.GetReferencedAssemblies().Select(static r => r.Name ?? string.Empty)]);
 
     private static readonly ConditionalWeakTable<Assembly, string[]> ReferencesByAssembly = new();
+
+    /// <summary>
+    /// The public types of the assembly's file that carry the register attribute, found in its metadata without
+    /// loading every type; null (walk every exported type instead) when the file cannot be read or a nested type
+    /// carries the attribute.
+    /// </summary>
+    private static IEnumerable<Type>? MarkedTypes(Assembly assembly)
+    {
+        if (string.IsNullOrEmpty(assembly.Location))
+        {
+            return null;
+        }
+        try
+        {
+            using var pe = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(assembly.Location));
+            var reader = System.Reflection.Metadata.PEReaderExtensions.GetMetadataReader(pe);
+            var found = new List<Type>();
+            foreach (var handle in reader.TypeDefinitions)
+            {
+                var definition = reader.GetTypeDefinition(handle);
+                if (!HasRegisterAttribute(reader, definition))
+                {
+                    continue;
+                }
+                if (!definition.GetDeclaringType().IsNil)
+                {
+                    // A marked nested type: the plain walk names it the way the rest of the pool expects.
+                    return null;
+                }
+                var name = reader.GetString(definition.Namespace) is { Length: > 0 } space
+                    ? space + "." + reader.GetString(definition.Name)
+                    : reader.GetString(definition.Name);
+                if (assembly.GetType(name, false) is { IsVisible: true } type)
+                {
+                    found.Add(type);
+                }
+            }
+            return found;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or BadImageFormatException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static bool HasRegisterAttribute(System.Reflection.Metadata.MetadataReader reader, System.Reflection.Metadata.TypeDefinition definition)
+    {
+        foreach (var handle in definition.GetCustomAttributes())
+        {
+            var constructor = reader.GetCustomAttribute(handle).Constructor;
+            System.Reflection.Metadata.StringHandle name = default;
+            System.Reflection.Metadata.StringHandle space = default;
+            if (constructor.Kind == System.Reflection.Metadata.HandleKind.MemberReference
+                && reader.GetMemberReference((System.Reflection.Metadata.MemberReferenceHandle)constructor).Parent is { Kind: System.Reflection.Metadata.HandleKind.TypeReference } parent)
+            {
+                var reference = reader.GetTypeReference((System.Reflection.Metadata.TypeReferenceHandle)parent);
+                (name, space) = (reference.Name, reference.Namespace);
+            }
+            else if (constructor.Kind == System.Reflection.Metadata.HandleKind.MethodDefinition)
+            {
+                var owner = reader.GetTypeDefinition(reader.GetMethodDefinition((System.Reflection.Metadata.MethodDefinitionHandle)constructor).GetDeclaringType());
+                (name, space) = (owner.Name, owner.Namespace);
+            }
+            if (!name.IsNil && reader.StringComparer.Equals(name, nameof(ModelRegister)) && reader.StringComparer.Equals(space, typeof(ModelRegister).Namespace!))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     private static Type[] ExportedTypes(Assembly assembly)
     {
