@@ -7,14 +7,18 @@ public sealed class AudioSingle(GameObject? parent, int nodeId, string name) : A
 {
     private AudioActionBase? s_CurAudio;
     private AudioActionBase? s_NextAudio;
+    // The node's own notice handlers, made once: a delegate per play would allocate on every sound.
+    private Action<int>? startCall;
+    private Action<int>? endCall;
+    private Action<AudioActionBase>? droppedCall;
 
     public AudioActionBase? Current => s_CurAudio;
 
     public override int[]? Play(int[]? ids)
     {
         var audioId = ids is { Length: > 0 } ? ids[0] : 0;
-        var action = NewAudio(getAudioType(audioId), audioId, OnAudioStart, OnAudioEnd);
-        action.Dropped = OnAudioDropped;
+        var action = NewAudio(getAudioType(audioId), audioId, startCall ??= OnAudioStart, endCall ??= OnAudioEnd);
+        action.Dropped = droppedCall ??= OnAudioDropped;
         if (s_CurAudio is not null)
         {
             // A sound that was still waiting is replaced and never plays.
