@@ -171,12 +171,21 @@ public sealed class Canvas : Component, IScreenDrawable
         UISystem.Ensure();
     }
 
-    protected internal override void OnEnabled() => HoldOwnBatch();
+    protected internal override void OnEnabled()
+    {
+        HoldOwnBatch();
+        UISystem.Ensure().CanvasesChanged();
+    }
 
-    protected internal override void OnDisabled() => HoldOwnBatch();
+    protected internal override void OnDisabled()
+    {
+        HoldOwnBatch();
+        UISystem.Ensure().CanvasesChanged();
+    }
 
     protected internal override void OnDestroyed()
     {
+        UISystem.Ensure().CanvasesChanged();
         if (AttachedObject is { } go)
         {
             go.Transform.HoldsOwnBatch = false;

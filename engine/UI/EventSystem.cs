@@ -15,9 +15,18 @@ public sealed class EventSystem : Component
     private readonly List<GraphicRaycaster> raycasters = [];
     private readonly List<(int Order, int Batch, RaycastResult Hit)> batches = [];
     private readonly List<RaycastResult> hits = [];
-    private (Vector2 Position, int Layout, int Scene, long Placement) lastHitKey = (new Vector2(float.NaN), -1, -1, -1);
+    private int raycastersGathered = -1;
+    private (Vector2 Position, int Layout, int Raycasters, int Width, int Height) lastHitKey = (new Vector2(float.NaN), -1, -1, -1, -1);
+    // The change mark the last hit was made at: it holds while no canvas tree of a raycaster has a change as new.
+    private long lastHitMark;
+    // A canvas seen through a camera also moves under the pointer when the camera (or anything) moves.
+    private (int Scene, long Placement)? lastHitPlacement;
     private RaycastResult lastHit;
     private GameObject? selected;
+
+    /// <summary>Pointer hit tests run (not kept from the frame before) on this thread: a still UI runs none.</summary>
+    [ThreadStatic]
+    internal static int HitTestsRun;
 
     /// <summary>The active event system (the last one enabled), or null.</summary>
     public static EventSystem? Current => UISystem.Ensure().EventSystems is { Count: > 0 } list ? list[^1] : null;
@@ -66,13 +75,14 @@ public sealed class EventSystem : Component
     public void RaycastAll(Vector2 screenPosition, List<RaycastResult> results)
     {
         results.Clear();
-        UISystem.Ensure().PrepareLayout();
-        World.Current.FindComponents(raycasters, includeInactive: false);
+        var ui = UISystem.Ensure();
+        ui.PrepareLayout();
+        GatherRaycasters(ui);
         batches.Clear();
         var batch = 0;
         foreach (var raycaster in raycasters)
         {
-            if (!raycaster.Enabled)
+            if (!IsLive(raycaster))
             {
                 continue;
             }
@@ -84,7 +94,6 @@ public sealed class EventSystem : Component
             }
             batch++;
         }
-        raycasters.Clear();
         // Top-most first: later sorting order, then later batch, then deeper in the walk (each hit's triple is distinct).
         batches.Sort(static (a, b) => a.Order != b.Order ? b.Order.CompareTo(a.Order)
             : a.Batch != b.Batch ? b.Batch.CompareTo(a.Batch)
@@ -96,6 +105,22 @@ public sealed class EventSystem : Component
         }
         batches.Clear();
     }
+
+    /// <summary>
+    /// The live raycasters in creation order (the order they are hit-tested in), gathered again only after one was
+    /// switched on, off or destroyed.
+    /// </summary>
+    private void GatherRaycasters(UISystem ui)
+    {
+        if (raycastersGathered != ui.RaycasterVersion)
+        {
+            World.Current.FindComponents(raycasters, includeInactive: false);
+            raycastersGathered = ui.RaycasterVersion;
+        }
+    }
+
+    private static bool IsLive(GraphicRaycaster raycaster) =>
+        raycaster.Enabled && !raycaster.IsDestroyed && raycaster.GameObject.ActiveInHierarchy;
 
     /// <summary>The graphics under a pointer record's position, top-most first.</summary>
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> results) => RaycastAll(eventData.Position, results);
@@ -417,22 +442,116 @@ public sealed class EventSystem : Component
 
     /// <summary>
     /// The top-most hit at a point. A pointer that has not moved over a UI that has not changed (nothing laid out,
-    /// moved, added, removed or switched) hits what it hit before, so a resting pointer over a still screen costs no
-    /// hit test each frame. Presses, releases and scrolls always test afresh.
+    /// placed, added, removed, switched or restyled in any raycaster's canvas tree or above it) hits what it hit before,
+    /// so a resting pointer over a still screen costs no hit test each frame, however much the 3D scene moves. Presses,
+    /// releases and scrolls always test afresh.
     /// </summary>
     private RaycastResult FirstHit(Vector2 position, bool mayReuse)
     {
-        UISystem.Ensure().PrepareLayout();
-        var key = (position, LayoutRebuilder.Version, SceneChanges.Count, Transform.PlacementVersion);
-        if (mayReuse && key == lastHitKey)
+        var ui = UISystem.Ensure();
+        ui.PrepareLayout();
+        GatherRaycasters(ui);
+        var world = World.Current;
+        var key = (position, LayoutRebuilder.Version, ui.RaycasterVersion, world.ScreenWidth, world.ScreenHeight);
+        if (mayReuse && key == lastHitKey && UIUnchangedSince(lastHitMark, position)
+            && (lastHitPlacement is not { } placement || placement == (SceneChanges.Count, Transform.PlacementVersion)))
         {
             return lastHit;
         }
+        HitTestsRun++;
+        lastHitMark = DrawMarks.Advance();
+        lastHitPlacement = SeenThroughCamera() ? (SceneChanges.Count, Transform.PlacementVersion) : null;
         RaycastAll(position, hits);
         lastHit = hits.Count > 0 ? hits[0] : default;
         hits.Clear();
-        lastHitKey = (position, LayoutRebuilder.Version, SceneChanges.Count, Transform.PlacementVersion);
+        lastHitKey = (position, LayoutRebuilder.Version, ui.RaycasterVersion, world.ScreenWidth, world.ScreenHeight);
         return lastHit;
+    }
+
+    /// <summary>
+    /// Whether the top-most hit at <paramref name="position"/> is still what it was at <paramref name="mark"/>: no change
+    /// above a raycaster's canvas, and every changed subtree in it neither holds the last hit nor puts a raycast target
+    /// over the point now (a target that moved or was switched away elsewhere under the pointer was not on top).
+    /// </summary>
+    private bool UIUnchangedSince(long mark, Vector2 position)
+    {
+        foreach (var raycaster in raycasters)
+        {
+            var t = raycaster.Transform;
+            if (t.TreeMark < mark)
+            {
+                continue;
+            }
+            for (var above = t.Parent; above is not null; above = above.Parent)
+            {
+                if (above.OwnMark >= mark)
+                {
+                    return false;
+                }
+            }
+            var camera = IsLive(raycaster) ? raycaster.GetComponent<Canvas>()?.EventCamera : null;
+            if (ChangeReachesPoint(t, mark, position, camera))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Follows the marked line down from <paramref name="node"/> to the objects that changed themselves.</summary>
+    private bool ChangeReachesPoint(Transform node, long mark, Vector2 position, Camera? camera)
+    {
+        if (node.OwnMark >= mark)
+        {
+            return (lastHit.GameObject is { } hit && hit.Transform.IsChildOf(node)) || TargetOver(node, position, camera);
+        }
+        foreach (var child in node.Children)
+        {
+            if (child.TreeMark >= mark && ChangeReachesPoint(child, mark, position, camera))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>An active raycast target in <paramref name="node"/>'s subtree whose rectangle holds the point (clips aside).</summary>
+    private static bool TargetOver(Transform node, Vector2 position, Camera? camera)
+    {
+        var go = node.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed || go.Inert)
+        {
+            return false;
+        }
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { Enabled: true, IsDestroyed: false, RaycastTarget: true } g
+                && UIGeometry.RectangleContainsScreenPoint(g.RectTransform, position, camera))
+            {
+                return true;
+            }
+        }
+        foreach (var child in node.Children)
+        {
+            if (TargetOver(child, position, camera))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool SeenThroughCamera()
+    {
+        foreach (var raycaster in raycasters)
+        {
+            if (IsLive(raycaster) && raycaster.GetComponent<Canvas>() is { EventCamera: not null })
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private PointerEventData Pointer(int id)
@@ -450,7 +569,13 @@ public sealed class EventSystem : Component
 public sealed class GraphicRaycaster : Component
 {
     /// <summary>Skips graphics seen from behind (turned more than 90 degrees away).</summary>
-    public bool IgnoreReversedGraphics { get; set; } = true;
+    public bool IgnoreReversedGraphics { get; set => UIMarks.Set(this, ref field, value); } = true;
+
+    protected internal override void OnEnabled() => UISystem.Ensure().RaycastersChanged();
+
+    protected internal override void OnDisabled() => UISystem.Ensure().RaycastersChanged();
+
+    protected internal override void OnDestroyed() => UISystem.Ensure().RaycastersChanged();
 
     public void Raycast(Vector2 screenPosition, List<RaycastResult> results)
     {

@@ -18,7 +18,7 @@ public abstract class Graphic : Component
     }
 
     /// <summary>Whether pointer raycasts can hit this graphic.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget { get; set => UIMarks.Set(this, ref field, value); } = true;
 
     /// <summary>A material look (grey, light, flash); null is the default UI look.</summary>
     public Material? Material { get; set => SetLook(ref field, value); }

@@ -69,7 +69,7 @@ public class Image : Graphic
     public bool FillClockwise { get; set => SetLook(ref field, value); } = true;
 
     /// <summary>Points whose sprite alpha is below this do not count as hits (0 tests the rectangle only).</summary>
-    public float AlphaHitTestMinimumThreshold { get; set; }
+    public float AlphaHitTestMinimumThreshold { get; set => UIMarks.Set(this, ref field, value); }
 
     /// <summary>Scales slice borders and tiles (canvas units per sprite pixel).</summary>
     public float PixelsPerUnitMultiplier { get; set => SetLook(ref field, value); } = 1f;

@@ -8,6 +8,8 @@ namespace Engine;
 public sealed class UISystem : IEngineSystem
 {
     private readonly List<Canvas> canvases = [];
+    private int canvasVersion;
+    private int canvasesGathered = -1;
     private int preparedFrame = -1;
     private (int Layout, int Scene) builtVersions = (-1, -1);
 
@@ -15,6 +17,14 @@ public sealed class UISystem : IEngineSystem
 
     /// <summary>Enabled event systems, the last enabled being the current one.</summary>
     internal List<EventSystem> EventSystems { get; } = [];
+
+    /// <summary>Counts raycasters switched on or off: event systems gather them again only when it moves.</summary>
+    internal int RaycasterVersion { get; private set; }
+
+    internal void RaycastersChanged() => RaycasterVersion++;
+
+    /// <summary>A canvas was switched on, off or destroyed: layout gathers the canvases again.</summary>
+    internal void CanvasesChanged() => canvasVersion++;
 
     /// <summary>The current world's UI system (added on first use).</summary>
     public static UISystem Ensure() => World.Current.GetOrAddSystem<UISystem>();
@@ -31,10 +41,15 @@ public sealed class UISystem : IEngineSystem
             return;
         }
         preparedFrame = frame;
-        world.FindComponents(canvases, includeInactive: false);
+        // In creation order, as a scan of the live components finds them; gathered again only when one switched.
+        if (canvasesGathered != canvasVersion)
+        {
+            world.FindComponents(canvases, includeInactive: false);
+            canvasesGathered = canvasVersion;
+        }
         foreach (var canvas in canvases)
         {
-            if (!canvas.Enabled || !canvas.IsRootCanvas)
+            if (!IsLive(canvas) || !canvas.IsRootCanvas)
             {
                 continue;
             }
@@ -51,13 +66,14 @@ public sealed class UISystem : IEngineSystem
         {
             foreach (var canvas in canvases)
             {
-                if (canvas.Enabled && canvas.IsRootCanvas)
+                if (IsLive(canvas) && canvas.IsRootCanvas)
                 {
                     LayoutRebuilder.ForceRebuildLayoutImmediate(canvas.RectTransform);
                 }
             }
             builtVersions = before == (LayoutRebuilder.Version, SceneChanges.Count) ? before : (-1, -1);
         }
-        canvases.Clear();
     }
+
+    private static bool IsLive(Canvas canvas) => canvas.Enabled && !canvas.IsDestroyed && canvas.GameObject.ActiveInHierarchy;
 }

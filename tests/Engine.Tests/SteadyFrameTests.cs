@@ -28,6 +28,29 @@ public sealed class SteadyFrameTests : IDisposable
     }
 
     [Fact]
+    public void CanvasesMadeOrSwitchedOnLaterFitTheScreen()
+    {
+        var first = UIFactory.CreateCanvas("first", new Vector2(540, 960));
+        var later = UIFactory.CreateCanvas("later", new Vector2(540, 960));
+        later.GameObject.SetActive(false);
+        host.RunFrames(2);
+        World.Current.ScreenWidth = 600;
+        World.Current.ScreenHeight = 800;
+        later.GameObject.SetActive(true);
+        var made = UIFactory.CreateCanvas("made", new Vector2(540, 960));
+        host.RunFrame();
+        foreach (var canvas in new[] { first, later, made })
+        {
+            Assert.Equal(new Vector3(300, 400, 0), canvas.Transform.Position);
+        }
+        EngineObject.Destroy(made.GameObject);
+        host.RunFrame();
+        World.Current.ScreenWidth = 700;
+        host.RunFrame();
+        Assert.Equal(new Vector3(350, 400, 0), later.Transform.Position);
+    }
+
+    [Fact]
     public void ASecondFrameWithNothingChangedLaysOutNoText()
     {
         Column();

@@ -115,6 +115,117 @@ public sealed class UIEventTests : IDisposable
         Assert.Equal(change == "covered", EventSystem.Current!.IsPointerOverGameObject(0));
     }
 
+    // Each change moves what lies under a pointer that does not move; the next frame's hover must follow it.
+    [Theory]
+    [InlineData("parent moved", "exit box|enter over")]
+    [InlineData("panel shown", "exit box|enter panel")]
+    [InlineData("raycast target off", "exit box|enter over")]
+    [InlineData("group blocks off", "exit box|enter over")]
+    [InlineData("sibling order", "exit box|enter under")]
+    [InlineData("canvas sorted over", "exit box|enter over")]
+    [InlineData("resized", "exit box|enter over")]
+    [InlineData("nothing under the pointer", "")]
+    [InlineData("a target elsewhere moved", "")]
+    [InlineData("a picture over the pointer moved", "")]
+    public void TheHoverFollowsEveryUIChangeUnderAStillPointer(string change, string expected)
+    {
+        var holder = Box("holder", canvas.Transform, new Vector2(100, 100), Vector2.Zero, record: false);
+        holder.RaycastTarget = false;
+        var under = Box("under", holder.Transform, new Vector2(100, 100), Vector2.Zero);
+        var box = Box("box", holder.Transform, new Vector2(100, 100), Vector2.Zero);
+        var panel = Box("panel", canvas.Transform, new Vector2(100, 100), Vector2.Zero);
+        panel.GameObject.SetActive(false);
+        var other = UIFactory.CreateCanvas("other", new Vector2(540, 960));
+        other.SortingOrder = -1;
+        Box("over", other.Transform, new Vector2(100, 100), Vector2.Zero);
+        var far = Box("far", canvas.Transform, new Vector2(50, 50), new Vector2(200, 200));
+        var picture = Box("picture", canvas.Transform, new Vector2(50, 50), new Vector2(20, 20), record: false);
+        picture.RaycastTarget = false;
+        // Objects outside the UI keep moving and switching every frame: they never change what the UI hits.
+        var fighter = new GameObject("fighter").AddComponent<Spinner>();
+        host.PointerMove(Screen(20, 20));
+        host.RunFrames(3);
+        Assert.Equal(["enter box"], log);
+        log.Clear();
+
+        switch (change)
+        {
+            case "parent moved":
+                holder.Transform.LocalPosition = new Vector3(300, 0, 0);
+                break;
+            case "panel shown":
+                panel.GameObject.SetActive(true);
+                break;
+            case "raycast target off":
+                box.RaycastTarget = false;
+                under.RaycastTarget = false;
+                break;
+            case "group blocks off":
+                holder.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+                break;
+            case "sibling order":
+                under.Transform.SetAsLastSibling();
+                break;
+            case "canvas sorted over":
+                other.SortingOrder = 1;
+                break;
+            case "resized":
+                box.RectTransform.SizeDelta = new Vector2(10, 10);
+                under.RectTransform.SizeDelta = new Vector2(10, 10);
+                break;
+            case "a target elsewhere moved":
+                far.Transform.LocalPosition = new Vector3(-200, 200, 0);
+                break;
+            case "a picture over the pointer moved":
+                picture.Transform.LocalPosition = new Vector3(25, 25, 0);
+                picture.Color = Color.Red;
+                break;
+            default:
+                break;
+        }
+        var hitTests = EventSystem.HitTestsRun;
+        host.RunFrames(2);
+        Assert.Equal(expected.Length == 0 ? [] : expected.Split('|'), log);
+        // A resting pointer over a UI that did not change keeps its hit however the 3D scene moves.
+        Assert.Equal(expected.Length == 0, hitTests == EventSystem.HitTestsRun);
+        Assert.True(fighter.Frames > 3, "the 3D object never moved");
+    }
+
+    [Fact]
+    public void AWorldCanvasHoverFollowsItsCameraMoving()
+    {
+        var camera = World3D.CameraTests.MakeCamera(false, new Vector3(0, 0, -10), Vector3.Zero);
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.WorldCamera = camera;
+        canvas.Transform.LocalPosition = Vector3.Zero;
+        canvas.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        Box("box", canvas.Transform, new Vector2(100, 100), Vector2.Zero);
+        host.RunFrame();
+        host.PointerMove(UIGeometry.WorldToScreenPoint(camera, Vector3.Zero));
+        host.RunFrames(2);
+        Assert.Equal(["enter box"], log);
+
+        camera.Transform.Position = new Vector3(3, 0, -10);
+        host.RunFrames(2);
+        Assert.Equal(["enter box", "exit box"], log);
+    }
+
+    /// <summary>A 3D object that moves and switches a child on and off every frame.</summary>
+    private sealed class Spinner : Component
+    {
+        private GameObject? child;
+
+        public int Frames { get; private set; }
+
+        protected internal override void OnUpdate()
+        {
+            Frames++;
+            Transform.LocalPosition = new Vector3(Frames, 0, 0);
+            child ??= new GameObject("spark");
+            child.SetActive(Frames % 2 == 0);
+        }
+    }
+
     [Fact]
     public void PressAndReleaseDeliversDownUpClickToTheHitObjectAndBubbles()
     {

@@ -9,6 +9,8 @@ public sealed class ImmediateGuiLayer : Graphic
     public const int DefaultSortingOrder = 32000;
 
     private readonly List<IImmediateGui> drawers = [];
+    // The areas taken last time: a change marks the layer, so a resting pointer's kept hit is tested again.
+    private readonly List<Rect> takenAreas = [];
 
     public ImmediateGui Gui { get; } = new();
 
@@ -59,5 +61,26 @@ public sealed class ImmediateGuiLayer : Graphic
             World.Guard(() => drawer.OnImmediateGui(Gui));
         }
         Gui.End();
+        MarkWhenAreasChanged();
+    }
+
+    private void MarkWhenAreasChanged()
+    {
+        var areas = Gui.DrawnAreas;
+        var same = areas.Count == takenAreas.Count;
+        for (var i = 0; same && i < areas.Count; i++)
+        {
+            same = areas[i] == takenAreas[i];
+        }
+        if (same)
+        {
+            return;
+        }
+        takenAreas.Clear();
+        for (var i = 0; i < areas.Count; i++)
+        {
+            takenAreas.Add(areas[i]);
+        }
+        DrawMarks.Touch(this);
     }
 }

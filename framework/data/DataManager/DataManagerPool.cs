@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace GameFrame;
 
@@ -143,13 +144,58 @@ public sealed class DataManagerPool
         savingDisabled = false;
     }
 
-    private static IEnumerable<Type> RegisteredTypes() =>
-        AppDomain.CurrentDomain.GetAssemblies()
-            .Where(a => !a.IsDynamic)
-            .OrderBy(a => a.FullName, StringComparer.Ordinal)
-            .SelectMany(ExportedTypes)
-            .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(DataManagerBase).IsAssignableFrom(t)
-                && t.IsDefined(typeof(ModelRegister), false) && t.GetConstructor(Type.EmptyTypes) is not null);
+    /// <summary>
+    /// Record classes of every loaded assembly, ordered by assembly name. An assembly's own list is found once and
+    /// kept; assemblies that cannot hold a record class (they reach the framework through none of their references)
+    /// are not walked at all, as walking the runtime's own types costs the first game entry tens of milliseconds.
+    /// </summary>
+    private static IEnumerable<Type> RegisteredTypes()
+    {
+        var assemblies = AppDomain.CurrentDomain.GetAssemblies()
+            .Where(static a => !a.IsDynamic)
+            .OrderBy(static a => a.FullName, StringComparer.Ordinal)
+            .ToList();
+        var canHold = AssembliesReachingFramework(assemblies);
+        return assemblies.Where(a => canHold.Contains(a)).SelectMany(static a => RecordTypesByAssembly.GetValue(a, RecordTypesOf));
+    }
+
+    private static readonly ConditionalWeakTable<Assembly, Type[]> RecordTypesByAssembly = new();
+
+    private static Type[] RecordTypesOf(Assembly assembly) =>
+        [.. ExportedTypes(assembly).Where(static t => t is { IsClass: true, IsAbstract: false } && t.IsDefined(typeof(ModelRegister), false)
+            && typeof(DataManagerBase).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) is not null)];
+
+    /// <summary>
+    /// The framework's assembly and every assembly that references one of those: a class can only derive from a
+    /// record base through a chain of such references.
+    /// </summary>
+    private static HashSet<Assembly> AssembliesReachingFramework(List<Assembly> assemblies)
+    {
+        var reaching = new HashSet<Assembly> { typeof(DataManagerBase).Assembly };
+        var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase) { typeof(DataManagerBase).Assembly.GetName().Name! };
+        var references = assemblies.ToDictionary(static a => a, static a => ReferencedNames(a));
+        bool grew;
+        do
+        {
+            grew = false;
+            foreach (var assembly in assemblies)
+            {
+                if (!reaching.Contains(assembly) && references[assembly].Any(names.Contains))
+                {
+                    reaching.Add(assembly);
+                    names.Add(assembly.GetName().Name!);
+                    grew = true;
+                }
+            }
+        }
+        while (grew);
+        return reaching;
+    }
+
+    private static string[] ReferencedNames(Assembly assembly) =>
+        ReferencesByAssembly.GetValue(assembly, static a => [.. a.GetReferencedAssemblies().Select(static r => r.Name ?? string.Empty)]);
+
+    private static readonly ConditionalWeakTable<Assembly, string[]> ReferencesByAssembly = new();
 
     private static Type[] ExportedTypes(Assembly assembly)
     {

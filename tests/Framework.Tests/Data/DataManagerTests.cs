@@ -119,6 +119,40 @@ public sealed class DataManagerTests : IDisposable
         Assert.True(scratch.Logged("初始化DataManagerPool完成"));
     }
 
+    /// <summary>
+    /// The pool skips assemblies that cannot hold record classes and keeps each assembly's list: it must still
+    /// create exactly the classes, in the order, that walking every exported type of every assembly finds.
+    /// </summary>
+    [Theory]
+    [InlineData("kelpo")]
+    [InlineData("vymo")]
+    [InlineData("nogame")]
+    public void InitCreatesWhatAFullWalkOfEveryAssemblyFinds(string game)
+    {
+        var before = AppSetting.MineGameName;
+        AppSetting.MineGameName = game;
+        try
+        {
+            var expected = AppDomain.CurrentDomain.GetAssemblies()
+                .Where(a => !a.IsDynamic)
+                .OrderBy(a => a.FullName, StringComparer.Ordinal)
+                .SelectMany(a => a.GetExportedTypes())
+                .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(DataManagerBase).IsAssignableFrom(t)
+                    && t.GetCustomAttributes(typeof(ModelRegister), false) is [ModelRegister r] && r.GameName == game
+                    && t.GetConstructor(Type.EmptyTypes) is not null)
+                .ToList();
+            for (var round = 0; round < 2; round++)
+            {
+                Pool.OnInit();
+                Assert.Equal(expected, Pool.Managers.Keys);
+            }
+        }
+        finally
+        {
+            AppSetting.MineGameName = before;
+        }
+    }
+
     [Fact]
     public void RecordsSavedOnFocusLossAndQuitReadBack()
     {
