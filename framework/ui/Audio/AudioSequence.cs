@@ -7,6 +7,10 @@ public sealed class AudioSequence(GameObject? parent, int nodeId, string name) :
 {
     private Queue<AudioActionBase>? s_AudioQueue = new();
     private bool s_IsStopping;
+    // The node's own notice handlers, made once: a delegate per play would allocate on every sound.
+    private Action<int>? startCall;
+    private Action<int>? endCall;
+    private Action<AudioActionBase>? droppedCall;
 
     public int QueueLength => s_AudioQueue?.Count ?? 0;
 
@@ -71,8 +75,8 @@ public sealed class AudioSequence(GameObject? parent, int nodeId, string name) :
         {
             type = AudioActionType.Once;
         }
-        var action = NewAudio(type, audioId, OnAudioStart, OnAudioEnd);
-        action.Dropped = OnAudioDropped;
+        var action = NewAudio(type, audioId, startCall ??= OnAudioStart, endCall ??= OnAudioEnd);
+        action.Dropped = droppedCall ??= OnAudioDropped;
         var first = s_AudioQueue!.Count == 0;
         s_AudioQueue.Enqueue(action);
         if (first)

@@ -7,14 +7,20 @@ public sealed class AudioSingle(GameObject? parent, int nodeId, string name) : A
 {
     private AudioActionBase? s_CurAudio;
     private AudioActionBase? s_NextAudio;
+    // The node's own notice handlers, made once: a delegate per play would allocate on every sound.
+    private Action<int>? startCall;
+    private Action<int>? endCall;
+    private Action<AudioActionBase>? droppedCall;
+    // Once sounds that ended, with their source objects, for the next plays (a sound per hit makes no new object).
+    private readonly Stack<AudioActionBase> spareOnce = new();
+    private Action<AudioActionBase>? releaseOnce;
 
     public AudioActionBase? Current => s_CurAudio;
 
     public override int[]? Play(int[]? ids)
     {
         var audioId = ids is { Length: > 0 } ? ids[0] : 0;
-        var action = NewAudio(getAudioType(audioId), audioId, OnAudioStart, OnAudioEnd);
-        action.Dropped = OnAudioDropped;
+        var action = TakeAudio(audioId);
         if (s_CurAudio is not null)
         {
             // A sound that was still waiting is replaced and never plays.
@@ -32,6 +38,24 @@ public sealed class AudioSingle(GameObject? parent, int nodeId, string name) : A
 
     public override int[]? Play(GameObject? parent, int[]? ids) => null;
 
+    private AudioActionBase TakeAudio(int audioId)
+    {
+        var type = getAudioType(audioId);
+        if (type is not (AudioActionType.Loop or AudioActionType.Fade or AudioActionType.LoopFade) && spareOnce.TryPop(out var kept))
+        {
+            kept.Rearm(s_AudioRoot, audioId);
+            return kept;
+        }
+        var action = NewAudio(type, audioId, startCall ??= OnAudioStart, endCall ??= OnAudioEnd);
+        action.Dropped = droppedCall ??= OnAudioDropped;
+        if (action is AudioOnceAction)
+        {
+            action.KeepsSource = true;
+            action.Released = releaseOnce ??= spareOnce.Push;
+        }
+        return action;
+    }
+
     public override void Stop(int voiceType)
     {
         s_NextAudio?.Dispose();
@@ -45,6 +69,7 @@ public sealed class AudioSingle(GameObject? parent, int nodeId, string name) : A
     public override void Destroy()
     {
         s_CurAudio = null;
+        spareOnce.Clear();
         DestroyRoot();
     }
 

@@ -299,10 +299,13 @@ public class EffectModule : GameFrameModule
         return effect.UID;
     }
 
+    // Made once: a delegate per shown effect would allocate on every hit.
+    private Action<BaseEffect>? completeCall;
+
     private void Register(BaseEffect effect)
     {
         m_effects[effect.UID] = effect;
-        effect.onComplete = OnEffectComplete;
+        effect.onComplete = completeCall ??= OnEffectComplete;
     }
 
     // Lines and flies move and stretch their instance; only the plain kinds come back as they were shown.

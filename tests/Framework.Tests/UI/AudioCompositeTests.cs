@@ -117,6 +117,35 @@ public sealed class AudioCompositeTests : IDisposable
     }
 
     [Fact]
+    public void Single_plays_once_sounds_again_on_one_source_object_under_new_guids_and_a_stop_still_ends_it()
+    {
+        var node = Node<AudioSingle>(AudioCompositeType.Single);
+        for (var play = 1; play <= 3; play++)
+        {
+            node.Play([20]);
+            world.RunUntil(() => world.Heard.Count == play && node.Current is null);
+        }
+        Assert.Single(node.Root!.GetComponentsInChildren<AudioSource>(true));
+        // A sound that replaces one still sounding needs a second object.
+        node.Play([1]);
+        world.RunUntil(() => world.Heard.Count == 4);
+        node.Play([20]);
+        world.RunUntil(() => world.Heard.Count == 5);
+
+        Assert.Equal(["short", "short", "short", "tone3s", "short"], world.Heard.Select(h => h.Clip));
+        Assert.False(world.Heard[3].IsSounding);
+        Assert.Equal(2, node.Root!.GetComponentsInChildren<AudioSource>(true).Count);
+        var guids = notices.Select(n => n.Split(' ')).ToList();
+        Assert.Equal(["start", "end", "start", "end", "start", "end", "start", "end", "start"], guids.Select(g => g[0]));
+        Assert.Equal(5, guids.Select(g => g[1]).Distinct().Count());
+        Assert.All(Enumerable.Range(0, 4), i => Assert.Equal(guids[2 * i][1], guids[(2 * i) + 1][1]));
+        node.Stop(0);
+        world.Host.RunFrame();
+        Assert.False(world.Heard[4].IsSounding);
+        Assert.Null(node.Root);
+    }
+
+    [Fact]
     public void Single_with_no_ids_plays_id_0_which_has_no_row()
     {
         var node = Node<AudioSingle>(AudioCompositeType.Single);
