@@ -19,14 +19,6 @@ public static class QilvChallengeBenchmarks
 {
     private static MoveControl Move => MoveControl.Instance!;
 
-    private static Vector2 Screen(Vector3 world) => UIGeometry.WorldToScreenPoint(Move.main_camera, world);
-
-    private static void Tap(SceneSession s, Vector3 world, int settle)
-    {
-        s.Host.Click(Screen(world));
-        s.Host.RunFrames(settle);
-    }
-
     /// <summary>Plays the challenge level to its win: frames taken, bytes per frame while the countdown ran, whether it paid.</summary>
     public static int Play(SceneSession s, out long countdownBytesPerFrame, out bool paid)
     {
@@ -34,10 +26,10 @@ public static class QilvChallengeBenchmarks
         countdownBytesPerFrame = -1;
         var challenge = Numbers.Ints(LevelControl.I.CurFridgeConfig!.LimitChallenges[^1])!;
         var fridge = SceneObjFinder.Instance!.fridgeGo!;
-        Tap(s, fridge.GetComponentInChildren<FridgeAni>()!.FridegDoor!.GetComponent<BoxCollider>()!.Bounds.Center, 70);
+        QilvLevelBenchmarks.Tap(s, fridge.GetComponentInChildren<FridgeAni>()!.FridegDoor!.GetComponent<BoxCollider>()!.Bounds.Center, 70);
         var drawers = fridge.GetComponentsInChildren<GridEntity>();
         var target = drawers[challenge[1]];
-        Tap(s, target.WorldCentre, 50);
+        QilvLevelBenchmarks.Tap(s, target.WorldCentre, 50);
         s.Host.RunUntil(static () => LevelControl.I.TimeLooper != -1, 600);
         // The biggest products first, so the sweeps fill the drawer to its last cell.
         foreach (var basket in Move.groupIndex.Select(g => g.entity).Where(b => b.All_itemEntities.Count > 0).OrderByDescending(b => b.All_itemEntities[0].Shape.Volume).ToList())
@@ -46,10 +38,7 @@ public static class QilvChallengeBenchmarks
             {
                 continue;
             }
-            if (Move.CurSelItemGroupEntity != basket)
-            {
-                Tap(s, basket.Transform.TransformPoint(new Vector3(basket.SizeX / 2f, 0.8f, 1.1f)), 15);
-            }
+            QilvLevelBenchmarks.PickBasket(s, basket);
             countdownBytesPerFrame = Math.Max(countdownBytesPerFrame, QilvLevelBenchmarks.DragOver(s, target));
         }
         paid = Move.ChallengesWon == 1;
@@ -64,19 +53,7 @@ public static class QilvChallengeBenchmarks
                 {
                     continue;
                 }
-                if (Move.curGridEntity != drawer)
-                {
-                    if (Move.curGridEntity is not null)
-                    {
-                        MainUI.Current!.btnCloseGrid_Click();
-                        s.Host.RunFrames(50);
-                    }
-                    Tap(s, drawer.WorldCentre, 50);
-                }
-                if (Move.CurSelItemGroupEntity != basket)
-                {
-                    Tap(s, basket.Transform.TransformPoint(new Vector3(basket.SizeX / 2f, 0.8f, 1.1f)), 15);
-                }
+                QilvLevelBenchmarks.OpenWithBasket(s, drawer, basket);
                 QilvLevelBenchmarks.DragOver(s, drawer);
             }
         }

@@ -67,10 +67,33 @@ public class QilvLevelBenchmarks
 
     private static bool Ready() => MainUI.Current is { IsOpened: true } && MoveControl.Instance is { IsValidate: true } && !LevelControl.I.levelLoading && SettleUI.Current is null;
 
-    private static void Tap(SceneSession s, Vector3 world, int settle)
+    internal static void Tap(SceneSession s, Vector3 world, int settle)
     {
         s.Host.Click(Screen(world));
         s.Host.RunFrames(settle);
+    }
+
+    /// <summary>Opens the drawer (closing the one open before) and picks the basket, each only when not so already.</summary>
+    internal static void OpenWithBasket(SceneSession s, GridEntity drawer, ItemGroupEntity basket)
+    {
+        if (Move.curGridEntity != drawer)
+        {
+            if (Move.curGridEntity is not null)
+            {
+                MainUI.Current!.btnCloseGrid_Click();
+                s.Host.RunFrames(50);
+            }
+            Tap(s, drawer.WorldCentre, 50);
+        }
+        PickBasket(s, basket);
+    }
+
+    internal static void PickBasket(SceneSession s, ItemGroupEntity basket)
+    {
+        if (Move.CurSelItemGroupEntity != basket)
+        {
+            Tap(s, basket.Transform.TransformPoint(new Vector3(basket.SizeX / 2f, 0.8f, 1.1f)), 15);
+        }
     }
 
     /// <summary>The bytes per frame of the costliest drag of the last <see cref="Play"/> that did not end the level (its win's effects, reports and saves left out).</summary>
@@ -91,19 +114,7 @@ public class QilvLevelBenchmarks
             for (var d = 0; d < drawers.Count && basket.All_itemEntities.Count > 0 && !LevelControl.I.isGameOver; d++)
             {
                 var drawer = drawers[d];
-                if (Move.curGridEntity != drawer)
-                {
-                    if (Move.curGridEntity is not null)
-                    {
-                        MainUI.Current!.btnCloseGrid_Click();
-                        s.Host.RunFrames(50);
-                    }
-                    Tap(s, drawer.WorldCentre, 50);
-                }
-                if (Move.CurSelItemGroupEntity != basket)
-                {
-                    Tap(s, basket.Transform.TransformPoint(new Vector3(basket.SizeX / 2f, 0.8f, 1.1f)), 15);
-                }
+                OpenWithBasket(s, drawer, basket);
                 var bytes = DragOver(s, drawer);
                 dragBytesPerFrame = Math.Max(dragBytesPerFrame, bytes);
                 if (!LevelControl.I.isGameOver)
