@@ -236,7 +236,9 @@ public sealed class SoundMixingTests : IDisposable
 
     private static AudioSource Source(GameObject go, AudioClip clip)
     {
+        // Silent until the mixer starts it.
         var source = go.AddComponent<AudioSource>();
+        source.PlayOnStart = false;
         source.Clip = clip;
         return source;
     }
