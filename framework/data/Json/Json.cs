@@ -37,23 +37,31 @@ public sealed class Json
         string.IsNullOrEmpty(text) ? null : new JsonHelper().GetJsonData(JsonHelper.RemoveLineBreaks(text));
 
     /// <summary>The text read and converted to T; null when nothing could be read or a value does not fit its field.</summary>
-    public static T? ToObject<T>(string text) => ToObject<T>(text, out _);
+    public static T? ToObject<T>(string text) =>
+        ToObject(text) is { } node ? (T?)GetT(typeof(T), node) : default;
 
     /// <summary>
-    /// As <see cref="ToObject{T}(string)"/>, also telling whether the text was read only in part (it was cut short,
-    /// so containers it left open were closed; <see cref="JsonHelper.ReadInPart"/>).
+    /// Reads a file the app wrote itself (a save, a record, stored values). Where <see cref="ToObject{T}(string)"/>
+    /// reads what it can of a text, closing what it left open and passing over whatever follows, this reads only one
+    /// complete object or array with nothing after it (<see cref="JsonWholeCheck"/>): a save cut short must not
+    /// read as less progress. Null, with the reason in <paramref name="problem"/>, for any other text, and for a
+    /// value that does not fit its field.
     /// </summary>
-    public static T? ToObject<T>(string text, out bool readInPart)
+    public static T? ToObjectWhole<T>(string text, out string? problem)
     {
-        readInPart = false;
-        if (string.IsNullOrEmpty(text))
+        var source = JsonHelper.RemoveLineBreaks(text ?? string.Empty);
+        problem = JsonWholeCheck.Problem(source);
+        if (problem is not null)
         {
             return default;
         }
-        var reader = new JsonHelper();
-        var node = reader.GetJsonData(JsonHelper.RemoveLineBreaks(text));
-        readInPart = node is not null && reader.ReadInPart;
-        return node is null ? default : (T?)GetT(typeof(T), node);
+        var node = new JsonHelper().GetJsonData(source);
+        var value = node is null ? default : (T?)GetT(typeof(T), node);
+        if (value is null)
+        {
+            problem = node is null ? "a number that does not read" : "a value that does not fit its field";
+        }
+        return value;
     }
 
     public static object? GetT(Type type, JsonData node)
