@@ -41,26 +41,33 @@ public sealed class Json
         ToObject(text) is { } node ? (T?)GetT(typeof(T), node) : default;
 
     /// <summary>
-    /// Reads a file the app wrote itself (a save, a record, stored values). Where <see cref="ToObject{T}(string)"/>
+    /// Reads a file the app wrote itself (a save, a record, stored values). Where <see cref="ToObject(string)"/>
     /// reads what it can of a text, closing what it left open and passing over whatever follows, this reads only one
     /// complete object or array with nothing after it (<see cref="JsonWholeCheck"/>): a save cut short must not
-    /// read as less progress. Null, with the reason in <paramref name="problem"/>, for any other text, and for a
-    /// value that does not fit its field.
+    /// read as less progress. Null, with the reason in <paramref name="problem"/>, for any other text.
     /// </summary>
-    public static T? ToObjectWhole<T>(string text, out string? problem)
+    public static JsonData? ToObjectWhole(string text, out string? problem)
     {
         var source = JsonHelper.RemoveLineBreaks(text ?? string.Empty);
         problem = JsonWholeCheck.Problem(source);
         if (problem is not null)
         {
-            return default;
+            return null;
         }
         var node = new JsonHelper().GetJsonData(source);
-        var value = node is null ? default : (T?)GetT(typeof(T), node);
-        if (value is null)
+        problem = node is null ? "a number that does not read" : null;
+        return node;
+    }
+
+    /// <summary>As <see cref="ToObjectWhole(string, out string?)"/>, converted to T; also null for a value that does not fit its field.</summary>
+    public static T? ToObjectWhole<T>(string text, out string? problem)
+    {
+        if (ToObjectWhole(text, out problem) is not { } node)
         {
-            problem = node is null ? "a number that does not read" : "a value that does not fit its field";
+            return default;
         }
+        var value = (T?)GetT(typeof(T), node);
+        problem = value is null ? "a value that does not fit its field" : null;
         return value;
     }
 

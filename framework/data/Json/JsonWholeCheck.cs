@@ -66,7 +66,7 @@ internal static class JsonWholeCheck
             }
 
             // A value starts here.
-            var start = at;
+            var valueAt = at;
             switch (text[at])
             {
                 case '{' or '[':
@@ -103,7 +103,7 @@ internal static class JsonWholeCheck
             }
             if (at < 0)
             {
-                return At("a value that is not whole", start);
+                return At("a value that is not whole", valueAt);
             }
 
             // After a value: a comma, the end of its container, or (after the outermost one) the end of the text.

@@ -17,37 +17,40 @@ public sealed class CutShortFileTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     /// <summary>A store: writes a real file of a few values and answers its path, and whether a new store reads any of them back.</summary>
-    private (string Path, Func<bool> ReadsBack) Store(string name)
+    private (string Path, Func<bool> ReadsBack) Store(string name) => name switch
     {
-        switch (name)
-        {
-            case "host state":
-                var state = new HostState(folder);
-                state.Set("removeAds", "1");
-                state.Set("launches", 12);
-                return (Path.Combine(folder, HostState.FileName), () =>
-                {
-                    var again = new HostState(folder);
-                    return again.Get("removeAds") is not null || again.Get("launches") is not null;
-                });
-            case "store ledger":
-                var ledgerPath = Path.Combine(folder, "ledger.json");
-                var ledger = new StoreLedger(ledgerPath);
-                ledger.MarkPaid(ledger.Open("gold.1"), new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc));
-                ledger.Open("gold.2");
-                return (ledgerPath, () => new StoreLedger(ledgerPath).Orders.Count > 0);
-            default:
-                var prefsPath = Path.Combine(folder, "prefs.json");
-                var prefs = new PreferenceStore(prefsPath);
-                prefs.SetInt("lang", 3);
-                prefs.SetString("name", "a \"b\"");
-                prefs.Save();
-                return (prefsPath, () =>
-                {
-                    var again = new PreferenceStore(prefsPath);
-                    return again.HasKey("lang") || again.HasKey("name");
-                });
-        }
+        "host state" => HostStateFile(),
+        "store ledger" => LedgerFile(),
+        _ => PreferenceFile(),
+    };
+
+    private (string, Func<bool>) HostStateFile()
+    {
+        var state = new HostState(folder);
+        state.Set("removeAds", "1");
+        state.Set("launches", 12);
+        bool ReadsBack() => new HostState(folder) is var again && (again.Get("removeAds") is not null || again.Get("launches") is not null);
+        return (Path.Combine(folder, HostState.FileName), ReadsBack);
+    }
+
+    private (string, Func<bool>) LedgerFile()
+    {
+        var path = Path.Combine(folder, "ledger.json");
+        var ledger = new StoreLedger(path);
+        ledger.MarkPaid(ledger.Open("gold.1"), new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc));
+        ledger.Open("gold.2");
+        return (path, () => new StoreLedger(path).Orders.Count > 0);
+    }
+
+    private (string, Func<bool>) PreferenceFile()
+    {
+        var path = Path.Combine(folder, "prefs.json");
+        var prefs = new PreferenceStore(path);
+        prefs.SetInt("lang", 3);
+        prefs.SetString("name", "a \"b\"");
+        prefs.Save();
+        bool ReadsBack() => new PreferenceStore(path) is var again && (again.HasKey("lang") || again.HasKey("name"));
+        return (path, ReadsBack);
     }
 
     [Theory]
