@@ -8,9 +8,13 @@ namespace Collection.Tests.Qilv;
 /// </summary>
 public sealed class QilvLevelPointerTests
 {
-    /// <summary>The flow row that swaps each table in: 7 (the desktop's own) plays A, 3 adds the cabinet rows B, 4 the harder rows C.</summary>
+    /// <summary>
+    /// The flow row that swaps each table in: 7 (the desktop's own) plays A, 3 adds the cabinet rows B, 4 the harder
+    /// rows C; 5 plays A again with the move rule that sends an emptied basket to the end of the row.
+    /// </summary>
     [Theory]
     [InlineData("A", 7)]
+    [InlineData("A", 5)]
     [InlineData("B", 3)]
     [InlineData("C", 4)]
     public void EveryLevelIsPlayedToItsSettlementByPointer(string table, int flow)
@@ -22,13 +26,16 @@ public sealed class QilvLevelPointerTests
         // This player has answered the rating prompt before, so none comes over the shop.
         LevelControl.I.IsEvaluate = true;
         var levels = QilvShippedLevels.Load(table);
+        var reordered = 0;
         foreach (var level in levels)
         {
-            world.PlayToCollect(level);
+            reordered += world.PlayToCollect(level) ? 1 : 0;
             if (level != levels[^1])
             {
                 world.GoOn();
             }
         }
+        // Under the move rule the baskets were found wherever the row had sent them.
+        Assert.Equal(Proj_qilv.ABProcess.ProcessControl.I.ABProcess_IsNewMoveRule(), reordered > 0);
     }
 }

@@ -19,8 +19,11 @@ public static class QilvLevelReplay
 
     private static Camera Camera => Move.main_camera!;
 
-    /// <summary>Plays <paramref name="level"/>, which must be the level on screen, to its settlement and collects.</summary>
-    public static void PlayToCollect(this CollectionWorld world, ShippedLevel level)
+    /// <summary>
+    /// Plays <paramref name="level"/>, which must be the level on screen, to its settlement and collects; true when the
+    /// basket row ended in another order than it was built in.
+    /// </summary>
+    public static bool PlayToCollect(this CollectionWorld world, ShippedLevel level)
     {
         // The row as built holds the baskets the solution's numbers name; the game may reorder the row later.
         var counts = level.Baskets.Select(b => b.Count).ToList();
@@ -43,9 +46,11 @@ public static class QilvLevelReplay
             world.Stroke(level, i, run, baskets[steps[i][0]]);
             i += run.Count;
         }
+        var reordered = !Move.groupIndex.Select(g => g.entity).SequenceEqual(baskets);
         Assert.True(world.Host.RunUntil(() => SettleUI.Current is { IsOpened: true, IsCollectReady: true }, 3000),
             $"{level}: every product placed ({LevelControl.I.InGridBlockCount} of {LevelControl.I.AllBlockCount}) but the settlement never offered its collect button");
         world.Press(SettleUI.Current!.btnCommonGold);
+        return reordered;
     }
 
     /// <summary>After a collect: the shop's next button when the shop comes, so the next level is built.</summary>
