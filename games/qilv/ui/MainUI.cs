@@ -146,7 +146,8 @@ public sealed partial class MainUI : QilvWindow
         }
         imgGetCoinBg = Box("imgGetCoinBg", root, new Vector2(200, 80), new Color(0, 0, 0, 0.35f), new Vector2(380, 520)).GameObject;
         textCoinCount = Label("textCoinCount", imgGetCoinBg.Transform, "×0", 44, new Vector2(180, 70), Gold, Vector2.Zero);
-        imgTimeBg = Box("imgTimeBg", root, new Vector2(240, 90), Cream, new Vector2(0, 640));
+        // The challenge's countdown stands beside the level caption, clear of the drawer caption under it.
+        imgTimeBg = Box("imgTimeBg", root, new Vector2(240, 90), Cream, new Vector2(330, 762));
         textTime = Label("textTime", imgTimeBg.Transform, "00:00", 52, new Vector2(220, 80), Ink, Vector2.Zero);
         textChooseTip = Label("textChooseTip", root, Lang.Text("QILV_MainUI_ChooseTip"), 56, new Vector2(800, 90), Color.White, new Vector2(0, -420));
         textDrawer = Label("textDrawer", root, Lang.Format(lang_DrawerId, 1), 48, new Vector2(500, 80), Color.White, new Vector2(0, 620));
