@@ -32,6 +32,9 @@ public sealed class CollectionTour : Component
 
     public string Folder { get; set; } = "tour";
 
+    /// <summary>While this answers true after a picture, the tour waits on that screen (a check looks it over first).</summary>
+    public Func<bool>? HoldAfterShot { get; set; }
+
     public bool Failed { get; private set; }
 
     public bool Finished { get; private set; }
@@ -215,6 +218,10 @@ public sealed class CollectionTour : Component
         Directory.CreateDirectory(Folder);
         TakeScreenshot?.Invoke(path);
         Screenshots.Add(path);
+        while (HoldAfterShot?.Invoke() == true)
+        {
+            yield return null;
+        }
         yield return null;
         yield return null;
     }

@@ -56,6 +56,13 @@ public sealed class GameCollectionHome : Component
         BuildBuildStamp();
         screen.antiAddiction = BuildNotice();
         BuildSettingsPanel(screen);
+        foreach (var (name, key) in (ReadOnlySpan<(string, string)>)[("Title", DisplayShowUI.TitleKey), ("Subtitle", DisplayShowUI.SubtitleKey)])
+        {
+            if (view.Find(name)?.GetComponent<Text>() is { } caption)
+            {
+                Localise(caption, key);
+            }
+        }
         Screen = screen;
     }
 
@@ -192,7 +199,8 @@ public sealed class GameCollectionHome : Component
         banner.AnchorMin = new Vector2(0, 1);
         banner.AnchorMax = new Vector2(1, 1);
         banner.Pivot = new Vector2(0.5f, 1);
-        banner.AnchoredPosition = new Vector2(0, -190);
+        // Between the title and the first game button: the scrolling line never runs over a caption.
+        banner.AnchoredPosition = new Vector2(0, -470);
         banner.GameObject.AddComponent<RectMask2D>();
         var text = UIFactory.CreateText("AntiAddictionTxt", banner, string.Empty, 34, new Vector2(3200, 56), Color.White, TextAnchor.MiddleLeft);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
@@ -234,7 +242,30 @@ internal static class HomeLanguage
         (ELangType.EN, "English"), (ELangType.SP, "Español"), (ELangType.Po, "Português"), (ELangType.Fr, "Français"), (ELangType.Th, "ไทย"), (ELangType.ZH_CN, "中文"),
     ];
 
-    public static string CurrentName => Choices.FirstOrDefault(c => c.Language == LangModule.LangTypeStatic).Name ?? LangModule.LangTypeStatic.ToString();
+    /// <summary>Languages a game may have chosen that the button does not step through.</summary>
+    private static readonly (ELangType Language, string Name)[] OtherNames = [(ELangType.ZH_TW, "繁體中文"), (ELangType.JA, "日本語"), (ELangType.KO, "한국어")];
+
+    /// <summary>English names of the languages, for a language no installed face draws.</summary>
+    private static readonly Dictionary<ELangType, string> EnglishNames = new()
+    {
+        [ELangType.SP] = "Spanish", [ELangType.Po] = "Portuguese", [ELangType.Fr] = "French", [ELangType.Th] = "Thai",
+        [ELangType.ZH_CN] = "Chinese", [ELangType.ZH_TW] = "Traditional Chinese", [ELangType.JA] = "Japanese", [ELangType.KO] = "Korean",
+    };
+
+    /// <summary>The chosen language in its own words; in English when no installed face draws them, as the texts fall back.</summary>
+    public static string CurrentName
+    {
+        get
+        {
+            var language = LangModule.LangTypeStatic;
+            var own = Choices.Concat(OtherNames).FirstOrDefault(c => c.Language == language).Name;
+            if (own is null)
+            {
+                return EnglishNames.GetValueOrDefault(language, language.ToString());
+            }
+            return TextMetrics.Covers(own) ? own : EnglishNames.GetValueOrDefault(language, own);
+        }
+    }
 
     public static void Next()
     {

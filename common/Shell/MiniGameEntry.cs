@@ -152,6 +152,7 @@ public abstract class MiniGameEntry : Component
         AppName = GlobalData.MineAppName;
         AppSetting.MineGameName = AppName;
         GameObject.KeepAcrossScenes(GameObject);
+        LiveTexts.Install();
         GameFrameEntry.Initialize(GameFrameEntry.GetModule<VersionMondule>(), () =>
         {
             Say("VersionMondule初始化完成");
