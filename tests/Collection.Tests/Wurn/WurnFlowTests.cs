@@ -133,6 +133,44 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_sensors_last_while_the_line_is_drawn_and_the_committed_line_falls_without_continuous_collision()
+    {
+        var pen = WurnWorld.Pen!;
+        var points = WurnStrokes.Read("level1");
+        world.Host.PointerDown(WurnWorld.ToScreen(points[0]));
+        world.Host.RunFrame();
+        foreach (var p in points.Skip(1))
+        {
+            world.Host.PointerMove(WurnWorld.ToScreen(p));
+            world.Host.RunFrame();
+        }
+        var segments = Enumerable.Range(0, pen.curLine!.Transform.ChildCount).Select(i => pen.curLine.Transform.GetChild(i)).ToList();
+        Assert.NotEmpty(segments);
+        Assert.All(segments, s => Assert.True(s.Find(DrawLine.BridgeName)?.GetComponent<BoxCollider2D>() is { IsTrigger: true, Enabled: true }, "a drawn segment has no sensor"));
+        world.Host.PointerUp();
+        world.Host.RunFrames(2);
+        Assert.All(segments, s => Assert.Null(s.Find(DrawLine.BridgeName)));
+        Assert.All(segments, s => Assert.True(s.GetComponent<BoxCollider2D>() is { IsTrigger: false, Enabled: true }));
+        Assert.Equal(CollisionDetectionMode2D.Discrete, pen.curLine.GetComponent<Rigidbody2D>()!.CollisionDetectionMode);
+        Assert.True(world.RunUntilWon(30), "level 1 was not won by its stroke");
+    }
+
+    [Fact]
+    public void A_car_stuck_short_of_its_flag_restarts_the_level_after_3_s()
+    {
+        // A car with no drive stands where a wedged one would: on its ledge, short of the flag, its motors on.
+        var car = Car;
+        car.speed = 0;
+        car.motoForce = 0;
+        world.DrawStroke(WurnWorld.Straight(new Vector2(-5.6f, -1.8f), new Vector2(1.2f, -1.8f)));
+        world.Host.RunFrames(150);
+        Assert.True(Level.timer == -1 && Level.DeadTime == 0, "the level restarted before 3 s");
+        Assert.True(world.Host.RunUntil(() => Level.timer != -1, 60), "the stuck car never restarted the level");
+        Assert.True(world.Host.RunUntil(() => Level.DeadTime == 1, 120), "the restart never came");
+        Assert.Contains(world.Log.FirstLines, l => l.Contains("游戏重开:小车卡住", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_pen_slides_over_a_box_instead_of_entering_it()
     {
         var pen = WurnWorld.Pen!;

@@ -100,4 +100,14 @@ public sealed class WurnRuleTests
         black.Offset(Vector2.Zero, new Vector2(2, 2));
         Assert.Equal(new Vector3(dx, above + dy, 0), go.Transform.Position);
     }
+
+    /// <summary>Continuous collision only where a step could carry a body through the thinnest piece (0.4).</summary>
+    [Theory]
+    [InlineData(9.81f * 6, 12f, CollisionDetectionMode2D.Discrete)]
+    [InlineData(9.81f * 6, 2f, CollisionDetectionMode2D.Continuous)]
+    [InlineData(9.81f * 6, 0f, CollisionDetectionMode2D.Continuous)]
+    [InlineData(9.81f, 0.4f, CollisionDetectionMode2D.Continuous)]
+    [InlineData(9.81f, 1f, CollisionDetectionMode2D.Discrete)]
+    public void Only_a_body_fast_enough_to_tunnel_gets_continuous_collision(float gravity, float drag, CollisionDetectionMode2D mode) =>
+        Assert.Equal(mode, DrawLine.DetectionFor(DrawLine.TopSpeed(gravity, drag), 0.02f));
 }
