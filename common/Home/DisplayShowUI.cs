@@ -4,20 +4,14 @@ namespace GameFrame;
 
 /// <summary>
 /// The game menu's own text table, built into the program so the menu and its settings panel have their texts
-/// before any game's language tables are loaded: five languages (English, Spanish, Portuguese, French, Thai) and,
-/// for the title, Chinese; every other language reads the English column.
+/// before any game's language tables are loaded: five languages (English, Spanish, Portuguese, French, Thai);
+/// every other language reads the English column.
 /// </summary>
 public sealed class DisplayShowUI : Component
 {
-    public const string TitleKey = "MainUI_Title";
-
-    public const string SubtitleKey = "MainUI_Subtitle";
-
-    /// <summary>Rows split by "$", fields by "#": key, en, sp, po, fr, Th and, where a row has it, Chinese (both scripts).</summary>
+    /// <summary>Rows split by "$", fields by "#": key, en, sp, po, fr, Th.</summary>
     public const string LangDataConfig =
-        "MainUI_Title#Game Collection#Colección de juegos#Coleção de jogos#Collection de jeux#รวมเกม#游戏合集" +
-        "$MainUI_Subtitle######Game Collection" +
-        "$MainUI_WURN#Span Sketch#Span Sketch#Span Sketch#Span Sketch#Span Sketch" +
+        "MainUI_WURN#Span Sketch#Span Sketch#Span Sketch#Span Sketch#Span Sketch" +
         "$MainUI_VYMO#Storm the Keep#Storm the Keep#Storm the Keep#Storm the Keep#Storm the Keep" +
         "$MainUI_KELPO#Fuse Foreman#Fuse Foreman#Fuse Foreman#Fuse Foreman#Fuse Foreman" +
         "$MainUI_QILV#Stock the Cooler#Stock the Cooler#Stock the Cooler#Stock the Cooler#Stock the Cooler" +
@@ -52,7 +46,6 @@ public sealed class DisplayShowUI : Component
             ELangType.Fr => row.fr,
             ELangType.Po => row.po,
             ELangType.Th => row.Th,
-            ELangType.ZH_CN or ELangType.ZH_TW when row.zh_cn.Length > 0 => row.zh_cn,
             _ => row.en,
         };
         // A language no installed face draws shows the English column rather than nothing.
@@ -69,7 +62,7 @@ public sealed class DisplayShowUI : Component
             {
                 continue;
             }
-            LangeDatas[fields[0]] = new LangData { id = fields[0], en = fields[1], sp = fields[2], po = fields[3], fr = fields[4], Th = fields[5], zh_cn = fields.Length > 6 ? fields[6] : string.Empty };
+            LangeDatas[fields[0]] = new LangData { id = fields[0], en = fields[1], sp = fields[2], po = fields[3], fr = fields[4], Th = fields[5] };
         }
     }
 

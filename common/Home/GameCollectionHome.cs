@@ -56,12 +56,11 @@ public sealed class GameCollectionHome : Component
         BuildBuildStamp();
         screen.antiAddiction = BuildNotice();
         BuildSettingsPanel(screen);
-        foreach (var (name, key) in (ReadOnlySpan<(string, string)>)[("Title", DisplayShowUI.TitleKey), ("Subtitle", DisplayShowUI.SubtitleKey)])
+        if (view.Find("Title")?.GetComponent<Text>() is { } title && view.Find("Subtitle")?.GetComponent<Text>() is { } subtitle)
         {
-            if (view.Find(name)?.GetComponent<Text>() is { } caption)
-            {
-                Localise(caption, key);
-            }
+            var localised = title.GameObject.AddComponent<HomeTitle>();
+            localised.Subtitle = subtitle;
+            localised.Refresh();
         }
         Screen = screen;
     }
@@ -280,6 +279,39 @@ internal static class HomeLanguage
         Prefs.SetInt(LangModule.ChoiceKey, (int)next);
         Prefs.Save();
         LangHost.RefreshTexts();
+    }
+}
+
+/// <summary>
+/// The menu's title in the chosen language: Chinese with its English subtitle, or the menu's languages' own words
+/// (English for the others) with no subtitle under it.
+/// </summary>
+internal sealed class HomeTitle : Component, IUILang
+{
+    private static readonly Dictionary<ELangType, string> Titles = new()
+    {
+        [ELangType.SP] = "Colección de juegos", [ELangType.Po] = "Coleção de jogos", [ELangType.Fr] = "Collection de jeux", [ELangType.Th] = "รวมเกม",
+    };
+
+    public Text? Subtitle { get; set; }
+
+    public string Key => "MainUI_Title";
+
+    public string Value => GetComponent<Text>()?.Content ?? string.Empty;
+
+    protected override void OnEnabled() => Refresh();
+
+    public void Refresh()
+    {
+        if (GetComponent<Text>() is not { } title || Subtitle is null)
+        {
+            return;
+        }
+        var language = LangModule.LangTypeStatic;
+        var chinese = language is ELangType.ZH_CN or ELangType.ZH_TW && TextMetrics.Covers("游戏合集");
+        var own = Titles.GetValueOrDefault(language, "Game Collection");
+        title.Content = chinese ? "游戏合集" : TextMetrics.Covers(own) ? own : "Game Collection";
+        Subtitle.Content = chinese ? "Game Collection" : string.Empty;
     }
 }
 

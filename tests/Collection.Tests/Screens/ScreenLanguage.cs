@@ -52,7 +52,8 @@ public sealed class ScreenLanguage
             }
         }
         // A language no installed face draws shows in the fallback, as the window does.
-        language.FallsBack = filled == 0 || !Engine.TextMetrics.Covers(Sample(chosen));
+        language.FallsBack = filled == 0 || !Engine.TextMetrics.Covers(Sample(chosen))
+            || (menu && chosen is not (ELangType.EN or ELangType.SP or ELangType.Po or ELangType.Fr or ELangType.Th));
         if (!menu && filled > 0 && filled < table.Count)
         {
             language.Gap = $"{game}'s text table holds {filled} of its {table.Count} rows in {chosen}";
@@ -75,7 +76,6 @@ public sealed class ScreenLanguage
     private static string MenuCell(LangData row, ELangType chosen) => chosen switch
     {
         ELangType.EN or ELangType.SP or ELangType.Po or ELangType.Fr or ELangType.Th => row.Text((int)chosen) ?? string.Empty,
-        ELangType.ZH_CN or ELangType.ZH_TW when row.zh_cn.Length > 0 => row.zh_cn,
         _ => row.en,
     };
 }

@@ -30,12 +30,8 @@ public sealed class ShippedTemplateTests : IDisposable
         }
         findings.AddRange(ReadBuiltInTemplates());
 
-        var open = findings.Where(static f => !KnownMisses.Any(k => f.Contains(k, StringComparison.Ordinal))).ToList();
-        Assert.True(open.Count == 0, string.Join("\n", open));
+        Assert.True(findings.Count == 0, string.Join("\n", findings));
     }
-
-    /// <summary>Owned elsewhere and under way: the rating window's star picture.</summary>
-    private static readonly string[] KnownMisses = ["UI/EvaluateStar.png"];
 
     /// <summary>Opens every bundle of the game that is not open yet, then reads each template of each of them.</summary>
     private List<string> ReadEveryTemplate(string game)
