@@ -247,8 +247,14 @@ internal static class HomeLanguage
     /// <summary>English names of the languages, for a language no installed face draws.</summary>
     private static readonly Dictionary<ELangType, string> EnglishNames = new()
     {
-        [ELangType.SP] = "Spanish", [ELangType.Po] = "Portuguese", [ELangType.Fr] = "French", [ELangType.Th] = "Thai",
-        [ELangType.ZH_CN] = "Chinese", [ELangType.ZH_TW] = "Traditional Chinese", [ELangType.JA] = "Japanese", [ELangType.KO] = "Korean",
+        [ELangType.SP] = "Spanish",
+        [ELangType.Po] = "Portuguese",
+        [ELangType.Fr] = "French",
+        [ELangType.Th] = "Thai",
+        [ELangType.ZH_CN] = "Chinese",
+        [ELangType.ZH_TW] = "Traditional Chinese",
+        [ELangType.JA] = "Japanese",
+        [ELangType.KO] = "Korean",
     };
 
     /// <summary>The chosen language in its own words; in English when no installed face draws them, as the texts fall back.</summary>
@@ -290,7 +296,10 @@ internal sealed class HomeTitle : Component, IUILang
 {
     private static readonly Dictionary<ELangType, string> Titles = new()
     {
-        [ELangType.SP] = "Colección de juegos", [ELangType.Po] = "Coleção de jogos", [ELangType.Fr] = "Collection de jeux", [ELangType.Th] = "รวมเกม",
+        [ELangType.SP] = "Colección de juegos",
+        [ELangType.Po] = "Coleção de jogos",
+        [ELangType.Fr] = "Collection de jeux",
+        [ELangType.Th] = "รวมเกม",
     };
 
     public Text? Subtitle { get; set; }
