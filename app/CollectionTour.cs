@@ -18,12 +18,12 @@ public sealed class CollectionTour : Component
     /// <summary>Frames a screen is left to settle (fades, layout) before its picture is taken.</summary>
     public const int SettleFrames = 45;
 
-    /// <summary>The window sizes --tour-sizes pictures the home screen and the first game at: the design's own, a wide one, a large one.</summary>
+    /// <summary>The window sizes --tour-sizes pictures the home screen and every game at: the design's own, a wide one, a large one.</summary>
     public static readonly IReadOnlyList<(int Width, int Height)> PictureSizes = [(540, 960), (900, 600), (1280, 1005)];
 
     public Action<string>? TakeScreenshot { get; set; }
 
-    /// <summary>Sizes to picture the home screen and the first game at as well ("NAME-WxH.png"); none by default.</summary>
+    /// <summary>Sizes to picture the home screen and every game's first screen at as well ("NAME-WxH.png"); none by default.</summary>
     public IReadOnlyList<(int Width, int Height)> WindowSizes { get; set; } = [];
 
     public Action<int, int>? ResizeWindow { get; set; }
@@ -86,10 +86,7 @@ public sealed class CollectionTour : Component
                 yield break;
             }
             yield return Shot(name);
-            if (i == 0)
-            {
-                yield return ShotsAtSizes(name);
-            }
+            yield return ShotsAtSizes(name);
             var steps = RunningGame.Current()!.TourSteps;
             foreach (var step in steps.Steps)
             {
