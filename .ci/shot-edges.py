@@ -14,6 +14,7 @@ BAND = 0.10       # of the area's width or height
 DIFFERENT = 90    # sum of the three channel differences that counts as content
 ENOUGH = 12       # pixels of content a band needs
 MARGIN_ENOUGH = 4 # pixels unlike a margin's background that show interface carried into it
+BANNER_SHARE = 90 / 1280  # a docked banner's height as a share of the design area's
 
 
 def read_png(path):
@@ -93,12 +94,14 @@ def check(path):
         'right': (right - bw, ay, right, bottom),
     }
     empty = [edge for edge, box in bands.items() if not band_has_content(pixels, box)]
-    # Two pixels beside the area are left out: the scaled area's own edge blends into them.
+    # Two pixels beside the area are left out: the scaled area's own edge blends into them. So are the bands along
+    # the window's top and bottom edges where a docked banner goes.
+    banner = int(DESIGN[1] * BANNER_SHARE * scale) + 3
     margins = {
-        'left margin': (0, 0, ax - 2, height),
-        'right margin': (right + 2, 0, width, height),
-        'top margin': (ax, 0, right, ay - 2),
-        'bottom margin': (ax, bottom + 2, right, height),
+        'left margin': (0, banner, ax - 2, height - banner),
+        'right margin': (right + 2, banner, width, height - banner),
+        'top margin': (ax, banner, right, ay - 2),
+        'bottom margin': (ax, bottom + 2, right, height - banner),
     }
     smeared = [name for name, box in margins.items() if box[2] - box[0] > 0 and box[3] - box[1] > 0 and band_has_content(pixels, box, MARGIN_ENOUGH)]
     return [f'nothing near the {edge} edge of the design area' for edge in empty] + [f'interface carried into the {name}' for name in smeared]

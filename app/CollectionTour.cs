@@ -32,6 +32,12 @@ public sealed class CollectionTour : Component
 
     public string Folder { get; set; } = "tour";
 
+    /// <summary>Where the window shows a screen point (null headless: the banner check is left out).</summary>
+    public Func<System.Numerics.Vector2, System.Numerics.Vector2>? WindowPointOf { get; set; }
+
+    /// <summary>The game whose screen is checked to hold still while its banner comes and goes.</summary>
+    public const string BannerGame = "qilv";
+
     /// <summary>While this answers true after a picture, the tour waits on that screen (a check looks it over first).</summary>
     public Func<bool>? HoldAfterShot { get; set; }
 
@@ -87,6 +93,14 @@ public sealed class CollectionTour : Component
             }
             yield return Shot(name);
             yield return ShotsAtSizes(name);
+            if (name == BannerGame)
+            {
+                yield return BannerHoldsStill(name);
+                if (Failed)
+                {
+                    yield break;
+                }
+            }
             var steps = RunningGame.Current()!.TourSteps;
             foreach (var step in steps.Steps)
             {
@@ -254,6 +268,35 @@ public sealed class CollectionTour : Component
         {
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// The game's first button sits at the same place in the window with its banner hidden and docked again: a tap
+    /// aimed before the banner came lands on the same button after.
+    /// </summary>
+    private IEnumerator BannerHoldsStill(string name)
+    {
+        if (WindowPointOf is null || AdsManager.Instance is not { } ads)
+        {
+            yield break;
+        }
+        var button = GameObject.FindAll<Button>().FirstOrDefault(static b => PointerGesture.TapOn(b.GameObject) is not null);
+        if (button is null)
+        {
+            yield break;
+        }
+        ads.HideBanner();
+        yield return null;
+        var without = WindowPointOf(UIGeometry.ScreenCentre(button.GameObject));
+        ads.ShowBanner(1, false);
+        yield return null;
+        var with = WindowPointOf(UIGeometry.ScreenCentre(button.GameObject));
+        if (System.Numerics.Vector2.Distance(without, with) > 1f)
+        {
+            Fail($"Tour: {name}'s button '{button.GameObject.Name}' moved from {without} to {with} in the window when the banner came.");
+            yield break;
+        }
+        Log.Info($"Tour: {name}'s button '{button.GameObject.Name}' stays at {with} in the window with and without the banner.");
     }
 
     private static GameCollectionHome? Home() => GameObject.FindAll<GameCollectionHome>().FirstOrDefault();

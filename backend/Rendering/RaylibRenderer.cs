@@ -165,9 +165,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Textures.Dispose();
     }
 
-    /// <summary>Where the design area goes in the window as it is now, with the world's docked strip beside it.</summary>
+    /// <summary>Where the design area goes in the window as it is now, with the world's docked (or kept) strip beside it.</summary>
     public DesignFit FitFor(World world) =>
-        DesignFit.For(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight(), DesignWidth, DesignHeight, world.DockedStrip);
+        DesignFit.For(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight(), DesignWidth, DesignHeight, world.DockedStrip, world.ReservedStrip);
 
     private void DrawPasses(IRenderPass[] ordered, RenderFrame frame)
     {
