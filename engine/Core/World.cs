@@ -106,6 +106,12 @@ public sealed class World
     /// <summary>A strip the window shows beside the design area (null: the design area has the window to itself).</summary>
     public DockedStrip? DockedStrip { get; set; }
 
+    /// <summary>
+    /// A strip the window keeps free beside the design area while a game that may show a banner runs, shown or not,
+    /// so that the area holds still when the banner comes or goes (null: none kept).
+    /// </summary>
+    public DockedStrip? ReservedStrip { get; set; }
+
     public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>Drawing, set by the host: a window backend or a recorder in headless runs.</summary>
