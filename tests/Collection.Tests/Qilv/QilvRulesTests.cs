@@ -132,7 +132,23 @@ public sealed class QilvRulesTests
     [InlineData(7, true, "07")]
     [InlineData(-7, false, "-7")]
     [InlineData(120, true, "120")]
+    [InlineData(7, false, "7")]
+    [InlineData(0, true, "00")]
+    [InlineData(10, true, "10")]
     public void NumberTexts(int value, bool zero, string text) => Assert.Equal(text, ExtesionMethod.IntToString(value, zero));
+
+    /// <summary>Every sound the game plays by name has a row in the shipped sound table; the unplayed names have none.</summary>
+    [Fact]
+    public void TheNamedSoundsThatPlayAreInTheShippedSoundTable()
+    {
+        var folder = Path.Combine(TableGen.TableCheck.FindRoot(AppContext.BaseDirectory), "content", "games", "qilv", "Data", "Config");
+        var ids = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "AudioConfig.json"))).RootElement.GetProperty("Datas").EnumerateArray().Select(r => r.GetProperty("id").GetInt32()).ToHashSet();
+        var named = typeof(AudioDefine).GetFields().ToDictionary(f => f.Name, f => (int)f.GetRawConstantValue()!);
+        string[] unplayed = [nameof(AudioDefine.bgm1), nameof(AudioDefine.crowd), nameof(AudioDefine.dianji)];
+        Assert.All(named.Where(n => !unplayed.Contains(n.Key)), n => Assert.True(ids.Contains(n.Value), $"{n.Key} = {n.Value} has no sound row"));
+        Assert.All(unplayed, n => Assert.DoesNotContain(named[n], ids));
+        Assert.Equal(named.Count, named.Values.Distinct().Count());
+    }
 
     [Theory]
     [InlineData(1.25f, 125, 2)]
