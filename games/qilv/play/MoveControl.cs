@@ -87,11 +87,11 @@ public sealed partial class MoveControl : Component
         touchEnd = OnTouchEnd;
         touchMove = OnTouchMove;
         click = OnClick;
-        // The product places inside the baskets, the same for every layout set.
-        ItemGroupInfosSo ??= QilvTemplates.Layouts();
-        ItemGroupInfosSoB ??= ItemGroupInfosSo;
-        NewItemGroupInfosSo ??= ItemGroupInfosSo;
-        NewItemGroupInfosSoB ??= ItemGroupInfosSo;
+        // The product places inside the baskets: a set of its own for the fridge and the cabinet, old and new look.
+        ItemGroupInfosSo ??= QilvTemplates.Layouts(LayoutStyle.Rows);
+        ItemGroupInfosSoB ??= QilvTemplates.Layouts(LayoutStyle.Stacks);
+        NewItemGroupInfosSo ??= QilvTemplates.Layouts(LayoutStyle.Spread);
+        NewItemGroupInfosSoB ??= QilvTemplates.Layouts(LayoutStyle.Staggered);
     }
 
     protected override void OnDestroyed()

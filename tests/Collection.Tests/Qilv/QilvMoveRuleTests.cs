@@ -73,6 +73,24 @@ public sealed class QilvMoveRuleTests : IDisposable
         Assert.Equal(3, LevelControl.I.InGridBlockCount);
     }
 
+    [Theory]
+    [InlineData(7, LayoutStyle.Rows)]
+    [InlineData(5, LayoutStyle.Spread)]
+    public void TheFlowsNewLookSwitchChoosesTheBasketsLayoutSet(int flow, LayoutStyle style)
+    {
+        world.StartFresh();
+        ProcessControl.I.procedureConfig = ConfigMgr.Instance.dicChannelProcedure[flow];
+        world.JumpTo(3);
+        foreach (var basket in MoveControl.Instance!.groupIndex.Select(g => g.entity))
+        {
+            var key = basket.All_itemEntities[0].Token;
+            var type = int.Parse(key.Split('_')[0], System.Globalization.CultureInfo.InvariantCulture);
+            var want = QilvTemplates.Layout(type, basket.All_itemEntities.Count, style);
+            Assert.Equal(want.LocalPosArray, basket.All_itemEntities.Select(p => p.LocalPosInItemGroup));
+            Assert.Equal(want.localRotArray, basket.All_itemEntities.Select(p => p.LocalRotInItemGroup));
+        }
+    }
+
     [Fact]
     public void WithoutTheNewRuleTheRowKeepsItsOrder()
     {

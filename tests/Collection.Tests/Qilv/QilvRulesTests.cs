@@ -137,6 +137,35 @@ public sealed class QilvRulesTests
     [InlineData(10, true, "10")]
     public void NumberTexts(int value, bool zero, string text) => Assert.Equal(text, ExtesionMethod.IntToString(value, zero));
 
+    [Theory]
+    [InlineData(LayoutStyle.Rows)]
+    [InlineData(LayoutStyle.Stacks)]
+    [InlineData(LayoutStyle.Spread)]
+    [InlineData(LayoutStyle.Staggered)]
+    public void EveryLayoutSetPlacesEachProductOfEveryBasketInsideItsFootprint(LayoutStyle style)
+    {
+        var asset = QilvTemplates.Layouts(style);
+        foreach (var kind in QilvTemplates.Baskets)
+        {
+            for (var count = 1; count <= 40; count++)
+            {
+                var info = asset.values[asset.keys.IndexOf(kind.Type + "_" + count)];
+                Assert.Equal(count, info.LocalPosArray.Length);
+                Assert.All(info.LocalPosArray, p => Assert.True(p.X - 0.5f >= 0 && p.X - 0.5f + kind.SizeX <= kind.Width + 0.01f && p.Z - 0.5f >= 0 && p.Z - 0.5f + kind.SizeZ <= 3.6f && p.Y >= 0.5f, $"{style} {kind.Type}_{count}: a product at {p}"));
+                // No two products of a basket in the same place.
+                Assert.Equal(count, info.LocalPosArray.Distinct().Count());
+            }
+        }
+    }
+
+    [Fact]
+    public void TheFourLayoutSetsLookDifferent()
+    {
+        var sets = Enum.GetValues<LayoutStyle>().Select(s => QilvTemplates.Layouts(s)).ToList();
+        string Look(ItemGroupInfoSO asset) => string.Join(";", asset.values[asset.keys.IndexOf("1_9")].LocalPosArray.Zip(asset.values[asset.keys.IndexOf("1_9")].localRotArray, (p, r) => $"{p}{r}"));
+        Assert.Equal(sets.Count, sets.Select(Look).Distinct().Count());
+    }
+
     /// <summary>Every sound the game plays by name has a row in the shipped sound table; the unplayed names have none.</summary>
     [Fact]
     public void TheNamedSoundsThatPlayAreInTheShippedSoundTable()
