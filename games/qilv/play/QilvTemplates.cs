@@ -298,22 +298,29 @@ public static class QilvTemplates
         return root;
     }
 
+    private static readonly Color[] ProductColours =
+    [
+        new(0.97f, 0.97f, 1f), new(1f, 0.65f, 0.2f), new(1f, 0.93f, 0.8f), new(1f, 0.85f, 0.3f), new(0.85f, 0.15f, 0.2f),
+        new(0.45f, 0.8f, 0.3f), new(0.98f, 0.7f, 0.8f), new(0.7f, 0.85f, 1f), new(0.4f, 0.75f, 0.35f), new(0.6f, 0.9f, 0.95f),
+        new(0.95f, 0.8f, 0.95f), new(0.5f, 0.6f, 0.95f),
+    ];
+
+    /// <summary>How a product model looks: its shape, its colour and the darker colour of its label or lid.</summary>
+    public static (ProductShape Shape, Color Colour, Color Accent) ProductLook(string path)
+    {
+        var index = Math.Max(0, Array.IndexOf(ProductModels, path));
+        var c = ProductColours[index % ProductColours.Length];
+        return ((ProductShape)(index % 4), c, new Color(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f));
+    }
+
     /// <summary>A product model: a unit-sized shape centred on its origin, its first child the part that pulses.</summary>
     public static GameObject ProductModel(string path)
     {
-        var index = Math.Max(0, Array.IndexOf(ProductModels, path));
+        var (shapeKind, c, accent) = ProductLook(path);
         var root = new GameObject(path);
         var shape = new GameObject("shape");
         shape.Transform.SetParent(root.Transform, false);
-        Color[] colours =
-        [
-            new(0.97f, 0.97f, 1f), new(1f, 0.65f, 0.2f), new(1f, 0.93f, 0.8f), new(1f, 0.85f, 0.3f), new(0.85f, 0.15f, 0.2f),
-            new(0.45f, 0.8f, 0.3f), new(0.98f, 0.7f, 0.8f), new(0.7f, 0.85f, 1f), new(0.4f, 0.75f, 0.35f), new(0.6f, 0.9f, 0.95f),
-            new(0.95f, 0.8f, 0.95f), new(0.5f, 0.6f, 0.95f),
-        ];
-        var c = colours[index % colours.Length];
-        var accent = new Color(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f);
-        switch (index % 4)
+        switch ((int)shapeKind)
         {
             case 0:
                 Part(PrimitiveType.Cube, "box", shape.Transform, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f), c);
@@ -418,4 +425,20 @@ public enum LayoutStyle
 
     /// <summary>Every other row shifted and turned, as pushed in by hand (the new look in the cabinet).</summary>
     Staggered,
+}
+
+/// <summary>The four shapes of the product models.</summary>
+public enum ProductShape
+{
+    /// <summary>A box with a label on its front.</summary>
+    Box,
+
+    /// <summary>A can with a lid.</summary>
+    Can,
+
+    /// <summary>A ball (fruit, eggs).</summary>
+    Ball,
+
+    /// <summary>A wide base with a smaller block on top.</summary>
+    Stepped,
 }
