@@ -121,3 +121,50 @@ public static class LookArt
         return p.X >= left && p.X <= right && p.Y >= top && p.Y <= bottom && Vector2.DistanceSquared(p, new Vector2(cx, cy)) <= radius * radius;
     }
 }
+
+/// <summary>
+/// The settlement's rate bar under the swinging needle: one band per rate, the old look in two soft tones, the new
+/// look coloured from green at the low rates to red at the highest.
+/// </summary>
+public static class RateBarArt
+{
+    public const int Width = 360, Height = 48;
+
+    /// <summary>The rates of the bands from left to right (the needle's zones).</summary>
+    public static readonly int[] Rates = [2, 3, 4, 5, 4, 3, 2];
+
+    public static Sprite Bar(bool newLook, string name)
+    {
+        Color[] byRate = [new(0.45f, 0.78f, 0.4f), new(0.85f, 0.82f, 0.3f), new(0.97f, 0.6f, 0.25f), new(0.92f, 0.3f, 0.28f)];
+        var tex = new Texture2D(Width, Height) { Name = name };
+        const int samples = 3;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                Vector4 sum = default;
+                for (var s = 0; s < samples * samples; s++)
+                {
+                    var px = x + (((s % samples) + 0.5f) / samples);
+                    var py = y + (((s / samples) + 0.5f) / samples);
+                    // A pill: the ends round off with the bar's half height.
+                    var r = Height / 2f;
+                    var cx = Math.Clamp(px, r, Width - r);
+                    if (Vector2.DistanceSquared(new Vector2(px, py), new Vector2(cx, r)) > r * r)
+                    {
+                        continue;
+                    }
+                    var band = Math.Min(Rates.Length - 1, (int)(px / Width * Rates.Length));
+                    var c = newLook ? byRate[Rates[band] - 2] : band % 2 == 0 ? new Color(0.92f, 0.86f, 0.74f) : new Color(0.84f, 0.76f, 0.62f);
+                    // A lighter top half gives the bar some depth.
+                    var f = py < Height * 0.45f ? 1.08f : 1f;
+                    sum += new Vector4(Math.Min(1, c.R * f), Math.Min(1, c.G * f), Math.Min(1, c.B * f), 1);
+                }
+                sum /= samples * samples;
+                tex.SetPixel(x, y, sum.W <= 0 ? Color.Clear : new Color(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W, sum.W));
+            }
+        }
+        tex.Apply();
+        return new Sprite(tex, new Rect(0, 0, Width, Height), new Vector2(0.5f, 0.5f), 100f, Vector4.Zero) { Name = name };
+    }
+}

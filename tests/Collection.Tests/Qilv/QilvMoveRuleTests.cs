@@ -92,6 +92,18 @@ public sealed class QilvMoveRuleTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(7, MainUI.RecallOldLook)]
+    [InlineData(5, MainUI.RecallNewLook)]
+    public void TheRecallButtonWearsTheFlowsLook(int flow, string look)
+    {
+        world.StartFresh();
+        ProcessControl.I.procedureConfig = ConfigMgr.Instance.dicChannelProcedure[flow];
+        world.JumpTo(2);
+        var image = MainUI.Current!.btnRecall.GetComponent<Engine.Image>()!;
+        Assert.True(world.Host.RunUntil(() => image.Sprite?.Name == look, 120), $"the recall button shows {image.Sprite?.Name}");
+    }
+
     [Fact]
     public void WithoutTheNewRuleTheRowKeepsItsOrder()
     {

@@ -166,6 +166,28 @@ public sealed class QilvRulesTests
         Assert.Equal(sets.Count, sets.Select(Look).Distinct().Count());
     }
 
+    [Theory]
+    [InlineData(1, 0, 0, false, "ScoreSliderBX")]
+    [InlineData(0, 0, 0, false, "ScoreSliderHZP")]
+    [InlineData(1, 0, 1, false, "ScoreSliderBX")]
+    [InlineData(1, 1, 0, false, "ScoreSliderBX")]
+    [InlineData(1, 1, 1, false, "ScoreSliderBXNew")]
+    [InlineData(1, 1, 1, true, "ScoreSliderHZP")]
+    public void TheSettlementShowsTheFillBarOfTheFlowAndTheScene(int fridge, int cabinets, int newLook, bool cabinetLevel, string bar)
+    {
+        var process = ProcessControl.I;
+        var kept = process.procedureConfig;
+        process.procedureConfig = new Proj_qilv.Config.ChannelProcedureConfig { IsFridge = fridge, IsAddHZP = cabinets, IsNewUI = newLook };
+        try
+        {
+            Assert.Equal(bar, SettleUI.ShownBar(process, cabinetLevel));
+        }
+        finally
+        {
+            process.procedureConfig = kept;
+        }
+    }
+
     /// <summary>Every sound the game plays by name has a row in the shipped sound table; the unplayed names have none.</summary>
     [Fact]
     public void TheNamedSoundsThatPlayAreInTheShippedSoundTable()

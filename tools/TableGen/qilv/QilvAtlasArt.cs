@@ -1,11 +1,13 @@
+using Engine;
 using Proj_qilv;
 using Proj_qilv.UI.MainMenu;
 
 namespace TableGen.Qilv;
 
 /// <summary>
-/// qilv's shop atlas "ShopUIPanel": for each basket type the shop sells looks for, a picture of that basket wearing
-/// each of its looks (the bundle packer makes the sheet).
+/// qilv's atlases, one folder of pictures each (the bundle packer makes the sheets): "ShopUIPanel" (for each basket
+/// type the shop sells looks for, that basket wearing each of its looks), "MainUIPanel" (the recall button of the
+/// new and the old look) and "SettleUIPanel" (the rate bar of the new and the old look).
 /// </summary>
 public sealed class QilvAtlasArt : IPictureSet
 {
@@ -25,6 +27,10 @@ public sealed class QilvAtlasArt : IPictureSet
                 files.Add(new($"{UIAtlas.ShopUIPanel}/{name}.png", LookArt.BasketWearing(basket.Type, "Model/Item/" + look, name)));
             }
         }
+        files.Add(new($"{UIAtlas.MainUIPanel}/{MainUI.RecallNewLook}.png", PlaceholderArt.Icon(IconShape.Circle, 128, QilvWindow.Teal, MainUI.RecallNewLook)));
+        files.Add(new($"{UIAtlas.MainUIPanel}/{MainUI.RecallOldLook}.png", PlaceholderArt.Panel(64, 22, QilvWindow.Orange, QilvWindow.Orange, 0, MainUI.RecallOldLook)));
+        files.Add(new($"{UIAtlas.SettleUIPanel}/{SettleUI.RateNewLook}.png", RateBarArt.Bar(true, SettleUI.RateNewLook)));
+        files.Add(new($"{UIAtlas.SettleUIPanel}/{SettleUI.RateOldLook}.png", RateBarArt.Bar(false, SettleUI.RateOldLook)));
         return files;
     }
 }
