@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using GameServer.Protocol;
 using GameServer.Storage;
@@ -30,60 +31,91 @@ public static class GameRoutes
         Add(routes, "/data/unreg", true, AccountRoutes.Unregister);
     }
 
-    /// <summary>The (data key -> version) and (data key -> text) tables of an answer.</summary>
-    internal static JsonObject VersionTable(IEnumerable<StoredData> items) => Table(items, item => item.Version);
-
-    internal static JsonObject DataTable(IEnumerable<StoredData> items) => Table(items, item => item.Data);
+    /// <summary>An answer's {"version": key -> version} table.</summary>
+    internal static Answer VersionAnswer(IReadOnlyList<StoredData> items) => Answer.Ok(json => WriteVersions(json, items), items.Count);
 
     /// <summary>An answer's {"data": key -> text, "version": key -> version} pair.</summary>
-    internal static JsonObject DataAndVersions(IReadOnlyList<StoredData> items) => new()
-    {
-        ["data"] = DataTable(items),
-        ["version"] = VersionTable(items),
-    };
+    internal static Answer DataAndVersions(IReadOnlyList<StoredData> items) =>
+        Answer.Ok(json =>
+        {
+            json.WriteStartObject("data");
+            foreach (var item in items)
+            {
+                json.WriteString(item.Key, item.Data);
+            }
+            json.WriteEndObject();
+            WriteVersions(json, items);
+        }, items.Count);
 
     /// <summary>The versions of an update, or 1001 when it was refused for holding too many keys.</summary>
     internal static Answer SavedAnswer(IReadOnlyList<StoredData>? saved, int maxKeys) =>
         saved is null
             ? Answer.BadRequest($"the update would store more than {maxKeys} keys")
-            : Answer.Ok(new JsonObject { ["version"] = VersionTable(saved) });
+            : VersionAnswer(saved);
 
     internal static JsonArray KeyArray(IEnumerable<string> keys) => new([.. keys.Select(key => (JsonNode?)key)]);
 
-    private static JsonObject Table<T>(IEnumerable<StoredData> items, Func<StoredData, T> value)
+    /// <summary>The "version" table; a key stored twice by one update keeps its last version, as a table of nodes did.</summary>
+    private static void WriteVersions(Utf8JsonWriter json, IReadOnlyList<StoredData> items)
     {
-        var table = new JsonObject();
-        foreach (var item in items)
+        json.WriteStartObject("version");
+        var last = items.Count > 1 ? LastOfEachKey(items) : null;
+        for (var i = 0; i < items.Count; i++)
         {
-            table[item.Key] = JsonValue.Create(value(item));
+            if (last is null || last[items[i].Key] == i)
+            {
+                json.WriteNumber(items[i].Key, items[i].Version);
+            }
         }
-        return table;
+        json.WriteEndObject();
+    }
+
+    private static Dictionary<string, int>? LastOfEachKey(IReadOnlyList<StoredData> items)
+    {
+        var last = new Dictionary<string, int>(items.Count, StringComparer.Ordinal);
+        for (var i = 0; i < items.Count; i++)
+        {
+            last[items[i].Key] = i;
+        }
+        return last.Count == items.Count ? null : last;
     }
 
     private static void Add(RouteGroupBuilder routes, string path, bool needsToken, Func<RouteContext, Task<Answer>> handler) =>
-        routes.MapMethods(path, Methods, async (HttpContext http, GameStore store, TimeProvider clock, [FromServices] GameServerOptions options) =>
+        routes.MapMethods(path, Methods, async (HttpContext http, GameStore store, TimeProvider clock, [FromServices] GameServerOptions options, [FromServices] LargeRequests large) =>
         {
-            var answer = await Handle(http, store, clock, options, needsToken, handler);
-            await answer.WriteAsync(http.Response);
+            long uid = 0;
+            if (needsToken)
+            {
+                var token = http.Request.Headers[TokenHeader].ToString();
+                if (string.IsNullOrEmpty(token) || store.UidForToken(token) is not { } owner)
+                {
+                    await Answer.TokenInvalid().WriteAsync(http.Response);
+                    return;
+                }
+                uid = owner;
+            }
+            async Task Serve()
+            {
+                var answer = await Handle(new RouteContext(http, store, clock, options, uid), handler);
+                await answer.WriteAsync(http.Response);
+                large.Note(uid, answer.Keys);
+            }
+            if (large.IsLarge(uid))
+            {
+                await large.RunAsync(Serve, http.RequestAborted);
+            }
+            else
+            {
+                large.NoteOther();
+                await Serve();
+            }
         });
 
-    private static async Task<Answer> Handle(
-        HttpContext http, GameStore store, TimeProvider clock, GameServerOptions options, bool needsToken,
-        Func<RouteContext, Task<Answer>> handler)
+    private static async Task<Answer> Handle(RouteContext context, Func<RouteContext, Task<Answer>> handler)
     {
-        long uid = 0;
-        if (needsToken)
-        {
-            var token = http.Request.Headers[TokenHeader].ToString();
-            if (string.IsNullOrEmpty(token) || store.UidForToken(token) is not { } owner)
-            {
-                return Answer.TokenInvalid();
-            }
-            uid = owner;
-        }
         try
         {
-            return await handler(new RouteContext(http, store, clock, options, uid));
+            return await handler(context);
         }
         catch (BodyException bad)
         {
