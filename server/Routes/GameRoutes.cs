@@ -17,16 +17,16 @@ public static class GameRoutes
     {
         Add(routes, "/sys/nowTime", false, ServerTime);
         Add(routes, "/auth/login", false, Login);
-        Add(routes, "/data/private/update", true, PrivateDataRoutes.Update);
-        Add(routes, "/data/private/getall", true, PrivateDataRoutes.GetAll);
-        Add(routes, "/data/private/get", true, PrivateDataRoutes.Get);
-        Add(routes, "/data/private/delete", true, PrivateDataRoutes.Delete);
-        Add(routes, "/data/private/version", true, PrivateDataRoutes.Version);
+        Add(routes, "/data/private/update", true, PrivateDataRoutes.Update, KeyUse.Named);
+        Add(routes, "/data/private/getall", true, PrivateDataRoutes.GetAll, KeyUse.All);
+        Add(routes, "/data/private/get", true, PrivateDataRoutes.Get, KeyUse.Named);
+        Add(routes, "/data/private/delete", true, PrivateDataRoutes.Delete, KeyUse.Named);
+        Add(routes, "/data/private/version", true, PrivateDataRoutes.Version, KeyUse.Named);
         Add(routes, "/data/private/exists", true, PrivateDataRoutes.Exists);
-        Add(routes, "/data/visit/get", true, PrivateDataRoutes.Visit);
-        Add(routes, "/data/public/update", true, PublicDataRoutes.Update);
-        Add(routes, "/data/public/get", true, PublicDataRoutes.Get);
-        Add(routes, "/data/public/delete", true, PublicDataRoutes.Delete);
+        Add(routes, "/data/visit/get", true, PrivateDataRoutes.Visit, KeyUse.Named);
+        Add(routes, "/data/public/update", true, PublicDataRoutes.Update, KeyUse.Named);
+        Add(routes, "/data/public/get", true, PublicDataRoutes.Get, KeyUse.Named);
+        Add(routes, "/data/public/delete", true, PublicDataRoutes.Delete, KeyUse.Named);
         Add(routes, "/data/bind", true, AccountRoutes.Bind);
         Add(routes, "/data/unreg", true, AccountRoutes.Unregister);
     }
@@ -80,7 +80,16 @@ public static class GameRoutes
         return last.Count == items.Count ? null : last;
     }
 
-    private static void Add(RouteGroupBuilder routes, string path, bool needsToken, Func<RouteContext, Task<Answer>> handler) =>
+    /// <summary>Which data keys a route works on: none, those its body names, or all the player holds.</summary>
+    private enum KeyUse
+    {
+        None,
+        Named,
+        All,
+    }
+
+    private static void Add(
+        RouteGroupBuilder routes, string path, bool needsToken, Func<RouteContext, Task<Answer>> handler, KeyUse keys = KeyUse.None) =>
         routes.MapMethods(path, Methods, async (HttpContext http, GameStore store, TimeProvider clock, [FromServices] GameServerOptions options, [FromServices] LargeRequests large) =>
         {
             long uid = 0;
@@ -94,22 +103,45 @@ public static class GameRoutes
                 }
                 uid = owner;
             }
+            var context = new RouteContext(http, store, clock, options, uid);
             async Task Serve()
             {
-                var answer = await Handle(new RouteContext(http, store, clock, options, uid), handler);
+                var answer = await Handle(context, handler);
                 await answer.WriteAsync(http.Response);
                 large.Note(uid, answer.Keys);
             }
-            if (large.IsLarge(uid))
+            if (!large.IsLarge(uid))
+            {
+                large.NoteOther();
+                await Serve();
+            }
+            else if (await IsLargeAsync(context, keys))
             {
                 await large.RunAsync(Serve, http.RequestAborted);
             }
             else
             {
-                large.NoteOther();
                 await Serve();
             }
         });
+
+    /// <summary>Whether a large player's request is large itself: it works on all its keys, or names many (or cannot tell how many).</summary>
+    private static async Task<bool> IsLargeAsync(RouteContext context, KeyUse keys)
+    {
+        if (keys != KeyUse.Named)
+        {
+            return keys == KeyUse.All;
+        }
+        try
+        {
+            return (await context.BodyAsync()).NamedKeys is not (int named and <= GameStore.LargeWriteKeys);
+        }
+        catch (BodyException)
+        {
+            // Answered as a bad request in its turn like any other.
+            return false;
+        }
+    }
 
     private static async Task<Answer> Handle(RouteContext context, Func<RouteContext, Task<Answer>> handler)
     {

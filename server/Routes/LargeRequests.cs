@@ -6,10 +6,11 @@ namespace GameServer.Routes;
 
 /// <summary>
 /// Keeps the players whose requests name thousands of keys from taking the server from the others. A player is
-/// large once an answer to it named more than <see cref="GameStore.LargeWriteKeys"/> keys; from then on its
-/// requests are served one at a time, and while other players are being served they take at most
-/// <see cref="Share"/> of the time: after one took t, the next starts t × (1 - share) / share later. When nobody
-/// else asks for anything, a large player's requests go at once.
+/// large once an answer to it named more than <see cref="GameStore.LargeWriteKeys"/> keys; from then on its large
+/// requests (all its keys, or more than that many named) are served one at a time, and while other players are
+/// being served they take at most <see cref="Share"/> of the time: after one took t, the next starts
+/// t × (1 - share) / share later. When nobody else asks for anything, they go at once; its small requests never
+/// wait.
 /// </summary>
 public sealed class LargeRequests : IDisposable
 {
