@@ -66,6 +66,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "kelpo")
         {
             KelpoLevelBenchmarks.Types = args.Contains("--types");
+            KelpoLevelBenchmarks.ListCanvases = args.Contains("--canvases");
             var fights = Array.IndexOf(args, "--fights") is var at and > 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var n) ? n : 3;
             return KelpoLevelBenchmarks.Report(fights);
         }
