@@ -12,7 +12,7 @@ public sealed class DisplayShowUI : Component
     /// <summary>Rows split by "$", fields by "#": key, en, sp, po, fr, Th.</summary>
     public const string LangDataConfig =
         "MainUI_WURN#Span Sketch#Span Sketch#Span Sketch#Span Sketch#Span Sketch" +
-        "$MainUI_VYMO#Storm the Keep#Storm the Keep#Storm the Keep#Storm the Keepe#Storm the Keep" +
+        "$MainUI_VYMO#Storm the Keep#Storm the Keep#Storm the Keep#Storm the Keep#Storm the Keep" +
         "$MainUI_KELPO#Fuse Foreman#Fuse Foreman#Fuse Foreman#Fuse Foreman#Fuse Foreman" +
         "$MainUI_QILV#Stock the Cooler#Stock the Cooler#Stock the Cooler#Stock the Cooler#Stock the Cooler" +
         "$SettingUI_Title#Settings#Ajustes#CONFIGURAÇÕES#Réglages#ตั้งค่า" +

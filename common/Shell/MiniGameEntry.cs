@@ -195,10 +195,11 @@ public abstract class MiniGameEntry : Component
         StartRoutine(Loading());
     }
 
-    /// <summary>Loads "data/config"; the game goes on once it is read.</summary>
+    /// <summary>The loading screen is up: tells the host the game has started, then loads "data/config"; the game goes on once it is read.</summary>
     protected void LoadConfig()
     {
         Say("LoadingUIOpen");
+        SDKToolManager.Instance?.EngineGameStart_Override();
         GameFrameEntry.GetModule<ResourcesModule>().LoadAsset("data/config", ConfigLoaded);
     }
 
@@ -303,6 +304,8 @@ public abstract class MiniGameEntry : Component
         IsDestory = true;
         Releasing();
         EngineObject.Destroy(GameObject);
+        // Routines and per-frame handles the game left on the update driver go with it; the next user makes a new one.
+        UpdateManager.DestroyDriver();
         UserDataPrefs.OnSave();
         MsgDispatcher.ClearEvent();
         EnterGame = false;

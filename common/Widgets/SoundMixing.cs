@@ -17,8 +17,8 @@ public sealed class SoundMixing : Component
     public float mixTime { get; set; } = 0.3f;
 
     /// <summary>
-    /// Plays on the first free channel at the sound-effect volume setting: at any volume above zero (not only at
-    /// full volume); with sound off the channel is still taken for its time.
+    /// Plays on the first free channel, and only while the sound-effect setting is fully on (exactly 1: every screen
+    /// sets it as a switch, 0 or 1); at any other setting the channel is still taken for its time.
     /// </summary>
     public void PlaySound()
     {
@@ -31,10 +31,9 @@ public sealed class SoundMixing : Component
             }
             soundPlayFlagArray[i] = true;
             soundTimeArray[i] = 0;
-            var volume = AudioManager.SettingVolume(VoiceType.Sound);
-            if (volume > 0 && audioSources[i] is { } source)
+            if (GlobalData.SoundGameVolume == 1f && audioSources[i] is { } source)
             {
-                source.Volume = volume;
+                source.Volume = 1f;
                 source.Play();
             }
             return;

@@ -26,6 +26,9 @@ public static class TweenShortcuts
     public static Tweener<float> TweenMoveY(this Transform t, float end, float duration) =>
         Tweens.On(t, static o => ((Transform)o).Position.Y, static (o, v) => ((Transform)o).Position = ((Transform)o).Position with { Y = v }, end, duration);
 
+    public static Tweener<float> TweenLocalMoveX(this Transform t, float end, float duration) =>
+        Tweens.On(t, static o => ((Transform)o).LocalPosition.X, static (o, v) => ((Transform)o).LocalPosition = ((Transform)o).LocalPosition with { X = v }, end, duration);
+
     public static Tweener<float> TweenLocalMoveY(this Transform t, float end, float duration) =>
         Tweens.On(t, static o => ((Transform)o).LocalPosition.Y, static (o, v) => ((Transform)o).LocalPosition = ((Transform)o).LocalPosition with { Y = v }, end, duration);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Proj_kelpo;
 
@@ -43,6 +44,71 @@ public static class GameDefine
     /// <summary>A short vibration through the host layer (honours the player's vibration switch).</summary>
     public static void Vibration() => GameFrame.SDKToolManager.Instance?.VibrateStatic_Override(15, 1);
 
+    /// <summary>The sorting layer of the guide's overlays: the alert layer, above the game's windows.</summary>
+    public static int UILayer_Guide => Engine.SortingLayers.Define(nameof(GameFrame.EUINode.UIAlert));
+
+    private static Engine.RectTransform? uiRoot;
+    private static Engine.Camera? uiCamera;
+    private static bool uiCameraKnown;
+
+    /// <summary>The window module's root rectangle (cached on first use, again after a game switch destroyed it).</summary>
+    public static Engine.RectTransform? UIRoot
+    {
+        get
+        {
+            if (!uiRoot.IsAlive())
+            {
+                uiRoot = GameFrame.GameFrameEntry.HaveModule<GameFrame.UIModule>()?.UIRoot;
+                uiCameraKnown = false;
+            }
+            return uiRoot.IsAlive() ? uiRoot : null;
+        }
+    }
+
+    /// <summary>The camera the UI root is drawn through (none for an overlay canvas).</summary>
+    public static Engine.Camera? UICamera
+    {
+        get
+        {
+            if (UIRoot is not { } root)
+            {
+                return null;
+            }
+            if (!uiCameraKnown || (uiCamera is not null && !uiCamera.IsAlive()))
+            {
+                uiCamera = root.GameObject.GetComponentInParent<Engine.Canvas>(true)?.EventCamera;
+                uiCameraKnown = true;
+            }
+            return uiCamera;
+        }
+    }
+
+    /// <summary>A point of the arena, as the level camera sees it, in the UI root's local units (zero without a camera).</summary>
+    public static Vector2 WorldPosToUI(Vector3 worldPos)
+    {
+        var camera = Level.LevelControl.I.LevelCamera;
+        if (!camera.IsAlive())
+        {
+            return Vector2.Zero;
+        }
+        return ScreenPointToLocalUI(Engine.UIGeometry.WorldToScreenPoint(camera, worldPos));
+    }
+
+    /// <summary>Where a UI rectangle is, seen by the UI camera, in the UI root's local units.</summary>
+    public static Vector2 WorldPosToUI(Engine.RectTransform uiRect) =>
+        ScreenPointToLocalUI(Engine.UIGeometry.WorldToScreenPoint(UICamera, uiRect.Transform.Position));
+
+    /// <summary>A screen point in the UI root's local units (zero before the UI root exists).</summary>
+    public static Vector2 ScreenPointToLocalUI(Vector2 screenPos)
+    {
+        if (UIRoot is not { } root)
+        {
+            return Vector2.Zero;
+        }
+        Engine.UIGeometry.ScreenPointToLocalPointInRectangle(root, screenPos, UICamera, out var local);
+        return local;
+    }
+
     private static List<Engine.RaycastResult>? raycastResults;
 
     /// <summary>
@@ -63,8 +129,14 @@ public static class GameDefine
         return raycastResults;
     }
 
-    /// <summary>Forgets the cached hit list (the level control is going away).</summary>
-    public static void Dispose() => raycastResults = null;
+    /// <summary>Forgets the cached UI root, UI camera and hit list (the level control is going away).</summary>
+    public static void Dispose()
+    {
+        raycastResults = null;
+        uiRoot = null;
+        uiCamera = null;
+        uiCameraKnown = false;
+    }
 }
 
 /// <summary>Ids of the game's rows in the effect table.</summary>
@@ -115,6 +187,9 @@ public static class EffectDefine
         }
     }
 
+    /// <summary>The battle screen's gold effect, when the screen is open (a reward was just paid).</summary>
+    public static void ShowGoldEffect() => UI.MainMenu.GameUI.Current?.ShowGoldEffect();
+
     public static void CloseEffect(int instanceId)
     {
         if (instanceId > 0)
@@ -137,6 +212,10 @@ public static class AudioDefine
     public const int ui_purchase = 2104;
     public const int ui_returntable = 2105;
     public const int ui_win = 2106;
+
+    /// <summary>Plays one sound of the audio table through the UI audio manager as a composite of the given kind; the id that stops it, or -1.</summary>
+    public static int PlayAudio(int audioId, GameFrame.AudioCompositeType compositeType) =>
+        audioId <= 0 ? -1 : GameFrame.UIAudioManager.Instance.PlayOne(compositeType, audioId);
 }
 
 /// <summary>Names of the game's messages.</summary>

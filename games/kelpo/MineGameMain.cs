@@ -36,7 +36,6 @@ public sealed class MineGameMain : MiniGameEntry
         TransitionAnima.I.Show();
         yield return Engine.WaitForEndOfFrame.Instance;
         Engine.Log.Info("游戏启动");
-        SDKToolManager.Instance?.EngineGameStart_Override();
         LoadConfig();
     }
 

@@ -53,7 +53,6 @@ public sealed class MineGameMain : MiniGameEntry
         TransitionAnima.I.Show();
         Engine.Log.Info("OpenLoadingUI");
         yield return WaitForEndOfFrame.Instance;
-        SDKToolManager.Instance?.EngineGameStart_Override();
         LoadConfig();
     }
 

@@ -26,8 +26,6 @@ public sealed class MineGameMain : MiniGameEntry
         TransitionAnima.I.Show();
         Engine.Log.Info("OpenLoadingUI");
         yield return WaitForEndOfFrame.Instance;
-        Say("LoadingUIOpen");
-        SDKToolManager.Instance?.EngineGameStart_Override();
         LoadConfig();
     }
 

@@ -78,3 +78,55 @@ public sealed class EntryFocusTests : IDisposable
         Assert.False(MiniGameEntry.EnterGame);
     }
 }
+
+/// <summary>Every game's entry on the way in (the host hears of the start once the loading screen is up) and out.</summary>
+public sealed class EntryLifecycleTests : IDisposable
+{
+    private readonly CollectionWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData("kelpo")]
+    [InlineData("vymo")]
+    [InlineData("qilv")]
+    [InlineData("wurn")]
+    public void TheHostHearsOfTheStartAfterTheLoadingScreenAndLeavingDestroysTheUpdateDriver(string game)
+    {
+        world.Launch();
+        CollectionWorld.NextGame(game);
+        var entry = (MiniGameEntry)world.WaitForGame(game);
+
+        var lines = world.Log.FirstLines.ToList();
+        var core = lines.FindLastIndex(static l => l.Contains("核心模块初始化完成", StringComparison.Ordinal));
+        var loading = lines.FindLastIndex(static l => l.Contains("LoadingUIOpen", StringComparison.Ordinal));
+        var started = lines.FindLastIndex(static l => l.Contains("调用安卓engineGameStart", StringComparison.Ordinal));
+        Assert.True(core >= 0 && loading > core, "no loading line after the core modules");
+        Assert.True(started > loading, $"the host heard of the start at line {started}, the loading screen came at {loading}");
+
+        var driver = UpdateManager.Instance;
+        var ticks = 0;
+        driver.StartRoutine(Count());
+        world.Host.RunFrames(2);
+        Assert.True(ticks > 0);
+
+        MsgDispatcher.SendMessage(MiniGameEntry.ExitGameMessage);
+        world.Host.RunFrame();
+        var after = ticks;
+        world.Host.RunFrames(3);
+
+        Assert.True(entry.IsDestory);
+        Assert.True(driver.IsDestroyed && driver.GameObject.IsDestroyed);
+        Assert.Equal(after, ticks);
+        Assert.NotSame(driver, UpdateManager.Instance);
+
+        System.Collections.IEnumerator Count()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+    }
+}

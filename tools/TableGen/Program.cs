@@ -1,17 +1,23 @@
 using TableGen;
 
-// Writes a game's config tables (and its generated atlas pictures): dotnet run --project tools/TableGen -- <game>
-if (args.Length != 1 || TableSets.Find(args[0]) is not { } set)
+// Writes a game's config tables and its generated pictures (either may be missing): dotnet run --project tools/TableGen -- <game>
+var set = args.Length == 1 ? TableSets.Find(args[0]) : null;
+var pictures = args.Length == 1 ? TableSets.FindPictures(args[0]) : null;
+if (set is null && pictures is null)
 {
-    Console.Error.WriteLine($"usage: TableGen <game>   (games: {string.Join(", ", TableSets.All.Select(s => s.Game))})");
+    var names = TableSets.All.Select(s => s.Game).Concat(TableSets.Pictures.Select(s => s.Game)).Distinct(StringComparer.OrdinalIgnoreCase);
+    Console.Error.WriteLine($"usage: TableGen <game>   (games: {string.Join(", ", names)})");
     return 2;
 }
 var root = TableCheck.FindRoot(Directory.GetCurrentDirectory());
-foreach (var path in TableCheck.Write(set, root))
+if (set is not null)
 {
-    Console.WriteLine($"wrote {Path.GetRelativePath(root, path)}");
+    foreach (var path in TableCheck.Write(set, root))
+    {
+        Console.WriteLine($"wrote {Path.GetRelativePath(root, path)}");
+    }
 }
-if (TableSets.FindPictures(set.Game) is { } pictures)
+if (pictures is not null)
 {
     foreach (var path in PictureCheck.Write(pictures, root))
     {

@@ -13,6 +13,9 @@ public enum IconShape
     Check,
     Cross,
     Coin,
+
+    /// <summary>The star's outline only: an empty slot beside filled stars.</summary>
+    StarOutline,
 }
 
 /// <summary>
@@ -83,7 +86,8 @@ public static class PlaceholderArt
             IconShape.Square => Rasterize(s, s, n, (x, y) => RoundedRectDistance(x - (s * 0.08f), y - (s * 0.08f), s * 0.84f, s * 0.84f, s * 0.12f), color, color, 0),
             IconShape.Diamond => Rasterize(s, s, n, (x, y) => (Math.Abs(x - (s / 2f)) + Math.Abs(y - (s / 2f))) - (s * 0.46f), color, color, 0),
             IconShape.Triangle => Inside(s, n, color, p => InPolygon(p, [new(0.5f, 0.06f), new(0.95f, 0.92f), new(0.05f, 0.92f)])),
-            IconShape.Star => Inside(s, n, color, p => InPolygon(p, StarPoints())),
+            IconShape.Star => Inside(s, n, color, p => InPolygon(p, Star)),
+            IconShape.StarOutline => Inside(s, n, color, static p => InPolygon(p, Star) && EdgeDistance(p, Star) < 0.055f),
             IconShape.Heart => Inside(s, n, color, InHeart),
             IconShape.Check => Inside(s, n, color, p => SegmentDistance(p, new(0.15f, 0.52f), new(0.4f, 0.78f)) < 0.09f || SegmentDistance(p, new(0.4f, 0.78f), new(0.86f, 0.22f)) < 0.09f),
             IconShape.Cross => Inside(s, n, color, p => SegmentDistance(p, new(0.18f, 0.18f), new(0.82f, 0.82f)) < 0.09f || SegmentDistance(p, new(0.82f, 0.18f), new(0.18f, 0.82f)) < 0.09f),
@@ -188,6 +192,8 @@ public static class PlaceholderArt
         return Vector2.Max(q, Vector2.Zero).Length() + Math.Min(Math.Max(q.X, q.Y), 0f) - r;
     }
 
+    private static readonly Vector2[] Star = StarPoints();
+
     private static Vector2[] StarPoints()
     {
         var points = new Vector2[10];
@@ -220,6 +226,16 @@ public static class PlaceholderArt
             }
         }
         return inside;
+    }
+
+    private static float EdgeDistance(Vector2 p, Vector2[] poly)
+    {
+        var nearest = float.MaxValue;
+        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
+        {
+            nearest = Math.Min(nearest, SegmentDistance(p, poly[j], poly[i]));
+        }
+        return nearest;
     }
 
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)

@@ -25,6 +25,21 @@ internal sealed class PersistentSingleton<T>
     /// <summary>The stored component when it is alive in the current world; never creates one.</summary>
     public T? Current => instance.IsAlive() && ReferenceEquals(world, World.Current) ? instance : null;
 
+    /// <summary>
+    /// Destroys the stored component's scene object and forgets it. The object is renamed at once, so that a
+    /// <see cref="Get"/> before the end of the frame makes a new one instead of finding the one being destroyed.
+    /// </summary>
+    public void Release()
+    {
+        if (Current is { } current)
+        {
+            current.GameObject.Name = objectName + " (destroyed)";
+            EngineObject.Destroy(current.GameObject);
+        }
+        instance = null;
+        world = null;
+    }
+
     public T Get()
     {
         var current = Current;

@@ -39,6 +39,9 @@ public sealed class UpdateManager : Component
 
     public static UpdateManager Instance => Singleton.Get();
 
+    /// <summary>Destroys the driver's scene object, with every routine and handle on it (a game being left).</summary>
+    public static void DestroyDriver() => Singleton.Release();
+
     public static int AddHandle(UpdateHandle handle) => Instance.Register(Instance.HandleList, handle);
 
     public static int AddForceHandle(UpdateHandle handle) => Instance.Register(Instance.ForceHandleList, handle);

@@ -225,7 +225,7 @@ public sealed class FightControl : ControlBase<FightControl>
                 c.PlayAnima(FightConst.Anima_Win);
             }
         }
-        KelpoAudio.PlayParallel(sound);
+        AudioDefine.PlayAudio(sound, AudioCompositeType.Parallel);
         yield return new WaitForSeconds(GameDefine.LevelOverShowTime);
         if (generation != fightGeneration)
         {

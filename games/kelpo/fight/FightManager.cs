@@ -195,7 +195,7 @@ public sealed class FightManager : DataManagerBase
         MsgDispatcher.SendMessage(GlobalEventType.Character_Compound);
         ReportControl.Instance.Report_CompoundCharacter(row.id);
         KelpoEffects.PlayBurst(EffectDefine.Scene_Compound, LevelControl.I.GetGridPos(CampType.Player, target, false));
-        KelpoAudio.PlayParallel(AudioDefine.c_compound);
+        AudioDefine.PlayAudio(AudioDefine.c_compound, AudioCompositeType.Parallel);
     }
 
     public void MoveGridCharacter(GridIndex from, GridIndex to)

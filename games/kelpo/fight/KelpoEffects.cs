@@ -77,19 +77,9 @@ public static class KelpoEffects
     }
 }
 
-/// <summary>The game's sounds by audio id, played as parallel sounds of the UI audio manager.</summary>
+/// <summary>Stops a sound the game started through <see cref="AudioDefine.PlayAudio"/>.</summary>
 public static class KelpoAudio
 {
-    /// <summary>Plays one sound; the id that stops it again, or -1.</summary>
-    public static int PlayParallel(int audioId)
-    {
-        if (audioId <= 0)
-        {
-            return -1;
-        }
-        return UIAudioManager.Instance.PlayOne(AudioCompositeType.Parallel, audioId);
-    }
-
     public static void Stop(int playId)
     {
         if (playId >= 0)

@@ -63,7 +63,7 @@ public sealed class MeleeSkill : SkillBase
         }
         if (belong.CampType == CampType.Player)
         {
-            KelpoAudio.PlayParallel(skillConfig.playAID);
+            AudioDefine.PlayAudio(skillConfig.playAID, AudioCompositeType.Parallel);
             GameDefine.Vibration();
         }
         Dispose();
@@ -100,7 +100,7 @@ public sealed class FlySkill : SkillBase
         }
         if (belong.CampType == CampType.Player)
         {
-            KelpoAudio.PlayParallel(skillConfig.playAID);
+            AudioDefine.PlayAudio(skillConfig.playAID, AudioCompositeType.Parallel);
         }
         skillObject = KelpoEffects.TakeShot(skillConfig.playEID, out skillEId);
         if (skillObject is null)

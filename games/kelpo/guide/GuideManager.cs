@@ -206,7 +206,7 @@ public sealed class GuideManager : DataManagerBase
     /// <summary>The finger's point for a button: its place on the screen root plus 0.3 x (width - height).</summary>
     public static Vector2 GetGuideFingerPos(GameUI ui, Engine.RectTransform rect)
     {
-        var pos = ui.RectToLocal(rect);
+        var pos = GameDefine.WorldPosToUI(rect);
         var size = rect.Rect.Size;
         return pos + (0.3f * new Vector2(size.X, -size.Y));
     }

@@ -142,7 +142,7 @@ public sealed class SupplyControl : Component
         Transform.Position += Transform.Forward * (moveSpeed * Time.DeltaTime);
         if (imgGuideFinger is not null && GameUI.Current is { } ui)
         {
-            imgGuideFinger.AnchoredPosition = ui.WorldPosToUI(Transform.Position);
+            imgGuideFinger.AnchoredPosition = GameDefine.WorldPosToUI(Transform.Position);
         }
         if (endPoint is null || Vector3.Distance(Transform.Position, endPoint.Position) < toTargetDis)
         {

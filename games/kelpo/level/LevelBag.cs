@@ -122,6 +122,6 @@ public static class LevelBag
     {
         MsgDispatcher.SendMessage(GlobalEventType.Character_Compound);
         ReportControl.Instance.Report_CompoundCharacter(characterId);
-        KelpoAudio.PlayParallel(AudioDefine.c_compound);
+        AudioDefine.PlayAudio(AudioDefine.c_compound, AudioCompositeType.Parallel);
     }
 }

@@ -145,7 +145,7 @@ public sealed class BagGuideUI : SuspendingWindow
 
     public void btnClose_Click()
     {
-        KelpoAudio.PlayParallel(AudioDefine.ui_openClose);
+        AudioDefine.PlayAudio(AudioDefine.ui_openClose, AudioCompositeType.Parallel);
         MsgDispatcher.SendMessage(GlobalEventType.UI_Bag_Open);
         Close();
     }

@@ -71,7 +71,7 @@ public sealed class CharacterInfoUI : KelpoWindow
         {
             return;
         }
-        var local = WorldToLocal(worldPos);
+        var local = GameDefine.WorldPosToUI(worldPos);
         var random = LevelControl.I.Random;
         local += new Vector2(random.Next(-25, 26), random.Next(0, 16));
         var number = idle.Count > 0 ? idle.Pop() : NewNumber();
@@ -157,7 +157,7 @@ public sealed class CharacterInfoUI : KelpoWindow
             return;
         }
         star.Content = "★" + fighter.CharacterConfig.stars;
-        ((RectTransform)star.Transform.Parent!).AnchoredPosition = WorldToLocal(fighter.ShowPoint + new Vector3(0, 0.3f, 0));
+        ((RectTransform)star.Transform.Parent!).AnchoredPosition = GameDefine.WorldPosToUI(fighter.ShowPoint + new Vector3(0, 0.3f, 0));
     }
 
     public void ClearCharacterStar(object?[]? args)

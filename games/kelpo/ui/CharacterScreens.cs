@@ -185,7 +185,7 @@ public sealed class CharacterListUI : SuspendingWindow
 
     public void btnClose_Click()
     {
-        KelpoAudio.PlayParallel(AudioDefine.ui_openClose);
+        AudioDefine.PlayAudio(AudioDefine.ui_openClose, AudioCompositeType.Parallel);
         Close();
     }
 

@@ -135,12 +135,12 @@ public sealed partial class GameUI
     {
         btnSetting.OnClick.AddListener(() =>
         {
-            KelpoAudio.PlayParallel(AudioDefine.ui_openClose);
+            AudioDefine.PlayAudio(AudioDefine.ui_openClose, AudioCompositeType.Parallel);
             Windows.Show<SettingUI>();
         });
         btnCharacterList.OnClick.AddListener(() =>
         {
-            KelpoAudio.PlayParallel(AudioDefine.ui_openClose);
+            AudioDefine.PlayAudio(AudioDefine.ui_openClose, AudioCompositeType.Parallel);
             Windows.Show<CharacterListUI>();
         });
         btnBag.OnClick.AddListener(btnBag_Click);
@@ -160,7 +160,7 @@ public sealed partial class GameUI
 
     public void btnBag_Click()
     {
-        KelpoAudio.PlayParallel(AudioDefine.ui_openClose);
+        AudioDefine.PlayAudio(AudioDefine.ui_openClose, AudioCompositeType.Parallel);
         if (GuideManager.Instance is not { } guide || guide.GuideBag)
         {
             OpenBag();
@@ -340,7 +340,7 @@ public sealed partial class GameUI
         data.Dispose();
     }
 
-    private Vector2 PointerLocal() => ScreenToLocal(Input.MousePosition);
+    private static Vector2 PointerLocal() => GameDefine.ScreenPointToLocalUI(Input.MousePosition);
 
     /// <summary>The pointer's height in the screen root's units (the bag's border line is compared with it).</summary>
     public float PointerLocalY() => PointerLocal().Y;

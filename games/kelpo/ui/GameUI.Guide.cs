@@ -29,7 +29,7 @@ public sealed partial class GameUI
     public RectTransform BtnBag => btnBag.RectTransform;
 
     /// <summary>The fighter-list button's place in the screen root's units (the new-fighter card flies there).</summary>
-    public Vector2 BtnCharacterUIPos => RectToLocal(btnCharacterList.RectTransform);
+    public Vector2 BtnCharacterUIPos => GameDefine.WorldPosToUI(btnCharacterList.RectTransform);
 
     /// <summary>True while the finger strokes a move or merge (tests and the benchmark read it).</summary>
     public bool IsFingerAnimating => animaHandle is not null;
@@ -52,20 +52,6 @@ public sealed partial class GameUI
         }
         objGuide.SetActive(false);
     }
-
-    /// <summary>A rect's centre in the screen root's local units.</summary>
-    public Vector2 RectToLocal(RectTransform rect)
-    {
-        if (rectTransform is null)
-        {
-            return Vector2.Zero;
-        }
-        var local = rectTransform.Transform.InverseTransformPoint(rect.Transform.Position);
-        return new Vector2(local.X, local.Y);
-    }
-
-    /// <summary>A world point on the field in the screen root's local units.</summary>
-    public Vector2 WorldPosToUI(Vector3 world) => WorldToLocal(world);
 
     public void HideVideoBuy()
     {
@@ -177,12 +163,12 @@ public sealed partial class GameUI
         {
             if (IsGuideWalker(c))
             {
-                fingerPoints.Add(WorldPosToUI(c.Position));
+                fingerPoints.Add(GameDefine.WorldPosToUI(c.Position));
             }
         }
         if (step == GuideStep.Move_MoveCharacter)
         {
-            fingerPoints.Add(WorldPosToUI(LevelControl.I.GetGridPos(CampType.Player, GuideConst.GuideMoveEnd, false)));
+            fingerPoints.Add(GameDefine.WorldPosToUI(LevelControl.I.GetGridPos(CampType.Player, GuideConst.GuideMoveEnd, false)));
         }
         else
         {
@@ -199,7 +185,7 @@ public sealed partial class GameUI
 
     public void ShowGoldEffect()
     {
-        KelpoAudio.PlayParallel(AudioDefine.ui_getGold);
+        AudioDefine.PlayAudio(AudioDefine.ui_getGold, AudioCompositeType.Parallel);
         EffectDefine.PlayEffect(EffectDefine.UI_Game_Gold, Vector3.Zero, textGold.Transform.Parent!.Find("imgGold") ?? textGold.Transform);
     }
 

@@ -124,13 +124,13 @@ public sealed partial class GameUI : KelpoWindow
 
     public void btnStart_Click()
     {
-        KelpoAudio.PlayParallel(AudioDefine.ui_openClose);
+        AudioDefine.PlayAudio(AudioDefine.ui_openClose, AudioCompositeType.Parallel);
         LevelControl.I.Relax_Start();
     }
 
     public static void BuyGold(CharacterType type)
     {
-        KelpoAudio.PlayParallel(AudioDefine.ui_purchase);
+        AudioDefine.PlayAudio(AudioDefine.ui_purchase, AudioCompositeType.Parallel);
         FightManager.Instance?.PurchasePlayerCharacterByGold(type);
     }
 
@@ -141,7 +141,7 @@ public sealed partial class GameUI : KelpoWindow
         {
             return;
         }
-        KelpoAudio.PlayParallel(AudioDefine.ui_purchase);
+        AudioDefine.PlayAudio(AudioDefine.ui_purchase, AudioCompositeType.Parallel);
         var times = LevelControl.I.LevelId > ConfigMgr.Instance.settingConfig.Character_AddOnceLevel ? 2 : 1;
         for (var i = 0; i < times; i++)
         {

@@ -37,18 +37,6 @@ public abstract class KelpoWindow : CodeBuiltWindow
         Proj_kelpo.UI.Lang.BindCaptions(transform!);
     }
 
-    /// <summary>A world point seen by the level camera, in the screen root's local units.</summary>
-    protected internal Vector2 WorldToLocal(Vector3 world)
-    {
-        var camera = Level.LevelControl.I.LevelCamera;
-        if (camera is null || rectTransform is null)
-        {
-            return Vector2.Zero;
-        }
-        var screen = camera.WorldToScreenPoint(world);
-        return ScreenToLocal(new Vector2(screen.X, screen.Y));
-    }
-
     protected static Image Box(string name, Transform parent, Vector2 size, Color color, Vector2 position) =>
         SlicedBox(name, parent, size, Panel, color, position);
 

@@ -56,7 +56,7 @@ public abstract class LevelEndUI : KelpoWindow
             }
         };
         UpdateManager.AddHandle(step);
-        audioId_turntable = KelpoAudio.PlayParallel(AudioDefine.ui_returntable);
+        audioId_turntable = AudioDefine.PlayAudio(AudioDefine.ui_returntable, AudioCompositeType.Parallel);
         BuildContent();
         UpdateManager.Instance.StartRoutine(LoadEffect());
     }
@@ -134,7 +134,7 @@ public abstract class LevelEndUI : KelpoWindow
         btnNext.OnClick.RemoveAllListeners();
         btnGetAD.RemoveVideoBtnListeners();
         EffectDefine.PlayEffect(EffectDefine.UI_Win_Gold, Vector3.Zero, imgGold.Transform);
-        KelpoAudio.PlayParallel(AudioDefine.ui_getGold);
+        AudioDefine.PlayAudio(AudioDefine.ui_getGold, AudioCompositeType.Parallel);
         LevelControl.I.Relax_ReStart();
         yield return new WaitForSeconds(EffectDefine.UI_Win_Gold_Time);
         Close();

@@ -40,7 +40,7 @@ public abstract class SuspendingWindow : KelpoWindow
     {
         if (MineGameMain.EnterGame)
         {
-            KelpoAudio.PlayParallel(AudioDefine.ui_openClose);
+            AudioDefine.PlayAudio(AudioDefine.ui_openClose, AudioCompositeType.Parallel);
         }
     }
 
@@ -132,7 +132,7 @@ public sealed class OfflineUI : KelpoWindow
         base.CloseBefore();
         btnGetAD.RemoveVideoBtnListeners();
         EffectDefine.CloseEffect(effectId_light);
-        GameUI.Current?.ShowGoldEffect();
+        EffectDefine.ShowGoldEffect();
     }
 }
 
@@ -191,7 +191,7 @@ public sealed class SupplyUI : SuspendingWindow
         }
         paid = true;
         LevelManager.Instance?.ChangeGold(supplyGold);
-        GameUI.Current?.ShowGoldEffect();
+        EffectDefine.ShowGoldEffect();
         Close();
     }
 
@@ -259,7 +259,7 @@ public sealed class NewMapUI : SuspendingWindow
 
     public void btnClose_Click()
     {
-        KelpoAudio.PlayParallel(AudioDefine.ui_openClose);
+        AudioDefine.PlayAudio(AudioDefine.ui_openClose, AudioCompositeType.Parallel);
         Resume();
         Close();
     }

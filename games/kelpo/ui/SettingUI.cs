@@ -118,7 +118,7 @@ public sealed class SettingUI : SuspendingWindow
 
     public void btnClose_Click()
     {
-        KelpoAudio.PlayParallel(AudioDefine.ui_openClose);
+        AudioDefine.PlayAudio(AudioDefine.ui_openClose, AudioCompositeType.Parallel);
         Close();
     }
 }

@@ -482,7 +482,12 @@ public sealed partial class MoveControl : Component
         }
         if (ProcessControl.I.ABProcess_IsNewMoveRule() && product.ItemGroupEntity is { } home)
         {
+            var working = CurSelItemGroupEntity;
             SetGroupEntitySelect(home);
+            if (home.All_itemEntities.Count == 0 && working is not null)
+            {
+                BringBackBeside(home, working);
+            }
         }
         curGridEntity.RecallItem(product);
         AudioHelp.PlayNaqiAudio();
@@ -519,6 +524,10 @@ public sealed partial class MoveControl : Component
             return;
         }
         CurSelItemGroupEntity?.OnDeselect();
+        if (newRule && CurSelItemGroupEntity is { } old && (old.All_itemEntities.Count > 0 || basket.All_itemEntities.Count > 0))
+        {
+            SetItemGroupMove();
+        }
         CurSelItemGroupEntity = basket;
         MsgDispatcher.SendMessage(GlobalEventType.ClickItemGroupGuideComplete);
         if (curGridEntity is not null)
@@ -529,6 +538,88 @@ public sealed partial class MoveControl : Component
         if (newRule && speed <= 0)
         {
             SetItemCenter();
+        }
+    }
+
+    /// <summary>The selected basket, once emptied, goes to the end of the row so the full ones come forward.</summary>
+    public void SetItemGroupMove()
+    {
+        if (items is null || CurSelItemGroupEntity is not { All_itemEntities.Count: 0 } emptied || groupIndex.Count == 0 || RowIndexOf(emptied) == groupIndex.Count - 1)
+        {
+            return;
+        }
+        emptied.Transform.SetAsLastSibling();
+        MoveInRow(emptied, itemGroup.GetValueOrDefault(groupIndex[^1].entity), kill: false);
+    }
+
+    /// <summary>
+    /// A product taken back from an emptied basket brings that basket back beside the one the player was working
+    /// from, so its product is at hand again.
+    /// </summary>
+    private void BringBackBeside(ItemGroupEntity home, ItemGroupEntity working)
+    {
+        var i = RowIndexOf(home);
+        var j = RowIndexOf(working);
+        if (items is null || i < 0 || j < 0 || i == j || j >= groupIndex.Count - 1)
+        {
+            return;
+        }
+        var target = itemGroup.GetValueOrDefault(groupIndex[j + 1].entity);
+        var after = working.Transform.GetSiblingIndex();
+        home.Transform.SetSiblingIndex(home.Transform.GetSiblingIndex() < after ? after : after + 1);
+        MoveInRow(home, target, kill: true);
+    }
+
+    /// <summary>The basket's place in the row; the last entry wins should a basket be listed twice.</summary>
+    private int RowIndexOf(ItemGroupEntity basket)
+    {
+        var found = -1;
+        foreach (var entry in groupIndex)
+        {
+            if (entry.entity == basket)
+            {
+                found = entry.index;
+            }
+        }
+        return found;
+    }
+
+    private void MoveInRow(ItemGroupEntity basket, float x, bool kill)
+    {
+        if (kill)
+        {
+            sequence?.Kill();
+        }
+        var move = Tweens.Sequence();
+        move.Append(basket.Transform.TweenLocalMoveY(4, 0.5f));
+        move.Append(basket.Transform.TweenLocalMoveX(x, 0.5f));
+        move.AppendCallback(relayRow ??= LayOutRowAfterMove);
+        sequence = move;
+    }
+
+    private Action? relayRow;
+
+    /// <summary>After a basket's move: every basket slides to its place in the new child order, renumbered from 0.</summary>
+    private void LayOutRowAfterMove()
+    {
+        if (items is null)
+        {
+            return;
+        }
+        itemGroup.Clear();
+        groupIndex.Clear();
+        var sum = 0f;
+        foreach (var child in items.Children)
+        {
+            if (child.GameObject.GetComponent<ItemGroupEntity>() is not { } basket)
+            {
+                continue;
+            }
+            basket.OffsetX = sum;
+            itemGroup[basket] = sum;
+            groupIndex.Add(new GroupIndex(basket, groupIndex.Count));
+            basket.SetLocalPosition(true);
+            sum += basket.SizeX + ItemSpace;
         }
     }
 

@@ -471,7 +471,7 @@ public sealed class KelpoGameTests : IDisposable
     {
         var overlay = CharacterInfoUI.Current!;
         var point = Fighter(new GridIndex(1, 2)).ShowPoint;
-        var at = overlay.WorldToLocal(point);
+        var at = GameDefine.WorldPosToUI(point);
         overlay.ShowHurt(point, 12500);
         overlay.ShowHurt(point, 12500);
         var shown = overlay.objHurtPat.Transform.Children.Select(static c => (RectTransform)c).Where(static c => c.GameObject.ActiveSelf).ToList();

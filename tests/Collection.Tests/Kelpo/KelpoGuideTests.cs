@@ -1,4 +1,5 @@
 using Engine;
+using Proj_kelpo;
 using GameFrame;
 using Proj_kelpo.Config;
 using Proj_kelpo.Fight;
@@ -41,6 +42,32 @@ public sealed class KelpoGuideTests : IDisposable
             window.Close();
         }
         world.Host.RunFrames(40);
+    }
+
+    [Fact]
+    public void TheGuidesFingerPointsAtItsButtonAndAtTheFightersItStrokesBetween()
+    {
+        Guide.FightOver();
+        Guide.CheckGuideGameUI();
+        world.Host.RunFrames(2);
+        var button = Hud.BtnAddUnMove_Gold;
+        // The finger's point sits 0.3 x (width, -height) from the button's centre, so it rests on the button.
+        var finger = UIGeometry.ScreenCentre(Hud.imgGuideFinger.GameObject);
+        var target = UIGeometry.ScreenCentre(button.GameObject);
+        var size = UIGeometry.ScreenRect(button, button.GameObject.GetComponentInParent<Canvas>()).Size;
+        Assert.InRange(finger.X - target.X, (0.3f * size.X) - 2f, (0.3f * size.X) + 2f);
+        Assert.InRange(target.Y - finger.Y, (0.3f * size.Y) - 2f, (0.3f * size.Y) + 2f);
+
+        Progress.ChangeGold(1000);
+        GameUI.BuyGold(CharacterType.UnMovableAttacker);
+        var walker = FightControl.I.GetCharacterByGrid(new GridIndex(1, 2))!;
+        var seen = UIGeometry.WorldToScreenPoint(LevelControl.I.LevelCamera, walker.Position);
+        var point = Hud.GetGuideFingerUIPos()[0];
+        // Back from the UI root's units to the screen: the point the level camera sees the walker at.
+        var root = GameDefine.UIRoot!;
+        var back = UIGeometry.WorldToScreenPoint(GameDefine.UICamera, root.Transform.TransformPoint(new System.Numerics.Vector3(point, 0)));
+        Assert.InRange(System.Numerics.Vector2.Distance(back, seen), 0f, 1.5f);
+        Assert.Equal(point, GameDefine.ScreenPointToLocalUI(seen));
     }
 
     [Fact]

@@ -139,7 +139,7 @@ public sealed class MenuTextTableTests : IDisposable
     [InlineData("SettingUI_ON", ELangType.ZH_CN, "ON")]
     [InlineData("SettingUI_Title", ELangType.Po, "CONFIGURAÇÕES")]
     [InlineData("SettingUI_Vibra", ELangType.Th, "โหมดสั่น")]
-    [InlineData("MainUI_VYMO", ELangType.Fr, "Storm the Keepe")]
+    [InlineData("MainUI_VYMO", ELangType.Fr, "Storm the Keep")]
     [InlineData("MainUI_KELPO", ELangType.JA, "Fuse Foreman")]
     [InlineData("NoSuchKey", ELangType.EN, "NoSuchKey")]
     public void KeysReadTheirLanguageColumnWithEnglishForTheRest(string key, ELangType language, string expected)

@@ -189,34 +189,56 @@ public sealed class SoundMixingTests : IDisposable
     [Fact]
     public void ThreeChannelsPlayThreeOfFourQuickRequestsAndAFreedChannelPlaysAgain()
     {
-        GlobalData.SoundGameVolume = 0.5f;
-        var mixer = new GameObject("Mixer").AddComponent<SoundMixing>();
-        var clip = SoundSynth.ToClip(SoundSynth.Tone(440, 1f), "beep");
-        mixer.audioSources = [.. Enumerable.Range(0, 3).Select(i => Source(mixer.GameObject, clip))];
-        scratch.Host.RunFrame();
+        GlobalData.SoundGameVolume = 1f;
+        var mixer = Mixer(3);
 
         for (var i = 0; i < 4; i++)
         {
             mixer.PlaySound();
         }
         Assert.All(mixer.audioSources, static s => Assert.True(s.IsPlaying));
+        // 0.35 s after the first request the first channel is free again.
         scratch.Host.RunFrames(21);
         mixer.audioSources[0].Stop();
         mixer.PlaySound();
 
         Assert.True(mixer.audioSources[0].IsPlaying);
-        Assert.Equal(0.5f, mixer.audioSources[0].Volume);
-        GlobalData.SoundGameVolume = 0;
-        scratch.Host.RunFrames(21);
-        mixer.audioSources[0].Stop();
+        Assert.False(mixer.IsBusy(1));
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0f)]
+    [InlineData(0.99f)]
+    public void BelowFullSoundNothingPlaysButTheChannelIsStillTaken(float volume)
+    {
+        GlobalData.SoundGameVolume = volume;
+        var mixer = Mixer(2);
+
         mixer.PlaySound();
-        Assert.False(mixer.audioSources[0].IsPlaying);
-        Assert.True(mixer.IsBusy(0));
+        mixer.PlaySound();
+        mixer.PlaySound();
+
+        Assert.All(mixer.audioSources, static s => Assert.False(s.IsPlaying));
+        Assert.True(mixer.IsBusy(0) && mixer.IsBusy(1));
+        scratch.Host.RunFrames(21);
+        Assert.False(mixer.IsBusy(0));
+    }
+
+    private SoundMixing Mixer(int channels)
+    {
+        var mixer = new GameObject("Mixer").AddComponent<SoundMixing>();
+        var clip = SoundSynth.ToClip(SoundSynth.Tone(440, 1f), "beep");
+        mixer.audioSources = [.. Enumerable.Range(0, channels).Select(_ => Source(mixer.GameObject, clip))];
+        scratch.Host.RunFrame();
+        return mixer;
     }
 
     private static AudioSource Source(GameObject go, AudioClip clip)
     {
+        // Silent until the mixer starts it.
         var source = go.AddComponent<AudioSource>();
+        source.PlayOnStart = false;
         source.Clip = clip;
         return source;
     }

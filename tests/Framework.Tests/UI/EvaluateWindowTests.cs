@@ -43,6 +43,27 @@ public sealed class EvaluateWindowTests : IDisposable
     }
 
     [Fact]
+    public void TheStarsAreEmptySlotsToTapAndFilledStarsOnceChosen()
+    {
+        EvaluateUI.ShowEvaluateUI("2.5", null);
+        var window = EvaluateUI.Current!;
+
+        var slots = Stars(window.Outlet("NoChoise")!);
+        var chosen = Stars(window.Outlet("Choise")!);
+        Assert.Equal(5, slots.Length);
+        Assert.Equal(5, chosen.Length);
+        // The star's middle is clear on a slot and painted on a chosen star; a tip of the star is painted on both.
+        Assert.All(slots, static s => Assert.True(Middle(s) < 0.1f, "a slot is filled"));
+        Assert.All(chosen, static s => Assert.True(Middle(s) > 0.9f, "a chosen star is empty"));
+        Assert.All(slots.Concat(chosen), static s => Assert.True(s.Texture.GetPixel(s.Texture.Width / 2, 12).A > 0.5f, "no star's tip"));
+    }
+
+    private static Sprite[] Stars(GameObject panel) =>
+        [.. panel.Transform.Children.Select(static c => c.GameObject.GetComponent<Image>()?.Sprite ?? throw new Xunit.Sdk.XunitException(c.GameObject.Name + " shows no picture"))];
+
+    private static float Middle(Sprite star) => star.Texture.GetPixel(star.Texture.Width / 2, (int)(star.Texture.Height * 0.53f)).A;
+
+    [Fact]
     public void OverAnOpenWindowAClickedStarBelowTheThresholdShowsTheChoiceAndFalseCloses()
     {
         // A game window under the prompt, its button right below the middle star.
