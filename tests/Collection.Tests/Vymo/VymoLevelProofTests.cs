@@ -174,6 +174,32 @@ public sealed class VymoLayoutVarietyTests
     }
 }
 
+/// <summary>From level 30 on every layout gives the computer camps the start or the growth over the player.</summary>
+public sealed class VymoLayoutDifficultyTests
+{
+    private static readonly string Config = Path.Combine(AppContext.BaseDirectory, "../../../../../content/games/vymo/Data");
+
+    [Fact]
+    public void From_level_30_the_computer_camps_start_ahead_or_grow_faster()
+    {
+        using var levels = JsonDocument.Parse(File.ReadAllText(Path.Combine(Config, "Config", "LevelConfig.json")));
+        using var dispatch = JsonDocument.Parse(File.ReadAllText(Path.Combine(Config, "Config", "DispatchConfig.json")));
+        // Milliseconds per soldier grown in a tower's first stage, by dispatch row.
+        var growth = dispatch.RootElement.GetProperty("Datas").EnumerateArray().ToDictionary(r => r.GetProperty("id").GetInt32(), r => r.GetProperty("Stage1")[2].GetInt32());
+        foreach (var row in levels.RootElement.GetProperty("Datas").EnumerateArray().Where(r => r.GetProperty("id").GetInt32() >= 30))
+        {
+            var scene = row.GetProperty("SceneId").GetInt32();
+            using var layout = JsonDocument.Parse(File.ReadAllText(Path.Combine(Config, "LevelCfg", $"Level_{scene}.Json")));
+            var towers = layout.RootElement.GetProperty("StarInfoCfgs").EnumerateArray().Select(t => (Camp: t.GetProperty("CampID").GetInt32(), Start: t.GetProperty("StartScore").GetInt32(), Growth: growth[t.GetProperty("DispathchID").GetInt32()])).ToList();
+            var mine = towers.Where(t => t.Camp == 1).ToList();
+            var theirs = towers.Where(t => t.Camp >= 2).ToList();
+            var ahead = theirs.Sum(t => t.Start) > mine.Sum(t => t.Start);
+            var faster = theirs.Where(t => t.Camp <= 4).Select(t => t.Growth).DefaultIfEmpty(int.MaxValue).Max() < mine.Min(t => t.Growth);
+            Assert.True(ahead || faster, $"level {row.GetProperty("id").GetInt32()} (layout {scene}): the computer camps start with {theirs.Sum(t => t.Start)} against {mine.Sum(t => t.Start)} and grow no faster");
+        }
+    }
+}
+
 /// <summary>From level 30 on the computer camps punish a player who never moves: every layout is lost by waiting.</summary>
 public sealed class VymoIdlePlayerTests(ITestOutputHelper output) : IDisposable
 {

@@ -17,7 +17,7 @@ public sealed class VymoLayouts : ITableSet
     public static readonly int[] StepGrade = [0, 6, 7, 8, 9];
 
     /// <summary>From this step on computer towers grow by the quicker dispatch rows (their own id + this).</summary>
-    public const int FastGrowthStep = 2;
+    public const int FastGrowthStep = 1;
 
     public const int FastDispatchOffset = 4;
 

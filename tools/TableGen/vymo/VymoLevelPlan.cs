@@ -4,8 +4,8 @@ namespace TableGen.Vymo;
 /// Which map each level plays, at which difficulty step, and the layout file (scene number) that makes of it.
 /// Levels 0-2 play the tutorial maps; every tenth level from 10 a boss, the five in turn; every other level the
 /// next battle map in a ring of 36, so a map comes back only after 40 levels (36 battles and 4 bosses). The step
-/// rises with the level's speed band: from level 30 the computer camps start ahead and only attacking AI grades
-/// play, from 70 their towers also grow faster, from 140 and 210 their AI acts sooner and more often.
+/// rises with the level's speed band: from level 30 the computer camps start with larger garrisons, grow faster and
+/// play only attacking AI grades; from 70, 140 and 210 their garrisons grow and their AI acts sooner and more often.
 /// Scene numbers are given in the order levels first meet a (map, step) pair.
 /// </summary>
 public static class VymoLevelPlan
