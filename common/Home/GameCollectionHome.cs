@@ -50,12 +50,19 @@ public sealed class GameCollectionHome : Component
     {
         view = root;
         var screen = GameObject.AddComponent<ShouYe>();
-        screen.btnSetting = UIFactory.CreateButton("BtnSetting", view, new Vector2(120, 120), sprite: PlaceholderArt.Badge(IconShape.Circle, 'S', 96, new Color(0.35f, 0.4f, 0.6f), Color.White));
+        screen.btnSetting = UIFactory.CreateButton("BtnSetting", view, new Vector2(120, 120), sprite: PlaceholderArt.Icon(IconShape.Circle, 96, new Color(0.35f, 0.4f, 0.6f)));
+        UIFactory.CreateImage("Gear", screen.btnSetting.Transform, new Vector2(78, 78), Color.White, PlaceholderArt.Icon(IconShape.Gear, 96, Color.White)).RaycastTarget = false;
         Corner(screen.btnSetting.RectTransform, new Vector2(1, 1), new Vector2(-90, -90));
         BuildAgeBadge();
         BuildBuildStamp();
         screen.antiAddiction = BuildNotice();
         BuildSettingsPanel(screen);
+        if (view.Find("Title")?.GetComponent<Text>() is { } title && view.Find("Subtitle")?.GetComponent<Text>() is { } subtitle)
+        {
+            var localised = title.GameObject.AddComponent<HomeTitle>();
+            localised.Subtitle = subtitle;
+            localised.Refresh();
+        }
         Screen = screen;
     }
 
@@ -114,10 +121,16 @@ public sealed class GameCollectionHome : Component
         shade.RectTransform.Stretch();
         screen.pauseUI = shade.GameObject;
         var panel = UIFactory.CreateImage("Panel", shade.Transform, new Vector2(860, 1400), PanelColour, PlaceholderArt.Panel(64, 20, Color.White, Color.White));
-        var title = UIFactory.CreateText("Title", panel.Transform, "Settings", 72, new Vector2(700, 110), Color.White, position: new Vector2(0, 600));
+        var title = UIFactory.CreateText("Title", panel.Transform, "Settings", 72, new Vector2(700, 110), Color.White);
+        Corner(title.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -100));
         Localise(title, "SettingUI_Title");
-        // Rows stack from the top; a host page the host keeps closed hides its button and leaves no gap.
-        var rows = UIFactory.CreateRect("Rows", panel.Transform, new Vector2(740, 1120), new Vector2(0, -60));
+        // Rows stack from the top; a host page the host keeps closed hides its button and leaves no gap, and the
+        // panel ends below the last row shown.
+        var rows = UIFactory.CreateRect("Rows", panel.Transform, new Vector2(740, 1120));
+        rows.AnchorMin = rows.AnchorMax = new Vector2(0.5f, 1);
+        rows.Pivot = new Vector2(0.5f, 1);
+        rows.AnchoredPosition = new Vector2(0, -200);
+        panel.GameObject.AddComponent<PanelFitsRows>().Rows = rows;
         var stack = rows.GameObject.AddComponent<VerticalLayoutGroup>();
         stack.Spacing = 28;
         stack.ChildAlignment = TextAnchor.UpperCenter;
@@ -192,7 +205,8 @@ public sealed class GameCollectionHome : Component
         banner.AnchorMin = new Vector2(0, 1);
         banner.AnchorMax = new Vector2(1, 1);
         banner.Pivot = new Vector2(0.5f, 1);
-        banner.AnchoredPosition = new Vector2(0, -190);
+        // Between the title and the first game button: the scrolling line never runs over a caption.
+        banner.AnchoredPosition = new Vector2(0, -470);
         banner.GameObject.AddComponent<RectMask2D>();
         var text = UIFactory.CreateText("AntiAddictionTxt", banner, string.Empty, 34, new Vector2(3200, 56), Color.White, TextAnchor.MiddleLeft);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
@@ -234,7 +248,36 @@ internal static class HomeLanguage
         (ELangType.EN, "English"), (ELangType.SP, "Español"), (ELangType.Po, "Português"), (ELangType.Fr, "Français"), (ELangType.Th, "ไทย"), (ELangType.ZH_CN, "中文"),
     ];
 
-    public static string CurrentName => Choices.FirstOrDefault(c => c.Language == LangModule.LangTypeStatic).Name ?? LangModule.LangTypeStatic.ToString();
+    /// <summary>Languages a game may have chosen that the button does not step through.</summary>
+    private static readonly (ELangType Language, string Name)[] OtherNames = [(ELangType.ZH_TW, "繁體中文"), (ELangType.JA, "日本語"), (ELangType.KO, "한국어")];
+
+    /// <summary>English names of the languages, for a language no installed face draws.</summary>
+    private static readonly Dictionary<ELangType, string> EnglishNames = new()
+    {
+        [ELangType.SP] = "Spanish",
+        [ELangType.Po] = "Portuguese",
+        [ELangType.Fr] = "French",
+        [ELangType.Th] = "Thai",
+        [ELangType.ZH_CN] = "Chinese",
+        [ELangType.ZH_TW] = "Traditional Chinese",
+        [ELangType.JA] = "Japanese",
+        [ELangType.KO] = "Korean",
+    };
+
+    /// <summary>The chosen language in its own words; in English when no installed face draws them, as the texts fall back.</summary>
+    public static string CurrentName
+    {
+        get
+        {
+            var language = LangModule.LangTypeStatic;
+            var own = Choices.Concat(OtherNames).FirstOrDefault(c => c.Language == language).Name;
+            if (own is null)
+            {
+                return EnglishNames.GetValueOrDefault(language, language.ToString());
+            }
+            return TextMetrics.Covers(own) ? own : EnglishNames.GetValueOrDefault(language, own);
+        }
+    }
 
     public static void Next()
     {
@@ -249,6 +292,79 @@ internal static class HomeLanguage
         Prefs.SetInt(LangModule.ChoiceKey, (int)next);
         Prefs.Save();
         LangHost.RefreshTexts();
+    }
+}
+
+/// <summary>
+/// Keeps the settings panel as tall as the rows it shows: its title above them, a margin below the last; a row the
+/// host keeps hidden takes no room.
+/// </summary>
+internal sealed class PanelFitsRows : Component
+{
+    private const float Above = 200f;
+    private const float Below = 60f;
+
+    public RectTransform? Rows { get; set; }
+
+    protected override void OnLateUpdate()
+    {
+        if (Rows is null || Transform is not RectTransform panel || Rows.GameObject.GetComponent<VerticalLayoutGroup>() is not { } stack)
+        {
+            return;
+        }
+        var content = 0f;
+        var shown = 0;
+        foreach (var child in Rows.Children)
+        {
+            if (child.GameObject.ActiveSelf && child is RectTransform row)
+            {
+                content += row.Size.Y;
+                shown++;
+            }
+        }
+        content += Math.Max(0, shown - 1) * stack.Spacing;
+        var height = Above + content + Below;
+        if (MathF.Abs(panel.SizeDelta.Y - height) > 0.5f)
+        {
+            panel.SizeDelta = new Vector2(panel.SizeDelta.X, height);
+            Rows.SizeDelta = new Vector2(Rows.SizeDelta.X, content);
+        }
+    }
+}
+
+/// <summary>
+/// The menu's title in the chosen language: Chinese with its English subtitle, or the menu's languages' own words
+/// (English for the others) with no subtitle under it.
+/// </summary>
+internal sealed class HomeTitle : Component, IUILang
+{
+    private static readonly Dictionary<ELangType, string> Titles = new()
+    {
+        [ELangType.SP] = "Colección de juegos",
+        [ELangType.Po] = "Coleção de jogos",
+        [ELangType.Fr] = "Collection de jeux",
+        [ELangType.Th] = "รวมเกม",
+    };
+
+    public Text? Subtitle { get; set; }
+
+    public string Key => "MainUI_Title";
+
+    public string Value => GetComponent<Text>()?.Content ?? string.Empty;
+
+    protected override void OnEnabled() => Refresh();
+
+    public void Refresh()
+    {
+        if (GetComponent<Text>() is not { } title || Subtitle is null)
+        {
+            return;
+        }
+        var language = LangModule.LangTypeStatic;
+        var chinese = language is ELangType.ZH_CN or ELangType.ZH_TW && TextMetrics.Covers("游戏合集");
+        var own = Titles.GetValueOrDefault(language, "Game Collection");
+        title.Content = chinese ? "游戏合集" : TextMetrics.Covers(own) ? own : "Game Collection";
+        Subtitle.Content = chinese ? "Game Collection" : string.Empty;
     }
 }
 

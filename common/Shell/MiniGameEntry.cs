@@ -152,6 +152,11 @@ public abstract class MiniGameEntry : Component
         AppName = GlobalData.MineAppName;
         AppSetting.MineGameName = AppName;
         GameObject.KeepAcrossScenes(GameObject);
+        LiveTexts.Install();
+        // Every game may dock a banner: its place is kept from the start, so the screen never moves under a tap.
+        World.Current.ReservedStrip = DockedStrip.BannerPlace(World.Current);
+        // Saved progress found unreadable while the game comes up is told on its first screen, not under the curtain.
+        ProgressReadNotice.HoldForScreen();
         GameFrameEntry.Initialize(GameFrameEntry.GetModule<VersionMondule>(), () =>
         {
             Say("VersionMondule初始化完成");
@@ -261,6 +266,10 @@ public abstract class MiniGameEntry : Component
         if (IsInitialize)
         {
             GameFrameEntry.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+            if (ProgressReadNotice.HeldForScreen && TourSteps.IsFirstScreenUp && TransitionAnima.I.Alpha <= 0f)
+            {
+                ProgressReadNotice.ScreenUp();
+            }
         }
     }
 
@@ -302,6 +311,8 @@ public abstract class MiniGameEntry : Component
         Say("客户端逻辑退出完成，开始释放资源");
         AudioManager.Instance.Destroy();
         IsDestory = true;
+        World.Current.ReservedStrip = null;
+        ProgressReadNotice.ScreenUp();
         Releasing();
         EngineObject.Destroy(GameObject);
         // Routines and per-frame handles the game left on the update driver go with it; the next user makes a new one.
