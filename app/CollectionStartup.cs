@@ -46,7 +46,7 @@ public static class CollectionStartup
         var path = Path.Combine(streamingAssetsPath, GameConst.GameInfoFileName);
         try
         {
-            var rows = File.Exists(path) ? JsonRecord.FromJson<List<GameInfo>>(File.ReadAllText(path)) : null;
+            var rows = File.Exists(path) ? ContentJson.FromJson<List<GameInfo>>(File.ReadAllText(path)) : null;
             return rows?.Select(static r => r?.GameName).OfType<string>().Where(PathGuard.IsPlainName).ToList() ?? [];
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)

@@ -30,6 +30,10 @@ public class JsonReaderBenchmarks
 
     [Benchmark]
     public int FrameworkReader() => Json.ToObject(text)?.Count ?? -1;
+
+    /// <summary>The same read held to one whole value, as the app's own files are.</summary>
+    [Benchmark]
+    public int FrameworkReaderWhole() => Json.ToObjectWhole(text, out _)?.Count ?? -1;
 }
 
 public enum JsonShape

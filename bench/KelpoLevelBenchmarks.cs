@@ -18,6 +18,9 @@ public class KelpoLevelBenchmarks
 
     /// <summary>Whether the quick measure lists the allocating types.</summary>
     public static bool Types { get; set; }
+
+    /// <summary>Whether the quick measure lists the canvases drawn mid-fight.</summary>
+    public static bool ListCanvases { get; set; }
     private SceneSession? session;
 
     [GlobalSetup]
@@ -35,10 +38,70 @@ public class KelpoLevelBenchmarks
     /// <summary>Back on the arranging screen of <see cref="Level"/> with the fixed army.</summary>
     public static void Prepare(SceneSession s)
     {
+        LeaveEndScreen(s);
         Restart();
         s.Host.RunUntil(IsArranging, 600);
         Arm();
-        s.Host.RunFrames(2);
+        // Buying the army unlocks fighters, and a won level may open a new map: each opens its notice, which the
+        // player closes before the fight.
+        for (var frame = 0; frame < 120; frame++)
+        {
+            s.Host.RunFrame();
+            if (PressIfShown("NewCharacterUI", "btnClose") || PressIfShown("NewMapUI", "btnClose"))
+            {
+                frame = 0;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Leaves an open victory or defeat screen as a player does, by its own button, and waits until it has closed: a
+    /// fight measured after it then draws none of that screen.
+    /// </summary>
+    public static void LeaveEndScreen(SceneSession s)
+    {
+        LevelEndUI? open = VictoryUI.Current is { IsClosed: false } won ? won : FailUI.Current is { IsClosed: false } lost ? lost : null;
+        if (open is null)
+        {
+            return;
+        }
+        // The next button shows a moment after the screen opens, as the player sees it.
+        s.Host.RunUntil(() => open.IsOpened, 600);
+        s.Host.RunFrames((int)MathF.Ceiling(Proj_kelpo.GameDefine.UI_Next_ShowTime * 60f) + 2);
+        DismissRatingPrompt();
+        open.btnRestart_Click();
+        s.Host.RunUntil(() => open.IsClosed, 600);
+        DismissRatingPrompt();
+    }
+
+    /// <summary>The rating prompt that a victory may open, left by its "not now" button.</summary>
+    private static void DismissRatingPrompt()
+    {
+        foreach (var name in (string[])["NewBtnNext", "NewBtnFasle", "btnWait", "btnXwNo"])
+        {
+            if (PressIfShown("EvaluateUI", name))
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Presses the named button of a shown screen (active and not scaled away); whether there was one.</summary>
+    private static bool PressIfShown(string screen, string button)
+    {
+        if (Engine.GameObject.Find(screen) is not { } root || Engine.UIRenderer.IsCollapsed(root.Transform))
+        {
+            return false;
+        }
+        foreach (var candidate in root.GetComponentsInChildren<Engine.Button>())
+        {
+            if (candidate.GameObject.Name == button && !Engine.UIRenderer.IsCollapsed(candidate.Transform))
+            {
+                candidate.OnClick.Invoke();
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Opens the arranging screen of <see cref="Level"/> again (the first step of <see cref="Prepare"/>).</summary>
@@ -90,6 +153,10 @@ public class KelpoLevelBenchmarks
                     Console.WriteLine($"  {type}: {total / 120} B per frame");
                 }
                 frames += 120;
+                if (ListCanvases)
+                {
+                    DrawnCanvases.Print("mid-fight");
+                }
                 continue;
             }
             s.Host.RunFrame();

@@ -6,7 +6,8 @@ namespace Bench;
 /// The benchmarks (BenchmarkDotNet: <c>--filter '*'</c> and its other options), or one of the quick measures:
 /// <c>alloc</c> prints the headless bytes and milliseconds per frame of every screen; <c>list</c> the bytes per frame
 /// of scrolling the ListDemo's rows and the types that take them; <c>server</c> loads the local
-/// game server with 50 clients and prints requests per second and latencies; <c>window</c> compares each screen's
+/// game server with 50 clients and prints requests per second and latencies (<c>server --large</c>: 20 clients
+/// alone and beside a player holding 10,000 keys, in paired rounds); <c>window</c> compares each screen's
 /// CPU time per frame in the window with a bare raylib loop drawing as much; <c>kelpo</c> fights a kelpo level and prints
 /// its speed against real time and its allocation per frame (<c>--fights N</c>: N fights at each time scale);
 /// <c>texts</c> the cost of number texts changing every frame, set as strings and as kept characters.
@@ -65,6 +66,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "kelpo")
         {
             KelpoLevelBenchmarks.Types = args.Contains("--types");
+            KelpoLevelBenchmarks.ListCanvases = args.Contains("--canvases");
             var fights = Array.IndexOf(args, "--fights") is var at and > 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var n) ? n : 3;
             return KelpoLevelBenchmarks.Report(fights);
         }
@@ -85,12 +87,53 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "server")
         {
-            return RunServerLoad().GetAwaiter().GetResult();
+            return args.Contains("--large") ? RunLargePlayerRounds().GetAwaiter().GetResult() : RunServerLoad().GetAwaiter().GetResult();
         }
         var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         // A benchmark that threw or failed to build fails the run, so CI notices one that rotted.
         var failed = summaries.Any(static s => s.HasCriticalValidationErrors || s.Reports.Any(static r => !r.Success));
         return failed ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Whether one player holding 10,000 keys slows 20 others: on one server, rounds of two runs of the 20 clients,
+    /// alone and while the large player reads all its keys, writes a thousand and reads those back, the order of the
+    /// two turned every round so that neither always runs on a warmer or quieter machine. Loopback only, 3 s a run.
+    /// </summary>
+    private static async Task<int> RunLargePlayerRounds()
+    {
+        const int Clients = 20;
+        const int Rounds = 6;
+        var run = TimeSpan.FromSeconds(3);
+        await using var load = await ServerLoad.StartAsync(Clients, 10_000);
+        await load.RunBesideLargePlayerAsync(TimeSpan.FromSeconds(1), largePlayer: true);
+        Console.WriteLine("| round | alone requests/s | p50 ms | p99 ms | beside it requests/s | p50 ms | p99 ms | ratio | large player's requests/s |");
+        Console.WriteLine("| ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        var ratios = new List<double>();
+        for (var round = 1; round <= Rounds; round++)
+        {
+            (double Rps, double P50, double P99, int) alone = default, beside = default;
+            var largeRequests = 0;
+            foreach (var withLarge in round % 2 == 0 ? new[] { true, false } : [false, true])
+            {
+                var result = await load.RunBesideLargePlayerAsync(run, withLarge);
+                if (withLarge)
+                {
+                    beside = result;
+                    largeRequests = load.LargePlayerRequests;
+                }
+                else
+                {
+                    alone = result;
+                }
+            }
+            var ratio = beside.Rps / alone.Rps;
+            ratios.Add(ratio);
+            Console.WriteLine($"| {round} | {alone.Rps:F0} | {alone.P50:F1} | {alone.P99:F1} | {beside.Rps:F0} | {beside.P50:F1} | {beside.P99:F1} | {ratio:F2} | {largeRequests / run.TotalSeconds:F0} |");
+        }
+        ratios.Sort();
+        Console.WriteLine($"median ratio {ratios[ratios.Count / 2]:F2} (lowest {ratios[0]:F2}, highest {ratios[^1]:F2})");
+        return 0;
     }
 
     /// <summary>10, 50 and 200 clients, then 50 beside a player holding 10,000 keys; the figures are the clients' own.</summary>

@@ -17,6 +17,7 @@ public sealed class ServerLoad : IAsyncDisposable
     private readonly string folder;
     private readonly (string Token, int Client)[] clients;
     private string? largeToken;
+    private int largeKeys;
 
     private ServerLoad(string folder, GameServerHost host, (string, int)[] clients)
     {
@@ -56,6 +57,7 @@ public sealed class ServerLoad : IAsyncDisposable
     {
         var data = await SendAsync("/auth/login", JsonSerializer.Serialize(new { userId = "bench-large", deviceID = "device-large" }), null);
         largeToken = data.GetProperty("data").GetProperty("token").GetString()!;
+        largeKeys = keys;
         for (var from = 0; from < keys; from += 1000)
         {
             var batch = Enumerable.Range(from, Math.Min(1000, keys - from)).ToDictionary(static i => "key" + i, static i => "value " + i);
@@ -104,6 +106,41 @@ public sealed class ServerLoad : IAsyncDisposable
         return count;
     }
 
+    /// <summary>Requests the large player made in the last <see cref="RunBesideLargePlayerAsync"/>.</summary>
+    public int LargePlayerRequests { get; private set; }
+
+    /// <summary>Keys the large player writes in one request: the most one request may name.</summary>
+    public const int LargeWriteKeys = 1000;
+
+    /// <summary>
+    /// As <see cref="RunAsync"/>, while (when <paramref name="largePlayer"/>) the large player plays as a large
+    /// player does, one request at a time: it reads all its keys, writes a thousand of them, and reads those back.
+    /// </summary>
+    public async Task<(double RequestsPerSecond, double P50, double P99, int Requests)> RunBesideLargePlayerAsync(TimeSpan duration, bool largePlayer)
+    {
+        using var stop = new CancellationTokenSource();
+        var large = largePlayer && largeToken is not null ? Task.Run(() => PlayLargeAsync(stop.Token)) : Task.FromResult(0);
+        var result = await RunClientsAsync(duration);
+        await stop.CancelAsync();
+        LargePlayerRequests = await large;
+        return result;
+    }
+
+    private async Task<int> PlayLargeAsync(CancellationToken stop)
+    {
+        var requests = 0;
+        for (var round = 0; !stop.IsCancellationRequested; round++)
+        {
+            var from = round * LargeWriteKeys % largeKeys;
+            var keys = Enumerable.Range(from, Math.Min(LargeWriteKeys, largeKeys - from)).Select(static i => "key" + i).ToList();
+            await SendAsync("/data/private/getall", "{}", largeToken);
+            await SendAsync("/data/private/update", JsonSerializer.Serialize(new { Datas = keys.ToDictionary(static k => k, k => k + " round " + round) }), largeToken);
+            await SendAsync("/data/private/get", JsonSerializer.Serialize(new { keys }), largeToken);
+            requests += 3;
+        }
+        return requests;
+    }
+
     /// <summary>One get -> update cycle of every client at once; the latencies of its requests, in milliseconds.</summary>
     public async Task<double[]> CycleAsync(int round)
     {
@@ -127,6 +164,13 @@ public sealed class ServerLoad : IAsyncDisposable
     public async Task<(double RequestsPerSecond, double P50, double P99, int Requests)> RunAsync(TimeSpan duration)
     {
         BeginLargeReads();
+        var result = await RunClientsAsync(duration);
+        LargeRequests = await EndLargeReadsAsync();
+        return result;
+    }
+
+    private async Task<(double RequestsPerSecond, double P50, double P99, int Requests)> RunClientsAsync(TimeSpan duration)
+    {
         var watch = Stopwatch.StartNew();
         var perClient = await Task.WhenAll(clients.Select(c => Task.Run(async () =>
         {
@@ -144,7 +188,6 @@ public sealed class ServerLoad : IAsyncDisposable
             return latencies;
         })));
         watch.Stop();
-        LargeRequests = await EndLargeReadsAsync();
         var all = perClient.SelectMany(static l => l).ToList();
         all.Sort();
         return (all.Count / watch.Elapsed.TotalSeconds, Percentile(all, 0.50), Percentile(all, 0.99), all.Count);

@@ -7,7 +7,8 @@ namespace CollectionHost;
 /// <summary>
 /// What the stand-in remembers across runs (remove-ads flag, counts, debug flag, first run, stored values), as
 /// key/value texts in "state.json" of its own folder beside the app's data. Every change is saved atomically; a
-/// file that does not read is moved aside and the stand-in starts fresh.
+/// file that is not one whole JSON object of texts (cut short, followed by other text) is moved aside, the
+/// stand-in starts fresh and the player is told.
 /// </summary>
 public sealed class HostState
 {
@@ -83,7 +84,8 @@ public sealed class HostState
         catch (Exception ex) when (ex is JsonException or IOException)
         {
             var kept = SafeFile.KeepAside(path);
-            Log.Warning("Desktop host: " + path + " cannot be read (" + ex.Message + "); kept as " + kept + ", starting fresh");
+            Log.Error("Desktop host: " + path + " cannot be read (" + ex.Message + "); kept as " + kept + ", starting fresh");
+            ReadFailureNotice.Notify();
         }
     }
 

@@ -26,6 +26,8 @@ public sealed class StoreOrder
 /// <summary>
 /// The simulated store's order ledger, the single truth on which orders were paid and delivered. Kept in the
 /// stand-in's own folder (atomic writes) so that an order paid just before a quit is still found on the next start.
+/// A ledger that is not one whole JSON record (cut short, followed by other text) is kept aside, the store starts
+/// empty and the player is told.
 /// </summary>
 public sealed class StoreLedger
 {
@@ -96,6 +98,7 @@ public sealed class StoreLedger
         {
             var kept = SafeFile.KeepAside(path);
             Log.Error("Desktop host: the store ledger " + path + " does not read (" + ex.Message + "); kept as " + kept + ", starting empty");
+            ReadFailureNotice.Notify();
             data = new LedgerFile();
         }
     }

@@ -1,5 +1,4 @@
 using Engine;
-using System.Text.Json;
 using GameFrame;
 
 namespace ItemModule;
@@ -17,8 +16,9 @@ internal static class ItemSaveReader
     public static ItemManagerData Read(string? text, out bool unreadable)
     {
         unreadable = false;
-        var record = IsJsonObject(text) ? Json.ToObject<ItemManagerData>(text!) : null;
+        // Only the whole text is a save: one cut short or followed by more is not read in part.
         string? shape = null;
+        var record = string.IsNullOrEmpty(text) ? null : Json.ToObjectWhole<ItemManagerData>(text, out shape);
         if (record is not null && !JsonRecord.TryFromJson<ItemManagerData>(text, out _, out shape))
         {
             // The lenient reader takes a member of the wrong kind as empty; the next save would lose what it held.
@@ -41,24 +41,6 @@ internal static class ItemSaveReader
         record.itemUserDatas = Items(record.itemUserDatas);
         record.productUserDatas = Products(record.productUserDatas);
         return record;
-    }
-
-    /// <summary>Only a whole JSON object is a save: a cut-off or foreign text is not read in part.</summary>
-    private static bool IsJsonObject(string? text)
-    {
-        if (string.IsNullOrEmpty(text))
-        {
-            return false;
-        }
-        try
-        {
-            using var document = JsonDocument.Parse(text);
-            return document.RootElement.ValueKind == JsonValueKind.Object;
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
     }
 
     private static List<ItemUserData> Items(List<ItemUserData>? saved)

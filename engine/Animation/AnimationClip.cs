@@ -146,7 +146,7 @@ public sealed class AnimationClip
     /// <summary>A clip from its JSON form, or null (with a log line) when the text is not one.</summary>
     public static AnimationClip? FromJson(string text)
     {
-        if (!JsonRecord.TryFromJson<AnimationClip>(text, out var clip, out var error) || clip is null)
+        if (!ContentJson.TryFromJson<AnimationClip>(text, out var clip, out var error) || clip is null)
         {
             Log.Warning($"Animation clip data is not valid: {error}");
             return null;

@@ -50,14 +50,14 @@ public static class AssetLoaders
         {
             return Sprite.FromTexture(texture);
         }
-        var m = JsonRecord.FromJson<SpriteMeta>(TextAsset.DecodeUtf8(meta)) ?? new SpriteMeta();
+        var m = ContentJson.FromJson<SpriteMeta>(TextAsset.DecodeUtf8(meta)) ?? new SpriteMeta();
         return new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), m.PivotVector, m.pixelsPerUnit, m.BorderVector) { Name = c.Name };
     }
 
     /// <summary>An atlas file: {"texture": "sheet.png", "sprites": [{"name", "x", "y", "w", "h", "pivot": [x, y], "border": [l, b, r, t]}]}.</summary>
     private static SpriteAtlas? ReadAtlas(AssetReadContext c)
     {
-        var def = JsonRecord.FromJson<AtlasFile>(TextAsset.DecodeUtf8(c.Bytes));
+        var def = ContentJson.FromJson<AtlasFile>(TextAsset.DecodeUtf8(c.Bytes));
         if (def is null || string.IsNullOrEmpty(def.texture))
         {
             Log.Error($"Atlas '{c.Path}' names no texture.");
@@ -84,7 +84,7 @@ public static class AssetLoaders
 
     private static Material? ReadMaterial(AssetReadContext c)
     {
-        var def = JsonRecord.FromJson<MaterialFile>(TextAsset.DecodeUtf8(c.Bytes)) ?? new MaterialFile();
+        var def = ContentJson.FromJson<MaterialFile>(TextAsset.DecodeUtf8(c.Bytes)) ?? new MaterialFile();
         var material = new Material(def.shader) { Name = c.Name };
         if (Color.TryParseHtml(def.color, out var color))
         {
@@ -146,5 +146,5 @@ public sealed class AssetFormatException(string message, Exception? inner = null
 
 internal static class JsonElements
 {
-    public static JsonDocument Parse(string text) => JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+    public static JsonDocument Parse(string text) => ContentJson.Parse(text);
 }

@@ -52,7 +52,7 @@ public sealed class AssetBundleManifest : Asset
 
     public static AssetBundleManifest FromJson(string json)
     {
-        var file = JsonRecord.FromJson<ManifestFile>(json) ?? new ManifestFile();
+        var file = ContentJson.FromJson<ManifestFile>(json) ?? new ManifestFile();
         return new AssetBundleManifest(file.bundles ?? []);
     }
 

@@ -16,6 +16,7 @@ public sealed class World
     private static World? current;
 
     private readonly List<Component> live = [];
+    private readonly ComponentRegistries registries = new();
     // The live components whose type has a body for a phase, each a subsequence of `live` in its order: the loop
     // walks only these, and calls them exactly as a walk of `live` would (a phase without a body is a no-op).
     private readonly List<Component> fixedUpdaters = [];
@@ -475,11 +476,12 @@ public sealed class World
         where T : class
     {
         list.Clear();
-        foreach (var c in live)
+        // Only the components of that type, from the registry kept as they go live: no walk over every component.
+        foreach (var c in registries.Of<T>(live))
         {
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy))
+            if (!c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy))
             {
-                list.Add(t);
+                list.Add(System.Runtime.CompilerServices.Unsafe.As<T>(c));
             }
         }
     }
@@ -551,6 +553,7 @@ public sealed class World
         if (liveDirty)
         {
             live.RemoveAll(static c => c.IsDestroyed);
+            registries.RemoveDestroyed();
             fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
             updaters.RemoveAll(static c => c.IsDestroyed);
             lateUpdaters.RemoveAll(static c => c.IsDestroyed);
@@ -822,6 +825,7 @@ public sealed class World
     private void AddLive(Component c)
     {
         live.Add(c);
+        registries.Add(c);
         var phases = ComponentPhaseTable.Of(c.GetType());
         if ((phases & ComponentPhases.Fixed) != 0)
         {

@@ -7,10 +7,18 @@ namespace Engine;
 /// JSON of plain records: public fields (and properties) in declaration order; members missing from the text keep
 /// the defaults the record's constructor gave them. Unknown members are ignored.
 /// </summary>
+/// <remarks>
+/// Reading is strict, for the app's own files and the server's answers: one complete JSON value with nothing after
+/// it, no comments, no trailing commas, so a save cut short or followed by other text is turned away rather than
+/// read as less. Shipped content is read with <see cref="ContentJson"/>'s leniency instead.
+/// </remarks>
 public static class JsonRecord
 {
-    private static readonly JsonSerializerOptions Compact = Create(false);
-    private static readonly JsonSerializerOptions Indented = Create(true);
+    private static readonly JsonSerializerOptions Compact = Create(indented: false, lenient: false);
+    private static readonly JsonSerializerOptions Indented = Create(indented: true, lenient: false);
+
+    /// <summary>The options of shipped content: comments skipped and trailing commas read.</summary>
+    internal static readonly JsonSerializerOptions Lenient = Create(indented: false, lenient: true);
 
     public static string ToJson(object? value, bool prettyPrint = false) =>
         value is null ? string.Empty : JsonSerializer.Serialize(value, value.GetType(), prettyPrint ? Indented : Compact);
@@ -21,7 +29,9 @@ public static class JsonRecord
     public static object? FromJson(string text, Type type) => JsonSerializer.Deserialize(text, type, Compact);
 
     /// <summary>Reads a record without throwing; null (and the reason) when the text is not a valid record.</summary>
-    public static bool TryFromJson<T>(string? text, out T? value, out string? error)
+    public static bool TryFromJson<T>(string? text, out T? value, out string? error) => TryFromJson(text, Compact, out value, out error);
+
+    internal static bool TryFromJson<T>(string? text, JsonSerializerOptions options, out T? value, out string? error)
     {
         value = default;
         error = null;
@@ -32,7 +42,7 @@ public static class JsonRecord
         }
         try
         {
-            value = FromJson<T>(text);
+            value = JsonSerializer.Deserialize<T>(text, options);
             return value is not null;
         }
         catch (JsonException ex)
@@ -47,13 +57,13 @@ public static class JsonRecord
         }
     }
 
-    private static JsonSerializerOptions Create(bool indented) => new()
+    private static JsonSerializerOptions Create(bool indented, bool lenient) => new()
     {
         IncludeFields = true,
         WriteIndented = indented,
         NumberHandling = JsonNumberHandling.AllowReadingFromString | JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
+        ReadCommentHandling = lenient ? JsonCommentHandling.Skip : JsonCommentHandling.Disallow,
+        AllowTrailingCommas = lenient,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 }

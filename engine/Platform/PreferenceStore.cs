@@ -5,7 +5,8 @@ namespace Engine;
 
 /// <summary>
 /// Small typed values by key (int, float, text), kept in memory and written atomically to one JSON file on
-/// <see cref="Save"/> and when the app quits. An unreadable file is kept aside and the store starts empty.
+/// <see cref="Save"/> and when the app quits. A file that is not one whole JSON object of texts (cut short, followed by
+/// other text) is kept aside, the store starts empty and the player is told (<see cref="ReadFailureNotice"/>).
 /// </summary>
 public sealed class PreferenceStore(string path)
 {
@@ -68,6 +69,7 @@ public sealed class PreferenceStore(string path)
         {
             var aside = SafeFile.KeepAside(FilePath);
             Log.Error($"Preference file '{FilePath}' is unreadable ({ex.Message}); kept aside as '{aside}', starting empty.");
+            ReadFailureNotice.Notify();
             return [];
         }
     }

@@ -89,6 +89,9 @@ public sealed class Mesh : Asset
         Touch();
     }
 
+    /// <summary>Tells drawing that the arrays were changed in place, so the mesh is uploaded again.</summary>
+    public void MarkChanged() => Touch();
+
     public void RecalculateBounds() => bounds = Bounds.FromPoints(vertices);
 
     /// <summary>Smooth normals: each vertex gets the normalised sum of its triangles' normals.</summary>

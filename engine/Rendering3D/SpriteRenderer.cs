@@ -11,6 +11,9 @@ public sealed class SpriteRenderer : Renderer, IClipColorTarget
 {
     private static readonly Material DefaultSpriteMaterial = new("Sprites/Default") { Name = "Sprites-Default", Transparent = true, RenderQueue = 3000 };
     private readonly Mesh quad = new() { Name = "Sprite" };
+    // What the quad was last built from: an unchanged sprite keeps its mesh (and its upload) from frame to frame.
+    private QuadInputs built;
+    private bool hasBuilt;
 
     public Sprite? Sprite { get; set; }
 
@@ -39,17 +42,24 @@ public sealed class SpriteRenderer : Renderer, IClipColorTarget
     /// <summary>The quad in local space (empty without a sprite).</summary>
     public Mesh BuildMesh()
     {
-        quad.Clear();
+        var material = SharedMaterial;
+        var fill = material is not null && material.HasProperty("_Progress") ? Math.Clamp(material.GetFloat("_Progress"), 0f, 1f) : 1f;
+        var inputs = new QuadInputs(Sprite, Sprite?.Texture.Width ?? 0, Sprite?.Texture.Height ?? 0, Color, FlipX, FlipY, DrawMode, Size, fill);
+        if (hasBuilt && inputs == built)
+        {
+            return quad;
+        }
+        built = inputs;
+        hasBuilt = true;
         if (Sprite is not { } sprite || sprite.Texture.Width <= 0 || sprite.Texture.Height <= 0)
         {
+            quad.Clear();
             return quad;
         }
         if (DrawMode != SpriteDrawMode.Simple)
         {
             return SpriteMeshes.Build(quad, sprite, DrawMode, Size, Color, FlipX, FlipY);
         }
-        var material = SharedMaterial;
-        var fill = material is not null && material.HasProperty("_Progress") ? Math.Clamp(material.GetFloat("_Progress"), 0f, 1f) : 1f;
         var size = sprite.Size / sprite.PixelsPerUnit;
         var x0 = -sprite.Pivot.X * size.X;
         var y0 = -sprite.Pivot.Y * size.Y;
@@ -72,12 +82,30 @@ public sealed class SpriteRenderer : Renderer, IClipColorTarget
             (y0, y1) = (-y1, -y0);
             (v0, v1) = (v1, v0);
         }
-        quad.Vertices = [new(x0, y0, 0), new(x0, y1, 0), new(x1, y1, 0), new(x1, y0, 0)];
-        quad.Uv = [new(u0, v0), new(u0, v1), new(u1, v1), new(u1, v0)];
-        quad.Colors = [Color, Color, Color, Color];
-        quad.Triangles = [0, 1, 2, 0, 2, 3];
+        // Refilled in place once the quad has its four corners: a changed fill or colour makes no new arrays.
+        if (quad.VertexCount != 4 || quad.Uv.Length != 4 || quad.Colors.Length != 4 || quad.Triangles.Length != 6)
+        {
+            quad.Vertices = new Vector3[4];
+            quad.Uv = new Vector2[4];
+            quad.Colors = new Color[4];
+            quad.Triangles = [0, 1, 2, 0, 2, 3];
+        }
+        var vertices = quad.Vertices;
+        vertices[0] = new(x0, y0, 0);
+        vertices[1] = new(x0, y1, 0);
+        vertices[2] = new(x1, y1, 0);
+        vertices[3] = new(x1, y0, 0);
+        var uv = quad.Uv;
+        uv[0] = new(u0, v0);
+        uv[1] = new(u0, v1);
+        uv[2] = new(u1, v1);
+        uv[3] = new(u1, v0);
+        Array.Fill(quad.Colors, Color);
+        quad.MarkChanged();
         return quad;
     }
+
+    private readonly record struct QuadInputs(Sprite? Sprite, int TextureWidth, int TextureHeight, Color Color, bool FlipX, bool FlipY, SpriteDrawMode Mode, Vector2 Size, float Fill);
 
     protected internal override void CollectDrawItems(Camera camera, List<DrawItem> items)
     {
@@ -86,6 +114,6 @@ public sealed class SpriteRenderer : Renderer, IClipColorTarget
         {
             return;
         }
-        items.Add(new DrawItem(this, mesh.Clone(), Transform.LocalToWorldMatrix, SharedMaterial ?? DefaultSpriteMaterial, Lit: false, TwoSided: true, Texture: Sprite!.Texture));
+        items.Add(new DrawItem(this, mesh, Transform.LocalToWorldMatrix, SharedMaterial ?? DefaultSpriteMaterial, Lit: false, TwoSided: true, Texture: Sprite!.Texture));
     }
 }

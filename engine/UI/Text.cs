@@ -444,19 +444,26 @@ public sealed class TextLayout
         // Kept characters without tags are read in place: runs point into them and no string is made.
         var kept = text.KeptChars;
         var inPlace = kept is not null && !(text.SupportRichText && text.KeptSpan.Contains('<'));
-        List<(char Ch, Color? Color)> glyphs;
+        // One glyph list per thread, refilled by every build: a changed text lays out without a new list.
+        var glyphs = plainGlyphs ??= [];
+        glyphs.Clear();
         if (inPlace)
         {
-            glyphs = plainGlyphs ??= [];
-            glyphs.Clear();
             foreach (var c in text.KeptSpan)
             {
                 glyphs.Add((c, null));
             }
         }
+        else if (text.SupportRichText)
+        {
+            RichText.ParseInto(text.Content, glyphs);
+        }
         else
         {
-            glyphs = text.SupportRichText ? RichText.Parse(text.Content) : [.. text.Content.Select(static c => (c, (Color?)null))];
+            foreach (var c in text.Content)
+            {
+                glyphs.Add((c, null));
+            }
         }
         var advances = Advances(glyphs, fontSize, text.Font);
         var source = inPlace ? kept : null;
@@ -729,6 +736,21 @@ public static class RichText
     public static List<(char Ch, Color? Color)> Parse(string text)
     {
         var result = new List<(char, Color?)>(text.Length);
+        ParseInto(text, result);
+        return result;
+    }
+
+    /// <summary>As <see cref="Parse"/>, appending to a list the caller keeps; a text without tags needs no colour stack.</summary>
+    public static void ParseInto(string text, List<(char Ch, Color? Color)> result)
+    {
+        if (!text.Contains('<'))
+        {
+            foreach (var c in text)
+            {
+                result.Add((c, null));
+            }
+            return;
+        }
         var colors = new Stack<Color>();
         var i = 0;
         while (i < text.Length)
@@ -745,7 +767,6 @@ public static class RichText
             result.Add((text[i], colors.Count > 0 ? colors.Peek() : null));
             i++;
         }
-        return result;
     }
 
     private static bool TryTag(string tag, Stack<Color> colors)

@@ -231,10 +231,32 @@ public static class UIRenderer
         {
             markAbove = Math.Max(markAbove, t.OwnMark);
         }
-        if (canvas.GameObject.ActiveInHierarchy)
+        if (canvas.GameObject.ActiveInHierarchy && !IsCollapsed(canvas.Transform))
         {
             WalkNode(canvas.Transform, canvas, canvas, alpha, blocks, clip, ref visitor, forDrawing, ref depth, ref clipDepth, markAbove);
         }
+    }
+
+    /// <summary>
+    /// Whether an object or one above it is scaled to nothing on x or y, the way screens hide while they stay active:
+    /// such a subtree covers no point, so it is neither drawn nor hit.
+    /// </summary>
+    public static bool IsCollapsed(Transform node)
+    {
+        for (var t = node; t is not null; t = t.Parent)
+        {
+            if (IsFlat(t))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool IsFlat(Transform t)
+    {
+        var scale = t.LocalScale;
+        return scale.X == 0f || scale.Y == 0f;
     }
 
     /// <summary>
@@ -246,7 +268,7 @@ public static class UIRenderer
         where TVisitor : struct, IUIVisitor
     {
         var own = node.GameObject.GetComponent<Canvas>();
-        if (own is { Enabled: true } && own != batch && own.SortingCanvas == own)
+        if ((own is { Enabled: true } && own != batch && own.SortingCanvas == own) || IsFlat(node))
         {
             return;
         }

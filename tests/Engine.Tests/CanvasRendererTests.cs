@@ -45,4 +45,33 @@ public sealed class CanvasRendererTests : IDisposable
         Assert.Contains(calls, c => c.StartsWith("texture ui-white Rect { X = 0, Y = -2, Width = 300, Height = 4", StringComparison.Ordinal));
         Assert.Contains(calls, c => c.StartsWith("texture ui-white Rect { X = 267, Y = 477, Width = 6, Height = 6", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_screen_scaled_to_nothing_draws_nothing_and_is_not_hit_also_through_its_own_sorting_canvas()
+    {
+        // Screens hide by scale while they stay active: neither their graphics nor a nested sorting canvas draw.
+        var canvas = UIFactory.CreateCanvas("ui", new Vector2(540, 960));
+        var screen = UIFactory.CreateImage("screen", canvas.Transform, new Vector2(200, 200), Color.White, null, Vector2.Zero);
+        var glowHolder = new GameObject("glow");
+        glowHolder.Transform.SetParent(screen.Transform, false);
+        var glow = glowHolder.AddComponent<Canvas>();
+        glow.OverrideSorting = true;
+        glow.SortingOrder = 3;
+        glowHolder.AddComponent<GraphicRaycaster>();
+        UIFactory.CreateImage("spark", glowHolder.Transform, new Vector2(40, 40), Color.White, null, Vector2.Zero);
+        host.RunFrame();
+        Assert.Equal(["spark", "screen"], EventSystem.Current!.RaycastAll(new Vector2(270, 480)).Select(static r => r.GameObject.Name));
+        var shown = host.Renderer.LastFrame.Calls.Count;
+
+        screen.Transform.LocalScale = new Vector3(0, 1, 1);
+        host.RunFrame();
+        Assert.True(UIRenderer.IsCollapsed(glowHolder.Transform));
+        Assert.Empty(EventSystem.Current.RaycastAll(new Vector2(270, 480)));
+        Assert.Equal(shown - 2, host.Renderer.LastFrame.Calls.Count);
+
+        screen.Transform.LocalScale = Vector3.One;
+        host.RunFrame();
+        Assert.Equal(shown, host.Renderer.LastFrame.Calls.Count);
+        Assert.Equal(2, EventSystem.Current.RaycastAll(new Vector2(270, 480)).Count);
+    }
 }

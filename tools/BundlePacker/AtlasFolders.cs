@@ -78,7 +78,7 @@ public static partial class AtlasFolders
         {
             return new AtlasPicture(name, texture, new Vector2(0.5f, 0.5f), Vector4.Zero);
         }
-        var m = JsonRecord.FromJson<SpriteSidecar>(File.ReadAllText(meta)) ?? new SpriteSidecar();
+        var m = ContentJson.FromJson<SpriteSidecar>(File.ReadAllText(meta)) ?? new SpriteSidecar();
         var pivot = m.pivot is { Length: 2 } p ? new Vector2(p[0], p[1]) : new Vector2(0.5f, 0.5f);
         var border = m.border is { Length: 4 } b ? new Vector4(b[0], b[1], b[2], b[3]) : Vector4.Zero;
         return new AtlasPicture(name, texture, pivot, border, m.pixelsPerUnit);

@@ -46,7 +46,7 @@ public static partial class GameFrameEntry
         List<GameInfo>? rows;
         try
         {
-            rows = JsonRecord.FromJson<List<GameInfo>>(text);
+            rows = ContentJson.FromJson<List<GameInfo>>(text);
         }
         catch (System.Text.Json.JsonException ex)
         {

@@ -38,7 +38,7 @@ public sealed class ProjectSettingLoader : IEnumerator
             CLog.Warning(ex.Message);
             return false;
         }
-        if (!JsonRecord.TryFromJson<ProjectSetting>(text, out var setting, out var error))
+        if (!ContentJson.TryFromJson<ProjectSetting>(text, out var setting, out var error))
         {
             CLog.Warning("未加载成功工程配置表，如不需要请忽略");
             CLog.Warning(error);

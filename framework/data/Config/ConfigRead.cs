@@ -5,8 +5,9 @@ using Engine;
 namespace GameFrame;
 
 /// <summary>
-/// Reads config tables (text assets named after their row class) into typed rows keyed by <c>UniqueID</c>.
-/// Broken input never stops a load: a table that does not parse, or a row that does not fit its class, is
+/// Reads config tables (text assets named after their row class) into typed rows keyed by <c>UniqueID</c>, with
+/// shipped content's leniency (<see cref="ContentJson"/>: a byte-order mark and text before the table's first
+/// bracket passed over, comments and trailing commas read). Broken input never stops a load: a table that does not parse, or a row that does not fit its class, is
 /// logged with the table name (and the row's key) and left out.
 /// </summary>
 public static partial class ConfigRead
@@ -27,14 +28,14 @@ public static partial class ConfigRead
         where T : BaseConfig
     {
         var text = TableText(TableName<T>());
-        return text is null ? null : ArrayRows<T>(TableName<T>(), FromFirst(text, '['));
+        return text is null ? null : ArrayRows<T>(TableName<T>(), ContentJson.FromFirst(text, '['));
     }
 
     public static void readConfig<T>(IDictionary<object, T> dictionary)
         where T : BaseConfig => readConfig<object, T>(dictionary);
 
     public static void readConfig<TKey, T>(IDictionary<TKey, T> dictionary)
-        where T : BaseConfig => Counted(() => Fill(dictionary, TableName<T>(), text => ArrayRows<T>(TableName<T>(), FromFirst(text, '['))));
+        where T : BaseConfig => Counted(() => Fill(dictionary, TableName<T>(), text => ArrayRows<T>(TableName<T>(), ContentJson.FromFirst(text, '['))));
 
     public static void readConfigByEngineJson<T>(IDictionary<object, T> dictionary)
         where T : BaseConfig => readConfigByEngineJson<object, T>(dictionary);
@@ -62,7 +63,7 @@ public static partial class ConfigRead
         {
             return null;
         }
-        if (!JsonRecord.TryFromJson<T>(FromFirst(text, '{'), out var row, out var error))
+        if (!ContentJson.TryFromJson<T>(ContentJson.FromFirst(text, '{'), out var row, out var error))
         {
             CLog.Error($"配置表[{name}]无法解析: {error}");
             GameConfigLoad.Note(name, error ?? "无法解析");
@@ -140,7 +141,7 @@ public static partial class ConfigRead
         {
             return null;
         }
-        return engineJson ? DatasRows<T>(name, text) : ArrayRows<T>(name, FromFirst(text, '['));
+        return engineJson ? DatasRows<T>(name, text) : ArrayRows<T>(name, ContentJson.FromFirst(text, '['));
     }
 
     internal static string TableName<T>() => typeof(T).Name;
@@ -232,16 +233,10 @@ public static partial class ConfigRead
         }
     }
 
-    private static string FromFirst(string text, char start)
-    {
-        var at = text.IndexOf(start);
-        return at < 0 ? string.Empty : text[at..];
-    }
-
     private static List<T>? ArrayRows<T>(string name, string text) => ReadTable(name, text, root => Rows<T>(name, root));
 
     private static List<T>? DatasRows<T>(string name, string text) =>
-        ReadTable(name, FromFirst(text, '{'), root =>
+        ReadTable(name, ContentJson.FromFirst(text, '{'), root =>
         {
             if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("Datas", out var datas))
             {
@@ -261,11 +256,7 @@ public static partial class ConfigRead
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, new JsonDocumentOptions
-            {
-                AllowTrailingCommas = true,
-                CommentHandling = JsonCommentHandling.Skip,
-            });
+            document = ContentJson.Parse(text);
         }
         catch (JsonException ex)
         {
@@ -297,7 +288,7 @@ public static partial class ConfigRead
             {
                 continue;
             }
-            if (JsonRecord.TryFromJson<T>(element.GetRawText(), out var row, out var error) && row is not null)
+            if (ContentJson.TryFromJson<T>(element.GetRawText(), out var row, out var error) && row is not null)
             {
                 rows.Add(row);
             }

@@ -4,32 +4,42 @@ namespace GameFrame;
 
 /// <summary>
 /// Tells the player, once per run, that saved progress could not be read and was kept aside (the game goes on
-/// from defaults), naming the game. The store that found it logs the file; this only tells the player.
+/// from defaults), naming the game. The store that found it logs the file; this only tells the player. It is the
+/// engine's <see cref="ReadFailureNotice"/>, so a store below the framework (the engine's preferences) tells the
+/// player the same way.
 /// </summary>
 public static class ProgressReadNotice
 {
     public const string TextKey = "GF.SaveDataUnread";
 
-    private static readonly OncePerRunNotice Notice = new();
     private static string game = string.Empty;
 
     /// <summary>True once the player was told in this run.</summary>
-    public static bool Told => Notice.Told;
+    public static bool Told => ReadFailureNotice.Told;
 
     /// <summary>Progress of the running game (or of the collection, between games) did not read.</summary>
     public static void Report()
     {
-        if (!Notice.Told)
+        if (!ReadFailureNotice.Told)
         {
             game = RunningGameName();
         }
-        Notice.Notify();
+        ReadFailureNotice.Notify();
     }
 
     /// <summary>What the player reads: the game's name in the notice of the current language.</summary>
     public static string Text(string gameName) => (GameFrameLang.Get(TextKey) ?? TextKey).Replace("{0}", gameName, StringComparison.Ordinal);
 
-    internal static void Install(Func<string, bool> show) => Notice.Tell = () => show(Text(game));
+    /// <summary>A new run: nothing told, nothing pending.</summary>
+    public static void Reset()
+    {
+        ReadFailureNotice.Reset();
+        game = string.Empty;
+    }
+
+    // A report from below the framework names no game: the one running when the player is told is named.
+    internal static void Install(Func<string, bool> show) =>
+        ReadFailureNotice.Tell = () => show(Text(game.Length > 0 ? game : RunningGameName()));
 
     private static string RunningGameName()
     {

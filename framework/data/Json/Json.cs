@@ -37,23 +37,38 @@ public sealed class Json
         string.IsNullOrEmpty(text) ? null : new JsonHelper().GetJsonData(JsonHelper.RemoveLineBreaks(text));
 
     /// <summary>The text read and converted to T; null when nothing could be read or a value does not fit its field.</summary>
-    public static T? ToObject<T>(string text) => ToObject<T>(text, out _);
+    public static T? ToObject<T>(string text) =>
+        ToObject(text) is { } node ? (T?)GetT(typeof(T), node) : default;
 
     /// <summary>
-    /// As <see cref="ToObject{T}(string)"/>, also telling whether the text was read only in part (it was cut short,
-    /// so containers it left open were closed; <see cref="JsonHelper.ReadInPart"/>).
+    /// Reads a file the app wrote itself (a save, a record, stored values). Where <see cref="ToObject(string)"/>
+    /// reads what it can of a text, closing what it left open and passing over whatever follows, this reads only one
+    /// complete object or array with nothing after it (<see cref="JsonWholeCheck"/>): a save cut short must not
+    /// read as less progress. Null, with the reason in <paramref name="problem"/>, for any other text.
     /// </summary>
-    public static T? ToObject<T>(string text, out bool readInPart)
+    public static JsonData? ToObjectWhole(string text, out string? problem)
     {
-        readInPart = false;
-        if (string.IsNullOrEmpty(text))
+        var source = JsonHelper.RemoveLineBreaks(text ?? string.Empty);
+        problem = JsonWholeCheck.Problem(source);
+        if (problem is not null)
+        {
+            return null;
+        }
+        var node = new JsonHelper().GetJsonData(source);
+        problem = node is null ? "a number that does not read" : null;
+        return node;
+    }
+
+    /// <summary>As <see cref="ToObjectWhole(string, out string?)"/>, converted to T; also null for a value that does not fit its field.</summary>
+    public static T? ToObjectWhole<T>(string text, out string? problem)
+    {
+        if (ToObjectWhole(text, out problem) is not { } node)
         {
             return default;
         }
-        var reader = new JsonHelper();
-        var node = reader.GetJsonData(JsonHelper.RemoveLineBreaks(text));
-        readInPart = node is not null && reader.ReadInPart;
-        return node is null ? default : (T?)GetT(typeof(T), node);
+        var value = (T?)GetT(typeof(T), node);
+        problem = value is null ? "a value that does not fit its field" : null;
+        return value;
     }
 
     public static object? GetT(Type type, JsonData node)

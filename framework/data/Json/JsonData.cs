@@ -17,8 +17,9 @@ public class JsonData
     private static readonly object BoxedTrue = true;
     private static readonly object BoxedFalse = false;
 
-    // The value of a number read from text is in `number`.
+    // The value of a number read from text is in `number`: a real, or an integer's bits.
     private static readonly object UnboxedNumber = new();
+    private static readonly object UnboxedInteger = new();
 
     // The children: an array's elements set as a list (JsonData?[]), a read container's place in its tree
     // (JsonReadTree, from `first` on, `placeCount` of them, members when `placeHoldsMembers`), or Members.
@@ -40,7 +41,10 @@ public class JsonData
 
     public string Type => type;
 
-    public object? Value => ReferenceEquals(value, UnboxedNumber) ? number : value;
+    /// <summary>The scalar value: a text, a flag, or a number read as a 64-bit integer when it was written as one, else as a 64-bit real.</summary>
+    public object? Value => ReferenceEquals(value, UnboxedNumber) ? number
+        : ReferenceEquals(value, UnboxedInteger) ? BitConverter.DoubleToInt64Bits(number)
+        : value;
 
     public JsonData? this[object key]
     {
@@ -132,6 +136,10 @@ public class JsonData
         {
             return JsonNumbers.Format(number);
         }
+        if (ReferenceEquals(value, UnboxedInteger))
+        {
+            return JsonNumbers.Format(BitConverter.DoubleToInt64Bits(number));
+        }
         return value is null ? string.Empty : TextForm(value);
     }
 
@@ -151,7 +159,7 @@ public class JsonData
         _ => ToString(),
     };
 
-    /// <summary>The text form of a scalar: a text as it is, booleans as "True"/"False", reals with 15 digits.</summary>
+    /// <summary>The text form of a scalar: a text as it is, booleans as "True"/"False", numbers as the writer writes them.</summary>
     internal static string TextForm(object scalar) => scalar switch
     {
         string text => text,
@@ -180,6 +188,7 @@ public class JsonData
     internal static JsonData FromSlot(JsonReadTree tree, in ReadSlot slot) => slot.What switch
     {
         ReadSlot.Kind.Real => new JsonData { value = UnboxedNumber, number = slot.Real, type = DataType.NUMBER },
+        ReadSlot.Kind.Integer => new JsonData { value = UnboxedInteger, number = BitConverter.Int64BitsToDouble(slot.Integer), type = DataType.NUMBER },
         ReadSlot.Kind.True => new JsonData { value = BoxedTrue, type = DataType.BOOL },
         ReadSlot.Kind.False => new JsonData { value = BoxedFalse, type = DataType.BOOL },
         ReadSlot.Kind.Elements => new JsonData { store = tree, first = slot.First, placeCount = slot.Count, type = DataType.ARRAY },

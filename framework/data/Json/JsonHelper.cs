@@ -5,8 +5,10 @@ namespace GameFrame;
 
 /// <summary>
 /// The lenient character-by-character reader of framework JSON. It never reports a syntax error: unquoted keys,
-/// missing or trailing commas and truncated containers are read as far as they go. Only a number word that does
-/// not parse, or nesting deeper than <see cref="MaxDepth"/>, abandons the whole text. Inside quoted texts and
+/// missing or trailing commas and truncated containers are read as far as they go, and what follows the first
+/// value is passed over. Only a number word that does not parse, or nesting deeper than <see cref="MaxDepth"/>,
+/// abandons the whole text. The app's own files are first held to <see cref="JsonWholeCheck"/>
+/// (<see cref="Json.ToObjectWhole{T}"/>), so that a text cut short is turned away rather than read as a shorter one. Inside quoted texts and
 /// quoted keys the two escapes the writer produces (backslash-quote and backslash-backslash) are read back; any
 /// other backslash is an ordinary character. Every step consumes input, so a read always ends, in time linear in
 /// the length of the text.
@@ -49,19 +51,12 @@ public class JsonHelper
     private int token = End;
     private int depth;
 
-    /// <summary>
-    /// Whether the last read closed a container the text left open: the text ended inside it, or an array met a
-    /// "}". The tree holds what was read up to there; whatever the text held beyond it is not in the tree.
-    /// </summary>
-    public bool ReadInPart { get; private set; }
-
     public JsonData? GetJsonData(string source)
     {
         text = source ?? string.Empty;
         length = text.Length;
         position = 0;
         depth = 0;
-        ReadInPart = false;
         lineBreaks = text.AsSpan().IndexOfAny('\r', '\n') >= 0;
         sharedKeys.Clear();
         tree = new JsonReadTree(text, sharedKeys, MaxSharedKeys);
@@ -96,8 +91,6 @@ public class JsonHelper
             .Replace("\n ", string.Empty, StringComparison.Ordinal)
             .Replace("\r", string.Empty, StringComparison.Ordinal)
             .Replace("\n", string.Empty, StringComparison.Ordinal);
-
-    private bool AtEnd => position >= length;
 
     private int NextTextChar()
     {
@@ -172,10 +165,6 @@ public class JsonHelper
                 }
             }
             token = NextTokenChar();
-        }
-        if (token != '}' && AtEnd)
-        {
-            ReadInPart = true;
         }
         depth--;
         if (keyed is not null)
@@ -318,7 +307,6 @@ public class JsonHelper
                 {
                     StepBack();
                 }
-                ReadInPart = true;
                 break;
             }
             var item = token switch
@@ -360,11 +348,11 @@ public class JsonHelper
                     StepBack();
                     return default;
                 }
-                if (!JsonNumbers.TryParseReal(word.Trim(), out var number))
+                if (!JsonNumbers.TryParseNumber(word.Trim(), out var integer, out var real, out var isInteger))
                 {
                     throw new FormatException("number word does not parse");
                 }
-                return ReadSlot.OfReal(number);
+                return isInteger ? ReadSlot.OfInteger(integer) : ReadSlot.OfReal(real);
         }
     }
 

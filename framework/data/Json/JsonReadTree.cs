@@ -229,13 +229,13 @@ internal sealed class JsonReadTree
 }
 
 /// <summary>
-/// A child as read, without references: nothing (a null member), a number, a flag, a text's place in the source,
+/// A child as read, without references: nothing (a null member), a real or an integer, a flag, a text's place in the source,
 /// a container's place in a store, or the number of a node or a text kept by its tree.
 /// </summary>
 [StructLayout(LayoutKind.Sequential, Pack = 4)]
 internal readonly struct ReadSlot
 {
-    // A number's bits; or a place's first index (high half) and count (low half); or the number of a node or text.
+    // A real's bits or an integer; or a place's first index (high half) and count (low half); or the number of a node or text.
     private readonly long bits;
     private readonly Kind kind;
 
@@ -249,6 +249,7 @@ internal readonly struct ReadSlot
     {
         None,
         Real,
+        Integer,
         True,
         False,
         Text,
@@ -266,6 +267,8 @@ internal readonly struct ReadSlot
 
     public double Real => BitConverter.Int64BitsToDouble(bits);
 
+    public long Integer => bits;
+
     public int First => (int)(bits >> 32);
 
     public int Count => (int)bits;
@@ -273,6 +276,8 @@ internal readonly struct ReadSlot
     public int Number => (int)bits;
 
     public static ReadSlot OfReal(double real) => new(Kind.Real, BitConverter.DoubleToInt64Bits(real));
+
+    public static ReadSlot OfInteger(long integer) => new(Kind.Integer, integer);
 
     public static ReadSlot Flag(bool flag) => new(flag ? Kind.True : Kind.False, 0);
 

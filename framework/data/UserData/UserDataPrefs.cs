@@ -108,27 +108,24 @@ public static class UserDataPrefs
             return;
         }
         UserData? data;
-        var readInPart = false;
+        string? problem;
         try
         {
-            data = Json.ToObject<UserData>(File.ReadAllText(path, System.Text.Encoding.UTF8), out readInPart);
+            // Only the whole text the store wrote is read: one cut short or followed by more is kept aside whole.
+            data = Json.ToObjectWhole<UserData>(File.ReadAllText(path, System.Text.Encoding.UTF8), out problem);
         }
         catch (IOException ex)
         {
             CLog.Error("读取UserData.txt失败: " + ex.Message);
             data = null;
+            problem = ex.Message;
         }
         if (data?.UserDataList is null || !HasRecordShape(path))
         {
             var kept = SafeFile.KeepAside(path);
-            CLog.Error($"UserData.txt无法解析或结构不对，已另存为[{kept}]，使用默认值启动");
+            CLog.Error($"UserData.txt无法解析或结构不对({problem ?? "UserDataList"})，已另存为[{kept}]，使用默认值启动");
             ProgressReadNotice.Report();
             return;
-        }
-        if (readInPart)
-        {
-            KeepCopyOfPartlyRead(path);
-            ProgressReadNotice.Report();
         }
         foreach (var record in data.UserDataList)
         {
@@ -140,9 +137,8 @@ public static class UserDataPrefs
     }
 
     /// <summary>
-    /// The lenient reader takes a "UserDataList" that is no list of records as an empty one; the next save would
-    /// then write over everything. A text that parses must hold a list of objects there; one cut short is the
-    /// partly-read case and kept by its copy.
+    /// The reader takes a "UserDataList" that is no list of records as an empty one; the next save would then
+    /// write over everything. A text that parses must hold a list of objects there.
     /// </summary>
     private static bool HasRecordShape(string path)
     {
@@ -160,20 +156,6 @@ public static class UserDataPrefs
         catch (Exception ex) when (ex is System.Text.Json.JsonException or IOException)
         {
             return true;
-        }
-    }
-
-    /// <summary>The next save writes only what was read, so the whole text is copied aside first.</summary>
-    private static void KeepCopyOfPartlyRead(string path)
-    {
-        try
-        {
-            var copy = SafeFile.CopyAside(path);
-            CLog.Error($"UserData.txt不完整（文件被截断），只读取了部分数据，原文件已另存为[{copy}]");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            CLog.Error($"UserData.txt不完整（文件被截断），只读取了部分数据，且无法另存原文件: {ex.Message}");
         }
     }
 }

@@ -16,7 +16,7 @@ public static class LevelCheck
 
     public static LevelInfoCfg? Read(string file, string text)
     {
-        if (!JsonRecord.TryFromJson<LevelInfoCfg>(text, out var level, out var error) || level is null)
+        if (!ContentJson.TryFromJson<LevelInfoCfg>(text, out var level, out var error) || level is null)
         {
             CLog.Error($"关卡文件[{file}]无法解析: {error}");
             return null;

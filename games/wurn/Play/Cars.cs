@@ -21,6 +21,13 @@ public abstract class Car : Component, ICollisionHandler2D, ITriggerHandler2D
     public const float FieldLeft = -10f;
     public const float FieldRight = 6f;
 
+    /// <summary>A car still short of its flag that moves less than this in <see cref="StallSeconds"/> is stuck.</summary>
+    public const float StallDistance = 0.1f;
+    public const float StallSeconds = 3f;
+
+    private Vector2 stallFrom;
+    private float stalled;
+
     private MsgDispatcher.EventHandler? addcurCar;
     private MsgDispatcher.EventHandler? showGas;
     private Routine? delayedBoom;
@@ -294,6 +301,33 @@ public abstract class Car : Component, ICollisionHandler2D, ITriggerHandler2D
         if (!level.IsWin && isCanBoom)
         {
             OutOfField(level);
+        }
+        if (!level.IsWin && isCanBoom)
+        {
+            WatchStall(level);
+        }
+    }
+
+    /// <summary>
+    /// A round must end: from the line's end on, a car wedged short of its flag (in a slot, on a see-sawing line,
+    /// parked on a line that holds a bomb for good) restarts the level as leaving the field does.
+    /// </summary>
+    private void WatchStall(LevelControl level)
+    {
+        var p = Transform.Position.XY();
+        if (!IsWinCar || complete || !level.readyGo || Vector2.Distance(p, stallFrom) >= StallDistance)
+        {
+            stallFrom = p;
+            stalled = 0;
+            return;
+        }
+        stalled += Time.DeltaTime;
+        if (stalled >= StallSeconds)
+        {
+            level.IsReStart = true;
+            isCanBoom = false;
+            level.Restart();
+            LogZuq.Log("游戏重开:小车卡住");
         }
     }
 

@@ -15,6 +15,13 @@ public sealed class DrawLine : Component
     public const float SampleDistance = 20f;
     public const float PenDepth = 24f;
 
+    public const float LineMass = 0.5f;
+    public const float LineGravityScale = 6f;
+    public const float LineDrag = 12f;
+
+    /// <summary>The thinnest piece a line can land on (a shelf); the ground is 2 thick.</summary>
+    public const float ThinnestPiece = 0.4f;
+
     private MsgDispatcher.EventHandler? checkDrawLine;
 
     public GameObject? curLine;
@@ -401,7 +408,8 @@ public sealed class DrawLine : Component
         mesh.RecalculateBounds();
         segment.AddComponent<MeshFilter>().SharedMesh = mesh;
         segment.AddComponent<MeshRenderer>().SharedMaterial = LevelControl.I.XianMaterial ?? WurnArt.Colour(LineColor);
-        var bridge = new GameObject("Bridge") { Layer = WurnTags.LineLayer };
+        // The stroke's presence while it is drawn; it goes at commit, where the solid box takes over.
+        var bridge = new GameObject(BridgeName) { Layer = WurnTags.LineLayer };
         bridge.Transform.SetParent(segment.Transform, false);
         var trigger = bridge.AddComponent<BoxCollider2D>();
         trigger.Size = solid.Size;
@@ -456,6 +464,11 @@ public sealed class DrawLine : Component
             {
                 solid.Enabled = true;
             }
+            // Nothing reads a committed line's sensors; kept, each would be one more pair tested every step.
+            if (segment.Find(BridgeName) is { } bridge)
+            {
+                EngineObject.Destroy(bridge.GameObject);
+            }
             if (segment.GetComponent<MeshRenderer>() is { } renderer)
             {
                 renderer.Enabled = false;
@@ -467,12 +480,25 @@ public sealed class DrawLine : Component
         }
         listLine.Add(curLine);
         var body = curLine.AddComponent<Rigidbody2D>();
-        body.Mass = 0.5f;
-        body.GravityScale = 6f;
-        body.Drag = 12f;
-        body.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        body.Mass = LineMass;
+        body.GravityScale = LineGravityScale;
+        body.Drag = LineDrag;
+        body.CollisionDetectionMode = DetectionFor(TopSpeed(Physics2D.Gravity.Length() * LineGravityScale, LineDrag), Time.FixedDeltaTime);
         level.IsCanDraw = false;
     }
+
+    public const string BridgeName = "Bridge";
+
+    /// <summary>The speed a falling body settles at under linear drag: gravity ÷ drag (no drag: no bound).</summary>
+    public static float TopSpeed(float gravity, float drag) => drag > 0 ? gravity / drag : float.PositiveInfinity;
+
+    /// <summary>
+    /// Continuous collision costs a time-of-impact pass over the body's pairs every step; it is needed only by a
+    /// body that can move farther in one step than the thinnest piece it can land on. The line's drag keeps it
+    /// at about 0.1 units a step.
+    /// </summary>
+    public static CollisionDetectionMode2D DetectionFor(float topSpeed, float step) =>
+        topSpeed * step >= ThinnestPiece ? CollisionDetectionMode2D.Continuous : CollisionDetectionMode2D.Discrete;
 
     public void RemoveAudio()
     {

@@ -138,6 +138,11 @@ public sealed class VictoryUI : WurnWindow
             pendingShow = false;
             SetActive(true);
         }
+        else if (!Showing)
+        {
+            // Opened ahead of the first win (when play starts): it stays hidden until a win shows it.
+            gameObject?.SetActive(false);
+        }
     }
 
     private static bool Special => LevelControl.I.curlevelisSpecial;

@@ -42,6 +42,29 @@ public sealed class ConfigReadTests : IDisposable
         Assert.Equal("a", ConfigRead.readConfigV<HeroConfig>()!.name);
     }
 
+    /// <summary>
+    /// Shipped content keeps its leniency (a byte-order mark, text before the first bracket, comments, a trailing
+    /// comma) in every table format; a table cut short or followed by other text is still refused.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "[{\"id\":1,\"name\":\"a\"}]", "a")]
+    [InlineData(false, "\uFEFF[{\"id\":1,\"name\":\"a\"}]", "a")]
+    [InlineData(false, "exported table\n[{\"id\":1,\"name\":\"a\"}]", "a")]
+    [InlineData(false, "[{\"id\":1,\"name\":\"a\"} /* first */, // end\n]", "a")]
+    [InlineData(false, "[{\"id\":1,\"name\":\"a\",},]", "a")]
+    [InlineData(false, "[{\"id\":1,\"name\":\"a\"}", null)]
+    [InlineData(false, "[{\"id\":1,\"name\":\"a\"}] trailing", null)]
+    [InlineData(true, "\uFEFF{\"Datas\":[{\"id\":1,\"name\":\"a\"},],}", "a")]
+    [InlineData(true, "heading {\"Datas\":[{\"id\":1,\"name\":\"a\"}] // rows\n}", "a")]
+    [InlineData(true, "{\"Datas\":[{\"id\":1,\"name\":\"a\"}]", null)]
+    [InlineData(true, "{\"Datas\":[{\"id\":1,\"name\":\"a\"}]}{}", null)]
+    public void ContentKeepsItsLeniencyButNotATableCutShort(bool engineJson, string text, string? name)
+    {
+        bundle.Assets["HeroConfig"] = text;
+        var rows = ConfigRead.readConfigList<HeroConfig>(bundle, "HeroConfig", engineJson);
+        Assert.Equal(name, rows?.SingleOrDefault()?.name);
+    }
+
     [Fact]
     public void EngineJsonFormatReadsTheDatasArray()
     {

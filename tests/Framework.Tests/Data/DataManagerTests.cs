@@ -292,6 +292,38 @@ public sealed class DataManagerTests : IDisposable
         Assert.Contains(scratch.Errors, e => e.StartsWith("存档[TestLevelData]无法解析", StringComparison.Ordinal));
     }
 
+    /// <summary>Every prefix of a real record, and the record followed by other text: each is kept aside and the player told, none read as less.</summary>
+    [Fact]
+    public void ARecordCutShortOrFollowedByTextIsKeptAsideAndNeverReadAsLess()
+    {
+        var written = JsonRecord.ToJson(new TestLevelData.Record { Level = 12, Note = "n" });
+        var broken = Enumerable.Range(1, written.Length - 1).Select(length => written[..length])
+            .Concat(new[] { "x", "}", ",", "{}", "//", "/**/" }.Select(after => written + after));
+        var toasts = new List<string>();
+        var oldToast = FileManager.ShowToast;
+        FileManager.ShowToast = toasts.Add;
+        try
+        {
+            foreach (var text in broken)
+            {
+                LocalDataFileStore.SaveLocalDataFile("TestLevelData", text, true);
+                DataManagerPool.Reset();
+                ProgressReadNotice.Reset();
+                toasts.Clear();
+                Pool.OnInit();
+                Assert.Equal(new TestLevelData.Record().Level, Pool.GetModel<TestLevelData>()!.Data.Level);
+                var kept = RecordFile(GamePath.Instance.MineGameDataPath, "TestLevelData") + ".corrupt-1";
+                Assert.Equal(text, FileManager.Instance.ReadGameData(kept));
+                Assert.Single(toasts);
+                File.Delete(kept);
+            }
+        }
+        finally
+        {
+            FileManager.ShowToast = oldToast;
+        }
+    }
+
     [Fact]
     public void ReleaseSavesAndEmpties()
     {

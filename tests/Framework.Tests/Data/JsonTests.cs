@@ -157,12 +157,12 @@ public sealed class JsonTests
 
     public static TheoryData<string, object> TreesAsRead => new()
     {
-        { "[1,2.5,-3]", new object[] { 1.0, 2.5, -3.0 } },
-        { "[\"a\",TRUE,fals,null,,7]", new object[] { "a", true, false, 7.0 } },
-        { "[[1,[2]],{\"k\":[true]},[]]", new object[] { new object[] { 1.0, new object[] { 2.0 } }, new[] { ("k", (object?)new object[] { true }) }, Array.Empty<object>() } },
-        { "{\"n\":1,\"t\":\"x\\\"y\",\"f\":true,\"z\":null,\"a\":[0.5]}", new[] { ("n", (object?)1.0), ("t", "x\"y"), ("f", true), ("z", null), ("a", new object[] { 0.5 }) } },
-        { "{" + string.Join(',', Enumerable.Range(0, 12).Select(i => $"\"k{i}\":{i}")) + "}", Enumerable.Range(0, 12).Select(i => ("k" + i, (object?)(double)i)).ToArray() },
-        { "[{\"id\":1,\"v\":[1,2}", new object[] { new[] { ("id", (object?)1.0), ("v", new object[] { 1.0, 2.0 }) } } },
+        { "[1,2.5,-3]", new object[] { 1L, 2.5, -3L } },
+        { "[\"a\",TRUE,fals,null,,7]", new object[] { "a", true, false, 7L } },
+        { "[[1,[2]],{\"k\":[true]},[]]", new object[] { new object[] { 1L, new object[] { 2L } }, new[] { ("k", (object?)new object[] { true }) }, Array.Empty<object>() } },
+        { "{\"n\":1,\"t\":\"x\\\"y\",\"f\":true,\"z\":null,\"a\":[0.5]}", new[] { ("n", (object?)1L), ("t", "x\"y"), ("f", true), ("z", null), ("a", new object[] { 0.5 }) } },
+        { "{" + string.Join(',', Enumerable.Range(0, 12).Select(i => $"\"k{i}\":{i}")) + "}", Enumerable.Range(0, 12).Select(i => ("k" + i, (object?)(long)i)).ToArray() },
+        { "[{\"id\":1,\"v\":[1,2}", new object[] { new[] { ("id", (object?)1L), ("v", new object[] { 1L, 2L }) } } },
         {
             "[{\"t\":\"a\\\"b\",\"v\":[{\"w\":\"\\\\\"}],\"e\":{}},{\"t\":\"\",\"v\":[]}]",
             new object[]
@@ -336,13 +336,60 @@ public sealed class JsonTests
 
     [Theory]
     [InlineData(0.1f, "0.1")]
-    [InlineData(1f / 3f, "0.3333333")]
+    [InlineData(1f / 3f, "0.33333334")]
     [InlineData(2f, "2")]
     [InlineData(0.5f, "0.5")]
     [InlineData(0.00001f, "1E-05")]
-    [InlineData(12345678f, "1.234568E+07")]
+    [InlineData(12345678f, "12345678")]
+    [InlineData(3.4028235E+38f, "3.4028235E+38")]
     [InlineData(-3f, "-3")]
-    public void RealsUseSevenSignificantDigits(float value, string expected) => Assert.Equal(expected, Json.ToJson(value));
+    public void SingleRealsUseTheShortestTextThatReadsBack(float value, string expected)
+    {
+        Assert.Equal(expected, Json.ToJson(value));
+        Assert.Equal(value, Json.ToObject<Reals>("{\"F\":" + expected + "}")!.F);
+    }
+
+    public static TheoryData<object, string> ExactNumbers => new()
+    {
+        { long.MinValue, "-9223372036854775808" },
+        { long.MaxValue, "9223372036854775807" },
+        { (1L << 53) + 1, "9007199254740993" },
+        { 1_000_000_000_000_000L, "1000000000000000" },
+        { 0.1, "0.1" },
+        { 1e-320, "1E-320" },
+        { double.MaxValue, "1.7976931348623157E+308" },
+        { -double.Epsilon, "-5E-324" },
+        { 1.0 / 3, "0.3333333333333333" },
+        { -0.0, "-0" },
+    };
+
+    /// <summary>Every number comes back as it was written: through a record's field, and through a read tree written again.</summary>
+    [Theory]
+    [MemberData(nameof(ExactNumbers))]
+    public void NumbersRoundTripExactly(object value, string expected)
+    {
+        var text = Json.ToJson(value is long big ? new Numbers { Long = big } : new Numbers { Double = (double)value });
+        Assert.Equal(value is long ? "{\"Long\":" + expected + ",\"Double\":0}" : "{\"Long\":0,\"Double\":" + expected + "}", text);
+        var back = Json.ToObjectWhole<Numbers>(text, out var problem)!;
+        Assert.Null(problem);
+        if (value is long integer)
+        {
+            Assert.Equal(integer, back.Long);
+        }
+        else
+        {
+            Assert.Equal(BitConverter.DoubleToInt64Bits((double)value), BitConverter.DoubleToInt64Bits(back.Double));
+        }
+        var tree = Json.ToObject("[" + expected + "]")!;
+        Assert.Equal("[" + expected + "]", Json.ToJson(tree));
+        Assert.Equal(value is long ? typeof(long) : typeof(double), tree.Get(0)!.Value!.GetType());
+    }
+
+    private sealed class Numbers
+    {
+        public long Long;
+        public double Double;
+    }
 
     [Fact]
     public void NumberTextsIgnoreTheRegionalSettings()
@@ -388,7 +435,7 @@ public sealed class JsonTests
     [Fact]
     public void ValuesThatDoNotFitTheirFieldGiveNothing()
     {
-        Assert.Null(Json.ToObject<Sample>("{\"Big\":1000000000000000}"));
+        Assert.Null(Json.ToObject<Sample>("{\"Big\":9223372036854775808}"));
         Assert.Null(Json.ToObject<Sample>("{\"A\":1.5}"));
         Assert.Null(Json.ToObject<NoFields>("{\"Property\":1}"));
     }

@@ -152,21 +152,44 @@ public sealed class UserDataPrefsTests : IDisposable
         Assert.Single(toasts);
     }
 
-    [Theory]
-    [InlineData("{\"UserDataList\":[{\"Key\":\"a\",\"IntVar\":1},{\"Key\":\"b\",\"IntVar\":2", "a,b")]
-    [InlineData("{\"UserDataList\":[{\"Key\":\"a\",\"IntVar\":1},{\"Key\":\"b\",\"StrVar\":\"cut", "a,b")]
-    [InlineData("{\"UserDataList\":[{\"Key\":\"a\",\"IntVar\":1}},{\"Key\":\"b\",\"IntVar\":2}]}", "a")]
-    public void AFileReadOnlyInPartIsCopiedAsideBeforeTheNextSave(string text, string loaded)
+    /// <summary>
+    /// Every prefix of a real saved file, and the file with other text after it: none is read as fewer values. Each
+    /// is kept aside as it was, the store starts from defaults, and the player is told.
+    /// </summary>
+    [Fact]
+    public void AFileCutShortOrFollowedByTextIsKeptAsideAndNeverReadAsFewerValues()
     {
-        Directory.CreateDirectory(GamePath.Instance.UserDataPath);
-        File.WriteAllText(UserDataPrefs.FilePath, text);
         UserDataPrefs.OnInit();
-        Assert.All(loaded.Split(','), key => Assert.True(UserDataPrefs.HasKey(key)));
-        var kept = UserDataPrefs.FilePath + ".corrupt-1";
-        Assert.Contains(scratch.Errors, e => e.Contains("UserData.txt不完整", StringComparison.Ordinal) && e.Contains(kept, StringComparison.Ordinal));
+        UserDataPrefs.SetInt("a", 1);
+        UserDataPrefs.SetString("b", "two");
         UserDataPrefs.OnSave();
-        Assert.Equal(text, File.ReadAllText(kept));
-        Assert.NotEqual(text, FileText());
+        var save = FileText();
+        var broken = Enumerable.Range(0, save.Length).Select(length => save[..length])
+            .Concat(new[] { "x", "}", "]", ",{}", "{\"UserDataList\":[]}" }.Select(after => save + after));
+        var toasts = new List<string>();
+        var oldToast = FileManager.ShowToast;
+        FileManager.ShowToast = toasts.Add;
+        try
+        {
+            foreach (var text in broken)
+            {
+                File.WriteAllText(UserDataPrefs.FilePath, text);
+                UserDataPrefs.Reset();
+                ProgressReadNotice.Reset();
+                toasts.Clear();
+                UserDataPrefs.OnInit();
+                Assert.False(UserDataPrefs.HasKey("a") || UserDataPrefs.HasKey("b"), text);
+                var kept = UserDataPrefs.FilePath + ".corrupt-1";
+                Assert.Equal(text, File.ReadAllText(kept));
+                Assert.False(File.Exists(UserDataPrefs.FilePath), text);
+                Assert.Single(toasts);
+                File.Delete(kept);
+            }
+        }
+        finally
+        {
+            FileManager.ShowToast = oldToast;
+        }
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public static partial class WurnLevels
         // A wide gap under a no-draw zone, a crate pushed along a shelf above.
         D(20, [Ground(-5.5, 1), NoLine(-2.5, 1.0, 2.4, 4.4), Pusher(), Flag(-7.5, -2)], Wide, 0.65),
         // Down from a high start over a spike, a drum at the far edge.
-        D(21, [Ground(topR: 0), Spike(-2.5, -2.5, 2, 3), Drum(-9.3, -1.5), Flag(-7, -2)], S((-5.6, -1.8), (1.2, 0.2)), 0.65, yellow: "(3.5,0.6,0)"),
+        D(21, [Ground(topR: 0), Spike(-2.5, -2.5, 2, 3), Drum(-9.3, -1.5), Flag(-7, -2)], S((-6.1, -1.8), (-2.5, -0.6), (1.2, 0.2)), 0.65, yellow: "(3.5,0.6,0)"),
         // Both cars; the blue one presses the button that lifts the elevator and fires the cannon; a zone above.
         D(22, [Ground(), NoLine(-2, 1.5, 2.4, 4.4), ButtonLift(-6.2), Flag(-5.2, -2, blue: true), Flag(-7.5, -2)], S((-5.6, -1.8), (1.2, -1.8)), 0.65, blue: BlueStart),
         // A step down; the button drops the bomb riding the black car; a figure beyond the flag.

@@ -44,7 +44,7 @@ public static partial class WurnLevels
         // One gap between two ledges.
         new(1, Ground0, [.. Ground(), Flag(-7, -2)], S((-5.6, -1.8), (1.2, -1.8)), L(9, 11, 13, 17)),
         // The car starts higher: a line down over the gap.
-        new(2, "(3.5,0.6,0)", [.. Ground(topR: 0), Flag(-7, -2)], S((-5.6, -1.8), (1.2, 0.2)), L(9, 11, 13, 17)),
+        new(2, "(3.5,0.6,0)", [.. Ground(topR: 0), Flag(-7, -2)], S((-5.6, -1.8), (-0.2, 0.1), (1.2, 0.2)), L(9, 11, 13, 17)),
         // A spike stands in the gap: the pen slides over it.
         new(3, Ground0, [.. Ground(-4.5, 0.5), Block("spike", -2, -2.5, 2, 3, tri: true, colour: "#7A6A8C"), Flag(-7, -2)], S((-6.1, -1.8), (-1.0, -0.85), (1.7, -1.8)), L(10, 12, 14, 18)),
         // A zone where no line can be drawn hangs over the gap: the line passes under it.

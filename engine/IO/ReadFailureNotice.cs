@@ -1,0 +1,27 @@
+namespace Engine;
+
+/// <summary>
+/// Where every store reports a file of its own that did not read (cut short, followed by other text, of the wrong
+/// shape) and was kept aside: the store logs the file, the player is told once per run. Told through
+/// <see cref="Tell"/>, set by the layer that can show notices; a report raised before it can show anything waits.
+/// </summary>
+public static class ReadFailureNotice
+{
+    private static readonly OncePerRunNotice Notice = new();
+
+    /// <summary>True once the player was told in this run.</summary>
+    public static bool Told => Notice.Told;
+
+    /// <summary>Tells the player; answers false while it cannot yet (set by the layer that shows notices).</summary>
+    public static Func<bool>? Tell
+    {
+        get => Notice.Tell;
+        set => Notice.Tell = value;
+    }
+
+    /// <summary>Tells the player of a file the store could not read and has logged, once per run.</summary>
+    public static void Notify() => Notice.Notify();
+
+    /// <summary>A new run: nothing told, nothing pending.</summary>
+    public static void Reset() => Notice.Reset();
+}
