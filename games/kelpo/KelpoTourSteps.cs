@@ -4,6 +4,7 @@ using GameFrame;
 using Proj_kelpo.Fight;
 using Proj_kelpo.Guide;
 using Proj_kelpo.Level;
+using Proj_kelpo.UI;
 using Proj_kelpo.UI.MainMenu;
 
 namespace Proj_kelpo;
@@ -15,7 +16,8 @@ namespace Proj_kelpo;
 /// won, on level 3 the guide's walker is bought and merged, the
 /// new fighter's card closed, a walker and a flyer bought, and the win of level 3 brings the rating window over the
 /// victory screen ("kelpo-rating"); "later" closes it, showing the victory screen's tip ("kelpo-victory-tip"), and the
-/// victory screen's next goes on.
+/// victory screen's next goes on; the bag button then opens the bag's picture guide, its last page is pictured
+/// ("kelpo-bag-guide") and the guide closed.
 /// </summary>
 public sealed class KelpoTourSteps : IGameTourSteps
 {
@@ -47,8 +49,17 @@ public sealed class KelpoTourSteps : IGameTourSteps
         {
             Shot = "kelpo-victory-tip",
         },
-        new("kelpo victory", () => Tap(Won(3) ? VictoryUI.Current!.btnNext : null), () => Hud is not null && LevelControl.I.LevelId == 4),
+        new("kelpo victory", () => Tap(Won(3) ? VictoryUI.Current!.btnNext : null), () => Hud is { btnBag.GameObject.ActiveInHierarchy: true } && LevelControl.I.LevelId == 4),
+        new("kelpo arranging", () => Tap(Hud?.btnBag), () => BagGuide is not null),
+        new("kelpo bag guide", () => BagGuide is { } guide ? PointerGesture.TapOn(guide.Dots[^1]) : null,
+            () => BagGuide is { } guide && guide.GuideStepIndex == guide.Dots.Count - 1 && guide.content.AnchoredPosition.X <= -400 - (guide.guideStepX * (guide.Dots.Count - 1)) + 0.5f)
+        {
+            Shot = "kelpo-bag-guide",
+        },
+        new("kelpo bag guide", () => Tap(BagGuide?.btnClose), () => BagGuide is null && BagControl.I.IsOpenBag),
     ];
+
+    private static BagGuideUI? BagGuide => GameFrameEntry.HaveModule<UIModule>()?.GetUI<BagGuideUI>() is { IsOpened: true, IsClosed: false } guide ? guide : null;
 
     public bool IsAtRest => Hud is not null && VictoryUI.Current is not { IsOpened: true } && TransitionAnima.I.Alpha <= 0f;
 

@@ -134,7 +134,7 @@ public sealed class KelpoPointerTests : IDisposable
         {
             world.PlayByPointer(step, "kelpo");
         }
-        Assert.Equal(["kelpo-battle", "kelpo-victory", "kelpo-guide", "kelpo-arranged"], steps.Steps.Select(s => s.Shot).OfType<string>());
+        Assert.Equal(["kelpo-battle", "kelpo-victory", "kelpo-guide", "kelpo-arranged", "kelpo-rating", "kelpo-victory-tip", "kelpo-bag-guide"], steps.Steps.Select(s => s.Shot).OfType<string>());
         Assert.True(world.Host.RunUntil(() => steps.IsAtRest, 600), "kelpo never came to rest after its steps");
     }
 }

@@ -8,26 +8,27 @@ namespace Collection.Tests.Vymo;
 /// <summary>vymo's text builder and its template cache.</summary>
 public sealed class VymoExtensionTests
 {
-    public static TheoryData<string?, string?> Texts() => new()
+    public static TheoryData<int, string?, string?> Texts() => new()
     {
-        { StringBuilderTool.Format("{0}/{1}", 3, 7), "3/7" },
-        { StringBuilderTool.Format("{0:0.0}", 1.25), "1.3" },
-        { StringBuilderTool.Format("{0}{1}{2}", "a", null, 4), "a4" },
-        { StringBuilderTool.Format("{0}-{1}-{2}-{3}", 1, 2, 3, 4), "1-2-3-4" },
-        { StringBuilderTool.Format(null, 1), null },
-        { StringBuilderTool.Format("{0}", (object?[]?)null), null },
-        { StringBuilderTool.Append("Lv", ".", "5"), "Lv.5" },
-        { StringBuilderTool.Append("x", null), "x" },
-        { StringBuilderTool.Append(null, "x"), null },
-        { StringBuilderTool.Append("gold ", "+", " ", 2.5), "gold + 2.5" },
-        { StringBuilderTool.Append("rows:", true, "a", "b"), "rows:a\nb\n" },
-        { StringBuilderTool.Append("rows:", false, "a", "b"), "rows:ab" },
-        { StringBuilderTool.Append("rows:", true, null), null },
+        { 0, StringBuilderTool.Format("{0}/{1}", 3, 7), "3/7" },
+        { 1, StringBuilderTool.Format("{0:0.0}", 1.25), "1.3" },
+        { 2, StringBuilderTool.Format("{0}{1}{2}", "a", null, 4), "a4" },
+        { 3, StringBuilderTool.Format("{0}-{1}-{2}-{3}", 1, 2, 3, 4), "1-2-3-4" },
+        { 4, StringBuilderTool.Format(null, 1), null },
+        { 5, StringBuilderTool.Format("{0}", (object?[]?)null), null },
+        { 6, StringBuilderTool.Append("Lv", ".", "5"), "Lv.5" },
+        { 7, StringBuilderTool.Append("x", null), "x" },
+        { 8, StringBuilderTool.Append(null, "x"), null },
+        { 9, StringBuilderTool.Append("gold ", "+", " ", 2.5), "gold + 2.5" },
+        { 10, StringBuilderTool.Append("rows:", true, "a", "b"), "rows:a\nb\n" },
+        { 11, StringBuilderTool.Append("rows:", false, "a", "b"), "rows:ab" },
+        { 12, StringBuilderTool.Append("rows:", true, null), null },
     };
 
+    /// <summary>Row <paramref name="row"/> of the table (numbered, since several rows answer null).</summary>
     [Theory]
     [MemberData(nameof(Texts))]
-    public void TheBuilderFormatsAndJoinsAndAnswersNullForAMissingStart(string? made, string? expected) => Assert.Equal(expected, made);
+    public void TheBuilderFormatsAndJoinsAndAnswersNullForAMissingStart(int row, string? made, string? expected) => Assert.True(expected == made, $"row {row}: {made ?? "null"}");
 
     [Fact]
     public void EachTextIsBuiltFromAnEmptiedBuilder()
