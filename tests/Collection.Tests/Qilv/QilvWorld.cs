@@ -10,12 +10,14 @@ namespace Collection.Tests.Qilv;
 /// <summary>qilv entered headless from a fresh save, and a pointer that plays it through the real hit tests.</summary>
 public static class QilvWorld
 {
-    public static void StartFresh(this CollectionWorld world)
+    /// <summary>Enters qilv from the home screen on a fresh save; <paramref name="onHome"/> runs on the home screen first (a language choice).</summary>
+    public static void StartFresh(this CollectionWorld world, Action? onHome = null)
     {
         GamePath.Reset();
         FileManager.Reset();
         DataManagerPool.Instance.Managers.Clear();
         world.Launch();
+        onHome?.Invoke();
         world.Home!.Entries.First(e => e.GameName == "qilv").GotoGame();
         world.WaitForGame("qilv");
         world.WaitForLevel();

@@ -106,6 +106,11 @@ public sealed partial class QilvTables : ITableSet
             ("QILV_RemoveADPopUI_Title", "去除广告", "Remove ads"), ("QILV_RemoveADPopUI_Restore", "恢复购买", "Restore"),
             ("QILV_RemoveAD_Price", "¥ 12", "$ 1.99"), ("QILV_Item_Gold", "金币", "Gold"),
             ("QILV_TimeChallengeUI_Title", "限时挑战", "Time challenge"), ("QILV_ReviveUI_Lose", "放弃", "Give up"),
+            ("QILV_ReviveUI_MoreTime", "▶ 加时", "▶ More time"), ("QILV_MainUI_ChooseTip", "点一个抽屉", "Tap a drawer"),
+            ("QILV_ShopUI_Video", "▶ 看视频", "▶ Video"), ("QILV_MainUI_SkipByAD", "▶ 跳过", "▶ Skip"),
+            ("QILV_SettingUI_On", "开", "ON"), ("QILV_SettingUI_Off", "关", "OFF"),
+            ("QILV_MainUI_RemoveAD", "去广告", "No ads"), ("QILV_MainUI_RewardTitle", "装满抽屉领金币", "Fill the drawer for coins"),
+            ("QILV_SettingUI_GDPR", "个人信息保护", "GDPR"),
         ];
         return screen.Concat(Products.Select(p => ("QILV_Item_" + p.Name, p.Zh, p.En))).Concat(ShopTexts());
     }
