@@ -45,7 +45,7 @@ public sealed class KelpoTourSteps : IGameTourSteps
         new("kelpo arranging", () => Tap(Hud?.btnAddMove_Gold), () => Army == 3),
         new("kelpo arranging", () => Army == 3 ? Tap(Hud?.btnAddUnMove_Gold) : null, () => Army == 4),
         new("kelpo level 3", () => Army == 4 ? Tap(Hud?.btnStart) : null, () => Won(3) && EvaluateUI.Current is { IsVisible: true }) { Shot = "kelpo-rating" },
-        new("kelpo rating", () => EvaluateUI.Current is { IsVisible: true } rating ? PointerGesture.TapOn(rating.Outlet("NewBtnNext")) : null, () => EvaluateUI.Current is not { IsVisible: true })
+        new("kelpo rating", RatingLater, () => EvaluateUI.Current is not { IsVisible: true })
         {
             Shot = "kelpo-victory-tip",
         },
@@ -68,6 +68,23 @@ public sealed class KelpoTourSteps : IGameTourSteps
         VictoryUI.Current is { IsOpened: true, IsClosed: false, btnNext.GameObject.ActiveInHierarchy: true } victory && victory.winLevelId == level;
 
     private static NewCharacterUI? Card => GameFrameEntry.HaveModule<UIModule>()?.GetUI<NewCharacterUI>() is { IsOpened: true, IsClosed: false } card ? card : null;
+
+    /// <summary>The rating window's "later" (or, in the older designs, "wait" or "no"), whichever the window shows.</summary>
+    private static PointerGesture? RatingLater()
+    {
+        if (EvaluateUI.Current is not { IsVisible: true } rating)
+        {
+            return null;
+        }
+        foreach (var name in (string[])["NewBtnNext", "btnWait", "btnXwNo"])
+        {
+            if (rating.Outlet(name) is { ActiveInHierarchy: true } button)
+            {
+                return PointerGesture.TapOn(button);
+            }
+        }
+        return null;
+    }
 
     /// <summary>The player's fighters on the grid.</summary>
     private static int Army => FightManager.Instance?.CharacterGridDatas.Count ?? 0;
