@@ -70,7 +70,13 @@ public static class QilvWorld
         world.Host.RunFrames(2);
     }
 
-    public static Vector3 DoorPoint() => SceneObjFinder.Instance!.fridgeGo!.GetComponentInChildren<FridgeAni>()!.FridegDoor!.GetComponent<BoxCollider>()!.Bounds.Center;
+    /// <summary>The middle of the fridge door, or of the cabinet's mirror on a cabinet level.</summary>
+    public static Vector3 DoorPoint()
+    {
+        var scene = SceneObjFinder.Instance!.fridgeGo!;
+        var door = scene.GetComponentInChildren<FridgeAni>()?.FridegDoor ?? scene.GetComponentInChildren<CabinetAni>()!.Mirror!;
+        return door.GetComponent<BoxCollider>()!.Bounds.Center;
+    }
 
     public static GridEntity Drawer(int index) => SceneObjFinder.Instance!.fridgeGo!.GetComponentsInChildren<GridEntity>()[index];
 
