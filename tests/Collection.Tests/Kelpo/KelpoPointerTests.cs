@@ -128,6 +128,10 @@ public sealed class KelpoPointerTests : IDisposable
     public void TheTourStepsPlayByPointerFromAFreshSave()
     {
         world.EnterFresh();
+        // The app-wide store outlives a test's world: the rating window has not been shown to this player yet.
+        GlobalData.IsShowEvaluate = 0;
+        GlobalData.LastShowEvaluateUIDay = -1;
+        GlobalData.ShowEvaluateUICount = 0;
         var steps = RunningGame.Current()!.TourSteps;
         Assert.True(steps.IsFirstScreenUp);
         foreach (var step in steps.Steps)
