@@ -38,7 +38,7 @@ public class QilvLevelBenchmarks
 
     private static MoveControl Move => MoveControl.Instance!;
 
-    private static Vector2 Screen(Vector3 world) => UIGeometry.WorldToScreenPoint(Move.main_camera, world);
+    internal static Vector2 Screen(Vector3 world) => UIGeometry.WorldToScreenPoint(Move.main_camera, world);
 
     /// <summary>Level 5 built afresh and shown.</summary>
     public static void Prepare(SceneSession s)
@@ -147,11 +147,14 @@ public class QilvLevelBenchmarks
         types?.Start();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var frames = 0;
-        foreach (var point in points)
+        using (FramePartsReport.Begin("qilv drag over a drawer"))
         {
-            s.Host.PointerMove(point);
-            s.Host.RunFrames(2);
-            frames += 2;
+            foreach (var point in points)
+            {
+                s.Host.PointerMove(point);
+                s.Host.RunFrames(2);
+                frames += 2;
+            }
         }
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / Math.Max(1, frames);
         foreach (var (type, total) in types?.Top(12) ?? [])
