@@ -44,8 +44,10 @@ public sealed class KelpoTourSteps : IGameTourSteps
         new("kelpo new fighter", () => Card is { objInfo.Transform.LocalScale.X: >= 0.999f } card ? Tap(card.btnClose) : null, () => Card is null && Hud is not null),
         new("kelpo arranging", () => Tap(Hud?.btnAddMove_Gold), () => Army == 3),
         new("kelpo arranging", () => Army == 3 ? Tap(Hud?.btnAddUnMove_Gold) : null, () => Army == 4),
-        new("kelpo level 3", () => Army == 4 ? Tap(Hud?.btnStart) : null, () => Won(3) && EvaluateUI.Current is { IsVisible: true }) { Shot = "kelpo-rating" },
-        new("kelpo rating", RatingLater, () => EvaluateUI.Current is not { IsVisible: true })
+        // The rating window comes with the victory screen, unless this player has had it already today.
+        new("kelpo level 3", () => Army == 4 ? Tap(Hud?.btnStart) : null, () => Won(3)) { Shot = "kelpo-rating" },
+        new("kelpo rating", () => RatingLater() ?? (Won(3) ? PointerGesture.TapOn(VictoryUI.Current!.rimgCharacter.GameObject) : null),
+            () => EvaluateUI.Current is not { IsVisible: true } && ModelShowControl.ShownModel is { ActiveInHierarchy: true })
         {
             Shot = "kelpo-victory-tip",
         },
