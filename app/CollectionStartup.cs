@@ -6,8 +6,8 @@ using GameFrame;
 namespace CollectionApp;
 
 /// <summary>
-/// Everything the collection needs in a fresh world before its first scene: the desktop stand-in of the host, the
-/// framework's own scenes, the listed games' assemblies (their scenes name components by type) and the app information.
+/// Everything the collection needs in a fresh world before its first scene: the native services behind the
+/// framework, the desktop stand-in of the host, the framework's own scenes, the listed games' assemblies (their scenes name components by type) and the app information.
 /// </summary>
 public static class CollectionStartup
 {
@@ -63,6 +63,7 @@ public static class CollectionStartup
         LoadGameAssemblies(ListedGames(world.Options.StreamingAssetsPath));
         var hostFolder = HostState.FolderBeside(world.Options.PersistentDataPath);
         var settings = HostSettings.Load(hostSettingsFile ?? Path.Combine(hostFolder, HostSettings.FileName), hostSettings);
+        NativeServices.Install();
         NativeHost.Install(new DesktopNativeHost(hostFolder, settings));
         FrameworkScenes.Register();
         APPInfo.InitializeApp();

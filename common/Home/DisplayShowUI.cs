@@ -7,7 +7,7 @@ namespace GameFrame;
 /// before any game's language tables are loaded: five languages (English, Spanish, Portuguese, French, Thai);
 /// every other language reads the English column.
 /// </summary>
-public sealed class DisplayShowUI : Component
+public sealed class DisplayShowUI : Component, IHomeTextTable
 {
     /// <summary>Rows split by "$", fields by "#": key, en, sp, po, fr, Th.</summary>
     public const string LangDataConfig =
@@ -51,6 +51,10 @@ public sealed class DisplayShowUI : Component
         // A language no installed face draws shows the English column rather than nothing.
         return DrawableText.Pick(text, language, (ELangType.EN, row.en), (ELangType.EN, row.en));
     }
+
+    bool IHomeTextTable.Holds(string key) => LangeDatas.ContainsKey(key);
+
+    string IHomeTextTable.TextOf(string key) => GetCurLange(key);
 
     /// <summary>Reads the table into the shared map; the first row of a key wins.</summary>
     public static void ReadLangData()

@@ -67,36 +67,7 @@ public sealed partial class ArchitectureTests
     /// edges below are there today, each with why; they are to move behind interfaces the services fill in at
     /// start-up, and leave this list as they do.
     /// </summary>
-    private static readonly (string File, string Type, string Reason)[] KnownEdges =
-    [
-        ("framework/core/Entry/GameFrameLoad.cs", "ZRBSDKManager", "the loader registers the host's start-game call"),
-        ("framework/core/Entry/GameFrameLoad.cs", "SDKToolManager", "the loader tells the host a game is shown or left"),
-        ("framework/core/Entry/GameStartButtons.cs", "DisplayShowUI", "the start buttons take their language texts from the home canvas"),
-        ("framework/core/Entry/GameFrameEntry.Games.cs", "ZRBSDKManager", "reaching the menu starts the native layer"),
-        ("framework/core/Entry/GameFrameEntry.Games.cs", "PermissionMgr", "the menu asks for permissions after some visits"),
-        ("framework/core/Entry/GameFrameEntry.Games.cs", "AppUserManager", "the menu offers the app's update dialog"),
-        ("framework/core/Entry/GameFrameEntry.Games.cs", "SDKToolManager", "starting a game asks the host for its shipped bundles"),
-        ("framework/core/Entry/GameFrameEntry.Games.cs", "AdsManager", "reaching the menu sets up the ads"),
-        ("framework/core/Entry/GameFrameEntry.Switch.cs", "AdsManager", "switching games hides the banner"),
-        ("framework/core/Entry/GameFrameEntry.Switch.cs", "SDKToolManager", "switching games asks the host whether the collection is the home"),
-        ("framework/core/Entry/APPInfo.cs", "ZRBSDKManager", "the app's start starts the native layer"),
-        ("framework/core/Module/GameFrameEntry.cs", "PermissionMgr", "the framework's shutdown clears the permission prompts"),
-        ("framework/resources/Patch/VersionMondule.cs", "SDKToolManager", "the host names the folder of a game's shipped bundles"),
-        ("framework/data/Lang/LangHost.cs", "AppInfoManager", "the device's language comes from the host"),
-        ("framework/data/DataManager/DataManagerBase.cs", "LocalDataFileStore", "saved records are read and kept aside through the local store"),
-        ("framework/data/DataManager/DataManagerPool.cs", "LocalDataFileStore", "the server's copy is described with the store's text form"),
-        ("framework/data/File/FileManager.cs", "SDKToolManager", "toasts are shown by the host"),
-        ("framework/data/File/FileManager.cs", "LocalDataFileStore", "encrypted files are read through the local store"),
-        ("framework/data/UserData/GlobalData.cs", "SDKToolManager", "release flag and install day come from the host"),
-        ("framework/data/UserData/GlobalData.cs", "SDKExtension", "the video button follows the host's feature switches"),
-        ("framework/data/UserData/GlobalData.cs", "SDKOpenFunction", "the video button follows the host's feature switches"),
-        ("framework/data/Net/Sync/GameDataVersionMgr.cs", "LoginSyncReporter", "login syncs are reported"),
-        ("framework/data/Net/Sync/GameDataVersionMgr.cs", "LocalDataFileStore", "the version list is saved through the local store"),
-        ("framework/data/Net/Sync/GameDataVersionMgr.cs", "AppUserManager", "syncing only with a server account"),
-        ("framework/data/Net/Sync/LoginRecordSync.cs", "AppUserManager", "syncing only with a server account"),
-        ("framework/data/Net/Http/HttpManager.cs", "ReportManager", "failed requests are reported"),
-        ("framework/data/Net/Http/HttpManager.cs", "login_nethttperror", "failed requests are reported"),
-    ];
+    private static readonly (string File, string Type, string Reason)[] KnownEdges = [];
 
     [Theory]
     [InlineData("framework/core/")]

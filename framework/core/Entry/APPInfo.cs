@@ -9,7 +9,7 @@ public static class APPInfo
     public static void InitializeApp()
     {
         CLog.Log("InitAppInfo");
-        ZRBSDKManager.InitSDK();
+        ServiceHooks.NativeLayer.Start();
         GameFrameDriver.Init();
         AppSetting.EPlatformType = EReleasePlatform.RPGoogle;
         AppSetting.IsReleaseAB = true;

@@ -108,7 +108,7 @@ public static partial class GameFrameEntry
             CLog.LogCode("[" + gameName + "]不进行资源分包");
             return 1;
         }
-        var path = SDKToolManager.Instance?.GetGoogleAssetPath(gameName);
+        var path = ServiceHooks.ShippedBundles.FolderOf(gameName);
         if (string.IsNullOrEmpty(path))
         {
             return GameAssetStates.ContainsKey(gameName) ? 2 : 0;
@@ -124,7 +124,7 @@ public static partial class GameFrameEntry
             CLog.LogCode("[" + gameName + "]不进行资源分包,不触发下载");
             return;
         }
-        if (!string.IsNullOrEmpty(SDKToolManager.Instance?.GetGoogleAssetPath(gameName)))
+        if (!string.IsNullOrEmpty(ServiceHooks.ShippedBundles.FolderOf(gameName)))
         {
             CLog.LogCode("本地拥有[" + gameName + "]资源包,不进行重复下载");
             return;
@@ -132,7 +132,7 @@ public static partial class GameFrameEntry
         CLog.LogCode("本地未拥有[" + gameName + "]资源包");
         CLog.LogCode(GameAssetStates.ContainsKey(gameName) ? "[" + gameName + "] 重新下载" : "开始下载[" + gameName + "]资源");
         GameAssetStates[gameName] = 2;
-        SDKToolManager.Instance?.DownloadGoogleAsset(gameName);
+        ServiceHooks.ShippedBundles.Download(gameName);
     }
 
     /// <summary>Whether the game's bundle list ships in the streaming assets (under the platform folder).</summary>
@@ -149,20 +149,17 @@ public static partial class GameFrameEntry
     /// <summary>One-time settings each game's entry applies when it starts.</summary>
     public static void CommonSettings()
     {
-        ZRBSDKManager.InitSDK();
+        ServiceHooks.NativeLayer.Start();
         App.TargetFrameRate = AppSetting.GameFrameRate;
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
-        if (AdsManager.Instance is { } ads)
-        {
-            ads.GameName = AppSetting.MineGameName + "," + AppSetting.mineGameModelName;
-        }
+        ServiceHooks.Ads.SetGameName(AppSetting.MineGameName + "," + AppSetting.mineGameModelName);
     }
 
     /// <summary>Called by the collection's home screen each time it opens.</summary>
     public static void EnterHomeUI()
     {
         HomeUIEnterCount++;
-        PermissionMgr.CheckRequestPermission(HomeUIEnterCount, Engine.Time.SinceStart);
-        AppUserManager.Instance?.ShowUpdateDalogStatic();
+        ServiceHooks.Permissions.CheckRequest(HomeUIEnterCount, Engine.Time.SinceStart);
+        ServiceHooks.UpdateDialog.Offer();
     }
 }

@@ -24,7 +24,7 @@ public static partial class GameFrameEntry
                 GameMenuSceneName = gameMenuSceneName;
             }
             MsgDispatcher.SendMessage(ReadyExitGameMessage);
-            AdsManager.Instance?.HideBanner();
+            ServiceHooks.Ads.HideBanner();
             IsGoGameMenu = false;
             GlobalData.MineAppName = appName;
             SceneManager.LoadScene(LoaderSceneName);
@@ -36,10 +36,10 @@ public static partial class GameFrameEntry
     {
         TransitionAnima.I.Hide(() =>
         {
-            AdsManager.Instance?.HideBanner();
+            ServiceHooks.Ads.HideBanner();
             MsgDispatcher.SendMessage(ReadyExitGameMessage);
             IsGoGameMenu = true;
-            GlobalData.MineAppName = SDKToolManager.Instance?.IsGameHomeEngine() == true ? "0" : "-1";
+            GlobalData.MineAppName = ServiceHooks.HostGames.IsGameHomeEngine() ? "0" : "-1";
             SceneManager.LoadScene(LoaderSceneName);
         });
     }

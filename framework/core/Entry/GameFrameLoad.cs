@@ -104,7 +104,7 @@ public sealed class GameFrameLoad : Component
 
     protected override void OnStarted()
     {
-        ZRBSDKManager.Instance.AdddStartGameAction(gameName =>
+        ServiceHooks.NativeLayer.SetStartGameCall(gameName =>
         {
             GlobalData.MineAppName = gameName;
             StartEngineGame();
@@ -115,7 +115,7 @@ public sealed class GameFrameLoad : Component
         {
             if (GlobalData.MineAppName == "-1")
             {
-                SDKToolManager.Instance?.GoUnionGameHomeStatic();
+                ServiceHooks.HostGames.GoHostHome();
             }
             else if (!string.IsNullOrEmpty(GameFrameEntry.GameMenuSceneName))
             {
@@ -137,7 +137,7 @@ public sealed class GameFrameLoad : Component
         }
         else
         {
-            SDKToolManager.Instance?.ShowUnionGameStatic(GlobalData.EngineType, GlobalData.GameName ?? string.Empty);
+            ServiceHooks.HostGames.ShowOtherEngineGame(GlobalData.EngineType, GlobalData.GameName ?? string.Empty);
         }
     }
 

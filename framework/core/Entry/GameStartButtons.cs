@@ -45,7 +45,8 @@ public sealed class OtherMineGameEntry : MineGameEntryButton
 /// <summary>Fills its text with the home screen's text of <see cref="langKey"/> in the current language.</summary>
 public sealed class SetLang : Component, IUILang
 {
-    public DisplayShowUI? DisplayShowUI { get; set; }
+    /// <summary>The home screen's text table, found on its canvas.</summary>
+    public IHomeTextTable? HomeTexts { get; set; }
 
     public string langKey { get; set; } = string.Empty;
 
@@ -64,10 +65,10 @@ public sealed class SetLang : Component, IUILang
     /// <summary>Takes the key's text in the current language; the window module calls it when the language changes.</summary>
     public void Refresh()
     {
-        DisplayShowUI = GameObject.Find("Canvas")?.GetComponent<DisplayShowUI>();
-        if (!string.IsNullOrEmpty(langKey) && DisplayShowUI is not null && DisplayShowUI.LangeDatas.ContainsKey(langKey) && langTex is not null)
+        HomeTexts = GameObject.Find("Canvas")?.GetComponent<IHomeTextTable>();
+        if (!string.IsNullOrEmpty(langKey) && HomeTexts is not null && HomeTexts.Holds(langKey) && langTex is not null)
         {
-            langTex.Content = DisplayShowUI.GetCurLange(langKey);
+            langTex.Content = HomeTexts.TextOf(langKey);
         }
     }
 }

@@ -117,7 +117,7 @@ public static partial class GameFrameEntry
         }
         Modules.Clear();
         InputManager.Instance.Shutdown();
-        PermissionMgr.ClearPermissions();
+        ServiceHooks.Permissions.Clear();
         ConfigRead.IsUserJsonUtility = false;
         disposableActions?.Invoke();
     }

@@ -26,7 +26,7 @@ public sealed class FileManager
     private static void DefaultShowToast(string text)
     {
         CLog.Warning(text);
-        SDKToolManager.Instance?.ShowToast(text);
+        ServiceHooks.Toasts.Show(text);
     }
 
     /// <summary>Drops the shared instance and its notice timer (a fresh process).</summary>
@@ -332,7 +332,7 @@ public sealed class FileManager
 
     private static bool TryShowToast(string text)
     {
-        if (ShowToast == DefaultShowToast && SDKToolManager.Instance is null)
+        if (ShowToast == DefaultShowToast && !ServiceHooks.Toasts.IsReady)
         {
             return false;
         }

@@ -124,10 +124,10 @@ public static class GlobalData
     }
 
     /// <summary>A release build: the version-package switch, or a host that does not report a debug build.</summary>
-    public static bool IsReleaseVersion => AppSetting.IsVersionPackage || SDKToolManager.Instance is not { IsDebugVer: true };
+    public static bool IsReleaseVersion => AppSetting.IsVersionPackage || !ServiceHooks.HostBuild.IsDebugBuild;
 
     /// <summary>Days since the app's first launch, as the host reports them.</summary>
-    public static int InstallDay => SDKToolManager.Instance?.GetDaysByFirstLaunch() ?? 0;
+    public static int InstallDay => ServiceHooks.HostBuild.InstallDay;
 
     /// <summary>Set while a rewarded video plays; the games then skip their focus-loss pause.</summary>
     public static bool IsLookVideo { get; set; }
@@ -148,7 +148,7 @@ public static class GlobalData
 
     public static bool UseGameCollectionNetVersion { get; set; }
 
-    public static bool ActiveVideoBtn => SDKExtension.IsOpen(SDKOpenFunction.AdsVideo, false);
+    public static bool ActiveVideoBtn => ServiceHooks.FeatureSwitches.IsOpen(SDKOpenFunction.AdsVideo, false);
 
     public static bool IsGamePause => GameFrameEntry.IsPauseGame();
 

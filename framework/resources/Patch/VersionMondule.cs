@@ -64,7 +64,7 @@ public class VersionMondule : GameFrameModule
         CLog.LogCode("资源进行了谷歌资源分包");
         var gameName = AppSetting.MineGameName;
         yield return new WaitForSeconds(0.5f);
-        var folder = SDKToolManager.Instance?.GetGoogleAssetPath(gameName);
+        var folder = ServiceHooks.ShippedBundles.FolderOf(gameName);
         if (string.IsNullOrEmpty(folder))
         {
             Fail("谷歌资源未下载完成");

@@ -261,7 +261,7 @@ public class BaseUI : UIObject
         uiModeName = AppSetting.mineGameModelName;
         openGame = AppSetting.MineGameName;
         openTime = Time.UnscaledSinceStart;
-        ReportManager.NewReportOpenUI(UIPath, ModeText(uiModeName), previous?.UIPath ?? string.Empty, previous is null ? string.Empty : ModeText(previous.uiModeName));
+        ServiceHooks.ScreenReports.ScreenOpened(UIPath, ModeText(uiModeName), previous?.UIPath ?? string.Empty, previous is null ? string.Empty : ModeText(previous.uiModeName));
         stack.Add(this);
     }
 
@@ -275,7 +275,7 @@ public class BaseUI : UIObject
         canReportOpen = true;
         openReported = false;
         var milliseconds = (int)Math.Round((Time.UnscaledSinceStart - openTime) * 1000.0);
-        ReportManager.NewReportCloseUI(UIPath, milliseconds, ModeText(uiModeName), openGame);
+        ServiceHooks.ScreenReports.ScreenClosed(UIPath, milliseconds, ModeText(uiModeName), openGame);
         UIModule.OpenUIStack.Remove(this);
     }
 

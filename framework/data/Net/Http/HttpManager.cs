@@ -1,6 +1,5 @@
 using System.Text;
 using Engine;
-using GameFrame.NewReport.JsonProperties;
 
 namespace GameFrame;
 
@@ -238,11 +237,5 @@ public sealed class HttpManager : Component
     private static string ProtocolName(int protocol) =>
         Enum.IsDefined(typeof(HttpProtocolType), protocol) ? ((HttpProtocolType)protocol).ToString() : protocol.ToString();
 
-    private static void ReportHttpError(int code, string uid)
-    {
-        var report = ReportManager.GetNewReportJsonData<login_nethttperror>(true, false);
-        report.login_uid = uid;
-        report.login_errorcode = code;
-        ReportManager.NewReport_login_nethttperror(report);
-    }
+    private static void ReportHttpError(int code, string uid) => ServiceHooks.RequestFailures.RequestFailed(code, uid);
 }

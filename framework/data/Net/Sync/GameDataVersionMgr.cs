@@ -43,7 +43,7 @@ public sealed class GameDataVersionMgr
 
     public void UserLogin(long uid, bool isFocusUpdate = false, bool isNewPlayer = false)
     {
-        LoginSyncReporter.ReportLoginStartSynData(uid, isFocusUpdate, isNewPlayer);
+        ServiceHooks.SyncReports.Started(uid, isFocusUpdate, isNewPlayer);
         CLog.Log(string.Format("GameData:开始数据同步：Uid={0} IsNewPlayer={1} IsFocusUpdate={2}", uid, isNewPlayer, isFocusUpdate));
         this.isFocusUpdate = isFocusUpdate;
 
@@ -57,14 +57,14 @@ public sealed class GameDataVersionMgr
         }
         else
         {
-            LoginSyncReporter.ReportLoginSynDataChangeUser(previous);
+            ServiceHooks.SyncReports.UserChanged(previous);
             CLog.Log("GameData:上次登陆的UserID:" + previous);
             refresh = true;
         }
         GlobalData.LoginUserID = uidText;
         if (isFocusUpdate)
         {
-            LoginSyncReporter.ReportLoginFocusUpdate();
+            ServiceHooks.SyncReports.FocusUpdate();
             CLog.Warning("GameData:强制下载数据");
             refresh = true;
         }
@@ -74,7 +74,7 @@ public sealed class GameDataVersionMgr
         CLog.Log("GameData:IsSynLocalData：" + GlobalData.IsSynLocalData);
         if (GlobalData.IsSynLocalData == 0 && isNewPlayer)
         {
-            LoginSyncReporter.ReportLoginFocusUpload();
+            ServiceHooks.SyncReports.FocusUpload();
             isFocusUpload = true;
             CLog.Warning("GameData:强制上传数据");
         }
@@ -311,17 +311,17 @@ public sealed class GameDataVersionMgr
         CheckSyncDone();
         if (downloadKeys.Count > 0)
         {
-            LoginSyncReporter.ReportLoginSynDataNeedUpdateData([.. downloadKeys]);
+            ServiceHooks.SyncReports.NeedDownload([.. downloadKeys]);
             RequestServerData([.. downloadKeys]);
         }
         if (uploadKeys.Count == 0)
         {
             return;
         }
-        LoginSyncReporter.ReportLoginSynDataNeedUploadData([.. uploadKeys]);
+        ServiceHooks.SyncReports.NeedUpload([.. uploadKeys]);
         if (IsUseOldDataUpload)
         {
-            if (!AppUserManager.IsUseServer)
+            if (!ServiceHooks.Account.UsesServer)
             {
                 // The records upload their saves only while the server is in use: no answer would ever come.
                 FailSync("服务器未启用，无法上传数据");
@@ -359,7 +359,7 @@ public sealed class GameDataVersionMgr
 
     private void FinishSync()
     {
-        LoginSyncReporter.ReportLoginSynDataActionSucess();
+        ServiceHooks.SyncReports.Succeeded();
         isSyncing = false;
         SaveVersions();
         CLog.Log("Login:同步数据完成");

@@ -8,7 +8,7 @@ internal static class LoginRecordSync
 {
     public static void Install()
     {
-        RecordSync.IsUseServer = static () => AppUserManager.IsUseServer;
+        RecordSync.IsUseServer = static () => ServiceHooks.Account.UsesServer;
         RecordSync.WritesLocalFiles = static () =>
             ILoginProcedure.accountType is AccountType.None or AccountType.Tourist or AccountType.Account;
         RecordSync.AddGameVer = static key => GameDataVersionMgr.Instance.AddGameVer(key);

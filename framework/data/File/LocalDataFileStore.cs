@@ -20,16 +20,7 @@ public static class LocalDataFileStore
             return;
         }
         CLog.LogCode("Login:存储本地数据文件=savePath:[" + path + "]  str[" + Describe(text) + "]");
-        try
-        {
-            FileManager.Instance.CheckFileSavePath(path);
-            SafeFile.WriteAllBytes(path, XXTEAHelper.Encrypt(TextEncoding.GetBytes(text), GameConst.encryptKey));
-        }
-        catch (Exception ex)
-        {
-            CLog.Error("存储本地文件发生异常：" + path + " " + ex.Message);
-            SaveFailureNotice.Notify();
-        }
+        SaveGameData(path, text);
     }
 
     public static string ReadLocalDataFile(string name, bool userFolder)
