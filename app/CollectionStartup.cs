@@ -60,6 +60,9 @@ public static class CollectionStartup
     /// <param name="hostSettings">"key=value" switches over the file's.</param>
     public static void Install(World world, string? hostSettingsFile = null, IEnumerable<string>? hostSettings = null)
     {
+        // Scenes name components by type among the loaded assemblies, and the first ones name common components
+        // (the home screen) before any code need have touched the common modules.
+        _ = typeof(GameCollectionHome).Assembly;
         LoadGameAssemblies(ListedGames(world.Options.StreamingAssetsPath));
         var hostFolder = HostState.FolderBeside(world.Options.PersistentDataPath);
         var settings = HostSettings.Load(hostSettingsFile ?? Path.Combine(hostFolder, HostSettings.FileName), hostSettings);

@@ -4,7 +4,7 @@ namespace GameFrame;
 public abstract class PreLoadProcedureBase<TPlay> : ProcedureBase
     where TPlay : ProcedureBase
 {
-    protected internal override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
         PreLoading();
@@ -33,7 +33,7 @@ public abstract class PlayProcedureBase<TExit> : ProcedureBase
     /// <summary>The id of the play-time loop timer; -1 while none runs.</summary>
     public int GameTimer = -1;
 
-    protected internal override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
         readyExit = _ => ReadyExit(procedureOwner);
@@ -51,7 +51,7 @@ public abstract class PlayProcedureBase<TExit> : ProcedureBase
         ChangeState<TExit>(procedureOwner);
     }
 
-    protected internal override void OnLeave(IFsm<IProcedureManager> procedureOwner, bool isShutdown)
+    protected override void OnLeave(IFsm<IProcedureManager> procedureOwner, bool isShutdown)
     {
         if (readyExit is not null)
         {
@@ -69,7 +69,7 @@ public abstract class PlayProcedureBase<TExit> : ProcedureBase
 /// <summary>The base of a game's exit procedure (its <c>ProcedureExitGame</c>): saves the preferences and sends "ExitGame".</summary>
 public abstract class ExitProcedureBase : ProcedureBase
 {
-    protected internal override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
         ExitGame();

@@ -6,7 +6,7 @@ namespace GameFrame;
 /// The one component of type T on a scene object of a fixed name that lives across scene loads: found by name or
 /// created on first use, and found again when the world it lived in has gone (a new headless world, a restart).
 /// </summary>
-internal sealed class PersistentSingleton<T>
+public sealed class PersistentSingleton<T>
     where T : Component, new()
 {
     private readonly string objectName;

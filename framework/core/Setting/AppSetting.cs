@@ -93,7 +93,7 @@ public static class AppSetting
         set => mineGameName = value;
     }
 
-    internal static string Slashed(string path) => path.Replace('\\', '/').TrimEnd('/');
+    public static string Slashed(string path) => path.Replace('\\', '/').TrimEnd('/');
 
     public static IEnumerator LoadProjectSetting() => new ProjectSettingLoader();
 

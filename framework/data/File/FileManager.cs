@@ -324,7 +324,7 @@ public sealed class FileManager
     /// Makes the toast the way the stores' once-per-run notices are told: a failed write, progress that did not
     /// read. Until the native layer is up (the host's own files are written before it), a notice waits for it.
     /// </summary>
-    internal static void InstallNotices()
+    public static void InstallNotices()
     {
         SaveFailureNotice.Tell = () => TryShowToast(GameFrameLang.Get("GF.SaveDataError") ?? "GF.SaveDataError");
         ProgressReadNotice.Install(TryShowToast);

@@ -114,7 +114,7 @@ public static class LocalDataFileStore
     }
 
     /// <summary>Moves a local data file that no longer reads out of the way, so that starting from defaults keeps it.</summary>
-    internal static void KeepAsideLocalDataFile(string name, bool userFolder)
+    public static void KeepAsideLocalDataFile(string name, bool userFolder)
     {
         var path = LocalDataPath(name, userFolder);
         if (path is not null && SafeFile.KeepAside(path) is { } kept)

@@ -1,7 +1,7 @@
 namespace GameFrame;
 
 /// <summary>What the language module asks of its surroundings: the host's locale answers, the UI.</summary>
-internal static class LangHost
+public static class LangHost
 {
     /// <summary>The phone's locale language as the host's code number; 0 while the host is not asked.</summary>
     public static Func<int> LocaleLanguageCode { get; set; } = static () => ServiceHooks.DeviceLanguage.LocaleLanguageCode;
