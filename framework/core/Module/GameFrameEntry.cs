@@ -153,7 +153,7 @@ public static partial class GameFrameEntry
         }
 
         var typeName = $"{requested.Namespace}.{requested.Name}";
-        var resolved = requested.Assembly.GetType(typeName) ?? typeof(GameFrameEntry).Assembly.GetType(typeName);
+        var resolved = typeof(GameFrameEntry).Assembly.GetType(typeName) ?? Type.GetType(typeName);
         return resolved ?? throw new GameFrameworkException($"Can not find framework module type '{typeName}'.");
     }
 
