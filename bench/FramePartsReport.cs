@@ -19,7 +19,7 @@ public sealed class FramePartsReport : IDisposable
     public static bool Enabled { get; set; }
 
     /// <summary>A report of the frames until disposal, or null while <see cref="Enabled"/> is off.</summary>
-    public static FramePartsReport? Begin(string label) => Enabled ? new FramePartsReport(label) : null;
+    public static FramePartsReport? Begin(string label) => Enabled && !RunPartsReport.Enabled ? new FramePartsReport(label) : null;
 
     public void Dispose()
     {

@@ -179,10 +179,15 @@ public class WurnLevelBenchmarks
         var stroke = Stroke();
         for (var run = 0; run < 3; run++)
         {
-            var clock = Stopwatch.StartNew();
-            var frames = Play(s, stroke, out var bytes);
-            var seconds = clock.Elapsed.TotalSeconds;
-            Console.WriteLine($"wurn level {Level}: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time; B per frame: {bytes.Stroke} drawing, {bytes.Driving} driving, {bytes.Wheel} wheel, {bytes.Coins} coins; {GameStateControl.I.gameState}");
+            var clock = RunClock.Start();
+            int frames;
+            FrameBytes bytes;
+            using (var parts = RunPartsReport.Begin($"wurn run {run}"))
+            {
+                frames = Play(s, stroke, out bytes);
+            }
+            var seconds = clock.Seconds;
+            Console.WriteLine($"wurn level {Level}: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time ({clock.Compiling}); B per frame: {bytes.Stroke} drawing, {bytes.Driving} driving, {bytes.Wheel} wheel, {bytes.Coins} coins; {GameStateControl.I.gameState}");
         }
         return 0;
     }

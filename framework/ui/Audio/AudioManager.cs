@@ -30,6 +30,7 @@ public sealed class AudioManager
     private Dictionary<int, AudioData>? m_AudioDataDict;
     private bool m_IsInit;
     private string m_PreloadPaths = string.Empty;
+    private int m_ClipLoads;
 
     public static AudioManager Instance => instance ??= new AudioManager();
 
@@ -66,6 +67,7 @@ public sealed class AudioManager
         }
         m_IsInit = true;
         PreloadAudio();
+        LoadClipsAhead([.. m_AudioDataDict.Values.Select(static r => r.ResPath).Where(static p => !string.IsNullOrEmpty(p)).Distinct(StringComparer.Ordinal)]);
     }
 
     /// <summary>The same from given rows; a repeated id ends the load at that row, without the preload.</summary>
@@ -141,6 +143,7 @@ public sealed class AudioManager
     /// <summary>Ends the native player, clears the nodes, destroys root and listener and drops the UI facade.</summary>
     public void Destroy()
     {
+        m_ClipLoads++;
         NativeSoundEffects.End();
         ClearNode();
         if (m_AudioRoot.IsAlive())
@@ -219,6 +222,35 @@ public sealed class AudioManager
     internal static void ResetForTests() => instance = null;
 
     private static Transform? UICameraTransform() => UISurface.UICamera?.Transform;
+
+    /// <summary>
+    /// Loads the table's clips one after another while the game opens, each kept as a play would keep it, so that a
+    /// sound's first play in a level neither waits frames for its load nor reads it mid-play. Stops when the manager
+    /// is destroyed; a clip that does not load is reported as a play would report it.
+    /// </summary>
+    private async void LoadClipsAhead(List<string> paths)
+    {
+        var loads = m_ClipLoads;
+        foreach (var path in paths)
+        {
+            if (loads != m_ClipLoads || LoadHelper.CurrentModule is null)
+            {
+                return;
+            }
+            if (AudioSourceHelper.TryKeptClip(path, out _))
+            {
+                continue;
+            }
+            try
+            {
+                await AudioSourceHelper.LoadAudioClip(path);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                CLog.Error("Audio:音效预加载失败 [" + path + "]: " + ex.Message);
+            }
+        }
+    }
 
     private void PreloadAudio()
     {
