@@ -232,7 +232,7 @@ public class KelpoLevelBenchmarks
                 var clock = RunClock.Start();
                 int frames;
                 int bytes;
-                using (var parts = RunPartsReport.Begin($"kelpo run {run}"))
+                using (var parts = FramePartsReport.BeginRun($"kelpo run {run}"))
                 {
                     frames = Fight(s, out bytes);
                 }

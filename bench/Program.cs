@@ -35,7 +35,7 @@ public static class Program
         // "--run-parts": the level measures print where each whole run's frames went.
         if (args.Contains("--run-parts"))
         {
-            RunPartsReport.Enabled = true;
+            FramePartsReport.WholeRuns = true;
             args = [.. args.Where(static a => a != "--run-parts")];
         }
         if (Environment.GetEnvironmentVariable(ProfileFolderVariable) is { Length: > 0 } profileFolder)

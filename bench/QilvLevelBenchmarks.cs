@@ -194,7 +194,7 @@ public class QilvLevelBenchmarks
             var clock = RunClock.Start();
             int frames;
             long dragBytes;
-            using (var parts = RunPartsReport.Begin($"qilv run {run}"))
+            using (var parts = FramePartsReport.BeginRun($"qilv run {run}"))
             {
                 frames = Play(s, out dragBytes);
             }

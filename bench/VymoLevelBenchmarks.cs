@@ -155,7 +155,7 @@ public class VymoLevelBenchmarks
             var clock = RunClock.Start();
             int frames;
             int bytes;
-            using (var parts = RunPartsReport.Begin($"vymo {level} run {run}"))
+            using (var parts = FramePartsReport.BeginRun($"vymo {level} run {run}"))
             {
                 frames = Play(s, out bytes, level);
             }

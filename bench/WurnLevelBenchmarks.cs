@@ -182,7 +182,7 @@ public class WurnLevelBenchmarks
             var clock = RunClock.Start();
             int frames;
             FrameBytes bytes;
-            using (var parts = RunPartsReport.Begin($"wurn run {run}"))
+            using (var parts = FramePartsReport.BeginRun($"wurn run {run}"))
             {
                 frames = Play(s, stroke, out bytes);
             }
