@@ -65,7 +65,7 @@ public class QilvLevelBenchmarks
         s.Host.RunUntil(Ready, 1200);
     }
 
-    private static bool Ready() => MainUI.Current is { IsOpened: true } && MoveControl.Instance is { IsValidate: true } && !LevelControl.I.levelLoading && SettleUI.Current is null;
+    internal static bool Ready() => MainUI.Current is { IsOpened: true } && MoveControl.Instance is { IsValidate: true } && !LevelControl.I.levelLoading && SettleUI.Current is null;
 
     internal static void Tap(SceneSession s, Vector3 world, int settle)
     {

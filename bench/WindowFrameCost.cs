@@ -37,7 +37,7 @@ public static class WindowFrameCost
         // Runs: the 2D draw calls per frame (a new one where the texture or the scissor changes); clips: scissor changes.
         Console.WriteLine("| screen | rects | textures | glyphs | meshes | triangles | app CPU ms/frame | bare CPU ms/frame | ratio | app bytes/frame | start-up ms | app runs | bare runs | app clips |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
-        foreach (var screen in screens.Length > 0 ? screens : [.. SceneSession.Screens, KelpoFight])
+        foreach (var screen in screens.Length > 0 ? screens : [.. SceneSession.Screens, KelpoFight, .. WindowLevels.All])
         {
             var scene = BareScene.Capture(screen);
             var counts = scene.Counts;
@@ -61,6 +61,10 @@ public static class WindowFrameCost
     /// </summary>
     public static SceneSession OpenSteady(string screen)
     {
+        if (WindowLevels.GameOf(screen) is not null)
+        {
+            return WindowLevels.OpenSteady(screen);
+        }
         if (screen != KelpoFight)
         {
             return SceneSession.Open(screen);
@@ -110,8 +114,9 @@ public static class WindowFrameCost
         renderer.Textures.PacksSmallTextures = !unpacked;
         steps.Add(Step("window and content"));
         var fight = screen == KelpoFight ? new FightSteps() : null;
+        using var levelSteps = WindowLevels.GameOf(screen) is not null ? WindowLevels.Steps(screen) : null;
         var measured = fight is null ? MeasuredFrames : FightMeasuredFrames;
-        var game = fight is null ? screen : "kelpo";
+        var game = fight is not null ? "kelpo" : WindowLevels.GameOf(screen) ?? screen;
         var isGame = Array.IndexOf(SceneSession.Screens, game) > Array.IndexOf(SceneSession.Screens, SceneSession.Home);
         AppRunner.OpenScene(host.World, screen == SceneSession.Home || isGame ? CollectionStartup.LaunchScene : screen);
         steps.Add(Step("scene asked"));
@@ -146,7 +151,9 @@ public static class WindowFrameCost
                     startup = SinceStart();
                     steps.Add(Step($"ready (frame {frames})"));
                 }
-                var settled = fight is null ? frames >= WarmUpFrames : ready && fight.Step();
+                var settled = fight is not null ? ready && fight.Step()
+                    : levelSteps is not null ? ready && !levelSteps.MoveNext()
+                    : frames >= WarmUpFrames;
                 if ((ready && settled) || frames > 3000)
                 {
                     measuring = 0;

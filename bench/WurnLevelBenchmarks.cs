@@ -78,7 +78,7 @@ public class WurnLevelBenchmarks
         throw new FileNotFoundException("the level's recorded stroke");
     }
 
-    private static bool Drawable() => GameStateControl.I.gameState == GameState.Start && LevelControl.I is { IsStartGame: true, IsCanDraw: true, PendingCars: 0 }
+    internal static bool Drawable() => GameStateControl.I.gameState == GameState.Start && LevelControl.I is { IsStartGame: true, IsCanDraw: true, PendingCars: 0 }
         && LevelControl.I.mCurLevelCar.Count > 0 && LoadUI.Current is null && GameObject.FindAll<DrawLine>().FirstOrDefault() is { Camera: not null };
 
     /// <summary>Loads the level, draws the stroke, runs until the win; the frames it took from the load.</summary>
