@@ -230,7 +230,7 @@ public static class WindowFrameCost
     private static string Step(string name) => string.Create(CultureInfo.InvariantCulture,
         $"{name} {SinceStart():F0} (main thread CPU {ThreadCpu.Milliseconds():F0}, compiling {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F0})");
 
-    /// <summary>A bare raylib loop drawing what the screen's steady frame draws (<see cref="BareScene"/>); prints "RESULT ms 0".</summary>
+    /// <summary>A bare raylib loop drawing what the screen's steady frame draws (<see cref="BareScene"/>); prints "RESULT ms 0" and when its first frame ended.</summary>
     /// <remarks>
     /// With <paramref name="throughTarget"/> it draws as the app does: into a texture of the design size, then that
     /// texture into the window (what the letterboxed design area costs beside drawing straight into the window).
@@ -246,6 +246,7 @@ public static class WindowFrameCost
         var target = throughTarget ? Rl.Raylib.LoadRenderTexture(scene.Width, scene.Height) : default;
         var frames = screen == KelpoFight ? FightMeasuredFrames : MeasuredFrames;
         double cpuStart = 0;
+        double firstFrame = 0;
         for (var frame = 0; frame < WarmUpFrames + frames; frame++)
         {
             if (frame == WarmUpFrames)
@@ -267,6 +268,10 @@ public static class WindowFrameCost
                     new Rl.Rectangle(0, 0, scene.Width, scene.Height), System.Numerics.Vector2.Zero, 0f, Rl.Color.White);
             }
             Rl.Raylib.EndDrawing();
+            if (frame == 0)
+            {
+                firstFrame = SinceStart();
+            }
         }
         if (throughTarget)
         {
@@ -276,6 +281,8 @@ public static class WindowFrameCost
         scene.Unload();
         Rl.Raylib.CloseWindow();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT {ms:F4} 0"));
+        // Paired with the app's start-up: from the process's start to the end of the bare loop's first frame.
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame {firstFrame:F0} ms after the process started"));
         return 0;
     }
 
