@@ -237,9 +237,11 @@ public static class WindowFrameCost
     /// </remarks>
     public static int RunBare(string screen, bool throughTarget = false)
     {
+        var runtime = SinceStart();
         var scene = BareScene.Capture(screen);
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint);
+        var window = Stopwatch.StartNew();
         Rl.Raylib.InitWindow(scene.Width, scene.Height, "bare");
         Rl.Raylib.SetTargetFPS(0);
         scene.Load();
@@ -270,7 +272,7 @@ public static class WindowFrameCost
             Rl.Raylib.EndDrawing();
             if (frame == 0)
             {
-                firstFrame = SinceStart();
+                firstFrame = window.Elapsed.TotalMilliseconds;
             }
         }
         if (throughTarget)
@@ -281,8 +283,9 @@ public static class WindowFrameCost
         scene.Unload();
         Rl.Raylib.CloseWindow();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT {ms:F4} 0"));
-        // Paired with the app's start-up: from the process's start to the end of the bare loop's first frame.
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame {firstFrame:F0} ms after the process started"));
+        // Paired with the app's start-up: the runtime's start, then the window asked to the end of its first frame
+        // (the capture of the screen's draw list, done headless before the window, left out).
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame {runtime + firstFrame:F0} ms (runtime {runtime:F0}, window to first frame {firstFrame:F0})"));
         return 0;
     }
 
