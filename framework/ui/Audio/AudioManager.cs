@@ -67,7 +67,8 @@ public sealed class AudioManager
         }
         m_IsInit = true;
         PreloadAudio();
-        LoadClipsAhead([.. m_AudioDataDict.Values.Select(static r => r.ResPath).Where(static p => !string.IsNullOrEmpty(p)).Distinct(StringComparer.Ordinal)]);
+        LoadClipsAhead([.. m_AudioDataDict.Values.Where(static r => r.VoiceType != VoiceType.Music && !string.IsNullOrEmpty(r.ResPath))
+            .Select(static r => r.ResPath).Distinct(StringComparer.Ordinal)]);
     }
 
     /// <summary>The same from given rows; a repeated id ends the load at that row, without the preload.</summary>
@@ -224,9 +225,11 @@ public sealed class AudioManager
     private static Transform? UICameraTransform() => UISurface.UICamera?.Transform;
 
     /// <summary>
-    /// Loads the table's clips one after another while the game opens, each kept as a play would keep it, so that a
-    /// sound's first play in a level neither waits frames for its load nor reads it mid-play. Stops when the manager
-    /// is destroyed; a clip that does not load is reported as a play would report it.
+    /// Loads the table's sound clips one after another while the game opens, each kept as a play would keep it, so
+    /// that a sound's first play in a level neither waits frames for its load nor reads it mid-play. Music is left to
+    /// its play: it starts with a screen, where a frame's wait is not heard, and its clip is large (a vymo entry read
+    /// 9 MB more with it). Stops when the manager is destroyed; a clip that does not load is reported as a play would
+    /// report it.
     /// </summary>
     private async void LoadClipsAhead(List<string> paths)
     {
