@@ -17,15 +17,6 @@ public abstract class KelpoWindow : CodeBuiltWindow
 
     private static Sprite? panel;
 
-    /// <summary>A new visit to the game, or its end: no screen of an earlier world is current.</summary>
-    public static void ForgetAll()
-    {
-        GameUI.Forget();
-        CharacterInfoUI.Forget();
-        VictoryUI.Forget();
-        FailUI.Forget();
-    }
-
     /// <summary>The view's root (null until the template has loaded).</summary>
     public GameObject? Root => gameObject;
 

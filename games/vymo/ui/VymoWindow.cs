@@ -18,24 +18,6 @@ public abstract class VymoWindow : CodeBuiltWindow
     public static readonly Color Pink = new(0.85f, 0.35f, 0.55f);
     private static Sprite? panel;
 
-    /// <summary>A new visit to the game, or its end: no screen of an earlier world is current.</summary>
-    public static void ForgetAll()
-    {
-        Proj_jaffPlayUI.Forget();
-        Proj_jaffStartUI.Forget();
-        Proj_jaffOverUI.Forget();
-        Proj_jaffFailUI.Forget();
-        Proj_jaffPauseUI.Forget();
-        FailRewardUI.Forget();
-        Proj_jaffLoadingUI.Forget();
-        Proj_jaffGuideUI.Forget();
-        Proj_jaffStartSetupUI.Forget();
-        GameCollectionTestUI.Forget();
-        ShopUI.Forget();
-        StorePurchaseUI.Forget();
-        LimitedItemBagUI.Forget();
-    }
-
     public static Sprite Panel => panel ??= PlaceholderArt.Panel(64, 22, Color.White, new Color(1, 1, 1, 0.9f), 0, "vymo-panel");
 
     protected static Image Box(string name, Transform parent, Vector2 size, Color color, Vector2 position) =>
