@@ -45,7 +45,7 @@ public abstract class PlayProcedureBase<TExit>(IPlayTimer? playTimer = null) : P
         MiniGameEntry.EnterGame = true;
     }
 
-    protected internal override void OnUpdate(IFsm<IProcedureManager> procedureOwner, float elapsed, float realElapsed)
+    protected override void OnUpdate(IFsm<IProcedureManager> procedureOwner, float elapsed, float realElapsed)
     {
         PlayTimer.Update(elapsed);
         base.OnUpdate(procedureOwner, elapsed, realElapsed);
