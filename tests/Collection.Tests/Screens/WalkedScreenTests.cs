@@ -28,6 +28,7 @@ public sealed class WalkedScreenTests(ITestOutputHelper output)
             foreach (var (name, enter) in WalkStarts.Of(game))
             {
                 walk.Walk(name, enter);
+                Assert.Contains($"{game} {name}", walk.Screens);
             }
         }
         finally
