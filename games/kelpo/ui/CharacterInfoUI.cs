@@ -10,7 +10,7 @@ namespace Proj_kelpo.UI.MainMenu;
 /// The overlay above the field: the loading cover that fades when the armies stand, the floating "$" numbers of
 /// hit gold (reused, so a fight makes no new ones once warm) and the star badge of a dragged fighter.
 /// </summary>
-public sealed class CharacterInfoUI : KelpoWindow
+public sealed class CharacterInfoUI() : KelpoWindow(EUINode.UIMain, EUIAnim.None, EUIAnim.None)
 {
     private sealed class HurtNumber
     {
@@ -27,18 +27,13 @@ public sealed class CharacterInfoUI : KelpoWindow
     private Text star = null!;
     private float maskFade = -1f;
 
-    public static CharacterInfoUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
+    public static CharacterInfoUI? Current => UIModule.Current<CharacterInfoUI>();
 
     public Image imgMask { get; private set; } = null!;
     public RectTransform objHurtPat { get; private set; } = null!;
     public RectTransform objStar { get; private set; } = null!;
 
     public static CharacterInfoUI Open() => Windows.Show<CharacterInfoUI>()!;
-
-    public CharacterInfoUI()
-        : base(EUINode.UIMain, EUIAnim.None, EUIAnim.None) => Current = this;
 
     protected override void Build(Transform root)
     {
@@ -177,9 +172,5 @@ public sealed class CharacterInfoUI : KelpoWindow
         UpdateManager.RemoveHandle(step);
         MsgDispatcher.RemoveEventListener(GlobalEventType.Input_MouseUp, clearStars);
         MsgDispatcher.RemoveEventListener(GlobalEventType.Fight_Start, clearStars);
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }

@@ -8,7 +8,7 @@ using Proj_kelpo.Level;
 namespace Proj_kelpo.UI.MainMenu;
 
 /// <summary>The battle screen while the army is arranged: gold, level and map strip, the buy buttons and start.</summary>
-public sealed partial class GameUI : KelpoWindow
+public sealed partial class GameUI() : KelpoWindow(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.None)
 {
     public const string lang_Level = "GameUI.Level";
     public const string img_level_pass = "fufo_zd_jdt04";
@@ -19,9 +19,7 @@ public sealed partial class GameUI : KelpoWindow
     private readonly string goldKey = GameStatisticsExpansion.MessageKey(GameStatistics.StatisticsEvent.GoldNumber);
     private (long Gold, long Move, long UnMove) shown = (-1, -1, -1);
 
-    public static GameUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
+    public static GameUI? Current => UIModule.Current<GameUI>();
 
     public Text textGold { get; private set; } = null!;
     public Text txtLevel { get; private set; } = null!;
@@ -42,9 +40,6 @@ public sealed partial class GameUI : KelpoWindow
     public Image imgNextMap { get; private set; } = null!;
 
     public static GameUI Open() => Windows.Show<GameUI>()!;
-
-    public GameUI()
-        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.None) => Current = this;
 
     protected override void Build(Transform root)
     {
@@ -194,7 +189,6 @@ public sealed partial class GameUI : KelpoWindow
         }
     }
 
-
     public void InitLevelInfo()
     {
         var level = LevelControl.I;
@@ -250,10 +244,6 @@ public sealed partial class GameUI : KelpoWindow
         MsgDispatcher.RemoveEventListener(GlobalEventType.Character_Compound, refresh);
         MsgDispatcher.RemoveEventListener(GlobalEventType.Character_Create, refresh);
         MsgDispatcher.RemoveEventListener(GlobalEventType.Fight_Start, fightStart);
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 

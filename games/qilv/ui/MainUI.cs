@@ -14,7 +14,7 @@ namespace Proj_qilv.UI.MainMenu;
 /// and coins, the side buttons (next level, skip by video, close drawer, recall, remove ads), praise pictures,
 /// flying coins and the first-levels tutorial finger.
 /// </summary>
-public sealed partial class MainUI : QilvWindow
+public sealed partial class MainUI() : QilvWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     private readonly KeptSlides slides = new();
 
@@ -53,7 +53,7 @@ public sealed partial class MainUI : QilvWindow
     private readonly List<(string Name, MsgDispatcher.EventHandler Handler)> listeners = [];
     private readonly List<Image> coinSlots = [];
 
-    public static MainUI? Current { get; private set; }
+    public static MainUI? Current => UIModule.Current<MainUI>();
 
     public Button btnSetting { get; private set; } = null!;
     public Text textDrawer { get; private set; } = null!;
@@ -88,11 +88,6 @@ public sealed partial class MainUI : QilvWindow
     public string[] Tips { get; private set; } = TipsEn;
     private readonly Image[] starMarks = new Image[3];
     private Text textTipWord = null!;
-
-    public MainUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
-
-    internal static void Forget() => Current = null;
 
     protected override void Build(Transform root)
     {
@@ -274,10 +269,6 @@ public sealed partial class MainUI : QilvWindow
         }
         listeners.Clear();
         ShowBannerAd(false);
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 
     private static void ShowBannerAd(bool show)

@@ -11,7 +11,7 @@ namespace Proj_qilv.UI.MainMenu;
 /// The won level: stars, fill percentage and gold. The base gold is paid when the screen is made; the swinging
 /// needle sets the multiple a rewarded video pays. Collecting flies the coins and starts the next level.
 /// </summary>
-public sealed partial class SettleUI : QilvWindow
+public sealed partial class SettleUI() : QilvWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public const string lang_Get = "QILV_SettleUI_Get";
     public const string lang_Complete = "QILV_SettleUI_Complete";
@@ -19,7 +19,7 @@ public sealed partial class SettleUI : QilvWindow
     private int updateHandle = -1;
     private Tween? tempTw;
 
-    public static SettleUI? Current { get; private set; }
+    public static SettleUI? Current => UIModule.Current<SettleUI>();
 
     public Image imgGold { get; private set; } = null!;
     public Text textGold { get; private set; } = null!;
@@ -51,11 +51,6 @@ public sealed partial class SettleUI : QilvWindow
     public int rewardGold;
     public bool isClick;
     public float t = -1;
-
-    public SettleUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
-
-    internal static void Forget() => Current = null;
 
     protected override void Build(Transform root)
     {
@@ -326,10 +321,6 @@ public sealed partial class SettleUI : QilvWindow
             updateHandle = -1;
         }
         tempTw?.Kill();
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 

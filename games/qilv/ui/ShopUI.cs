@@ -13,7 +13,7 @@ namespace Proj_qilv.UI.MainMenu;
 /// for a video, the right for 400 gold (and, with the extra video offers on, all three for one video). A bought look
 /// goes into the level record at once and dresses the baskets of its type for the next two levels.
 /// </summary>
-public sealed class ShopUI : QilvWindow
+public sealed class ShopUI() : QilvWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public const int LeftPrice = 200, RightPrice = 400;
     public const string LangPrefix = "QILV_ShopUI_";
@@ -24,7 +24,7 @@ public sealed class ShopUI : QilvWindow
     public static readonly Vector3 LItemNoADPos = new(377, 0, 0), RItemNoADPos = new(718, 0, 0);
     private static readonly Vector3 MidPos = new(547.5f, 0, 0);
 
-    public static ShopUI? Current { get; private set; }
+    public static ShopUI? Current => UIModule.Current<ShopUI>();
 
     public Text textGold { get; private set; } = null!;
     public Image imgGold { get; private set; } = null!;
@@ -64,11 +64,6 @@ public sealed class ShopUI : QilvWindow
     public bool hasLeft, hasMid, hasRight;
 
     private Tween? goldTween;
-
-    public ShopUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
-
-    internal static void Forget() => Current = null;
 
     protected override void Build(Transform root)
     {
@@ -380,10 +375,6 @@ public sealed class ShopUI : QilvWindow
     protected override void OnDispose()
     {
         goldTween?.Kill();
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 

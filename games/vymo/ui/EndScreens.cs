@@ -12,7 +12,7 @@ namespace Proj_vymo.UI.MainMenu;
 /// The level-won screen: random gold (odd levels 25-50 plain; even levels 65-75 with a stepping x2-x5 bar paid by
 /// video), coins flying into the counter, then the flow moves to the next level.
 /// </summary>
-public sealed class Proj_jaffOverUI : VymoWindow
+public sealed class Proj_jaffOverUI() : VymoWindow(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
 {
     public const float unitTime = 0.1f;
 
@@ -59,12 +59,7 @@ public sealed class Proj_jaffOverUI : VymoWindow
     private readonly List<(float Left, Action Then)> later = [];
     private UpdateManager.UpdateHandle? waits;
 
-    public static Proj_jaffOverUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
-
-    public Proj_jaffOverUI()
-        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut) => Current = this;
+    public static Proj_jaffOverUI? Current => UIModule.Current<Proj_jaffOverUI>();
 
     /// <summary>Bar entries 0..6 read 2, 3, 4, 5, 4, 3, 2.</summary>
     public static int Multiplier(int index) => index < 4 ? index + 2 : 8 - index;
@@ -526,25 +521,16 @@ public sealed class Proj_jaffOverUI : VymoWindow
             UpdateManager.RemoveHandle(waits);
             waits = null;
         }
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 
 /// <summary>A lost level: marks the defeat, and Continue reports the failure and replays the level.</summary>
-public sealed class Proj_jaffFailUI : VymoWindow
+public sealed class Proj_jaffFailUI() : VymoWindow(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
 {
     public bool isAdv;
     public Button ResBtn { get; private set; } = null!;
 
-    public static Proj_jaffFailUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
-
-    public Proj_jaffFailUI()
-        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut) => Current = this;
+    public static Proj_jaffFailUI? Current => UIModule.Current<Proj_jaffFailUI>();
 
     protected override void Build(Transform root)
     {
@@ -579,26 +565,17 @@ public sealed class Proj_jaffFailUI : VymoWindow
 
     protected override void OnDispose()
     {
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 
 /// <summary>Before a replay after a defeat on level 22 or later: two pieces of one random tool for a video.</summary>
-public sealed class FailRewardUI : VymoWindow
+public sealed class FailRewardUI() : VymoWindow(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
 {
     public ToolType Offered;
     public Button btn_exit { get; private set; } = null!;
     public UIVideoBtn btn_adGet { get; private set; } = null!;
 
-    public static FailRewardUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
-
-    public FailRewardUI()
-        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut) => Current = this;
+    public static FailRewardUI? Current => UIModule.Current<FailRewardUI>();
 
     public static ToolType ToolOf(int draw) => draw switch
     {
@@ -646,15 +623,11 @@ public sealed class FailRewardUI : VymoWindow
 
     protected override void OnDispose()
     {
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 
 /// <summary>The pause menu: continue, sound and vibration switches, replay and leave.</summary>
-public sealed class Proj_jaffPauseUI : VymoWindow
+public sealed class Proj_jaffPauseUI() : VymoWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public Button RunBtn { get; private set; } = null!;
     public Button btn_sound { get; private set; } = null!;
@@ -664,12 +637,7 @@ public sealed class Proj_jaffPauseUI : VymoWindow
     public Text soundLabel { get; private set; } = null!;
     public Text shockLabel { get; private set; } = null!;
 
-    public static Proj_jaffPauseUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
-
-    public Proj_jaffPauseUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
+    public static Proj_jaffPauseUI? Current => UIModule.Current<Proj_jaffPauseUI>();
 
     protected override void Build(Transform root)
     {
@@ -753,9 +721,5 @@ public sealed class Proj_jaffPauseUI : VymoWindow
 
     protected override void OnDispose()
     {
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }

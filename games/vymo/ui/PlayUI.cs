@@ -127,7 +127,7 @@ public sealed class StarCanvasEntity
 /// The battle screen: level number, the camps' strength bars, the towers' labels, the three tools (by stock or by
 /// video) with their cool-downs, and the again and pause buttons.
 /// </summary>
-public sealed class Proj_jaffPlayUI : VymoWindow
+public sealed class Proj_jaffPlayUI() : VymoWindow(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
 {
     public const float IceCoolDown = 6f;
     public const float SupportCoolDown = 7f;
@@ -178,12 +178,7 @@ public sealed class Proj_jaffPlayUI : VymoWindow
     public Image mask2 { get; private set; } = null!;
     public Image mask3 { get; private set; } = null!;
 
-    public static Proj_jaffPlayUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
-
-    public Proj_jaffPlayUI()
-        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut) => Current = this;
+    public static Proj_jaffPlayUI? Current => UIModule.Current<Proj_jaffPlayUI>();
 
     protected override void Build(Transform root)
     {
@@ -702,10 +697,6 @@ public sealed class Proj_jaffPlayUI : VymoWindow
         if (LevelControl.I.PlayUI == this)
         {
             LevelControl.I.PlayUI = null;
-        }
-        if (Current == this)
-        {
-            Current = null;
         }
     }
 }

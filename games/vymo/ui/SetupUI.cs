@@ -13,7 +13,7 @@ namespace Proj_vymo.UI.MainMenu;
 /// Changes take effect and are stored at once. A language the app ships no texts for (outside its language
 /// library) is listed but cannot be chosen: choosing it would only fall back to the default language.
 /// </summary>
-public sealed class Proj_jaffStartSetupUI : VymoWindow
+public sealed class Proj_jaffStartSetupUI() : VymoWindow(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
 {
     /// <summary>The eight toggles and the language each selects, in the panel's order.</summary>
     public static readonly (string Toggle, ELangType Lang)[] Languages =
@@ -56,12 +56,7 @@ public sealed class Proj_jaffStartSetupUI : VymoWindow
     public Toggle geToggle => toggles[ELangType.Ge];
     public Toggle frToggle => toggles[ELangType.Fr];
 
-    public static Proj_jaffStartSetupUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
-
-    public Proj_jaffStartSetupUI()
-        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut) => Current = this;
+    public static Proj_jaffStartSetupUI? Current => UIModule.Current<Proj_jaffStartSetupUI>();
 
     protected override void Build(Transform root)
     {
@@ -290,9 +285,5 @@ public sealed class Proj_jaffStartSetupUI : VymoWindow
 
     protected override void OnDispose()
     {
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }

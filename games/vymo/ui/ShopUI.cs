@@ -13,7 +13,7 @@ namespace Proj_vymo.UI.MainMenu;
 /// video), the three battle tools for gold, and gold for a video. Its tabs and the carousel turn together; a skin
 /// unlocked or chosen here is worn at once, in the carousel and in the next battle.
 /// </summary>
-public sealed class ShopUI : VymoWindow
+public sealed class ShopUI() : VymoWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public const int IcePrice = 250;
     public const int SupportPrice = 250;
@@ -55,12 +55,7 @@ public sealed class ShopUI : VymoWindow
     public Text txt_support { get; private set; } = null!;
     public Text txt_upgrade { get; private set; } = null!;
 
-    public static ShopUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
-
-    public ShopUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
+    public static ShopUI? Current => UIModule.Current<ShopUI>();
 
     public Toggle TabOf(int group) => group switch { 1 => tog_normal, 2 => tog_defense, _ => tog_attack };
 
@@ -415,10 +410,6 @@ public sealed class ShopUI : VymoWindow
             MsgDispatcher.RemoveEventListener(GlobalEventType.ToolChange, onTool);
             MsgDispatcher.RemoveEventListener(GlobalEventType.ChooseSkin, onChooseSkin!);
             MsgDispatcher.RemoveEventListener(GlobalEventType.ChooseSoldier, onChooseSoldier!);
-        }
-        if (Current == this)
-        {
-            Current = null;
         }
     }
 }

@@ -14,7 +14,7 @@ namespace Proj_vymo.UI.MainMenu;
 /// The store: the gold held, the sales and profit packs in one column (each 560 high) and the coin bags in a row
 /// below, every active pack of the product table in table order. Back leads to the start screen.
 /// </summary>
-public sealed class StorePurchaseUI : VymoWindow
+public sealed class StorePurchaseUI() : VymoWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public const float SalesEntryHeight = 560f;
     public const float CoinEntryHeight = 520f;
@@ -28,9 +28,7 @@ public sealed class StorePurchaseUI : VymoWindow
     public readonly List<SalesPackItem> SalesItems = [];
     public readonly List<CoinPackItem> CoinItems = [];
 
-    public static StorePurchaseUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
+    public static StorePurchaseUI? Current => UIModule.Current<StorePurchaseUI>();
 
     /// <summary>
     /// A pack's price as the store charges it: from the product row its key names in the app's product table, the
@@ -38,9 +36,6 @@ public sealed class StorePurchaseUI : VymoWindow
     /// </summary>
     public static string PriceOf(GameProductConfig row) =>
         IapControl.I.FindProductByKey(row.price)?.PriceLabel ?? VymoText.Get(row.priceText.key);
-
-    public StorePurchaseUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
 
     protected override void Build(Transform root)
     {
@@ -121,10 +116,6 @@ public sealed class StorePurchaseUI : VymoWindow
 
     protected override void OnDispose()
     {
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 
@@ -259,7 +250,7 @@ public sealed class CoinPackItem : Component
 }
 
 /// <summary>The limited bag's pop-up: its icon in a light, its items, the time left, buy and close.</summary>
-public sealed class LimitedItemBagUI : VymoWindow
+public sealed class LimitedItemBagUI() : VymoWindow(EUINode.UIPopup, EUIAnim.None, EUIAnim.None)
 {
     public const int imgProertyIndex = 1;
 
@@ -273,12 +264,7 @@ public sealed class LimitedItemBagUI : VymoWindow
     public Button btnClose { get; private set; } = null!;
     public readonly List<Text> ItemTexts = [];
 
-    public static LimitedItemBagUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
-
-    public LimitedItemBagUI()
-        : base(EUINode.UIPopup, EUIAnim.None, EUIAnim.None) => Current = this;
+    public static LimitedItemBagUI? Current => UIModule.Current<LimitedItemBagUI>();
 
     protected override void Build(Transform root)
     {
@@ -355,10 +341,6 @@ public sealed class LimitedItemBagUI : VymoWindow
         {
             effects.Close(effectId);
             effectId = -1;
-        }
-        if (Current == this)
-        {
-            Current = null;
         }
     }
 }

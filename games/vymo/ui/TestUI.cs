@@ -33,18 +33,13 @@ namespace Proj_vymo
 namespace Proj_vymo.UI.MainMenu
 {
     /// <summary>An empty test window: its controls are bound and nothing else happens (the debug panel opens and closes it).</summary>
-    public sealed class GameCollectionTestUI : VymoWindow
+    public sealed class GameCollectionTestUI() : VymoWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
     {
         public Image Image { get; private set; } = null!;
         public Text Text { get; private set; } = null!;
         public GCTestItem GCTestItem { get; } = new();
 
-        public static GameCollectionTestUI? Current { get; private set; }
-
-        internal static void Forget() => Current = null;
-
-        public GameCollectionTestUI()
-            : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
+        public static GameCollectionTestUI? Current => UIModule.Current<GameCollectionTestUI>();
 
         protected override void Build(Transform root)
         {
@@ -69,10 +64,6 @@ namespace Proj_vymo.UI.MainMenu
         protected override void OnDispose()
         {
             GCTestItem.Dispose();
-            if (Current == this)
-            {
-                Current = null;
-            }
         }
     }
 

@@ -152,7 +152,7 @@ public sealed class GasSkinItem : VehicleSkinTile
 /// (whatever the row's price shows), and a video that adds 100 of that gold. Back moves the camera out again and
 /// reopens the level screen.
 /// </summary>
-public sealed class CarSkinUI : WurnWindow
+public sealed class CarSkinUI() : WurnWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     /// <summary>Gold above this buys a skin (the price is 300).</summary>
     public const int PriceFloor = SkinControl.CarScreenPrice - 1;
@@ -166,7 +166,7 @@ public sealed class CarSkinUI : WurnWindow
     /// <summary>The draw's random numbers (seeded, so a run is the same twice).</summary>
     public static Random Rng { get; set; } = new(11);
 
-    public static CarSkinUI? Current { get; private set; }
+    public static CarSkinUI? Current => UIModule.Current<CarSkinUI>();
 
     private readonly List<(string Key, MsgDispatcher.EventHandler Handler)> listeners = [];
 
@@ -205,9 +205,6 @@ public sealed class CarSkinUI : WurnWindow
     public bool Drawing { get; private set; }
 
     private Engine.Animation? clips;
-
-    public CarSkinUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
 
     /// <summary>The canvas is 16:9 or taller.</summary>
     public bool IsTall => transform is RectTransform rt && rt.Size.X > 0 && rt.Size.Y / rt.Size.X >= 1.7777778f;
@@ -624,10 +621,6 @@ public sealed class CarSkinUI : WurnWindow
         }
         carList.Clear();
         gasList.Clear();
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 

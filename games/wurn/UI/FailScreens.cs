@@ -9,9 +9,9 @@ namespace Proj_wurn.UI.MainMenu;
 /// After a failed attempt: a countdown ring offering to go on by video ("watch" revives on the same line); skipping
 /// or the end of the countdown leads to the fail screen.
 /// </summary>
-public sealed class ReliveUI : InformationFlowWindow
+public sealed class ReliveUI() : InformationFlowWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
-    public static ReliveUI? Current { get; private set; }
+    public static ReliveUI? Current => UIModule.Current<ReliveUI>();
 
     public float cdComplete;
 
@@ -22,9 +22,6 @@ public sealed class ReliveUI : InformationFlowWindow
     public Text? timeCD { get; private set; }
 
     private int shownSeconds = int.MinValue;
-
-    public ReliveUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
 
     public static ReliveUI Open(float seconds) => Windows.Show<ReliveUI>(seconds)!;
 
@@ -83,29 +80,18 @@ public sealed class ReliveUI : InformationFlowWindow
     }
 
     public void btnSkip_Click() => MsgDispatcher.SendMessage(GlobalEventType.Relax_Skip);
-
-    protected override void Forget()
-    {
-        if (Current == this)
-        {
-            Current = null;
-        }
-    }
 }
 
 /// <summary>The fail screen: restart the level, back to the start, or share.</summary>
-public sealed class FailUI : InformationFlowWindow
+public sealed class FailUI() : InformationFlowWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
-    public static FailUI? Current { get; private set; }
+    public static FailUI? Current => UIModule.Current<FailUI>();
 
     public RectTransform InformationFlowRoot { get; private set; } = null!;
     public Button btnHome { get; private set; } = null!;
     public Button btnRestart { get; private set; } = null!;
     public Text adRewardTxt { get; private set; } = null!;
     public Button btnShare { get; private set; } = null!;
-
-    public FailUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
 
     public static FailUI Open() => Current is { IsClosed: false } open ? open : Windows.Show<FailUI>()!;
 
@@ -150,23 +136,15 @@ public sealed class FailUI : InformationFlowWindow
     }
 
     public void btnShare_Click() => AppUserManager.Instance?.ShowShare(WurnLang.Text("VictoryUI.ShareContent"), string.Empty);
-
-    protected override void Forget()
-    {
-        if (Current == this)
-        {
-            Current = null;
-        }
-    }
 }
 
 /// <summary>
 /// The settings and pause window: sound and vibration switches (only fully on or fully off toggles), the host's
 /// pages, sharing the game, resuming the level, and leaving to the collection's menu.
 /// </summary>
-public sealed class PauseUI : WurnWindow
+public sealed class PauseUI() : WurnWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
-    public static PauseUI? Current { get; private set; }
+    public static PauseUI? Current => UIModule.Current<PauseUI>();
 
     /// <summary>This window shows no advertisement, so there is never one to remove.</summary>
     public int informationFlow = -1;
@@ -184,9 +162,6 @@ public sealed class PauseUI : WurnWindow
     public Button btnUserAgreement { get; private set; } = null!;
     public Button Exit { get; private set; } = null!;
     public Button BtnBackHome { get; private set; } = null!;
-
-    public PauseUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
 
     public static PauseUI Open() => Current is { IsClosed: false } open ? open : Windows.Show<PauseUI>()!;
 
@@ -324,10 +299,6 @@ public sealed class PauseUI : WurnWindow
 
     protected override void OnDispose()
     {
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 
     private static (Button Button, Image On, Image Off) Switch(Transform parent, string name, string on, string off, string caption, float y)
@@ -365,11 +336,7 @@ public abstract class InformationFlowWindow(EUINode node, EUIAnim open, EUIAnim 
     protected override void OnDispose()
     {
         informationFlow.Remove();
-        Forget();
     }
-
-    /// <summary>Forgets the window as its screen's current one.</summary>
-    protected abstract void Forget();
 }
 
 /// <summary>The id of a shown information-flow advertisement (-1: none), removed at most once.</summary>

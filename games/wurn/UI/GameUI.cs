@@ -13,7 +13,7 @@ namespace Proj_wurn.UI.MainMenu;
 /// restart, settings, level selection, vehicle skins, skip the level by video, a special level's solution line.
 /// It owns no rules: it reads and writes the level control's flags and reacts to the round's messages.
 /// </summary>
-public sealed partial class GameUI : WurnWindow
+public sealed partial class GameUI() : WurnWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public const string HideDrawXingMessage = "HideDrawXing";
     public const string PlayTipAnimMessage = "PlayTipAnim";
@@ -24,7 +24,7 @@ public sealed partial class GameUI : WurnWindow
 
     private readonly List<(string Key, MsgDispatcher.EventHandler Handler)> listeners = [];
 
-    public static GameUI? Current { get; private set; }
+    public static GameUI? Current => UIModule.Current<GameUI>();
 
     public Button btnSetting { get; private set; } = null!;
     public Button Restart { get; private set; } = null!;
@@ -74,9 +74,6 @@ public sealed partial class GameUI : WurnWindow
     private GameObject specialHeader = null!;
     private UpdateManager.UpdateHandle? step;
     private float fingerTime;
-
-    public GameUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
 
     /// <summary>Shows the level screen, or answers the open one.</summary>
     public static GameUI Open() => Current is { IsClosed: false } open ? open : Windows.Show<GameUI>()!;
@@ -197,10 +194,6 @@ public sealed partial class GameUI : WurnWindow
         {
             // Closed while the masked restart waited: time and input must not stay off.
             EndRestartMask();
-        }
-        if (Current == this)
-        {
-            Current = null;
         }
     }
 

@@ -12,11 +12,11 @@ namespace Proj_wurn.UI.MainMenu;
 /// page and the publication notice. The game's own flow enters play through the loading screen; this window is
 /// reached from the debug page only.
 /// </summary>
-public sealed class HomeUI : WurnWindow
+public sealed class HomeUI() : WurnWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public const float EnterDelay = 0.25f;
 
-    public static HomeUI? Current { get; private set; }
+    public static HomeUI? Current => UIModule.Current<HomeUI>();
 
     public int TimeID = -1;
 
@@ -24,9 +24,6 @@ public sealed class HomeUI : WurnWindow
     public Image btnStart { get; private set; } = null!;
     public Button btnSkin { get; private set; } = null!;
     public Button btnBanhao { get; private set; } = null!;
-
-    public HomeUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
 
     protected override void Build(Transform root)
     {
@@ -92,9 +89,5 @@ public sealed class HomeUI : WurnWindow
     protected override void OnDispose()
     {
         AppUserManager.Instance?.CloseAntiAddiction();
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }

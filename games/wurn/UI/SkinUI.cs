@@ -213,9 +213,9 @@ public sealed class PageItem
 /// The skin page behind the home window: a tab per kind of skin, a tile per skin of the chosen kind, bought with
 /// the shared gold item at the row's price and worn by a tap; a video adds gold.
 /// </summary>
-public sealed class SkinUI : WurnWindow
+public sealed class SkinUI() : WurnWindow(EUINode.UIAlert, EUIAnim.None, EUIAnim.None)
 {
-    public static SkinUI? Current { get; private set; }
+    public static SkinUI? Current => UIModule.Current<SkinUI>();
 
     public readonly Dictionary<int, PageItem> pageDic = [];
     public readonly List<SkinItem> skinList = [];
@@ -232,9 +232,6 @@ public sealed class SkinUI : WurnWindow
     public GameObject SkinItemTemplate { get; private set; } = null!;
     public UIVideoBtn btnWatchAD { get; private set; } = null!;
     public Text txtADReward { get; private set; } = null!;
-
-    public SkinUI()
-        : base(EUINode.UIAlert, EUIAnim.None, EUIAnim.None) => Current = this;
 
     protected override void Build(Transform root)
     {
@@ -367,10 +364,6 @@ public sealed class SkinUI : WurnWindow
         foreach (var page in pageDic.Values)
         {
             page.Dispose();
-        }
-        if (Current == this)
-        {
-            Current = null;
         }
     }
 }

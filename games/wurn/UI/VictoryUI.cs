@@ -14,7 +14,7 @@ namespace Proj_wurn.UI.MainMenu;
 /// a continue button that leads to the level list instead. Opened once, then only shown and hidden, so the wheel
 /// resumes where it stopped.
 /// </summary>
-public sealed class VictoryUI : WurnWindow
+public sealed class VictoryUI() : WurnWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public const int RibbonEffectId = 114;
     public const float StepSeconds = 0.1f;
@@ -26,7 +26,7 @@ public sealed class VictoryUI : WurnWindow
     /// <summary>The multiplier of each segment, in the pointer's order.</summary>
     public static readonly int[] rateArray = [5, 3, 3, 2, 2, 4, 4, 5, 5, 3, 3, 2, 2, 4, 4, 5];
 
-    public static VictoryUI? Current { get; private set; }
+    public static VictoryUI? Current => UIModule.Current<VictoryUI>();
 
     /// <summary>The reward's random numbers (seeded, so a run is the same twice).</summary>
     public static Random Rng { get; set; } = new(7);
@@ -73,9 +73,6 @@ public sealed class VictoryUI : WurnWindow
     private float pointerAngle;
     private bool pendingShow;
     private UpdateManager.UpdateHandle? step;
-
-    public VictoryUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
 
     /// <summary>Shows the window (opened once, then only hidden and shown) with this win's reward.</summary>
     public static void ShowNow()
@@ -467,25 +464,18 @@ public sealed class VictoryUI : WurnWindow
         {
             UpdateManager.RemoveHandle(step);
         }
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 
 /// <summary>The replay variant's companion: an information-flow advertisement over the victory screen.</summary>
-public sealed class InfoVictoryUI : WurnWindow
+public sealed class InfoVictoryUI() : WurnWindow(EUINode.UIPopup, EUIAnim.None, EUIAnim.None)
 {
     public readonly InformationFlowSlot informationFlow = new();
 
-    public static InfoVictoryUI? Current { get; private set; }
+    public static InfoVictoryUI? Current => UIModule.Current<InfoVictoryUI>();
 
     public GameObject RepeatLevelPart { get; private set; } = null!;
     public RectTransform InformationFlowRoot { get; private set; } = null!;
-
-    public InfoVictoryUI()
-        : base(EUINode.UIPopup, EUIAnim.None, EUIAnim.None) => Current = this;
 
     public static InfoVictoryUI Open() => Current is { IsClosed: false } open ? open : Windows.Show<InfoVictoryUI>()!;
 
@@ -501,9 +491,5 @@ public sealed class InfoVictoryUI : WurnWindow
     protected override void OnDispose()
     {
         informationFlow.Remove();
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
