@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Checks that a window screenshot shows the whole 540x960 design area: the area is fitted into the picture (scaled
 by the smaller ratio, centred) and a band along each of its four edges, inside it, holds content (pixels that differ
-clearly from the band's most common colour), so nothing at an edge was cut off or pushed out.
+clearly from the band's most common colour), so nothing at an edge was cut off or pushed out; and that each margin
+beside the area is flat, one background colour, with nothing of the area's interface stretched into it.
 
 usage: shot-edges.py FILE.png [FILE.png ...]   (exit status 1 naming the file and edge when one fails)"""
 import struct
@@ -12,6 +13,8 @@ DESIGN = (540, 960)
 BAND = 0.10       # of the area's width or height
 DIFFERENT = 90    # sum of the three channel differences that counts as content
 ENOUGH = 12       # pixels of content a band needs
+MARGIN_ENOUGH = 4 # pixels unlike a margin's background that show interface carried into it
+BANNER_SHARE = 90 / 1280  # a docked banner's height as a share of the design area's
 
 
 def read_png(path):
@@ -58,7 +61,7 @@ def read_png(path):
     return width, height, channels, rows
 
 
-def band_has_content(pixels, box):
+def band_has_content(pixels, box, enough=None):
     x0, y0, x1, y1 = box
     colours = {}
     seen = []
@@ -69,7 +72,7 @@ def band_has_content(pixels, box):
             colours[c] = colours.get(c, 0) + 1
     common = max(colours, key=colours.get)
     content = sum(1 for c in seen if sum(abs(a - b) for a, b in zip(c, common)) > DIFFERENT)
-    return content >= ENOUGH
+    return content >= (enough if enough is not None else ENOUGH)
 
 
 def check(path):
@@ -91,7 +94,17 @@ def check(path):
         'right': (right - bw, ay, right, bottom),
     }
     empty = [edge for edge, box in bands.items() if not band_has_content(pixels, box)]
-    return empty
+    # Two pixels beside the area are left out: the scaled area's own edge blends into them. So are the bands along
+    # the window's top and bottom edges where a docked banner goes.
+    banner = int(DESIGN[1] * BANNER_SHARE * scale) + 3
+    margins = {
+        'left margin': (0, banner, ax - 2, height - banner),
+        'right margin': (right + 2, banner, width, height - banner),
+        'top margin': (ax, banner, right, ay - 2),
+        'bottom margin': (ax, bottom + 2, right, height - banner),
+    }
+    smeared = [name for name, box in margins.items() if box[2] - box[0] > 0 and box[3] - box[1] > 0 and band_has_content(pixels, box, MARGIN_ENOUGH)]
+    return [f'nothing near the {edge} edge of the design area' for edge in empty] + [f'interface carried into the {name}' for name in smeared]
 
 
 def main(paths):
@@ -104,10 +117,10 @@ def main(paths):
             failed = True
             continue
         if empty:
-            print(f'{path}: nothing near the {", ".join(empty)} edge of the design area', file=sys.stderr)
+            print(f'{path}: {"; ".join(empty)}', file=sys.stderr)
             failed = True
         else:
-            print(f'{path}: content near every edge of the design area')
+            print(f'{path}: content near every edge of the design area, flat margins')
     return 1 if failed else 0
 
 

@@ -99,6 +99,16 @@ public static class AppRunner
         OpenWindow(host, options);
         OpenScene(host.World, options.Scene);
         var tour = StartTour(options, host.Renderer!.RequestScreenshot);
+        if (tour is not null)
+        {
+            var renderer = host.Renderer!;
+            // A screen point (origin bottom-left, design units) where the window shows it (device pixels).
+            tour.WindowPointOf = point =>
+            {
+                var fit = renderer.FitFor(host.World);
+                return fit.Origin + (new System.Numerics.Vector2(point.X, fit.DesignHeight - point.Y) * fit.Scale);
+            };
+        }
         if (tour is not null && options.TourSizes)
         {
             tour.WindowSizes = CollectionTour.PictureSizes;

@@ -18,12 +18,12 @@ public sealed class CollectionTour : Component
     /// <summary>Frames a screen is left to settle (fades, layout) before its picture is taken.</summary>
     public const int SettleFrames = 45;
 
-    /// <summary>The window sizes --tour-sizes pictures the home screen and the first game at: the design's own, a wide one, a large one.</summary>
+    /// <summary>The window sizes --tour-sizes pictures the home screen and every game at: the design's own, a wide one, a large one.</summary>
     public static readonly IReadOnlyList<(int Width, int Height)> PictureSizes = [(540, 960), (900, 600), (1280, 1005)];
 
     public Action<string>? TakeScreenshot { get; set; }
 
-    /// <summary>Sizes to picture the home screen and the first game at as well ("NAME-WxH.png"); none by default.</summary>
+    /// <summary>Sizes to picture the home screen and every game's first screen at as well ("NAME-WxH.png"); none by default.</summary>
     public IReadOnlyList<(int Width, int Height)> WindowSizes { get; set; } = [];
 
     public Action<int, int>? ResizeWindow { get; set; }
@@ -31,6 +31,15 @@ public sealed class CollectionTour : Component
     public Func<(int Width, int Height)>? WindowSize { get; set; }
 
     public string Folder { get; set; } = "tour";
+
+    /// <summary>Where the window shows a screen point (null headless: the banner check is left out).</summary>
+    public Func<System.Numerics.Vector2, System.Numerics.Vector2>? WindowPointOf { get; set; }
+
+    /// <summary>The game whose screen is checked to hold still while its banner comes and goes.</summary>
+    public const string BannerGame = "qilv";
+
+    /// <summary>While this answers true after a picture, the tour waits on that screen (a check looks it over first).</summary>
+    public Func<bool>? HoldAfterShot { get; set; }
 
     public bool Failed { get; private set; }
 
@@ -83,9 +92,14 @@ public sealed class CollectionTour : Component
                 yield break;
             }
             yield return Shot(name);
-            if (i == 0)
+            yield return ShotsAtSizes(name);
+            if (name == BannerGame)
             {
-                yield return ShotsAtSizes(name);
+                yield return BannerHoldsStill(name);
+                if (Failed)
+                {
+                    yield break;
+                }
             }
             var steps = RunningGame.Current()!.TourSteps;
             foreach (var step in steps.Steps)
@@ -215,6 +229,10 @@ public sealed class CollectionTour : Component
         Directory.CreateDirectory(Folder);
         TakeScreenshot?.Invoke(path);
         Screenshots.Add(path);
+        while (HoldAfterShot?.Invoke() == true)
+        {
+            yield return null;
+        }
         yield return null;
         yield return null;
     }
@@ -250,6 +268,35 @@ public sealed class CollectionTour : Component
         {
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// The game's first button sits at the same place in the window with its banner hidden and docked again: a tap
+    /// aimed before the banner came lands on the same button after.
+    /// </summary>
+    private IEnumerator BannerHoldsStill(string name)
+    {
+        if (WindowPointOf is null || AdsManager.Instance is not { } ads)
+        {
+            yield break;
+        }
+        var button = GameObject.FindAll<Button>().FirstOrDefault(static b => PointerGesture.TapOn(b.GameObject) is not null);
+        if (button is null)
+        {
+            yield break;
+        }
+        ads.HideBanner();
+        yield return null;
+        var without = WindowPointOf(UIGeometry.ScreenCentre(button.GameObject));
+        ads.ShowBanner(1, false);
+        yield return null;
+        var with = WindowPointOf(UIGeometry.ScreenCentre(button.GameObject));
+        if (System.Numerics.Vector2.Distance(without, with) > 1f)
+        {
+            Fail($"Tour: {name}'s button '{button.GameObject.Name}' moved from {without} to {with} in the window when the banner came.");
+            yield break;
+        }
+        Log.Info($"Tour: {name}'s button '{button.GameObject.Name}' stays at {with} in the window with and without the banner.");
     }
 
     private static GameCollectionHome? Home() => GameObject.FindAll<GameCollectionHome>().FirstOrDefault();

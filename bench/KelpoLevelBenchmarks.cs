@@ -146,7 +146,10 @@ public class KelpoLevelBenchmarks
                 using var types = Types ? new AllocationTypes() : null;
                 types?.Start();
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                s.Host.RunFrames(120);
+                using (FramePartsReport.Begin($"kelpo level {Level} mid-fight"))
+                {
+                    s.Host.RunFrames(120);
+                }
                 midFightBytesPerFrame = (int)((GC.GetAllocatedBytesForCurrentThread() - before) / 120);
                 foreach (var (type, total) in types?.Top(10) ?? [])
                 {

@@ -26,6 +26,12 @@ public static class Program
             Engine.UIRenderer.KeepsDrawings = false;
             args = [.. args.Where(static a => a != "--walk-canvases")];
         }
+        // "--parts": the level measures also print where their frames went.
+        if (args.Contains("--parts"))
+        {
+            FramePartsReport.Enabled = true;
+            args = [.. args.Where(static a => a != "--parts")];
+        }
         if (Environment.GetEnvironmentVariable(ProfileFolderVariable) is { Length: > 0 } profileFolder)
         {
             // As the app does: a run plays the start-up profile the previous run left, and leaves its own.

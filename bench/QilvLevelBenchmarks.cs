@@ -147,11 +147,14 @@ public class QilvLevelBenchmarks
         types?.Start();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var frames = 0;
-        foreach (var point in points)
+        using (FramePartsReport.Begin("qilv drag over a drawer"))
         {
-            s.Host.PointerMove(point);
-            s.Host.RunFrames(2);
-            frames += 2;
+            foreach (var point in points)
+            {
+                s.Host.PointerMove(point);
+                s.Host.RunFrames(2);
+                frames += 2;
+            }
         }
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / Math.Max(1, frames);
         foreach (var (type, total) in types?.Top(12) ?? [])

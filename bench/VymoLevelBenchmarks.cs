@@ -86,7 +86,10 @@ public class VymoLevelBenchmarks
                 using var types = Types ? new AllocationTypes() : null;
                 types?.Start();
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                s.Host.RunFrames(120);
+                using (FramePartsReport.Begin($"vymo level {level} running"))
+                {
+                    s.Host.RunFrames(120);
+                }
                 runningBytesPerFrame = (int)((GC.GetAllocatedBytesForCurrentThread() - before) / 120);
                 foreach (var (type, total) in types?.Top(10) ?? [])
                 {

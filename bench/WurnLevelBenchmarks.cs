@@ -51,7 +51,10 @@ public class WurnLevelBenchmarks
         using var types = Types ? new AllocationTypes() : null;
         types?.Start();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        s.Host.RunFrames(frames);
+        using (FramePartsReport.Begin($"wurn level, {frames} frames"))
+        {
+            s.Host.RunFrames(frames);
+        }
         var bytes = (int)((GC.GetAllocatedBytesForCurrentThread() - before) / frames);
         foreach (var (type, total) in types?.Top(10) ?? [])
         {

@@ -25,7 +25,7 @@ public sealed class HostOverlay : Component
     private static readonly Color BannerTextColor = new(0.15f, 0.2f, 0.35f);
 
     /// <summary>The banner's height as a share of the screen's: 90 of the layer's 1280.</summary>
-    public const float BannerHeightShare = 90f / 1280f;
+    public const float BannerHeightShare = DockedStrip.BannerHeightShare;
 
     public const string BannerText = "Banner ad · 横幅广告";
 

@@ -9,7 +9,7 @@ namespace Engine.Backend.Raylib;
 /// prepare step, then the design area (a texture of the design size the game counts in) is cleared and every pass
 /// renders into it, with the 2D draw list flushed after each pass. The area is then shown in the window (and, when a
 /// screenshot is due, in a texture of the window's size) as <see cref="DesignFit"/> places it: scaled whole, centred,
-/// the margins continuing the area's edge colours, a docked strip on its edge. Passes that are disposable are disposed
+/// the margins flat in the background colours of its edges, a docked strip on its edge. Passes that are disposable are disposed
 /// with the renderer.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
@@ -22,6 +22,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private string? screenshotPath;
     private Rl.RenderTexture2D captureTarget;
     private Rl.RenderTexture2D designTarget;
+    private Rl.RenderTexture2D edgeSamples;
+
+    // The margins' colours (left, right, top, bottom), sampled from the design area's edges every few frames.
+    private readonly Rl.Color[] marginColours = new Rl.Color[4];
+    private readonly Rl.Color[] edgeScratch = new Rl.Color[MarginColours.SamplesPerEdge];
+    private int framesSinceSampled = int.MaxValue;
+
+    /// <summary>Frames between two samplings of the margins' colours (a read back from the graphics card each).</summary>
+    private const int SampleEveryFrames = 10;
 
     public RaylibRenderer(FontLibrary? fonts = null)
     {
@@ -111,6 +120,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rl.Raylib.BeginTextureMode(designTarget);
             DrawPasses(ordered, frame);
             Rl.Raylib.EndTextureMode();
+            if (HasMargins(fit) && (framesSinceSampled++ >= SampleEveryFrames || capturePath is not null))
+            {
+                SampleMarginColours();
+                framesSinceSampled = 0;
+            }
             if (capturePath is not null)
             {
                 EnsureTarget(ref captureTarget, fit.WindowWidth, fit.WindowHeight);
@@ -134,14 +148,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        foreach (var target in new[] { captureTarget, designTarget })
+        foreach (var target in new[] { captureTarget, designTarget, edgeSamples })
         {
             if (target.Id != 0)
             {
                 Rl.Raylib.UnloadRenderTexture(target);
             }
         }
-        captureTarget = designTarget = default;
+        captureTarget = designTarget = edgeSamples = default;
         foreach (var (pass, _) in passes)
         {
             (pass as IDisposable)?.Dispose();
@@ -151,9 +165,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Textures.Dispose();
     }
 
-    /// <summary>Where the design area goes in the window as it is now, with the world's docked strip beside it.</summary>
+    /// <summary>Where the design area goes in the window as it is now, with the world's docked (or kept) strip beside it.</summary>
     public DesignFit FitFor(World world) =>
-        DesignFit.For(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight(), DesignWidth, DesignHeight, world.DockedStrip);
+        DesignFit.For(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight(), DesignWidth, DesignHeight, world.DockedStrip, world.ReservedStrip);
 
     private void DrawPasses(IRenderPass[] ordered, RenderFrame frame)
     {
@@ -203,8 +217,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// The design area in the current target as <paramref name="fit"/> places it. The margins repeat the area's edge
-    /// row or column outwards, so a screen's background carries on to the window's edges; the strip goes on top.
+    /// The design area in the current target as <paramref name="fit"/> places it. Each margin is filled flat with the
+    /// background of the area's edge beside it, so nothing drawn at the edge is stretched into it; the strip goes on top.
     /// </summary>
     private void ShowDesignArea(DesignFit fit, DockedStrip? strip)
     {
@@ -212,27 +226,75 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var texture = designTarget.Texture;
         float w = texture.Width, h = texture.Height;
         var (x, y, width, height) = fit.Area;
-        var white = Rl.Color.White;
-        // A render texture is stored bottom-up: a negative source height shows it upright. The margins sample the
-        // middle of the edge texels (texture row 0 is the area's bottom row).
         if (x > 0f)
         {
-            Draw(texture, new Rl.Rectangle(0.5f, 0, 0f, -h), new Rl.Rectangle(0, y, x, height), white);
-            Draw(texture, new Rl.Rectangle(w - 0.5f, 0, 0f, -h), new Rl.Rectangle(x + width, y, fit.WindowWidth - x - width, height), white);
+            Fill(new Rl.Rectangle(0, 0, x, fit.WindowHeight), marginColours[0]);
+            Fill(new Rl.Rectangle(x + width, 0, fit.WindowWidth - x - width, fit.WindowHeight), marginColours[1]);
         }
         if (y > 0f)
         {
-            Draw(texture, new Rl.Rectangle(0, h - 0.5f, w, 0f), new Rl.Rectangle(x, 0, width, y), white);
+            Fill(new Rl.Rectangle(x, 0, width, y), marginColours[2]);
         }
         if (y + height < fit.WindowHeight)
         {
-            Draw(texture, new Rl.Rectangle(0, 0.5f, w, 0f), new Rl.Rectangle(x, y + height, width, fit.WindowHeight - y - height), white);
+            Fill(new Rl.Rectangle(x, y + height, width, fit.WindowHeight - y - height), marginColours[3]);
         }
-        Draw(texture, new Rl.Rectangle(0, 0, w, -h), new Rl.Rectangle(x, y, width, height), white);
+        // A render texture is stored bottom-up: a negative source height shows it upright.
+        Draw(texture, new Rl.Rectangle(0, 0, w, -h), new Rl.Rectangle(x, y, width, height), Rl.Color.White);
         if (strip is not null && fit.StripHeight > 0f)
         {
             DrawStrip(fit, strip);
         }
+    }
+
+    private static bool HasMargins(DesignFit fit)
+    {
+        var (x, y, width, height) = fit.Area;
+        return x > 0f || y > 0f || x + width < fit.WindowWidth || y + height < fit.WindowHeight;
+    }
+
+    private static void Fill(Rl.Rectangle area, Rl.Color colour)
+    {
+        if (area.Width > 0f && area.Height > 0f)
+        {
+            Rl.Raylib.DrawRectangleRec(area, colour);
+        }
+    }
+
+    /// <summary>
+    /// Copies texels spread along each edge of the design area into a small target, one row per edge, reads them back
+    /// and keeps each edge's background colour (<see cref="MarginColours"/>).
+    /// </summary>
+    private void SampleMarginColours()
+    {
+        const int n = MarginColours.SamplesPerEdge;
+        EnsureTarget(ref edgeSamples, n, 4);
+        var texture = designTarget.Texture;
+        float w = texture.Width, h = texture.Height;
+        Rl.Raylib.BeginTextureMode(edgeSamples);
+        Rl.Raylib.ClearBackground(Rl.Color.Black);
+        for (var i = 0; i < n; i++)
+        {
+            // Texture rows count from the area's bottom; texel corners at whole numbers copy each texel exactly.
+            var along = MathF.Floor((i + 0.5f) * h / n);
+            var across = MathF.Floor((i + 0.5f) * w / n);
+            Draw(texture, new Rl.Rectangle(0, along, 1, 1), new Rl.Rectangle(i, 0, 1, 1), Rl.Color.White);
+            Draw(texture, new Rl.Rectangle(w - 1, along, 1, 1), new Rl.Rectangle(i, 1, 1, 1), Rl.Color.White);
+            Draw(texture, new Rl.Rectangle(across, h - 1, 1, 1), new Rl.Rectangle(i, 2, 1, 1), Rl.Color.White);
+            Draw(texture, new Rl.Rectangle(across, 0, 1, 1), new Rl.Rectangle(i, 3, 1, 1), Rl.Color.White);
+        }
+        Rl.Raylib.EndTextureMode();
+        var image = Rl.Raylib.LoadImageFromTexture(edgeSamples.Texture);
+        for (var edge = 0; edge < 4; edge++)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                // The read image is bottom-up as well: row r of the target is image row 3 - r.
+                edgeScratch[i] = Rl.Raylib.GetImageColor(image, i, 3 - edge);
+            }
+            marginColours[edge] = MarginColours.Background(edgeScratch);
+        }
+        Rl.Raylib.UnloadImage(image);
     }
 
     private static void Draw(Rl.Texture2D texture, Rl.Rectangle source, Rl.Rectangle destination, Rl.Color tint)

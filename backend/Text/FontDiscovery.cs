@@ -29,7 +29,7 @@ public sealed record ScriptCandidates(string Language, int[] Probe, List<FaceSou
 /// <summary>
 /// Finds the system's faces through fontconfig (fc-match, fc-list), with well-known Debian paths when fontconfig is
 /// missing: a Latin sans face first, then CJK faces, plain font files before collections, then a face for each
-/// other script the games' texts use (Thai).
+/// other script the games' texts use (Thai, and Hangul for qilv's Korean names).
 /// </summary>
 public static class FontDiscovery
 {
@@ -56,6 +56,8 @@ public static class FontDiscovery
     [
         // ต ั ้ ง: consonants, a vowel above and a tone mark.
         ("th", [0x0E15, 0x0E31, 0x0E49, 0x0E07], ["/usr/share/fonts/truetype/tlwg/Loma.ttf", "/usr/share/fonts/truetype/tlwg/Garuda.ttf", "/usr/share/fonts/truetype/noto/NotoSansThai-Regular.ttf"]),
+        // 민 준 서 연: Hangul syllables, for the Korean names of qilv's leaderboard. Most CJK faces already have them.
+        ("ko", [0xBBFC, 0xC900, 0xC11C, 0xC5F0], ["/usr/share/fonts/truetype/wqy/wqy-microhei.ttc", "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf", "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", "/usr/share/fonts/truetype/nanum/NanumGothic.ttf"]),
     ];
 
     /// <summary>For each other script, its candidates: fontconfig's sans face for the language, then every face of it, then known paths.</summary>

@@ -56,6 +56,12 @@ public sealed class GameCollectionHome : Component
         BuildBuildStamp();
         screen.antiAddiction = BuildNotice();
         BuildSettingsPanel(screen);
+        if (view.Find("Title")?.GetComponent<Text>() is { } title && view.Find("Subtitle")?.GetComponent<Text>() is { } subtitle)
+        {
+            var localised = title.GameObject.AddComponent<HomeTitle>();
+            localised.Subtitle = subtitle;
+            localised.Refresh();
+        }
         Screen = screen;
     }
 
@@ -192,7 +198,8 @@ public sealed class GameCollectionHome : Component
         banner.AnchorMin = new Vector2(0, 1);
         banner.AnchorMax = new Vector2(1, 1);
         banner.Pivot = new Vector2(0.5f, 1);
-        banner.AnchoredPosition = new Vector2(0, -190);
+        // Between the title and the first game button: the scrolling line never runs over a caption.
+        banner.AnchoredPosition = new Vector2(0, -470);
         banner.GameObject.AddComponent<RectMask2D>();
         var text = UIFactory.CreateText("AntiAddictionTxt", banner, string.Empty, 34, new Vector2(3200, 56), Color.White, TextAnchor.MiddleLeft);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
@@ -234,7 +241,36 @@ internal static class HomeLanguage
         (ELangType.EN, "English"), (ELangType.SP, "Español"), (ELangType.Po, "Português"), (ELangType.Fr, "Français"), (ELangType.Th, "ไทย"), (ELangType.ZH_CN, "中文"),
     ];
 
-    public static string CurrentName => Choices.FirstOrDefault(c => c.Language == LangModule.LangTypeStatic).Name ?? LangModule.LangTypeStatic.ToString();
+    /// <summary>Languages a game may have chosen that the button does not step through.</summary>
+    private static readonly (ELangType Language, string Name)[] OtherNames = [(ELangType.ZH_TW, "繁體中文"), (ELangType.JA, "日本語"), (ELangType.KO, "한국어")];
+
+    /// <summary>English names of the languages, for a language no installed face draws.</summary>
+    private static readonly Dictionary<ELangType, string> EnglishNames = new()
+    {
+        [ELangType.SP] = "Spanish",
+        [ELangType.Po] = "Portuguese",
+        [ELangType.Fr] = "French",
+        [ELangType.Th] = "Thai",
+        [ELangType.ZH_CN] = "Chinese",
+        [ELangType.ZH_TW] = "Traditional Chinese",
+        [ELangType.JA] = "Japanese",
+        [ELangType.KO] = "Korean",
+    };
+
+    /// <summary>The chosen language in its own words; in English when no installed face draws them, as the texts fall back.</summary>
+    public static string CurrentName
+    {
+        get
+        {
+            var language = LangModule.LangTypeStatic;
+            var own = Choices.Concat(OtherNames).FirstOrDefault(c => c.Language == language).Name;
+            if (own is null)
+            {
+                return EnglishNames.GetValueOrDefault(language, language.ToString());
+            }
+            return TextMetrics.Covers(own) ? own : EnglishNames.GetValueOrDefault(language, own);
+        }
+    }
 
     public static void Next()
     {
@@ -249,6 +285,42 @@ internal static class HomeLanguage
         Prefs.SetInt(LangModule.ChoiceKey, (int)next);
         Prefs.Save();
         LangHost.RefreshTexts();
+    }
+}
+
+/// <summary>
+/// The menu's title in the chosen language: Chinese with its English subtitle, or the menu's languages' own words
+/// (English for the others) with no subtitle under it.
+/// </summary>
+internal sealed class HomeTitle : Component, IUILang
+{
+    private static readonly Dictionary<ELangType, string> Titles = new()
+    {
+        [ELangType.SP] = "Colección de juegos",
+        [ELangType.Po] = "Coleção de jogos",
+        [ELangType.Fr] = "Collection de jeux",
+        [ELangType.Th] = "รวมเกม",
+    };
+
+    public Text? Subtitle { get; set; }
+
+    public string Key => "MainUI_Title";
+
+    public string Value => GetComponent<Text>()?.Content ?? string.Empty;
+
+    protected override void OnEnabled() => Refresh();
+
+    public void Refresh()
+    {
+        if (GetComponent<Text>() is not { } title || Subtitle is null)
+        {
+            return;
+        }
+        var language = LangModule.LangTypeStatic;
+        var chinese = language is ELangType.ZH_CN or ELangType.ZH_TW && TextMetrics.Covers("游戏合集");
+        var own = Titles.GetValueOrDefault(language, "Game Collection");
+        title.Content = chinese ? "游戏合集" : TextMetrics.Covers(own) ? own : "Game Collection";
+        Subtitle.Content = chinese ? "Game Collection" : string.Empty;
     }
 }
 

@@ -9,10 +9,31 @@ namespace GameFrame;
 /// </summary>
 public static class GameLang
 {
+    // Keys a game reads with English for traditional Chinese: a language switch reads them again the same way.
+    private static readonly HashSet<string> EnglishForTraditional = new(StringComparer.Ordinal);
+
+    /// <summary>The key's text as the game last asked for it (with or without simplified Chinese for traditional).</summary>
+    public static string TextAsRead(string key)
+    {
+        bool english;
+        lock (EnglishForTraditional)
+        {
+            english = EnglishForTraditional.Contains(key);
+        }
+        return Text(key, traditionalReadsSimplified: !english);
+    }
+
     /// <param name="withoutModule">What shows while no language module runs (the key itself when null).</param>
     /// <param name="traditionalReadsSimplified">False for a table without traditional texts, which reads English there.</param>
     public static string Text(string key, string? withoutModule = null, bool traditionalReadsSimplified = true)
     {
+        if (!traditionalReadsSimplified)
+        {
+            lock (EnglishForTraditional)
+            {
+                EnglishForTraditional.Add(key);
+            }
+        }
         if (GameFrameEntry.HaveModule<LangModule>() is not { } module)
         {
             return withoutModule ?? key;

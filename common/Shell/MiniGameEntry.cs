@@ -152,6 +152,9 @@ public abstract class MiniGameEntry : Component
         AppName = GlobalData.MineAppName;
         AppSetting.MineGameName = AppName;
         GameObject.KeepAcrossScenes(GameObject);
+        LiveTexts.Install();
+        // Every game may dock a banner: its place is kept from the start, so the screen never moves under a tap.
+        World.Current.ReservedStrip = DockedStrip.BannerPlace(World.Current);
         GameFrameEntry.Initialize(GameFrameEntry.GetModule<VersionMondule>(), () =>
         {
             Say("VersionMondule初始化完成");
@@ -302,6 +305,7 @@ public abstract class MiniGameEntry : Component
         Say("客户端逻辑退出完成，开始释放资源");
         AudioManager.Instance.Destroy();
         IsDestory = true;
+        World.Current.ReservedStrip = null;
         Releasing();
         EngineObject.Destroy(GameObject);
         // Routines and per-frame handles the game left on the update driver go with it; the next user makes a new one.

@@ -106,6 +106,12 @@ public sealed class World
     /// <summary>A strip the window shows beside the design area (null: the design area has the window to itself).</summary>
     public DockedStrip? DockedStrip { get; set; }
 
+    /// <summary>
+    /// A strip the window keeps free beside the design area while a game that may show a banner runs, shown or not,
+    /// so that the area holds still when the banner comes or goes (null: none kept).
+    /// </summary>
+    public DockedStrip? ReservedStrip { get; set; }
+
     public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>Drawing, set by the host: a window backend or a recorder in headless runs.</summary>
@@ -166,11 +172,26 @@ public sealed class World
     }
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time with the given raw input.</summary>
+    /// <summary>Set to measure where frames spend their time (off by default; nothing is timed without it).</summary>
+    public FrameParts? Parts
+    {
+        get => parts;
+        set
+        {
+            parts = value;
+            partSlots = null;
+        }
+    }
+
     public void Frame(float realDeltaSeconds, RawInput? input = null)
     {
+        var p = parts;
+        var slot = p is null ? null : partSlots ??= new PartSlots(p);
+        p?.Begin();
         MainThread.Install();
         Clock.BeginFrame(realDeltaSeconds);
         Input.BeginFrame(ScriptedPointer.Apply(input ?? Input.IdleInput()));
+        p?.Lap(slot!.Input);
 
         var steps = Clock.TakeFixedSteps();
         for (var i = 0; i < steps; i++)
@@ -178,19 +199,24 @@ public sealed class World
             Clock.InFixedStep = true;
             RunPendingStarts();
             RunPhase(fixedUpdaters, ComponentPhase.FixedUpdate);
+            p?.Lap(slot!.FixedUpdates);
             RunSystems(SystemPhase.FixedStep);
             Routines.Resume(RoutinePhase.FixedUpdate);
+            p?.Lap(slot!.Routines);
             Clock.InFixedStep = false;
         }
 
         RunPendingStarts();
         RunPhase(updaters, ComponentPhase.Update);
+        p?.Lap(slot!.Updates);
         RunSystems(SystemPhase.Update);
         Routines.Resume(RoutinePhase.Update);
+        p?.Lap(slot!.Routines);
         MainThread.Pump();
         Scenes.Step();
         RunPendingStarts();
         RunPhase(lateUpdaters, ComponentPhase.LateUpdate);
+        p?.Lap(slot!.LateUpdates);
         RunSystems(SystemPhase.LateUpdate);
 
         try
@@ -201,6 +227,7 @@ public sealed class World
         {
             Log.Exception(ex);
         }
+        p?.Lap(slot!.Render);
         Routines.Resume(RoutinePhase.EndOfFrame);
         FlushDestroys();
         try
@@ -210,6 +237,34 @@ public sealed class World
         catch (Exception ex)
         {
             Log.Exception(ex);
+        }
+        p?.Lap(slot!.EndOfFrame);
+    }
+
+    private FrameParts? parts;
+    private PartSlots? partSlots;
+
+    /// <summary>The slots of a frame's fixed parts and of each system in each phase, looked up once.</summary>
+    private sealed class PartSlots(FrameParts parts)
+    {
+        public readonly int Input = parts.Slot("clock and input");
+        public readonly int FixedUpdates = parts.Slot("fixed updates (components)");
+        public readonly int Routines = parts.Slot("routines");
+        public readonly int Updates = parts.Slot("updates (components, starts)");
+        public readonly int LateUpdates = parts.Slot("late updates (components, main thread, scene loads)");
+        public readonly int Render = parts.Slot("render");
+        public readonly int EndOfFrame = parts.Slot("end of frame, destroys");
+        private readonly Dictionary<(IEngineSystem, SystemPhase), int> systems = [];
+
+        public int Of(IEngineSystem system, SystemPhase phase)
+        {
+            if (!systems.TryGetValue((system, phase), out var slot))
+            {
+                var when = phase switch { SystemPhase.FixedStep => "fixed step", SystemPhase.Update => "update", _ => "late update" };
+                slot = parts.Slot($"{system.GetType().Name} ({when})");
+                systems.Add((system, phase), slot);
+            }
+            return slot;
         }
     }
 
@@ -244,6 +299,7 @@ public sealed class World
             {
                 Log.Exception(ex);
             }
+            parts?.Lap(partSlots!.Of(system, phase));
         }
     }
 

@@ -132,16 +132,16 @@ public sealed class LineRenderer : Renderer
             strip.Clear();
             return strip;
         }
-        lengths = CameraMeshes.Sized(lengths, points.Count);
+        lengths = strips.Floats.Take(lengths, points.Count);
         lengths[0] = 0f;
         for (var i = 1; i < points.Count; i++)
         {
             lengths[i] = lengths[i - 1] + Vector3.Distance(points[i], points[i - 1]);
         }
         var total = lengths[^1] > 0 ? lengths[^1] : 1f;
-        var vertices = CameraMeshes.Sized(strip.Vertices, points.Count * 2);
-        var colors = CameraMeshes.Sized(strip.Colors, points.Count * 2);
-        var uvs = CameraMeshes.Sized(strip.Uv, points.Count * 2);
+        var vertices = strips.Positions.Take(strip.Vertices, points.Count * 2);
+        var colors = strips.Colors.Take(strip.Colors, points.Count * 2);
+        var uvs = strips.Uvs.Take(strip.Uv, points.Count * 2);
         var lastSide = Vector3.UnitY;
         for (var i = 0; i < points.Count; i++)
         {
@@ -160,7 +160,7 @@ public sealed class LineRenderer : Renderer
             uvs[2 * i] = new Vector2(t, 0f);
             uvs[(2 * i) + 1] = new Vector2(t, 1f);
         }
-        var triangles = CameraMeshes.Sized(strip.Triangles, (points.Count - 1) * 6);
+        var triangles = strips.Indices.Take(strip.Triangles, (points.Count - 1) * 6);
         for (var i = 0; i < points.Count - 1; i++)
         {
             var a = 2 * i;

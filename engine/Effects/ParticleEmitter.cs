@@ -198,10 +198,10 @@ public sealed class ParticleEmitter : Renderer
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         var quads = quadMeshes.For(camera);
-        var vertices = CameraMeshes.Sized(quads.Vertices, particles.Count * 4);
-        var colors = CameraMeshes.Sized(quads.Colors, particles.Count * 4);
-        var uvs = CameraMeshes.Sized(quads.Uv, particles.Count * 4);
-        var triangles = CameraMeshes.Sized(quads.Triangles, particles.Count * 6);
+        var vertices = quadMeshes.Positions.Take(quads.Vertices, particles.Count * 4);
+        var colors = quadMeshes.Colors.Take(quads.Colors, particles.Count * 4);
+        var uvs = quadMeshes.Uvs.Take(quads.Uv, particles.Count * 4);
+        var triangles = quadMeshes.Indices.Take(quads.Triangles, particles.Count * 6);
         for (var i = 0; i < particles.Count; i++)
         {
             var p = particles[i];

@@ -24,6 +24,52 @@ internal sealed class CameraMeshes(string name)
         return made;
     }
 
-    /// <summary><paramref name="current"/> when it has <paramref name="length"/> elements, else a new array.</summary>
-    public static T[] Sized<T>(T[] current, int length) => current.Length == length ? current : new T[length];
+    // The arrays of sizes these meshes had before: counts that come and go (particles born and dying, a line
+    // gaining points) find their arrays again instead of making new ones.
+    public ArrayShelf<System.Numerics.Vector3> Positions { get; } = new();
+
+    public ArrayShelf<System.Numerics.Vector2> Uvs { get; } = new();
+
+    public ArrayShelf<Color> Colors { get; } = new();
+
+    public ArrayShelf<int> Indices { get; } = new();
+
+    public ArrayShelf<float> Floats { get; } = new();
+}
+
+/// <summary>
+/// Arrays of earlier sizes, kept for their next use: <see cref="Take"/> answers the array it is given when the size
+/// holds, else one of that size from the shelf (or a new one), and shelves the one it was given.
+/// </summary>
+internal sealed class ArrayShelf<T>
+{
+    private const int Capacity = 16;
+    private readonly List<T[]> shelved = [];
+
+    /// <summary>An array of <paramref name="length"/>; <paramref name="current"/> goes on the shelf unless it is the answer.</summary>
+    public T[] Take(T[] current, int length)
+    {
+        if (current.Length == length)
+        {
+            return current;
+        }
+        if (current.Length > 0)
+        {
+            if (shelved.Count == Capacity)
+            {
+                shelved.RemoveAt(0);
+            }
+            shelved.Add(current);
+        }
+        for (var i = shelved.Count - 1; i >= 0; i--)
+        {
+            if (shelved[i].Length == length)
+            {
+                var found = shelved[i];
+                shelved.RemoveAt(i);
+                return found;
+            }
+        }
+        return new T[length];
+    }
 }

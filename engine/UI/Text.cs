@@ -544,6 +544,11 @@ public sealed class TextLayout
                 // Break after the last space (dropping it) or after the last wide character.
                 end = glyphs[lastBreak].Ch == ' ' ? lastBreak : lastBreak + 1;
             }
+            // A line never opens with closing punctuation ("。", "，", "！"): the character before it goes down with it.
+            while (end < to && end > start + 1 && IsClosing(glyphs[end].Ch) && glyphs[end - 1].Ch != ' ')
+            {
+                end--;
+            }
             var pieceEnd = end;
             while (pieceEnd > start && glyphs[pieceEnd - 1].Ch == ' ')
             {
@@ -578,6 +583,10 @@ public sealed class TextLayout
     }
 
     internal static bool IsWide(char c) => c >= 0x2E80;
+
+    /// <summary>Punctuation that closes a phrase or a bracket, which Chinese and Japanese never put first on a line.</summary>
+    internal static bool IsClosing(char c) => c is '。' or '，' or '、' or '．' or '！' or '？' or '：' or '；' or '）' or '」' or '』' or '】' or '》' or '〉' or '〕' or '］' or '｝' or '…' or '・'
+        or ',' or '.' or '!' or '?' or ':' or ';' or ')' or ']' or '}';
 }
 
 /// <summary>One line: its width and its runs of one colour, each with its x offset.</summary>

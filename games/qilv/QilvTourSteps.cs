@@ -44,7 +44,8 @@ public sealed class QilvTourSteps : IGameTourSteps
             {
                 var remaining = count - i - 1;
                 var step = new GameTourStep("qilv basket", () => DragWhereFits(basket), () => basket.All_itemEntities.Count <= remaining);
-                list.Add(b == 0 && remaining == 0 && !last ? step with { Shot = "qilv-placed" } : step);
+                // The drawer is pictured with all but the level's last product in it.
+                list.Add(last && remaining == 1 ? step with { Shot = "qilv-placed" } : step);
             }
         }
         // The leaderboard is pictured while its rows slide (a tap on the list does nothing but mark the moment).

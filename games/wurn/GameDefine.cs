@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine;
 using GameFrame;
 
 namespace Proj_wurn;
@@ -111,6 +112,101 @@ public static class ZuqTool
         CLog.Error($"[wurn] 坐标文本不合法 {where}: {text}，使用 (0,0,0)");
         return Vector3.Zero;
     }
+
+    /// <summary>The quadratic Bezier point at t: (1 - t)^2 start + 2t(1 - t) control + t^2 end.</summary>
+    public static Vector3 Bezier2(Vector3 start, Vector3 control, Vector3 end, float t)
+    {
+        var u = 1f - t;
+        return (u * u * start) + (2f * t * u * control) + (t * t * end);
+    }
+
+    /// <summary>The cubic Bezier point at t.</summary>
+    public static Vector3 Bezier3(Vector3 start, Vector3 control1, Vector3 control2, Vector3 end, float t)
+    {
+        var u = 1f - t;
+        return (u * u * u * start) + (3f * t * u * u * control1) + (3f * t * t * u * control2) + (t * t * t * end);
+    }
+
+    /// <summary>Points of a quadratic curve at t = 0.2, 0.4, 0.6, 0.8 and 1 (the start itself is not among them).</summary>
+    public static Vector3[] Bezier2Path(Vector3 start, Vector3 control, Vector3 end)
+    {
+        var points = new Vector3[CurvePoints];
+        Bezier2Path(start, control, end, points);
+        return points;
+    }
+
+    /// <summary>The same five points written into <paramref name="into"/> (a coin keeps one buffer for all its flights).</summary>
+    public static void Bezier2Path(Vector3 start, Vector3 control, Vector3 end, Span<Vector3> into)
+    {
+        for (var i = 0; i < CurvePoints && i < into.Length; i++)
+        {
+            into[i] = Bezier2(start, control, end, (i + 1) / (float)CurvePoints);
+        }
+    }
+
+    /// <summary>How many points <see cref="Bezier2Path(Vector3, Vector3, Vector3)"/> gives.</summary>
+    public const int CurvePoints = 5;
+
+    /// <summary>
+    /// The point a fraction t of the way along the straight pieces from start through the points, by length (how a
+    /// linear path move goes: even speed over the whole path).
+    /// </summary>
+    public static Vector3 AlongPath(Vector3 start, ReadOnlySpan<Vector3> points, float t)
+    {
+        var total = 0f;
+        var from = start;
+        foreach (var p in points)
+        {
+            total += Vector3.Distance(from, p);
+            from = p;
+        }
+        if (points.Length == 0 || total <= 0f)
+        {
+            return points.Length == 0 ? start : points[^1];
+        }
+        var left = Math.Clamp(t, 0f, 1f) * total;
+        from = start;
+        foreach (var p in points)
+        {
+            var piece = Vector3.Distance(from, p);
+            if (left <= piece)
+            {
+                return piece <= 0f ? p : Vector3.Lerp(from, p, left / piece);
+            }
+            left -= piece;
+            from = p;
+        }
+        return points[^1];
+    }
+
+    /// <summary>
+    /// Puts the object at start, then moves it along the curve's five points in <paramref name="time"/> seconds (even
+    /// speed, linear ease) and calls back when it arrives.
+    /// </summary>
+    public static PathTweener DoCurveAnim(GameObject obj, Action? callback, Vector3 start, Vector3 control, Vector3 end, float time)
+    {
+        obj.Transform.Position = start;
+        var move = obj.Transform.TweenLocalPath(Bezier2Path(start, control, end), time).SetEase(Ease.Linear);
+        if (callback is not null)
+        {
+            move.OnComplete(callback);
+        }
+        return move;
+    }
+
+    /// <summary>A direction from two random whole numbers in -10..9, normalised; two zeros stay the zero vector.</summary>
+    public static Vector2 GetRandomVector2(Random random)
+    {
+        var v = new Vector2(random.Next(-10, 10), random.Next(-10, 10));
+        return v == Vector2.Zero ? v : Vector2.Normalize(v);
+    }
+
+    /// <summary>A notice with a title, a text and one confirm button (drawing waits while it is open).</summary>
+    public static void Confirm(string title, string content, string okContent) =>
+        GameFrameEntry.GetModule<UIModule>().Show<UI.MainMenu.TipUI>(title, content, okContent);
+
+    /// <summary>The screen point of a world point for that camera.</summary>
+    public static Vector2 WorldToScreenPoint(Camera camera, Vector3 point) => camera.WorldToScreenPoint(point).XY();
 
     /// <summary>Whether a placement column names a vehicle at all.</summary>
     public static bool HasVehicle(string? text) => !string.IsNullOrWhiteSpace(text) && !string.Equals(text.Trim(), "none", StringComparison.OrdinalIgnoreCase);

@@ -41,6 +41,36 @@ public sealed class WindowFitTests
     }
 
     [Theory]
+    // window, whether its margins hold the strip: the area holds still with and without the banner, and the strip
+    // never lies over it
+    [InlineData(540, 960, false)]
+    [InlineData(540, 1000, false)]
+    [InlineData(540, 1100, true)]
+    [InlineData(900, 600, true)]
+    [InlineData(1280, 1005, true)]
+    [InlineData(600, 960, false)]
+    public void A_game_that_keeps_a_place_for_its_banner_holds_still_when_it_comes_and_goes(int width, int height, bool roomy)
+    {
+        var kept = Banner with { Text = string.Empty };
+        var before = DesignFit.For(width, height, 540, 960, null, kept);
+        foreach (var edge in new[] { DockEdge.Top, DockEdge.Bottom })
+        {
+            var shown = DesignFit.For(width, height, 540, 960, Banner with { Edge = edge }, kept);
+            Assert.Equal(before.Area, shown.Area);
+            var (ax, ay, aw, ah) = shown.Area;
+            var (sx, sy, sw, sh) = shown.Strip;
+            Assert.True(sh > 0f);
+            var apart = sx + sw <= ax + 0.5f || sx >= ax + aw - 0.5f || sy + sh <= ay + 0.5f || sy >= ay + ah - 0.5f;
+            Assert.True(apart, $"the strip {shown.Strip} lies over the area {shown.Area}");
+        }
+        // With room around the area, the kept place costs it nothing.
+        if (roomy)
+        {
+            Assert.Equal(DesignFit.For(width, height, 540, 960).Scale, before.Scale, 3);
+        }
+    }
+
+    [Theory]
     [InlineData(540, 960, 0f, 0f, 0f, 960f)]
     [InlineData(900, 600, 281f + 337.5f, 0f, 540f, 960f)]
     [InlineData(900, 600, 450f, 300f, 270f, 480f)]

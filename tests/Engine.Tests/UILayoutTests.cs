@@ -166,6 +166,21 @@ public sealed class UILayoutTests : IDisposable
         Assert.True(fit.Height <= 40.01f);
     }
 
+    [Theory]
+    [InlineData("一二三四五。六", "一二三四|五。六")]
+    [InlineData("一二三四五，」六", "一二三四|五，」六")]
+    [InlineData("一二三四五六七", "一二三四五|六七")]
+    [InlineData("一二三四五！", "一二三四|五！")]
+    public void AWrappedChineseLineNeverStartsWithClosingPunctuation(string content, string expected)
+    {
+        // Five wide characters fill a line of the box.
+        var canvas = UIFactory.CreateCanvas("ui", new Vector2(540, 960));
+        var text = UIFactory.CreateText("t", canvas.Transform, content, 20, new Vector2(100, 200));
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+
+        Assert.Equal(expected, string.Join('|', text.Layout().Lines.Select(static l => l.Text)));
+    }
+
     [Fact]
     public void CanvasDrawsInSiblingOrderWithMasksAsClips()
     {

@@ -28,6 +28,22 @@ public class LangModule : GameFrameModule
 
     public override int Priority => 30;
 
+    /// <summary>Raised when the player switches the language, before the localised texts refresh: (before, now).</summary>
+    public static event Action<ELangType, ELangType>? Switched;
+
+    /// <summary>The rows of the current game's text table (read on first use; none while no game's tables are open).</summary>
+    public IReadOnlyCollection<LangData> Rows
+    {
+        get
+        {
+            if (!isLangLoaded && ConfigRead.configRes is not null)
+            {
+                LoadLangTable();
+            }
+            return langTable.Values;
+        }
+    }
+
     public ELangType LangType
     {
         get => langType;
@@ -43,8 +59,10 @@ public class LangModule : GameFrameModule
                 langType = defaultLang;
                 return;
             }
+            var before = langType;
             langType = value;
             LangTypeStatic = value;
+            Switched?.Invoke(before, value);
             LangHost.RefreshTexts();
             Prefs.SetInt(ChoiceKey, (int)value);
             Prefs.Save();

@@ -68,13 +68,13 @@ public sealed partial class GameUI : KelpoWindow
         }
         objBottom = UIFactory.CreateRect("objBottom", root, new Vector2(1080, 500), new Vector2(0, -650)).GameObject;
         objBuy = UIFactory.CreateRect("objBuy", objBottom.Transform, new Vector2(1080, 220), new Vector2(0, -80)).GameObject;
-        btnAddMove_Gold = BuyButton("btnAddMove_Gold", "爬虫 Crawler", Orange, -270, "textPrice");
-        btnAddUnMove_Gold = BuyButton("btnAddUnMove_Gold", "飞虫 Flyer", Blue, 270, "textPrice");
-        btnAddMove_AD = (UIVideoBtn)BuyButton("btnAddMove_AD", "爬虫 Crawler", new Color(0.85f, 0.35f, 0.55f), -270, "textVideo", VideoBtnIds.BuyCrawler);
-        btnAddUnMove_AD = (UIVideoBtn)BuyButton("btnAddUnMove_AD", "飞虫 Flyer", new Color(0.85f, 0.35f, 0.55f), 270, "textVideo", VideoBtnIds.BuyFlyer);
+        btnAddMove_Gold = BuyButton("btnAddMove_Gold", Lang.Text("CharacterListUI.Reptile", "Crawlers"), Orange, -270, "textPrice");
+        btnAddUnMove_Gold = BuyButton("btnAddUnMove_Gold", Lang.Text("CharacterListUI.Fly", "Flyers"), Blue, 270, "textPrice");
+        btnAddMove_AD = (UIVideoBtn)BuyButton("btnAddMove_AD", Lang.Text("CharacterListUI.Reptile", "Crawlers"), new Color(0.85f, 0.35f, 0.55f), -270, "textVideo", VideoBtnIds.BuyCrawler);
+        btnAddUnMove_AD = (UIVideoBtn)BuyButton("btnAddUnMove_AD", Lang.Text("CharacterListUI.Fly", "Flyers"), new Color(0.85f, 0.35f, 0.55f), 270, "textVideo", VideoBtnIds.BuyFlyer);
         var start = UIFactory.CreateRect("objStart", objBottom.Transform, new Vector2(500, 160), new Vector2(0, 140));
         objStart = start.GameObject;
-        btnStart = ButtonOf("btnStart", start.Transform, new Vector2(460, 150), "开始 Start", Green, Vector2.Zero);
+        btnStart = ButtonOf("btnStart", start.Transform, new Vector2(460, 150), Lang.Text("HomeUI.Start", "Start"), Green, Vector2.Zero);
         btnBag = ButtonOf("btnBag", root, new Vector2(120, 120), "Bag", Blue, new Vector2(-440, -400));
         btnBag.GameObject.SetActive(false);
         // Below the grid's bottom-right corner, beside the start button: it never covers a cell or its fighter.

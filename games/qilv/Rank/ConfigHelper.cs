@@ -26,7 +26,7 @@ public static class ConfigHelper
         return false;
     }
 
-    internal static void ForgetLogs() => emptyBandsLogged = false;
+    internal static void ForgetLogs() => emptyBandsLogged = warnedUndrawable = false;
 
     public static int GetRandomRankUpNum(int rank)
     {
@@ -217,7 +217,7 @@ public static class ConfigHelper
             AINameLangeType.ZH_TW => row.zh_tw,
             AINameLangeType.EN => row.en,
             AINameLangeType.JA => row.ja,
-            AINameLangeType.KO => row.ko,
+            AINameLangeType.KO => Drawable(row.ko, row.ko_latin),
             AINameLangeType.RU => row.ru,
             AINameLangeType.SP => row.sp,
             AINameLangeType.FR => row.fr,
@@ -228,6 +228,23 @@ public static class ConfigHelper
             AINameLangeType.MA => row.Ma,
             _ => string.Empty,
         };
+    }
+
+    private static bool warnedUndrawable;
+
+    /// <summary>The name as written, or its Latin spelling where no installed face draws it (logged once a visit).</summary>
+    public static string Drawable(string name, string latin)
+    {
+        if (latin.Length == 0 || Engine.TextMetrics.Covers(name))
+        {
+            return name;
+        }
+        if (!warnedUndrawable)
+        {
+            warnedUndrawable = true;
+            Engine.Log.Warning($"No installed font draws the made-up player name \"{name}\"; such names show in Latin letters (\"{latin}\"). Install a font for Hangul (fonts-wqy-microhei covers it), or pass --font.");
+        }
+        return latin;
     }
 
     /// <summary>The second entry goes last; each later one to a random place before the last (for ordinary counts).</summary>

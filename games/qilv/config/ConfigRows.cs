@@ -137,6 +137,9 @@ public sealed class AINameConfig : BaseConfig
     public string en = string.Empty;
     public string ja = string.Empty;
     public string ko = string.Empty;
+
+    /// <summary>The Korean name in Latin letters, for a desktop whose faces draw no Hangul.</summary>
+    public string ko_latin = string.Empty;
     public string ru = string.Empty;
     public string sp = string.Empty;
     public string fr = string.Empty;

@@ -55,7 +55,7 @@ public sealed partial class MoveControl
             }
             if (dic_items.TryGetValue("GridEntity_" + ConfigMgr.TypeKey(parts[0]), out var template) && config.dicFridgeGrid.TryGetValue(parts[0], out var row))
             {
-                var go = PoolControl.I.Spawn(template);
+                var go = SpawnPooled(template);
                 go.SetActive(true);
                 var grid = go.GetComponent<GridEntity>()!;
                 grid.SetDrawerId(counter + 1);
@@ -75,7 +75,7 @@ public sealed partial class MoveControl
                 {
                     continue;
                 }
-                var board = PoolControl.I.Spawn(boardTemplate);
+                var board = SpawnPooled(boardTemplate);
                 board.SetActive(true);
                 counter++;
                 AddBoard(board, b[0], b[1], b[2], b[3], b[4], counter);
@@ -96,7 +96,7 @@ public sealed partial class MoveControl
             {
                 continue;
             }
-            var go = PoolControl.I.Spawn(template);
+            var go = SpawnPooled(template);
             go.SetActive(true);
             var basket = go.GetComponent<ItemGroupEntity>()!;
             var challenged = challenge is [1, var c1, ..] && c1 == counter && ProcessControl.I.ABProcess_IsAddLimitChallenge();
@@ -120,6 +120,17 @@ public sealed partial class MoveControl
                 InstanceBowknot(entry, 0);
             }
         }
+    }
+
+    /// <summary>A clone from the template's pool, made on first use, so the teardown can give every clone back.</summary>
+    private static GameObject SpawnPooled(GameObject template)
+    {
+        var pool = PoolControl.I;
+        if (!pool.HasPool(template))
+        {
+            pool.CreatePool(template, 0);
+        }
+        return pool.Spawn(template);
     }
 
     private void ParkRow()

@@ -118,7 +118,7 @@ public sealed partial class MainUI : QilvWindow
         right.AnchoredPosition = new Vector2(0, -120);
         btnNextLevel = ButtonOf("btnNextLevel", right.Transform, new Vector2(220, 110), "▶▶", Green, NextHidden);
         Pin(btnNextLevel.GetComponent<RectTransform>()!, new Vector2(1, 0.5f));
-        btnNextLevelByAD = VideoButtonOf("btnNextLevelByAD", right.Transform, new Vector2(220, 110), "▶ AD", new Color(0.85f, 0.35f, 0.55f), NextHidden, VideoBtnIds.SkipLevel);
+        btnNextLevelByAD = VideoButtonOf("btnNextLevelByAD", right.Transform, new Vector2(220, 110), Lang.Text("QILV_MainUI_SkipByAD"), new Color(0.85f, 0.35f, 0.55f), NextHidden, VideoBtnIds.SkipLevel);
         Pin(btnNextLevelByAD.GetComponent<RectTransform>()!, new Vector2(1, 0.5f));
         btnCloseGrid = ButtonOf("btnCloseGrid", right.Transform, new Vector2(220, 110), "✓", Blue, CloseHidden);
         Pin(btnCloseGrid.GetComponent<RectTransform>()!, new Vector2(1, 0.5f));
@@ -132,12 +132,12 @@ public sealed partial class MainUI : QilvWindow
         var left = UIFactory.CreateRect("left", root, new Vector2(10, 10), Vector2.Zero);
         left.AnchorMin = new Vector2(0, 0.5f);
         left.AnchorMax = new Vector2(0, 0.5f);
-        btnRemoveAD = ButtonOf("btnRemoveAD", left.Transform, new Vector2(180, 100), "AD ✕", new Color(0.55f, 0.58f, 0.65f), RemoveHidden);
+        btnRemoveAD = ButtonOf("btnRemoveAD", left.Transform, new Vector2(180, 100), Lang.Text("QILV_MainUI_RemoveAD"), new Color(0.55f, 0.58f, 0.65f), RemoveHidden);
         Pin(btnRemoveAD.GetComponent<RectTransform>()!, new Vector2(0, 0.5f));
         // The open drawer's fill bar, its coin row and the choice tips.
         GridSlider = UIFactory.CreateSlider("GridSlider", root, new Vector2(600, 34), new Vector2(0, 520));
         GridSlider.Interactable = false;
-        textRewardTitle = Label("textRewardTitle", root, "Fill the drawer for coins", 40, new Vector2(700, 60), Color.White, new Vector2(0, 580));
+        textRewardTitle = Label("textRewardTitle", root, Lang.Text("QILV_MainUI_RewardTitle"), 40, new Vector2(700, 60), Color.White, new Vector2(0, 580));
         CoinList = UIFactory.CreateRect("CoinList", GridSlider.Transform, new Vector2(600, 60), Vector2.Zero).GameObject;
         for (var i = 0; i < 5; i++)
         {
@@ -146,10 +146,11 @@ public sealed partial class MainUI : QilvWindow
         }
         imgGetCoinBg = Box("imgGetCoinBg", root, new Vector2(200, 80), new Color(0, 0, 0, 0.35f), new Vector2(380, 520)).GameObject;
         textCoinCount = Label("textCoinCount", imgGetCoinBg.Transform, "×0", 44, new Vector2(180, 70), Gold, Vector2.Zero);
-        imgTimeBg = Box("imgTimeBg", root, new Vector2(240, 90), Cream, new Vector2(0, 640));
+        // The challenge's countdown stands beside the level caption, clear of the drawer caption under it.
+        imgTimeBg = Box("imgTimeBg", root, new Vector2(240, 90), Cream, new Vector2(330, 762));
         textTime = Label("textTime", imgTimeBg.Transform, "00:00", 52, new Vector2(220, 80), Ink, Vector2.Zero);
-        textChooseTip = Label("textChooseTip", root, "Tap a drawer", 56, new Vector2(800, 90), Color.White, new Vector2(0, -420));
-        textDrawer = Label("textDrawer", root, "Drawer 1", 48, new Vector2(500, 80), Color.White, new Vector2(0, 620));
+        textChooseTip = Label("textChooseTip", root, Lang.Text("QILV_MainUI_ChooseTip"), 56, new Vector2(800, 90), Color.White, new Vector2(0, -420));
+        textDrawer = Label("textDrawer", root, Lang.Format(lang_DrawerId, 1), 48, new Vector2(500, 80), Color.White, new Vector2(0, 620));
         imgTips = Box("imgTips", root, new Vector2(420, 120), new Color(1f, 0.55f, 0.25f), new Vector2(0, -145));
         textTipWord = Label("text", imgTips.Transform, "", 64, new Vector2(400, 110), Color.White, Vector2.Zero);
         objFlyPaperMoney = UIFactory.CreateRect("objFlyPaperMoney", root, new Vector2(10, 10), Vector2.Zero).GameObject;

@@ -55,7 +55,8 @@ public sealed partial class SettleUI : QilvWindow
     protected override void Build(Transform root)
     {
         Box("shade", root, new Vector2(1080, 1920), new Color(0, 0, 0, 0.55f), Vector2.Zero);
-        var gold = Box("objGold", root, new Vector2(300, 96), new Color(0, 0, 0, 0.35f), new Vector2(370, 860));
+        // Opaque: it sits where the play screen's own gold is and hides it while the settlement counts up.
+        var gold = Box("objGold", root, new Vector2(300, 96), new Color(0.16f, 0.17f, 0.2f, 1f), new Vector2(370, 860));
         imgGold = UIFactory.CreateImage("imgGold", gold.Transform, new Vector2(70, 70), null, Coin, new Vector2(-100, 0));
         textGold = Label("textGold", gold.Transform, "0", 50, new Vector2(200, 80), Color.White, new Vector2(40, 0));
         Mid = UIFactory.CreateRect("Mid", root, new Vector2(900, 1200), Vector2.Zero);

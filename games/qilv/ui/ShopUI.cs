@@ -86,7 +86,7 @@ public sealed class ShopUI : QilvWindow
         imgMidItem = Offer("imgMidItem", row.Transform, 'M', out var mName, out var mItem, out var mGet);
         (textMName, imgMItem, imgMGet) = (mName, mItem, mGet);
         btnMBuy = VideoButtonOf("btnMBuy", imgMidItem.Transform, new Vector2(260, 110), null, new Color(0.85f, 0.35f, 0.55f), new Vector2(0, -210), ItemVideoId);
-        textMPrice = Label("textMPrice", btnMBuy.Transform, "▶ Video", 40, new Vector2(240, 90), Color.White, Vector2.Zero);
+        textMPrice = Label("textMPrice", btnMBuy.Transform, Lang.Text("QILV_ShopUI_Video"), 40, new Vector2(240, 90), Color.White, Vector2.Zero);
         btnMNoBuy = ButtonOf("btnMNoBuy", row.Transform, new Vector2(260, 110), "▶", new Color(0.62f, 0.64f, 0.68f), new Vector2(MidPos.X, -210));
         btnMNoBuy.Interactable = false;
         imgRightItem = Offer("imgRightItem", row.Transform, 'R', out var rName, out var rItem, out var rGet);

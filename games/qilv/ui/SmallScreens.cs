@@ -336,7 +336,7 @@ public sealed class ReviveUI : QilvWindow
         textAddTime = Label("textAddTime", card.Transform, "+" + showTime + "s", 80, new Vector2(500, 120), Ink, new Vector2(0, 180));
         TimeSlider = UIFactory.CreateSlider("TimeSlider", card.Transform, new Vector2(560, 36), new Vector2(0, 60));
         TimeSlider.Interactable = false;
-        btnGetTimeByAD = VideoButtonOf("btnGetTimeByAD", card.Transform, new Vector2(440, 120), "▶ +time", new Color(0.85f, 0.35f, 0.55f), new Vector2(0, -80), VideoBtnIds.ReviveTime);
+        btnGetTimeByAD = VideoButtonOf("btnGetTimeByAD", card.Transform, new Vector2(440, 120), Lang.Text("QILV_ReviveUI_MoreTime"), new Color(0.85f, 0.35f, 0.55f), new Vector2(0, -80), VideoBtnIds.ReviveTime);
         btnLose = ButtonOf("btnLose", card.Transform, new Vector2(300, 90), Lang.Text("QILV_ReviveUI_Lose"), new Color(0.55f, 0.58f, 0.65f), new Vector2(0, -230));
         btnGetTimeByAD.AddVideoPlayCallBack(btnGetTimeByAD_Click);
         btnLose.OnClick.AddListener(btnLose_Click);

@@ -330,6 +330,30 @@ public sealed partial class LevelControl
         }
     }
 
+    /// <summary>A new-style level-start record for that level number (the game's own reports go through ReportControl).</summary>
+    public void ReportGameStart(int level)
+    {
+        var record = ReportManager.GetNewReportJsonData<GameFrame.NewReport.JsonProperties.game_start>(true, false);
+        record.mode_level = level;
+        ReportManager.Instance.NewReportGameStart(record, level);
+    }
+
+    /// <summary>A new-style level-complete record for that level number.</summary>
+    public void ReportGameSuccess(int level)
+    {
+        var record = ReportManager.GetNewReportJsonData<GameFrame.NewReport.JsonProperties.game_complete>(true, false);
+        record.mode_level = level;
+        ReportManager.Instance.NewReportGameComplete(record, level);
+    }
+
+    /// <summary>A new-style level-skip record for that level number.</summary>
+    public void ReportGameSkip(int level)
+    {
+        var record = ReportManager.GetNewReportJsonData<GameFrame.NewReport.JsonProperties.game_skip>(true, false);
+        record.mode_level = level;
+        ReportManager.Instance.NewReportGameSkip(record);
+    }
+
     public int GetXingNumberById(int id) => Record.levelXingCount.FirstOrDefault(x => x.levelid == id)?.xingNumber ?? 0;
 
     public void SetXingNumByid(int id, int count)

@@ -80,7 +80,12 @@ public sealed partial class LevelControl : ControlBase<LevelControl>
     /// <summary>Set once "ReadyExitGame" arrived: level loads asked for after it are dropped.</summary>
     public bool Leaving { get; set; }
 
-    public ILv? curLevelConfig => m_CurLevelConfig;
+    /// <summary>The current level's row, looked up for the played design when nothing has set it yet.</summary>
+    public ILv? curLevelConfig
+    {
+        get => m_CurLevelConfig ??= GetLevelConfig(nowLevelID);
+        set => m_CurLevelConfig = value;
+    }
 
     public SpecialLevelConfig? SpecialRow => curlevelisSpecial ? ConfigMgr.Instance.dicSpecialLevel.GetValueOrDefault(curSpecialLevelId) : null;
 
@@ -94,26 +99,55 @@ public sealed partial class LevelControl : ControlBase<LevelControl>
 
     private readonly LevelData fallbackRecord = new();
 
+    /// <summary>The level number; setting it moves the furthest level on when it gets there (<see cref="RaiseMaximum"/>).</summary>
     public int CurLevelId
     {
         get => Record.levelId;
-        set => Record.levelId = value;
+        set
+        {
+            Record.levelId = value;
+            m_CurLevelConfig = GetLevelConfig(PlayedLevel(value, levelLength));
+            RaiseMaximum();
+        }
     }
 
-    /// <summary>The furthest level reached; raised to the current level whenever it is read.</summary>
+    /// <summary>The level number, set without touching the furthest level; read, numbers above 100 give the played one.</summary>
+    public int CurLevelIdTrue
+    {
+        get => Record.levelId < 101 ? Record.levelId : nowLevelID;
+        set
+        {
+            Record.levelId = value;
+            m_CurLevelConfig = GetLevelConfig(PlayedLevel(value, levelLength));
+        }
+    }
+
+    /// <summary>The furthest level reached (reading it first applies <see cref="RaiseMaximum"/>).</summary>
     public int MaxLevelId
     {
         get
         {
-            var record = Record;
-            if (record.levelId > record.maxLevelId)
-            {
-                record.maxLevelId = record.levelId;
-            }
-            lastMaxLevelID = record.maxLevelId;
-            return record.maxLevelId;
+            RaiseMaximum();
+            return Record.maxLevelId;
         }
     }
+
+    /// <summary>
+    /// When the current level has reached the furthest one, the furthest becomes the current and
+    /// <see cref="lastMaxLevelID"/> keeps the value it had: the replay test compares the two.
+    /// </summary>
+    private void RaiseMaximum()
+    {
+        var record = Record;
+        if (record.levelId >= record.maxLevelId)
+        {
+            lastMaxLevelID = record.maxLevelId;
+            record.maxLevelId = record.levelId;
+        }
+    }
+
+    /// <summary>The level table's row of a level number's scene, or null.</summary>
+    public ILv? GetLevelConfig(int levelId) => ConfigMgr.Instance.dicLevel.GetValueOrDefault(GetSceneIdByLevelID(levelId));
 
     public int CurMapBgid
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 using GameFrame;
@@ -325,6 +326,8 @@ public sealed class ElvBoard : Component, ICollisionHandler2D
         {
             return;
         }
+        // The line landing stops the board wherever the button's move had it.
+        Tweens.Kill(Transform);
         var elevator = Transform.Parent?.GetComponent<Elevator>();
         if (elevator is null)
         {
@@ -335,8 +338,32 @@ public sealed class ElvBoard : Component, ICollisionHandler2D
         {
             return;
         }
-        var a = Transform.LocalPosition.Y - 0.1f > 0 ? Transform.LocalPosition.Y - 0.1f : 0f;
-        Transform.TweenLocalMove(new Vector3(elevator.point2.X, a, 0), 0.2f);
+        var sunk = Transform.LocalPosition.Y - SinkStep;
+        Transform.TweenLocalMove(new Vector3(elevator.point2.X, sunk > 0 ? sunk : 0f, 0), MoveSeconds).SetDelay(MoveDelay);
+        if (sunk <= 0)
+        {
+            StartRoutine(Settle(elevator));
+        }
+    }
+
+    public const float SinkStep = 0.1f;
+    public const float MoveSeconds = 0.2f;
+    public const float MoveDelay = 0.1f;
+    public const float SettleWait = 0.4f;
+
+    /// <summary>Every 0.4 s, while the board still stands above 0, it is moved back down to 0.</summary>
+    private IEnumerator Settle(Elevator elevator)
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(SettleWait);
+            if (Transform.LocalPosition.Y <= 0)
+            {
+                yield break;
+            }
+            LogZuq.Log("归零");
+            Transform.TweenLocalMove(new Vector3(elevator.point2.X, 0, 0), MoveSeconds).SetDelay(MoveDelay);
+        }
     }
 }
 

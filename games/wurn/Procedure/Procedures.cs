@@ -22,7 +22,23 @@ public sealed class ProcedureStarGame : PlayProcedureBase<ProcedureExitGame>
     {
         m_ProcedureOwner = procedureOwner;
         base.OnEnter(procedureOwner);
+        PreShowEffect();
         StarGame(false);
+    }
+
+    /// <summary>Where the warm-up effects play: far outside every level's view.</summary>
+    public static readonly Vector3 PreShowPosition = new(15, 15, 15);
+
+    /// <summary>
+    /// Warms up what the first win needs, so it does not stall: the explosion and victory effects once, out of
+    /// sight, and the victory screen opened and hidden at once (from then on it is only shown and hidden).
+    /// </summary>
+    public static void PreShowEffect()
+    {
+        WurnFx.Effect(EffectDefine.Boom, PreShowPosition);
+        WurnFx.Effect(EffectDefine.Victory, PreShowPosition);
+        LevelControl.I.vui = GameFrameEntry.GetModule<UIModule>().Show<VictoryUI>();
+        LevelControl.I.Display(false);
     }
 
     public static void StarGame(bool isAddT)

@@ -6,7 +6,8 @@ namespace Proj_wurn.UI.MainMenu;
 
 /// <summary>
 /// The victory screen's flying coins: copies of the "GoldIconItem" template leave the middle 0.06 s apart, burst
-/// outwards (0.7 s, circular ease-out), then fly to the gold counter (0.8 s) while their picture fades; 1.2 s after
+/// outwards in a random direction (0.7 s, circular ease-out), then curve to the gold counter along a quadratic
+/// Bezier path (0.8 s) while their picture fades; 1.2 s after
 /// the last one leaves, the flight is done. A coin that has landed goes back to the pool for the next win.
 /// </summary>
 public sealed class CoinFlight
@@ -135,18 +136,17 @@ public sealed class CoinFlight
         coin.Rect.AnchoredPosition = centre;
         coin.Root.Transform.SetParent(parent, true);
         var start = coin.Rect.AnchoredPosition;
-        var angle = rng.NextDouble() * Math.PI * 2;
         var k = rng.Next(80, 130);
-        var burst = start + (new Vector2((float)Math.Cos(angle), (float)Math.Sin(angle)) * k);
+        var burst = start + (ZuqTool.GetRandomVector2(rng) * k);
         coin.Begin(start, burst, goal);
         flying.Add(coin);
     }
 
     private sealed class Coin(GameObject root, GoldIconItem item)
     {
+        private readonly Vector3[] path = new Vector3[ZuqTool.CurvePoints];
         private Vector2 start;
         private Vector2 burst;
-        private Vector2 goal;
         private float t;
 
         public GameObject Root { get; } = root;
@@ -159,7 +159,8 @@ public sealed class CoinFlight
         {
             start = from;
             burst = via;
-            goal = to;
+            // From the burst the coin curves up to the counter's height first, then across to it.
+            ZuqTool.Bezier2Path(new Vector3(via, 0), new Vector3(via.X, to.Y, 0), new Vector3(to, 0), path);
             t = 0f;
             Item.SetAlpha(1f);
         }
@@ -175,7 +176,7 @@ public sealed class CoinFlight
             else
             {
                 var f = Math.Min(1f, (t - BurstSeconds) / FlySeconds);
-                Rect.AnchoredPosition = Vector2.Lerp(burst, goal, Easing.Evaluate(Ease.OutQuad, f));
+                Rect.AnchoredPosition = ZuqTool.AlongPath(new Vector3(burst, 0), path, Easing.Evaluate(Ease.OutQuad, f)).XY();
             }
             Item.SetAlpha(1f - Easing.Evaluate(Ease.InElastic, Math.Min(1f, t / FadeSeconds)));
             return t < Math.Max(BurstSeconds + FlySeconds, FadeSeconds);

@@ -28,7 +28,7 @@ public static class GameUILayout
     {
         var ink = CodeBuiltWindow.Ink;
         var restart = WurnWindow.IconButton("Restart", root, new Vector2(150, 150), "↻", CodeBuiltWindow.Orange, new Vector2(-440, 850));
-        var setting = WurnWindow.IconButton("btnSetting", root, new Vector2(150, 150), "II", WurnWindow.Grey, new Vector2(440, 850));
+        var setting = WurnWindow.IconButton("btnSetting", root, new Vector2(150, 150), "❚❚", WurnWindow.Grey, new Vector2(440, 850));
 
         var normal = UIFactory.CreateRect("LevelHeader", root, new Vector2(440, 130), new Vector2(0, 850));
         var plate = WurnWindow.Box("plate", normal.Transform, new Vector2(440, 130), new Color(1, 1, 1, 0.9f), Vector2.Zero);

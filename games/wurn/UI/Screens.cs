@@ -163,6 +163,25 @@ public sealed class TipUI : WurnWindow
     }
 }
 
+/// <summary>A plain loading cover: one image "Mark" over the whole screen in the loading screen's sky colour.</summary>
+public sealed class LoadingUI : WurnWindow
+{
+    public static readonly Color Sky = new(0.62f, 0.83f, 0.93f);
+
+    public Image Mark { get; private set; } = null!;
+
+    public LoadingUI()
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
+    {
+    }
+
+    protected override void Build(Transform root)
+    {
+        Mark = UIFactory.CreateImage("Mark", root, Vector2.Zero, Sky);
+        Mark.RectTransform.Stretch();
+    }
+}
+
 /// <summary>The test panel: jump to a level, add gold; drawing waits while it is open.</summary>
 public sealed class GMUI : WurnWindow
 {

@@ -71,7 +71,8 @@ public static class VictoryLayout
         pointer.RaycastTarget = false;
         UIFactory.CreateImage("needle", pointer.Transform, new Vector2(36, 150), ink, PlaceholderArt.Icon(IconShape.Triangle, 64, Color.White), new Vector2(0, 110)).RaycastTarget = false;
         UIFactory.CreateImage("hub", wheelGroup.Transform, new Vector2(90, 90), Color.White, PlaceholderArt.Icon(IconShape.Circle, 64, Color.White), Vector2.Zero).RaycastTarget = false;
-        var getX = WurnWindow.Caption("txt_getx5", noRepeat.Transform, string.Empty, 52, new Vector2(600, 80), CodeBuiltWindow.Orange, new Vector2(0, -160));
+        // The multiplier label belongs to the wheel: a special level, which has no wheel, shows neither.
+        var getX = WurnWindow.Caption("txt_getx5", wheelGroup.Transform, string.Empty, 52, new Vector2(600, 80), CodeBuiltWindow.Orange, new Vector2(0, -310));
         // The wheel's two labels cycle through a few values: their layouts are kept, so a turning wheel lays nothing out.
         getX.KeptLayouts = 6;
 

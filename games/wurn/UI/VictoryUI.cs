@@ -138,6 +138,11 @@ public sealed class VictoryUI : WurnWindow
             pendingShow = false;
             SetActive(true);
         }
+        else if (!Showing)
+        {
+            // Opened ahead of the first win (when play starts): it stays hidden until a win shows it.
+            gameObject?.SetActive(false);
+        }
     }
 
     private static bool Special => LevelControl.I.curlevelisSpecial;
@@ -233,12 +238,6 @@ public sealed class VictoryUI : WurnWindow
         txt_moneyValue.Content = WurnLang.Int(SkinControl.I.CurMoney);
         txt_goldshow.Content = "+" + WurnLang.Int(addmoneyValue);
         Array.Clear(moneyTexts);
-        var get = WurnLang.Text("SkinUI.Get");
-        if (get != rateTextsOf)
-        {
-            Array.Clear(rateTexts);
-            rateTextsOf = get;
-        }
         Refresh();
     }
 
@@ -261,6 +260,13 @@ public sealed class VictoryUI : WurnWindow
         if (txt_money is null)
         {
             return;
+        }
+        // The label follows a language switch: its texts are made again once the caption changed.
+        var get = WurnLang.Text("SkinUI.Get");
+        if (get != rateTextsOf)
+        {
+            Array.Clear(rateTexts);
+            rateTextsOf = get;
         }
         var r = Math.Clamp(rate, 0, 5);
         txt_money.Content = moneyTexts[r] ??= WurnLang.Int(addmoneyValue * rate);

@@ -105,13 +105,13 @@ public sealed class PackingSearch(IReadOnlyList<CellGrid> drawers, IReadOnlyList
     }
 }
 
-/// <summary>No shipped level needs a drawer that can be chained: its products all fit into the drawers that always open.</summary>
+/// <summary>The search itself: it finishes exactly where the open drawers can hold every product.</summary>
 public sealed class QilvChainSearchTests
 {
     private const int Budget = 200_000;
 
     /// <summary>Drawers and products written "XxYxZ" (a product kind "XxYxZ*count"), space-separated.</summary>
-    private static (int X, int Y, int Z, int Count) Parse(string text)
+    internal static (int X, int Y, int Z, int Count) Parse(string text)
     {
         var parts = text.Split('*');
         var size = parts[0].Split('x').Select(int.Parse).ToArray();
@@ -131,21 +131,5 @@ public sealed class QilvChainSearchTests
         var grids = drawers.Split(' ').Select(Parse).Select(d => new CellGrid(d.X, d.Y, d.Z)).ToList();
         var kinds = products.Split(' ').Select(Parse).Select(p => (new BlockShape(p.X, p.Y, p.Z), p.Count)).ToList();
         Assert.Equal(outcome, new PackingSearch(grids, kinds, Budget).Run());
-    }
-
-    [Theory]
-    [InlineData("A")]
-    [InlineData("B")]
-    [InlineData("C")]
-    public void NoShippedLevelNeedsADrawerThatCanBeChained(string table)
-    {
-        foreach (var level in QilvShippedLevels.Load(table))
-        {
-            var open = level.Drawers.Where(d => !d.CanBeChained).Select(d => d.NewGrid()).ToList();
-            var kinds = level.Baskets.Select((b, i) => (level.ShapeOf(i), b.Count)).ToList();
-            var search = new PackingSearch(open, kinds, Budget);
-            var outcome = search.Run();
-            Assert.True(outcome == PackingSearch.Outcome.Finished, $"{level}: {outcome} after {search.Nodes} states with {open.Count} of {level.Drawers.Count} drawers open");
-        }
     }
 }

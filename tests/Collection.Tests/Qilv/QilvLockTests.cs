@@ -259,7 +259,13 @@ public sealed class QilvLockTests : IDisposable
     [InlineData("0,1", "应为 4 个整数")]
     public void ABrokenChallengeEntryIsLoggedAndSkippedAndTheLevelStillBuilds(string entry, string why)
     {
-        using var content = new BrokenContent("qilv", BrokenContent.Edit("Data/Config/FridgeConfig.json", t => t.Replace("\"0,1,34,26\"", "\"" + entry + "\"", StringComparison.Ordinal)));
+        // Level 5's entry, the first challenge of the table.
+        var shipped = "\"" + string.Join(',', QilvShippedLevels.Load("A").Single(l => l.Id == 5).Challenges[0]) + "\"";
+        using var content = new BrokenContent("qilv", BrokenContent.Edit("Data/Config/FridgeConfig.json", t =>
+        {
+            var at = t.IndexOf(shipped, StringComparison.Ordinal);
+            return t[..at] + "\"" + entry + "\"" + t[(at + shipped.Length)..];
+        }));
         using var broken = new CollectionWorld(content.Options);
         broken.StartFresh();
         Assert.True(broken.Log.Contains(LogSeverity.Error, "配置表[FridgeConfig] 行 5 字段 LimitChallenges 条目 \"" + entry + "\""), string.Join("\n", broken.Log.FirstLines.Where(l => l.Contains("配置表", StringComparison.Ordinal))));

@@ -44,6 +44,7 @@ public sealed class QilvMoveRuleTests : IDisposable
         var start = OnScreen();
         Assert.Equal(3, start.Count);
         var (first, second, third) = (start[0], start[1], start[2]);
+        var emptied = first.All_itemEntities.Count + second.All_itemEntities.Count;
 
         Empty(drawer, first);
         world.SelectBasket(second);
@@ -70,7 +71,7 @@ public sealed class QilvMoveRuleTests : IDisposable
         Assert.Single(second.All_itemEntities);
         Assert.Same(second, MoveControl.Instance.CurSelItemGroupEntity);
         Assert.Equal([third, second, first], OnScreen());
-        Assert.Equal(3, LevelControl.I.InGridBlockCount);
+        Assert.Equal(emptied - 1, LevelControl.I.InGridBlockCount);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Proj_qilv.Config;
 using Proj_qilv;
 using Proj_qilv.Item;
 using Proj_qilv.Level;
@@ -81,6 +82,49 @@ public sealed class QilvPlayScreenTests : IDisposable
         finally
         {
             GameFrame.CashDataUtility.SDKCashData.RemoveAdsState = kept;
+        }
+    }
+}
+
+/// <summary>Level 5's drawer challenge as it stands on the play screen: its countdown keeps clear of the captions.</summary>
+public sealed class QilvCountdownPlaceTests : IDisposable
+{
+    private readonly CollectionWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private static Engine.Rect Box(Engine.Component c) =>
+        Engine.UIGeometry.ScreenRect((Engine.RectTransform)c.Transform, c.GameObject.GetComponentInParent<Engine.Canvas>());
+
+    /// <summary>Where a caption's letters stand: its preferred size around its rectangle's centre.</summary>
+    private static Engine.Rect Letters(Engine.Text text)
+    {
+        var canvas = text.GameObject.GetComponentInParent<Engine.Canvas>();
+        var centre = Box(text).Center;
+        var size = text.PreferredSize * Engine.UIGeometry.PixelScale(text.Transform, canvas);
+        return new Engine.Rect(centre.X - (size.X / 2), centre.Y - (size.Y / 2), size.X, size.Y);
+    }
+
+    private static bool Overlap(Engine.Rect a, Engine.Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
+    [Fact]
+    public void TheCountdownIsNotDrawnOverTheDrawerOrLevelCaption()
+    {
+        world.StartFresh();
+        world.JumpTo(5);
+        var challenge = Numbers.Ints(LevelControl.I.CurFridgeConfig!.LimitChallenges[^1])!;
+        world.OpenFridge();
+        world.TapDrawer(challenge[1]);
+        var ui = MainUI.Current!;
+        Assert.True(world.Host.RunUntil(() => LevelControl.I.TimeLooper != -1 && ui.imgTimeBg.GameObject.ActiveInHierarchy && ui.textDrawer.GameObject.ActiveInHierarchy, 400), "the countdown and the drawer caption never showed together");
+        var time = Box(ui.imgTimeBg);
+        foreach (var caption in new[] { ui.textDrawer, ui.textLevel })
+        {
+            Assert.False(Overlap(time, Letters(caption)), $"the countdown {time} covers \"{caption.Content}\" at {Letters(caption)}");
+        }
+        foreach (var bar in new Engine.Component[] { ui.ScoreSlider, ui.OldScoreSlider, ui.imgGoldBg, ui.GridSlider }.Where(b => b.GameObject.ActiveInHierarchy))
+        {
+            Assert.False(Overlap(time, Box(bar)), $"the countdown {time} covers {bar.GameObject.Name} at {Box(bar)}");
         }
     }
 }

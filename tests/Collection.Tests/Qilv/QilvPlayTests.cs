@@ -1,3 +1,4 @@
+using Engine;
 using Proj_qilv;
 using Proj_qilv.Level;
 using Proj_qilv.UI.MainMenu;
@@ -53,5 +54,44 @@ public sealed class QilvPlayTests : IDisposable
         SettleUI.Current.btnCommonGold_Click();
         world.WaitForLevel();
         Assert.Equal(1, ReportControl.EventLog.Count(l => l == "game_start mode_level=2"));
+    }
+}
+
+/// <summary>What a level builds goes back to the pools when it is torn down, and the next level takes it out again.</summary>
+public sealed class QilvTeardownTests : IDisposable
+{
+    private readonly CollectionWorld world = new();
+    private readonly bool showed = GameFrame.CLog.IsShowLog;
+
+    public void Dispose()
+    {
+        GameFrame.CLog.SetIsShowLog(showed);
+        world.Dispose();
+    }
+
+    [Fact]
+    public void DrawersBasketsBoardsAndTheFridgeGoBackToTheirPools()
+    {
+        // The pool's warnings are debug lines: on, as with the stand-in's debugVersion=true.
+        GameFrame.CLog.SetIsShowLog(true);
+        world.StartFresh();
+        world.JumpTo(6);
+        var first = Level();
+        Assert.True(first.Count >= 5, $"level 6 built {first.Count} objects");
+        world.JumpTo(3);
+        // Given back, not destroyed: each clone of level 6 is idle in its pool or serves level 3.
+        var gone = first.Where(o => !o.IsAlive()).Select(o => o.Name).ToList();
+        Assert.True(gone.Count == 0, "destroyed at teardown: " + string.Join(", ", gone));
+        world.JumpTo(6);
+        var unpooled = world.Log.FirstLines.Where(l => l.Contains("没回收物体", StringComparison.Ordinal) || l.Contains("重复回收物体", StringComparison.Ordinal)).ToList();
+        Assert.True(unpooled.Count == 0, string.Join("\n", unpooled));
+    }
+
+    /// <summary>The level's fridge, drawers, boards and baskets (chains are plain copies, destroyed with the level).</summary>
+    private static HashSet<Engine.GameObject> Level()
+    {
+        var fridge = SceneObjFinder.Instance!.fridgeGo!.Transform.GetChild(0);
+        var move = MoveControl.Instance!;
+        return [fridge.GameObject, .. fridge.Children.Select(c => c.GameObject).Where(c => !MoveControl.Instance!.chainList.Contains(c)), .. move.groupIndex.Select(g => g.entity.GameObject)];
     }
 }

@@ -203,6 +203,28 @@ public sealed class QilvRankTests : IDisposable
     public void ANamesColumnIsTheCountrysLanguageAndKeyTenHasNone(int langKey, string name) =>
         Assert.Equal(name, ConfigHelper.GetAIName(2, langKey));
 
+    [Theory]
+    [InlineData(true, "민준")]
+    [InlineData(false, "Minjun")]
+    public void KoreanNamesAreHangulUnlessNoFaceDrawsItThenTheirLatinSpellingLoggedOnce(bool hangulDrawn, string shown)
+    {
+        ConfigMgr.Instance.dicAIName[2] = new AINameConfig { id = 2, ko = "민준", ko_latin = "Minjun" };
+        var covers = Engine.TextMetrics.Covers;
+        using var log = new global::Tests.Support.LogCapture();
+        ConfigHelper.ForgetLogs();
+        Engine.TextMetrics.Covers = t => hangulDrawn || !t.Any(c => c is >= '\uAC00' and <= '\uD7A3');
+        try
+        {
+            Assert.Equal(shown, ConfigHelper.GetAIName(2, 4));
+            Assert.Equal(shown, ConfigHelper.GetAIName(2, 4));
+            Assert.Equal(hangulDrawn ? 0 : 1, log.FirstLines.Count(l => l.Contains("Minjun", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Engine.TextMetrics.Covers = covers;
+        }
+    }
+
     [Fact]
     public void MadeUpPlayersNeverComeFromCountriesOneOrTen()
     {

@@ -10,12 +10,14 @@ namespace Collection.Tests.Qilv;
 /// <summary>qilv entered headless from a fresh save, and a pointer that plays it through the real hit tests.</summary>
 public static class QilvWorld
 {
-    public static void StartFresh(this CollectionWorld world)
+    /// <summary>Enters qilv from the home screen on a fresh save; <paramref name="onHome"/> runs on the home screen first (a language choice).</summary>
+    public static void StartFresh(this CollectionWorld world, Action? onHome = null)
     {
         GamePath.Reset();
         FileManager.Reset();
         DataManagerPool.Instance.Managers.Clear();
         world.Launch();
+        onHome?.Invoke();
         world.Home!.Entries.First(e => e.GameName == "qilv").GotoGame();
         world.WaitForGame("qilv");
         world.WaitForLevel();
@@ -68,7 +70,13 @@ public static class QilvWorld
         world.Host.RunFrames(2);
     }
 
-    public static Vector3 DoorPoint() => SceneObjFinder.Instance!.fridgeGo!.GetComponentInChildren<FridgeAni>()!.FridegDoor!.GetComponent<BoxCollider>()!.Bounds.Center;
+    /// <summary>The middle of the fridge door, or of the cabinet's mirror on a cabinet level.</summary>
+    public static Vector3 DoorPoint()
+    {
+        var scene = SceneObjFinder.Instance!.fridgeGo!;
+        var door = scene.GetComponentInChildren<FridgeAni>()?.FridegDoor ?? scene.GetComponentInChildren<CabinetAni>()!.Mirror!;
+        return door.GetComponent<BoxCollider>()!.Bounds.Center;
+    }
 
     public static GridEntity Drawer(int index) => SceneObjFinder.Instance!.fridgeGo!.GetComponentsInChildren<GridEntity>()[index];
 

@@ -192,6 +192,107 @@ public sealed class WurnFlowTests : IDisposable
         Assert.Equal(4, Level.CurLevelId);
     }
 
+    [Fact]
+    public void A_replay_right_after_the_furthest_level_moved_on_counts_as_a_normal_pass()
+    {
+        Level.Record.levelId = 3;
+        Level.Record.maxLevelId = 3;
+        _ = Level.MaxLevelId;
+        // Passing level 3 sets level 4 and, through the setter, the furthest level; nothing reads it before the replay.
+        Level.CurLevelId = 4;
+        Assert.Equal((4, 3), (Level.Record.maxLevelId, Level.lastMaxLevelID));
+        Level.SelectLevel_Skip(1);
+        world.WaitForPlay("level1");
+        Win("level1");
+        Assert.Equal(2, Level.CurLevelId);
+        Assert.Equal(4, Level.MaxLevelId);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 2, 2, 1)]
+    [InlineData(4, 4, 1, 4, 4)]
+    [InlineData(4, 6, 6, 6, 6)]
+    [InlineData(4, 6, 9, 9, 6)]
+    public void Setting_the_level_raises_the_furthest_only_when_it_gets_there(int current, int max, int set, int maxAfter, int lastAfter)
+    {
+        Level.Record.levelId = current;
+        Level.Record.maxLevelId = max;
+        Level.lastMaxLevelID = max;
+        Level.CurLevelId = set;
+        Assert.Equal((set, maxAfter, lastAfter), (Level.Record.levelId, Level.Record.maxLevelId, Level.lastMaxLevelID));
+        Level.CurLevelIdTrue = set + 5;
+        Assert.Equal(maxAfter, Level.Record.maxLevelId);
+    }
+
+    [Fact]
+    public void The_level_reports_start_complete_and_skip_the_level_given()
+    {
+        var tracker = ReportManager.Instance.LevelReport;
+        Level.ReportGameStart(7);
+        Assert.Equal((ReportManager.LevelReportTracker.LevelReportState.LvRunning, 7), (tracker.State, tracker.CurrentLevel));
+        Level.ReportGameSuccess(7);
+        Assert.Equal(ReportManager.LevelReportTracker.LevelReportState.LvNoStart, tracker.State);
+        Level.ReportGameStart(8);
+        Level.ReportGameSkip(8);
+        Assert.Equal(ReportManager.LevelReportTracker.LevelReportState.LvNoStart, tracker.State);
+    }
+
+    /// <summary>An elevator far right of the level, its board (child 1) at local height y, and a line body above it.</summary>
+    private static (Elevator Elevator, Transform Board, GameObject Line) ElevatorWithLineAbove(float y)
+    {
+        var root = new GameObject("elevator");
+        root.Transform.Position = new Vector3(40, 0, 0);
+        var frame = new GameObject("frame");
+        frame.Transform.SetParent(root.Transform, false);
+        var board = new GameObject("board");
+        board.Transform.SetParent(root.Transform, false);
+        board.Transform.LocalPosition = new Vector3(0, y, 0);
+        board.AddComponent<BoxCollider2D>().Size = new Vector2(3, 0.2f);
+        board.AddComponent<ElvBoard>();
+        var elevator = root.AddComponent<Elevator>();
+        var line = new GameObject("DrawLine");
+        line.Transform.Position = new Vector3(40, y + 1.2f, 0);
+        line.AddComponent<BoxCollider2D>().Size = new Vector2(2, 0.1f);
+        line.AddComponent<Rigidbody2D>().GravityScale = 0;
+        return (elevator, board.Transform, line);
+    }
+
+    private void DropUntilContact(GameObject line, Transform board)
+    {
+        var elvBoard = board.GetComponent<ElvBoard>()!;
+        world.Host.RunFrames(2);
+        line.GetComponent<Rigidbody2D>()!.GravityScale = 6;
+        Assert.True(world.Host.RunUntil(() => !elvBoard.isStop, 120), "the line never landed on the board");
+    }
+
+    [Fact]
+    public void The_line_landing_stops_the_boards_move_and_sinks_it_after_the_delay()
+    {
+        var (_, board, line) = ElevatorWithLineAbove(0.3f);
+        // The button's move up is under way when the line lands.
+        board.TweenLocalMove(new Vector3(0, 0.83f, 0), 5f);
+        DropUntilContact(line, board);
+        var landed = board.LocalPosition.Y;
+        world.Host.RunFrames(4);
+        Assert.Equal(landed, board.LocalPosition.Y, 3);
+        world.Host.RunFrames(30);
+        Assert.Equal(landed - ElvBoard.SinkStep, board.LocalPosition.Y, 3);
+        world.Host.RunFrames(60);
+        Assert.Equal(landed - ElvBoard.SinkStep, board.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void A_board_near_the_bottom_is_settled_back_to_0_every_04_s()
+    {
+        var (_, board, line) = ElevatorWithLineAbove(0.05f);
+        DropUntilContact(line, board);
+        Assert.True(world.Host.RunUntil(() => board.LocalPosition.Y <= 0f, 30), "the board did not go down to 0");
+        // Knocked up again, the next round of the routine brings it back.
+        board.LocalPosition = new Vector3(board.LocalPosition.X, 0.4f, 0);
+        Assert.True(world.Host.RunUntil(() => board.LocalPosition.Y <= 0f, 60), "the board stayed up");
+        Assert.Contains(world.Log.FirstLines, l => l.Contains("归零", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(2, 2)]
     [InlineData(0, 1)]

@@ -101,6 +101,53 @@ public sealed class WurnRuleTests
         Assert.Equal(new Vector3(dx, above + dy, 0), go.Transform.Position);
     }
 
+    [Fact]
+    public void A_quadratic_path_gives_the_five_points_after_its_start()
+    {
+        var path = ZuqTool.Bezier2Path(Vector3.Zero, new Vector3(1, 1, 0), new Vector3(2, 0, 0));
+        Vector3[] expected = [new(0.4f, 0.32f, 0), new(0.8f, 0.48f, 0), new(1.2f, 0.48f, 0), new(1.6f, 0.32f, 0), new(2, 0, 0)];
+        Assert.Equal(expected.Length, path.Length);
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Assert.True(Vector3.Distance(expected[i], path[i]) < 1e-5f, $"point {i}: {path[i]}, expected {expected[i]}");
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(1f, 3f, 0f)]
+    [InlineData(0.5f, 1.5f, 1.5f)]
+    public void A_cubic_curve_starts_and_ends_at_its_ends_and_is_symmetric_in_the_middle(float t, float x, float y)
+    {
+        var p = ZuqTool.Bezier3(Vector3.Zero, new Vector3(0, 2, 0), new Vector3(3, 2, 0), new Vector3(3, 0, 0), t);
+        Assert.True(Vector3.Distance(new Vector3(x, y, 0), p) < 1e-5f, $"t {t}: {p}");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0.25f, 1f, 0f)]
+    [InlineData(0.75f, 2f, 1f)]
+    [InlineData(1f, 2f, 2f)]
+    public void A_path_is_walked_at_even_speed_over_its_pieces(float t, float x, float y)
+    {
+        // Two pieces of length 2: along x, then up.
+        Vector3[] points = [new(2, 0, 0), new(2, 2, 0)];
+        Assert.Equal(new Vector3(x, y, 0), ZuqTool.AlongPath(Vector3.Zero, points, t));
+    }
+
+    [Fact]
+    public void Random_directions_are_unit_long_or_zero_and_come_from_the_seed()
+    {
+        var a = new Random(3);
+        var b = new Random(3);
+        for (var i = 0; i < 400; i++)
+        {
+            var d = ZuqTool.GetRandomVector2(a);
+            Assert.Equal(d, ZuqTool.GetRandomVector2(b));
+            Assert.True(d == Vector2.Zero || MathF.Abs(d.Length() - 1f) < 1e-5f, $"direction {d}");
+        }
+    }
+
     /// <summary>Continuous collision only where a step could carry a body through the thinnest piece (0.4).</summary>
     [Theory]
     [InlineData(9.81f * 6, 12f, CollisionDetectionMode2D.Discrete)]

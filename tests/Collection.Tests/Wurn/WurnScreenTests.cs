@@ -51,6 +51,7 @@ public sealed class WurnScreenTests : IDisposable
     /// <summary>The furthest level reached, as a player who got there has it.</summary>
     private static void Reached(int max)
     {
+        Level.Record.levelId = max;
         Level.Record.maxLevelId = max;
         _ = Level.MaxLevelId;
     }
@@ -267,6 +268,7 @@ public sealed class WurnScreenTests : IDisposable
         Assert.False(ui.imgZhuanPan.GameObject.ActiveInHierarchy);
         Assert.False(ui.btn_money.GameObject.ActiveInHierarchy);
         Assert.False(ui.btn_Continue.GameObject.ActiveInHierarchy);
+        Assert.False(ui.txt_getx5.GameObject.ActiveInHierarchy, "the wheel's multiplier label shows without a wheel");
         Tap(ui.btn_specialContinue.GameObject);
         world.Host.RunUntil(() => !ui.Showing, 600, "the special reward's flight");
         Assert.Equal(gold + ConfigMgr.Instance.Setting.CoinNumSpecial, SkinControl.I.CurMoney);

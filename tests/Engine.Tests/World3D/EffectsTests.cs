@@ -85,4 +85,26 @@ public sealed class EffectsTests : IDisposable
         emitter.Stop(clear: true);
         Assert.Empty(WorldDrawList.Collect(camera));
     }
+
+    [Fact]
+    public void AnEmitterWhoseCountComesBackDrawsIntoTheArraysItHadForThatCount()
+    {
+        var camera = CameraTests.MakeCamera(false, new Vector3(0, 0, -10), Vector3.Zero);
+        var emitter = new GameObject("fx").AddComponent<ParticleEmitter>();
+        emitter.PlayOnAwake = false;
+        emitter.StartSpeed = 0f;
+        emitter.Emit(3);
+        var three = Assert.Single(WorldDrawList.Collect(camera)).Mesh.Vertices;
+        emitter.Emit(2);
+        var five = Assert.Single(WorldDrawList.Collect(camera)).Mesh;
+        Assert.Equal(20, five.VertexCount);
+        Assert.NotSame(three, five.Vertices);
+
+        emitter.Stop(clear: true);
+        emitter.Emit(3);
+        var again = Assert.Single(WorldDrawList.Collect(camera)).Mesh;
+        Assert.Same(three, again.Vertices);
+        Assert.Equal(12, again.VertexCount);
+        Assert.Equal(18, again.Triangles.Length);
+    }
 }

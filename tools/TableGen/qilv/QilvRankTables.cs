@@ -11,8 +11,15 @@ public static class QilvRankTables
     /// <summary>The player's starting rank: the last band's upper bound.</summary>
     public const int StartingRank = 5000;
 
-    /// <summary>Name columns in the order the table declares them (Korean names in Latin letters: our faces draw no Hangul).</summary>
+    /// <summary>Name columns in the order the table declares them.</summary>
     private static readonly string[] Columns = ["zh_ch", "zh_tw", "en", "ja", "ko", "ru", "sp", "fr", "po", "ge", "In", "It", "Ma"];
+
+    /// <summary>The Korean names spelt in Latin letters, shown where no installed face draws Hangul.</summary>
+    private static readonly string[] KoreanLatin =
+    [
+        "Minjun", "Seoyeon", "Doyun", "Haeun", "Siwoo", "Jiwoo", "Juwon", "Seoyun", "Hajun", "Jimin", "Yejun", "Sua", "Jiho", "Chaewon", "Junseo",
+        "Daeun", "Geonwoo", "Yerin", "Hyunwoo", "Soyul", "Woojin", "Yuna", "Sunwoo", "Harin", "Seojin", "Jian", "Minjae", "Yunseo", "Junhyuk", "Arin",
+    ];
 
     private static readonly string[][] Names =
     [
@@ -20,7 +27,7 @@ public static class QilvRankTables
         ["阿偉", "美玲", "志明", "淑芬", "家豪", "雅婷", "俊傑", "怡君", "建宏", "佳穎", "冠宇", "欣怡", "承翰", "詩涵", "宗翰", "宜蓁", "柏翰", "思妤", "彥廷", "筱涵", "子軒", "品妍", "宇恆", "芷若", "睿哲", "語彤", "博文", "靜雯", "振宇", "曉薇"],
         ["Alex", "Maya", "Leo", "Lily", "Noah", "Emma", "Liam", "Olivia", "Mason", "Ava", "Ethan", "Mia", "Lucas", "Chloe", "Jack", "Grace", "Owen", "Ruby", "Henry", "Zoe", "Ryan", "Ella", "Dylan", "Nora", "Caleb", "Ivy", "Logan", "Hazel", "Aiden", "Luna"],
         ["ハルト", "ユイ", "ソウタ", "ヒナ", "レン", "サクラ", "ユウト", "アオイ", "ミナト", "リン", "カイト", "メイ", "リク", "ユナ", "ソラ", "ミオ", "タクミ", "ハナ", "ケンタ", "エマ", "ダイキ", "ノア", "ショウ", "ミユ", "ツバサ", "アカリ", "コウキ", "ナナ", "ユウキ", "ホノカ"],
-        ["Minjun", "Seoyeon", "Doyun", "Haeun", "Siwoo", "Jiwoo", "Juwon", "Seoyun", "Hajun", "Jimin", "Yejun", "Sua", "Jiho", "Chaewon", "Junseo", "Daeun", "Geonwoo", "Yerin", "Hyunwoo", "Soyul", "Woojin", "Yuna", "Sunwoo", "Harin", "Seojin", "Jian", "Minjae", "Yunseo", "Junhyuk", "Arin"],
+        ["민준", "서연", "도윤", "하은", "시우", "지우", "주원", "서윤", "하준", "지민", "예준", "수아", "지호", "채원", "준서", "다은", "건우", "예린", "현우", "소율", "우진", "유나", "선우", "하린", "서진", "지안", "민재", "윤서", "준혁", "아린"],
         ["Иван", "Анна", "Дмитрий", "Мария", "Алексей", "Ольга", "Сергей", "Елена", "Никита", "Ирина", "Павел", "Дарья", "Артём", "Юлия", "Максим", "Софья", "Егор", "Полина", "Кирилл", "Вера", "Роман", "Алиса", "Олег", "Нина", "Тимур", "Ксения", "Глеб", "Мила", "Лев", "Таня"],
         ["Mateo", "Lucía", "Hugo", "Sofía", "Pablo", "Martina", "Diego", "Valeria", "Álvaro", "Paula", "Javier", "Elena", "Adrián", "Carmen", "Sergio", "Alba", "Iker", "Noelia", "Rubén", "Irene", "Marcos", "Sara", "Jorge", "Nerea", "Raúl", "Claudia", "Óscar", "Aitana", "Gonzalo", "Inés"],
         ["Louis", "Jade", "Gabriel", "Léa", "Arthur", "Manon", "Jules", "Camille", "Raphaël", "Inès", "Adam", "Zoé", "Théo", "Louise", "Maël", "Alice", "Nathan", "Lina", "Tom", "Chloé", "Hugo", "Clara", "Sacha", "Romane", "Noé", "Anaïs", "Timéo", "Margaux", "Enzo", "Élise"],
@@ -77,6 +84,7 @@ public static class QilvRankTables
         {
             row[Columns[c]] = Names[c][i];
         }
+        row["ko_latin"] = KoreanLatin[i];
         return row;
     }
 

@@ -6,10 +6,10 @@ using Proj_qilv;
 namespace TableGen.Qilv;
 
 /// <summary>
-/// qilv's tables. Levels are made by construction: products are dropped into the level's drawers through the
-/// game's own placing rule (<see cref="CellGrid"/>) until the level's fill is reached, the products are grouped into
-/// baskets by size, and the placing order is kept beside the levels ("QilvLevelSolution.json"), so every level is
-/// known to pack.
+/// qilv's tables. Levels are cut from packings (<see cref="MakeLevel"/>): each openable drawer is tiled completely
+/// by the level's product shapes, thinned from the top to the level's fill, the products grouped into baskets by
+/// shape, and the placing order kept beside the levels ("QilvLevelSolution.json"), checked through the game's own
+/// placing rule, so every level is known to pack.
 /// </summary>
 public sealed partial class QilvTables : ITableSet
 {
@@ -43,14 +43,17 @@ public sealed partial class QilvTables : ITableSet
 
     public string ConfigFolder => "content/games/qilv/Data/Config";
 
-    /// <summary>One level as built: its layout row and the placing order that fills it.</summary>
-    public sealed record BuiltLevel(JsonObject Row, List<(int Basket, int Drawer, int X, int Z)> Steps);
+    /// <summary>
+    /// One level as built: its layout row and the placing order that fills it, each step a basket, a drawer, the
+    /// column touched and the layer the product lands on.
+    /// </summary>
+    public sealed record BuiltLevel(JsonObject Row, List<(int Basket, int Drawer, int X, int Z, int Y)> Steps);
 
     public IReadOnlyList<TableFile> Build()
     {
-        var plain = Enumerable.Range(1, 30).Select(n => WithLocks(MakeLevel(n, n, false, false))).ToList();
-        var cabinet = Enumerable.Range(1, 12).Select(n => MakeLevel(n, n, n is not (4 or 9), false, fridgeTwin: n is 4 or 9)).ToList();
-        var harder = Enumerable.Range(1, 12).Select(n => MakeLevel(n, n + 8, false, true)).ToList();
+        var plain = Enumerable.Range(1, 30).Select(n => WithLocks(MakeLevel("A", n, n, false, ChallengeKind(n), HasChain(n)))).ToList();
+        var cabinet = Enumerable.Range(1, 12).Select(n => MakeLevel("B", n, n, n is not (4 or 9), -1, false, fridgeTwin: n is 4 or 9)).ToList();
+        var harder = Enumerable.Range(1, 12).Select(n => MakeLevel("C", n, n + HarderOffset, false, -1, false)).ToList();
         return
         [
             Datas("LevelConfig", plain.Select((_, i) => LevelRow(i + 1))),
@@ -106,6 +109,11 @@ public sealed partial class QilvTables : ITableSet
             ("QILV_RemoveADPopUI_Title", "去除广告", "Remove ads"), ("QILV_RemoveADPopUI_Restore", "恢复购买", "Restore"),
             ("QILV_RemoveAD_Price", "¥ 12", "$ 1.99"), ("QILV_Item_Gold", "金币", "Gold"),
             ("QILV_TimeChallengeUI_Title", "限时挑战", "Time challenge"), ("QILV_ReviveUI_Lose", "放弃", "Give up"),
+            ("QILV_ReviveUI_MoreTime", "▶ 加时", "▶ More time"), ("QILV_MainUI_ChooseTip", "点一个抽屉", "Tap a drawer"),
+            ("QILV_ShopUI_Video", "▶ 看视频", "▶ Video"), ("QILV_MainUI_SkipByAD", "▶ 跳过", "▶ Skip"),
+            ("QILV_SettingUI_On", "开", "ON"), ("QILV_SettingUI_Off", "关", "OFF"),
+            ("QILV_MainUI_RemoveAD", "去广告", "No ads"), ("QILV_MainUI_RewardTitle", "装满抽屉领金币", "Fill the drawer for coins"),
+            ("QILV_SettingUI_GDPR", "个人信息保护", "GDPR"),
         ];
         return screen.Concat(Products.Select(p => ("QILV_Item_" + p.Name, p.Zh, p.En))).Concat(ShopTexts());
     }
@@ -174,127 +182,33 @@ public sealed partial class QilvTables : ITableSet
     /// <summary>The open pose: the drawer's floor centre in front of the camera, tilted so its floor faces it.</summary>
     public static (string Pos, string Rot) OpenPose(int sx, int sz, bool cabinet)
     {
-        const float tilt = -38f;
-        var rotation = Quaternion.CreateFromYawPitchRoll(0, tilt * MathF.PI / 180f, 0);
+        var (origin, _) = OpenFrame(sx, sz, cabinet);
+        return ($"{Num(origin.X)},{Num(origin.Y)},{Num(origin.Z)}", $"{Num(OpenTilt)},0,0");
+    }
+
+    private const float OpenTilt = -38f;
+
+    /// <summary>The open drawer's corner in its fridge or cabinet and its turn.</summary>
+    private static (Vector3 Origin, Quaternion Rotation) OpenFrame(int sx, int sz, bool cabinet)
+    {
+        var rotation = Quaternion.CreateFromYawPitchRoll(0, OpenTilt * MathF.PI / 180f, 0);
         var centre = (cabinet ? CabinetOpenCentre : FridgeOpenCentre) - (cabinet ? CabinetPos : FridgePos);
-        var origin = centre - Vector3.Transform(new Vector3(sx / 2f, 0, sz / 2f), rotation);
-        return ($"{Num(origin.X)},{Num(origin.Y)},{Num(origin.Z)}", $"{Num(tilt)},0,0");
+        return (centre - Vector3.Transform(new Vector3(sx / 2f, 0, sz / 2f), rotation), rotation);
+    }
+
+    // The play scene's camera in the fridge and in the cabinet scene (the scene finder's poses).
+    private static readonly Vector3 FridgeCamera = new(0, 19.66f, -16.42f);
+    private static readonly Vector3 CabinetCamera = new(0.6f, 40.56f, 17.7f);
+
+    /// <summary>Where the camera stands in an open drawer's own cells: the point every ray to a column comes from.</summary>
+    public static Vector3 CameraInDrawer(int sx, int sz, bool cabinet)
+    {
+        var (origin, rotation) = OpenFrame(sx, sz, cabinet);
+        var camera = (cabinet ? CabinetCamera : FridgeCamera) - (cabinet ? CabinetPos : FridgePos);
+        return Vector3.Transform(camera - origin, Quaternion.Inverse(rotation));
     }
 
     private static string Num(float value) => MathF.Round(value, 2).ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Builds level n: drawers, product kinds and fill by difficulty, packed through the game's rule.</summary>
-    public static BuiltLevel MakeLevel(int id, int difficulty, bool cabinet, bool harder, bool fridgeTwin = false)
-    {
-        var random = new Random((id * 7919) + (cabinet ? 1 : 0) + (harder ? 2 : 0));
-        var d = Math.Clamp(difficulty, 1, 30);
-        List<int> drawerKinds;
-        List<int> basketKinds;
-        double fill;
-        if (d == 1)
-        {
-            drawerKinds = [0];
-            basketKinds = [1];
-            fill = 0.5;
-        }
-        else if (d == 2)
-        {
-            drawerKinds = [2];
-            basketKinds = [1, 2];
-            fill = 0.5;
-        }
-        else
-        {
-            var drawers = Math.Clamp(1 + ((d - 1) / 5) + random.Next(0, 2), 1, 5);
-            drawerKinds = Enumerable.Range(0, drawers).Select(_ => random.Next(1, Math.Min(DrawerTypes.Length, 3 + (d / 4)))).ToList();
-            var pool = Enumerable.Range(1, Math.Min(BasketTypes.Length, 2 + (d / 3))).OrderBy(_ => random.Next()).Take(3).ToList();
-            basketKinds = pool;
-            fill = Math.Min(0.9, 0.5 + (0.4 * (d - 2) / 18.0)) + (harder ? 0.05 : 0);
-            fill = Math.Min(fill, 0.92);
-        }
-        var cells = drawerKinds.Select(k => new CellGrid(DrawerTypes[k].X, DrawerTypes[k].Y, DrawerTypes[k].Z)).ToList();
-        var total = cells.Sum(c => c.TotalV);
-        var placed = new List<(int Kind, int Drawer, int X, int Z)>();
-        var shapes = basketKinds.ToDictionary(k => k, k => new BlockShape(BasketTypes[k - 1].X, BasketTypes[k - 1].Y, BasketTypes[k - 1].Z));
-        var counts = basketKinds.ToDictionary(k => k, _ => 0);
-        var misses = 0;
-        while (cells.Sum(c => c.curV) < fill * total && misses < 400)
-        {
-            // The kind used least so far goes first, so each basket gets its share.
-            var kind = basketKinds.OrderBy(k => counts[k]).ThenBy(_ => random.Next()).First();
-            var drawer = random.Next(cells.Count);
-            var grid = cells[drawer];
-            var x = random.Next(grid.SizeX);
-            var z = random.Next(grid.SizeZ);
-            if (grid.Fill(new Cell(x, 0, z), shapes[kind], out _))
-            {
-                placed.Add((kind, drawer, x, z));
-                counts[kind]++;
-            }
-            else
-            {
-                misses++;
-            }
-        }
-        // Baskets: one per kind, but a kind with many products (or level 1's only kind) is split in two.
-        var baskets = new List<(int Kind, int Count)>();
-        var firstBasket = new Dictionary<int, int>();
-        foreach (var k in basketKinds.Where(k => counts[k] > 0))
-        {
-            firstBasket[k] = baskets.Count;
-            // Level 1 shows two baskets; level 2 three, so its row is wider than the screen and scrolls.
-            if (d == 1 || (d == 2 && k == 1) || counts[k] > 8)
-            {
-                baskets.Add((k, (counts[k] + 1) / 2));
-                baskets.Add((k, counts[k] / 2));
-            }
-            else
-            {
-                baskets.Add((k, counts[k]));
-            }
-        }
-        var taken = new Dictionary<int, int>();
-        int BasketOf(int kind)
-        {
-            var n = taken.GetValueOrDefault(kind);
-            taken[kind] = n + 1;
-            var first = firstBasket[kind];
-            return n < baskets[first].Count ? first : first + 1;
-        }
-        var products = placed.Count;
-        var p1 = Math.Max(1, (int)Math.Round(products * 0.5));
-        var p2 = Math.Max(p1 + 1, (int)Math.Round(products * 0.8));
-        var y = 0.6f;
-        var grids = new List<string>();
-        var boards = new List<string>();
-        const float width = 12f;
-        for (var i = 0; i < drawerKinds.Count; i++)
-        {
-            var t = DrawerTypes[drawerKinds[i]];
-            // A fridge row among the cabinet rows uses the fridge twins of the drawer types.
-            var key = t.Key + (fridgeTwin ? 10 : 0);
-            grids.Add($"{Num(key)},{Num((width - t.X) / 2)},{Num(y)},0");
-            y += t.Y + 0.8f;
-            boards.Add($"0,{Num(y - 0.45f)},{Num(width)},0.15,{(cabinet ? 5 : 6)}");
-        }
-        var fridge = cabinet ? (id % 2 == 0 ? "2002" : "2001") : ((id % 3) + 1001).ToString(CultureInfo.InvariantCulture);
-        var row = new JsonObject
-        {
-            ["id"] = id,
-            ["OneStarProgress"] = (double)p1,
-            ["TwoStarProgress"] = (double)p2,
-            ["RewardGold"] = 40 + (10 * d),
-            ["Fridge"] = fridge,
-            ["Grids"] = Texts(grids),
-            ["BoardId"] = cabinet ? "2001" : "1000",
-            ["Board"] = Texts(boards),
-            ["Chain"] = new JsonArray(),
-            ["ItemGroups"] = Texts(baskets.Select((b, i) => $"{b.Kind},{ProductsOf(b.Kind).ElementAt((id + i) % 3)},{b.Count}")),
-            ["LimitChallenges"] = new JsonArray(),
-            ["LimitChain"] = new JsonArray(),
-        };
-        return new BuiltLevel(row, placed.Select(p => (BasketOf(p.Kind), p.Drawer, p.X, p.Z)).ToList());
-    }
 
     private static JsonObject Solutions(params (string Table, List<BuiltLevel> Levels)[] tables)
     {
@@ -307,7 +221,7 @@ public sealed partial class QilvTables : ITableSet
                 rows.Add(new JsonObject
                 {
                     ["id"] = level.Row["id"]!.GetValue<int>(),
-                    ["Steps"] = Texts(level.Steps.Select(s => $"{s.Basket},{s.Drawer},{s.X},{s.Z}")),
+                    ["Steps"] = Texts(level.Steps.Select(s => $"{s.Basket},{s.Drawer},{s.X},{s.Z},{s.Y}")),
                 });
             }
             root[table] = rows;

@@ -1,0 +1,42 @@
+namespace Bench;
+
+/// <summary>
+/// With <c>--parts</c> on the command line, a measured stretch of a level also prints where its frames went: each
+/// part of the frame loop (component phases, each engine system, routines, rendering, destroys) in microseconds per
+/// frame, largest first.
+/// </summary>
+public sealed class FramePartsReport : IDisposable
+{
+    private readonly string label;
+    private readonly Engine.FrameParts parts = new();
+
+    private FramePartsReport(string label)
+    {
+        this.label = label;
+        Engine.World.Current.Parts = parts;
+    }
+
+    public static bool Enabled { get; set; }
+
+    /// <summary>A report of the frames until disposal, or null while <see cref="Enabled"/> is off.</summary>
+    public static FramePartsReport? Begin(string label) => Enabled ? new FramePartsReport(label) : null;
+
+    public void Dispose()
+    {
+        Engine.World.Current.Parts = null;
+        if (parts.Frames == 0)
+        {
+            return;
+        }
+        var total = parts.Totals.Sum(static p => p.Milliseconds) * 1000.0 / parts.Frames;
+        Console.WriteLine($"frame parts, {label}: {total:F0} us per frame over {parts.Frames} frames");
+        foreach (var (part, ms) in parts.Totals.OrderByDescending(static p => p.Milliseconds))
+        {
+            var us = ms * 1000.0 / parts.Frames;
+            if (us >= 0.5)
+            {
+                Console.WriteLine($"  {us,8:F1} us  {part}");
+            }
+        }
+    }
+}
