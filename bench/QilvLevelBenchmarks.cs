@@ -38,7 +38,7 @@ public class QilvLevelBenchmarks
 
     private static MoveControl Move => MoveControl.Instance!;
 
-    private static Vector2 Screen(Vector3 world) => UIGeometry.WorldToScreenPoint(Move.main_camera, world);
+    internal static Vector2 Screen(Vector3 world) => UIGeometry.WorldToScreenPoint(Move.main_camera, world);
 
     /// <summary>Level 5 built afresh and shown.</summary>
     public static void Prepare(SceneSession s)

@@ -4,6 +4,7 @@ using Engine;
 using Proj_qilv;
 using Proj_qilv.Level;
 using Proj_qilv.UI.MainMenu;
+using TableGen.Qilv;
 
 namespace Collection.Tests.Qilv;
 
@@ -137,10 +138,10 @@ public static class QilvLevelReplay
     /// top of that column's stack, moved about its face until the nearest thing there is that column's floor target
     /// or a product read as standing over it. Null when the column is hidden.
     /// </summary>
-    private static (Vector2 Screen, GameObject? Hit) PressPoint(GridEntity drawer, int x, int z, int y)
+    public static (Vector2 Screen, GameObject? Hit) PressPoint(GridEntity drawer, int x, int z, int y)
     {
         var mask = QilvLayers.Mask(QilvLayers.GamePlayer1);
-        foreach (var (dx, dz) in FacePoints)
+        foreach (var (dx, dz) in QilvPacking.FacePoints)
         {
             var screen = UIGeometry.WorldToScreenPoint(Camera, drawer.Transform.TransformPoint(new Vector3(x + dx, y, z + dz)));
             var hits = Physics.RaycastAll(Camera.ScreenPointToRay(screen), 1000, mask);
@@ -164,6 +165,4 @@ public static class QilvLevelReplay
         var hits = Physics.RaycastAll(Camera.ScreenPointToRay(screen), 1000, QilvLayers.Mask(QilvLayers.GamePlayer1));
         return string.Join(", ", hits.OrderBy(h => h.Distance).Select(h => $"{h.GameObject.Name} column {MoveControl.ColumnOf(h)}{(h.GameObject.GetComponent<ItemEntity>() is { } p ? " at " + p.inGridPos : "")}"));
     }
-
-    private static readonly (float, float)[] FacePoints = [(0.5f, 0.5f), (0.3f, 0.3f), (0.7f, 0.7f), (0.3f, 0.7f), (0.7f, 0.3f), (0.5f, 0.2f), (0.5f, 0.8f), (0.2f, 0.5f), (0.8f, 0.5f)];
 }

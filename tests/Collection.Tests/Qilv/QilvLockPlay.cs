@@ -108,53 +108,19 @@ public static class QilvLockPlay
     }
 
     /// <summary>
-    /// Drops the selected basket's next product where the recorded column (x, z) puts it: presses a point of the open
-    /// drawer whose nearest hit the game reads as a column giving the same place.
+    /// Drops the selected basket's next product as recorded step (basket, drawer, column x, column z, layer) says: one
+    /// press where the camera shows the top of that column, then the product must stand over it on that layer.
     /// </summary>
-    public static void PlaceAt(this CollectionWorld world, int x, int z)
+    public static void PlaceAt(this CollectionWorld world, int[] step)
     {
-        var move = MoveControl.Instance!;
-        var grid = move.curGridEntity!;
-        var shape = move.CurSelItemGroupEntity!.All_itemEntities[0].Shape;
-        Assert.True(grid.Cells.FindPlace(new Cell(x, 0, z), shape, out var want), $"column ({x}, {z}) takes no product");
-        var mask = QilvLayers.Mask(QilvLayers.GamePlayer1);
-        var before = grid.curV;
-        for (var y = 0; y <= grid.SizeY * 2; y++)
-        {
-            foreach (var (dx, dz) in new[] { (0.5f, 0.5f), (0.5f, 0.2f), (0.5f, 0.8f), (0.2f, 0.5f), (0.8f, 0.5f) })
-            {
-                var screen = UIGeometry.WorldToScreenPoint(Camera, grid.Transform.TransformPoint(new Vector3(x + dx, y * 0.5f, z + dz)));
-                if (PlaceFrom(grid, shape, Physics.RaycastAll(Camera.ScreenPointToRay(screen), 1000, mask)) != want)
-                {
-                    continue;
-                }
-                world.Play(PointerGesture.Drag(screen, screen + new Vector2(1, 1)));
-                Assert.True(grid.curV > before, $"the press over ({x}, {z}) placed nothing");
-                return;
-            }
-        }
-        var centre = UIGeometry.WorldToScreenPoint(Camera, grid.Transform.TransformPoint(new Vector3(x + 0.5f, 0, z + 0.5f)));
-        var seen = Physics.RaycastAll(Camera.ScreenPointToRay(centre), 1000, mask);
-        Assert.Fail($"no point of drawer {grid.DrawerId} (open {grid == move.curGridEntity}, targets {grid.downGos.Count}) reads as column ({x}, {z}): screen {centre}, hits {string.Join(' ', seen.Select(h => h.GameObject.Name + "@" + MoveControl.ColumnOf(h)))}, want {want}");
-    }
-
-    /// <summary>Where the game drops the product for these hits: the nearest object's column, else the floor target's under it.</summary>
-    private static Cell? PlaceFrom(GridEntity grid, BlockShape shape, RaycastHit[] hits)
-    {
-        if (hits.Length == 0)
-        {
-            return null;
-        }
-        var nearest = hits.MinBy(h => h.Distance);
-        if (MoveControl.ColumnOf(nearest) is { } column && grid.Cells.FindPlace(column with { Y = 0 }, shape, out var corner))
-        {
-            return corner;
-        }
-        if (nearest.GameObject.GetComponent<ItemEntity>() is null || hits.LastOrDefault(h => h.GameObject.GetComponent<GridDownUnitCollider>() is not null) is not { GameObject: not null } floor)
-        {
-            return null;
-        }
-        return grid.Cells.FindPlace(MoveControl.ColumnOf(floor)!.Value, shape, out var below) ? below : null;
+        var grid = MoveControl.Instance!.curGridEntity!;
+        var (screen, hit) = QilvLevelReplay.PressPoint(grid, step[2], step[3], step[4]);
+        Assert.True(hit is not null, $"no point of drawer {grid.DrawerId} shows column ({step[2]}, {step[3]})");
+        var before = grid.ItemEntityList.Count;
+        world.Play(PointerGesture.Drag(screen, screen + new Vector2(1, 1)));
+        Assert.True(grid.ItemEntityList.Count == before + 1, $"the press over ({step[2]}, {step[3]}) placed nothing");
+        var at = grid.ItemEntityList[^1].inGridPos;
+        Assert.True(at.Y == step[4], $"the product over ({step[2]}, {step[3]}) landed at {at}, not on layer {step[4]}");
     }
 
     /// <summary>Replays the recorded steps by pointer (basket row index, drawer index, column x, column z).</summary>
@@ -164,7 +130,7 @@ public static class QilvLockPlay
         {
             world.TapDrawer(step[1]);
             world.SelectBasket(QilvWorld.Basket(step[0]));
-            world.PlaceAt(step[2], step[3]);
+            world.PlaceAt(step);
         }
     }
 

@@ -220,7 +220,7 @@ public sealed class QilvLockTests : IDisposable
             {
                 world.SelectBasket(QilvWorld.Basket(c[1]));
             }
-            world.PlaceAt(s[2], s[3]);
+            world.PlaceAt(s);
         }
         Assert.Equal(gold + c[3], ItemManager.GetGoldCount());
         Assert.Null(Move.CurSelItemGroupEntity);
