@@ -39,6 +39,7 @@ public sealed class MineGameMain : MiniGameEntry
         GameSettleUICtrl.Forget();
         RankArt.Forget();
         ConfigHelper.ForgetLogs();
+        ModuleHelp.Init();
         QilvTemplates.Forget();
         QilvWindow.ForgetArt();
         QilvRandom.Reset();
@@ -102,6 +103,24 @@ public sealed class MineGameMain : MiniGameEntry
     }
 
     protected override void Initialized() => AppInfoManager.Instance?.SetGameId(gameId);
+
+    protected override void ApplyProjectSettings()
+    {
+        // The modules of this visit are up: what the shortcuts cached belongs to the last one.
+        ModuleHelp.Init();
+        MineGameDefaultProjectSetting();
+        base.ApplyProjectSettings();
+    }
+
+    /// <summary>
+    /// The 3D world the fridge plays in: gravity down and the physics step at 0.02 s. The renderer lights boxes per
+    /// face and casts no shadows, so the shadows stay off without a switch.
+    /// </summary>
+    public static void MineGameDefaultProjectSetting()
+    {
+        Rigidbody.Gravity = new System.Numerics.Vector3(0, -9.81f, 0);
+        Time.FixedDeltaTime = 0.02f;
+    }
 
     protected override void Releasing()
     {

@@ -254,4 +254,37 @@ public sealed class LifecycleTests : IDisposable
         Assert.Null(root.GetComponentInChildren<ScreenRect>());
         Assert.NotNull(root.GetComponentInChildren<ScreenRect>(includeInactive: true));
     }
+
+    private interface ITagged
+    {
+    }
+
+    private sealed class Tagged : Component, ITagged
+    {
+    }
+
+    private sealed class Other : Component
+    {
+    }
+
+    [Fact]
+    public void Finding_components_of_a_type_sees_them_in_creation_order_as_they_come_go_and_switch()
+    {
+        // The lists behind a query are kept as components go live: one made after the first query is found too.
+        var a = new GameObject("a").AddComponent<Tagged>();
+        new GameObject("x").AddComponent<Other>();
+        var b = new GameObject("b").AddComponent<Tagged>();
+        Assert.Equal([a, b], GameObject.FindAll<ITagged>());
+
+        var c = new GameObject("c").AddComponent<Tagged>();
+        var hidden = new GameObject("hidden").AddComponent<Tagged>();
+        hidden.GameObject.SetActive(false);
+        Assert.Equal([a, b, c], GameObject.FindAll<ITagged>());
+        Assert.Equal([a, b, c, hidden], GameObject.FindAll<Tagged>(includeInactive: true));
+
+        EngineObject.Destroy(b.GameObject);
+        host.RunFrame();
+        Assert.Equal([a, c], GameObject.FindAll<ITagged>());
+        Assert.Single(GameObject.FindAll<Other>());
+    }
 }

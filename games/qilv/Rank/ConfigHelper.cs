@@ -134,7 +134,7 @@ public static class ConfigHelper
             var ids = RandomNameIds(n, k);
             for (var j = 0; j < ids.Length; j++)
             {
-                var entry = (country?.countryFlagName ?? RankControl.CommonFlag) + ";" + GetAIName(ids[j], country?.LangKey ?? -1);
+                var entry = (country?.countryFlagName ?? RankControl.CommonFlag) + ExtesionMethod.signEnumToStr(SignT.SemicolonSifg) + GetAIName(ids[j], country?.LangKey ?? -1);
                 Place(result, entry, j, k);
             }
         }

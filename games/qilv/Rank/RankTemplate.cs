@@ -31,7 +31,7 @@ public readonly record struct RankRow(string Text, bool Valid, bool RankRead, in
 {
     public static RankRow Parse(string text)
     {
-        var fields = text.Split(';');
+        var fields = text.Split(ExtesionMethod.signEnumToChar(SignT.SemicolonSifg));
         if (fields.Length != 4)
         {
             return new RankRow(text, false, false, 0, string.Empty, string.Empty, string.Empty);
@@ -49,6 +49,9 @@ public readonly record struct RankRow(string Text, bool Valid, bool RankRead, in
 public abstract class RankTemplate
 {
     public const string PlayerName = "YOU";
+
+    /// <summary>What separates the fields of a row text.</summary>
+    private static readonly string Field = ExtesionMethod.signEnumToStr(SignT.SemicolonSifg);
 
     private bool shortLogged;
 
@@ -149,13 +152,13 @@ public abstract class RankTemplate
 
     public string GetCurPlayerRankInfo(int rank, BigInteger score)
     {
-        var text = Row(rank, RankControl.I.playerCountryFlag + ";" + PlayerName, score);
+        var text = Row(rank, RankControl.I.playerCountryFlag + Field + PlayerName, score);
         CLog.Log("<color=cyan>" + text + "</color>");
         return text;
     }
 
     protected static string Row(int rank, string entry, BigInteger score) =>
-        rank.ToString(CultureInfo.InvariantCulture) + ";" + entry + ";" + BigNumExtension.BigToString(score);
+        rank.ToString(CultureInfo.InvariantCulture) + Field + entry + Field + BigNumExtension.BigToString(score);
 
     /// <summary>The next made-up player of a list, or null (logged once) when it has run out.</summary>
     protected string? Take(List<string> from)

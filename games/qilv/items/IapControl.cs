@@ -46,7 +46,7 @@ public sealed class IapControl : IapNewProcedureBase
         }
         MsgDispatcher.SendMessage(GlobalEventType.RefreshBanner, FlagArgs.Off);
         MsgDispatcher.SendMessage(GlobalEventType.RefreshRemoveAD, FlagArgs.Off);
-        GameFrameEntry.GetModule<UIModule>().Close<RemoveADPopUI>();
+        ModuleHelp.UIModule.Close<RemoveADPopUI>();
         AdsManager.Instance?.SetRemoveAds_M();
     }
 

@@ -300,7 +300,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
             fridge.Transform.LocalPosition = cabinetPos;
         }
         yield return moveControl.Validate(layout, fridge, dic_items);
-        var windows = GameFrameEntry.GetModule<UIModule>();
+        var windows = ModuleHelp.UIModule;
         var main = windows.Show<MainUI>();
         yield return new WaitUntil(() => main is null || main.IsOpened);
         main?.OnLevelLoadFinish();
@@ -337,7 +337,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
         if (moveControl is { isRewardGrid: true })
         {
             isGameOver = true;
-            GameFrameEntry.GetModule<UIModule>().Show<RewardCoinUI>();
+            ModuleHelp.UIModule.Show<RewardCoinUI>();
             return;
         }
         UpdateManager.Instance.StartRoutine(SuccessAni());
@@ -380,7 +380,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
             // The success sequence armed the swallow flag above, so this request only clears it.
             ShowInsert("过关");
         }
-        GameFrameEntry.GetModule<UIModule>().Show<SettleUI>();
+        ModuleHelp.UIModule.Show<SettleUI>();
         DisableOperateUI = false;
     }
 
@@ -415,7 +415,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
         limitTime = t;
         CurTimeDown = t;
         MsgDispatcher.SendMessage(GlobalEventType.ShowLimitTime, FlagArgs.On);
-        TimeLooper = GameFrameEntry.GetModule<TimeModule>().SetCountDown(t, CompleteCallback, TimeHandle);
+        TimeLooper = ModuleHelp.TimeModule.SetCountDown(t, CompleteCallback, TimeHandle);
     }
 
     public void TimeHandle(int id, int remaining)
@@ -439,7 +439,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
         RemoveTimeForLimitChallenge();
         AudioHelp.PlayShibaiAudio();
         ScreenShake(ShakeType.Middle, 0);
-        GameFrameEntry.GetModule<UIModule>().Show<ReviveUI>();
+        ModuleHelp.UIModule.Show<ReviveUI>();
     }
 
     public void RemoveTimeForLimitChallenge()

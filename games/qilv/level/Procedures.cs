@@ -13,7 +13,7 @@ public sealed class ProcedurePreLoad : ProcedureBase
     {
         base.OnEnter(procedureOwner);
         Engine.Log.Info("预加载完成");
-        GameFrameEntry.GetModule<UIModule>().Show<LoadingUI>();
+        ModuleHelp.UIModule.Show<LoadingUI>();
         ChangeState<ProcedureStarGame>(procedureOwner);
     }
 }
@@ -36,7 +36,7 @@ public sealed class ProcedureStarGame : PlayProcedureBase<ProcedureExitGame>
             UserDataPrefs.SetInt("UserFirstSetUpGame", 1);
             GlobalData.Vibration = 0;
         }
-        GameFrameEntry.GetModule<UIModule>().Show<MaskRayUI>();
+        ModuleHelp.UIModule.Show<MaskRayUI>();
         Engine.Log.Info("显示主UI");
         GotoScene();
         InitGameManager();
@@ -77,7 +77,7 @@ public sealed class ProcedureStarGame : PlayProcedureBase<ProcedureExitGame>
 
     private static void LoadFinished()
     {
-        GameFrameEntry.GetModule<UIModule>().Show<MainUI>();
+        ModuleHelp.UIModule.Show<MainUI>();
         Proj_qilv.Debug.GMWindow.CreateIfTestBuild();
         LevelControl.I.StartGame();
         MoveControl.Instance?.SetFieldOfView();

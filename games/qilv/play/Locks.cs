@@ -120,7 +120,7 @@ public sealed partial class GridEntity
     /// <summary>The player opened the challenge drawer: announce it, hide the clock, start the level's challenge.</summary>
     private void StartChallenge()
     {
-        GameFrameEntry.GetModule<UIModule>().Show<TimeChallengeUI>();
+        ModuleHelp.UIModule.Show<TimeChallengeUI>();
         if (MoveControl.Instance?.curBowknot?.GetComponent<Bowkont>()?.clockObj is { } clock)
         {
             clock.SetActive(false);
@@ -187,7 +187,7 @@ public sealed partial class ItemGroupEntity
     /// <summary>The player picked the challenge basket: announce it, untie its marker, start the level's challenge.</summary>
     private void StartChallenge()
     {
-        GameFrameEntry.GetModule<UIModule>().Show<TimeChallengeUI>();
+        ModuleHelp.UIModule.Show<TimeChallengeUI>();
         var move = MoveControl.Instance;
         if (move?.curBowknot?.GetComponent<Bowkont>() is { } marker)
         {

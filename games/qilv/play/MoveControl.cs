@@ -87,11 +87,11 @@ public sealed partial class MoveControl : Component
         touchEnd = OnTouchEnd;
         touchMove = OnTouchMove;
         click = OnClick;
-        // The product places inside the baskets, the same for every layout set.
-        ItemGroupInfosSo ??= QilvTemplates.Layouts();
-        ItemGroupInfosSoB ??= ItemGroupInfosSo;
-        NewItemGroupInfosSo ??= ItemGroupInfosSo;
-        NewItemGroupInfosSoB ??= ItemGroupInfosSo;
+        // The product places inside the baskets: a set of its own for the fridge and the cabinet, old and new look.
+        ItemGroupInfosSo ??= QilvTemplates.Layouts(LayoutStyle.Rows);
+        ItemGroupInfosSoB ??= QilvTemplates.Layouts(LayoutStyle.Stacks);
+        NewItemGroupInfosSo ??= QilvTemplates.Layouts(LayoutStyle.Spread);
+        NewItemGroupInfosSoB ??= QilvTemplates.Layouts(LayoutStyle.Staggered);
     }
 
     protected override void OnDestroyed()
@@ -404,7 +404,7 @@ public sealed partial class MoveControl : Component
         ghost.Transform.LocalScale = Vector3.One;
         ghost.Transform.LocalRotation = Quaternion.Identity;
         entity.SetBoxCollider(false);
-        GameFrameEntry.GetModule<TimeModule>().AddEngineTimer(0.3f, true, GhostEnd(ghost, pool));
+        ModuleHelp.TimeModule.AddEngineTimer(0.3f, true, GhostEnd(ghost, pool));
     }
 
     // One end per pooled ghost and its pool, made the first time it shows; the ends of destroyed ghosts go when more are made.
@@ -709,7 +709,7 @@ public sealed partial class MoveControl : Component
             MainUI.Current?.FlyCoin(curGridEntity.getCoinCount);
             yield return new WaitForSeconds(0.7f);
         }
-        var windows = GameFrameEntry.GetModule<UIModule>();
+        var windows = ModuleHelp.UIModule;
         windows.Show<RewardCoinUI>();
         yield return new WaitUntil(() => windows.GetUI<RewardCoinUI>() is { IsOpened: true } || windows.GetUI<RewardCoinUI>() is null);
         curGridEntity = null;

@@ -298,22 +298,29 @@ public static class QilvTemplates
         return root;
     }
 
+    private static readonly Color[] ProductColours =
+    [
+        new(0.97f, 0.97f, 1f), new(1f, 0.65f, 0.2f), new(1f, 0.93f, 0.8f), new(1f, 0.85f, 0.3f), new(0.85f, 0.15f, 0.2f),
+        new(0.45f, 0.8f, 0.3f), new(0.98f, 0.7f, 0.8f), new(0.7f, 0.85f, 1f), new(0.4f, 0.75f, 0.35f), new(0.6f, 0.9f, 0.95f),
+        new(0.95f, 0.8f, 0.95f), new(0.5f, 0.6f, 0.95f),
+    ];
+
+    /// <summary>How a product model looks: its shape, its colour and the darker colour of its label or lid.</summary>
+    public static (ProductShape Shape, Color Colour, Color Accent) ProductLook(string path)
+    {
+        var index = Math.Max(0, Array.IndexOf(ProductModels, path));
+        var c = ProductColours[index % ProductColours.Length];
+        return ((ProductShape)(index % 4), c, new Color(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f));
+    }
+
     /// <summary>A product model: a unit-sized shape centred on its origin, its first child the part that pulses.</summary>
     public static GameObject ProductModel(string path)
     {
-        var index = Math.Max(0, Array.IndexOf(ProductModels, path));
+        var (shapeKind, c, accent) = ProductLook(path);
         var root = new GameObject(path);
         var shape = new GameObject("shape");
         shape.Transform.SetParent(root.Transform, false);
-        Color[] colours =
-        [
-            new(0.97f, 0.97f, 1f), new(1f, 0.65f, 0.2f), new(1f, 0.93f, 0.8f), new(1f, 0.85f, 0.3f), new(0.85f, 0.15f, 0.2f),
-            new(0.45f, 0.8f, 0.3f), new(0.98f, 0.7f, 0.8f), new(0.7f, 0.85f, 1f), new(0.4f, 0.75f, 0.35f), new(0.6f, 0.9f, 0.95f),
-            new(0.95f, 0.8f, 0.95f), new(0.5f, 0.6f, 0.95f),
-        ];
-        var c = colours[index % colours.Length];
-        var accent = new Color(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f);
-        switch (index % 4)
+        switch ((int)shapeKind)
         {
             case 0:
                 Part(PrimitiveType.Cube, "box", shape.Transform, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f), c);
@@ -334,8 +341,8 @@ public static class QilvTemplates
         return root;
     }
 
-    /// <summary>A layout set holding every basket type with 1 to 40 products.</summary>
-    public static ItemGroupInfoSO Layouts()
+    /// <summary>A layout set holding every basket type with 1 to 40 products, in one style.</summary>
+    public static ItemGroupInfoSO Layouts(LayoutStyle style = LayoutStyle.Rows)
     {
         var asset = new ItemGroupInfoSO();
         foreach (var kind in Baskets)
@@ -343,7 +350,7 @@ public static class QilvTemplates
             for (var count = 1; count <= 40; count++)
             {
                 asset.keys.Add(kind.Type + "_" + count);
-                asset.values.Add(Layout(kind.Type, count));
+                asset.values.Add(Layout(kind.Type, count, style));
             }
         }
         return asset;
@@ -365,21 +372,73 @@ public static class QilvTemplates
         Part(PrimitiveType.Cube, "plant", root, new Vector3(15, floorY + 2, z + 1), new Vector3(2, 4, 2), new Color(0.4f, 0.7f, 0.4f));
     }
 
-    /// <summary>Product places inside a basket of that type for that many products (front row first).</summary>
-    public static ItemGroupInfo Layout(int type, int count)
+    /// <summary>Product places inside a basket of that type for that many products, in one style.</summary>
+    public static ItemGroupInfo Layout(int type, int count, LayoutStyle style = LayoutStyle.Rows)
     {
         var kind = Basket(type);
         var perRow = Math.Max(1, kind.Width / kind.SizeX);
         var info = new ItemGroupInfo { LocalPosArray = new Vector3[count], localRotArray = new Vector3[count] };
         var left = ((kind.Width - (perRow * kind.SizeX)) / 2f) + 0.5f;
+        // A basket is 3 deep: short products stand in three rows 0.9 apart, deep ones in one (or, spread, evenly over
+        // the depth the count needs).
+        var deep = kind.SizeZ == 1 ? 3 : 1;
+        var step = kind.SizeZ == 1 ? 0.9f : kind.SizeZ;
+        var room = 3f - kind.SizeZ;
+        var rows = Math.Clamp((count + perRow - 1) / perRow, 1, deep);
         for (var i = 0; i < count; i++)
         {
             var column = i % perRow;
-            var row = i / perRow;
-            var layer = row / 3;
-            var depth = row % 3;
-            info.LocalPosArray[i] = new Vector3(left + (column * kind.SizeX), 0.5f + (layer * kind.SizeY), 0.5f + (depth * 0.9f));
+            var (row, layer) = style == LayoutStyle.Stacks ? ((i / (perRow * 2)) % deep, (i / perRow % 2) + (i / (perRow * 2 * deep) * 2)) : (i / perRow % deep, i / (perRow * deep));
+            var x = left + (column * kind.SizeX);
+            var z = 0.5f + (row * step);
+            var turn = 0f;
+            switch (style)
+            {
+                case LayoutStyle.Spread:
+                    z = 0.5f + (rows == 1 ? room / 2 : row * room / (rows - 1));
+                    turn = (i % 2 == 0 ? 6 : -6) * (kind.SizeX == 1 ? 1 : 0.5f);
+                    break;
+                case LayoutStyle.Staggered:
+                    // Every other row shifts by a quarter product, as goods pushed in by hand.
+                    x += row % 2 == 1 ? Math.Min(0.25f * kind.SizeX, (kind.Width - (perRow * kind.SizeX)) / 2f) : 0;
+                    turn = row % 2 == 1 ? 4 : 0;
+                    break;
+            }
+            info.LocalPosArray[i] = new Vector3(x, 0.5f + (layer * kind.SizeY), z);
+            info.localRotArray[i] = new Vector3(0, turn, 0);
         }
         return info;
     }
+}
+
+/// <summary>How a layout set arranges a basket's products: one style for each of the four sets the flows choose from.</summary>
+public enum LayoutStyle
+{
+    /// <summary>Rows front to back, three deep, then a layer up (the fridge).</summary>
+    Rows,
+
+    /// <summary>Two layers high before the next row (the cabinet's low shelves).</summary>
+    Stacks,
+
+    /// <summary>Rows spread over the whole depth, each product turned a little (the new look in the fridge).</summary>
+    Spread,
+
+    /// <summary>Every other row shifted and turned, as pushed in by hand (the new look in the cabinet).</summary>
+    Staggered,
+}
+
+/// <summary>The four shapes of the product models.</summary>
+public enum ProductShape
+{
+    /// <summary>A box with a label on its front.</summary>
+    Box,
+
+    /// <summary>A can with a lid.</summary>
+    Can,
+
+    /// <summary>A ball (fruit, eggs).</summary>
+    Ball,
+
+    /// <summary>A wide base with a smaller block on top.</summary>
+    Stepped,
 }

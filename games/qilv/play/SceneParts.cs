@@ -62,7 +62,7 @@ public sealed class SceneObjFinder : Component
     public Vector3 cameraPosHZP = new(0.6f, 40.56f, 17.7f), cameraRotHZP = new(20.747f, 0, 0);
     public float FovHzp = 61;
     public Vector3 moveControlPosBX = new(-6.14f, 3.19f, 10.9f), moveControlPosHZP = new(-6.14f, 18.45f, 38.76f);
-    public int PutSound = 2005, RecallSound = 2006;
+    public int PutSound = AudioDefine.fangzhi, RecallSound = AudioDefine.naqi;
 
     protected override void OnCreated()
     {

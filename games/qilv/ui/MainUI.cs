@@ -45,6 +45,9 @@ public sealed partial class MainUI : QilvWindow
     };
 
     public static readonly Vector3 recallScale = new(0.84f, 0.84f, 1);
+
+    /// <summary>The recall button's pictures in the play screen's atlas: the new look's round one and the old square one.</summary>
+    public const string RecallNewLook = "qilv_yx_cxanniu", RecallOldLook = "qilv_yx_cxanniu2";
     public static readonly Color yellow = Color.TryParseHtml("#fff849", out var y) ? y : Color.White;
     public static readonly Color warningColor = Color.TryParseHtml("#FF5B45", out var w) ? w : Color.White;
     private readonly List<(string Name, MsgDispatcher.EventHandler Handler)> listeners = [];
@@ -208,7 +211,17 @@ public sealed partial class MainUI : QilvWindow
         ScoreSlider.GameObject.SetActive(true);
         slider = ScoreSlider;
         btnRecall.Transform.LocalScale = recallScale;
+        SetRecallLook(ProcessControl.I.ABProcess_IsNewUI());
         Tips = Lang.IsChinese ? TipsCn : TipsEn;
+    }
+
+    /// <summary>The recall button of the flow's look: round for the new look, square for the old, each from the atlas.</summary>
+    private void SetRecallLook(bool newLook)
+    {
+        var image = btnRecall.GetComponent<Image>()!;
+        image.Color = Color.White;
+        image.Type = newLook ? ImageType.Simple : ImageType.Sliced;
+        image.SetSprite(newLook ? RecallNewLook : RecallOldLook, UIAtlas.MainUIPanel);
     }
 
     protected override void Opened()
@@ -282,6 +295,8 @@ public sealed partial class MainUI : QilvWindow
 
     public void OnLevelLoadFinish()
     {
+        // The flow row is read once a visit; the look follows it should the debug window change it between levels.
+        SetRecallLook(ProcessControl.I.ABProcess_IsNewUI());
         SetScoreSlider();
         LevelStartGuide();
         objFlyPaperMoney.SetActive(false);

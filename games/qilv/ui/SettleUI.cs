@@ -32,7 +32,12 @@ public sealed partial class SettleUI : QilvWindow
     public Slider ScoreSliderBX { get; private set; } = null!;
     public Text textProgressBX { get; private set; } = null!;
     public Slider ScoreSliderBXNew { get; private set; } = null!;
+    public Text textProgressBXNew { get; private set; } = null!;
     public Slider ScoreSliderHZP { get; private set; } = null!;
+    public Text textProgressHZP { get; private set; } = null!;
+
+    /// <summary>The rate bar's pictures in the settlement's atlas: the new look's and the old one's.</summary>
+    public const string RateNewLook = "qilv_js_bl1", RateOldLook = "qilv_js_bl";
     public Image imgRate { get; private set; } = null!;
     public UIVideoBtn btnGetGoldByAD { get; private set; } = null!;
     public Text textRate { get; private set; } = null!;
@@ -68,8 +73,10 @@ public sealed partial class SettleUI : QilvWindow
         imgRank = Box("imgRank", card.Transform, new Vector2(760, 300), new Color(0.9f, 0.9f, 0.95f), new Vector2(0, 60));
         ScoreSliderBX = Bar("ScoreSliderBX", card.Transform, out var textBx);
         textProgressBX = textBx;
-        ScoreSliderBXNew = Bar("ScoreSliderBXNew", card.Transform, out _);
-        ScoreSliderHZP = Bar("ScoreSliderHZP", card.Transform, out _);
+        ScoreSliderBXNew = NewLookBar(card.Transform, out var textBxNew);
+        textProgressBXNew = textBxNew;
+        ScoreSliderHZP = Bar("ScoreSliderHZP", card.Transform, out var textHzp);
+        textProgressHZP = textHzp;
         imgRate = Box("imgRate", card.Transform, new Vector2(720, 90), new Color(0.92f, 0.88f, 0.8f), new Vector2(0, -90));
         Swing = imgRate.GameObject.AddComponent<SwingDriver>();
         Swing.Build(imgRate.GetComponent<RectTransform>()!, [2, 3, 4, 5, 4, 3, 2]);
@@ -101,6 +108,29 @@ public sealed partial class SettleUI : QilvWindow
         return bar;
     }
 
+    /// <summary>The new look's fill bar: taller, green on white, its percentage inside the bar.</summary>
+    private static Slider NewLookBar(Transform parent, out Text text)
+    {
+        var bar = UIFactory.CreateSlider("ScoreSliderBXNew", parent, new Vector2(680, 64), new Vector2(0, 60));
+        bar.Interactable = false;
+        bar.Transform.Find("Background")!.GetComponent<Image>()!.Color = Color.White;
+        bar.FillRect!.GetComponent<Image>()!.Color = new Color(0.3f, 0.72f, 0.45f);
+        if (bar.Transform.Find("Handle Slide Area") is { } handle)
+        {
+            handle.GameObject.SetActive(false);
+        }
+        text = Label("textProgressBXNew", bar.Transform, "0%", 44, new Vector2(200, 60), Ink, Vector2.Zero);
+        return bar;
+    }
+
+    /// <summary>
+    /// The fill bar the settlement shows: with the cabinet flows the cabinet's on a cabinet level and otherwise the
+    /// new or the old look's fridge bar; without them the bar of the scene kind.
+    /// </summary>
+    public static string ShownBar(ProcessControl process, bool hzpLevel) =>
+        process.ABProcess_IsAddHZP() ? (hzpLevel ? "ScoreSliderHZP" : process.ABProcess_IsNewUI() ? "ScoreSliderBXNew" : "ScoreSliderBX")
+            : process.ABProcess_IsFridge() ? "ScoreSliderBX" : "ScoreSliderHZP";
+
     /// <summary>The base gold of a win: the placed share of the level's gold, truncated.</summary>
     public static int RewardOf(int placed, int all, int levelGold) => all == 0 ? 0 : (int)(placed / (float)all * levelGold);
 
@@ -126,14 +156,20 @@ public sealed partial class SettleUI : QilvWindow
         rewardGold = RewardOf(level.InGridBlockCount, level.AllBlockCount, level.CurLevelGold);
         textCommonGold.Content = Lang.Format(lang_Get, rewardGold);
         SetCompleteTitle(level, process);
-        var bar = process.ABProcess_IsFridge() ? ScoreSliderBX : ScoreSliderHZP;
+        var shown = ShownBar(process, level.IsHzpLevel);
         foreach (var slider in new[] { ScoreSliderBX, ScoreSliderBXNew, ScoreSliderHZP })
         {
-            slider.GameObject.SetActive(slider == bar);
+            slider.GameObject.SetActive(slider.GameObject.Name == shown);
             slider.MaxValue = Math.Max(1, level.AllBlockCount);
             // The bar's value is the count still unplaced, as the layout of this screen has always shown it.
             slider.Value = level.AllBlockCount - level.InGridBlockCount;
             slider.GetComponentInChildren<Text>(true)!.Content = (int)(level.GetPercentageScore() * 100) + "%";
+        }
+        if (process.ABProcess_IsAddHZP())
+        {
+            imgRate.Color = Color.White;
+            imgRate.Type = ImageType.Simple;
+            imgRate.SetSprite(process.ABProcess_IsNewUI() ? RateNewLook : RateOldLook, UIAtlas.SettleUIPanel);
         }
         StartRank(process);
         if (GameHelp.isVideoReady() && !IsRankShown)

@@ -102,7 +102,7 @@ public sealed class ShopUI : QilvWindow
     {
         var block = Box(name, parent, new Vector2(300, 520), Cream, Vector2.Zero);
         title = Label("text" + side + "Name", block.Transform, string.Empty, 40, new Vector2(280, 70), Ink, new Vector2(0, 200));
-        picture = UIFactory.CreateImage("img" + side + "Item", block.Transform, new Vector2(180, 180), null, null, new Vector2(0, 40));
+        picture = UIFactory.CreateImage("img" + side + "Item", block.Transform, new Vector2(225, 180), null, null, new Vector2(0, 40));
         owned = UIFactory.CreateImage("img" + side + "Get", block.Transform, new Vector2(110, 110), Green, PlaceholderArt.Kept("qilv-shop-get", () => PlaceholderArt.Icon(IconShape.Check, 96, Color.White, "qilv-shop-get")), new Vector2(90, 110));
         return block.GameObject;
     }
@@ -170,7 +170,11 @@ public sealed class ShopUI : QilvWindow
         item = candidates[random.Next(candidates.Length)];
         var row = ConfigMgr.Instance.dicShopItem.GetValueOrDefault(item);
         name.Content = Lang.Text(LangPrefix + row?.ItemName);
-        picture.Sprite = ShopAtlas.Product(row?.ImgPath ?? string.Empty, item);
+        // The basket of this type wearing the look, from the shop's atlas.
+        if (row is not null)
+        {
+            picture.SetSprite(LookArt.Name(row.ImgPath, groupId), UIAtlas.ShopUIPanel);
+        }
         return true;
     }
 
@@ -412,21 +416,6 @@ public static class ShopAtlas
     }
 
     public static Sprite? Sprite(string name) => Atlas.GetSprite(name);
-
-    /// <summary>The picture of a product look, drawn once per name.</summary>
-    public static Sprite Product(string name, int id)
-    {
-        if (Atlas.GetSprite(name) is { } known)
-        {
-            return known;
-        }
-        Color[] palette = [new(0.95f, 0.55f, 0.35f), new(0.4f, 0.7f, 0.95f), new(0.55f, 0.8f, 0.45f), new(0.85f, 0.5f, 0.9f), new(0.95f, 0.75f, 0.3f), new(0.35f, 0.8f, 0.75f)];
-        var colour = palette[Math.Abs(id) % palette.Length];
-        var letter = name.Length > "qilv_item_".Length ? char.ToUpperInvariant(name["qilv_item_".Length]) : '?';
-        var sprite = Named(PlaceholderArt.Badge((IconShape)(id % 3), letter, 128, colour, Color.White), name);
-        Atlas.Add(sprite);
-        return sprite;
-    }
 
     private static Sprite Named(Sprite sprite, string name)
     {

@@ -74,6 +74,36 @@ public sealed class QilvMoveRuleTests : IDisposable
         Assert.Equal(emptied - 1, LevelControl.I.InGridBlockCount);
     }
 
+    [Theory]
+    [InlineData(7, LayoutStyle.Rows)]
+    [InlineData(5, LayoutStyle.Spread)]
+    public void TheFlowsNewLookSwitchChoosesTheBasketsLayoutSet(int flow, LayoutStyle style)
+    {
+        world.StartFresh();
+        ProcessControl.I.procedureConfig = ConfigMgr.Instance.dicChannelProcedure[flow];
+        world.JumpTo(3);
+        foreach (var basket in MoveControl.Instance!.groupIndex.Select(g => g.entity))
+        {
+            var key = basket.All_itemEntities[0].Token;
+            var type = int.Parse(key.Split('_')[0], System.Globalization.CultureInfo.InvariantCulture);
+            var want = QilvTemplates.Layout(type, basket.All_itemEntities.Count, style);
+            Assert.Equal(want.LocalPosArray, basket.All_itemEntities.Select(p => p.LocalPosInItemGroup));
+            Assert.Equal(want.localRotArray, basket.All_itemEntities.Select(p => p.LocalRotInItemGroup));
+        }
+    }
+
+    [Theory]
+    [InlineData(7, MainUI.RecallOldLook)]
+    [InlineData(5, MainUI.RecallNewLook)]
+    public void TheRecallButtonWearsTheFlowsLook(int flow, string look)
+    {
+        world.StartFresh();
+        ProcessControl.I.procedureConfig = ConfigMgr.Instance.dicChannelProcedure[flow];
+        world.JumpTo(2);
+        var image = MainUI.Current!.btnRecall.GetComponent<Engine.Image>()!;
+        Assert.True(world.Host.RunUntil(() => image.Sprite?.Name == look, 120), $"the recall button shows {image.Sprite?.Name}");
+    }
+
     [Fact]
     public void WithoutTheNewRuleTheRowKeepsItsOrder()
     {

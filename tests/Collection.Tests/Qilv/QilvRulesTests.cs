@@ -132,7 +132,74 @@ public sealed class QilvRulesTests
     [InlineData(7, true, "07")]
     [InlineData(-7, false, "-7")]
     [InlineData(120, true, "120")]
+    [InlineData(7, false, "7")]
+    [InlineData(0, true, "00")]
+    [InlineData(10, true, "10")]
     public void NumberTexts(int value, bool zero, string text) => Assert.Equal(text, ExtesionMethod.IntToString(value, zero));
+
+    [Theory]
+    [InlineData(LayoutStyle.Rows)]
+    [InlineData(LayoutStyle.Stacks)]
+    [InlineData(LayoutStyle.Spread)]
+    [InlineData(LayoutStyle.Staggered)]
+    public void EveryLayoutSetPlacesEachProductOfEveryBasketInsideItsFootprint(LayoutStyle style)
+    {
+        var asset = QilvTemplates.Layouts(style);
+        foreach (var kind in QilvTemplates.Baskets)
+        {
+            for (var count = 1; count <= 40; count++)
+            {
+                var info = asset.values[asset.keys.IndexOf(kind.Type + "_" + count)];
+                Assert.Equal(count, info.LocalPosArray.Length);
+                Assert.All(info.LocalPosArray, p => Assert.True(p.X - 0.5f >= 0 && p.X - 0.5f + kind.SizeX <= kind.Width + 0.01f && p.Z - 0.5f >= 0 && p.Z - 0.5f + kind.SizeZ <= 3.6f && p.Y >= 0.5f, $"{style} {kind.Type}_{count}: a product at {p}"));
+                // No two products of a basket in the same place.
+                Assert.Equal(count, info.LocalPosArray.Distinct().Count());
+            }
+        }
+    }
+
+    [Fact]
+    public void TheFourLayoutSetsLookDifferent()
+    {
+        var sets = Enum.GetValues<LayoutStyle>().Select(s => QilvTemplates.Layouts(s)).ToList();
+        string Look(ItemGroupInfoSO asset) => string.Join(";", asset.values[asset.keys.IndexOf("1_9")].LocalPosArray.Zip(asset.values[asset.keys.IndexOf("1_9")].localRotArray, (p, r) => $"{p}{r}"));
+        Assert.Equal(sets.Count, sets.Select(Look).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0, false, "ScoreSliderBX")]
+    [InlineData(0, 0, 0, false, "ScoreSliderHZP")]
+    [InlineData(1, 0, 1, false, "ScoreSliderBX")]
+    [InlineData(1, 1, 0, false, "ScoreSliderBX")]
+    [InlineData(1, 1, 1, false, "ScoreSliderBXNew")]
+    [InlineData(1, 1, 1, true, "ScoreSliderHZP")]
+    public void TheSettlementShowsTheFillBarOfTheFlowAndTheScene(int fridge, int cabinets, int newLook, bool cabinetLevel, string bar)
+    {
+        var process = ProcessControl.I;
+        var kept = process.procedureConfig;
+        process.procedureConfig = new Proj_qilv.Config.ChannelProcedureConfig { IsFridge = fridge, IsAddHZP = cabinets, IsNewUI = newLook };
+        try
+        {
+            Assert.Equal(bar, SettleUI.ShownBar(process, cabinetLevel));
+        }
+        finally
+        {
+            process.procedureConfig = kept;
+        }
+    }
+
+    /// <summary>Every sound the game plays by name has a row in the shipped sound table; the unplayed names have none.</summary>
+    [Fact]
+    public void TheNamedSoundsThatPlayAreInTheShippedSoundTable()
+    {
+        var folder = Path.Combine(TableGen.TableCheck.FindRoot(AppContext.BaseDirectory), "content", "games", "qilv", "Data", "Config");
+        var ids = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "AudioConfig.json"))).RootElement.GetProperty("Datas").EnumerateArray().Select(r => r.GetProperty("id").GetInt32()).ToHashSet();
+        var named = typeof(AudioDefine).GetFields().ToDictionary(f => f.Name, f => (int)f.GetRawConstantValue()!);
+        string[] unplayed = [nameof(AudioDefine.bgm1), nameof(AudioDefine.crowd), nameof(AudioDefine.dianji)];
+        Assert.All(named.Where(n => !unplayed.Contains(n.Key)), n => Assert.True(ids.Contains(n.Value), $"{n.Key} = {n.Value} has no sound row"));
+        Assert.All(unplayed, n => Assert.DoesNotContain(named[n], ids));
+        Assert.Equal(named.Count, named.Values.Distinct().Count());
+    }
 
     [Theory]
     [InlineData(1.25f, 125, 2)]

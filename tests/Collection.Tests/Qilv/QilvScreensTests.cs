@@ -57,6 +57,23 @@ public sealed class QilvScreensTests : IDisposable
     }
 
     [Fact]
+    public void TheTestRecordIsStoredWithTheSavesAndReadOnTheNextStart()
+    {
+        world.StartFresh();
+        var record = DataManagerPool.Instance.Managers[typeof(Proj_qilv.Debug.TestDataManager)] as Proj_qilv.Debug.TestDataManager;
+        Assert.Equal("", record!.Stored);
+        world.Host.SetFocus(false);
+        world.Host.RunFrames(2);
+        world.Dispose();
+
+        world = NewWorld();
+        world.StartFresh();
+        record = DataManagerPool.Instance.Managers[typeof(Proj_qilv.Debug.TestDataManager)] as Proj_qilv.Debug.TestDataManager;
+        Assert.Equal("TestDataManager", record!.Stored);
+        Assert.Contains(world.Log.FirstLines, l => l == "str:TestDataManager");
+    }
+
+    [Fact]
     public void RecallTakesProductsBackAndRestartRebuildsTheLevelEmpty()
     {
         world.StartFresh();

@@ -33,6 +33,26 @@ public sealed class QilvShopTests : IDisposable
         return ShopUI.Current!;
     }
 
+    [Fact]
+    public void EachOfferShowsTheBasketOfItsTypeWearingTheLookFromTheShippedAtlas()
+    {
+        world.StartFresh();
+        world.JumpTo(3);
+        var shop = OpenShop();
+        var offers = new[] { (shop.imgLItem, shop.leftGroupId, shop.leftItemNumber), (shop.imgRItem, shop.rightGroupId, shop.rightItemNumber) };
+        foreach (var (picture, group, item) in offers)
+        {
+            var want = LookArt.Name(ConfigMgr.Instance.dicShopItem[item].ImgPath, group);
+            Assert.True(world.Host.RunUntil(() => picture.Sprite?.Name == want, 120), $"the offer shows {picture.Sprite?.Name}, not {want}");
+            // The shipped picture, not a stand-in: it has the basket's colour in it.
+            var colour = QilvTemplates.Basket(group).Colour;
+            var texture = picture.Sprite!.Texture;
+            var rect = picture.Sprite.Rect;
+            var centre = texture.GetPixel((int)(rect.X + (rect.Width / 2)), (int)(rect.Y + (rect.Height * 0.62f)));
+            Assert.True(MathF.Abs(centre.R - colour.R) + MathF.Abs(centre.G - colour.G) + MathF.Abs(centre.B - colour.B) < 0.4f, $"{want}: {centre} at the basket's front, basket {colour}");
+        }
+    }
+
     [Theory]
     [InlineData(450, true, ShopUI.greenBtn, ShopUI.blueBtn, 250, ShopUI.grayBtn)]
     [InlineData(450, false, ShopUI.greenBtn, ShopUI.blueBtn, 50, ShopUI.grayBtn)]

@@ -27,12 +27,12 @@ public sealed partial class QilvTables : ITableSet
     ];
 
     /// <summary>Basket types and their product sizes (the game's basket templates use the same).</summary>
-    private static readonly (int Type, int X, int Y, int Z)[] BasketTypes =
+    internal static readonly (int Type, int X, int Y, int Z)[] BasketTypes =
     [
         (1, 1, 1, 1), (2, 2, 1, 1), (3, 1, 1, 2), (4, 1, 2, 1), (5, 2, 2, 1), (6, 2, 1, 2), (7, 1, 2, 2), (8, 2, 2, 2), (9, 3, 1, 1),
     ];
 
-    private static readonly (string Name, string Zh, string En)[] Products =
+    internal static readonly (string Name, string Zh, string En)[] Products =
     [
         ("Milk", "牛奶", "Milk"), ("Juice", "果汁", "Juice"), ("Egg", "鸡蛋", "Eggs"), ("Cheese", "奶酪", "Cheese"),
         ("Cola", "可乐", "Cola"), ("Apple", "苹果", "Apples"), ("Cake", "蛋糕", "Cake"), ("Yogurt", "酸奶", "Yogurt"),
@@ -126,7 +126,7 @@ public sealed partial class QilvTables : ITableSet
 
     private static JsonObject LevelRow(int n) => new() { ["id"] = n, ["FridgeID"] = n };
 
-    private static IEnumerable<int> ProductsOf(int type) => Enumerable.Range(0, 3).Select(k => ((type + (k * 4) - 1) % Products.Length) + 1);
+    internal static IEnumerable<int> ProductsOf(int type) => Enumerable.Range(0, 3).Select(k => ((type + (k * 4) - 1) % Products.Length) + 1);
 
     private static IEnumerable<JsonObject> FlowRows()
     {

@@ -1,0 +1,30 @@
+using System.Globalization;
+using Engine;
+using GameFrame;
+
+namespace Proj_qilv;
+
+/// <summary>The screen-shape scale of the cabinet camera against the 1080 x 1920 design.</summary>
+public static class AdapterUtils
+{
+    public const float originWidth = 1080, originHeight = 1920;
+    private static float scaleValue;
+
+    public static void Forget() => scaleValue = 0;
+
+    public static bool IsAdaptToWidth(float width, float height) => width / height >= originWidth / originHeight;
+
+    public static float GetRevertScaleValue() => GetRevertScaleValue(Screen.Width, Screen.Height);
+
+    public static float GetRevertScaleValue(float width, float height)
+    {
+        if (scaleValue != 0)
+        {
+            return scaleValue;
+        }
+        var adapterScale = IsAdaptToWidth(width, height) ? 1f : height / width / (originHeight / originWidth);
+        scaleValue = adapterScale;
+        CLog.Log("adapterScale: " + adapterScale.ToString(CultureInfo.InvariantCulture));
+        return adapterScale;
+    }
+}
