@@ -37,7 +37,7 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly DesktopHostOptions options;
     private int appliedFrameRate;
-    private readonly IRawInputSource input = new RaylibInputSource();
+    private readonly RaylibInputSource input = new();
     private bool windowOpen;
     private Func<string, float, FontAsset?, System.Numerics.Vector2>? previousMeasure;
 
@@ -112,7 +112,8 @@ public sealed class DesktopHost : IDisposable
         // Escape belongs to the games (back buttons); only the window's close button ends the app.
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         appliedFrameRate = World.TargetFrameRate;
-        Rl.Raylib.SetTargetFPS(appliedFrameRate);
+        // The host paces the frames itself, polling the window's events while it waits (see Run).
+        Rl.Raylib.SetTargetFPS(0);
         Clipboard.Reader = static () => Rl.Raylib.GetClipboardText_();
         Clipboard.Writer = static text => Rl.Raylib.SetClipboardText(text);
         Renderer = new RaylibRenderer(fonts.GetAwaiter().GetResult()) { DesignWidth = options.Width, DesignHeight = options.Height };
@@ -148,12 +149,12 @@ public sealed class DesktopHost : IDisposable
             if (World.TargetFrameRate != targetFps)
             {
                 targetFps = appliedFrameRate = World.TargetFrameRate;
-                Rl.Raylib.SetTargetFPS(targetFps);
             }
             SyncScreen();
             var now = clock.Elapsed;
             var delta = FramesRun == 0 ? 1f / (targetFps > 0 ? targetFps : 60) : (float)(now - last).TotalSeconds;
             last = now;
+            input.Sample();
             var raw = lastInput = InputMapper.Read(input, renderer.FitFor(World), lastInput);
             if (screenshotPath is not null && maxFrames is { } max && FramesRun == max - 1)
             {
@@ -161,6 +162,7 @@ public sealed class DesktopHost : IDisposable
             }
             World.Frame(delta, raw);
             FramesRun++;
+            WaitForNextFrame(clock, now, targetFps);
             if (maxFrames is { } limit && FramesRun >= limit)
             {
                 World.Quit();
@@ -171,6 +173,25 @@ public sealed class DesktopHost : IDisposable
             // An open-ended run captures the scene as it was when the app was closed.
             renderer.RequestScreenshot(screenshotPath);
             renderer.Render(World);
+        }
+    }
+
+    /// <summary>
+    /// Waits out the rest of the frame, polling the window's events about every millisecond and keeping each press and
+    /// release they bring (<see cref="RaylibInputSource.Sample"/>): a click shorter than a frame still reaches the game.
+    /// </summary>
+    private void WaitForNextFrame(Stopwatch clock, TimeSpan frameStart, int targetFps)
+    {
+        if (targetFps <= 0)
+        {
+            return;
+        }
+        var frameEnd = frameStart + TimeSpan.FromSeconds(1.0 / targetFps);
+        while (clock.Elapsed < frameEnd && !World.QuitRequested)
+        {
+            Thread.Sleep(1);
+            Rl.Raylib.PollInputEvents();
+            input.Sample();
         }
     }
 

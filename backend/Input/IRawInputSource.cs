@@ -17,12 +17,62 @@ public interface IRawInputSource
 
     /// <summary>Characters typed since the last call.</summary>
     string TakeTypedText();
+
+    /// <summary>
+    /// The presses and releases the device had since the last call, in order, appended to <paramref name="into"/>
+    /// (none from a source that only knows each frame's state).
+    /// </summary>
+    void TakeButtonChanges(List<ButtonChange> into)
+    {
+    }
+}
+
+/// <summary>A mouse button pressed (<see cref="Down"/>) or released.</summary>
+public readonly record struct ButtonChange(int Button, bool Down);
+
+/// <summary>
+/// The mouse buttons as the engine gets them, one change a frame: every press and release the device had reaches the
+/// engine in order, so a click whose press and release fell within one frame is a press in one frame and a release
+/// in the next instead of nothing. While no change waits, the buttons read as the device holds them.
+/// </summary>
+public sealed class MouseButtonQueue
+{
+    private readonly List<ButtonChange> taken = [];
+    private readonly Queue<ButtonChange> waiting = new();
+    private readonly bool[] state = new bool[3];
+
+    /// <summary>This frame's buttons (the same array each frame; copy it to keep it).</summary>
+    public bool[] Next(IRawInputSource source)
+    {
+        taken.Clear();
+        source.TakeButtonChanges(taken);
+        foreach (var change in taken)
+        {
+            if (change.Button is >= 0 and < 3)
+            {
+                waiting.Enqueue(change);
+            }
+        }
+        if (waiting.TryDequeue(out var next))
+        {
+            state[next.Button] = next.Down;
+            return state;
+        }
+        for (var b = 0; b < 3; b++)
+        {
+            state[b] = source.IsMouseButtonDown(b);
+        }
+        return state;
+    }
 }
 
 /// <summary>Turns one frame of device state into the engine's raw input (screen space, origin bottom-left).</summary>
 public static class InputMapper
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(static k => k != Key.None).ToArray();
+
+    // Each source's buttons, handed out one change a frame.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<IRawInputSource, MouseButtonQueue> Queues = new();
 
     [ThreadStatic]
     private static HashSet<Key>? keysScratch;
@@ -52,7 +102,8 @@ public static class InputMapper
             }
         }
         var position = ScreenSpace.FromTopLeft(fit.ToDesign(source.MousePosition), fit.DesignHeight);
-        bool left = source.IsMouseButtonDown(0), right = source.IsMouseButtonDown(1), middle = source.IsMouseButtonDown(2);
+        var buttons = Queues.GetValue(source, static _ => new MouseButtonQueue()).Next(source);
+        bool left = buttons[0], right = buttons[1], middle = buttons[2];
         var wheel = source.WheelMove;
         var typed = source.TakeTypedText();
         if (previous is { Fingers: null, Typed.Length: 0 } && typed.Length == 0 && wheel == Vector2.Zero && previous.Wheel == Vector2.Zero

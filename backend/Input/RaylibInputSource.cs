@@ -4,12 +4,30 @@ using Rl = Raylib_cs;
 
 namespace Engine.Backend.Raylib;
 
-/// <summary>Reads the raylib window's mouse, keyboard and typed characters.</summary>
+/// <summary>
+/// Reads the raylib window's mouse, keyboard and typed characters. The host samples it after every poll of the
+/// window's events, several a frame (<see cref="Sample"/>): each press and release seen is kept in order, and the
+/// wheel and the typed characters, which each poll starts afresh, add up until the frame reads them.
+/// </summary>
 public sealed class RaylibInputSource : IRawInputSource
 {
+    private readonly bool[] sampled = new bool[3];
+    private readonly List<ButtonChange> changes = [];
+    private readonly StringBuilder typed = new();
+    private Vector2 wheel;
+
     public Vector2 MousePosition => Rl.Raylib.GetMousePosition();
 
-    public Vector2 WheelMove => Rl.Raylib.GetMouseWheelMoveV();
+    /// <summary>The wheel's movement since the frame last read it (reading it starts the count again).</summary>
+    public Vector2 WheelMove
+    {
+        get
+        {
+            var moved = wheel;
+            wheel = Vector2.Zero;
+            return moved;
+        }
+    }
 
     public bool IsMouseButtonDown(int button) => button switch
     {
@@ -27,12 +45,38 @@ public sealed class RaylibInputSource : IRawInputSource
 
     public string TakeTypedText()
     {
-        StringBuilder? typed = null;
+        if (typed.Length == 0)
+        {
+            return string.Empty;
+        }
+        var text = typed.ToString();
+        typed.Clear();
+        return text;
+    }
+
+    public void TakeButtonChanges(List<ButtonChange> into)
+    {
+        into.AddRange(changes);
+        changes.Clear();
+    }
+
+    /// <summary>Keeps what the last poll of the window's events brought: button changes, wheel, typed characters (once per poll).</summary>
+    public void Sample()
+    {
+        for (var b = 0; b < sampled.Length; b++)
+        {
+            var down = IsMouseButtonDown(b);
+            if (down != sampled[b])
+            {
+                sampled[b] = down;
+                changes.Add(new ButtonChange(b, down));
+            }
+        }
+        wheel += Rl.Raylib.GetMouseWheelMoveV();
         for (var c = Rl.Raylib.GetCharPressed(); c > 0; c = Rl.Raylib.GetCharPressed())
         {
-            (typed ??= new StringBuilder()).Append(char.ConvertFromUtf32(c));
+            typed.Append(char.ConvertFromUtf32(c));
         }
-        return typed?.ToString() ?? string.Empty;
     }
 }
 

@@ -50,7 +50,8 @@ public sealed class GameCollectionHome : Component
     {
         view = root;
         var screen = GameObject.AddComponent<ShouYe>();
-        screen.btnSetting = UIFactory.CreateButton("BtnSetting", view, new Vector2(120, 120), sprite: PlaceholderArt.Badge(IconShape.Circle, 'S', 96, new Color(0.35f, 0.4f, 0.6f), Color.White));
+        screen.btnSetting = UIFactory.CreateButton("BtnSetting", view, new Vector2(120, 120), sprite: PlaceholderArt.Icon(IconShape.Circle, 96, new Color(0.35f, 0.4f, 0.6f)));
+        UIFactory.CreateImage("Gear", screen.btnSetting.Transform, new Vector2(78, 78), Color.White, PlaceholderArt.Icon(IconShape.Gear, 96, Color.White)).RaycastTarget = false;
         Corner(screen.btnSetting.RectTransform, new Vector2(1, 1), new Vector2(-90, -90));
         BuildAgeBadge();
         BuildBuildStamp();
@@ -120,10 +121,16 @@ public sealed class GameCollectionHome : Component
         shade.RectTransform.Stretch();
         screen.pauseUI = shade.GameObject;
         var panel = UIFactory.CreateImage("Panel", shade.Transform, new Vector2(860, 1400), PanelColour, PlaceholderArt.Panel(64, 20, Color.White, Color.White));
-        var title = UIFactory.CreateText("Title", panel.Transform, "Settings", 72, new Vector2(700, 110), Color.White, position: new Vector2(0, 600));
+        var title = UIFactory.CreateText("Title", panel.Transform, "Settings", 72, new Vector2(700, 110), Color.White);
+        Corner(title.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -100));
         Localise(title, "SettingUI_Title");
-        // Rows stack from the top; a host page the host keeps closed hides its button and leaves no gap.
-        var rows = UIFactory.CreateRect("Rows", panel.Transform, new Vector2(740, 1120), new Vector2(0, -60));
+        // Rows stack from the top; a host page the host keeps closed hides its button and leaves no gap, and the
+        // panel ends below the last row shown.
+        var rows = UIFactory.CreateRect("Rows", panel.Transform, new Vector2(740, 1120));
+        rows.AnchorMin = rows.AnchorMax = new Vector2(0.5f, 1);
+        rows.Pivot = new Vector2(0.5f, 1);
+        rows.AnchoredPosition = new Vector2(0, -200);
+        panel.GameObject.AddComponent<PanelFitsRows>().Rows = rows;
         var stack = rows.GameObject.AddComponent<VerticalLayoutGroup>();
         stack.Spacing = 28;
         stack.ChildAlignment = TextAnchor.UpperCenter;
@@ -285,6 +292,43 @@ internal static class HomeLanguage
         Prefs.SetInt(LangModule.ChoiceKey, (int)next);
         Prefs.Save();
         LangHost.RefreshTexts();
+    }
+}
+
+/// <summary>
+/// Keeps the settings panel as tall as the rows it shows: its title above them, a margin below the last; a row the
+/// host keeps hidden takes no room.
+/// </summary>
+internal sealed class PanelFitsRows : Component
+{
+    private const float Above = 200f;
+    private const float Below = 60f;
+
+    public RectTransform? Rows { get; set; }
+
+    protected override void OnLateUpdate()
+    {
+        if (Rows is null || Transform is not RectTransform panel || Rows.GameObject.GetComponent<VerticalLayoutGroup>() is not { } stack)
+        {
+            return;
+        }
+        var content = 0f;
+        var shown = 0;
+        foreach (var child in Rows.Children)
+        {
+            if (child.GameObject.ActiveSelf && child is RectTransform row)
+            {
+                content += row.Size.Y;
+                shown++;
+            }
+        }
+        content += Math.Max(0, shown - 1) * stack.Spacing;
+        var height = Above + content + Below;
+        if (MathF.Abs(panel.SizeDelta.Y - height) > 0.5f)
+        {
+            panel.SizeDelta = new Vector2(panel.SizeDelta.X, height);
+            Rows.SizeDelta = new Vector2(Rows.SizeDelta.X, content);
+        }
     }
 }
 

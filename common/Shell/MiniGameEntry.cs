@@ -155,6 +155,8 @@ public abstract class MiniGameEntry : Component
         LiveTexts.Install();
         // Every game may dock a banner: its place is kept from the start, so the screen never moves under a tap.
         World.Current.ReservedStrip = DockedStrip.BannerPlace(World.Current);
+        // Saved progress found unreadable while the game comes up is told on its first screen, not under the curtain.
+        ProgressReadNotice.HoldForScreen();
         GameFrameEntry.Initialize(GameFrameEntry.GetModule<VersionMondule>(), () =>
         {
             Say("VersionMondule初始化完成");
@@ -264,6 +266,10 @@ public abstract class MiniGameEntry : Component
         if (IsInitialize)
         {
             GameFrameEntry.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+            if (ProgressReadNotice.HeldForScreen && TourSteps.IsFirstScreenUp && TransitionAnima.I.Alpha <= 0f)
+            {
+                ProgressReadNotice.ScreenUp();
+            }
         }
     }
 
@@ -306,6 +312,7 @@ public abstract class MiniGameEntry : Component
         AudioManager.Instance.Destroy();
         IsDestory = true;
         World.Current.ReservedStrip = null;
+        ProgressReadNotice.ScreenUp();
         Releasing();
         EngineObject.Destroy(GameObject);
         // Routines and per-frame handles the game left on the update driver go with it; the next user makes a new one.

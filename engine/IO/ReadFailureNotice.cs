@@ -22,6 +22,9 @@ public static class ReadFailureNotice
     /// <summary>Tells the player of a file the store could not read and has logged, once per run.</summary>
     public static void Notify() => Notice.Notify();
 
+    /// <summary>Tells a notice asked for and not yet told, if the layer that shows it can now.</summary>
+    public static void TryTell() => Notice.TryTell();
+
     /// <summary>A new run: nothing told, nothing pending.</summary>
     public static void Reset() => Notice.Reset();
 }

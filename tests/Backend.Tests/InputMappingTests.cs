@@ -62,6 +62,46 @@ public sealed class InputMappingTests : IDisposable
     }
 
     [Fact]
+    public void A_press_and_a_release_within_one_frame_reach_the_engine_one_frame_after_the_other()
+    {
+        device.Mouse = new Vector2(200, 300);
+        // Both fell between two frames: the device already holds the button up again.
+        device.Changes.AddRange([new ButtonChange(0, true), new ButtonChange(0, false)]);
+
+        Frame();
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.Equal(TouchPhase.Began, Input.GetTouch(0).Phase);
+        Frame();
+        Assert.True(Input.GetMouseButtonUp(0));
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).Phase);
+        Frame();
+        Assert.False(Input.GetMouseButton(0) || Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0));
+    }
+
+    [Fact]
+    public void Two_quick_clicks_in_one_frame_are_two_clicks_in_order()
+    {
+        device.Changes.AddRange([new ButtonChange(0, true), new ButtonChange(0, false), new ButtonChange(1, true), new ButtonChange(1, false)]);
+        var seen = new List<string>();
+        for (var frame = 0; frame < 5; frame++)
+        {
+            Frame();
+            for (var b = 0; b < 2; b++)
+            {
+                if (Input.GetMouseButtonDown(b))
+                {
+                    seen.Add("down" + b);
+                }
+                if (Input.GetMouseButtonUp(b))
+                {
+                    seen.Add("up" + b);
+                }
+            }
+        }
+        Assert.Equal(["down0", "up0", "down1", "up1"], seen);
+    }
+
+    [Fact]
     public void EveryEngineKeyHasItsOwnRaylibKey()
     {
         var keys = Enum.GetValues<Key>().Where(static k => k != Key.None).ToList();
@@ -87,7 +127,15 @@ public sealed class InputMappingTests : IDisposable
 
         public string Typed { get; set; } = string.Empty;
 
+        public List<ButtonChange> Changes { get; } = [];
+
         public Vector2 MousePosition => Mouse;
+
+        public void TakeButtonChanges(List<ButtonChange> into)
+        {
+            into.AddRange(Changes);
+            Changes.Clear();
+        }
 
         public Vector2 WheelMove => Wheel;
 

@@ -16,6 +16,12 @@ public enum IconShape
 
     /// <summary>The star's outline only: an empty slot beside filled stars.</summary>
     StarOutline,
+
+    /// <summary>A cog wheel with eight teeth and a hole: a settings button.</summary>
+    Gear,
+
+    /// <summary>A padlock: its shackle over a body with a keyhole.</summary>
+    Lock,
 }
 
 /// <summary>
@@ -91,9 +97,29 @@ public static class PlaceholderArt
             IconShape.Heart => Inside(s, n, color, InHeart),
             IconShape.Check => Inside(s, n, color, p => SegmentDistance(p, new(0.15f, 0.52f), new(0.4f, 0.78f)) < 0.09f || SegmentDistance(p, new(0.4f, 0.78f), new(0.86f, 0.22f)) < 0.09f),
             IconShape.Cross => Inside(s, n, color, p => SegmentDistance(p, new(0.18f, 0.18f), new(0.82f, 0.82f)) < 0.09f || SegmentDistance(p, new(0.82f, 0.18f), new(0.18f, 0.82f)) < 0.09f),
+            IconShape.Gear => Inside(s, n, color, InGear),
+            IconShape.Lock => Inside(s, n, color, InLock),
             _ => Inside(s, n, color, static p => Vector2.Distance(p, new(0.5f)) < 0.46f, p => Vector2.Distance(p, new(0.5f)) is > 0.32f and < 0.38f ? 0.75f : 1f),
         };
         return Sprite.FromTexture(tex);
+    }
+
+    /// <summary>Eight teeth around a wheel, a hole in the middle (points in 0..1 of the icon).</summary>
+    private static bool InGear(Vector2 p)
+    {
+        var d = p - new Vector2(0.5f);
+        var r = d.Length();
+        var tooth = MathF.Cos(8f * MathF.Atan2(d.Y, d.X)) > 0.2f;
+        return r > 0.15f && r < (tooth ? 0.47f : 0.36f);
+    }
+
+    /// <summary>A rounded body with a keyhole under a half-ring shackle (y grows downwards).</summary>
+    private static bool InLock(Vector2 p)
+    {
+        var body = p.X is > 0.17f and < 0.83f && p.Y is > 0.44f and < 0.93f;
+        var keyhole = Vector2.Distance(p, new Vector2(0.5f, 0.62f)) < 0.07f || (Math.Abs(p.X - 0.5f) < 0.03f && p.Y is > 0.62f and < 0.8f);
+        var shackle = p.Y <= 0.46f && Math.Abs(Vector2.Distance(p, new Vector2(0.5f, 0.44f)) - 0.21f) < 0.065f;
+        return (body && !keyhole) || shackle;
     }
 
     private static Sprite MakeLetter(char letter, int size, Color color, Color? background, string? name)

@@ -35,11 +35,28 @@ public static class ProgressReadNotice
     {
         ReadFailureNotice.Reset();
         game = string.Empty;
+        HeldForScreen = false;
+    }
+
+    /// <summary>
+    /// While set (a game is starting: its loader and curtain are up), the notice waits; it is told once the game's
+    /// first screen can show it (<see cref="ScreenUp"/>).
+    /// </summary>
+    public static bool HeldForScreen { get; private set; }
+
+    /// <summary>A game starts: a notice raised while its services come up waits for its screen.</summary>
+    public static void HoldForScreen() => HeldForScreen = true;
+
+    /// <summary>The game's first screen is up (or the game was left): a waiting notice is told now.</summary>
+    public static void ScreenUp()
+    {
+        HeldForScreen = false;
+        ReadFailureNotice.TryTell();
     }
 
     // A report from below the framework names no game: the one running when the player is told is named.
     internal static void Install(Func<string, bool> show) =>
-        ReadFailureNotice.Tell = () => show(Text(game.Length > 0 ? game : RunningGameName()));
+        ReadFailureNotice.Tell = () => !HeldForScreen && show(Text(game.Length > 0 ? game : RunningGameName()));
 
     private static string RunningGameName()
     {

@@ -169,7 +169,7 @@ public sealed class SelectLevelUI : WurnWindow
         rect.AnchorMax = new Vector2(0.5f, 1);
         bg.GameObject.AddComponent<Button>().TargetGraphic = bg;
         Sliced(UIFactory.CreateImage("bg", bg.Transform, CellSize - new Vector2(12, 12), new Color(0.9f, 0.91f, 0.94f), Panel, Vector2.Zero));
-        UIFactory.CreateImage("imgLock", bg.Transform, new Vector2(56, 56), new Color(0.55f, 0.58f, 0.65f), PlaceholderArt.Icon(IconShape.Square, 64, Color.White), new Vector2(0, -40)).RaycastTarget = false;
+        UIFactory.CreateImage("imgLock", bg.Transform, new Vector2(56, 56), new Color(0.55f, 0.58f, 0.65f), PlaceholderArt.Icon(IconShape.Lock, 64, Color.White), new Vector2(0, -40)).RaycastTarget = false;
         Sliced(UIFactory.CreateImage("imgPurple", bg.Transform, CellSize - new Vector2(12, 12), GameUILayout.Purple, Panel, Vector2.Zero));
         Sliced(UIFactory.CreateImage("imgGreen", bg.Transform, CellSize - new Vector2(12, 12), Green, Panel, Vector2.Zero));
         Label("txtlevel", bg.Transform, string.Empty, 40, new Vector2(180, 70), Ink, new Vector2(0, 35));
