@@ -109,10 +109,12 @@ public static class Program
     private static async Task<int> RunLargePlayerRounds()
     {
         const int Clients = 20;
-        const int Rounds = 6;
+        const int Rounds = 8;
         var run = TimeSpan.FromSeconds(3);
         await using var load = await ServerLoad.StartAsync(Clients, 10_000);
-        await load.RunBesideLargePlayerAsync(TimeSpan.FromSeconds(1), largePlayer: true);
+        // Warm: both loads once before the rounds, so that neither pays the first calls' compilation.
+        await load.RunBesideLargePlayerAsync(TimeSpan.FromSeconds(2), largePlayer: true);
+        await load.RunBesideLargePlayerAsync(TimeSpan.FromSeconds(2), largePlayer: false);
         Console.WriteLine("| round | alone requests/s | p50 ms | p99 ms | beside it requests/s | p50 ms | p99 ms | ratio | large player's requests/s |");
         Console.WriteLine("| ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         var ratios = new List<double>();

@@ -133,9 +133,9 @@ public sealed class ServerLoad : IAsyncDisposable
         {
             var from = round * LargeWriteKeys % largeKeys;
             var keys = Enumerable.Range(from, Math.Min(LargeWriteKeys, largeKeys - from)).Select(static i => "key" + i).ToList();
-            await SendAsync("/data/private/getall", "{}", largeToken);
-            await SendAsync("/data/private/update", JsonSerializer.Serialize(new { Datas = keys.ToDictionary(static k => k, k => k + " round " + round) }), largeToken);
-            await SendAsync("/data/private/get", JsonSerializer.Serialize(new { keys }), largeToken);
+            await SendDrainedAsync("/data/private/getall", "{}", largeToken);
+            await SendDrainedAsync("/data/private/update", JsonSerializer.Serialize(new { Datas = keys.ToDictionary(static k => k, k => k + " round " + round) }), largeToken);
+            await SendDrainedAsync("/data/private/get", JsonSerializer.Serialize(new { keys }), largeToken);
             requests += 3;
         }
         return requests;
@@ -215,6 +215,31 @@ public sealed class ServerLoad : IAsyncDisposable
         }
         return answer;
     }
+
+    /// <summary>
+    /// Sends a request whose answer is large and only checks that it succeeded, reading the rest without parsing
+    /// it: the client's own work on a large answer is no part of the server's cost.
+    /// </summary>
+    private async Task SendDrainedAsync(string route, string body, string? token)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, Host.BaseAddress + route)
+        {
+            Content = new StringContent(body, Encoding.UTF8, "application/json"),
+        };
+        request.Headers.Add("token", token);
+        using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
+        response.EnsureSuccessStatusCode();
+        await using var stream = await response.Content.ReadAsStreamAsync();
+        var head = new byte[OkHead.Length];
+        await stream.ReadExactlyAsync(head);
+        if (!head.AsSpan().SequenceEqual(OkHead))
+        {
+            throw new InvalidOperationException($"{route} answered {Encoding.UTF8.GetString(head)}...");
+        }
+        await stream.CopyToAsync(Stream.Null);
+    }
+
+    private static readonly byte[] OkHead = "{\"code\":0,"u8.ToArray();
 
     public async ValueTask DisposeAsync()
     {

@@ -70,7 +70,7 @@ public sealed class AppInfoArea : IHostArea
         table.Add(ga, "getPackageName", static _ => PackageName);
         table.Add(ga, "getVersionName", static _ => VersionName);
         table.Add(ga, "getInstallVersion", static _ => VersionName);
-        table.Add(ga, "isInstallVersion", static _ => true);
+        table.Add(ga, "isInstallVersion", _ => host.Settings.Flag("installVersion", true));
         table.Add(ga, "getAppChannel", static _ => string.Empty);
         table.Add(ga, "getAppChannelId", _ => (int)host.State.GetLong("appChannelId", host.Settings.Number("appChannelId", 0)));
         table.Add(ga, "isFirstStartVer", _ => IsFirstRun);

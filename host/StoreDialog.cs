@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using GameFrame;
 
@@ -21,8 +20,8 @@ public static class StoreDialog
         var product = question.Product;
         var name = product is null ? question.ProductId : product.Name(ELangType.EN) + " · " + product.Name(ELangType.ZH_CN);
         HostOverlay.AddLabel(panel, "Product", name, 30, new Vector2(0, 120), 600);
-        var price = product is null ? "?" : (product.price / 100m).ToString("0.00", CultureInfo.InvariantCulture);
-        HostOverlay.AddLabel(panel, "Price", "$" + price + "   " + question.OrderId, 26, new Vector2(0, 50), 600);
+        var price = product is null ? "$?" : product.PriceLabel;
+        HostOverlay.AddLabel(panel, "Price", price + "   " + question.OrderId, 26, new Vector2(0, 50), 600);
 
         void Answer(Action answer)
         {

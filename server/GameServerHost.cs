@@ -55,6 +55,7 @@ public sealed class GameServerHost : IAsyncDisposable
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton(clock);
         builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton<LargeRequests>();
         var app = builder.Build();
         LocalHostCheck.Use(app);
         GameRoutes.Map(app.MapGroup(BasePath));

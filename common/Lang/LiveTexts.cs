@@ -18,24 +18,45 @@ public static class LiveTexts
 
     private static void Retranslate(ELangType before, ELangType now)
     {
-        if (GameFrameEntry.HaveModule<LangModule>() is not { } module || module.Rows.Count == 0)
-        {
-            return;
-        }
-        var rows = new RowMatcher(module.Rows);
+        var rows = GameFrameEntry.HaveModule<LangModule>() is { Rows.Count: > 0 } module ? new RowMatcher(module.Rows) : null;
+        var framework = FrameworkTexts();
         foreach (var text in GameObject.FindAll<Text>(includeInactive: true))
         {
-            if (text.GameObject.GetComponent<IUILang>() is null && rows.Translate(text.Content) is { } translated && translated != text.Content)
+            if (text.GameObject.GetComponent<IUILang>() is not null)
+            {
+                continue;
+            }
+            // The game's own table first; then the framework's texts (the rating window, the shared dialogs).
+            var translated = rows?.Translate(text.Content)
+                ?? (framework.TryGetValue(text.Content, out var key) ? GameFrameLang.Get(key) : null);
+            if (translated is not null && translated != text.Content)
             {
                 text.Content = translated;
             }
         }
     }
 
+    /// <summary>Each text of the framework's keyed table, in every language, with its key.</summary>
+    private static Dictionary<string, string> FrameworkTexts()
+    {
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, row) in GameFrameLang.KeyedRows)
+        {
+            foreach (var language in Enum.GetValues<ELangType>())
+            {
+                if (row.Text(language) is { Length: > 0 } cell)
+                {
+                    texts.TryAdd(cell.Replace("\\n", "\n", StringComparison.Ordinal), key);
+                }
+            }
+        }
+        return texts;
+    }
+
     /// <summary>Finds which row a shown text came from, in any of its languages, and gives it in the current one.</summary>
     private sealed class RowMatcher
     {
-        private static readonly Regex Framed = new(@"^(?<pre>[^\p{L}]*)(?<core>.+?)(?<post>\s*[x×]?[^\p{L}]*)$", RegexOptions.Singleline | RegexOptions.CultureInvariant);
+        private static readonly Regex Framed = new(@"^(?<pre>[^\p{L}]*)(?<core>.+?)(?<post>\s*[xX×]?[^\p{L}]*)$", RegexOptions.Singleline | RegexOptions.CultureInvariant);
 
         private readonly Dictionary<string, string> plain = new(StringComparer.Ordinal);
         private readonly List<(Regex Form, string Key)> forms = [];

@@ -73,7 +73,8 @@ public sealed class MineGameMain : MiniGameEntry
     {
         if (control == ProcessControl.I)
         {
-            ProcessControl.I.InitProcedure(AppInfoManager.Instance?.GetAppChannelId() ?? -1, (int)APPInfo.releasePlatform);
+            var platform = (int)APPInfo.releasePlatform;
+            ProcessControl.I.InitProcedure(AppInfoManager.Instance?.GetAppChannelId() ?? -1, platform, ProcessControl.IsIosReview(platform), ProcessControl.IsOldUser());
             ConfigMgr.Instance.InitChanelData();
         }
     }

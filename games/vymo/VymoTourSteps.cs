@@ -32,7 +32,7 @@ public sealed class VymoTourSteps : IGameTourSteps
         new("vymo cut", () => FollowHand(Constant.GuideStageEnum.LineCut), static () => PanelOf(Constant.GuideStageEnum.Win) is not null),
         new("vymo guide", () => Tap(PanelOf(Constant.GuideStageEnum.Win)?.OKBtn), static () => Guide is null && LevelControl.I.PlaySate == Constant.PlayStateEnum.Running),
         new("vymo battle", TakeANeutralTower, static () => PlayerTowers() >= 3),
-        new("vymo battle", TakeANeutralTower, static () => Proj_jaffOverUI.Current is { IsOpened: true }),
+        new("vymo battle", TakeANeutralTower, static () => Proj_jaffOverUI.Current is { IsOpened: true }) { Shot = "vymo-won" },
         new("vymo won", () => Tap(Proj_jaffOverUI.Current is { IsOpened: true } o ? o.btn_normalGold : null), static () => Start is not null && TransitionAnima.I.Alpha <= 0f),
     ];
 

@@ -23,6 +23,7 @@ public static class GlobalEventType
     public const string CountDown = "CountDown";
     public const string Relax_GameVictory = "Relax_GameVictory";
     public const string AddcurCar = "AddcurCar";
+    public const string TouchEvent = "TouchEvent";
     public const string ShowGas = "ShowGas";
     public const string Skin_SkinItemRefresh = "Skin_SkinItemRefresh";
     public const string RefreshSkinUIBtn = "RefreshSkinUIBtn";

@@ -70,9 +70,16 @@ public sealed class MineGameMain : MiniGameEntry
 
     protected override void Initialized() => AppInfoManager.Instance?.SetGameId(gameId);
 
-    /// <summary>The 2D world of the levels: gravity down, every layer colliding with every other.</summary>
+    /// <summary>
+    /// The game's engine settings: 3D gravity 9.81 down and the 0.02 s physics step; the 2D world of the levels
+    /// (its cars and lines) falls at 9.81 too, with every layer colliding with every other. The rest of the phone
+    /// build's settings have nothing to act on here: this renderer casts no shadows and has no per-pixel light limit
+    /// or quality levels, 3D bodies never come to rest (no sleep threshold), and the window keeps its own vsync.
+    /// </summary>
     public static void MineGameDefaultProjectSetting()
     {
+        Rigidbody.Gravity = System.Numerics.Vector3.UnitY * -9.81f;
+        Engine.Time.FixedDeltaTime = 0.02f;
         Physics2D.Gravity = new System.Numerics.Vector2(0, -9.81f);
         for (var a = 0; a < 32; a++)
         {

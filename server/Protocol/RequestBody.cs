@@ -77,6 +77,13 @@ public sealed class RequestBody
         throw new BodyException($"\"{name}\" is missing or not an integer");
     }
 
+    /// <summary>How many data keys the body names ("keys" or "Datas"), without reading them; null when it names none.</summary>
+    public int? NamedKeys =>
+        root.ValueKind != JsonValueKind.Object ? null
+        : root.TryGetProperty("keys", out var keys) && keys.ValueKind == JsonValueKind.Array ? keys.GetArrayLength()
+        : root.TryGetProperty("Datas", out var table) && table.ValueKind == JsonValueKind.Object ? table.GetPropertyCount()
+        : null;
+
     /// <summary>A list of data keys (member "keys").</summary>
     public IReadOnlyList<string> Keys(string name = "keys")
     {

@@ -32,7 +32,7 @@ public static class PrivateDataRoutes
     {
         var keys = (await context.BodyAsync()).Keys();
         var items = context.Store.GetPrivate(context.Uid, keys);
-        return Answer.Ok(new JsonObject { ["version"] = GameRoutes.VersionTable(items) });
+        return GameRoutes.VersionAnswer(items);
     }
 
     public static Task<Answer> Exists(RouteContext context) =>
@@ -56,5 +56,5 @@ public static class PrivateDataRoutes
     }
 
     private static Answer DataAnswer(RouteContext context, long uid, IReadOnlyList<string>? keys) =>
-        Answer.Ok(GameRoutes.DataAndVersions(context.Store.GetPrivate(uid, keys)));
+        GameRoutes.DataAndVersions(context.Store.GetPrivate(uid, keys));
 }

@@ -13,7 +13,7 @@ public static class PublicDataRoutes
     }
 
     public static async Task<Answer> Get(RouteContext context) =>
-        Answer.Ok(GameRoutes.DataAndVersions(context.Store.GetPublic((await context.BodyAsync()).Keys())));
+        GameRoutes.DataAndVersions(context.Store.GetPublic((await context.BodyAsync()).Keys()));
 
     public static async Task<Answer> Delete(RouteContext context)
     {

@@ -1,6 +1,10 @@
+using System.Buffers;
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using Microsoft.Data.Sqlite;
 
 namespace GameServer.Storage;
@@ -55,10 +59,45 @@ public sealed class GameStore : IDisposable
     /// <summary>Tokens a player keeps at once: one per device for a few devices; older ones stop working.</summary>
     public const int MaxTokensPerPlayer = 3;
 
-    private const string PrivateItem = "SELECT data, version FROM private_data WHERE uid = $id AND data_key = $k";
     private const string PrivateItems = "SELECT data_key, data, version FROM private_data WHERE uid = $id ORDER BY data_key";
-    private const string PublicItem = "SELECT data, version FROM public_data WHERE data_key = $k";
     private const string PublicItems = "SELECT data_key, data, version FROM public_data ORDER BY data_key";
+
+    // The keys asked for come as one JSON array: one statement finds them all by the primary key, however many.
+    private const string PrivateKeyed = """
+        SELECT data_key, data, version FROM private_data
+        WHERE uid = $id AND data_key IN (SELECT value FROM json_each($keys)) ORDER BY data_key
+        """;
+
+    private const string PublicKeyed = """
+        SELECT data_key, data, version FROM public_data
+        WHERE data_key IN (SELECT value FROM json_each($keys)) ORDER BY data_key
+        """;
+
+    // A request's texts come as one JSON array of [key, text] pairs, stored by one statement: a thousand keys cost
+    // the writer about what a few cost one by one.
+    private const string PrivateUpsert = """
+        INSERT INTO private_data (uid, data_key, data, version)
+        SELECT $id, value ->> 0, value ->> 1, 0 FROM json_each($table) WHERE true
+        ON CONFLICT (uid, data_key) DO UPDATE SET data = excluded.data, version = version + 1
+        RETURNING data_key, version
+        """;
+
+    private const string PublicUpsert = """
+        INSERT INTO public_data (data_key, data, version)
+        SELECT value ->> 0, value ->> 1, 0 FROM json_each($table) WHERE true
+        ON CONFLICT (data_key) DO UPDATE SET data = excluded.data, version = version + 1
+        RETURNING data_key, version
+        """;
+
+    /// <summary>
+    /// A write naming more keys than this is a large one: it goes to disk in a transaction of its own, after the
+    /// small writes waiting beside it, so a player storing a thousand keys at once holds the others' writes for
+    /// one such transaction at the most. A player's requests are large from the same number on.
+    /// </summary>
+    internal const int LargeWriteKeys = 64;
+
+    /// <summary>Keys the small writes of one transaction name at the most.</summary>
+    private const int BatchKeys = 1024;
 
     private readonly BlockingCollection<WriteJob> pendingWrites = [];
     private readonly Thread writerThread;
@@ -171,11 +210,7 @@ public sealed class GameStore : IDisposable
     /// <summary>As <see cref="SavePrivate"/>, answering when the batch it went into is on disk.</summary>
     public Task<IReadOnlyList<StoredData>?> SavePrivateAsync(
         long uid, IReadOnlyList<KeyValuePair<string, string>> table, int maxKeys = GameServerOptions.DefaultMaxPlayerKeys) =>
-        Save(table, """
-            INSERT INTO private_data (uid, data_key, data, version) VALUES ($id, $k, $d, 0)
-            ON CONFLICT (uid, data_key) DO UPDATE SET data = excluded.data, version = version + 1
-            RETURNING version
-            """, "SELECT COUNT(*) FROM private_data WHERE uid = $id", maxKeys, uid);
+        Save(table, PrivateUpsert, "SELECT COUNT(*) FROM private_data WHERE uid = $id", maxKeys, uid);
 
     /// <summary>
     /// The stored items of the given keys (all keys when null), in key order; unknown keys are left out. Only the
@@ -184,7 +219,7 @@ public sealed class GameStore : IDisposable
     public IReadOnlyList<StoredData> GetPrivate(long uid, IReadOnlyList<string>? keys) =>
         keys is null
             ? Read(r => r.Items(PrivateItems, ("$id", uid)))
-            : Read(r => r.Keyed(PrivateItem, keys, ("$id", uid)));
+            : Read(r => r.Items(PrivateKeyed, ("$id", uid), ("$keys", KeyList(keys))));
 
     public IReadOnlyList<string> DeletePrivate(long uid, IReadOnlyList<string> keys) =>
         Delete("DELETE FROM private_data WHERE uid = $id AND data_key = $k", keys, uid);
@@ -196,14 +231,10 @@ public sealed class GameStore : IDisposable
 
     /// <summary>As <see cref="SavePrivate"/>, for the shared data; it is held to the same number of keys as one player's.</summary>
     public IReadOnlyList<StoredData>? SavePublic(IReadOnlyList<KeyValuePair<string, string>> table, int maxKeys) =>
-        Save(table, """
-            INSERT INTO public_data (data_key, data, version) VALUES ($k, $d, 0)
-            ON CONFLICT (data_key) DO UPDATE SET data = excluded.data, version = version + 1
-            RETURNING version
-            """, "SELECT COUNT(*) FROM public_data", maxKeys, null).GetAwaiter().GetResult();
+        Save(table, PublicUpsert, "SELECT COUNT(*) FROM public_data", maxKeys, null).GetAwaiter().GetResult();
 
     public IReadOnlyList<StoredData> GetPublic(IReadOnlyList<string>? keys) =>
-        keys is null ? Read(r => r.Items(PublicItems)) : Read(r => r.Keyed(PublicItem, keys));
+        keys is null ? Read(r => r.Items(PublicItems)) : Read(r => r.Items(PublicKeyed, ("$keys", KeyList(keys))));
 
     public IReadOnlyList<string> DeletePublic(IReadOnlyList<string> keys) =>
         Delete("DELETE FROM public_data WHERE data_key = $k", keys, null);
@@ -264,9 +295,9 @@ public sealed class GameStore : IDisposable
     /// to disk together in the next, each in a savepoint of its own, so one flush serves many requests and the rate
     /// of writes grows with the number of clients.
     /// </summary>
-    private Task<T> WriteAsync<T>(Func<Link, T> work, Func<T, bool>? keep = null)
+    private Task<T> WriteAsync<T>(Func<Link, T> work, Func<T, bool>? keep = null, int keys = 1)
     {
-        var job = new WriteJob(link =>
+        var job = new WriteJob(keys, link =>
         {
             var result = work(link);
             return (result, keep?.Invoke(result) ?? true);
@@ -282,23 +313,56 @@ public sealed class GameStore : IDisposable
         return Typed<T>(job.Completion.Task);
     }
 
-    private T Write<T>(Func<Link, T> work, Func<T, bool>? keep = null) => WriteAsync(work, keep).GetAwaiter().GetResult();
+    private T Write<T>(Func<Link, T> work, Func<T, bool>? keep = null, int keys = 1) => WriteAsync(work, keep, keys).GetAwaiter().GetResult();
 
     private static async Task<T> Typed<T>(Task<object?> done) => (T)(await done.ConfigureAwait(false))!;
 
-    /// <summary>The writer: waits for a write, then writes it and every other one waiting, in one transaction.</summary>
+    /// <summary>
+    /// The writer: waits for a write, then writes the small ones waiting, up to <see cref="BatchKeys"/> keys, in one
+    /// transaction, then one large write (<see cref="LargeWriteKeys"/>) in a transaction of its own, and so on in
+    /// turn: a small write waits behind one large write at the most, and the large ones still move on.
+    /// </summary>
     private void WriteLoop()
     {
-        var batch = new List<WriteJob>();
-        while (pendingWrites.TryTake(out var first, Timeout.Infinite))
+        var small = new List<WriteJob>();
+        var large = new Queue<WriteJob>();
+        while (true)
         {
-            batch.Add(first);
-            while (pendingWrites.TryTake(out var next))
+            if (large.Count == 0)
             {
-                batch.Add(next);
+                if (!pendingWrites.TryTake(out var first, Timeout.Infinite))
+                {
+                    return;
+                }
+                Sort(first, small, large);
             }
-            WriteBatch(batch);
-            batch.Clear();
+            var keys = small.Sum(static job => job.Keys);
+            while (keys < BatchKeys && pendingWrites.TryTake(out var next))
+            {
+                Sort(next, small, large);
+                keys += next.Keys <= LargeWriteKeys ? next.Keys : 0;
+            }
+            if (small.Count > 0)
+            {
+                WriteBatch(small);
+                small.Clear();
+            }
+            if (large.TryDequeue(out var big))
+            {
+                WriteBatch([big]);
+            }
+        }
+    }
+
+    private static void Sort(WriteJob job, List<WriteJob> small, Queue<WriteJob> large)
+    {
+        if (job.Keys > LargeWriteKeys)
+        {
+            large.Enqueue(job);
+        }
+        else
+        {
+            small.Add(job);
         }
     }
 
@@ -420,21 +484,57 @@ public sealed class GameStore : IDisposable
 
     /// <summary>
     /// One request's texts in one transaction; the request's key count is capped, so the writer is held for a
-    /// bounded batch. Rolled back (null) when the stored keys would exceed the cap.
+    /// bounded batch. Rolled back (null) when the stored keys would exceed the cap, which is counted only when the
+    /// request added a key.
     /// </summary>
     private Task<IReadOnlyList<StoredData>?> Save(
         IReadOnlyList<KeyValuePair<string, string>> table, string sql, string countSql, int maxKeys, long? uid) =>
         WriteAsync<IReadOnlyList<StoredData>?>(w =>
         {
             (string, object)[] owner = uid is null ? [] : [("$id", uid.Value)];
+            // A key named twice is stored twice, its version counting both, as when the texts were stored one by one.
+            var versions = new Dictionary<string, List<int>>(StringComparer.Ordinal);
+            var added = false;
+            foreach (var (key, version) in w.KeyVersions(sql, [.. owner, ("$table", PairList(table))]))
+            {
+                ref var ofKey = ref CollectionsMarshal.GetValueRefOrAddDefault(versions, key, out _);
+                (ofKey ??= []).Add(version);
+                added |= version == 0;
+            }
             var saved = new List<StoredData>(table.Count);
+            var used = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var (key, data) in table)
             {
-                var version = w.Scalar<int>(sql, [.. owner, ("$k", key), ("$d", data)]);
-                saved.Add(new StoredData(key, data, version));
+                var ofKey = versions[key];
+                if (used.TryGetValue(key, out var at) is false)
+                {
+                    ofKey.Sort();
+                }
+                used[key] = at + 1;
+                saved.Add(new StoredData(key, data, ofKey[at]));
             }
-            return w.Scalar<long>(countSql, owner) > maxKeys ? null : saved;
-        }, static saved => saved is not null);
+            return added && w.Scalar<long>(countSql, owner) > maxKeys ? null : saved;
+        }, static saved => saved is not null, table.Count);
+
+    private static string KeyList(IReadOnlyList<string> keys) => JsonSerializer.Serialize(keys);
+
+    private static string PairList(IReadOnlyList<KeyValuePair<string, string>> table)
+    {
+        var buffer = new ArrayBufferWriter<byte>(64 * (table.Count + 1));
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            json.WriteStartArray();
+            foreach (var (key, data) in table)
+            {
+                json.WriteStartArray();
+                json.WriteStringValue(key);
+                json.WriteStringValue(data);
+                json.WriteEndArray();
+            }
+            json.WriteEndArray();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 
     private IReadOnlyList<string> Delete(string sql, IReadOnlyList<string> keys, long? uid) =>
         Write(w =>
@@ -449,12 +549,15 @@ public sealed class GameStore : IDisposable
                 }
             }
             return deleted;
-        });
+        }, keys: keys.Count);
 
     /// <summary>One request's writes waiting for the writer, and their answer.</summary>
-    private sealed class WriteJob(Func<Link, (object? Result, bool Kept)> work)
+    private sealed class WriteJob(int keys, Func<Link, (object? Result, bool Kept)> work)
     {
         public const string Savepoint = "request";
+
+        /// <summary>The keys the write names: how long it holds the writer.</summary>
+        public int Keys { get; } = keys;
 
         public Func<Link, (object? Result, bool Kept)> Work { get; } = work;
 
@@ -537,23 +640,16 @@ public sealed class GameStore : IDisposable
             return items;
         }
 
-        /// <summary>The (data, version) row of each key asked for that is stored, in key order, each key once.</summary>
-        public List<StoredData> Keyed(string sql, IReadOnlyList<string> keys, params (string Name, object Value)[] values)
+        /// <summary>The (key, version) rows of a statement that answers them (a store's RETURNING).</summary>
+        public List<(string Key, int Version)> KeyVersions(string sql, params (string Name, object Value)[] values)
         {
-            var wanted = keys.Distinct(StringComparer.Ordinal).ToList();
-            // The order the stored keys sort in (the file's byte order of their text).
-            wanted.Sort(static (a, b) => Encoding.UTF8.GetBytes(a).AsSpan().SequenceCompareTo(Encoding.UTF8.GetBytes(b)));
-            var items = new List<StoredData>(wanted.Count);
-            foreach (var key in wanted)
+            using var reader = Statement(sql, values).ExecuteReader();
+            var rows = new List<(string, int)>();
+            while (reader.Read())
             {
-                using var reader = Statement(sql, [.. values, ("$k", key)]).ExecuteReader();
-                if (reader.Read())
-                {
-                    items.Add(new StoredData(key, reader.GetString(0), reader.GetInt32(1)));
-                }
+                rows.Add((reader.GetString(0), reader.GetInt32(1)));
             }
-            RowsFetched?.Invoke(items.Count);
-            return items;
+            return rows;
         }
 
         public void Dispose()

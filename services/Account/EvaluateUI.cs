@@ -27,7 +27,7 @@ public sealed class EvaluateUI
     private EvaluateUI(EvaluateVersion version) => this.version = version;
 
     /// <summary>The window of this run, if it was shown.</summary>
-    internal static EvaluateUI? Current => instance is { window.IsDestroyed: false } ? instance : null;
+    public static EvaluateUI? Current => instance is { window.IsDestroyed: false } ? instance : null;
 
     public EvaluateVersion Version => version;
 

@@ -35,6 +35,9 @@ public sealed class ProductData
     /// <summary>The price in the store's smallest unit (cents), as the order server records it.</summary>
     public int price;
 
+    /// <summary>The price as the store charges it ("$0.99"): what a shop shows on its buy button.</summary>
+    public string PriceLabel => "$" + (price / 100m).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+
     public string nameEN = string.Empty;
 
     public string nameCN = string.Empty;

@@ -175,7 +175,10 @@ public static class PermissionMgr
     public static bool hasDefinedPermission { get; private set; }
 
     /// <summary>The host's tracking state: -1 never asked, 1 allowed, 2 refused.</summary>
-    public static int TrackingState => AppInfoManager.Instance?.GetATTrackStateStatic() ?? 0;
+    public static int TrackingState => TrackingStateSource?.Invoke() ?? AppInfoManager.Instance?.GetATTrackStateStatic() ?? 0;
+
+    /// <summary>Answers the tracking state in place of the host layer (tests; a host that can ask for consent).</summary>
+    public static Func<int>? TrackingStateSource { get; set; }
 
     public static bool IDFAPermission => TrackingState == 1;
 

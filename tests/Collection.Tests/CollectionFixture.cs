@@ -21,6 +21,8 @@ public sealed class CollectionWorld : IDisposable
         // A world of an earlier test may have ended inside a game: no game is entered in a new one.
         MiniGameEntry.EnterGame = false;
         MsgDispatcher.ClearEvent();
+        // The rating window lives for an app run, with the design of its first showing: a new run starts without one.
+        EvaluateUI.Reset();
         Log = new LogCapture();
         Host = new HeadlessHost(options);
         AppRunner.InstallContent(Host.World, hostSettings is null ? null : new AppOptions { HostSettings = [.. hostSettings] });

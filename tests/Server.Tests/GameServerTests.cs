@@ -262,6 +262,32 @@ public sealed class GameServerTests
         Assert.Equal(0, got.GetProperty("version").GetProperty("a").GetInt32());
     }
 
+    /// <summary>
+    /// A player storing many keys at once becomes a large one, whose large requests take their turn; its answers,
+    /// large and small, and the others' beside them, are whole.
+    /// </summary>
+    [Fact]
+    public async Task A_large_players_answers_and_the_others_beside_them_are_whole()
+    {
+        await using var server = await ServerFixture.StartAsync();
+        var (_, large) = await server.LoginAsync("large");
+        var (_, other) = await server.LoginAsync("other", "device-2");
+        var keys = Enumerable.Range(0, 300).Select(static i => "k" + i).ToArray();
+        var saved = await server.OkAsync("/data/private/update", Datas(keys), large);
+        Assert.Equal(keys.Length, saved.GetProperty("version").EnumerateObject().Count());
+        var beside = Enumerable.Range(0, 5).Select(i => server.OkAsync("/data/private/update", Datas("score" + i), other)).ToList();
+        var all = server.OkAsync("/data/private/getall", "{}", large);
+        var again = server.OkAsync("/data/private/update", Datas(keys), large);
+        var one = await server.OkAsync("/data/private/get", """{"keys":["k7"]}""", large);
+        Assert.Equal("v-k7", one.GetProperty("data").GetProperty("k7").GetString());
+        Assert.Equal(keys.Length, (await all).GetProperty("data").EnumerateObject().Count());
+        Assert.All((await again).GetProperty("version").EnumerateObject(), static v => Assert.Equal(1, v.Value.GetInt32()));
+        foreach (var answer in beside)
+        {
+            Assert.Single((await answer).GetProperty("version").EnumerateObject());
+        }
+    }
+
     private static string Datas(params string[] keys) =>
         JsonSerializer.Serialize(new { Datas = keys.ToDictionary(k => k, k => "v-" + k) });
 

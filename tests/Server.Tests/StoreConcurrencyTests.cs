@@ -118,4 +118,56 @@ public sealed class StoreConcurrencyTests : IDisposable
         store.InsideWrite = null;
         Assert.Equal(["k0", "k200"], store.GetPrivate(uid, null).Select(static d => d.Key));
     }
+
+    /// <summary>
+    /// A large write waiting beside small ones goes to disk in a transaction of its own after theirs: the small
+    /// ones never wait for it.
+    /// </summary>
+    [Fact]
+    public async Task ALargeWriteWaitsForTheSmallOnesQueuedBesideIt()
+    {
+        var uid = store.Login("p", "", "", "d").Uid;
+        using var inside = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        // What the readers see committed while each later transaction is being written: a small key, a large one.
+        var seen = new List<string>();
+        var held = 0;
+        store.InsideWrite = () =>
+        {
+            if (Interlocked.Exchange(ref held, 1) == 0)
+            {
+                inside.Set();
+                release.Wait(Patience);
+                return;
+            }
+            seen.Add(string.Join(",", store.GetPrivate(uid, ["k1", "k100"]).Select(static d => d.Key)));
+        };
+        var first = Task.Run(() => store.SavePrivate(uid, Items(0, 1)));
+        Assert.True(inside.Wait(Patience), "the first write never started");
+        var large = Task.Run(() => store.SavePrivateAsync(uid, Items(100, GameStore.LargeWriteKeys + 1)));
+        Assert.True(SpinWait.SpinUntil(() => store.PendingWrites == 1, Patience), "the large write never queued");
+        var small = Task.Run(() => store.SavePrivateAsync(uid, Items(1, 2)));
+        Assert.True(SpinWait.SpinUntil(() => store.PendingWrites == 2, Patience), "the small write never queued");
+        release.Set();
+        await Task.WhenAll(first, large, small);
+        store.InsideWrite = null;
+        // The small one's transaction first, the large one not yet written; then the large one's, the small one done.
+        Assert.Equal(["", "k1"], seen);
+        Assert.Equal(GameStore.LargeWriteKeys + 4, store.GetPrivate(uid, null).Count);
+    }
+
+    /// <summary>Many keys stored in one statement get the versions they got stored one by one, a key named twice included.</summary>
+    [Fact]
+    public void KeysStoredTogetherGetTheirVersionsAsOneByOne()
+    {
+        var uid = store.Login("p", "", "", "d").Uid;
+        KeyValuePair<string, string>[] table = [KeyValuePair.Create("a", "1"), KeyValuePair.Create("b", "2"), KeyValuePair.Create("a", "3"), KeyValuePair.Create("é \"q\"", "ü\\")];
+        Assert.Equal([("a", "1", 0), ("b", "2", 0), ("a", "3", 1), ("é \"q\"", "ü\\", 0)], store.SavePrivate(uid, table)!.Select(static d => (d.Key, d.Data, d.Version)));
+        Assert.Equal([("a", "3", 1), ("b", "2", 0), ("é \"q\"", "ü\\", 0)], store.GetPrivate(uid, null).Select(static d => (d.Key, d.Data, d.Version)));
+        Assert.Equal([2, 1], store.SavePrivate(uid, table[..2])!.Select(static d => d.Version));
+        // At the cap, changing stored keys is allowed; adding one is not.
+        Assert.NotNull(store.SavePrivate(uid, table[..2], maxKeys: 3));
+        Assert.Null(store.SavePrivate(uid, [KeyValuePair.Create("c", "4")], maxKeys: 3));
+        Assert.Equal(["a", "b", "é \"q\""], store.GetPrivate(uid, ["é \"q\"", "b", "a", "none", "a"]).Select(static d => d.Key));
+    }
 }

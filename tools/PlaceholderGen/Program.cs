@@ -8,25 +8,12 @@ namespace PlaceholderGen;
 /// looping "music_bed") and pictures as PNG ("UI/panel.png" and "UI/button.png" with slicing sidecars,
 /// "UI/Icons/NAME.png", "UI/Letters/X.png"); with --sounds-only just the sounds; with --vymo-boss-sounds vymo's boss
 /// sounds ("Sound/boss_*.wav").
-/// Usage: PlaceholderGen [--sounds-only | --vymo-boss-sounds] OUTPUT-FOLDER, or PlaceholderGen --wurn-atlas GAME-CONTENT-FOLDER,
-/// or PlaceholderGen --wurn-skins GAME-CONTENT-FOLDER
+/// Usage: PlaceholderGen [--sounds-only | --vymo-boss-sounds] OUTPUT-FOLDER
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length == 2 && args[0] == "--wurn-atlas")
-        {
-            WurnAtlas.Write(Path.GetFullPath(args[1]));
-            Console.WriteLine($"wurn's GameUI atlas written under {args[1]}");
-            return 0;
-        }
-        if (args.Length == 2 && args[0] == "--wurn-skins")
-        {
-            WurnSkinArt.Write(Path.GetFullPath(args[1]));
-            Console.WriteLine($"wurn's skin atlas and icons written under {args[1]}");
-            return 0;
-        }
         var soundsOnly = args.Length == 2 && args[0] == "--sounds-only";
         var bossSounds = args.Length == 2 && args[0] == "--vymo-boss-sounds";
         if ((args.Length != 1 && !soundsOnly && !bossSounds) || args[^1].StartsWith('-'))

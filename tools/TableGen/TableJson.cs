@@ -85,6 +85,14 @@ public static class TableJson
         }
     }
 
+    /// <summary>A value on one line, as the rows of <see cref="RowLayout.OneLine"/> are written.</summary>
+    public static string OneLine(JsonNode node)
+    {
+        var text = new StringBuilder();
+        WriteOneLine(text, node);
+        return text.ToString();
+    }
+
     private static void WriteOneLine(StringBuilder text, JsonNode? node)
     {
         switch (node)

@@ -78,6 +78,9 @@ public static class GameFrameLang
     public static string? Get(string key, ELangType language) =>
         KeyedTable.TryGetValue(key, out var row) ? row.Text(language) : key;
 
+    /// <summary>Every keyed row (for putting texts already on screen into a newly chosen language).</summary>
+    public static IEnumerable<KeyValuePair<string, GFLanguageConfig>> KeyedRows => KeyedTable;
+
     /// <summary>Forgets the loaded keyed table (the built-in resources changed).</summary>
     internal static void Reset() => keyedTable = null;
 

@@ -19,7 +19,7 @@ public enum GameState
 /// One attempt at a level: Init -> Ready -> Start -> Victory | Fail -> Init, changed only by the message
 /// "Relax_ChangeGameState"; a request for the current state is ignored, so no entry runs twice.
 /// </summary>
-public sealed class GameStateControl : ControlBase<GameStateControl>
+public sealed partial class GameStateControl : ControlBase<GameStateControl>
 {
     private MsgDispatcher.EventHandler? changeHandler;
     private MsgDispatcher.EventHandler? pauseHandler;
@@ -40,6 +40,7 @@ public sealed class GameStateControl : ControlBase<GameStateControl>
 
     public override void OnDispose()
     {
+        EndRelive();
         if (changeHandler is not null)
         {
             MsgDispatcher.RemoveEventListener(GlobalEventType.Relax_ChangeGameState, changeHandler);
@@ -66,6 +67,10 @@ public sealed class GameStateControl : ControlBase<GameStateControl>
         if (state == GameState.Start && pauseHandler is not null)
         {
             MsgDispatcher.RemoveEventListener(GlobalEventType.GamePause, pauseHandler);
+        }
+        if (state == GameState.Fail)
+        {
+            EndRelive();
         }
     }
 

@@ -38,6 +38,9 @@ public sealed class BagGuideUI : SuspendingWindow
     private Tween? slide;
 
     public Button btnClose { get; private set; } = null!;
+
+    /// <summary>The page dots, in page order.</summary>
+    public IReadOnlyList<GameObject> Dots => dots;
     public GameObject objImgs { get; private set; } = null!;
     public RectTransform objGuideImgs { get; private set; } = null!;
     public RectTransform objGuideList { get; private set; } = null!;
@@ -80,19 +83,48 @@ public sealed class BagGuideUI : SuspendingWindow
         btnClose = ButtonOf("btnClose", card.Transform, new Vector2(400, 110), Lang.Both("Common.Next"), Green, new Vector2(0, -510));
     }
 
-    /// <summary>One picture: the strip, a fighter and an arrow saying which way it goes.</summary>
+    /// <summary>
+    /// One picture: the strip and the field with an arrow saying which way a fighter goes: down into the bag, up onto
+    /// a free cell, or (the last page) from a slot onto its equal on the field, which then stands as one stronger.
+    /// </summary>
     private static void DrawPage(Transform page, int index)
     {
         var strip = Box("strip", page, new Vector2(700, 160), new Color(0.2f, 0.25f, 0.35f, 0.85f), new Vector2(0, -200));
+        var slots = new List<Image>();
         for (var s = 0; s < 4; s++)
         {
-            Box("slot", strip.Transform, new Vector2(130, 130), new Color(1, 1, 1, 0.9f), new Vector2(-240 + (s * 160), 0));
+            slots.Add(Box("slot", strip.Transform, new Vector2(130, 130), new Color(1, 1, 1, 0.9f), new Vector2(-240 + (s * 160), 0)));
         }
         var field = Box("field", page, new Vector2(700, 260), new Color(0.55f, 0.75f, 0.45f), new Vector2(0, 120));
-        UIFactory.CreateImage("fighter", field.Transform, new Vector2(100, 100), Orange, PlaceholderArt.Icon(IconShape.Circle, 64, Color.White), new Vector2(index == 1 ? 0 : -150, 0));
-        var arrow = UIFactory.CreateImage("arrow", page, new Vector2(80, 200), new Color(1f, 0.85f, 0.3f), PlaceholderArt.Icon(IconShape.Triangle, 64, Color.White), new Vector2(0, -20));
-        arrow.Transform.LocalEulerAngles = new Vector3(0, 0, index == 1 ? 0 : 180);
+        if (index == Pages.Length - 1)
+        {
+            DrawMerge(field.Transform, slots[0].Transform, page);
+        }
+        else
+        {
+            Fighter(field.Transform, '1', 100, new Vector2(index == 1 ? 0 : -150, 0));
+            Arrow(page, new Vector2(0, -20), index == 1 ? 0 : 180);
+        }
         Label("text", page, Lang.Both(Pages[index]), 30, new Vector2(760, 80), Ink, new Vector2(0, 320));
+    }
+
+    /// <summary>A fighter in a slot, the arrow up to its equal on the field, and the stronger one they make.</summary>
+    private static void DrawMerge(Transform field, Transform slot, Transform page)
+    {
+        Fighter(slot, '1', 90, Vector2.Zero);
+        Fighter(field, '1', 100, new Vector2(-240, 0));
+        Arrow(page, new Vector2(-240, -20), 0);
+        Arrow(field, new Vector2(-40, 0), -90, 0.6f);
+        Fighter(field, '2', 150, new Vector2(150, 0));
+    }
+
+    private static void Fighter(Transform parent, char level, float size, Vector2 position) =>
+        UIFactory.CreateImage("fighter", parent, new Vector2(size, size), Orange, PlaceholderArt.Badge(IconShape.Circle, level, 64, Color.White, Ink), position);
+
+    private static void Arrow(Transform parent, Vector2 position, float angle, float scale = 1f)
+    {
+        var arrow = UIFactory.CreateImage("arrow", parent, new Vector2(80, 200) * scale, new Color(1f, 0.85f, 0.3f), PlaceholderArt.Icon(IconShape.Triangle, 64, Color.White), position);
+        arrow.Transform.LocalEulerAngles = new Vector3(0, 0, angle);
     }
 
     protected override void Opened()

@@ -75,7 +75,7 @@ public sealed partial class GameUI : KelpoWindow
         var start = UIFactory.CreateRect("objStart", objBottom.Transform, new Vector2(500, 160), new Vector2(0, 140));
         objStart = start.GameObject;
         btnStart = ButtonOf("btnStart", start.Transform, new Vector2(460, 150), Lang.Text("HomeUI.Start", "Start"), Green, Vector2.Zero);
-        btnBag = ButtonOf("btnBag", root, new Vector2(120, 120), "Bag", Blue, new Vector2(-440, -400));
+        btnBag = ButtonOf("btnBag", root, new Vector2(120, 120), Lang.Text("GameUI.Bag", "Bag"), Blue, new Vector2(-440, -400));
         btnBag.GameObject.SetActive(false);
         // Below the grid's bottom-right corner, beside the start button: it never covers a cell or its fighter.
         btnCharacterList = ButtonOf("btnCharacterList", root, new Vector2(120, 120), "≡", Blue, new Vector2(440, -510));

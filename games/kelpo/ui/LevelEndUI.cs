@@ -195,7 +195,11 @@ public sealed class VictoryUI : LevelEndUI
         var row = config.dicLevel.GetValueOrDefault(winLevelId) ?? config.LastLevel;
         reward = row?.successReward ?? 0;
         textFailReward.Content = GameDefine.LongToString(reward);
-        textTip = Label("textTip", Panel2.Transform, "", 34, new Vector2(800, 60), new Color(0.45f, 0.45f, 0.5f), new Vector2(0, -480));
+        // Two lines of the panel's width; a language whose tip is longer still shrinks it to fit.
+        textTip = Label("textTip", Panel2.Transform, "", 34, new Vector2(820, 100), new Color(0.45f, 0.45f, 0.5f), new Vector2(0, -490));
+        textTip.ResizeTextForBestFit = true;
+        textTip.ResizeTextMinSize = 20;
+        textTip.ResizeTextMaxSize = 34;
         var setting = config.settingConfig;
         textTip.GameObject.SetActive(!setting.LevelPass_MulLevels.Contains(winLevelId));
         // What a player gets for coming back later: the share, the amount of gold and the hours away it takes.

@@ -6,8 +6,9 @@ using Proj_kelpo.Level;
 namespace Proj_kelpo.UI.MainMenu;
 
 /// <summary>
-/// The relive screen: a countdown with a video that revives the fight and a skip. Nothing in this game opens it (the
-/// fail state opens the fail screen directly); it is kept as the game has it.
+/// The relive screen: a countdown with a video that revives the fight, a skip and an information-flow ad. The fail
+/// state's relive operation (<see cref="GameStateControl.Relive"/>) opens it and runs its countdown; the fail state's
+/// own entry opens the fail screen.
 /// </summary>
 public sealed class ReliveUI : KelpoWindow
 {

@@ -17,6 +17,9 @@ public sealed class SettingUI : SuspendingWindow
     public Button btnPrivacyPolicy { get; private set; } = null!;
     public Button btnGDPR { get; private set; } = null!;
 
+    /// <summary>The entry of the tracking-consent offer, shown only while the offer is on for this game.</summary>
+    public Button btnIDFA { get; private set; } = null!;
+
     public SettingUI()
         : base(EUINode.UIStory, EUIAnim.FadeIn, EUIAnim.FadeOut)
     {
@@ -33,7 +36,9 @@ public sealed class SettingUI : SuspendingWindow
         btnShare = Page(card.Transform, "btnShare", "SettingUI.Share", 250, 20);
         btnUserPrivacy = Page(card.Transform, "btnUserPrivacy", "SettingUI.UserAgreement", -250, -140);
         btnPrivacyPolicy = Page(card.Transform, "btnPrivacyPolicy", "SettingUI.Privacy", 250, -140);
-        btnGDPR = Page(card.Transform, "btnGDPR", "SettingUI.GDPR", 0, -300);
+        btnGDPR = Page(card.Transform, "btnGDPR", "SettingUI.GDPR", -250, -300);
+        btnIDFA = Page(card.Transform, "btnIDFA", "SettingUI.Gift", 250, -300);
+        btnIDFA.OnClick.AddListener(btnIDFA_Click);
         btnClose.OnClick.AddListener(btnClose_Click);
         btnVibration.OnClick.AddListener(btnVibration_Click);
         btnAudio.OnClick.AddListener(btnAudio_Click);
@@ -77,6 +82,7 @@ public sealed class SettingUI : SuspendingWindow
         {
             return;
         }
+        btnIDFA.GameObject.SetActive(IDFAHelper.RefreshIDFAEnterState());
         ShowSwitch(btnVibration, GlobalData.Vibration == 1);
         ShowSwitch(btnAudio, GlobalData.MusicGameVolume == 1f);
     }
@@ -114,6 +120,13 @@ public sealed class SettingUI : SuspendingWindow
 
     public void btnGDPR_Click()
     {
+    }
+
+    public void btnIDFA_Click()
+    {
+        AudioDefine.PlayAudio(AudioDefine.ui_openClose, AudioCompositeType.Parallel);
+        IDFAHelper.ClickIDFAEnterBtn();
+        Windows.Show<IDFAOfferUI>();
     }
 
     public void btnClose_Click()

@@ -74,6 +74,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
         instance = null;
         ADHelper.InitInstance();
         Fx.Init();
+        Extension.Init(GameFrameEntry.HaveModule<ResourcesModule>());
     }
 
     private void BindEvent(bool on)

@@ -7,13 +7,11 @@ namespace Proj_vymo.Battle;
 /// <summary>
 /// Prepares the entity templates the configuration names, reports the progress to the loading screen, hands out
 /// scene objects of those entities with reuse (all under "EntityRoot", a child per entity), and loads and caches
-/// the level layouts. Templates are built in code, a few per frame, so the loading bar moves.
+/// the level layouts. Templates come through the game's template cache (<see cref="Extension"/>), a few per frame, so
+/// the loading bar moves.
 /// </summary>
 public sealed class LoadTemplateControl : ControlBase<LoadTemplateControl>
 {
-    /// <summary>Templates readied per frame while preloading.</summary>
-    public const int TemplatesPerFrame = 6;
-
     public GameObject? EntityRoot;
     public readonly Dictionary<int, List<GameObject>> CacheObjectDic = [];
     public readonly Dictionary<int, GameObject> EntityObjRootDic = [];
@@ -22,17 +20,24 @@ public sealed class LoadTemplateControl : ControlBase<LoadTemplateControl>
     public bool IsLoadpreTemplate;
     public int TampAssetNum;
     public int SumAssetNum;
-    private readonly Queue<int> pending = new();
+    private MsgDispatcher.EventHandler? templateArrived;
+
+    private static ResourcesModule? Resources => GameFrameEntry.HaveModule<ResourcesModule>();
 
     public override void OnInit()
     {
         ActiveUpdate = true;
         IsLoadpreTemplate = false;
+        templateArrived = OnLoadPreTemplate;
+        MsgDispatcher.AddEventListener(Constant.Event.LoadTemplate, templateArrived);
     }
 
     public override void OnDispose()
     {
-        pending.Clear();
+        if (templateArrived is not null)
+        {
+            MsgDispatcher.RemoveEventListener(Constant.Event.LoadTemplate, templateArrived);
+        }
         instance = null;
     }
 
@@ -44,10 +49,10 @@ public sealed class LoadTemplateControl : ControlBase<LoadTemplateControl>
         }
         foreach (var id in ConfigMgr.Instance.PreLoadEntityIDList)
         {
-            if (!IsLoadTemplateDic.ContainsKey(id))
+            if (!Extension.CheckLocalAssetHave(Resources, id))
             {
+                Extension.LoadTemplate(Resources, id);
                 IsLoadTemplateDic[id] = false;
-                pending.Enqueue(id);
             }
         }
         SumAssetNum = IsLoadTemplateDic.Count;
@@ -65,17 +70,16 @@ public sealed class LoadTemplateControl : ControlBase<LoadTemplateControl>
         }
     }
 
-    public override void Updata(float elapsed, float realElapsed)
-    {
-        for (var i = 0; i < TemplatesPerFrame && pending.Count > 0; i++)
-        {
-            OnLoadPreTemplate(pending.Dequeue());
-        }
-    }
+    public override void Updata(float elapsed, float realElapsed) => Extension.Arrive();
 
-    /// <summary>A template became ready; one that arrives twice counts once.</summary>
-    public void OnLoadPreTemplate(int id)
+    /// <summary>A template arrived ("LoadTemplate" with its record, whose first load argument is the entity id); one that arrives twice counts once.</summary>
+    private void OnLoadPreTemplate(object?[]? parms)
     {
+        if (parms is not [ResourcesInfo record, ..]
+            || !int.TryParse(record.GetArg<string>(0), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var id))
+        {
+            return;
+        }
         if (IsLoadTemplateDic.TryGetValue(id, out var loaded) && !loaded)
         {
             IsLoadTemplateDic[id] = true;
@@ -91,7 +95,9 @@ public sealed class LoadTemplateControl : ControlBase<LoadTemplateControl>
         MsgDispatcher.SendMessage(Constant.Event.LogicLoading, [IsLoadpreTemplate, fraction]);
     }
 
-    public bool HasTemplate(int entityID) => IsLoadTemplateDic.TryGetValue(entityID, out var loaded) && loaded;
+    /// <summary>The entity's template is here: its preload arrived, or the cache held it before the preload began.</summary>
+    public bool HasTemplate(int entityID) =>
+        IsLoadTemplateDic.TryGetValue(entityID, out var loaded) ? loaded : Extension.CheckLocalAssetHave(Resources, entityID);
 
     public GameObject? GetEntityObjRoot(int entityID)
     {
@@ -133,7 +139,7 @@ public sealed class LoadTemplateControl : ControlBase<LoadTemplateControl>
                 return go;
             }
         }
-        var made = VymoModels.Build(entityID, ConfigMgr.Instance.GetEntityAssetName(entityID) ?? "entity");
+        var made = Extension.GetTemplate(Resources, entityID);
         if (made is null)
         {
             CLog.Error(entityID + " ResourcesInfo 不存在！");

@@ -131,6 +131,16 @@ public sealed class ProcedureStarGame : ProcedureBase
 
 public sealed class ProcedureExitGame : ExitProcedureBase;
 
+/// <summary>The A/B channels a process row is chosen for (-1: no A/B test).</summary>
+public enum ABChannelType
+{
+    NOAB = -1,
+    channelA = 0,
+    channelB = 1,
+    channelC = 2,
+    channelD = 3,
+}
+
 /// <summary>Picks the game's A/B process row from the channel tables at start-up.</summary>
 public sealed class ProcessControl : ControlBase<ProcessControl>
 {
@@ -151,22 +161,35 @@ public sealed class ProcessControl : ControlBase<ProcessControl>
         instance = null;
     }
 
-    public void InitProcedure(int channel, int platform, bool iosReview = false, bool oldUser = false)
+    /// <param name="iosReview">The store reviews this iOS build (<see cref="IsIosReview"/>): the first process row.</param>
+    /// <param name="oldUser">The player updated from an earlier version (<see cref="IsOldUser"/>): no A/B channel, the first row.</param>
+    public void InitProcedure(int channel, int platform, bool iosReview, bool oldUser)
     {
         procedureConfig = GetChannelProcedureConfig(channel, platform);
-        if (platform == 3 && iosReview)
+        if (platform == (int)EReleasePlatform.RPIOS && iosReview)
         {
-            CLog.Log("当前为IOS开审核状态");
+            CLog.Log("<color=green>当前为IOS开审核状态</color>");
             procedureConfig = ConfigMgr.Instance.dicChannelProcedure.GetValueOrDefault(1);
         }
         if (oldUser)
         {
-            CLog.Log("当前为老用户");
+            CLog.Log("<color=green>当前为老用户</color>");
             AppInfoManager.Instance?.SetAppChannelId(-1);
             procedureConfig = ConfigMgr.Instance.dicChannelProcedure.GetValueOrDefault(1);
         }
-        CLog.Log($"当前获取到的AB测试: {channel} 当前渠道: {platform} 当前流程id: {procedureConfig?.id}");
+        CLog.Log("<color=green>当前获取到的AB测试: " + ChannelName(channel) + "</color>");
+        CLog.Log("<color=green>当前渠道: " + ((EReleasePlatform)platform) + "</color>");
+        CLog.Log("<color=green>当前流程id: " + (procedureConfig?.id.ToString(CultureInfo.InvariantCulture) ?? "none") + "</color>");
     }
+
+    /// <summary>An iOS build while the host's design-mode switch is off is under the store's review; never so on another platform.</summary>
+    public static bool IsIosReview(int platform) =>
+        platform == (int)EReleasePlatform.RPIOS && !SDKExtension.IsOpen(SDKOpenFunction.DesignMode, false);
+
+    /// <summary>The running version is not the one the app was installed with: a player who updated.</summary>
+    public static bool IsOldUser() => AppInfoManager.Instance is { } info && !info.IsInstallVersion();
+
+    private static string ChannelName(int channel) => Enum.IsDefined((ABChannelType)channel) ? ((ABChannelType)channel).ToString() : channel.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The debug command: only "1" to "4" choose a row.</summary>
     public void SetProcessByText(string? text)

@@ -77,16 +77,17 @@ public sealed class Proj_jaffOverUI : VymoWindow
         goldCounter = gold.RectTransform;
         UIFactory.CreateImage("coin", gold.Transform, new Vector2(64, 64), null, PlaceholderArt.Icon(IconShape.Coin, 64, new Color(1f, 0.8f, 0.2f)), new Vector2(-100, 0));
         txt_gold = Label("txt_gold", gold.Transform, "0", 52, new Vector2(190, 90), Ink, new Vector2(30, 0));
-        root_model = UIFactory.CreateRect("root_model", root, new Vector2(480, 480), new Vector2(0, 690)).GameObject;
+        var panel = Box("go_victory", root, new Vector2(860, 1160), Cream, new Vector2(0, -20));
+        go_victory = panel.GameObject;
+        Label("title", panel.Transform, VymoText.Get("overUI/title"), 90, new Vector2(800, 130), Orange, new Vector2(0, 470));
+        // The soldier stands in the panel, between the title and the reward, below the top bar.
+        root_model = UIFactory.CreateRect("root_model", panel.Transform, new Vector2(330, 330), new Vector2(0, 235)).GameObject;
         rimg_model = root_model.AddComponent<RawImage>();
         rimg_model.RaycastTarget = false;
-        var panel = Box("go_victory", root, new Vector2(860, 900), Cream, new Vector2(0, 60));
-        go_victory = panel.GameObject;
-        Label("title", panel.Transform, VymoText.Get("overUI/title"), 90, new Vector2(800, 130), Orange, new Vector2(0, 330));
-        go_common = UIFactory.CreateRect("go_common", panel.Transform, new Vector2(800, 600), new Vector2(0, -100)).GameObject;
+        go_common = UIFactory.CreateRect("go_common", panel.Transform, new Vector2(800, 600), new Vector2(0, -230)).GameObject;
         txt_rewardGold2 = Label("txt_rewardGold2", go_common.Transform, "0", 80, new Vector2(400, 120), Ink, new Vector2(0, 120));
         btn_normalGold2 = ButtonOf("btn_normalGold2", go_common.Transform, new Vector2(420, 140), VymoText.Get("overUI/collect"), Green, new Vector2(0, -120));
-        go_special = UIFactory.CreateRect("go_special", panel.Transform, new Vector2(800, 600), new Vector2(0, -100)).GameObject;
+        go_special = UIFactory.CreateRect("go_special", panel.Transform, new Vector2(800, 600), new Vector2(0, -230)).GameObject;
         txt_rewardGold = Label("txt_rewardGold", go_special.Transform, "0", 70, new Vector2(400, 100), Ink, new Vector2(0, 220));
         var multi = UIFactory.CreateRect("multi", go_special.Transform, new Vector2(770, 90), new Vector2(0, 100));
         for (var i = 0; i <= 6; i++)

@@ -201,7 +201,8 @@ public sealed class Proj_jaffPlayUI : VymoWindow
         slider_boss = BossBar(top);
         LevelText = Label("LevelText", top, string.Empty, 56, new Vector2(500, 80), Ink, new Vector2(0, 20));
         TipMeBg = Box("TipMeBg", top, new Vector2(150, 60), Blue, new Vector2(-380, 20));
-        Label("tipMeText", TipMeBg.Transform, VymoText.Get("playUI/me"), 34, new Vector2(140, 56), Color.White, Vector2.Zero);
+        // Bound to its key: the battle screen outlives a language switch on the start screen.
+        VymoLangText.Bind(Label("tipMeText", TipMeBg.Transform, string.Empty, 34, new Vector2(140, 56), Color.White, Vector2.Zero), "playUI/me");
         PauseBtn = ButtonOf("PauseBtn", top, new Vector2(110, 110), "II", Grey, new Vector2(430, 20));
         btn_again = ButtonOf("btn_again", top, new Vector2(110, 110), "↻", Grey, new Vector2(300, 20));
         StarInfoRoot = UIFactory.CreateRect("StarInfoRoot", root, Vector2.Zero).Transform;
@@ -265,9 +266,13 @@ public sealed class Proj_jaffPlayUI : VymoWindow
     {
         var group = UIFactory.CreateRect(name, toolGroup.Transform, new Vector2(220, 200), new Vector2(x, 0)).GameObject;
         var normal = ButtonOf("btn_normal", group.Transform, new Vector2(200, 170), null, colour, Vector2.Zero);
-        Label("name", normal.Transform, VymoText.Get(key), 40, new Vector2(190, 70), Color.White, new Vector2(0, 20));
+        VymoLangText.Bind(Label("name", normal.Transform, string.Empty, 40, new Vector2(190, 70), Color.White, new Vector2(0, 20)), key);
         var count = Label("count", normal.Transform, "0", 40, new Vector2(80, 56), Color.White, new Vector2(70, -60));
         var video = VideoButtonOf("btn_ad", group.Transform, new Vector2(200, 170), VymoText.Get(key), Pink, Vector2.Zero, videoId);
+        if (video.GetComponentInChildren<Text>() is { } videoLabel)
+        {
+            VymoLangText.Bind(videoLabel, key);
+        }
         var cover = UIFactory.CreateImage("mask", group.Transform, new Vector2(200, 170), new Color(0, 0, 0, 0.5f), Panel, Vector2.Zero);
         cover.Type = ImageType.Sliced;
         cover.GameObject.SetActive(false);
@@ -311,7 +316,7 @@ public sealed class Proj_jaffPlayUI : VymoWindow
         {
             return;
         }
-        LevelText.Content = level < 1 ? string.Empty : VymoText.Get("startUI/level") + level;
+        VymoLangText.Bind(LevelText, level < 1 ? string.Empty : "startUI/level", level < 1 ? string.Empty : level.ToString(CultureInfo.InvariantCulture));
         CLog.Log("levelstring:" + level);
         ShowTools(level);
         RefreshToolInfo();

@@ -39,6 +39,9 @@ public sealed class Proj_jaffStartSetupUI : VymoWindow
     public Button Share { get; private set; } = null!;
     public Button Feedback { get; private set; } = null!;
     public Button LangSet { get; private set; } = null!;
+    public Button EUAgreement { get; private set; } = null!;
+    public Button PrivacyAgreement { get; private set; } = null!;
+    public Button UserAgreement { get; private set; } = null!;
     public Button btn_ads { get; private set; } = null!;
     public Button btn_restore { get; private set; } = null!;
     public GameObject LangPanel { get; private set; } = null!;
@@ -87,6 +90,20 @@ public sealed class Proj_jaffStartSetupUI : VymoWindow
         // Last, since they show only while the host offers them.
         Share = Row("Share", panel, "setupUI/share", Blue, -340);
         Feedback = Row("Feedback", panel, "setupUI/feedback", Blue, -480);
+        EUAgreement = Link("EUAgreement", panel, "setupUI/euAgreement", -260);
+        PrivacyAgreement = Link("PrivacyAgreement", panel, "setupUI/privacy", 0);
+        UserAgreement = Link("UserAgreement", panel, "setupUI/userAgreement", 260);
+    }
+
+    /// <summary>A small text button of the row of agreements along the panel's foot.</summary>
+    private static Button Link(string name, Transform panel, string key, float x)
+    {
+        var button = ButtonOf(name, panel, new Vector2(250, 64), null, RowColour, new Vector2(x, -580));
+        var text = VymoLangText.Bind(Label("Text", button.Transform, string.Empty, 28, new Vector2(240, 60), Ink, Vector2.Zero), key);
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 18;
+        text.ResizeTextMaxSize = 28;
+        return button;
     }
 
     private static Button Row(string name, Transform panel, string key, Color colour, float y)
@@ -255,6 +272,14 @@ public sealed class Proj_jaffStartSetupUI : VymoWindow
         Fx.PlayerVoice(AudioCompositeType.Single, AudioDefine.button01);
         Close();
     }
+
+    // The three agreement buttons stay unbound: the pages they name come from the host layer, and this screen offers
+    // their handlers (a button sound) without wiring them to a click.
+    public void OnUserAgreementBtn() => Fx.PlayerVoice(AudioCompositeType.Single, AudioDefine.button01);
+
+    public void OnPrivacyAgreementBtn() => Fx.PlayerVoice(AudioCompositeType.Single, AudioDefine.button01);
+
+    public void OnEUAgreement() => Fx.PlayerVoice(AudioCompositeType.Single, AudioDefine.button01);
 
     public void OnAdsClick() => IapControl.I.RequestBuyProduct(IapControl.adsGameKey, string.Empty, true, false);
 

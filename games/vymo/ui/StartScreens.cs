@@ -46,8 +46,8 @@ public sealed class Proj_jaffLoadingUI : VymoWindow
         var bg = UIFactory.CreateImage("bg", root, Vector2.Zero, new Color(0.62f, 0.8f, 0.93f));
         bg.RectTransform.Stretch();
         icon_cn = Logo(root, "icon_cn", "塔阵");
-        icon_en = Logo(root, "icon_en", "vymo");
-        icon_po = Logo(root, "icon_po", "vymo");
+        icon_en = Logo(root, "icon_en", null);
+        icon_po = Logo(root, "icon_po", null);
         loadingProcess = UIFactory.CreateSlider("loadingProcess", root, new Vector2(700, 44), new Vector2(0, -520), Panel);
         loadingProcess.Interactable = false;
         loadingProcess.MinValue = 0;
@@ -67,10 +67,15 @@ public sealed class Proj_jaffLoadingUI : VymoWindow
         App.TargetFrameRate = 60;
     }
 
-    private static Image Logo(Transform root, string name, string text)
+    /// <summary>A logo with its own text, or (null) the game's title as the home screen names it.</summary>
+    private static Image Logo(Transform root, string name, string? text)
     {
         var image = Box(name, root, new Vector2(620, 300), Cream, new Vector2(0, 300));
-        Label("title", image.Transform, text, 120, new Vector2(600, 260), Blue, Vector2.Zero);
+        var title = Label("title", image.Transform, text ?? string.Empty, text is null ? 72 : 120, new Vector2(600, 260), Blue, Vector2.Zero);
+        if (text is null)
+        {
+            VymoTitleText.Bind(title);
+        }
         return image;
     }
 
@@ -178,7 +183,7 @@ public sealed partial class Proj_jaffStartUI : VymoWindow
         imageBg = UIFactory.CreateImage("imageBg", root, Vector2.Zero, new Color(0, 0, 0, 0.25f)).GameObject;
         imageBg.GetComponent<RectTransform>()!.Stretch();
         Logo = Box("Logo", root, new Vector2(640, 260), new Color(1, 1, 1, 0.85f), new Vector2(0, 560)).GameObject;
-        Label("title", Logo.Transform, "vymo", 130, new Vector2(600, 200), Blue, new Vector2(0, 10));
+        VymoTitleText.Bind(Label("title", Logo.Transform, string.Empty, 72, new Vector2(620, 200), Blue, new Vector2(0, 10)));
         var gold = Box("btn_gold", root, new Vector2(300, 96), new Color(1, 1, 1, 0.9f), new Vector2(-340, 860));
         UIFactory.CreateImage("coin", gold.Transform, new Vector2(64, 64), null, PlaceholderArt.Icon(IconShape.Coin, 64, new Color(1f, 0.8f, 0.2f)), new Vector2(-100, 0));
         txt_gold = Label("txt_gold", gold.Transform, "0", 52, new Vector2(190, 90), Ink, new Vector2(30, 0));

@@ -32,6 +32,13 @@ public sealed class StorePurchaseUI : VymoWindow
 
     internal static void Forget() => Current = null;
 
+    /// <summary>
+    /// A pack's price as the store charges it: from the product row its key names in the app's product table, the
+    /// row the host's purchase sheet shows too; the pack's own price label only while that table has no such row.
+    /// </summary>
+    public static string PriceOf(GameProductConfig row) =>
+        IapControl.I.FindProductByKey(row.price)?.PriceLabel ?? VymoText.Get(row.priceText.key);
+
     public StorePurchaseUI()
         : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
 
@@ -198,7 +205,7 @@ public sealed class SalesPackItem : Component
         }
         imgPackIcon.Sprite = VymoIcons.Get(VymoIcons.PublicIcon, row.icon);
         textPackTitle.Content = VymoText.Get(row.name.key);
-        btnBuy.GetComponentInChildren<Text>(true)!.Content = VymoText.Get(row.priceText.key);
+        btnBuy.GetComponentInChildren<Text>(true)!.Content = StorePurchaseUI.PriceOf(row);
         imgNoAds.GameObject.SetActive(row.NoAds == 1);
         var tagged = !string.IsNullOrEmpty(row.PackTag.key);
         imgPackTag.GameObject.SetActive(tagged);
@@ -241,7 +248,7 @@ public sealed class CoinPackItem : Component
         imgCoinIcon.Sprite = VymoIcons.Get(VymoIcons.PublicIcon, row.icon);
         var entries = PackEntries.Read(row);
         textCoinCount.Content = entries.Count > 0 ? entries[0].Count.ToString(CultureInfo.InvariantCulture) : "0";
-        btnBuy.GetComponentInChildren<Text>(true)!.Content = VymoText.Get(row.priceText.key);
+        btnBuy.GetComponentInChildren<Text>(true)!.Content = StorePurchaseUI.PriceOf(row);
     }
 
     public void OnBuy()
@@ -299,7 +306,7 @@ public sealed class LimitedItemBagUI : VymoWindow
         if (bags.LimitedProduct is { } product)
         {
             productId = product.id;
-            btnBuy.GetComponentInChildren<Text>(true)!.Content = VymoText.Get(product.priceText.key);
+            btnBuy.GetComponentInChildren<Text>(true)!.Content = StorePurchaseUI.PriceOf(product);
             imgItemBagIcon.Sprite = VymoIcons.Get(VymoIcons.PublicIcon, product.icon);
             foreach (var (itemId, count) in PackEntries.Read(product))
             {

@@ -12,8 +12,9 @@ public static class VymoText
 }
 
 /// <summary>
-/// A screen text bound to a key of the game's language table: it shows the key's text (with an optional tail, a
-/// level number) and shows it again in the new language as soon as the player switches languages.
+/// A screen text bound to a key of the game's language table: it shows the key's text (with an optional argument, a
+/// level number, written where the text holds "{0}", else after it) and shows it again in the new language as soon
+/// as the player switches languages.
 /// </summary>
 public sealed class VymoLangText : Engine.Component, IUILang
 {
@@ -21,7 +22,7 @@ public sealed class VymoLangText : Engine.Component, IUILang
 
     public string Key { get; private set; } = string.Empty;
 
-    /// <summary>Written after the key's text ("Level " + 3).</summary>
+    /// <summary>Written into the key's text at "{0}" ("第{0}关" with 3 reads "第3关"), or after a text without one.</summary>
     public string Tail { get; private set; } = string.Empty;
 
     public string Value => target?.Content ?? string.Empty;
@@ -37,12 +38,58 @@ public sealed class VymoLangText : Engine.Component, IUILang
         return text;
     }
 
+    public static string WithArgument(string text, string argument) =>
+        text.Contains("{0}", StringComparison.Ordinal) ? text.Replace("{0}", argument, StringComparison.Ordinal) : text + argument;
+
     public void Refresh()
     {
         target ??= GetComponent<Engine.Text>();
         if (target is not null)
         {
-            target.Content = string.IsNullOrEmpty(Key) ? Tail : VymoText.Get(Key) + Tail;
+            target.Content = string.IsNullOrEmpty(Key) ? Tail : WithArgument(VymoText.Get(Key), Tail);
+        }
+    }
+}
+
+/// <summary>
+/// The game's title as the collection's home screen names it, in the app's language (the home screen's own text
+/// table), shown again on a language switch.
+/// </summary>
+public sealed class VymoTitleText : Engine.Component, IUILang
+{
+    private const string GameName = "vymo";
+
+    private Engine.Text? target;
+
+    public string Key => DisplayShowUI.GameTitleKey(GameName);
+
+    public string Value => target?.Content ?? string.Empty;
+
+    /// <summary>The title in the current language.</summary>
+    public static string Title
+    {
+        get
+        {
+            // The home screen reads its table when it is built; a game started without it reads it here.
+            DisplayShowUI.ReadLangData();
+            return DisplayShowUI.GetCurLange(DisplayShowUI.GameTitleKey(GameName));
+        }
+    }
+
+    public static Engine.Text Bind(Engine.Text text)
+    {
+        var bound = text.GameObject.GetComponent<VymoTitleText>() ?? text.GameObject.AddComponent<VymoTitleText>();
+        bound.target = text;
+        bound.Refresh();
+        return text;
+    }
+
+    public void Refresh()
+    {
+        target ??= GetComponent<Engine.Text>();
+        if (target is not null)
+        {
+            target.Content = Title;
         }
     }
 }

@@ -68,6 +68,21 @@ public sealed partial class LevelControl : ControlBase<LevelControl>
     public int CurlevelXingCount;
     public bool hideBgmapSlid = true;
 
+    /// <summary>The level looks' background materials by name, all loaded once when the control starts.</summary>
+    public readonly Dictionary<string, Material> dicMapBgMat = new(StringComparer.Ordinal);
+
+    /// <summary>Kept for block materials by name; the game shares one block material instead.</summary>
+    public readonly Dictionary<string, Material> dicMapBlockMat = new(StringComparer.Ordinal);
+
+    /// <summary>The level looks' block textures by name, all loaded once when the control starts.</summary>
+    public readonly Dictionary<string, Texture2D> dicMapBlockMat_Tex = new(StringComparer.Ordinal);
+
+    /// <summary>The block material every solid level piece shares; the level camera sets its texture to the look's.</summary>
+    public Material? blockMaterial;
+
+    public const string LineMaterialPath = "Materials/Model/xian.mat";
+    public const string BlockMaterialName = "Model/block";
+
     /// <summary>Whether the control of the running game exists (scene objects ask while they are destroyed).</summary>
     public static bool IsAlive => instance is not null;
 
@@ -163,7 +178,8 @@ public sealed partial class LevelControl : ControlBase<LevelControl>
         MsgDispatcher.AddEventListener(GlobalEventType.DrawLineEnd, drawLineEnd);
         levelMgr = LevelManager.Instance;
         reliveCD = ConfigMgr.Instance.Setting.reliveCD / 100f;
-        XianMaterial = WurnArt.Colour(WurnArt.Line);
+        LoadXian();
+        AheadLoadMapBgMaterail();
         IsWin = IsReStart = VictoryLock = IsFail = false;
         DeadTime = TipTime = 0;
         IsCanDraw = true;
@@ -173,6 +189,56 @@ public sealed partial class LevelControl : ControlBase<LevelControl>
         Leaving = false;
         mCurLevelCar.Clear();
         mWinCar.Clear();
+    }
+
+    /// <summary>The drawn line's material; until it is in (or when it is missing) the line draws in its flat colour.</summary>
+    private void LoadXian()
+    {
+        XianMaterial = null;
+        ResLoadHelper.LoadAsset(LineMaterialPath, info => XianMaterial = info?.mainObject as Material);
+    }
+
+    /// <summary>
+    /// Loads every look's background material and block texture once, keyed by their names in the scene-background
+    /// table, then the shared block material: a level change only looks them up.
+    /// </summary>
+    private void AheadLoadMapBgMaterail()
+    {
+        dicMapBgMat.Clear();
+        dicMapBlockMat_Tex.Clear();
+        blockMaterial = null;
+        foreach (var row in ConfigMgr.Instance.dicLevelSceneBg.Values)
+        {
+            var material = row.sceneBgMaterial;
+            if (ZuqTool.IsContentName(material, "LevelSceneBgConfig", row.id, "sceneBgMaterial"))
+            {
+                ResLoadHelper.LoadMaterial("Model/" + material, info =>
+                {
+                    if (info?.mainObject is Material loaded)
+                    {
+                        dicMapBgMat.TryAdd(material, loaded);
+                    }
+                });
+            }
+            var texture = row.sceneBlockMaterialTexture;
+            if (ZuqTool.IsContentName(texture, "LevelSceneBgConfig", row.id, "sceneBlockMaterialTexture"))
+            {
+                ResLoadHelper.LoadAsset("Textures/" + texture + ".png", info =>
+                {
+                    if (info?.mainObject is Texture2D loaded)
+                    {
+                        dicMapBlockMat_Tex.TryAdd(texture, loaded);
+                    }
+                });
+            }
+        }
+        ResLoadHelper.LoadMaterial(BlockMaterialName, info =>
+        {
+            if (info?.mainObject is Material loaded)
+            {
+                blockMaterial = loaded;
+            }
+        });
     }
 
     public override void OnDispose()
@@ -239,6 +305,8 @@ public sealed partial class LevelControl : ControlBase<LevelControl>
         {
             return;
         }
+        // Nothing in this game listens to "TouchEvent"; it tells other listeners that touches are off while a level loads.
+        MsgDispatcher.SendMessage(GlobalEventType.TouchEvent, [false]);
         string scene;
         if (curlevelisSpecial)
         {
@@ -290,6 +358,8 @@ public sealed partial class LevelControl : ControlBase<LevelControl>
         }
         InitCar();
         MsgDispatcher.SendMessage(GlobalEventType.AddcurCar);
+        MsgDispatcher.SendMessage(GlobalEventType.TouchEvent, [false]);
+        MsgDispatcher.SendMessage(GlobalEventType.TouchEvent, [true]);
         ac?.Invoke();
         if (GameObject.Find("Main Camera")?.GetComponent<Camera>() is { } camera)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Proj_wurn.Level;
 
 namespace Proj_wurn.Play;
 
@@ -32,20 +33,28 @@ public sealed class Block : Component
             return;
         }
         var colour = WurnArt.Parse(Colour, WurnArt.Ground);
+        GameObject look;
         if (Triangle)
         {
             var points = TrianglePoints(Size, Flip);
             var polygon = AddComponent<PolygonCollider2D>();
             polygon.Points = points;
             Collider = polygon;
-            WurnArt.Prism(Transform, points, colour);
+            look = WurnArt.Prism(Transform, points, colour);
         }
         else
         {
             var box = AddComponent<BoxCollider2D>();
             box.Size = Size;
             Collider = box;
-            WurnArt.Part(Transform, PrimitiveType.Cube, Vector3.Zero, new Vector3(Size, 0.5f), colour);
+            look = WurnArt.Part(Transform, PrimitiveType.Cube, Vector3.Zero, new Vector3(Size, 0.5f), colour);
+        }
+        // Plain ground wears the level look's block texture; a piece with a colour of its own keeps it, so it stands out.
+        if (string.IsNullOrEmpty(Colour) && LevelControl.IsAlive && LevelControl.I.blockMaterial is { } textured)
+        {
+            look.GetComponent<MeshFilter>()!.SharedMesh = Triangle ? WurnArt.PrismMesh(TrianglePoints(Size, Flip), unitUv: true) : WurnArt.UnitBox(Size);
+            look.Transform.LocalScale = Vector3.One;
+            look.GetComponent<MeshRenderer>()!.SharedMaterial = textured;
         }
         Collider.Friction = 0.8f;
         if (Mass > 0)

@@ -63,14 +63,9 @@ public sealed class DrawLine : Component
     {
         mask1 = 1 << WurnTags.BlockLayer;
         Camera = GetComponent<Camera>();
-        for (var i = Transform.ChildCount - 1; i >= 1; i--)
+        if (Camera is not null)
         {
-            Transform.GetChild(i).GameObject.SetActive(false);
-        }
-        var background = LevelControl.I.GetMapBgConfig();
-        if (Camera is not null && background is not null)
-        {
-            Camera.BackgroundColor = WurnArt.Parse(background.sceneCameraBackgroundColor, Camera.BackgroundColor);
+            LevelCamera.SetUp(Camera);
         }
         var setting = ConfigMgr.Instance.Setting;
         yy = (float)setting.LineY;
@@ -104,7 +99,7 @@ public sealed class DrawLine : Component
     private Vector2 ScreenToWorld(Vector2 screen)
     {
         inputPos = new Vector3(screen, PenDepth);
-        return Camera is null ? screen : Camera.ScreenToWorldPoint(inputPos).XY();
+        return Camera is null ? screen : LevelCamera.OnPlayPlane(Camera, screen);
     }
 
     protected override void OnUpdate()

@@ -41,7 +41,7 @@ public static class StrokeRecorder
         if (holding && (Input.GetMouseButton(0) || Input.GetMouseButtonUp(0)))
         {
             var screen = DrawLine.Pointer();
-            Points.Add(pen.Camera.ScreenToWorldPoint(new Vector3(screen, DrawLine.PenDepth)).XY());
+            Points.Add(LevelCamera.OnPlayPlane(pen.Camera, screen));
         }
         if (holding && Input.GetMouseButtonUp(0))
         {

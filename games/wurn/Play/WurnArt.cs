@@ -43,6 +43,40 @@ public static class WurnArt
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, false);
+        go.AddComponent<MeshFilter>().SharedMesh = PrismMesh(points, unitUv: false);
+        go.AddComponent<MeshRenderer>().SharedMaterial = Colour(color);
+        return go;
+    }
+
+    private static readonly Dictionary<(float, float), Mesh> UnitBoxes = [];
+
+    /// <summary>
+    /// A box 0.5 deep of that size whose texture coordinates are its local units on every face (of the two axes
+    /// across the face), so a texture tiles once per unit whatever the box's size. Shared per size.
+    /// </summary>
+    public static Mesh UnitBox(Vector2 size)
+    {
+        if (UnitBoxes.TryGetValue((size.X, size.Y), out var cached))
+        {
+            return cached;
+        }
+        var mesh = MeshPrimitives.Box(new Vector3(size, 0.5f));
+        var uv = new Vector2[mesh.Vertices.Length];
+        for (var i = 0; i < uv.Length; i++)
+        {
+            uv[i] = UnitUv(mesh.Vertices[i], mesh.Normals[i]);
+        }
+        mesh.Uv = uv;
+        UnitBoxes[(size.X, size.Y)] = mesh;
+        return mesh;
+    }
+
+    private static Vector2 UnitUv(Vector3 v, Vector3 n) =>
+        MathF.Abs(n.X) > 0.5f ? new Vector2(v.Z, v.Y) : MathF.Abs(n.Y) > 0.5f ? new Vector2(v.X, v.Z) : new Vector2(v.X, v.Y);
+
+    /// <summary>The prism mesh of a polygon; with <paramref name="unitUv"/> its faces carry their local units as texture coordinates.</summary>
+    public static Mesh PrismMesh(Vector2[] points, bool unitUv)
+    {
         var mesh = new Mesh();
         var n = points.Length;
         var vertices = new Vector3[n * 2];
@@ -64,11 +98,13 @@ public static class WurnArt
         }
         mesh.Vertices = vertices;
         mesh.Triangles = [.. triangles];
+        if (unitUv)
+        {
+            mesh.Uv = [.. vertices.Select(v => new Vector2(v.X, v.Y))];
+        }
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
-        go.AddComponent<MeshFilter>().SharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().SharedMaterial = Colour(color);
-        return go;
+        return mesh;
     }
 }
 

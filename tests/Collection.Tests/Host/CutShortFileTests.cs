@@ -59,6 +59,7 @@ public sealed class CutShortFileTests : IDisposable
     [InlineData("preferences")]
     public void AFileCutShortOrFollowedByTextIsKeptAsideAndNeverReadAsLess(string name)
     {
+        using var log = new LogCapture();
         var (path, readsBack) = Store(name);
         var written = File.ReadAllText(path);
         Assert.True(readsBack());
@@ -82,6 +83,7 @@ public sealed class CutShortFileTests : IDisposable
                 var kept = path + ".corrupt-1";
                 Assert.Equal(text, File.ReadAllText(kept));
                 Assert.Equal(1, told);
+                Assert.Contains(log.Entries, entry => entry.Severity == LogSeverity.Error && entry.Text.Contains(kept, StringComparison.Ordinal));
                 File.Delete(kept);
             }
         }

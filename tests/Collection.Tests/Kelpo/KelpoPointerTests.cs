@@ -128,13 +128,17 @@ public sealed class KelpoPointerTests : IDisposable
     public void TheTourStepsPlayByPointerFromAFreshSave()
     {
         world.EnterFresh();
+        // The app-wide store outlives a test's world: the rating window has not been shown to this player yet.
+        GlobalData.IsShowEvaluate = 0;
+        GlobalData.LastShowEvaluateUIDay = -1;
+        GlobalData.ShowEvaluateUICount = 0;
         var steps = RunningGame.Current()!.TourSteps;
         Assert.True(steps.IsFirstScreenUp);
         foreach (var step in steps.Steps)
         {
             world.PlayByPointer(step, "kelpo");
         }
-        Assert.Equal(["kelpo-battle", "kelpo-victory", "kelpo-guide", "kelpo-arranged"], steps.Steps.Select(s => s.Shot).OfType<string>());
+        Assert.Equal(["kelpo-battle", "kelpo-victory", "kelpo-guide", "kelpo-arranged", "kelpo-rating", "kelpo-victory-tip", "kelpo-bag-guide"], steps.Steps.Select(s => s.Shot).OfType<string>());
         Assert.True(world.Host.RunUntil(() => steps.IsAtRest, 600), "kelpo never came to rest after its steps");
     }
 }

@@ -12,7 +12,6 @@ public sealed class EveryScreenTests
     /// <summary>Faults whose mends are under way elsewhere: a finding holding one of these texts is not counted.</summary>
     private static readonly (string Finding, string Owner)[] KnownMisses =
     [
-        ("vymo's text table holds", "vymo: the traditional Chinese rows"),
     ];
 
     /// <summary>The languages the tours start in: the menu's choices and traditional Chinese, which a game may keep.</summary>

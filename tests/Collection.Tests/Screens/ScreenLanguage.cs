@@ -51,6 +51,11 @@ public sealed class ScreenLanguage
                 language.rows.Add(cell);
             }
         }
+        // A game shows its own title as the menu names it, in the menu's language for the chosen one.
+        if (!menu && DisplayShowUI.LangeDatas.TryGetValue(DisplayShowUI.GameTitleKey(game!), out var title) && MenuCell(title, chosen) is { Length: > 0 } named)
+        {
+            language.rows.Add(named);
+        }
         // A language no installed face draws shows in the fallback, as the window does.
         language.FallsBack = filled == 0 || !Engine.TextMetrics.Covers(Sample(chosen))
             || (menu && chosen is not (ELangType.EN or ELangType.SP or ELangType.Po or ELangType.Fr or ELangType.Th));

@@ -197,7 +197,10 @@ public sealed class VymoBattleTests : IDisposable
     public void After_a_defeat_the_replay_offers_tools_only_from_level_22(int level, bool offered)
     {
         Running(level);
-        ((Tower)Mine).ChangeScore(2, -100, false);
+        foreach (var mine in LevelControl.I.StarEntityList.Where(s => s.IsActive && s.CampID == 1).ToList())
+        {
+            ((Tower)mine).ChangeScore(2, -100, false);
+        }
         Assert.True(world.Host.RunUntil(() => Proj_jaffFailUI.Current is { IsOpened: true }, 300));
         world.Tap(Proj_jaffFailUI.Current!.ResBtn.Transform);
         if (offered)

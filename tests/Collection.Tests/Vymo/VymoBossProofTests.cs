@@ -12,16 +12,7 @@ public sealed class VymoBossProofTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    /// <summary>The (boss layout, speed) pairs of the level table, each with a level that plays it.</summary>
-    public static readonly (int Scene, int Speed, int Level)[] Pairs =
-    [
-        (14, 100, 10), (15, 100, 20), (16, 100, 30), (17, 100, 40), (18, 100, 50),
-        (15, 115, 70), (16, 115, 80), (17, 115, 90), (18, 115, 100), (14, 115, 110),
-        (17, 130, 140), (18, 130, 150), (14, 130, 160), (15, 130, 170), (16, 130, 180),
-        (14, 140, 210), (15, 140, 220), (16, 140, 230), (17, 140, 240), (18, 140, 250),
-    ];
-
-    public static IEnumerable<object[]> Cases => Pairs.Select(static p => new object[] { p.Scene, p.Speed, p.Level });
+    public static IEnumerable<object[]> Cases => VymoProvenPairs.Bosses.Select(static p => new object[] { p.Scene, p.Speed, p.Level });
 
     internal static void OpenLevel(CollectionWorld world, int level)
     {
@@ -42,7 +33,7 @@ public sealed class VymoBossProofTests : IDisposable
         Assert.Equal(speed, ConfigMgr.Instance.GetLevelAwardConfig(level)!.LevelSpeed);
         Assert.True(LevelControl.I.IsBossLv);
         var boss = Assert.IsType<Boss>(LevelControl.I.curBoss);
-        Assert.Equal(scene - 9, boss.CampID);
+        Assert.Equal(5 + (((level / 10) - 1) % 5), boss.CampID);
         Assert.True(VymoBot.PlayToEnd(world, 30 * 60 * 8, 20), $"the bot did not beat the boss of level {level} (layout {scene}, speed {speed}); boss at {boss.ScoreNum}");
         Assert.Equal(0, boss.ScoreNum);
     }

@@ -4,24 +4,27 @@ using Proj_vymo;
 using Proj_vymo.Battle;
 using Proj_vymo.Config;
 using Proj_vymo.UI.MainMenu;
+using TableGen.Vymo;
+using Xunit.Abstractions;
 
 namespace Collection.Tests.Vymo;
 
 /// <summary>
-/// The (layout, speed) pairs a greedy bot has won, each with the level it was played on. Layout 4 plays only at the
-/// first speed: from level 10 on its turns fall on the boss levels.
+/// The (layout, speed) pairs the level table plays, each with the first level that plays it: the generator's plan,
+/// which the shipped table is checked against byte for byte. The bot must win every one.
 /// </summary>
 public static class VymoProvenPairs
 {
-    public static readonly (int Scene, int Speed, int Level)[] All =
-    [
-        (1, 100, 0), (2, 100, 1), (3, 100, 2),
-        (4, 100, 3), (5, 100, 4), (6, 100, 5), (7, 100, 6),
-        (8, 100, 14), (9, 100, 15), (10, 100, 16), (11, 100, 17), (12, 100, 18), (13, 100, 19),
-        (5, 115, 71), (6, 115, 72), (7, 115, 73), (8, 115, 74), (9, 115, 75), (10, 115, 76), (11, 115, 77), (12, 115, 78), (13, 115, 79),
-        (5, 130, 141), (6, 130, 142), (7, 130, 143), (8, 130, 144), (9, 130, 145), (10, 130, 146), (11, 130, 147), (12, 130, 148), (13, 130, 149),
-        (5, 140, 211), (6, 140, 212), (7, 140, 213), (8, 140, 214), (9, 140, 215), (10, 140, 216), (11, 140, 217), (12, 140, 218), (13, 140, 219),
-    ];
+    public static readonly (int Scene, int Speed, int Level)[] All = Pairs(boss: false);
+
+    public static readonly (int Scene, int Speed, int Level)[] Bosses = Pairs(boss: true);
+
+    private static (int Scene, int Speed, int Level)[] Pairs(bool boss) =>
+        Enumerable.Range(0, VymoLevelPlan.MaxLevel + 1)
+            .Where(level => VymoLevelPlan.IsBossLevel(level) == boss)
+            .Select(level => (Scene: VymoLevelPlan.SceneOf(level), Speed: VymoTables.SpeedOf(level), Level: level))
+            .DistinctBy(p => (p.Scene, p.Speed))
+            .ToArray();
 
     public static IEnumerable<object[]> Cases => All.Select(static p => new object[] { p.Scene, p.Speed, p.Level });
 }
@@ -128,11 +131,101 @@ public sealed class VymoLevelTableTests
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
         var rows = doc.RootElement.GetProperty("Datas").EnumerateArray().ToList();
         Assert.Equal(281, rows.Count);
-        var proven = VymoProvenPairs.All.Concat(VymoBossProofTests.Pairs).Select(static p => (p.Scene, p.Speed)).ToHashSet();
+        var proven = VymoProvenPairs.All.Concat(VymoProvenPairs.Bosses).Select(static p => (p.Scene, p.Speed)).ToHashSet();
         foreach (var row in rows)
         {
             var pair = (row.GetProperty("SceneId").GetInt32(), row.GetProperty("LevelSpeed").GetInt32());
             Assert.True(proven.Contains(pair), $"LevelConfig row {row.GetProperty("id").GetInt32()} plays layout {pair.Item1} at speed {pair.Item2}, which no bot run has won");
         }
+    }
+}
+
+/// <summary>The shipped layouts as a player meets them: no map comes back within 40 levels.</summary>
+public sealed class VymoLayoutVarietyTests
+{
+    private static readonly string Data = Path.Combine(AppContext.BaseDirectory, "../../../../../content/games/vymo/Data");
+
+    /// <summary>A map as the player sees it: where its towers and walls stand, whoever holds them.</summary>
+    private static string MapOf(int scene)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Data, "LevelCfg", $"Level_{scene}.Json")));
+        static string At(JsonElement e) => $"{e.GetProperty("pos").GetProperty("x").GetInt32()},{e.GetProperty("pos").GetProperty("z").GetInt32()}";
+        var towers = doc.RootElement.GetProperty("StarInfoCfgs").EnumerateArray().Select(At).Order(StringComparer.Ordinal);
+        var walls = doc.RootElement.GetProperty("ObstacleInfoCfgs").EnumerateArray().Select(At).Order(StringComparer.Ordinal);
+        return string.Join(" ", towers) + " | " + string.Join(" ", walls);
+    }
+
+    [Fact]
+    public void No_map_comes_back_within_40_levels()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Data, "Config", "LevelConfig.json")));
+        var scenes = doc.RootElement.GetProperty("Datas").EnumerateArray().ToDictionary(r => r.GetProperty("id").GetInt32(), r => r.GetProperty("SceneId").GetInt32());
+        var maps = scenes.Values.Distinct().ToDictionary(s => s, MapOf);
+        var lastSeen = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var level in scenes.Keys.Order())
+        {
+            var map = maps[scenes[level]];
+            if (lastSeen.TryGetValue(map, out var before))
+            {
+                Assert.True(level - before >= 40, $"level {level} (layout {scenes[level]}) plays the map of level {before} (layout {scenes[before]})");
+            }
+            lastSeen[map] = level;
+        }
+    }
+}
+
+/// <summary>From level 30 on every layout gives the computer camps the start or the growth over the player.</summary>
+public sealed class VymoLayoutDifficultyTests
+{
+    private static readonly string Config = Path.Combine(AppContext.BaseDirectory, "../../../../../content/games/vymo/Data");
+
+    [Fact]
+    public void From_level_30_the_computer_camps_start_ahead_or_grow_faster()
+    {
+        using var levels = JsonDocument.Parse(File.ReadAllText(Path.Combine(Config, "Config", "LevelConfig.json")));
+        using var dispatch = JsonDocument.Parse(File.ReadAllText(Path.Combine(Config, "Config", "DispatchConfig.json")));
+        // Milliseconds per soldier grown in a tower's first stage, by dispatch row.
+        var growth = dispatch.RootElement.GetProperty("Datas").EnumerateArray().ToDictionary(r => r.GetProperty("id").GetInt32(), r => r.GetProperty("Stage1")[2].GetInt32());
+        foreach (var row in levels.RootElement.GetProperty("Datas").EnumerateArray().Where(r => r.GetProperty("id").GetInt32() >= 30))
+        {
+            var scene = row.GetProperty("SceneId").GetInt32();
+            using var layout = JsonDocument.Parse(File.ReadAllText(Path.Combine(Config, "LevelCfg", $"Level_{scene}.Json")));
+            var towers = layout.RootElement.GetProperty("StarInfoCfgs").EnumerateArray().Select(t => (Camp: t.GetProperty("CampID").GetInt32(), Start: t.GetProperty("StartScore").GetInt32(), Growth: growth[t.GetProperty("DispathchID").GetInt32()])).ToList();
+            var mine = towers.Where(t => t.Camp == 1).ToList();
+            var theirs = towers.Where(t => t.Camp >= 2).ToList();
+            var ahead = theirs.Sum(t => t.Start) > mine.Sum(t => t.Start);
+            var faster = theirs.Where(t => t.Camp <= 4).Select(t => t.Growth).DefaultIfEmpty(int.MaxValue).Max() < mine.Min(t => t.Growth);
+            Assert.True(ahead || faster, $"level {row.GetProperty("id").GetInt32()} (layout {scene}): the computer camps start with {theirs.Sum(t => t.Start)} against {mine.Sum(t => t.Start)} and grow no faster");
+        }
+    }
+}
+
+/// <summary>From level 30 on the computer camps punish a player who never moves: every layout is lost by waiting.</summary>
+public sealed class VymoIdlePlayerTests(ITestOutputHelper output) : IDisposable
+{
+    /// <summary>The longest game time an idle player holds out on any layout from level 30 on.</summary>
+    public const int MaxSeconds = 240;
+
+    private const int FramesPerSecond = 15;
+
+    private readonly CollectionWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    public static IEnumerable<object[]> Cases =>
+        VymoProvenPairs.All.Concat(VymoProvenPairs.Bosses).Where(static p => p.Level >= 30).OrderBy(static p => p.Level)
+            .Select(static p => new object[] { p.Scene, p.Level });
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_player_who_does_nothing_loses_within_four_minutes(int scene, int level)
+    {
+        world.Host.FrameTime = 1f / FramesPerSecond;
+        VymoBossProofTests.OpenLevel(world, level);
+        Assert.Equal(scene, ConfigMgr.Instance.GetLevelScene(level));
+        var frames = 0;
+        var lost = world.Host.RunUntil(() => { frames++; return Proj_jaffFailUI.Current is { IsOpened: true } || Proj_jaffOverUI.Current is not null; }, FramesPerSecond * MaxSeconds);
+        output.WriteLine($"level {level} (layout {scene}): {(lost ? "ended" : "held")} after {frames / (float)FramesPerSecond:0} s");
+        Assert.True(lost && Proj_jaffFailUI.Current is not null, $"an idle player still held level {level} (layout {scene}) after {MaxSeconds} s");
     }
 }

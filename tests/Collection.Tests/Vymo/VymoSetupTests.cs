@@ -27,6 +27,28 @@ public sealed class VymoSetupTests : IDisposable
     }
 
     [Fact]
+    public void The_three_agreement_buttons_show_their_names_and_a_tap_on_them_does_nothing()
+    {
+        OpenSetup();
+        var buttons = new[] { Setup.EUAgreement, Setup.PrivacyAgreement, Setup.UserAgreement };
+        Assert.Equal(["EUAgreement", "PrivacyAgreement", "UserAgreement"], buttons.Select(static b => b.GameObject.Name));
+        Assert.All(buttons, static b => Assert.True(b.GameObject.ActiveInHierarchy));
+        Assert.Equal(new[] { "setupUI/euAgreement", "setupUI/privacy", "setupUI/userAgreement" }.Select(VymoText.Get), buttons.Select(static b => b.GetComponentInChildren<Text>()!.Content));
+        Assert.All(buttons, static b => Assert.False(string.IsNullOrEmpty(b.GetComponentInChildren<Text>()!.Content)));
+        var hostCalls = world.Log.FirstLines.Count(static l => l.StartsWith("调用安卓", StringComparison.Ordinal));
+
+        foreach (var button in buttons)
+        {
+            world.Tap(button.Transform);
+        }
+        world.Host.RunFrames(10);
+
+        Assert.True(Setup.SetPanel.ActiveSelf);
+        Assert.False(Setup.IsClosed);
+        Assert.Equal(hostCalls, world.Log.FirstLines.Count(static l => l.StartsWith("调用安卓", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void The_sound_switch_at_1_sets_sound_and_music_to_0_and_shows_off_then_back_to_1()
     {
         GlobalDataReset();

@@ -84,6 +84,31 @@ public sealed class VymoStoreTests : IDisposable
     }
 
     [Fact]
+    public void EachPackShowsThePriceTheStoresPurchaseSheetCharges()
+    {
+        CashDataUtility.SDKCashData.RemoveAdsState = 0;
+        world.EnterVymo();
+        world.Tap(Proj_jaffStartUI.Current!.btn_store.Transform);
+        Assert.True(world.Host.RunUntil(() => StorePurchaseUI.Current is { IsOpened: true }, 300), "the store never opened");
+        var store = StorePurchaseUI.Current!;
+        var buttons = store.CoinItems.Select(i => (i.product!, i.btnBuy)).Concat(store.SalesItems.Select(i => (i.product!, i.btnBuy))).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var (product, button) in buttons)
+        {
+            var row = IapControl.I.FindProductByKey(product.price);
+            Assert.True(row is not null, $"pack {product.id} names {product.price}, which the product table lacks");
+            Assert.Equal(row.PriceLabel, button.GetComponentInChildren<Text>(true)!.Content);
+        }
+        var coins = store.CoinItems[0];
+        world.Tap(coins.btnBuy.Transform);
+        HostModal? sheet = null;
+        Assert.True(world.Host.RunUntil(() => (sheet = HostOverlay.Current.Modals.FirstOrDefault(static m => m.Name == StoreDialog.ModalName)) is not null, 300), "the purchase sheet never opened");
+        var charged = sheet!.Panel.Transform.Find("Price")!.GetComponentInChildren<Text>(true)!.Content;
+        Assert.StartsWith(coins.btnBuy.GetComponentInChildren<Text>(true)!.Content + " ", charged, StringComparison.Ordinal);
+        Assert.True(sheet.Press("Cancel"));
+    }
+
+    [Fact]
     public void TheNoAdsProductHidesTheBannerAndItsButton()
     {
         Enter();

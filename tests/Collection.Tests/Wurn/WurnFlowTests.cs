@@ -44,6 +44,29 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
+    public void Play_starts_with_the_victory_screen_opened_and_hidden_and_the_engine_settings_applied()
+    {
+        var ui = VictoryUI.Current;
+        Assert.NotNull(ui);
+        Assert.Same(ui, Level.vui);
+        Assert.False(ui!.Showing);
+        Assert.False(ui.Root!.ActiveSelf);
+        Assert.Equal(new Vector3(0, -9.81f, 0), Rigidbody.Gravity);
+        Assert.Equal(0.02f, Time.FixedDeltaTime, 5);
+        Assert.Equal(new Vector2(0, -9.81f), Physics2D.Gravity);
+    }
+
+    [Fact]
+    public void The_loading_cover_is_one_image_over_the_whole_screen()
+    {
+        var cover = GameFrameEntry.GetModule<UIModule>().Show<LoadingUI>()!;
+        Assert.True(world.Host.RunUntil(() => cover.IsOpened, 60), "the loading cover never opened");
+        var mark = cover.Mark.RectTransform;
+        Assert.Equal((Vector2.Zero, Vector2.One), (mark.AnchorMin, mark.AnchorMax));
+        Assert.Equal(LoadingUI.Sky, cover.Mark.Color);
+    }
+
+    [Fact]
     public void A_short_stroke_drops_the_car_and_the_level_restarts_once()
     {
         world.DrawStroke(WurnWorld.Straight(new Vector2(-1f, -1.8f), new Vector2(1.2f, -1.8f)));

@@ -1,17 +1,12 @@
 namespace TableGen.Vymo;
 
 /// <summary>
-/// vymo's bosses: every tenth level is a boss level, the five bosses in turn on layouts 14-18; their skill rows, their
+/// vymo's bosses: every tenth level is a boss level, the five bosses in turn (<see cref="VymoLevelPlan"/>); their skill rows, their
 /// soldiers (kinds 10-14), the dispatch row they send by, their models, effects 301-307 and sounds.
 /// </summary>
 public sealed partial class VymoTables
 {
-    public const int FirstBossScene = 14;
-
-    public static bool IsBossLevel(int level) => level >= 10 && level % 10 == 0;
-
-    /// <summary>Levels 10, 20, 30, 40, 50 meet bosses 1-5, then again from 60.</summary>
-    public static int BossScene(int level) => FirstBossScene + (((level / 10) - 1) % 5);
+    public static bool IsBossLevel(int level) => VymoLevelPlan.IsBossLevel(level);
 
     private static List<string> BossRows() =>
     [

@@ -5,25 +5,19 @@ namespace TableGen.Vymo;
 
 /// <summary>
 /// vymo's config tables: one file per row class in "{"Datas":[...]}" form (the settings row a single object), with
-/// the framework's sound, effect, video-button and language tables beside them. Level numbers map onto the 13
-/// layouts and rising speed bands in <see cref="SceneOf"/> and <see cref="SpeedOf"/>.
+/// the framework's sound, effect, video-button and language tables beside them. Level numbers map onto their
+/// layouts in <see cref="VymoLevelPlan"/> and onto rising speed bands in <see cref="SpeedOf"/>.
 /// </summary>
 public sealed partial class VymoTables : ITableSet
 {
-    public const int MaxLevel = 280;
+    public const int MaxLevel = VymoLevelPlan.MaxLevel;
 
     public string Game => "vymo";
 
     public string ConfigFolder => "content/games/vymo/Data/Config";
 
-    /// <summary>Levels 0-2 have their own layouts; 3-9 are one against one; from 10 on all ten battle layouts take turns.</summary>
-    public static int SceneOf(int level) => level switch
-    {
-        <= 2 => level + 1,
-        <= 9 => 4 + ((level - 3) % 4),
-        _ when IsBossLevel(level) => BossScene(level),
-        _ => 4 + ((level - 10) % 10),
-    };
+    /// <summary>The layout file a level plays (<see cref="VymoLevelPlan"/>).</summary>
+    public static int SceneOf(int level) => VymoLevelPlan.SceneOf(level);
 
     /// <summary>The level's speed in percent: four bands rising from 100 to 140.</summary>
     public static int SpeedOf(int level) => level switch
@@ -52,6 +46,10 @@ public sealed partial class VymoTables : ITableSet
             Obj(("id", 2), ("Stage1", Ints(15, 1, 800, 650, 850, 1050)), ("Stage2", Ints(40, 2, 700, 550, 750, 950)), ("Stage3", Ints(70, 3, 600, 450, 650, 850))),
             Obj(("id", 3), ("Stage1", Ints(20, 1, 700, 600, 800, 1000)), ("Stage2", Ints(50, 2, 600, 500, 700, 900)), ("Stage3", Ints(100, 3, 500, 400, 600, 800))),
             .. BossDispatch(),
+            // Rows 1-3 growing faster: the computer towers of the later steps.
+            Obj(("id", 5), ("Stage1", Ints(10, 1, 650, 700, 900, 1100)), ("Stage2", Ints(30, 2, 600, 600, 800, 1000)), ("Stage3", Ints(50, 3, 550, 500, 700, 900))),
+            Obj(("id", 6), ("Stage1", Ints(15, 1, 600, 650, 850, 1050)), ("Stage2", Ints(40, 2, 550, 550, 750, 950)), ("Stage3", Ints(70, 3, 500, 450, 650, 850))),
+            Obj(("id", 7), ("Stage1", Ints(20, 1, 550, 600, 800, 1000)), ("Stage2", Ints(50, 2, 500, 500, 700, 900)), ("Stage3", Ints(100, 3, 450, 400, 600, 800))),
         ]),
         Rows("EffectConfig", Effects()),
         Rows("EntityModelConfig", Entities()),
@@ -88,6 +86,11 @@ public sealed partial class VymoTables : ITableSet
             Obj(("id", 3), ("AIType", 1), ("DelayTime", 6000), ("ActionTime", Ints(4000, 5000, 6000)), ("ActionNum", 2), ("Protect", Ints(0, 10)), ("Defend", Ints(20, 20)), ("Reinforce", Ints(40, 30)), ("Occupy", Ints(50, 40))),
             Obj(("id", 4), ("AIType", 2), ("DelayTime", 8000), ("ActionTime", Ints(6000, 7000)), ("ActionNum", 1), ("Protect", Ints(0, 10)), ("Defend", Ints(20, 20)), ("Reinforce", Ints(40, 30)), ("Occupy", Ints(60, 40))),
             Obj(("id", 5), ("AIType", 0), ("DelayTime", 8000), ("ActionTime", Ints(6000, 7000)), ("ActionNum", 1), ("Protect", Ints(0, 10)), ("Defend", Ints(20, 20)), ("Reinforce", Ints(40, 30)), ("Occupy", Ints(50, 40))),
+            // The grades of the later steps: all attack the player's towers, each sooner and more often than the last.
+            Obj(("id", 6), ("AIType", 3), ("DelayTime", 6000), ("ActionTime", Ints(5000, 6000, 7000)), ("ActionNum", 1), ("Protect", Ints(0, 10)), ("Defend", Ints(20, 20)), ("Reinforce", Ints(40, 30)), ("Occupy", Ints(60, 40))),
+            Obj(("id", 7), ("AIType", 3), ("DelayTime", 5000), ("ActionTime", Ints(4000, 5000, 6000)), ("ActionNum", 2), ("Protect", Ints(0, 10)), ("Defend", Ints(20, 20)), ("Reinforce", Ints(40, 30)), ("Occupy", Ints(60, 40))),
+            Obj(("id", 8), ("AIType", 1), ("DelayTime", 4000), ("ActionTime", Ints(3500, 4500, 5500)), ("ActionNum", 2), ("Protect", Ints(0, 10)), ("Defend", Ints(20, 20)), ("Reinforce", Ints(40, 30)), ("Occupy", Ints(40, 40))),
+            Obj(("id", 9), ("AIType", 3), ("DelayTime", 3500), ("ActionTime", Ints(3000, 4000, 5000)), ("ActionNum", 2), ("Protect", Ints(0, 10)), ("Defend", Ints(20, 20)), ("Reinforce", Ints(40, 30)), ("Occupy", Ints(60, 40))),
         ];
     }
 
@@ -220,42 +223,42 @@ public sealed partial class VymoTables : ITableSet
 
     private static List<string> Language()
     {
-        (string Key, string Zh, string En)[] texts =
+        (string Key, string Zh, string ZhTw, string En)[] texts =
         [
-            ("startUI/level", "第", "Level "),
-            ("startUI/start", "开始", "Start"),
-            ("startUI/setLevel", "设关", "Set"),
-            ("common/back", "返回", "Back"),
-            ("playUI/me", "我方", "You"),
-            ("playUI/ice", "冰冻", "Ice"),
-            ("playUI/support", "支援", "Support"),
-            ("playUI/upgrade", "升级", "Upgrade"),
-            ("overUI/title", "胜利！", "Victory!"),
-            ("overUI/collect", "领取", "Collect"),
-            ("overUI/more", "多倍领取", "Get more"),
-            ("overUI/get", "获得", "Get"),
-            ("overUI/open", "打开", "Open"),
-            ("overUI/receive", "收下", "Take it"),
-            ("overUI/another", "再开一个", "One more"),
-            ("overUI/thanks", "不用了", "No, thanks"),
-            ("failUI/title", "失败", "Defeat"),
-            ("failUI/tip", "再试一次吧", "Try once more"),
-            ("failUI/continue", "继续", "Continue"),
-            ("failReward/title", "看视频获得道具", "Tools for a video"),
-            ("failReward/get", "领取", "Get"),
-            ("failReward/skip", "跳过", "Skip"),
-            ("pauseUI/title", "暂停", "Paused"),
-            ("pauseUI/continue", "继续", "Continue"),
-            ("pauseUI/again", "重玩", "Replay"),
-            ("pauseUI/sound", "声音", "Sound"),
-            ("pauseUI/shock", "振动", "Vibration"),
-            ("NoGold", "金币不足", "Not enough gold"),
-            ("NoTool", "道具不足", "No tools left"),
+            ("startUI/level", "第{0}关", "第{0}關", "Level {0}"),
+            ("startUI/start", "开始", "開始", "Start"),
+            ("startUI/setLevel", "设关", "設關", "Set"),
+            ("common/back", "返回", "返回", "Back"),
+            ("playUI/me", "我方", "我方", "You"),
+            ("playUI/ice", "冰冻", "冰凍", "Ice"),
+            ("playUI/support", "支援", "支援", "Support"),
+            ("playUI/upgrade", "升级", "升級", "Upgrade"),
+            ("overUI/title", "胜利！", "勝利！", "Victory!"),
+            ("overUI/collect", "领取", "領取", "Collect"),
+            ("overUI/more", "多倍领取", "多倍領取", "Get more"),
+            ("overUI/get", "获得", "獲得", "Get"),
+            ("overUI/open", "打开", "打開", "Open"),
+            ("overUI/receive", "收下", "收下", "Take it"),
+            ("overUI/another", "再开一个", "再開一個", "One more"),
+            ("overUI/thanks", "不用了", "不用了", "No, thanks"),
+            ("failUI/title", "失败", "失敗", "Defeat"),
+            ("failUI/tip", "再试一次吧", "再試一次吧", "Try once more"),
+            ("failUI/continue", "继续", "繼續", "Continue"),
+            ("failReward/title", "看视频获得道具", "看影片獲得道具", "Tools for a video"),
+            ("failReward/get", "领取", "領取", "Get"),
+            ("failReward/skip", "跳过", "跳過", "Skip"),
+            ("pauseUI/title", "暂停", "暫停", "Paused"),
+            ("pauseUI/continue", "继续", "繼續", "Continue"),
+            ("pauseUI/again", "重玩", "重玩", "Replay"),
+            ("pauseUI/sound", "声音", "聲音", "Sound"),
+            ("pauseUI/shock", "振动", "震動", "Vibration"),
+            ("NoGold", "金币不足", "金幣不足", "Not enough gold"),
+            ("NoTool", "道具不足", "道具不足", "No tools left"),
         ];
         var rows = new List<string>();
-        foreach (var (key, zh, en) in texts)
+        foreach (var (key, zh, zhTw, en) in texts)
         {
-            rows.Add(Obj(("id", key), ("zh_cn", zh), ("en", en)));
+            rows.Add(Obj(("id", key), ("zh_cn", zh), ("zh_tw", zhTw), ("en", en)));
         }
         rows.AddRange(GuideTexts());
         rows.AddRange(ShopTexts());

@@ -29,20 +29,27 @@ internal static class WurnPieces
                 ["fields"] = new JsonObject { ["Orthographic"] = true, ["OrthographicSize"] = 14.2, ["BackgroundColor"] = "#9FD3EEFF" },
             },
             new JsonObject { ["type"] = Play + "DrawLine" },
+            new JsonObject { ["type"] = "Engine.AudioListener" },
         };
         if (special)
         {
             components.Add(new JsonObject { ["type"] = "Proj_wurn.SpecialLevel" });
         }
-        return new JsonObject
+        var camera = new JsonObject
         {
             ["name"] = "Main Camera",
             ["tag"] = "MainCamera",
-            ["position"] = Xyz(-2, -1, -10),
+            ["position"] = Xyz(0, Real(-1.48), -24),
+            ["rotation"] = Xyz(5, 0, 0),
             ["components"] = components,
-            ["children"] = new JsonArray { new JsonObject { ["name"] = "bg", ["position"] = Xyz(0, 0, 20) } },
+            ["children"] = new JsonArray { new JsonObject { ["name"] = "bg", ["position"] = Xyz(0, 0, 76), ["components"] = new JsonArray { new JsonObject { ["type"] = Play + "BackgroundQuad" } } } },
         };
+        // The rig frames the level: the camera at its fitted pose in it looks at (-2, -1) on the play plane.
+        return new JsonObject { ["name"] = "CameraRig", ["position"] = Xyz(-2, Real(CameraRigY), 0), ["children"] = new JsonArray { camera } };
     }
+
+    /// <summary>The rig's height that puts the view's centre at y -1: the camera sits 1.48 below it, looking 5 degrees down over 24.</summary>
+    public static readonly double CameraRigY = Math.Round(-1 + 1.48 + (24 * Math.Tan(5 * Math.PI / 180)), 4);
 
     /// <summary>A solid piece: a box, or a right triangle in that box (<paramref name="tri"/>); loose when it has a mass.</summary>
     public static JsonObject Block(string name, JsonNode x, JsonNode y, JsonNode w, JsonNode h, JsonNode? rot = null, bool tri = false, bool flip = false,

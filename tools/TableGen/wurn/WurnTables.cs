@@ -93,7 +93,7 @@ public sealed class WurnTables : ITableSet
         return o;
     }
 
-    private static readonly string[] Backgrounds = ["#9FD3EE", "#F4D9A8", "#BFE3C0", "#D8C8EE"];
+    private static IEnumerable<string> Backgrounds => WurnLooks.All.Select(l => l.Sky);
 
     private static readonly string[] Gas = ["tuowei_smoke", "tuowei_fire", "tuowei_star", "tuowei_bubble"];
 
