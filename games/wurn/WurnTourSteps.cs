@@ -11,8 +11,9 @@ namespace Proj_wurn;
 /// <summary>
 /// wurn played by pointer: level 1 with its hint is the first screen; drag level 1's winning stroke, picture the car
 /// on the line ("wurn-line"); once it wins, press continue on the victory window and picture its wheel and reward
-/// with the coins in flight ("wurn-victory"); from level 2 jump, as the test panel's level jump does, to a later
-/// design and picture it ready to be drawn on ("wurn-later"), then go back to the menu through the pause window.
+/// with the coins in flight ("wurn-victory"); from level 2 jump, as the level list does, to a later design and
+/// picture it ready to be drawn on, its number on the level screen ("wurn-later"), then go back to the menu through
+/// the pause window.
 /// </summary>
 public sealed class WurnTourSteps : IGameTourSteps
 {
@@ -53,7 +54,7 @@ public sealed class WurnTourSteps : IGameTourSteps
 
     private static bool OnLaterLevel => Drawable && LevelControl.I.LoadedScene == "level" + LaterLevel && LevelControl.I.mCurLevelCar.Count > 0;
 
-    /// <summary>Once level 2 is up, the level jump; on the later level a tap in the sky, which draws nothing.</summary>
+    /// <summary>Once level 2 is up, the jump to the later level; on it a tap in the sky, which draws nothing.</summary>
     private static PointerGesture? Later()
     {
         var level = LevelControl.I;
@@ -63,11 +64,8 @@ public sealed class WurnTourSteps : IGameTourSteps
         }
         if (level.CurLevelId != LaterLevel && level.LoadedScene == "level2")
         {
-            level.curlevelisSpecial = false;
-            level.CurLevelId = LaterLevel;
-            level.LoadLevel(null);
-            level.RestoreState();
-            MsgDispatcher.SendMessage(GlobalEventType.Relax_ChangeGameState, [GameState.GameState.Start]);
+            // The level list's own jump, so the level screen shows the new level's number as on any level reached.
+            level.SelectLevel_Skip(LaterLevel);
             return null;
         }
         return OnLaterLevel ? PointerGesture.Tap(UIGeometry.WorldToScreenPoint(camera, new Vector3(-2, 7, 0))) : null;
