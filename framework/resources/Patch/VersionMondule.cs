@@ -118,7 +118,8 @@ public class VersionMondule : GameFrameModule
         }
         var url = AppSetting.StreamingAssetsURL + AppSetting.ABFiles;
         Log.Info("StreamingABFiles" + url);
-        yield return null;
+        // Read on the same frame, as a start that finds the list kept from an earlier start finishes at once: a game
+        // started first in the process must reach each of its frames as a later start does (physics included).
         var text = ReadList(url, AppSetting.IsReleaseAB, out var error);
         if (error is not null)
         {

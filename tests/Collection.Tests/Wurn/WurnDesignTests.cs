@@ -17,7 +17,8 @@ public sealed class WurnDesignTests
     /// <summary>What a scene's pieces are as mechanisms, by component type (a box block is only ground).</summary>
     private static string? MechanismOf(string type, JsonElement node, JsonElement component) => type switch
     {
-        "Proj_wurn.Play.Block" => component.TryGetProperty("fields", out var f) && f.TryGetProperty("Triangle", out _) ? "spike" : null,
+        "Proj_wurn.Play.Block" => component.TryGetProperty("fields", out var f) && f.TryGetProperty("Triangle", out _) ? "spike"
+            : node.GetProperty("name").GetString() == "pillar" ? "wall" : null,
         "Proj_wurn.Play.NoLineMaterial" => "no-draw zone",
         "Proj_wurn.Play.BlackLine" => "stepping crate",
         "Proj_wurn.Play.HuaBanChe" => "scooter",
@@ -148,10 +149,10 @@ public sealed class WurnDesignTests
     public void The_docs_table_shows_the_figures()
     {
         var table = new StringBuilder(TableStart).Append('\n')
-            .Append("| design | stroke | budget | stroke / budget | mechanisms |\n|---|---|---|---|---|\n");
+            .Append("| design | the line must | stroke | budget | stroke / budget | mechanisms |\n|---|---|---|---|---|---|\n");
         foreach (var r in Rows.Value)
         {
-            table.Append(CultureInfo.InvariantCulture, $"| {r.Scene} | {r.Stroke:F1} | {(r.Budget is { } b ? b.ToString("F1", CultureInfo.InvariantCulture) : "none")} | {(r.Budget is null ? "-" : r.Tightness.ToString("F2", CultureInfo.InvariantCulture))} | {r.Mechanisms.Count}{(r.Mechanisms.Count > 0 ? ": " + string.Join(", ", r.Mechanisms) : string.Empty)} |\n");
+            table.Append(CultureInfo.InvariantCulture, $"| {r.Scene} | {TableGen.Wurn.WurnLevels.LineTasks[r.Scene]} | {r.Stroke:F1} | {(r.Budget is { } b ? b.ToString("F1", CultureInfo.InvariantCulture) : "none")} | {(r.Budget is null ? "-" : r.Tightness.ToString("F2", CultureInfo.InvariantCulture))} | {r.Mechanisms.Count}{(r.Mechanisms.Count > 0 ? ": " + string.Join(", ", r.Mechanisms) : string.Empty)} |\n");
         }
         var text = table.Append(TableEnd).ToString();
         var docs = Path.Combine(WurnContent.Repo, "docs", "collection.md");

@@ -52,8 +52,8 @@ public sealed class WurnRoundEndTests
         world.EnterFresh();
         world.GoToScene(scene);
         var level = LevelControl.I;
-        var car = level.mCurLevelCar.OfType<YellowCar>().First().Transform.Position.XY();
-        var flag = GameObject.Find("flag")?.Transform.Position.XY() ?? car - new Vector2(8, 0);
+        var (yellow, flag) = WurnWorld.CarAndFlag();
+        var car = yellow.Transform.Position.XY();
         var restarts = level.DeadTime;
         world.DrawStroke(BadStroke(kind, car, flag));
         var ended = world.Host.RunUntil(

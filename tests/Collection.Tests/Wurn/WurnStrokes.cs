@@ -15,19 +15,12 @@ public static class WurnStrokes
     /// <summary>The source folder the recorder writes into.</summary>
     public static string SourceFolder([System.Runtime.CompilerServices.CallerFilePath] string here = "") => System.IO.Path.Combine(System.IO.Path.GetDirectoryName(here)!, "Strokes");
 
-    /// <summary>What each design's stroke was drawn as when it was recorded (corner points, one pen step apart between), kept with the design.</summary>
+    /// <summary>Each design's stroke as drawn when it was recorded: the waypoints the hand's curve passes through, kept with the design.</summary>
     public static readonly Dictionary<string, Vector2[]> Drawn = TableGen.Wurn.WurnLevels.Strokes.ToDictionary(p => p.Key, p => p.Value.Select(c => new Vector2((float)c.X, (float)c.Y)).ToArray());
 
-    /// <summary>The points of a drawn path, one pen step (0.7 units, more than 20 screen units) apart.</summary>
-    public static List<Vector2> Path(Vector2[] corners)
-    {
-        var points = new List<Vector2> { corners[0] };
-        for (var i = 1; i < corners.Length; i++)
-        {
-            points.AddRange(WurnWorld.Straight(corners[i - 1], corners[i]).Skip(1));
-        }
-        return points;
-    }
+    /// <summary>The hand's path through the waypoints, one frame apart: a smooth curve the pen samples as a player's.</summary>
+    public static List<Vector2> Path(Vector2[] waypoints) =>
+        [.. TableGen.Wurn.WurnLevels.Drawn([.. waypoints.Select(w => new TableGen.Wurn.Corner(w.X, w.Y))]).Select(c => new Vector2((float)c.X, (float)c.Y))];
 
     public static List<Vector2> Read(string scene)
     {

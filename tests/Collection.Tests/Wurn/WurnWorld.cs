@@ -72,6 +72,15 @@ public static class WurnWorld
             && level.mCurLevelCar.Count > 0 && (scene is null || level.LoadedScene == scene) && Pen is { Camera: not null } && GameUI.Current is { IsOpened: true } && LoadUI.Current is null;
     }
 
+    /// <summary>The yellow car of the level and where its flag stands (a design without one: 8 ahead of the car).</summary>
+    public static (YellowCar Car, Vector2 Flag) CarAndFlag()
+    {
+        var car = LevelControl.I.mCurLevelCar.OfType<YellowCar>().First();
+        var at = new Vector2(car.Transform.Position.X, car.Transform.Position.Y);
+        var flag = GameObject.Find("flag")?.Transform.Position is { } f ? new Vector2(f.X, f.Y) : at + new Vector2(car.FacesLeft ? -8 : 8, 0);
+        return (car, flag);
+    }
+
     public static DrawLine? Pen => GameObject.FindAll<DrawLine>().FirstOrDefault();
 
     /// <summary>The screen point of a world point, through the level camera.</summary>

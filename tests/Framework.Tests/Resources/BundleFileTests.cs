@@ -99,6 +99,28 @@ public sealed class BundleFileTests
     }
 
     [Fact]
+    public void A_start_that_reads_the_file_list_finishes_on_the_frame_a_start_with_the_kept_list_does()
+    {
+        using var world = new BundleWorld();
+        int FramesToStart()
+        {
+            var version = GameFrameEntry.GetModule<VersionMondule>();
+            var called = false;
+            GameFrameEntry.Initialize(version, () => called = true);
+            var frames = 0;
+            for (; !called && frames < 30; frames++)
+            {
+                world.Host.RunFrame();
+            }
+            Assert.True(version.IsInitialized);
+            GameFrameEntry.Shutdown();
+            return frames;
+        }
+        var reading = FramesToStart();
+        Assert.Equal(reading, FramesToStart());
+    }
+
+    [Fact]
     public void Missing_file_list_fails_the_version_module_with_its_reason()
     {
         using var world = new BundleWorld();

@@ -6,7 +6,8 @@ namespace TableGen.Wurn;
 /// <summary>
 /// wurn's level designs in rising difficulty, each in one place: its scene objects, where its cars stand and how
 /// long a line may be (3 stars up to the first length; the budget is the last). A design's scene is "level" + its
-/// id; a special design's is "Special" + its id. The yellow car drives left towards its flag.
+/// id; a special design's is "Special" + its id. Designs are written leftward (the yellow car drives towards -x);
+/// a rightward one is its leftward layout mirrored about the field's middle.
 /// </summary>
 public static partial class WurnLevels
 {
@@ -29,7 +30,113 @@ public static partial class WurnLevels
         return (three, Math.Round(three + ((max - three) / 3), 1), Math.Round(three + (2 * (max - three) / 3), 1), max);
     }
 
-    public static double Length(Corner[] stroke) => stroke.Zip(stroke.Skip(1), (a, b) => Math.Sqrt(((a.X - b.X) * (a.X - b.X)) + ((a.Y - b.Y) * (a.Y - b.Y)))).Sum();
+    /// <summary>The length of the path a hand draws through the waypoints.</summary>
+    public static double Length(Corner[] stroke)
+    {
+        var path = Drawn(stroke);
+        return path.Zip(path.Skip(1), Distance).Sum();
+    }
+
+    /// <summary>How far the hand moves in a frame while it draws (world units; the pen takes a point every 20 screen units, about 0.6).</summary>
+    public const double HandStep = 0.12;
+
+    /// <summary>
+    /// The path a hand draws through a stroke's waypoints: a smooth curve through each of them (Catmull-Rom), as
+    /// points one frame apart at the hand's speed; the pen samples it as it would a player's stroke.
+    /// </summary>
+    public static List<Corner> Drawn(Corner[] waypoints)
+    {
+        var dense = new List<Corner>();
+        for (var i = 0; i + 1 < waypoints.Length; i++)
+        {
+            var (p0, p1, p2, p3) = (waypoints[Math.Max(0, i - 1)], waypoints[i], waypoints[i + 1], waypoints[Math.Min(waypoints.Length - 1, i + 2)]);
+            for (var k = 0; k < 40; k++)
+            {
+                var t = k / 40.0;
+                dense.Add(new Corner(CatmullRom(p0.X, p1.X, p2.X, p3.X, t), CatmullRom(p0.Y, p1.Y, p2.Y, p3.Y, t)));
+            }
+        }
+        dense.Add(waypoints[^1]);
+        var path = new List<Corner> { dense[0] };
+        var since = 0.0;
+        for (var i = 1; i < dense.Count; i++)
+        {
+            since += Distance(dense[i - 1], dense[i]);
+            if (since >= HandStep || i == dense.Count - 1)
+            {
+                path.Add(new Corner(Math.Round(dense[i].X, 3), Math.Round(dense[i].Y, 3)));
+                since = 0;
+            }
+        }
+        return path;
+    }
+
+    private static double CatmullRom(double p0, double p1, double p2, double p3, double t) =>
+        0.5 * ((2 * p1) + ((p2 - p0) * t) + (((2 * p0) - (5 * p1) + (4 * p2) - p3) * t * t) + (((3 * p1) - p0 - (3 * p2) + p3) * t * t * t));
+
+    private static double Distance(Corner a, Corner b) => Math.Sqrt(((a.X - b.X) * (a.X - b.X)) + ((a.Y - b.Y) * (a.Y - b.Y)));
+
+    /// <summary>The middle of the field: a rightward design is its leftward one mirrored about this x.</summary>
+    private const double FieldMiddle = -2;
+
+    private static double MirrorX(double x) => Math.Round((2 * FieldMiddle) - x, 3);
+
+    /// <summary>A leftward design turned into a rightward one: pieces, cars and stroke mirrored, the cars facing +x.</summary>
+    private static Design Rightward(Design d) => d with
+    {
+        Yellow = MirrorPlace(d.Yellow)!,
+        Blue = MirrorPlace(d.Blue),
+        Black = d.Black?.Select(b => MirrorPlace(b)!).ToArray(),
+        Objects = [.. d.Objects.Select(o => Mirrored(o, true))],
+        Stroke = [.. d.Stroke.Select(c => new Corner(MirrorX(c.X), c.Y))],
+        Rightward = true,
+    };
+
+    private static string? MirrorPlace(string? place)
+    {
+        if (place is null)
+        {
+            return null;
+        }
+        var v = place.Trim('(', ')').Split(',').Select(p => double.Parse(p, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({MirrorX(v[0])},{v[1]},{v[2]})");
+    }
+
+    private static double Num(JsonNode n) => double.Parse(n.ToJsonString(), System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A scene object mirrored: a top-level one about the field's middle, a child about its parent; triangles flip, turns reverse.</summary>
+    private static JsonObject Mirrored(JsonObject o, bool top)
+    {
+        var m = (JsonObject)o.DeepClone();
+        if (m["position"] is JsonArray p)
+        {
+            var x = Num(p[0]!);
+            p[0] = Exact(top ? MirrorX(x) : -x);
+        }
+        if (m["rotation"] is JsonArray r && r[2] is { } z)
+        {
+            r[2] = Exact(-Num(z));
+        }
+        foreach (var c in m["components"]?.AsArray() ?? [])
+        {
+            if (c!["fields"] is JsonObject f && f["Triangle"] is not null)
+            {
+                if (f["Flip"] is null)
+                {
+                    f["Flip"] = true;
+                }
+                else
+                {
+                    f.Remove("Flip");
+                }
+            }
+        }
+        if (m["children"] is JsonArray children)
+        {
+            m["children"] = new JsonArray([.. children.Select(ch => (JsonNode)Mirrored((JsonObject)ch!, false))]);
+        }
+        return m;
+    }
 
     /// <summary>Every design's stroke corners by scene name, for the tests that draw them.</summary>
     public static IReadOnlyDictionary<string, Corner[]> Strokes =>
@@ -43,45 +150,22 @@ public static partial class WurnLevels
     [
         // One gap between two ledges.
         new(1, Ground0, [.. Ground(), Flag(-7, -2)], S((-5.6, -1.8), (1.2, -1.8)), L(9, 11, 13, 17)),
-        // The car starts higher: a line down over the gap.
-        new(2, "(3.5,0.6,0)", [.. Ground(topR: 0), Flag(-7, -2)], S((-5.6, -1.8), (-0.2, 0.1), (1.2, 0.2)), L(9, 11, 13, 17)),
-        // A spike stands in the gap: the pen slides over it.
-        new(3, Ground0, [.. Ground(-4.5, 0.5), Block("spike", -2, -2.5, 2, 3, tri: true, colour: "#7A6A8C"), Flag(-7, -2)], S((-6.1, -1.8), (-1.0, -0.85), (1.7, -1.8)), L(10, 12, 14, 18)),
-        // A zone where no line can be drawn hangs over the gap: the line passes under it.
-        new(4, Ground0, [.. Ground(), Comp("noLine", -2, 1.2, "NoLineMaterial", new JsonObject { ["Size"] = new JsonArray(2.4, 4.4) }), Flag(-7, -2)], S((-5.6, -1.8), (1.2, -1.8)), L(9, 11, 13, 17)),
+        // Rightward, from a high ledge: a line down over the gap.
+        Rightward(new(2, "(3.5,0.6,0)", [.. Ground(topR: 0), Flag(-7, -2)], S((-5.6, -1.8), (-0.2, 0.1), (1.2, 0.2)), L(9, 11, 13, 17))),
+        // A climb to a higher ledge.
+        D(3, [Ground(-4.5, 0.5, topL: -1.2), Flag(-7, -1.2)], S((-6.1, -1.0), (-2.2, -1.45), (1.7, -1.8)), 0.4),
+        // Rightward under a zone where no line can be drawn, hung high over the gap.
+        D(4, [Ground(), NoLine(-2, 1.6, 2.4, 3), Flag(-7, -2)], S((-5.6, -1.8), (-2.2, -1.95), (1.2, -1.8)), 0.4, rightward: true),
         // A crate that steps out of the flag's area while the finger is down, and a wider gap.
-        new(5, Ground0, [.. Ground(-4.5, 0.5), Comp("crate", -7, -1.4, "BlackLine"), Flag(-7, -2)], S((-6.1, -1.8), (1.7, -1.8)), L(10, 12, 14, 18)),
+        D(5, [Ground(-4.5, 0.5), Crate(-7, -1.4), Flag(-7, -2)], S((-6.1, -1.8), (-2, -1.9), (1.7, -1.8)), 0.42),
         // Two cars: the blue one goes first to its own flag.
-        new(6, Ground0, [.. Ground(), Flag(-5.2, -2, blue: true), Flag(-7.5, -2)], S((-5.6, -1.8), (1.2, -1.8)), L(9, 11, 13, 17), Blue: "(1.5,-1.4,0)"),
+        D(6, [Ground(), Flag(-5.2, -2, blue: true), Flag(-7.5, -2)], S((-5.6, -1.8), (-2.2, -1.6), (1.2, -1.8)), 0.42, blue: "(1.5,-1.4,0)"),
         // A black car drives on its shelf until its stop.
-        new(7, Ground0, [.. Ground(), .. NpcShelf(), Flag(-7, -2)], S((-5.6, -1.8), (1.2, -1.8)), L(9, 11, 13, 17), Black: [NpcOnShelf]),
-        // A scooter rolls off its shelf when the line is done.
-        new(8, Ground0, [.. Ground(), Shelf("hbcShelf", 1, 6, 8), Comp("wurn_HBC", 4, 6.4, "HuaBanChe"), Flag(-7, -2)], S((-5.6, -1.8), (1.2, -1.8)), L(9, 11, 13, 17)),
-        // A pushed crate on a shelf (it picks up the "Tag2" token) and a drum that only the line moves.
-        new(9, Ground0,
-        [
-            .. Ground(), Shelf("pushShelf", -3, 3, 8), Comp("pusher", -5.5, 3.6, "CarMove"),
-            Block("token", -2.5, 3.5, 0.4, 0.4, colour: "#F2C230", tag: "Tag2"), Comp("wurn_youtong", -9.3, -1.5, "YouTong"), Flag(-7, -2),
-        ], S((-5.6, -1.8), (1.2, -1.8)), L(9, 11, 13, 17)),
-        // A figure stands by the far ledge, out of the car's way; a wider gap with a step down.
-        new(10, Ground0, [.. Ground(-4.5, 0.5, topL: -2.5), Comp("figure", -9.3, -1.8, "PeopleAnimation"), Flag(-7, -2.5)], S((-6.1, -2.3), (1.7, -1.8)), L(10, 12, 14, 18)),
-        // A button under the gap sends the elevator's board up; a cannon fires a straight shell into the sky.
-        new(11, Ground0,
-        [
-            .. Ground(), Button(-5.5, -1.95, "elevator", "cannon"),
-            Comp("elevator", 4.5, 1.5, "Elevator", children: [new JsonObject { ["name"] = "frame" }, Block("board", 0, 0, 1, 0.2, colour: "#C0B0D0")]),
-            Comp("cannon", 5, 6, "Cannon", children: [Comp("shell", 0, 0.6, "Shell", new JsonObject { ["moveNoGravity"] = true })]),
-            Flag(-7, -2),
-        ], S((-5.6, -1.8), (1.2, -1.8)), L(9, 11, 13, 17)),
-        // Bombs hang high: one fired by the button rolls away on the far shelf, one rides the black car's roof.
-        new(12, Ground0,
-        [
-            .. Ground(-4.5, 0.5), Button(-5.8, -1.95, "bombRoll", "bombRide"),
-            Shelf("bombShelf", 1, 6, 8), Comp("bombRoll", -1, 6.6, "BombShell", new JsonObject { ["rotateMove"] = true, ["rotateMoveSpeed"] = 2 }),
-            .. NpcShelf(), Comp("bombRide", 3, 4.3, "BombShell", new JsonObject { ["followNpcCarMove"] = true }),
-            Comp("shell2", -9, 8, "Shell", new JsonObject { ["moveNoGravity"] = false }),
-            Flag(-7, -2),
-        ], S((-6.1, -1.8), (1.7, -1.8)), L(10, 12, 14, 18), Black: [NpcOnShelf]),
+        D(7, [Ground(), .. NpcShelf(), Flag(-7, -2)], S((-5.6, -1.8), (-2.2, -1.95), (1.2, -1.8)), 0.44, black: [NpcOnShelf]),
+        // Rightward down a step, a drum past the flag.
+        D(8, [Ground(-4.5, 0.5, topL: -2.6), Drum(-9.4, -2.1), Flag(-7, -2.6)], S((-6.1, -2.4), (-2.2, -2.2), (1.7, -1.8)), 0.44, rightward: true),
+        // A low spike in a wide gap while a scooter rolls off its shelf.
+        D(9, [Ground(-5, 0.5), Spike(-2.5, -3.5, 2, 2), .. Scooter(), Flag(-7.5, -2)], S((-6.6, -1.8), (-2.4, -2.0), (1.7, -1.8)), 0.46),
     ];
 
     /// <summary>The design a level number plays (level-order rows 1 to 100): 1 to 40 in order, then 11 to 40 twice.</summary>
@@ -94,9 +178,9 @@ public static partial class WurnLevels
     [
         // The first special: a narrower gap than level 1's.
         new(0, Ground0, [.. Ground(-3.5), Flag(-7, -2)], S((-5.1, -1.8), (1.2, -1.8)), [100002], [1]) { Caption = ("Get the car to the flag", "把小车送到旗子") },
-        new(1, Ground0, [.. Ground(), Coin(-5.5, -1.4), Coin(1.5, -1.4), Flag(-7, -2)], S((-5.6, -1.8), (1.2, -1.8)), [100008, 100002], [2, 1]) { Caption = ("Collect both coins, then the flag", "先收集两枚金币，再到旗子") },
-        new(2, Ground0, [.. Ground(), Comp("countDown", 0, 8, "CountDown"), Flag(-7, -2)], S((-5.6, -1.8), (1.2, -1.8)), [100002], [1], Time: 10, WithinTime: true) { Caption = ("Beat the countdown", "在倒计时内过关") },
-        new(3, Ground0, [.. Ground(), Comp("wurn_youtong", -5.5, -1.5, "YouTong"), Flag(-7, -2)], S((-5.6, -1.8), (1.2, -1.8)), [100006, 100002], [1, 1]) { Caption = ("Knock the drum over on the way", "路上撞倒油桶") },
+        Sp(1, [Ground(-4.5, 0.5), Coin(-6, -1.4), Coin(1.5, -1.4), Flag(-7, -2)], S((-6.2, -1.8), (-2, -1.95), (1.8, -1.8)), [100008, 100002], [2, 1], ("Collect both coins, then the flag", "先收集两枚金币，再到旗子"), rightward: true),
+        Sp(2, [Ground(-4.5, 0.5, topL: -1.4), Comp("countDown", 0, 8, "CountDown"), Flag(-7, -1.4)], S((-6.2, -1.2), (-2.2, -1.5), (1.8, -1.8)), [100002], [1], ("Beat the countdown", "在倒计时内过关"), time: 10, withinTime: true),
+        Sp(3, [Ground(), Comp("wurn_youtong", -5.5, -1.5, "YouTong"), Flag(-7, -2)], S((-5.6, -1.8), (-2.2, -1.95), (1.2, -1.8)), [100006, 100002], [1, 1], ("Knock the drum over on the way", "路上撞倒油桶"), rightward: true),
         // The car stays: the bomb falls into the target when the line is done.
         new(4, Ground0, [.. Ground(), Comp("bomb", -2, 4, "BombShell"), .. BombTarget(-2, -6, -7), Flag(-7, -2)], S((-5.6, -1.8), (1.2, -1.8)), [100005], [1],
             Black: ["(1.2,-1.4,0)"], CarNeedMove: false, NoColliderLine: true, NpcCarNeedMove: false) { Caption = ("Drop the bomb in the target", "把炸弹丢进目标区") },
@@ -106,9 +190,13 @@ public static partial class WurnLevels
 }
 
 /// <summary>A level design: its scene objects, car placements and line lengths (three stars, two, one, budget).</summary>
-internal sealed record Design(int Id, string Yellow, JsonObject[] Objects, Corner[] Stroke, (double Three, double Two, double One, double Max) Lengths, string? Blue = null, string[]? Black = null);
+internal sealed record Design(int Id, string Yellow, JsonObject[] Objects, Corner[] Stroke, (double Three, double Two, double One, double Max) Lengths, string? Blue = null, string[]? Black = null)
+{
+    /// <summary>The cars face and drive towards +x.</summary>
+    public bool Rightward { get; init; }
+}
 
-/// <summary>A corner of a design's winning stroke, in world units; the pen is dragged straight between corners.</summary>
+/// <summary>A waypoint of a design's winning stroke, in world units; the hand draws a smooth curve through them.</summary>
 public readonly record struct Corner(double X, double Y);
 
 /// <summary>A special level: its scene objects, car placements and the conditions that pass it.</summary>
@@ -116,4 +204,7 @@ internal sealed record SpecialDesign(int Id, string Yellow, JsonObject[] Objects
     bool CarNeedMove = true, bool WithinTime = false, bool NoColliderLine = false, bool NpcCarNeedMove = true)
 {
     public (string En, string Zh) Caption { get; init; } = ("Get the car to the flag", "把小车送到旗子");
+
+    /// <summary>The cars face and drive towards +x.</summary>
+    public bool Rightward { get; init; }
 }

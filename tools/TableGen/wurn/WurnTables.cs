@@ -22,7 +22,7 @@ public sealed class WurnTables : ITableSet
             ["id"] = i, ["sceneBgMaterial"] = "bg" + i, ["mapBgSprite"] = "map" + i, ["sceneBlockMaterial"] = "block",
             ["sceneCameraBackgroundColor"] = b, ["sceneBlockMaterialTexture"] = "block" + i,
         })),
-        Datas("LevelConfig", Designs.Select(d => Placement(d.Id, d.Yellow, d.Blue, d.Black) .With(o =>
+        Datas("LevelConfig", Designs.Select(d => Placement(d.Id, d.Yellow, d.Blue, d.Black, d.Rightward).With(o =>
         {
             o["LineLength_3"] = (double)d.Lengths.Three;
             o["LineLength_2"] = (double)d.Lengths.Two;
@@ -33,7 +33,7 @@ public sealed class WurnTables : ITableSet
         Datas("SpecialLevelConfig", WurnLevels.SpecialRows.Select(row =>
         {
             var s = row.Design;
-            return Placement(row.Id, s.Yellow, s.Blue, s.Black).With(o =>
+            return Placement(row.Id, s.Yellow, s.Blue, s.Black, s.Rightward).With(o =>
             {
                 o["Condition"] = new JsonArray([.. s.Condition.Select(c => (JsonNode)c)]);
                 o["ConditionCount"] = new JsonArray([.. s.Count.Select(c => (JsonNode)c)]);
@@ -79,14 +79,16 @@ public sealed class WurnTables : ITableSet
 
     private static TableFile Datas(string name, IEnumerable<JsonObject> rows) => new(name + ".json", TableJson.Datas(rows));
 
-    private static JsonObject Placement(int id, string yellow, string? blue, string[]? black)
+    /// <summary>The cars' places; a rightward design turns every car round (scale x -1).</summary>
+    private static JsonObject Placement(int id, string yellow, string? blue, string[]? black, bool rightward)
     {
-        var o = new JsonObject { ["id"] = id, ["YellowCarPos"] = yellow, ["YellowCarScale"] = "(1,1,1)", ["BlueCarPos"] = blue ?? "none", ["BlueCarScale"] = "(1,1,1)" };
+        var scale = rightward ? "(-1,1,1)" : "(1,1,1)";
+        var o = new JsonObject { ["id"] = id, ["YellowCarPos"] = yellow, ["YellowCarScale"] = scale, ["BlueCarPos"] = blue ?? "none", ["BlueCarScale"] = scale };
         for (var i = 0; i < 3; i++)
         {
             var suffix = i == 0 ? string.Empty : i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             o["BlackCarPos" + suffix] = black is not null && i < black.Length ? black[i] : "none";
-            o["BlackCarScale" + suffix] = "(1,1,1)";
+            o["BlackCarScale" + suffix] = scale;
         }
         return o;
     }
