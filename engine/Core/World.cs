@@ -242,7 +242,6 @@ public sealed class World
         return system;
     }
 
-    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time with the given raw input.</summary>
     /// <summary>Set to measure where frames spend their time (off by default; nothing is timed without it).</summary>
     public FrameParts? Parts
     {
@@ -254,7 +253,23 @@ public sealed class World
         }
     }
 
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time with the given raw input.</summary>
     public void Frame(float realDeltaSeconds, RawInput? input = null)
+    {
+        // The frame's code reads this world through the facades even when the caller's flow has another current.
+        var caller = flowWorld.Value;
+        flowWorld.Value = this;
+        try
+        {
+            RunFrame(realDeltaSeconds, input);
+        }
+        finally
+        {
+            flowWorld.Value = caller;
+        }
+    }
+
+    private void RunFrame(float realDeltaSeconds, RawInput? input)
     {
         var p = parts;
         var slot = p is null ? null : partSlots ??= new PartSlots(p);
