@@ -81,6 +81,28 @@ public sealed class WorldFlowTests
     }
 
     [Fact]
+    public void A_world_that_ended_is_not_kept_alive_by_the_flow_that_ran_it()
+    {
+        var ended = RunAndEnd();
+        for (var i = 0; i < 3 && ended.IsAlive; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.False(ended.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference RunAndEnd()
+    {
+        using var host = new HeadlessHost();
+        new GameObject("a").AddComponent<Counter>();
+        Layers.Define("WorldFlowTestsEnded");
+        host.RunFrames(3);
+        return new WeakReference(host.World);
+    }
+
+    [Fact]
     public async Task A_log_capture_keeps_the_lines_of_its_own_flow_only()
     {
         var mine = new List<string>();
