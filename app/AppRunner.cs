@@ -155,7 +155,7 @@ public static class AppRunner
         }
         World.Reset();
         var world = new World(worldOptions);
-        world.MakeCurrent();
+        world.MakeAppWorld();
         world.Renderer = new RecordingRenderer();
         var interrupted = false;
         ConsoleCancelEventHandler onCancel = (_, e) =>

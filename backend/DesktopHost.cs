@@ -46,7 +46,7 @@ public sealed class DesktopHost : IDisposable
         this.options = options ?? new DesktopHostOptions();
         World.Reset();
         World = new World(this.options.World with { ScreenWidth = this.options.Width, ScreenHeight = this.options.Height });
-        World.MakeCurrent();
+        World.MakeAppWorld();
         World.Clock.UseRealtimeClock = true;
         World.TargetFrameRate = 60;
     }

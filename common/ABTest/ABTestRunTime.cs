@@ -11,11 +11,13 @@ public sealed class ABTestRunTime : Component
 {
     public const int NoChannel = -1;
 
-    private static ABTestRunTime? instance;
-    private static World? instanceWorld;
-
     /// <summary>The one instance of the running world.</summary>
-    public static ABTestRunTime? I => instance.IsAlive() && ReferenceEquals(instanceWorld, World.Current) ? instance : null;
+    public static ABTestRunTime? I => World.Current.State<Kept>().Instance is { } kept && kept.IsAlive() ? kept : null;
+
+    private sealed class Kept
+    {
+        public ABTestRunTime? Instance { get; set; }
+    }
 
     public ABMappingData mappingData { get; set; } = new();
 
@@ -119,16 +121,16 @@ public sealed class ABTestRunTime : Component
             Destroy(GameObject);
             return;
         }
-        instance = this;
-        instanceWorld = World.Current;
+        World.State<Kept>().Instance = this;
         GameObject.KeepAcrossScenes(GameObject);
     }
 
     protected override void OnDestroyed()
     {
-        if (instance == this)
+        var kept = World.State<Kept>();
+        if (kept.Instance == this)
         {
-            instance = null;
+            kept.Instance = null;
         }
     }
 

@@ -11,8 +11,10 @@ public sealed class AsyncTemplateAssetPool : Component
 {
     public const string ObjectName = "AsyncSceneObjectPool";
 
-    private static AsyncTemplateAssetPool? _instance;
-    private static World? _world;
+    private sealed class Kept
+    {
+        public AsyncTemplateAssetPool? Instance { get; set; }
+    }
 
     private readonly Dictionary<string, AsyncTemplateAsset> dic_async = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GameObject> dic_template = new(StringComparer.Ordinal);
@@ -25,16 +27,16 @@ public sealed class AsyncTemplateAssetPool : Component
     {
         get
         {
-            // A pool of an earlier world (a restart, another headless run) is not this one's.
-            if (_instance.IsAlive() && ReferenceEquals(_world, World.Current))
+            // Each world has its own pool (a restart, another headless run starts without one).
+            var kept = World.Current.State<Kept>();
+            if (kept.Instance.IsAlive())
             {
-                return _instance;
+                return kept.Instance;
             }
             var go = new GameObject(ObjectName);
             go.SetActive(false);
-            _instance = go.AddComponent<AsyncTemplateAssetPool>();
-            _world = World.Current;
-            return _instance;
+            kept.Instance = go.AddComponent<AsyncTemplateAssetPool>();
+            return kept.Instance;
         }
     }
 
@@ -90,9 +92,10 @@ public sealed class AsyncTemplateAssetPool : Component
 
     protected override void OnDestroyed()
     {
-        if (_instance == this)
+        var kept = World.State<Kept>();
+        if (kept.Instance == this)
         {
-            _instance = null;
+            kept.Instance = null;
         }
     }
 

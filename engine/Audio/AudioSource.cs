@@ -317,22 +317,24 @@ public sealed class AudioSource : Component
 /// <summary>Where sound is heard from; also the master volume and the global pause of all sound.</summary>
 public sealed class AudioListener : Component
 {
-    private static float volume = 1f;
-
     /// <summary>The listener enabled last in the current world, or null.</summary>
     public static AudioListener? Current => Listeners is { Count: > 0 } list ? list[^1] : null;
 
     private static List<AudioListener> Listeners => AudioSystem.Ensure().Listeners;
 
-    /// <summary>Master volume of all sources, 0..1.</summary>
+    /// <summary>Master volume of all sources of the running world, 0..1.</summary>
     public static float Volume
     {
-        get => volume;
-        set => volume = Math.Clamp(value, 0f, 1f);
+        get => AudioSystem.Ensure().Volume;
+        set => AudioSystem.Ensure().Volume = value;
     }
 
-    /// <summary>Pauses every source (time stops for them) until cleared.</summary>
-    public static bool Pause { get; set; }
+    /// <summary>Pauses every source of the running world (time stops for them) until cleared.</summary>
+    public static bool Pause
+    {
+        get => AudioSystem.Ensure().Pause;
+        set => AudioSystem.Ensure().Pause = value;
+    }
 
     protected internal override void OnEnabled()
     {
@@ -347,7 +349,7 @@ public sealed class AudioListener : Component
     /// <summary>Master volume and pause back to their defaults.</summary>
     public static void ResetGlobals()
     {
-        volume = 1f;
+        Volume = 1f;
         Pause = false;
     }
 }

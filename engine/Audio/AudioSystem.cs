@@ -211,11 +211,34 @@ public sealed class AudioSystem : IEngineSystem
     private readonly List<AudioSource> stepping = [];
     private bool paused;
 
-    /// <summary>The process' sound device; silent until a window host installs a real one.</summary>
+    /// <summary>
+    /// The sound device of the running world: its own if it has one (<see cref="UseOwnBackend"/>, a headless host's
+    /// recorder), else the process' device, silent until a window host installs a real one (what is set here).
+    /// </summary>
     public static IAudioBackend Backend
     {
-        get => backend;
+        get => World.CurrentOrNull?.State<OwnBackend>().Backend ?? backend;
         set => backend = value ?? SilentAudioBackend.Instance;
+    }
+
+    /// <summary>Gives <paramref name="world"/> a device of its own, so that what it plays is kept apart from other worlds.</summary>
+    public static void UseOwnBackend(World world, IAudioBackend? own) => world.State<OwnBackend>().Backend = own;
+
+    /// <summary>Master volume of all sources of the world, 0..1.</summary>
+    public float Volume
+    {
+        get => volume;
+        set => volume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Pauses every source of the world (time stops for them) until cleared.</summary>
+    public bool Pause { get; set; }
+
+    private float volume = 1f;
+
+    private sealed class OwnBackend
+    {
+        public IAudioBackend? Backend { get; set; }
     }
 
     public int Order => 200;
@@ -238,9 +261,9 @@ public sealed class AudioSystem : IEngineSystem
 
     public void LateUpdate(float deltaTime, float unscaledDeltaTime)
     {
-        if (AudioListener.Pause != paused)
+        if (Pause != paused)
         {
-            paused = AudioListener.Pause;
+            paused = Pause;
             foreach (var s in sources)
             {
                 s.PauseAll(paused);

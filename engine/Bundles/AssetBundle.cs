@@ -7,15 +7,14 @@ namespace Engine;
 /// </summary>
 public sealed class AssetBundle : EngineObject, IAssetSource
 {
-    private static readonly Dictionary<string, AssetBundle> Loaded = new(StringComparer.Ordinal);
-    private static World? loadedIn;
-
     private readonly BundleFile content;
+    private readonly World world;
     private readonly Dictionary<(string, Type), Asset> readAssets = [];
 
-    private AssetBundle(BundleFile content)
+    private AssetBundle(BundleFile content, World world)
     {
         this.content = content;
+        this.world = world;
         Name = content.Name;
     }
 
@@ -23,7 +22,6 @@ public sealed class AssetBundle : EngineObject, IAssetSource
 
     public static IReadOnlyCollection<AssetBundle> GetAllLoadedAssetBundles()
     {
-        SyncWorld();
         return [.. Loaded.Values];
     }
 
@@ -113,14 +111,12 @@ public sealed class AssetBundle : EngineObject, IAssetSource
         }
         readAssets.Clear();
         IsDestroyed = true;
-        if (Loaded.TryGetValue(Name, out var current) && ReferenceEquals(current, this))
+        var loaded = world.State<LoadedBundles>().ByName;
+        if (loaded.TryGetValue(Name, out var current) && ReferenceEquals(current, this))
         {
-            Loaded.Remove(Name);
+            loaded.Remove(Name);
         }
-        if (World.HasCurrent && ReferenceEquals(loadedIn, World.Current))
-        {
-            World.Current.Assets.RemoveSource(this);
-        }
+        world.Assets.RemoveSource(this);
     }
 
     public byte[]? ReadBytes(string path) =>
@@ -149,13 +145,11 @@ public sealed class AssetBundle : EngineObject, IAssetSource
 
     internal static AssetBundle? FindSceneBundle(string sceneName)
     {
-        SyncWorld();
         return Loaded.Values.FirstOrDefault(b => b.HasScene(sceneName));
     }
 
     private static AssetBundle? Open(string path, ulong offset, out string? error)
     {
-        SyncWorld();
         if (!File.Exists(path))
         {
             error = "bundle file '" + path + "' does not exist";
@@ -182,9 +176,10 @@ public sealed class AssetBundle : EngineObject, IAssetSource
             error = "the bundle '" + file.Name + "' of '" + path + "' is already loaded";
             return null;
         }
-        var bundle = new AssetBundle(file);
-        Loaded[file.Name] = bundle;
-        World.Current.Assets.AddSource(bundle);
+        var world = World.Current;
+        var bundle = new AssetBundle(file, world);
+        world.State<LoadedBundles>().ByName[file.Name] = bundle;
+        world.Assets.AddSource(bundle);
         BundleSceneSource.EnsureRegistered();
         error = null;
         return bundle;
@@ -219,14 +214,11 @@ public sealed class AssetBundle : EngineObject, IAssetSource
     }
 
     /// <summary>Bundles belong to one world; a new world (a new headless host) starts with none loaded.</summary>
-    private static void SyncWorld()
+    private static Dictionary<string, AssetBundle> Loaded => World.Current.State<LoadedBundles>().ByName;
+
+    private sealed class LoadedBundles
     {
-        var world = World.Current;
-        if (!ReferenceEquals(loadedIn, world))
-        {
-            Loaded.Clear();
-            loadedIn = world;
-        }
+        public Dictionary<string, AssetBundle> ByName { get; } = new(StringComparer.Ordinal);
     }
 
     private BundleAssetEntry? FindAsset(string name, Type type)
@@ -274,9 +266,9 @@ public sealed class AssetBundle : EngineObject, IAssetSource
     /// <summary>Files beside an asset: its own bundle first, then the loaded bundles it depends on.</summary>
     private sealed class WithLoadedBundles(AssetBundle bundle) : IAssetSource
     {
-        public byte[]? ReadBytes(string path) => bundle.ReadBytes(path) ?? World.Current.Assets.ReadBytes(path);
+        public byte[]? ReadBytes(string path) => bundle.ReadBytes(path) ?? bundle.world.Assets.ReadBytes(path);
 
-        public Asset? Load(string path, Type type) => ((IAssetSource)bundle).Load(path, type) ?? World.Current.Assets.Load(path, type);
+        public Asset? Load(string path, Type type) => ((IAssetSource)bundle).Load(path, type) ?? bundle.world.Assets.Load(path, type);
     }
 
     private static bool HasExtensionOf(string path, Type type) =>

@@ -3,17 +3,21 @@ namespace Engine;
 /// <summary>Makes the scenes of every loaded bundle loadable by name through the scene manager.</summary>
 internal sealed class BundleSceneSource : ISceneSource
 {
-    private static World? registeredIn;
-
     public static void EnsureRegistered()
     {
         var world = World.Current;
-        if (ReferenceEquals(registeredIn, world))
+        var registered = world.State<Registered>();
+        if (registered.Done)
         {
             return;
         }
         world.Scenes.AddSource(new BundleSceneSource());
-        registeredIn = world;
+        registered.Done = true;
+    }
+
+    private sealed class Registered
+    {
+        public bool Done { get; set; }
     }
 
     public bool Has(string name) => AssetBundle.FindSceneBundle(name) is not null;

@@ -18,6 +18,9 @@ public abstract class Component : EngineObject
 
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>The world of the component's object.</summary>
+    public World World => GameObject.World;
+
     public override string Name
     {
         get => gameObject?.Name ?? base.Name;
@@ -41,7 +44,7 @@ public abstract class Component : EngineObject
                 return;
             }
             enabled = value;
-            World.Current.OnComponentEnabledChanged(this);
+            (gameObject?.World ?? World.Current).OnComponentEnabledChanged(this);
         }
     }
 
@@ -74,11 +77,11 @@ public abstract class Component : EngineObject
     public T? GetComponentInParent<T>(bool includeInactive = false)
         where T : class => GameObject.GetComponentInParent<T>(includeInactive);
 
-    public Routine StartRoutine(IEnumerator routine) => World.Current.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllRoutines() => World.Current.Routines.StopAll(this);
+    public void StopAllRoutines() => World.Routines.StopAll(this);
 
     protected internal virtual void OnCreated()
     {

@@ -8,11 +8,12 @@ namespace Engine;
 /// </summary>
 internal static class DrawMarks
 {
-    // New transforms carry 0, older than every drawing, and are marked when they are placed or switched on.
+    // New transforms carry 0, older than every drawing, and are marked when they are placed or switched on. One
+    // count for every world, moved atomically: a mark only ever grows, so worlds side by side never undo each other's.
     private static long now = 1;
 
     /// <summary>Opens a new mark for a drawing about to be made: every change from here on is at least as new.</summary>
-    public static long Advance() => ++now;
+    public static long Advance() => Interlocked.Increment(ref now);
 
     /// <summary>
     /// Marks a change on <paramref name="t"/>'s own object, and in every subtree that holds it up to the nearest
@@ -21,7 +22,7 @@ internal static class DrawMarks
     /// </summary>
     public static void Touch(Transform t)
     {
-        var mark = now;
+        var mark = Volatile.Read(ref now);
         t.OwnMark = mark;
         t.TreeMark = mark;
         // A subtree already marked now has its line marked too, up to its batch; moving a marked object under another

@@ -32,7 +32,7 @@ public abstract class EngineObject
         {
             return;
         }
-        World.Current.ScheduleDestroy(obj, delay);
+        WorldOf(obj).ScheduleDestroy(obj, delay);
     }
 
     /// <summary>Destroys the object now, running its disable and destroy callbacks before returning.</summary>
@@ -42,8 +42,15 @@ public abstract class EngineObject
         {
             return;
         }
-        World.Current.DestroyNow(obj);
+        WorldOf(obj).DestroyNow(obj);
     }
+
+    private static World WorldOf(EngineObject obj) => obj switch
+    {
+        GameObject go => go.World,
+        Component { AttachedObject: { } go } => go.World,
+        _ => World.Current,
+    };
 
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

@@ -10,28 +10,38 @@ public sealed class GameObject : EngineObject
     private bool activeSelf = true;
     private int layer;
 
+    /// <summary>An object of the running flow's world (see <see cref="World.Current"/>).</summary>
     public GameObject(string name = "GameObject")
-        : this(name, World.Current.CreatingInert)
+        : this(name, World.Current)
     {
     }
 
-    internal GameObject(string name, bool inert)
+    public GameObject(string name, World world)
+        : this(name, world.CreatingInert, world)
     {
+    }
+
+    internal GameObject(string name, bool inert, World world)
+    {
+        World = world;
         Name = name;
         Inert = inert;
         Transform = new Transform();
         AttachComponent(Transform);
         if (!inert)
         {
-            World.Current.RegisterNewRoot(this);
+            world.RegisterNewRoot(this);
         }
-        else if (World.Current.Scenes.SceneUnderConstruction is { } loading)
+        else if (world.Scenes.SceneUnderConstruction is { } loading)
         {
             // Scene objects are built inert and go live together once the whole scene exists.
             SceneOfRoot = loading;
             loading.AddRoot(this);
         }
     }
+
+    /// <summary>The world the object was made in: its scenes, loop and services.</summary>
+    public World World { get; }
 
     public Transform Transform { get; private set; }
 
@@ -71,7 +81,7 @@ public sealed class GameObject : EngineObject
         }
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
-        World.Current.OnActiveChanged(this, wasActive);
+        World.OnActiveChanged(this, wasActive);
     }
 
     public T AddComponent<T>()
@@ -89,7 +99,7 @@ public sealed class GameObject : EngineObject
         }
         var component = (Component)Activator.CreateInstance(type)!;
         AttachComponent(component);
-        World.Current.OnComponentAdded(component);
+        World.OnComponentAdded(component);
         return component;
     }
 
@@ -227,7 +237,7 @@ public sealed class GameObject : EngineObject
         where T : class => World.Current.FindComponents<T>(includeInactive);
 
     /// <summary>Moves the object's root into the scene that survives scene loads.</summary>
-    public static void KeepAcrossScenes(GameObject go) => World.Current.KeepAcrossScenes(go);
+    public static void KeepAcrossScenes(GameObject go) => go.World.KeepAcrossScenes(go);
 
     /// <summary>A deep clone of <paramref name="original"/> (live, with fresh callbacks) under <paramref name="parent"/>.</summary>
     public static GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false)
@@ -237,7 +247,7 @@ public sealed class GameObject : EngineObject
         {
             clone.Transform.SetParent(parent, worldPositionStays);
         }
-        World.Current.Bring(clone);
+        clone.World.Bring(clone);
         return clone;
     }
 
@@ -250,7 +260,7 @@ public sealed class GameObject : EngineObject
         }
         clone.Transform.Position = position;
         clone.Transform.Rotation = rotation;
-        World.Current.Bring(clone);
+        clone.World.Bring(clone);
         return clone;
     }
 

@@ -1,17 +1,25 @@
 namespace Engine;
 
-/// <summary>Named layers (0..31) and layer masks. The first few names are fixed; others are added by content.</summary>
+/// <summary>
+/// Named layers (0..31) and layer masks, the running world's. The first few names are fixed; others are added by
+/// content.
+/// </summary>
 public static class Layers
 {
-    private static readonly string?[] Names = new string?[32];
+    private static string?[] Names => World.Current.State<Named>().Names;
 
-    static Layers()
+    private sealed class Named
     {
-        Names[0] = "Default";
-        Names[1] = "TransparentFX";
-        Names[2] = "Ignore Raycast";
-        Names[4] = "Water";
-        Names[5] = "UI";
+        public string?[] Names { get; } = new string?[32];
+
+        public Named()
+        {
+            Names[0] = "Default";
+            Names[1] = "TransparentFX";
+            Names[2] = "Ignore Raycast";
+            Names[4] = "Water";
+            Names[5] = "UI";
+        }
     }
 
     public const int Default = 0;
@@ -19,9 +27,10 @@ public static class Layers
 
     public static int NameToLayer(string name)
     {
-        for (var i = 0; i < Names.Length; i++)
+        var names = Names;
+        for (var i = 0; i < names.Length; i++)
         {
-            if (Names[i] == name)
+            if (names[i] == name)
             {
                 return i;
             }
@@ -43,11 +52,12 @@ public static class Layers
         {
             return existing;
         }
-        for (var i = 8; i < Names.Length; i++)
+        var names = Names;
+        for (var i = 8; i < names.Length; i++)
         {
-            if (Names[i] is null)
+            if (names[i] is null)
             {
-                Names[i] = name;
+                names[i] = name;
                 return i;
             }
         }

@@ -11,11 +11,16 @@ public readonly record struct LogEntry(LogSeverity Severity, string Text);
 
 /// <summary>
 /// The engine's log. Every line goes to the subscribers of <see cref="Logged"/> and, unless
-/// <see cref="WriteToConsole"/> is off, to standard error without its colour tags. Thread safe: background work logs too.
+/// <see cref="WriteToConsole"/> is off or the line's flow is captured (<see cref="CaptureFlow"/>), to standard error
+/// without its colour tags. Thread safe: background work logs too.
 /// </summary>
 public static class Log
 {
     private static readonly Lock Gate = new();
+
+    // The capture of the running flow: lines written in it (and in work it started) go there instead of the console,
+    // so that captures side by side (tests of their own worlds) each get their own lines only.
+    private static readonly AsyncLocal<Action<LogEntry>?> flowCapture = new();
 
     public static event Action<LogEntry>? Logged;
 
@@ -29,12 +34,35 @@ public static class Log
 
     public static void Exception(Exception exception) => Write(LogSeverity.Error, exception.ToString());
 
+    /// <summary>Sends the lines written in the running flow, and in work started from it, to <paramref name="keep"/> until disposed.</summary>
+    public static IDisposable CaptureFlow(Action<LogEntry> keep)
+    {
+        var previous = flowCapture.Value;
+        flowCapture.Value = previous is null ? keep : previous + keep;
+        return new FlowCapture(previous);
+    }
+
+    private sealed class FlowCapture(Action<LogEntry>? previous) : IDisposable
+    {
+        private bool disposed;
+
+        public void Dispose()
+        {
+            if (!disposed)
+            {
+                disposed = true;
+                flowCapture.Value = previous;
+            }
+        }
+    }
+
     public static void Write(LogSeverity severity, string text)
     {
         Action<LogEntry>? handlers;
+        var capture = flowCapture.Value;
         lock (Gate)
         {
-            if (WriteToConsole)
+            if (WriteToConsole && capture is null)
             {
                 var prefix = severity switch
                 {
@@ -47,7 +75,9 @@ public static class Log
             }
             handlers = Logged;
         }
-        handlers?.Invoke(new LogEntry(severity, text));
+        var entry = new LogEntry(severity, text);
+        handlers?.Invoke(entry);
+        capture?.Invoke(entry);
     }
 
     /// <summary>

@@ -13,9 +13,11 @@ internal static class ObjectCloner
     {
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         GameObject root;
-        using (World.Current.BuildInert())
+        // The clone joins the world of the flow that asks for it (a template may be shared by worlds).
+        var world = World.Current;
+        using (world.BuildInert())
         {
-            root = CloneTree(original, null, map);
+            root = CloneTree(original, null, map, world);
         }
         foreach (var (source, target) in map)
         {
@@ -28,9 +30,9 @@ internal static class ObjectCloner
         return root;
     }
 
-    private static GameObject CloneTree(GameObject source, Transform? parent, Dictionary<EngineObject, EngineObject> map)
+    private static GameObject CloneTree(GameObject source, Transform? parent, Dictionary<EngineObject, EngineObject> map, World world)
     {
-        var clone = new GameObject(source.Name, inert: true)
+        var clone = new GameObject(source.Name, inert: true, world)
         {
             Tag = source.Tag,
             Layer = source.Layer,
@@ -64,7 +66,7 @@ internal static class ObjectCloner
         }
         foreach (var child in source.Transform.Children)
         {
-            CloneTree(child.GameObject, clone.Transform, map);
+            CloneTree(child.GameObject, clone.Transform, map, world);
         }
         return clone;
     }

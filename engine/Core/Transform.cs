@@ -18,12 +18,19 @@ public class Transform : Component
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
-    private static long placementVersion = 1;
-
-    /// <summary>Counts placement and parent changes anywhere (what cached world positions and hits compare against).</summary>
-    internal static long PlacementVersion => placementVersion;
     private Matrix4x4 worldMatrix;
-    private long worldMatrixVersion;
+    private long worldMatrixVersion = -1;
+
+    // Placement and parent changes anywhere in the world (what cached world positions and hits compare against).
+    private long PlacementVersion => AttachedObject?.World.PlacementVersion ?? 0;
+
+    private void BumpPlacement()
+    {
+        if (AttachedObject is { } go)
+        {
+            go.World.PlacementVersion++;
+        }
+    }
 
     /// <summary>The last change to this object itself, and the last anywhere in its subtree (see <see cref="DrawMarks"/>).</summary>
     internal long OwnMark;
@@ -66,7 +73,7 @@ public class Transform : Component
                 DrawMarks.Touch(this);
             }
             localPosition = value;
-            placementVersion++;
+            BumpPlacement();
             OnPlacementChanged();
         }
     }
@@ -82,7 +89,7 @@ public class Transform : Component
                 DrawMarks.Touch(this);
             }
             localRotation = rotation;
-            placementVersion++;
+            BumpPlacement();
             OnPlacementChanged();
         }
     }
@@ -97,7 +104,7 @@ public class Transform : Component
                 DrawMarks.Touch(this);
             }
             localScale = value;
-            placementVersion++;
+            BumpPlacement();
             OnPlacementChanged();
         }
     }
@@ -137,6 +144,7 @@ public class Transform : Component
         get
         {
             // Kept until any placement or parent changes anywhere: drawing and hit tests ask for it many times a frame.
+            var placementVersion = PlacementVersion;
             if (worldMatrixVersion != placementVersion)
             {
                 worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
@@ -246,7 +254,7 @@ public class Transform : Component
         }
         Parent?.children.Remove(this);
         Parent = parent;
-        placementVersion++;
+        BumpPlacement();
         parent?.children.Add(this);
         // The new parent's line first: this object may carry the current mark already, which would stop the climb.
         if (parent is not null)
@@ -254,14 +262,14 @@ public class Transform : Component
             DrawMarks.Touch(parent);
         }
         DrawMarks.Touch(this);
-        World.Current.OnParentChanged(GameObject, wasRoot, oldScene, wasActive);
+        World.OnParentChanged(GameObject, wasRoot, oldScene, wasActive);
         if (worldPositionStays)
         {
             localPosition = parent is null ? position : parent.InverseTransformPoint(position);
             localRotation = parent is null ? rotation : Quaternion.Concatenate(rotation, Quaternion.Inverse(parent.Rotation));
             var parentScale = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Safe(scale.X, parentScale.X), Safe(scale.Y, parentScale.Y), Safe(scale.Z, parentScale.Z));
-            placementVersion++;
+            BumpPlacement();
         }
         KeepingLocalPlacement = !worldPositionStays;
         try
@@ -332,19 +340,19 @@ public class Transform : Component
         return string.Join('/', names);
     }
 
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? World.Current.RootIndexOf(GameObject);
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? World.RootIndexOf(GameObject);
 
     public void SetSiblingIndex(int index)
     {
         if (Parent is null)
         {
-            World.Current.SetRootIndex(GameObject, index);
+            World.SetRootIndex(GameObject, index);
             return;
         }
         var list = Parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
-        SceneChanges.Bump();
+        World.BumpShape();
         DrawMarks.Touch(Parent);
         Parent.OnChildrenOrderChanged();
     }
@@ -383,7 +391,7 @@ public class Transform : Component
         localRotation = old.localRotation;
         localScale = old.localScale;
         Parent = old.Parent;
-        placementVersion++;
+        BumpPlacement();
         if (Parent is not null)
         {
             var index = Parent.children.IndexOf(old);
@@ -395,7 +403,7 @@ public class Transform : Component
             children.Add(child);
         }
         old.children.Clear();
-        placementVersion++;
+        BumpPlacement();
         DrawMarks.Touch(this);
     }
 
@@ -409,7 +417,7 @@ public class Transform : Component
         }
         Parent?.children.Remove(this);
         Parent = null;
-        placementVersion++;
+        BumpPlacement();
     }
 }
 

@@ -2,8 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// The running engine: loaded scenes, live components, the frame loop and the services behind the static facades
-/// (<see cref="Time"/>, <see cref="Input"/>, <see cref="App"/>, <see cref="SceneManager"/>). One world is current at a time;
-/// a host creates it and drives it with <see cref="Frame"/>.
+/// (<see cref="Time"/>, <see cref="Input"/>, <see cref="App"/>, <see cref="SceneManager"/>). A host creates it, makes it
+/// current for its flow and drives it with <see cref="Frame"/>; worlds of different flows (tests) run side by side.
 ///
 /// Frame order: clock, input, fixed steps (pending starts, fixed updates, systems' fixed step, fixed-update routines),
 /// pending starts, updates, systems' update, routines, main-thread continuations, scene loads, late updates, systems'
@@ -13,7 +13,14 @@ namespace Engine;
 /// </summary>
 public sealed class World
 {
-    private static World? current;
+    // The world of the running flow: objects made with no world named join it. It follows the flow (awaits, tasks
+    // started from it), so tests each running their own world side by side never see another's.
+    private static readonly AsyncLocal<World?> flowWorld = new();
+
+    // The app's one world, for work that runs outside any flow of it (a callback the platform starts on its own).
+    private static World? appWorld;
+
+    private readonly Dictionary<Type, object> states = [];
 
     private readonly List<Component> live = [];
     private readonly ComponentRegistries registries = new();
@@ -36,8 +43,6 @@ public sealed class World
     public World(WorldOptions? options = null)
     {
         Options = options ?? new WorldOptions();
-        // A new run: what the player is told once per run is told again.
-        OncePerRunNotice.ResetAll();
         Clock = new Clock(Options.FixedDeltaTime, Options.MaximumDeltaTime);
         Input = new InputState();
         Routines = new RoutineScheduler(this);
@@ -50,21 +55,28 @@ public sealed class World
         scenes.Add(ActiveScene);
     }
 
-    /// <summary>The running world; a default headless one is made on first use so plain objects work anywhere.</summary>
+    /// <summary>
+    /// The world of the running flow (else the app's); a default headless one is made on first use so plain objects
+    /// work anywhere. Engine objects keep the world they were made in; this is for code that names none.
+    /// </summary>
     public static World Current
     {
         get
         {
-            if (current is null)
+            var world = CurrentOrNull;
+            if (world is null)
             {
-                new World().MakeCurrent();
+                world = new World();
+                world.MakeCurrent();
             }
-            return current!;
+            return world;
         }
-        private set => current = value;
     }
 
-    public static bool HasCurrent => current is not null;
+    /// <summary>The world of the running flow (else the app's), or null while there is none.</summary>
+    public static World? CurrentOrNull => flowWorld.Value ?? appWorld;
+
+    public static bool HasCurrent => CurrentOrNull is not null;
 
     public WorldOptions Options { get; }
 
@@ -122,21 +134,80 @@ public sealed class World
 
     internal bool CreatingInert => inertDepth > 0;
 
-    /// <summary>Makes this world current (and installs its main-thread context on the calling thread).</summary>
+    /// <summary>Makes this world the running flow's (and installs its main-thread context on the calling thread).</summary>
     public void MakeCurrent()
     {
-        Current = this;
+        flowWorld.Value = this;
         ScreenWidth = ScreenWidth == 0 ? Options.ScreenWidth : ScreenWidth;
         ScreenHeight = ScreenHeight == 0 ? Options.ScreenHeight : ScreenHeight;
         MainThread.Install();
     }
 
-    /// <summary>Drops the current world (tests start each case from a fresh one).</summary>
+    /// <summary>
+    /// Makes this the app's one world: current for the running flow and for work that runs outside every flow. Only a
+    /// host that owns the process (the window) does this; headless hosts keep their world to their flow.
+    /// </summary>
+    public void MakeAppWorld()
+    {
+        appWorld = this;
+        MakeCurrent();
+    }
+
+    /// <summary>Drops the running flow's world (tests start each case from a fresh one), and the app's if it was that.</summary>
     public static void Reset()
     {
-        current?.MainThread.Uninstall();
-        current = null;
+        var world = CurrentOrNull;
+        world?.MainThread.Uninstall();
+        if (world is not null && ReferenceEquals(world, appWorld))
+        {
+            appWorld = null;
+        }
+        flowWorld.Value = null;
     }
+
+    /// <summary>
+    /// The world's one <typeparamref name="T"/>, made on first ask: state that lives as long as the world (a run), so
+    /// that a new world starts without it and two worlds never share one.
+    /// </summary>
+    public T State<T>()
+        where T : class, new()
+    {
+        lock (states)
+        {
+            if (!states.TryGetValue(typeof(T), out var state))
+            {
+                state = new T();
+                states.Add(typeof(T), state);
+            }
+            return (T)state;
+        }
+    }
+
+    /// <summary>Drops the world's <typeparamref name="T"/>: the next ask makes a fresh one.</summary>
+    public void ForgetState<T>()
+        where T : class
+    {
+        lock (states)
+        {
+            states.Remove(typeof(T));
+        }
+    }
+
+    // The shape of the scene changed (see ShapeVersion); read by per-frame work that depends only on that shape.
+    internal void BumpShape() => ShapeVersion++;
+
+    /// <summary>
+    /// Counts changes to the shape of the scene: objects activated or deactivated, components added, enabled,
+    /// disabled or destroyed, transforms re-parented or re-ordered. Per-frame work that depends only on that shape
+    /// (UI layout) skips itself while the count stands still.
+    /// </summary>
+    public int ShapeVersion { get; private set; }
+
+    /// <summary>Counts moves of any transform in the world: cached placements are good while it stands still.</summary>
+    internal long PlacementVersion { get; set; } = 1;
+
+    /// <summary>Counts changes of what layout reads in this world (see <see cref="LayoutRebuilder.MarkDirty"/>).</summary>
+    internal int LayoutVersion { get; set; }
 
     public void AddSystem(IEngineSystem system)
     {
@@ -171,7 +242,6 @@ public sealed class World
         return system;
     }
 
-    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time with the given raw input.</summary>
     /// <summary>Set to measure where frames spend their time (off by default; nothing is timed without it).</summary>
     public FrameParts? Parts
     {
@@ -183,7 +253,23 @@ public sealed class World
         }
     }
 
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time with the given raw input.</summary>
     public void Frame(float realDeltaSeconds, RawInput? input = null)
+    {
+        // The frame's code reads this world through the facades even when the caller's flow has another current.
+        var caller = flowWorld.Value;
+        flowWorld.Value = this;
+        try
+        {
+            RunFrame(realDeltaSeconds, input);
+        }
+        finally
+        {
+            flowWorld.Value = caller;
+        }
+    }
+
+    private void RunFrame(float realDeltaSeconds, RawInput? input)
     {
         var p = parts;
         var slot = p is null ? null : partSlots ??= new PartSlots(p);
@@ -355,7 +441,7 @@ public sealed class World
 
     internal void OnComponentAdded(Component component)
     {
-        SceneChanges.Bump();
+        BumpShape();
         var go = component.GameObject;
         DrawMarks.Touch(go);
         if (go.Inert)
@@ -371,7 +457,7 @@ public sealed class World
 
     internal void OnComponentEnabledChanged(Component component)
     {
-        SceneChanges.Bump();
+        BumpShape();
         DrawMarks.Touch(component);
         if (!component.Created || component.IsDestroyed || !component.GameObject.ActiveInHierarchy)
         {
@@ -389,7 +475,7 @@ public sealed class World
 
     internal void OnActiveChanged(GameObject go, bool wasActive)
     {
-        SceneChanges.Bump();
+        BumpShape();
         DrawMarks.Touch(go);
         if (go.Inert)
         {
@@ -408,7 +494,7 @@ public sealed class World
 
     internal void OnParentChanged(GameObject go, bool wasRoot, Scene? oldScene, bool wasActive)
     {
-        SceneChanges.Bump();
+        BumpShape();
         if (wasRoot && oldScene is not null && go.Transform.Parent is not null)
         {
             oldScene.RemoveRoot(go);
@@ -624,7 +710,7 @@ public sealed class World
         {
             return;
         }
-        SceneChanges.Bump();
+        BumpShape();
         DrawMarks.Touch(go);
         if (go.ActiveInHierarchy)
         {
@@ -656,7 +742,7 @@ public sealed class World
         }
         liveDirty = true;
         // Once more now that the tree counts as destroyed: what was read during its callbacks still saw it live.
-        SceneChanges.Bump();
+        BumpShape();
     }
 
     private void DestroyComponent(Component c)
@@ -665,7 +751,7 @@ public sealed class World
         {
             return;
         }
-        SceneChanges.Bump();
+        BumpShape();
         DrawMarks.Touch(c);
         if (c.EnabledCalled)
         {
@@ -680,14 +766,14 @@ public sealed class World
         Routines.StopAll(c);
         c.GameObject.RemoveComponentEntry(c);
         liveDirty = true;
-        SceneChanges.Bump();
+        BumpShape();
     }
 
     // ---- callbacks -------------------------------------------------------------------------------------------
 
     private void MakeLive(GameObject go)
     {
-        SceneChanges.Bump();
+        BumpShape();
         DrawMarks.Touch(go);
         go.Inert = false;
         foreach (var c in go.Components)

@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// Runs a world with no window, no GPU and no sound: each frame advances a fixed step of time, input is injected
-/// by the caller, and drawing and what would be heard (<see cref="SilentAudioBackend.Heard"/>) are recorded. Tests and tools drive scenes with it.
+/// by the caller, and drawing and what would be heard (<see cref="Audio"/>) are recorded. Tests and tools drive scenes with it.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -35,8 +35,12 @@ public sealed class HeadlessHost : IDisposable
         World.Clock.UseRealtimeClock = false;
         Renderer = new RecordingRenderer();
         World.Renderer = Renderer;
-        SilentAudioBackend.Instance.StartRecording();
+        AudioSystem.UseOwnBackend(World, Audio);
+        Audio.StartRecording();
     }
+
+    /// <summary>The world's own silent device, recording what would be heard.</summary>
+    public SilentAudioBackend Audio { get; } = new();
 
     public World World { get; }
 
@@ -169,7 +173,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         World.Reset();
-        SilentAudioBackend.Instance.StopRecording();
+        Audio.StopRecording();
         if (tempFolder is not null)
         {
             try

@@ -7,7 +7,15 @@ namespace Engine;
 /// </summary>
 public static class ReadFailureNotice
 {
-    private static readonly OncePerRunNotice Notice = new();
+    // How to tell is the layer's, for every run; whether the player was told is the run's (the world's).
+    private static Func<bool>? tell;
+
+    private static OncePerRunNotice Notice => World.Current.State<Kept>().Notice;
+
+    private sealed class Kept
+    {
+        public OncePerRunNotice Notice { get; } = new() { Tell = tell };
+    }
 
     /// <summary>True once the player was told in this run.</summary>
     public static bool Told => Notice.Told;
@@ -15,8 +23,12 @@ public static class ReadFailureNotice
     /// <summary>Tells the player; answers false while it cannot yet (set by the layer that shows notices).</summary>
     public static Func<bool>? Tell
     {
-        get => Notice.Tell;
-        set => Notice.Tell = value;
+        get => tell;
+        set
+        {
+            tell = value;
+            Notice.Tell = value;
+        }
     }
 
     /// <summary>Tells the player of a file the store could not read and has logged, once per run.</summary>

@@ -1,24 +1,14 @@
 namespace Engine;
 
 /// <summary>
-/// A notice the player gets at most once per run (a new world is a new run). It is told through
+/// A notice the player gets at most once per run (a new world is a new run: each world keeps its own). It is told through
 /// <see cref="Tell"/>, set by the layer that can show notices; a notice raised before that layer can show
 /// anything waits and is told as soon as it can.
 /// </summary>
 public sealed class OncePerRunNotice
 {
-    private static readonly List<OncePerRunNotice> All = [];
-
     private bool pending;
     private Func<bool>? tell;
-
-    public OncePerRunNotice()
-    {
-        lock (All)
-        {
-            All.Add(this);
-        }
-    }
 
     /// <summary>True once the player was told in this run.</summary>
     public bool Told { get; private set; }
@@ -60,18 +50,6 @@ public sealed class OncePerRunNotice
         Told = false;
         pending = false;
     }
-
-    /// <summary>Every notice starts a new run (called as a world is made).</summary>
-    internal static void ResetAll()
-    {
-        lock (All)
-        {
-            foreach (var notice in All)
-            {
-                notice.Reset();
-            }
-        }
-    }
 }
 
 /// <summary>
@@ -81,7 +59,15 @@ public sealed class OncePerRunNotice
 /// </summary>
 public static class SaveFailureNotice
 {
-    private static readonly OncePerRunNotice Notice = new();
+    // How to tell is the layer's, for every run; whether the player was told is the run's (the world's).
+    private static Func<bool>? tell;
+
+    private static OncePerRunNotice Notice => World.Current.State<Kept>().Notice;
+
+    private sealed class Kept
+    {
+        public OncePerRunNotice Notice { get; } = new() { Tell = tell };
+    }
 
     /// <summary>True once the player was told in this run.</summary>
     public static bool Told => Notice.Told;
@@ -89,8 +75,12 @@ public static class SaveFailureNotice
     /// <summary>Tells the player; answers false while it cannot yet (set by the layer that shows notices).</summary>
     public static Func<bool>? Tell
     {
-        get => Notice.Tell;
-        set => Notice.Tell = value;
+        get => tell;
+        set
+        {
+            tell = value;
+            Notice.Tell = value;
+        }
     }
 
     /// <summary>Logs the failed write of <paramref name="path"/> and tells the player, once per run.</summary>

@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// The colliders of the current world that are on active objects, in creation order, kept between queries: found
-/// again only when the shape of the scene has changed (<see cref="SceneChanges"/>) or the world is another one, so a
+/// again only when the shape of the scene has changed (<see cref="World.ShapeVersion"/>) or the world is another one, so a
 /// query or a body's touch search looks at the colliders instead of at every live component.
 /// </summary>
 internal static class LiveColliders
@@ -23,11 +23,11 @@ internal static class LiveColliders
         {
             var world = World.Current;
             var list = kept ??= [];
-            if (keptFor != world || keptAt != SceneChanges.Count)
+            if (keptFor != world || keptAt != world.ShapeVersion)
             {
                 world.FindComponents(list, includeInactive: false);
                 keptFor = world;
-                keptAt = SceneChanges.Count;
+                keptAt = world.ShapeVersion;
             }
             return list;
         }

@@ -21,8 +21,17 @@ public static class Physics
 
     public const int AllLayers = ~0;
 
-    /// <summary>Whether queries report trigger colliders when not told otherwise.</summary>
-    public static bool QueriesHitTriggers { get; set; } = true;
+    /// <summary>Whether queries in the running world report trigger colliders when not told otherwise.</summary>
+    public static bool QueriesHitTriggers
+    {
+        get => World.Current.State<Settings>().QueriesHitTriggers;
+        set => World.Current.State<Settings>().QueriesHitTriggers = value;
+    }
+
+    private sealed class Settings
+    {
+        public bool QueriesHitTriggers { get; set; } = true;
+    }
 
     /// <summary>The nearest hit along the ray within <paramref name="maxDistance"/>.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,

@@ -41,8 +41,17 @@ public sealed class Rigidbody : Component
     private Vector3 pendingForce;
     private Vector3 pendingImpulse;
 
-    /// <summary>The pull on every body that uses gravity (metres per second squared).</summary>
-    public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    /// <summary>The pull on every body of the running world that uses gravity (metres per second squared).</summary>
+    public static Vector3 Gravity
+    {
+        get => World.Current.State<Pull>().Gravity;
+        set => World.Current.State<Pull>().Gravity = value;
+    }
+
+    private sealed class Pull
+    {
+        public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    }
 
     public float Mass { get; set; } = 1f;
 
@@ -115,7 +124,7 @@ public sealed class Rigidbody : Component
 
     private void Integrate(float dt)
     {
-        var v = Velocity + pendingImpulse + ((pendingForce + (UseGravity ? Gravity : Vector3.Zero)) * dt);
+        var v = Velocity + pendingImpulse + ((pendingForce + (UseGravity ? World.State<Pull>().Gravity : Vector3.Zero)) * dt);
         if (Drag > 0f)
         {
             v *= MathF.Max(0f, 1f - (Drag * dt));

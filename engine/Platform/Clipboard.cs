@@ -2,11 +2,11 @@ namespace Engine;
 
 /// <summary>
 /// The system clipboard's text. A window host connects the real one; without it (headless) the text is kept in
-/// memory for the run.
+/// memory for the run (the world's).
 /// </summary>
 public static class Clipboard
 {
-    private static string memory = string.Empty;
+    private static Memory Kept => World.Current.State<Memory>();
 
     /// <summary>Reads the system clipboard; null while no window host connected one.</summary>
     public static Func<string?>? Reader { get; set; }
@@ -16,11 +16,17 @@ public static class Clipboard
 
     public static string Text
     {
-        get => Reader?.Invoke() ?? memory;
+        get => Reader?.Invoke() ?? Kept.Text;
         set
         {
-            memory = value ?? string.Empty;
-            Writer?.Invoke(memory);
+            var text = value ?? string.Empty;
+            Kept.Text = text;
+            Writer?.Invoke(text);
         }
+    }
+
+    private sealed class Memory
+    {
+        public string Text { get; set; } = string.Empty;
     }
 }

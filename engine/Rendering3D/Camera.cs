@@ -125,7 +125,7 @@ public sealed class Camera : Component
 
     public void ResetAspect() => aspectOverride = null;
 
-    protected internal override void OnEnabled() => World.Current.GetOrAddSystem<ColliderPointerSystem>();
+    protected internal override void OnEnabled() => World.GetOrAddSystem<ColliderPointerSystem>();
 
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
@@ -200,8 +200,7 @@ public sealed class Camera : Component
             {
                 return (texture.Width, texture.Height);
             }
-            var world = World.Current;
-            return (world.ScreenWidth, world.ScreenHeight);
+            return (World.ScreenWidth, World.ScreenHeight);
         }
     }
 }

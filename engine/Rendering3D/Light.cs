@@ -24,7 +24,17 @@ public sealed class Light : Component
 /// </summary>
 public static class Lighting
 {
-    public static Color Ambient { get; set; } = new(0.38f, 0.38f, 0.42f);
+    /// <summary>The light everything lit in the running world gets besides its lights.</summary>
+    public static Color Ambient
+    {
+        get => World.Current.State<Settings>().Ambient;
+        set => World.Current.State<Settings>().Ambient = value;
+    }
+
+    private sealed class Settings
+    {
+        public Color Ambient { get; set; } = new(0.38f, 0.38f, 0.42f);
+    }
 
     /// <summary>Shaders whose name starts with "Unlit" or mentions "UI", "Sprite" or "Particle" ignore lights.</summary>
     public static bool IsLitShader(Material material) =>
@@ -82,7 +92,8 @@ public static class Lighting
             return baseColor;
         }
         var n = Mesh.SafeNormal(worldNormal);
-        float r = Ambient.R, g = Ambient.G, b = Ambient.B;
+        var ambient = Ambient;
+        float r = ambient.R, g = ambient.G, b = ambient.B;
         for (var i = 0; i < rays.Count; i++)
         {
             var ray = rays[i];

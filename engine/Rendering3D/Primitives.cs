@@ -8,12 +8,15 @@ public static class Primitives
     /// <summary>The shared mesh of a primitive (read a filter's <see cref="MeshFilter.Mesh"/> for a copy to change).</summary>
     public static Mesh SharedMesh(PrimitiveType type)
     {
-        if (!SharedMeshes.TryGetValue(type, out var mesh))
+        lock (SharedMeshes)
         {
-            mesh = MeshPrimitives.Create(type);
-            SharedMeshes[type] = mesh;
+            if (!SharedMeshes.TryGetValue(type, out var mesh))
+            {
+                mesh = MeshPrimitives.Create(type);
+                SharedMeshes[type] = mesh;
+            }
+            return mesh;
         }
-        return mesh;
     }
 
     /// <summary>A new object with the primitive's mesh, a renderer with <paramref name="material"/> and a collider.</summary>

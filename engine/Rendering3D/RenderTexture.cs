@@ -21,21 +21,31 @@ public sealed class RenderTexture : Asset
     /// <summary>A texture of that size from the pool of released ones, or a new one.</summary>
     public static RenderTexture GetTemporary(int width, int height, int depthBits = 24)
     {
-        var index = FreeTemporaries.FindIndex(t => t.Width == width && t.Height == height && t.DepthBits == depthBits);
-        if (index < 0)
+        lock (FreeTemporaries)
         {
-            return new RenderTexture(width, height, depthBits) { Name = "TempBuffer" };
+            var index = FreeTemporaries.FindIndex(t => t.Width == width && t.Height == height && t.DepthBits == depthBits);
+            if (index >= 0)
+            {
+                var found = FreeTemporaries[index];
+                FreeTemporaries.RemoveAt(index);
+                return found;
+            }
         }
-        var found = FreeTemporaries[index];
-        FreeTemporaries.RemoveAt(index);
-        return found;
+        return new RenderTexture(width, height, depthBits) { Name = "TempBuffer" };
     }
 
     public static void ReleaseTemporary(RenderTexture? texture)
     {
-        if (texture is not null && !FreeTemporaries.Contains(texture))
+        if (texture is null)
         {
-            FreeTemporaries.Add(texture);
+            return;
+        }
+        lock (FreeTemporaries)
+        {
+            if (!FreeTemporaries.Contains(texture))
+            {
+                FreeTemporaries.Add(texture);
+            }
         }
     }
 }

@@ -59,7 +59,13 @@ public static class TemplateReader
         }
     }
 
-    private static readonly HashSet<(string Path, string Layer)> UnknownLayers = [];
+    // Said once per file and name in a run (a world).
+    private static HashSet<(string Path, string Layer)> UnknownLayers => World.Current.State<UnknownLayersSaid>().Said;
+
+    private sealed class UnknownLayersSaid
+    {
+        public HashSet<(string Path, string Layer)> Said { get; } = [];
+    }
 
     /// <summary>A layer by name; a name nobody defined falls on layer 0, said once per file and name.</summary>
     private static int LayerOf(string name, string path)
@@ -69,9 +75,10 @@ public static class TemplateReader
         {
             return layer;
         }
-        lock (UnknownLayers)
+        var said = UnknownLayers;
+        lock (said)
         {
-            if (UnknownLayers.Add((path, name)))
+            if (said.Add((path, name)))
             {
                 Log.Warning($"'{path}': layer '{name}' is not defined; the object goes on layer 0.");
             }
@@ -331,7 +338,7 @@ public static class TemplateReader
 /// <summary>Finds component types by full name ("Engine.Camera") or, when unique, by short name.</summary>
 public static class ComponentTypes
 {
-    private static readonly Dictionary<string, Type?> Cache = new(StringComparer.Ordinal);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Type?> Cache = new(StringComparer.Ordinal);
 
     public static void Register(string name, Type type) => Cache[name] = type;
 

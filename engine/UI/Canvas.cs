@@ -58,7 +58,7 @@ public sealed class Canvas : Component, IScreenDrawable
     /// <summary>The screen pixels the canvas covers (the whole screen for screen-space canvases).</summary>
     public Rect PixelRect => RenderMode == RenderMode.WorldSpace
         ? UIGeometry.ScreenRect(RectTransform, this)
-        : new Rect(0, 0, World.Current.ScreenWidth, World.Current.ScreenHeight);
+        : new Rect(0, 0, World.ScreenWidth, World.ScreenHeight);
 
     public bool IsRootCanvas => ParentCanvas is null;
 
@@ -205,25 +205,34 @@ public sealed class Canvas : Component, IScreenDrawable
     }
 }
 
-/// <summary>Named sorting layers in their drawing order ("Default" first); unknown names sort as "Default".</summary>
+/// <summary>
+/// Named sorting layers in their drawing order ("Default" first), the running world's; unknown names sort as
+/// "Default".
+/// </summary>
 public static class SortingLayers
 {
     public const string DefaultName = "Default";
 
-    private static readonly List<string> Names = [DefaultName];
+    private static List<string> Names => World.Current.State<Named>().Names;
+
+    private sealed class Named
+    {
+        public List<string> Names { get; } = [DefaultName];
+    }
 
     public static IReadOnlyList<string> All => Names;
 
     /// <summary>Adds a layer after the existing ones (no-op when it exists) and answers its rank.</summary>
     public static int Define(string name)
     {
-        var rank = Names.IndexOf(name);
+        var names = Names;
+        var rank = names.IndexOf(name);
         if (rank >= 0)
         {
             return rank;
         }
-        Names.Add(name);
-        return Names.Count - 1;
+        names.Add(name);
+        return names.Count - 1;
     }
 
     public static int RankOf(string? name)
@@ -235,8 +244,9 @@ public static class SortingLayers
     /// <summary>Back to "Default" only (tests).</summary>
     public static void Reset()
     {
-        Names.Clear();
-        Names.Add(DefaultName);
+        var names = Names;
+        names.Clear();
+        names.Add(DefaultName);
     }
 }
 

@@ -114,7 +114,7 @@ public sealed class EventSystem : Component
     {
         if (raycastersGathered != ui.RaycasterVersion)
         {
-            World.Current.FindComponents(raycasters, includeInactive: false);
+            World.FindComponents(raycasters, includeInactive: false);
             raycastersGathered = ui.RaycasterVersion;
         }
     }
@@ -186,7 +186,7 @@ public sealed class EventSystem : Component
     /// <summary>One frame of UI input (the component's update calls it).</summary>
     public void Process()
     {
-        var input = World.Current.Input;
+        var input = World.Input;
         var mouseTouched = false;
         // By index: a foreach over the read-only list would box its enumerator on every frame a finger is down.
         var touches = input.Touches;
@@ -451,16 +451,16 @@ public sealed class EventSystem : Component
         var ui = UISystem.Ensure();
         ui.PrepareLayout();
         GatherRaycasters(ui);
-        var world = World.Current;
+        var world = World;
         var key = (position, LayoutRebuilder.Version, ui.RaycasterVersion, world.ScreenWidth, world.ScreenHeight);
         if (mayReuse && key == lastHitKey && UIUnchangedSince(lastHitMark, position)
-            && (lastHitPlacement is not { } placement || placement == (SceneChanges.Count, Transform.PlacementVersion)))
+            && (lastHitPlacement is not { } placement || placement == (world.ShapeVersion, world.PlacementVersion)))
         {
             return lastHit;
         }
         HitTestsRun++;
         lastHitMark = DrawMarks.Advance();
-        lastHitPlacement = SeenThroughCamera() ? (SceneChanges.Count, Transform.PlacementVersion) : null;
+        lastHitPlacement = SeenThroughCamera() ? (world.ShapeVersion, world.PlacementVersion) : null;
         RaycastAll(position, hits);
         lastHit = hits.Count > 0 ? hits[0] : default;
         hits.Clear();

@@ -72,7 +72,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
         {
             return;
         }
-        var input = World.Current.Input;
+        var input = World.Input;
         if (input.GetKeyDown(Key.Escape))
         {
             DeactivateInputField();

@@ -21,7 +21,17 @@ internal sealed class KeptCanvasDraw : IDrawList2D
     private long mark;
 
     /// <summary>Off: every canvas walks its whole tree each frame (for comparing the two in tests).</summary>
-    public static bool Enabled { get; set; } = true;
+    public static bool Enabled
+    {
+        get => !World.Current.State<WalkEveryFrame>().On;
+        set => World.Current.State<WalkEveryFrame>().On = !value;
+    }
+
+    // The world's choice, so that a test comparing the two ways leaves other worlds alone.
+    private sealed class WalkEveryFrame
+    {
+        public bool On { get; set; }
+    }
 
     /// <summary>Objects walked (not drawn from what was kept) on this thread: an unchanged frame walks none.</summary>
     [ThreadStatic]

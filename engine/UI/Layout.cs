@@ -730,11 +730,20 @@ public sealed class AspectRatioFitter : Component
 /// <summary>Runs the layout of a tree: per axis, sizes bottom-up, then fitters and groups top-down.</summary>
 public static class LayoutRebuilder
 {
-    /// <summary>Counts changes of what layout reads (rectangles, texts, sprites, layout settings); see <see cref="MarkDirty"/>.</summary>
-    public static int Version { get; private set; }
+    /// <summary>
+    /// Counts changes of what layout reads (rectangles, texts, sprites, layout settings) in the running flow's world;
+    /// see <see cref="MarkDirty"/>.
+    /// </summary>
+    public static int Version => World.CurrentOrNull?.LayoutVersion ?? 0;
 
     /// <summary>Something layout reads changed: the UI lays out again before it is next drawn or hit.</summary>
-    public static void MarkDirty() => Version++;
+    public static void MarkDirty()
+    {
+        if (World.CurrentOrNull is { } world)
+        {
+            world.LayoutVersion++;
+        }
+    }
 
     /// <summary>Sets a field that layout reads, marking layout dirty when the value changes; whether it changed.</summary>
     internal static bool SetDirty<T>(ref T field, T value)
@@ -744,7 +753,7 @@ public static class LayoutRebuilder
             return false;
         }
         field = value;
-        Version++;
+        MarkDirty();
         return true;
     }
 

@@ -152,7 +152,8 @@ public class UIEvent<T>
         }
         // Listeners run from a reused copy (one may add or remove listeners), so a value that changes every frame,
         // such as a scroll position, allocates nothing.
-        var copy = Snapshots.Count > 0 ? Snapshots.Pop() : [];
+        var snapshots = Snapshots ??= new();
+        var copy = snapshots.Count > 0 ? snapshots.Pop() : [];
         copy.AddRange(listeners);
         foreach (var listener in copy)
         {
@@ -166,10 +167,11 @@ public class UIEvent<T>
             }
         }
         copy.Clear();
-        Snapshots.Push(copy);
+        snapshots.Push(copy);
     }
 
-    private static readonly Stack<List<Action<T>>> Snapshots = new();
+    [ThreadStatic]
+    private static Stack<List<Action<T>>>? Snapshots;
 
     // Apart from Invoke, so the closure over the value is made only when there are template calls.
     private void InvokeCalls(T value)

@@ -48,9 +48,12 @@ public static class UILooks
     private static Texture2D Derived(Texture2D source, string key, Func<Color, Color> map)
     {
         var copies = Cache.GetOrCreateValue(source);
-        if (copies.TryGetValue(key, out var known) && known.Version == source.Version)
+        lock (copies)
         {
-            return known.Copy;
+            if (copies.TryGetValue(key, out var known) && known.Version == source.Version)
+            {
+                return known.Copy;
+            }
         }
         var copy = new Texture2D(source.Width, source.Height) { Name = $"{source.Name}({key})", Filter = source.Filter };
         for (var y = 0; y < source.Height; y++)
@@ -61,7 +64,10 @@ public static class UILooks
             }
         }
         copy.Apply();
-        copies[key] = (source.Version, copy);
+        lock (copies)
+        {
+            copies[key] = (source.Version, copy);
+        }
         return copy;
     }
 

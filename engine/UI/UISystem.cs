@@ -61,7 +61,7 @@ public sealed class UISystem : IEngineSystem
         }
         // Layout runs only when something it reads changed since it last ran. A pass that itself moved something runs
         // again next time, so layouts that settle over more than one pass still settle.
-        var before = (LayoutRebuilder.Version, SceneChanges.Count);
+        var before = (world.LayoutVersion, world.ShapeVersion);
         if (before != builtVersions)
         {
             foreach (var canvas in canvases)
@@ -71,7 +71,7 @@ public sealed class UISystem : IEngineSystem
                     LayoutRebuilder.ForceRebuildLayoutImmediate(canvas.RectTransform);
                 }
             }
-            builtVersions = before == (LayoutRebuilder.Version, SceneChanges.Count) ? before : (-1, -1);
+            builtVersions = before == (world.LayoutVersion, world.ShapeVersion) ? before : (-1, -1);
         }
     }
 

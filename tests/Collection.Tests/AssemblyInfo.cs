@@ -1,2 +1,3 @@
-// The engine and the framework keep static state (the running world, the module list), so tests run one at a time.
+// Each world is the running flow's, but the framework, services, common modules and games still keep state for the
+// whole process (the module list, settings, singletons, static events), so tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,2 +1,3 @@
-// The engine and the framework keep static state (the running world, the module list), so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class makes its own world (the engine's current world belongs to the running flow), so the classes run
+// side by side; what changes state the whole process shares is in the collection that runs alone (RunsAlone).
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -169,7 +169,7 @@ public sealed class AudioTests : IDisposable
         source.Volume = 0.25f;
         host.RunFrames(3);
         source.Stop();
-        var sound = Assert.Single(SilentAudioBackend.Instance.Heard);
+        var sound = Assert.Single(host.Audio.Heard);
         Assert.Equal(("test", true, started, started), (sound.Clip, sound.Loop, sound.StartFrame, sound.Volumes[0].Frame));
         Assert.Equal(0.5f, sound.VolumeAt(started));
         Assert.Equal(0.25f, sound.VolumeAt(started + 1));

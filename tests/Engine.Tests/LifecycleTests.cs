@@ -96,8 +96,7 @@ public sealed class LifecycleTests : IDisposable
                 errors.Add(e.Text);
             }
         }
-        Log.Logged += Collect;
-        Log.WriteToConsole = false;
+        var logCapture = Log.CaptureFlow(Collect);
         Recorder.Events.Clear();
         new GameObject("a").AddComponent<Starter>().OnStart = static () => throw new InvalidOperationException("broken start");
         new GameObject("b").AddComponent<Starter>().OnStart = () =>
@@ -114,8 +113,7 @@ public sealed class LifecycleTests : IDisposable
         }
         finally
         {
-            Log.Logged -= Collect;
-            Log.WriteToConsole = true;
+            logCapture.Dispose();
         }
 
         Assert.Equal(["a:start", "b:start", "added:start", "c:start"], Recorder.Events);

@@ -130,8 +130,7 @@ public sealed class RoutineAndTimeTests : IDisposable
                 errors.Add(e.Text);
             }
         }
-        Log.Logged += Collect;
-        Log.WriteToConsole = false;
+        var logCapture = Log.CaptureFlow(Collect);
         try
         {
             async Task Fail()
@@ -144,32 +143,9 @@ public sealed class RoutineAndTimeTests : IDisposable
         }
         finally
         {
-            Log.Logged -= Collect;
-            Log.WriteToConsole = true;
+            logCapture.Dispose();
         }
         Assert.Contains(errors, e => e.Contains("boom", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void TheConsoleShowsLogLinesWithoutColourTagsWhileSubscribersKeepThem()
-    {
-        var seen = new List<string>();
-        void Collect(LogEntry e) => seen.Add(e.Text);
-        var console = Console.Error;
-        var written = new StringWriter();
-        Console.SetError(written);
-        Log.Logged += Collect;
-        try
-        {
-            Log.Info("<color=#FF8000>[SYS:]</color>ready <b>now</b> 1 < 2");
-        }
-        finally
-        {
-            Log.Logged -= Collect;
-            Console.SetError(console);
-        }
-        Assert.Equal("[info] [SYS:]ready now 1 < 2", written.ToString().TrimEnd());
-        Assert.Equal(["<color=#FF8000>[SYS:]</color>ready <b>now</b> 1 < 2"], seen);
     }
 
     private static IEnumerator Wait(object instruction, Action done)

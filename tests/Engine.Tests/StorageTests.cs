@@ -50,7 +50,7 @@ public sealed class StorageTests : IDisposable
                 errors.Add(entry.Text);
             }
         }
-        Log.Logged += Record;
+        var logCapture = Log.CaptureFlow(Record);
         try
         {
             var store = new PreferenceStore(path);
@@ -60,7 +60,7 @@ public sealed class StorageTests : IDisposable
         }
         finally
         {
-            Log.Logged -= Record;
+            logCapture.Dispose();
         }
         Assert.Contains(errors, e => e.StartsWith($"Preference file '{path}' could not be saved", StringComparison.Ordinal));
         Assert.False(File.Exists(path + SafeFile.TempSuffix));
@@ -86,7 +86,7 @@ public sealed class StorageTests : IDisposable
         var told = 0;
         var oldTell = SaveFailureNotice.Tell;
         SaveFailureNotice.Reset();
-        Log.Logged += Record;
+        var logCapture = Log.CaptureFlow(Record);
         try
         {
             SaveFailureNotice.Tell = () => false;
@@ -99,7 +99,7 @@ public sealed class StorageTests : IDisposable
         }
         finally
         {
-            Log.Logged -= Record;
+            logCapture.Dispose();
             SaveFailureNotice.Tell = oldTell;
         }
         Assert.Equal("old", File.ReadAllText(path));

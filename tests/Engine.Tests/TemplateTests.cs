@@ -132,7 +132,7 @@ public sealed class TemplateTests : IDisposable
     {
         var lines = new List<string>();
         void Keep(LogEntry e) => lines.Add(e.Text);
-        Log.Logged += Keep;
+        var logCapture = Log.CaptureFlow(Keep);
         try
         {
             const string json = """{ "name": "a", "layer": "NoSuchLayerYet", "children": [ { "name": "b", "layer": "NoSuchLayerYet" } ] }""";
@@ -143,7 +143,7 @@ public sealed class TemplateTests : IDisposable
         }
         finally
         {
-            Log.Logged -= Keep;
+            logCapture.Dispose();
         }
     }
 }

@@ -246,7 +246,7 @@ public sealed class TweenTests : IDisposable
                 errors.Add(entry.Text);
             }
         }
-        Log.Logged += OnLog;
+        var logCapture = Log.CaptureFlow(OnLog);
         try
         {
             var go = new GameObject("gone");
@@ -265,7 +265,7 @@ public sealed class TweenTests : IDisposable
         }
         finally
         {
-            Log.Logged -= OnLog;
+            logCapture.Dispose();
         }
     }
 

@@ -6,16 +6,16 @@ namespace Framework.Tests;
 public sealed class CLogTests : IDisposable
 {
     private readonly List<LogEntry> lines = [];
+    private readonly IDisposable logCapture;
 
     public CLogTests()
     {
-        Log.Logged += lines.Add;
-        Log.WriteToConsole = false;
+        logCapture = Log.CaptureFlow(lines.Add);
     }
 
     public void Dispose()
     {
-        Log.Logged -= lines.Add;
+        logCapture.Dispose();
         CLog.SetIsShowLog(true);
     }
 

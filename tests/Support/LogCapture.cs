@@ -6,15 +6,14 @@ namespace Tests.Support;
 public sealed class LogCapture : IDisposable
 {
     private readonly List<LogEntry> entries = [];
-    private readonly bool wasWritingToConsole;
+    private readonly IDisposable capture;
 
+    /// <summary>Captures the lines of the running flow (the test's), not those of tests running beside it.</summary>
     public LogCapture()
     {
         // A game's new-day check turns the framework log off outside debug builds; every capture starts with it on.
         GameFrame.CLog.SetIsShowLog(true);
-        wasWritingToConsole = Log.WriteToConsole;
-        Log.WriteToConsole = false;
-        Log.Logged += Keep;
+        capture = Log.CaptureFlow(Keep);
     }
 
     public IReadOnlyList<LogEntry> Entries => entries;
@@ -23,7 +22,10 @@ public sealed class LogCapture : IDisposable
     {
         if (!StrayLog.IsStray(entry))
         {
-            entries.Add(entry);
+            lock (entries)
+            {
+                entries.Add(entry);
+            }
         }
     }
 
@@ -38,7 +40,6 @@ public sealed class LogCapture : IDisposable
 
     public void Dispose()
     {
-        Log.Logged -= Keep;
-        Log.WriteToConsole = wasWritingToConsole;
+        capture.Dispose();
     }
 }

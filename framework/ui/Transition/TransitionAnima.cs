@@ -22,24 +22,35 @@ public sealed class TransitionAnima : Component
     public const string ViewName = "TransitionAnimaView";
     public const string ImageName = "imgObj";
 
-    private static TransitionAnima? instance;
-    private static World? instanceWorld;
-
     private Image? image;
     private GraphicRaycaster? raycaster;
 
-    public static TransitionAnimaType state { get; private set; } = TransitionAnimaType.None;
+    // The curtain and where it stands belong to the world: a new world starts with neither.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public TransitionAnima? Instance { get; set; }
+
+        public TransitionAnimaType State { get; set; } = TransitionAnimaType.None;
+    }
+
+    public static TransitionAnimaType state
+    {
+        get => Run.State;
+        private set => Run.State = value;
+    }
 
     /// <summary>The one curtain, made on first use and again when it was destroyed.</summary>
     public static TransitionAnima I
     {
         get
         {
-            if (!instance.IsAlive() || !ReferenceEquals(instanceWorld, World.Current))
+            if (!Run.Instance.IsAlive())
             {
                 Create();
             }
-            return instance!;
+            return Run.Instance!;
         }
     }
 
@@ -76,8 +87,8 @@ public sealed class TransitionAnima : Component
         var view = new GameObject(ViewName) { Layer = Layers.UI };
         GameObject.KeepAcrossScenes(view);
         view.AddComponent<RectTransform>();
-        instance = view.AddComponent<TransitionAnima>();
-        instanceWorld = World.Current;
+        var instance = view.AddComponent<TransitionAnima>();
+        Run.Instance = instance;
         view.SetActive(true);
         var canvas = view.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;

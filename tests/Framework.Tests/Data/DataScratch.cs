@@ -9,6 +9,8 @@ namespace Framework.Tests.Data;
 /// </summary>
 public sealed class DataScratch : IDisposable
 {
+    private readonly IDisposable logCapture;
+
     public DataScratch()
     {
         Root = Path.Combine(Path.GetTempPath(), "gf-data-" + Guid.NewGuid().ToString("N"));
@@ -17,8 +19,7 @@ public sealed class DataScratch : IDisposable
         Streaming = Path.Combine(Root, "game", "Data", "StreamingAssets");
         Directory.CreateDirectory(Streaming);
         Host = new HeadlessHost(new WorldOptions { PersistentDataPath = Persistent, StreamingAssetsPath = Streaming });
-        Log.WriteToConsole = false;
-        Log.Logged += Keep;
+        logCapture = Log.CaptureFlow(Keep);
         ResetStatics();
         AppSetting.MineGameName = "kelpo";
     }
@@ -47,7 +48,7 @@ public sealed class DataScratch : IDisposable
 
     public void Dispose()
     {
-        Log.Logged -= Keep;
+        logCapture.Dispose();
         ResetStatics();
         Host.Dispose();
         try

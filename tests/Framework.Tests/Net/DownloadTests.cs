@@ -115,7 +115,7 @@ public sealed class DownloadTests : IDisposable
         string? failed = null;
         agent.DownloadAgentFailure += (_, error) => failed = error;
         var lines = new List<Engine.LogEntry>();
-        Engine.Log.Logged += lines.Add;
+        var logCapture = Engine.Log.CaptureFlow(lines.Add);
         try
         {
             var task = DownloadTask.Create(Path.Combine(blocker, "t.bin"), "http://127.0.0.1/x", 0, 1024, 300f, null, null);
@@ -124,7 +124,7 @@ public sealed class DownloadTests : IDisposable
         }
         finally
         {
-            Engine.Log.Logged -= lines.Add;
+            logCapture.Dispose();
         }
         Assert.Contains(lines, l => l.Text.Contains("exception=System.IO.IOException", StringComparison.Ordinal));
         Assert.NotNull(failed);

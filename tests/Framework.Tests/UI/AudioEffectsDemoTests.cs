@@ -69,14 +69,14 @@ public sealed class AudioEffectsDemoTests : IDisposable
         host.RunFrames(20);
         Assert.Equal(4, effects.Running.Count);
         Assert.Contains("star", host.Renderer.LastFrame.Calls.Select(c => c.Split(' ')[1]));
-        var music = SilentAudioBackend.Instance.Heard.First(h => h.Clip == "music_bed");
+        var music = host.Audio.Heard.First(h => h.Clip == "music_bed");
         Assert.True(music.Loop);
-        Assert.Contains(SilentAudioBackend.Instance.Heard, h => h.Clip is "tap" or "click");
+        Assert.Contains(host.Audio.Heard, h => h.Clip is "tap" or "click");
         demo.AutoPlay = false;
         host.RunFrames(200);
         Assert.Empty(effects.Running);
         Assert.Equal(1, demo.Coins);
-        Assert.Contains(SilentAudioBackend.Instance.Heard, h => h.Clip == "reward");
+        Assert.Contains(host.Audio.Heard, h => h.Clip == "reward");
         Assert.True(music.IsSounding);
         demo.StopMusic();
         Assert.False(music.IsSounding);
@@ -89,7 +89,7 @@ public sealed class AudioEffectsDemoTests : IDisposable
     {
         var demo = Demo();
         host.RunFrames(5);
-        var music = SilentAudioBackend.Instance.Heard.First(h => h.Clip == "music_bed");
+        var music = host.Audio.Heard.First(h => h.Clip == "music_bed");
         demo.SetSound(false);
         host.RunFrame();
         Assert.Equal(0f, music.Volume);
@@ -100,9 +100,9 @@ public sealed class AudioEffectsDemoTests : IDisposable
         Assert.Equal(0f, GlobalData.SoundGameVolume);
         Assert.Equal(0f, GlobalData.MusicGameVolume);
         host.RunFrames(5);
-        Assert.Equal(0f, SilentAudioBackend.Instance.Heard.First(h => h.Clip == "music_bed").Volume);
+        Assert.Equal(0f, host.Audio.Heard.First(h => h.Clip == "music_bed").Volume);
         demo.SetSound(true);
         host.RunFrame();
-        Assert.Equal(0.6f, SilentAudioBackend.Instance.Heard.First(h => h.Clip == "music_bed").Volume, 0.01f);
+        Assert.Equal(0.6f, host.Audio.Heard.First(h => h.Clip == "music_bed").Volume, 0.01f);
     }
 }

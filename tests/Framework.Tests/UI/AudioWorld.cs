@@ -39,7 +39,7 @@ public sealed class AudioWorld : IDisposable
 
     public EffectModule Effects => GameFrameEntry.GetModule<EffectModule>();
 
-    public IReadOnlyList<HeardSound> Heard => SilentAudioBackend.Instance.Heard;
+    public IReadOnlyList<HeardSound> Heard => Host.Audio.Heard;
 
     public static int Frame => Time.FrameCount;
 

@@ -1,0 +1,120 @@
+using Engine;
+
+namespace Engine.Tests;
+
+/// <summary>Worlds of different flows side by side: each flow sees its own, and objects keep the world they were made in.</summary>
+public sealed class WorldFlowTests
+{
+    private sealed class Counter : Component
+    {
+        public int Updates { get; private set; }
+
+        public int Enables { get; private set; }
+
+        protected internal override void OnEnabled() => Enables++;
+
+        protected internal override void OnUpdate() => Updates++;
+    }
+
+    [Fact]
+    public async Task Flows_running_at_once_each_see_their_own_world_across_awaits()
+    {
+        using var start = new Barrier(2);
+        async Task<(World Made, World SeenAfterAwait, int Roots)> Run(string name)
+        {
+            await Task.Yield();
+            using var host = new HeadlessHost();
+            start.SignalAndWait(TimeSpan.FromSeconds(10));
+            new GameObject(name);
+            // Not back through the world's own queue, which only its frames pump.
+            await Task.Delay(20).ConfigureAwait(false);
+            host.RunFrames(2);
+            return (host.World, World.Current, host.World.ActiveScene.Roots.Count);
+        }
+        var results = await Task.WhenAll(Task.Run(() => Run("a")), Task.Run(() => Run("b")));
+        Assert.NotSame(results[0].Made, results[1].Made);
+        Assert.All(results, r => Assert.Same(r.Made, r.SeenAfterAwait));
+        Assert.All(results, r => Assert.Equal(1, r.Roots));
+    }
+
+    [Fact]
+    public void An_object_answers_to_the_world_it_was_made_in_and_a_frame_to_its_own_world()
+    {
+        using var first = new HeadlessHost();
+        var go = new GameObject("kept");
+        var counter = go.AddComponent<Counter>();
+        first.RunFrame();
+        go.SetActive(false);
+        using var second = new HeadlessHost();
+        Assert.Same(second.World, World.Current);
+        go.SetActive(true);
+        var child = new GameObject("child", go.World);
+        child.Transform.SetParent(go.Transform);
+        counter.Enabled = false;
+        counter.Enabled = true;
+        EngineObject.Destroy(child);
+
+        Assert.Same(first.World, go.World);
+        Assert.Same(first.World, counter.World);
+        Assert.Equal(3, counter.Enables);
+        Assert.Empty(second.World.ActiveScene.Roots);
+        first.RunFrames(2);
+        Assert.True(child.IsDestroyed);
+        Assert.Equal(3, counter.Updates);
+    }
+
+    [Fact]
+    public void What_a_world_keeps_for_its_run_starts_afresh_in_a_new_world()
+    {
+        int layer;
+        using (new HeadlessHost())
+        {
+            layer = Layers.Define("WorldFlowTestsLayer");
+            Clipboard.Text = "copied";
+            Assert.Equal(1, SortingLayers.Define("WorldFlowTestsSorting"));
+        }
+        using var next = new HeadlessHost();
+        Assert.Equal(-1, Layers.NameToLayer("WorldFlowTestsLayer"));
+        Assert.Equal(layer, Layers.Define("Another"));
+        Assert.Equal(string.Empty, Clipboard.Text);
+        Assert.Equal(["Default"], SortingLayers.All);
+    }
+
+    [Fact]
+    public void A_world_that_ended_is_not_kept_alive_by_the_flow_that_ran_it()
+    {
+        var ended = RunAndEnd();
+        for (var i = 0; i < 3 && ended.IsAlive; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.False(ended.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference RunAndEnd()
+    {
+        using var host = new HeadlessHost();
+        new GameObject("a").AddComponent<Counter>();
+        Layers.Define("WorldFlowTestsEnded");
+        host.RunFrames(3);
+        return new WeakReference(host.World);
+    }
+
+    [Fact]
+    public async Task A_log_capture_keeps_the_lines_of_its_own_flow_only()
+    {
+        var mine = new List<string>();
+        using var capture = Log.CaptureFlow(e => mine.Add(e.Text));
+        Log.Info("before");
+        await Task.Run(() => Log.Info("from work started here"));
+        var outside = new Thread(() => Log.Info("from a flow of its own"));
+        using (ExecutionContext.SuppressFlow())
+        {
+            outside.Start();
+        }
+        outside.Join();
+        Assert.Equal(["before", "from work started here"], mine);
+    }
+}
