@@ -47,7 +47,7 @@ public sealed class KelpoPointerTests : IDisposable
     }
 
     [Fact]
-    public void TheBagSlotUnderThePointerIsFoundThroughTheGameScreensOwnRayCaster()
+    public void TheBagSlotUnderThePointerIsFoundFromTheEventSystemsHits()
     {
         world.EnterFresh();
         GuideManager.Instance!.CurrentGuideStep = GuideStep.End;
@@ -64,7 +64,7 @@ public sealed class KelpoPointerTests : IDisposable
         {
             ScriptedPointer.Current.MoveTo(at);
             Assert.True(world.Host.RunUntil(() => ScriptedPointer.Current.IsIdle, 60), "the scripted move never reached the input");
-            return ui.GetBagItemIndexByUIRaycast();
+            return ui.GetBagItemIndexByUIRaycast(at);
         }
 
         Assert.Equal(1, SlotAt(UIGeometry.ScreenCentre(ui.BagItems[1].objInfo)));
