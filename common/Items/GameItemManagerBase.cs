@@ -5,8 +5,9 @@ namespace ItemModule;
 
 /// <summary>
 /// The base of a game's side of the shared item store: saves the store under the game's own key (the concrete
-/// class's name), hands item ids to the game's factories and, by default, logs what was granted and spent and
-/// grants test items on the developers' Space key. The concrete class carries the game's registration.
+/// class's name), turns item ids into the game's item kinds through its kind table and, by default, logs what
+/// was granted and spent and grants test items on the developers' Space key. The concrete class carries the
+/// game's registration.
 /// </summary>
 public abstract class GameItemManagerBase : DataManagerBase, IItemManager
 {
@@ -20,8 +21,11 @@ public abstract class GameItemManagerBase : DataManagerBase, IItemManager
 
     public override void OnRelease() => GlobalItemManager.Instance.OnRelease();
 
-    /// <summary>The item object of an id through the game's factories; null when no kind matches.</summary>
-    public abstract ItemBase? GetItem(int itemId);
+    /// <summary>The game's item kinds by the two type columns of an item row.</summary>
+    protected abstract ItemKindTable Kinds { get; }
+
+    /// <summary>The item object of an id through the game's kind table; null when no kind matches.</summary>
+    public ItemBase? GetItem(int itemId) => Kinds.Produce(itemId);
 
     public ItemBase? GetItem(GameItemConfig config) => GetItem(config.id);
 

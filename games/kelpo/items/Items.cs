@@ -1,30 +1,9 @@
-using Engine;
 using GameFrame;
 using ItemModule;
 using Proj_kelpo.Level;
 using Proj_kelpo.Skin;
 
 namespace Proj_kelpo.Item;
-
-/// <summary>The two columns of an item row that choose its kind.</summary>
-public enum ItemType
-{
-    VirtualItem = 1,
-    PackageItem = 9,
-}
-
-public enum VirtualItem
-{
-    Gold = 0,
-    Diamond = 1,
-    Skin = 3,
-}
-
-public enum PackageItem
-{
-    OpenAuto = 0,
-    OepnManual = 2,
-}
 
 /// <summary>
 /// The game's side of the shared item store: saves the store under its own key, turns item rows into the game's
@@ -33,96 +12,26 @@ public enum PackageItem
 [ModelRegister("kelpo", false)]
 public sealed class ItemManager : GameItemManagerBase
 {
-    public override ItemBase? GetItem(int itemId) => new FactoryBase(itemId).Produce();
-}
-
-/// <summary>Chooses the family of an item by its first type column; an unknown id has been logged by the base.</summary>
-public class FactoryBase(int itemId) : ItemModule.FactoryBase(itemId)
-{
-    public override ItemBase? Produce() => (ItemType?)ItemConfig?.type1 switch
+    /// <summary>Family 1 counts what the player holds, family 9 opens into other items.</summary>
+    private static readonly ItemKindTable KindTable = new()
     {
-        ItemType.VirtualItem => new VirtualItem_Factory(ItemConfig!.id).Produce(),
-        ItemType.PackageItem => new PackageItem_Factory(ItemConfig!.id).Produce(),
-        _ => null,
+        { 1, 0, static row => new VirtualItem_Gold(row) },
+        { 1, 1, static row => new VirtualItem_Diamond(row) },
+        { 1, 3, static row => new VirtualItem_Skin(row) },
+        { 9, 0, static row => new PackageItem_OpenAuto(row) },
+        { 9, 2, static row => new PackageItem_OepnManual(row) },
     };
+
+    protected override ItemKindTable Kinds => KindTable;
 }
 
-public sealed class VirtualItem_Factory(int itemId) : FactoryBase(itemId)
-{
-    public override ItemBase? Produce() => (VirtualItem?)ItemConfig?.type2 switch
-    {
-        VirtualItem.Gold => new VirtualItem_Gold(ItemConfig),
-        VirtualItem.Diamond => new VirtualItem_Diamond(ItemConfig),
-        VirtualItem.Skin => new VirtualItem_Skin(ItemConfig),
-        _ => null,
-    };
-}
-
-public sealed class PackageItem_Factory(int itemId) : FactoryBase(itemId)
-{
-    public override ItemBase? Produce() => (PackageItem?)ItemConfig?.type2 switch
-    {
-        PackageItem.OpenAuto => new PackageItem_OpenAuto(ItemConfig),
-        PackageItem.OepnManual => new PackageItem_OepnManual(ItemConfig),
-        _ => null,
-    };
-}
-
-public abstract class VirtualItemBase(GameItemConfig? config) : ItemBase(config);
-
-public abstract class PackageItemBase(GameItemConfig? config) : ItemBase(config);
-
-/// <summary>Gold also moves the gold statistic, which the gold displays show.</summary>
-public sealed class VirtualItem_Gold(GameItemConfig? config) : VirtualItemBase(config)
-{
-    public override void AddItem(long count)
-    {
-        base.AddItem(count);
-        GameStatisticsExpansion.AddEventCount(GameStatistics.StatisticsEvent.GoldNumber, count);
-    }
-
-    /// <summary>Spending goes through the add path, which already moves the statistic: once, not twice.</summary>
-    public override void Use(long count) => AddItem(-count);
-}
+public sealed class VirtualItem_Gold(GameItemConfig? config) : StatisticGoldItem(config, GameStatistics.StatisticsEvent.GoldNumber);
 
 public sealed class VirtualItem_Diamond(GameItemConfig? config) : VirtualItemBase(config);
 
-/// <summary>A skin item: the count argument carries the skin id; adding unlocks that skin, using chooses it.</summary>
-public sealed class VirtualItem_Skin(GameItemConfig? config) : VirtualItemBase(config)
-{
-    public override void AddItem(long count)
-    {
-        base.AddItem(count);
-        if (Skin(count) is { } skin)
-        {
-            SkinControl.I.Skin_Unlock(skin);
-        }
-    }
-
-    /// <summary>The count is not taken off: a used skin stays owned.</summary>
-    public override void Use(long count)
-    {
-        if (ItemConfig is null)
-        {
-            return;
-        }
-        ReportUseWithDetail(count);
-        if (Skin(count) is { } skin)
-        {
-            SkinControl.I.Skin_Use(skin);
-        }
-    }
-
-    private static Config.SkinConfig? Skin(long skinId)
-    {
-        var skin = SkinControl.I.GetSkinConfig((int)skinId);
-        if (skin is null)
-        {
-            CLog.Error("皮肤表中没有皮肤 id: " + skinId);
-        }
-        return skin;
-    }
-}
+/// <summary>A skin item of this game's skin table: using it chooses the skin.</summary>
+public sealed class VirtualItem_Skin(GameItemConfig? config)
+    : SkinItem<Config.SkinConfig>(config, static id => SkinControl.I.GetSkinConfig(id), static skin => SkinControl.I.Skin_Unlock(skin), static skin => SkinControl.I.Skin_Use(skin));
 
 public sealed class PackageItem_OpenAuto(GameItemConfig? config) : PackageItemBase(config);
 

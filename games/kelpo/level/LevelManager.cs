@@ -94,8 +94,8 @@ public sealed class LevelManager : DataManagerBase
             return;
         }
         saveData.levelId = levelId;
+        // The level lives in this manager's record: the data managers' save is the one that keeps it.
         DataManagerPool.Instance.SaveData();
-        Engine.Prefs.Save();
     }
 
     /// <summary>Moves the gold (not clamped) and tells the gold displays; a failing listener is logged, not thrown.</summary>

@@ -159,7 +159,7 @@ public sealed class ProcessControl : ControlBase<ProcessControl>
             CLog.Log("<color=green>当前为IOS开审核状态</color>");
             procedureConfig = ConfigMgr.Instance.dicChannelProcedure.GetValueOrDefault(1);
         }
-        CLog.Log("<color=green>当前获取到的AB测试: " + (Enum.IsDefined(typeof(ABChannelType), channel) ? ((ABChannelType)channel).ToString() : channel.ToString(System.Globalization.CultureInfo.InvariantCulture)) + "</color>");
+        CLog.Log("<color=green>当前获取到的AB测试: " + ABChannels.NameOf(channel) + "</color>");
         CLog.Log("<color=green>当前渠道: " + (Enum.IsDefined(typeof(EReleasePlatform), platform) ? ((EReleasePlatform)platform).ToString() : platform.ToString(System.Globalization.CultureInfo.InvariantCulture)) + "</color>");
         CLog.Log("<color=green>当前流程id: " + procedureConfig?.id + "</color>");
     }
@@ -171,13 +171,4 @@ public sealed class ProcessControl : ControlBase<ProcessControl>
             ? config.dicChannelProcedure.GetValueOrDefault(id)
             : null;
     }
-}
-
-public enum ABChannelType
-{
-    NOAB = -1,
-    channelA = 0,
-    channelB = 1,
-    channelC = 2,
-    channelD = 3,
 }

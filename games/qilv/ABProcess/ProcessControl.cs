@@ -4,15 +4,6 @@ using Proj_qilv.Config;
 
 namespace Proj_qilv.ABProcess;
 
-public enum ABChannelType
-{
-    NOAB = -1,
-    channelA = 0,
-    channelB = 1,
-    channelC = 2,
-    channelD = 3,
-}
-
 public static class ABProcessConst
 {
     /// <summary>The flow row of the channel on the platform; null for an unknown channel or a missing row.</summary>

@@ -131,16 +131,6 @@ public sealed class ProcedureStarGame : ProcedureBase
 
 public sealed class ProcedureExitGame : ExitProcedureBase;
 
-/// <summary>The A/B channels a process row is chosen for (-1: no A/B test).</summary>
-public enum ABChannelType
-{
-    NOAB = -1,
-    channelA = 0,
-    channelB = 1,
-    channelC = 2,
-    channelD = 3,
-}
-
 /// <summary>Picks the game's A/B process row from the channel tables at start-up.</summary>
 public sealed class ProcessControl : ControlBase<ProcessControl>
 {
@@ -177,7 +167,7 @@ public sealed class ProcessControl : ControlBase<ProcessControl>
             AppInfoManager.Instance?.SetAppChannelId(-1);
             procedureConfig = ConfigMgr.Instance.dicChannelProcedure.GetValueOrDefault(1);
         }
-        CLog.Log("<color=green>当前获取到的AB测试: " + ChannelName(channel) + "</color>");
+        CLog.Log("<color=green>当前获取到的AB测试: " + ABChannels.NameOf(channel) + "</color>");
         CLog.Log("<color=green>当前渠道: " + ((EReleasePlatform)platform) + "</color>");
         CLog.Log("<color=green>当前流程id: " + (procedureConfig?.id.ToString(CultureInfo.InvariantCulture) ?? "none") + "</color>");
     }
@@ -188,8 +178,6 @@ public sealed class ProcessControl : ControlBase<ProcessControl>
 
     /// <summary>The running version is not the one the app was installed with: a player who updated.</summary>
     public static bool IsOldUser() => AppInfoManager.Instance is { } info && !info.IsInstallVersion();
-
-    private static string ChannelName(int channel) => Enum.IsDefined((ABChannelType)channel) ? ((ABChannelType)channel).ToString() : channel.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The debug command: only "1" to "4" choose a row.</summary>
     public void SetProcessByText(string? text)
