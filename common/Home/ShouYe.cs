@@ -92,37 +92,17 @@ public sealed class ShouYe : Component
 
     public void ClosePauseUI() => pauseUI?.SetActive(false);
 
-    /// <summary>Moves sound and music together between off and on; a volume in between (set elsewhere) stays.</summary>
     public void btnSoundSwift_Click()
     {
-        if (GlobalData.SoundGameVolume > 0.99f)
-        {
-            GlobalData.SoundGameVolume = 0;
-            GlobalData.MusicGameVolume = 0;
-        }
-        else if (GlobalData.SoundGameVolume < 0.01f)
-        {
-            GlobalData.SoundGameVolume = 1;
-            GlobalData.MusicGameVolume = 1;
-        }
+        PlayerSwitches.ToggleSound();
         CLog.LogByColor(Red, "GlobalData.SoundGameVolume", GlobalData.SoundGameVolume);
-        SendVolumes();
-        UserDataPrefs.OnSave();
         Refresh();
     }
 
+    /// <summary>Switched on, the phone gives one sample vibration.</summary>
     public void btnVibraSwift_Click()
     {
-        if (GlobalData.Vibration > 0)
-        {
-            GlobalData.Vibration = 0;
-        }
-        else
-        {
-            GlobalData.Vibration = 1;
-            SDKToolManager.Instance?.VibrateStatic_Override(0, 1);
-        }
-        UserDataPrefs.OnSave();
+        PlayerSwitches.ToggleVibration(sampleMilliseconds: 0);
         Refresh();
     }
 

@@ -153,30 +153,15 @@ public sealed class PauseUI : KelpoWindow
         Close();
     }
 
-    /// <summary>
-    /// Full sound goes off, silence goes on, anything between stays as it is; both volume messages are sent in
-    /// every case.
-    /// </summary>
     public void btnSoundSwift_Click()
     {
-        if (GlobalData.SoundGameVolume > 0.99f)
-        {
-            GlobalData.SoundGameVolume = 0f;
-            GlobalData.MusicGameVolume = 0f;
-        }
-        else if (GlobalData.SoundGameVolume < 0.01f)
-        {
-            GlobalData.SoundGameVolume = 1f;
-            GlobalData.MusicGameVolume = 1f;
-        }
-        MsgDispatcher.SendMessage(AudioManager.VolumeChangeMessage, [VoiceType.Sound, GlobalData.SoundGameVolume]);
-        MsgDispatcher.SendMessage(AudioManager.VolumeChangeMessage, [VoiceType.Music, GlobalData.MusicGameVolume]);
+        PlayerSwitches.ToggleSound();
         RefreshSoundIcon();
     }
 
     public void btnVibraSwift_Click()
     {
-        SettingUI.ToggleVibration();
+        PlayerSwitches.ToggleVibration();
         RefreshVibraIcon();
     }
 

@@ -84,25 +84,20 @@ public sealed class SettingUI : SuspendingWindow
         }
         btnIDFA.GameObject.SetActive(IDFAHelper.RefreshIDFAEnterState());
         ShowSwitch(btnVibration, GlobalData.Vibration == 1);
-        ShowSwitch(btnAudio, GlobalData.MusicGameVolume == 1f);
+        ShowSwitch(btnAudio, PlayerSwitches.SoundOn);
     }
 
-    /// <summary>The music volume decides: on (above 0.99) turns both off, anything else turns both on.</summary>
     public void btnAudio_Click()
     {
-        var volume = GlobalData.MusicGameVolume > 0.99f ? 0f : 1f;
-        AudioManager.Instance.SetMusicGameVolume(VoiceType.Music, volume);
-        AudioManager.Instance.SetMusicGameVolume(VoiceType.Sound, volume);
+        PlayerSwitches.ToggleSound();
         Refresh();
     }
 
     public void btnVibration_Click()
     {
-        ToggleVibration();
+        PlayerSwitches.ToggleVibration();
         Refresh();
     }
-
-    public static void ToggleVibration() => GlobalData.Vibration = GlobalData.Vibration != 1 ? 1 : 0;
 
     public void btnShare_Click() => AppUserManager.Instance?.ShowShareApp(0, string.Empty, string.Empty);
 

@@ -104,43 +104,32 @@ public sealed class SettingUI : QilvWindow
         Close();
     }
 
-    /// <summary>Mutes music and sound, music first.</summary>
+    /// <summary>Shown while sound is on: mutes music and sound.</summary>
     public void btnVoiceOn_Click()
     {
-        SetVolume(0);
-        btnVoiceOff.GameObject.SetActive(true);
-        btnVoiceOn.GameObject.SetActive(false);
+        PlayerSwitches.ToggleSound();
+        RefreshState();
     }
 
     public void btnVoiceOff_Click()
     {
-        SetVolume(1);
+        PlayerSwitches.ToggleSound();
         AudioHelp.PlayClickAudio();
-        btnVoiceOff.GameObject.SetActive(false);
-        btnVoiceOn.GameObject.SetActive(true);
-    }
-
-    private static void SetVolume(float volume)
-    {
-        // Each call stores the setting and sends "GlobalVolumeChange" for its voice type.
-        AudioManager.Instance.SetMusicGameVolume(VoiceType.Music, volume);
-        AudioManager.Instance.SetMusicGameVolume(VoiceType.Sound, volume);
+        RefreshState();
     }
 
     public void btnShakeOn_Click()
     {
-        GlobalData.Vibration = 0;
+        PlayerSwitches.ToggleVibration();
         AudioHelp.PlayClickAudio();
-        btnShakeOff.GameObject.SetActive(true);
-        btnShakeOn.GameObject.SetActive(false);
+        RefreshState();
     }
 
+    /// <summary>Switched on, the phone gives one sample vibration.</summary>
     public void btnShakeOff_Click()
     {
-        GlobalData.Vibration = 1;
+        PlayerSwitches.ToggleVibration(sampleMilliseconds: 10);
         AudioHelp.PlayClickAudio();
-        SDKToolManager.Instance?.VibrateStatic(10, 1);
-        btnShakeOff.GameObject.SetActive(false);
-        btnShakeOn.GameObject.SetActive(true);
+        RefreshState();
     }
 }

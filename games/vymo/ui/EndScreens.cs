@@ -720,16 +720,14 @@ public sealed class Proj_jaffPauseUI : VymoWindow
     public void OnSoundBtn()
     {
         Fx.PlayerVoice(AudioCompositeType.Single, AudioDefine.button01);
-        var volume = GlobalData.SoundGameVolume != 0f ? 0f : 1f;
-        GlobalData.SoundGameVolume = volume;
-        GlobalData.MusicGameVolume = volume;
+        PlayerSwitches.ToggleSound();
         Redraw();
     }
 
     public void OnShockBtnClick()
     {
         Fx.PlayerVoice(AudioCompositeType.Single, AudioDefine.button01);
-        GlobalData.Vibration = GlobalData.Vibration != 1 ? 1 : 0;
+        PlayerSwitches.ToggleVibration();
         Redraw();
     }
 

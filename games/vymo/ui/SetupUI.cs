@@ -242,15 +242,10 @@ public sealed class Proj_jaffStartSetupUI : VymoWindow
         }
     }
 
-    /// <summary>Sound on at exactly 1; any other volume switches both sound and music to the other end.</summary>
     public void OnSoundBtn()
     {
         Fx.PlayerVoice(AudioCompositeType.Single, AudioDefine.button01);
-        var volume = GlobalData.SoundGameVolume != 0f ? 0f : 1f;
-        GlobalData.SoundGameVolume = volume;
-        GlobalData.MusicGameVolume = volume;
-        UserDataPrefs.OnSave();
-        ChangeState(volume == 1f, go_sound_on, go_sound_off);
+        ChangeState(PlayerSwitches.ToggleSound(), go_sound_on, go_sound_off);
     }
 
     public void OnShareBtn()

@@ -270,34 +270,22 @@ public sealed class PauseUI : WurnWindow
         }
     }
 
+    /// <summary>Muting also stops the sounds playing side by side.</summary>
     public void btnSoundSwift_Click()
     {
-        var volume = GlobalData.SoundGameVolume;
-        if (volume > 0.99f)
+        var wasOn = PlayerSwitches.SoundOn;
+        PlayerSwitches.ToggleSound();
+        if (wasOn)
         {
-            GlobalData.SoundGameVolume = 0f;
             Play.WurnFx.StopVoiceType(2);
         }
-        else if (volume < 0.01f)
-        {
-            GlobalData.SoundGameVolume = 1f;
-        }
-        UserDataPrefs.OnSave();
         Refresh();
     }
 
+    /// <summary>Switched on, the phone gives one sample vibration.</summary>
     public void btnVibraSwift_Click()
     {
-        if (GlobalData.Vibration > 0)
-        {
-            GlobalData.Vibration = 0;
-        }
-        else
-        {
-            GlobalData.Vibration = 1;
-            SDKToolManager.Instance?.VibrateStatic(0, 1);
-        }
-        UserDataPrefs.OnSave();
+        PlayerSwitches.ToggleVibration(sampleMilliseconds: 0);
         Refresh();
     }
 

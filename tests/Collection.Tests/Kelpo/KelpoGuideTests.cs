@@ -331,8 +331,9 @@ public sealed class KelpoGuideTests : IDisposable
         world.Host.RunFrames(60);
         settings.btnVibration_Click();
         Assert.Equal(1, GlobalData.Vibration);
-        GlobalData.MusicGameVolume = 1f;
-        GlobalData.SoundGameVolume = 0f;
+        // The sound volume decides, and music follows it.
+        GlobalData.MusicGameVolume = 0f;
+        GlobalData.SoundGameVolume = 1f;
         settings.btnAudio_Click();
         Assert.Equal(0f, GlobalData.MusicGameVolume);
         Assert.Equal(0f, GlobalData.SoundGameVolume);
