@@ -54,6 +54,9 @@ public readonly record struct PointerGesture(Vector2 From, Vector2 To)
         return hits.Count > 0 && (hits[0].GameObject == target || hits[0].GameObject.Transform.IsChildOf(target.Transform)) ? Tap(point) : null;
     }
 
+    /// <summary>Whether a press at the point reaches the world behind the UI: no UI graphic is under it to take it.</summary>
+    public static bool ReachesWorld(Vector2 point) => EventSystem.Current is { } events && !events.IsPointerOverUI(point);
+
     public bool IsTap => From == To;
 
     /// <summary>Queues the gesture on a scripted pointer.</summary>

@@ -61,6 +61,12 @@ public sealed class PointerEventData(EventSystem? eventSystem) : BaseEventData(e
 
     public GameObject? PointerEnter { get; set; }
 
+    /// <summary>The press met no UI graphic: the pointer is the world's (<see cref="IWorldPointerHandler"/>) until its release.</summary>
+    public bool BelongsToWorld { get; internal set; }
+
+    /// <summary>Pressed, from the frame of the press to the frame before the release.</summary>
+    public bool IsDown { get; internal set; }
+
     /// <summary>The object that took the press (handles down, up and click).</summary>
     public GameObject? PointerPress { get; set; }
 

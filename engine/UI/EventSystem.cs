@@ -5,10 +5,17 @@ namespace Engine;
 /// <summary>
 /// Turns touches and the mouse into UI events each frame: a raycast from each pointer picks the top-most graphic, and
 /// enter, exit, down, up, click, long press, drag (begin, drag, end), drop and scroll go to handler components on the
-/// hit object or its parents. Switching the component off switches the whole UI input off.
+/// hit object or its parents. A press that meets no UI graphic goes to the world behind instead
+/// (<see cref="IWorldPointerHandler"/>), with everything of that pointer up to its release. Switching the component off
+/// switches the whole pointer input off, the world's too.
 /// </summary>
 public sealed class EventSystem : Component
 {
+    private static readonly Action<IWorldPointerHandler, PointerEventData> WorldDown = static (h, d) => h.OnWorldPointerDown(d);
+    private static readonly Action<IWorldPointerHandler, PointerEventData> WorldHeld = static (h, d) => h.OnWorldPointerHeld(d);
+    private static readonly Action<IWorldPointerHandler, PointerEventData> WorldUp = static (h, d) => h.OnWorldPointerUp(d);
+    private static readonly Action<IWorldPointerHandler, PointerEventData> WorldScroll = static (h, d) => h.OnWorldScroll(d);
+
     private readonly Dictionary<int, PointerEventData> pointers = [];
     private readonly HashSet<int> uiTouches = [];
     private readonly List<int> releasedThisFrame = [];
@@ -53,6 +60,23 @@ public sealed class EventSystem : Component
             return pointers.TryGetValue(pointerId, out var p) && p.PointerEnter.IsAlive();
         }
         return pointers.Values.Any(static p => p.PointerEnter.IsAlive());
+    }
+
+    /// <summary>Whether that pointer (any, when -1) is pressed: from the frame of its press to the frame before its release.</summary>
+    public bool IsPointerDown(int pointerId = -1)
+    {
+        if (pointerId >= 0)
+        {
+            return pointers.TryGetValue(pointerId, out var p) && p.IsDown;
+        }
+        foreach (var p in pointers.Values)
+        {
+            if (p.IsDown)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Whether this touch began over the UI: world-touch code leaves such touches alone.</summary>
@@ -161,6 +185,12 @@ public sealed class EventSystem : Component
             {
                 ExecuteEvents.Execute(p.PointerPress, p, ExecuteEvents.PointerUp);
             }
+            p.IsDown = false;
+            if (p.BelongsToWorld)
+            {
+                p.BelongsToWorld = false;
+                WorldPointer.Send(p, WorldUp);
+            }
             HandleEnterExit(p, null);
         }
         pointers.Clear();
@@ -210,6 +240,10 @@ public sealed class EventSystem : Component
             p.ScrollDelta = input.MouseScrollDelta;
             var over = FirstHit(input.MousePosition, mayReuse: false).GameObject;
             ExecuteEvents.ExecuteHierarchy(over, p, ExecuteEvents.Scroll);
+            if (over is null)
+            {
+                WorldPointer.Send(p, WorldScroll);
+            }
             p.ScrollDelta = Vector2.Zero;
         }
         ProcessSelection(input);
@@ -227,10 +261,23 @@ public sealed class EventSystem : Component
         if (touch.Phase == TouchPhase.Began)
         {
             Press(data, over);
+            if (data.BelongsToWorld)
+            {
+                WorldPointer.Send(data, WorldDown);
+            }
+        }
+        else if (!released && data.BelongsToWorld)
+        {
+            WorldPointer.Send(data, WorldHeld);
         }
         if (released)
         {
             Release(data, over);
+            if (data.BelongsToWorld)
+            {
+                data.BelongsToWorld = false;
+                WorldPointer.Send(data, WorldUp);
+            }
             if (uiTouches.Contains(touch.FingerId))
             {
                 releasedThisFrame.Add(touch.FingerId);
@@ -257,6 +304,8 @@ public sealed class EventSystem : Component
         data.PressPosition = data.Position;
         data.PointerPressRaycast = data.PointerCurrentRaycast;
         data.PressTime = Time.UnscaledSinceStart;
+        data.IsDown = true;
+        data.BelongsToWorld = over is null;
         if (over is not null)
         {
             uiTouches.Add(data.PointerId);
@@ -286,6 +335,7 @@ public sealed class EventSystem : Component
 
     private void Release(PointerEventData data, GameObject? over)
     {
+        data.IsDown = false;
         ExecuteEvents.Execute(data.PointerPress, data, ExecuteEvents.PointerUp);
         var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
         if (data.PointerPress is not null && data.PointerPress == clickHandler && data.EligibleForClick)

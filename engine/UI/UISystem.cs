@@ -18,6 +18,9 @@ public sealed class UISystem : IEngineSystem
     /// <summary>Enabled event systems, the last enabled being the current one.</summary>
     internal List<EventSystem> EventSystems { get; } = [];
 
+    /// <summary>Who gets the pointers the UI did not take (<see cref="WorldPointer"/>).</summary>
+    internal IWorldPointerHandler[] WorldPointerHandlers { get; set; } = [];
+
     /// <summary>Counts raycasters switched on or off: event systems gather them again only when it moves.</summary>
     internal int RaycasterVersion { get; private set; }
 

@@ -112,20 +112,17 @@ public static class GameDefine
     private static List<Engine.RaycastResult>? raycastResults;
 
     /// <summary>
-    /// The UI hits under the pointer on the open window of type <typeparamref name="T"/>, in the one shared list (it
-    /// is refilled by the next cast); null when that window is not open or casts no rays.
+    /// The UI graphics under a screen point, top-most first, as the event system hits them, in the one shared list (it
+    /// is refilled by the next call); null without an event system.
     /// </summary>
-    public static List<Engine.RaycastResult>? RayCastToUI<T>()
-        where T : GameFrame.BaseUI
+    public static List<Engine.RaycastResult>? UIHitsAt(Vector2 screen)
     {
-        if (GameFrame.GameFrameEntry.HaveModule<GameFrame.UIModule>()?.GetUI<T>() is not { } window
-            || window.gameObject?.GetComponent<Engine.GraphicRaycaster>() is not { } raycaster)
+        if (Engine.EventSystem.Current is not { } events)
         {
             return null;
         }
         raycastResults ??= [];
-        raycastResults.Clear();
-        raycaster.Raycast(Engine.Input.MousePosition, raycastResults);
+        events.RaycastAll(screen, raycastResults);
         return raycastResults;
     }
 

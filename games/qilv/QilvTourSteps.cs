@@ -90,7 +90,8 @@ public sealed class QilvTourSteps : IGameTourSteps
                 {
                     var screen = UIGeometry.WorldToScreenPoint(camera, grid.Transform.TransformPoint(new Vector3(x + 0.5f, y, z + 0.5f)));
                     var hits = Physics.RaycastAll(camera.ScreenPointToRay(screen), 1000, mask);
-                    if (hits.Length == 0 || MoveControl.ColumnOf(hits[0]) is not { } column || !grid.Cells.FindPlace(column, shape, out _))
+                    if (hits.Length == 0 || MoveControl.ColumnOf(hits[0]) is not { } column || !grid.Cells.FindPlace(column, shape, out _)
+                        || !PointerGesture.ReachesWorld(screen))
                     {
                         continue;
                     }

@@ -434,6 +434,74 @@ public sealed class UIEventTests : IDisposable
         Assert.Equal(1, probe.Clicks);
     }
 
+    /// <summary>Records what the world behind the UI is handed: kind, pointer id, position, movement and press position.</summary>
+    private sealed class WorldProbe(List<string> log) : IWorldPointerHandler
+    {
+        public void OnWorldPointerDown(PointerEventData eventData) => Add("wdown", eventData);
+
+        public void OnWorldPointerHeld(PointerEventData eventData) => Add("wheld", eventData);
+
+        public void OnWorldPointerUp(PointerEventData eventData) => Add("wup", eventData);
+
+        public void OnWorldScroll(PointerEventData eventData) => log.Add($"wscroll {eventData.ScrollDelta.Y}");
+
+        private void Add(string what, PointerEventData e) =>
+            log.Add($"{what} {e.PointerId} {e.Position.X - 270},{e.Position.Y - 480} d{e.Delta.X} from {e.PressPosition.X - 270}");
+    }
+
+    [Fact]
+    public void APressTheUIDidNotTakeGoesToTheWorldWithItsMovesAndReleaseWhateverItCrosses()
+    {
+        Box("button", canvas.Transform, new Vector2(100, 100), Vector2.Zero);
+        WorldPointer.Add(new WorldProbe(log));
+        host.RunFrame();
+
+        // Begun beside the button: the world's, also while it passes over the button and is let go there.
+        host.PointerDown(Screen(-150, 0));
+        host.RunFrame();
+        host.RunFrame();
+        host.PointerMove(Screen(-20, 0));
+        host.RunFrame();
+        host.PointerUp();
+        host.RunFrame();
+        Assert.Equal(["wdown 0 -150,0 d0 from -150", "wheld 0 -150,0 d0 from -150", "wheld 0 -20,0 d130 from -150", "enter button", "wup 0 -20,0 d0 from -150"], log);
+
+        // Begun on the button: the button's, to the end, though it is let go beside it.
+        log.Clear();
+        host.PointerDown(Screen(0, 0));
+        host.RunFrame();
+        host.PointerMove(Screen(-150, 0));
+        host.RunFrame();
+        host.PointerUp();
+        host.RunFrame();
+        Assert.Equal(["down button", "exit button", "begin button", "drag button", "up button", "end button"], log);
+
+        // A tap on the button clicks it and nothing else; the wheel over nothing is the world's.
+        log.Clear();
+        host.Click(Screen(0, 0));
+        host.PointerMove(Screen(200, 300));
+        host.Scroll(new Vector2(0, 2));
+        host.RunFrame();
+        Assert.Equal(["enter button", "down button", "up button", "click button", "exit button", "wscroll 2"], log);
+    }
+
+    [Fact]
+    public void TheEventSystemSwitchedOffUnderAWorldPressLetsItGoThereAndTakesNoMore()
+    {
+        WorldPointer.Add(new WorldProbe(log));
+        var events = EventSystem.Current!;
+        host.SetFingers(new Dictionary<int, Vector2> { [3] = Screen(10, 20) });
+        host.RunFrame();
+        Assert.True(events.IsPointerDown(3));
+        events.Enabled = false;
+        Assert.False(events.IsPointerDown(3));
+        host.SetFingers(new Dictionary<int, Vector2> { [3] = Screen(50, 20) });
+        host.RunFrame();
+        host.SetFingers(new Dictionary<int, Vector2>());
+        host.RunFrame();
+        Assert.Equal(["wdown 3 10,20 d0 from 10", "wup 3 10,20 d0 from 10"], log);
+    }
+
     private sealed class ColliderProbe : Component, IColliderPointerHandler
     {
         public int Clicks { get; private set; }

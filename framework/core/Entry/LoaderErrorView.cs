@@ -5,11 +5,15 @@ namespace GameFrame;
 
 /// <summary>
 /// What the player sees when a game cannot be brought up: the reason and a button back to the game menu (or, when
-/// no menu scene is known, a button that quits). Drawn above the transition curtain.
+/// no menu scene is known, a button that quits). Drawn above the transition curtain, which takes every press while
+/// it is up: an unseen UI button of its own, on a canvas above the curtain, takes the click on the drawn button.
 /// </summary>
 public sealed class LoaderErrorView : Component, IScreenDrawable
 {
     public const string ObjectName = "LoaderErrorView";
+
+    private RectTransform? hitArea;
+    private GameObject? hitCanvas;
 
     public string Message { get; set; } = string.Empty;
 
@@ -66,12 +70,41 @@ public sealed class LoaderErrorView : Component, IScreenDrawable
         drawList.DrawText(ButtonText, new Vector2(button.Center.X - (textSize.X / 2f), button.Center.Y + (textSize.Y / 2.4f)), size, Color.White);
     }
 
-    protected override void OnUpdate()
+    protected override void OnCreated()
     {
-        if (Input.GetMouseButtonUp(0) && ButtonRect().Contains(Input.MousePosition))
+        var canvas = UIFactory.CreateCanvas("LoaderErrorButton");
+        canvas.SortingOrder = TransitionAnima.SortingOrder + 1;
+        canvas.GetComponent<CanvasScaler>()!.UiScaleMode = ScaleMode.ConstantPixelSize;
+        // A root canvas of its own (a canvas under another object is not fitted to the screen), gone with the view.
+        GameObject.KeepAcrossScenes(canvas.GameObject);
+        hitCanvas = canvas.GameObject;
+        var button = UIFactory.CreateButton("Button", canvas.Transform, Vector2.One, color: new Color(0, 0, 0, 0));
+        button.OnClick.AddListener(Press);
+        hitArea = button.GetComponent<RectTransform>()!;
+        hitArea.AnchorMin = hitArea.AnchorMax = hitArea.Pivot = Vector2.Zero;
+        PlaceHitArea();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (hitCanvas.IsAlive())
         {
-            Press();
+            EngineObject.Destroy(hitCanvas!);
         }
+    }
+
+    // The drawn button follows the window's size; so does the one that takes its clicks.
+    protected override void OnUpdate() => PlaceHitArea();
+
+    private void PlaceHitArea()
+    {
+        if (hitArea is null)
+        {
+            return;
+        }
+        var rect = ButtonRect();
+        hitArea.AnchoredPosition = rect.Position;
+        hitArea.SizeDelta = rect.Size;
     }
 
     private static string Wrap(string text, int width)

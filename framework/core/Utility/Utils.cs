@@ -138,15 +138,8 @@ public static class Utils
         return obj;
     }
 
-    public static bool IsClickOnUI()
-    {
-        if (Input.TouchCount == 0)
-        {
-            return false;
-        }
-        var position = Input.GetTouch(0).Position;
-        return ClickIsOverUI.Instance.IsPointerOverUIObject(position.X, position.Y);
-    }
+    /// <summary>Whether the pointer's press now down (or released this frame) is the UI's, as the event system took it.</summary>
+    public static bool IsClickOnUI() => EventSystem.IsClaimedByUI(-1);
 
     /// <summary>Kept for the loaders that call it for every loaded template; there is nothing to reset here.</summary>
     public static void ResetShader(object? obj)

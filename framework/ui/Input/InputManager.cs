@@ -5,11 +5,12 @@ namespace GameFrame;
 
 /// <summary>
 /// The single source of pointer and keyboard events for game logic, on a scene object "InputManager" that lives
-/// across scene loads. Each frame it reads the touches (phone builds, or when <see cref="UseTouchInput"/> is set) or
-/// the mouse, and the keys, and raises them on its listener lists; every framework shutdown empties the lists.
-/// Touches over the UI are reported too: callers that must ignore them ask <see cref="Utils.IsClickOnUI"/>.
+/// across scene loads. The pointer comes from the event system: the presses no UI graphic took, with their moves and
+/// releases (<see cref="IWorldPointerHandler"/>), as the mouse or, on phones (or when <see cref="UseTouchInput"/> is
+/// set), as touches; the keys it reads each frame. It raises them on its listener lists, with the positions in the
+/// calls; every framework shutdown empties the lists. A press over the UI never reaches them.
 /// </summary>
-public sealed class InputManager : Component
+public sealed class InputManager : Component, IWorldPointerHandler
 {
     public delegate void OnTouchHandle(float x, float y);
 
@@ -53,11 +54,15 @@ public sealed class InputManager : Component
     public float lastMouseX;
     public float lastMouseY;
 
+    private readonly List<WorldTouch> frameTouches = [];
     private float mouseX;
     private float mouseY;
     private int mulTouchLen;
 
     public static InputManager Instance => Singleton.Get();
+
+    /// <summary>One of this frame's touches the event system handed to the world, in its order.</summary>
+    private readonly record struct WorldTouch(TouchPhase Phase, Vector2 Position);
 
     /// <summary>Read touches instead of the mouse: on phones, and in tests that drive fingers.</summary>
     public static bool UseTouchInput { get; set; } = App.IsMobilePlatform;
@@ -150,26 +155,107 @@ public sealed class InputManager : Component
         onKeyDown = null;
     }
 
-    protected override void OnUpdate()
+    protected override void OnCreated()
+    {
+        // The pointer comes through the event system: what it hands to the world behind the UI is ours to raise.
+        UIFactory.EnsureEventSystem();
+        WorldPointer.Add(this);
+    }
+
+    protected override void OnDestroyed() => WorldPointer.Remove(this);
+
+    protected override void OnUpdate() => CheckKeyInput();
+
+    // Touches are raised once the event system has handed over all of a frame's: a single touch and several differ.
+    protected override void OnLateUpdate()
     {
         if (UseTouchInput)
         {
-            GetTouchInput();
+            RaiseTouches();
+        }
+        frameTouches.Clear();
+    }
+
+    void IWorldPointerHandler.OnWorldPointerDown(PointerEventData eventData)
+    {
+        if (UseTouchInput)
+        {
+            frameTouches.Add(new WorldTouch(TouchPhase.Began, eventData.Position));
+            return;
+        }
+        if (eventData.PointerId != 0)
+        {
+            return;
+        }
+        var position = eventData.Position;
+        mouseX = lastMouseX = position.X;
+        mouseY = lastMouseY = position.Y;
+        touchStartPosition = new Vector3(position, 0f);
+        onTouchBegin?.Invoke(position.X, position.Y);
+    }
+
+    void IWorldPointerHandler.OnWorldPointerHeld(PointerEventData eventData)
+    {
+        if (UseTouchInput)
+        {
+            frameTouches.Add(new WorldTouch(eventData.IsPointerMoving ? TouchPhase.Moved : TouchPhase.Stationary, eventData.Position));
+            return;
+        }
+        if (eventData.PointerId != 0)
+        {
+            return;
+        }
+        lastMouseX = mouseX;
+        lastMouseY = mouseY;
+        mouseX = eventData.Position.X;
+        mouseY = eventData.Position.Y;
+        if (mouseX != lastMouseX || mouseY != lastMouseY)
+        {
+            onTouchMove?.Invoke(mouseX, mouseY);
         }
         else
         {
-            GetMouseInput();
+            onTouchHold?.Invoke(mouseX, mouseY);
         }
-        CheckKeyInput();
     }
 
-    private void GetTouchInput()
+    void IWorldPointerHandler.OnWorldPointerUp(PointerEventData eventData)
     {
-        var n = Input.TouchCount;
+        if (UseTouchInput)
+        {
+            frameTouches.Add(new WorldTouch(TouchPhase.Ended, eventData.Position));
+            return;
+        }
+        if (eventData.PointerId != 0)
+        {
+            return;
+        }
+        mouseX = eventData.Position.X;
+        mouseY = eventData.Position.Y;
+        if (Vector2.Distance(new Vector2(touchStartPosition.X, touchStartPosition.Y), eventData.Position) < MoveStep)
+        {
+            onTouchClick?.Invoke(mouseX, mouseY);
+        }
+        lastMouseX = mouseX;
+        lastMouseY = mouseY;
+        onTouchEnd?.Invoke(mouseX, mouseY);
+    }
+
+    void IWorldPointerHandler.OnWorldScroll(PointerEventData eventData)
+    {
+        if (!UseTouchInput && eventData.ScrollDelta.Y != 0f)
+        {
+            onScale?.Invoke(eventData.ScrollDelta.Y);
+        }
+    }
+
+    private void RaiseTouches()
+    {
+        var n = frameTouches.Count;
         if (n == 1)
         {
             mulTouchLen = 1;
-            var touch = Input.GetTouch(0);
+            var touch = frameTouches[0];
             var (x, y) = (touch.Position.X, touch.Position.Y);
             mouseX = x;
             mouseY = y;
@@ -215,8 +301,8 @@ public sealed class InputManager : Component
         var moved = false;
         for (var i = 0; i < n; i++)
         {
-            var touch = Input.GetTouch(i);
-            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            var touch = frameTouches[i];
+            if (touch.Phase == TouchPhase.Ended)
             {
                 continue;
             }
@@ -246,50 +332,6 @@ public sealed class InputManager : Component
 
     private static float Spread(List<MulTouchData> touches) =>
         Vector2.Distance(new Vector2(touches[0].x, touches[0].y), new Vector2(touches[1].x, touches[1].y));
-
-    private void GetMouseInput()
-    {
-        var position = Input.MousePosition;
-        if (Input.GetMouseButtonDown(0))
-        {
-            mouseX = lastMouseX = position.X;
-            mouseY = lastMouseY = position.Y;
-            touchStartPosition = new Vector3(position, 0f);
-            onTouchBegin?.Invoke(position.X, position.Y);
-        }
-        else if (Input.GetMouseButtonUp(0))
-        {
-            mouseX = position.X;
-            mouseY = position.Y;
-            if (Vector2.Distance(new Vector2(touchStartPosition.X, touchStartPosition.Y), position) < MoveStep)
-            {
-                onTouchClick?.Invoke(mouseX, mouseY);
-            }
-            lastMouseX = mouseX;
-            lastMouseY = mouseY;
-            onTouchEnd?.Invoke(mouseX, mouseY);
-        }
-        else if (Input.GetMouseButton(0))
-        {
-            lastMouseX = mouseX;
-            lastMouseY = mouseY;
-            mouseX = position.X;
-            mouseY = position.Y;
-            if (mouseX != lastMouseX || mouseY != lastMouseY)
-            {
-                onTouchMove?.Invoke(mouseX, mouseY);
-            }
-            else
-            {
-                onTouchHold?.Invoke(mouseX, mouseY);
-            }
-        }
-        var wheel = Input.MouseScrollDelta.Y;
-        if (wheel != 0f)
-        {
-            onScale?.Invoke(wheel);
-        }
-    }
 
     /// <summary>
     /// Key releases and presses of this frame, each followed by the held list while keys are held; a frame with keys

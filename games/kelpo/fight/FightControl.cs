@@ -330,7 +330,8 @@ public sealed class FightControl : ControlBase<FightControl>
         input.onTouchEnd -= up;
     }
 
-    public bool RaycastPlane(out Vector3 hit)
+    /// <summary>Where a screen point meets the board's plane, seen through the level camera.</summary>
+    public bool RaycastPlane(Vector2 screen, out Vector3 hit)
     {
         hit = default;
         var camera = LevelControl.I.LevelCamera;
@@ -338,7 +339,7 @@ public sealed class FightControl : ControlBase<FightControl>
         {
             return false;
         }
-        var ray = camera.ScreenPointToRay(Input.MousePosition);
+        var ray = camera.ScreenPointToRay(screen);
         if (MathF.Abs(ray.Direction.Y) < 1e-5f)
         {
             return false;
@@ -355,7 +356,7 @@ public sealed class FightControl : ControlBase<FightControl>
     public void OnInputDown(float x, float y)
     {
         touchedCharacter = null;
-        if (!ActiveUpdate || EventSystem.IsClaimedByUI(-1) || !RaycastPlane(out var hit))
+        if (!ActiveUpdate || !RaycastPlane(new Vector2(x, y), out var hit))
         {
             return;
         }
@@ -376,7 +377,7 @@ public sealed class FightControl : ControlBase<FightControl>
         GameDefine.Vibration();
         if (BagControl.I.IsOpenBag)
         {
-            BagControl.I.Bag_StartMove(new BagCharacterData { characterId = fighter.CharacterConfig.id, characterObject = fighter.CharacterObject });
+            BagControl.I.Bag_StartMove(new BagCharacterData { characterId = fighter.CharacterConfig.id, characterObject = fighter.CharacterObject }, new Vector2(x, y));
             return;
         }
         CharacterInfoUI.Current?.ShowStar(fighter);
@@ -396,7 +397,7 @@ public sealed class FightControl : ControlBase<FightControl>
     public void OnInputMove(float x, float y)
     {
         // With the bag open the drag icon moves the fighter.
-        if (touchedCharacter?.CharacterObject is null || BagControl.I.IsOpenBag || !RaycastPlane(out var hit))
+        if (touchedCharacter?.CharacterObject is null || BagControl.I.IsOpenBag || !RaycastPlane(new Vector2(x, y), out var hit))
         {
             return;
         }
@@ -418,12 +419,13 @@ public sealed class FightControl : ControlBase<FightControl>
         {
             return;
         }
-        if (ActiveUpdate && BagControl.I.IsOpenBag && GameUI.Current is { } ui && ui.PointerLocalY() < BagControl.I.BagBorderY)
+        var screen = new Vector2(x, y);
+        if (ActiveUpdate && BagControl.I.IsOpenBag && GameUI.Current is { } ui && ui.LocalY(screen) < BagControl.I.BagBorderY)
         {
             // Dropped over the bag strip: the bag decides.
             return;
         }
-        if (!ActiveUpdate || !RaycastPlane(out var hit))
+        if (!ActiveUpdate || !RaycastPlane(screen, out var hit))
         {
             fighter.SetCharacterPos(fighter.GridIndex);
             return;

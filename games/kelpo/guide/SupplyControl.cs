@@ -156,7 +156,7 @@ public sealed class SupplyControl : Component
         {
             return;
         }
-        var ray = camera.ScreenPointToRay(Input.MousePosition);
+        var ray = camera.ScreenPointToRay(new Vector2(x, y));
         var toCrate = Transform.Position + new Vector3(0, 0.4f, 0) - ray.Origin;
         var along = Vector3.Dot(toCrate, ray.Direction);
         if (along > 0 && (toCrate - (ray.Direction * along)).Length() <= 1.1f)

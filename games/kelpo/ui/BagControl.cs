@@ -130,25 +130,26 @@ public sealed class BagControl : ControlBase<BagControl>
 
     public static void OpenGuide() => GameFrameEntry.GetModule<UIModule>().Show<BagGuideUI>();
 
-    public void Bag_StartMove(BagCharacterData data)
+    /// <summary>A drag of a fighter begins at that screen point (from a slot or from the grid).</summary>
+    public void Bag_StartMove(BagCharacterData data, Vector2 screen)
     {
         GameUI = UI.MainMenu.GameUI.Current;
-        GameUI?.SetDragItemData(data);
+        GameUI?.SetDragItemData(data, screen);
         ActiveUpdate = true;
     }
 
-    /// <summary>Reads the pointer (cell under it, slot under it, side of the border line) and applies the drop.</summary>
-    public BagDrop Bag_EndMove(BagCharacterData data)
+    /// <summary>Reads the release point (cell under it, slot under it, side of the border line) and applies the drop.</summary>
+    public BagDrop Bag_EndMove(BagCharacterData data, Vector2 screen)
     {
         var ui = GameUI ?? UI.MainMenu.GameUI.Current;
-        var slot = ui?.GetBagItemIndexByUIRaycast() ?? -1;
+        var slot = ui?.GetBagItemIndexByUIRaycast(screen) ?? -1;
         if (data.isInBag)
         {
             LevelControl.I.ShowGridHeightLight(GridIndex.Empty);
-            var cell = FightControl.I.RaycastPlane(out var hit) ? LevelControl.I.GetGridIndexByPos(hit) : GridIndex.Empty;
+            var cell = FightControl.I.RaycastPlane(screen, out var hit) ? LevelControl.I.GetGridIndexByPos(hit) : GridIndex.Empty;
             return DropFromSlot(data, cell, slot);
         }
-        var below = ui is not null && ui.PointerLocalY() < BagBorderY;
+        var below = ui is not null && ui.LocalY(screen) < BagBorderY;
         return DropFromGrid(data, below, slot);
     }
 

@@ -68,11 +68,25 @@ public sealed class BagItem
 }
 
 /// <summary>Opens a drag when its slot is pressed.</summary>
-public sealed class BagItemPress : Component, IPointerDownHandler
+/// <summary>
+/// A slot's touch part: a press there is the UI's, so the slot follows the pointer itself, from the press through
+/// every move (at once, with no drag threshold) to the release.
+/// </summary>
+public sealed class BagItemPress : Component, IPointerDownHandler, IInitializePotentialDragHandler, IDragHandler, IPointerUpHandler
 {
-    public Action? Pressed { get; set; }
+    public Action<Vector2>? Pressed { get; set; }
 
-    public void OnPointerDown(PointerEventData eventData) => Pressed?.Invoke();
+    public Action<Vector2>? Moved { get; set; }
+
+    public Action<Vector2>? Released { get; set; }
+
+    public void OnPointerDown(PointerEventData eventData) => Pressed?.Invoke(eventData.Position);
+
+    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
+
+    public void OnDrag(PointerEventData eventData) => Moved?.Invoke(eventData.Position);
+
+    public void OnPointerUp(PointerEventData eventData) => Released?.Invoke(eventData.Position);
 }
 
 /// <summary>The battle screen's bag strip: open and close it, its slots and the drag icon between strip and field.</summary>
@@ -80,6 +94,7 @@ public sealed partial class GameUI
 {
     private readonly List<BagItem> bagItems = [];
     private BagItem? dragItem;
+    private bool dragFromSlot;
     private MsgDispatcher.EventHandler? bagOpen, bagRefresh;
     private InputManager.OnTouchHandle? dragMove, dragEnd;
     private Text textBag = null!;
@@ -244,7 +259,10 @@ public sealed partial class GameUI
             var item = BagItem.Create(objBagList.Transform, new Vector2(-360 + (i * 170), 0), true);
             item.SetData(new BagCharacterData { isInBag = true, index = i, characterId = ids[i] });
             var slot = item;
-            item.objInfo.AddComponent<BagItemPress>().Pressed = () => OnSlotDown(slot);
+            var press = item.objInfo.AddComponent<BagItemPress>();
+            press.Pressed = at => OnSlotDown(slot, at);
+            press.Moved = at => DragMoveFromSlot(at);
+            press.Released = at => DragEndFromSlot(at);
             bagItems.Add(item);
         }
     }
@@ -257,18 +275,35 @@ public sealed partial class GameUI
         }
     }
 
-    private void OnSlotDown(BagItem slot)
+    private void OnSlotDown(BagItem slot, Vector2 screen)
     {
         if (!FightControl.I.ActiveUpdate)
         {
             return;
         }
         slot.SetMask(true);
-        BagControl.I.Bag_StartMove(new BagCharacterData { isInBag = true, index = slot.bagCharacter.index, characterId = slot.bagCharacter.characterId });
+        BagControl.I.Bag_StartMove(new BagCharacterData { isInBag = true, index = slot.bagCharacter.index, characterId = slot.bagCharacter.characterId }, screen);
+    }
+
+    // A drag from a slot is the UI's pointer; one from the grid comes through the input manager.
+    private void DragMoveFromSlot(Vector2 screen)
+    {
+        if (dragFromSlot)
+        {
+            OnDragMove(screen.X, screen.Y);
+        }
+    }
+
+    private void DragEndFromSlot(Vector2 screen)
+    {
+        if (dragFromSlot)
+        {
+            OnDragEnd(screen.X, screen.Y);
+        }
     }
 
     /// <summary>The drag icon takes the drag: from a slot it loads the fighter's model, from the grid it shows the fighter's own.</summary>
-    public void SetDragItemData(BagCharacterData data)
+    public void SetDragItemData(BagCharacterData data, Vector2 screen)
     {
         if (dragItem is null)
         {
@@ -284,7 +319,8 @@ public sealed partial class GameUI
         input.onTouchEnd -= dragEnd;
         input.onTouchMove += dragMove;
         input.onTouchEnd += dragEnd;
-        dragItem.Rect.AnchoredPosition = PointerLocal() - objBottom.GetComponent<RectTransform>()!.AnchoredPosition;
+        dragFromSlot = data.isInBag;
+        dragItem.Rect.AnchoredPosition = GameDefine.ScreenPointToLocalUI(screen) - objBottom.GetComponent<RectTransform>()!.AnchoredPosition;
         if (data.isInBag && ConfigMgr.Instance.dicCharacter.TryGetValue(data.characterId, out var row) && LevelControl.I.PlayerArea is { } area)
         {
             data.characterObject = KelpoModels.CreateFighter(row);
@@ -307,9 +343,10 @@ public sealed partial class GameUI
             return;
         }
         var data = dragItem.bagCharacter;
-        dragItem.Rect.AnchoredPosition = PointerLocal() - objBottom.GetComponent<RectTransform>()!.AnchoredPosition;
-        var above = PointerLocalY() >= BagControl.I.BagBorderY;
-        if (data.characterObject.IsAlive() && FightControl.I.RaycastPlane(out var hit) && LevelControl.I.PlayerArea is { } area)
+        var screen = new Vector2(x, y);
+        dragItem.Rect.AnchoredPosition = GameDefine.ScreenPointToLocalUI(screen) - objBottom.GetComponent<RectTransform>()!.AnchoredPosition;
+        var above = LocalY(screen) >= BagControl.I.BagBorderY;
+        if (data.characterObject.IsAlive() && FightControl.I.RaycastPlane(screen, out var hit) && LevelControl.I.PlayerArea is { } area)
         {
             var model = data.characterObject!.Transform;
             var local = area.Transform.InverseTransformPoint(hit);
@@ -330,25 +367,24 @@ public sealed partial class GameUI
         var input = InputManager.Instance;
         input.onTouchMove -= dragMove;
         input.onTouchEnd -= dragEnd;
+        dragFromSlot = false;
         if (dragItem is null)
         {
             return;
         }
         var data = dragItem.bagCharacter;
-        BagControl.I.Bag_EndMove(data);
+        BagControl.I.Bag_EndMove(data, new Vector2(x, y));
         dragItem.Rect.GameObject.SetActive(false);
         data.Dispose();
     }
 
-    private static Vector2 PointerLocal() => GameDefine.ScreenPointToLocalUI(Input.MousePosition);
+    /// <summary>A screen point's height in the screen root's units (the bag's border line is compared with it).</summary>
+    public float LocalY(Vector2 screen) => GameDefine.ScreenPointToLocalUI(screen).Y;
 
-    /// <summary>The pointer's height in the screen root's units (the bag's border line is compared with it).</summary>
-    public float PointerLocalY() => PointerLocal().Y;
-
-    /// <summary>The slot under the pointer, or -1.</summary>
-    public int GetBagItemIndexByUIRaycast()
+    /// <summary>The slot under a screen point (the event system's hits there), or -1.</summary>
+    public int GetBagItemIndexByUIRaycast(Vector2 screen)
     {
-        if (GameDefine.RayCastToUI<GameUI>() is not { } hits)
+        if (GameDefine.UIHitsAt(screen) is not { } hits)
         {
             return -1;
         }
@@ -374,6 +410,7 @@ public sealed partial class GameUI
         var input = InputManager.Instance;
         input.onTouchMove -= dragMove;
         input.onTouchEnd -= dragEnd;
+        dragFromSlot = false;
         ClearSlots();
         if (BagControl.I.IsOpenBag)
         {

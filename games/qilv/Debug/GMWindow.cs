@@ -99,7 +99,7 @@ public sealed class GMWindow : Component, IImmediateGui
 
     private void DisableEventsWhenPressEnded()
     {
-        if (disableInFrames < 0 || Input.GetMouseButton(0) || --disableInFrames > 0)
+        if (disableInFrames < 0 || eventSystem?.IsPointerDown(0) == true || --disableInFrames > 0)
         {
             return;
         }

@@ -163,6 +163,15 @@ public sealed partial class MainUI() : QilvWindow(EUINode.UIWindow, EUIAnim.None
         {
             text.RaycastTarget = false;
         }
+        // Notes and counters shown over the fridge: a press on them is a press on the fridge behind (the UI takes
+        // every press its graphics are under).
+        foreach (var note in new GameObject[] { imgTips.GameObject, imgGetCoinBg, imgTimeBg.GameObject, objFlyPaperMoney, CoinList })
+        {
+            foreach (var graphic in note.GetComponentsInChildren<Graphic>(true))
+            {
+                graphic.RaycastTarget = false;
+            }
+        }
         Created();
     }
 

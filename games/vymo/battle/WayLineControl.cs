@@ -509,7 +509,7 @@ public sealed class WayLineControl : ControlBase<WayLineControl>
 
     public void TouchBegin(float x, float y)
     {
-        if (!CanDraw || Utils.IsClickOnUI())
+        if (!CanDraw)
         {
             return;
         }

@@ -27,6 +27,7 @@ public sealed partial class PlayerControl
 
     private MsgDispatcher.EventHandler? onScreen;
     private MsgDispatcher.EventHandler? onRotate;
+    private InputManager.OnTouchHandle? dragBegin, dragHeld, dragEnd;
 
     public int curSelectNo => Carousel.curSelectNo;
 
@@ -44,6 +45,13 @@ public sealed partial class PlayerControl
         };
         MsgDispatcher.AddEventListener(Constant.Event.LoadGameScreen, onScreen);
         MsgDispatcher.AddEventListener(GlobalEventType.RotateSoldier, onRotate);
+        dragBegin ??= DragBegin;
+        dragHeld ??= DragHeld;
+        dragEnd ??= DragEnd;
+        InputManager.AddTouchBeginListener(dragBegin);
+        InputManager.AddTouchHoldListener(dragHeld);
+        InputManager.AddTouchMoveListener(dragHeld);
+        InputManager.AddTouchEndListener(dragEnd);
     }
 
     private void StopListeningCarousel()
@@ -55,6 +63,13 @@ public sealed partial class PlayerControl
         if (onRotate is not null)
         {
             MsgDispatcher.RemoveEventListener(GlobalEventType.RotateSoldier, onRotate);
+        }
+        if (dragBegin is not null)
+        {
+            InputManager.RemoveTouchBeginListener(dragBegin);
+            InputManager.RemoveTouchHoldListener(dragHeld!);
+            InputManager.RemoveTouchMoveListener(dragHeld!);
+            InputManager.RemoveTouchEndListener(dragEnd!);
         }
     }
 
@@ -153,32 +168,36 @@ public sealed partial class PlayerControl
         }
     }
 
-    /// <summary>The drag, read from the pointer once per frame while the shop is visible.</summary>
-    public override void Updata(float elapsed, float realElapsed)
+    /// <summary>The drag, from the input manager's touches while the shop is visible: a press, each frame held, the release.</summary>
+    private void DragBegin(float x, float y)
     {
-        if (!isShopUIOn)
+        if (isShopUIOn)
+        {
+            Carousel.Press(x, y);
+        }
+    }
+
+    private void DragHeld(float x, float y)
+    {
+        if (isShopUIOn && Carousel.isFingerMove)
+        {
+            Carousel.Move(x);
+            PlaceDragged();
+        }
+    }
+
+    private void DragEnd(float x, float y)
+    {
+        if (!isShopUIOn || !Carousel.isFingerMove)
         {
             return;
         }
-        var pointer = Input.MousePosition;
-        if (Input.GetMouseButtonDown(0))
+        var before = Carousel.curSelectNo;
+        var completed = Carousel.Release();
+        PlaceStands();
+        if (completed && Carousel.curSelectNo != before)
         {
-            Carousel.Press(pointer.X, pointer.Y);
-        }
-        else if (Input.GetMouseButton(0) && Carousel.isFingerMove)
-        {
-            Carousel.Move(pointer.X);
-            PlaceDragged();
-        }
-        else if (Carousel.isFingerMove)
-        {
-            var before = Carousel.curSelectNo;
-            var completed = Carousel.Release();
-            PlaceStands();
-            if (completed && Carousel.curSelectNo != before)
-            {
-                MsgDispatcher.SendMessage(GlobalEventType.ChooseSoldier, [Carousel.curSelectNo]);
-            }
+            MsgDispatcher.SendMessage(GlobalEventType.ChooseSoldier, [Carousel.curSelectNo]);
         }
     }
 

@@ -49,10 +49,23 @@ public sealed class DrawLine : Component
     public float vibratetime = 0.1f;
     private static int[]? m_triangle;
 
-    public Camera? Camera { get; private set; }
+    // The finger as the input manager reported it this frame; the stroke is still built in this component's update,
+    // where the level's pieces have already moved for the frame.
+    private PenPhase penPhase;
+    private Vector2 penAt;
+    private int penFrame = -1;
+    private InputManager.OnTouchHandle? penDown, penHeld, penUp;
 
-    /// <summary>Where the finger is, in screen units of the design area (tests and tours drive the real pointer).</summary>
-    public static Func<Vector2> Pointer { get; set; } = static () => Input.MousePosition;
+    /// <summary>What the finger did in a frame, from the input manager's touch events.</summary>
+    internal enum PenPhase
+    {
+        None,
+        Down,
+        Held,
+        Up,
+    }
+
+    public Camera? Camera { get; private set; }
 
     protected override void OnCreated()
     {
@@ -72,6 +85,20 @@ public sealed class DrawLine : Component
         zz = (float)setting.LineZ;
         checkDrawLine = CheckDrawLine;
         MsgDispatcher.AddEventListener(GlobalEventType.CheckDrawLine, checkDrawLine);
+        penDown = (x, y) => Pen(PenPhase.Down, x, y);
+        penHeld = (x, y) => Pen(PenPhase.Held, x, y);
+        penUp = (x, y) => Pen(PenPhase.Up, x, y);
+        InputManager.AddTouchBeginListener(penDown);
+        InputManager.AddTouchHoldListener(penHeld);
+        InputManager.AddTouchMoveListener(penHeld);
+        InputManager.AddTouchEndListener(penUp);
+    }
+
+    private void Pen(PenPhase phase, float x, float y)
+    {
+        penPhase = phase;
+        penAt = new Vector2(x, y);
+        penFrame = Time.FrameCount;
     }
 
     protected override void OnDestroyed()
@@ -79,6 +106,13 @@ public sealed class DrawLine : Component
         if (checkDrawLine is not null)
         {
             MsgDispatcher.RemoveEventListener(GlobalEventType.CheckDrawLine, checkDrawLine);
+        }
+        if (penDown is not null)
+        {
+            InputManager.RemoveTouchBeginListener(penDown);
+            InputManager.RemoveTouchHoldListener(penHeld!);
+            InputManager.RemoveTouchMoveListener(penHeld!);
+            InputManager.RemoveTouchEndListener(penUp!);
         }
         RemoveAudio();
         if (GameContext.WurnCamera == Transform)
@@ -104,6 +138,8 @@ public sealed class DrawLine : Component
 
     protected override void OnUpdate()
     {
+        var phase = penFrame == Time.FrameCount ? penPhase : PenPhase.None;
+        penPhase = PenPhase.None;
         var level = LevelControl.I;
         if (listLine.Count > 0 || level.netOutAge)
         {
@@ -115,29 +151,22 @@ public sealed class DrawLine : Component
             ListPos.Clear();
             return;
         }
-        StrokeRecorder.Frame(this);
-        if (Input.GetMouseButtonDown(0))
+        StrokeRecorder.Frame(this, phase, penAt);
+        switch (phase)
         {
-            TouchDown(level);
-        }
-        else if (Input.GetMouseButton(0))
-        {
-            if (!level.IsCanDraw)
-            {
+            case PenPhase.Down:
+                TouchDown(level, penAt);
+                break;
+            case PenPhase.Held when level.IsCanDraw:
+                Hold(level, penAt);
+                break;
+            case PenPhase.Up:
                 TouchUp(level);
-            }
-            else
-            {
-                Hold(level);
-            }
-        }
-        else if (Input.GetMouseButtonUp(0))
-        {
-            TouchUp(level);
+                break;
         }
     }
 
-    private void TouchDown(LevelControl level)
+    private void TouchDown(LevelControl level, Vector2 screen)
     {
         if (!level.IsStartGame || !level.IsCanDraw)
         {
@@ -153,7 +182,6 @@ public sealed class DrawLine : Component
         clickcollider = false;
         firstEnterCollider = false;
         level.IsCanOffset = true;
-        var screen = Pointer();
         lastPos = new Vector3(screen, 0);
         var world = ScreenToWorld(screen);
         if (Physics2D.OverlapCircle(world, 0.01f) is not null)
@@ -162,8 +190,8 @@ public sealed class DrawLine : Component
         }
         audioId = WurnFx.Play(AudioDefine.Draw);
         beforeMoupos = screen;
-        var events = EventSystem.Current;
-        isDraw = events is null || (events.CurrentSelectedGameObject is null && !events.IsPointerOverGameObject());
+        // Presses over the UI never come here: they are the UI's.
+        isDraw = true;
         ListPos.Clear();
         MsgDispatcher.SendMessage(GlobalEventType.StopTipAnim);
         CreatLine();
@@ -175,7 +203,7 @@ public sealed class DrawLine : Component
         curLine = new GameObject("DrawLine") { Layer = WurnTags.LineLayer };
     }
 
-    private void Hold(LevelControl level)
+    private void Hold(LevelControl level, Vector2 screen)
     {
         if (curLine is null || !curLine.IsAlive())
         {
@@ -187,7 +215,6 @@ public sealed class DrawLine : Component
             return;
         }
         vibratetimer += Time.DeltaTime;
-        var screen = Pointer();
         if (Vector2.Distance(screen, new Vector2(lastPos.X, lastPos.Y)) < SampleDistance)
         {
             return;
@@ -413,9 +440,10 @@ public sealed class DrawLine : Component
         curColliderObj2D = solid;
     }
 
+    /// <summary>The release: the stroke becomes the line body (nothing when drawing was switched off meanwhile).</summary>
     private void TouchUp(LevelControl level)
     {
-        if (!Input.GetMouseButtonUp(0) || !level.IsCanDraw)
+        if (!level.IsCanDraw)
         {
             return;
         }

@@ -27,23 +27,22 @@ public static class StrokeRecorder
         LogZuq.Log("录制画线: " + (Recording ? "开" : "关"));
     }
 
-    internal static void Frame(DrawLine pen)
+    internal static void Frame(DrawLine pen, DrawLine.PenPhase phase, Vector2 screen)
     {
         if (!Recording || pen.Camera is null)
         {
             return;
         }
-        if (Input.GetMouseButtonDown(0))
+        if (phase == DrawLine.PenPhase.Down)
         {
             holding = true;
             Points.Clear();
         }
-        if (holding && (Input.GetMouseButton(0) || Input.GetMouseButtonUp(0)))
+        if (holding && phase != DrawLine.PenPhase.None)
         {
-            var screen = DrawLine.Pointer();
             Points.Add(LevelCamera.OnPlayPlane(pen.Camera, screen));
         }
-        if (holding && Input.GetMouseButtonUp(0))
+        if (holding && phase == DrawLine.PenPhase.Up)
         {
             holding = false;
             Write(LevelControl.I.LoadedScene);

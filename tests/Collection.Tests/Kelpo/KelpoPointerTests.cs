@@ -47,7 +47,7 @@ public sealed class KelpoPointerTests : IDisposable
     }
 
     [Fact]
-    public void TheBagSlotUnderThePointerIsFoundThroughTheGameScreensOwnRayCaster()
+    public void TheBagSlotUnderThePointerIsFoundFromTheEventSystemsHits()
     {
         world.EnterFresh();
         GuideManager.Instance!.CurrentGuideStep = GuideStep.End;
@@ -64,12 +64,43 @@ public sealed class KelpoPointerTests : IDisposable
         {
             ScriptedPointer.Current.MoveTo(at);
             Assert.True(world.Host.RunUntil(() => ScriptedPointer.Current.IsIdle, 60), "the scripted move never reached the input");
-            return ui.GetBagItemIndexByUIRaycast();
+            return ui.GetBagItemIndexByUIRaycast(at);
         }
 
         Assert.Equal(1, SlotAt(UIGeometry.ScreenCentre(ui.BagItems[1].objInfo)));
         Assert.Equal(0, SlotAt(UIGeometry.ScreenCentre(ui.BagItems[0].objInfo)));
         Assert.Equal(-1, SlotAt(UIGeometry.ScreenCentre(ui.btnStart.GameObject)));
+    }
+
+    [Fact]
+    public void ABagFighterDraggedOntoAFreeCellLandsThereAndAFieldFighterDraggedIntoTheStripGoesIntoTheBag()
+    {
+        world.EnterFresh();
+        GuideManager.Instance!.CurrentGuideStep = GuideStep.End;
+        LevelManager.Instance!.BagCharacterIds.Add(1001);
+        var ui = GameUI.Current!;
+        ui.OpenBag();
+        Assert.True(world.Host.RunUntil(() => ui.BagItems.Count == 1 && ui.BagItems[0].objInfo.ActiveInHierarchy && FightControl.I.ActiveUpdate, 120), "the bag never showed its slot");
+        world.Host.RunFrames(60);
+        var fight = FightControl.I;
+        var level = LevelControl.I;
+        var free = Enumerable.Range(0, 15).Select(static i => new GridIndex(i % 3, i / 3)).First(c => !fight.CheackPlayerGridData(c));
+        Vector2 OnScreen(GridIndex cell) => UIGeometry.WorldToScreenPoint(level.LevelCamera!, level.GetGridPos(CampType.Player, cell, false));
+
+        // From the slot (the UI's press) across the strip's border onto the cell.
+        ScriptedPointer.Current.Drag(UIGeometry.ScreenCentre(ui.BagItems[0].objInfo), OnScreen(free), 12);
+        Assert.True(world.Host.RunUntil(() => ScriptedPointer.Current.IsIdle, 120));
+        world.Host.RunFrames(30);
+        Assert.True(fight.CheackPlayerGridData(free), "the bag's fighter never landed on the free cell");
+        Assert.Empty(LevelManager.Instance.BagCharacterIds);
+
+        // From the field (the world's press) down over the strip.
+        Assert.True(world.Host.RunUntil(() => fight.GetCharacterByGrid(free)?.CharacterObject is not null, 120), "the placed fighter never appeared");
+        ScriptedPointer.Current.Drag(OnScreen(free), UIGeometry.ScreenCentre(ui.objBagList.GameObject), 12);
+        Assert.True(world.Host.RunUntil(() => ScriptedPointer.Current.IsIdle, 120));
+        world.Host.RunFrames(30);
+        Assert.False(fight.CheackPlayerGridData(free), "the field's fighter stayed on its cell");
+        Assert.Equal([1001], LevelManager.Instance.BagCharacterIds);
     }
 
     [Theory]

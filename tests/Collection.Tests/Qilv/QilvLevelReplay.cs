@@ -1,6 +1,7 @@
 using System.Numerics;
 using CollectionHost;
 using Engine;
+using GameFrame;
 using Proj_qilv;
 using Proj_qilv.Level;
 using Proj_qilv.UI.MainMenu;
@@ -152,7 +153,8 @@ public static class QilvLevelReplay
         {
             var screen = UIGeometry.WorldToScreenPoint(Camera, drawer.Transform.TransformPoint(new Vector3(x + dx, y, z + dz)));
             var hits = Physics.RaycastAll(Camera.ScreenPointToRay(screen), 1000, mask);
-            if (hits.Length == 0)
+            // A point under a button (the drawer's close button stands over its corner) is the button's.
+            if (hits.Length == 0 || !PointerGesture.ReachesWorld(screen))
             {
                 continue;
             }

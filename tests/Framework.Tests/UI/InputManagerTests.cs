@@ -68,6 +68,29 @@ public sealed class InputManagerTests : IDisposable
     }
 
     [Fact]
+    public void APressOnAButtonIsTheButtonsAndADragBegunBesideItStaysATouchAcrossIt()
+    {
+        var canvas = UIFactory.CreateCanvas("ui", new Vector2(540, 960));
+        var button = UIFactory.CreateButton("button", canvas.Transform, new Vector2(100, 100), "B");
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        host.RunFrame();
+        events.Clear();
+        host.Click(new Vector2(270, 480));
+        Assert.Equal(1, clicks);
+        Assert.Empty(events);
+
+        host.PointerDown(new Vector2(100, 480));
+        host.RunFrame();
+        host.PointerMove(new Vector2(270, 480));
+        host.RunFrame();
+        host.PointerUp();
+        host.RunFrame();
+        Assert.Equal(["begin 100,480", "move 270,480", "end 270,480"], events);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void TwoFingersHoldThenSpreadToAPositiveScale()
     {
         InputManager.UseTouchInput = true;
