@@ -115,8 +115,8 @@ public sealed partial class ArchitectureTests
     /// <summary>The file's code without comments, strings and characters, so that only names in code count.</summary>
     private static string Code(string file) => Literal().Replace(File.ReadAllText(file), " ");
 
-    private static IEnumerable<string> SourceFiles() =>
-        Directory.EnumerateFiles(Root, "*.cs", SearchOption.AllDirectories).Where(f => !IsBuildOutput(f));
+    private static IEnumerable<string> SourceFiles(string folder = "") =>
+        Directory.EnumerateFiles(Path.Combine(Root, folder), "*.cs", SearchOption.AllDirectories).Where(f => !IsBuildOutput(f));
 
     private static bool IsBuildOutput(string file)
     {
