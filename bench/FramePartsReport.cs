@@ -3,7 +3,8 @@ namespace Bench;
 /// <summary>
 /// With <c>--parts</c> on the command line, a measured stretch of a level also prints where its frames went: each
 /// part of the frame loop (component phases, each engine system, routines, rendering, destroys) in microseconds per
-/// frame, largest first.
+/// frame, largest first. With <c>--run-parts</c> instead, each measured run of a level prints its whole run's parts
+/// (the level's opening and end included): paired with a warm run it shows what a first run pays for.
 /// </summary>
 public sealed class FramePartsReport : IDisposable
 {
@@ -18,8 +19,14 @@ public sealed class FramePartsReport : IDisposable
 
     public static bool Enabled { get; set; }
 
+    /// <summary>Whether whole runs are reported (the shorter stretches are not then: reports do not nest).</summary>
+    public static bool WholeRuns { get; set; }
+
     /// <summary>A report of the frames until disposal, or null while <see cref="Enabled"/> is off.</summary>
-    public static FramePartsReport? Begin(string label) => Enabled ? new FramePartsReport(label) : null;
+    public static FramePartsReport? Begin(string label) => Enabled && !WholeRuns ? new FramePartsReport(label) : null;
+
+    /// <summary>A report of a whole measured run until disposal, or null while <see cref="WholeRuns"/> is off.</summary>
+    public static FramePartsReport? BeginRun(string label) => WholeRuns ? new FramePartsReport(label) : null;
 
     public void Dispose()
     {

@@ -229,9 +229,14 @@ public class KelpoLevelBenchmarks
                 Engine.Time.TimeScale = scale;
                 Prepare(s);
                 var cpu = (ThreadCpu.Milliseconds() / 1000.0);
-                var clock = Stopwatch.StartNew();
-                var frames = Fight(s, out var bytes);
-                var seconds = clock.Elapsed.TotalSeconds;
+                var clock = RunClock.Start();
+                int frames;
+                int bytes;
+                using (var parts = FramePartsReport.BeginRun($"kelpo run {run}"))
+                {
+                    frames = Fight(s, out bytes);
+                }
+                var seconds = clock.Seconds;
                 var cpuSeconds = (ThreadCpu.Milliseconds() / 1000.0) - cpu;
                 var speed = frames * Engine.Time.TimeScale / 60.0 / seconds;
                 var cpuSpeed = frames * Engine.Time.TimeScale / 60.0 / cpuSeconds;
@@ -240,7 +245,7 @@ public class KelpoLevelBenchmarks
                     speeds.Add(speed);
                     cpuSpeeds.Add(cpuSpeed);
                 }
-                Console.WriteLine($"kelpo level {Level} at time scale {Engine.Time.TimeScale}: {frames} frames ({frames * Engine.Time.TimeScale / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {speed:F0}x real time ({cpuSeconds * 1000:F0} ms on the processor = {cpuSpeed:F0}x); {bytes} B per frame mid-fight; {GameStateControl.I.gameState}");
+                Console.WriteLine($"kelpo level {Level} at time scale {Engine.Time.TimeScale}: {frames} frames ({frames * Engine.Time.TimeScale / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {speed:F0}x real time ({cpuSeconds * 1000:F0} ms on the processor = {cpuSpeed:F0}x; {clock.Compiling}); {bytes} B per frame mid-fight; {GameStateControl.I.gameState}");
             }
             if (speeds.Count > 1)
             {

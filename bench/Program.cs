@@ -32,6 +32,12 @@ public static class Program
             FramePartsReport.Enabled = true;
             args = [.. args.Where(static a => a != "--parts")];
         }
+        // "--run-parts": the level measures print where each whole run's frames went.
+        if (args.Contains("--run-parts"))
+        {
+            FramePartsReport.WholeRuns = true;
+            args = [.. args.Where(static a => a != "--run-parts")];
+        }
         if (Environment.GetEnvironmentVariable(ProfileFolderVariable) is { Length: > 0 } profileFolder)
         {
             // As the app does: a run plays the start-up profile the previous run left, and leaves its own.

@@ -103,10 +103,10 @@ public static class QilvChallengeBenchmarks
             for (var run = 0; run < 3; run++)
             {
                 QilvLevelBenchmarks.Prepare(s);
-                var clock = Stopwatch.StartNew();
+                var clock = RunClock.Start();
                 var frames = Play(s, out var bytes, out var paid);
-                var seconds = clock.Elapsed.TotalSeconds;
-                Console.WriteLine($"qilv challenge level {QilvLevelBenchmarks.Level} by pointer: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time; {bytes} B per frame while the countdown ran; challenge paid {paid}; placed {LevelControl.I.InGridBlockCount} of {LevelControl.I.AllBlockCount}");
+                var seconds = clock.Seconds;
+                Console.WriteLine($"qilv challenge level {QilvLevelBenchmarks.Level} by pointer: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time ({clock.Compiling}); {bytes} B per frame while the countdown ran; challenge paid {paid}; placed {LevelControl.I.InGridBlockCount} of {LevelControl.I.AllBlockCount}");
             }
         }
         finally

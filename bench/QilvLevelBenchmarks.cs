@@ -65,7 +65,7 @@ public class QilvLevelBenchmarks
         s.Host.RunUntil(Ready, 1200);
     }
 
-    private static bool Ready() => MainUI.Current is { IsOpened: true } && MoveControl.Instance is { IsValidate: true } && !LevelControl.I.levelLoading && SettleUI.Current is null;
+    internal static bool Ready() => MainUI.Current is { IsOpened: true } && MoveControl.Instance is { IsValidate: true } && !LevelControl.I.levelLoading && SettleUI.Current is null;
 
     internal static void Tap(SceneSession s, Vector3 world, int settle)
     {
@@ -191,10 +191,15 @@ public class QilvLevelBenchmarks
         for (var run = 0; run < 3; run++)
         {
             Prepare(s);
-            var clock = Stopwatch.StartNew();
-            var frames = Play(s, out var dragBytes);
-            var seconds = clock.Elapsed.TotalSeconds;
-            Console.WriteLine($"qilv level {Level} by pointer: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time; {dragBytes} B per frame while dragging ({SteadyDragBytes} in the drags before the winning one); placed {LevelControl.I.InGridBlockCount} of {LevelControl.I.AllBlockCount}");
+            var clock = RunClock.Start();
+            int frames;
+            long dragBytes;
+            using (var parts = FramePartsReport.BeginRun($"qilv run {run}"))
+            {
+                frames = Play(s, out dragBytes);
+            }
+            var seconds = clock.Seconds;
+            Console.WriteLine($"qilv level {Level} by pointer: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time ({clock.Compiling}); {dragBytes} B per frame while dragging ({SteadyDragBytes} in the drags before the winning one); placed {LevelControl.I.InGridBlockCount} of {LevelControl.I.AllBlockCount}");
             QilvClimb.Report(s);
         }
         QilvChallengeBenchmarks.Report(s);

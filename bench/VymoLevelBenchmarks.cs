@@ -152,11 +152,16 @@ public class VymoLevelBenchmarks
             var level = run < 6 ? Level : BossLevel;
             Prepare(s, level);
             Engine.Time.TimeScale = scale;
-            var clock = Stopwatch.StartNew();
-            var frames = Play(s, out var bytes, level);
-            var seconds = clock.Elapsed.TotalSeconds;
+            var clock = RunClock.Start();
+            int frames;
+            int bytes;
+            using (var parts = FramePartsReport.BeginRun($"vymo {level} run {run}"))
+            {
+                frames = Play(s, out bytes, level);
+            }
+            var seconds = clock.Seconds;
             var won = Proj_jaffOverUI.Current is not null;
-            Console.WriteLine($"vymo level {level} at time scale {scale}: {frames} frames ({frames * scale / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames * scale / 60.0 / seconds:F0}x real time; {bytes} B per frame while running; {(won ? "won" : "not won")}");
+            Console.WriteLine($"vymo level {level} at time scale {scale}: {frames} frames ({frames * scale / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames * scale / 60.0 / seconds:F0}x real time ({clock.Compiling}); {bytes} B per frame while running; {(won ? "won" : "not won")}");
             Engine.Time.TimeScale = 1f;
         }
         return 0;

@@ -37,7 +37,7 @@ public static class WindowFrameCost
         // Runs: the 2D draw calls per frame (a new one where the texture or the scissor changes); clips: scissor changes.
         Console.WriteLine("| screen | rects | textures | glyphs | meshes | triangles | app CPU ms/frame | bare CPU ms/frame | ratio | app bytes/frame | start-up ms | app runs | bare runs | app clips |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
-        foreach (var screen in screens.Length > 0 ? screens : [.. SceneSession.Screens, KelpoFight])
+        foreach (var screen in screens.Length > 0 ? screens : [.. SceneSession.Screens, KelpoFight, .. WindowLevels.All])
         {
             var scene = BareScene.Capture(screen);
             var counts = scene.Counts;
@@ -61,6 +61,10 @@ public static class WindowFrameCost
     /// </summary>
     public static SceneSession OpenSteady(string screen)
     {
+        if (WindowLevels.GameOf(screen) is not null)
+        {
+            return WindowLevels.OpenSteady(screen);
+        }
         if (screen != KelpoFight)
         {
             return SceneSession.Open(screen);
@@ -110,8 +114,9 @@ public static class WindowFrameCost
         renderer.Textures.PacksSmallTextures = !unpacked;
         steps.Add(Step("window and content"));
         var fight = screen == KelpoFight ? new FightSteps() : null;
+        using var levelSteps = WindowLevels.GameOf(screen) is not null ? WindowLevels.Steps(screen) : null;
         var measured = fight is null ? MeasuredFrames : FightMeasuredFrames;
-        var game = fight is null ? screen : "kelpo";
+        var game = fight is not null ? "kelpo" : WindowLevels.GameOf(screen) ?? screen;
         var isGame = Array.IndexOf(SceneSession.Screens, game) > Array.IndexOf(SceneSession.Screens, SceneSession.Home);
         AppRunner.OpenScene(host.World, screen == SceneSession.Home || isGame ? CollectionStartup.LaunchScene : screen);
         steps.Add(Step("scene asked"));
@@ -146,7 +151,9 @@ public static class WindowFrameCost
                     startup = SinceStart();
                     steps.Add(Step($"ready (frame {frames})"));
                 }
-                var settled = fight is null ? frames >= WarmUpFrames : ready && fight.Step();
+                var settled = fight is not null ? ready && fight.Step()
+                    : levelSteps is not null ? ready && !levelSteps.MoveNext()
+                    : frames >= WarmUpFrames;
                 if ((ready && settled) || frames > 3000)
                 {
                     measuring = 0;
@@ -223,22 +230,25 @@ public static class WindowFrameCost
     private static string Step(string name) => string.Create(CultureInfo.InvariantCulture,
         $"{name} {SinceStart():F0} (main thread CPU {ThreadCpu.Milliseconds():F0}, compiling {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F0})");
 
-    /// <summary>A bare raylib loop drawing what the screen's steady frame draws (<see cref="BareScene"/>); prints "RESULT ms 0".</summary>
+    /// <summary>A bare raylib loop drawing what the screen's steady frame draws (<see cref="BareScene"/>); prints "RESULT ms 0" and when its first frame ended.</summary>
     /// <remarks>
     /// With <paramref name="throughTarget"/> it draws as the app does: into a texture of the design size, then that
     /// texture into the window (what the letterboxed design area costs beside drawing straight into the window).
     /// </remarks>
     public static int RunBare(string screen, bool throughTarget = false)
     {
+        var runtime = SinceStart();
         var scene = BareScene.Capture(screen);
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint);
+        var window = Stopwatch.StartNew();
         Rl.Raylib.InitWindow(scene.Width, scene.Height, "bare");
         Rl.Raylib.SetTargetFPS(0);
         scene.Load();
         var target = throughTarget ? Rl.Raylib.LoadRenderTexture(scene.Width, scene.Height) : default;
         var frames = screen == KelpoFight ? FightMeasuredFrames : MeasuredFrames;
         double cpuStart = 0;
+        double firstFrame = 0;
         for (var frame = 0; frame < WarmUpFrames + frames; frame++)
         {
             if (frame == WarmUpFrames)
@@ -260,6 +270,10 @@ public static class WindowFrameCost
                     new Rl.Rectangle(0, 0, scene.Width, scene.Height), System.Numerics.Vector2.Zero, 0f, Rl.Color.White);
             }
             Rl.Raylib.EndDrawing();
+            if (frame == 0)
+            {
+                firstFrame = window.Elapsed.TotalMilliseconds;
+            }
         }
         if (throughTarget)
         {
@@ -269,6 +283,9 @@ public static class WindowFrameCost
         scene.Unload();
         Rl.Raylib.CloseWindow();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"RESULT {ms:F4} 0"));
+        // Paired with the app's start-up: the runtime's start, then the window asked to the end of its first frame
+        // (the capture of the screen's draw list, done headless before the window, left out).
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame {runtime + firstFrame:F0} ms (runtime {runtime:F0}, window to first frame {firstFrame:F0})"));
         return 0;
     }
 

@@ -78,7 +78,7 @@ public class WurnLevelBenchmarks
         throw new FileNotFoundException("the level's recorded stroke");
     }
 
-    private static bool Drawable() => GameStateControl.I.gameState == GameState.Start && LevelControl.I is { IsStartGame: true, IsCanDraw: true, PendingCars: 0 }
+    internal static bool Drawable() => GameStateControl.I.gameState == GameState.Start && LevelControl.I is { IsStartGame: true, IsCanDraw: true, PendingCars: 0 }
         && LevelControl.I.mCurLevelCar.Count > 0 && LoadUI.Current is null && GameObject.FindAll<DrawLine>().FirstOrDefault() is { Camera: not null };
 
     /// <summary>Loads the level, draws the stroke, runs until the win; the frames it took from the load.</summary>
@@ -179,10 +179,15 @@ public class WurnLevelBenchmarks
         var stroke = Stroke();
         for (var run = 0; run < 3; run++)
         {
-            var clock = Stopwatch.StartNew();
-            var frames = Play(s, stroke, out var bytes);
-            var seconds = clock.Elapsed.TotalSeconds;
-            Console.WriteLine($"wurn level {Level}: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time; B per frame: {bytes.Stroke} drawing, {bytes.Driving} driving, {bytes.Wheel} wheel, {bytes.Coins} coins; {GameStateControl.I.gameState}");
+            var clock = RunClock.Start();
+            int frames;
+            FrameBytes bytes;
+            using (var parts = FramePartsReport.BeginRun($"wurn run {run}"))
+            {
+                frames = Play(s, stroke, out bytes);
+            }
+            var seconds = clock.Seconds;
+            Console.WriteLine($"wurn level {Level}: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time ({clock.Compiling}); B per frame: {bytes.Stroke} drawing, {bytes.Driving} driving, {bytes.Wheel} wheel, {bytes.Coins} coins; {GameStateControl.I.gameState}");
         }
         return 0;
     }

@@ -29,6 +29,22 @@ public static class ContentJson
     /// <summary>Reads a record of shipped content; throws <see cref="JsonException"/> on malformed text.</summary>
     public static T? FromJson<T>(string text) => JsonSerializer.Deserialize<T>(text, JsonRecord.Lenient);
 
+    /// <summary>
+    /// Builds the reader's description of a record class ahead of its first read (safe on any thread), so that a
+    /// table first read in play does not pay for it on the main thread. A class the reader cannot take is left to
+    /// its read, which reports it.
+    /// </summary>
+    public static void Prepare(Type type)
+    {
+        try
+        {
+            JsonRecord.Lenient.GetTypeInfo(type);
+        }
+        catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+        }
+    }
+
     /// <summary>Reads a record of shipped content without throwing; null (and the reason) when the text is not one.</summary>
     public static bool TryFromJson<T>(string? text, out T? value, out string? error) =>
         JsonRecord.TryFromJson(text, JsonRecord.Lenient, out value, out error);

@@ -33,6 +33,7 @@ public static class GameConfigLoad
         else
         {
             ConfigRead.configRes = bundle;
+            ConfigRowWarmUp.Start();
             recording = failures;
             try
             {

@@ -30,6 +30,7 @@ public sealed class AudioManager
     private Dictionary<int, AudioData>? m_AudioDataDict;
     private bool m_IsInit;
     private string m_PreloadPaths = string.Empty;
+    private int m_ClipLoads;
 
     public static AudioManager Instance => instance ??= new AudioManager();
 
@@ -66,6 +67,8 @@ public sealed class AudioManager
         }
         m_IsInit = true;
         PreloadAudio();
+        LoadClipsAhead([.. m_AudioDataDict.Values.Where(static r => r.VoiceType != VoiceType.Music && !string.IsNullOrEmpty(r.ResPath))
+            .Select(static r => r.ResPath).Distinct(StringComparer.Ordinal)]);
     }
 
     /// <summary>The same from given rows; a repeated id ends the load at that row, without the preload.</summary>
@@ -141,6 +144,7 @@ public sealed class AudioManager
     /// <summary>Ends the native player, clears the nodes, destroys root and listener and drops the UI facade.</summary>
     public void Destroy()
     {
+        m_ClipLoads++;
         NativeSoundEffects.End();
         ClearNode();
         if (m_AudioRoot.IsAlive())
@@ -219,6 +223,37 @@ public sealed class AudioManager
     internal static void ResetForTests() => instance = null;
 
     private static Transform? UICameraTransform() => UISurface.UICamera?.Transform;
+
+    /// <summary>
+    /// Loads the table's sound clips one after another while the game opens, each kept as a play would keep it, so
+    /// that a sound's first play in a level neither waits frames for its load nor reads it mid-play. Music is left to
+    /// its play: it starts with a screen, where a frame's wait is not heard, and its clip is large (a vymo entry read
+    /// 9 MB more with it). Stops when the manager is destroyed; a clip that does not load is reported as a play would
+    /// report it.
+    /// </summary>
+    private async void LoadClipsAhead(List<string> paths)
+    {
+        var loads = m_ClipLoads;
+        foreach (var path in paths)
+        {
+            if (loads != m_ClipLoads || LoadHelper.CurrentModule is null)
+            {
+                return;
+            }
+            if (AudioSourceHelper.TryKeptClip(path, out _))
+            {
+                continue;
+            }
+            try
+            {
+                await AudioSourceHelper.LoadAudioClip(path);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                CLog.Error("Audio:音效预加载失败 [" + path + "]: " + ex.Message);
+            }
+        }
+    }
 
     private void PreloadAudio()
     {

@@ -58,6 +58,25 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Equal(2, preloads.Count);
     }
 
+    /// <summary>The table's clips load while the game opens, so a clip's first play sounds as soon after it is asked as a later play does.</summary>
+    [Fact]
+    public void The_table_clips_load_ahead_so_a_first_play_sounds_as_soon_as_a_later_one()
+    {
+        world.RunUntil(() => AudioSourceHelper.TryKeptClip("Sound/short.wav", out _), 120);
+        Assert.True(AudioSourceHelper.TryKeptClip("Sound/tone3s.wav", out _));
+        Assert.False(AudioSourceHelper.TryKeptClip("Sound/none.wav", out _));
+
+        var delays = new List<int>();
+        for (var play = 1; play <= 2; play++)
+        {
+            var asked = AudioWorld.Frame;
+            UIAudioManager.Instance.Play(AudioCompositeType.Parallel, 20);
+            world.RunUntil(() => world.HeardOf("short").Count == play && !world.Heard[^1].IsSounding, 300);
+            delays.Add(world.HeardOf("short")[^1].StartFrame - asked);
+        }
+        Assert.Equal(delays[1], delays[0]);
+    }
+
     [Fact]
     public void Node_ids_leave_the_shared_generator_to_the_game()
     {
