@@ -64,7 +64,7 @@ public sealed class CharacterItem
             imgLockedIcon.SetSprite(row.lockedIcon, UIAtlas.Character);
             return;
         }
-        textName.Content = row.name;
+        Lang.ShowCaption(textName, row.name);
         imgUnlockIcon.SetSprite(row.unlockIcon, UIAtlas.Character);
         textAttack.Content = "⚔ " + row.attack.ToString(System.Globalization.CultureInfo.InvariantCulture);
         textHP.Content = "♥ " + row.HP.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -240,7 +240,7 @@ public sealed class NewCharacterUI : SuspendingWindow
         CharacterId = GetArg<int>();
         if (ConfigMgr.Instance.dicCharacter.TryGetValue(CharacterId, out var row))
         {
-            textName.Content = row.name;
+            Lang.ShowCaption(textName, row.name);
             imgUnlockIcon.SetSprite(row.unlockIcon, UIAtlas.Character);
             textAttack.Content = "⚔ " + row.attack;
             textHP.Content = "♥ " + row.HP;

@@ -102,7 +102,7 @@ public sealed partial class GameUI() : KelpoWindow(EUINode.UIWindow, EUIAnim.Fad
             ? VideoButtonOf(name, objBuy.Transform, size, null, color, new Vector2(x, 0), videoId)
             : ButtonOf(name, objBuy.Transform, size, null, color, new Vector2(x, 0));
         Label("textTitle", button.Transform, title, 44, new Vector2(400, 70), Color.White, new Vector2(0, 45));
-        Label(priceName, button.Transform, priceName == "textVideo" ? "▶ 视频 Video" : "", 48, new Vector2(400, 70), Color.White, new Vector2(0, -40));
+        Label(priceName, button.Transform, priceName == "textVideo" ? Lang.Both("Common.VideoPrice") : "", 48, new Vector2(400, 70), Color.White, new Vector2(0, -40));
         return button;
     }
 

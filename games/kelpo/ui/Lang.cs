@@ -32,6 +32,14 @@ public static class Lang
         return text;
     }
 
+    /// <summary>Shows the key's text on <paramref name="label"/> and keeps it bound to the key, for a label filled after its screen was built.</summary>
+    public static void ShowCaption(Text label, string key)
+    {
+        var caption = label.GameObject.GetOrAddComponent<LangCaption>();
+        caption.Key = key;
+        caption.Refresh();
+    }
+
     /// <summary>The key of a caption handed out by <see cref="Both"/>; null when none or more than one key gave it.</summary>
     public static string? CaptionKey(string text) => CaptionKeys.TryGetValue(text, out var key) ? key : null;
 

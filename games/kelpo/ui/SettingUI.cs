@@ -56,9 +56,9 @@ public sealed class SettingUI : SuspendingWindow
         Label("text" + name, parent, caption, 44, new Vector2(420, 80), Ink, new Vector2(-150, y));
         var button = ButtonOf(name, parent, new Vector2(200, 90), null, new Color(1, 1, 1, 0f), new Vector2(230, y));
         var on = Box("objShow", button.Transform, new Vector2(200, 90), Green, Vector2.Zero);
-        Label("text", on.Transform, "ON", 40, new Vector2(180, 80), Color.White, Vector2.Zero);
+        Label("text", on.Transform, Lang.Both("Common.On"), 40, new Vector2(180, 80), Color.White, Vector2.Zero);
         var off = Box("objHide", button.Transform, new Vector2(200, 90), new Color(0.7f, 0.7f, 0.74f), Vector2.Zero);
-        Label("text", off.Transform, "OFF", 40, new Vector2(180, 80), Color.White, Vector2.Zero);
+        Label("text", off.Transform, Lang.Both("Common.Off"), 40, new Vector2(180, 80), Color.White, Vector2.Zero);
         return button;
     }
 

@@ -257,7 +257,8 @@ public sealed class VymoGround : Component
     {
         for (var i = 0; i < Grounds.Length; i++)
         {
-            var tile = VymoModels.Part(PrimitiveType.Cube, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Transform, new Vector3(0, -0.02f, 2.2f), new Vector3(3.4f, 0.02f, 5.4f), Grounds[i]);
+            // Deep enough to fill the battle camera's view from edge to edge (it looks at z 2.5 and sees about 2.9 either way).
+            var tile = VymoModels.Part(PrimitiveType.Cube, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Transform, new Vector3(0, -0.02f, 2.45f), new Vector3(3.4f, 0.02f, 6.4f), Grounds[i]);
             tile.SetActive(i == 0);
         }
         // Two windmills beside the field, their blades turning (rotators).

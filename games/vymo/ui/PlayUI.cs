@@ -198,7 +198,14 @@ public sealed class Proj_jaffPlayUI() : VymoWindow(EUINode.UIWindow, EUIAnim.Fad
         TipMeBg = Box("TipMeBg", top, new Vector2(150, 60), Blue, new Vector2(-380, 20));
         // Bound to its key: the battle screen outlives a language switch on the start screen.
         VymoLangText.Bind(Label("tipMeText", TipMeBg.Transform, string.Empty, 34, new Vector2(140, 56), Color.White, Vector2.Zero), "playUI/me");
-        PauseBtn = ButtonOf("PauseBtn", top, new Vector2(110, 110), "II", Grey, new Vector2(430, 20));
+        PauseBtn = ButtonOf("PauseBtn", top, new Vector2(110, 110), null, Grey, new Vector2(430, 20));
+        // The pause sign is drawn, not written: two letters would read as a word in another script.
+        foreach (var x in new[] { -14f, 14f })
+        {
+            var bar = UIFactory.CreateImage("bar", PauseBtn.Transform, new Vector2(16, 50), Color.White, Panel, new Vector2(x, 0));
+            bar.Type = ImageType.Sliced;
+            bar.RaycastTarget = false;
+        }
         btn_again = ButtonOf("btn_again", top, new Vector2(110, 110), "↻", Grey, new Vector2(300, 20));
         StarInfoRoot = UIFactory.CreateRect("StarInfoRoot", root, Vector2.Zero).Transform;
         ((RectTransform)StarInfoRoot).Stretch();
@@ -262,7 +269,8 @@ public sealed class Proj_jaffPlayUI() : VymoWindow(EUINode.UIWindow, EUIAnim.Fad
         var group = UIFactory.CreateRect(name, toolGroup.Transform, new Vector2(220, 200), new Vector2(x, 0)).GameObject;
         var normal = ButtonOf("btn_normal", group.Transform, new Vector2(200, 170), null, colour, Vector2.Zero);
         VymoLangText.Bind(Label("name", normal.Transform, string.Empty, 40, new Vector2(190, 70), Color.White, new Vector2(0, 20)), key);
-        var count = Label("count", normal.Transform, "0", 40, new Vector2(80, 56), Color.White, new Vector2(70, -60));
+        // In the button's corner, clear of its edges.
+        var count = Label("count", normal.Transform, "0", 40, new Vector2(64, 52), Color.White, new Vector2(56, -52));
         var video = VideoButtonOf("btn_ad", group.Transform, new Vector2(200, 170), VymoText.Get(key), Pink, Vector2.Zero, videoId);
         if (video.GetComponentInChildren<Text>() is { } videoLabel)
         {

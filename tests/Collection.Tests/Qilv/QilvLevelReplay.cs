@@ -26,6 +26,14 @@ public static class QilvLevelReplay
     /// </summary>
     public static bool PlayToCollect(this CollectionWorld world, ShippedLevel level)
     {
+        var reordered = world.PlayToSettlement(level);
+        world.Press(SettleUI.Current!.btnCommonGold);
+        return reordered;
+    }
+
+    /// <summary>As <see cref="PlayToCollect"/>, stopping on the settlement with its collect button offered.</summary>
+    public static bool PlayToSettlement(this CollectionWorld world, ShippedLevel level)
+    {
         // The row as built holds the baskets the solution's numbers name; the game may reorder the row later.
         var counts = level.Baskets.Select(b => b.Count).ToList();
         Assert.True(world.Host.RunUntil(() => LevelControl.I.CurFridgeConfig?.id == level.Id && !LevelControl.I.levelLoading && Move is { IsValidate: true }
@@ -50,7 +58,6 @@ public static class QilvLevelReplay
         var reordered = !Move.groupIndex.Select(g => g.entity).SequenceEqual(baskets);
         Assert.True(world.Host.RunUntil(() => SettleUI.Current is { IsOpened: true, IsCollectReady: true }, 3000),
             $"{level}: every product placed ({LevelControl.I.InGridBlockCount} of {LevelControl.I.AllBlockCount}) but the settlement never offered its collect button");
-        world.Press(SettleUI.Current!.btnCommonGold);
         return reordered;
     }
 

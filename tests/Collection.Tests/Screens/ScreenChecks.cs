@@ -203,7 +203,7 @@ public static class ScreenChecks
         || LanguageNames.Contains(text.Content);
 
     /// <summary>A language button names each language in its own words.</summary>
-    private static readonly HashSet<string> LanguageNames = ["English", "Español", "Português", "Français", "ไทย", "Thai", "中文", "繁體中文", "日本語", "한국어"];
+    private static readonly HashSet<string> LanguageNames = ["English", "Español", "Português", "Français", "Deutsch", "Русский", "ไทย", "Thai", "中文", "简体中文", "繁體中文", "日本語", "한국어"];
 
     /// <summary>
     /// The nearest object above the text that draws a picture or a panel it sits on; none when a mask cuts the text

@@ -59,7 +59,8 @@ public sealed class ScreenSweep
         Warnings.AddRange(world.Log.Entries.Where(static e => e.Severity >= LogSeverity.Warning));
     }
 
-    private void LookOver(CollectionWorld world, string screen)
+    /// <summary>Checks the screen as it stands in its language, then in each other one the screen offers, and switches back.</summary>
+    public void LookOver(CollectionWorld world, string screen)
     {
         var chosen = LangModule.LangTypeStatic;
         Check(world, screen, chosen);

@@ -26,7 +26,7 @@ public sealed class KelpoTables : ITableSet
         new("SettingConfig.json", TableJson.Document(Settings())),
         Datas("AudioConfig", Sounds.Select(s => new JsonObject { ["id"] = s.Id, ["VoiceType"] = 2, ["Atype"] = 1, ["Ptype"] = s.Play, ["StartTime"] = 0, ["EndTime"] = 0, ["Vol"] = s.Volume, ["ResPath"] = "Sound/" + s.File + ".wav" })),
         Datas("EffectConfig", Effects.Select(e => new JsonObject { ["id"] = e.Id, ["type"] = e.Type, ["res"] = e.Res, ["duration"] = e.Duration.DeepClone() })),
-        Datas("LanguageConfig", Texts.Select(t => new JsonObject { ["id"] = t.Key, ["zh_cn"] = t.Zh, ["en"] = t.En })),
+        Datas("LanguageConfig", Texts.Concat(FighterNames()).Select(t => new JsonObject { ["id"] = t.Key, ["zh_cn"] = t.Zh, ["en"] = t.En })),
         Datas("GameItemConfig", Items()),
         Datas("GamePackageConfig", []),
         Datas("GameProductConfig", []),
@@ -39,10 +39,20 @@ public sealed class KelpoTables : ITableSet
 
     private static TableFile Datas(string name, IEnumerable<JsonObject> rows) => new(name + ".json", TableJson.Datas(rows));
 
+    /// <summary>The two kinds of fighter: type, the first id less one, and the kind's name in Chinese and English.</summary>
+    private static readonly (int Kind, int BaseId, string Zh, string En)[] Kinds = [(1, 1000, "爬虫", "Crawler"), (2, 2000, "飞虫", "Flyer")];
+
+    /// <summary>The key a fighter's name is read by from the text table (its "name" column holds it).</summary>
+    private static string NameKey(int id) => "Character." + id;
+
+    /// <summary>A fighter's name in each language: the kind and its level.</summary>
+    private static IEnumerable<(string Key, string En, string Zh)> FighterNames() =>
+        Kinds.SelectMany(k => Enumerable.Range(1, 8).Select(lv => (NameKey(k.BaseId + lv), $"{k.En} {lv}", $"{k.Zh}{lv}")));
+
     /// <summary>Eight crawler and eight flyer levels; each level is 1.8 times the one before.</summary>
     private static IEnumerable<JsonObject> Characters()
     {
-        foreach (var (kind, baseId, zh, en) in new[] { (1, 1000, "爬虫", "Crawler"), (2, 2000, "飞虫", "Flyer") })
+        foreach (var (kind, baseId, _, _) in Kinds)
         {
             var crawler = kind == 1;
             var prefix = crawler ? "crawler_" : "flyer_";
@@ -53,7 +63,7 @@ public sealed class KelpoTables : ITableSet
                 {
                     ["id"] = baseId + lv,
                     ["compoundId"] = baseId + lv + 1,
-                    ["name"] = $"{zh}{lv} {en} {lv}",
+                    ["name"] = NameKey(baseId + lv),
                     ["model"] = prefix + lv,
                     ["type"] = kind,
                     ["moveSpeed"] = crawler ? 1.6 : (JsonNode)0,
@@ -154,6 +164,9 @@ public sealed class KelpoTables : ITableSet
         ("FailUI.Title", "Defeated", "失败"),
         ("Common.Next", "Next", "下一步"),
         ("Common.Video", "Watch video", "看视频"),
+        ("Common.VideoPrice", "▶ Video", "▶ 视频"),
+        ("Common.On", "ON", "开"),
+        ("Common.Off", "OFF", "关"),
         ("OfflineUI.AD", "Get x{0}", "领取 x{0}"),
         ("OfflineUI.Title", "Offline reward", "离线奖励"),
         ("OfflineUI.Get", "Take", "领取"),

@@ -185,12 +185,18 @@ public sealed partial class VymoTables : ITableSet
     private static string Global(int id, string name, string content1, string content2) =>
         Obj(("id", id), ("ValueName", name), ("Value1", 0), ("Content1", content1), ("Value2", 0), ("Content2", content2), ("EffectID", 0), ("Content3", string.Empty));
 
+    /// <summary>
+    /// How much of the field the battle camera takes in: the towers' top row and its labels stay clear of the level
+    /// text and the camps' bar, the bottom row of the tool buttons.
+    /// </summary>
+    private const double BattleCameraSize = 2.5;
+
     private static List<string> Levels()
     {
         var rows = new List<string>();
         for (var level = 0; level <= MaxLevel; level++)
         {
-            rows.Add(Obj(("id", level), ("LevelType", IsBossLevel(level) ? 2 : GuideLevelType(level)), ("SceneId", SceneOf(level)), ("CameraSize", 2.1), ("LevelSpeed", SpeedOf(level)), ("gold", 20 + (level % 10 * 5))));
+            rows.Add(Obj(("id", level), ("LevelType", IsBossLevel(level) ? 2 : GuideLevelType(level)), ("SceneId", SceneOf(level)), ("CameraSize", BattleCameraSize), ("LevelSpeed", SpeedOf(level)), ("gold", 20 + (level % 10 * 5))));
         }
         return rows;
     }
