@@ -149,11 +149,7 @@ public sealed class ShouYe : Component
         GDPR?.OnClick.AddListener(Click_GDPR);
         AddClick(btnPrivacyPolicy, Click_BtnPrivacyPolicy);
         AddClick(btnUserAgreement, Click_BtnUserAgreement);
-        Bind(SDKOpenFunction.ShowPolicy, btnPrivacyPolicy);
-        Bind(SDKOpenFunction.ShowUserProtocol, btnUserAgreement);
-        Bind(SDKOpenFunction.GDPRUser, GDPR);
-        Bind(SDKOpenFunction.ShowShare, Share);
-        Bind(SDKOpenFunction.ShowFeedback, Feedback);
+        HostPageButtons.Bind(share: Share, feedback: Feedback, policy: btnPrivacyPolicy, userProtocol: btnUserAgreement, gdpr: GDPR);
         if (!Prefs.HasKey(FirstEnterGameKey))
         {
             Prefs.SetInt(FirstEnterGameKey, 1);
@@ -178,14 +174,6 @@ public sealed class ShouYe : Component
     }
 
     private static void AddClick(Button? button, Action action) => button?.OnClick.AddListener(action);
-
-    private static void Bind(SDKOpenFunction function, Button? button)
-    {
-        if (button is not null)
-        {
-            SDKExtension.BindFunctionBtn(function, button);
-        }
-    }
 
     private static void SetShown(Image? image, bool shown) => image?.GameObject.SetActive(shown);
 }

@@ -102,10 +102,7 @@ public sealed class PauseUI : KelpoWindow
         btnSoundSwift.OnClick.AddListener(btnSoundSwift_Click);
         btnVibraSwift.OnClick.AddListener(btnVibraSwift_Click);
         btnShare.OnClick.AddListener(btnShare_Click);
-        SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowPolicy, btnPrivacyPolicy);
-        SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowUserProtocol, btnUserAgreement);
-        SDKExtension.BindFunctionBtn(SDKOpenFunction.GDPRUser, btnGDPR);
-        SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowShare, btnShare);
+        HostPageButtons.Bind(share: btnShare, policy: btnPrivacyPolicy, userProtocol: btnUserAgreement, gdpr: btnGDPR);
         RefreshVibraIcon();
     }
 

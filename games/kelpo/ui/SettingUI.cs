@@ -47,11 +47,7 @@ public sealed class SettingUI : SuspendingWindow
         btnUserPrivacy.OnClick.AddListener(btnUserPrivacy_Click);
         btnPrivacyPolicy.OnClick.AddListener(btnPrivacyPolicy_Click);
         btnGDPR.OnClick.AddListener(btnGDPR_Click);
-        SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowFeedback, btnFeedBack);
-        SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowShare, btnShare);
-        SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowUserProtocol, btnUserPrivacy);
-        SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowPolicy, btnPrivacyPolicy);
-        SDKExtension.BindFunctionBtn(SDKOpenFunction.GDPRUser, btnGDPR);
+        HostPageButtons.Bind(share: btnShare, feedback: btnFeedBack, policy: btnPrivacyPolicy, userProtocol: btnUserPrivacy, gdpr: btnGDPR);
     }
 
     /// <summary>A switch row: the caption and a knob with "objShow" (on) and "objHide" (off).</summary>

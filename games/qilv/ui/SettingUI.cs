@@ -78,11 +78,7 @@ public sealed class SettingUI : QilvWindow
         btnFeedback.OnClick.AddListener(AudioHelp.PlayClickAudio);
         btnPivacy.OnClick.AddListener(ShowUserDeal);
         btnUserDeal.OnClick.AddListener(ShowUserDeal);
-        SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowShare, btnShare);
-        SDKExtension.BindFunctionBtn(SDKOpenFunction.GDPRUser, btnGDPR);
-        SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowFeedback, btnFeedback);
-        SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowPolicy, btnPivacy);
-        SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowUserProtocol, btnUserDeal);
+        HostPageButtons.Bind(share: btnShare, feedback: btnFeedback, policy: btnPivacy, userProtocol: btnUserDeal, gdpr: btnGDPR);
     }
 
     private static void ShowUserDeal()

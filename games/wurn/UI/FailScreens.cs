@@ -195,10 +195,7 @@ public sealed class PauseUI() : WurnWindow(EUINode.UIWindow, EUIAnim.None, EUIAn
         Exit.OnClick.AddListener(backToGame);
         BtnBackHome.OnClick.AddListener(Back);
         GDPR.OnClick.AddListener(HideBanner);
-        SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowPolicy, btnPrivacyPolicy);
-        SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowUserProtocol, btnUserAgreement);
-        SDKExtension.BindFunctionBtn(SDKOpenFunction.GDPRUser, GDPR);
-        SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowFeedback, Feedback);
+        HostPageButtons.Bind(feedback: Feedback, policy: btnPrivacyPolicy, userProtocol: btnUserAgreement, gdpr: GDPR);
         ShowRows();
         Refresh();
     }
