@@ -27,6 +27,7 @@ public sealed class Reporter : Component, IImmediateGui
     private readonly ConcurrentQueue<LogEntry> incoming = new();
     private readonly List<IReporterPage> pages = [];
     private ImmediateGuiLayer? layer;
+    private IDisposable? logLink;
     private Vector2 logScroll;
     private bool showInfo = true;
     private bool showWarnings = true;
@@ -122,7 +123,7 @@ public sealed class Reporter : Component, IImmediateGui
 
     protected override void OnCreated()
     {
-        Log.Logged += OnLogged;
+        logLink = Log.ListenWeakly(this, static (reporter, entry) => reporter.OnLogged(entry));
         layer = ImmediateGuiLayer.Create("ReporterCanvas");
         GameObject.KeepAcrossScenes(layer.Canvas!.GameObject);
         layer.Add(this);
@@ -130,7 +131,7 @@ public sealed class Reporter : Component, IImmediateGui
 
     protected override void OnDestroyed()
     {
-        Log.Logged -= OnLogged;
+        logLink?.Dispose();
         if (layer.IsAlive())
         {
             EngineObject.Destroy(layer.Canvas?.GameObject);

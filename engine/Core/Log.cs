@@ -49,4 +49,37 @@ public static class Log
         }
         handlers?.Invoke(new LogEntry(severity, text));
     }
+
+    /// <summary>
+    /// Hands each line to <paramref name="target"/> without the log keeping it alive: a listener that belongs to a
+    /// world (a viewer component) would otherwise keep that whole world after it is dropped, since nothing ends it.
+    /// The link goes at the first line after the target is collected, or when the returned handle is disposed.
+    /// </summary>
+    public static IDisposable ListenWeakly<T>(T target, Action<T, LogEntry> onLine)
+        where T : class
+    {
+        var link = new WeakLink<T>(target, onLine);
+        Logged += link.Forward;
+        return link;
+    }
+
+    private sealed class WeakLink<T>(T target, Action<T, LogEntry> onLine) : IDisposable
+        where T : class
+    {
+        private readonly WeakReference<T> target = new(target);
+
+        public void Forward(LogEntry entry)
+        {
+            if (target.TryGetTarget(out var live))
+            {
+                onLine(live, entry);
+            }
+            else
+            {
+                Dispose();
+            }
+        }
+
+        public void Dispose() => Logged -= Forward;
+    }
 }

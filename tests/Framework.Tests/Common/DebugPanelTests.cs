@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using GameFrame;
 
@@ -21,6 +22,30 @@ public sealed class DebugPanelTests : IDisposable
         MsgDispatcher.ClearEvent();
         log.Dispose();
         host.Dispose();
+    }
+
+    [Fact]
+    public void ALogViewerLetsItsWorldGoOnceTheWorldIsDropped()
+    {
+        var dropped = RunAViewerInAWorldAndDropIt();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Log.Info("a line after the world went");
+
+        Assert.False(dropped.TryGetTarget(out _), "the log still holds the dropped world's viewer");
+    }
+
+    // Apart, so that no local of the test keeps the dropped world reachable.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference<World> RunAViewerInAWorldAndDropIt()
+    {
+        var world = new World();
+        world.MakeCurrent();
+        Reporter.Install();
+        Log.Info("seen by the viewer");
+        host.World.MakeCurrent();
+        return new WeakReference<World>(world);
     }
 
     [Fact]
