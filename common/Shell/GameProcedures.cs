@@ -20,28 +20,35 @@ public abstract class PreLoadProcedureBase<TPlay> : ProcedureBase
 
 /// <summary>
 /// The base of a game's play procedure (its <c>ProcedureStarGame</c>): on enter it listens for the leave request,
-/// reports play time on a 30 s loop timer, starts the report's level mode and marks the game entered; on leave it
-/// undoes the listener and the timer. The leave request runs the game's exit logic and hands over to
-/// <typeparamref name="TExit"/>.
+/// starts timing the play (by default a 30 s loop timer of the time module; see <see cref="IPlayTimer"/>), starts the
+/// report's game mode and marks the game entered; on leave it undoes the listener and the timer. The leave request
+/// runs the game's exit logic and hands over to <typeparamref name="TExit"/>.
 /// </summary>
-public abstract class PlayProcedureBase<TExit> : ProcedureBase
+public abstract class PlayProcedureBase<TExit>(IPlayTimer? playTimer = null) : ProcedureBase
     where TExit : ProcedureBase
 {
     private MsgDispatcher.EventHandler? readyExit;
-    private Action<int>? playTime;
 
-    /// <summary>The id of the play-time loop timer; -1 while none runs.</summary>
-    public int GameTimer = -1;
+    /// <summary>What times the play while this procedure runs.</summary>
+    public IPlayTimer PlayTimer { get; } = playTimer ?? new LoopPlayTimer();
+
+    /// <summary>The game mode the report counts this play under.</summary>
+    protected virtual MineGameModel GameModel => MineGameModel.LevelModel;
 
     protected internal override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
         readyExit = _ => ReadyExit(procedureOwner);
         MsgDispatcher.AddEventListener(GameFrameEntry.ReadyExitGameMessage, readyExit);
-        playTime = static times => ReportManager.Instance.ReportGamePlayTime(times);
-        GameTimer = GameFrameEntry.GetModule<TimeModule>().AddLoopTimer(30, true, playTime, true, false);
-        ReportManager.Instance.StartGameModel(MineGameModel.LevelModel);
+        PlayTimer.Start();
+        ReportManager.Instance.StartGameModel(GameModel);
         MiniGameEntry.EnterGame = true;
+    }
+
+    protected internal override void OnUpdate(IFsm<IProcedureManager> procedureOwner, float elapsed, float realElapsed)
+    {
+        PlayTimer.Update(elapsed);
+        base.OnUpdate(procedureOwner, elapsed, realElapsed);
     }
 
     /// <summary>The leave request: the game's exit logic ("MineGameExitLogic"), then the exit procedure.</summary>
@@ -57,11 +64,7 @@ public abstract class PlayProcedureBase<TExit> : ProcedureBase
         {
             MsgDispatcher.RemoveEventListener(GameFrameEntry.ReadyExitGameMessage, readyExit);
         }
-        if (GameTimer > 0)
-        {
-            GameFrameEntry.HaveModule<TimeModule>()?.RemoveLoopTimer(GameTimer, playTime);
-            GameTimer = -1;
-        }
+        PlayTimer.Stop();
         base.OnLeave(procedureOwner, isShutdown);
     }
 }

@@ -18,11 +18,7 @@ public sealed class MineGameMain : MiniGameEntry
 
     public override IGameTourSteps TourSteps => tourSteps ??= new KelpoTourSteps();
 
-    protected override void Creating()
-    {
-        KelpoWindow.ForgetAll();
-        ReportControl.EventLog.Clear();
-    }
+    protected override void Creating() => ReportControl.EventLog.Clear();
 
     protected override void ReadConfig()
     {
@@ -82,7 +78,6 @@ public sealed class MineGameMain : MiniGameEntry
     protected override void Releasing()
     {
         IapManager.Instance?.CloseIapProcedure();
-        KelpoWindow.ForgetAll();
         KelpoEffects.Clear();
     }
 }

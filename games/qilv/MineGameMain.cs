@@ -33,9 +33,6 @@ public sealed class MineGameMain : MiniGameEntry
     /// <summary>Statics of an earlier visit (screens, templates, draws) point into a world that is gone.</summary>
     private static void ForgetWorld()
     {
-        MainUI.Forget();
-        SettleUI.Forget();
-        ShopUI.Forget();
         GameSettleUICtrl.Forget();
         RankArt.Forget();
         ConfigHelper.ForgetLogs();

@@ -24,7 +24,6 @@ public sealed class MineGameMain : MiniGameEntry
 
     protected override void Creating()
     {
-        VymoWindow.ForgetAll();
         VymoModelShow.Stage.Forget();
         ADHelper.EventLog.Clear();
         Constant.Layers.DefineAll();
@@ -81,7 +80,6 @@ public sealed class MineGameMain : MiniGameEntry
 
     protected override void Releasing()
     {
-        VymoWindow.ForgetAll();
         VymoModelShow.Stage.Destroy();
     }
 }

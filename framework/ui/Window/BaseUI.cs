@@ -152,6 +152,7 @@ public class BaseUI : UIObject
     {
         base.Dispose();
         _args = null;
+        GameFrameEntry.HaveModule<UIModule>()?.Released(this);
     }
 
     /// <summary>Ends an opening that failed: logged, out of the module's table, the loading indicator hidden.</summary>

@@ -54,6 +54,7 @@ public class UIModule : GameFrameModule
 
     private readonly Dictionary<string, Transform> uiNodes = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, BaseUI>> windows = [];
+    private readonly CurrentWindows current = new();
     private Canvas? canvasComponent;
     private GameObject? loading;
 
@@ -112,6 +113,13 @@ public class UIModule : GameFrameModule
     {
     }
 
+    /// <summary>
+    /// The window of type T this module made last and that has not been released since, in the running world; null
+    /// when there is none (a window of an earlier world never is).
+    /// </summary>
+    public static T? Current<T>()
+        where T : BaseUI => GameFrameEntry.HaveModule<UIModule>()?.current.Of(typeof(T)) as T;
+
     /// <summary>Disposes every window still open (without animation), then removes the canvas and all below it.</summary>
     public override void OnShutdown()
     {
@@ -120,6 +128,7 @@ public class UIModule : GameFrameModule
             window.Dispose();
         }
         windows.Clear();
+        current.Clear();
         IsInitialized = false;
         if (canvas.IsAlive())
         {
@@ -296,6 +305,7 @@ public class UIModule : GameFrameModule
                 return null;
             }
             windows.Add(new KeyValuePair<string, BaseUI>(key, window));
+            current.Made(window);
             window.OpenWithArgs(args);
             return window.OpenError is null ? window : null;
         }
@@ -310,6 +320,7 @@ public class UIModule : GameFrameModule
     /// <summary>A window whose opening failed leaves the table, so the next <c>Show</c> tries again.</summary>
     internal void Forget(BaseUI window)
     {
+        current.Released(window);
         for (var i = 0; i < windows.Count; i++)
         {
             if (ReferenceEquals(windows[i].Value, window))
@@ -319,6 +330,9 @@ public class UIModule : GameFrameModule
             }
         }
     }
+
+    /// <summary>A released window is no longer the current one of its type.</summary>
+    internal void Released(BaseUI window) => current.Released(window);
 
     private void CloseEvery(Action<BaseUI> close)
     {

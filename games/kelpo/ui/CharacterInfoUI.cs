@@ -27,9 +27,7 @@ public sealed class CharacterInfoUI : KelpoWindow
     private Text star = null!;
     private float maskFade = -1f;
 
-    public static CharacterInfoUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
+    public static CharacterInfoUI? Current => UIModule.Current<CharacterInfoUI>();
 
     public Image imgMask { get; private set; } = null!;
     public RectTransform objHurtPat { get; private set; } = null!;
@@ -38,7 +36,9 @@ public sealed class CharacterInfoUI : KelpoWindow
     public static CharacterInfoUI Open() => Windows.Show<CharacterInfoUI>()!;
 
     public CharacterInfoUI()
-        : base(EUINode.UIMain, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIMain, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     protected override void Build(Transform root)
     {
@@ -177,9 +177,5 @@ public sealed class CharacterInfoUI : KelpoWindow
         UpdateManager.RemoveHandle(step);
         MsgDispatcher.RemoveEventListener(GlobalEventType.Input_MouseUp, clearStars);
         MsgDispatcher.RemoveEventListener(GlobalEventType.Fight_Start, clearStars);
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }

@@ -19,9 +19,7 @@ public sealed partial class GameUI : KelpoWindow
     private readonly string goldKey = GameStatisticsExpansion.MessageKey(GameStatistics.StatisticsEvent.GoldNumber);
     private (long Gold, long Move, long UnMove) shown = (-1, -1, -1);
 
-    public static GameUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
+    public static GameUI? Current => UIModule.Current<GameUI>();
 
     public Text textGold { get; private set; } = null!;
     public Text txtLevel { get; private set; } = null!;
@@ -44,7 +42,9 @@ public sealed partial class GameUI : KelpoWindow
     public static GameUI Open() => Windows.Show<GameUI>()!;
 
     public GameUI()
-        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.None) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.None)
+    {
+    }
 
     protected override void Build(Transform root)
     {
@@ -250,10 +250,6 @@ public sealed partial class GameUI : KelpoWindow
         MsgDispatcher.RemoveEventListener(GlobalEventType.Character_Compound, refresh);
         MsgDispatcher.RemoveEventListener(GlobalEventType.Character_Create, refresh);
         MsgDispatcher.RemoveEventListener(GlobalEventType.Fight_Start, fightStart);
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 

@@ -169,14 +169,14 @@ public sealed class VictoryUI : LevelEndUI
 
     public Text textTip { get; private set; } = null!;
 
-    public static VictoryUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
+    public static VictoryUI? Current => UIModule.Current<VictoryUI>();
 
     public static VictoryUI Open() => Windows.Show<VictoryUI>()!;
 
     public VictoryUI()
-        : base(Lang.Both("VictoryUI.Title"), new Color(0.95f, 0.55f, 0.15f)) => Current = this;
+        : base(Lang.Both("VictoryUI.Title"), new Color(0.95f, 0.55f, 0.15f))
+    {
+    }
 
     protected override void BuildContent()
     {
@@ -261,10 +261,6 @@ public sealed class VictoryUI : LevelEndUI
     protected override void OnDispose()
     {
         base.OnDispose();
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 
@@ -278,14 +274,14 @@ public sealed class FailUI : LevelEndUI
 
     public float Angle { get; private set; }
 
-    public static FailUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
+    public static FailUI? Current => UIModule.Current<FailUI>();
 
     public static FailUI Open() => Windows.Show<FailUI>()!;
 
     public FailUI()
-        : base(Lang.Both("FailUI.Title"), new Color(0.55f, 0.6f, 0.7f)) => Current = this;
+        : base(Lang.Both("FailUI.Title"), new Color(0.55f, 0.6f, 0.7f))
+    {
+    }
 
     protected override void BuildContent()
     {
@@ -338,9 +334,5 @@ public sealed class FailUI : LevelEndUI
     protected override void OnDispose()
     {
         base.OnDispose();
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }

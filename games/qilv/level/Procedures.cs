@@ -7,15 +7,10 @@ using Proj_qilv.UI.MainMenu;
 
 namespace Proj_qilv.Procedure;
 
-public sealed class ProcedurePreLoad : ProcedureBase
+/// <summary>Shows the loading screen before the game is played.</summary>
+public sealed class ProcedurePreLoad : PreLoadProcedureBase<ProcedureStarGame>
 {
-    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
-    {
-        base.OnEnter(procedureOwner);
-        Engine.Log.Info("预加载完成");
-        ModuleHelp.UIModule.Show<LoadingUI>();
-        ChangeState<ProcedureStarGame>(procedureOwner);
-    }
+    protected override void PreLoading() => ModuleHelp.UIModule.Show<LoadingUI>();
 }
 
 public sealed class ProcedureStarGame : PlayProcedureBase<ProcedureExitGame>

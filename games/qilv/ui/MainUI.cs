@@ -53,7 +53,7 @@ public sealed partial class MainUI : QilvWindow
     private readonly List<(string Name, MsgDispatcher.EventHandler Handler)> listeners = [];
     private readonly List<Image> coinSlots = [];
 
-    public static MainUI? Current { get; private set; }
+    public static MainUI? Current => UIModule.Current<MainUI>();
 
     public Button btnSetting { get; private set; } = null!;
     public Text textDrawer { get; private set; } = null!;
@@ -90,9 +90,9 @@ public sealed partial class MainUI : QilvWindow
     private Text textTipWord = null!;
 
     public MainUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
-
-    internal static void Forget() => Current = null;
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     protected override void Build(Transform root)
     {
@@ -274,10 +274,6 @@ public sealed partial class MainUI : QilvWindow
         }
         listeners.Clear();
         ShowBannerAd(false);
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 
     private static void ShowBannerAd(bool show)

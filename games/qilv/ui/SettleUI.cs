@@ -19,7 +19,7 @@ public sealed partial class SettleUI : QilvWindow
     private int updateHandle = -1;
     private Tween? tempTw;
 
-    public static SettleUI? Current { get; private set; }
+    public static SettleUI? Current => UIModule.Current<SettleUI>();
 
     public Image imgGold { get; private set; } = null!;
     public Text textGold { get; private set; } = null!;
@@ -53,9 +53,9 @@ public sealed partial class SettleUI : QilvWindow
     public float t = -1;
 
     public SettleUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
-
-    internal static void Forget() => Current = null;
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     protected override void Build(Transform root)
     {
@@ -326,10 +326,6 @@ public sealed partial class SettleUI : QilvWindow
             updateHandle = -1;
         }
         tempTw?.Kill();
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 

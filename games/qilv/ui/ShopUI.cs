@@ -24,7 +24,7 @@ public sealed class ShopUI : QilvWindow
     public static readonly Vector3 LItemNoADPos = new(377, 0, 0), RItemNoADPos = new(718, 0, 0);
     private static readonly Vector3 MidPos = new(547.5f, 0, 0);
 
-    public static ShopUI? Current { get; private set; }
+    public static ShopUI? Current => UIModule.Current<ShopUI>();
 
     public Text textGold { get; private set; } = null!;
     public Image imgGold { get; private set; } = null!;
@@ -66,9 +66,9 @@ public sealed class ShopUI : QilvWindow
     private Tween? goldTween;
 
     public ShopUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
-
-    internal static void Forget() => Current = null;
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     protected override void Build(Transform root)
     {
@@ -380,10 +380,6 @@ public sealed class ShopUI : QilvWindow
     protected override void OnDispose()
     {
         goldTween?.Kill();
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 

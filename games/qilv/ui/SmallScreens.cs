@@ -16,10 +16,12 @@ public sealed class LoadingUI : QilvWindow
     public Image imgBXBg { get; private set; } = null!;
     public Image imgHZPBg { get; private set; } = null!;
 
-    public static LoadingUI? Current { get; private set; }
+    public static LoadingUI? Current => UIModule.Current<LoadingUI>();
 
     public LoadingUI()
-        : base(EUINode.UIPopup, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIPopup, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     protected override void Build(Transform root)
     {
@@ -58,10 +60,6 @@ public sealed class LoadingUI : QilvWindow
         foreach (var (name, handler) in listeners)
         {
             MsgDispatcher.RemoveEventListener(name, handler);
-        }
-        if (Current == this)
-        {
-            Current = null;
         }
     }
 }

@@ -7,49 +7,20 @@ using Proj_vymo.Player;
 
 namespace Proj_vymo;
 
-public sealed class ProcedurePreLoad : ProcedureBase
+public sealed class ProcedurePreLoad : PreLoadProcedureBase<ProcedureStarGame>;
+
+/// <summary>
+/// The whole time the game is played: loads the play scene and waits for the way out; play time is counted from its
+/// frames and reported when the game pauses.
+/// </summary>
+public sealed class ProcedureStarGame() : PlayProcedureBase<ProcedureExitGame>(new FramePlayTimer())
 {
-    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
-    {
-        base.OnEnter(procedureOwner);
-        CLog.Log("预加载完成");
-        ChangeState<ProcedureStarGame>(procedureOwner);
-    }
-}
-
-/// <summary>The whole time the game is played: loads the play scene, reports play time and waits for the way out.</summary>
-public sealed class ProcedureStarGame : ProcedureBase
-{
-    private MsgDispatcher.EventHandler? readyExit;
-    private MsgDispatcher.EventHandler? gamePause;
-
-    /// <summary>Seconds of play not yet reported.</summary>
-    public float GameTimer;
-
-    /// <summary>What a report of play seconds goes to (the report service; tests watch it).</summary>
-    public static Action<int> ReportPlayTime { get; set; } = static s => ADHelper.Instance.ReportGameTime(s);
+    protected override MineGameModel GameModel => MineGameModel.None;
 
     protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
     {
         base.OnEnter(procedureOwner);
-        GameTimer = 0;
-        readyExit = _ =>
-        {
-            MsgDispatcher.SendMessage(MineGameMain.MineGameExitLogicMessage);
-            ChangeState<ProcedureExitGame>(procedureOwner);
-        };
-        MsgDispatcher.AddEventListener(GameFrameEntry.ReadyExitGameMessage, readyExit);
         RegisterDebugCommands();
-        gamePause = args =>
-        {
-            if (args is { Length: > 0 } && args[0] is true)
-            {
-                ReportGameTimes(0, true);
-            }
-        };
-        MsgDispatcher.AddEventListener(GlobalEventType.GamePause, gamePause);
-        ReportManager.Instance.StartGameModel(MineGameModel.None);
-        MineGameMain.EnterGame = true;
         GlobalData.CheckNewDay();
         CLog.Log("显示主UI");
         LoadTemplateControl.I.InitPreAsset();
@@ -65,46 +36,6 @@ public sealed class ProcedureStarGame : ProcedureBase
             UIFactory.EnsureEventSystem();
             MsgDispatcher.SendMessage(Constant.Event.LoadGameScreen);
         }, false, null);
-    }
-
-    protected override void OnUpdate(IFsm<IProcedureManager> procedureOwner, float elapsed, float realElapsed)
-    {
-        ReportGameTimes(elapsed, false);
-        base.OnUpdate(procedureOwner, elapsed, realElapsed);
-    }
-
-    /// <summary>Reports play in 30 s parts; a flush reports the whole seconds held and keeps the fraction.</summary>
-    public void ReportGameTimes(float seconds, bool flush)
-    {
-        GameTimer += seconds;
-        if (!flush)
-        {
-            if (GameTimer >= 30f)
-            {
-                ReportPlayTime(30);
-                GameTimer -= 30f;
-            }
-            return;
-        }
-        var whole = (int)GameTimer;
-        if (whole != 0)
-        {
-            ReportPlayTime(whole);
-            GameTimer -= whole;
-        }
-    }
-
-    protected override void OnLeave(IFsm<IProcedureManager> procedureOwner, bool isShutdown)
-    {
-        if (readyExit is not null)
-        {
-            MsgDispatcher.RemoveEventListener(GameFrameEntry.ReadyExitGameMessage, readyExit);
-        }
-        if (gamePause is not null)
-        {
-            MsgDispatcher.RemoveEventListener(GlobalEventType.GamePause, gamePause);
-        }
-        base.OnLeave(procedureOwner, isShutdown);
     }
 
     /// <summary>The developers' commands on the debug panel's game page; never in a release build.</summary>

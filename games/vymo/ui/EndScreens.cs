@@ -59,12 +59,12 @@ public sealed class Proj_jaffOverUI : VymoWindow
     private readonly List<(float Left, Action Then)> later = [];
     private UpdateManager.UpdateHandle? waits;
 
-    public static Proj_jaffOverUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
+    public static Proj_jaffOverUI? Current => UIModule.Current<Proj_jaffOverUI>();
 
     public Proj_jaffOverUI()
-        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
+    {
+    }
 
     /// <summary>Bar entries 0..6 read 2, 3, 4, 5, 4, 3, 2.</summary>
     public static int Multiplier(int index) => index < 4 ? index + 2 : 8 - index;
@@ -526,10 +526,6 @@ public sealed class Proj_jaffOverUI : VymoWindow
             UpdateManager.RemoveHandle(waits);
             waits = null;
         }
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 
@@ -539,12 +535,12 @@ public sealed class Proj_jaffFailUI : VymoWindow
     public bool isAdv;
     public Button ResBtn { get; private set; } = null!;
 
-    public static Proj_jaffFailUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
+    public static Proj_jaffFailUI? Current => UIModule.Current<Proj_jaffFailUI>();
 
     public Proj_jaffFailUI()
-        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
+    {
+    }
 
     protected override void Build(Transform root)
     {
@@ -579,10 +575,6 @@ public sealed class Proj_jaffFailUI : VymoWindow
 
     protected override void OnDispose()
     {
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 
@@ -593,12 +585,12 @@ public sealed class FailRewardUI : VymoWindow
     public Button btn_exit { get; private set; } = null!;
     public UIVideoBtn btn_adGet { get; private set; } = null!;
 
-    public static FailRewardUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
+    public static FailRewardUI? Current => UIModule.Current<FailRewardUI>();
 
     public FailRewardUI()
-        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
+    {
+    }
 
     public static ToolType ToolOf(int draw) => draw switch
     {
@@ -646,10 +638,6 @@ public sealed class FailRewardUI : VymoWindow
 
     protected override void OnDispose()
     {
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 
@@ -664,12 +652,12 @@ public sealed class Proj_jaffPauseUI : VymoWindow
     public Text soundLabel { get; private set; } = null!;
     public Text shockLabel { get; private set; } = null!;
 
-    public static Proj_jaffPauseUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
+    public static Proj_jaffPauseUI? Current => UIModule.Current<Proj_jaffPauseUI>();
 
     public Proj_jaffPauseUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     protected override void Build(Transform root)
     {
@@ -753,9 +741,5 @@ public sealed class Proj_jaffPauseUI : VymoWindow
 
     protected override void OnDispose()
     {
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }

@@ -82,12 +82,12 @@ public sealed class Proj_jaffGuideUI : VymoWindow
     /// <summary>An explanation panel is up.</summary>
     public bool IsPanelShown => built && imageBg.ActiveSelf;
 
-    public static Proj_jaffGuideUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
+    public static Proj_jaffGuideUI? Current => UIModule.Current<Proj_jaffGuideUI>();
 
     public Proj_jaffGuideUI()
-        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
+    {
+    }
 
     protected override void Build(Transform root)
     {
@@ -616,10 +616,6 @@ public sealed class Proj_jaffGuideUI : VymoWindow
         if (LevelControl.I.GuideUI == this)
         {
             LevelControl.I.GuideUI = null;
-        }
-        if (Current == this)
-        {
-            Current = null;
         }
     }
 }

@@ -178,12 +178,12 @@ public sealed class Proj_jaffPlayUI : VymoWindow
     public Image mask2 { get; private set; } = null!;
     public Image mask3 { get; private set; } = null!;
 
-    public static Proj_jaffPlayUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
+    public static Proj_jaffPlayUI? Current => UIModule.Current<Proj_jaffPlayUI>();
 
     public Proj_jaffPlayUI()
-        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
+    {
+    }
 
     protected override void Build(Transform root)
     {
@@ -694,10 +694,6 @@ public sealed class Proj_jaffPlayUI : VymoWindow
         if (LevelControl.I.PlayUI == this)
         {
             LevelControl.I.PlayUI = null;
-        }
-        if (Current == this)
-        {
-            Current = null;
         }
     }
 }

@@ -56,12 +56,12 @@ public sealed class Proj_jaffStartSetupUI : VymoWindow
     public Toggle geToggle => toggles[ELangType.Ge];
     public Toggle frToggle => toggles[ELangType.Fr];
 
-    public static Proj_jaffStartSetupUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
+    public static Proj_jaffStartSetupUI? Current => UIModule.Current<Proj_jaffStartSetupUI>();
 
     public Proj_jaffStartSetupUI()
-        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
+    {
+    }
 
     protected override void Build(Transform root)
     {
@@ -290,9 +290,5 @@ public sealed class Proj_jaffStartSetupUI : VymoWindow
 
     protected override void OnDispose()
     {
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }

@@ -55,12 +55,12 @@ public sealed class ShopUI : VymoWindow
     public Text txt_support { get; private set; } = null!;
     public Text txt_upgrade { get; private set; } = null!;
 
-    public static ShopUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
+    public static ShopUI? Current => UIModule.Current<ShopUI>();
 
     public ShopUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     public Toggle TabOf(int group) => group switch { 1 => tog_normal, 2 => tog_defense, _ => tog_attack };
 
@@ -415,10 +415,6 @@ public sealed class ShopUI : VymoWindow
             MsgDispatcher.RemoveEventListener(GlobalEventType.ToolChange, onTool);
             MsgDispatcher.RemoveEventListener(GlobalEventType.ChooseSkin, onChooseSkin!);
             MsgDispatcher.RemoveEventListener(GlobalEventType.ChooseSoldier, onChooseSoldier!);
-        }
-        if (Current == this)
-        {
-            Current = null;
         }
     }
 }

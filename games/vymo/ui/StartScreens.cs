@@ -25,12 +25,12 @@ public sealed class Proj_jaffLoadingUI : VymoWindow
     public Image icon_en { get; private set; } = null!;
     public Image icon_po { get; private set; } = null!;
 
-    public static Proj_jaffLoadingUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
+    public static Proj_jaffLoadingUI? Current => UIModule.Current<Proj_jaffLoadingUI>();
 
     public Proj_jaffLoadingUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     /// <summary>The loading text and which logo shows, by language.</summary>
     public static (string Text, string Logo) LoadingLanguage(ELangType lang) => lang switch
@@ -141,10 +141,6 @@ public sealed class Proj_jaffLoadingUI : VymoWindow
             MsgDispatcher.RemoveEventListener(Constant.Event.LogicLoading, onProgress);
             MsgDispatcher.RemoveEventListener(Constant.Event.LoadGameScreen, onScreen!);
         }
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 
@@ -171,12 +167,12 @@ public sealed partial class Proj_jaffStartUI : VymoWindow
     public InputField LevelInputField { get; private set; } = null!;
     public Button btn_addGold { get; private set; } = null!;
 
-    public static Proj_jaffStartUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
+    public static Proj_jaffStartUI? Current => UIModule.Current<Proj_jaffStartUI>();
 
     public Proj_jaffStartUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     protected override void Build(Transform root)
     {
@@ -299,10 +295,6 @@ public sealed partial class Proj_jaffStartUI : VymoWindow
         if (LevelControl.I.StartUI == this)
         {
             LevelControl.I.StartUI = null;
-        }
-        if (Current == this)
-        {
-            Current = null;
         }
     }
 }

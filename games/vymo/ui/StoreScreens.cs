@@ -28,9 +28,7 @@ public sealed class StorePurchaseUI : VymoWindow
     public readonly List<SalesPackItem> SalesItems = [];
     public readonly List<CoinPackItem> CoinItems = [];
 
-    public static StorePurchaseUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
+    public static StorePurchaseUI? Current => UIModule.Current<StorePurchaseUI>();
 
     /// <summary>
     /// A pack's price as the store charges it: from the product row its key names in the app's product table, the
@@ -40,7 +38,9 @@ public sealed class StorePurchaseUI : VymoWindow
         IapControl.I.FindProductByKey(row.price)?.PriceLabel ?? VymoText.Get(row.priceText.key);
 
     public StorePurchaseUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     protected override void Build(Transform root)
     {
@@ -121,10 +121,6 @@ public sealed class StorePurchaseUI : VymoWindow
 
     protected override void OnDispose()
     {
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 
@@ -273,12 +269,12 @@ public sealed class LimitedItemBagUI : VymoWindow
     public Button btnClose { get; private set; } = null!;
     public readonly List<Text> ItemTexts = [];
 
-    public static LimitedItemBagUI? Current { get; private set; }
-
-    internal static void Forget() => Current = null;
+    public static LimitedItemBagUI? Current => UIModule.Current<LimitedItemBagUI>();
 
     public LimitedItemBagUI()
-        : base(EUINode.UIPopup, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIPopup, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     protected override void Build(Transform root)
     {
@@ -355,10 +351,6 @@ public sealed class LimitedItemBagUI : VymoWindow
         {
             effects.Close(effectId);
             effectId = -1;
-        }
-        if (Current == this)
-        {
-            Current = null;
         }
     }
 }

@@ -39,12 +39,12 @@ namespace Proj_vymo.UI.MainMenu
         public Text Text { get; private set; } = null!;
         public GCTestItem GCTestItem { get; } = new();
 
-        public static GameCollectionTestUI? Current { get; private set; }
-
-        internal static void Forget() => Current = null;
+        public static GameCollectionTestUI? Current => UIModule.Current<GameCollectionTestUI>();
 
         public GameCollectionTestUI()
-            : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
+            : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
+        {
+        }
 
         protected override void Build(Transform root)
         {
@@ -69,10 +69,6 @@ namespace Proj_vymo.UI.MainMenu
         protected override void OnDispose()
         {
             GCTestItem.Dispose();
-            if (Current == this)
-            {
-                Current = null;
-            }
         }
     }
 

@@ -8,46 +8,12 @@ namespace Proj_vymo.UI.MainMenu;
 /// What the game's screens share on the window base: each screen's template is only its root (UI/MainMenu/NAME);
 /// its controls are built in code in the home screen's look (flat colours, rounded panels) and bound by child name.
 /// </summary>
-public abstract class VymoWindow : CodeBuiltWindow
+public abstract class VymoWindow(EUINode node, EUIAnim open, EUIAnim close) : GameWindow<VymoWindow>(node, open, close), IWindowLook
 {
-    protected VymoWindow(EUINode node, EUIAnim open, EUIAnim close)
-        : base(node, open, close)
-    {
-    }
+    /// <summary>Video buttons say "▶" before their label, sized to fit the button.</summary>
+    public static WindowLook GameLook { get; } = new("vymo-panel") { VideoFontShare = 0.36f, VideoMark = VideoButtonMark.PlayPrefix };
 
     public static readonly Color Pink = new(0.85f, 0.35f, 0.55f);
-    private static Sprite? panel;
-
-    /// <summary>A new visit to the game, or its end: no screen of an earlier world is current.</summary>
-    public static void ForgetAll()
-    {
-        Proj_jaffPlayUI.Forget();
-        Proj_jaffStartUI.Forget();
-        Proj_jaffOverUI.Forget();
-        Proj_jaffFailUI.Forget();
-        Proj_jaffPauseUI.Forget();
-        FailRewardUI.Forget();
-        Proj_jaffLoadingUI.Forget();
-        Proj_jaffGuideUI.Forget();
-        Proj_jaffStartSetupUI.Forget();
-        GameCollectionTestUI.Forget();
-        ShopUI.Forget();
-        StorePurchaseUI.Forget();
-        LimitedItemBagUI.Forget();
-    }
-
-    public static Sprite Panel => panel ??= PlaceholderArt.Panel(64, 22, Color.White, new Color(1, 1, 1, 0.9f), 0, "vymo-panel");
-
-    protected static Image Box(string name, Transform parent, Vector2 size, Color color, Vector2 position) =>
-        SlicedBox(name, parent, size, Panel, color, position);
-
-    protected static Button ButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position) =>
-        SlicedButton(name, parent, size, text, Panel, color, position);
-
-    /// <summary>A reward-video button of the given video-button row (made inactive so the row id is set before it is read).</summary>
-    protected static UIVideoBtn VideoButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position, int videoId) =>
-        VideoButton(name, parent, size, Panel, color, position, videoId, "▶ " + (text ?? string.Empty),
-            Math.Min((int)(size.Y * 0.36f), (int)(size.X / Math.Max(3, (text?.Length ?? 0) + 2) * 1.6f)));
 
     protected static void Click(Button button, Action action) => button.OnClick.AddListener(action);
 }

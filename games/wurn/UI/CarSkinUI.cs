@@ -166,7 +166,7 @@ public sealed class CarSkinUI : WurnWindow
     /// <summary>The draw's random numbers (seeded, so a run is the same twice).</summary>
     public static Random Rng { get; set; } = new(11);
 
-    public static CarSkinUI? Current { get; private set; }
+    public static CarSkinUI? Current => UIModule.Current<CarSkinUI>();
 
     private readonly List<(string Key, MsgDispatcher.EventHandler Handler)> listeners = [];
 
@@ -207,7 +207,9 @@ public sealed class CarSkinUI : WurnWindow
     private Engine.Animation? clips;
 
     public CarSkinUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     /// <summary>The canvas is 16:9 or taller.</summary>
     public bool IsTall => transform is RectTransform rt && rt.Size.X > 0 && rt.Size.Y / rt.Size.X >= 1.7777778f;
@@ -624,10 +626,6 @@ public sealed class CarSkinUI : WurnWindow
         }
         carList.Clear();
         gasList.Clear();
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 

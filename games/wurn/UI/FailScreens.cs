@@ -11,7 +11,7 @@ namespace Proj_wurn.UI.MainMenu;
 /// </summary>
 public sealed class ReliveUI : InformationFlowWindow
 {
-    public static ReliveUI? Current { get; private set; }
+    public static ReliveUI? Current => UIModule.Current<ReliveUI>();
 
     public float cdComplete;
 
@@ -24,7 +24,9 @@ public sealed class ReliveUI : InformationFlowWindow
     private int shownSeconds = int.MinValue;
 
     public ReliveUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     public static ReliveUI Open(float seconds) => Windows.Show<ReliveUI>(seconds)!;
 
@@ -83,20 +85,12 @@ public sealed class ReliveUI : InformationFlowWindow
     }
 
     public void btnSkip_Click() => MsgDispatcher.SendMessage(GlobalEventType.Relax_Skip);
-
-    protected override void Forget()
-    {
-        if (Current == this)
-        {
-            Current = null;
-        }
-    }
 }
 
 /// <summary>The fail screen: restart the level, back to the start, or share.</summary>
 public sealed class FailUI : InformationFlowWindow
 {
-    public static FailUI? Current { get; private set; }
+    public static FailUI? Current => UIModule.Current<FailUI>();
 
     public RectTransform InformationFlowRoot { get; private set; } = null!;
     public Button btnHome { get; private set; } = null!;
@@ -105,7 +99,9 @@ public sealed class FailUI : InformationFlowWindow
     public Button btnShare { get; private set; } = null!;
 
     public FailUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     public static FailUI Open() => Current is { IsClosed: false } open ? open : Windows.Show<FailUI>()!;
 
@@ -150,14 +146,6 @@ public sealed class FailUI : InformationFlowWindow
     }
 
     public void btnShare_Click() => AppUserManager.Instance?.ShowShare(WurnLang.Text("VictoryUI.ShareContent"), string.Empty);
-
-    protected override void Forget()
-    {
-        if (Current == this)
-        {
-            Current = null;
-        }
-    }
 }
 
 /// <summary>
@@ -166,7 +154,7 @@ public sealed class FailUI : InformationFlowWindow
 /// </summary>
 public sealed class PauseUI : WurnWindow
 {
-    public static PauseUI? Current { get; private set; }
+    public static PauseUI? Current => UIModule.Current<PauseUI>();
 
     /// <summary>This window shows no advertisement, so there is never one to remove.</summary>
     public int informationFlow = -1;
@@ -186,7 +174,9 @@ public sealed class PauseUI : WurnWindow
     public Button BtnBackHome { get; private set; } = null!;
 
     public PauseUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     public static PauseUI Open() => Current is { IsClosed: false } open ? open : Windows.Show<PauseUI>()!;
 
@@ -324,10 +314,6 @@ public sealed class PauseUI : WurnWindow
 
     protected override void OnDispose()
     {
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 
     private static (Button Button, Image On, Image Off) Switch(Transform parent, string name, string on, string off, string caption, float y)
@@ -365,11 +351,7 @@ public abstract class InformationFlowWindow(EUINode node, EUIAnim open, EUIAnim 
     protected override void OnDispose()
     {
         informationFlow.Remove();
-        Forget();
     }
-
-    /// <summary>Forgets the window as its screen's current one.</summary>
-    protected abstract void Forget();
 }
 
 /// <summary>The id of a shown information-flow advertisement (-1: none), removed at most once.</summary>

@@ -24,7 +24,7 @@ public sealed partial class GameUI : WurnWindow
 
     private readonly List<(string Key, MsgDispatcher.EventHandler Handler)> listeners = [];
 
-    public static GameUI? Current { get; private set; }
+    public static GameUI? Current => UIModule.Current<GameUI>();
 
     public Button btnSetting { get; private set; } = null!;
     public Button Restart { get; private set; } = null!;
@@ -76,7 +76,9 @@ public sealed partial class GameUI : WurnWindow
     private float fingerTime;
 
     public GameUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     /// <summary>Shows the level screen, or answers the open one.</summary>
     public static GameUI Open() => Current is { IsClosed: false } open ? open : Windows.Show<GameUI>()!;
@@ -197,10 +199,6 @@ public sealed partial class GameUI : WurnWindow
         {
             // Closed while the masked restart waited: time and input must not stay off.
             EndRestartMask();
-        }
-        if (Current == this)
-        {
-            Current = null;
         }
     }
 

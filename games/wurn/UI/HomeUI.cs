@@ -16,7 +16,7 @@ public sealed class HomeUI : WurnWindow
 {
     public const float EnterDelay = 0.25f;
 
-    public static HomeUI? Current { get; private set; }
+    public static HomeUI? Current => UIModule.Current<HomeUI>();
 
     public int TimeID = -1;
 
@@ -26,7 +26,9 @@ public sealed class HomeUI : WurnWindow
     public Button btnBanhao { get; private set; } = null!;
 
     public HomeUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     protected override void Build(Transform root)
     {
@@ -92,9 +94,5 @@ public sealed class HomeUI : WurnWindow
     protected override void OnDispose()
     {
         AppUserManager.Instance?.CloseAntiAddiction();
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }

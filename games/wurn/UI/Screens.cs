@@ -9,7 +9,7 @@ namespace Proj_wurn.UI.MainMenu;
 /// <summary>The short loading screen: a car drives across, then the level starts and the level screen takes over.</summary>
 public sealed class LoadUI : WurnWindow
 {
-    public static LoadUI? Current { get; private set; }
+    public static LoadUI? Current => UIModule.Current<LoadUI>();
 
     public RectTransform Car { get; private set; } = null!;
 
@@ -18,7 +18,9 @@ public sealed class LoadUI : WurnWindow
     private bool entered;
 
     public LoadUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     public static LoadUI Open() => Windows.Show<LoadUI>()!;
 
@@ -58,10 +60,6 @@ public sealed class LoadUI : WurnWindow
 
     protected override void OnDispose()
     {
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 
@@ -73,14 +71,16 @@ internal static class WurnArtUI
 /// <summary>The special-level offer after every fifth level: play it (its gold) or go on.</summary>
 public sealed class SpecialLevelUI : WurnWindow
 {
-    public static SpecialLevelUI? Current { get; private set; }
+    public static SpecialLevelUI? Current => UIModule.Current<SpecialLevelUI>();
 
     public Button btnPlay { get; private set; } = null!;
     public Button btnNoPlay { get; private set; } = null!;
     public Text txtCoinNUm { get; private set; } = null!;
 
     public SpecialLevelUI()
-        : base(EUINode.UIPopup, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIPopup, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     public static SpecialLevelUI Open() => Windows.Show<SpecialLevelUI>()!;
 
@@ -123,10 +123,6 @@ public sealed class SpecialLevelUI : WurnWindow
 
     protected override void OnDispose()
     {
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 
@@ -185,12 +181,14 @@ public sealed class LoadingUI : WurnWindow
 /// <summary>The test panel: jump to a level, add gold; drawing waits while it is open.</summary>
 public sealed class GMUI : WurnWindow
 {
-    public static GMUI? Current { get; private set; }
+    public static GMUI? Current => UIModule.Current<GMUI>();
 
     public InputField InputField { get; private set; } = null!;
 
     public GMUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     protected override void Build(Transform root)
     {
@@ -234,22 +232,20 @@ public sealed class GMUI : WurnWindow
 
     protected override void OnDispose()
     {
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 
 /// <summary>The no-network screen over everything; its retry asks the outage watch to look again.</summary>
 public sealed class NetOutageUI : WurnWindow
 {
-    public static NetOutageUI? Current { get; private set; }
+    public static NetOutageUI? Current => UIModule.Current<NetOutageUI>();
 
     public Button btnTryAgain { get; private set; } = null!;
 
     public NetOutageUI()
-        : base(EUINode.UIAlert, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIAlert, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     public static NetOutageUI Open() => Current is { IsClosed: false } open ? open : Windows.Show<NetOutageUI>()!;
 
@@ -263,9 +259,5 @@ public sealed class NetOutageUI : WurnWindow
 
     protected override void OnDispose()
     {
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }

@@ -25,7 +25,7 @@ public sealed class SelectLevelUI : WurnWindow
     private readonly List<GameObject> cells = [];
     private readonly List<int> cellIndex = [];
 
-    public static SelectLevelUI? Current { get; private set; }
+    public static SelectLevelUI? Current => UIModule.Current<SelectLevelUI>();
 
     public ScrollRect scrollRect { get; private set; } = null!;
     public RectTransform content { get; private set; } = null!;
@@ -43,7 +43,6 @@ public sealed class SelectLevelUI : WurnWindow
     public SelectLevelUI()
         : base(EUINode.UIPopup, EUIAnim.None, EUIAnim.None)
     {
-        Current = this;
         onClose = _ => CloseSelectLevelUI();
         onLock = _ => ShowLevelLock();
     }
@@ -154,10 +153,6 @@ public sealed class SelectLevelUI : WurnWindow
             item.Dispose();
         }
         musicInfoItems.Clear();
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 
     private static GameObject BuildCellTemplate(Transform parent)

@@ -215,7 +215,7 @@ public sealed class PageItem
 /// </summary>
 public sealed class SkinUI : WurnWindow
 {
-    public static SkinUI? Current { get; private set; }
+    public static SkinUI? Current => UIModule.Current<SkinUI>();
 
     public readonly Dictionary<int, PageItem> pageDic = [];
     public readonly List<SkinItem> skinList = [];
@@ -234,7 +234,9 @@ public sealed class SkinUI : WurnWindow
     public Text txtADReward { get; private set; } = null!;
 
     public SkinUI()
-        : base(EUINode.UIAlert, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIAlert, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     protected override void Build(Transform root)
     {
@@ -367,10 +369,6 @@ public sealed class SkinUI : WurnWindow
         foreach (var page in pageDic.Values)
         {
             page.Dispose();
-        }
-        if (Current == this)
-        {
-            Current = null;
         }
     }
 }

@@ -26,7 +26,7 @@ public sealed class VictoryUI : WurnWindow
     /// <summary>The multiplier of each segment, in the pointer's order.</summary>
     public static readonly int[] rateArray = [5, 3, 3, 2, 2, 4, 4, 5, 5, 3, 3, 2, 2, 4, 4, 5];
 
-    public static VictoryUI? Current { get; private set; }
+    public static VictoryUI? Current => UIModule.Current<VictoryUI>();
 
     /// <summary>The reward's random numbers (seeded, so a run is the same twice).</summary>
     public static Random Rng { get; set; } = new(7);
@@ -75,7 +75,9 @@ public sealed class VictoryUI : WurnWindow
     private UpdateManager.UpdateHandle? step;
 
     public VictoryUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     /// <summary>Shows the window (opened once, then only hidden and shown) with this win's reward.</summary>
     public static void ShowNow()
@@ -467,10 +469,6 @@ public sealed class VictoryUI : WurnWindow
         {
             UpdateManager.RemoveHandle(step);
         }
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }
 
@@ -479,13 +477,15 @@ public sealed class InfoVictoryUI : WurnWindow
 {
     public readonly InformationFlowSlot informationFlow = new();
 
-    public static InfoVictoryUI? Current { get; private set; }
+    public static InfoVictoryUI? Current => UIModule.Current<InfoVictoryUI>();
 
     public GameObject RepeatLevelPart { get; private set; } = null!;
     public RectTransform InformationFlowRoot { get; private set; } = null!;
 
     public InfoVictoryUI()
-        : base(EUINode.UIPopup, EUIAnim.None, EUIAnim.None) => Current = this;
+        : base(EUINode.UIPopup, EUIAnim.None, EUIAnim.None)
+    {
+    }
 
     public static InfoVictoryUI Open() => Current is { IsClosed: false } open ? open : Windows.Show<InfoVictoryUI>()!;
 
@@ -501,9 +501,5 @@ public sealed class InfoVictoryUI : WurnWindow
     protected override void OnDispose()
     {
         informationFlow.Remove();
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 }

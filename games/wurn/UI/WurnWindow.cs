@@ -8,48 +8,16 @@ namespace Proj_wurn.UI.MainMenu;
 /// What the game's screens share on the window base: each template is only its root (UI/MainMenu/NAME); the controls
 /// are built in code in the home screen's look (flat colours, rounded panels) and bound by child name.
 /// </summary>
-public abstract class WurnWindow : CodeBuiltWindow
+public abstract class WurnWindow(EUINode node, EUIAnim open, EUIAnim close) : GameWindow<WurnWindow>(node, open, close), IWindowLook
 {
-    protected WurnWindow(EUINode node, EUIAnim open, EUIAnim close)
-        : base(node, open, close)
-    {
-    }
-
-    private static Sprite? panel;
+    /// <summary>Video buttons carry a play mark at their left.</summary>
+    public static WindowLook GameLook { get; } = new("wurn-panel") { VideoFontShare = 0.34f, VideoMaxFont = 44, VideoMark = VideoButtonMark.PlayIcon };
 
     public GameObject? Root => gameObject;
-
-    public static Sprite Panel => panel ??= PlaceholderArt.Panel(64, 22, Color.White, new Color(1, 1, 1, 0.9f), 0, "wurn-panel");
-
-    public static Image Box(string name, Transform parent, Vector2 size, Color color, Vector2 position) =>
-        SlicedBox(name, parent, size, Panel, color, position);
-
-    protected static Button ButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position, Action click)
-    {
-        var button = SlicedButton(name, parent, size, text, Panel, color, position);
-        button.OnClick.AddListener(() => click());
-        return button;
-    }
 
     /// <summary>A button whose clicks the screen binds itself.</summary>
     public static Button IconButton(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position) =>
         SlicedButton(name, parent, size, text, Panel, color, position, 56);
-
-    /// <summary>A reward-video button with a play mark and its label; its screen registers the result.</summary>
-    public static UIVideoBtn VideoButtonOf(string name, Transform parent, Vector2 size, string? text, Color color, Vector2 position, int videoId)
-    {
-        var button = VideoButton(name, parent, size, Panel, color, position, videoId);
-        var mark = UIFactory.CreateImage("icon", button.Transform, new Vector2(size.Y * 0.5f, size.Y * 0.5f), Color.White, PlaceholderArt.Icon(IconShape.Triangle, 64, Color.White), new Vector2((-size.X / 2) + (size.Y * 0.45f), 0));
-        mark.RaycastTarget = false;
-        // The triangle points up as drawn; a play mark points right.
-        mark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
-        if (text is not null)
-        {
-            var label = UIFactory.CreateText("Text", button.Transform, text, (int)Math.Min(size.Y * 0.34f, 44), new Vector2(size.X - (size.Y * 0.8f), size.Y), Color.White);
-            label.RectTransform.AnchoredPosition = new Vector2(size.Y * 0.3f, 0);
-        }
-        return button;
-    }
 
     /// <summary>A centred text the screens place themselves.</summary>
     public static Text Caption(string name, Transform parent, string text, int size, Vector2 box, Color color, Vector2 position) =>

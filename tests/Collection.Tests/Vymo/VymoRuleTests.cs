@@ -69,27 +69,31 @@ public sealed class VymoRuleTests
         Assert.Equal(size, new GameControl().CameraSizeFor(2.1f, aspect), 3);
 
     [Fact]
-    public void Play_time_is_reported_in_parts_of_30_seconds_and_flushed_whole()
+    public void Play_time_is_reported_in_parts_of_30_seconds_and_flushed_whole_when_the_game_pauses()
     {
         var reported = new List<int>();
-        var previous = ProcedureStarGame.ReportPlayTime;
-        ProcedureStarGame.ReportPlayTime = reported.Add;
+        var timer = Assert.IsType<GameFrame.FramePlayTimer>(new ProcedureStarGame().PlayTimer);
+        timer.Report = reported.Add;
+        timer.Start();
         try
         {
-            var procedure = new ProcedureStarGame();
-            procedure.ReportGameTimes(29.9f, false);
+            timer.Update(29.9f);
             Assert.Empty(reported);
-            procedure.ReportGameTimes(0.1f, false);
+            timer.Update(0.1f);
             Assert.Equal([30], reported);
-            procedure.GameTimer = 12.7f;
-            procedure.ReportGameTimes(0, true);
+            timer.GameTimer = 12.7f;
+            GameFrame.MsgDispatcher.SendMessage(GameFrame.GlobalEventType.GamePause, [false]);
+            Assert.Equal([30], reported);
+            GameFrame.MsgDispatcher.SendMessage(GameFrame.GlobalEventType.GamePause, [true]);
             Assert.Equal([30, 12], reported);
-            Assert.Equal(0.7f, procedure.GameTimer, 3);
+            Assert.Equal(0.7f, timer.GameTimer, 3);
         }
         finally
         {
-            ProcedureStarGame.ReportPlayTime = previous;
+            timer.Stop();
         }
+        GameFrame.MsgDispatcher.SendMessage(GameFrame.GlobalEventType.GamePause, [true]);
+        Assert.Equal([30, 12], reported);
     }
 
     [Theory]

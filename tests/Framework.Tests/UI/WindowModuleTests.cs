@@ -72,6 +72,32 @@ public sealed class WindowModuleTests : IDisposable
         Assert.Single(ui.Module.UIList);
     }
 
+    [Fact]
+    public void EachTypeHasOneCurrentWindowUntilItsReleaseAndNoneOnceAnotherWorldRuns()
+    {
+        var first = ui.Module.Show<FirstUI>()!;
+        Assert.Same(first, UIModule.Current<FirstUI>());
+        Assert.Null(UIModule.Current<SecondUI>());
+
+        // A window made while the last one of its type still closes is the current one; the old one's release keeps it.
+        ui.Module.Close<FirstUI>();
+        var again = ui.Module.Show<FirstUI>()!;
+        ui.Host.RunFrames(4);
+        Assert.True(first.IsDisposed);
+        Assert.Same(again, UIModule.Current<FirstUI>());
+        again.CloseImmediately();
+        Assert.Null(UIModule.Current<FirstUI>());
+
+        Assert.Null(ui.Module.Show<NoTemplateUI>());
+        Assert.Null(UIModule.Current<NoTemplateUI>());
+
+        ui.Module.Show<SecondUI>();
+        using (new HeadlessHost())
+        {
+            Assert.Null(UIModule.Current<SecondUI>());
+        }
+    }
+
     [Theory]
     [InlineData(false, new[] { 10, 13, 16 })]
     [InlineData(true, new[] { 100, 300, 500 })]

@@ -1,0 +1,26 @@
+using Collection.Tests.Wurn;
+using GameFrame;
+using WurnGameUI = Proj_wurn.UI.MainMenu.GameUI;
+
+namespace Collection.Tests;
+
+/// <summary>A game's current window belongs to the world it was opened in.</summary>
+public sealed class CurrentWindowTests
+{
+    [Fact]
+    public void A_window_whose_close_was_still_running_when_its_world_ended_is_not_current_in_the_next()
+    {
+        using (var first = new CollectionWorld())
+        {
+            first.EnterFresh();
+            Assert.NotNull(WurnGameUI.Current);
+            // Out of the module's table at once, released only frames later: the world ends before that.
+            GameFrameEntry.GetModule<UIModule>().Close<WurnGameUI>();
+        }
+
+        using var next = new CollectionWorld();
+        Assert.Null(WurnGameUI.Current);
+        next.Launch();
+        Assert.Null(WurnGameUI.Current);
+    }
+}
