@@ -10,7 +10,7 @@ namespace Proj_kelpo.UI.MainMenu;
 /// The overlay above the field: the loading cover that fades when the armies stand, the floating "$" numbers of
 /// hit gold (reused, so a fight makes no new ones once warm) and the star badge of a dragged fighter.
 /// </summary>
-public sealed class CharacterInfoUI : KelpoWindow
+public sealed class CharacterInfoUI() : KelpoWindow(EUINode.UIMain, EUIAnim.None, EUIAnim.None)
 {
     private sealed class HurtNumber
     {
@@ -34,11 +34,6 @@ public sealed class CharacterInfoUI : KelpoWindow
     public RectTransform objStar { get; private set; } = null!;
 
     public static CharacterInfoUI Open() => Windows.Show<CharacterInfoUI>()!;
-
-    public CharacterInfoUI()
-        : base(EUINode.UIMain, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     protected override void Build(Transform root)
     {

@@ -8,7 +8,7 @@ using Proj_kelpo.Level;
 namespace Proj_kelpo.UI.MainMenu;
 
 /// <summary>The battle screen while the army is arranged: gold, level and map strip, the buy buttons and start.</summary>
-public sealed partial class GameUI : KelpoWindow
+public sealed partial class GameUI() : KelpoWindow(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.None)
 {
     public const string lang_Level = "GameUI.Level";
     public const string img_level_pass = "fufo_zd_jdt04";
@@ -40,11 +40,6 @@ public sealed partial class GameUI : KelpoWindow
     public Image imgNextMap { get; private set; } = null!;
 
     public static GameUI Open() => Windows.Show<GameUI>()!;
-
-    public GameUI()
-        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.None)
-    {
-    }
 
     protected override void Build(Transform root)
     {
@@ -193,7 +188,6 @@ public sealed partial class GameUI : KelpoWindow
             text.SetNumber(cost, GameDefine.ShortUnits, "$ ");
         }
     }
-
 
     public void InitLevelInfo()
     {

@@ -154,7 +154,7 @@ public abstract class LevelEndUI : KelpoWindow
 }
 
 /// <summary>The victory screen: the pass reward and a bar whose highlight steps through x2..x5..x2 every 0.15 s.</summary>
-public sealed class VictoryUI : LevelEndUI
+public sealed class VictoryUI() : LevelEndUI(Lang.Both("VictoryUI.Title"), new Color(0.95f, 0.55f, 0.15f))
 {
     public static readonly int[] goldMuls = [2, 3, 4, 5, 4, 3, 2];
     public const float goldMulTime = 0.15f;
@@ -172,11 +172,6 @@ public sealed class VictoryUI : LevelEndUI
     public static VictoryUI? Current => UIModule.Current<VictoryUI>();
 
     public static VictoryUI Open() => Windows.Show<VictoryUI>()!;
-
-    public VictoryUI()
-        : base(Lang.Both("VictoryUI.Title"), new Color(0.95f, 0.55f, 0.15f))
-    {
-    }
 
     protected override void BuildContent()
     {
@@ -265,7 +260,7 @@ public sealed class VictoryUI : LevelEndUI
 }
 
 /// <summary>The fail screen: the hit gold of the level and an arrow spinning over eight multipliers.</summary>
-public sealed class FailUI : LevelEndUI
+public sealed class FailUI() : LevelEndUI(Lang.Both("FailUI.Title"), new Color(0.55f, 0.6f, 0.7f))
 {
     public static readonly int[] ADMul = [2, 4, 2, 3, 5, 4, 2, 3];
     public const float rotateSpeed = 360f;
@@ -277,11 +272,6 @@ public sealed class FailUI : LevelEndUI
     public static FailUI? Current => UIModule.Current<FailUI>();
 
     public static FailUI Open() => Windows.Show<FailUI>()!;
-
-    public FailUI()
-        : base(Lang.Both("FailUI.Title"), new Color(0.55f, 0.6f, 0.7f))
-    {
-    }
 
     protected override void BuildContent()
     {

@@ -14,7 +14,7 @@ namespace Proj_qilv.UI.MainMenu;
 /// and coins, the side buttons (next level, skip by video, close drawer, recall, remove ads), praise pictures,
 /// flying coins and the first-levels tutorial finger.
 /// </summary>
-public sealed partial class MainUI : QilvWindow
+public sealed partial class MainUI() : QilvWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     private readonly KeptSlides slides = new();
 
@@ -88,11 +88,6 @@ public sealed partial class MainUI : QilvWindow
     public string[] Tips { get; private set; } = TipsEn;
     private readonly Image[] starMarks = new Image[3];
     private Text textTipWord = null!;
-
-    public MainUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     protected override void Build(Transform root)
     {

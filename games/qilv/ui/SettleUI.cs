@@ -11,7 +11,7 @@ namespace Proj_qilv.UI.MainMenu;
 /// The won level: stars, fill percentage and gold. The base gold is paid when the screen is made; the swinging
 /// needle sets the multiple a rewarded video pays. Collecting flies the coins and starts the next level.
 /// </summary>
-public sealed partial class SettleUI : QilvWindow
+public sealed partial class SettleUI() : QilvWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public const string lang_Get = "QILV_SettleUI_Get";
     public const string lang_Complete = "QILV_SettleUI_Complete";
@@ -51,11 +51,6 @@ public sealed partial class SettleUI : QilvWindow
     public int rewardGold;
     public bool isClick;
     public float t = -1;
-
-    public SettleUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     protected override void Build(Transform root)
     {

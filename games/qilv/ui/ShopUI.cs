@@ -13,7 +13,7 @@ namespace Proj_qilv.UI.MainMenu;
 /// for a video, the right for 400 gold (and, with the extra video offers on, all three for one video). A bought look
 /// goes into the level record at once and dresses the baskets of its type for the next two levels.
 /// </summary>
-public sealed class ShopUI : QilvWindow
+public sealed class ShopUI() : QilvWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public const int LeftPrice = 200, RightPrice = 400;
     public const string LangPrefix = "QILV_ShopUI_";
@@ -64,11 +64,6 @@ public sealed class ShopUI : QilvWindow
     public bool hasLeft, hasMid, hasRight;
 
     private Tween? goldTween;
-
-    public ShopUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     protected override void Build(Transform root)
     {

@@ -8,7 +8,7 @@ using Proj_qilv.Level;
 namespace Proj_qilv.UI.MainMenu;
 
 /// <summary>The level-loading bar, from game start until the first level is built.</summary>
-public sealed class LoadingUI : QilvWindow
+public sealed class LoadingUI() : QilvWindow(EUINode.UIPopup, EUIAnim.None, EUIAnim.None)
 {
     private readonly List<(string, MsgDispatcher.EventHandler)> listeners = [];
 
@@ -17,11 +17,6 @@ public sealed class LoadingUI : QilvWindow
     public Image imgHZPBg { get; private set; } = null!;
 
     public static LoadingUI? Current => UIModule.Current<LoadingUI>();
-
-    public LoadingUI()
-        : base(EUINode.UIPopup, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     protected override void Build(Transform root)
     {
@@ -65,16 +60,11 @@ public sealed class LoadingUI : QilvWindow
 }
 
 /// <summary>A full-screen touch blocker, open for the whole game; the level control switches its image.</summary>
-public sealed class MaskRayUI : QilvWindow
+public sealed class MaskRayUI() : QilvWindow(EUINode.UIPopup, EUIAnim.None, EUIAnim.None)
 {
     public static MaskRayUI? Instance { get; private set; }
 
     public Image MaskRay { get; private set; } = null!;
-
-    public MaskRayUI()
-        : base(EUINode.UIPopup, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     protected override void Build(Transform root)
     {
@@ -98,7 +88,7 @@ public sealed class MaskRayUI : QilvWindow
 }
 
 /// <summary>Pays the coins earned in a reward drawer.</summary>
-public sealed class RewardCoinUI : QilvWindow
+public sealed class RewardCoinUI() : QilvWindow(EUINode.UIWindow, EUIAnim.ScaleIn, EUIAnim.ScaleOut)
 {
     private int updateHandle = -1;
     private bool isCloseSlef;
@@ -107,11 +97,6 @@ public sealed class RewardCoinUI : QilvWindow
     public Button btnGetCoin { get; private set; } = null!;
     public int coinCount;
     public float showTime = 1;
-
-    public RewardCoinUI()
-        : base(EUINode.UIWindow, EUIAnim.ScaleIn, EUIAnim.ScaleOut)
-    {
-    }
 
     protected override void Build(Transform root)
     {
@@ -189,18 +174,13 @@ public sealed class RewardCoinUI : QilvWindow
 }
 
 /// <summary>Sells the removal of adverts, or restores it.</summary>
-public sealed class RemoveADPopUI : QilvWindow
+public sealed class RemoveADPopUI() : QilvWindow(EUINode.UITip, EUIAnim.None, EUIAnim.None)
 {
     public Image imgMask { get; private set; } = null!;
     public Button btnClose { get; private set; } = null!;
     public Button btnBuy { get; private set; } = null!;
     public Text textPrice { get; private set; } = null!;
     public Button btnRepurchase { get; private set; } = null!;
-
-    public RemoveADPopUI()
-        : base(EUINode.UITip, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     protected override void Build(Transform root)
     {
@@ -250,7 +230,7 @@ public sealed class RemoveADPopUI : QilvWindow
 }
 
 /// <summary>Announces a time challenge and its coin reward, then starts the countdown when it closes.</summary>
-public sealed class TimeChallengeUI : QilvWindow
+public sealed class TimeChallengeUI() : QilvWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     private int updateHandle = -1;
     private bool isOverAni, isCloseSlef;
@@ -258,11 +238,6 @@ public sealed class TimeChallengeUI : QilvWindow
     public Text textRewardGold { get; private set; } = null!;
     public float showTime;
     public float aniTime = 0.6f;
-
-    public TimeChallengeUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     protected override void Build(Transform root)
     {
@@ -306,7 +281,7 @@ public sealed class TimeChallengeUI : QilvWindow
 /// A time challenge ran out: more time for a video (the offer shrinks a second a second for ten seconds, then
 /// stays), or give up.
 /// </summary>
-public sealed class ReviveUI : QilvWindow
+public sealed class ReviveUI() : QilvWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     private int updateHandle = -1;
 
@@ -315,11 +290,6 @@ public sealed class ReviveUI : QilvWindow
     public UIVideoBtn btnGetTimeByAD { get; private set; } = null!;
     public Button btnLose { get; private set; } = null!;
     public float showTime, totalTime, minTime;
-
-    public ReviveUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     /// <summary>The offer after <paramref name="elapsed"/> seconds: down a second a second, never below total - 10.</summary>
     public static float OfferAfter(float total, float elapsed) => Math.Max(total - 10, total - elapsed);

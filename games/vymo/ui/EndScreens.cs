@@ -12,7 +12,7 @@ namespace Proj_vymo.UI.MainMenu;
 /// The level-won screen: random gold (odd levels 25-50 plain; even levels 65-75 with a stepping x2-x5 bar paid by
 /// video), coins flying into the counter, then the flow moves to the next level.
 /// </summary>
-public sealed class Proj_jaffOverUI : VymoWindow
+public sealed class Proj_jaffOverUI() : VymoWindow(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
 {
     public const float unitTime = 0.1f;
 
@@ -60,11 +60,6 @@ public sealed class Proj_jaffOverUI : VymoWindow
     private UpdateManager.UpdateHandle? waits;
 
     public static Proj_jaffOverUI? Current => UIModule.Current<Proj_jaffOverUI>();
-
-    public Proj_jaffOverUI()
-        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
-    {
-    }
 
     /// <summary>Bar entries 0..6 read 2, 3, 4, 5, 4, 3, 2.</summary>
     public static int Multiplier(int index) => index < 4 ? index + 2 : 8 - index;
@@ -530,17 +525,12 @@ public sealed class Proj_jaffOverUI : VymoWindow
 }
 
 /// <summary>A lost level: marks the defeat, and Continue reports the failure and replays the level.</summary>
-public sealed class Proj_jaffFailUI : VymoWindow
+public sealed class Proj_jaffFailUI() : VymoWindow(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
 {
     public bool isAdv;
     public Button ResBtn { get; private set; } = null!;
 
     public static Proj_jaffFailUI? Current => UIModule.Current<Proj_jaffFailUI>();
-
-    public Proj_jaffFailUI()
-        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
-    {
-    }
 
     protected override void Build(Transform root)
     {
@@ -579,18 +569,13 @@ public sealed class Proj_jaffFailUI : VymoWindow
 }
 
 /// <summary>Before a replay after a defeat on level 22 or later: two pieces of one random tool for a video.</summary>
-public sealed class FailRewardUI : VymoWindow
+public sealed class FailRewardUI() : VymoWindow(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
 {
     public ToolType Offered;
     public Button btn_exit { get; private set; } = null!;
     public UIVideoBtn btn_adGet { get; private set; } = null!;
 
     public static FailRewardUI? Current => UIModule.Current<FailRewardUI>();
-
-    public FailRewardUI()
-        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
-    {
-    }
 
     public static ToolType ToolOf(int draw) => draw switch
     {
@@ -642,7 +627,7 @@ public sealed class FailRewardUI : VymoWindow
 }
 
 /// <summary>The pause menu: continue, sound and vibration switches, replay and leave.</summary>
-public sealed class Proj_jaffPauseUI : VymoWindow
+public sealed class Proj_jaffPauseUI() : VymoWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public Button RunBtn { get; private set; } = null!;
     public Button btn_sound { get; private set; } = null!;
@@ -653,11 +638,6 @@ public sealed class Proj_jaffPauseUI : VymoWindow
     public Text shockLabel { get; private set; } = null!;
 
     public static Proj_jaffPauseUI? Current => UIModule.Current<Proj_jaffPauseUI>();
-
-    public Proj_jaffPauseUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     protected override void Build(Transform root)
     {

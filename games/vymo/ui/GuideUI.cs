@@ -13,7 +13,7 @@ namespace Proj_vymo.UI.MainMenu;
 /// at what to do and waits for the game event that completes the stage. Its countdown, delays and hand run on the
 /// unscaled clock: the panel pauses play at time scale 0.
 /// </summary>
-public sealed class Proj_jaffGuideUI : VymoWindow
+public sealed class Proj_jaffGuideUI() : VymoWindow(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
 {
     public const float HandMoveSeconds = 2f;
     public const int ToolPulses = 15;
@@ -83,11 +83,6 @@ public sealed class Proj_jaffGuideUI : VymoWindow
     public bool IsPanelShown => built && imageBg.ActiveSelf;
 
     public static Proj_jaffGuideUI? Current => UIModule.Current<Proj_jaffGuideUI>();
-
-    public Proj_jaffGuideUI()
-        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
-    {
-    }
 
     protected override void Build(Transform root)
     {

@@ -127,7 +127,7 @@ public sealed class StarCanvasEntity
 /// The battle screen: level number, the camps' strength bars, the towers' labels, the three tools (by stock or by
 /// video) with their cool-downs, and the again and pause buttons.
 /// </summary>
-public sealed class Proj_jaffPlayUI : VymoWindow
+public sealed class Proj_jaffPlayUI() : VymoWindow(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
 {
     public const float IceCoolDown = 6f;
     public const float SupportCoolDown = 7f;
@@ -179,11 +179,6 @@ public sealed class Proj_jaffPlayUI : VymoWindow
     public Image mask3 { get; private set; } = null!;
 
     public static Proj_jaffPlayUI? Current => UIModule.Current<Proj_jaffPlayUI>();
-
-    public Proj_jaffPlayUI()
-        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
-    {
-    }
 
     protected override void Build(Transform root)
     {

@@ -13,7 +13,7 @@ namespace Proj_vymo.UI.MainMenu;
 /// Changes take effect and are stored at once. A language the app ships no texts for (outside its language
 /// library) is listed but cannot be chosen: choosing it would only fall back to the default language.
 /// </summary>
-public sealed class Proj_jaffStartSetupUI : VymoWindow
+public sealed class Proj_jaffStartSetupUI() : VymoWindow(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
 {
     /// <summary>The eight toggles and the language each selects, in the panel's order.</summary>
     public static readonly (string Toggle, ELangType Lang)[] Languages =
@@ -57,11 +57,6 @@ public sealed class Proj_jaffStartSetupUI : VymoWindow
     public Toggle frToggle => toggles[ELangType.Fr];
 
     public static Proj_jaffStartSetupUI? Current => UIModule.Current<Proj_jaffStartSetupUI>();
-
-    public Proj_jaffStartSetupUI()
-        : base(EUINode.UIWindow, EUIAnim.FadeIn, EUIAnim.FadeOut)
-    {
-    }
 
     protected override void Build(Transform root)
     {

@@ -13,7 +13,7 @@ namespace Proj_vymo.UI.MainMenu;
 /// video), the three battle tools for gold, and gold for a video. Its tabs and the carousel turn together; a skin
 /// unlocked or chosen here is worn at once, in the carousel and in the next battle.
 /// </summary>
-public sealed class ShopUI : VymoWindow
+public sealed class ShopUI() : VymoWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public const int IcePrice = 250;
     public const int SupportPrice = 250;
@@ -56,11 +56,6 @@ public sealed class ShopUI : VymoWindow
     public Text txt_upgrade { get; private set; } = null!;
 
     public static ShopUI? Current => UIModule.Current<ShopUI>();
-
-    public ShopUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     public Toggle TabOf(int group) => group switch { 1 => tog_normal, 2 => tog_defense, _ => tog_attack };
 

@@ -11,7 +11,7 @@ namespace Proj_vymo.UI.MainMenu;
 /// The loading screen: a localised "loading" text and logo and a bar fed by the template preloading; once both the
 /// templates and the play scene are ready it moves the level flow to its start screen and closes.
 /// </summary>
-public sealed class Proj_jaffLoadingUI : VymoWindow
+public sealed class Proj_jaffLoadingUI() : VymoWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     private MsgDispatcher.EventHandler? onProgress;
     private MsgDispatcher.EventHandler? onScreen;
@@ -26,11 +26,6 @@ public sealed class Proj_jaffLoadingUI : VymoWindow
     public Image icon_po { get; private set; } = null!;
 
     public static Proj_jaffLoadingUI? Current => UIModule.Current<Proj_jaffLoadingUI>();
-
-    public Proj_jaffLoadingUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     /// <summary>The loading text and which logo shows, by language.</summary>
     public static (string Text, string Logo) LoadingLanguage(ELangType lang) => lang switch
@@ -148,7 +143,7 @@ public sealed class Proj_jaffLoadingUI : VymoWindow
 /// The start screen over the battlefield: gold and level, Start (one tap per showing), and the way back to the
 /// collection's menu. Buttons to screens not in the game yet stay hidden.
 /// </summary>
-public sealed partial class Proj_jaffStartUI : VymoWindow
+public sealed partial class Proj_jaffStartUI() : VymoWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     private MsgDispatcher.EventHandler? onTool;
 
@@ -168,11 +163,6 @@ public sealed partial class Proj_jaffStartUI : VymoWindow
     public Button btn_addGold { get; private set; } = null!;
 
     public static Proj_jaffStartUI? Current => UIModule.Current<Proj_jaffStartUI>();
-
-    public Proj_jaffStartUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     protected override void Build(Transform root)
     {

@@ -14,7 +14,7 @@ namespace Proj_vymo.UI.MainMenu;
 /// The store: the gold held, the sales and profit packs in one column (each 560 high) and the coin bags in a row
 /// below, every active pack of the product table in table order. Back leads to the start screen.
 /// </summary>
-public sealed class StorePurchaseUI : VymoWindow
+public sealed class StorePurchaseUI() : VymoWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public const float SalesEntryHeight = 560f;
     public const float CoinEntryHeight = 520f;
@@ -36,11 +36,6 @@ public sealed class StorePurchaseUI : VymoWindow
     /// </summary>
     public static string PriceOf(GameProductConfig row) =>
         IapControl.I.FindProductByKey(row.price)?.PriceLabel ?? VymoText.Get(row.priceText.key);
-
-    public StorePurchaseUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     protected override void Build(Transform root)
     {
@@ -255,7 +250,7 @@ public sealed class CoinPackItem : Component
 }
 
 /// <summary>The limited bag's pop-up: its icon in a light, its items, the time left, buy and close.</summary>
-public sealed class LimitedItemBagUI : VymoWindow
+public sealed class LimitedItemBagUI() : VymoWindow(EUINode.UIPopup, EUIAnim.None, EUIAnim.None)
 {
     public const int imgProertyIndex = 1;
 
@@ -270,11 +265,6 @@ public sealed class LimitedItemBagUI : VymoWindow
     public readonly List<Text> ItemTexts = [];
 
     public static LimitedItemBagUI? Current => UIModule.Current<LimitedItemBagUI>();
-
-    public LimitedItemBagUI()
-        : base(EUINode.UIPopup, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     protected override void Build(Transform root)
     {

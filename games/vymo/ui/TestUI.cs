@@ -33,18 +33,13 @@ namespace Proj_vymo
 namespace Proj_vymo.UI.MainMenu
 {
     /// <summary>An empty test window: its controls are bound and nothing else happens (the debug panel opens and closes it).</summary>
-    public sealed class GameCollectionTestUI : VymoWindow
+    public sealed class GameCollectionTestUI() : VymoWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
     {
         public Image Image { get; private set; } = null!;
         public Text Text { get; private set; } = null!;
         public GCTestItem GCTestItem { get; } = new();
 
         public static GameCollectionTestUI? Current => UIModule.Current<GameCollectionTestUI>();
-
-        public GameCollectionTestUI()
-            : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
-        {
-        }
 
         protected override void Build(Transform root)
         {

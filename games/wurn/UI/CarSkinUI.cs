@@ -152,7 +152,7 @@ public sealed class GasSkinItem : VehicleSkinTile
 /// (whatever the row's price shows), and a video that adds 100 of that gold. Back moves the camera out again and
 /// reopens the level screen.
 /// </summary>
-public sealed class CarSkinUI : WurnWindow
+public sealed class CarSkinUI() : WurnWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     /// <summary>Gold above this buys a skin (the price is 300).</summary>
     public const int PriceFloor = SkinControl.CarScreenPrice - 1;
@@ -205,11 +205,6 @@ public sealed class CarSkinUI : WurnWindow
     public bool Drawing { get; private set; }
 
     private Engine.Animation? clips;
-
-    public CarSkinUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     /// <summary>The canvas is 16:9 or taller.</summary>
     public bool IsTall => transform is RectTransform rt && rt.Size.X > 0 && rt.Size.Y / rt.Size.X >= 1.7777778f;

@@ -9,7 +9,7 @@ namespace Proj_wurn.UI.MainMenu;
 /// After a failed attempt: a countdown ring offering to go on by video ("watch" revives on the same line); skipping
 /// or the end of the countdown leads to the fail screen.
 /// </summary>
-public sealed class ReliveUI : InformationFlowWindow
+public sealed class ReliveUI() : InformationFlowWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public static ReliveUI? Current => UIModule.Current<ReliveUI>();
 
@@ -22,11 +22,6 @@ public sealed class ReliveUI : InformationFlowWindow
     public Text? timeCD { get; private set; }
 
     private int shownSeconds = int.MinValue;
-
-    public ReliveUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     public static ReliveUI Open(float seconds) => Windows.Show<ReliveUI>(seconds)!;
 
@@ -88,7 +83,7 @@ public sealed class ReliveUI : InformationFlowWindow
 }
 
 /// <summary>The fail screen: restart the level, back to the start, or share.</summary>
-public sealed class FailUI : InformationFlowWindow
+public sealed class FailUI() : InformationFlowWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public static FailUI? Current => UIModule.Current<FailUI>();
 
@@ -97,11 +92,6 @@ public sealed class FailUI : InformationFlowWindow
     public Button btnRestart { get; private set; } = null!;
     public Text adRewardTxt { get; private set; } = null!;
     public Button btnShare { get; private set; } = null!;
-
-    public FailUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     public static FailUI Open() => Current is { IsClosed: false } open ? open : Windows.Show<FailUI>()!;
 
@@ -152,7 +142,7 @@ public sealed class FailUI : InformationFlowWindow
 /// The settings and pause window: sound and vibration switches (only fully on or fully off toggles), the host's
 /// pages, sharing the game, resuming the level, and leaving to the collection's menu.
 /// </summary>
-public sealed class PauseUI : WurnWindow
+public sealed class PauseUI() : WurnWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public static PauseUI? Current => UIModule.Current<PauseUI>();
 
@@ -172,11 +162,6 @@ public sealed class PauseUI : WurnWindow
     public Button btnUserAgreement { get; private set; } = null!;
     public Button Exit { get; private set; } = null!;
     public Button BtnBackHome { get; private set; } = null!;
-
-    public PauseUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     public static PauseUI Open() => Current is { IsClosed: false } open ? open : Windows.Show<PauseUI>()!;
 

@@ -13,7 +13,7 @@ namespace Proj_wurn.UI.MainMenu;
 /// restart, settings, level selection, vehicle skins, skip the level by video, a special level's solution line.
 /// It owns no rules: it reads and writes the level control's flags and reacts to the round's messages.
 /// </summary>
-public sealed partial class GameUI : WurnWindow
+public sealed partial class GameUI() : WurnWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public const string HideDrawXingMessage = "HideDrawXing";
     public const string PlayTipAnimMessage = "PlayTipAnim";
@@ -74,11 +74,6 @@ public sealed partial class GameUI : WurnWindow
     private GameObject specialHeader = null!;
     private UpdateManager.UpdateHandle? step;
     private float fingerTime;
-
-    public GameUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     /// <summary>Shows the level screen, or answers the open one.</summary>
     public static GameUI Open() => Current is { IsClosed: false } open ? open : Windows.Show<GameUI>()!;

@@ -12,7 +12,7 @@ namespace Proj_wurn.UI.MainMenu;
 /// page and the publication notice. The game's own flow enters play through the loading screen; this window is
 /// reached from the debug page only.
 /// </summary>
-public sealed class HomeUI : WurnWindow
+public sealed class HomeUI() : WurnWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public const float EnterDelay = 0.25f;
 
@@ -24,11 +24,6 @@ public sealed class HomeUI : WurnWindow
     public Image btnStart { get; private set; } = null!;
     public Button btnSkin { get; private set; } = null!;
     public Button btnBanhao { get; private set; } = null!;
-
-    public HomeUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     protected override void Build(Transform root)
     {

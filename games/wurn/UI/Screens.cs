@@ -7,7 +7,7 @@ using Proj_wurn.Skin;
 namespace Proj_wurn.UI.MainMenu;
 
 /// <summary>The short loading screen: a car drives across, then the level starts and the level screen takes over.</summary>
-public sealed class LoadUI : WurnWindow
+public sealed class LoadUI() : WurnWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public static LoadUI? Current => UIModule.Current<LoadUI>();
 
@@ -16,11 +16,6 @@ public sealed class LoadUI : WurnWindow
     public Image progressBar { get; private set; } = null!;
 
     private bool entered;
-
-    public LoadUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     public static LoadUI Open() => Windows.Show<LoadUI>()!;
 
@@ -69,18 +64,13 @@ internal static class WurnArtUI
 }
 
 /// <summary>The special-level offer after every fifth level: play it (its gold) or go on.</summary>
-public sealed class SpecialLevelUI : WurnWindow
+public sealed class SpecialLevelUI() : WurnWindow(EUINode.UIPopup, EUIAnim.None, EUIAnim.None)
 {
     public static SpecialLevelUI? Current => UIModule.Current<SpecialLevelUI>();
 
     public Button btnPlay { get; private set; } = null!;
     public Button btnNoPlay { get; private set; } = null!;
     public Text txtCoinNUm { get; private set; } = null!;
-
-    public SpecialLevelUI()
-        : base(EUINode.UIPopup, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     public static SpecialLevelUI Open() => Windows.Show<SpecialLevelUI>()!;
 
@@ -127,16 +117,11 @@ public sealed class SpecialLevelUI : WurnWindow
 }
 
 /// <summary>A notice with one confirm button and a close button; drawing waits while it is open.</summary>
-public sealed class TipUI : WurnWindow
+public sealed class TipUI() : WurnWindow(EUINode.UIWindow, EUIAnim.ScaleIn, EUIAnim.None)
 {
     public string title = string.Empty;
     public string content = string.Empty;
     public string okContent = string.Empty;
-
-    public TipUI()
-        : base(EUINode.UIWindow, EUIAnim.ScaleIn, EUIAnim.None)
-    {
-    }
 
     protected override void Build(Transform root)
     {
@@ -160,16 +145,11 @@ public sealed class TipUI : WurnWindow
 }
 
 /// <summary>A plain loading cover: one image "Mark" over the whole screen in the loading screen's sky colour.</summary>
-public sealed class LoadingUI : WurnWindow
+public sealed class LoadingUI() : WurnWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public static readonly Color Sky = new(0.62f, 0.83f, 0.93f);
 
     public Image Mark { get; private set; } = null!;
-
-    public LoadingUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     protected override void Build(Transform root)
     {
@@ -179,16 +159,11 @@ public sealed class LoadingUI : WurnWindow
 }
 
 /// <summary>The test panel: jump to a level, add gold; drawing waits while it is open.</summary>
-public sealed class GMUI : WurnWindow
+public sealed class GMUI() : WurnWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public static GMUI? Current => UIModule.Current<GMUI>();
 
     public InputField InputField { get; private set; } = null!;
-
-    public GMUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     protected override void Build(Transform root)
     {
@@ -236,16 +211,11 @@ public sealed class GMUI : WurnWindow
 }
 
 /// <summary>The no-network screen over everything; its retry asks the outage watch to look again.</summary>
-public sealed class NetOutageUI : WurnWindow
+public sealed class NetOutageUI() : WurnWindow(EUINode.UIAlert, EUIAnim.None, EUIAnim.None)
 {
     public static NetOutageUI? Current => UIModule.Current<NetOutageUI>();
 
     public Button btnTryAgain { get; private set; } = null!;
-
-    public NetOutageUI()
-        : base(EUINode.UIAlert, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     public static NetOutageUI Open() => Current is { IsClosed: false } open ? open : Windows.Show<NetOutageUI>()!;
 

@@ -213,7 +213,7 @@ public sealed class PageItem
 /// The skin page behind the home window: a tab per kind of skin, a tile per skin of the chosen kind, bought with
 /// the shared gold item at the row's price and worn by a tap; a video adds gold.
 /// </summary>
-public sealed class SkinUI : WurnWindow
+public sealed class SkinUI() : WurnWindow(EUINode.UIAlert, EUIAnim.None, EUIAnim.None)
 {
     public static SkinUI? Current => UIModule.Current<SkinUI>();
 
@@ -232,11 +232,6 @@ public sealed class SkinUI : WurnWindow
     public GameObject SkinItemTemplate { get; private set; } = null!;
     public UIVideoBtn btnWatchAD { get; private set; } = null!;
     public Text txtADReward { get; private set; } = null!;
-
-    public SkinUI()
-        : base(EUINode.UIAlert, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     protected override void Build(Transform root)
     {

@@ -14,7 +14,7 @@ namespace Proj_wurn.UI.MainMenu;
 /// a continue button that leads to the level list instead. Opened once, then only shown and hidden, so the wheel
 /// resumes where it stopped.
 /// </summary>
-public sealed class VictoryUI : WurnWindow
+public sealed class VictoryUI() : WurnWindow(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
 {
     public const int RibbonEffectId = 114;
     public const float StepSeconds = 0.1f;
@@ -73,11 +73,6 @@ public sealed class VictoryUI : WurnWindow
     private float pointerAngle;
     private bool pendingShow;
     private UpdateManager.UpdateHandle? step;
-
-    public VictoryUI()
-        : base(EUINode.UIWindow, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     /// <summary>Shows the window (opened once, then only hidden and shown) with this win's reward.</summary>
     public static void ShowNow()
@@ -473,7 +468,7 @@ public sealed class VictoryUI : WurnWindow
 }
 
 /// <summary>The replay variant's companion: an information-flow advertisement over the victory screen.</summary>
-public sealed class InfoVictoryUI : WurnWindow
+public sealed class InfoVictoryUI() : WurnWindow(EUINode.UIPopup, EUIAnim.None, EUIAnim.None)
 {
     public readonly InformationFlowSlot informationFlow = new();
 
@@ -481,11 +476,6 @@ public sealed class InfoVictoryUI : WurnWindow
 
     public GameObject RepeatLevelPart { get; private set; } = null!;
     public RectTransform InformationFlowRoot { get; private set; } = null!;
-
-    public InfoVictoryUI()
-        : base(EUINode.UIPopup, EUIAnim.None, EUIAnim.None)
-    {
-    }
 
     public static InfoVictoryUI Open() => Current is { IsClosed: false } open ? open : Windows.Show<InfoVictoryUI>()!;
 
