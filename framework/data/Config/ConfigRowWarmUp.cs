@@ -7,33 +7,30 @@ namespace GameFrame;
 /// While a game opens, a pool thread builds the JSON reader's description of every table row class in the
 /// assemblies that build on the framework. Many tables are read first in play (a screen's video buttons, the effect
 /// table at the first effect, a reward list at the level end), and describing a row class costs the main thread
-/// 5-10 ms on its first read. Each assembly is walked once per process.
+/// 5-10 ms on its first read. Each assembly is looked at once per process, all of it on the pool thread.
 /// </summary>
 internal static class ConfigRowWarmUp
 {
-    private static readonly HashSet<Assembly> Walked = [];
+    private static readonly HashSet<Assembly> Seen = [];
 
-    public static void Start()
+    /// <summary>Starts the walk of the assemblies loaded since the last one; the main thread only queues it.</summary>
+    public static void Start() => _ = Task.Run(Describe);
+
+    private static void Describe()
     {
         var framework = typeof(BaseConfig).Assembly;
         var frameworkName = framework.GetName().Name;
         List<Assembly> fresh;
-        lock (Walked)
+        lock (Seen)
         {
-            fresh = [.. AppDomain.CurrentDomain.GetAssemblies().Where(a => !a.IsDynamic && !Walked.Contains(a)
-                && (a == framework || a.GetReferencedAssemblies().Any(r => r.Name == frameworkName)))];
-            Walked.UnionWith(fresh);
+            fresh = [.. AppDomain.CurrentDomain.GetAssemblies().Where(a => !a.IsDynamic && Seen.Add(a))];
         }
-        if (fresh.Count > 0)
+        foreach (var assembly in fresh)
         {
-            _ = Task.Run(() => Describe(fresh));
-        }
-    }
-
-    private static void Describe(List<Assembly> assemblies)
-    {
-        foreach (var assembly in assemblies)
-        {
+            if (assembly != framework && !assembly.GetReferencedAssemblies().Any(r => r.Name == frameworkName))
+            {
+                continue;
+            }
             foreach (var type in TypesOf(assembly))
             {
                 if (type is { IsClass: true, IsAbstract: false, ContainsGenericParameters: false } && type.IsSubclassOf(typeof(BaseConfig)))
