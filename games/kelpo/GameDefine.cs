@@ -47,21 +47,32 @@ public static class GameDefine
     /// <summary>The sorting layer of the guide's overlays: the alert layer, above the game's windows.</summary>
     public static int UILayer_Guide => Engine.SortingLayers.Define(nameof(GameFrame.EUINode.UIAlert));
 
-    private static Engine.RectTransform? uiRoot;
-    private static Engine.Camera? uiCamera;
-    private static bool uiCameraKnown;
+    // What the lookups cached belongs to the world they were made in.
+    private static UICache Cached => Engine.World.Current.State<UICache>();
+
+    private sealed class UICache
+    {
+        public Engine.RectTransform? Root { get; set; }
+
+        public Engine.Camera? Camera { get; set; }
+
+        public bool CameraKnown { get; set; }
+
+        public List<Engine.RaycastResult>? RaycastResults { get; set; }
+    }
 
     /// <summary>The window module's root rectangle (cached on first use, again after a game switch destroyed it).</summary>
     public static Engine.RectTransform? UIRoot
     {
         get
         {
-            if (!uiRoot.IsAlive())
+            var cached = Cached;
+            if (!cached.Root.IsAlive())
             {
-                uiRoot = GameFrame.GameFrameEntry.HaveModule<GameFrame.UIModule>()?.UIRoot;
-                uiCameraKnown = false;
+                cached.Root = GameFrame.GameFrameEntry.HaveModule<GameFrame.UIModule>()?.UIRoot;
+                cached.CameraKnown = false;
             }
-            return uiRoot.IsAlive() ? uiRoot : null;
+            return cached.Root.IsAlive() ? cached.Root : null;
         }
     }
 
@@ -74,12 +85,13 @@ public static class GameDefine
             {
                 return null;
             }
-            if (!uiCameraKnown || (uiCamera is not null && !uiCamera.IsAlive()))
+            var cached = Cached;
+            if (!cached.CameraKnown || (cached.Camera is not null && !cached.Camera.IsAlive()))
             {
-                uiCamera = root.GameObject.GetComponentInParent<Engine.Canvas>(true)?.EventCamera;
-                uiCameraKnown = true;
+                cached.Camera = root.GameObject.GetComponentInParent<Engine.Canvas>(true)?.EventCamera;
+                cached.CameraKnown = true;
             }
-            return uiCamera;
+            return cached.Camera;
         }
     }
 
@@ -109,8 +121,6 @@ public static class GameDefine
         return local;
     }
 
-    private static List<Engine.RaycastResult>? raycastResults;
-
     /// <summary>
     /// The UI graphics under a screen point, top-most first, as the event system hits them, in the one shared list (it
     /// is refilled by the next call); null without an event system.
@@ -121,18 +131,15 @@ public static class GameDefine
         {
             return null;
         }
-        raycastResults ??= [];
-        events.RaycastAll(screen, raycastResults);
-        return raycastResults;
+        var hits = Cached.RaycastResults ??= [];
+        events.RaycastAll(screen, hits);
+        return hits;
     }
 
     /// <summary>Forgets the cached UI root, UI camera and hit list (the level control is going away).</summary>
     public static void Dispose()
     {
-        raycastResults = null;
-        uiRoot = null;
-        uiCamera = null;
-        uiCameraKnown = false;
+        Engine.World.Current.ForgetState<UICache>();
     }
 }
 

@@ -1,3 +1,4 @@
+using Engine;
 using GameFrame;
 using Proj_kelpo.Level;
 
@@ -6,7 +7,7 @@ namespace Proj_kelpo;
 /// <summary>Debug settings of the game's scene; nothing in the game reads them yet.</summary>
 public sealed class GlobalDebug : Engine.Component
 {
-    public static GlobalDebug? Instance { get; private set; }
+    public static GlobalDebug? Instance => Engine.World.Current.Single<GlobalDebug>();
 
     public bool isABSetting;
 
@@ -16,16 +17,13 @@ public sealed class GlobalDebug : Engine.Component
 
     protected override void OnCreated()
     {
-        Instance = this;
+        World.SetSingle(this);
         isABSetting = false;
         ABChannelType = ABChannelType.NOAB;
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        World.ForgetSingle(this);
     }
 }

@@ -15,7 +15,17 @@ public sealed class FightManager : DataManagerBase
     public List<CharacterGridData> CharacterGridDatas => Data.characterGridDatas;
 
     /// <summary>Told the fighter whenever the new-fighter screen opens (tests watch it).</summary>
-    public static Action<int>? NewCharacterOpened { get; set; }
+    public static Action<int>? NewCharacterOpened
+    {
+        get => Engine.World.Current.State<Watchers>().NewCharacterOpened;
+        set => Engine.World.Current.State<Watchers>().NewCharacterOpened = value;
+    }
+
+    // Who watches belongs to the world the watcher set it in.
+    private sealed class Watchers
+    {
+        public Action<int>? NewCharacterOpened { get; set; }
+    }
 
     public override void OnInit()
     {

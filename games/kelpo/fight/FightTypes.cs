@@ -71,7 +71,11 @@ public static class FightConst
     public const float Hurt_Move_Time = 0.18f;
     public const string GridOrderError = "系统配置的 怪物依次生成的坐标 错误";
 
-    private static List<GridIndex>? gridIndexOrder;
+    // Read from the running world's settings, so kept per world.
+    private sealed class Cached
+    {
+        public List<GridIndex>? GridIndexOrder { get; set; }
+    }
 
     private static SettingConfig Setting => ConfigMgr.Instance.settingConfig;
 
@@ -84,10 +88,10 @@ public static class FightConst
     public static float Character_AttackTauntMul => (float)Setting.Character_AttackTauntMul;
 
     /// <summary>The order in which free player cells are filled; empty when the setting is broken.</summary>
-    public static List<GridIndex> GridIndexOrder => gridIndexOrder ??= ParseGridOrder(Setting.GridIndexOrder);
+    public static List<GridIndex> GridIndexOrder => Engine.World.Current.State<Cached>().GridIndexOrder ??= ParseGridOrder(Setting.GridIndexOrder);
 
     /// <summary>Forgets the cached order (a new visit reads the settings again).</summary>
-    public static void Reset() => gridIndexOrder = null;
+    public static void Reset() => Engine.World.Current.ForgetState<Cached>();
 
     public static List<GridIndex> ParseGridOrder(string? text)
     {

@@ -10,8 +10,17 @@ namespace Proj_kelpo.Fight;
 /// </summary>
 public static class KelpoEffects
 {
-    private static readonly Stack<GameObject> Shots = new();
-    private static int nextId;
+    // The pooled shots are objects of one world: each world keeps its own pool and ids.
+    private static Pool Run => World.Current.State<Pool>();
+
+    private static Stack<GameObject> Shots => Run.Shots;
+
+    private sealed class Pool
+    {
+        public Stack<GameObject> Shots { get; } = new();
+
+        public int NextId { get; set; }
+    }
 
     /// <summary>Effect ids of the shots that exist; any other id has no projectile (the hit then lands at once).</summary>
     public static bool IsShot(int effectId) => effectId is >= 3201 and <= 3299;
@@ -34,7 +43,7 @@ public static class KelpoEffects
             shot.Transform.LocalScale = new Vector3(0.18f, 0.18f, 0.3f);
             GameObject.KeepAcrossScenes(shot);
         }
-        instanceId = ++nextId;
+        instanceId = ++Run.NextId;
         return shot;
     }
 

@@ -11,7 +11,13 @@ namespace Proj_kelpo.Fight;
 /// </summary>
 public static class KelpoModels
 {
-    private static readonly Dictionary<uint, Material> Materials = [];
+    // Shared per colour within a world (each world keeps its own).
+    private static Dictionary<uint, Material> Materials => World.Current.State<MaterialCache>().ByColour;
+
+    private sealed class MaterialCache
+    {
+        public Dictionary<uint, Material> ByColour { get; } = [];
+    }
 
     public static Material Colour(Color color, string shader = "Standard")
     {

@@ -14,7 +14,13 @@ public static class ModelShowControl
 {
     public const int TextureSize = 512;
 
-    private static readonly ModelStage Stage = new("FighterShowPat", new Vector3(100, 100, 100), TextureSize, true);
+    // The world's stage: its camera, texture and models are objects of that world.
+    private static ModelStage Stage => World.Current.State<Kept>().Stage;
+
+    private sealed class Kept
+    {
+        public ModelStage Stage { get; } = new("FighterShowPat", new Vector3(100, 100, 100), TextureSize, true);
+    }
 
     public static GameObject? FighterShowPat => Stage.Root;
 

@@ -170,8 +170,17 @@ public sealed class FlySkill : SkillBase
 /// <summary>Skill objects are reused: a fight makes thousands of hits.</summary>
 public static class SkillPool
 {
-    private static readonly Stack<MeleeSkill> Melee = new();
-    private static readonly Stack<FlySkill> Fly = new();
+    // Each world pools its own: fights of worlds side by side never hand each other a skill.
+    private static Stack<MeleeSkill> Melee => Engine.World.Current.State<Pools>().Melee;
+
+    private static Stack<FlySkill> Fly => Engine.World.Current.State<Pools>().Fly;
+
+    private sealed class Pools
+    {
+        public Stack<MeleeSkill> Melee { get; } = new();
+
+        public Stack<FlySkill> Fly { get; } = new();
+    }
 
     public static SkillBase? Get(SkillType type) => type switch
     {

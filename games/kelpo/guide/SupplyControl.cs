@@ -16,8 +16,17 @@ namespace Proj_kelpo.Guide;
 public sealed class SupplyControl : Component
 {
     public const string TemplatePath = "Prefabs/Supply";
-    public static long supplyGold;
-    private static bool missingLogged;
+    public static long supplyGold
+    {
+        get => World.Current.State<Run>().SupplyGold;
+        set => World.Current.State<Run>().SupplyGold = value;
+    }
+
+    private static bool missingLogged
+    {
+        get => World.Current.State<Run>().MissingLogged;
+        set => World.Current.State<Run>().MissingLogged = value;
+    }
     public GameObject? supplyPat;
     public Transform? startPoint;
     public Transform? endPoint;
@@ -29,7 +38,19 @@ public sealed class SupplyControl : Component
     private InputManager.OnTouchHandle? tap;
 
     /// <summary>The carrier now walking (none when no crate is out).</summary>
-    public static SupplyControl? Current { get; private set; }
+    public static SupplyControl? Current
+    {
+        get => World.Current.Single<SupplyControl>();
+        private set => World.Current.SetSingle(value);
+    }
+
+    // The crate's price and the once-logged missing template belong to the world's run.
+    private sealed class Run
+    {
+        public long SupplyGold { get; set; }
+
+        public bool MissingLogged { get; set; }
+    }
 
     /// <summary>Whether a crate is due at this attempt: not on the table's first level, and neither kind affordable.</summary>
     public static bool IsDue(out long gold)

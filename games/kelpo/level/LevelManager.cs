@@ -27,7 +27,17 @@ public sealed class LevelManager : DataManagerBase
     public bool getOfflineReward { get; private set; }
 
     /// <summary>Told the reward whenever the offline-reward notice opens (tests watch it).</summary>
-    public static Action<long>? OfflineRewardOpened { get; set; }
+    public static Action<long>? OfflineRewardOpened
+    {
+        get => Engine.World.Current.State<Watchers>().OfflineRewardOpened;
+        set => Engine.World.Current.State<Watchers>().OfflineRewardOpened = value;
+    }
+
+    // Who watches belongs to the world the watcher set it in.
+    private sealed class Watchers
+    {
+        public Action<long>? OfflineRewardOpened { get; set; }
+    }
 
     private MsgDispatcher.EventHandler? settleOver;
 

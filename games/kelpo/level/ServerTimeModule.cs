@@ -20,10 +20,43 @@ public sealed class ServerTimeData
 /// </summary>
 public static class ServerTimeModule
 {
-    private static bool isInit;
-    private static long? dateTimeNow;
-    private static float timer;
-    private static MsgDispatcher.EventHandler? pauseHandler;
+    // The clock runs per world: a new world (a new run) seeds it again.
+    private static Clock Run => Engine.World.Current.State<Clock>();
+
+    private sealed class Clock
+    {
+        public bool IsInit { get; set; }
+
+        public long? DateTimeNow { get; set; }
+
+        public float Timer { get; set; }
+
+        public MsgDispatcher.EventHandler? PauseHandler { get; set; }
+    }
+
+    private static bool isInit
+    {
+        get => Run.IsInit;
+        set => Run.IsInit = value;
+    }
+
+    private static long? dateTimeNow
+    {
+        get => Run.DateTimeNow;
+        set => Run.DateTimeNow = value;
+    }
+
+    private static float timer
+    {
+        get => Run.Timer;
+        set => Run.Timer = value;
+    }
+
+    private static MsgDispatcher.EventHandler? pauseHandler
+    {
+        get => Run.PauseHandler;
+        set => Run.PauseHandler = value;
+    }
 
     public static long DeviceNow => TimeHelper.ToTimestampLong(DeviceClock.Now);
 

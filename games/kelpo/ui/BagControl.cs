@@ -94,7 +94,7 @@ public sealed class BagControl : ControlBase<BagControl>
     public GameUI? GameUI { get; private set; }
 
     /// <summary>Whether the P key opens the bag guide (a desk-testing aid of debug builds).</summary>
-    public static bool GuideKey { get; set; } = !GlobalData.IsReleaseVersion;
+    public static bool GuideKey => !GlobalData.IsReleaseVersion;
 
     public override void OnInit()
     {

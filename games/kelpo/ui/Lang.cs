@@ -12,7 +12,13 @@ public static class Lang
 {
     // Captions handed out since the last screen was bound, by their text, so a screen can bind its labels to their
     // keys once built; a text two keys share maps to null (it cannot tell which key it shows).
-    private static readonly Dictionary<string, string?> CaptionKeys = new(StringComparer.Ordinal);
+    // Kept per world: screens of worlds side by side bind their own captions.
+    private static Dictionary<string, string?> CaptionKeys => World.Current.State<Captions>().ByText;
+
+    private sealed class Captions
+    {
+        public Dictionary<string, string?> ByText { get; } = new(StringComparer.Ordinal);
+    }
 
     /// <summary>The key's text; <paramref name="fallback"/> only while no language module is running.</summary>
     public static string Text(string key, string fallback) => GameLang.Text(key, fallback);

@@ -25,9 +25,43 @@ public sealed class ProcessControl : ControlBase<ProcessControl>
     public const string NET_chapingcelue = "NET_chapingcelue";
     public const string NET_chouticishu = "NET_chouticishu";
 
-    public static int chapingcelue = 3;
-    public static int chouticishu = 2;
-    public static string? chapingcelueConfigStr, chouticishuConfigStr;
+    // The online parameters as the world's run read them.
+    private static Parameters Read => Engine.World.Current.State<Parameters>();
+
+    private sealed class Parameters
+    {
+        public int Chapingcelue { get; set; } = 3;
+
+        public int Chouticishu { get; set; } = 2;
+
+        public string? ChapingcelueConfigStr { get; set; }
+
+        public string? ChouticishuConfigStr { get; set; }
+    }
+
+    public static int chapingcelue
+    {
+        get => Read.Chapingcelue;
+        set => Read.Chapingcelue = value;
+    }
+
+    public static int chouticishu
+    {
+        get => Read.Chouticishu;
+        set => Read.Chouticishu = value;
+    }
+
+    public static string? chapingcelueConfigStr
+    {
+        get => Read.ChapingcelueConfigStr;
+        set => Read.ChapingcelueConfigStr = value;
+    }
+
+    public static string? chouticishuConfigStr
+    {
+        get => Read.ChouticishuConfigStr;
+        set => Read.ChouticishuConfigStr = value;
+    }
 
     /// <summary>The flow row in force; an empty row (every switch off) when the tables have none.</summary>
     public ChannelProcedureConfig procedureConfig { get; set; } = new();

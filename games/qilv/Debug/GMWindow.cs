@@ -32,7 +32,11 @@ public sealed class GMWindow : Component, IImmediateGui
     public string addGold = "10000";
     public string rank = "1";
 
-    public static GMWindow? Current { get; private set; }
+    public static GMWindow? Current
+    {
+        get => World.Current.Single<GMWindow>();
+        private set => World.Current.SetSingle(value);
+    }
 
     /// <summary>Where each switch, field and button was drawn last frame, by caption (fields by their value's name).</summary>
     public Dictionary<string, Rect> Drawn { get; } = [];

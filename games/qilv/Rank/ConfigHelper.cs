@@ -9,7 +9,19 @@ namespace Proj_qilv.Rank;
 /// </summary>
 public static class ConfigHelper
 {
-    private static bool emptyBandsLogged;
+    // Logged once per world's run.
+    private sealed class Logged
+    {
+        public bool EmptyBands { get; set; }
+
+        public bool Undrawable { get; set; }
+    }
+
+    private static bool emptyBandsLogged
+    {
+        get => Engine.World.Current.State<Logged>().EmptyBands;
+        set => Engine.World.Current.State<Logged>().EmptyBands = value;
+    }
 
     /// <summary>Whether the leaderboard can run: the rank bands exist (an empty table turns it off, logged once).</summary>
     public static bool HasRankBands()
@@ -26,7 +38,7 @@ public static class ConfigHelper
         return false;
     }
 
-    internal static void ForgetLogs() => emptyBandsLogged = warnedUndrawable = false;
+    internal static void ForgetLogs() => Engine.World.Current.ForgetState<Logged>();
 
     public static int GetRandomRankUpNum(int rank)
     {
@@ -230,7 +242,11 @@ public static class ConfigHelper
         };
     }
 
-    private static bool warnedUndrawable;
+    private static bool warnedUndrawable
+    {
+        get => Engine.World.Current.State<Logged>().Undrawable;
+        set => Engine.World.Current.State<Logged>().Undrawable = value;
+    }
 
     /// <summary>The name as written, or its Latin spelling where no installed face draws it (logged once a visit).</summary>
     public static string Drawable(string name, string latin)

@@ -17,12 +17,24 @@ public sealed class GameSettleUICtrl
     public const string SetRankStopUIShow = "SetRankStopUIShow";
     public const float rankItemH = 112, listGap = 20, itemSpace = 132;
 
-    private static GameSettleUICtrl? instance;
     private bool stopSent;
 
-    public static GameSettleUICtrl Instance => instance ??= new GameSettleUICtrl();
+    /// <summary>The world's one board control, made on first use.</summary>
+    public static GameSettleUICtrl Instance
+    {
+        get
+        {
+            var world = Engine.World.Current;
+            if (world.Single<GameSettleUICtrl>() is not { } instance)
+            {
+                instance = new GameSettleUICtrl();
+                world.SetSingle(instance);
+            }
+            return instance;
+        }
+    }
 
-    internal static void Forget() => instance = null;
+    internal static void Forget() => Engine.World.Current.SetSingle<GameSettleUICtrl>(null);
 
     public RankTemplate? rankTemplate { get; private set; }
 

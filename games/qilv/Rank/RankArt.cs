@@ -32,21 +32,41 @@ public static class RankArt
         ["country_my"] = (false, [0xCC0001, 0xFFFFFF, 0x010066]),
     };
 
-    private static SpriteAtlas? flags;
-    private static SpriteAtlas? settle;
-    private static GameObject? holder, rowTemplate;
-    private static readonly HashSet<string> missingLogged = new(StringComparer.Ordinal);
+    // The art and the row template are the world's, made once per visit.
+    private static Made Kept => World.Current.State<Made>();
 
-    public static void Forget()
+    private sealed class Made
     {
-        flags = settle = null;
-        holder = rowTemplate = null;
-        missingLogged.Clear();
+        public SpriteAtlas? Flags { get; set; }
+
+        public SpriteAtlas? Settle { get; set; }
+
+        public GameObject? Holder { get; set; }
+
+        public GameObject? RowTemplate { get; set; }
+
+        public HashSet<string> MissingLogged { get; } = new(StringComparer.Ordinal);
     }
 
-    public static SpriteAtlas CountryFlags => flags ??= MakeFlags();
+    private static GameObject? holder
+    {
+        get => Kept.Holder;
+        set => Kept.Holder = value;
+    }
 
-    public static SpriteAtlas Settle => settle ??= MakeSettle();
+    private static GameObject? rowTemplate
+    {
+        get => Kept.RowTemplate;
+        set => Kept.RowTemplate = value;
+    }
+
+    private static HashSet<string> missingLogged => Kept.MissingLogged;
+
+    public static void Forget() => World.Current.ForgetState<Made>();
+
+    public static SpriteAtlas CountryFlags => Kept.Flags ??= MakeFlags();
+
+    public static SpriteAtlas Settle => Kept.Settle ??= MakeSettle();
 
     public static Sprite AiRow => Settle.GetSprite("qilv_phb_dt1")!;
 

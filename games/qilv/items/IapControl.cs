@@ -8,22 +8,23 @@ namespace Proj_qilv;
 /// <summary>The game's purchase procedure: its one product removes the adverts.</summary>
 public sealed class IapControl : IapNewProcedureBase
 {
-    private static IapControl? instance;
-
+    /// <summary>The world's one purchase procedure, made and started on first use.</summary>
     public static IapControl Instance
     {
         get
         {
-            if (instance is null)
+            var world = Engine.World.Current;
+            if (world.Single<IapControl>() is not { } instance)
             {
                 instance = new IapControl();
+                world.SetSingle(instance);
                 instance.InitIap(false, false);
             }
             return instance;
         }
     }
 
-    public static void Forget() => instance = null;
+    public static void Forget() => Engine.World.Current.SetSingle<IapControl>(null);
 
     public override void ProductBuyOver(bool succeeded)
     {

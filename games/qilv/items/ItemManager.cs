@@ -10,7 +10,11 @@ public sealed class ItemManager : GameItemManagerBase
 {
     public const int GoldId = 1001;
 
-    public static ItemManager? Instance { get; private set; }
+    public static ItemManager? Instance
+    {
+        get => Engine.World.Current.Single<ItemManager>();
+        private set => Engine.World.Current.SetSingle(value);
+    }
 
     public override void OnInit()
     {

@@ -40,7 +40,17 @@ public sealed class ProcedureStarGame : PlayProcedureBase<ProcedureExitGame>
     /// <summary>
     /// Starts the play scene's load. Tests put a load that never answers here, to see the stall become the error view.
     /// </summary>
-    internal static Func<string, LoadAssetCompleteHandler, ResLoader?> LoadScene { get; set; } = DefaultLoadScene;
+    internal static Func<string, LoadAssetCompleteHandler, ResLoader?> LoadScene
+    {
+        get => Engine.World.Current.State<SceneLoad>().Start;
+        set => Engine.World.Current.State<SceneLoad>().Start = value;
+    }
+
+    // A load a test puts in place belongs to its world.
+    private sealed class SceneLoad
+    {
+        public Func<string, LoadAssetCompleteHandler, ResLoader?> Start { get; set; } = DefaultLoadScene;
+    }
 
     internal static ResLoader? DefaultLoadScene(string scene, LoadAssetCompleteHandler done) =>
         GameFrameEntry.GetModule<ResourcesModule>().LoadScene(scene, done, false, null);

@@ -244,9 +244,15 @@ public sealed class ItemGroupInfoSO
 /// <summary>The game's seeded random draws (wobble delays, praise pictures, coin paths), so runs repeat.</summary>
 public static class QilvRandom
 {
-    private static Random random = new(33);
+    // Each world draws from its own stream, so a run repeats whatever runs beside it.
+    private sealed class Stream
+    {
+        public Random Random { get; set; } = new(33);
+    }
 
-    public static void Reset() => random = new Random(33);
+    private static Random random => Engine.World.Current.State<Stream>().Random;
+
+    public static void Reset() => Engine.World.Current.State<Stream>().Random = new Random(33);
 
     public static float Next(float min, float max) => min + ((float)random.NextDouble() * (max - min));
 

@@ -20,7 +20,11 @@ public sealed partial class MoveControl : Component
     public const float SpeedAdjustC = 0.0015f;
     public const float MoveSensitive = 3.5f;
 
-    public static MoveControl? Instance { get; private set; }
+    public static MoveControl? Instance
+    {
+        get => World.Current.Single<MoveControl>();
+        private set => World.Current.SetSingle(value);
+    }
 
     public Transform? items;
     public BoxCollider? moveAreaBoxCollider;
@@ -408,7 +412,7 @@ public sealed partial class MoveControl : Component
     }
 
     // One end per pooled ghost and its pool, made the first time it shows; the ends of destroyed ghosts go when more are made.
-    private static readonly Dictionary<GameObject, (PoolControl Pool, Action End)> GhostEnds = [];
+    private static Dictionary<GameObject, (PoolControl Pool, Action End)> GhostEnds => World.Current.State<Ghosts>().Ends;
 
     private static Action GhostEnd(GameObject ghost, PoolControl pool)
     {
@@ -433,11 +437,24 @@ public sealed partial class MoveControl : Component
         return end;
     }
 
-    private static readonly Dictionary<MeshRenderer, Material?> KeptMaterials = [];
+    private static Dictionary<MeshRenderer, Material?> KeptMaterials => World.Current.State<Ghosts>().KeptMaterials;
 
     // Lent to each redding in turn: a wrong drop shows the ghost often, and gathering its renderers made a list each time.
-    private static readonly List<MeshRenderer> GhostRenderers = [];
-    private static readonly List<MeshRenderer> OwnRenderers = [];
+    private static List<MeshRenderer> GhostRenderers => World.Current.State<Ghosts>().Renderers;
+
+    private static List<MeshRenderer> OwnRenderers => World.Current.State<Ghosts>().OwnRenderers;
+
+    // The ghosts are objects of one world: each world keeps their ends, materials and lists.
+    private sealed class Ghosts
+    {
+        public Dictionary<GameObject, (PoolControl Pool, Action End)> Ends { get; } = [];
+
+        public Dictionary<MeshRenderer, Material?> KeptMaterials { get; } = [];
+
+        public List<MeshRenderer> Renderers { get; } = [];
+
+        public List<MeshRenderer> OwnRenderers { get; } = [];
+    }
 
     /// <summary>Gives the ghost's renderers the red glass, or their own materials back.</summary>
     private static void Redden(GameObject ghost, bool red)

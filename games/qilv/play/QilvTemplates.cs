@@ -43,10 +43,35 @@ public static class QilvTemplates
         "Model/Item/Lotion", "Model/Item/Towel",
     ];
 
-    private static readonly Dictionary<string, GameObject> Built = [];
-    private static readonly Dictionary<uint, Material> Materials = [];
-    private static GameObject? holder;
-    private static Material? redMat;
+    // The templates are objects of one world: each world builds and keeps its own.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private static Dictionary<string, GameObject> Built => Run.Built;
+
+    private static Dictionary<uint, Material> Materials => Run.Materials;
+
+    private static GameObject? holder
+    {
+        get => Run.Holder;
+        set => Run.Holder = value;
+    }
+
+    private static Material? redMat
+    {
+        get => Run.RedMat;
+        set => Run.RedMat = value;
+    }
+
+    private sealed class Kept
+    {
+        public Dictionary<string, GameObject> Built { get; } = [];
+
+        public Dictionary<uint, Material> Materials { get; } = [];
+
+        public GameObject? Holder { get; set; }
+
+        public Material? RedMat { get; set; }
+    }
 
     public static bool HasFridge(int number) => number is >= 1001 and <= 1003 or >= 2001 and <= 2002;
 

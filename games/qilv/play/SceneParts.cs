@@ -50,7 +50,11 @@ public sealed class CabinetAni : Component
 /// <summary>The play scene's fixed objects and the camera poses of the fridge and the cabinet scene.</summary>
 public sealed class SceneObjFinder : Component
 {
-    public static SceneObjFinder? Instance { get; private set; }
+    public static SceneObjFinder? Instance
+    {
+        get => World.Current.Single<SceneObjFinder>();
+        private set => World.Current.SetSingle(value);
+    }
 
     public Camera? camera;
     public GameObject? moveControl;

@@ -8,7 +8,17 @@ namespace Proj_qilv;
 public static class AdapterUtils
 {
     public const float originWidth = 1080, originHeight = 1920;
-    private static float scaleValue;
+    // Measured once per world (its screen).
+    private sealed class Measured
+    {
+        public float Scale { get; set; }
+    }
+
+    private static float scaleValue
+    {
+        get => World.Current.State<Measured>().Scale;
+        set => World.Current.State<Measured>().Scale = value;
+    }
 
     public static void Forget() => scaleValue = 0;
 

@@ -15,6 +15,8 @@ public static class ExtesionMethod
     public static readonly char[] signChar = ['+', '_', ';', '/', ':', '-', '#', 'x'];
     public static readonly string[] signStr = ["+", "_", ";", "/", ":", "-", "#", "x"];
 
+    // Scratch of one call, per thread.
+    [ThreadStatic]
     private static StringBuilder? tempStrBuilder;
 
     public static char signEnumToChar(SignT sign) => signChar[(int)sign];

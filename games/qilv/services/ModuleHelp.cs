@@ -8,20 +8,23 @@ namespace Proj_qilv;
 /// </summary>
 public static class ModuleHelp
 {
-    private static UIModule? _uIModule;
-    private static LangModule? _LangModule;
-    private static TimeModule? _TimeModule;
+    // The modules are the running world's: each world looks up its own.
+    private static Found Kept => Engine.World.Current.State<Found>();
 
-    public static UIModule UIModule => _uIModule ??= GameFrameEntry.GetModule<UIModule>();
-
-    public static LangModule LangModule => _LangModule ??= GameFrameEntry.GetModule<LangModule>();
-
-    public static TimeModule TimeModule => _TimeModule ??= GameFrameEntry.GetModule<TimeModule>();
-
-    public static void Init()
+    private sealed class Found
     {
-        _uIModule = null;
-        _LangModule = null;
-        _TimeModule = null;
+        public UIModule? UI { get; set; }
+
+        public LangModule? Lang { get; set; }
+
+        public TimeModule? Time { get; set; }
     }
+
+    public static UIModule UIModule => Kept.UI ??= GameFrameEntry.GetModule<UIModule>();
+
+    public static LangModule LangModule => Kept.Lang ??= GameFrameEntry.GetModule<LangModule>();
+
+    public static TimeModule TimeModule => Kept.Time ??= GameFrameEntry.GetModule<TimeModule>();
+
+    public static void Init() => Engine.World.Current.ForgetState<Found>();
 }

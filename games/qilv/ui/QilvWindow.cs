@@ -13,23 +13,34 @@ public abstract class QilvWindow(EUINode node, EUIAnim open, EUIAnim close) : Ga
 {
     public static readonly Color Teal = new(0.18f, 0.49f, 0.42f);
     public static readonly Color Gold = new(1f, 0.8f, 0.2f);
-    private static Sprite? coin, star, finger;
 
     public static WindowLook GameLook { get; } = new("qilv-panel") { ButtonMaxFont = 48, VideoFontShare = 0.36f };
 
     public override string UIPath => "MainMenu/" + GetType().Name;
 
-    public static Sprite Coin => coin ??= PlaceholderArt.Icon(IconShape.Coin, 64, Gold, "qilv_yx_cp");
+    // Drawn once per world.
+    private static Art Made => World.Current.State<Art>();
 
-    public static Sprite StarSprite => star ??= PlaceholderArt.Icon(IconShape.Star, 64, Gold, "qilv-star");
+    private sealed class Art
+    {
+        public Sprite? Coin { get; set; }
 
-    public static Sprite Finger => finger ??= PlaceholderArt.Icon(IconShape.Triangle, 64, Color.White, "qilv_yx_yds");
+        public Sprite? Star { get; set; }
+
+        public Sprite? Finger { get; set; }
+    }
+
+    public static Sprite Coin => Made.Coin ??= PlaceholderArt.Icon(IconShape.Coin, 64, Gold, "qilv_yx_cp");
+
+    public static Sprite StarSprite => Made.Star ??= PlaceholderArt.Icon(IconShape.Star, 64, Gold, "qilv-star");
+
+    public static Sprite Finger => Made.Finger ??= PlaceholderArt.Icon(IconShape.Triangle, 64, Color.White, "qilv_yx_yds");
 
     /// <summary>Forgets the art of an earlier world.</summary>
     public static void ForgetArt()
     {
         GameLook.ForgetArt();
-        coin = star = finger = null;
+        World.Current.ForgetState<Art>();
     }
 
     /// <summary>Pins a rectangle to a point of its parent (0..1) with the same pivot, so positions count from there.</summary>

@@ -327,7 +327,11 @@ public sealed partial class SettleUI() : QilvWindow(EUINode.UIWindow, EUIAnim.No
 /// <summary>The swinging needle over the rate bar: it moves a fixed step each frame and reads the zone it stands in.</summary>
 public sealed class SwingDriver : Component
 {
-    public static SwingDriver? Instance { get; private set; }
+    public static SwingDriver? Instance
+    {
+        get => World.Current.Single<SwingDriver>();
+        private set => World.Current.SetSingle(value);
+    }
 
     public int[] ratio = [];
     public float ratioRate = 2;

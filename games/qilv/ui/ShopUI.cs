@@ -387,17 +387,22 @@ public static class ShopAtlas
     public const string Name = "ShopUI";
     public const string Coin = "qilv_yx_cp";
 
-    private static SpriteAtlas? atlas;
+    // Drawn once per world.
+    private sealed class Made
+    {
+        public SpriteAtlas? Atlas { get; set; }
+    }
 
     public static SpriteAtlas Atlas
     {
         get
         {
-            if (atlas is { IsDestroyed: false })
+            var made = World.Current.State<Made>();
+            if (made.Atlas is { IsDestroyed: false } kept)
             {
-                return atlas;
+                return kept;
             }
-            atlas = new SpriteAtlas { Name = Name };
+            var atlas = made.Atlas = new SpriteAtlas { Name = Name };
             atlas.Add(Named(PlaceholderArt.Panel(64, 22, new Color(0.3f, 0.72f, 0.45f), new Color(0.2f, 0.55f, 0.32f), 3), ShopUI.greenBtn));
             atlas.Add(Named(PlaceholderArt.Panel(64, 22, new Color(0.62f, 0.64f, 0.68f), new Color(0.5f, 0.52f, 0.56f), 3), ShopUI.grayBtn));
             atlas.Add(Named(PlaceholderArt.Panel(64, 22, new Color(0.3f, 0.55f, 0.9f), new Color(0.2f, 0.4f, 0.72f), 3), ShopUI.blueBtn));

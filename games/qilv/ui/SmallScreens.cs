@@ -62,7 +62,11 @@ public sealed class LoadingUI() : QilvWindow(EUINode.UIPopup, EUIAnim.None, EUIA
 /// <summary>A full-screen touch blocker, open for the whole game; the level control switches its image.</summary>
 public sealed class MaskRayUI() : QilvWindow(EUINode.UIPopup, EUIAnim.None, EUIAnim.None)
 {
-    public static MaskRayUI? Instance { get; private set; }
+    public static MaskRayUI? Instance
+    {
+        get => World.Current.Single<MaskRayUI>();
+        private set => World.Current.SetSingle(value);
+    }
 
     public Image MaskRay { get; private set; } = null!;
 

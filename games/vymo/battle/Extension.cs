@@ -16,9 +16,17 @@ public static class Extension
     /// <summary>How many requested templates arrive each frame.</summary>
     public const int TemplatesPerFrame = 6;
 
-    public static readonly Dictionary<int, ResourcesInfo> CacheResourcesInfoDic = [];
+    // The cache and the loads on their way are the world's: templates of one world are never handed to another.
+    public static Dictionary<int, ResourcesInfo> CacheResourcesInfoDic => Engine.World.Current.State<Templates>().Cached;
 
-    private static readonly Queue<int> Loading = new();
+    private static Queue<int> Loading => Engine.World.Current.State<Templates>().Loading;
+
+    private sealed class Templates
+    {
+        public Dictionary<int, ResourcesInfo> Cached { get; } = [];
+
+        public Queue<int> Loading { get; } = new();
+    }
 
     /// <summary>Forgets every cached template and every load on its way.</summary>
     public static void Init(ResourcesModule? resources)

@@ -9,19 +9,37 @@ namespace Proj_vymo.Battle;
 /// </summary>
 public static class Fx
 {
-    private static long hitShipCoolTime;
-    private static long hitStarCoolTime;
+    // The cool-downs, the clock and the counting belong to the world's run.
+    private static Run Kept => Engine.World.Current.State<Run>();
+
+    private sealed class Run
+    {
+        public long HitShipCoolTime;
+        public long HitStarCoolTime;
+
+        public Func<long> NowSeconds { get; set; } = static () => (long)Engine.Time.UnscaledSinceStart;
+
+        public List<int>? Heard { get; set; }
+    }
 
     /// <summary>Whole seconds of the game clock (tests may replace it).</summary>
-    public static Func<long> NowSeconds { get; set; } = static () => (long)Engine.Time.UnscaledSinceStart;
+    public static Func<long> NowSeconds
+    {
+        get => Kept.NowSeconds;
+        set => Kept.NowSeconds = value;
+    }
 
     /// <summary>Sounds asked for, by id, while counting (tests read it); null when not counting.</summary>
-    public static List<int>? Heard { get; set; }
+    public static List<int>? Heard
+    {
+        get => Kept.Heard;
+        set => Kept.Heard = value;
+    }
 
     public static void Init()
     {
-        hitShipCoolTime = 0;
-        hitStarCoolTime = 0;
+        Kept.HitShipCoolTime = 0;
+        Kept.HitStarCoolTime = 0;
     }
 
     public static void PlayerVoice(AudioCompositeType type, int soundId)
@@ -32,7 +50,8 @@ public static class Fx
         }
         if (soundId is AudioDefine.HitShip or AudioDefine.HitStar)
         {
-            ref var cool = ref soundId == AudioDefine.HitShip ? ref hitShipCoolTime : ref hitStarCoolTime;
+            var kept = Kept;
+            ref var cool = ref soundId == AudioDefine.HitShip ? ref kept.HitShipCoolTime : ref kept.HitStarCoolTime;
             var now = NowSeconds();
             if (now < cool)
             {

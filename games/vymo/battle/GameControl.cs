@@ -28,7 +28,17 @@ public sealed class GameControl : ControlBase<GameControl>
     public float boss5Skill1First = 1f;
 
     /// <summary>The screen's width over height (tests set it).</summary>
-    public static Func<float> ScreenAspect { get; set; } = static () => Screen.Height > 0 ? Screen.Width / (float)Screen.Height : DesignAspect;
+    public static Func<float> ScreenAspect
+    {
+        get => World.Current.State<Hooks>().ScreenAspect;
+        set => World.Current.State<Hooks>().ScreenAspect = value;
+    }
+
+    // A replacement a test sets belongs to its world.
+    private sealed class Hooks
+    {
+        public Func<float> ScreenAspect { get; set; } = static () => Screen.Height > 0 ? Screen.Width / (float)Screen.Height : DesignAspect;
+    }
 
     public override void OnInit() => InitPlayerArea();
 

@@ -10,7 +10,6 @@ namespace Proj_vymo.Battle;
 /// </summary>
 public sealed class LineRendererEntity : Component
 {
-    private static Texture2D? stripes;
 
     public BoxCollider? BoxCollider;
     public LineRenderer? startRenderer;
@@ -21,7 +20,13 @@ public sealed class LineRendererEntity : Component
     private float scroll;
 
     /// <summary>A light dash pattern the upper strip scrolls, so the direction of sending shows.</summary>
-    public static Texture2D Stripes => stripes ??= MakeStripes();
+    public static Texture2D Stripes => World.Current.State<Made>().Stripes ??= MakeStripes();
+
+    // Made once per world, as the world's other assets.
+    private sealed class Made
+    {
+        public Texture2D? Stripes { get; set; }
+    }
 
     private static Texture2D MakeStripes()
     {

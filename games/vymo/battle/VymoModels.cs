@@ -11,10 +11,21 @@ namespace Proj_vymo.Battle;
 /// </summary>
 public static class VymoModels
 {
-    private static readonly Dictionary<uint, Material> Materials = [];
-    private static Mesh? general;
-    private static Mesh? defense;
-    private static Mesh? attack;
+    // Materials and meshes are made once per world and shared by its models.
+    private static Made Kept => World.Current.State<Made>();
+
+    private static Dictionary<uint, Material> Materials => Kept.Materials;
+
+    private sealed class Made
+    {
+        public Dictionary<uint, Material> Materials { get; } = [];
+
+        public Mesh? General { get; set; }
+
+        public Mesh? Defense { get; set; }
+
+        public Mesh? Attack { get; set; }
+    }
 
     public static Material Colour(Color color, string shader = "Standard")
     {
@@ -60,11 +71,11 @@ public static class VymoModels
         return go;
     }
 
-    private static Mesh GeneralMesh => general ??= MeshPrimitives.Cylinder(0.5f, 1f, 20);
+    private static Mesh GeneralMesh => Kept.General ??= MeshPrimitives.Cylinder(0.5f, 1f, 20);
 
-    private static Mesh DefenseMesh => defense ??= MeshPrimitives.Box(Vector3.One);
+    private static Mesh DefenseMesh => Kept.Defense ??= MeshPrimitives.Box(Vector3.One);
 
-    private static Mesh AttackMesh => attack ??= MeshPrimitives.Cylinder(0.5f, 1f, 6);
+    private static Mesh AttackMesh => Kept.Attack ??= MeshPrimitives.Cylinder(0.5f, 1f, 6);
 
     internal static GameObject Part(PrimitiveType type, string name, Transform? parent, Vector3 position, Vector3 scale, Color color)
     {

@@ -412,8 +412,9 @@ public sealed class WayLineControl : ControlBase<WayLineControl>
         Physics.Linecast(from, to, out var hit, Constant.Layers.GetLayerID(layerName)) ? hit.GameObject : null;
 
     // The capsule query fills this kept buffer (grown when it comes back full, so no collider is left out): the drag
-    // preview asks on every pointer move.
-    private static Collider[] capsuleHits = new Collider[32];
+    // preview asks on every pointer move. One per thread: it holds nothing past the caller's read.
+    [ThreadStatic]
+    private static Collider[]? capsuleHits;
 
     /// <summary>The colliders the capsule meets, in the kept buffer: read them before the next query.</summary>
     public static ReadOnlySpan<Collider> GetOverlapCapsuleGameObj(Vector3 from, Vector3 to, string layerName)
@@ -421,6 +422,7 @@ public sealed class WayLineControl : ControlBase<WayLineControl>
         var layer = Constant.Layers.GetLayerID(layerName);
         while (true)
         {
+            capsuleHits ??= new Collider[32];
             var count = Physics.OverlapCapsuleNonAlloc(from, to, CapsuleRadius, capsuleHits, layer);
             if (count < capsuleHits.Length)
             {

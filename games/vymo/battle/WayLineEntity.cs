@@ -17,7 +17,9 @@ public sealed class WayLineEntity
         ArrowBoth = 3,
     }
 
-    private static readonly StarEntity?[] SortedPair = new StarEntity?[2];
+    // Scratch of one call, per thread.
+    [ThreadStatic]
+    private static StarEntity?[]? sortedPair;
     private static readonly Predicate<ShipEntity?> IsEmptySlot = static s => s is null;
 
     public LineRendererEntity? WayLineObj;
@@ -45,17 +47,18 @@ public sealed class WayLineEntity
 
     public static StarEntity?[] GetSoltStarEntityArray(StarEntity a, StarEntity b)
     {
+        var pair = sortedPair ??= new StarEntity?[2];
         if (a.IndexID < b.IndexID)
         {
-            SortedPair[0] = a;
-            SortedPair[1] = b;
+            pair[0] = a;
+            pair[1] = b;
         }
         else
         {
-            SortedPair[0] = b;
-            SortedPair[1] = a;
+            pair[0] = b;
+            pair[1] = a;
         }
-        return SortedPair;
+        return pair;
     }
 
     public static WayArrowEnum GetStarArrowEnum(StarEntity a, StarEntity b) => a.IndexID < b.IndexID ? WayArrowEnum.ArrowUp : WayArrowEnum.ArrowDown;

@@ -15,18 +15,34 @@ public sealed class ADHelper
     public const string ADInterstLvKey = "ADInterstLv";
     public const string mode_name = "LevelModel";
 
-    private static ADHelper? instance;
+    // The helper, what it sent and its clock belong to the world's run.
+    private static Run Kept => Engine.World.Current.State<Run>();
 
-    public static ADHelper Instance => instance ??= new ADHelper();
+    private sealed class Run
+    {
+        public ADHelper? Instance { get; set; }
+
+        public List<string> EventLog { get; } = [];
+
+        public int InterstitialsShown { get; set; }
+
+        public Func<int> Now { get; set; } = static () => (int)Engine.Time.UnscaledSinceStart;
+    }
+
+    public static ADHelper Instance => Kept.Instance ??= new ADHelper();
 
     /// <summary>Drops the instance; the next use reads the settings again.</summary>
-    public static void InitInstance() => instance = null;
+    public static void InitInstance() => Kept.Instance = null;
 
     /// <summary>Every event sent, in order, as "name key=value ..." (what the tests read).</summary>
-    public static List<string> EventLog { get; } = [];
+    public static List<string> EventLog => Kept.EventLog;
 
     /// <summary>Interstitials asked of the ad service (what the tests read).</summary>
-    public static int InterstitialsShown { get; set; }
+    public static int InterstitialsShown
+    {
+        get => Kept.InterstitialsShown;
+        set => Kept.InterstitialsShown = value;
+    }
 
     public bool P1;
     public bool P2;
@@ -51,7 +67,11 @@ public sealed class ADHelper
     }
 
     /// <summary>Whole seconds of the game clock (scaled time is not used: pacing follows the player's time).</summary>
-    public static Func<int> Now { get; set; } = static () => (int)Engine.Time.UnscaledSinceStart;
+    public static Func<int> Now
+    {
+        get => Kept.Now;
+        set => Kept.Now = value;
+    }
 
     public void ShowBanner(int level, bool show)
     {

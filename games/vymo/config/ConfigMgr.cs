@@ -46,19 +46,97 @@ public sealed class ConfigMgr : GameConfigMgrBase<ConfigMgr>
     private readonly List<int> candidateActions = [];
     private readonly List<int> candidateSums = [];
 
-    public static float _gameTimeScale { get; private set; } = 1f;
-    public static float gameTimeScale { get; private set; } = 1f;
-    public static float shipTimeScale { get; private set; } = 1f;
-    public static float starScale { get; private set; } = 1f;
-    public static Vector3 shipScale { get; private set; } = Vector3.One;
-    public static float LineRendererWide { get; private set; } = 0.05f;
-    public static float _LineRendererMoveSpeed { get; private set; } = 1f;
-    public static float LineRendererMoveSpeed { get; private set; } = 1f;
-    public static float LineRendererTilingScale { get; private set; } = 1f;
-    public static float LineCollideRadius { get; private set; } = 0.025f;
-    public static string ShareURL { get; private set; } = string.Empty;
+    // The tuning read from the running world's tables, and its random stream: each world has its own.
+    private static Tuning Tuned => World.Current.State<Tuning>();
 
-    private static System.Random? levelRandom;
+    private sealed class Tuning
+    {
+        public float _gameTimeScale = 1f;
+        public float gameTimeScale = 1f;
+        public float shipTimeScale = 1f;
+        public float starScale = 1f;
+        public Vector3 shipScale = Vector3.One;
+        public float LineRendererWide = 0.05f;
+        public float _LineRendererMoveSpeed = 1f;
+        public float LineRendererMoveSpeed = 1f;
+        public float LineRendererTilingScale = 1f;
+        public float LineCollideRadius = 0.025f;
+        public string ShareURL = string.Empty;
+        public System.Random? LevelRandom;
+        public int? LevelSeed;
+    }
+
+    public static float _gameTimeScale
+    {
+        get => Tuned._gameTimeScale;
+        private set => Tuned._gameTimeScale = value;
+    }
+
+    public static float gameTimeScale
+    {
+        get => Tuned.gameTimeScale;
+        private set => Tuned.gameTimeScale = value;
+    }
+
+    public static float shipTimeScale
+    {
+        get => Tuned.shipTimeScale;
+        private set => Tuned.shipTimeScale = value;
+    }
+
+    public static float starScale
+    {
+        get => Tuned.starScale;
+        private set => Tuned.starScale = value;
+    }
+
+    public static Vector3 shipScale
+    {
+        get => Tuned.shipScale;
+        private set => Tuned.shipScale = value;
+    }
+
+    public static float LineRendererWide
+    {
+        get => Tuned.LineRendererWide;
+        private set => Tuned.LineRendererWide = value;
+    }
+
+    public static float _LineRendererMoveSpeed
+    {
+        get => Tuned._LineRendererMoveSpeed;
+        private set => Tuned._LineRendererMoveSpeed = value;
+    }
+
+    public static float LineRendererMoveSpeed
+    {
+        get => Tuned.LineRendererMoveSpeed;
+        private set => Tuned.LineRendererMoveSpeed = value;
+    }
+
+    public static float LineRendererTilingScale
+    {
+        get => Tuned.LineRendererTilingScale;
+        private set => Tuned.LineRendererTilingScale = value;
+    }
+
+    public static float LineCollideRadius
+    {
+        get => Tuned.LineCollideRadius;
+        private set => Tuned.LineCollideRadius = value;
+    }
+
+    public static string ShareURL
+    {
+        get => Tuned.ShareURL;
+        private set => Tuned.ShareURL = value;
+    }
+
+    private static System.Random? levelRandom
+    {
+        get => Tuned.LevelRandom;
+        set => Tuned.LevelRandom = value;
+    }
 
     /// <summary>
     /// The random source of every draw of the game: a stream of its own, started from the framework's seeded helper
@@ -70,7 +148,11 @@ public sealed class ConfigMgr : GameConfigMgrBase<ConfigMgr>
     public static System.Random StartRandomStream() => levelRandom = new System.Random(LevelSeed ?? RandomHelper.Random(0, int.MaxValue - 1));
 
     /// <summary>When set (tests, benchmarks), every level's stream starts from this seed.</summary>
-    public static int? LevelSeed { get; set; }
+    public static int? LevelSeed
+    {
+        get => Tuned.LevelSeed;
+        set => Tuned.LevelSeed = value;
+    }
 
     protected override void ReadTables()
     {

@@ -1,3 +1,4 @@
+using Engine;
 using GameFrame;
 using Proj_vymo.Config;
 using Proj_vymo.Player;
@@ -13,15 +14,16 @@ public sealed class IapControl : IapNewProcedureBase
 {
     public const string adsGameKey = "Proj_vymo.ads";
 
-    private static IapControl? instance;
-
+    /// <summary>The world's one purchase control, made and started on first use.</summary>
     public static IapControl I
     {
         get
         {
-            if (instance is null)
+            var world = Engine.World.Current;
+            if (world.Single<IapControl>() is not { } instance)
             {
                 instance = new IapControl();
+                world.SetSingle(instance);
                 instance.InitIap(false, false);
             }
             return instance;
@@ -29,9 +31,9 @@ public sealed class IapControl : IapNewProcedureBase
     }
 
     /// <summary>Whether the purchase procedure exists yet (windows ask before touching it).</summary>
-    public static bool Exists => instance is not null;
+    public static bool Exists => Engine.World.Current.Single<IapControl>() is not null;
 
-    public static void InitInstatance() => instance = null;
+    public static void InitInstatance() => Engine.World.Current.SetSingle<IapControl>(null);
 
     /// <summary>Starts the purchase of a pack: its <c>price</c> is its key in the app's product table.</summary>
     public void Buy(GameProductConfig? product)
@@ -128,7 +130,7 @@ public sealed class IapControl : IapNewProcedureBase
     }
 
     /// <summary>Whether ads are already removed (the no-ads product owned, or the ad service says so).</summary>
-    public static bool AdsRemoved => (instance?.HaveCommodity(adsGameKey) ?? false) || AdsManager.Instance?.IsOpenRemoveAds_Override() == true;
+    public static bool AdsRemoved => (Engine.World.Current.Single<IapControl>()?.HaveCommodity(adsGameKey) ?? false) || AdsManager.Instance?.IsOpenRemoveAds_Override() == true;
 
     public override void ShowUnFinishOrderTips(Action<int> callback)
     {
@@ -146,7 +148,11 @@ public sealed class IapControl : IapNewProcedureBase
 /// <summary>A pack's <c>itemConfig</c>: entries "id_count" split by ';'; an entry of another shape is skipped and logged.</summary>
 public static class PackEntries
 {
-    private static readonly List<(int ItemId, int Count)> Entries = [];
+    // Scratch of one call, per thread.
+    [ThreadStatic]
+    private static List<(int ItemId, int Count)>? entries;
+
+    private static List<(int ItemId, int Count)> Entries => entries ??= [];
 
     /// <summary>The entries in order (a list kept for reuse: read it before the next call).</summary>
     public static IReadOnlyList<(int ItemId, int Count)> Read(GameProductConfig product)

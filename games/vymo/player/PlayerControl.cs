@@ -12,7 +12,17 @@ public sealed partial class PlayerControl : ControlBase<PlayerControl>
     public bool isShopUIOn;
 
     /// <summary>A toast shown when gold or a tool runs short (the host's toast; tests watch it).</summary>
-    public static Action<string> Toast { get; set; } = static text => SDKToolManager.Instance?.ShowToast(text);
+    public static Action<string> Toast
+    {
+        get => Engine.World.Current.State<Hooks>().Toast;
+        set => Engine.World.Current.State<Hooks>().Toast = value;
+    }
+
+    // A watcher belongs to the world it was set in.
+    private sealed class Hooks
+    {
+        public Action<string> Toast { get; set; } = static text => SDKToolManager.Instance?.ShowToast(text);
+    }
 
     public override void OnInit()
     {
@@ -51,6 +61,8 @@ public sealed partial class PlayerControl : ControlBase<PlayerControl>
         return true;
     }
 
+    // Where writes to an unknown tool go: scratch, per thread.
+    [ThreadStatic]
     private static int none;
 
     private static ref int Held(LocalData data, ToolType tool, out bool known)

@@ -22,10 +22,21 @@ public static class GuideSprite
     private static readonly Color Gold = new(1f, 0.8f, 0.2f);
     private static readonly Color Cut = new(0.2f, 0.2f, 0.25f);
 
-    private static SpriteAtlas? atlas;
 
-    /// <summary>Built once; the pictures are shared, read only.</summary>
-    public static SpriteAtlas Atlas => atlas is { IsDestroyed: false } a ? a : atlas = Build();
+    /// <summary>Built once per world; the pictures are shared, read only.</summary>
+    public static SpriteAtlas Atlas
+    {
+        get
+        {
+            var made = World.Current.State<Made>();
+            return made.Atlas is { IsDestroyed: false } a ? a : made.Atlas = Build();
+        }
+    }
+
+    private sealed class Made
+    {
+        public SpriteAtlas? Atlas { get; set; }
+    }
 
     public static Sprite? Get(string name) => Atlas.GetSprite(name);
 

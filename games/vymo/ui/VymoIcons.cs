@@ -14,7 +14,13 @@ public static class VymoIcons
     public const string StorePurchaseUI = "StorePurchaseUI";
     public const string SkinAndToolIcon = "SkinAndToolIcon";
 
-    private static readonly HashSet<string> Missing = new(StringComparer.Ordinal);
+    // Logged once per world's run.
+    private static HashSet<string> Missing => World.Current.State<Logged>().Missing;
+
+    private sealed class Logged
+    {
+        public HashSet<string> Missing { get; } = new(StringComparer.Ordinal);
+    }
 
     public static readonly Color Gold = new(1f, 0.8f, 0.2f);
     public static readonly Color Ice = new(0.45f, 0.8f, 0.98f);

@@ -58,7 +58,17 @@ public sealed class ConfigMgr : GameConfigMgrBase<ConfigMgr>
 /// <summary>The rules the shipped tables keep; each breach is one log line naming table, id and field.</summary>
 public static class ConfigRules
 {
-    public static int Breaches { get; private set; }
+    public static int Breaches
+    {
+        get => Engine.World.Current.State<Counted>().Breaches;
+        private set => Engine.World.Current.State<Counted>().Breaches = value;
+    }
+
+    // Counted per world's run.
+    private sealed class Counted
+    {
+        public int Breaches { get; set; }
+    }
 
     public static void Check(ConfigMgr c)
     {

@@ -7,13 +7,33 @@ namespace Proj_wurn;
 /// <summary>The game's analytics events about levels and items, through the native services layer.</summary>
 public static partial class ReportControl
 {
-    /// <summary>False while the app is in the background: nothing is reported.</summary>
-    public static bool IsCanReport { get; set; } = true;
+    // What was reported, and whether reporting is on, belong to the world's run.
+    private static Sent Run => Engine.World.Current.State<Sent>();
 
-    public static bool IsGameLvStart { get; private set; }
+    private sealed class Sent
+    {
+        public bool IsCanReport { get; set; } = true;
+
+        public bool IsGameLvStart { get; set; }
+
+        public List<string> EventLog { get; } = [];
+    }
+
+    /// <summary>False while the app is in the background: nothing is reported.</summary>
+    public static bool IsCanReport
+    {
+        get => Run.IsCanReport;
+        set => Run.IsCanReport = value;
+    }
+
+    public static bool IsGameLvStart
+    {
+        get => Run.IsGameLvStart;
+        private set => Run.IsGameLvStart = value;
+    }
 
     /// <summary>Every event sent, in order, as "name key=value" (the tests read it).</summary>
-    public static List<string> EventLog { get; } = [];
+    public static List<string> EventLog => Run.EventLog;
 
     private static LevelControl L => LevelControl.I;
 

@@ -16,16 +16,36 @@ public static partial class GameContext
     /// <summary>From the car to where the camera looks at it.</summary>
     public static readonly Vector3 CloseOffset = new(2.94f, 0.478f, -4.57f);
 
-    public static CameraPos? cameraPos { get; private set; }
+    public static CameraPos? cameraPos
+    {
+        get => Run.CameraPos;
+        private set => Run.CameraPos = value;
+    }
 
-    public static Tween? tweener1 { get; private set; }
+    public static Tween? tweener1
+    {
+        get => Run.Tweener1;
+        private set => Run.Tweener1 = value;
+    }
 
-    public static Tween? tweener2 { get; private set; }
+    public static Tween? tweener2
+    {
+        get => Run.Tweener2;
+        private set => Run.Tweener2 = value;
+    }
 
-    public static Action? cb1 { get; private set; }
+    public static Action? cb1
+    {
+        get => Run.Cb1;
+        private set => Run.Cb1 = value;
+    }
 
     // The camera the last move in was on: a move of a camera since destroyed (a level left mid-move) blocks nothing.
-    private static Transform? movedCamera;
+    private static Transform? movedCamera
+    {
+        get => Run.MovedCamera;
+        set => Run.MovedCamera = value;
+    }
 
     private static bool Running(Tween? tween) => tween is { IsKilled: false, IsComplete: false };
 

@@ -25,9 +25,37 @@ public sealed class CameraPos(Transform origin, System.Numerics.Vector3 target)
 /// <summary>Shared objects around a level: the camera that carries the pen and its moves to the car, one record per car skin.</summary>
 public static partial class GameContext
 {
-    public static Dictionary<int, CarObj> carList { get; private set; } = [];
+    // What a level shares belongs to the world it runs in.
+    private static Shared Run => World.Current.State<Shared>();
 
-    public static Transform? WurnCamera { get; set; }
+    private sealed class Shared
+    {
+        public Dictionary<int, CarObj> CarList { get; set; } = [];
+
+        public Transform? WurnCamera { get; set; }
+
+        public CameraPos? CameraPos { get; set; }
+
+        public Tween? Tweener1 { get; set; }
+
+        public Tween? Tweener2 { get; set; }
+
+        public Action? Cb1 { get; set; }
+
+        public Transform? MovedCamera { get; set; }
+    }
+
+    public static Dictionary<int, CarObj> carList
+    {
+        get => Run.CarList;
+        private set => Run.CarList = value;
+    }
+
+    public static Transform? WurnCamera
+    {
+        get => Run.WurnCamera;
+        set => Run.WurnCamera = value;
+    }
 
     public static void InitCarList()
     {

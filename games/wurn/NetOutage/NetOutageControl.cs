@@ -10,15 +10,62 @@ namespace Proj_wurn.NetOutage;
 /// </summary>
 public static class NetOutageControl
 {
-    private static int? _updateId;
-    private static bool _isPauseGame;
-    private static MsgDispatcher.EventHandler? exit;
-    private static UpdateManager.UpdateHandle? update;
+    // The watch belongs to the world's run: worlds side by side each watch their own.
+    private static Watch Run => Engine.World.Current.State<Watch>();
 
-    public static bool isNetOutage { get; private set; }
+    private sealed class Watch
+    {
+        public int? UpdateId { get; set; }
+
+        public bool IsPauseGame { get; set; }
+
+        public MsgDispatcher.EventHandler? Exit { get; set; }
+
+        public UpdateManager.UpdateHandle? Update { get; set; }
+
+        public bool IsNetOutage { get; set; }
+
+        public Func<bool> Probe { get; set; } = static () => (SDKToolManager.Instance?.GetNetworkingStateStatic() ?? 1) == 0;
+
+        public float SinceCheck { get; set; }
+    }
+
+    private static int? _updateId
+    {
+        get => Run.UpdateId;
+        set => Run.UpdateId = value;
+    }
+
+    private static bool _isPauseGame
+    {
+        get => Run.IsPauseGame;
+        set => Run.IsPauseGame = value;
+    }
+
+    private static MsgDispatcher.EventHandler? exit
+    {
+        get => Run.Exit;
+        set => Run.Exit = value;
+    }
+
+    private static UpdateManager.UpdateHandle? update
+    {
+        get => Run.Update;
+        set => Run.Update = value;
+    }
+
+    public static bool isNetOutage
+    {
+        get => Run.IsNetOutage;
+        private set => Run.IsNetOutage = value;
+    }
 
     /// <summary>The host's answer; a test may stand in for it.</summary>
-    public static Func<bool> IsNetOutage { get; set; } = static () => (SDKToolManager.Instance?.GetNetworkingStateStatic() ?? 1) == 0;
+    public static Func<bool> IsNetOutage
+    {
+        get => Run.Probe;
+        set => Run.Probe = value;
+    }
 
     public static void Init(bool isPauseGame)
     {
@@ -34,7 +81,11 @@ public static class NetOutageControl
         MsgDispatcher.AddEventListener(GlobalEventType.ExitGame, exit);
     }
 
-    private static float sinceCheck;
+    private static float sinceCheck
+    {
+        get => Run.SinceCheck;
+        set => Run.SinceCheck = value;
+    }
 
     public static void Update()
     {

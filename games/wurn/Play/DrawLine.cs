@@ -47,7 +47,6 @@ public sealed class DrawLine : Component
     public bool firstEnterCollider;
     public float vibratetimer;
     public float vibratetime = 0.1f;
-    private static int[]? m_triangle;
 
     // The finger as the input manager reported it this frame; the stroke is still built in this component's update,
     // where the level's pieces have already moved for the frame.
@@ -563,7 +562,10 @@ public sealed class DrawLine : Component
         return v;
     }
 
-    public static int[] GenerateTriangle() => m_triangle ??=
+    public static int[] GenerateTriangle() => Triangle;
+
+    // The same for every pen: read only.
+    private static readonly int[] Triangle =
     [
         0, 1, 2, 0, 2, 3, 0, 3, 4, 0, 4, 5, 0, 5, 6, 13, 0, 6, 13, 7, 0, 7, 9, 8, 7, 10, 9, 7, 11, 10, 7, 12, 11, 7, 13, 12, 7, 1, 0, 7, 8, 1,
         14, 16, 15, 14, 17, 16, 14, 18, 17, 14, 19, 18, 14, 20, 19, 21, 22, 23, 21, 23, 24, 21, 24, 25, 21, 25, 26, 21, 26, 27,

@@ -109,7 +109,17 @@ public sealed class CarMove : Component, ICollisionHandler2D
 public sealed class PeopleAnimation : Component, ICollisionHandler2D
 {
     /// <summary>A figure already caused this attempt's restart (shared by all figures; cleared when an attempt starts).</summary>
-    public static bool restartLevel;
+    public static bool restartLevel
+    {
+        get => World.Current.State<Attempt>().RestartLevel;
+        set => World.Current.State<Attempt>().RestartLevel = value;
+    }
+
+    // The attempt is the world's: figures of worlds side by side never block each other's restart.
+    private sealed class Attempt
+    {
+        public bool RestartLevel { get; set; }
+    }
 
     public bool exitCollider = true;
 

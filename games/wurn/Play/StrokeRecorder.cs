@@ -13,13 +13,40 @@ namespace Proj_wurn.Play;
 /// </summary>
 public static class StrokeRecorder
 {
-    private static readonly List<Vector2> Points = [];
-    private static bool holding;
+    // The recording is the world's (the debug command switches it in the world it runs in).
+    private static Take Run => World.Current.State<Take>();
 
-    public static bool Recording { get; private set; }
+    private sealed class Take
+    {
+        public List<Vector2> Points { get; } = [];
+
+        public bool Holding { get; set; }
+
+        public bool Recording { get; set; }
+
+        public string? LastStroke { get; set; }
+    }
+
+    private static List<Vector2> Points => Run.Points;
+
+    private static bool holding
+    {
+        get => Run.Holding;
+        set => Run.Holding = value;
+    }
+
+    public static bool Recording
+    {
+        get => Run.Recording;
+        private set => Run.Recording = value;
+    }
 
     /// <summary>The last stroke recorded, as its file text.</summary>
-    public static string? LastStroke { get; private set; }
+    public static string? LastStroke
+    {
+        get => Run.LastStroke;
+        private set => Run.LastStroke = value;
+    }
 
     public static void Toggle()
     {

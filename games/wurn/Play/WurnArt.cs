@@ -6,7 +6,15 @@ namespace Proj_wurn.Play;
 /// <summary>The levels' look from primitive meshes in flat colours; one material per colour, shared.</summary>
 public static class WurnArt
 {
-    private static readonly Dictionary<uint, Material> Materials = [];
+    // Materials and meshes are made once per world and shared by its levels.
+    private static Dictionary<uint, Material> Materials => World.Current.State<Made>().Materials;
+
+    private sealed class Made
+    {
+        public Dictionary<uint, Material> Materials { get; } = [];
+
+        public Dictionary<(float, float), Mesh> UnitBoxes { get; } = [];
+    }
 
     public static readonly Color Ground = new(0.42f, 0.36f, 0.52f);
     public static readonly Color Line = new(0.16f, 0.18f, 0.24f);
@@ -48,7 +56,7 @@ public static class WurnArt
         return go;
     }
 
-    private static readonly Dictionary<(float, float), Mesh> UnitBoxes = [];
+    private static Dictionary<(float, float), Mesh> UnitBoxes => World.Current.State<Made>().UnitBoxes;
 
     /// <summary>
     /// A box 0.5 deep of that size whose texture coordinates are its local units on every face (of the two axes

@@ -164,7 +164,17 @@ public sealed class CarSkinUI() : WurnWindow(EUINode.UIWindow, EUIAnim.None, EUI
     public const int Picks = 6;
 
     /// <summary>The draw's random numbers (seeded, so a run is the same twice).</summary>
-    public static Random Rng { get; set; } = new(11);
+    public static Random Rng
+    {
+        get => Engine.World.Current.State<Draws>().Rng;
+        set => Engine.World.Current.State<Draws>().Rng = value;
+    }
+
+    // Each world draws from its own stream.
+    private sealed class Draws
+    {
+        public Random Rng { get; set; } = new(11);
+    }
 
     public static CarSkinUI? Current => UIModule.Current<CarSkinUI>();
 

@@ -29,7 +29,17 @@ public sealed class VictoryUI() : WurnWindow(EUINode.UIWindow, EUIAnim.None, EUI
     public static VictoryUI? Current => UIModule.Current<VictoryUI>();
 
     /// <summary>The reward's random numbers (seeded, so a run is the same twice).</summary>
-    public static Random Rng { get; set; } = new(7);
+    public static Random Rng
+    {
+        get => Engine.World.Current.State<Draws>().Rng;
+        set => Engine.World.Current.State<Draws>().Rng = value;
+    }
+
+    // Each world draws from its own stream.
+    private sealed class Draws
+    {
+        public Random Rng { get; set; } = new(7);
+    }
 
     public int addmoneyValue;
     public int rate = 1;

@@ -11,7 +11,13 @@ public static class WurnAtlas
 {
     public const string GameUI = "GameUI";
 
-    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+    // Logged once per world's run.
+    private static HashSet<string> Reported => World.Current.State<Logged>().Reported;
+
+    private sealed class Logged
+    {
+        public HashSet<string> Reported { get; } = new(StringComparer.Ordinal);
+    }
 
     public static void Put(Image? image, string spriteName, string atlasName = GameUI) => PutLater(image, spriteName, atlasName).Forget();
 

@@ -16,8 +16,17 @@ public static class WurnSprites
     /// <summary>The folder of the skins' icon and grey-icon textures.</summary>
     public const string SkinTextureFolder = "Textures/Skin/";
 
-    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Sprite> Textures = new(StringComparer.Ordinal);
+    // The loaded sprites and the once-logged misses are the world's.
+    private static HashSet<string> Reported => World.Current.State<Kept>().Reported;
+
+    private static Dictionary<string, Sprite> Textures => World.Current.State<Kept>().Textures;
+
+    private sealed class Kept
+    {
+        public HashSet<string> Reported { get; } = new(StringComparer.Ordinal);
+
+        public Dictionary<string, Sprite> Textures { get; } = new(StringComparer.Ordinal);
+    }
 
     /// <summary>Puts the atlas's sprite on the image once the atlas has loaded (its size stays the template's).</summary>
     public static void SetAtlasSprite(Image? image, string atlas, string name) => MainMenu.WurnAtlas.Put(image, name, atlas);
