@@ -22,11 +22,6 @@ public sealed class SupplyControl : Component
         set => World.Current.State<Run>().SupplyGold = value;
     }
 
-    private static bool missingLogged
-    {
-        get => World.Current.State<Run>().MissingLogged;
-        set => World.Current.State<Run>().MissingLogged = value;
-    }
     public GameObject? supplyPat;
     public Transform? startPoint;
     public Transform? endPoint;
@@ -85,9 +80,9 @@ public sealed class SupplyControl : Component
             var carrier = root?.Transform.Find("Character");
             if (root is null || carrier is null)
             {
-                if (!missingLogged)
+                if (!World.Current.State<Run>().MissingLogged)
                 {
-                    missingLogged = true;
+                    World.Current.State<Run>().MissingLogged = true;
                     CLog.Error($"模板 {TemplatePath} 不存在或没有 Character，没有补给箱");
                 }
                 if (root.IsAlive())

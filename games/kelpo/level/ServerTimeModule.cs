@@ -34,41 +34,17 @@ public static class ServerTimeModule
         public MsgDispatcher.EventHandler? PauseHandler { get; set; }
     }
 
-    private static bool isInit
-    {
-        get => Run.IsInit;
-        set => Run.IsInit = value;
-    }
-
-    private static long? dateTimeNow
-    {
-        get => Run.DateTimeNow;
-        set => Run.DateTimeNow = value;
-    }
-
-    private static float timer
-    {
-        get => Run.Timer;
-        set => Run.Timer = value;
-    }
-
-    private static MsgDispatcher.EventHandler? pauseHandler
-    {
-        get => Run.PauseHandler;
-        set => Run.PauseHandler = value;
-    }
-
     public static long DeviceNow => TimeHelper.ToTimestampLong(DeviceClock.Now);
 
     public static void InitTimeModule()
     {
-        if (isInit)
+        if (Run.IsInit)
         {
             return;
         }
-        isInit = true;
-        pauseHandler = EnterGame;
-        MsgDispatcher.AddEventListener(GlobalEventType.GamePause, pauseHandler);
+        Run.IsInit = true;
+        Run.PauseHandler = EnterGame;
+        MsgDispatcher.AddEventListener(GlobalEventType.GamePause, Run.PauseHandler);
         EnterGame([false]);
         UpdateManager.AddHandle(Update);
     }
@@ -79,7 +55,7 @@ public static class ServerTimeModule
         {
             return;
         }
-        dateTimeNow = DeviceNow;
+        Run.DateTimeNow = DeviceNow;
         _ = Fetch();
     }
 
@@ -88,20 +64,20 @@ public static class ServerTimeModule
     /// <summary>At most one second is added per frame; the rest stays for later frames.</summary>
     internal static void Tick(float unscaledDelta)
     {
-        timer += unscaledDelta;
-        if (timer > 1f)
+        Run.Timer += unscaledDelta;
+        if (Run.Timer > 1f)
         {
-            timer -= 1f;
-            if (dateTimeNow.HasValue)
+            Run.Timer -= 1f;
+            if (Run.DateTimeNow.HasValue)
             {
-                dateTimeNow += 1000;
+                Run.DateTimeNow += 1000;
             }
         }
     }
 
-    public static long GetNowTimestamp() => dateTimeNow ?? DeviceNow;
+    public static long GetNowTimestamp() => Run.DateTimeNow ?? DeviceNow;
 
-    public static DateTime GetNowDateTime() => dateTimeNow.HasValue ? TimeHelper.ToDateTime(dateTimeNow.Value) : DeviceClock.Now;
+    public static DateTime GetNowDateTime() => Run.DateTimeNow.HasValue ? TimeHelper.ToDateTime(Run.DateTimeNow.Value) : DeviceClock.Now;
 
     public static int GetTimeSecond(DateTime t1, DateTime t2) => (int)Math.Abs((t1 - t2).TotalSeconds);
 
@@ -109,13 +85,13 @@ public static class ServerTimeModule
 
     internal static void Reset()
     {
-        if (pauseHandler is not null)
+        if (Run.PauseHandler is not null)
         {
-            MsgDispatcher.RemoveEventListener(GlobalEventType.GamePause, pauseHandler);
+            MsgDispatcher.RemoveEventListener(GlobalEventType.GamePause, Run.PauseHandler);
         }
-        isInit = false;
-        dateTimeNow = null;
-        timer = 0;
+        Run.IsInit = false;
+        Run.DateTimeNow = null;
+        Run.Timer = 0;
     }
 
     private static async Task Fetch()
@@ -144,7 +120,7 @@ public static class ServerTimeModule
                 CLog.Warning("获取平台服务器数据格式错误");
                 return;
             }
-            dateTimeNow = data.currentTime;
+            Run.DateTimeNow = data.currentTime;
         }
         catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
         {

@@ -39,37 +39,21 @@ public sealed class ProcessControl : ControlBase<ProcessControl>
         public string? ChouticishuConfigStr { get; set; }
     }
 
-    public static int chapingcelue
-    {
-        get => Read.Chapingcelue;
-        set => Read.Chapingcelue = value;
-    }
+    public static int chapingcelue => Read.Chapingcelue;
 
-    public static int chouticishu
-    {
-        get => Read.Chouticishu;
-        set => Read.Chouticishu = value;
-    }
+    public static int chouticishu => Read.Chouticishu;
 
-    public static string? chapingcelueConfigStr
-    {
-        get => Read.ChapingcelueConfigStr;
-        set => Read.ChapingcelueConfigStr = value;
-    }
+    public static string? chapingcelueConfigStr => Read.ChapingcelueConfigStr;
 
-    public static string? chouticishuConfigStr
-    {
-        get => Read.ChouticishuConfigStr;
-        set => Read.ChouticishuConfigStr = value;
-    }
+    public static string? chouticishuConfigStr => Read.ChouticishuConfigStr;
 
     /// <summary>The flow row in force; an empty row (every switch off) when the tables have none.</summary>
     public ChannelProcedureConfig procedureConfig { get; set; } = new();
 
     public static void ResetParameters()
     {
-        chapingcelue = 3;
-        chouticishu = 2;
+        Read.Chapingcelue = 3;
+        Read.Chouticishu = 2;
     }
 
     public void InitProcedure()
@@ -100,12 +84,12 @@ public sealed class ProcessControl : ControlBase<ProcessControl>
     public override void OnInit()
     {
         ActiveUpdate = false;
-        chapingcelueConfigStr = AppInfoManager.Instance?.GetOnlineConfigParams(NET_chapingcelue);
-        chouticishuConfigStr = AppInfoManager.Instance?.GetOnlineConfigParams(NET_chouticishu);
-        chapingcelue = ReadParameter(chapingcelueConfigStr, 3, chapingcelue);
-        chouticishu = ReadParameter(chouticishuConfigStr, 2, chouticishu);
-        CLog.Log("<color=red>chapingcelueConfigStr = " + chapingcelueConfigStr + " " + chapingcelue + "</color>");
-        CLog.Log("<color=red>chouticishuConfigStr = " + chouticishuConfigStr + " " + chouticishu + "</color>");
+        Read.ChapingcelueConfigStr = AppInfoManager.Instance?.GetOnlineConfigParams(NET_chapingcelue);
+        Read.ChouticishuConfigStr = AppInfoManager.Instance?.GetOnlineConfigParams(NET_chouticishu);
+        Read.Chapingcelue = ReadParameter(Read.ChapingcelueConfigStr, 3, Read.Chapingcelue);
+        Read.Chouticishu = ReadParameter(Read.ChouticishuConfigStr, 2, Read.Chouticishu);
+        CLog.Log("<color=red>Read.ChapingcelueConfigStr = " + Read.ChapingcelueConfigStr + " " + Read.Chapingcelue + "</color>");
+        CLog.Log("<color=red>Read.ChouticishuConfigStr = " + Read.ChouticishuConfigStr + " " + Read.Chouticishu + "</color>");
     }
 
     /// <summary>Empty gives the default, a whole number sets it, anything else keeps the current value.</summary>

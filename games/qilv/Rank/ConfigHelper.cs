@@ -17,12 +17,6 @@ public static class ConfigHelper
         public bool Undrawable { get; set; }
     }
 
-    private static bool emptyBandsLogged
-    {
-        get => Engine.World.Current.State<Logged>().EmptyBands;
-        set => Engine.World.Current.State<Logged>().EmptyBands = value;
-    }
-
     /// <summary>Whether the leaderboard can run: the rank bands exist (an empty table turns it off, logged once).</summary>
     public static bool HasRankBands()
     {
@@ -30,9 +24,9 @@ public static class ConfigHelper
         {
             return true;
         }
-        if (!emptyBandsLogged)
+        if (!Engine.World.Current.State<Logged>().EmptyBands)
         {
-            emptyBandsLogged = true;
+            Engine.World.Current.State<Logged>().EmptyBands = true;
             CLog.Warning("配置表[RankSubConfig] 没有行：排行榜关闭");
         }
         return false;
@@ -242,12 +236,6 @@ public static class ConfigHelper
         };
     }
 
-    private static bool warnedUndrawable
-    {
-        get => Engine.World.Current.State<Logged>().Undrawable;
-        set => Engine.World.Current.State<Logged>().Undrawable = value;
-    }
-
     /// <summary>The name as written, or its Latin spelling where no installed face draws it (logged once a visit).</summary>
     public static string Drawable(string name, string latin)
     {
@@ -255,9 +243,9 @@ public static class ConfigHelper
         {
             return name;
         }
-        if (!warnedUndrawable)
+        if (!Engine.World.Current.State<Logged>().Undrawable)
         {
-            warnedUndrawable = true;
+            Engine.World.Current.State<Logged>().Undrawable = true;
             Engine.Log.Warning($"No installed font draws the made-up player name \"{name}\"; such names show in Latin letters (\"{latin}\"). Install a font for Hangul (fonts-wqy-microhei covers it), or pass --font.");
         }
         return latin;

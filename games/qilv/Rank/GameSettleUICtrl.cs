@@ -20,19 +20,7 @@ public sealed class GameSettleUICtrl
     private bool stopSent;
 
     /// <summary>The world's one board control, made on first use.</summary>
-    public static GameSettleUICtrl Instance
-    {
-        get
-        {
-            var world = Engine.World.Current;
-            if (world.Single<GameSettleUICtrl>() is not { } instance)
-            {
-                instance = new GameSettleUICtrl();
-                world.SetSingle(instance);
-            }
-            return instance;
-        }
-    }
+    public static GameSettleUICtrl Instance => Engine.World.Current.SingleOrMake(static () => new GameSettleUICtrl());
 
     internal static void Forget() => Engine.World.Current.SetSingle<GameSettleUICtrl>(null);
 

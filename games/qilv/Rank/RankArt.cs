@@ -48,18 +48,6 @@ public static class RankArt
         public HashSet<string> MissingLogged { get; } = new(StringComparer.Ordinal);
     }
 
-    private static GameObject? holder
-    {
-        get => Kept.Holder;
-        set => Kept.Holder = value;
-    }
-
-    private static GameObject? rowTemplate
-    {
-        get => Kept.RowTemplate;
-        set => Kept.RowTemplate = value;
-    }
-
     private static HashSet<string> missingLogged => Kept.MissingLogged;
 
     public static void Forget() => World.Current.ForgetState<Made>();
@@ -147,16 +135,16 @@ public static class RankArt
 
     private static Color Hex(uint rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
-    /// <summary>The rank row template, built once per visit under an inactive holder (the pool copies it).</summary>
+    /// <summary>The rank row template, built once per visit under an inactive Kept.Holder (the pool copies it).</summary>
     public static GameObject RowTemplate()
     {
-        if (rowTemplate is not null && rowTemplate.IsAlive())
+        if (Kept.RowTemplate is not null && Kept.RowTemplate.IsAlive())
         {
-            return rowTemplate;
+            return Kept.RowTemplate;
         }
-        holder = new GameObject("RankTemplates");
-        holder.SetActive(false);
-        var root = UIFactory.CreateRect("RankItem", holder.Transform, new Vector2(864, 112));
+        Kept.Holder = new GameObject("RankTemplates");
+        Kept.Holder.SetActive(false);
+        var root = UIFactory.CreateRect("RankItem", Kept.Holder.Transform, new Vector2(864, 112));
         var bg = UIFactory.CreateImage("imgBg", root.Transform, new Vector2(760, 112), Color.White, AiRow);
         bg.Type = ImageType.Sliced;
         bg.RaycastTarget = false;
@@ -171,8 +159,8 @@ public static class RankArt
         var starBadge = Badge("imgAddStarBg", root.Transform, new Vector2(260, 62));
         Label("textAddStar", starBadge.Transform, 30, new Vector2(110, 44), Vector2.Zero, TextAnchor.MiddleCenter).Color = Color.White;
         Label("texScore", root.Transform, 40, new Vector2(170, 100), new Vector2(290, 0), TextAnchor.MiddleCenter);
-        rowTemplate = root.GameObject;
-        return rowTemplate;
+        Kept.RowTemplate = root.GameObject;
+        return Kept.RowTemplate;
     }
 
     private static Image Badge(string name, Transform parent, Vector2 position)

@@ -9,20 +9,7 @@ namespace Proj_qilv;
 public sealed class IapControl : IapNewProcedureBase
 {
     /// <summary>The world's one purchase procedure, made and started on first use.</summary>
-    public static IapControl Instance
-    {
-        get
-        {
-            var world = Engine.World.Current;
-            if (world.Single<IapControl>() is not { } instance)
-            {
-                instance = new IapControl();
-                world.SetSingle(instance);
-                instance.InitIap(false, false);
-            }
-            return instance;
-        }
-    }
+    public static IapControl Instance => Engine.World.Current.SingleOrMake(static () => new IapControl(), static made => made.InitIap(false, false));
 
     public static void Forget() => Engine.World.Current.SetSingle<IapControl>(null);
 

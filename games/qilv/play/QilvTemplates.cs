@@ -11,7 +11,7 @@ public readonly record struct BasketKind(int Type, int SizeX, int SizeY, int Siz
 }
 
 /// <summary>
-/// The play scene's object templates, built once per visit from primitive meshes under an inactive holder and
+/// The play scene's object templates, built once per visit from primitive meshes under an inactive Run.Holder and
 /// handed to the pools by name: fridges "Fridge_1001"+ (door on "Scenes8"), cabinets "Fridge_2001"+ (mirror),
 /// boards "board_N", drawers "Model/GridEntity_type" (unit cells, "Scenes7", floor targets on "GamePlayer1"),
 /// baskets "Model/ItemGroup_type" ("Scenes5") with their product template, and the product models by path.
@@ -50,18 +50,6 @@ public static class QilvTemplates
 
     private static Dictionary<uint, Material> Materials => Run.Materials;
 
-    private static GameObject? holder
-    {
-        get => Run.Holder;
-        set => Run.Holder = value;
-    }
-
-    private static Material? redMat
-    {
-        get => Run.RedMat;
-        set => Run.RedMat = value;
-    }
-
     private sealed class Kept
     {
         public Dictionary<string, GameObject> Built { get; } = [];
@@ -88,12 +76,12 @@ public static class QilvTemplates
     {
         Built.Clear();
         Materials.Clear();
-        holder = null;
-        redMat = null;
+        Run.Holder = null;
+        Run.RedMat = null;
     }
 
     /// <summary>The red glass of the tip shown where a product does not fit.</summary>
-    public static Material RedMat => redMat ??= new Material("Standard") { Color = new Color(1f, 0.15f, 0.15f, 0.6f), Transparent = true };
+    public static Material RedMat => Run.RedMat ??= new Material("Standard") { Color = new Color(1f, 0.15f, 0.15f, 0.6f), Transparent = true };
 
     public static Material Colour(Color color)
     {
@@ -118,12 +106,12 @@ public static class QilvTemplates
         {
             return null;
         }
-        if (holder is null || !holder.IsAlive())
+        if (Run.Holder is null || !Run.Holder.IsAlive())
         {
-            holder = new GameObject("QilvTemplates");
-            holder.SetActive(false);
+            Run.Holder = new GameObject("QilvTemplates");
+            Run.Holder.SetActive(false);
         }
-        made.Transform.SetParent(holder.Transform, false);
+        made.Transform.SetParent(Run.Holder.Transform, false);
         Built[name] = made;
         return made;
     }
@@ -239,7 +227,7 @@ public static class QilvTemplates
         box.Size = new Vector3(1f, 0.1f, 1f);
         box.Center = new Vector3(0, -0.05f, 0);
         Part(PrimitiveType.Cube, "cell", target.Transform, new Vector3(0, 0.01f, 0), new Vector3(0.9f, 0.02f, 0.9f), new Color(0.86f, 0.94f, 1f));
-        target.Transform.SetParent(holder is { } h && h.IsAlive() ? h.Transform : null, false);
+        target.Transform.SetParent(Run.Holder is { } h && h.IsAlive() ? h.Transform : null, false);
         grid.unitColliderTemplate = target;
         Built["GridDownUnit_" + type] = target;
         return root;
@@ -318,7 +306,7 @@ public static class QilvTemplates
         parent.Transform.LocalPosition = collider.Center;
         parent.Transform.LocalScale = size * 0.94f;
         item.ModelObjParent = parent;
-        root.Transform.SetParent(holder is { } h && h.IsAlive() ? h.Transform : null, false);
+        root.Transform.SetParent(Run.Holder is { } h && h.IsAlive() ? h.Transform : null, false);
         Built[name] = root;
         return root;
     }

@@ -14,13 +14,7 @@ public static class AdapterUtils
         public float Scale { get; set; }
     }
 
-    private static float scaleValue
-    {
-        get => World.Current.State<Measured>().Scale;
-        set => World.Current.State<Measured>().Scale = value;
-    }
-
-    public static void Forget() => scaleValue = 0;
+    public static void Forget() => World.Current.State<Measured>().Scale = 0;
 
     public static bool IsAdaptToWidth(float width, float height) => width / height >= originWidth / originHeight;
 
@@ -28,12 +22,12 @@ public static class AdapterUtils
 
     public static float GetRevertScaleValue(float width, float height)
     {
-        if (scaleValue != 0)
+        if (World.Current.State<Measured>().Scale != 0)
         {
-            return scaleValue;
+            return World.Current.State<Measured>().Scale;
         }
         var adapterScale = IsAdaptToWidth(width, height) ? 1f : height / width / (originHeight / originWidth);
-        scaleValue = adapterScale;
+        World.Current.State<Measured>().Scale = adapterScale;
         CLog.Log("adapterScale: " + adapterScale.ToString(CultureInfo.InvariantCulture));
         return adapterScale;
     }

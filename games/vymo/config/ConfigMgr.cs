@@ -66,86 +66,36 @@ public sealed class ConfigMgr : GameConfigMgrBase<ConfigMgr>
         public int? LevelSeed;
     }
 
-    public static float _gameTimeScale
-    {
-        get => Tuned._gameTimeScale;
-        private set => Tuned._gameTimeScale = value;
-    }
+    public static float _gameTimeScale => Tuned._gameTimeScale;
 
-    public static float gameTimeScale
-    {
-        get => Tuned.gameTimeScale;
-        private set => Tuned.gameTimeScale = value;
-    }
+    public static float gameTimeScale => Tuned.gameTimeScale;
 
-    public static float shipTimeScale
-    {
-        get => Tuned.shipTimeScale;
-        private set => Tuned.shipTimeScale = value;
-    }
+    public static float shipTimeScale => Tuned.shipTimeScale;
 
-    public static float starScale
-    {
-        get => Tuned.starScale;
-        private set => Tuned.starScale = value;
-    }
+    public static float starScale => Tuned.starScale;
 
-    public static Vector3 shipScale
-    {
-        get => Tuned.shipScale;
-        private set => Tuned.shipScale = value;
-    }
+    public static Vector3 shipScale => Tuned.shipScale;
 
-    public static float LineRendererWide
-    {
-        get => Tuned.LineRendererWide;
-        private set => Tuned.LineRendererWide = value;
-    }
+    public static float LineRendererWide => Tuned.LineRendererWide;
 
-    public static float _LineRendererMoveSpeed
-    {
-        get => Tuned._LineRendererMoveSpeed;
-        private set => Tuned._LineRendererMoveSpeed = value;
-    }
+    public static float _LineRendererMoveSpeed => Tuned._LineRendererMoveSpeed;
 
-    public static float LineRendererMoveSpeed
-    {
-        get => Tuned.LineRendererMoveSpeed;
-        private set => Tuned.LineRendererMoveSpeed = value;
-    }
+    public static float LineRendererMoveSpeed => Tuned.LineRendererMoveSpeed;
 
-    public static float LineRendererTilingScale
-    {
-        get => Tuned.LineRendererTilingScale;
-        private set => Tuned.LineRendererTilingScale = value;
-    }
+    public static float LineRendererTilingScale => Tuned.LineRendererTilingScale;
 
-    public static float LineCollideRadius
-    {
-        get => Tuned.LineCollideRadius;
-        private set => Tuned.LineCollideRadius = value;
-    }
+    public static float LineCollideRadius => Tuned.LineCollideRadius;
 
-    public static string ShareURL
-    {
-        get => Tuned.ShareURL;
-        private set => Tuned.ShareURL = value;
-    }
-
-    private static System.Random? levelRandom
-    {
-        get => Tuned.LevelRandom;
-        set => Tuned.LevelRandom = value;
-    }
+    public static string ShareURL => Tuned.ShareURL;
 
     /// <summary>
     /// The random source of every draw of the game: a stream of its own, started from the framework's seeded helper
     /// when a level starts (<see cref="StartRandomStream"/>), so sounds that draw ids from the helper never shift a
     /// level's draws and a seeded level plays the same every time.
     /// </summary>
-    public static System.Random Random => levelRandom ??= StartRandomStream();
+    public static System.Random Random => Tuned.LevelRandom ??= StartRandomStream();
 
-    public static System.Random StartRandomStream() => levelRandom = new System.Random(LevelSeed ?? RandomHelper.Random(0, int.MaxValue - 1));
+    public static System.Random StartRandomStream() => Tuned.LevelRandom = new System.Random(LevelSeed ?? RandomHelper.Random(0, int.MaxValue - 1));
 
     /// <summary>When set (tests, benchmarks), every level's stream starts from this seed.</summary>
     public static int? LevelSeed
@@ -290,11 +240,11 @@ public sealed class ConfigMgr : GameConfigMgrBase<ConfigMgr>
 
     private void InitGlobalValue()
     {
-        _gameTimeScale = gameTimeScale = GlobalReal(101, 1f);
-        shipTimeScale = GlobalReal(102, 0.5f);
-        starScale = GlobalReal(110, 1f);
+        Tuned._gameTimeScale = Tuned.gameTimeScale = GlobalReal(101, 1f);
+        Tuned.shipTimeScale = GlobalReal(102, 0.5f);
+        Tuned.starScale = GlobalReal(110, 1f);
         var s = GlobalReal(111, 1f);
-        shipScale = new Vector3(s, s, s);
+        Tuned.shipScale = new Vector3(s, s, s);
         float wide = 0.05f, speed = 1f, tiling = 1f;
         var parts = dicGlobalValue.TryGetValue(113, out var line) ? line.Content1.Split(';') : [];
         if (parts.Length == 3
@@ -308,11 +258,11 @@ public sealed class ConfigMgr : GameConfigMgrBase<ConfigMgr>
         {
             CLog.Error("配置表[GlobalValueConfig] 行 113 字段 Content1 需要三个数（宽度;速度;平铺），使用 0.05;1;1");
         }
-        LineRendererWide = wide;
-        _LineRendererMoveSpeed = LineRendererMoveSpeed = speed * gameTimeScale;
-        LineRendererTilingScale = tiling;
-        LineCollideRadius = LineRendererWide * 0.5f;
-        ShareURL = dicGlobalValue.TryGetValue(Constant.Global.ShareURL, out var share) ? share.Content1 : string.Empty;
+        Tuned.LineRendererWide = wide;
+        Tuned._LineRendererMoveSpeed = Tuned.LineRendererMoveSpeed = speed * Tuned.gameTimeScale;
+        Tuned.LineRendererTilingScale = tiling;
+        Tuned.LineCollideRadius = Tuned.LineRendererWide * 0.5f;
+        Tuned.ShareURL = dicGlobalValue.TryGetValue(Constant.Global.ShareURL, out var share) ? share.Content1 : string.Empty;
     }
 
     private void InitEntityPath()
@@ -384,8 +334,8 @@ public sealed class ConfigMgr : GameConfigMgrBase<ConfigMgr>
         {
             factor = 1f;
         }
-        gameTimeScale = factor * _gameTimeScale;
-        LineRendererMoveSpeed = factor * _LineRendererMoveSpeed;
+        Tuned.gameTimeScale = factor * Tuned._gameTimeScale;
+        Tuned.LineRendererMoveSpeed = factor * Tuned._LineRendererMoveSpeed;
     }
 
     public bool IsBossLevel(int level) => dicLevel.TryGetValue(GetLevelRealID(level), out var row) && row.LevelType == (int)LevelType.Boss;

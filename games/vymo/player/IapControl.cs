@@ -15,20 +15,7 @@ public sealed class IapControl : IapNewProcedureBase
     public const string adsGameKey = "Proj_vymo.ads";
 
     /// <summary>The world's one purchase control, made and started on first use.</summary>
-    public static IapControl I
-    {
-        get
-        {
-            var world = Engine.World.Current;
-            if (world.Single<IapControl>() is not { } instance)
-            {
-                instance = new IapControl();
-                world.SetSingle(instance);
-                instance.InitIap(false, false);
-            }
-            return instance;
-        }
-    }
+    public static IapControl I => Engine.World.Current.SingleOrMake(static () => new IapControl(), static made => made.InitIap(false, false));
 
     /// <summary>Whether the purchase procedure exists yet (windows ask before touching it).</summary>
     public static bool Exists => Engine.World.Current.Single<IapControl>() is not null;

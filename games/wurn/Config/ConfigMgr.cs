@@ -58,11 +58,7 @@ public sealed class ConfigMgr : GameConfigMgrBase<ConfigMgr>
 /// <summary>The rules the shipped tables keep; each breach is one log line naming table, id and field.</summary>
 public static class ConfigRules
 {
-    public static int Breaches
-    {
-        get => Engine.World.Current.State<Counted>().Breaches;
-        private set => Engine.World.Current.State<Counted>().Breaches = value;
-    }
+    public static int Breaches => Engine.World.Current.State<Counted>().Breaches;
 
     // Counted per world's run.
     private sealed class Counted
@@ -72,7 +68,7 @@ public static class ConfigRules
 
     public static void Check(ConfigMgr c)
     {
-        Breaches = 0;
+        Engine.World.Current.State<Counted>().Breaches = 0;
         foreach (var row in c.dicLevel.Values)
         {
             CheckPlacement("LevelConfig", row);
@@ -136,7 +132,7 @@ public static class ConfigRules
 
     private static void Breach(string table, int id, string field, string why)
     {
-        Breaches++;
+        Engine.World.Current.State<Counted>().Breaches++;
         CLog.Error($"配置表[{table}] 行 {id} 字段 {field}: {why}");
     }
 }

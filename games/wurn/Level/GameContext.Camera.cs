@@ -16,51 +16,28 @@ public static partial class GameContext
     /// <summary>From the car to where the camera looks at it.</summary>
     public static readonly Vector3 CloseOffset = new(2.94f, 0.478f, -4.57f);
 
-    public static CameraPos? cameraPos
-    {
-        get => Run.CameraPos;
-        private set => Run.CameraPos = value;
-    }
+    public static CameraPos? cameraPos => Run.CameraPos;
 
-    public static Tween? tweener1
-    {
-        get => Run.Tweener1;
-        private set => Run.Tweener1 = value;
-    }
+    public static Tween? tweener1 => Run.Tweener1;
 
-    public static Tween? tweener2
-    {
-        get => Run.Tweener2;
-        private set => Run.Tweener2 = value;
-    }
+    public static Tween? tweener2 => Run.Tweener2;
 
-    public static Action? cb1
-    {
-        get => Run.Cb1;
-        private set => Run.Cb1 = value;
-    }
-
-    // The camera the last move in was on: a move of a camera since destroyed (a level left mid-move) blocks nothing.
-    private static Transform? movedCamera
-    {
-        get => Run.MovedCamera;
-        set => Run.MovedCamera = value;
-    }
+    public static Action? cb1 => Run.Cb1;
 
     private static bool Running(Tween? tween) => tween is { IsKilled: false, IsComplete: false };
 
     /// <summary>Moves the camera close to a car; nothing without a camera or while a move in still runs.</summary>
     public static void NearCamera(Vector3 target)
     {
-        if (WurnCamera is not { } camera || !camera.IsAlive() || (movedCamera == camera && (Running(tweener1) || Running(tweener2))))
+        if (WurnCamera is not { } camera || !camera.IsAlive() || (Run.MovedCamera == camera && (Running(Run.Tweener1) || Running(Run.Tweener2))))
         {
             return;
         }
-        movedCamera = camera;
+        Run.MovedCamera = camera;
         var pose = new CameraPos(camera, target + CloseOffset);
-        cameraPos = pose;
-        tweener1 = camera.TweenMove(pose.targetPos, MoveSeconds).OnComplete(static () => tweener1 = null).OnKill(static () => tweener1 = null);
-        tweener2 = camera.TweenLocalRotate(pose.targetRotation, MoveSeconds).OnComplete(static () => tweener2 = null).OnKill(static () => tweener2 = null);
+        Run.CameraPos = pose;
+        Run.Tweener1 = camera.TweenMove(pose.targetPos, MoveSeconds).OnComplete(static () => Run.Tweener1 = null).OnKill(static () => Run.Tweener1 = null);
+        Run.Tweener2 = camera.TweenLocalRotate(pose.targetRotation, MoveSeconds).OnComplete(static () => Run.Tweener2 = null).OnKill(static () => Run.Tweener2 = null);
         if (camera.GetComponent<Camera>() is { Orthographic: true } lens)
         {
             lens.TweenOrthoSize(CloseOrthographicSize, MoveSeconds);
@@ -72,16 +49,16 @@ public static partial class GameContext
     {
         if (cb is not null)
         {
-            cb1 = cb;
+            Run.Cb1 = cb;
         }
-        if (WurnCamera is not { } camera || !camera.IsAlive() || camera != movedCamera || cameraPos is not { } pose)
+        if (WurnCamera is not { } camera || !camera.IsAlive() || camera != Run.MovedCamera || Run.CameraPos is not { } pose)
         {
             // No camera or no move in to undo: nothing moves, and the screen waiting for the end still closes.
-            cb1?.Invoke();
+            Run.Cb1?.Invoke();
             return;
         }
         camera.TweenMove(pose.originPos, MoveSeconds);
-        camera.TweenLocalRotate(pose.originRotation, MoveSeconds).OnComplete(static () => cb1?.Invoke());
+        camera.TweenLocalRotate(pose.originRotation, MoveSeconds).OnComplete(static () => Run.Cb1?.Invoke());
         if (pose.originSize > 0 && camera.GetComponent<Camera>() is { Orthographic: true } lens)
         {
             lens.TweenOrthoSize(pose.originSize, MoveSeconds);

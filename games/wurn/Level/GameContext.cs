@@ -42,14 +42,11 @@ public static partial class GameContext
 
         public Action? Cb1 { get; set; }
 
+        // The camera the last move in was on: a move of a camera since destroyed (a level left mid-move) blocks nothing.
         public Transform? MovedCamera { get; set; }
     }
 
-    public static Dictionary<int, CarObj> carList
-    {
-        get => Run.CarList;
-        private set => Run.CarList = value;
-    }
+    public static Dictionary<int, CarObj> carList => Run.CarList;
 
     public static Transform? WurnCamera
     {
@@ -59,10 +56,10 @@ public static partial class GameContext
 
     public static void InitCarList()
     {
-        carList = [];
+        Run.CarList = [];
         foreach (var id in ConfigMgr.Instance.dicCarSkin.Keys)
         {
-            carList[id] = new CarObj();
+            Run.CarList[id] = new CarObj();
         }
     }
 }

@@ -30,30 +30,6 @@ public static class NetOutageControl
         public float SinceCheck { get; set; }
     }
 
-    private static int? _updateId
-    {
-        get => Run.UpdateId;
-        set => Run.UpdateId = value;
-    }
-
-    private static bool _isPauseGame
-    {
-        get => Run.IsPauseGame;
-        set => Run.IsPauseGame = value;
-    }
-
-    private static MsgDispatcher.EventHandler? exit
-    {
-        get => Run.Exit;
-        set => Run.Exit = value;
-    }
-
-    private static UpdateManager.UpdateHandle? update
-    {
-        get => Run.Update;
-        set => Run.Update = value;
-    }
-
     public static bool isNetOutage
     {
         get => Run.IsNetOutage;
@@ -69,33 +45,27 @@ public static class NetOutageControl
 
     public static void Init(bool isPauseGame)
     {
-        if (!LevelControl.I.IsOpenNetOutage() || _updateId is not null)
+        if (!LevelControl.I.IsOpenNetOutage() || Run.UpdateId is not null)
         {
             return;
         }
         isNetOutage = false;
-        _isPauseGame = isPauseGame;
-        update = Update;
-        _updateId = UpdateManager.AddHandle(update);
-        exit = Exit;
-        MsgDispatcher.AddEventListener(GlobalEventType.ExitGame, exit);
-    }
-
-    private static float sinceCheck
-    {
-        get => Run.SinceCheck;
-        set => Run.SinceCheck = value;
+        Run.IsPauseGame = isPauseGame;
+        Run.Update = Update;
+        Run.UpdateId = UpdateManager.AddHandle(Run.Update);
+        Run.Exit = Exit;
+        MsgDispatcher.AddEventListener(GlobalEventType.ExitGame, Run.Exit);
     }
 
     public static void Update()
     {
         // The host is asked once a second, not every frame.
-        sinceCheck += Engine.Time.UnscaledDeltaTime;
-        if (sinceCheck < 1f)
+        Run.SinceCheck += Engine.Time.UnscaledDeltaTime;
+        if (Run.SinceCheck < 1f)
         {
             return;
         }
-        sinceCheck = 0;
+        Run.SinceCheck = 0;
         if (!MineGameMain.EnterGame || !LevelControl.IsAlive || LevelControl.I.CurLevelId <= 2 || isNetOutage || !IsNetOutage())
         {
             return;
@@ -109,7 +79,7 @@ public static class NetOutageControl
             MsgDispatcher.SendMessage(GlobalEventType.CheckDrawLine);
         }
         MsgDispatcher.SendMessage(GlobalEventType.CheckDrawLine);
-        if (_isPauseGame)
+        if (Run.IsPauseGame)
         {
             GameFrameEntry.PauseGame(true, true);
         }
@@ -125,7 +95,7 @@ public static class NetOutageControl
         isNetOutage = false;
         NetOutageUI.Current?.Close();
         LevelControl.I.netOutAge = false;
-        if (_isPauseGame)
+        if (Run.IsPauseGame)
         {
             GameFrameEntry.PauseGame(false, true);
         }
@@ -133,24 +103,24 @@ public static class NetOutageControl
 
     public static void Exit(object?[]? args)
     {
-        if (_updateId is null)
+        if (Run.UpdateId is null)
         {
             return;
         }
-        if (exit is not null)
+        if (Run.Exit is not null)
         {
-            MsgDispatcher.RemoveEventListener(GlobalEventType.ExitGame, exit);
+            MsgDispatcher.RemoveEventListener(GlobalEventType.ExitGame, Run.Exit);
         }
-        UpdateManager.RemoveHandleById(_updateId.Value);
-        _updateId = null;
+        UpdateManager.RemoveHandleById(Run.UpdateId.Value);
+        Run.UpdateId = null;
     }
 
     /// <summary>A new game start watches afresh (the previous run's handle went with its world).</summary>
     public static void Reset()
     {
-        _updateId = null;
+        Run.UpdateId = null;
         isNetOutage = false;
         // The once-a-second check restarts its count too, so a new run checks on the same frames as the last.
-        sinceCheck = 0;
+        Run.SinceCheck = 0;
     }
 }

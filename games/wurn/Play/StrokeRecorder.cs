@@ -29,12 +29,6 @@ public static class StrokeRecorder
 
     private static List<Vector2> Points => Run.Points;
 
-    private static bool holding
-    {
-        get => Run.Holding;
-        set => Run.Holding = value;
-    }
-
     public static bool Recording
     {
         get => Run.Recording;
@@ -62,16 +56,16 @@ public static class StrokeRecorder
         }
         if (phase == DrawLine.PenPhase.Down)
         {
-            holding = true;
+            Run.Holding = true;
             Points.Clear();
         }
-        if (holding && phase != DrawLine.PenPhase.None)
+        if (Run.Holding && phase != DrawLine.PenPhase.None)
         {
             Points.Add(LevelCamera.OnPlayPlane(pen.Camera, screen));
         }
-        if (holding && phase == DrawLine.PenPhase.Up)
+        if (Run.Holding && phase == DrawLine.PenPhase.Up)
         {
-            holding = false;
+            Run.Holding = false;
             Write(LevelControl.I.LoadedScene);
         }
     }
