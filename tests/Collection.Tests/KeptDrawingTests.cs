@@ -8,6 +8,8 @@ using Proj_kelpo.UI.MainMenu;
 namespace Collection.Tests;
 
 /// <summary>A game's screens draw from kept drawings exactly what a fresh walk of their canvases draws, frame by frame.</summary>
+// Alone: the kept canvas drawings are switched off and on for the whole process.
+[Collection(RunsAlone.Name)]
 public sealed class KeptDrawingTests
 {
     /// <summary>Draws each frame as the host does, then afresh with nothing kept, and notes the frames that differ.</summary>

@@ -8,6 +8,8 @@ namespace Collection.Tests.Host;
 /// text: none reads as less than was written. Each is kept aside as it was, the store starts empty, and the player
 /// is told.
 /// </summary>
+// Alone: a case swaps the read-failure notice's teller, which the whole process shares.
+[Collection(RunsAlone.Name)]
 public sealed class CutShortFileTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "collection-cut-" + Guid.NewGuid().ToString("N"));

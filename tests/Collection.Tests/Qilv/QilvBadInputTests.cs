@@ -45,22 +45,16 @@ public sealed class QilvBadInputTests
     [Fact]
     public void APlaySceneThatNeverLoadsEndsInTheLoadersErrorViewAfterTheModuleTimeOut()
     {
+        using var world = new CollectionWorld();
+        // The load is the world's: a stall put in place now holds for this world alone.
         ProcedureStarGame.LoadScene = (_, _) => null;
-        try
-        {
-            using var world = new CollectionWorld();
-            world.Launch();
-            world.Home!.Entries.First(e => e.GameName == "qilv").GotoGame();
-            var beforeTimeOut = (int)((GameFrameLoad.ModuleInitTimeout - 2f) / world.Host.FrameTime);
-            Assert.False(world.Host.RunUntil(() => GameObject.Find(LoaderErrorView.ObjectName) is not null, beforeTimeOut), "the error view came before the time-out");
-            Assert.True(world.Host.RunUntil(() => GameObject.Find(LoaderErrorView.ObjectName) is not null, (int)(10f / world.Host.FrameTime)), "the stalled scene load never showed the error view");
-            var view = GameObject.Find(LoaderErrorView.ObjectName)!.GetComponent<LoaderErrorView>()!;
-            Assert.Contains("场景 Main", view.Message);
-            Assert.True(world.Log.Contains(LogSeverity.Error, "加载失败 qilv 场景 Main: 超时"));
-        }
-        finally
-        {
-            ProcedureStarGame.LoadScene = ProcedureStarGame.DefaultLoadScene;
-        }
+        world.Launch();
+        world.Home!.Entries.First(e => e.GameName == "qilv").GotoGame();
+        var beforeTimeOut = (int)((GameFrameLoad.ModuleInitTimeout - 2f) / world.Host.FrameTime);
+        Assert.False(world.Host.RunUntil(() => GameObject.Find(LoaderErrorView.ObjectName) is not null, beforeTimeOut), "the error view came before the time-out");
+        Assert.True(world.Host.RunUntil(() => GameObject.Find(LoaderErrorView.ObjectName) is not null, (int)(10f / world.Host.FrameTime)), "the stalled scene load never showed the error view");
+        var view = GameObject.Find(LoaderErrorView.ObjectName)!.GetComponent<LoaderErrorView>()!;
+        Assert.Contains("场景 Main", view.Message);
+        Assert.True(world.Log.Contains(LogSeverity.Error, "加载失败 qilv 场景 Main: 超时"));
     }
 }

@@ -12,6 +12,8 @@ namespace Collection.Tests.Qilv;
 /// The leaderboard's rules on small tables: score and daily drop, the saved score's precision, the made-up players'
 /// countries and names, the generators, the climb's decision and pace, and the GM window's number fields.
 /// </summary>
+// Alone: a case swaps the engine's drawability check, which every text of the process reads.
+[Collection(RunsAlone.Name)]
 public sealed class QilvRankTests : IDisposable
 {
     public QilvRankTests()

@@ -7,6 +7,8 @@ namespace Collection.Tests.Screens;
 /// in the chosen language (or its documented fallback), inside their boxes and panels, never over one another, and
 /// nothing logged as a warning on the way (a template naming an asset no source has, for one).
 /// </summary>
+// Alone: the installed faces' measure replaces the engine's text measure for the whole process.
+[Collection(RunsAlone.Name)]
 public sealed class EveryScreenTests
 {
     /// <summary>Faults whose mends are under way elsewhere: a finding holding one of these texts is not counted.</summary>

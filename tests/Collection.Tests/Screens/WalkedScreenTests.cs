@@ -7,6 +7,8 @@ namespace Collection.Tests.Screens;
 /// Every screen of a game that a player reaches by tapping from the starts the games' own tests play to, looked
 /// over in every language the game ships, as the tour's screens are.
 /// </summary>
+// Alone: the installed faces' measure replaces the engine's text measure for the whole process.
+[Collection(RunsAlone.Name)]
 public sealed class WalkedScreenTests(ITestOutputHelper output)
 {
     /// <summary>Faults outside the games' screens: a finding holding one of these texts is not counted.</summary>

@@ -31,8 +31,8 @@ public sealed class WurnRoadTests
 
     private static Outcome Road()
     {
-        VictoryUI.Rng = new Random(2024);
         using var world = new CollectionWorld();
+        VictoryUI.Rng = new Random(2024);
         world.EnterFresh();
         var settings = ((CollectionHost.DesktopNativeHost)NativeHost.Current!).Settings;
         settings.Set("videoOutcome", "watch");
