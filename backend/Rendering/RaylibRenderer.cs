@@ -83,7 +83,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public T? GetPass<T>()
         where T : class, IRenderPass => passes.Select(static p => p.Pass).OfType<T>().FirstOrDefault();
 
-    /// <summary>Renders the next frame into a texture as well and writes it to <paramref name="path"/> as a PNG.</summary>
+    /// <summary>Reads the next frame back once it is drawn and writes it to <paramref name="path"/> as a PNG.</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
 
     public void Render(World world)
