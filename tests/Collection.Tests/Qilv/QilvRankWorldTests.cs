@@ -17,14 +17,15 @@ public sealed class QilvRankWorldTests : IDisposable
 
     public QilvRankWorldTests()
     {
-        DeviceClock.UseSource(() => now);
-        RandomHelper.SetSeed(5);
         world = NewWorld();
+        RandomHelper.SetSeed(5);
     }
 
     private CollectionWorld NewWorld(params string[] hostSettings)
     {
         var made = new CollectionWorld(new WorldOptions { PersistentDataPath = data, StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets") }, hostSettings);
+        // Every world of the test (a restart is a new one) reads the test's clock.
+        DeviceClock.UseSource(() => now);
         if (hostSettings.Contains("debugVersion=true"))
         {
             // Only debug builds put the log viewer up at start-up; a release build of the tests brings its own.
