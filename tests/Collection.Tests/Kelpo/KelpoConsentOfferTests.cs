@@ -16,13 +16,9 @@ public sealed class KelpoConsentOfferTests : IDisposable
         world?.Dispose();
     }
 
-    private CollectionWorld Enter(params string[] host) => Enter(null, host);
-
-    /// <param name="consent">The platform's consent state as the world starts (the world keeps its own source).</param>
-    private CollectionWorld Enter(Func<int>? consent, params string[] host)
+    private CollectionWorld Enter(params string[] host)
     {
         world = new CollectionWorld(hostSettings: host);
-        PermissionMgr.TrackingStateSource = consent;
         world.EnterFresh();
         // The app-wide store outlives a test's world: no gift taken, no consent recorded.
         GlobalData.IDFAReceiveAward = 0;
@@ -81,7 +77,8 @@ public sealed class KelpoConsentOfferTests : IDisposable
     [Fact]
     public void ConsentGivenEarlierOffersTheTakeButtonWhichPaysOnce()
     {
-        var world = Enter(static () => 1, "onlineParams.IDFA_Game_kelpo=1");
+        PermissionMgr.TrackingStateSource = static () => 1;
+        var world = Enter("onlineParams.IDFA_Game_kelpo=1");
         var settings = OpenSettings();
         Click(settings.btnIDFA.GameObject);
         var windows = GameFrameEntry.GetModule<UIModule>();

@@ -152,9 +152,8 @@ public sealed class StoreWorld : IDisposable
         FileManager.Reset();
         UserDataPrefs.Reset();
         MsgDispatcher.ClearEvent();
-        Host = new HeadlessHost(new WorldOptions { PersistentDataPath = Persistent, StreamingAssetsPath = Streaming });
-        // The game's name is the world's: set once the world is there.
         AppSetting.MineGameName = "kelpo";
+        Host = new HeadlessHost(new WorldOptions { PersistentDataPath = Persistent, StreamingAssetsPath = Streaming });
         Native = new StoreHost(new HostContext(new HostAnswerQueue(), Settings, new HostState(Path.Combine(root, "host")), () => UtcNow));
         NativeHost.Install(Native);
         ZRBSDKManager.InitSDK();
