@@ -36,15 +36,6 @@ public sealed class FullDiskTests : IDisposable
         Full(state);
         Full(ledger);
         var toasts = new List<string>();
-        Run(state, ledger, toasts);
-        // The key-value store's notice, in the language of the moment, once.
-        Assert.Contains(Assert.Single(toasts), new[] { "存储空间不足，\n游戏数据保存失败", "Not enough storage space,\ngame data could not be saved" });
-    }
-
-    private void Run(string state, string ledger, List<string> toasts)
-    {
-        using var world = new CollectionWorld(new WorldOptions { PersistentDataPath = data });
-        // The toast is the world's: watched from the moment it exists.
         var shown = FileManager.ShowToast;
         FileManager.ShowToast = text =>
         {
@@ -53,21 +44,29 @@ public sealed class FullDiskTests : IDisposable
         };
         try
         {
-            world.Launch();
-            Assert.True(world.Log.Contains(LogSeverity.Error, $"Could not save '{state}'"));
-
-            // A purchase order cannot be written either: the store goes on with it in memory, without a second notice.
-            var store = new StoreLedger(ledger);
-            var order = store.Open("p1");
-            Assert.Same(order, store.Find(order.orderId));
-            Assert.True(world.Log.Contains(LogSeverity.Error, $"Could not save '{ledger}'"));
-            world.Host.RunFrames(60);
-            Assert.Equal("{\"startNum\":\"4\"}", File.ReadAllText(state));
-            Assert.Equal("{\"next\":7,\"orders\":[]}", File.ReadAllText(ledger));
+            Run(state, ledger);
         }
         finally
         {
             FileManager.ShowToast = shown;
         }
+        // The key-value store's notice, in the language of the moment, once.
+        Assert.Contains(Assert.Single(toasts), new[] { "存储空间不足，\n游戏数据保存失败", "Not enough storage space,\ngame data could not be saved" });
+    }
+
+    private void Run(string state, string ledger)
+    {
+        using var world = new CollectionWorld(new WorldOptions { PersistentDataPath = data });
+        world.Launch();
+        Assert.True(world.Log.Contains(LogSeverity.Error, $"Could not save '{state}'"));
+
+        // A purchase order cannot be written either: the store goes on with it in memory, without a second notice.
+        var store = new StoreLedger(ledger);
+        var order = store.Open("p1");
+        Assert.Same(order, store.Find(order.orderId));
+        Assert.True(world.Log.Contains(LogSeverity.Error, $"Could not save '{ledger}'"));
+        world.Host.RunFrames(60);
+        Assert.Equal("{\"startNum\":\"4\"}", File.ReadAllText(state));
+        Assert.Equal("{\"next\":7,\"orders\":[]}", File.ReadAllText(ledger));
     }
 }
