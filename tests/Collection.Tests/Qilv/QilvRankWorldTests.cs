@@ -17,15 +17,14 @@ public sealed class QilvRankWorldTests : IDisposable
 
     public QilvRankWorldTests()
     {
-        world = NewWorld();
+        DeviceClock.UseSource(() => now);
         RandomHelper.SetSeed(5);
+        world = NewWorld();
     }
 
     private CollectionWorld NewWorld(params string[] hostSettings)
     {
         var made = new CollectionWorld(new WorldOptions { PersistentDataPath = data, StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets") }, hostSettings);
-        // Every world of the test (a restart is a new one) reads the test's clock.
-        DeviceClock.UseSource(() => now);
         if (hostSettings.Contains("debugVersion=true"))
         {
             // Only debug builds put the log viewer up at start-up; a release build of the tests brings its own.
