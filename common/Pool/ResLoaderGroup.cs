@@ -13,7 +13,20 @@ public sealed class ResLoaderGroup
     private bool isComplete;
 
     /// <summary>How a name is loaded: the resources module, or a stand-in given by tests.</summary>
-    public static Func<string, LoadAssetCompleteHandler, ResLoader> Loader { get; set; } = DefaultLoader;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public Func<string, LoadAssetCompleteHandler, ResLoader> Loader = DefaultLoader;
+    }
+
+    public static Func<string, LoadAssetCompleteHandler, ResLoader> Loader
+    {
+        get => Run.Loader;
+        set => Run.Loader = value;
+    }
 
     public Action<float>? onCompleteProgress { get; set; }
 

@@ -10,7 +10,21 @@ namespace GameFrame;
 public sealed class FileManager
 {
     private static readonly UTF8Encoding Utf8NoMark = new(false);
-    private static FileManager? instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public FileManager? instance;
+        public Action<string> ShowToast = DefaultShowToast;
+    }
+
+    private static FileManager? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
 
     private FileManager()
     {
@@ -21,7 +35,11 @@ public sealed class FileManager
     public static FileManager Instance => instance ??= new FileManager();
 
     /// <summary>Shows a short notice to the player (the host's toast).</summary>
-    internal static Action<string> ShowToast { get; set; } = DefaultShowToast;
+    internal static Action<string> ShowToast
+    {
+        get => Run.ShowToast;
+        set => Run.ShowToast = value;
+    }
 
     private static void DefaultShowToast(string text)
     {

@@ -15,10 +15,28 @@ public enum AccountType
 /// </summary>
 public abstract class ILoginProcedure
 {
-    public static AccountType accountType = AccountType.None;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public AccountType accountType = AccountType.None;
+        public bool IsTokenInvalid;
+    }
+
+    public static AccountType accountType
+    {
+        get => Run.accountType;
+        set => Run.accountType = value;
+    }
 
     /// <summary>Set when the server refuses the login token (code 1006).</summary>
-    public static bool IsTokenInvalid;
+    public static bool IsTokenInvalid
+    {
+        get => Run.IsTokenInvalid;
+        set => Run.IsTokenInvalid = value;
+    }
 
     private bool isLogining;
 
