@@ -170,17 +170,18 @@ public sealed class IdfaPermissionRequest : PermissionRequestBase
 /// </summary>
 public static class PermissionMgr
 {
-    private static readonly List<(PermissionType Type, PermissionRequestBase Request)> permissionRequests = [];
-
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => Engine.World.Current.State<Kept>();
 
     private sealed class Kept
     {
+        public List<(PermissionType Type, PermissionRequestBase Request)> permissionRequests = [];
         public bool hasDefinedPermission;
         public Func<int>? TrackingStateSource;
     }
+
+    private static List<(PermissionType Type, PermissionRequestBase Request)> permissionRequests => Run.permissionRequests;
 
     public static bool hasDefinedPermission
     {

@@ -6,11 +6,13 @@ namespace Framework.Tests.UI;
 
 /// <summary>
 /// A headless world with the UI canvas and the window module up; tests add window templates of their own to the
-/// built-in resources under "UI/Tests/NAME", removed again afterwards.
+/// built-in resources under "UI/Tests/NAME", removed again afterwards (only the ones it added: worlds of other test
+/// classes run beside it over the same folder).
 /// </summary>
 public sealed class UIWorld : IDisposable
 {
     private readonly string folder = Path.Combine(BuiltInTextAssets.Default.Folder, "UI", "Tests");
+    private readonly List<string> added = [];
 
     public UIWorld()
     {
@@ -44,6 +46,7 @@ public sealed class UIWorld : IDisposable
         var path = Path.Combine(folder, name + ".tmpl.json");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, json);
+        added.Add(path);
     }
 
     /// <summary>The screen centre of a UI object.</summary>
@@ -60,12 +63,9 @@ public sealed class UIWorld : IDisposable
         Host.Dispose();
         GameFrameEntry.ResetForTests();
         UIModule.OpenUIStack.Clear();
-        try
+        foreach (var path in added)
         {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
+            File.Delete(path);
         }
     }
 }
