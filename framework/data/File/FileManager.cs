@@ -16,6 +16,9 @@ public sealed class FileManager
 
     private sealed class Kept
     {
+        // A world's first use of the file gateway puts up its notices of failed saves and reads.
+        public Kept() => InstallNotices();
+
         public FileManager? instance;
         public Action<string> ShowToast = DefaultShowToast;
     }
@@ -29,8 +32,6 @@ public sealed class FileManager
     private FileManager()
     {
     }
-
-    static FileManager() => InstallNotices();
 
     public static FileManager Instance => instance ??= new FileManager();
 

@@ -21,6 +21,10 @@ public abstract class ILoginProcedure
 
     private sealed class Kept
     {
+        // Whoever touches the account type or the token state is logging in: from then on the world's save records
+        // consult them.
+        public Kept() => LoginRecordSync.Install();
+
         public AccountType accountType = AccountType.None;
         public bool IsTokenInvalid;
     }
@@ -40,8 +44,7 @@ public abstract class ILoginProcedure
 
     private bool isLogining;
 
-    // Whoever sets the account type or the token state is logging in: the save records start consulting them.
-    static ILoginProcedure() => LoginRecordSync.Install();
+    protected ILoginProcedure() => _ = Run;
 
     /// <summary>While logging in, saving is off so that half-synced data is never written.</summary>
     public bool IsLogining
