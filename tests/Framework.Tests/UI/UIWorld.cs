@@ -6,19 +6,20 @@ namespace Framework.Tests.UI;
 
 /// <summary>
 /// A headless world with the UI canvas and the window module up; tests add window templates of their own to the
-/// built-in resources under "UI/Tests/NAME", removed again afterwards (only the ones it added: worlds of other test
-/// classes run beside it over the same folder).
+/// built-in resources under "UI/Tests/NAME". The world reads its built-in resources from a copy of its own, so
+/// that the templates of test classes running side by side never meet; the copy goes on dispose.
 /// </summary>
 public sealed class UIWorld : IDisposable
 {
-    private readonly string folder = Path.Combine(BuiltInTextAssets.Default.Folder, "UI", "Tests");
-    private readonly List<string> added = [];
+    private readonly string resources = Path.Combine(Path.GetTempPath(), "ui-world-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder;
 
     public UIWorld()
     {
-        GameFrameEntry.ResetForTests();
-        UIModule.OpenUIStack.Clear();
         Host = new HeadlessHost(new WorldOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
+        CopyFolder(BuiltInTextAssets.Default.Folder, resources);
+        BuiltInTextAssets.Default = new BuiltInTextAssets(resources);
+        folder = Path.Combine(resources, "UI", "Tests");
         UICanvas.Ensure();
         Module = GameFrameEntry.GetModule<UIModule>();
         GameFrameEntry.Initialize(Module, null);
@@ -46,7 +47,6 @@ public sealed class UIWorld : IDisposable
         var path = Path.Combine(folder, name + ".tmpl.json");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, json);
-        added.Add(path);
     }
 
     /// <summary>The screen centre of a UI object.</summary>
@@ -61,11 +61,22 @@ public sealed class UIWorld : IDisposable
     {
         Log.Dispose();
         Host.Dispose();
-        GameFrameEntry.ResetForTests();
-        UIModule.OpenUIStack.Clear();
-        foreach (var path in added)
+        try
         {
-            File.Delete(path);
+            Directory.Delete(resources, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
         }
     }
 }
