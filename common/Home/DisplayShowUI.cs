@@ -27,6 +27,7 @@ public sealed class DisplayShowUI : Component, IHomeTextTable
         "$SettingUI_usePro#User Agreement#Acuerdo de Usuario#Termo do Usuário#Conditions d'utilisation#ข้อตกลงสำหรับผู้ใช้";
 
     /// <summary>Shared by every instance for the whole run; empty until the first one is created.</summary>
+
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => World.Current.State<Kept>();

@@ -10,6 +10,7 @@ namespace GameFrame;
 public static class GameLang
 {
     // Keys a game reads with English for traditional Chinese: a language switch reads them again the same way.
+
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => Engine.World.Current.State<Kept>();

@@ -13,6 +13,7 @@ public sealed class ResLoaderGroup
     private bool isComplete;
 
     /// <summary>How a name is loaded: the resources module, or a stand-in given by tests.</summary>
+
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => World.Current.State<Kept>();

@@ -33,6 +33,7 @@ public sealed class TimeToRefreshControl : Component
     private static readonly PersistentSingleton<TimeToRefreshControl> Singleton = new(ObjectName);
 
     /// <summary>The clock reading of the last check, in milliseconds.</summary>
+
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => World.Current.State<Kept>();

@@ -32,6 +32,7 @@ public abstract class MiniGameEntry : Component
     /// True from the moment the game's start-game step is entered until the game is left: focus changes before that
     /// pause and save nothing. One game runs at a time, so one flag serves them all.
     /// </summary>
+
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => World.Current.State<Kept>();

@@ -11,6 +11,7 @@ public static class PhonePixels
     public const float PhoneHeight = 1920f;
 
     /// <summary>The screen's height in pixels (tests set it).</summary>
+
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => World.Current.State<Kept>();

@@ -14,6 +14,7 @@ public sealed partial class AdsManager : Component
     public const float VideoLockSeconds = 4f;
 
     /// <summary>Null until the layer is initialised.</summary>
+
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => World.Current.State<Kept>();

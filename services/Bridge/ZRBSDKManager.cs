@@ -11,6 +11,7 @@ namespace GameFrame;
 public sealed class ZRBSDKManager : Component
 {
     /// <summary>Key of the back-key answer's code.</summary>
+
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => World.Current.State<Kept>();

@@ -20,6 +20,7 @@ public static class GameConst
     /// Cipher key of the local data files and save records (6 characters). A setting: the default keeps files
     /// written by earlier versions readable.
     /// </summary>
+
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => Engine.World.Current.State<Kept>();

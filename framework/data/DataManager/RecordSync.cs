@@ -8,6 +8,7 @@ namespace GameFrame;
 public static class RecordSync
 {
     /// <summary>A logged-in tourist or account whose token the server still accepts.</summary>
+
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => Engine.World.Current.State<Kept>();

@@ -10,15 +10,28 @@ namespace GameFrame;
 public sealed class FileManager
 {
     private static readonly UTF8Encoding Utf8NoMark = new(false);
+
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
-    private static Kept Run => World.Current.State<Kept>();
+    private static Kept Run
+    {
+        get
+        {
+            var kept = World.Current.State<Kept>();
+            if (!kept.NoticesUp)
+            {
+                // A world's first use of the file gateway puts up its notices of failed saves and reads. Marked
+                // first: putting one up may tell a waiting notice at once, which comes back here for the toast.
+                kept.NoticesUp = true;
+                InstallNotices();
+            }
+            return kept;
+        }
+    }
 
     private sealed class Kept
     {
-        // A world's first use of the file gateway puts up its notices of failed saves and reads.
-        public Kept() => InstallNotices();
-
+        public bool NoticesUp;
         public FileManager? instance;
         public Action<string> ShowToast = DefaultShowToast;
     }

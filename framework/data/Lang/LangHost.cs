@@ -4,6 +4,7 @@ namespace GameFrame;
 public static class LangHost
 {
     /// <summary>The phone's locale language as the host's code number; 0 while the host is not asked.</summary>
+
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => Engine.World.Current.State<Kept>();

@@ -34,6 +34,7 @@ public class ResourcesModule : GameFrameModule
     private readonly Dictionary<string, ResourcesInfo> _loadedAssetBundle = new(StringComparer.Ordinal);
 
     /// <summary>Fetches missing bundles; null turns downloads off.</summary>
+
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => World.Current.State<Kept>();

@@ -12,6 +12,7 @@ namespace GameFrame;
 public class BaseEffect
 {
     private static readonly object s_uidLock = new();
+
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => World.Current.State<Kept>();

@@ -17,14 +17,25 @@ public abstract class ILoginProcedure
 {
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
-    private static Kept Run => Engine.World.Current.State<Kept>();
+    private static Kept Run
+    {
+        get
+        {
+            var kept = Engine.World.Current.State<Kept>();
+            if (!kept.RecordsConsult)
+            {
+                // Whoever touches the account type or the token state is logging in: from then on the world's save
+                // records consult them.
+                kept.RecordsConsult = true;
+                LoginRecordSync.Install();
+            }
+            return kept;
+        }
+    }
 
     private sealed class Kept
     {
-        // Whoever touches the account type or the token state is logging in: from then on the world's save records
-        // consult them.
-        public Kept() => LoginRecordSync.Install();
-
+        public bool RecordsConsult;
         public AccountType accountType = AccountType.None;
         public bool IsTokenInvalid;
     }
