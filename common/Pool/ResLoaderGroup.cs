@@ -12,8 +12,6 @@ public sealed class ResLoaderGroup
     private readonly Dictionary<string, ResLoaderProxy> loadName_loaderProxyDic = new(StringComparer.Ordinal);
     private bool isComplete;
 
-    /// <summary>How a name is loaded: the resources module, or a stand-in given by tests.</summary>
-
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => World.Current.State<Kept>();
@@ -23,6 +21,7 @@ public sealed class ResLoaderGroup
         public Func<string, LoadAssetCompleteHandler, ResLoader> Loader = DefaultLoader;
     }
 
+    /// <summary>How a name is loaded: the resources module, or a stand-in given by tests.</summary>
     public static Func<string, LoadAssetCompleteHandler, ResLoader> Loader
     {
         get => Run.Loader;

@@ -32,8 +32,6 @@ public sealed class TimeToRefreshControl : Component
 
     private static readonly PersistentSingleton<TimeToRefreshControl> Singleton = new(ObjectName);
 
-    /// <summary>The clock reading of the last check, in milliseconds.</summary>
-
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => World.Current.State<Kept>();
@@ -44,6 +42,7 @@ public sealed class TimeToRefreshControl : Component
         public List<RefreshData> refreshDelegateMap = [];
     }
 
+    /// <summary>The clock reading of the last check, in milliseconds.</summary>
     public static long timeStamp
     {
         get => Run.timeStamp;

@@ -28,11 +28,6 @@ public abstract class MiniGameEntry : Component
     /// <summary>The running game's name, copied from the framework when the entry is created.</summary>
     public string AppName { get; private set; } = string.Empty;
 
-    /// <summary>
-    /// True from the moment the game's start-game step is entered until the game is left: focus changes before that
-    /// pause and save nothing. One game runs at a time, so one flag serves them all.
-    /// </summary>
-
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => World.Current.State<Kept>();
@@ -42,6 +37,10 @@ public abstract class MiniGameEntry : Component
         public bool EnterGame;
     }
 
+    /// <summary>
+    /// True from the moment the game's start-game step is entered until the game is left: focus changes before that
+    /// pause and save nothing. One game runs at a time, so one flag serves them all.
+    /// </summary>
     public static bool EnterGame
     {
         get => Run.EnterGame;

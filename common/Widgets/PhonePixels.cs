@@ -10,8 +10,6 @@ public static class PhonePixels
 {
     public const float PhoneHeight = 1920f;
 
-    /// <summary>The screen's height in pixels (tests set it).</summary>
-
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => World.Current.State<Kept>();
@@ -21,6 +19,7 @@ public static class PhonePixels
         public Func<float> ScreenHeight = static () => Screen.Height;
     }
 
+    /// <summary>The screen's height in pixels (tests set it).</summary>
     public static Func<float> ScreenHeight
     {
         get => Run.ScreenHeight;

@@ -13,8 +13,6 @@ public sealed partial class AdsManager : Component
     /// <summary>Unscaled seconds a passed video request locks further ones.</summary>
     public const float VideoLockSeconds = 4f;
 
-    /// <summary>Null until the layer is initialised.</summary>
-
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => World.Current.State<Kept>();
@@ -25,6 +23,7 @@ public sealed partial class AdsManager : Component
         public Action<string>? VideoReported;
     }
 
+    /// <summary>Null until the layer is initialised.</summary>
     public static AdsManager? Instance
     {
         get => Run.Instance;

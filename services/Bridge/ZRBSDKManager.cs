@@ -10,8 +10,6 @@ namespace GameFrame;
 /// </summary>
 public sealed class ZRBSDKManager : Component
 {
-    /// <summary>Key of the back-key answer's code.</summary>
-
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => World.Current.State<Kept>();
@@ -22,6 +20,7 @@ public sealed class ZRBSDKManager : Component
         public bool CloseAdsTips;
     }
 
+    /// <summary>Key of the back-key answer's code.</summary>
     public static string VideoCallBackCode
     {
         get => Run.VideoCallBackCode;

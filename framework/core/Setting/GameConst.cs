@@ -16,11 +16,6 @@ public static class GameConst
     /// <summary>Environment variable that overrides the cipher key of file lists and the native layer's files.</summary>
     public const string FileKeyVariable = "GAMEFRAME_FILE_KEY";
 
-    /// <summary>
-    /// Cipher key of the local data files and save records (6 characters). A setting: the default keeps files
-    /// written by earlier versions readable.
-    /// </summary>
-
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => Engine.World.Current.State<Kept>();
@@ -31,6 +26,10 @@ public static class GameConst
         public string ZRBKey = Setting(FileKeyVariable, "KipLumar");
     }
 
+    /// <summary>
+    /// Cipher key of the local data files and save records (6 characters). A setting: the default keeps files
+    /// written by earlier versions readable.
+    /// </summary>
     public static string encryptKey
     {
         get => Run.encryptKey;

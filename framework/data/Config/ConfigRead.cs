@@ -12,8 +12,6 @@ namespace GameFrame;
 /// </summary>
 public static partial class ConfigRead
 {
-    /// <summary>False: a JSON array of rows; true: a JSON object with a <c>Datas</c> array of rows.</summary>
-
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => World.Current.State<Kept>();
@@ -27,6 +25,7 @@ public static partial class ConfigRead
         public int LoadsFinished;
     }
 
+    /// <summary>False: a JSON array of rows; true: a JSON object with a <c>Datas</c> array of rows.</summary>
     public static bool IsUserJsonUtility
     {
         get => Run.IsUserJsonUtility;

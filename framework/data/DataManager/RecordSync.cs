@@ -7,8 +7,6 @@ namespace GameFrame;
 /// </summary>
 public static class RecordSync
 {
-    /// <summary>A logged-in tourist or account whose token the server still accepts.</summary>
-
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => Engine.World.Current.State<Kept>();
@@ -22,6 +20,7 @@ public static class RecordSync
         public Action<string> RequestServerData = _ => { };
     }
 
+    /// <summary>A logged-in tourist or account whose token the server still accepts.</summary>
     public static Func<bool> IsUseServer
     {
         get => Run.IsUseServer;

@@ -3,8 +3,6 @@ namespace GameFrame;
 /// <summary>What the language module asks of its surroundings: the host's locale answers, the UI.</summary>
 public static class LangHost
 {
-    /// <summary>The phone's locale language as the host's code number; 0 while the host is not asked.</summary>
-
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => Engine.World.Current.State<Kept>();
@@ -16,6 +14,7 @@ public static class LangHost
         public Action RefreshTexts = () => GameFrameEntry.HaveModule<UIModule>()?.RefreshLang();
     }
 
+    /// <summary>The phone's locale language as the host's code number; 0 while the host is not asked.</summary>
     public static Func<int> LocaleLanguageCode
     {
         get => Run.LocaleLanguageCode;

@@ -26,8 +26,6 @@ public static class Utility
 {
     public const string AssetBundlesOutputPath = "AssetBundles";
 
-    /// <summary>Seconds of game time a released bundle waits before it is unloaded.</summary>
-
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => World.Current.State<Kept>();
@@ -37,6 +35,7 @@ public static class Utility
         public float AssetUnloadinterval = 60;
     }
 
+    /// <summary>Seconds of game time a released bundle waits before it is unloaded.</summary>
     public static float AssetUnloadinterval
     {
         get => Run.AssetUnloadinterval;

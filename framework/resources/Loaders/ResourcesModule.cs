@@ -33,8 +33,6 @@ public class ResourcesModule : GameFrameModule
     private readonly Dictionary<string, ResLoader> _loaderCache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ResourcesInfo> _loadedAssetBundle = new(StringComparer.Ordinal);
 
-    /// <summary>Fetches missing bundles; null turns downloads off.</summary>
-
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => World.Current.State<Kept>();
@@ -44,6 +42,7 @@ public class ResourcesModule : GameFrameModule
         public IBundleDownloader? Downloader = new BundleDownloads();
     }
 
+    /// <summary>Fetches missing bundles; null turns downloads off.</summary>
     public static IBundleDownloader? Downloader
     {
         get => Run.Downloader;

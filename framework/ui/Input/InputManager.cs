@@ -26,8 +26,6 @@ public sealed class InputManager : Component, IWorldPointerHandler
 
     public delegate void OnTouchDebugHandle(string text);
 
-    /// <summary>A release counts as a click only when it is fewer than this many pixels from the press.</summary>
-
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => World.Current.State<Kept>();
@@ -38,6 +36,7 @@ public sealed class InputManager : Component, IWorldPointerHandler
         public bool UseTouchInput = App.IsMobilePlatform;
     }
 
+    /// <summary>A release counts as a click only when it is fewer than this many pixels from the press.</summary>
     public static int MoveStep
     {
         get => Run.MoveStep;

@@ -36,27 +36,21 @@ public sealed class FullDiskTests : IDisposable
         Full(state);
         Full(ledger);
         var toasts = new List<string>();
+        Run(state, ledger, toasts);
+        // The key-value store's notice, in the language of the moment, once.
+        Assert.Contains(Assert.Single(toasts), new[] { "存储空间不足，\n游戏数据保存失败", "Not enough storage space,\ngame data could not be saved" });
+    }
+
+    private void Run(string state, string ledger, List<string> toasts)
+    {
+        using var world = new CollectionWorld(new WorldOptions { PersistentDataPath = data });
+        // The toast hook belongs to the world: it is watched in the one made here.
         var shown = FileManager.ShowToast;
         FileManager.ShowToast = text =>
         {
             toasts.Add(text);
             shown(text);
         };
-        try
-        {
-            Run(state, ledger);
-        }
-        finally
-        {
-            FileManager.ShowToast = shown;
-        }
-        // The key-value store's notice, in the language of the moment, once.
-        Assert.Contains(Assert.Single(toasts), new[] { "存储空间不足，\n游戏数据保存失败", "Not enough storage space,\ngame data could not be saved" });
-    }
-
-    private void Run(string state, string ledger)
-    {
-        using var world = new CollectionWorld(new WorldOptions { PersistentDataPath = data });
         world.Launch();
         Assert.True(world.Log.Contains(LogSeverity.Error, $"Could not save '{state}'"));
 

@@ -13,8 +13,6 @@ public sealed class GameDataVersionMgr
 {
     public const string VersionFileName = "GameDataVer";
 
-    /// <summary>Upload path of a sync: the data managers save again (true) or their local files are sent.</summary>
-
     // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
     // never share it.
     private static Kept Run => World.Current.State<Kept>();
@@ -25,6 +23,7 @@ public sealed class GameDataVersionMgr
         public GameDataVersionMgr? instance;
     }
 
+    /// <summary>Upload path of a sync: the data managers save again (true) or their local files are sent.</summary>
     public static bool IsUseOldDataUpload
     {
         get => Run.IsUseOldDataUpload;
