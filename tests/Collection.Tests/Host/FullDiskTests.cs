@@ -43,14 +43,16 @@ public sealed class FullDiskTests : IDisposable
 
     private void Run(string state, string ledger, List<string> toasts)
     {
-        using var world = new CollectionWorld(new WorldOptions { PersistentDataPath = data });
-        // The toast hook belongs to the world: it is watched in the one made here.
-        var shown = FileManager.ShowToast;
-        FileManager.ShowToast = text =>
+        // The toast hook belongs to the world, and the start-up already tells the notice: hooked before it.
+        using var world = new CollectionWorld(new WorldOptions { PersistentDataPath = data }, beforeContent: () =>
         {
-            toasts.Add(text);
-            shown(text);
-        };
+            var shown = FileManager.ShowToast;
+            FileManager.ShowToast = text =>
+            {
+                toasts.Add(text);
+                shown(text);
+            };
+        });
         world.Launch();
         Assert.True(world.Log.Contains(LogSeverity.Error, $"Could not save '{state}'"));
 
