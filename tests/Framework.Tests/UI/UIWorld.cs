@@ -84,9 +84,21 @@ public sealed class UIWorld : IDisposable
 /// <summary>Windows of the tests: each records its hooks into <see cref="Calls"/> and loads "UI/Tests/" + its class name.</summary>
 public class ProbeUI : BaseUI
 {
-    public static readonly List<string> Calls = [];
+    // Per world: the windows of test classes running side by side each record into their own world's list.
+    public static List<string> Calls => World.Current.State<Probes>().Calls;
 
-    public static Action<ProbeUI>? OnAwake;
+    public static Action<ProbeUI>? OnAwake
+    {
+        get => World.Current.State<Probes>().OnAwake;
+        set => World.Current.State<Probes>().OnAwake = value;
+    }
+
+    private sealed class Probes
+    {
+        public List<string> Calls { get; } = [];
+
+        public Action<ProbeUI>? OnAwake { get; set; }
+    }
 
     public ProbeUI() => Record("ctor");
 
