@@ -1,3 +1,4 @@
-// Each world is the running flow's, but the framework, services, common modules and games still keep state for the
-// whole process (the module list, settings, singletons, static events), so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class makes its own world (the engine's current world belongs to the running flow, and the games, the
+// framework, the services and the common modules keep their run's state in it), so the classes run side by side;
+// what changes state the whole process shares is in the collection that runs alone (RunsAlone).
+[assembly: CollectionBehavior(DisableTestParallelization = false)]
