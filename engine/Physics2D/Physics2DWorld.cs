@@ -44,6 +44,9 @@ public sealed class Physics2DWorld : IEngineSystem
     private Body? ground;
     private int nextId;
     private bool syncing;
+    // Counts changes to which bodies exist (registered, made, dropped): a collider synced under another count looks
+    // for its body again.
+    private int bodiesVersion;
 
     public Physics2DWorld()
     {
@@ -203,6 +206,7 @@ public sealed class Physics2DWorld : IEngineSystem
         if (bodySet.Add(rb))
         {
             bodies.Add(rb);
+            bodiesVersion++;
         }
     }
 
@@ -213,6 +217,7 @@ public sealed class Physics2DWorld : IEngineSystem
             return;
         }
         bodies.Remove(rb);
+        bodiesVersion++;
         if (rb.Body is { } b)
         {
             foreach (var j in joints.Where(j => j.LibraryJoint is { } lj && (lj.BodyA == b || lj.BodyB == b)))
@@ -296,6 +301,7 @@ public sealed class Physics2DWorld : IEngineSystem
     {
         foreach (var rb in bodies)
         {
+            rb.SyncedAt = rb.GameObject.World.PlacementVersion;
             var frame = AetherConvert.Frame(rb.Transform);
             if (rb.Body is null)
             {
@@ -305,6 +311,7 @@ public sealed class Physics2DWorld : IEngineSystem
                 rb.Body = body;
                 rb.LastFrame = frame;
                 rb.MassDirty = true;
+                bodiesVersion++;
             }
             else if (Moved(frame, rb.LastFrame))
             {
@@ -319,6 +326,12 @@ public sealed class Physics2DWorld : IEngineSystem
     {
         foreach (var collider in colliders)
         {
+            if (Unchanged(collider))
+            {
+                continue;
+            }
+            collider.SyncedAt = collider.GameObject.World.PlacementVersion;
+            collider.SyncedBodies = bodiesVersion;
             var rb = OwnerOf(collider);
             Body body;
             (Vector2 Position, float Angle) frame;
@@ -364,6 +377,29 @@ public sealed class Physics2DWorld : IEngineSystem
                 rb.MassDirty = true;
             }
         }
+    }
+
+    /// <summary>
+    /// Whether nothing the collider's fixtures depend on changed since its last sync: its shape's settings, the bodies,
+    /// and the placement of its object and every object above it. Only the physics' own write-back of its body's
+    /// motion is left out: that moves the body's frame with the shape, which stays where it was in it.
+    /// </summary>
+    private bool Unchanged(Collider2D collider)
+    {
+        if (collider.SyncedBodies != bodiesVersion || collider.Owner is null || !built.TryGetValue(collider, out var b) || b.Version != collider.Version)
+        {
+            return false;
+        }
+        var body = collider.Owner as Rigidbody2D;
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var mark = t.PlacementMark;
+            if (mark > collider.SyncedAt && !(body is not null && t == body.Transform && mark == body.WrittenMark))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     // Its own method: a lambda inside the step's loop would cost a closure per body per step, dirty or not.
@@ -480,6 +516,7 @@ public sealed class Physics2DWorld : IEngineSystem
                 continue;
             }
             var t = rb.Transform;
+            var movedSinceSync = t.PlacementMark > rb.SyncedAt;
             var p = t.Position;
             t.Position = new Vector3(b.Position.X, b.Position.Y, p.Z);
             var delta = b.Rotation - rb.LastFrame.Angle;
@@ -488,6 +525,8 @@ public sealed class Physics2DWorld : IEngineSystem
                 t.Rotation = Quaternion.Concatenate(t.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, delta));
             }
             rb.LastFrame = (b.Position.ToEngine(), b.Rotation);
+            // This move alone leaves the body's colliders as they were; a move by the game before it does not.
+            rb.WrittenMark = movedSinceSync ? 0 : t.PlacementMark;
         }
         writing.Clear();
     }
