@@ -32,12 +32,13 @@ public sealed class Physics2DWorld : IEngineSystem
     // Kept across steps so that delivering contacts allocates nothing.
     private List<(Collider2D A, Collider2D B)> touchingSpare = [];
     private readonly List<Rigidbody2D> writing = [];
-    private readonly HashSet<(Collider2D, Collider2D)> nowSet = [];
-    private readonly HashSet<(Collider2D, Collider2D)> beforeSet = [];
-    private readonly HashSet<(Collider2D, Collider2D)> seenSet = [];
+    // Pairs by their colliders' ids (see Code): hashing a number, not a pair of references, each step.
+    private readonly HashSet<long> nowSet = [];
+    private readonly HashSet<long> beforeSet = [];
+    private readonly HashSet<long> seenSet = [];
     // One side of a touching pair keeps its collision from enter to exit (own collider, other collider).
-    private readonly Dictionary<(Collider2D Own, Collider2D Other), Collision2D> collisions = [];
-    private readonly Dictionary<(Collider2D, Collider2D), Contact> contactOf = [];
+    private readonly Dictionary<long, Collision2D> collisions = [];
+    private readonly Dictionary<long, Contact> contactOf = [];
     private readonly List<(Collider2D A, Collider2D B)> enters = [];
     private readonly List<(Collider2D A, Collider2D B)> stays = [];
     private readonly List<(Collider2D A, Collider2D B)> exits = [];
@@ -548,16 +549,17 @@ public sealed class Physics2DWorld : IEngineSystem
                 continue;
             }
             var key = Key(a, b);
-            if (nowSet.Add(key))
+            var code = Code(key);
+            if (nowSet.Add(code))
             {
                 now.Add(key);
-                contactOf[key] = contact;
+                contactOf[code] = contact;
             }
         }
         beforeSet.Clear();
         foreach (var k in touching)
         {
-            beforeSet.Add(k);
+            beforeSet.Add(Code(k));
         }
         enters.Clear();
         seenSet.Clear();
@@ -565,7 +567,7 @@ public sealed class Physics2DWorld : IEngineSystem
         stays.Clear();
         foreach (var k in touching)
         {
-            if (nowSet.Contains(k))
+            if (nowSet.Contains(Code(k)))
             {
                 stays.Add(k);
             }
@@ -577,11 +579,11 @@ public sealed class Physics2DWorld : IEngineSystem
         touching = now;
         foreach (var key in enters)
         {
-            Deliver(key, ContactPhase.Enter, contactOf.GetValueOrDefault(key));
+            Deliver(key, ContactPhase.Enter, contactOf.GetValueOrDefault(Code(key)));
         }
         foreach (var key in stays)
         {
-            Deliver(key, ContactPhase.Stay, contactOf.GetValueOrDefault(key));
+            Deliver(key, ContactPhase.Stay, contactOf.GetValueOrDefault(Code(key)));
         }
         foreach (var key in exits)
         {
@@ -591,18 +593,20 @@ public sealed class Physics2DWorld : IEngineSystem
 
     /// <summary>The pairs of <paramref name="first"/> then <paramref name="second"/> that pass, each once, in order.</summary>
     private void Collect(List<(Collider2D A, Collider2D B)> first, List<(Collider2D A, Collider2D B)> second,
-        Func<Physics2DWorld, (Collider2D, Collider2D), bool> keep, List<(Collider2D A, Collider2D B)> into)
+        Func<Physics2DWorld, long, bool> keep, List<(Collider2D A, Collider2D B)> into)
     {
         foreach (var k in first)
         {
-            if (keep(this, k) && seenSet.Add(k))
+            var code = Code(k);
+            if (keep(this, code) && seenSet.Add(code))
             {
                 into.Add(k);
             }
         }
         foreach (var k in second)
         {
-            if (keep(this, k) && seenSet.Add(k))
+            var code = Code(k);
+            if (keep(this, code) && seenSet.Add(code))
             {
                 into.Add(k);
             }
@@ -610,6 +614,9 @@ public sealed class Physics2DWorld : IEngineSystem
     }
 
     private static (Collider2D A, Collider2D B) Key(Collider2D a, Collider2D b) => a.Id <= b.Id ? (a, b) : (b, a);
+
+    /// <summary>A pair as one number: ids are unique in a world and stay with a collider.</summary>
+    private static long Code((Collider2D A, Collider2D B) pair) => ((long)pair.A.Id << 32) | (uint)pair.B.Id;
 
     private enum ContactPhase
     {
@@ -676,10 +683,10 @@ public sealed class Physics2DWorld : IEngineSystem
             {
                 return;
             }
-            if (!collisions.TryGetValue((own, other), out var collision))
+            if (!collisions.TryGetValue(Code((own, other)), out var collision))
             {
                 collision = new Collision2D(other, own);
-                collisions[(own, other)] = collision;
+                collisions[Code((own, other))] = collision;
             }
             FillPoints(collision, own, contact, VelocityOf(other) - VelocityOf(own));
             foreach (var handler in handlers)
@@ -708,7 +715,7 @@ public sealed class Physics2DWorld : IEngineSystem
         finally
         {
             ListPool<ICollisionHandler2D>.Return(handlers);
-            if (phase == ContactPhase.Exit && collisions.Remove((own, other), out var ended))
+            if (phase == ContactPhase.Exit && collisions.Remove(Code((own, other)), out var ended))
             {
                 ended.Release();
             }
