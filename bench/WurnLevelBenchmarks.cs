@@ -186,7 +186,6 @@ public class WurnLevelBenchmarks
         for (var run = 0; run < runs; run++)
         {
             var clock = RunClock.Start();
-            var cpu = ThreadCpu.Milliseconds();
             int frames;
             FrameBytes bytes;
             using (var parts = FramePartsReport.BeginRun($"wurn run {run}"))
@@ -194,8 +193,7 @@ public class WurnLevelBenchmarks
                 frames = Play(s, stroke, out bytes);
             }
             var seconds = clock.Seconds;
-            var cpuSeconds = (ThreadCpu.Milliseconds() - cpu) / 1000.0;
-            Console.WriteLine($"wurn level {Level}: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time ({cpuSeconds * 1000:F0} ms on the processor = {frames / 60.0 / cpuSeconds:F0}x; {clock.Compiling}); B per frame: {bytes.Stroke} drawing, {bytes.Driving} driving, {bytes.Wheel} wheel, {bytes.Coins} coins; {GameStateControl.I.gameState}");
+            Console.WriteLine($"wurn level {Level}: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time ({clock.Processor(frames / 60.0)}; {clock.Compiling}); B per frame: {bytes.Stroke} drawing, {bytes.Driving} driving, {bytes.Wheel} wheel, {bytes.Coins} coins; {GameStateControl.I.gameState}");
         }
         return 0;
     }
