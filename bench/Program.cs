@@ -85,7 +85,8 @@ public static class Program
         if (args.Length > 0 && args[0] == "wurn")
         {
             WurnLevelBenchmarks.Types = args.Contains("--types");
-            return WurnLevelBenchmarks.Report();
+            var runs = Array.IndexOf(args, "--runs") is var at and > 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var n) ? n : 3;
+            return WurnLevelBenchmarks.Report(runs);
         }
         if (args.Length > 0 && args[0] == "vymo")
         {

@@ -88,6 +88,11 @@ public class WurnLevelBenchmarks
         ConfigMgr.Instance.IsBagA = false;
         var level = LevelControl.I;
         level.curlevelisSpecial = false;
+        // Every run wins the level for the first time, as the first run of a fresh save does: a replayed win shows no
+        // wheel, so later runs would play other frames than the first.
+        level.Record.maxLevelId = Level;
+        level.Record.levelXingCount.RemoveAll(static x => x.levelid == Level);
+        level.lastMaxLevelID = 0;
         level.CurLevelId = Level;
         level.LoadLevel(null);
         level.RestoreState();
@@ -148,6 +153,7 @@ public class WurnLevelBenchmarks
             // Past the stars' and the ribbon's first two seconds the wheel's texts all exist; then continue by pointer and the coins fly.
             s.Host.RunFrames(150);
             wheelBytes = PerFrame(s, 60);
+            after += 210;
             while (PointerGesture.TapOn(victory.btn_Continue.GameObject) is null && after < 900)
             {
                 s.Host.RunFrame();
@@ -172,12 +178,12 @@ public class WurnLevelBenchmarks
         return frames + driving + after;
     }
 
-    /// <summary>The quick measure: the level three times, its game time against real time and the bytes while the cars drive.</summary>
-    public static int Report()
+    /// <summary>The quick measure: the level <paramref name="runs"/> times (three by default), its game time against real time and the bytes while the cars drive.</summary>
+    public static int Report(int runs)
     {
         using var s = SceneSession.Open("wurn", 60);
         var stroke = Stroke();
-        for (var run = 0; run < 3; run++)
+        for (var run = 0; run < runs; run++)
         {
             var clock = RunClock.Start();
             int frames;

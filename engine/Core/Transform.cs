@@ -28,9 +28,15 @@ public class Transform : Component
     {
         if (AttachedObject is { } go)
         {
-            go.World.PlacementVersion++;
+            PlacementMark = ++go.World.PlacementVersion;
         }
     }
+
+    /// <summary>
+    /// The world's <see cref="World.PlacementVersion"/> at this transform's own last placement or parent change: an
+    /// object moved since version V has a mark above V on itself or on a transform above it.
+    /// </summary>
+    internal long PlacementMark { get; set; }
 
     /// <summary>The last change to this object itself, and the last anywhere in its subtree (see <see cref="DrawMarks"/>).</summary>
     internal long OwnMark;

@@ -92,6 +92,11 @@ public abstract class Collider2D : Component
 
     internal int Version { get; private set; }
 
+    /// <summary>The world's placement version and the physics' count of bodies at the collider's last sync.</summary>
+    internal long SyncedAt { get; set; }
+
+    internal int SyncedBodies { get; set; } = -1;
+
     internal int Id { get; set; }
 
     /// <summary>Whether the world point lies inside the shape.</summary>

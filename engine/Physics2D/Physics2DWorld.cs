@@ -32,18 +32,22 @@ public sealed class Physics2DWorld : IEngineSystem
     // Kept across steps so that delivering contacts allocates nothing.
     private List<(Collider2D A, Collider2D B)> touchingSpare = [];
     private readonly List<Rigidbody2D> writing = [];
-    private readonly HashSet<(Collider2D, Collider2D)> nowSet = [];
-    private readonly HashSet<(Collider2D, Collider2D)> beforeSet = [];
-    private readonly HashSet<(Collider2D, Collider2D)> seenSet = [];
+    // Pairs by their colliders' ids (see Code): hashing a number, not a pair of references, each step.
+    private readonly HashSet<long> nowSet = [];
+    private readonly HashSet<long> beforeSet = [];
+    private readonly HashSet<long> seenSet = [];
     // One side of a touching pair keeps its collision from enter to exit (own collider, other collider).
-    private readonly Dictionary<(Collider2D Own, Collider2D Other), Collision2D> collisions = [];
-    private readonly Dictionary<(Collider2D, Collider2D), Contact> contactOf = [];
+    private readonly Dictionary<long, Collision2D> collisions = [];
+    private readonly Dictionary<long, Contact> contactOf = [];
     private readonly List<(Collider2D A, Collider2D B)> enters = [];
     private readonly List<(Collider2D A, Collider2D B)> stays = [];
     private readonly List<(Collider2D A, Collider2D B)> exits = [];
     private Body? ground;
     private int nextId;
     private bool syncing;
+    // Counts changes to which bodies exist (registered, made, dropped): a collider synced under another count looks
+    // for its body again.
+    private int bodiesVersion;
 
     public Physics2DWorld()
     {
@@ -203,6 +207,7 @@ public sealed class Physics2DWorld : IEngineSystem
         if (bodySet.Add(rb))
         {
             bodies.Add(rb);
+            bodiesVersion++;
         }
     }
 
@@ -213,6 +218,7 @@ public sealed class Physics2DWorld : IEngineSystem
             return;
         }
         bodies.Remove(rb);
+        bodiesVersion++;
         if (rb.Body is { } b)
         {
             foreach (var j in joints.Where(j => j.LibraryJoint is { } lj && (lj.BodyA == b || lj.BodyB == b)))
@@ -296,6 +302,7 @@ public sealed class Physics2DWorld : IEngineSystem
     {
         foreach (var rb in bodies)
         {
+            rb.SyncedAt = rb.GameObject.World.PlacementVersion;
             var frame = AetherConvert.Frame(rb.Transform);
             if (rb.Body is null)
             {
@@ -305,6 +312,7 @@ public sealed class Physics2DWorld : IEngineSystem
                 rb.Body = body;
                 rb.LastFrame = frame;
                 rb.MassDirty = true;
+                bodiesVersion++;
             }
             else if (Moved(frame, rb.LastFrame))
             {
@@ -319,6 +327,12 @@ public sealed class Physics2DWorld : IEngineSystem
     {
         foreach (var collider in colliders)
         {
+            if (Unchanged(collider))
+            {
+                continue;
+            }
+            collider.SyncedAt = collider.GameObject.World.PlacementVersion;
+            collider.SyncedBodies = bodiesVersion;
             var rb = OwnerOf(collider);
             Body body;
             (Vector2 Position, float Angle) frame;
@@ -364,6 +378,29 @@ public sealed class Physics2DWorld : IEngineSystem
                 rb.MassDirty = true;
             }
         }
+    }
+
+    /// <summary>
+    /// Whether nothing the collider's fixtures depend on changed since its last sync: its shape's settings, the bodies,
+    /// and the placement of its object and every object above it. Only the physics' own write-back of its body's
+    /// motion is left out: that moves the body's frame with the shape, which stays where it was in it.
+    /// </summary>
+    private bool Unchanged(Collider2D collider)
+    {
+        if (collider.SyncedBodies != bodiesVersion || collider.Owner is null || !built.TryGetValue(collider, out var b) || b.Version != collider.Version)
+        {
+            return false;
+        }
+        var body = collider.Owner as Rigidbody2D;
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var mark = t.PlacementMark;
+            if (mark > collider.SyncedAt && !(body is not null && t == body.Transform && mark == body.WrittenMark))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     // Its own method: a lambda inside the step's loop would cost a closure per body per step, dirty or not.
@@ -480,6 +517,7 @@ public sealed class Physics2DWorld : IEngineSystem
                 continue;
             }
             var t = rb.Transform;
+            var movedSinceSync = t.PlacementMark > rb.SyncedAt;
             var p = t.Position;
             t.Position = new Vector3(b.Position.X, b.Position.Y, p.Z);
             var delta = b.Rotation - rb.LastFrame.Angle;
@@ -488,6 +526,8 @@ public sealed class Physics2DWorld : IEngineSystem
                 t.Rotation = Quaternion.Concatenate(t.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, delta));
             }
             rb.LastFrame = (b.Position.ToEngine(), b.Rotation);
+            // This move alone leaves the body's colliders as they were; a move by the game before it does not.
+            rb.WrittenMark = movedSinceSync ? 0 : t.PlacementMark;
         }
         writing.Clear();
     }
@@ -509,16 +549,17 @@ public sealed class Physics2DWorld : IEngineSystem
                 continue;
             }
             var key = Key(a, b);
-            if (nowSet.Add(key))
+            var code = Code(key);
+            if (nowSet.Add(code))
             {
                 now.Add(key);
-                contactOf[key] = contact;
+                contactOf[code] = contact;
             }
         }
         beforeSet.Clear();
         foreach (var k in touching)
         {
-            beforeSet.Add(k);
+            beforeSet.Add(Code(k));
         }
         enters.Clear();
         seenSet.Clear();
@@ -526,7 +567,7 @@ public sealed class Physics2DWorld : IEngineSystem
         stays.Clear();
         foreach (var k in touching)
         {
-            if (nowSet.Contains(k))
+            if (nowSet.Contains(Code(k)))
             {
                 stays.Add(k);
             }
@@ -538,11 +579,11 @@ public sealed class Physics2DWorld : IEngineSystem
         touching = now;
         foreach (var key in enters)
         {
-            Deliver(key, ContactPhase.Enter, contactOf.GetValueOrDefault(key));
+            Deliver(key, ContactPhase.Enter, contactOf.GetValueOrDefault(Code(key)));
         }
         foreach (var key in stays)
         {
-            Deliver(key, ContactPhase.Stay, contactOf.GetValueOrDefault(key));
+            Deliver(key, ContactPhase.Stay, contactOf.GetValueOrDefault(Code(key)));
         }
         foreach (var key in exits)
         {
@@ -552,18 +593,20 @@ public sealed class Physics2DWorld : IEngineSystem
 
     /// <summary>The pairs of <paramref name="first"/> then <paramref name="second"/> that pass, each once, in order.</summary>
     private void Collect(List<(Collider2D A, Collider2D B)> first, List<(Collider2D A, Collider2D B)> second,
-        Func<Physics2DWorld, (Collider2D, Collider2D), bool> keep, List<(Collider2D A, Collider2D B)> into)
+        Func<Physics2DWorld, long, bool> keep, List<(Collider2D A, Collider2D B)> into)
     {
         foreach (var k in first)
         {
-            if (keep(this, k) && seenSet.Add(k))
+            var code = Code(k);
+            if (keep(this, code) && seenSet.Add(code))
             {
                 into.Add(k);
             }
         }
         foreach (var k in second)
         {
-            if (keep(this, k) && seenSet.Add(k))
+            var code = Code(k);
+            if (keep(this, code) && seenSet.Add(code))
             {
                 into.Add(k);
             }
@@ -571,6 +614,9 @@ public sealed class Physics2DWorld : IEngineSystem
     }
 
     private static (Collider2D A, Collider2D B) Key(Collider2D a, Collider2D b) => a.Id <= b.Id ? (a, b) : (b, a);
+
+    /// <summary>A pair as one number: ids are unique in a world and stay with a collider.</summary>
+    private static long Code((Collider2D A, Collider2D B) pair) => ((long)pair.A.Id << 32) | (uint)pair.B.Id;
 
     private enum ContactPhase
     {
@@ -637,10 +683,10 @@ public sealed class Physics2DWorld : IEngineSystem
             {
                 return;
             }
-            if (!collisions.TryGetValue((own, other), out var collision))
+            if (!collisions.TryGetValue(Code((own, other)), out var collision))
             {
                 collision = new Collision2D(other, own);
-                collisions[(own, other)] = collision;
+                collisions[Code((own, other))] = collision;
             }
             FillPoints(collision, own, contact, VelocityOf(other) - VelocityOf(own));
             foreach (var handler in handlers)
@@ -669,7 +715,7 @@ public sealed class Physics2DWorld : IEngineSystem
         finally
         {
             ListPool<ICollisionHandler2D>.Return(handlers);
-            if (phase == ContactPhase.Exit && collisions.Remove((own, other), out var ended))
+            if (phase == ContactPhase.Exit && collisions.Remove(Code((own, other)), out var ended))
             {
                 ended.Release();
             }

@@ -192,6 +192,12 @@ public sealed class Rigidbody2D : Component
 
     internal (Vector2 Position, float Angle) LastFrame { get; set; }
 
+    /// <summary>The world's placement version when the body was last brought up to date with its transform.</summary>
+    internal long SyncedAt { get; set; }
+
+    /// <summary>The transform's placement mark left by the physics' own write-back (0: the game moved it too).</summary>
+    internal long WrittenMark { get; set; }
+
     public void Sleep() => Apply(false, static (b, awake) => b.Awake = awake);
 
     public void WakeUp() => Apply(true, static (b, awake) => b.Awake = awake);

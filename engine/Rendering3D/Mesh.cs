@@ -130,41 +130,70 @@ public sealed class Mesh : Asset
     /// <summary>One mesh holding every part carried through its matrix (uvs, colours and normals kept where all parts have them).</summary>
     public static Mesh Combine(IEnumerable<(Mesh Mesh, Matrix4x4 Matrix)> parts)
     {
-        var list = parts.Where(static p => p.Mesh is not null).ToList();
-        var verts = new List<Vector3>();
-        var tris = new List<int>();
-        var uvs = new List<Vector2>();
-        var cols = new List<Color>();
-        var norms = new List<Vector3>();
-        var allUv = list.All(static p => p.Mesh.uv.Length == p.Mesh.vertices.Length);
-        var allColors = list.All(static p => p.Mesh.colors.Length == p.Mesh.vertices.Length);
-        var allNormals = list.All(static p => p.Mesh.normals.Length == p.Mesh.vertices.Length);
+        // Plain loops into arrays sized up front: generic query code over these value types is compiled at its first
+        // use in play (a line's first commit waited milliseconds on it).
+        var list = new List<(Mesh Mesh, Matrix4x4 Matrix)>();
+        foreach (var part in parts)
+        {
+            if (part.Mesh is not null)
+            {
+                list.Add(part);
+            }
+        }
+        int vertexCount = 0, indexCount = 0;
+        bool allUv = true, allColors = true, allNormals = true;
+        foreach (var (mesh, _) in list)
+        {
+            var n = mesh.vertices.Length;
+            vertexCount += n;
+            indexCount += mesh.triangles.Length;
+            allUv &= mesh.uv.Length == n;
+            allColors &= mesh.colors.Length == n;
+            allNormals &= mesh.normals.Length == n;
+        }
+        var verts = new Vector3[vertexCount];
+        var tris = new int[indexCount];
+        var uvs = allUv ? new Vector2[vertexCount] : [];
+        var cols = allColors ? new Color[vertexCount] : [];
+        var norms = allNormals ? new Vector3[vertexCount] : [];
+        int offset = 0, at = 0;
         foreach (var (mesh, matrix) in list)
         {
-            var offset = verts.Count;
-            verts.AddRange(mesh.vertices.Select(v => Vector3.Transform(v, matrix)));
-            tris.AddRange(mesh.triangles.Select(t => t + offset));
+            var source = mesh.vertices;
+            for (var i = 0; i < source.Length; i++)
+            {
+                verts[offset + i] = Vector3.Transform(source[i], matrix);
+            }
+            foreach (var t in mesh.triangles)
+            {
+                tris[at++] = t + offset;
+            }
             if (allUv)
             {
-                uvs.AddRange(mesh.uv);
+                mesh.uv.CopyTo(uvs, offset);
             }
             if (allColors)
             {
-                cols.AddRange(mesh.colors);
+                mesh.colors.CopyTo(cols, offset);
             }
             if (allNormals)
             {
-                norms.AddRange(mesh.normals.Select(n => SafeNormal(Vector3.TransformNormal(n, matrix))));
+                var normals = mesh.normals;
+                for (var i = 0; i < normals.Length; i++)
+                {
+                    norms[offset + i] = SafeNormal(Vector3.TransformNormal(normals[i], matrix));
+                }
             }
+            offset += source.Length;
         }
         return new Mesh
         {
             Name = "Combined Mesh",
-            vertices = [.. verts],
-            triangles = [.. tris],
-            uv = [.. uvs],
-            colors = [.. cols],
-            normals = [.. norms],
+            vertices = verts,
+            triangles = tris,
+            uv = uvs,
+            colors = cols,
+            normals = norms,
         };
     }
 

@@ -37,6 +37,28 @@ public sealed class MeshTests : IDisposable
         AssertOutward(mesh);
     }
 
+    /// <summary>A part without normals drops the normals of the whole; the others are carried by each part's matrix.</summary>
+    [Fact]
+    public void CombineCarriesEachPartByItsMatrixAndKeepsOnlyWhatEveryPartHas()
+    {
+        var quad = MeshPrimitives.Create(PrimitiveType.Quad);
+        var bare = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], Triangles = [0, 1, 2], Uv = [Vector2.Zero, Vector2.UnitX, Vector2.UnitY] };
+        var moved = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(5, 0, 0);
+
+        var withNormals = Mesh.Combine([(quad, Matrix4x4.Identity), (quad, moved), (null!, moved)]);
+        var mixed = Mesh.Combine([(quad, moved), (bare, Matrix4x4.CreateScale(2))]);
+
+        Assert.Equal(8, withNormals.VertexCount);
+        Assert.Equal([.. quad.Triangles, .. quad.Triangles.Select(static t => t + 4)], withNormals.Triangles);
+        Assert.Equal(Vector3.Transform(quad.Vertices[2], moved), withNormals.Vertices[6]);
+        Assert.Equal(Vector3.Normalize(Vector3.TransformNormal(quad.Normals[1], moved)), withNormals.Normals[5], new Vector3Comparer(1e-6f));
+        Assert.Equal([.. quad.Uv, .. quad.Uv], withNormals.Uv);
+        Assert.Equal([4, 5, 6], mixed.Triangles[^3..]);
+        Assert.Equal(new Vector3(0, 2, 0), mixed.Vertices[^1]);
+        Assert.Empty(mixed.Normals);
+        Assert.Equal(7, mixed.Uv.Length);
+    }
+
     [Fact]
     public void SharedMeshesAndMaterialsStaySharedUntilReadAsInstances()
     {

@@ -370,6 +370,59 @@ public sealed class Physics2DContractTests : IDisposable
         Assert.True(ball.Position.Y < 2.5f, $"the body let go still hangs at {ball.Position.Y}");
     }
 
+    /// <summary>
+    /// Fixtures are kept from step to step while nothing they rest on changes; each change here comes after the physics
+    /// moved the falling body for some steps, and must still reach the shape.
+    /// </summary>
+    [Theory]
+    [InlineData("child moved on the falling body")]
+    [InlineData("falling body scaled")]
+    [InlineData("static collider's parent moved")]
+    [InlineData("body added above a static collider")]
+    public void AChangeMadeAfterStepsReachesTheShape(string change)
+    {
+        var car = new GameObject("car");
+        car.Transform.Position = new Vector3(0, 10, 0);
+        var probe = new GameObject("probe").AddComponent<BoxCollider2D>();
+        probe.Transform.SetParent(car.Transform, worldPositionStays: false);
+        probe.Transform.LocalPosition = new Vector3(2, 0, 0);
+        var body = car.AddComponent<Rigidbody2D>();
+        var stand = new GameObject("stand");
+        stand.Transform.Position = new Vector3(20, 0, 0);
+        var post = new GameObject("post").AddComponent<BoxCollider2D>();
+        post.Transform.SetParent(stand.Transform, worldPositionStays: false);
+        for (var i = 0; i < 10; i++)
+        {
+            Physics.FixedStep(Step);
+        }
+        var at = car.Transform.Position.XY();
+
+        switch (change)
+        {
+            case "child moved on the falling body":
+                probe.Transform.LocalPosition = new Vector3(-2, 0, 0);
+                Assert.Same(probe, Engine.Physics2D.OverlapPoint(at + new Vector2(-2, 0)));
+                Assert.Null(Engine.Physics2D.OverlapPoint(at + new Vector2(2, 0)));
+                break;
+            case "falling body scaled":
+                car.Transform.LocalScale = new Vector3(3, 3, 1);
+                Assert.Same(probe, Engine.Physics2D.OverlapPoint(at + new Vector2(7.2f, 0)));
+                Assert.Null(Engine.Physics2D.OverlapPoint(at + new Vector2(2, 0)));
+                break;
+            case "static collider's parent moved":
+                stand.Transform.Position = new Vector3(30, 0, 0);
+                Assert.Same(post, Engine.Physics2D.OverlapPoint(new Vector2(30, 0)));
+                Assert.Null(Engine.Physics2D.OverlapPoint(new Vector2(20, 0)));
+                break;
+            default:
+                var standBody = stand.AddComponent<Rigidbody2D>();
+                Physics.FixedStep(Step);
+                Assert.Same(standBody, post.AttachedRigidbody);
+                Assert.True(post.Transform.Position.Y < 0f);
+                break;
+        }
+    }
+
     private static Rigidbody2D Ball(string name, Vector2 position)
     {
         var go = new GameObject(name);
