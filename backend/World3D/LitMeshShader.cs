@@ -9,9 +9,10 @@ namespace Engine.Backend.Raylib;
 /// material's texture scale and offset applied to the uvs. A draw with no lights (or unlit) passes the colours through.
 /// </summary>
 /// <remarks>
-/// One program per number of lights (<see cref="VertexSourceFor"/>), made when first needed: the count is a constant
-/// in each, so the light loop is unrolled and an unlit draw runs no lighting code. On a software renderer the vertex
-/// stage runs on the drawing thread, and a loop over a uniform count cost as much as the rest of the vertex work.
+/// One program per number of lights in the scene (<see cref="VertexSourceFor"/>), made when first needed: the count
+/// is a constant in each, so the light loop is unrolled. On a software renderer the vertex stage runs on the drawing
+/// thread, and a loop over a uniform count cost as much as the rest of the vertex work. Lit and unlit draws share the
+/// scene's program (a uniform skips the lighting), so a frame does not switch programs between them.
 /// </remarks>
 internal sealed class LitMeshShader : IDisposable
 {
@@ -27,6 +28,7 @@ internal sealed class LitMeshShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform int lit;
         uniform vec3 ambient;
         uniform vec3 lightToward[8];
         uniform vec3 lightColor[8];
@@ -38,15 +40,18 @@ internal sealed class LitMeshShader : IDisposable
             fragTexCoord = vec2(t.x, 1.0 - t.y);
             vec3 light = vec3(1.0);
         #if LIGHTS > 0
-            vec3 n = mat3(matNormal) * vertexNormal;
-            float length2 = dot(n, n);
-            n = length2 > 1e-20 ? n * inversesqrt(length2) : vec3(0.0, 1.0, 0.0);
-            light = ambient;
-            for (int i = 0; i < LIGHTS; i++)
+            if (lit != 0)
             {
-                light += lightColor[i] * max(0.0, dot(n, lightToward[i]));
+                vec3 n = mat3(matNormal) * vertexNormal;
+                float length2 = dot(n, n);
+                n = length2 > 1e-20 ? n * inversesqrt(length2) : vec3(0.0, 1.0, 0.0);
+                light = ambient;
+                for (int i = 0; i < LIGHTS; i++)
+                {
+                    light += lightColor[i] * max(0.0, dot(n, lightToward[i]));
+                }
+                light = min(light, vec3(1.0));
             }
-            light = min(light, vec3(1.0));
         #endif
             fragColor = vertexColor * vec4(light, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -74,7 +79,7 @@ internal sealed class LitMeshShader : IDisposable
     // Bumped by every SetLights; a program takes the lights again when it is next drawn with after one.
     private int lightsVersion;
 
-    /// <summary>The vertex stage of the program for <paramref name="lights"/> directional lights (0: unlit).</summary>
+    /// <summary>The vertex stage of the program for a scene of <paramref name="lights"/> directional lights (0: every draw unlit).</summary>
     public static string VertexSourceFor(int lights) =>
         VertexTemplate.Replace("{0}", Math.Clamp(lights, 0, MaxLights).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
@@ -96,13 +101,13 @@ internal sealed class LitMeshShader : IDisposable
     /// <summary>Draws an uploaded mesh at an engine world matrix.</summary>
     public unsafe void Draw(Rl.Mesh mesh, Matrix4x4 world, Rl.Texture2D texture, Color color, bool lit, Vector2 uvScale, Vector2 uvOffset)
     {
-        var count = lit ? rays : 0;
-        var variant = variants[count] ??= new Variant(count);
-        if (count > 0 && variant.LightsVersion != lightsVersion)
+        var variant = variants[rays] ??= new Variant(rays);
+        if (rays > 0 && variant.LightsVersion != lightsVersion)
         {
             variant.SetLights(ambientLight, towards, colors);
             variant.LightsVersion = lightsVersion;
         }
+        variant.SetLit(lit);
         variant.SetUvTransform(new Vector4(uvScale.X, uvScale.Y, uvOffset.X, uvOffset.Y));
         ref var material = ref variant.Material;
         material.Maps[0].Texture = texture;
@@ -127,7 +132,9 @@ internal sealed class LitMeshShader : IDisposable
         private readonly int ambient;
         private readonly int lightToward;
         private readonly int lightColor;
+        private readonly int litFlag;
         private Vector4 lastUvTransform = new(float.NaN);
+        private int lastLit = -1;
 
         public Variant(int lights)
         {
@@ -138,6 +145,7 @@ internal sealed class LitMeshShader : IDisposable
             ambient = lights > 0 ? Rl.Raylib.GetShaderLocation(shader, "ambient") : -1;
             lightToward = lights > 0 ? Rl.Raylib.GetShaderLocation(shader, "lightToward") : -1;
             lightColor = lights > 0 ? Rl.Raylib.GetShaderLocation(shader, "lightColor") : -1;
+            litFlag = lights > 0 ? Rl.Raylib.GetShaderLocation(shader, "lit") : -1;
             Material = Rl.Raylib.LoadMaterialDefault();
             Material.Shader = shader;
         }
@@ -152,6 +160,16 @@ internal sealed class LitMeshShader : IDisposable
             Rl.Raylib.SetShaderValue(shader, ambient, ambientLight, Rl.ShaderUniformDataType.Vec3);
             Rl.Raylib.SetShaderValueV(shader, lightToward, towards, Rl.ShaderUniformDataType.Vec3, lights);
             Rl.Raylib.SetShaderValueV(shader, lightColor, colors, Rl.ShaderUniformDataType.Vec3, lights);
+        }
+
+        public void SetLit(bool lit)
+        {
+            var value = lit ? 1 : 0;
+            if (lights > 0 && value != lastLit)
+            {
+                Rl.Raylib.SetShaderValue(Material.Shader, litFlag, value, Rl.ShaderUniformDataType.Int);
+                lastLit = value;
+            }
         }
 
         public void SetUvTransform(Vector4 uv)
