@@ -31,7 +31,8 @@ public static class WindowFrameCost
     {
         // "--unpacked": the app draws every texture from its own GPU copy (no shared pages), for a before/after.
         var unpacked = args.Contains("--unpacked");
-        // "--through-target": the bare loop draws into a texture of the design size and that into the window, as the app does.
+        // "--through-target": the bare loop draws into a texture of the design size and that into the window (what a
+        // design area drawn through a texture would cost; the app draws straight into the window).
         var throughTarget = args.Contains("--through-target");
         var screens = args.Where(static a => a is not "--unpacked" and not "--through-target").ToArray();
         // Runs: the 2D draw calls per frame (a new one where the texture or the scissor changes); clips: scissor changes.
@@ -232,8 +233,8 @@ public static class WindowFrameCost
 
     /// <summary>A bare raylib loop drawing what the screen's steady frame draws (<see cref="BareScene"/>); prints "RESULT ms 0" and when its first frame ended.</summary>
     /// <remarks>
-    /// With <paramref name="throughTarget"/> it draws as the app does: into a texture of the design size, then that
-    /// texture into the window (what the letterboxed design area costs beside drawing straight into the window).
+    /// With <paramref name="throughTarget"/> it draws into a texture of the design size, then that texture into the
+    /// window: what a design area shown through a texture costs beside drawing straight into the window, as the app does.
     /// </remarks>
     public static int RunBare(string screen, bool throughTarget = false)
     {

@@ -16,6 +16,7 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
     private readonly List<Camera> cameras = [];
     private readonly List<LightRay> lights = [];
     private readonly List<DrawItem> items = [];
+    private readonly List<Renderer> renderers = [];
     private readonly List<WorldDrawList.SortedItem> sortScratch = [];
     private readonly List<RenderTexture> gone = [];
     private readonly GpuMeshes meshes = new();
@@ -35,17 +36,24 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
     public void Prepare(RenderFrame frame)
     {
         Camera.CollectCameras(cameras);
+        var gathered = false;
         foreach (var camera in cameras)
         {
             if (camera.TargetTexture is not { IsDestroyed: false } texture)
             {
                 continue;
             }
+            if (!gathered)
+            {
+                GatherScene();
+                gathered = true;
+            }
             var target = TargetFor(texture);
             Rl.Raylib.BeginTextureMode(target);
             DrawCamera(frame, camera, AreaPlacement.OneToOne(texture.Width, texture.Height));
             Rl.Raylib.EndTextureMode();
         }
+        renderers.Clear();
         Sweep();
         meshes.Sweep();
     }
@@ -53,6 +61,7 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
     public void Render(RenderFrame frame)
     {
         Camera.CollectCameras(cameras);
+        GatherScene();
         foreach (var camera in cameras)
         {
             if (camera.TargetTexture is null)
@@ -60,6 +69,7 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
                 DrawCamera(frame, camera, frame.DrawList.Placement);
             }
         }
+        renderers.Clear();
     }
 
     public void Dispose()
@@ -102,10 +112,7 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
         Rl.Rlgl.LoadIdentity();
         Rl.Rlgl.MultMatrixf(SpaceConversion.Projection(camera));
         Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
-        Lighting.CollectRays(lights);
-        shader ??= new LitMeshShader();
-        shader.SetLights(lights);
-        WorldDrawList.Collect(camera, items, sortScratch);
+        WorldDrawList.Collect(camera, renderers, items, sortScratch);
         foreach (var item in items)
         {
             try
@@ -124,6 +131,15 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
         Rl.Raylib.EndMode3D();
         Rl.Raylib.EndScissorMode();
         target.Apply();
+    }
+
+    /// <summary>The renderers and lights of the frame, the same for each of its cameras.</summary>
+    private void GatherScene()
+    {
+        WorldDrawList.GatherRenderers(renderers);
+        Lighting.CollectRays(lights);
+        shader ??= new LitMeshShader();
+        shader.SetLights(lights);
     }
 
     private void DrawItem(RenderFrame frame, DrawItem item)

@@ -130,32 +130,48 @@ public static class WorldDrawList
     /// <summary>The same into <paramref name="items"/> (cleared first), with a scratch list kept by the caller: no allocation per frame.</summary>
     public static void Collect(Camera camera, List<DrawItem> items, List<SortedItem> scratch)
     {
-        items.Clear();
         var renderers = rendererScratch ?? [];
         rendererScratch = null;
         try
         {
-            World.Current.FindComponents(renderers, includeInactive: false);
-            foreach (var renderer in renderers)
-            {
-                if (!renderer.Enabled || (camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0 || CanvasRenderers.IsOnCanvas(renderer))
-                {
-                    continue;
-                }
-                try
-                {
-                    renderer.CollectDrawItems(camera, items);
-                }
-                catch (Exception ex)
-                {
-                    Log.Exception(ex);
-                }
-            }
+            GatherRenderers(renderers);
+            Collect(camera, renderers, items, scratch);
         }
         finally
         {
             renderers.Clear();
             rendererScratch = renderers;
+        }
+    }
+
+    /// <summary>
+    /// The live renderers any camera may draw (those under a canvas are the UI's), into <paramref name="renderers"/>
+    /// (cleared first): gathered once for all the cameras of a frame, as nothing switches on or off while it is drawn.
+    /// </summary>
+    public static void GatherRenderers(List<Renderer> renderers)
+    {
+        World.Current.FindComponents(renderers, includeInactive: false);
+        renderers.RemoveAll(CanvasRenderers.IsOnCanvas);
+    }
+
+    /// <summary>The items the camera sees of renderers gathered this frame by <see cref="GatherRenderers"/>.</summary>
+    public static void Collect(Camera camera, List<Renderer> renderers, List<DrawItem> items, List<SortedItem> scratch)
+    {
+        items.Clear();
+        foreach (var renderer in renderers)
+        {
+            if (!renderer.Enabled || (camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+            try
+            {
+                renderer.CollectDrawItems(camera, items);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
         }
         var view = camera.WorldToCameraMatrix;
         scratch.Clear();

@@ -177,6 +177,32 @@ public sealed class MeshTests : IDisposable
         Assert.Equal(Lighting.Ambient.R, side.R, 3);
     }
 
+    [Fact]
+    public void RenderersGatheredOnceServeEveryCameraAsTheirOwnCollectDoes()
+    {
+        var wide = CameraTests.MakeCamera(false, new Vector3(0, 0, -10), Vector3.Zero);
+        var narrow = CameraTests.MakeCamera(false, new Vector3(0, 0, -10), Vector3.Zero);
+        narrow.CullingMask = ~(1 << 5);
+        MakeRenderer(MeshPrimitives.Box(Vector3.One), new Material(), new Vector3(0, 0, 2), "box");
+        MakeRenderer(MeshPrimitives.Box(Vector3.One), new Material(), new Vector3(0, 0, 3), "layered").GameObject.Layer = 5;
+        MakeRenderer(MeshPrimitives.Box(Vector3.One), new Material(), Vector3.Zero, "disabled").Enabled = false;
+        MakeRenderer(MeshPrimitives.Box(Vector3.One), new Material(), Vector3.Zero, "inactive").GameObject.SetActive(false);
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var onCanvas = new GameObject("on canvas").AddComponent<SpriteRenderer>();
+        onCanvas.Transform.SetParent(canvas.Transform, false);
+        onCanvas.Sprite = Sprite.FromTexture(PlaceholderArt.Solid(4, 4, Color.White, "dot"));
+
+        var gathered = new List<Renderer>();
+        WorldDrawList.GatherRenderers(gathered);
+        var items = new List<DrawItem>();
+        foreach (var (camera, expected) in new[] { (wide, new[] { "box", "layered" }), (narrow, ["box"]) })
+        {
+            WorldDrawList.Collect(camera, gathered, items, []);
+            Assert.Equal(expected, items.Select(i => i.Renderer.GameObject.Name));
+            Assert.Equal(expected, WorldDrawList.Collect(camera).Select(i => i.Renderer.GameObject.Name));
+        }
+    }
+
     private static MeshRenderer MakeRenderer(Mesh mesh, Material material, Vector3? position = null, string name = "r")
     {
         var go = new GameObject(name);
