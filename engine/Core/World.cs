@@ -284,7 +284,7 @@ public sealed class World
         {
             Clock.InFixedStep = true;
             RunPendingStarts();
-            RunPhase(fixedUpdaters, ComponentPhase.FixedUpdate);
+            RunPhase(fixedUpdaters, ComponentPhase.FixedUpdate, slot);
             p?.Lap(slot!.FixedUpdates);
             RunSystems(SystemPhase.FixedStep);
             Routines.Resume(RoutinePhase.FixedUpdate);
@@ -293,7 +293,7 @@ public sealed class World
         }
 
         RunPendingStarts();
-        RunPhase(updaters, ComponentPhase.Update);
+        RunPhase(updaters, ComponentPhase.Update, slot);
         p?.Lap(slot!.Updates);
         RunSystems(SystemPhase.Update);
         Routines.Resume(RoutinePhase.Update);
@@ -301,7 +301,7 @@ public sealed class World
         MainThread.Pump();
         Scenes.Step();
         RunPendingStarts();
-        RunPhase(lateUpdaters, ComponentPhase.LateUpdate);
+        RunPhase(lateUpdaters, ComponentPhase.LateUpdate, slot);
         p?.Lap(slot!.LateUpdates);
         RunSystems(SystemPhase.LateUpdate);
 
@@ -341,14 +341,30 @@ public sealed class World
         public readonly int Render = parts.Slot("render");
         public readonly int EndOfFrame = parts.Slot("end of frame, destroys");
         private readonly Dictionary<(IEngineSystem, SystemPhase), int> systems = [];
+        private readonly Dictionary<(Type, ComponentPhase), int> components = [];
+
+        public int Of(Type component, ComponentPhase phase)
+        {
+            if (!components.TryGetValue((component, phase), out var slot))
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var when = phase switch { ComponentPhase.FixedUpdate => "fixed update", ComponentPhase.Update => "update", _ => "late update" };
+                slot = parts.Slot($"  {component.Name} ({when})");
+                components.Add((component, phase), slot);
+                parts.Discount(GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            return slot;
+        }
 
         public int Of(IEngineSystem system, SystemPhase phase)
         {
             if (!systems.TryGetValue((system, phase), out var slot))
             {
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 var when = phase switch { SystemPhase.FixedStep => "fixed step", SystemPhase.Update => "update", _ => "late update" };
                 slot = parts.Slot($"{system.GetType().Name} ({when})");
                 systems.Add((system, phase), slot);
+                parts.Discount(GC.GetAllocatedBytesForCurrentThread() - before);
             }
             return slot;
         }
@@ -994,7 +1010,8 @@ public sealed class World
     /// One per-frame phase over its list. Components added meanwhile are appended past the count taken here and join
     /// from the next phase; destroyed ones stay in place (skipped) until the frame's end, so positions never shift.
     /// </summary>
-    private static void RunPhase(List<Component> list, ComponentPhase phase)
+    /// <summary>One phase of every started, enabled component; measured per component type while parts are set.</summary>
+    private void RunPhase(List<Component> list, ComponentPhase phase, PartSlots? slots)
     {
         var count = list.Count;
         for (var i = 0; i < count && i < list.Count; i++)
@@ -1022,6 +1039,10 @@ public sealed class World
             catch (Exception ex)
             {
                 Log.Exception(ex);
+            }
+            if (slots is not null)
+            {
+                parts!.Lap(slots.Of(c.GetType(), phase));
             }
         }
     }
