@@ -330,7 +330,7 @@ public sealed class World
     private FrameParts? parts;
     private PartSlots? partSlots;
 
-    /// <summary>The slots of a frame's fixed parts and of each system in each phase, looked up once.</summary>
+    /// <summary>The slots of a frame's fixed parts, of each system and of each component type in each phase, looked up once.</summary>
     private sealed class PartSlots(FrameParts parts)
     {
         public readonly int Input = parts.Slot("clock and input");
@@ -340,30 +340,22 @@ public sealed class World
         public readonly int LateUpdates = parts.Slot("late updates (components, main thread, scene loads)");
         public readonly int Render = parts.Slot("render");
         public readonly int EndOfFrame = parts.Slot("end of frame, destroys");
-        private readonly Dictionary<(IEngineSystem, SystemPhase), int> systems = [];
-        private readonly Dictionary<(Type, ComponentPhase), int> components = [];
+        // Phase names: a system's three, then a component's three (component parts are indented under their phase).
+        private static readonly string[] PhaseNames = ["fixed step", "update", "late update", "fixed update", "update", "late update"];
+        private readonly Dictionary<(object Owner, int Phase), int> owned = [];
 
-        public int Of(Type component, ComponentPhase phase)
+        public int Of(Type component, ComponentPhase phase) => Of(component, 3 + (int)phase);
+
+        public int Of(IEngineSystem system, SystemPhase phase) => Of(system, (int)phase);
+
+        private int Of(object owner, int phase)
         {
-            if (!components.TryGetValue((component, phase), out var slot))
+            if (!owned.TryGetValue((owner, phase), out var slot))
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                var when = phase switch { ComponentPhase.FixedUpdate => "fixed update", ComponentPhase.Update => "update", _ => "late update" };
-                slot = parts.Slot($"  {component.Name} ({when})");
-                components.Add((component, phase), slot);
-                parts.Discount(GC.GetAllocatedBytesForCurrentThread() - before);
-            }
-            return slot;
-        }
-
-        public int Of(IEngineSystem system, SystemPhase phase)
-        {
-            if (!systems.TryGetValue((system, phase), out var slot))
-            {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                var when = phase switch { SystemPhase.FixedStep => "fixed step", SystemPhase.Update => "update", _ => "late update" };
-                slot = parts.Slot($"{system.GetType().Name} ({when})");
-                systems.Add((system, phase), slot);
+                var name = owner is Type component ? "  " + component.Name : owner.GetType().Name;
+                slot = parts.Slot($"{name} ({PhaseNames[phase]})");
+                owned.Add((owner, phase), slot);
                 parts.Discount(GC.GetAllocatedBytesForCurrentThread() - before);
             }
             return slot;
