@@ -32,7 +32,8 @@ public sealed class World
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> startBatch = [];
     private bool startingBatch;
-    private readonly List<EngineObject> destroyQueue = [];
+    private List<EngineObject> destroyQueue = [];
+    private List<EngineObject> destroyBatch = [];
     private readonly List<(EngineObject Target, float Due)> delayedDestroys = [];
     private readonly List<IEngineSystem> systems = [];
     private IEngineSystem[] systemsInOrder = [];
@@ -688,17 +689,18 @@ public sealed class World
             }
         }
         // Destroy callbacks may destroy more; keep going until the queue is empty.
+        // The batch swaps lists with the queue, so a frame that destroys allocates no copy.
         while (destroyQueue.Count > 0)
         {
-            var batch = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var target in batch)
+            (destroyQueue, destroyBatch) = (destroyBatch, destroyQueue);
+            foreach (var target in destroyBatch)
             {
                 if (!target.IsDestroyed)
                 {
                     DestroyNow(target);
                 }
             }
+            destroyBatch.Clear();
         }
         if (liveDirty)
         {
