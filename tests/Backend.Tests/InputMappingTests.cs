@@ -62,7 +62,7 @@ public sealed class InputMappingTests : IDisposable
     }
 
     [Fact]
-    public void A_press_and_a_release_within_one_frame_reach_the_engine_one_frame_after_the_other()
+    public void APressAndAReleaseWithinOneFrameReachTheEngineOneFrameAfterTheOther()
     {
         device.Mouse = new Vector2(200, 300);
         // Both fell between two frames: the device already holds the button up again.
@@ -79,7 +79,7 @@ public sealed class InputMappingTests : IDisposable
     }
 
     [Fact]
-    public void Two_quick_clicks_in_one_frame_are_two_clicks_in_order()
+    public void TwoQuickClicksInOneFrameAreTwoClicksInOrder()
     {
         device.Changes.AddRange([new ButtonChange(0, true), new ButtonChange(0, false), new ButtonChange(1, true), new ButtonChange(1, false)]);
         var seen = new List<string>();

@@ -15,7 +15,7 @@ public sealed class MarginColoursTests
     [InlineData(0, 5)]
     // More of the edge covered than free: the covering colour wins, still flat, never a stretched picture.
     [InlineData(10, 0)]
-    public void The_margin_takes_the_colour_most_of_the_edge_shows(int pinkSamples, int shadedSamples)
+    public void TheMarginTakesTheColourMostOfTheEdgeShows(int pinkSamples, int shadedSamples)
     {
         var samples = new Rl.Color[MarginColours.SamplesPerEdge];
         for (var i = 0; i < samples.Length; i++)

@@ -49,7 +49,7 @@ public sealed class WindowFitTests
     [InlineData(900, 600, true)]
     [InlineData(1280, 1005, true)]
     [InlineData(600, 960, false)]
-    public void A_game_that_keeps_a_place_for_its_banner_holds_still_when_it_comes_and_goes(int width, int height, bool roomy)
+    public void AGameThatKeepsAPlaceForItsBannerHoldsStillWhenItComesAndGoes(int width, int height, bool roomy)
     {
         var kept = Banner with { Text = string.Empty };
         var before = DesignFit.For(width, height, 540, 960, null, kept);

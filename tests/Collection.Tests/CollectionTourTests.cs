@@ -10,7 +10,7 @@ public sealed class CollectionTourTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void A_screen_that_never_comes_up_stops_the_tour_at_that_wait_with_a_line_naming_it()
+    public void AScreenThatNeverComesUpStopsTheTourAtThatWaitWithALineNamingIt()
     {
         // A scene without the collection's home screen: the tour's first wait can only fail.
         world.Host.World.Scenes.LoadNow("UIDemo");
@@ -27,7 +27,7 @@ public sealed class CollectionTourTests : IDisposable
     }
 
     [Fact]
-    public void Asked_for_sizes_the_tour_pictures_the_home_screen_at_each_size_the_window_takes_and_puts_it_back()
+    public void AskedForSizesTheTourPicturesTheHomeScreenAtEachSizeTheWindowTakesAndPutsItBack()
     {
         world.Launch();
         // The tour stops after the home screen's pictures: its first pointer step does nothing.
@@ -56,7 +56,7 @@ public sealed class CollectionTourTests : IDisposable
     }
 
     [Fact]
-    public void A_pointer_step_without_effect_stops_the_tour_with_a_line_naming_its_screen()
+    public void APointerStepWithoutEffectStopsTheTourWithALineNamingItsScreen()
     {
         world.Launch();
         // The settings button is pressed by the pointer but does not react, as a dead button would not.

@@ -8,7 +8,7 @@ namespace Collection.Tests;
 public sealed class CurrentWindowTests
 {
     [Fact]
-    public void A_window_whose_close_was_still_running_when_its_world_ended_is_not_current_in_the_next()
+    public void AWindowWhoseCloseWasStillRunningWhenItsWorldEndedIsNotCurrentInTheNext()
     {
         using (var first = new CollectionWorld())
         {

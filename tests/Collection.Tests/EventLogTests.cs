@@ -43,7 +43,7 @@ public sealed class EventLogTests : IDisposable
         line.GetProperty("method").GetString() + " " + string.Join(" ", line.GetProperty("args").EnumerateArray().Select(static a => a.ToString()));
 
     [Fact]
-    public void The_event_log_holds_what_was_sent_in_order_and_once_only_events_once_per_install()
+    public void TheEventLogHoldsWhatWasSentInOrderAndOnceOnlyEventsOncePerInstall()
     {
         StartHost();
         var reports = ReportManager.Instance;
@@ -85,7 +85,7 @@ public sealed class EventLogTests : IDisposable
     }
 
     [Fact]
-    public void A_broken_line_in_the_log_is_skipped_with_a_warning()
+    public void ABrokenLineInTheLogIsSkippedWithAWarning()
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(LogPath, "{\"time\":\"x\",\"method\":\"onEventOnlyOnce\",\"args\":[\"playpeople\",\"kelpo\",1]}\n{\"time\":\n");
@@ -99,7 +99,7 @@ public sealed class EventLogTests : IDisposable
     }
 
     [Fact]
-    public void Each_line_is_written_as_plain_utf8_json_and_a_newline_after_what_the_file_already_holds()
+    public void EachLineIsWrittenAsPlainUtf8JsonAndANewlineAfterWhatTheFileAlreadyHolds()
     {
         var area = new EventLogArea(folder, static () => new DateTime(2026, 5, 1, 16, 30, 5, 250, DateTimeKind.Local));
         var table = new HostCallTable();

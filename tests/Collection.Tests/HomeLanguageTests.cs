@@ -12,7 +12,7 @@ public sealed class HomeLanguageTests
     [InlineData(ELangType.ZH_TW, true, "繁體中文")]
     [InlineData(ELangType.ZH_CN, false, "Chinese")]
     [InlineData(ELangType.EN, false, "English")]
-    public void The_button_shows_the_languages_name_as_the_texts_fall_back(ELangType language, bool facesDrawIt, string shown)
+    public void TheButtonShowsTheLanguagesNameAsTheTextsFallBack(ELangType language, bool facesDrawIt, string shown)
     {
         var covers = TextMetrics.Covers;
         var chosen = LangModule.LangTypeStatic;

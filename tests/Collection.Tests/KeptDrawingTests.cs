@@ -45,7 +45,7 @@ public sealed class KeptDrawingTests
     }
 
     [Fact]
-    public void A_kelpo_level_from_home_to_its_end_draws_the_same_kept_as_walked()
+    public void AKelpoLevelFromHomeToItsEndDrawsTheSameKeptAsWalked()
     {
         using var world = new CollectionWorld();
         var check = new SameAsFresh(world.Host.Renderer);

@@ -14,7 +14,7 @@ public sealed class UnreadSaveNoticeTests
     [InlineData("vymo", "LocalDataManager")]
     [InlineData("qilv", "LevelDataManager")]
     [InlineData("wurn", "CommonGameModuleGameStatisticsManager")]
-    public void A_game_opened_by_pointer_over_an_unreadable_save_shows_the_notice_on_its_screen(string game, string record)
+    public void AGameOpenedByPointerOverAnUnreadableSaveShowsTheNoticeOnItsScreen(string game, string record)
     {
         using var world = new CollectionWorld();
         GamePath.Reset();

@@ -128,7 +128,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void The_music_bed_lasts_over_20_seconds_and_joins_its_end_to_its_start_without_a_step()
+    public void TheMusicBedLastsOver20SecondsAndJoinsItsEndToItsStartWithoutAStep()
     {
         var bed = SoundSynth.MusicBed();
         Assert.True(bed.Length >= 20 * SoundSynth.SampleRate);
@@ -147,7 +147,7 @@ public sealed class AudioTests : IDisposable
     [InlineData(2000, false)]
     [InlineData(44, false)]
     [InlineData(30, true)]
-    public void A_wav_cut_short_or_without_its_header_is_undecodable_and_plays_as_silence(int keep, bool headerOnly)
+    public void AWavCutShortOrWithoutItsHeaderIsUndecodableAndPlaysAsSilence(int keep, bool headerOnly)
     {
         var full = AudioDecoding.EncodeWav(new float[4000], 1, 8000);
         var bytes = headerOnly ? "NOTAWAVE"u8.ToArray().Concat(full.Skip(8).Take(keep)).ToArray() : full.Take(keep + 44).ToArray();
@@ -158,7 +158,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void The_silent_backend_records_what_would_be_heard()
+    public void TheSilentBackendRecordsWhatWouldBeHeard()
     {
         var source = Source(1f);
         source.Volume = 0.5f;

@@ -10,7 +10,7 @@ public sealed class CanvasRendererTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void Renderers_under_a_canvas_draw_in_its_batch_and_not_for_the_world_cameras()
+    public void RenderersUnderACanvasDrawInItsBatchAndNotForTheWorldCameras()
     {
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -10);
@@ -47,7 +47,7 @@ public sealed class CanvasRendererTests : IDisposable
     }
 
     [Fact]
-    public void A_screen_scaled_to_nothing_draws_nothing_and_is_not_hit_also_through_its_own_sorting_canvas()
+    public void AScreenScaledToNothingDrawsNothingAndIsNotHitAlsoThroughItsOwnSortingCanvas()
     {
         // Screens hide by scale while they stay active: neither their graphics nor a nested sorting canvas draw.
         var canvas = UIFactory.CreateCanvas("ui", new Vector2(540, 960));

@@ -275,7 +275,7 @@ public sealed class KeptCanvasDrawTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_change_shows_on_the_next_frame_as_a_fresh_walk_draws_it(string what)
+    public void AChangeShowsOnTheNextFrameAsAFreshWalkDrawsIt(string what)
     {
         Prepare(what);
         RunAndCompare();
@@ -289,7 +289,7 @@ public sealed class KeptCanvasDrawTests : IDisposable
     }
 
     [Fact]
-    public void Only_the_changed_objects_and_their_line_are_walked_again()
+    public void OnlyTheChangedObjectsAndTheirLineAreWalkedAgain()
     {
         var mover = new GameObject("Mover");
         RunAndCompare();
@@ -312,7 +312,7 @@ public sealed class KeptCanvasDrawTests : IDisposable
     }
 
     [Fact]
-    public void Particles_and_graphics_with_a_material_are_drawn_afresh_inside_a_kept_drawing()
+    public void ParticlesAndGraphicsWithAMaterialAreDrawnAfreshInsideAKeptDrawing()
     {
         var sparks = new GameObject("Sparks").AddComponent<ParticleEmitter>();
         sparks.Transform.SetParent(scene.Window.Transform, false);

@@ -6,7 +6,7 @@ namespace Engine.Tests;
 public class LayersTests
 {
     [Fact]
-    public void A_name_beyond_the_last_free_layer_falls_on_the_default_layer_and_the_named_ones_keep_theirs()
+    public void ANameBeyondTheLastFreeLayerFallsOnTheDefaultLayerAndTheNamedOnesKeepTheirs()
     {
         var freed = new List<int>();
         try

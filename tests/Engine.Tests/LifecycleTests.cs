@@ -86,7 +86,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Starts_in_one_batch_survive_a_throwing_start_a_frame_run_inside_a_start_and_components_added_meanwhile()
+    public void StartsInOneBatchSurviveAThrowingStartAFrameRunInsideAStartAndComponentsAddedMeanwhile()
     {
         var errors = new List<string>();
         void Collect(LogEntry e)
@@ -161,7 +161,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void A_numbered_name_reads_finds_and_renames_as_a_plain_name()
+    public void ANumberedNameReadsFindsAndRenamesAsAPlainName()
     {
         var go = new GameObject("first");
         var component = go.AddComponent<Recorder>();
@@ -266,7 +266,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Finding_components_of_a_type_sees_them_in_creation_order_as_they_come_go_and_switch()
+    public void FindingComponentsOfATypeSeesThemInCreationOrderAsTheyComeGoAndSwitch()
     {
         // The lists behind a query are kept as components go live: one made after the first query is found too.
         var a = new GameObject("a").AddComponent<Tagged>();

@@ -66,7 +66,7 @@ public sealed class SteadyFrameTests : IDisposable
     [Theory]
     [InlineData(0, 4)]
     [InlineData(3, 0)]
-    public void A_text_that_keeps_layouts_shows_an_earlier_value_without_laying_out(int kept, int builds)
+    public void ATextThatKeepsLayoutsShowsAnEarlierValueWithoutLayingOut(int kept, int builds)
     {
         var canvas = UIFactory.CreateCanvas("ui", new Vector2(540, 960));
         var label = UIFactory.CreateText("label", canvas.Transform, "x2", 20, new Vector2(200, 30));

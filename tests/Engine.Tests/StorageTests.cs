@@ -12,7 +12,7 @@ public sealed class StorageTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void An_atomic_save_flushes_its_folder_after_the_rename_on_linux()
+    public void AnAtomicSaveFlushesItsFolderAfterTheRenameOnLinux()
     {
         var flushed = new List<string>();
         void Record(string path)
@@ -38,7 +38,7 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void A_preference_file_that_cannot_be_written_is_logged_and_leaves_no_temporary_file()
+    public void APreferenceFileThatCannotBeWrittenIsLoggedAndLeavesNoTemporaryFile()
     {
         var path = Path.Combine(folder, "prefs.json");
         Directory.CreateDirectory(path);
@@ -70,7 +70,7 @@ public sealed class StorageTests : IDisposable
     private static void FillDisk(string path) => File.CreateSymbolicLink(path + SafeFile.TempSuffix, "/dev/full");
 
     [Fact]
-    public void A_full_disk_keeps_the_old_file_logs_the_path_and_tells_the_player_once()
+    public void AFullDiskKeepsTheOldFileLogsThePathAndTellsThePlayerOnce()
     {
         var path = Path.Combine(folder, "state.json");
         File.WriteAllText(path, "old");
@@ -108,7 +108,7 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void A_temporary_file_left_by_a_kill_is_removed_when_the_store_opens()
+    public void ATemporaryFileLeftByAKillIsRemovedWhenTheStoreOpens()
     {
         var path = Path.Combine(folder, "prefs.json");
         File.WriteAllText(path, "{\"a\":\"1\"}");

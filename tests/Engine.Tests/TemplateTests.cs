@@ -113,7 +113,7 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
-    public void Copies_keep_their_renderers_materials_and_a_lines_points()
+    public void CopiesKeepTheirRenderersMaterialsAndALinesPoints()
     {
         var material = new Material("Particles/Unlit") { Name = "Dot" };
         var original = new GameObject("Beam");
@@ -128,7 +128,7 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
-    public void A_layer_nobody_defined_goes_on_layer_0_and_is_said_once_per_file()
+    public void ALayerNobodyDefinedGoesOnLayer0AndIsSaidOncePerFile()
     {
         var lines = new List<string>();
         void Keep(LogEntry e) => lines.Add(e.Text);

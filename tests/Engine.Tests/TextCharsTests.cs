@@ -73,7 +73,7 @@ public sealed class TextCharsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Forms))]
-    public void A_number_form_reads_lays_out_and_draws_as_its_string(string form, string expected)
+    public void ANumberFormReadsLaysOutAndDrawsAsItsString(string form, string expected)
     {
         var settings = new (Vector2 Box, Action<Text> Set)[]
         {
@@ -105,7 +105,7 @@ public sealed class TextCharsTests : IDisposable
     }
 
     [Fact]
-    public void A_text_moves_between_kept_characters_and_strings_and_clones_with_its_value()
+    public void ATextMovesBetweenKeptCharactersAndStringsAndClonesWithItsValue()
     {
         var canvas = UIFactory.CreateCanvas("ui", new Vector2(540, 960));
         var text = UIFactory.CreateText("gold", canvas.Transform, "12", 30, new Vector2(300, 40));

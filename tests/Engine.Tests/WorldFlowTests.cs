@@ -17,7 +17,7 @@ public sealed class WorldFlowTests
     }
 
     [Fact]
-    public async Task Flows_running_at_once_each_see_their_own_world_across_awaits()
+    public async Task FlowsRunningAtOnceEachSeeTheirOwnWorldAcrossAwaits()
     {
         using var start = new Barrier(2);
         async Task<(World Made, World SeenAfterAwait, int Roots)> Run(string name)
@@ -38,7 +38,7 @@ public sealed class WorldFlowTests
     }
 
     [Fact]
-    public void An_object_answers_to_the_world_it_was_made_in_and_a_frame_to_its_own_world()
+    public void AnObjectAnswersToTheWorldItWasMadeInAndAFrameToItsOwnWorld()
     {
         using var first = new HeadlessHost();
         var go = new GameObject("kept");
@@ -64,7 +64,7 @@ public sealed class WorldFlowTests
     }
 
     [Fact]
-    public void What_a_world_keeps_for_its_run_starts_afresh_in_a_new_world()
+    public void WhatAWorldKeepsForItsRunStartsAfreshInANewWorld()
     {
         int layer;
         using (new HeadlessHost())
@@ -81,7 +81,7 @@ public sealed class WorldFlowTests
     }
 
     [Fact]
-    public void A_world_that_ended_is_not_kept_alive_by_the_flow_that_ran_it()
+    public void AWorldThatEndedIsNotKeptAliveByTheFlowThatRanIt()
     {
         var ended = RunAndEnd();
         for (var i = 0; i < 3 && ended.IsAlive; i++)
@@ -103,7 +103,7 @@ public sealed class WorldFlowTests
     }
 
     [Fact]
-    public async Task A_log_capture_keeps_the_lines_of_its_own_flow_only()
+    public async Task ALogCaptureKeepsTheLinesOfItsOwnFlowOnly()
     {
         var mine = new List<string>();
         using var capture = Log.CaptureFlow(e => mine.Add(e.Text));

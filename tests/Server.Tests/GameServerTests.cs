@@ -24,7 +24,7 @@ public sealed class GameServerTests
 
     [Theory]
     [MemberData(nameof(TokenRoutes))]
-    public async Task Token_routes_refuse_a_missing_or_unknown_token_with_1006(string route, string? body)
+    public async Task TokenRoutesRefuseAMissingOrUnknownTokenWith1006(string route, string? body)
     {
         await using var server = await ServerFixture.StartAsync();
         await server.LoginAsync("someone");
@@ -53,7 +53,7 @@ public sealed class GameServerTests
     [InlineData("/data/visit/get", "{\"uid\":\"1\",\"keys\":[]}")]
     [InlineData("/data/unreg", "{\"mode\":7,\"userId\":\"me\"}")]
     [InlineData("/data/bind", "{\"userId\":\"acc\"}")]
-    public async Task Malformed_bodies_are_answered_with_1001(string route, string? body)
+    public async Task MalformedBodiesAreAnsweredWith1001(string route, string? body)
     {
         await using var server = await ServerFixture.StartAsync();
         var (_, token) = await server.LoginAsync("me");
@@ -86,7 +86,7 @@ public sealed class GameServerTests
 
     [Theory]
     [MemberData(nameof(InvalidTextBodies))]
-    public async Task Invalid_text_in_a_body_is_answered_with_1001(string route, string body)
+    public async Task InvalidTextInABodyIsAnsweredWith1001(string route, string body)
     {
         await using var server = await ServerFixture.StartAsync();
         var (_, token) = await server.LoginAsync("me");
@@ -103,7 +103,7 @@ public sealed class GameServerTests
     [InlineData("application/x-www-form-urlencoded")]
     [InlineData("multipart/form-data; boundary=x")]
     [InlineData("application/jsonp")]
-    public async Task A_body_not_sent_as_json_is_answered_with_1001_and_creates_nothing(string contentType)
+    public async Task ABodyNotSentAsJsonIsAnsweredWith1001AndCreatesNothing(string contentType)
     {
         await using var server = await ServerFixture.StartAsync();
         var answer = await server.SendAsync("/auth/login", Encoding.UTF8.GetBytes("""{"userId":"page"}"""), contentType: contentType);
@@ -127,7 +127,7 @@ public sealed class GameServerTests
     [InlineData("[::1]:{port}", true)]
     [InlineData("127.0.0.1:0{port}", false)]
     [InlineData("[::1]:00{port}", false)]
-    public async Task Only_requests_addressed_to_the_loopback_host_and_port_are_answered(string host, bool answered)
+    public async Task OnlyRequestsAddressedToTheLoopbackHostAndPortAreAnswered(string host, bool answered)
     {
         await using var server = await ServerFixture.StartAsync();
         var header = host.Replace("{port}", server.Host.Root.Port.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
@@ -139,7 +139,7 @@ public sealed class GameServerTests
     }
 
     [Fact]
-    public async Task Login_creates_a_player_once_and_notices_new_devices()
+    public async Task LoginCreatesAPlayerOnceAndNoticesNewDevices()
     {
         await using var server = await ServerFixture.StartAsync();
         var first = await server.OkAsync("/auth/login", """{"userId":"p","deviceID":"d1"}""");
@@ -157,7 +157,7 @@ public sealed class GameServerTests
     }
 
     [Fact]
-    public async Task A_login_ends_the_same_devices_earlier_token_and_a_player_keeps_only_a_few()
+    public async Task ALoginEndsTheSameDevicesEarlierTokenAndAPlayerKeepsOnlyAFew()
     {
         await using var server = await ServerFixture.StartAsync();
         var (_, phone) = await server.LoginAsync("p", "phone");
@@ -181,7 +181,7 @@ public sealed class GameServerTests
     }
 
     [Fact]
-    public async Task Tokens_expire_after_the_lifetime_option_also_across_a_restart()
+    public async Task TokensExpireAfterTheLifetimeOptionAlsoAcrossARestart()
     {
         var clock = new ManualClock();
         await using var server = await ServerFixture.StartAsync(new GameServerOptions { TokenLifetime = TimeSpan.FromDays(2) }, clock);
@@ -200,7 +200,7 @@ public sealed class GameServerTests
         (await server.PostAsync("/data/private/exists", null, token)).GetProperty("code").GetInt32();
 
     [Fact]
-    public async Task Server_time_needs_no_token_and_is_unix_milliseconds()
+    public async Task ServerTimeNeedsNoTokenAndIsUnixMilliseconds()
     {
         await using var server = await ServerFixture.StartAsync();
         var before = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
@@ -209,7 +209,7 @@ public sealed class GameServerTests
     }
 
     [Fact]
-    public async Task Private_data_keeps_a_version_per_key_and_per_player()
+    public async Task PrivateDataKeepsAVersionPerKeyAndPerPlayer()
     {
         await using var server = await ServerFixture.StartAsync();
         var (_, me) = await server.LoginAsync("me");
@@ -250,7 +250,7 @@ public sealed class GameServerTests
     [Theory]
     [InlineData("/data/private/update")]
     [InlineData("/data/public/update")]
-    public async Task A_key_repeated_in_one_update_is_saved_once_with_its_last_text(string route)
+    public async Task AKeyRepeatedInOneUpdateIsSavedOnceWithItsLastText(string route)
     {
         await using var server = await ServerFixture.StartAsync();
         var (_, token) = await server.LoginAsync("me");
@@ -267,7 +267,7 @@ public sealed class GameServerTests
     /// large and small, and the others' beside them, are whole.
     /// </summary>
     [Fact]
-    public async Task A_large_players_answers_and_the_others_beside_them_are_whole()
+    public async Task ALargePlayersAnswersAndTheOthersBesideThemAreWhole()
     {
         await using var server = await ServerFixture.StartAsync();
         var (_, large) = await server.LoginAsync("large");
@@ -302,7 +302,7 @@ public sealed class GameServerTests
     [InlineData("/data/visit/get")]
     [InlineData("/data/public/get")]
     [InlineData("/data/public/delete")]
-    public async Task A_request_naming_more_keys_than_the_cap_is_refused_whole(string route)
+    public async Task ARequestNamingMoreKeysThanTheCapIsRefusedWhole(string route)
     {
         await using var server = await ServerFixture.StartAsync(new GameServerOptions { MaxRequestKeys = 4 });
         var (_, token) = await server.LoginAsync("me");
@@ -320,7 +320,7 @@ public sealed class GameServerTests
     [Theory]
     [InlineData("/data/private/update", "/data/private/get")]
     [InlineData("/data/public/update", "/data/public/get")]
-    public async Task An_update_that_would_store_more_keys_than_the_cap_writes_nothing(string route, string get)
+    public async Task AnUpdateThatWouldStoreMoreKeysThanTheCapWritesNothing(string route, string get)
     {
         await using var server = await ServerFixture.StartAsync(new GameServerOptions { MaxPlayerKeys = 3 });
         var (_, token) = await server.LoginAsync("me");
@@ -339,7 +339,7 @@ public sealed class GameServerTests
     }
 
     [Fact]
-    public async Task Public_data_is_shared_between_players()
+    public async Task PublicDataIsSharedBetweenPlayers()
     {
         await using var server = await ServerFixture.StartAsync();
         var (_, me) = await server.LoginAsync("me");
@@ -355,7 +355,7 @@ public sealed class GameServerTests
     }
 
     [Fact]
-    public async Task Bind_lets_only_the_guest_itself_take_an_account_id()
+    public async Task BindLetsOnlyTheGuestItselfTakeAnAccountId()
     {
         await using var server = await ServerFixture.StartAsync();
         var (guestUid, guest) = await server.LoginAsync("guest-1");
@@ -378,7 +378,7 @@ public sealed class GameServerTests
     }
 
     [Fact]
-    public async Task Unregister_is_stamped_and_can_be_withdrawn_by_the_user_only()
+    public async Task UnregisterIsStampedAndCanBeWithdrawnByTheUserOnly()
     {
         await using var server = await ServerFixture.StartAsync();
         var (uid, token) = await server.LoginAsync("me");
@@ -394,7 +394,7 @@ public sealed class GameServerTests
     }
 
     [Fact]
-    public async Task A_restart_keeps_accounts_tokens_and_data_and_tokens_are_not_stored_in_the_clear()
+    public async Task ARestartKeepsAccountsTokensAndDataAndTokensAreNotStoredInTheClear()
     {
         await using var server = await ServerFixture.StartAsync();
         var (uid, token) = await server.LoginAsync("me");
@@ -418,7 +418,7 @@ public sealed class GameServerTests
     }
 
     [Fact]
-    public async Task Unknown_routes_are_404()
+    public async Task UnknownRoutesAre404()
     {
         await using var server = await ServerFixture.StartAsync();
         using var http = new HttpClient();
@@ -430,7 +430,7 @@ public sealed class GameServerTests
     [InlineData("corrupt-file", "the storage file")]
     [InlineData("folder-under-a-file", "the storage folder")]
     [InlineData("port-in-use", "cannot listen on 127.0.0.1:")]
-    public async Task A_start_up_failure_ends_with_one_line_naming_the_cause_and_status_3(string fault, string cause)
+    public async Task AStartUpFailureEndsWithOneLineNamingTheCauseAndStatus3(string fault, string cause)
     {
         var folder = Path.Combine(Path.GetTempPath(), "gameserver-start-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -478,7 +478,7 @@ public sealed class GameServerTests
     [InlineData(new[] { "--host", "0.0.0.0" }, 5080, "gameserver.db", "unknown option: --host")]
     [InlineData(new[] { "--token-days", "0" }, 5080, "gameserver.db", "invalid number (1 to 3650): 0")]
     [InlineData(new[] { "--max-request-keys", "x" }, 5080, "gameserver.db", "invalid number (1 to 1000000): x")]
-    public void Options_parse_port_and_storage_file(string[] args, int port, string db, string error)
+    public void OptionsParsePortAndStorageFile(string[] args, int port, string db, string error)
     {
         var ok = GameServerOptions.TryParse(args, out var options, out var message);
         Assert.Equal(error.Length == 0, ok);

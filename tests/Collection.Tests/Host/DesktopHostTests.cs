@@ -27,7 +27,7 @@ public sealed class DesktopHostTests : IDisposable
     [Theory]
     [InlineData("watch", true)]
     [InlineData("skip", false)]
-    public void A_rewarded_video_pays_on_watch_and_not_on_skip(string outcome, bool paid)
+    public void ARewardedVideoPaysOnWatchAndNotOnSkip(string outcome, bool paid)
     {
         host.Settings.Set("videoOutcome", outcome);
         var results = new List<bool>();
@@ -46,7 +46,7 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
-    public void The_player_skips_or_claims_the_video_with_its_buttons()
+    public void ThePlayerSkipsOrClaimsTheVideoWithItsButtons()
     {
         var results = new List<bool>();
         AdsManager.Instance!.ShowVide(VideFlag.Flag1, (_, ok) => results.Add(ok));
@@ -67,7 +67,7 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
-    public void The_video_modal_takes_the_clicks_over_the_screen_below()
+    public void TheVideoModalTakesTheClicksOverTheScreenBelow()
     {
         var canvas = UIFactory.CreateCanvas("Game");
         var below = UIFactory.CreateButton("Below", canvas.Transform, new System.Numerics.Vector2(2000, 2000));
@@ -91,7 +91,7 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
-    public void Information_flow_boxes_follow_the_placeholder_and_go_with_it()
+    public void InformationFlowBoxesFollowThePlaceholderAndGoWithIt()
     {
         host.Settings.Set("feedStatus", "2");
         var canvas = UIFactory.CreateCanvas("Game");
@@ -110,7 +110,7 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
-    public void Focus_loss_reaches_the_game_as_a_host_answer()
+    public void FocusLossReachesTheGameAsAHostAnswer()
     {
         var lost = 0;
         MsgDispatcher.AddEventListener(GlobalEventType.ApplicationWillResignActive, _ => lost++);
@@ -121,7 +121,7 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
-    public void The_video_status_arrives_after_the_start_and_the_buttons_are_ready()
+    public void TheVideoStatusArrivesAfterTheStartAndTheButtonsAreReady()
     {
         var statuses = new List<string>();
         MsgDispatcher.AddEventListener(GlobalEventType.VideoButtonStatus, args => statuses.Add((string)args![0]!));
@@ -132,7 +132,7 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
-    public void Interstitial_banner_boxes_and_toasts_show_on_the_overlay()
+    public void InterstitialBannerBoxesAndToastsShowOnTheOverlay()
     {
         var shown = new List<bool>();
         var closed = 0;
@@ -161,7 +161,7 @@ public sealed class DesktopHostTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_update_dialog_shows_only_when_an_update_is_due_and_no_toast_names_the_call(bool due)
+    public void TheUpdateDialogShowsOnlyWhenAnUpdateIsDueAndNoToastNamesTheCall(bool due)
     {
         host.Settings.Set("updateDue", due ? "true" : "false");
         AppUserAndroid.ShowUpdateDalogStatic();
@@ -178,7 +178,7 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
-    public void Escape_opens_the_exit_dialog_once_and_yes_quits()
+    public void EscapeOpensTheExitDialogOnceAndYesQuits()
     {
         world.KeyDown(Key.Escape);
         world.RunFrame();
@@ -198,7 +198,7 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
-    public void The_host_and_sdk_files_round_trip_across_a_restart()
+    public void TheHostAndSdkFilesRoundTripAcrossARestart()
     {
         AdsManager.Instance!.SetRemoveAds_M();
         SDKToolManager.Instance!.SetAppDebugStatic(1);
@@ -216,7 +216,7 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
-    public void Tool_questions_get_the_stand_ins_answers()
+    public void ToolQuestionsGetTheStandInsAnswers()
     {
         var tools = SDKToolManager.Instance!;
         tools.CopyMsgToClipboard("invite-42");
@@ -230,7 +230,7 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
-    public void Settings_come_from_the_file_and_the_command_line_and_bad_values_fall_back()
+    public void SettingsComeFromTheFileAndTheCommandLineAndBadValuesFallBack()
     {
         var file = Path.Combine(root, "s.json");
         File.WriteAllText(file, "{\"designMode\":1,\"network\":\"lots\",\"onlineParams\":{\"pingjia2020\":\"2.5\"}}");

@@ -18,7 +18,7 @@ public sealed class EveryScreenTests
     public static readonly ELangType[] StartLanguages = [.. ScreenSweep.MenuLanguages.Append(ELangType.ZH_TW)];
 
     [Fact]
-    public void Every_screen_shows_its_texts_in_the_language_whole_and_apart()
+    public void EveryScreenShowsItsTextsInTheLanguageWholeAndApart()
     {
         using var faces = new FaceMeasure();
         var findings = new List<string>();

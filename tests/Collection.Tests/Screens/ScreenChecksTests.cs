@@ -24,7 +24,7 @@ public sealed class ScreenChecksTests : IDisposable
         UIFactory.CreateText(content, parent ?? canvas.Transform, content, fontSize, size, Color.Black, TextAnchor.MiddleCenter, position);
 
     [Fact]
-    public void A_clean_screen_has_no_finding()
+    public void ACleanScreenHasNoFinding()
     {
         var panel = UIFactory.CreateImage("panel", canvas.Transform, new Vector2(300, 200), Color.White, PanelSprite);
         Label("Settings", new Vector2(200, 40), new Vector2(0, 50), panel.Transform);
@@ -34,7 +34,7 @@ public sealed class ScreenChecksTests : IDisposable
     }
 
     [Fact]
-    public void A_text_with_more_lines_than_its_box_holds_is_cut()
+    public void ATextWithMoreLinesThanItsBoxHoldsIsCut()
     {
         var text = Label("one two three four five six", new Vector2(60, 30), Vector2.Zero);
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
@@ -45,7 +45,7 @@ public sealed class ScreenChecksTests : IDisposable
     [Theory]
     [InlineData(200f, false)]
     [InlineData(155f, true)]
-    public void A_caption_that_touches_its_panels_edge_is_found(float panelWidth, bool found)
+    public void ACaptionThatTouchesItsPanelsEdgeIsFound(float panelWidth, bool found)
     {
         // Fourteen letters of 11 units each: 154 units wide, the text's box as wide as its panel.
         var panel = UIFactory.CreateImage("panel", canvas.Transform, new Vector2(panelWidth, 80), Color.White, PanelSprite);
@@ -56,7 +56,7 @@ public sealed class ScreenChecksTests : IDisposable
     }
 
     [Fact]
-    public void A_text_over_another_is_found_unless_a_panel_between_them_hides_it()
+    public void ATextOverAnotherIsFoundUnlessAPanelBetweenThemHidesIt()
     {
         Label("00:12", new Vector2(120, 40), new Vector2(0, 0));
         Label("Drawer 2", new Vector2(120, 40), new Vector2(10, 5));
@@ -69,7 +69,7 @@ public sealed class ScreenChecksTests : IDisposable
     }
 
     [Fact]
-    public void A_chinese_line_that_opens_with_closing_punctuation_is_found()
+    public void AChineseLineThatOpensWithClosingPunctuationIsFound()
     {
         Label("点击抽屉\n。再放入", new Vector2(300, 100), Vector2.Zero);
 
@@ -90,6 +90,6 @@ public sealed class ScreenChecksTests : IDisposable
     [InlineData("เริ่ม", ELangType.Th, false, null)]
     [InlineData("x3 GM 12K", ELangType.ZH_CN, false, null)]
     [InlineData("ไทย", ELangType.EN, false, "ไทย")]
-    public void A_word_in_another_script_than_the_language_or_its_fallback_is_foreign(string text, ELangType language, bool fallsBack, string? foreign) =>
+    public void AWordInAnotherScriptThanTheLanguageOrItsFallbackIsForeign(string text, ELangType language, bool fallsBack, string? foreign) =>
         Assert.Equal(foreign, ScreenChecks.ForeignWord(text, language, fallsBack));
 }

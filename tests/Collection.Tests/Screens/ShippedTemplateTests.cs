@@ -16,7 +16,7 @@ public sealed class ShippedTemplateTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void Every_shipped_template_reads_without_a_warning()
+    public void EveryShippedTemplateReadsWithoutAWarning()
     {
         world.Launch();
         var findings = new List<string>();

@@ -19,7 +19,7 @@ public sealed class WalkedScreenTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Games))]
-    public void Every_screen_a_tap_reaches_shows_its_texts_in_the_language_whole_and_apart(string game)
+    public void EveryScreenATapReachesShowsItsTextsInTheLanguageWholeAndApart(string game)
     {
         using var faces = new FaceMeasure();
         var walk = new ScreenWalk(game, ELangType.EN);

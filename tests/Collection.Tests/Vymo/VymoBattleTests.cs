@@ -34,7 +34,7 @@ public sealed class VymoBattleTests : IDisposable
     }
 
     [Fact]
-    public void Towers_capture_at_exactly_zero_and_neither_neutral_nor_sending_towers_grow()
+    public void TowersCaptureAtExactlyZeroAndNeitherNeutralNorSendingTowersGrow()
     {
         Running();
         var target = (Tower)Neutrals[0];
@@ -52,7 +52,7 @@ public sealed class VymoBattleTests : IDisposable
     }
 
     [Fact]
-    public void A_full_tower_passes_its_own_soldiers_on_in_turn_and_absorbs_its_own()
+    public void AFullTowerPassesItsOwnSoldiersOnInTurnAndAbsorbsItsOwn()
     {
         Running();
         var full = (Tower)Mine;
@@ -92,7 +92,7 @@ public sealed class VymoBattleTests : IDisposable
     ];
 
     [Fact]
-    public void Lines_move_between_their_four_states_by_camp()
+    public void LinesMoveBetweenTheirFourStatesByCamp()
     {
         Running();
         var added = 0;
@@ -119,7 +119,7 @@ public sealed class VymoBattleTests : IDisposable
     }
 
     [Fact]
-    public void Cutting_a_two_way_line_keeps_the_other_direction_and_the_ai_never_reverses_a_friend()
+    public void CuttingATwoWayLineKeepsTheOtherDirectionAndTheAINeverReversesAFriend()
     {
         Running();
         var a = Neutrals[0];
@@ -136,7 +136,7 @@ public sealed class VymoBattleTests : IDisposable
     }
 
     [Fact]
-    public void Touch_links_only_from_own_towers_and_a_swipe_cuts_only_the_players_direction()
+    public void TouchLinksOnlyFromOwnTowersAndASwipeCutsOnlyThePlayersDirection()
     {
         Running();
         var mine = Mine;
@@ -162,7 +162,7 @@ public sealed class VymoBattleTests : IDisposable
     }
 
     [Fact]
-    public void The_tally_gives_the_player_index_0_neutral_8_and_decides_defeat_first()
+    public void TheTallyGivesThePlayerIndex0Neutral8AndDecidesDefeatFirst()
     {
         Running();
         var player = LevelControl.I.GetStarCampInfo(1, true)!;
@@ -177,7 +177,7 @@ public sealed class VymoBattleTests : IDisposable
     }
 
     [Fact]
-    public void Pause_stops_all_and_only_pause_sets_time_scale_0()
+    public void PauseStopsAllAndOnlyPauseSetsTimeScale0()
     {
         Running();
         world.Tap(Proj_jaffPlayUI.Current!.PauseBtn.Transform);
@@ -194,7 +194,7 @@ public sealed class VymoBattleTests : IDisposable
     [Theory]
     [InlineData(3, false)]
     [InlineData(25, true)]
-    public void After_a_defeat_the_replay_offers_tools_only_from_level_22(int level, bool offered)
+    public void AfterADefeatTheReplayOffersToolsOnlyFromLevel22(int level, bool offered)
     {
         Running(level);
         foreach (var mine in LevelControl.I.StarEntityList.Where(s => s.IsActive && s.CampID == 1).ToList())
@@ -214,7 +214,7 @@ public sealed class VymoBattleTests : IDisposable
     }
 
     [Fact]
-    public void Ice_freezes_enemy_towers_and_clears_their_soldiers_and_a_spent_stock_shows_the_video()
+    public void IceFreezesEnemyTowersAndClearsTheirSoldiersAndASpentStockShowsTheVideo()
     {
         Running(6);
         var data = LocalDataManager.Instance!;
@@ -231,7 +231,7 @@ public sealed class VymoBattleTests : IDisposable
     }
 
     [Fact]
-    public void Support_lands_30_shots_and_a_tower_with_0_or_1_soldiers_stays_0_and_is_not_taken()
+    public void SupportLands30ShotsAndATowerWith0Or1SoldiersStays0AndIsNotTaken()
     {
         Running(14);
         var enemy = (Tower)LevelControl.I.StarEntityList.First(s => s.IsActive && s.CampID >= 2);
@@ -247,7 +247,7 @@ public sealed class VymoBattleTests : IDisposable
     }
 
     [Fact]
-    public void Upgrade_doubles_the_players_sending_for_15_seconds()
+    public void UpgradeDoublesThePlayersSendingFor15Seconds()
     {
         Running(21);
         var mine = Mine;
@@ -262,7 +262,7 @@ public sealed class VymoBattleTests : IDisposable
     }
 
     [Fact]
-    public void A_frozen_tower_thaws_when_the_player_takes_it_and_stays_frozen_for_a_computer_camp()
+    public void AFrozenTowerThawsWhenThePlayerTakesItAndStaysFrozenForAComputerCamp()
     {
         Running(6);
         world.Tap(Proj_jaffPlayUI.Current!.btn_iceAttack_normal.Transform);
@@ -278,7 +278,7 @@ public sealed class VymoBattleTests : IDisposable
     }
 
     [Fact]
-    public void An_odd_level_won_pays_25_to_50_gold_and_the_start_screen_shows_the_next()
+    public void AnOddLevelWonPays25To50GoldAndTheStartScreenShowsTheNext()
     {
         Running(1);
         Assert.True(VymoBot.PlayToEnd(world), "the bot did not win level 1");
@@ -292,7 +292,7 @@ public sealed class VymoBattleTests : IDisposable
     }
 
     [Fact]
-    public void Spending_gold_or_tools_beyond_the_stock_is_refused_without_a_message()
+    public void SpendingGoldOrToolsBeyondTheStockIsRefusedWithoutAMessage()
     {
         world.EnterVymo();
         var changes = 0;
@@ -318,7 +318,7 @@ public sealed class VymoBattleTests : IDisposable
     }
 
     [Fact]
-    public void Ads_pace_one_interstitial_per_level_from_N2_and_one_progress_event_per_5_seconds()
+    public void AdsPaceOneInterstitialPerLevelFromN2AndOneProgressEventPer5Seconds()
     {
         world.EnterVymo();
         var ads = ADHelper.Instance;
@@ -340,7 +340,7 @@ public sealed class VymoBattleTests : IDisposable
     }
 
     [Fact]
-    public void Camps_without_a_row_never_act_an_empty_interval_list_acts_once_and_weights_leave_room_for_none()
+    public void CampsWithoutARowNeverActAnEmptyIntervalListActsOnceAndWeightsLeaveRoomForNone()
     {
         world.EnterVymo();
         var config = ConfigMgr.Instance;
@@ -355,7 +355,7 @@ public sealed class VymoBattleTests : IDisposable
     }
 
     [Fact]
-    public void Progress_gold_stock_and_the_defeat_flag_survive_leaving_and_coming_back()
+    public void ProgressGoldStockAndTheDefeatFlagSurviveLeavingAndComingBack()
     {
         world.EnterVymo();
         var data = LocalDataManager.Instance!;
@@ -374,7 +374,7 @@ public sealed class VymoBattleTests : IDisposable
     }
 
     [Fact]
-    public void A_saved_field_out_of_range_is_clamped_with_a_line_naming_it()
+    public void ASavedFieldOutOfRangeIsClampedWithALineNamingIt()
     {
         var data = new LocalData { goldNum = -5, iceNum = -1, LevelID = -3, defeatState = 7 };
         LocalDataManager.Repair(data);
@@ -405,7 +405,7 @@ public sealed class VymoLayoutCheckTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void A_layout_breaking_a_rule_names_the_field_and_value(StarInfoCfg[] stars, string named)
+    public void ALayoutBreakingARuleNamesTheFieldAndValue(StarInfoCfg[] stars, string named)
     {
         world.EnterVymo();
         var level = new LevelInfoCfg
@@ -417,7 +417,7 @@ public sealed class VymoLayoutCheckTests : IDisposable
     }
 
     [Fact]
-    public void A_layout_that_does_not_read_is_logged_and_the_flow_plays_the_next_level()
+    public void ALayoutThatDoesNotReadIsLoggedAndTheFlowPlaysTheNextLevel()
     {
         world.EnterVymo();
         Assert.Null(LevelCheck.Read("Data/LevelCfg/Level_x.Json", "{ not json"));

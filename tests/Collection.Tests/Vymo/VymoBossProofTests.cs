@@ -25,7 +25,7 @@ public sealed class VymoBossProofTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_greedy_bot_brings_down_every_boss_at_every_speed(int scene, int speed, int level)
+    public void AGreedyBotBringsDownEveryBossAtEverySpeed(int scene, int speed, int level)
     {
         world.Host.FrameTime = 1f / 30f;
         OpenLevel(world, level);
@@ -48,7 +48,7 @@ public sealed class VymoBossProofTests : IDisposable
     }
 
     [Fact]
-    public void A_boss_level_won_by_drags_is_the_same_on_every_run()
+    public void ABossLevelWonByDragsIsTheSameOnEveryRun()
     {
         var first = Run(world, 20);
         world.Dispose();

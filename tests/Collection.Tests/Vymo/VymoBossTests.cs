@@ -32,7 +32,7 @@ public sealed class VymoBossTests : IDisposable
     private void RunSeconds(float seconds) => world.Host.RunFrames((int)MathF.Ceiling(seconds * 30));
 
     [Fact]
-    public void A_cannon_of_2_5_fires_three_shots_that_hit_only_player_and_neutral_towers()
+    public void ACannonOf2Point5FiresThreeShotsThatHitOnlyPlayerAndNeutralTowers()
     {
         var boss = Running(10);
         boss.skill2_first = 2.5f;
@@ -53,7 +53,7 @@ public sealed class VymoBossTests : IDisposable
     [InlineData(2, 0)]
     [InlineData(1, 0)]
     [InlineData(0, 0)]
-    public void A_support_hit_costs_the_boss_two_and_never_goes_below_zero(int health, int after)
+    public void ASupportHitCostsTheBossTwoAndNeverGoesBelowZero(int health, int after)
     {
         var boss = Running(10);
         boss.ScoreNum = health;
@@ -73,7 +73,7 @@ public sealed class VymoBossTests : IDisposable
     [InlineData(81, false)]
     [InlineData(100, false)]
     [InlineData(0, false)]
-    public void The_boss_plate_shows_on_levels_1_20_and_61_80_of_each_hundred(int level, bool shown) => Assert.Equal(shown, Boss.ShowsPlate(level));
+    public void TheBossPlateShowsOnLevels1To20And61To80OfEachHundred(int level, bool shown) => Assert.Equal(shown, Boss.ShowsPlate(level));
 
     [Theory]
     [InlineData(5, BossSkillEnum.Skill1, BossSkill.skill1_1)]
@@ -84,11 +84,11 @@ public sealed class VymoBossTests : IDisposable
     [InlineData(9, BossSkillEnum.Skill1, BossSkill.None)]
     [InlineData(9, BossSkillEnum.Skill2, BossSkill.None)]
     [InlineData(5, BossSkillEnum.None, BossSkill.None)]
-    public void The_boss_timer_gives_each_camp_its_pair_and_camp_9_none(int camp, BossSkillEnum choice, BossSkill skill) =>
+    public void TheBossTimerGivesEachCampItsPairAndCamp9None(int camp, BossSkillEnum choice, BossSkill skill) =>
         Assert.Equal(skill, AICampController.SkillOf(camp, choice));
 
     [Fact]
-    public void A_new_skill_stops_the_running_routine_while_a_started_fire_burns_on()
+    public void ANewSkillStopsTheRunningRoutineWhileAStartedFireBurnsOn()
     {
         var boss = Running(10);
         boss.skill1_duration = 3f;
@@ -109,7 +109,7 @@ public sealed class VymoBossTests : IDisposable
     [Theory]
     [InlineData(10, BossSkill.skill1_1, BaseState.Fire)]
     [InlineData(30, BossSkill.skill3_1, BaseState.Rain)]
-    public void Rain_and_fire_reach_only_player_and_neutral_towers(int level, BossSkill skill, BaseState state)
+    public void RainAndFireReachOnlyPlayerAndNeutralTowers(int level, BossSkill skill, BaseState state)
     {
         var boss = Running(level);
         boss.skill1_duration = 4f;
@@ -127,7 +127,7 @@ public sealed class VymoBossTests : IDisposable
     }
 
     [Fact]
-    public void A_stone_hits_the_first_tower_it_touches_once_and_a_tower_with_no_entity_costs_nothing()
+    public void AStoneHitsTheFirstTowerItTouchesOnceAndATowerWithNoEntityCostsNothing()
     {
         var boss = Running(20);
         var tower = LevelControl.I.StarEntityList.First(s => s.IsActive && s.CampID == 0);
@@ -163,7 +163,7 @@ public sealed class VymoBossTests : IDisposable
     }
 
     [Fact]
-    public void Stones_thrown_again_are_the_kept_ones_and_fly_as_new_stones_did()
+    public void StonesThrownAgainAreTheKeptOnesAndFlyAsNewStonesDid()
     {
         var boss = Running(20);
         var root = boss.tran_bulletRoot!;
@@ -202,7 +202,7 @@ public sealed class VymoBossTests : IDisposable
     }
 
     [Fact]
-    public void Shells_fired_again_are_the_kept_ones_and_land_as_new_ones_did()
+    public void ShellsFiredAgainAreTheKeptOnesAndLandAsNewOnesDid()
     {
         var boss = Running(40);
         boss.skill1_duration = 0.4f;
@@ -224,7 +224,7 @@ public sealed class VymoBossTests : IDisposable
     }
 
     [Fact]
-    public void The_first_play_waits_for_the_boss_to_grow_in_over_a_second_and_a_replay_does_not()
+    public void TheFirstPlayWaitsForTheBossToGrowInOverASecondAndAReplayDoesNot()
     {
         world.EnterVymo();
         LevelControl.I.CurLevel = 10;
@@ -246,7 +246,7 @@ public sealed class VymoBossTests : IDisposable
     }
 
     [Fact]
-    public void The_boss_grows_in_its_bar_follows_it_and_at_zero_the_level_is_won_with_its_death_model()
+    public void TheBossGrowsInItsBarFollowsItAndAtZeroTheLevelIsWonWithItsDeathModel()
     {
         var boss = Running(10);
         Assert.Equal(boss.StarObj!.Transform.LocalScale, new Vector3(1f));
@@ -268,7 +268,7 @@ public sealed class VymoBossTests : IDisposable
     [InlineData(30, BossSkill.skill3_1)]
     [InlineData(30, BossSkill.skill3_2)]
     [InlineData(40, BossSkill.skill4_2)]
-    public void A_step_that_needs_a_player_tower_is_skipped_when_none_is_left(int level, BossSkill skill)
+    public void AStepThatNeedsAPlayerTowerIsSkippedWhenNoneIsLeft(int level, BossSkill skill)
     {
         var boss = Running(level);
         boss.skill2_first = 2f;
@@ -290,7 +290,7 @@ public sealed class VymoBossTests : IDisposable
     [InlineData(false, false, false, null)]
     [InlineData(true, false, true, "ActionTime")]
     [InlineData(true, true, false, "Skill2")]
-    public void A_missing_or_short_boss_row_gives_a_boss_that_never_acts(bool present, bool times, bool skills, string? field)
+    public void AMissingOrShortBossRowGivesABossThatNeverActs(bool present, bool times, bool skills, string? field)
     {
         var row = present ? new BossConfig { id = 1, ActionTime = times ? [1000] : [], Skill1 = [0, 1], Skill2 = skills ? [0, 1] : [0] } : null;
         Assert.Equal(present ? field : "id", BossConfigCheck.Problem(row));
@@ -298,7 +298,7 @@ public sealed class VymoBossTests : IDisposable
     }
 
     [Fact]
-    public void A_boss_row_that_is_gone_is_logged_and_its_boss_never_acts()
+    public void ABossRowThatIsGoneIsLoggedAndItsBossNeverActs()
     {
         var boss = Running(10);
         ConfigMgr.Instance.dicBoss.Remove(1);

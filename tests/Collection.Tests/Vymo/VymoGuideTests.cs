@@ -52,7 +52,7 @@ public sealed class VymoGuideTests : IDisposable
     }
 
     [Fact]
-    public void The_first_panel_holds_play_and_its_OK_unlocks_after_one_second()
+    public void TheFirstPanelHoldsPlayAndItsOKUnlocksAfterOneSecond()
     {
         OpenLevel(0);
         Assert.True(world.Host.RunUntil(() => Proj_jaffGuideUI.Current is { IsPanelShown: true }, 300), "level 0 opened no tutorial");
@@ -81,7 +81,7 @@ public sealed class VymoGuideTests : IDisposable
     }
 
     [Fact]
-    public void Level_0_ties_a_line_cuts_it_explains_the_win_and_closes()
+    public void Level0TiesALineCutsItExplainsTheWinAndCloses()
     {
         OpenLevel(0);
         var seen = new List<Stage>();
@@ -107,7 +107,7 @@ public sealed class VymoGuideTests : IDisposable
     }
 
     [Fact]
-    public void Level_2_reinforces_a_tower_until_it_is_full_then_explains_the_top_grade()
+    public void Level2ReinforcesATowerUntilItIsFullThenExplainsTheTopGrade()
     {
         OpenLevel(2);
         var seen = new List<Stage>();
@@ -131,7 +131,7 @@ public sealed class VymoGuideTests : IDisposable
     [InlineData(1, Stage.Camp)]
     [InlineData(7, Stage.ShipShield)]
     [InlineData(9, Stage.ShipWing)]
-    public void A_panel_only_stage_shows_its_panel_and_play_goes_on(int level, Stage stage)
+    public void APanelOnlyStageShowsItsPanelAndPlayGoesOn(int level, Stage stage)
     {
         OpenLevel(level);
         var seen = new List<Stage>();
@@ -145,7 +145,7 @@ public sealed class VymoGuideTests : IDisposable
     [InlineData(6, Stage.IceAttack)]
     [InlineData(14, Stage.Support)]
     [InlineData(21, Stage.Upgrade)]
-    public void A_tool_stage_points_at_its_tool_and_ends_when_it_is_used(int level, Stage stage)
+    public void AToolStagePointsAtItsToolAndEndsWhenItIsUsed(int level, Stage stage)
     {
         OpenLevel(level);
         PassPanel(stage, []);
@@ -156,7 +156,7 @@ public sealed class VymoGuideTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_guide_row_closes_the_window_at_once_with_a_line_and_play_starts()
+    public void AMissingGuideRowClosesTheWindowAtOnceWithALineAndPlayStarts()
     {
         world.Host.FrameTime = 1f / 30f;
         world.EnterVymo();
@@ -170,7 +170,7 @@ public sealed class VymoGuideTests : IDisposable
     }
 
     [Fact]
-    public void A_lost_tutorial_level_replayed_from_the_fail_screen_opens_its_tutorial_again()
+    public void ALostTutorialLevelReplayedFromTheFailScreenOpensItsTutorialAgain()
     {
         OpenLevel(1);
         PassPanel(Stage.Camp, []);
@@ -185,7 +185,7 @@ public sealed class VymoGuideTests : IDisposable
     }
 
     [Fact]
-    public void The_tutorial_levels_have_no_pause_button_and_replay_is_off()
+    public void TheTutorialLevelsHaveNoPauseButtonAndReplayIsOff()
     {
         OpenLevel(0);
         Assert.True(world.Host.RunUntil(() => Proj_jaffPlayUI.Current is { IsActive: true }, 300));
@@ -218,7 +218,7 @@ public sealed class VymoGuideTourTests
     }
 
     [Fact]
-    public void The_tour_plays_level_0s_tutorial_to_victory_the_same_way_every_run() => Assert.Equal(PlayTheTour(), PlayTheTour());
+    public void TheTourPlaysLevel0sTutorialToVictoryTheSameWayEveryRun() => Assert.Equal(PlayTheTour(), PlayTheTour());
 }
 
 /// <summary>The shipped tutorial rows: which levels teach, and that every stage's texts and picture exist.</summary>
@@ -232,7 +232,7 @@ public sealed class VymoGuideTableTests
     }
 
     [Fact]
-    public void Exactly_the_eight_teaching_levels_are_tutorial_levels_and_each_has_its_own_stage()
+    public void ExactlyTheEightTeachingLevelsAreTutorialLevelsAndEachHasItsOwnStage()
     {
         var guide = Rows("LevelConfig").Where(static r => r.GetProperty("LevelType").GetInt32() == 1).Select(static r => r.GetProperty("id").GetInt32());
         Assert.Equal([0, 1, 2, 6, 7, 9, 14, 21], guide);
@@ -240,7 +240,7 @@ public sealed class VymoGuideTableTests
     }
 
     [Fact]
-    public void Every_stage_row_has_its_texts_in_the_eight_languages_and_its_picture()
+    public void EveryStageRowHasItsTextsInTheEightLanguagesAndItsPicture()
     {
         var texts = Rows("LanguageConfig").ToDictionary(static r => r.GetProperty("id").GetString()!);
         string[] languages = ["zh_cn", "zh_tw", "en", "sp", "ru", "po", "ge", "fr"];

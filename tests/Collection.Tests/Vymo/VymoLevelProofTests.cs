@@ -50,7 +50,7 @@ public sealed class VymoLevelProofTests : IDisposable
 
     [Theory]
     [MemberData(nameof(VymoProvenPairs.Cases), MemberType = typeof(VymoProvenPairs))]
-    public void A_greedy_bot_wins_every_layout_at_every_speed(int scene, int speed, int level)
+    public void AGreedyBotWinsEveryLayoutAtEverySpeed(int scene, int speed, int level)
     {
         world.Host.FrameTime = 1f / 30f;
         PlayLevel(level);
@@ -76,7 +76,7 @@ public sealed class VymoLevelProofTests : IDisposable
     }
 
     [Fact]
-    public void A_full_level_won_by_drags_is_the_same_on_every_run()
+    public void AFullLevelWonByDragsIsTheSameOnEveryRun()
     {
         world.Host.FrameTime = 1f / 30f;
         PlayLevel(4);
@@ -100,7 +100,7 @@ public sealed class VymoLevelProofTests : IDisposable
     }
 
     [Fact]
-    public void Level_3_without_input_is_lost_the_same_way_every_run()
+    public void Level3WithoutInputIsLostTheSameWayEveryRun()
     {
         world.Host.FrameTime = 1f / 30f;
         PlayLevel(3);
@@ -125,7 +125,7 @@ public sealed class VymoLevelProofTests : IDisposable
 public sealed class VymoLevelTableTests
 {
     [Fact]
-    public void Every_level_row_maps_onto_a_pair_the_bot_has_won()
+    public void EveryLevelRowMapsOntoAPairTheBotHasWon()
     {
         var path = Path.Combine(AppContext.BaseDirectory, "../../../../../content/games/vymo/Data/Config/LevelConfig.json");
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
@@ -156,7 +156,7 @@ public sealed class VymoLayoutVarietyTests
     }
 
     [Fact]
-    public void No_map_comes_back_within_40_levels()
+    public void NoMapComesBackWithin40Levels()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Data, "Config", "LevelConfig.json")));
         var scenes = doc.RootElement.GetProperty("Datas").EnumerateArray().ToDictionary(r => r.GetProperty("id").GetInt32(), r => r.GetProperty("SceneId").GetInt32());
@@ -180,7 +180,7 @@ public sealed class VymoLayoutDifficultyTests
     private static readonly string Config = Path.Combine(AppContext.BaseDirectory, "../../../../../content/games/vymo/Data");
 
     [Fact]
-    public void From_level_30_the_computer_camps_start_ahead_or_grow_faster()
+    public void FromLevel30TheComputerCampsStartAheadOrGrowFaster()
     {
         using var levels = JsonDocument.Parse(File.ReadAllText(Path.Combine(Config, "Config", "LevelConfig.json")));
         using var dispatch = JsonDocument.Parse(File.ReadAllText(Path.Combine(Config, "Config", "DispatchConfig.json")));
@@ -218,7 +218,7 @@ public sealed class VymoIdlePlayerTests(ITestOutputHelper output) : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_player_who_does_nothing_loses_within_four_minutes(int scene, int level)
+    public void APlayerWhoDoesNothingLosesWithinFourMinutes(int scene, int level)
     {
         world.Host.FrameTime = 1f / FramesPerSecond;
         VymoBossProofTests.OpenLevel(world, level);

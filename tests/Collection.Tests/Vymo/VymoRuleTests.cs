@@ -18,7 +18,7 @@ public sealed class VymoRuleTests
     [InlineData(406, 32)]
     [InlineData(530, 280)]
     [InlineData(531, 31)]
-    public void Levels_beyond_the_last_loop_over_31_to_280_odd_ones_first(int level, int real) =>
+    public void LevelsBeyondTheLastLoopOver31To280OddOnesFirst(int level, int real) =>
         Assert.Equal(real, ConfigMgr.GetLevelRealID(level, 280));
 
     [Theory]
@@ -28,10 +28,10 @@ public sealed class VymoRuleTests
     [InlineData(21, 1)]
     [InlineData(100, 4)]
     [InlineData(101, 0)]
-    public void The_ground_follows_the_level_in_bands_of_twenty(int level, int ground) => Assert.Equal(ground, GameControl.GroundVariant(level));
+    public void TheGroundFollowsTheLevelInBandsOfTwenty(int level, int ground) => Assert.Equal(ground, GameControl.GroundVariant(level));
 
     [Fact]
-    public void The_bar_reads_2_3_4_5_4_3_2_and_entry_3_on_70_pays_350()
+    public void TheBarReads2Then3Then4Then5Then4Then3Then2AndEntry3On70Pays350()
     {
         Assert.Equal([2, 3, 4, 5, 4, 3, 2], Enumerable.Range(0, 7).Select(Proj_jaffOverUI.Multiplier));
         Assert.Equal(350, Proj_jaffOverUI.Multiplier(3) * 70);
@@ -42,13 +42,13 @@ public sealed class VymoRuleTests
     [InlineData(6, true, false, false)]
     [InlineData(14, true, true, false)]
     [InlineData(21, true, true, true)]
-    public void Tools_show_from_their_levels(int level, bool ice, bool support, bool upgrade) =>
+    public void ToolsShowFromTheirLevels(int level, bool ice, bool support, bool upgrade) =>
         Assert.Equal((ice, support, upgrade), Proj_jaffPlayUI.ToolsShown(level));
 
     [Theory]
     [InlineData(1, 5, new[] { 0, 0, 0, 0, 1 })]
     [InlineData(72, 5, new[] { 14, 14, 14, 14, 16 })]
-    public void Coins_share_the_reward_and_the_last_takes_what_remains(int reward, int coins, int[] shares)
+    public void CoinsShareTheRewardAndTheLastTakesWhatRemains(int reward, int coins, int[] shares)
     {
         Assert.Equal(coins, EffectControl.GetGoldNumByAdd(reward));
         var granted = 0;
@@ -65,11 +65,11 @@ public sealed class VymoRuleTests
     [Theory]
     [InlineData(0.5625f, 2.1f)]
     [InlineData(0.5f, 2.3625f)]
-    public void The_camera_grows_on_narrow_screens_so_the_field_fits(float aspect, float size) =>
+    public void TheCameraGrowsOnNarrowScreensSoTheFieldFits(float aspect, float size) =>
         Assert.Equal(size, new GameControl().CameraSizeFor(2.1f, aspect), 3);
 
     [Fact]
-    public void Play_time_is_reported_in_parts_of_30_seconds_and_flushed_whole_when_the_game_pauses()
+    public void PlayTimeIsReportedInPartsOf30SecondsAndFlushedWholeWhenTheGamePauses()
     {
         var reported = new List<int>();
         var timer = Assert.IsType<GameFrame.FramePlayTimer>(new ProcedureStarGame().PlayTimer);
@@ -102,7 +102,7 @@ public sealed class VymoRuleTests
     [InlineData(50, 10, AIActionEnum.Defend)]
     [InlineData(50, 20, AIActionEnum.Reinforce)]
     [InlineData(50, 30, AIActionEnum.Occupy)]
-    public void Automatic_camps_choose_by_how_full_a_tower_is(int max, int score, AIActionEnum action)
+    public void AutomaticCampsChooseByHowFullATowerIs(int max, int score, AIActionEnum action)
     {
         var tower = new Tower { ScoreMaxNum = max, ScoreNum = score };
         Assert.Equal(action, AICampController.GetStarAIAction(tower, 1, 3));
@@ -112,7 +112,7 @@ public sealed class VymoRuleTests
     [InlineData(0, ToolType.Ice)]
     [InlineData(1, ToolType.Support)]
     [InlineData(2, ToolType.Upgrade)]
-    public void The_fail_offer_is_one_of_three_tools(int draw, ToolType tool) => Assert.Equal(tool, FailRewardUI.ToolOf(draw));
+    public void TheFailOfferIsOneOfThreeTools(int draw, ToolType tool) => Assert.Equal(tool, FailRewardUI.ToolOf(draw));
 }
 
 /// <summary>The carousel's phone-pixel limits on a 1920-high screen and on the 960-high design area.</summary>
@@ -127,7 +127,7 @@ public sealed class VymoCarouselTests : IDisposable
     [InlineData(1920f, 61f, true)]
     [InlineData(960f, 30f, false)]
     [InlineData(960f, 31f, true)]
-    public void A_drag_completes_past_30_percent_of_a_step(float height, float dragged, bool completes)
+    public void ADragCompletesPast30PercentOfAStep(float height, float dragged, bool completes)
     {
         GameFrame.PhonePixels.ScreenHeight = () => height;
         var carousel = new SoldierCarousel();
@@ -142,7 +142,7 @@ public sealed class VymoCarouselTests : IDisposable
     [InlineData(1920f, 951f, true)]
     [InlineData(960f, 475f, false)]
     [InlineData(960f, 476f, true)]
-    public void Only_a_press_above_the_band_starts_a_drag(float height, float y, bool starts)
+    public void OnlyAPressAboveTheBandStartsADrag(float height, float y, bool starts)
     {
         GameFrame.PhonePixels.ScreenHeight = () => height;
         var carousel = new SoldierCarousel();
@@ -151,7 +151,7 @@ public sealed class VymoCarouselTests : IDisposable
     }
 
     [Fact]
-    public void Three_right_steps_bring_the_attack_group_back_to_the_middle()
+    public void ThreeRightStepsBringTheAttackGroupBackToTheMiddle()
     {
         GameFrame.PhonePixels.ScreenHeight = () => 1920f;
         var carousel = new SoldierCarousel();

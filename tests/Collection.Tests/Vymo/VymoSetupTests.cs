@@ -27,7 +27,7 @@ public sealed class VymoSetupTests : IDisposable
     }
 
     [Fact]
-    public void The_three_agreement_buttons_show_their_names_and_a_tap_on_them_does_nothing()
+    public void TheThreeAgreementButtonsShowTheirNamesAndATapOnThemDoesNothing()
     {
         OpenSetup();
         var buttons = new[] { Setup.EUAgreement, Setup.PrivacyAgreement, Setup.UserAgreement };
@@ -49,7 +49,7 @@ public sealed class VymoSetupTests : IDisposable
     }
 
     [Fact]
-    public void The_sound_switch_at_1_sets_sound_and_music_to_0_and_shows_off_then_back_to_1()
+    public void TheSoundSwitchAt1SetsSoundAndMusicTo0AndShowsOffThenBackTo1()
     {
         GlobalDataReset();
         OpenSetup();
@@ -70,7 +70,7 @@ public sealed class VymoSetupTests : IDisposable
     }
 
     [Fact]
-    public void The_music_switch_turns_the_saved_music_off_and_on()
+    public void TheMusicSwitchTurnsTheSavedMusicOffAndOn()
     {
         OpenSetup();
         Assert.True(LocalDataManager.Instance!.IsMusic);
@@ -83,7 +83,7 @@ public sealed class VymoSetupTests : IDisposable
     }
 
     [Fact]
-    public void Each_language_is_named_in_itself_and_only_the_shipped_ones_can_be_chosen()
+    public void EachLanguageIsNamedInItselfAndOnlyTheShippedOnesCanBeChosen()
     {
         OpenSetup();
         world.Tap(Setup.LangSet.Transform);
@@ -103,7 +103,7 @@ public sealed class VymoSetupTests : IDisposable
     }
 
     [Fact]
-    public void Choosing_English_changes_the_texts_behind_at_once_and_is_kept()
+    public void ChoosingEnglishChangesTheTextsBehindAtOnceAndIsKept()
     {
         world.EnterVymo();
         var module = GameFrameEntry.GetModule<LangModule>();
@@ -132,7 +132,7 @@ public sealed class VymoSetupTests : IDisposable
     }
 
     [Fact]
-    public void With_the_library_widened_Portuguese_turns_prToggle_on_and_the_others_off()
+    public void WithTheLibraryWidenedPortugueseTurnsPrToggleOnAndTheOthersOff()
     {
         world.EnterVymo();
         var module = GameFrameEntry.GetModule<LangModule>();
@@ -168,7 +168,7 @@ public sealed class VymoSetupTests : IDisposable
     }
 
     [Fact]
-    public void The_settings_no_ads_button_buys_the_no_ads_product()
+    public void TheSettingsNoAdsButtonBuysTheNoAdsProduct()
     {
         // The ad cache outlives a world: this test starts with ads on, and the stand-in host pays.
         CashDataUtility.SDKCashData.RemoveAdsState = 0;
@@ -189,7 +189,7 @@ public sealed class VymoSetupTests : IDisposable
     }
 
     [Fact]
-    public void Holding_the_speed_button_doubles_time_and_letting_go_sets_1_whatever_it_was()
+    public void HoldingTheSpeedButtonDoublesTimeAndLettingGoSets1WhateverItWas()
     {
         world.EnterVymo();
         world.WithoutTutorials();

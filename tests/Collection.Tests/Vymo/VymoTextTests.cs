@@ -27,7 +27,7 @@ public sealed class VymoTextTests : IDisposable
     private const string SimplifiedOnly = "开币领败继声级获冻关设暂试视频胜战择语简体买换礼钻备击队护层线购权复";
 
     [Fact]
-    public void Every_text_of_the_language_table_has_traditional_Chinese_without_simplified_forms()
+    public void EveryTextOfTheLanguageTableHasTraditionalChineseWithoutSimplifiedForms()
     {
         var path = Path.Combine(AppContext.BaseDirectory, "../../../../../content/games/vymo/Data/Config/LanguageConfig.json");
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
@@ -44,7 +44,7 @@ public sealed class VymoTextTests : IDisposable
     [InlineData(ELangType.EN, "You", "Level 5")]
     [InlineData(ELangType.ZH_CN, "我方", "第5关")]
     [InlineData(ELangType.ZH_TW, "我方", "第5關")]
-    public void The_battle_labels_follow_a_language_switch_at_once(ELangType language, string you, string level)
+    public void TheBattleLabelsFollowALanguageSwitchAtOnce(ELangType language, string you, string level)
     {
         world.EnterVymo();
         var module = GameFrameEntry.GetModule<LangModule>();
@@ -66,7 +66,7 @@ public sealed class VymoTextTests : IDisposable
     [InlineData(ELangType.EN)]
     [InlineData(ELangType.ZH_CN)]
     [InlineData(ELangType.ZH_TW)]
-    public void The_start_screen_shows_the_title_the_home_screen_gives_the_game(ELangType language)
+    public void TheStartScreenShowsTheTitleTheHomeScreenGivesTheGame(ELangType language)
     {
         world.EnterVymo();
         var home = DisplayShowUI.GetCurLange(DisplayShowUI.GameTitleKey("vymo"));
@@ -77,7 +77,7 @@ public sealed class VymoTextTests : IDisposable
     }
 
     [Fact]
-    public void The_won_screens_soldier_stands_inside_its_panel_below_the_top_bar()
+    public void TheWonScreensSoldierStandsInsideItsPanelBelowTheTopBar()
     {
         world.EnterVymo();
         LevelControl.I.CurLevel = 3;

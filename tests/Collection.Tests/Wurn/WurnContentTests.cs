@@ -47,11 +47,11 @@ public sealed class WurnContentTests
     [InlineData("Proj_wurn.Play.Elevator", "")]
     [InlineData("Proj_wurn.Play.YouTong", "")]
     [InlineData("Proj_wurn.Play.CountDown", "")]
-    public void The_scenes_use_every_kind(string type, string field) =>
+    public void TheScenesUseEveryKind(string type, string field) =>
         Assert.Contains(Components(), c => c.Type == type && c.Fields.Contains(field, StringComparison.Ordinal));
 
     [Fact]
-    public void Both_mirror_facings_and_every_car_kind_are_used()
+    public void BothMirrorFacingsAndEveryCarKindAreUsed()
     {
         var scenes = string.Join("\n", Directory.GetFiles(Path.Combine(Content, "Scenes"), "Special*.scene.json").Select(File.ReadAllText));
         Assert.Contains("-180", scenes, StringComparison.Ordinal);
@@ -63,7 +63,7 @@ public sealed class WurnContentTests
     }
 
     [Fact]
-    public void Every_level_and_special_row_keeps_the_rules_and_its_stroke_earns_three_stars()
+    public void EveryLevelAndSpecialRowKeepsTheRulesAndItsStrokeEarnsThreeStars()
     {
         using var levels = JsonDocument.Parse(File.ReadAllText(Path.Combine(Content, "Data", "Config", "LevelConfig.json")));
         foreach (var row in levels.RootElement.GetProperty("Datas").EnumerateArray())

@@ -100,7 +100,7 @@ public sealed class WurnDesignTests
     }
 
     [Fact]
-    public void There_are_forty_designs_and_twenty_one_specials_each_with_a_stroke()
+    public void ThereAreFortyDesignsAndTwentyOneSpecialsEachWithAStroke()
     {
         Assert.Equal(Enumerable.Range(1, 40).Select(i => "level" + i).Concat(Enumerable.Range(0, 21).Select(i => "Special" + i)), Rows.Value.Select(r => r.Scene));
         var strokes = Directory.GetFiles(WurnStrokes.SourceFolder(), "*.json").Select(f => Path.GetFileNameWithoutExtension(f)).ToHashSet();
@@ -108,14 +108,14 @@ public sealed class WurnDesignTests
     }
 
     [Fact]
-    public void No_two_designs_share_a_layout()
+    public void NoTwoDesignsShareALayout()
     {
         var twins = Rows.Value.GroupBy(r => r.Layout).Where(g => g.Count() > 1).Select(g => string.Join(" = ", g.Select(r => r.Scene))).ToList();
         Assert.True(twins.Count == 0, "designs used twice: " + string.Join("; ", twins));
     }
 
     [Fact]
-    public void The_level_order_plays_the_designs_then_eleven_to_forty_twice()
+    public void TheLevelOrderPlaysTheDesignsThenElevenToFortyTwice()
     {
         var order = Datas("LevelOrderConfig").ToDictionary(r => r.GetProperty("id").GetInt32(), r => r.GetProperty("sceneid").GetInt32());
         Assert.Equal(Enumerable.Range(1, 100), order.Keys.Order());
@@ -126,7 +126,7 @@ public sealed class WurnDesignTests
     }
 
     [Fact]
-    public void The_second_half_asks_for_more_than_the_first()
+    public void TheSecondHalfAsksForMoreThanTheFirst()
     {
         var levels = Rows.Value.Where(r => r.Budget is not null).ToList();
         var (first, second) = (levels.Take(20).ToList(), levels.Skip(20).ToList());
@@ -138,7 +138,7 @@ public sealed class WurnDesignTests
 
     /// <summary>The hardest design (most mechanisms, then the least room over its stroke) is the one the benchmark plays.</summary>
     [Fact]
-    public void The_benchmark_plays_the_hardest_design()
+    public void TheBenchmarkPlaysTheHardestDesign()
     {
         var hardest = Rows.Value.Where(r => r.Budget is not null).OrderByDescending(r => r.Mechanisms.Count).ThenByDescending(r => r.Tightness).First();
         var bench = File.ReadAllText(Path.Combine(WurnContent.Repo, "bench", "WurnLevelBenchmarks.cs"));
@@ -146,7 +146,7 @@ public sealed class WurnDesignTests
     }
 
     [Fact]
-    public void The_docs_table_shows_the_figures()
+    public void TheDocsTableShowsTheFigures()
     {
         var table = new StringBuilder(TableStart).Append('\n')
             .Append("| design | the line must | stroke | budget | stroke / budget | mechanisms |\n|---|---|---|---|---|---|\n");

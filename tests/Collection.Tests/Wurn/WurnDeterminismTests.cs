@@ -58,7 +58,7 @@ public sealed class WurnDeterminismTests
     }
 
     [Fact]
-    public void Two_runs_are_identical()
+    public void TwoRunsAreIdentical()
     {
         var first = Run();
         var second = Run();

@@ -31,7 +31,7 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_win_pays_10_to_13_gold_and_continue_loads_the_next_level()
+    public void AWinPays10To13GoldAndContinueLoadsTheNextLevel()
     {
         Win("level1");
         var reward = VictoryUI.Current!.addmoneyValue;
@@ -44,7 +44,7 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void Play_starts_with_the_victory_screen_opened_and_hidden_and_the_engine_settings_applied()
+    public void PlayStartsWithTheVictoryScreenOpenedAndHiddenAndTheEngineSettingsApplied()
     {
         var ui = VictoryUI.Current;
         Assert.NotNull(ui);
@@ -57,7 +57,7 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_loading_cover_is_one_image_over_the_whole_screen()
+    public void TheLoadingCoverIsOneImageOverTheWholeScreen()
     {
         var cover = GameFrameEntry.GetModule<UIModule>().Show<LoadingUI>()!;
         Assert.True(world.Host.RunUntil(() => cover.IsOpened, 60), "the loading cover never opened");
@@ -67,7 +67,7 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_short_stroke_drops_the_car_and_the_level_restarts_once()
+    public void AShortStrokeDropsTheCarAndTheLevelRestartsOnce()
     {
         world.DrawStroke(WurnWorld.Straight(new Vector2(-1f, -1.8f), new Vector2(1.2f, -1.8f)));
         Assert.True(world.Host.RunUntil(() => Level.DeadTime == 1, 900), "the level never restarted");
@@ -78,7 +78,7 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void Two_crashes_within_a_second_restart_once()
+    public void TwoCrashesWithinASecondRestartOnce()
     {
         Level.Restart();
         world.Host.RunFrames(20);
@@ -93,7 +93,7 @@ public sealed class WurnFlowTests : IDisposable
     [InlineData(6.01f, 0f, true)]
     [InlineData(-10.01f, 0f, true)]
     [InlineData(2f, -10.2f, true)]
-    public void Leaving_the_field_restarts(float x, float y, bool restarts)
+    public void LeavingTheFieldRestarts(float x, float y, bool restarts)
     {
         Car.Teleport(new Vector3(x, y, 0));
         Car.rig!.GravityScale = 0;
@@ -106,7 +106,7 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_car_on_its_roof_explodes_on_contact()
+    public void ACarOnItsRoofExplodesOnContact()
     {
         var car = Car;
         car.Transform.EulerAngles = new Vector3(0, 0, 180);
@@ -115,7 +115,7 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_bomb_explodes_the_car_02_s_after_the_touch()
+    public void ABombExplodesTheCar02sAfterTheTouch()
     {
         var bomb = new GameObject("bomb");
         bomb.Transform.Position = Car.Transform.Position + new Vector3(0, 1.2f, 0);
@@ -129,7 +129,7 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_pen_samples_every_20_screen_units_and_stops_building_at_the_budget()
+    public void ThePenSamplesEvery20ScreenUnitsAndStopsBuildingAtTheBudget()
     {
         Assert.True(Level.OpenLengthLimit());
         var pen = WurnWorld.Pen!;
@@ -156,7 +156,7 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_sensors_last_while_the_line_is_drawn_and_the_committed_line_falls_without_continuous_collision()
+    public void TheSensorsLastWhileTheLineIsDrawnAndTheCommittedLineFallsWithoutContinuousCollision()
     {
         var pen = WurnWorld.Pen!;
         var points = WurnStrokes.Read("level1");
@@ -179,7 +179,7 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_car_stuck_short_of_its_flag_restarts_the_level_after_3_s()
+    public void ACarStuckShortOfItsFlagRestartsTheLevelAfter3s()
     {
         // A car with no drive stands where a wedged one would: on its ledge, short of the flag, its motors on.
         var car = Car;
@@ -194,7 +194,7 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_pen_slides_over_a_box_instead_of_entering_it()
+    public void ThePenSlidesOverABoxInsteadOfEnteringIt()
     {
         var pen = WurnWorld.Pen!;
         // From above the left ledge straight down into it and on to the right.
@@ -204,7 +204,7 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_replay_won_from_level_4_returns_to_4()
+    public void AReplayWonFromLevel4ReturnsTo4()
     {
         Level.Record.levelId = 4;
         Level.Record.maxLevelId = 4;
@@ -216,7 +216,7 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_replay_right_after_the_furthest_level_moved_on_counts_as_a_normal_pass()
+    public void AReplayRightAfterTheFurthestLevelMovedOnCountsAsANormalPass()
     {
         Level.Record.levelId = 3;
         Level.Record.maxLevelId = 3;
@@ -236,7 +236,7 @@ public sealed class WurnFlowTests : IDisposable
     [InlineData(4, 4, 1, 4, 4)]
     [InlineData(4, 6, 6, 6, 6)]
     [InlineData(4, 6, 9, 9, 6)]
-    public void Setting_the_level_raises_the_furthest_only_when_it_gets_there(int current, int max, int set, int maxAfter, int lastAfter)
+    public void SettingTheLevelRaisesTheFurthestOnlyWhenItGetsThere(int current, int max, int set, int maxAfter, int lastAfter)
     {
         Level.Record.levelId = current;
         Level.Record.maxLevelId = max;
@@ -248,7 +248,7 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_level_reports_start_complete_and_skip_the_level_given()
+    public void TheLevelReportsStartCompleteAndSkipTheLevelGiven()
     {
         var tracker = ReportManager.Instance.LevelReport;
         Level.ReportGameStart(7);
@@ -289,7 +289,7 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_line_landing_stops_the_boards_move_and_sinks_it_after_the_delay()
+    public void TheLineLandingStopsTheBoardsMoveAndSinksItAfterTheDelay()
     {
         var (_, board, line) = ElevatorWithLineAbove(0.3f);
         // The button's move up is under way when the line lands.
@@ -305,7 +305,7 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_board_near_the_bottom_is_settled_back_to_0_every_04_s()
+    public void ABoardNearTheBottomIsSettledBackTo0Every04s()
     {
         var (_, board, line) = ElevatorWithLineAbove(0.05f);
         DropUntilContact(line, board);
@@ -319,7 +319,7 @@ public sealed class WurnFlowTests : IDisposable
     [Theory]
     [InlineData(2, 2)]
     [InlineData(0, 1)]
-    public void A_skipped_level_keeps_its_stars_or_counts_one(int stars, int kept)
+    public void ASkippedLevelKeepsItsStarsOrCountsOne(int stars, int kept)
     {
         if (stars > 0)
         {
@@ -332,7 +332,7 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void One_game_start_per_start_and_none_on_a_revive()
+    public void OneGameStartPerStartAndNoneOnARevive()
     {
         var starts = () => ReportControl.EventLog.Count(e => e.StartsWith("game_start", StringComparison.Ordinal));
         var before = starts();
@@ -350,7 +350,7 @@ public sealed class WurnFlowTests : IDisposable
     [InlineData(0f, 60)]
     [InlineData(-1f, 60)]
     [InlineData(0.5f, 90)]
-    public void The_relive_countdown_ends_at_0_or_below_with_the_fail_screen(float seconds, int frames)
+    public void TheReliveCountdownEndsAt0OrBelowWithTheFailScreen(float seconds, int frames)
     {
         Level.reliveCD = seconds;
         Level.Relax_Fail();
@@ -359,7 +359,7 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_countdown_from_3_sends_2_1_0_then_0_stopped()
+    public void ACountdownFrom3Sends2Then1Then0Then0Stopped()
     {
         var sent = new List<(float, bool)>();
         MsgDispatcher.AddEventListener(Proj_wurn.GlobalEventType.CountDown, args => sent.Add(((float)args![0]!, (bool)args[1]!)));
@@ -374,7 +374,7 @@ public sealed class WurnFlowTests : IDisposable
     [InlineData(5, 2, true)]
     [InlineData(4, 2, false)]
     [InlineData(5, 1, false)]
-    public void Interstitials_wait_for_5_stored_and_2_fresh_passed_levels(int stored, int thisRun, bool asked)
+    public void InterstitialsWaitFor5StoredAnd2FreshPassedLevels(int stored, int thisRun, bool asked)
     {
         GameStatisticsExpansion.SetEventCount(StatisticsEvent.Chapter, stored);
         InsertControl.I.levelCompleteNumber = thisRun;
@@ -382,7 +382,7 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_special_level_waits_for_its_other_condition_before_the_flag_counts()
+    public void ASpecialLevelWaitsForItsOtherConditionBeforeTheFlagCounts()
     {
         world.GoToSpecial(1);
         // Coins 2 and the flag 1: the flag reached with one coin restarts, with two it wins.
@@ -398,7 +398,7 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void After_level_5_the_offer_leads_to_the_special_level_which_pays_its_gold()
+    public void AfterLevel5TheOfferLeadsToTheSpecialLevelWhichPaysItsGold()
     {
         world.GoToLevel(5);
         Win("level5");
@@ -420,7 +420,7 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_level_reached_and_the_gold_survive_leaving_and_coming_back()
+    public void TheLevelReachedAndTheGoldSurviveLeavingAndComingBack()
     {
         Win("level1");
         VictoryUI.Current!.btnContinue_Click();
@@ -449,7 +449,7 @@ public sealed class WurnOutageTests : IDisposable
     }
 
     [Fact]
-    public void The_outage_screen_comes_from_level_3_on_and_stays_until_a_retry_finds_the_network()
+    public void TheOutageScreenComesFromLevel3OnAndStaysUntilARetryFindsTheNetwork()
     {
         var down = true;
         Proj_wurn.NetOutage.NetOutageControl.IsNetOutage = () => down;

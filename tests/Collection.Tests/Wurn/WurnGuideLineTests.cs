@@ -17,7 +17,7 @@ public sealed class WurnGuideLineTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Specials))]
-    public void The_guide_line_is_the_design_stroke_and_shows_when_unlocked(int id)
+    public void TheGuideLineIsTheDesignStrokeAndShowsWhenUnlocked(int id)
     {
         world.GoToSpecial(id);
         var line = GameObject.Find("guideLinePar")!.Transform.GetChild(0).GameObject;

@@ -16,7 +16,7 @@ public sealed class WurnItemTests : WurnSavedWorld
     private static ItemControl Items => ItemControl.I;
 
     [Fact]
-    public void A_new_player_holds_nothing()
+    public void ANewPlayerHoldsNothing()
     {
         foreach (var id in new[] { Gold, Diamond, ItemConst.ItemId_Skin })
         {
@@ -26,7 +26,7 @@ public sealed class WurnItemTests : WurnSavedWorld
     }
 
     [Fact]
-    public void Gold_moves_its_statistic_both_ways_and_spending_sends_no_use_message()
+    public void GoldMovesItsStatisticBothWaysAndSpendingSendsNoUseMessage()
     {
         var uses = 0;
         MsgDispatcher.AddEventListener("Item_Use", _ => uses++);
@@ -40,7 +40,7 @@ public sealed class WurnItemTests : WurnSavedWorld
     }
 
     [Fact]
-    public void The_skin_item_unlocks_and_wears_the_skin_of_its_count()
+    public void TheSkinItemUnlocksAndWearsTheSkinOfItsCount()
     {
         var skin = ConfigMgr.Instance.dicSkin.Keys.First(id => id / 1000 == 1 && !SkinControl.I.GetAreUnlocked(id));
         Items.AddItem(ItemConst.ItemId_Skin, skin);
@@ -53,7 +53,7 @@ public sealed class WurnItemTests : WurnSavedWorld
     }
 
     [Fact]
-    public void Items_survive_a_restart()
+    public void ItemsSurviveARestart()
     {
         Items.AddItem(Gold, 120);
         Items.UseItem(Gold, 20);

@@ -21,7 +21,7 @@ public sealed class WurnLookTests : IDisposable
     private static Camera LevelCameraNow => WurnWorld.Pen!.Camera!;
 
     [Fact]
-    public void Every_look_is_loaded_once_when_the_game_starts()
+    public void EveryLookIsLoadedOnceWhenTheGameStarts()
     {
         var rows = ConfigMgr.Instance.dicLevelSceneBg.Values.ToList();
         Assert.Equal(4, rows.Count);
@@ -39,7 +39,7 @@ public sealed class WurnLookTests : IDisposable
     [InlineData(11, 1)]
     [InlineData(25, 2)]
     [InlineData(40, 3)]
-    public void Each_group_of_ten_levels_wears_its_own_background_and_blocks(int levelNumber, int look)
+    public void EachGroupOfTenLevelsWearsItsOwnBackgroundAndBlocks(int levelNumber, int look)
     {
         world.GoToLevel(levelNumber);
         var row = ConfigMgr.Instance.dicLevelSceneBg[look];
@@ -58,7 +58,7 @@ public sealed class WurnLookTests : IDisposable
     [InlineData(20, 1)]
     [InlineData(41, 0)]
     [InlineData(95, 1)]
-    public void The_looks_cycle_after_the_fourth_group_of_ten(int levelNumber, int look)
+    public void TheLooksCycleAfterTheFourthGroupOfTen(int levelNumber, int look)
     {
         Level.Record.levelId = levelNumber;
         Assert.Equal(look, Level.GetMapBgConfig()!.id);
@@ -66,7 +66,7 @@ public sealed class WurnLookTests : IDisposable
     }
 
     [Fact]
-    public void The_level_camera_is_fitted_frames_the_design_and_drops_its_listener()
+    public void TheLevelCameraIsFittedFramesTheDesignAndDropsItsListener()
     {
         var camera = LevelCameraNow;
         Assert.Equal(LevelCamera.FitPosition, camera.Transform.LocalPosition);
@@ -85,7 +85,7 @@ public sealed class WurnLookTests : IDisposable
     [InlineData(-9.5f, 12.5f)]
     [InlineData(5.5f, -14.5f)]
     [InlineData(-2f, -1f)]
-    public void The_pen_finds_the_point_under_the_finger_on_the_play_plane(float x, float y)
+    public void ThePenFindsThePointUnderTheFingerOnThePlayPlane(float x, float y)
     {
         var screen = WurnWorld.ToScreen(new Vector2(x, y));
         Assert.True(Vector2.Distance(new Vector2(x, y), LevelCamera.OnPlayPlane(LevelCameraNow, screen)) < 1e-3f);
@@ -96,6 +96,6 @@ public sealed class WurnLookTests : IDisposable
     [InlineData(76f, 0.3f, 540, 16.094f)]
     [InlineData(76f, 0.3f, 1080, 32.188f)]
     [InlineData(5f, 0f, 540, 12f)]
-    public void The_quad_scale_follows_depth_near_plane_and_width_and_is_at_least_12(float depth, float near, int width, float scale) =>
+    public void TheQuadScaleFollowsDepthNearPlaneAndWidthAndIsAtLeast12(float depth, float near, int width, float scale) =>
         Assert.Equal(scale, LevelCamera.QuadScale(depth, near, width), 2);
 }

@@ -9,7 +9,7 @@ namespace Collection.Tests.Wurn;
 public sealed class WurnPlayTests
 {
     [Fact]
-    public void Level1_straight_stroke_wins_and_continue_loads_level2()
+    public void Level1StraightStrokeWinsAndContinueLoadsLevel2()
     {
         using var world = new CollectionWorld();
         world.EnterFresh();

@@ -36,7 +36,7 @@ public sealed class WurnReplayTests
 
     [Theory]
     [MemberData(nameof(Designs))]
-    public void Recorded_stroke_wins(string scene, float shiftX, float shiftY, int lateFrames)
+    public void RecordedStrokeWins(string scene, float shiftX, float shiftY, int lateFrames)
     {
         using var world = new CollectionWorld();
         world.EnterFresh();

@@ -18,7 +18,7 @@ public sealed class WurnRoadTests
     private sealed record Outcome(string Events, int Gold, string Stars, string Save, int Level, int VideoRate, int CoinsFlown);
 
     [Fact]
-    public void The_road_from_level_5_through_the_special_level_is_the_same_twice()
+    public void TheRoadFromLevel5ThroughTheSpecialLevelIsTheSameTwice()
     {
         var first = Road();
         var second = Road();

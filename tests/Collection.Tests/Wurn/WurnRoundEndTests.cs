@@ -46,7 +46,7 @@ public sealed class WurnRoundEndTests
 
     [Theory]
     [MemberData(nameof(Throws))]
-    public void A_bad_stroke_ends_the_round_within_10_s(string scene, string kind)
+    public void ABadStrokeEndsTheRoundWithin10s(string scene, string kind)
     {
         using var world = new CollectionWorld();
         world.EnterFresh();

@@ -17,7 +17,7 @@ public sealed class WurnRuleTests
     [InlineData(0, true)]
     [InlineData(1, false)]
     [InlineData(-2, false)]
-    public void Channels_minus_one_and_zero_are_group_A(int channel, bool groupA) => Assert.Equal(groupA, ConfigMgr.IsGroupA(channel));
+    public void ChannelsMinusOneAndZeroAreGroupA(int channel, bool groupA) => Assert.Equal(groupA, ConfigMgr.IsGroupA(channel));
 
     [Theory]
     [InlineData(0, 1)]
@@ -26,34 +26,34 @@ public sealed class WurnRuleTests
     [InlineData(100, 100)]
     [InlineData(101, 31)]
     [InlineData(171, 31)]
-    public void Level_numbers_map_to_designs(int number, int played) => Assert.Equal(played, LevelControl.PlayedLevel(number));
+    public void LevelNumbersMapToDesigns(int number, int played) => Assert.Equal(played, LevelControl.PlayedLevel(number));
 
     [Theory]
     [InlineData(6, 1)]
     [InlineData(106, 1)]
     [InlineData(101, 20)]
     [InlineData(201, 0)]
-    public void The_special_level_follows_the_level_number(int number, int special) => Assert.Equal(special, LevelControl.SpecialLevelFor(number));
+    public void TheSpecialLevelFollowsTheLevelNumber(int number, int special) => Assert.Equal(special, LevelControl.SpecialLevelFor(number));
 
     [Theory]
     [InlineData("(1.5,-2,0)", 1.5f, -2f, 0f)]
     [InlineData("3,4,5", 3f, 4f, 5f)]
     [InlineData("", 0f, 0f, 0f)]
     [InlineData("(a,b,c)", 0f, 0f, 0f)]
-    public void Placements_parse_and_a_broken_one_is_zero(string text, float x, float y, float z) =>
+    public void PlacementsParseAndABrokenOneIsZero(string text, float x, float y, float z) =>
         Assert.Equal(new Vector3(x, y, z), ZuqTool.PraseStringToVector3(text, "test"));
 
     [Theory]
     [InlineData("none", false)]
     [InlineData("(0,0,0)", true)]
-    public void None_places_no_vehicle(string text, bool placed) => Assert.Equal(placed, ZuqTool.HasVehicle(text));
+    public void NonePlacesNoVehicle(string text, bool placed) => Assert.Equal(placed, ZuqTool.HasVehicle(text));
 
     [Theory]
     [InlineData("YellowCar1001", true)]
     [InlineData("/etc/passwd", false)]
     [InlineData("../kelpo/Supply", false)]
     [InlineData("", false)]
-    public void Names_from_rows_stay_inside_the_game(string name, bool ok)
+    public void NamesFromRowsStayInsideTheGame(string name, bool ok)
     {
         using var log = new LogCapture();
         Assert.Equal(ok, ZuqTool.IsContentName(name, "CarSkinConfig", 1001, "YellowCarSkin"));
@@ -61,7 +61,7 @@ public sealed class WurnRuleTests
     }
 
     [Fact]
-    public void The_games_log_writes_braces_verbatim()
+    public void TheGamesLogWritesBracesVerbatim()
     {
         using var log = new LogCapture();
         LogZuq.Log("car {0} {name}");
@@ -72,7 +72,7 @@ public sealed class WurnRuleTests
     [InlineData(0, 0, 2, 2, 0, 2, 2, 0, true, 1, 1)]
     [InlineData(0, 0, 1, 0, 0, 1, 1, 1, false, 0, 0)]
     [InlineData(0, 0, 2, 0, 1, -1, 1, 1, true, 1, 0)]
-    public void Segments_cross_where_they_meet(float ax, float ay, float bx, float by, float cx, float cy, float dx, float dy, bool crosses, float px, float py)
+    public void SegmentsCrossWhereTheyMeet(float ax, float ay, float bx, float by, float cx, float cy, float dx, float dy, bool crosses, float px, float py)
     {
         Assert.Equal(crosses, DrawLine.IsIntersection(new(ax, ay), new(bx, by), new(cx, cy), new(dx, dy), out var p));
         if (crosses)
@@ -82,7 +82,7 @@ public sealed class WurnRuleTests
     }
 
     [Fact]
-    public void A_segment_mesh_is_28_vertices_and_52_triangles()
+    public void ASegmentMeshIs28VerticesAnd52Triangles()
     {
         Assert.Equal(52 * 3, DrawLine.GenerateTriangle().Length);
         Assert.All(DrawLine.GenerateTriangle(), i => Assert.InRange(i, 0, 27));
@@ -91,7 +91,7 @@ public sealed class WurnRuleTests
     [Theory]
     [InlineData(0.3f, 0f, 0.05f)]
     [InlineData(-0.3f, 0f, -0.05f)]
-    public void A_pushed_out_object_steps_away_from_the_area_centre(float above, float dx, float dy)
+    public void APushedOutObjectStepsAwayFromTheAreaCentre(float above, float dx, float dy)
     {
         using var world = new CollectionWorld();
         var go = new GameObject("crate");
@@ -102,7 +102,7 @@ public sealed class WurnRuleTests
     }
 
     [Fact]
-    public void A_quadratic_path_gives_the_five_points_after_its_start()
+    public void AQuadraticPathGivesTheFivePointsAfterItsStart()
     {
         var path = ZuqTool.Bezier2Path(Vector3.Zero, new Vector3(1, 1, 0), new Vector3(2, 0, 0));
         Vector3[] expected = [new(0.4f, 0.32f, 0), new(0.8f, 0.48f, 0), new(1.2f, 0.48f, 0), new(1.6f, 0.32f, 0), new(2, 0, 0)];
@@ -117,7 +117,7 @@ public sealed class WurnRuleTests
     [InlineData(0f, 0f, 0f)]
     [InlineData(1f, 3f, 0f)]
     [InlineData(0.5f, 1.5f, 1.5f)]
-    public void A_cubic_curve_starts_and_ends_at_its_ends_and_is_symmetric_in_the_middle(float t, float x, float y)
+    public void ACubicCurveStartsAndEndsAtItsEndsAndIsSymmetricInTheMiddle(float t, float x, float y)
     {
         var p = ZuqTool.Bezier3(Vector3.Zero, new Vector3(0, 2, 0), new Vector3(3, 2, 0), new Vector3(3, 0, 0), t);
         Assert.True(Vector3.Distance(new Vector3(x, y, 0), p) < 1e-5f, $"t {t}: {p}");
@@ -128,7 +128,7 @@ public sealed class WurnRuleTests
     [InlineData(0.25f, 1f, 0f)]
     [InlineData(0.75f, 2f, 1f)]
     [InlineData(1f, 2f, 2f)]
-    public void A_path_is_walked_at_even_speed_over_its_pieces(float t, float x, float y)
+    public void APathIsWalkedAtEvenSpeedOverItsPieces(float t, float x, float y)
     {
         // Two pieces of length 2: along x, then up.
         Vector3[] points = [new(2, 0, 0), new(2, 2, 0)];
@@ -136,7 +136,7 @@ public sealed class WurnRuleTests
     }
 
     [Fact]
-    public void Random_directions_are_unit_long_or_zero_and_come_from_the_seed()
+    public void RandomDirectionsAreUnitLongOrZeroAndComeFromTheSeed()
     {
         var a = new Random(3);
         var b = new Random(3);
@@ -155,6 +155,6 @@ public sealed class WurnRuleTests
     [InlineData(9.81f * 6, 0f, CollisionDetectionMode2D.Continuous)]
     [InlineData(9.81f, 0.4f, CollisionDetectionMode2D.Continuous)]
     [InlineData(9.81f, 1f, CollisionDetectionMode2D.Discrete)]
-    public void Only_a_body_fast_enough_to_tunnel_gets_continuous_collision(float gravity, float drag, CollisionDetectionMode2D mode) =>
+    public void OnlyABodyFastEnoughToTunnelGetsContinuousCollision(float gravity, float drag, CollisionDetectionMode2D mode) =>
         Assert.Equal(mode, DrawLine.DetectionFor(DrawLine.TopSpeed(gravity, drag), 0.02f));
 }

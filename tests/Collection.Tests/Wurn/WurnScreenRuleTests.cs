@@ -16,7 +16,7 @@ public sealed class WurnScreenRuleTests
     [InlineData(8.0, 0.081f, 1)]
     // Past the budget the bar is empty, one star stays.
     [InlineData(12.0, 0f, 1)]
-    public void The_meter_drains_through_the_bands_of_4_6_8_10(double length, float fill, int stars)
+    public void TheMeterDrainsThroughTheBandsOf4Then6Then8Then10(double length, float fill, int stars)
     {
         var (f, s) = StarMeter.Measure(length, 4, 6, 8, 10);
         Assert.Equal(stars, s);
@@ -29,7 +29,7 @@ public sealed class WurnScreenRuleTests
     [InlineData(4, 6, 8, 8)]
     [InlineData(4, 6, 8, double.NaN)]
     [InlineData(double.NaN, 6, 8, 10)]
-    public void Thresholds_that_do_not_rise_leave_the_meter_full_at_three_stars(double three, double two, double one, double max)
+    public void ThresholdsThatDoNotRiseLeaveTheMeterFullAtThreeStars(double three, double two, double one, double max)
     {
         foreach (var length in new[] { 0.0, 5.0, 9.0, 100.0 })
         {
@@ -45,7 +45,7 @@ public sealed class WurnScreenRuleTests
     [InlineData(101, 20, 20)]
     [InlineData(102, 20, 0)]
     [InlineData(107, 21, 1)]
-    public void The_special_header_numbers_and_captions_follow_the_level(int level, int number, int caption) =>
+    public void TheSpecialHeaderNumbersAndCaptionsFollowTheLevel(int level, int number, int caption) =>
         Assert.Equal((number, caption), GameUI.SpecialHeaderOf(level));
 
     [Theory]
@@ -56,10 +56,10 @@ public sealed class WurnScreenRuleTests
     [InlineData(50, 20)]
     [InlineData(65, 20)]
     [InlineData(0, 0)]
-    public void Coins_flown_are_half_the_reward_at_most_twenty(int reward, int coins) => Assert.Equal(coins, CoinFlight.CoinsFor(reward));
+    public void CoinsFlownAreHalfTheRewardAtMostTwenty(int reward, int coins) => Assert.Equal(coins, CoinFlight.CoinsFor(reward));
 
     [Fact]
-    public void The_wheel_from_index_0_shows_each_multiplier_for_two_steps()
+    public void TheWheelFromIndex0ShowsEachMultiplierForTwoSteps()
     {
         var index = 0;
         var seen = new List<int>();

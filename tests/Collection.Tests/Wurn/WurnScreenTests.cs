@@ -59,7 +59,7 @@ public sealed class WurnScreenTests : IDisposable
     private static string? SpriteOf(Transform t) => t.GameObject.GetComponent<Image>()?.Sprite?.Name;
 
     [Fact]
-    public void Group_b_shows_meter_map_and_list_button_and_drawing_drains_the_meter()
+    public void GroupBShowsMeterMapAndListButtonAndDrawingDrainsTheMeter()
     {
         Assert.True(Hud.DrawXing.ActiveInHierarchy);
         Assert.True(Hud.BgmapSlid.ActiveInHierarchy);
@@ -89,7 +89,7 @@ public sealed class WurnScreenTests : IDisposable
     }
 
     [Fact]
-    public void Group_a_hides_meter_and_list_button()
+    public void GroupAHidesMeterAndListButton()
     {
         world.Dispose();
         using var other = new CollectionWorld();
@@ -102,7 +102,7 @@ public sealed class WurnScreenTests : IDisposable
     [InlineData(10, 9)]
     [InlineData(11, 0)]
     [InlineData(14, 3)]
-    public void The_progress_map_marks_the_levels_passed_and_the_current_one(int level, int current)
+    public void TheProgressMapMarksTheLevelsPassedAndTheCurrentOne(int level, int current)
     {
         Refreshed(level);
         var points = Hud.imgMapProPar.Transform;
@@ -128,7 +128,7 @@ public sealed class WurnScreenTests : IDisposable
     [Theory]
     [InlineData(101, "20", "SpecialCaption20")]
     [InlineData(102, "20", "SpecialCaption0")]
-    public void The_special_header_shows_number_and_caption(int level, string number, string key)
+    public void TheSpecialHeaderShowsNumberAndCaption(int level, string number, string key)
     {
         Level.CurLevelId = level;
         Hud.GameUISpecialLevel(true);
@@ -144,7 +144,7 @@ public sealed class WurnScreenTests : IDisposable
     [InlineData(3, false)]
     [InlineData(4, true)]
     [InlineData(9, true)]
-    public void Restart_is_at_once_on_levels_1_to_3_and_masked_half_a_second_from_4(int level, bool masked)
+    public void RestartIsAtOnceOnLevels1To3AndMaskedHalfASecondFrom4(int level, bool masked)
     {
         Refreshed(level);
         var restarts = Level.DeadTime;
@@ -166,7 +166,7 @@ public sealed class WurnScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_skip_video_shows_after_two_restarts_and_goes_on_a_win()
+    public void TheSkipVideoShowsAfterTwoRestartsAndGoesOnAWin()
     {
         for (var i = 0; i < 2; i++)
         {
@@ -186,7 +186,7 @@ public sealed class WurnScreenTests : IDisposable
     [Theory]
     [InlineData(true, 2, 1)]
     [InlineData(false, 1, 0)]
-    public void The_skip_video_skips_when_watched_and_restarts_when_not(bool watched, int level, int stars)
+    public void TheSkipVideoSkipsWhenWatchedAndRestartsWhenNot(bool watched, int level, int stars)
     {
         Hud.OnVideoCallBack(watched);
         world.WaitForPlay("level" + level);
@@ -195,7 +195,7 @@ public sealed class WurnScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_special_levels_solution_line_stays_across_restarts()
+    public void ASpecialLevelsSolutionLineStaysAcrossRestarts()
     {
         world.GoToSpecial(1);
         Level.restartTime = 2;
@@ -215,7 +215,7 @@ public sealed class WurnScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_wheel_turns_from_the_carried_rate_and_a_watched_video_pays_five_times_with_twenty_coins()
+    public void TheWheelTurnsFromTheCarriedRateAndAWatchedVideoPaysFiveTimesWithTwentyCoins()
     {
         ((CollectionHost.DesktopNativeHost)NativeHost.Current!).Settings.Set("videoOutcome", "watch");
         ((CollectionHost.DesktopNativeHost)NativeHost.Current!).Settings.Set("videoSeconds", "0.2");
@@ -257,7 +257,7 @@ public sealed class WurnScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_special_level_pays_its_gold_without_wheel_and_its_badge_sits_lower()
+    public void ASpecialLevelPaysItsGoldWithoutWheelAndItsBadgeSitsLower()
     {
         world.GoToSpecial(1);
         var gold = SkinControl.I.CurMoney;
@@ -279,7 +279,7 @@ public sealed class WurnScreenTests : IDisposable
     [InlineData("first", true)]
     [InlineData("replay", false)]
     [InlineData("after special", false)]
-    public void The_special_offer_follows_a_first_pass_of_every_fifth_level(string road, bool offered)
+    public void TheSpecialOfferFollowsAFirstPassOfEveryFifthLevel(string road, bool offered)
     {
         if (road == "replay")
         {
@@ -305,7 +305,7 @@ public sealed class WurnScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_won_replay_shows_the_replay_part_and_no_reward()
+    public void AWonReplayShowsTheReplayPartAndNoReward()
     {
         Reached(4);
         world.GoToLevel(2);
@@ -323,7 +323,7 @@ public sealed class WurnScreenTests : IDisposable
     }
 
     [Fact]
-    public void Leaving_the_game_while_the_victory_screen_is_open_starts_no_level()
+    public void LeavingTheGameWhileTheVictoryScreenIsOpenStartsNoLevel()
     {
         Win("level1");
         var control = Level;
@@ -341,7 +341,7 @@ public sealed class WurnScreenTests : IDisposable
     [InlineData(5f, 4.2f, "5", 0.84f)]
     [InlineData(5f, 0.3f, "1", 0.06f)]
     [InlineData(5f, -0.1f, "0", 0f)]
-    public void The_relive_ring_shows_the_seconds_left_rounded_up(float full, float left, string shown, float fill)
+    public void TheReliveRingShowsTheSecondsLeftRoundedUp(float full, float left, string shown, float fill)
     {
         var ui = ReliveUI.Open(full);
         world.Host.RunUntil(() => ui.IsOpened, 60, "the relive screen");
@@ -353,7 +353,7 @@ public sealed class WurnScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_relive_countdown_of_500_starts_at_5_and_the_fail_screen_follows()
+    public void AReliveCountdownOf500StartsAt5AndTheFailScreenFollows()
     {
         Assert.Equal(5f, Level.reliveCD);
         Level.Relax_Fail();
@@ -370,7 +370,7 @@ public sealed class WurnScreenTests : IDisposable
     [InlineData(1f, 0f, false, true)]
     [InlineData(0f, 1f, true, false)]
     [InlineData(0.5f, 0.5f, null, null)]
-    public void The_sound_switch_toggles_only_full_on_or_off(float volume, float after, bool? onShown, bool? offShown)
+    public void TheSoundSwitchTogglesOnlyFullOnOrOff(float volume, float after, bool? onShown, bool? offShown)
     {
         GlobalData.SoundGameVolume = volume;
         Tap(Hud.btnSetting.GameObject);
@@ -388,7 +388,7 @@ public sealed class WurnScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_vibration_switch_turns_off_and_on()
+    public void TheVibrationSwitchTurnsOffAndOn()
     {
         GlobalData.Vibration = 1;
         Hud.btnSetting_Click();
@@ -417,7 +417,7 @@ public sealed class WurnScreenTests : IDisposable
     }
 
     [Fact]
-    public void With_no_stars_the_list_has_100_cells_level_1_green_and_the_rest_locked()
+    public void WithNoStarsTheListHas100CellsLevel1GreenAndTheRestLocked()
     {
         var list = OpenList();
         Assert.Equal(100, list.CellCount);
@@ -433,7 +433,7 @@ public sealed class WurnScreenTests : IDisposable
     [Theory]
     [InlineData(13, 13)]
     [InlineData(4, 13)]
-    public void The_list_colours_passed_levels_purple_and_the_played_one_green(int current, int max)
+    public void TheListColoursPassedLevelsPurpleAndThePlayedOneGreen(int current, int max)
     {
         for (var level = 1; level < max; level++)
         {
@@ -458,7 +458,7 @@ public sealed class WurnScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_saved_star_count_outside_1_to_3_is_shown_clamped_and_kept()
+    public void ASavedStarCountOutside1To3IsShownClampedAndKept()
     {
         Level.Record.levelXingCount.Add(new XingData(1, 7));
         Level.Record.levelXingCount.Add(new XingData(2, -2));
@@ -472,7 +472,7 @@ public sealed class WurnScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_sprite_missing_from_the_atlas_is_logged_and_the_image_keeps_its_picture()
+    public void ASpriteMissingFromTheAtlasIsLoggedAndTheImageKeepsItsPicture()
     {
         var point = Hud.imgMapProPar.Transform.GetChild(5).GameObject.GetComponent<Image>()!;
         var before = point.Sprite;
@@ -484,7 +484,7 @@ public sealed class WurnScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_language_key_shows_the_key_and_is_logged_once()
+    public void AMissingLanguageKeyShowsTheKeyAndIsLoggedOnce()
     {
         Assert.Equal("GameUI.NoSuchKey", WurnLang.Text("GameUI.NoSuchKey"));
         Assert.Equal("GameUI.NoSuchKey", WurnLang.Text("GameUI.NoSuchKey"));
@@ -494,7 +494,7 @@ public sealed class WurnScreenTests : IDisposable
     }
 
     [Fact]
-    public void Every_video_button_names_a_row_of_the_video_table()
+    public void EveryVideoButtonNamesARowOfTheVideoTable()
     {
         foreach (var id in new[] { WurnVideoIds.SkipLevel, WurnVideoIds.TipLine, WurnVideoIds.VictoryMoney, WurnVideoIds.Relive, WurnVideoIds.WatchAD })
         {

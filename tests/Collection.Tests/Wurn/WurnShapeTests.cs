@@ -24,7 +24,7 @@ public sealed class WurnShapeTests
 
     [Theory]
     [MemberData(nameof(StraightLines))]
-    public void A_straight_line_from_the_car_to_the_flag_loses(int level, float height)
+    public void AStraightLineFromTheCarToTheFlagLoses(int level, float height)
     {
         using var world = new CollectionWorld();
         world.EnterFresh();

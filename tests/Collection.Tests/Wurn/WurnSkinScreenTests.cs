@@ -62,7 +62,7 @@ public sealed class WurnSkinScreenTests : WurnSavedWorld
     [Theory]
     [InlineData(299, false)]
     [InlineData(300, true)]
-    public void Three_hundred_gold_lights_the_buy_button_and_the_red_points_and_a_purchase_sends_its_refreshes(int gold, bool affordable)
+    public void ThreeHundredGoldLightsTheBuyButtonAndTheRedPointsAndAPurchaseSendsItsRefreshes(int gold, bool affordable)
     {
         Skins.CurMoney = gold;
         var ui = OpenCarSkin();
@@ -94,7 +94,7 @@ public sealed class WurnSkinScreenTests : WurnSavedWorld
     }
 
     [Fact]
-    public void With_one_locked_skin_the_purchase_is_at_once_and_the_car_is_rebuilt_in_it()
+    public void WithOneLockedSkinThePurchaseIsAtOnceAndTheCarIsRebuiltInIt()
     {
         LockOnly(1005);
         Skins.CurMoney = 300;
@@ -111,7 +111,7 @@ public sealed class WurnSkinScreenTests : WurnSavedWorld
     }
 
     [Fact]
-    public void With_two_locked_skins_the_draw_alternates_six_times_and_buys_the_last_pick()
+    public void WithTwoLockedSkinsTheDrawAlternatesSixTimesAndBuysTheLastPick()
     {
         LockOnly(1002, 1007);
         Skins.CurMoney = 300;
@@ -137,7 +137,7 @@ public sealed class WurnSkinScreenTests : WurnSavedWorld
     [Theory]
     [InlineData(1004, CarSkinUI.LowerRowsScroll)]
     [InlineData(1003, 0f)]
-    public void Buying_a_vehicle_skin_scrolls_the_list_to_its_row(int skin, float y)
+    public void BuyingAVehicleSkinScrollsTheListToItsRow(int skin, float y)
     {
         LockOnly(skin);
         Skins.CurMoney = 300;
@@ -150,7 +150,7 @@ public sealed class WurnSkinScreenTests : WurnSavedWorld
     }
 
     [Fact]
-    public void A_locked_tile_moves_only_the_price_and_an_owned_gas_tile_is_worn()
+    public void ALockedTileMovesOnlyThePriceAndAnOwnedGasTileIsWorn()
     {
         var ui = OpenCarSkin();
         ConfigMgr.Instance.dicSkin[1006].skinUnlockParam = 450;
@@ -174,7 +174,7 @@ public sealed class WurnSkinScreenTests : WurnSavedWorld
     }
 
     [Fact]
-    public void The_video_adds_one_hundred_and_back_returns_the_camera_and_the_level_screen_and_all_survives_a_restart()
+    public void TheVideoAddsOneHundredAndBackReturnsTheCameraAndTheLevelScreenAndAllSurvivesARestart()
     {
         var host = (CollectionHost.DesktopNativeHost)NativeHost.Current!;
         host.Settings.Set("videoOutcome", "watch");
@@ -205,7 +205,7 @@ public sealed class WurnSkinScreenTests : WurnSavedWorld
     }
 
     [Fact]
-    public void A_restart_just_before_the_skin_button_does_not_let_drawing_start_behind_the_screen()
+    public void ARestartJustBeforeTheSkinButtonDoesNotLetDrawingStartBehindTheScreen()
     {
         LevelControl.I.Relax_ReStart();
         Assert.True(world.Host.RunUntil(() => GameUI.Current is { IsOpened: true } && GameUI.Current.btn_skin.GameObject.ActiveInHierarchy, 60), "the skin button never showed after the restart");
@@ -216,7 +216,7 @@ public sealed class WurnSkinScreenTests : WurnSavedWorld
     }
 
     [Fact]
-    public void A_second_move_in_during_the_first_is_ignored_and_a_move_out_without_callback_keeps_the_last()
+    public void ASecondMoveInDuringTheFirstIsIgnoredAndAMoveOutWithoutCallbackKeepsTheLast()
     {
         var camera = GameContext.WurnCamera!;
         var start = camera.Position;
@@ -251,7 +251,7 @@ public sealed class WurnSkinScreenTests : WurnSavedWorld
     }
 
     [Fact]
-    public void The_skin_page_buys_with_item_gold_at_the_rows_price_and_switches_tabs()
+    public void TheSkinPageBuysWithItemGoldAtTheRowsPriceAndSwitchesTabs()
     {
         var page = OpenSkinPage();
         Assert.Equal([SkinKind.Car, SkinKind.Gas], page.pageDic.Keys);
@@ -279,7 +279,7 @@ public sealed class WurnSkinScreenTests : WurnSavedWorld
     }
 
     [Fact]
-    public void A_skin_of_price_zero_waits_for_a_gold_record()
+    public void ASkinOfPriceZeroWaitsForAGoldRecord()
     {
         ConfigMgr.Instance.dicSkin[1003].skinUnlockParam = 0;
         var page = OpenSkinPage();
@@ -292,7 +292,7 @@ public sealed class WurnSkinScreenTests : WurnSavedWorld
     }
 
     [Fact]
-    public void A_sprite_missing_from_the_atlas_is_logged_with_atlas_and_name_and_the_template_picture_stays()
+    public void ASpriteMissingFromTheAtlasIsLoggedWithAtlasAndNameAndTheTemplatePictureStays()
     {
         ConfigMgr.Instance.dicSkin[1004].icon = "no_such_icon";
         var page = OpenSkinPage();
@@ -305,7 +305,7 @@ public sealed class WurnSkinScreenTests : WurnSavedWorld
     }
 
     [Fact]
-    public void A_missing_language_key_shows_the_key_and_is_logged_once()
+    public void AMissingLanguageKeyShowsTheKeyAndIsLoggedOnce()
     {
         Assert.Equal("SkinUI.NoSuchKey", WurnLang.Text("SkinUI.NoSuchKey"));
         Assert.Equal("SkinUI.NoSuchKey", WurnLang.Text("SkinUI.NoSuchKey"));
@@ -314,7 +314,7 @@ public sealed class WurnSkinScreenTests : WurnSavedWorld
     }
 
     [Fact]
-    public void The_home_window_starts_the_level_behind_it_and_its_start_shows_the_level_screen()
+    public void TheHomeWindowStartsTheLevelBehindItAndItsStartShowsTheLevelScreen()
     {
         var loads = LevelControl.I.LoadCount;
         DebugGm("打开HomeUI");

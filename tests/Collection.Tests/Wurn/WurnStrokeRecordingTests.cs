@@ -12,7 +12,7 @@ public sealed class WurnStrokeRecordingTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Pen_records_the_shipped_stroke(string scene)
+    public void PenRecordsTheShippedStroke(string scene)
     {
         using var world = new CollectionWorld();
         world.EnterFresh();

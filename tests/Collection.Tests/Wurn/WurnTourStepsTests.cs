@@ -14,7 +14,7 @@ public sealed class WurnTourStepsTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void The_tour_wins_level_one_and_pictures_the_later_level_under_its_own_number()
+    public void TheTourWinsLevelOneAndPicturesTheLaterLevelUnderItsOwnNumber()
     {
         VictoryUI.Rng = new Random(3);
         world.EnterFresh();

@@ -23,7 +23,7 @@ public sealed class RigidbodyTests : IDisposable
     [Theory]
     [InlineData(true, 50, -9.81f)]
     [InlineData(false, 50, 0f)]
-    public void A_body_falls_under_gravity_and_keeps_still_without_it(bool gravity, int steps, float vy)
+    public void ABodyFallsUnderGravityAndKeepsStillWithoutIt(bool gravity, int steps, float vy)
     {
         var body = Body(Vector3.Zero);
         body.UseGravity = gravity;
@@ -39,7 +39,7 @@ public sealed class RigidbodyTests : IDisposable
     [InlineData(ForceMode.Impulse, 2f, 2f)]
     [InlineData(ForceMode.Acceleration, 2f, 0.08f)]
     [InlineData(ForceMode.VelocityChange, 2f, 4f)]
-    public void A_force_changes_the_velocity_by_its_mode(ForceMode mode, float mass, float vx)
+    public void AForceChangesTheVelocityByItsMode(ForceMode mode, float mass, float vx)
     {
         var body = Body(Vector3.Zero);
         body.UseGravity = false;
@@ -51,7 +51,7 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
-    public void A_body_spins_by_its_angular_velocity()
+    public void ABodySpinsByItsAngularVelocity()
     {
         var body = Body(Vector3.Zero);
         body.UseGravity = false;
@@ -72,7 +72,7 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
-    public void A_touch_is_told_once_per_entry_with_the_other_collider_and_its_tag()
+    public void ATouchIsToldOncePerEntryWithTheOtherColliderAndItsTag()
     {
         var wall = new GameObject("wall") { Tag = "wall" };
         wall.Transform.Position = new Vector3(1f, 0, 0);
@@ -96,7 +96,7 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
-    public void A_body_switched_off_or_reset_tells_what_it_touches_afresh_and_a_reset_stops_it()
+    public void ABodySwitchedOffOrResetTellsWhatItTouchesAfreshAndAResetStopsIt()
     {
         var wall = new GameObject("wall") { Tag = "wall" };
         wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 1f, 1f);
@@ -122,7 +122,7 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
-    public void Two_solid_colliders_never_touch_and_a_kinematic_body_stays_put()
+    public void TwoSolidCollidersNeverTouchAndAKinematicBodyStaysPut()
     {
         var other = new GameObject("rock");
         other.AddComponent<SphereCollider>().Radius = 0.5f;

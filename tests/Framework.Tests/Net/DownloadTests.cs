@@ -52,7 +52,7 @@ public sealed class DownloadTests : IDisposable
     private static byte[] Pattern(int length) => [.. Enumerable.Range(0, length).Select(i => (byte)(i * 7))];
 
     [Fact]
-    public void A_transfer_goes_to_a_temporary_file_flushed_every_flush_size_and_then_replaces_the_target()
+    public void ATransferGoesToATemporaryFileFlushedEveryFlushSizeAndThenReplacesTheTarget()
     {
         var target = Path.Combine(folder, "sub", "bundle.pakzo");
         Directory.CreateDirectory(Path.GetDirectoryName(target)!);
@@ -85,7 +85,7 @@ public sealed class DownloadTests : IDisposable
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void A_failed_transfer_keeps_the_partial_file_unless_told_to_delete_it(bool deleteDownloading, bool tempKept)
+    public void AFailedTransferKeepsThePartialFileUnlessToldToDeleteIt(bool deleteDownloading, bool tempKept)
     {
         var target = Path.Combine(folder, "file.bin");
         var helper = new ManualHelper();
@@ -105,7 +105,7 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
-    public void A_start_that_cannot_create_the_temporary_file_logs_the_exception_and_fails_the_task()
+    public void AStartThatCannotCreateTheTemporaryFileLogsTheExceptionAndFailsTheTask()
     {
         var blocker = Path.Combine(folder, "blocker");
         File.WriteAllText(blocker, "a file where a folder belongs");
@@ -135,7 +135,7 @@ public sealed class DownloadTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_subscriber_that_throws_still_leaves_the_task_done(bool succeed)
+    public void ASubscriberThatThrowsStillLeavesTheTaskDone(bool succeed)
     {
         var helper = new ManualHelper();
         var agent = new DownloadAgent(helper);
@@ -160,7 +160,7 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
-    public void The_manager_downloads_over_http_and_forgets_the_uri_when_done()
+    public void TheManagerDownloadsOverHttpAndForgetsTheUriWhenDone()
     {
         using var world = NetWorld.Start(withServer: false);
         var body = Pattern(200_000);
@@ -189,7 +189,7 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
-    public void A_transfer_still_receiving_after_the_time_out_fails_with_Timeout()
+    public void ATransferStillReceivingAfterTheTimeOutFailsWithTimeout()
     {
         using var world = NetWorld.Start(withServer: false);
         using var endpoint = RawHttpEndpoint.Trickling();
@@ -214,7 +214,7 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
-    public void A_404_fails_the_download_with_the_status_text()
+    public void A404FailsTheDownloadWithTheStatusText()
     {
         using var world = NetWorld.Start(withServer: false);
         using var endpoint = RawHttpEndpoint.Answering(404, "Not Found", [1, 2, 3]);
@@ -231,7 +231,7 @@ public sealed class DownloadTests : IDisposable
     [Theory]
     [InlineData("", "http://127.0.0.1/x", "Download path is invalid.")]
     [InlineData("a.bin", "", "Download uri is invalid.")]
-    public void Missing_path_or_uri_is_refused(string path, string uri, string message)
+    public void MissingPathOrUriIsRefused(string path, string uri, string message)
     {
         using var world = NetWorld.Start(withServer: false);
         var error = Assert.Throws<GameFrameworkException>(() => DownloadManager.Instance.AddDownload(path, uri));

@@ -64,7 +64,7 @@ public sealed class HttpManagerTests
     }
 
     [Fact]
-    public void Every_route_round_trips_through_the_client_and_login_bodies_and_tokens_stay_out_of_the_log()
+    public void EveryRouteRoundTripsThroughTheClientAndLoginBodiesAndTokensStayOutOfTheLog()
     {
         using var world = NetWorld.Start();
         var http = HttpManager.Instance;
@@ -122,7 +122,7 @@ public sealed class HttpManagerTests
     }
 
     [Fact]
-    public void Requests_carry_the_token_after_login_and_are_refused_with_1006_without_it()
+    public void RequestsCarryTheTokenAfterLoginAndAreRefusedWith1006WithoutIt()
     {
         using var world = NetWorld.Start();
         var procedure = new TestLogin();
@@ -149,7 +149,7 @@ public sealed class HttpManagerTests
     }
 
     [Fact]
-    public void Several_saves_within_the_delay_leave_as_one_upload_with_each_keys_last_text()
+    public void SeveralSavesWithinTheDelayLeaveAsOneUploadWithEachKeysLastText()
     {
         using var world = NetWorld.Start();
         var http = HttpManager.Instance;
@@ -179,7 +179,7 @@ public sealed class HttpManagerTests
     }
 
     [Fact]
-    public void Routes_come_from_the_base_address_and_custom_routes_only_serve_other_protocols()
+    public void RoutesComeFromTheBaseAddressAndCustomRoutesOnlyServeOtherProtocols()
     {
         using var world = NetWorld.Start(withServer: false);
         var http = HttpManager.Instance;
@@ -215,7 +215,7 @@ public sealed class HttpManagerTests
     [InlineData("http://10.0.0.1/mini-data", false)]
     [InlineData("ftp://127.0.0.1/mini-data", false)]
     [InlineData("not an address", false)]
-    public void The_base_address_must_be_https_unless_it_is_loopback(string address, bool allowed)
+    public void TheBaseAddressMustBeHttpsUnlessItIsLoopback(string address, bool allowed)
     {
         using var world = NetWorld.Start(withServer: false);
         Assert.Equal(allowed, HttpUrl.IsAllowedAddress(address));
@@ -225,7 +225,7 @@ public sealed class HttpManagerTests
     }
 
     [Fact]
-    public void The_built_in_check_rejects_wrong_records_unless_the_apps_checker_accepts_them()
+    public void TheBuiltInCheckRejectsWrongRecordsUnlessTheAppsCheckerAcceptsThem()
     {
         using var world = NetWorld.Start();
         var http = HttpManager.Instance;
@@ -252,7 +252,7 @@ public sealed class HttpManagerTests
     }
 
     [Fact]
-    public void A_login_refused_with_1006_sets_no_token_and_announces_no_login()
+    public void ALoginRefusedWith1006SetsNoTokenAndAnnouncesNoLogin()
     {
         using var world = NetWorld.Start(withServer: false);
         using var endpoint = RawHttpEndpoint.AnsweringJson("{\"code\":1006,\"msg\":\"expired\",\"data\":null}");
@@ -269,7 +269,7 @@ public sealed class HttpManagerTests
     }
 
     [Fact]
-    public void Transport_failures_and_unreadable_answers_are_reported_and_run_no_action()
+    public void TransportFailuresAndUnreadableAnswersAreReportedAndRunNoAction()
     {
         using var world = NetWorld.Start();
         using var garbage = RawHttpEndpoint.AnsweringJson("<html>");
@@ -291,7 +291,7 @@ public sealed class HttpManagerTests
     }
 
     [Fact]
-    public void Player_data_without_a_version_gets_version_0()
+    public void PlayerDataWithoutAVersionGetsVersion0()
     {
         using var world = NetWorld.Start(withServer: false);
         using var endpoint = RawHttpEndpoint.AnsweringJson("{\"code\":0,\"msg\":\"ok\",\"data\":{\"data\":{\"k\":\"t\"},\"version\":{}}}");

@@ -117,7 +117,7 @@ public sealed class LoginSyncTests
 
     [Theory]
     [MemberData(nameof(VersionTable))]
-    public void Login_sync_moves_each_key_towards_the_newer_side(
+    public void LoginSyncMovesEachKeyTowardsTheNewerSide(
         string local, string server, string? downloaded, string? uploaded, string after)
     {
         using var world = NetWorld.Start();
@@ -144,7 +144,7 @@ public sealed class LoginSyncTests
     }
 
     [Fact]
-    public void A_forced_download_takes_every_server_key_even_when_the_device_is_newer()
+    public void AForcedDownloadTakesEveryServerKeyEvenWhenTheDeviceIsNewer()
     {
         using var world = NetWorld.Start();
         var uid = LogIn(world, "player");
@@ -163,7 +163,7 @@ public sealed class LoginSyncTests
     }
 
     [Fact]
-    public void A_new_player_binds_the_offline_data_once()
+    public void ANewPlayerBindsTheOfflineDataOnce()
     {
         using var world = NetWorld.Start();
         var offline = Register(["a", "b"]);
@@ -192,7 +192,7 @@ public sealed class LoginSyncTests
     }
 
     [Fact]
-    public void Logging_in_again_as_the_same_user_does_not_reload_the_records()
+    public void LoggingInAgainAsTheSameUserDoesNotReloadTheRecords()
     {
         using var world = NetWorld.Start();
         var uid = LogIn(world, "player");
@@ -208,7 +208,7 @@ public sealed class LoginSyncTests
     }
 
     [Fact]
-    public void Saving_raises_the_local_version_from_0_and_uploads_the_save()
+    public void SavingRaisesTheLocalVersionFrom0AndUploadsTheSave()
     {
         using var world = NetWorld.Start();
         var uid = LogIn(world, "player");
@@ -228,7 +228,7 @@ public sealed class LoginSyncTests
     }
 
     [Fact]
-    public void A_version_request_that_cannot_reach_the_server_ends_the_sync_with_a_failure()
+    public void AVersionRequestThatCannotReachTheServerEndsTheSyncWithAFailure()
     {
         using var world = NetWorld.Start(withServer: false);
         using var dropping = RawHttpEndpoint.Dropping();
@@ -251,7 +251,7 @@ public sealed class LoginSyncTests
     [InlineData("{\"code\":0,\"msg\":\"\",\"data\":{\"version\":null}}")]
     // The server reports a newer "a", but its data answer (the same text) holds no record of it.
     [InlineData("{\"code\":0,\"msg\":\"\",\"data\":{\"version\":{\"a\":5}}}")]
-    public void An_answer_without_the_data_the_sync_needs_ends_the_sync_with_a_failure(string answer)
+    public void AnAnswerWithoutTheDataTheSyncNeedsEndsTheSyncWithAFailure(string answer)
     {
         using var world = NetWorld.Start(withServer: false);
         using var endpoint = RawHttpEndpoint.AnsweringJson(answer);
@@ -267,7 +267,7 @@ public sealed class LoginSyncTests
     }
 
     [Fact]
-    public void A_sync_that_must_upload_while_the_server_is_not_in_use_ends_with_a_failure()
+    public void ASyncThatMustUploadWhileTheServerIsNotInUseEndsWithAFailure()
     {
         using var world = NetWorld.Start();
         var uid = LogIn(world, "player");
@@ -283,7 +283,7 @@ public sealed class LoginSyncTests
     }
 
     [Fact]
-    public void An_upload_lost_with_the_server_ends_the_sync_with_a_failure_and_keeps_the_local_versions()
+    public void AnUploadLostWithTheServerEndsTheSyncWithAFailureAndKeepsTheLocalVersions()
     {
         using var world = NetWorld.Start();
         var uid = LogIn(world, "player");

@@ -71,7 +71,7 @@ public sealed class TaskPoolTests
     }
 
     [Fact]
-    public void Higher_priorities_start_first_and_equal_ones_in_arrival_order()
+    public void HigherPrioritiesStartFirstAndEqualOnesInArrivalOrder()
     {
         var agent = AddAgent();
         pool.AddTask(new FakeTask(1, 0));
@@ -83,7 +83,7 @@ public sealed class TaskPoolTests
     }
 
     [Fact]
-    public void A_raised_priority_goes_behind_the_waiting_tasks_of_that_priority()
+    public void ARaisedPriorityGoesBehindTheWaitingTasksOfThatPriority()
     {
         var agent = AddAgent();
         pool.AddTask(new FakeTask(1, 5));
@@ -96,7 +96,7 @@ public sealed class TaskPoolTests
     }
 
     [Fact]
-    public void Task_infos_list_running_tasks_first()
+    public void TaskInfosListRunningTasksFirst()
     {
         AddAgent();
         pool.AddTask(new FakeTask(1, 0));
@@ -113,7 +113,7 @@ public sealed class TaskPoolTests
     }
 
     [Fact]
-    public void A_done_task_frees_its_agent_on_the_next_step()
+    public void ADoneTaskFreesItsAgentOnTheNextStep()
     {
         var agent = AddAgent();
         var task = new FakeTask(1, 0);
@@ -133,7 +133,7 @@ public sealed class TaskPoolTests
     [InlineData(StartTaskStatus.Done, 0, true)]
     [InlineData(StartTaskStatus.UnknownError, 0, true)]
     [InlineData(StartTaskStatus.HasToWait, 1, false)]
-    public void Start_answers_other_than_resume_free_the_agent_and_drop_or_keep_the_task(
+    public void StartAnswersOtherThanResumeFreeTheAgentAndDropOrKeepTheTask(
         StartTaskStatus answer, int waiting, bool cleared)
     {
         AddAgent(answer);
@@ -144,7 +144,7 @@ public sealed class TaskPoolTests
     }
 
     [Fact]
-    public void A_paused_pool_starts_updates_and_retires_nothing()
+    public void APausedPoolStartsUpdatesAndRetiresNothing()
     {
         var runner = AddAgent();
         pool.AddTask(new FakeTask(1, 0));
@@ -158,7 +158,7 @@ public sealed class TaskPoolTests
     }
 
     [Fact]
-    public void Agents_idle_for_300_seconds_of_game_time_are_shut_down()
+    public void AgentsIdleFor300SecondsOfGameTimeAreShutDown()
     {
         var agent = AddAgent();
         for (var i = 0; i < 100; i++)
@@ -174,7 +174,7 @@ public sealed class TaskPoolTests
     }
 
     [Fact]
-    public void Removing_tasks_clears_them_and_frees_their_agents()
+    public void RemovingTasksClearsThemAndFreesTheirAgents()
     {
         var agent = AddAgent();
         var running = new FakeTask(1, 0);
@@ -200,7 +200,7 @@ public sealed class TaskPoolTests
     }
 
     [Fact]
-    public void A_null_agent_is_refused()
+    public void ANullAgentIsRefused()
     {
         var error = Assert.Throws<GameFrameworkException>(() => pool.AddAgent(null));
         Assert.Equal("Task agent is invalid.", error.Message);

@@ -55,7 +55,7 @@ public sealed class WebRequestManagerTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_callback_that_throws_still_frees_the_agent(bool succeed)
+    public void ACallbackThatThrowsStillFreesTheAgent(bool succeed)
     {
         var helper = new ManualHelper();
         var pool = new TaskPool<WebRequestTask>();
@@ -73,7 +73,7 @@ public sealed class WebRequestManagerTests
     }
 
     [Fact]
-    public void Requests_are_numbered_from_1_and_report_start_then_the_answer()
+    public void RequestsAreNumberedFrom1AndReportStartThenTheAnswer()
     {
         using var world = NetWorld.Start();
         var results = new List<Result>();
@@ -92,7 +92,7 @@ public sealed class WebRequestManagerTests
     }
 
     [Fact]
-    public void Requests_carry_the_content_type_and_the_headers_as_they_were_when_queued()
+    public void RequestsCarryTheContentTypeAndTheHeadersAsTheyWereWhenQueued()
     {
         using var world = NetWorld.Start(withServer: false);
         using var endpoint = RawHttpEndpoint.AnsweringJson("{}");
@@ -118,7 +118,7 @@ public sealed class WebRequestManagerTests
     }
 
     [Fact]
-    public void A_silent_server_times_out_after_30_seconds_of_real_time_even_with_the_game_stopped()
+    public void ASilentServerTimesOutAfter30SecondsOfRealTimeEvenWithTheGameStopped()
     {
         using var world = NetWorld.Start(withServer: false);
         using var endpoint = RawHttpEndpoint.Silent();
@@ -139,7 +139,7 @@ public sealed class WebRequestManagerTests
     }
 
     [Fact]
-    public void A_404_is_a_failure_with_the_status_text_and_no_body()
+    public void A404IsAFailureWithTheStatusTextAndNoBody()
     {
         using var world = NetWorld.Start();
         var results = new List<Result>();
@@ -151,7 +151,7 @@ public sealed class WebRequestManagerTests
     }
 
     [Fact]
-    public void A_dropped_connection_is_a_failure()
+    public void ADroppedConnectionIsAFailure()
     {
         using var world = NetWorld.Start(withServer: false);
         using var endpoint = RawHttpEndpoint.Dropping();
@@ -164,7 +164,7 @@ public sealed class WebRequestManagerTests
     }
 
     [Fact]
-    public void A_request_beyond_capacity_waits_without_making_a_helper_and_runs_when_an_agent_frees()
+    public void ARequestBeyondCapacityWaitsWithoutMakingAHelperAndRunsWhenAnAgentFrees()
     {
         using var world = NetWorld.Start();
         using var silent = RawHttpEndpoint.Silent();
@@ -192,7 +192,7 @@ public sealed class WebRequestManagerTests
     }
 
     [Fact]
-    public void An_empty_address_is_refused()
+    public void AnEmptyAddressIsRefused()
     {
         using var world = NetWorld.Start(withServer: false);
         var error = Assert.Throws<GameFrameworkException>(() => WebRequestManager.Instance.AddWebRequest("", (_, _) => { }));

@@ -25,7 +25,7 @@ public sealed class AssetPackTests : IDisposable
     [InlineData(GPAssetPackType.InstallTime, "assets/pack", "{S}/pack")]
     [InlineData(GPAssetPackType.FastFollow, "assets/myassets", "{S}/my{S}")]
     [InlineData(GPAssetPackType.Ondemand, "{S}/pack", "{S}/pack")]
-    public void Pack_list_roots_the_bundles_in_the_pack_folder(GPAssetPackType type, string reported, string folder)
+    public void PackListRootsTheBundlesInThePackFolder(GPAssetPackType type, string reported, string folder)
     {
         var streaming = AppSetting.Slashed(world.Streaming);
         var pack = MakePack(folder.Replace("{S}", streaming, StringComparison.Ordinal), enciphered: true);
@@ -42,7 +42,7 @@ public sealed class AssetPackTests : IDisposable
     [InlineData(GPAssetPackType.Ondemand, false)]
     [InlineData(GPAssetPackType.Ondemand, true)]
     [InlineData(GPAssetPackType.InstallTime, true)]
-    public void Missing_or_unreadable_pack_list_ends_the_start_with_its_reason(GPAssetPackType type, bool plainList)
+    public void MissingOrUnreadablePackListEndsTheStartWithItsReason(GPAssetPackType type, bool plainList)
     {
         var pack = MakePack(Path.Combine(world.Streaming, "pack"), enciphered: false);
         if (!plainList)
@@ -64,7 +64,7 @@ public sealed class AssetPackTests : IDisposable
     [Theory]
     [InlineData(GPAssetPackType.Ondemand)]
     [InlineData(GPAssetPackType.InstallTime)]
-    public void A_pack_list_without_a_readable_header_ends_the_start_with_its_reason(GPAssetPackType type)
+    public void APackListWithoutAReadableHeaderEndsTheStartWithItsReason(GPAssetPackType type)
     {
         var pack = MakePack(Path.Combine(world.Streaming, "pack"), enciphered: false);
         File.WriteAllBytes(Path.Combine(pack, AppSetting.ABFiles),

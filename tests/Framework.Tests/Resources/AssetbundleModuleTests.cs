@@ -12,7 +12,7 @@ public sealed class AssetbundleModuleTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void Template_loads_give_a_new_copy_each_and_cache_the_template_once()
+    public void TemplateLoadsGiveANewCopyEachAndCacheTheTemplateOnce()
     {
         var first = world.Await(LoadHelper.LoadTemplate("Hero"));
         var second = world.Await(world.Bundles.LoadTemplate("Tmplos/Hero", string.Empty));
@@ -25,7 +25,7 @@ public sealed class AssetbundleModuleTests : IDisposable
     }
 
     [Fact]
-    public void Callback_loads_hand_out_ids_first_and_answer_cached_assets_before_returning()
+    public void CallbackLoadsHandOutIdsFirstAndAnswerCachedAssetsBeforeReturning()
     {
         var order = new List<string>();
         LoadHelper.LoadTexture("UI/Icon", (id, tex) => order.Add("done " + id + " " + tex?.Width), id => order.Add("id " + id));
@@ -40,7 +40,7 @@ public sealed class AssetbundleModuleTests : IDisposable
     }
 
     [Fact]
-    public void Missing_template_fails_the_task_and_missing_assets_answer_none()
+    public void MissingTemplateFailsTheTaskAndMissingAssetsAnswerNone()
     {
         var failed = LoadHelper.LoadTemplate("Nobody");
         Assert.True(world.Host.RunUntil(() => failed.IsCompleted, 60));
@@ -54,7 +54,7 @@ public sealed class AssetbundleModuleTests : IDisposable
     }
 
     [Fact]
-    public void Cached_asset_of_another_type_answers_none_without_loading()
+    public void CachedAssetOfAnotherTypeAnswersNoneWithoutLoading()
     {
         var clip = world.Await(LoadHelper.LoadSound("Sound/click.wav"));
         Assert.NotNull(clip);
@@ -65,7 +65,7 @@ public sealed class AssetbundleModuleTests : IDisposable
     }
 
     [Fact]
-    public void Sprites_share_the_cache_by_file_name_and_pivot_at_the_bottom_left()
+    public void SpritesShareTheCacheByFileNameAndPivotAtTheBottomLeft()
     {
         var sprite = world.Await(LoadHelper.LoadSprite("UI/Icon"));
         Assert.Equal(System.Numerics.Vector2.Zero, sprite.Pivot);
@@ -81,7 +81,7 @@ public sealed class AssetbundleModuleTests : IDisposable
     }
 
     [Fact]
-    public void Atlas_pictures_are_cut_out_once_and_a_missing_atlas_answers_none()
+    public void AtlasPicturesAreCutOutOnceAndAMissingAtlasAnswersNone()
     {
         var star = world.Await(LoadHelper.LoadTexture2DForAtlas("Main", "star"))!;
         Assert.Equal((2, 2), (star.Width, star.Height));
@@ -100,7 +100,7 @@ public sealed class AssetbundleModuleTests : IDisposable
     }
 
     [Fact]
-    public void Material_loads_with_its_texture_from_the_dependency_bundle()
+    public void MaterialLoadsWithItsTextureFromTheDependencyBundle()
     {
         var material = world.Await(world.Bundles.LoadMaterial("Model/Wood"));
         Assert.NotNull(material);
@@ -109,7 +109,7 @@ public sealed class AssetbundleModuleTests : IDisposable
     }
 
     [Fact]
-    public void Atlas_loader_answers_atlas_requests_while_enabled()
+    public void AtlasLoaderAnswersAtlasRequestsWhileEnabled()
     {
         var loader = new GameObject("Atlases").AddComponent<AtlasLoader>();
         var answers = new List<SpriteAtlas?>();
@@ -122,7 +122,7 @@ public sealed class AssetbundleModuleTests : IDisposable
     }
 
     [Fact]
-    public void Scene_loads_through_the_load_helper_with_its_id_and_progress()
+    public void SceneLoadsThroughTheLoadHelperWithItsIdAndProgress()
     {
         var progress = new List<float>();
         int? takenId = null;
@@ -141,7 +141,7 @@ public sealed class AssetbundleModuleTests : IDisposable
     }
 
     [Fact]
-    public void Shutdown_empties_the_caches_and_the_next_start_begins_again_from_the_cached_file_list()
+    public void ShutdownEmptiesTheCachesAndTheNextStartBeginsAgainFromTheCachedFileList()
     {
         var module = world.Bundles;
         world.Await(LoadHelper.LoadSprite("UI/Icon"));
@@ -162,7 +162,7 @@ public sealed class AssetbundleModuleTests : IDisposable
     }
 
     [Fact]
-    public void Callback_scene_load_passes_the_active_scene_name()
+    public void CallbackSceneLoadPassesTheActiveSceneName()
     {
         string? active = null;
         world.Bundles.SynLoadScene("Level1", true, name => active = name);
@@ -172,7 +172,7 @@ public sealed class AssetbundleModuleTests : IDisposable
     }
 
     [Fact]
-    public void Load_ids_wrap_to_zero_and_never_hand_out_the_largest_value()
+    public void LoadIdsWrapToZeroAndNeverHandOutTheLargestValue()
     {
         LoadHelper.SetLoadIdCounterForTests(int.MaxValue - 2);
         Assert.Equal(int.MaxValue - 1, LoadHelper.NextLoadId());
@@ -184,7 +184,7 @@ public sealed class AssetbundleModuleTests : IDisposable
     [InlineData("Sound/click.ogg", "click.ogg", "click", "click")]
     [InlineData("UI/panel.bg.png", "panel.bg.png", "panel", "panel.bg")]
     [InlineData("icon.png", "icon.png", "icon", "icon")]
-    public void Name_parts_of_a_path(string path, string file, string shortStem, string longStem)
+    public void NamePartsOfAPath(string path, string file, string shortStem, string longStem)
     {
         Assert.Equal(file, LoadHelper.FilePart(path));
         Assert.Equal(shortStem, LoadHelper.ShortStem(path));

@@ -7,7 +7,7 @@ namespace Framework.Tests.Resources;
 public sealed class BundleFileTests
 {
     [Fact]
-    public void Enciphered_bundles_open_at_byte_32()
+    public void EncipheredBundlesOpenAtByte32()
     {
         using var world = new BundleWorld(BundleWorld.SecureGame);
         Assert.True(world.StartModules());
@@ -26,7 +26,7 @@ public sealed class BundleFileTests
     [Theory]
     [InlineData("size")]
     [InlineData("content")]
-    public void Bundle_files_that_differ_from_the_list_are_refused(string damage)
+    public void BundleFilesThatDifferFromTheListAreRefused(string damage)
     {
         using var world = new BundleWorld();
         Assert.True(world.StartModules());
@@ -56,7 +56,7 @@ public sealed class BundleFileTests
     [InlineData("missing")]
     [InlineData("cut short")]
     [InlineData("garbage")]
-    public void A_missing_or_damaged_manifest_bundle_fails_the_start_with_its_reason(string damage)
+    public void AMissingOrDamagedManifestBundleFailsTheStartWithItsReason(string damage)
     {
         using var world = new BundleWorld();
         var manifest = world.FileOf(BundleWorld.Game);
@@ -85,7 +85,7 @@ public sealed class BundleFileTests
     [InlineData("", "清单文件为空")]
     [InlineData("resgame bundles\ntextures/ui/icon.png.pakzo|x|0|1", "清单文件头无效：[resgame bundles]")]
     [InlineData("7\ntextures/ui/icon.png.pakzo|x|0|1", "清单文件头无效：[7]")]
-    public void An_empty_or_headerless_file_list_fails_the_version_module_with_its_reason(string list, string reason)
+    public void AnEmptyOrHeaderlessFileListFailsTheVersionModuleWithItsReason(string list, string reason)
     {
         using var world = new BundleWorld();
         File.WriteAllText(Path.Combine(world.GameFolder, "ABFiles.txt"), list);
@@ -99,7 +99,7 @@ public sealed class BundleFileTests
     }
 
     [Fact]
-    public void A_start_that_reads_the_file_list_finishes_on_the_frame_a_start_with_the_kept_list_does()
+    public void AStartThatReadsTheFileListFinishesOnTheFrameAStartWithTheKeptListDoes()
     {
         using var world = new BundleWorld();
         int FramesToStart()
@@ -121,7 +121,7 @@ public sealed class BundleFileTests
     }
 
     [Fact]
-    public void Missing_file_list_fails_the_version_module_with_its_reason()
+    public void MissingFileListFailsTheVersionModuleWithItsReason()
     {
         using var world = new BundleWorld();
         File.Delete(Path.Combine(world.GameFolder, "ABFiles.txt"));
@@ -137,7 +137,7 @@ public sealed class BundleFileTests
     [Theory]
     [InlineData(false, "测试：")]
     [InlineData(true, "正式：")]
-    public void Diagnostic_list_read_writes_the_address_and_the_text(bool release, string prefix)
+    public void DiagnosticListReadWritesTheAddressAndTheText(bool release, string prefix)
     {
         using var world = new BundleWorld(release ? BundleWorld.SecureGame : BundleWorld.Game);
         var folder = AppSetting.Slashed(world.GameFolder);
@@ -153,7 +153,7 @@ public sealed class BundleFileTests
     [InlineData("../resgame")]
     [InlineData("Linux/../resgame")]
     [InlineData("/tmp")]
-    public void Game_names_that_leave_the_streaming_folder_are_refused(string game)
+    public void GameNamesThatLeaveTheStreamingFolderAreRefused(string game)
     {
         using var world = new BundleWorld();
         AppSetting.MineGameName = game;
@@ -166,7 +166,7 @@ public sealed class BundleFileTests
     }
 
     [Fact]
-    public void Asset_pack_game_whose_pack_is_missing_fails_with_its_reason()
+    public void AssetPackGameWhosePackIsMissingFailsWithItsReason()
     {
         using var world = new BundleWorld();
         GameFrameEntry.GameInfos = new() { [BundleWorld.Game] = new GameInfo { GameName = BundleWorld.Game, GPAssetPackType = GPAssetPackType.Ondemand } };
@@ -179,7 +179,7 @@ public sealed class BundleFileTests
     }
 
     [Fact]
-    public void Scrambled_game_folder_is_found_through_the_folder_name_table()
+    public void ScrambledGameFolderIsFoundThroughTheFolderNameTable()
     {
         using var world = new BundleWorld();
         var scrambled = Path.Combine(world.Streaming, "Linux", "x7Qa");
@@ -194,7 +194,7 @@ public sealed class BundleFileTests
     }
 
     [Fact]
-    public void Damaged_bytes_are_no_bundle()
+    public void DamagedBytesAreNoBundle()
     {
         var bundle = new BundleFile("b");
         bundle.Files["a.txt"] = [1, 2, 3];
@@ -226,7 +226,7 @@ public sealed class BundleDownloadTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Download_is_moved_into_place_only_when_it_matches_the_list(bool matches)
+    public void DownloadIsMovedIntoPlaceOnlyWhenItMatchesTheList(bool matches)
     {
         var target = Path.Combine(folder, "bundle");
         File.WriteAllBytes(target, [9]);
@@ -245,7 +245,7 @@ public sealed class BundleDownloadTests : IDisposable
     }
 
     [Fact]
-    public void Queued_download_gets_its_priority_raised_and_its_id_back()
+    public void QueuedDownloadGetsItsPriorityRaisedAndItsIdBack()
     {
         var fake = new FakeDownloader();
         var module = new ResourcesModule { bundleServices = new RemoteServices() };

@@ -10,7 +10,7 @@ public sealed class BundleManagerTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void Variant_bundles_follow_the_active_variants_in_order()
+    public void VariantBundlesFollowTheActiveVariantsInOrder()
     {
         Assert.True(world.StartModules());
         AssetBundleManager.ActiveVariants = ["hd", "sd"];
@@ -36,7 +36,7 @@ public sealed class BundleManagerTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_matching_variant_the_first_candidate_is_chosen_with_a_warning()
+    public void WithoutAMatchingVariantTheFirstCandidateIsChosenWithAWarning()
     {
         AssetBundleManager.AssetBundleManifestObject = new AssetBundleManifest(
         [
@@ -53,7 +53,7 @@ public sealed class BundleManagerTests : IDisposable
     }
 
     [Fact]
-    public void Dependencies_load_with_their_bundle_and_count_each_later_reference()
+    public void DependenciesLoadWithTheirBundleAndCountEachLaterReference()
     {
         Assert.True(world.StartModules());
         var first = AssetBundleManager.LoadAssetBundleAsync("scene/level1.scnzo.pakzo");

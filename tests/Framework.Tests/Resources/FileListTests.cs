@@ -10,7 +10,7 @@ public sealed class FileListTests : IDisposable
     public void Dispose() => logs.Dispose();
 
     [Fact]
-    public void Four_and_five_field_lines_take_their_versions_from_the_header_or_the_line()
+    public void FourAndFiveFieldLinesTakeTheirVersionsFromTheHeaderOrTheLine()
     {
         var manifest = new PatchManifest("3|data\na|fa|m1|10\nb|fb|m2|20|7\nc|fc|m3|30|7|x\n\nshort|x|y\n");
         Assert.False(manifest.IsEncrypAB);
@@ -31,7 +31,7 @@ public sealed class FileListTests : IDisposable
     [InlineData("1|d|x|y", true)]
     [InlineData("1|d|||", true)]
     [InlineData(" 2 |d|a|b|c\r", true)]
-    public void Header_of_four_or_more_fields_marks_the_bundles_enciphered(string header, bool enciphered)
+    public void HeaderOfFourOrMoreFieldsMarksTheBundlesEnciphered(string header, bool enciphered)
     {
         var manifest = new PatchManifest(header + "\nname|file|md5| 5\r\n");
         Assert.Equal(enciphered, manifest.IsEncrypAB);
@@ -43,7 +43,7 @@ public sealed class FileListTests : IDisposable
     [InlineData(null)]
     [InlineData("x|y\na|b|c|1")]
     [InlineData("5\na|b|c|1")]
-    public void Empty_or_unreadable_header_gives_an_empty_list(string? text)
+    public void EmptyOrUnreadableHeaderGivesAnEmptyList(string? text)
     {
         var manifest = new PatchManifest(text);
         Assert.Empty(manifest.DicPatchInfo);
@@ -55,7 +55,7 @@ public sealed class FileListTests : IDisposable
     }
 
     [Fact]
-    public void Malformed_lines_are_skipped_and_a_repeated_name_keeps_its_first_line()
+    public void MalformedLinesAreSkippedAndARepeatedNameKeepsItsFirstLine()
     {
         var manifest = new PatchManifest("1|d\na|fa|m|big\nb|fb|m|1|v\nc|fc|m|1\nc|other|m|2\n");
         Assert.Equal(["c"], manifest.DicPatchInfo.Keys);
@@ -70,7 +70,7 @@ public sealed class FileListTests : IDisposable
     [InlineData("/etc/passwd")]
     [InlineData("..")]
     [InlineData("C:evil")]
-    public void File_names_that_leave_the_bundle_folder_are_refused(string fileName)
+    public void FileNamesThatLeaveTheBundleFolderAreRefused(string fileName)
     {
         var manifest = new PatchManifest("1|d\nbundle|" + fileName + "|m|1\nok|plain|m|1\n");
         Assert.False(manifest.ContainsByBundleName("bundle"));
@@ -82,7 +82,7 @@ public sealed class FileListTests : IDisposable
     [InlineData(5, 5, 0)]
     [InlineData(4, 5, 1)]
     [InlineData(6, 5, 2)]
-    public void Version_check_against_the_list(int listed, int given, int expected)
+    public void VersionCheckAgainstTheList(int listed, int given, int expected)
     {
         var manifest = new PatchManifest($"1|d\na|f|m|1|{listed}");
         Assert.Equal(expected, manifest.CheckVer(new PatchElement { EName = "a", Version = given }));
@@ -92,7 +92,7 @@ public sealed class FileListTests : IDisposable
     }
 
     [Fact]
-    public void Asset_pack_services_count_every_bundle_as_present_and_root_paths_in_the_folder()
+    public void AssetPackServicesCountEveryBundleAsPresentAndRootPathsInTheFolder()
     {
         var helper = new LocalPatchAssetHelper("1|d|e|f\na|fa|m|3|2", "/packs/game");
         Assert.True(helper.CheckHaveLocalAsset("not-listed"));
@@ -106,7 +106,7 @@ public sealed class FileListTests : IDisposable
     }
 
     [Fact]
-    public void Older_list_form_reads_files_with_the_streaming_flag()
+    public void OlderListFormReadsFilesWithTheStreamingFlag()
     {
         var info = new ABResInfo("4|v\na|fa|m|3\nb|fb|m|3|9", true);
         Assert.Equal(4, info.dicFileInfo["a"].Version);

@@ -13,7 +13,7 @@ public sealed class PoolAndAudioTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void Pool_spawns_a_loaded_template_and_recycles_it_under_its_former_parent()
+    public void PoolSpawnsALoadedTemplateAndRecyclesItUnderItsFormerParent()
     {
         var root = new GameObject("PoolRoot").Transform;
         var pool = new NormalPool();
@@ -44,7 +44,7 @@ public sealed class PoolAndAudioTests : IDisposable
     }
 
     [Fact]
-    public void Pool_over_the_resource_module_loads_a_template_once()
+    public void PoolOverTheResourceModuleLoadsATemplateOnce()
     {
         var pool = new NormalPool();
         pool.CreateObjectPool("res", 10, 60f, null, true);
@@ -64,7 +64,7 @@ public sealed class PoolAndAudioTests : IDisposable
     }
 
     [Fact]
-    public void Scene_object_pool_gives_back_a_recycled_object_at_the_new_place()
+    public void SceneObjectPoolGivesBackARecycledObjectAtTheNewPlace()
     {
         var pool = SceneObjectPool.GetInstance();
         var tree = new GameObject("Tree");
@@ -78,7 +78,7 @@ public sealed class PoolAndAudioTests : IDisposable
     }
 
     [Fact]
-    public void Audio_sources_are_children_of_their_parent_and_clips_load_by_path()
+    public void AudioSourcesAreChildrenOfTheirParentAndClipsLoadByPath()
     {
         Assert.Null(AudioSourceHelper.CreateAudioSource(null, "x"));
         var parent = new GameObject("Speaker") { Layer = 5 };
@@ -117,7 +117,7 @@ public sealed class BundleDemoTests : IDisposable
     }
 
     [Fact]
-    public void Demo_scene_draws_a_sprite_and_a_template_from_packed_bundles()
+    public void DemoSceneDrawsASpriteAndATemplateFromPackedBundles()
     {
         GameFrameEntry.ResetForTests();
         AssetBundleManager.ResetForTests();

@@ -10,7 +10,7 @@ public sealed class ResourcesModuleTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void Modules_start_from_the_packed_file_list_and_load_the_manifest()
+    public void ModulesStartFromThePackedFileListAndLoadTheManifest()
     {
         Assert.True(world.StartModules());
         Assert.IsType<PatchManifestAssetHelper>(world.Resources.bundleServices);
@@ -19,7 +19,7 @@ public sealed class ResourcesModuleTests : IDisposable
     }
 
     [Fact]
-    public void Template_loads_by_its_key_and_clones_with_children_and_components()
+    public void TemplateLoadsByItsKeyAndClonesWithChildrenAndComponents()
     {
         world.StartModules();
         var info = world.LoadThroughResources(h => world.Resources.LoadTemplate("Tmplos/Hero", h, 5, "x"));
@@ -42,7 +42,7 @@ public sealed class ResourcesModuleTests : IDisposable
     }
 
     [Fact]
-    public void Config_tables_read_through_the_config_bundle_record()
+    public void ConfigTablesReadThroughTheConfigBundleRecord()
     {
         world.StartModules();
         var info = world.LoadThroughResources(h => world.Resources.LoadAsset(ResourcesModule.ConfigBundle, h));
@@ -55,7 +55,7 @@ public sealed class ResourcesModuleTests : IDisposable
     }
 
     [Fact]
-    public void Paths_differing_in_case_share_one_loader_and_record()
+    public void PathsDifferingInCaseShareOneLoaderAndRecord()
     {
         world.StartModules();
         ResourcesInfo? first = null, second = null;
@@ -69,7 +69,7 @@ public sealed class ResourcesModuleTests : IDisposable
     }
 
     [Fact]
-    public void Completed_key_answers_the_existing_record_without_loading_again()
+    public void CompletedKeyAnswersTheExistingRecordWithoutLoadingAgain()
     {
         world.StartModules();
         var first = world.LoadThroughResources(h => world.Resources.LoadAsset("Sound/click.wav", h));
@@ -80,7 +80,7 @@ public sealed class ResourcesModuleTests : IDisposable
     }
 
     [Fact]
-    public void Released_bundle_unloads_sixty_seconds_of_game_time_later()
+    public void ReleasedBundleUnloadsSixtySecondsOfGameTimeLater()
     {
         world.StartModules();
         var info = world.LoadThroughResources(h => world.Resources.LoadAsset("Textures/UI/Icon.png", h));
@@ -109,7 +109,7 @@ public sealed class ResourcesModuleTests : IDisposable
     }
 
     [Fact]
-    public void Reference_within_the_delay_keeps_the_bundle_and_resets_its_timer()
+    public void ReferenceWithinTheDelayKeepsTheBundleAndResetsItsTimer()
     {
         world.StartModules();
         world.LoadThroughResources(h => world.Resources.LoadAsset("Textures/UI/Icon.png", h));
@@ -129,7 +129,7 @@ public sealed class ResourcesModuleTests : IDisposable
     }
 
     [Fact]
-    public void Template_release_gives_back_the_dependency_reference_too()
+    public void TemplateReleaseGivesBackTheDependencyReferenceToo()
     {
         world.StartModules();
         world.LoadThroughResources(h => world.Resources.LoadTemplate("Tmplos/Hero", h));
@@ -142,7 +142,7 @@ public sealed class ResourcesModuleTests : IDisposable
     }
 
     [Fact]
-    public void Missing_bundle_ends_with_none_and_a_log_line_and_a_later_load_tries_again()
+    public void MissingBundleEndsWithNoneAndALogLineAndALaterLoadTriesAgain()
     {
         world.StartModules();
         var called = 0;
@@ -167,7 +167,7 @@ public sealed class ResourcesModuleTests : IDisposable
     }
 
     [Fact]
-    public void Unload_all_keeps_only_the_config_key_and_the_kept_paths()
+    public void UnloadAllKeepsOnlyTheConfigKeyAndTheKeptPaths()
     {
         world.StartModules();
         world.LoadThroughResources(h => world.Resources.LoadAsset(ResourcesModule.ConfigBundle, h));
@@ -185,7 +185,7 @@ public sealed class ResourcesModuleTests : IDisposable
     }
 
     [Fact]
-    public void Download_without_an_address_reports_failure_instead_of_throwing()
+    public void DownloadWithoutAnAddressReportsFailureInsteadOfThrowing()
     {
         world.StartModules();
         Assert.Equal(-1, world.Resources.DownloadAsset("tmplos/hero.tmplo.pakzo", 1));
@@ -195,7 +195,7 @@ public sealed class ResourcesModuleTests : IDisposable
     }
 
     [Fact]
-    public void Scene_loads_from_its_bundle_with_progress_ending_at_one()
+    public void SceneLoadsFromItsBundleWithProgressEndingAtOne()
     {
         world.StartModules();
         var progress = new List<float>();
@@ -218,7 +218,7 @@ public sealed class ResourcesModuleTests : IDisposable
     }
 
     [Fact]
-    public void Scene_bundle_that_fails_is_reported_as_a_failure()
+    public void SceneBundleThatFailsIsReportedAsAFailure()
     {
         world.StartModules();
         var called = false;
@@ -233,7 +233,7 @@ public sealed class ResourcesModuleTests : IDisposable
     }
 
     [Fact]
-    public void Handler_added_while_the_load_runs_is_called_once_with_the_first()
+    public void HandlerAddedWhileTheLoadRunsIsCalledOnceWithTheFirst()
     {
         world.StartModules();
         var calls = new List<string>();
@@ -252,7 +252,7 @@ public sealed class ResourcesModuleTests : IDisposable
     }
 
     [Fact]
-    public void Placed_clone_stands_where_it_is_asked()
+    public void PlacedCloneStandsWhereItIsAsked()
     {
         world.StartModules();
         var info = world.LoadThroughResources(h => world.Resources.LoadTemplate("Tmplos/Hero", h));

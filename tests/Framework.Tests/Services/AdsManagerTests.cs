@@ -24,7 +24,7 @@ public sealed class AdsManagerTests : IDisposable
     [InlineData("[\"0\"]", "", false)]
     [InlineData("null", "", false)]
     [InlineData(null, "", false)]
-    public void A_video_answer_pays_only_when_watched_and_a_malformed_one_is_a_failure(string? answer, string flag, bool paid)
+    public void AVideoAnswerPaysOnlyWhenWatchedAndAMalformedOneIsAFailure(string? answer, string flag, bool paid)
     {
         var results = new List<(string, bool)>();
         world.Ads.ShowVide(VideFlag.Flag2, (f, ok) => results.Add((f, ok)));
@@ -40,7 +40,7 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_malformed_answer_is_logged_once_per_method()
+    public void AMalformedAnswerIsLoggedOncePerMethod()
     {
         world.Answer("afterVideo", "oops");
         world.Answer("afterVideo", "{");
@@ -54,7 +54,7 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_request_inside_the_video_lock_gets_its_own_refusal_and_keeps_the_first_callback()
+    public void ARequestInsideTheVideoLockGetsItsOwnRefusalAndKeepsTheFirstCallback()
     {
         var first = new List<bool>();
         var second = new List<bool>();
@@ -75,7 +75,7 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_version_package_grants_the_video_at_once_and_lifts_the_lock()
+    public void AVersionPackageGrantsTheVideoAtOnceAndLiftsTheLock()
     {
         AppSetting.IsVersionPackage = true;
         var results = new List<bool>();
@@ -93,7 +93,7 @@ public sealed class AdsManagerTests : IDisposable
     [InlineData(60f, 60, true)]
     [InlineData(0f, 0, true)]
     [InlineData(30f, 120, true)]
-    public void Interstitials_wait_for_the_first_interstitial_time(float firstTimes, int running, bool shown)
+    public void InterstitialsWaitForTheFirstInterstitialTime(float firstTimes, int running, bool shown)
     {
         world.Native.Answer("getDurationTimeStatic", _ => running);
         world.Ads.SetFirstInterstTimes(firstTimes);
@@ -109,7 +109,7 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_interstitial_pause_gives_back_the_time_scale_it_found()
+    public void TheInterstitialPauseGivesBackTheTimeScaleItFound()
     {
         world.Native.Answer("getDurationTimeStatic", static _ => 100);
         Time.TimeScale = 0.5f;
@@ -125,7 +125,7 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_time_scale_the_game_sets_during_the_interstitial_pause_stays()
+    public void ATimeScaleTheGameSetsDuringTheInterstitialPauseStays()
     {
         // A pause screen (scale 0) closed while the ad pauses: the game's 1 is not overwritten by the stale 0.
         world.Native.Answer("getDurationTimeStatic", static _ => 100);
@@ -142,7 +142,7 @@ public sealed class AdsManagerTests : IDisposable
     [Theory]
     [InlineData(1, 0)]
     [InlineData(0, 1)]
-    public void Ads_removed_on_either_side_stop_banners_interstitials_and_information_flow(int host, int cache)
+    public void AdsRemovedOnEitherSideStopBannersInterstitialsAndInformationFlow(int host, int cache)
     {
         world.Native.Answer(Template, "getRemoveAdsState", _ => host);
         world.Native.Answer(HostClasses.Cocos2dxAdsViewHelper, "getAdsStatusStatic", static _ => 2);
@@ -163,7 +163,7 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void Removing_ads_writes_the_cache_once_and_asks_the_host_only_when_it_does_not_know()
+    public void RemovingAdsWritesTheCacheOnceAndAsksTheHostOnlyWhenItDoesNotKnow()
     {
         var hostState = 0;
         world.Native.Answer(Template, "getRemoveAdsState", _ => hostState);
@@ -186,7 +186,7 @@ public sealed class AdsManagerTests : IDisposable
     [InlineData(0, true, "2", true)]
     [InlineData(0, true, "0", false)]
     [InlineData(1, false, "2", false)]
-    public void The_video_status_reaches_the_buttons_only_outside_design_mode(int designMode, bool delivered, string status, bool ready)
+    public void TheVideoStatusReachesTheButtonsOnlyOutsideDesignMode(int designMode, bool delivered, string status, bool ready)
     {
         world.Native.Answer("getDesignModeStatic", _ => designMode);
         var canvas = UIFactory.CreateCanvas("C");
@@ -203,7 +203,7 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void Information_flow_sends_rects_from_the_top_left_and_removes_the_current_widget()
+    public void InformationFlowSendsRectsFromTheTopLeftAndRemovesTheCurrentWidget()
     {
         world.Native.Answer(HostClasses.Cocos2dxAdsViewHelper, "getAdsStatusStatic", static _ => 7);
         world.Native.Answer(HostClasses.Cocos2dxAdsViewHelper, "showAdsStatic", static _ => 7);

@@ -15,7 +15,7 @@ public sealed class BridgeTests : IDisposable
     [InlineData(1, 0, false, false, true)]
     [InlineData(0, 3, true, false, false)]
     [InlineData(0, 0, true, true, true)]
-    public void Switches_follow_their_services(int designMode, int banHao, bool design, bool policy, bool banHaoShown)
+    public void SwitchesFollowTheirServices(int designMode, int banHao, bool design, bool policy, bool banHaoShown)
     {
         world.Native.Answer("getDesignModeStatic", _ => designMode);
         world.Native.Answer("getGameBanHaoType", _ => banHao);
@@ -29,7 +29,7 @@ public sealed class BridgeTests : IDisposable
     }
 
     [Fact]
-    public void A_cached_switch_is_asked_again_only_on_refresh()
+    public void ACachedSwitchIsAskedAgainOnlyOnRefresh()
     {
         var wifi = true;
         world.Native.Answer("isWifi", _ => wifi);
@@ -41,7 +41,7 @@ public sealed class BridgeTests : IDisposable
     }
 
     [Fact]
-    public void Buttons_get_the_click_action_only_after_the_first_frame_and_show_with_their_switch()
+    public void ButtonsGetTheClickActionOnlyAfterTheFirstFrameAndShowWithTheirSwitch()
     {
         ZRBSDKManager.Shutdown();
         world.Host.RunFrame();
@@ -65,7 +65,7 @@ public sealed class BridgeTests : IDisposable
     }
 
     [Fact]
-    public void Video_buttons_change_only_while_videos_are_offered()
+    public void VideoButtonsChangeOnlyWhileVideosAreOffered()
     {
         world.Native.Answer(HostClasses.AdsManagerTemplate, "isShowVideoStatic", static _ => false);
         world.Bridge.ChangeVideoBtnState(true);
@@ -77,7 +77,7 @@ public sealed class BridgeTests : IDisposable
     [InlineData("{\"gameName\":\"../../etc\"}", null)]
     [InlineData("{\"gameName\":\"\"}", null)]
     [InlineData("garbage", null)]
-    public void The_host_can_start_only_a_game_of_the_game_list(string text, string? started)
+    public void TheHostCanStartOnlyAGameOfTheGameList(string text, string? started)
     {
         GameFrameEntry.GameInfos = new Dictionary<string, GameInfo> { ["vymo"] = new GameInfo() };
         var names = new List<string>();
@@ -94,7 +94,7 @@ public sealed class BridgeTests : IDisposable
     }
 
     [Fact]
-    public void Back_key_answers_the_escape_key_and_focus_loss_reach_their_listeners()
+    public void BackKeyAnswersTheEscapeKeyAndFocusLossReachTheirListeners()
     {
         var codes = new List<string>();
         world.Bridge.BackPressed += codes.Add;
@@ -112,7 +112,7 @@ public sealed class BridgeTests : IDisposable
     }
 
     [Fact]
-    public void Escape_and_B_are_text_keys_while_a_text_field_has_focus()
+    public void EscapeAndBAreTextKeysWhileATextFieldHasFocus()
     {
         var canvas = UIFactory.CreateCanvas("Canvas");
         var field = UIFactory.CreateInputField("Name", canvas.Transform, new System.Numerics.Vector2(400, 80));
@@ -130,7 +130,7 @@ public sealed class BridgeTests : IDisposable
     }
 
     [Fact]
-    public void Six_taps_at_the_screen_edge_within_a_second_toggle_the_debug_flag()
+    public void SixTapsAtTheScreenEdgeWithinASecondToggleTheDebugFlag()
     {
         var flag = 0;
         world.Native.Answer(HostClasses.BaseActivityHelper, "getAppDebugStatic", _ => flag);
@@ -157,7 +157,7 @@ public sealed class BridgeTests : IDisposable
     }
 
     [Fact]
-    public void User_info_text_keeps_the_first_key_and_trims_keys_only()
+    public void UserInfoTextKeepsTheFirstKeyAndTrimsKeysOnly()
     {
         var map = Util.DataParseUserInfo("{a=1, b=2, a=3, c=}")!;
         Assert.Equal(new Dictionary<string, string> { ["a"] = "1", ["b"] = "2", ["c"] = string.Empty }, map);
@@ -167,7 +167,7 @@ public sealed class BridgeTests : IDisposable
     }
 
     [Fact]
-    public void Answers_with_account_data_are_not_logged()
+    public void AnswersWithAccountDataAreNotLogged()
     {
         Util.DataParse("{\"code\":\"0\",\"userInfo\":\"{userId=42, token=s3cret}\"}");
         Assert.False(world.Scratch.Logged("s3cret"));

@@ -18,7 +18,7 @@ public sealed class DeviceServicesTests : IDisposable
     [InlineData("OPPO1", 0, 0)]
     [InlineData("", 0, 0)]
     [InlineData(null, 0, 0)]
-    public void Channel_names_classify_by_store_word(string? channel, int kind, int number)
+    public void ChannelNamesClassifyByStoreWord(string? channel, int kind, int number)
     {
         world.Native.Answer("getAppChannel", _ => channel);
         Assert.Equal((kind, number), world.Info.GetAppChannel_Override());
@@ -29,7 +29,7 @@ public sealed class DeviceServicesTests : IDisposable
     [InlineData(3000, false)]
     [InlineData(5000, false)]
     [InlineData(5001, true)]
-    public void Game_ids_outside_the_range_are_reported_and_still_stored(int id, bool reported)
+    public void GameIdsOutsideTheRangeAreReportedAndStillStored(int id, bool reported)
     {
         world.Info.SetGameId(id);
         var toasts = world.Native.CallsOf("showToast").Select(static a => (string)a[0]!).ToList();
@@ -43,7 +43,7 @@ public sealed class DeviceServicesTests : IDisposable
     [InlineData("{\"result\":\"\"}", "US")]
     [InlineData("{}", "US")]
     [InlineData("broken", "US")]
-    public void The_online_country_falls_back_to_the_local_one(string answer, string code)
+    public void TheOnlineCountryFallsBackToTheLocalOne(string answer, string code)
     {
         world.Native.Answer("getOsCountryCode", static _ => "US");
         var codes = new List<string?>();
@@ -57,7 +57,7 @@ public sealed class DeviceServicesTests : IDisposable
     [InlineData(28800000L, 0L)]
     [InlineData(1000L, -28799000L)]
     [InlineData(1767225600000L, 1767196800000L)]
-    public void Server_time_loses_eight_hours_and_zero_stays_zero(long host, long expected)
+    public void ServerTimeLosesEightHoursAndZeroStaysZero(long host, long expected)
     {
         world.Native.Answer("getServerTimeByServerTimeZoneStatic", _ => host);
         Assert.Equal(expected, world.Tools.GetServerTimeByServerTimeZone());
@@ -67,14 +67,14 @@ public sealed class DeviceServicesTests : IDisposable
     [InlineData(1, true)]
     [InlineData(2, false)]
     [InlineData(0, false)]
-    public void The_home_page_is_the_engines_only_for_the_answer_one(int answer, bool engine)
+    public void TheHomePageIsTheEnginesOnlyForTheAnswerOne(int answer, bool engine)
     {
         world.Native.Answer("getGameHomePageEngineStatic", _ => answer);
         Assert.Equal(engine, world.Tools.IsGameHomeEngine());
     }
 
     [Fact]
-    public void Later_answers_reach_their_stored_receivers()
+    public void LaterAnswersReachTheirStoredReceivers()
     {
         var words = new List<string>();
         var photos = new List<(int, int)>();
@@ -90,7 +90,7 @@ public sealed class DeviceServicesTests : IDisposable
     }
 
     [Fact]
-    public void Vibration_follows_the_players_switch_and_the_ignore_flag()
+    public void VibrationFollowsThePlayersSwitchAndTheIgnoreFlag()
     {
         world.Tools.VibrateStatic_Override(30, 1);
         GlobalData.Vibration = 1;
@@ -109,7 +109,7 @@ public sealed class DeviceServicesTests : IDisposable
     }
 
     [Fact]
-    public void Notification_params_come_from_the_launch_intent_with_empty_defaults()
+    public void NotificationParamsComeFromTheLaunchIntentWithEmptyDefaults()
     {
         world.Native.Answer("getGlobelIntent", static _ => "{\"CM_TYPE\":\"3\",\"CM_ACTION\":\"open\"}");
         var intent = world.Tools.GetNotifyParams();
@@ -123,7 +123,7 @@ public sealed class DeviceServicesTests : IDisposable
     }
 
     [Fact]
-    public void Sdk_files_are_named_per_game_round_trip_and_keep_no_password()
+    public void SdkFilesAreNamedPerGameRoundTripAndKeepNoPassword()
     {
         AppSetting.MineGameName = "vymo";
         Util.SaveCommodityInfo(new List<string> { "remove_ads" });
@@ -144,7 +144,7 @@ public sealed class DeviceServicesTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_broken_sdk_file_is_moved_aside_and_reads_as_missing(bool enciphered)
+    public void ABrokenSdkFileIsMovedAsideAndReadsAsMissing(bool enciphered)
     {
         var path = GamePath.Instance.UserDataPath + (enciphered ? Util.SaveFileName : AppSetting.MineGameName + CashDataUtility.CashDataFileName);
         File.WriteAllBytes(path, enciphered ? [1, 2, 3, 4, 5, 6, 7, 8] : "{not json"u8.ToArray());
@@ -164,7 +164,7 @@ public sealed class DeviceServicesTests : IDisposable
     }
 
     [Fact]
-    public void The_cache_round_trips_a_missing_game_file_reads_as_new_and_a_missing_global_file_keeps_its_record()
+    public void TheCacheRoundTripsAMissingGameFileReadsAsNewAndAMissingGlobalFileKeepsItsRecord()
     {
         CashDataUtility.SDKCashData.RemoveAdsState = 1;
         CashData.GetGuideCashData(4, CashDataUtility.SDKCashData.StartguideCount)!.count = 2;
@@ -185,7 +185,7 @@ public sealed class DeviceServicesTests : IDisposable
     }
 
     [Fact]
-    public void The_six_character_key_is_padded_like_the_eight_character_one_and_reads_back()
+    public void TheSixCharacterKeyIsPaddedLikeTheEightCharacterOneAndReadsBack()
     {
         var plain = Encoding.UTF8.GetBytes("{\"level\":12,\"名字\":\"玩家\"}");
         var sixPadded = XXTEAHelper.Encrypt(plain, Encoding.Unicode.GetBytes("rinVak").Concat(new byte[4]).ToArray());
@@ -197,7 +197,7 @@ public sealed class DeviceServicesTests : IDisposable
     }
 
     [Fact]
-    public void The_video_button_table_keeps_the_first_of_two_rows_and_waits_for_the_bundle()
+    public void TheVideoButtonTableKeepsTheFirstOfTwoRowsAndWaitsForTheBundle()
     {
         Assert.Null(VideoBtnManager.GetVideoBtnData(3));
         Assert.True(world.Scratch.Logged("videoBtn:配置文件AB资源为null"));
@@ -214,7 +214,7 @@ public sealed class DeviceServicesTests : IDisposable
     }
 
     [Fact]
-    public void The_mini_game_facade_does_nothing_without_a_handler()
+    public void TheMiniGameFacadeDoesNothingWithoutAHandler()
     {
         var facade = new WXSdkManager();
         var called = false;

@@ -31,7 +31,7 @@ public sealed class LevelReportTrackerTests
     [InlineData("start 1; play 5; hitch; play 5; exit", "game_start | level_gaming:10", LevelReportState.LvNoStart)]
     [InlineData("start 1; progress; foul; play 2; skip", "game_start | game_progress:0 | game_foul:0 | level_gaming:2 | game_skip:2", LevelReportState.LvNoStart)]
     [InlineData("start 1; fail; progress", "game_start | game_fail:0 | error:上报不合规：关卡未开始LvCanRevive", LevelReportState.LvCanRevive)]
-    public void The_tracker_follows_a_level_through_its_reports(string steps, string events, LevelReportState state)
+    public void TheTrackerFollowsALevelThroughItsReports(string steps, string events, LevelReportState state)
     {
         using var world = new ReportWorld(UseReportType.NewReport);
         AppSetting.mineGameModelName = "LevelModel";
@@ -46,7 +46,7 @@ public sealed class LevelReportTrackerTests
     }
 
     [Fact]
-    public void Level_events_carry_the_mode_the_level_and_the_seconds_played()
+    public void LevelEventsCarryTheModeTheLevelAndTheSecondsPlayed()
     {
         using var world = new ReportWorld(UseReportType.NewReport);
         AppSetting.mineGameModelName = "LevelModel";
@@ -71,7 +71,7 @@ public sealed class LevelReportTrackerTests
     }
 
     [Fact]
-    public void A_skip_outside_a_level_keeps_the_callers_mode_and_a_start_without_a_level_takes_the_callers_number()
+    public void ASkipOutsideALevelKeepsTheCallersModeAndAStartWithoutALevelTakesTheCallersNumber()
     {
         using var world = new ReportWorld(UseReportType.NewReport);
         AppSetting.mineGameModelName = "LevelModel";

@@ -5,7 +5,7 @@ namespace Framework.Tests.Services;
 public sealed class LoginSyncReporterTests
 {
     [Fact]
-    public void Sync_events_carry_the_user_of_the_sync_in_progress()
+    public void SyncEventsCarryTheUserOfTheSyncInProgress()
     {
         using var world = new ReportWorld(UseReportType.NewReport);
         LoginSyncReporter.ResetForTests();

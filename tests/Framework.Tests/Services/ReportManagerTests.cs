@@ -10,7 +10,7 @@ public sealed class ReportManagerTests
     [InlineData(UseReportType.OldReport, "onEvent starttimes kelpo|onEvent overtimes kelpo", "")]
     [InlineData(UseReportType.NewReport, "", "game_start|game_complete")]
     [InlineData(UseReportType.ALL, "onEvent starttimes kelpo|onEvent overtimes kelpo", "game_start|game_complete")]
-    public void The_scheme_switch_chooses_which_events_leave(UseReportType scheme, string oldEvents, string newEvents)
+    public void TheSchemeSwitchChoosesWhichEventsLeave(UseReportType scheme, string oldEvents, string newEvents)
     {
         using var world = new ReportWorld(scheme);
         var start = ReportManager.GetNewReportJsonData<game_start>(true, false);
@@ -38,7 +38,7 @@ public sealed class ReportManagerTests
         "onEvent starttimes kelpo|onEvent starttimes_kelpo SpecialLevelModel|onEvent levelstarttimes_kelpo 4|onEventOnlyOnce levelFirststarttimes_kelpo 4 1"
         + "|onEvent overtimes kelpo|onEvent overtimes_kelpo SpecialLevelModel")]
     [InlineData("PVPModel", 4, true, "onEvent starttimes kelpo|onEvent starttimes_kelpo PVPModel|onEvent overtimes kelpo|onEvent overtimes_kelpo PVPModel")]
-    public void Level_counters_follow_the_mode(string mode, int level, bool won, string events)
+    public void LevelCountersFollowTheMode(string mode, int level, bool won, string events)
     {
         using var world = new ReportWorld(UseReportType.OldReport);
         world.Reports.StartGameModel(mode);
@@ -51,7 +51,7 @@ public sealed class ReportManagerTests
     }
 
     [Fact]
-    public void A_mode_switch_sets_the_mode_counts_its_players_and_times_it()
+    public void AModeSwitchSetsTheModeCountsItsPlayersAndTimesIt()
     {
         using var world = new ReportWorld();
 
@@ -85,7 +85,7 @@ public sealed class ReportManagerTests
     }
 
     [Fact]
-    public void Play_time_goes_in_30_second_steps_and_a_pause_reports_the_partial_step()
+    public void PlayTimeGoesIn30SecondStepsAndAPauseReportsThePartialStep()
     {
         using var world = new ReportWorld();
         world.Reports.StartMineGame();
@@ -116,7 +116,7 @@ public sealed class ReportManagerTests
     }
 
     [Fact]
-    public void Focus_loss_reports_the_background_and_leaves_the_clocks_running()
+    public void FocusLossReportsTheBackgroundAndLeavesTheClocksRunning()
     {
         using var world = new ReportWorld(UseReportType.NewReport);
         world.Reports.StartMineGame();
@@ -136,7 +136,7 @@ public sealed class ReportManagerTests
     }
 
     [Fact]
-    public void Losing_the_window_focus_stops_the_play_time_clocks_until_it_comes_back()
+    public void LosingTheWindowFocusStopsThePlayTimeClocksUntilItComesBack()
     {
         using var world = new ReportWorld(UseReportType.NewReport);
         GameFrameDriver.Init();
@@ -159,7 +159,7 @@ public sealed class ReportManagerTests
     }
 
     [Fact]
-    public void After_a_mini_game_exit_and_a_new_start_one_pause_is_reported_once()
+    public void AfterAMiniGameExitAndANewStartOnePauseIsReportedOnce()
     {
         using var world = new ReportWorld(UseReportType.NewReport);
         var reports = world.Reports;
@@ -184,7 +184,7 @@ public sealed class ReportManagerTests
     [InlineData("Flag2", "None", "onEvent videoalive kelpo")]
     [InlineData("2", "None", "onEvent videounlock kelpo")]
     [InlineData("Flag9", "LevelModel", "")]
-    public void Rewarded_videos_count_by_their_flag(string flag, string mode, string events)
+    public void RewardedVideosCountByTheirFlag(string flag, string mode, string events)
     {
         using var world = new ReportWorld();
         AppSetting.mineGameModelName = mode;
@@ -195,7 +195,7 @@ public sealed class ReportManagerTests
     }
 
     [Fact]
-    public void The_first_app_opening_is_told_apart_and_remembered()
+    public void TheFirstAppOpeningIsToldApartAndRemembered()
     {
         using var world = new ReportWorld();
         GamePath.Instance.ReshMineGameDataPath();
@@ -210,7 +210,7 @@ public sealed class ReportManagerTests
     }
 
     [Fact]
-    public void Without_the_host_the_report_is_logged_and_a_failing_host_never_reaches_the_game()
+    public void WithoutTheHostTheReportIsLoggedAndAFailingHostNeverReachesTheGame()
     {
         using var world = new ReportWorld();
         AppSetting.IsIgnoreSDK = true;
@@ -236,7 +236,7 @@ public sealed class ReportManagerTests
     }
 
     [Fact]
-    public void A_mini_game_start_counts_the_games_played_and_names_the_one_before()
+    public void AMiniGameStartCountsTheGamesPlayedAndNamesTheOneBefore()
     {
         using var world = new ReportWorld(UseReportType.NewReport);
 
@@ -261,7 +261,7 @@ public sealed class ReportManagerTests
     }
 
     [Fact]
-    public void A_game_without_a_cache_of_its_own_does_not_inherit_the_last_games_record()
+    public void AGameWithoutACacheOfItsOwnDoesNotInheritTheLastGamesRecord()
     {
         using var world = new ReportWorld(UseReportType.NewReport);
         CashDataUtility.SDKCashData = new CashData { RemoveAdsState = 1 };
@@ -277,7 +277,7 @@ public sealed class ReportManagerTests
     }
 
     [Fact]
-    public void Guide_completion_and_skip_share_one_counter_kept_in_the_game_cache()
+    public void GuideCompletionAndSkipShareOneCounterKeptInTheGameCache()
     {
         using var world = new ReportWorld(UseReportType.NewReport);
 
@@ -303,7 +303,7 @@ public sealed class ReportManagerTests
     }
 
     [Fact]
-    public void A_shop_reports_each_product_shown_in_order()
+    public void AShopReportsEachProductShownInOrder()
     {
         using var world = new ReportWorld();
 
@@ -315,7 +315,7 @@ public sealed class ReportManagerTests
     }
 
     [Fact]
-    public void A_record_that_cannot_be_written_is_logged_and_still_sent_by_name()
+    public void ARecordThatCannotBeWrittenIsLoggedAndStillSentByName()
     {
         using var world = new ReportWorld();
 

@@ -34,7 +34,7 @@ public sealed class ReportRecordTests
 
     [Theory]
     [MemberData(nameof(Records))]
-    public void A_record_writes_its_set_values_in_declaration_order_with_the_mini_game_last(NewReportJsonProperties record, string json)
+    public void ARecordWritesItsSetValuesInDeclarationOrderWithTheMiniGameLast(NewReportJsonProperties record, string json)
     {
         Assert.Equal(json, record.ToJson());
         if (json.Length > 0)
@@ -44,7 +44,7 @@ public sealed class ReportRecordTests
     }
 
     [Fact]
-    public void Every_record_class_writes_each_property_in_its_declared_order_then_game_name()
+    public void EveryRecordClassWritesEachPropertyInItsDeclaredOrderThenGameName()
     {
         Assert.Equal(93, RecordTypes.Length);
         foreach (var type in RecordTypes)
@@ -66,7 +66,7 @@ public sealed class ReportRecordTests
     }
 
     [Fact]
-    public void Clearing_empties_every_property_but_the_mini_game()
+    public void ClearingEmptiesEveryPropertyButTheMiniGame()
     {
         foreach (var type in RecordTypes)
         {
@@ -82,7 +82,7 @@ public sealed class ReportRecordTests
     }
 
     [Fact]
-    public void An_over_long_text_is_cut_to_the_documented_length_and_the_cut_is_logged()
+    public void AnOverLongTextIsCutToTheDocumentedLengthAndTheCutIsLogged()
     {
         using var log = new LogCapture();
         var record = new login_nethttperror { login_uid = new string('a', ReportJson.MaxTextLength - 1) + "😀" + "tail", login_errorcode = 1 };
@@ -97,7 +97,7 @@ public sealed class ReportRecordTests
     }
 
     [Fact]
-    public void The_record_store_hands_out_one_object_per_class_unless_a_new_one_is_asked_for()
+    public void TheRecordStoreHandsOutOneObjectPerClassUnlessANewOneIsAskedFor()
     {
         using var world = new ReportWorld();
         var first = ReportManager.GetNewReportJsonData<item_get>(false, false);
@@ -116,7 +116,7 @@ public sealed class ReportRecordTests
     }
 
     [Fact]
-    public void The_flat_text_form_writes_every_set_value_as_a_text()
+    public void TheFlatTextFormWritesEverySetValueAsAText()
     {
         Assert.Equal(string.Empty, ReportHelper.ToNewReportJsonProperties<gaming>(null));
         Assert.Equal("{}", ReportHelper.ToNewReportJsonProperties(new gaming()));

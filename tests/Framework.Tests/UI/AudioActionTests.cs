@@ -31,7 +31,7 @@ public sealed class AudioActionTests : IDisposable
     private AudioActionBase Action(int guid) => node.Playing[guid];
 
     [Fact]
-    public void Once_plays_its_clip_once_at_its_volume_and_ends_with_the_clip()
+    public void OncePlaysItsClipOnceAtItsVolumeAndEndsWithTheClip()
     {
         var (guid, sound) = Start(1);
         Assert.Equal(("tone3s", false, 0.5f), (sound.Clip, sound.Loop, sound.Volume));
@@ -59,7 +59,7 @@ public sealed class AudioActionTests : IDisposable
     }
 
     [Fact]
-    public void A_sound_played_again_after_its_clip_was_destroyed_loads_the_clip_again()
+    public void ASoundPlayedAgainAfterItsClipWasDestroyedLoadsTheClipAgain()
     {
         var (guid, _) = Start(1);
         var clip = Action(guid).GetAudioSource()!.Clip!;
@@ -75,7 +75,7 @@ public sealed class AudioActionTests : IDisposable
     }
 
     [Fact]
-    public void Once_with_start_and_end_times_plays_that_stretch_of_the_clip()
+    public void OnceWithStartAndEndTimesPlaysThatStretchOfTheClip()
     {
         var (guid, sound) = Start(2);
         Assert.InRange(Action(guid).GetAudioSource()!.Time, 2f, 2.05f);
@@ -84,7 +84,7 @@ public sealed class AudioActionTests : IDisposable
     }
 
     [Fact]
-    public void A_paused_once_sound_is_not_taken_for_ended_and_ends_after_it_resumes()
+    public void APausedOnceSoundIsNotTakenForEndedAndEndsAfterItResumes()
     {
         var (guid, sound) = Start(20);
         Action(guid).Pause(true);
@@ -97,7 +97,7 @@ public sealed class AudioActionTests : IDisposable
     }
 
     [Fact]
-    public void Loop_ignores_its_end_time_and_stops_at_once_when_asked()
+    public void LoopIgnoresItsEndTimeAndStopsAtOnceWhenAsked()
     {
         var (guid, sound) = Start(3);
         Assert.True(sound.Loop);
@@ -114,7 +114,7 @@ public sealed class AudioActionTests : IDisposable
     [InlineData(0.5f, 0.5f)]
     [InlineData(1.5f, 1f)]
     [InlineData(2.5f, 0.5f)]
-    public void Fade_rises_holds_and_sinks_before_the_clip_ends(float seconds, float volume)
+    public void FadeRisesHoldsAndSinksBeforeTheClipEnds(float seconds, float volume)
     {
         var (_, sound) = Start(4);
         world.RunUntil(() => !sound.IsSounding, 400);
@@ -126,7 +126,7 @@ public sealed class AudioActionTests : IDisposable
     [Theory]
     [InlineData(5, 0, 30)]
     [InlineData(6, 180, 240)]
-    public void Fade_starts_sinking_one_second_before_its_end(int id, int fadeOutFrom, int endsBy)
+    public void FadeStartsSinkingOneSecondBeforeItsEnd(int id, int fadeOutFrom, int endsBy)
     {
         var (guid, sound) = Start(id);
         var fading = (FadingAudioAction)Action(guid);
@@ -137,7 +137,7 @@ public sealed class AudioActionTests : IDisposable
     }
 
     [Fact]
-    public void A_stop_during_the_fade_in_sinks_from_the_level_reached_and_a_second_stop_ends_at_once()
+    public void AStopDuringTheFadeInSinksFromTheLevelReachedAndASecondStopEndsAtOnce()
     {
         var (guid, sound) = Start(4);
         world.Run(0.5f);
@@ -153,7 +153,7 @@ public sealed class AudioActionTests : IDisposable
     }
 
     [Fact]
-    public void The_fade_out_on_stop_starts_from_the_volume_heard_with_the_setting_applied_once()
+    public void TheFadeOutOnStopStartsFromTheVolumeHeardWithTheSettingAppliedOnce()
     {
         GlobalData.MusicGameVolume = 0.5f;
         var (guid, sound) = Start(4);
@@ -165,7 +165,7 @@ public sealed class AudioActionTests : IDisposable
     }
 
     [Fact]
-    public void Loop_fade_sinks_before_each_wrap_and_rises_after_it()
+    public void LoopFadeSinksBeforeEachWrapAndRisesAfterIt()
     {
         var (_, sound) = Start(7);
         world.Run(5.5f);
@@ -178,7 +178,7 @@ public sealed class AudioActionTests : IDisposable
     }
 
     [Fact]
-    public void Volume_changes_reach_the_sounds_of_their_own_voice_type()
+    public void VolumeChangesReachTheSoundsOfTheirOwnVoiceType()
     {
         GlobalData.SoundGameVolume = 0f;
         var (_, silent) = Start(8);

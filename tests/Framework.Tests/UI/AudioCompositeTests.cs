@@ -20,7 +20,7 @@ public sealed class AudioCompositeTests : IDisposable
         where T : AudioCompositeBase => (T)world.Audio.CreateNode(type, null)!;
 
     [Fact]
-    public void Parallel_stop_by_guid_acts_only_once_the_sound_has_started()
+    public void ParallelStopByGuidActsOnlyOnceTheSoundHasStarted()
     {
         var node = Node<AudioParallel>(AudioCompositeType.Parallel);
         var guids = node.Play([3])!;
@@ -39,7 +39,7 @@ public sealed class AudioCompositeTests : IDisposable
     [InlineData(1, 1)]
     [InlineData(2, 1)]
     [InlineData(0, 0)]
-    public void Parallel_stop_by_voice_type_stops_only_that_type(int filter, int left)
+    public void ParallelStopByVoiceTypeStopsOnlyThatType(int filter, int left)
     {
         var node = Node<AudioParallel>(AudioCompositeType.Parallel);
         var guids = node.Play([3, 1])!;
@@ -55,7 +55,7 @@ public sealed class AudioCompositeTests : IDisposable
     }
 
     [Fact]
-    public void Sequence_plays_its_ids_one_after_another_and_a_loop_row_once()
+    public void SequencePlaysItsIdsOneAfterAnotherAndALoopRowOnce()
     {
         var node = Node<AudioSequence>(AudioCompositeType.Sequence);
         Assert.Null(node.Play([20, 3, 20]));
@@ -72,7 +72,7 @@ public sealed class AudioCompositeTests : IDisposable
     }
 
     [Fact]
-    public void Stopping_a_sequence_drops_the_waiting_sounds()
+    public void StoppingASequenceDropsTheWaitingSounds()
     {
         var node = Node<AudioSequence>(AudioCompositeType.Sequence);
         node.Play([1, 20, 20]);
@@ -86,7 +86,7 @@ public sealed class AudioCompositeTests : IDisposable
     }
 
     [Fact]
-    public void Single_replaces_a_once_sound_at_once()
+    public void SingleReplacesAOnceSoundAtOnce()
     {
         var node = Node<AudioSingle>(AudioCompositeType.Single);
         node.Play([1]);
@@ -100,7 +100,7 @@ public sealed class AudioCompositeTests : IDisposable
     }
 
     [Fact]
-    public void Single_lets_a_fading_sound_sink_and_keeps_only_the_last_waiting_sound()
+    public void SingleLetsAFadingSoundSinkAndKeepsOnlyTheLastWaitingSound()
     {
         var node = Node<AudioSingle>(AudioCompositeType.Single);
         node.Play([4]);
@@ -117,7 +117,7 @@ public sealed class AudioCompositeTests : IDisposable
     }
 
     [Fact]
-    public void Single_plays_once_sounds_again_on_one_source_object_under_new_guids_and_a_stop_still_ends_it()
+    public void SinglePlaysOnceSoundsAgainOnOneSourceObjectUnderNewGuidsAndAStopStillEndsIt()
     {
         var node = Node<AudioSingle>(AudioCompositeType.Single);
         for (var play = 1; play <= 3; play++)
@@ -146,7 +146,7 @@ public sealed class AudioCompositeTests : IDisposable
     }
 
     [Fact]
-    public void Single_with_no_ids_plays_id_0_which_has_no_row()
+    public void SingleWithNoIdsPlaysId0WhichHasNoRow()
     {
         var node = Node<AudioSingle>(AudioCompositeType.Single);
         node.Play([]);
@@ -157,7 +157,7 @@ public sealed class AudioCompositeTests : IDisposable
     }
 
     [Fact]
-    public void A_row_of_an_unknown_play_kind_plays_once()
+    public void ARowOfAnUnknownPlayKindPlaysOnce()
     {
         var node = Node<AudioParallel>(AudioCompositeType.Parallel);
         Assert.Single(node.Play([13])!);

@@ -61,7 +61,7 @@ public sealed class AudioEffectsDemoTests : IDisposable
     }
 
     [Fact]
-    public void Music_loops_under_one_shots_and_the_effects_of_a_round_show_and_end()
+    public void MusicLoopsUnderOneShotsAndTheEffectsOfARoundShowAndEnd()
     {
         var demo = Demo();
         var effects = GameFrameEntry.GetModule<EffectModule>();
@@ -85,7 +85,7 @@ public sealed class AudioEffectsDemoTests : IDisposable
     }
 
     [Fact]
-    public void The_sound_switch_mutes_everything_and_is_kept_for_the_next_run()
+    public void TheSoundSwitchMutesEverythingAndIsKeptForTheNextRun()
     {
         var demo = Demo();
         host.RunFrames(5);

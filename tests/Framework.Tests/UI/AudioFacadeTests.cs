@@ -14,7 +14,7 @@ public sealed class AudioFacadeTests : IDisposable
     private static Dictionary<int, AudioActionBase> ParallelSounds => ((AudioParallel)Facade.ParallelNode!).Playing.ToDictionary();
 
     [Fact]
-    public void Parallel_plays_answer_their_guids_and_stop_by_guid_or_voice_type()
+    public void ParallelPlaysAnswerTheirGuidsAndStopByGuidOrVoiceType()
     {
         var music = Facade.Play(AudioCompositeType.Parallel, 3)!.Single();
         var sound = Facade.Play(AudioCompositeType.Parallel, 1)!.Single();
@@ -34,7 +34,7 @@ public sealed class AudioFacadeTests : IDisposable
     [InlineData(AudioCompositeType.Parallel)]
     [InlineData(AudioCompositeType.Sequence)]
     [InlineData(AudioCompositeType.Single)]
-    public void Playing_one_id_answers_and_sounds_as_playing_it_in_an_array(AudioCompositeType type)
+    public void PlayingOneIdAnswersAndSoundsAsPlayingItInAnArray(AudioCompositeType type)
     {
         var notices = new List<string>();
         MsgDispatcher.AddEventListener(AudioCompositeBase.PlayStartMessage, a => notices.Add("start " + a![0]));
@@ -58,7 +58,7 @@ public sealed class AudioFacadeTests : IDisposable
     }
 
     [Fact]
-    public void After_stop_all_a_sequence_play_makes_a_new_node()
+    public void AfterStopAllASequencePlayMakesANewNode()
     {
         Facade.Play(AudioCompositeType.Sequence, 20);
         var first = Facade.SequenceNode!.GetNodeId();
@@ -72,7 +72,7 @@ public sealed class AudioFacadeTests : IDisposable
     }
 
     [Fact]
-    public void A_single_play_after_its_node_was_stopped_is_still_heard()
+    public void ASinglePlayAfterItsNodeWasStoppedIsStillHeard()
     {
         Facade.Play(AudioCompositeType.Single, 1);
         world.RunUntil(() => world.Heard.Count == 1);
@@ -91,7 +91,7 @@ public sealed class AudioFacadeTests : IDisposable
     }
 
     [Fact]
-    public void Destroy_gives_a_fresh_facade_and_pause_reaches_every_node()
+    public void DestroyGivesAFreshFacadeAndPauseReachesEveryNode()
     {
         Facade.Play(AudioCompositeType.Parallel, 3);
         world.RunUntil(() => world.Heard.Count == 1);
@@ -107,7 +107,7 @@ public sealed class AudioFacadeTests : IDisposable
     }
 
     [Fact]
-    public void Scene_sounds_are_made_under_the_given_object()
+    public void SceneSoundsAreMadeUnderTheGivenObject()
     {
         var speaker = new GameObject("Speaker");
         SceneAudioManager.Instance.Play(AudioCompositeType.Parallel, speaker, 12);
@@ -122,7 +122,7 @@ public sealed class AudioFacadeTests : IDisposable
     }
 
     [Fact]
-    public void A_thousand_plays_of_a_missing_id_leave_no_handle_or_listener_behind()
+    public void AThousandPlaysOfAMissingIdLeaveNoHandleOrListenerBehind()
     {
         world.Host.RunFrame();
         var handles = UpdateManager.Instance.HandleList.Count;
@@ -141,7 +141,7 @@ public sealed class AudioFacadeTests : IDisposable
     [InlineData(9, "Sound/cut.wav")]
     [InlineData(10, "Sound/bad.wav")]
     [InlineData(11, null)]
-    public void A_clip_that_is_cut_unreadable_or_missing_plays_nothing_and_is_logged_once(int id, string? loggedPath)
+    public void AClipThatIsCutUnreadableOrMissingPlaysNothingAndIsLoggedOnce(int id, string? loggedPath)
     {
         world.Host.RunFrame();
         var handles = UpdateManager.Instance.HandleList.Count;

@@ -10,7 +10,7 @@ public sealed class AudioManagerTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void Table_loads_once_keeps_the_first_of_a_repeated_id_and_loads_again_after_a_clear()
+    public void TableLoadsOnceKeepsTheFirstOfARepeatedIdAndLoadsAgainAfterAClear()
     {
         Assert.True(world.Audio.IsInit);
         Assert.Equal("Sound/short.wav", world.Audio.GetAudioData(20)!.ResPath);
@@ -30,7 +30,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void One_shots_under_audio_once_get_a_native_path_with_a_lower_case_folder_and_are_preloaded()
+    public void OneShotsUnderAudioOnceGetANativePathWithALowerCaseFolderAndArePreloaded()
     {
         var host = new RecordingNativeHost();
         NativeHost.Install(host);
@@ -60,7 +60,7 @@ public sealed class AudioManagerTests : IDisposable
 
     /// <summary>The table's clips load while the game opens, so a clip's first play sounds as soon after it is asked as a later play does.</summary>
     [Fact]
-    public void The_table_clips_load_ahead_so_a_first_play_sounds_as_soon_as_a_later_one()
+    public void TheTableClipsLoadAheadSoAFirstPlaySoundsAsSoonAsALaterOne()
     {
         world.RunUntil(() => AudioSourceHelper.TryKeptClip("Sound/short.wav", out _), 120);
         Assert.True(AudioSourceHelper.TryKeptClip("Sound/tone3s.wav", out _));
@@ -78,7 +78,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void Node_ids_leave_the_shared_generator_to_the_game()
+    public void NodeIdsLeaveTheSharedGeneratorToTheGame()
     {
         RandomHelper.SetSeed(42);
         var expected = RandomHelper.Random(0, 1_000_000);
@@ -91,7 +91,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_node_after_destroy_rebuilds_root_and_listener_and_gets_a_free_id()
+    public void ANodeAfterDestroyRebuildsRootAndListenerAndGetsAFreeId()
     {
         world.Audio.Destroy();
         world.Host.RunFrame();
@@ -116,7 +116,7 @@ public sealed class AudioManagerTests : IDisposable
     [InlineData(VoiceType.Music, 0.25f, 0.25f, 1f)]
     [InlineData(VoiceType.Sound, 0.5f, 1f, 0.5f)]
     [InlineData((VoiceType)0, 0f, 1f, 1f)]
-    public void A_volume_change_stores_its_setting_and_is_always_announced(VoiceType type, float volume, float music, float sound)
+    public void AVolumeChangeStoresItsSettingAndIsAlwaysAnnounced(VoiceType type, float volume, float music, float sound)
     {
         var heard = new List<object?[]?>();
         MsgDispatcher.AddEventListener(AudioManager.VolumeChangeMessage, heard.Add);
@@ -127,7 +127,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
-    public void Game_volume_sets_music_then_sound()
+    public void GameVolumeSetsMusicThenSound()
     {
         var heard = new List<object?>();
         MsgDispatcher.AddEventListener(AudioManager.VolumeChangeMessage, a => heard.Add(a![0]));

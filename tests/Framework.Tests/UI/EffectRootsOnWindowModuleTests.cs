@@ -10,7 +10,7 @@ public sealed class EffectRootsOnWindowModuleTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void Ui_effects_hang_on_the_window_modules_canvas_and_lines_under_its_ui_root()
+    public void UIEffectsHangOnTheWindowModulesCanvasAndLinesUnderItsUIRoot()
     {
         UICanvas.Ensure();
         var ui = GameFrameEntry.GetModule<UIModule>();

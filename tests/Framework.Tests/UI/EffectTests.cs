@@ -27,7 +27,7 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void Instance_numbers_count_on_across_close_all_and_a_new_module()
+    public void InstanceNumbersCountOnAcrossCloseAllAndANewModule()
     {
         var first = Effects.Show(1, null);
         var second = Effects.Show(3, null);
@@ -44,7 +44,7 @@ public sealed class EffectTests : IDisposable
     [InlineData(4, EffectModule.UIRootName, "Effect/Fly/Dot", typeof(FlyEffect))]
     [InlineData(3, EffectModule.WorldRootName, "Effect/Scene/Dot", typeof(BaseEffect))]
     [InlineData(6, EffectModule.WorldRootName, "Effect/Dot7", typeof(BaseEffect))]
-    public void Without_a_parent_an_effect_hangs_under_the_root_of_its_kind(int id, string root, string path, Type kind)
+    public void WithoutAParentAnEffectHangsUnderTheRootOfItsKind(int id, string root, string path, Type kind)
     {
         var effect = Loaded(Effects.Show(id, null));
         Assert.Equal(kind, effect.GetType());
@@ -55,7 +55,7 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void A_line_runs_from_its_parent_to_the_target_under_the_line_root_on_top()
+    public void ALineRunsFromItsParentToTheTargetUnderTheLineRootOnTop()
     {
         var from = UIFactory.CreateRect("From", canvas.Transform, new Vector2(10, 10), new Vector2(-100, 0));
         world.Host.RunFrame();
@@ -71,7 +71,7 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void Sorting_comes_from_the_show_or_from_the_canvas_above()
+    public void SortingComesFromTheShowOrFromTheCanvasAbove()
     {
         var explicitOrder = Loaded(Effects.Show(1, Vector3.Zero, null, -1, 10));
         var sprite = explicitOrder.gameObject!.GetComponent<SpriteRenderer>()!;
@@ -94,7 +94,7 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void An_order_applied_again_keeps_a_nested_canvas_at_the_order_plus_its_own()
+    public void AnOrderAppliedAgainKeepsANestedCanvasAtTheOrderPlusItsOwn()
     {
         var nested = Loaded(Effects.Show(7, Vector3.Zero, null, -1, 10));
         var inner = nested.gameObject!.Transform.Find("Inner")!.GameObject.GetComponent<Canvas>()!;
@@ -104,7 +104,7 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void An_order_set_before_the_template_arrives_is_applied_once_it_is_in()
+    public void AnOrderSetBeforeTheTemplateArrivesIsAppliedOnceItIsIn()
     {
         var effect = Effects.CreateEffect<UIEffect>(1, null, -1)!;
         effect.SetOrder("Top", 4);
@@ -114,7 +114,7 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void A_timed_effect_ends_by_itself_after_its_duration_of_game_time()
+    public void ATimedEffectEndsByItselfAfterItsDurationOfGameTime()
     {
         var uid = Effects.Show(2, null);
         Assert.Equal(1.5, Effects.GetEffectDuration(uid));
@@ -136,7 +136,7 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void A_timed_effect_shown_after_its_end_comes_back_with_its_instance_placed_sorted_and_timed_as_a_new_one()
+    public void ATimedEffectShownAfterItsEndComesBackWithItsInstancePlacedSortedAndTimedAsANewOne()
     {
         var a = UIFactory.CreateRect("A", canvas.Transform, new Vector2(10, 10));
         var b = UIFactory.CreateRect("B", canvas.Transform, new Vector2(10, 10));
@@ -182,7 +182,7 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void A_kept_effect_closed_is_kept_again_and_one_closed_before_it_played_still_reports_its_end_once()
+    public void AKeptEffectClosedIsKeptAgainAndOneClosedBeforeItPlayedStillReportsItsEndOnce()
     {
         var first = Loaded(Effects.Show(2, null));
         var instance = first.gameObject!;
@@ -207,7 +207,7 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void A_timed_line_reports_its_end_twice_and_the_module_forgets_it_once()
+    public void ATimedLineReportsItsEndTwiceAndTheModuleForgetsItOnce()
     {
         var from = UIFactory.CreateRect("From", canvas.Transform, new Vector2(10, 10));
         var line = Effects.CreateEffect<LineEffect>(5, Vector3.Zero, Vector3.Zero, new Vector3(0, 100, 0), 0f, from, -1, -1)!;
@@ -221,7 +221,7 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void A_fly_effect_reaches_its_target_and_then_ends_once()
+    public void AFlyEffectReachesItsTargetAndThenEndsOnce()
     {
         var target = new Vector3(300, 200, 0);
         var effect = (FlyEffect)Effects.CreateEffect<BaseEffect>(4, Vector3.Zero, Vector3.Zero, target, 0.5f, null, -1, -1)!;
@@ -234,7 +234,7 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void An_effect_closed_while_loading_reports_its_end_and_its_late_template_is_destroyed()
+    public void AnEffectClosedWhileLoadingReportsItsEndAndItsLateTemplateIsDestroyed()
     {
         var uid = Effects.Show(1, null);
         var effect = Effects.Get(uid)!;
@@ -248,7 +248,7 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void Bad_ids_rows_and_templates_show_nothing_and_are_logged()
+    public void BadIdsRowsAndTemplatesShowNothingAndAreLogged()
     {
         Assert.Equal(0, Effects.Show(99, null));
         Assert.True(world.Logs.Contains(LogSeverity.Error, "未找到ID[99]为的特效"));
@@ -267,7 +267,7 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void The_table_is_read_once_the_config_bundle_is_there()
+    public void TheTableIsReadOnceTheConfigBundleIsThere()
     {
         var config = ConfigRead.configRes;
         GameFrameEntry.ShutdownModule<EffectModule>();
