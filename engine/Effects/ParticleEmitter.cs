@@ -96,7 +96,16 @@ public sealed class ParticleEmitter : Renderer
             {
                 return new Bounds(Transform.Position, Vector3.Zero);
             }
-            var b = Bounds.FromPoints(ParticlePositions);
+            // Asked for by every camera every frame: a walk of the particles, no enumerator.
+            var min = ToWorld(particles[0].Position);
+            var max = min;
+            for (var i = 1; i < particles.Count; i++)
+            {
+                var p = ToWorld(particles[i].Position);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            var b = Bounds.FromMinMax(min, max);
             return b with { Extents = b.Extents + new Vector3(StartSize) };
         }
     }

@@ -36,6 +36,31 @@ public sealed class EffectsTests : IDisposable
     }
 
     [Fact]
+    public void ALinesAndAnEmittersBoundsHoldTheirPointsWithTheirWidthOrSize()
+    {
+        var line = new GameObject("line").AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.Transform.Position = new Vector3(0, 5, 0);
+        line.SetPositions([new(-1, 0, 0), new(3, 2, 0), new(1, -2, 4)]);
+        line.StartWidth = 0.2f;
+        line.EndWidth = 1f;
+        Assert.Equal(new Vector3(-1.5f, 2.5f, -0.5f), line.Bounds.Min);
+        Assert.Equal(new Vector3(3.5f, 7.5f, 4.5f), line.Bounds.Max);
+
+        var emitter = new GameObject("fx").AddComponent<ParticleEmitter>();
+        emitter.PlayOnAwake = false;
+        emitter.StartSpeed = 0f;
+        emitter.StartSize = 0.5f;
+        emitter.Transform.Position = new Vector3(2, 0, 0);
+        Assert.Equal(new Bounds(new Vector3(2, 0, 0), Vector3.Zero), emitter.Bounds);
+        emitter.Emit(4);
+        var points = Enumerable.Range(0, emitter.ParticleCount).Select(i => emitter.GetParticle(i).Position).ToList();
+        var expected = Bounds.FromMinMax(points.Aggregate(Vector3.Min), points.Aggregate(Vector3.Max));
+        Assert.Equal(expected.Center, emitter.Bounds.Center);
+        Assert.Equal(expected.Extents + new Vector3(0.5f), emitter.Bounds.Extents);
+    }
+
+    [Fact]
     public void EmitterRunsItsDurationThenReportsDoneTheSameEveryRun()
     {
         float[] Run()
