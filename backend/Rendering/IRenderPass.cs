@@ -15,7 +15,7 @@ public interface IRenderPass
     {
     }
 
-    /// <summary>Draws into the frame's target (the window or the screenshot texture), already cleared.</summary>
+    /// <summary>Draws into the design area's place in the window, already cleared; scissors and viewports go through <see cref="RaylibDrawList.Placement"/>.</summary>
     void Render(RenderFrame frame);
 }
 

@@ -25,6 +25,9 @@ internal sealed class QuadBatch(TextureAtlasPages pages)
 
     public ClipPlanner Clips { get; } = new();
 
+    /// <summary>Where the clips' design pixels lie in the framebuffer being drawn.</summary>
+    public AreaPlacement Placement { get; set; } = AreaPlacement.OneToOne(0, 0);
+
     /// <summary>The counts since the last call, which starts them again.</summary>
     public DrawCounts TakeCounts()
     {
@@ -98,8 +101,7 @@ internal sealed class QuadBatch(TextureAtlasPages pages)
                 skipped++;
                 return false;
             case ClipStep.Set:
-                var s = Clips.Applied!.Value;
-                Rl.Raylib.BeginScissorMode(s.X, s.Y, s.Width, s.Height);
+                Placement.BeginScissor(Clips.Applied!.Value);
                 break;
             case ClipStep.Clear:
                 Rl.Raylib.EndScissorMode();

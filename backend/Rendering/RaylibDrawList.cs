@@ -32,6 +32,13 @@ public sealed class RaylibDrawList : IDrawList2D
 
     public int Width { get; private set; }
 
+    /// <summary>Where the design area being drawn lies in the framebuffer (its clips are set there).</summary>
+    public AreaPlacement Placement
+    {
+        get => batch.Placement;
+        internal set => batch.Placement = value;
+    }
+
     public int Height { get; private set; }
 
     public void FillRect(Rect rect, Color color) => commands.Add(new Command(CommandKind.Rect) { Area = rect, Color = color });

@@ -6,11 +6,11 @@ namespace Engine.Backend.Raylib;
 /// <summary>
 /// Draws a world into the raylib window as an ordered list of render passes. Layers register their passes
 /// (<see cref="AddPass"/>); the screen-drawables pass is there from the start. Each frame: begin drawing, every pass's
-/// prepare step, then the design area (a texture of the design size the game counts in) is cleared and every pass
-/// renders into it, with the 2D draw list flushed after each pass. The area is then shown in the window (and, when a
-/// screenshot is due, in a texture of the window's size) as <see cref="DesignFit"/> places it: scaled whole, centred,
-/// the margins flat in the background colours of its edges, a docked strip on its edge. Passes that are disposable are disposed
-/// with the renderer.
+/// prepare step, then the window is cleared and every pass renders into the design area (the size the game counts
+/// in) where <see cref="DesignFit"/> places it, scaled whole and centred (<see cref="AreaPlacement"/>), with the 2D
+/// draw list flushed after each pass. Then the margins are filled flat in the background colours of the area's edges
+/// and a docked strip goes on its edge; a screenshot due is read back from the finished frame. Passes that are
+/// disposable are disposed with the renderer.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -20,13 +20,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private IRenderPass[] ordered = [];
     private RenderFrame? lastFrame;
     private string? screenshotPath;
-    private Rl.RenderTexture2D captureTarget;
-    private Rl.RenderTexture2D designTarget;
-    private Rl.RenderTexture2D edgeSamples;
 
     // The margins' colours (left, right, top, bottom), sampled from the design area's edges every few frames.
     private readonly Rl.Color[] marginColours = new Rl.Color[4];
-    private readonly Rl.Color[] edgeScratch = new Rl.Color[MarginColours.SamplesPerEdge];
+    private readonly AreaEdgeSampler edges = new();
     private int framesSinceSampled = int.MaxValue;
 
     /// <summary>Frames between two samplings of the margins' colours (a read back from the graphics card each).</summary>
@@ -86,7 +83,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public T? GetPass<T>()
         where T : class, IRenderPass => passes.Select(static p => p.Pass).OfType<T>().FirstOrDefault();
 
-    /// <summary>Renders the next frame into a texture as well and writes it to <paramref name="path"/> as a PNG.</summary>
+    /// <summary>Reads the next frame back once it is drawn and writes it to <paramref name="path"/> as a PNG.</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
 
     public void Render(World world)
@@ -111,51 +108,48 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             {
                 RunPass(pass, prepare: true, frame);
             }
-            if (EnsureTarget(ref designTarget, width, height))
+            // The passes draw straight into the window, the area placed as the fit says: no texture between, which
+            // on a software renderer cost as much as a light screen's whole frame.
+            Rl.Raylib.ClearBackground(RaylibDrawList.ToRaylib(ClearColor));
+            var area = AreaPlacement.Of(fit);
+            DrawList.Placement = area;
+            area.Apply();
+            foreach (var pass in ordered)
             {
-                // Scaled to the window: smooth, and the edge texels repeat outwards for the margins.
-                Rl.Raylib.SetTextureFilter(designTarget.Texture, Rl.TextureFilter.Bilinear);
-                Rl.Raylib.SetTextureWrap(designTarget.Texture, Rl.TextureWrap.Clamp);
+                RunPass(pass, prepare: false, frame);
             }
-            Rl.Raylib.BeginTextureMode(designTarget);
-            DrawPasses(ordered, frame);
-            Rl.Raylib.EndTextureMode();
-            if (HasMargins(fit) && (framesSinceSampled++ >= SampleEveryFrames || capturePath is not null))
+            var window = AreaPlacement.OneToOne(fit.WindowWidth, fit.WindowHeight);
+            DrawList.Placement = window;
+            window.Apply();
+            if (HasMargins(fit))
             {
-                SampleMarginColours();
-                framesSinceSampled = 0;
+                if (framesSinceSampled++ >= SampleEveryFrames || capturePath is not null)
+                {
+                    edges.Sample(area.Area, fit.WindowHeight, marginColours);
+                    framesSinceSampled = 0;
+                }
+                FillMargins(fit);
+            }
+            if (world.DockedStrip is { } strip && fit.StripHeight > 0f)
+            {
+                DrawStrip(fit, strip);
             }
             if (capturePath is not null)
             {
-                EnsureTarget(ref captureTarget, fit.WindowWidth, fit.WindowHeight);
-                Rl.Raylib.BeginTextureMode(captureTarget);
-                ShowDesignArea(fit, world.DockedStrip);
-                Rl.Raylib.EndTextureMode();
+                screenshotPath = null;
+                Rl.Rlgl.DrawRenderBatchActive();
+                SaveCapture(capturePath);
             }
-            ShowDesignArea(fit, world.DockedStrip);
         }
         finally
         {
             Rl.Raylib.EndDrawing();
-        }
-        if (capturePath is not null)
-        {
-            screenshotPath = null;
-            SaveCapture(capturePath);
         }
         Textures.Sweep();
     }
 
     public void Dispose()
     {
-        foreach (var target in new[] { captureTarget, designTarget, edgeSamples })
-        {
-            if (target.Id != 0)
-            {
-                Rl.Raylib.UnloadRenderTexture(target);
-            }
-        }
-        captureTarget = designTarget = edgeSamples = default;
         foreach (var (pass, _) in passes)
         {
             (pass as IDisposable)?.Dispose();
@@ -201,30 +195,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    /// <summary>(Re)creates a render texture of the given size; true when it was made anew.</summary>
-    private static bool EnsureTarget(ref Rl.RenderTexture2D target, int width, int height)
+    private static bool HasMargins(DesignFit fit)
     {
-        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height)
-        {
-            return false;
-        }
-        if (target.Id != 0)
-        {
-            Rl.Raylib.UnloadRenderTexture(target);
-        }
-        target = Rl.Raylib.LoadRenderTexture(width, height);
-        return true;
+        var (x, y, width, height) = fit.Area;
+        return x > 0f || y > 0f || x + width < fit.WindowWidth || y + height < fit.WindowHeight;
     }
 
     /// <summary>
-    /// The design area in the current target as <paramref name="fit"/> places it. Each margin is filled flat with the
-    /// background of the area's edge beside it, so nothing drawn at the edge is stretched into it; the strip goes on top.
+    /// Each margin filled flat with the background of the area's edge beside it, so nothing drawn at the edge is
+    /// stretched into it. The margins start where the area's own pixels end (<see cref="AreaPlacement"/> rounds alike).
     /// </summary>
-    private void ShowDesignArea(DesignFit fit, DockedStrip? strip)
+    private void FillMargins(DesignFit fit)
     {
-        Rl.Raylib.ClearBackground(RaylibDrawList.ToRaylib(ClearColor));
-        var texture = designTarget.Texture;
-        float w = texture.Width, h = texture.Height;
         var (x, y, width, height) = fit.Area;
         if (x > 0f)
         {
@@ -239,18 +221,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Fill(new Rl.Rectangle(x, y + height, width, fit.WindowHeight - y - height), marginColours[3]);
         }
-        // A render texture is stored bottom-up: a negative source height shows it upright.
-        Draw(texture, new Rl.Rectangle(0, 0, w, -h), new Rl.Rectangle(x, y, width, height), Rl.Color.White);
-        if (strip is not null && fit.StripHeight > 0f)
-        {
-            DrawStrip(fit, strip);
-        }
-    }
-
-    private static bool HasMargins(DesignFit fit)
-    {
-        var (x, y, width, height) = fit.Area;
-        return x > 0f || y > 0f || x + width < fit.WindowWidth || y + height < fit.WindowHeight;
     }
 
     private static void Fill(Rl.Rectangle area, Rl.Color colour)
@@ -258,50 +228,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (area.Width > 0f && area.Height > 0f)
         {
             Rl.Raylib.DrawRectangleRec(area, colour);
-        }
-    }
-
-    /// <summary>
-    /// Copies texels spread along each edge of the design area into a small target, one row per edge, reads them back
-    /// and keeps each edge's background colour (<see cref="MarginColours"/>).
-    /// </summary>
-    private void SampleMarginColours()
-    {
-        const int n = MarginColours.SamplesPerEdge;
-        EnsureTarget(ref edgeSamples, n, 4);
-        var texture = designTarget.Texture;
-        float w = texture.Width, h = texture.Height;
-        Rl.Raylib.BeginTextureMode(edgeSamples);
-        Rl.Raylib.ClearBackground(Rl.Color.Black);
-        for (var i = 0; i < n; i++)
-        {
-            // Texture rows count from the area's bottom; texel corners at whole numbers copy each texel exactly.
-            var along = MathF.Floor((i + 0.5f) * h / n);
-            var across = MathF.Floor((i + 0.5f) * w / n);
-            Draw(texture, new Rl.Rectangle(0, along, 1, 1), new Rl.Rectangle(i, 0, 1, 1), Rl.Color.White);
-            Draw(texture, new Rl.Rectangle(w - 1, along, 1, 1), new Rl.Rectangle(i, 1, 1, 1), Rl.Color.White);
-            Draw(texture, new Rl.Rectangle(across, h - 1, 1, 1), new Rl.Rectangle(i, 2, 1, 1), Rl.Color.White);
-            Draw(texture, new Rl.Rectangle(across, 0, 1, 1), new Rl.Rectangle(i, 3, 1, 1), Rl.Color.White);
-        }
-        Rl.Raylib.EndTextureMode();
-        var image = Rl.Raylib.LoadImageFromTexture(edgeSamples.Texture);
-        for (var edge = 0; edge < 4; edge++)
-        {
-            for (var i = 0; i < n; i++)
-            {
-                // The read image is bottom-up as well: row r of the target is image row 3 - r.
-                edgeScratch[i] = Rl.Raylib.GetImageColor(image, i, 3 - edge);
-            }
-            marginColours[edge] = MarginColours.Background(edgeScratch);
-        }
-        Rl.Raylib.UnloadImage(image);
-    }
-
-    private static void Draw(Rl.Texture2D texture, Rl.Rectangle source, Rl.Rectangle destination, Rl.Color tint)
-    {
-        if (destination.Width > 0f && destination.Height > 0f)
-        {
-            Rl.Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, tint);
         }
     }
 
@@ -327,9 +253,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         try
         {
             path = Path.GetFullPath(path);
-            var image = Rl.Raylib.LoadImageFromTexture(captureTarget.Texture);
-            Rl.Raylib.ImageFlipVertical(ref image);
-            // Translucent drawing leaves the target's alpha below one; the file shows what the window shows.
+            // The frame as drawn so far, every layer of it; the window shows no alpha, and neither does the file.
+            var image = Rl.Raylib.LoadImageFromScreen();
             Rl.Raylib.ImageFormat(ref image, Rl.PixelFormat.UncompressedR8G8B8);
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder))

@@ -64,7 +64,7 @@ public sealed class UIRenderPass : IRenderPass, IDisposable
         if (draw.Clip is { } clip)
         {
             var c = ScreenSpace.ToTopLeft(clip, height);
-            Rl.Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            list.Placement.BeginScissor(new ScissorRect((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height)));
         }
         var uv = draw.UvRect;
         // Render textures are stored bottom-up (row 0 is the image's bottom, as uv y = 0): a negative source height

@@ -43,7 +43,7 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
             }
             var target = TargetFor(texture);
             Rl.Raylib.BeginTextureMode(target);
-            DrawCamera(frame, camera, texture.Width, texture.Height);
+            DrawCamera(frame, camera, AreaPlacement.OneToOne(texture.Width, texture.Height));
             Rl.Raylib.EndTextureMode();
         }
         Sweep();
@@ -57,7 +57,7 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
         {
             if (camera.TargetTexture is null)
             {
-                DrawCamera(frame, camera, frame.Width, frame.Height);
+                DrawCamera(frame, camera, frame.DrawList.Placement);
             }
         }
     }
@@ -74,7 +74,8 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
         shader = null;
     }
 
-    private void DrawCamera(RenderFrame frame, Camera camera, int targetWidth, int targetHeight)
+    /// <summary>One camera's view in its pixel rectangle of the area <paramref name="target"/> places; the area's 2D set-up is restored after.</summary>
+    private void DrawCamera(RenderFrame frame, Camera camera, AreaPlacement target)
     {
         var rect = camera.PixelRect;
         if (rect.Width < 1 || rect.Height < 1)
@@ -86,7 +87,7 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
         var w = (int)rect.Width;
         var h = (int)rect.Height;
         Rl.Rlgl.DrawRenderBatchActive();
-        Rl.Raylib.BeginScissorMode(x, targetHeight - y - h, w, h);
+        target.BeginScissor(new ScissorRect(x, target.DesignHeight - y - h, w, h));
         if (camera.ClearFlags == CameraClearFlags.SolidColor)
         {
             Rl.Raylib.ClearBackground(RaylibDrawList.ToRaylib(camera.BackgroundColor));
@@ -96,7 +97,7 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
             ClearDepth();
         }
         Rl.Raylib.BeginMode3D(SpaceConversion.ToRaylib(camera));
-        Rl.Rlgl.Viewport(x, y, w, h);
+        target.SetViewport(x, y, w, h);
         Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
         Rl.Rlgl.LoadIdentity();
         Rl.Rlgl.MultMatrixf(SpaceConversion.Projection(camera));
@@ -122,7 +123,7 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
         Rl.Rlgl.EnableDepthMask();
         Rl.Raylib.EndMode3D();
         Rl.Raylib.EndScissorMode();
-        Rl.Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+        target.Apply();
     }
 
     private void DrawItem(RenderFrame frame, DrawItem item)
