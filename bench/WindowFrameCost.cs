@@ -129,6 +129,7 @@ public static class WindowFrameCost
         double ms = 0;
         long bytes = 0;
         DrawCounts drawn = default;
+        FramePartsReport? parts = null;
         host.World.FrameEnded += () =>
         {
             host.World.TargetFrameRate = 0;
@@ -161,6 +162,7 @@ public static class WindowFrameCost
                     bytesStart = GC.GetAllocatedBytesForCurrentThread();
                     renderer.DrawList.TakeCounts();
                     types?.Start();
+                    parts = FramePartsReport.Begin($"{screen} in the window");
                 }
                 return;
             }
@@ -168,6 +170,7 @@ public static class WindowFrameCost
             {
                 ms = (ThreadCpu.Milliseconds() - cpuStart) / measured;
                 bytes = (GC.GetAllocatedBytesForCurrentThread() - bytesStart) / measured;
+                parts?.Dispose();
                 drawn = renderer.DrawList.TakeCounts();
                 host.World.Quit();
             }
