@@ -158,11 +158,11 @@ public static class WindowFrameCost
                 if ((ready && settled) || frames > 3000)
                 {
                     measuring = 0;
+                    parts = FramePartsReport.Begin($"{screen} in the window");
                     cpuStart = ThreadCpu.Milliseconds();
                     bytesStart = GC.GetAllocatedBytesForCurrentThread();
                     renderer.DrawList.TakeCounts();
                     types?.Start();
-                    parts = FramePartsReport.Begin($"{screen} in the window");
                 }
                 return;
             }

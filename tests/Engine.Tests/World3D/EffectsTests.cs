@@ -104,7 +104,11 @@ public sealed class EffectsTests : IDisposable
         emitter.Emit(3);
         var items = WorldDrawList.Collect(camera);
         var item = Assert.Single(items);
-        Assert.Equal(12, item.Mesh.VertexCount);
+        // Three quads and one empty one: the quads go in arrays of a power of two.
+        Assert.Equal(16, item.Mesh.VertexCount);
+        var empty = item.Mesh.Vertices.AsSpan(12, 4).ToArray();
+        Assert.All(empty, v => Assert.Equal(empty[0], v));
+        Assert.All(item.Mesh.Colors.AsSpan(12, 4).ToArray(), c => Assert.Equal(0f, c.A));
         Assert.True(item.TwoSided);
         Assert.True(item.Transparent);
         emitter.Stop(clear: true);
@@ -120,16 +124,18 @@ public sealed class EffectsTests : IDisposable
         emitter.StartSpeed = 0f;
         emitter.Emit(3);
         var three = Assert.Single(WorldDrawList.Collect(camera)).Mesh.Vertices;
-        emitter.Emit(2);
+        emitter.Emit(1);
+        Assert.Same(three, Assert.Single(WorldDrawList.Collect(camera)).Mesh.Vertices);
+        emitter.Emit(1);
         var five = Assert.Single(WorldDrawList.Collect(camera)).Mesh;
-        Assert.Equal(20, five.VertexCount);
+        Assert.Equal(32, five.VertexCount);
         Assert.NotSame(three, five.Vertices);
 
         emitter.Stop(clear: true);
         emitter.Emit(3);
         var again = Assert.Single(WorldDrawList.Collect(camera)).Mesh;
         Assert.Same(three, again.Vertices);
-        Assert.Equal(12, again.VertexCount);
-        Assert.Equal(18, again.Triangles.Length);
+        Assert.Equal(16, again.VertexCount);
+        Assert.Equal(24, again.Triangles.Length);
     }
 }
