@@ -17,7 +17,11 @@ public static class AllocationReport
         // "--frames N" measures over more frames, for an allocation that comes only now and then.
         var framesAt = Array.IndexOf(args, "--frames");
         var frames = framesAt >= 0 && framesAt + 1 < args.Length ? int.Parse(args[framesAt + 1], CultureInfo.InvariantCulture) : 1000;
-        var screens = args.Where((a, i) => a is not ("--types" or "--moving") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))).ToArray();
+        // "--first GAME" enters that game first in the switches, so that its first entry is a first for the process too.
+        var firstAt = Array.IndexOf(args, "--first");
+        var first = firstAt >= 0 && firstAt + 1 < args.Length ? args[firstAt + 1] : null;
+        var screens = args.Where((a, i) => a is not ("--types" or "--moving") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))
+            && (firstAt < 0 || (i != firstAt && i != firstAt + 1))).ToArray();
         Console.WriteLine($"| screen | bytes per frame | ms per frame | x real time | gen0 per {frames} frames | CPU ms per frame |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: |");
         foreach (var screen in screens.Length > 0 ? screens : SceneSession.Screens)
@@ -51,14 +55,19 @@ public static class AllocationReport
         }
         if (!moving)
         {
-            Switches();
+            Switches(first);
         }
         return 0;
     }
 
     /// <summary>Home -> each game -> home: frames and milliseconds of work of each leg.</summary>
-    private static void Switches()
+    private static void Switches(string? first)
     {
+        var games = SceneSession.Screens[(Array.IndexOf(SceneSession.Screens, SceneSession.Home) + 1)..];
+        if (first is not null)
+        {
+            games = [.. games.Where(g => g == first), .. games.Where(g => g != first)];
+        }
         Console.WriteLine();
         Console.WriteLine("| switch | visit | frames in | ms in | of it compiling | KB in | frames back | ms back |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
@@ -66,7 +75,7 @@ public static class AllocationReport
         // The first visit of each game, then a second and a third round: what a player pays on every later visit.
         for (var visit = 1; visit <= 3; visit++)
         {
-            foreach (var game in SceneSession.Screens[(Array.IndexOf(SceneSession.Screens, SceneSession.Home) + 1)..])
+            foreach (var game in games)
             {
                 var watch = Stopwatch.StartNew();
                 var bytes = GC.GetAllocatedBytesForCurrentThread();

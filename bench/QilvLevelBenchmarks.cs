@@ -199,7 +199,7 @@ public class QilvLevelBenchmarks
                 frames = Play(s, out dragBytes);
             }
             var seconds = clock.Seconds;
-            Console.WriteLine($"qilv level {Level} by pointer: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time ({clock.Compiling}); {dragBytes} B per frame while dragging ({SteadyDragBytes} in the drags before the winning one); placed {LevelControl.I.InGridBlockCount} of {LevelControl.I.AllBlockCount}");
+            Console.WriteLine($"qilv level {Level} by pointer: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time ({clock.Processor(frames / 60.0)}; {clock.Compiling}); {dragBytes} B per frame while dragging ({SteadyDragBytes} in the drags before the winning one); placed {LevelControl.I.InGridBlockCount} of {LevelControl.I.AllBlockCount}");
             QilvClimb.Report(s);
         }
         QilvChallengeBenchmarks.Report(s);

@@ -161,7 +161,7 @@ public class VymoLevelBenchmarks
             }
             var seconds = clock.Seconds;
             var won = Proj_jaffOverUI.Current is not null;
-            Console.WriteLine($"vymo level {level} at time scale {scale}: {frames} frames ({frames * scale / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames * scale / 60.0 / seconds:F0}x real time ({clock.Compiling}); {bytes} B per frame while running; {(won ? "won" : "not won")}");
+            Console.WriteLine($"vymo level {level} at time scale {scale}: {frames} frames ({frames * scale / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames * scale / 60.0 / seconds:F0}x real time ({clock.Processor(frames * scale / 60.0)}; {clock.Compiling}); {bytes} B per frame while running; {(won ? "won" : "not won")}");
             Engine.Time.TimeScale = 1f;
         }
         return 0;

@@ -187,7 +187,7 @@ public class WurnLevelBenchmarks
                 frames = Play(s, stroke, out bytes);
             }
             var seconds = clock.Seconds;
-            Console.WriteLine($"wurn level {Level}: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time ({clock.Compiling}); B per frame: {bytes.Stroke} drawing, {bytes.Driving} driving, {bytes.Wheel} wheel, {bytes.Coins} coins; {GameStateControl.I.gameState}");
+            Console.WriteLine($"wurn level {Level}: {frames} frames ({frames / 60.0:F1} s of game) in {seconds * 1000:F0} ms = {frames / 60.0 / seconds:F0}x real time ({clock.Processor(frames / 60.0)}; {clock.Compiling}); B per frame: {bytes.Stroke} drawing, {bytes.Driving} driving, {bytes.Wheel} wheel, {bytes.Coins} coins; {GameStateControl.I.gameState}");
         }
         return 0;
     }
