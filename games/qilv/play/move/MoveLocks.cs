@@ -9,22 +9,19 @@ using Proj_qilv.UI.MainMenu;
 namespace Proj_qilv;
 
 /// <summary>Chains on drawers, bow-knots on baskets, and the time challenges they mark.</summary>
-public sealed partial class MoveControl
+internal sealed class MoveLocks(MoveControl move)
 {
-    public GameObject? CurChainObj;
-    public readonly List<GameObject> chainList = [];
-    public GameObject? curBowknot;
-    public readonly List<GameObject> bowkontList = [];
-    public ItemGroupEntity? curLimitItemGroup;
-
     /// <summary>Chains made while building, in entry order: the k-th locked drawer binds the k-th of them.</summary>
     private readonly List<GameObject> buildChains = [];
     private int lockedDrawers;
 
+    /// <summary>Challenges paid this level.</summary>
+    public int ChallengesWon { get; private set; }
+
     /// <summary>Makes the chain of a `Chain` or `LimitChain` entry and hangs it in the fridge; nothing for a malformed entry.</summary>
-    public void InstanceChain(string str, int index)
+    public void MakeChain(string str, int index)
     {
-        if (Numbers.Floats(str) is not { Length: 3 } f || CurFridgeObj is null)
+        if (Numbers.Floats(str) is not { Length: 3 } f || move.CurFridgeObj is null)
         {
             return;
         }
@@ -35,19 +32,19 @@ public sealed partial class MoveControl
         var copy = GameObject.Instantiate(template);
         QilvLockTemplates.Wake(copy);
         copy.SetActive(true);
-        AddChain(copy, f[1], f[2], index + 1);
+        HangChain(copy, f[1], f[2], index + 1);
     }
 
-    public void AddChain(GameObject obj, float posx, float posy, int customIdx)
+    public void HangChain(GameObject obj, float posx, float posy, int customIdx)
     {
         var t = obj.Transform;
-        t.SetParent(CurFridgeObj!.Transform, false);
+        t.SetParent(move.CurFridgeObj!.Transform, false);
         t.LocalPosition = new Vector3(posx, posy, 0);
         t.LocalScale = Vector3.One;
         t.LocalRotation = Quaternion.Identity;
         t.SetSiblingIndex(customIdx);
-        CurChainObj = obj;
-        chainList.Add(obj);
+        move.CurChainObj = obj;
+        move.chainList.Add(obj);
     }
 
     /// <summary>
@@ -66,14 +63,14 @@ public sealed partial class MoveControl
     }
 
     /// <summary>Makes the bow-knot of a `LimitChallenges` entry and sets the challenge's seconds and coins.</summary>
-    public void InstanceBowknot(string str, int index)
+    public void MakeBowknot(string str, int index)
     {
-        if (Numbers.Ints(str) is not { Length: 4 } c || CurFridgeObj is null || LevelControl.I.CurFridgeConfig is not { } layout)
+        if (Numbers.Ints(str) is not { Length: 4 } c || move.CurFridgeObj is null || LevelControl.I.CurFridgeConfig is not { } layout)
         {
             return;
         }
-        LimitChallengeCoin = c[3];
-        LimitChallengeTime = c[2];
+        move.LimitChallengeCoin = c[3];
+        move.LimitChallengeTime = c[2];
         if (!LevelControl.I.dic_items.TryGetValue("Bowknot", out var template))
         {
             return;
@@ -87,36 +84,37 @@ public sealed partial class MoveControl
         var copy = GameObject.Instantiate(template);
         QilvLockTemplates.Wake(copy);
         copy.SetActive(true);
-        AddBowknot(copy, c[0], d?[0] ?? 0, d?[1] ?? 0, d?[2] ?? 0, index + 1);
+        PlaceBowknot(copy, c[0], d?[0] ?? 0, d?[1] ?? 0, d?[2] ?? 0, index + 1);
     }
 
-    public void AddBowknot(GameObject obj, int type, float gridId, float gridPosx, float gridPosy, int customIdx)
+    public void PlaceBowknot(GameObject obj, int type, float gridId, float gridPosx, float gridPosy, int customIdx)
     {
         var t = obj.Transform;
         var marker = obj.GetComponent<Bowkont>();
         if (type == 1)
         {
-            t.SetParent(items, false);
+            t.SetParent(move.items, false);
             t.LocalEulerAngles = Vector3.Zero;
             t.LocalScale = Vector3.One;
             var s = 0f;
-            foreach (var child in items!.Children)
+            foreach (var child in move.items!.Children)
             {
                 if (child.GameObject.GetComponent<ItemGroupEntity>() is not { } basket)
                 {
                     continue;
                 }
-                if (basket == curLimitItemGroup)
+                if (basket == move.curLimitItemGroup)
                 {
                     t.LocalPosition = new Vector3(s + (basket.SizeX / 2), 3.5f, basket.SizeZ / 2);
                     break;
                 }
-                s += basket.SizeX + ItemSpace;
+                s += basket.SizeX + move.ItemSpace;
             }
         }
         else
         {
-            t.SetParent(CurFridgeObj!.Transform, false);
+            var fridge = move.CurFridgeObj!;
+            t.SetParent(fridge.Transform, false);
             marker?.bowkontObj?.SetActive(false);
             t.LocalEulerAngles = new Vector3(-90, 0, 0);
             var row = ConfigMgr.Instance.dicFridgeGrid.GetValueOrDefault(gridId);
@@ -126,149 +124,146 @@ public sealed partial class MoveControl
             // The marker lies inside the drawer; its clock stands upright over the drawer's front, facing the player.
             if (marker?.clockObj is { } clock)
             {
-                clock.Transform.Position = CurFridgeObj.Transform.TransformPoint(new Vector3((sx / 2f) + gridPosx, gridPosy + (sy * 0.6f) + 0.7f, -0.6f));
-                clock.Transform.Rotation = CurFridgeObj.Transform.Rotation;
+                clock.Transform.Position = fridge.Transform.TransformPoint(new Vector3((sx / 2f) + gridPosx, gridPosy + (sy * 0.6f) + 0.7f, -0.6f));
+                clock.Transform.Rotation = fridge.Transform.Rotation;
             }
         }
         t.SetSiblingIndex(customIdx);
-        curBowknot = obj;
-        bowkontList.Add(obj);
+        move.curBowknot = obj;
+        move.bowkontList.Add(obj);
     }
 
     /// <summary>Builds the chains of the layout, before its drawers (they bind them).</summary>
-    private void BuildChains(FridgeConfig layout)
+    public void BuildChains(FridgeConfig layout)
     {
         lockedDrawers = 0;
         buildChains.Clear();
         foreach (var entry in layout.Chain)
         {
-            var before = chainList.Count;
-            InstanceChain(entry, 0);
-            if (chainList.Count > before)
+            var before = move.chainList.Count;
+            MakeChain(entry, 0);
+            if (move.chainList.Count > before)
             {
-                buildChains.Add(CurChainObj!);
+                buildChains.Add(move.CurChainObj!);
             }
         }
     }
 
     /// <summary>The challenge entry that decides where the challenge sits: the last one.</summary>
-    private static int[]? ChallengeRecord(FridgeConfig layout) =>
+    public static int[]? ChallengeRecord(FridgeConfig layout) =>
         layout.LimitChallenges.Length > 0 ? Numbers.Ints(layout.LimitChallenges[^1]) is { Length: 4 } c ? c : null : null;
 
     /// <summary>Gave up a drawer challenge: the open drawer is chained by the layout's `LimitChain` entries and closed.</summary>
-    public void SetGridLimitChain()
+    public void ChainOpenDrawer()
     {
         var level = LevelControl.I;
         if (!level.isGridEntityLimitChallenge)
         {
             return;
         }
-        if (curGridEntity is not null)
+        if (move.curGridEntity is not null)
         {
-            curGridEntity.isUnlockChain = false;
+            move.curGridEntity.isUnlockChain = false;
         }
         level.isGridEntityLimitChallenge = false;
         foreach (var entry in level.CurFridgeConfig?.LimitChain ?? [])
         {
-            var before = chainList.Count;
-            InstanceChain(entry, 0);
-            if (curGridEntity is not null && chainList.Count > before)
+            var before = move.chainList.Count;
+            MakeChain(entry, 0);
+            if (move.curGridEntity is not null && move.chainList.Count > before)
             {
-                curGridEntity.SetChain();
+                move.curGridEntity.SetChain();
             }
         }
         MainUI.Current?.CloseGrid();
     }
 
     /// <summary>Gave up a basket challenge: the selected basket is tied by a new bow-knot and let go.</summary>
-    public void SetItemGroupBowknot()
+    public void TieSelectedBasket()
     {
         var level = LevelControl.I;
         if (!level.isItemGroupLimitChallenge)
         {
             return;
         }
-        if (CurSelItemGroupEntity is not null)
+        if (move.CurSelItemGroupEntity is not null)
         {
-            CurSelItemGroupEntity.isUnlockChain = false;
+            move.CurSelItemGroupEntity.isUnlockChain = false;
         }
         level.isItemGroupLimitChallenge = false;
         foreach (var entry in level.CurFridgeConfig?.LimitChallenges ?? [])
         {
-            var before = bowkontList.Count;
-            InstanceBowknot(entry, 0);
-            if (CurSelItemGroupEntity is not null && bowkontList.Count > before)
+            var before = move.bowkontList.Count;
+            MakeBowknot(entry, 0);
+            if (move.CurSelItemGroupEntity is not null && move.bowkontList.Count > before)
             {
-                CurSelItemGroupEntity.SetBowknot();
+                move.CurSelItemGroupEntity.SetBowknot();
             }
         }
-        CurSelItemGroupEntity?.OnDeselect();
-        CurSelItemGroupEntity = null;
+        move.CurSelItemGroupEntity?.OnDeselect();
+        move.CurSelItemGroupEntity = null;
     }
 
     /// <summary>After a placing: a full challenge drawer or an emptied challenge basket wins its coins.</summary>
-    private void CheckChallengeWon()
+    public void CheckChallengeWon()
     {
         var level = LevelControl.I;
-        if (curGridEntity is not null && curGridEntity.CheckFillUp() && level.isGridEntityLimitChallenge)
+        if (move.curGridEntity is not null && move.curGridEntity.CheckFillUp() && level.isGridEntityLimitChallenge)
         {
             MainUI.Current?.CloseGrid();
             level.isGridEntityLimitChallenge = false;
             PayChallenge(level);
         }
-        if (level.isItemGroupLimitChallenge && CurSelItemGroupEntity is { All_itemEntities.Count: 0 } basket)
+        if (level.isItemGroupLimitChallenge && move.CurSelItemGroupEntity is { All_itemEntities.Count: 0 } basket)
         {
             basket.OnDeselect();
             level.isItemGroupLimitChallenge = false;
             PayChallenge(level);
-            CurSelItemGroupEntity = null;
+            move.CurSelItemGroupEntity = null;
         }
     }
 
-    private void PayChallenge(LevelControl level)
-    {
-        ChallengesWon++;
-        MainUI.Current?.FlyCoin(LimitChallengeCoin);
-        level.ScreenShake(ShakeType.Middle, 0);
-        level.RemoveTimeForLimitChallenge();
-    }
-
-    /// <summary>Challenges paid this level, for tests and the tour.</summary>
-    public int ChallengesWon { get; private set; }
-
     /// <summary>Destroys the bow-knot made last two seconds from now.</summary>
-    public IEnumerator ClearBowkonLater()
+    public IEnumerator ClearBowknotLater()
     {
-        var bow = curBowknot;
+        var bow = move.curBowknot;
         yield return new WaitForSeconds(2f);
         if (bow is not null && bow.IsAlive())
         {
-            bowkontList.Remove(bow);
+            move.bowkontList.Remove(bow);
             EngineObject.Destroy(bow);
         }
-        if (curBowknot == bow)
+        if (move.curBowknot == bow)
         {
-            curBowknot = null;
+            move.curBowknot = null;
         }
     }
 
     /// <summary>Level teardown of the locks: chains and bow-knots are plain copies and go for good.</summary>
-    private void ClearLocks()
+    public void Clear()
     {
-        foreach (var go in chainList.Concat(bowkontList))
+        foreach (var go in move.chainList.Concat(move.bowkontList))
         {
             if (go.IsAlive())
             {
                 EngineObject.Destroy(go);
             }
         }
-        chainList.Clear();
-        bowkontList.Clear();
+        move.chainList.Clear();
+        move.bowkontList.Clear();
         buildChains.Clear();
-        CurChainObj = null;
-        curBowknot = null;
-        curLimitItemGroup = null;
+        move.CurChainObj = null;
+        move.curBowknot = null;
+        move.curLimitItemGroup = null;
         lockedDrawers = 0;
         ChallengesWon = 0;
+    }
+
+    private void PayChallenge(LevelControl level)
+    {
+        ChallengesWon++;
+        MainUI.Current?.FlyCoin(move.LimitChallengeCoin);
+        level.ScreenShake(ShakeType.Middle, 0);
+        level.RemoveTimeForLimitChallenge();
     }
 }

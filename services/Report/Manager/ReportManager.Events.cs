@@ -5,39 +5,39 @@ namespace GameFrame;
 /// <summary>The events' own send operations: the caller fills the record, these stamp the mode where the event has one.</summary>
 public sealed partial class ReportManager
 {
-    public static void NewReport_game_unlock(game_unlock? ReportClass) => OnNewEvent(WithMode(ReportClass));
+    public static void NewReport_game_unlock(game_unlock? ReportClass) => OnNewEvent(ReportRecords.WithMode(ReportClass));
 
-    public static void NewReport_game_loadstart(game_loadstart? ReportClass) => OnNewEvent(WithMode(ReportClass));
+    public static void NewReport_game_loadstart(game_loadstart? ReportClass) => OnNewEvent(ReportRecords.WithMode(ReportClass));
 
-    public static void NewReport_game_loadover(game_loadover? ReportClass) => OnNewEvent(WithMode(ReportClass));
+    public static void NewReport_game_loadover(game_loadover? ReportClass) => OnNewEvent(ReportRecords.WithMode(ReportClass));
 
-    public static void NewReport_game_loadfail(game_loadfail? ReportClass) => OnNewEvent(WithMode(ReportClass));
+    public static void NewReport_game_loadfail(game_loadfail? ReportClass) => OnNewEvent(ReportRecords.WithMode(ReportClass));
 
-    public static void NewReport_game_draw(game_draw? ReportClass) => OnNewEvent(WithMode(ReportClass));
+    public static void NewReport_game_draw(game_draw? ReportClass) => OnNewEvent(ReportRecords.WithMode(ReportClass));
 
-    public static void NewReport_activity_start(activity_start? ReportClass) => OnNewEvent(WithMode(ReportClass));
+    public static void NewReport_activity_start(activity_start? ReportClass) => OnNewEvent(ReportRecords.WithMode(ReportClass));
 
-    public static void NewReport_activity_success(activity_success? ReportClass) => OnNewEvent(WithMode(ReportClass));
+    public static void NewReport_activity_success(activity_success? ReportClass) => OnNewEvent(ReportRecords.WithMode(ReportClass));
 
-    public static void NewReport_activity_fail(activity_fail? ReportClass) => OnNewEvent(WithMode(ReportClass));
+    public static void NewReport_activity_fail(activity_fail? ReportClass) => OnNewEvent(ReportRecords.WithMode(ReportClass));
 
-    public static void NewReport_activity_reset(activity_reset? ReportClass) => OnNewEvent(WithMode(ReportClass));
+    public static void NewReport_activity_reset(activity_reset? ReportClass) => OnNewEvent(ReportRecords.WithMode(ReportClass));
 
-    public static void NewReport_activity_giveup(activity_giveup? ReportClass) => OnNewEvent(WithMode(ReportClass));
+    public static void NewReport_activity_giveup(activity_giveup? ReportClass) => OnNewEvent(ReportRecords.WithMode(ReportClass));
 
-    public static void NewReport_item_get(item_get? ReportClass) => OnNewEvent(WithMode(ReportClass));
+    public static void NewReport_item_get(item_get? ReportClass) => OnNewEvent(ReportRecords.WithMode(ReportClass));
 
-    public static void NewReport_item_cost(item_cost? ReportClass) => OnNewEvent(WithMode(ReportClass));
+    public static void NewReport_item_cost(item_cost? ReportClass) => OnNewEvent(ReportRecords.WithMode(ReportClass));
 
-    public static void NewReport_item_use(item_use? ReportClass) => OnNewEvent(WithMode(ReportClass));
+    public static void NewReport_item_use(item_use? ReportClass) => OnNewEvent(ReportRecords.WithMode(ReportClass));
 
-    public static void NewReport_tools_fail(tools_fail? ReportClass) => OnNewEvent(WithMode(ReportClass));
+    public static void NewReport_tools_fail(tools_fail? ReportClass) => OnNewEvent(ReportRecords.WithMode(ReportClass));
 
-    public static void NewReport_tools_use(tools_use? ReportClass) => OnNewEvent(WithMode(ReportClass));
+    public static void NewReport_tools_use(tools_use? ReportClass) => OnNewEvent(ReportRecords.WithMode(ReportClass));
 
-    public static void NewReport_element_use(element_use? ReportClass) => OnNewEvent(WithMode(ReportClass));
+    public static void NewReport_element_use(element_use? ReportClass) => OnNewEvent(ReportRecords.WithMode(ReportClass));
 
-    public static void NewReport_element_result(element_result? ReportClass) => OnNewEvent(WithMode(ReportClass));
+    public static void NewReport_element_result(element_result? ReportClass) => OnNewEvent(ReportRecords.WithMode(ReportClass));
 
     public static void NewReport_game_ui_sort(game_ui_sort? ReportClass) => OnNewEvent(ReportClass);
 
