@@ -487,9 +487,6 @@ public abstract class CharacterBase : IFight
         }
         if (user == TargetCharacter)
         {
-            // The newest attacker is picked from the end: the target moves there, rather than being added again with
-            // every hit (which grew the list through a whole fight).
-            TargetCharacterCache.Remove(user);
             TargetCharacterCache.Add(user);
             return;
         }
