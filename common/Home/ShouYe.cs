@@ -49,30 +49,7 @@ public sealed class ShouYe : Component
     /// <summary>The start-up routine has wired the screen and entered the home screen.</summary>
     public bool IsStarted { get; private set; }
 
-    public void Refresh()
-    {
-        var sound = GlobalData.SoundGameVolume;
-        if (sound < 0.01f)
-        {
-            SetShown(switchImg, false);
-            SetShown(switchImg2, true);
-        }
-        else if (sound > 0.99f)
-        {
-            SetShown(switchImg, true);
-            SetShown(switchImg2, false);
-        }
-        if (GlobalData.Vibration < 1)
-        {
-            SetShown(shockImg, false);
-            SetShown(shockImg2, true);
-        }
-        if (GlobalData.Vibration > 0)
-        {
-            SetShown(shockImg, true);
-            SetShown(shockImg2, false);
-        }
-    }
+    public void Refresh() => SettingsControls.ShowSwitches(switchImg, switchImg2, shockImg, shockImg2);
 
     public void SetLang()
     {
@@ -141,15 +118,13 @@ public sealed class ShouYe : Component
         AddClick(btnSetting, Click_BtnSetting);
         SetShown(shockImg, false);
         SetShown(switchImg, false);
-        AddClick(musicSwitch, btnSoundSwift_Click);
-        AddClick(shockSwitch, btnVibraSwift_Click);
         AddClick(Share, ShareApp);
         AddClick(Feedback, Click_FeedBack);
         AddClick(Exit, ClosePauseUI);
         GDPR?.OnClick.AddListener(Click_GDPR);
         AddClick(btnPrivacyPolicy, Click_BtnPrivacyPolicy);
         AddClick(btnUserAgreement, Click_BtnUserAgreement);
-        HostPageButtons.Bind(share: Share, feedback: Feedback, policy: btnPrivacyPolicy, userProtocol: btnUserAgreement, gdpr: GDPR);
+        SettingsControls.Bind(musicSwitch, btnSoundSwift_Click, shockSwitch, btnVibraSwift_Click, share: Share, feedback: Feedback, policy: btnPrivacyPolicy, userProtocol: btnUserAgreement, gdpr: GDPR);
         if (!Prefs.HasKey(FirstEnterGameKey))
         {
             Prefs.SetInt(FirstEnterGameKey, 1);

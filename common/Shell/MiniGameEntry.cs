@@ -106,6 +106,18 @@ public abstract class MiniGameEntry : Component
         LoadConfig();
     }
 
+    /// <summary>
+    /// The loading routine of a game that names the loading step when it starts ("OpenLoadingUI") but has no loading
+    /// window of its own: the overlay starts to clear, one frame passes, then the configuration.
+    /// </summary>
+    protected IEnumerator OpenLoadingUI()
+    {
+        TransitionAnima.I.Show();
+        Log.Info("OpenLoadingUI");
+        yield return WaitForEndOfFrame.Instance;
+        LoadConfig();
+    }
+
     /// <summary>The game's own settings, applied before the procedures are registered: both report styles, 60 frames a second.</summary>
     protected virtual void ApplyProjectSettings()
     {

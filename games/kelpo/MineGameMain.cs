@@ -27,14 +27,6 @@ public sealed class MineGameMain : MiniGameEntry
         ConfigMgr.Instance.Initialize();
     }
 
-    protected override IEnumerator Loading()
-    {
-        TransitionAnima.I.Show();
-        yield return Engine.WaitForEndOfFrame.Instance;
-        Engine.Log.Info("游戏启动");
-        LoadConfig();
-    }
-
     /// <summary>
     /// The fixed step the arena's moves are timed on, then the shared settings. Shadows, pixel lights, quality
     /// levels, vertical sync and multi-touch have no counterpart in this engine; kelpo's picking is by ray, not by

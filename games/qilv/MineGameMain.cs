@@ -46,13 +46,7 @@ public sealed class MineGameMain : MiniGameEntry
         ReportControl.EventLog.Clear();
     }
 
-    protected override IEnumerator Loading()
-    {
-        TransitionAnima.I.Show();
-        Engine.Log.Info("OpenLoadingUI");
-        yield return WaitForEndOfFrame.Instance;
-        LoadConfig();
-    }
+    protected override IEnumerator Loading() => OpenLoadingUI();
 
     /// <summary>Reads every table; a game without a single level row cannot start (the reason view names the table).</summary>
     protected override void ReadConfig()

@@ -21,13 +21,7 @@ public sealed class MineGameMain : MiniGameEntry
 
     protected override void Creating() => ReportControl.Reset();
 
-    protected override IEnumerator Loading()
-    {
-        TransitionAnima.I.Show();
-        Engine.Log.Info("OpenLoadingUI");
-        yield return WaitForEndOfFrame.Instance;
-        LoadConfig();
-    }
+    protected override IEnumerator Loading() => OpenLoadingUI();
 
     protected override void ReadConfig()
     {

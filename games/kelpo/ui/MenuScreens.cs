@@ -99,10 +99,8 @@ public sealed class PauseUI : KelpoWindow
         btnContinue.OnClick.AddListener(btnContinue_Click);
         btnReStart.OnClick.AddListener(btnReStart_Click);
         btnHome.OnClick.AddListener(btnHome_Click);
-        btnSoundSwift.OnClick.AddListener(btnSoundSwift_Click);
-        btnVibraSwift.OnClick.AddListener(btnVibraSwift_Click);
         btnShare.OnClick.AddListener(btnShare_Click);
-        HostPageButtons.Bind(share: btnShare, policy: btnPrivacyPolicy, userProtocol: btnUserAgreement, gdpr: btnGDPR);
+        SettingsControls.Bind(btnSoundSwift, btnSoundSwift_Click, btnVibraSwift, btnVibraSwift_Click, share: btnShare, policy: btnPrivacyPolicy, userProtocol: btnUserAgreement, gdpr: btnGDPR);
         RefreshVibraIcon();
     }
 

@@ -40,14 +40,12 @@ public sealed class SettingUI : SuspendingWindow
         btnIDFA = Page(card.Transform, "btnIDFA", "SettingUI.Gift", 250, -300);
         btnIDFA.OnClick.AddListener(btnIDFA_Click);
         btnClose.OnClick.AddListener(btnClose_Click);
-        btnVibration.OnClick.AddListener(btnVibration_Click);
-        btnAudio.OnClick.AddListener(btnAudio_Click);
         btnFeedBack.OnClick.AddListener(btnFeedBack_Click);
         btnShare.OnClick.AddListener(btnShare_Click);
         btnUserPrivacy.OnClick.AddListener(btnUserPrivacy_Click);
         btnPrivacyPolicy.OnClick.AddListener(btnPrivacyPolicy_Click);
         btnGDPR.OnClick.AddListener(btnGDPR_Click);
-        HostPageButtons.Bind(share: btnShare, feedback: btnFeedBack, policy: btnPrivacyPolicy, userProtocol: btnUserPrivacy, gdpr: btnGDPR);
+        SettingsControls.Bind(btnAudio, btnAudio_Click, btnVibration, btnVibration_Click, share: btnShare, feedback: btnFeedBack, policy: btnPrivacyPolicy, userProtocol: btnUserPrivacy, gdpr: btnGDPR);
     }
 
     /// <summary>A switch row: the caption and a knob with "objShow" (on) and "objHide" (off).</summary>

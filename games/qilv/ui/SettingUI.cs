@@ -64,11 +64,9 @@ public sealed class SettingUI : QilvWindow
     protected override void Opened()
     {
         btnClose.OnClick.AddListener(btnClose_Click);
-        btnShakeOn.OnClick.AddListener(btnShakeOn_Click);
-        btnShakeOff.OnClick.AddListener(btnShakeOff_Click);
-        btnVoiceOn.OnClick.AddListener(btnVoiceOn_Click);
+        // Each switch is a pair of buttons, one shown while it is on (bound with the pages below) and one while it is off.
+        SettingsControls.Bind(btnVoiceOff, btnVoiceOff_Click, btnShakeOff, btnShakeOff_Click);
         btnHome.OnClick.AddListener(GameFrameEntry.BackToGameGameMenu);
-        btnVoiceOff.OnClick.AddListener(btnVoiceOff_Click);
         btnShare.OnClick.AddListener(() =>
         {
             AudioHelp.PlayClickAudio();
@@ -78,7 +76,7 @@ public sealed class SettingUI : QilvWindow
         btnFeedback.OnClick.AddListener(AudioHelp.PlayClickAudio);
         btnPivacy.OnClick.AddListener(ShowUserDeal);
         btnUserDeal.OnClick.AddListener(ShowUserDeal);
-        HostPageButtons.Bind(share: btnShare, feedback: btnFeedback, policy: btnPivacy, userProtocol: btnUserDeal, gdpr: btnGDPR);
+        SettingsControls.Bind(btnVoiceOn, btnVoiceOn_Click, btnShakeOn, btnShakeOn_Click, btnShare, btnFeedback, btnPivacy, btnUserDeal, btnGDPR);
     }
 
     private static void ShowUserDeal()

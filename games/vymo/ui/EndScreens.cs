@@ -661,8 +661,7 @@ public sealed class Proj_jaffPauseUI() : VymoWindow(EUINode.UIWindow, EUIAnim.No
         {
             Close();
         }
-        Click(btn_sound, OnSoundBtn);
-        Click(btn_shock, OnShockBtnClick);
+        SettingsControls.Bind(btn_sound, OnSoundBtn, btn_shock, OnShockBtnClick);
         Click(btn_again, OnAgainClick);
         Click(btn_home, OnHomeClick);
         Redraw();

@@ -165,12 +165,10 @@ public sealed class Proj_jaffStartSetupUI() : VymoWindow(EUINode.UIWindow, EUIAn
         ChangeState(LocalDataManager.Instance?.IsMusic ?? true, MusicOn, MusicOff);
         go_sound_on = Sound.Transform.Find("img_sound_on")?.GameObject;
         go_sound_off = Sound.Transform.Find("img_sound_off")?.GameObject;
-        Click(Sound, OnSoundBtn);
         ChangeState(GlobalData.SoundGameVolume == 1f, go_sound_on, go_sound_off);
         Click(Share, OnShareBtn);
-        SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowShare, [Share]);
         Click(Feedback, OnFeedbackBtn);
-        SDKExtension.BindFunctionBtn(SDKOpenFunction.ShowFeedback, [Feedback]);
+        SettingsControls.Bind(Sound, OnSoundBtn, share: Share, feedback: Feedback);
         Click(LangSet, OnLangSetBtn);
         Click(btn_ads, OnAdsClick);
         Click(btn_restore, OnRestoreClick);

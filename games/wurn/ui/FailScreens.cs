@@ -189,13 +189,11 @@ public sealed class PauseUI() : WurnWindow(EUINode.UIWindow, EUIAnim.None, EUIAn
         BtnBackHome = IconButton("BtnBackHome", panel.Transform, new Vector2(380, 120), WurnLang.Text("PauseUI.BackHome"), Grey, new Vector2(200, -500));
         shockImg.GameObject.SetActive(false);
         switchImg.GameObject.SetActive(false);
-        musicSwitch.OnClick.AddListener(btnSoundSwift_Click);
-        shockSwitch.OnClick.AddListener(btnVibraSwift_Click);
         Share.OnClick.AddListener(ShareApp);
         Exit.OnClick.AddListener(backToGame);
         BtnBackHome.OnClick.AddListener(Back);
         GDPR.OnClick.AddListener(HideBanner);
-        HostPageButtons.Bind(feedback: Feedback, policy: btnPrivacyPolicy, userProtocol: btnUserAgreement, gdpr: GDPR);
+        SettingsControls.Bind(musicSwitch, btnSoundSwift_Click, shockSwitch, btnVibraSwift_Click, feedback: Feedback, policy: btnPrivacyPolicy, userProtocol: btnUserAgreement, gdpr: GDPR);
         ShowRows();
         Refresh();
     }
@@ -214,31 +212,9 @@ public sealed class PauseUI() : WurnWindow(EUINode.UIWindow, EUIAnim.None, EUIAn
     /// <summary>The switch images follow the end values only: a volume between them changes neither.</summary>
     public override void Refresh()
     {
-        if (switchImg is null)
+        if (switchImg is not null)
         {
-            return;
-        }
-        var volume = GlobalData.SoundGameVolume;
-        if (volume < 0.01f)
-        {
-            switchImg.GameObject.SetActive(false);
-            switchImg2.GameObject.SetActive(true);
-        }
-        if (volume > 0.99f)
-        {
-            switchImg.GameObject.SetActive(true);
-            switchImg2.GameObject.SetActive(false);
-        }
-        var vibration = GlobalData.Vibration;
-        if (vibration < 1)
-        {
-            shockImg.GameObject.SetActive(false);
-            shockImg2.GameObject.SetActive(true);
-        }
-        if (vibration > 0)
-        {
-            shockImg.GameObject.SetActive(true);
-            shockImg2.GameObject.SetActive(false);
+            SettingsControls.ShowSwitches(switchImg, switchImg2, shockImg, shockImg2);
         }
     }
 
