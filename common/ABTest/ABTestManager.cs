@@ -5,7 +5,20 @@ namespace GameFrame;
 /// <summary>The A/B mapping as loaded from the scene's mapping data: by element (editing) and by previous channel (start-up).</summary>
 public sealed class ABTestManager
 {
-    private static ABTestManager? instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public ABTestManager? instance;
+    }
+
+    private static ABTestManager? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
 
     public static ABTestManager Instance => instance ??= new ABTestManager();
 

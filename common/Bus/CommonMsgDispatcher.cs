@@ -10,7 +10,20 @@ public sealed class CommonMsgDispatcher
 {
     public delegate void EventHandler(object?[]? args);
 
-    private static CommonMsgDispatcher? instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public CommonMsgDispatcher? instance;
+    }
+
+    private static CommonMsgDispatcher? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
 
     private readonly Dictionary<string, EventHandler> events = new(StringComparer.Ordinal);
 

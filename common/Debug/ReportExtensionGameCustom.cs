@@ -21,19 +21,65 @@ public sealed class ReportExtensionGameCustom : Component, IReporterPage
     public const string ArgumentLabel = "输入对应的数值 多数据用空格分开";
     public const string FunctionsLabel = "选择测试功能";
 
-    private static ReportExtensionGameCustom? instance;
-    private static World? world;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public ReportExtensionGameCustom? instance;
+        public World? world;
+        public Reporter? reporter;
+        public bool isInit;
+        public string text = "1";
+        public List<ReportExtensionGameCustomData>? customDatas;
+        public Dictionary<Action<string>, ReportExtensionGameCustomData>? customDatasAc;
+    }
+
+    private static ReportExtensionGameCustom? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
+
+    private static World? world
+    {
+        get => Run.world;
+        set => Run.world = value;
+    }
+
     private Vector2 scrollPosition;
 
-    public static Reporter? reporter { get; private set; }
+    public static Reporter? reporter
+    {
+        get => Run.reporter;
+        private set => Run.reporter = value;
+    }
 
-    public static bool isInit { get; private set; }
+    public static bool isInit
+    {
+        get => Run.isInit;
+        private set => Run.isInit = value;
+    }
 
     /// <summary>The argument text typed by the tester.</summary>
-    public static string text { get; set; } = "1";
+    public static string text
+    {
+        get => Run.text;
+        set => Run.text = value;
+    }
 
-    private static List<ReportExtensionGameCustomData>? customDatas;
-    private static Dictionary<Action<string>, ReportExtensionGameCustomData>? customDatasAc;
+    private static List<ReportExtensionGameCustomData>? customDatas
+    {
+        get => Run.customDatas;
+        set => Run.customDatas = value;
+    }
+
+    private static Dictionary<Action<string>, ReportExtensionGameCustomData>? customDatasAc
+    {
+        get => Run.customDatasAc;
+        set => Run.customDatasAc = value;
+    }
 
     /// <summary>The functions registered in the current world (a list left by an earlier world does not count).</summary>
     public static List<ReportExtensionGameCustomData>? GameCustomDatas

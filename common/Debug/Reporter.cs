@@ -200,8 +200,16 @@ public sealed class Reporter : Component, IImmediateGui
         _ => Color.White,
     };
 
-    // Lines may be logged from loading threads; the list itself is only touched on the main thread.
-    private void OnLogged(LogEntry entry) => incoming.Enqueue(entry);
+    // Lines may be logged from loading threads; the list itself is only touched on the main thread. The log is the
+    // process's: lines written for another world (one running beside this one) are not this viewer's.
+    private void OnLogged(LogEntry entry)
+    {
+        if (World.CurrentOrNull is { } writer && !ReferenceEquals(writer, World))
+        {
+            return;
+        }
+        incoming.Enqueue(entry);
+    }
 
     private void TakeIncoming()
     {

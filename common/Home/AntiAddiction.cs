@@ -16,9 +16,27 @@ public sealed class AntiAddiction : Component, IAntiAddiction
 
     public const float ScrollSeconds = 20f;
 
-    public static bool IsShowAntiAddiction { get; private set; }
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
 
-    public static bool IsCloseAntiAddiction { get; private set; }
+    private sealed class Kept
+    {
+        public bool IsShowAntiAddiction;
+        public bool IsCloseAntiAddiction;
+    }
+
+    public static bool IsShowAntiAddiction
+    {
+        get => Run.IsShowAntiAddiction;
+        private set => Run.IsShowAntiAddiction = value;
+    }
+
+    public static bool IsCloseAntiAddiction
+    {
+        get => Run.IsCloseAntiAddiction;
+        private set => Run.IsCloseAntiAddiction = value;
+    }
 
     private bool prepared;
 

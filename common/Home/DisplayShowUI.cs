@@ -26,8 +26,17 @@ public sealed class DisplayShowUI : Component, IHomeTextTable
         "$SettingUI_privStra#Privacy Policy#Política de Privacidad#Política de Privacidade#Politique de confidentialité#นโยบายความเป็นส่วนตัว" +
         "$SettingUI_usePro#User Agreement#Acuerdo de Usuario#Termo do Usuário#Conditions d'utilisation#ข้อตกลงสำหรับผู้ใช้";
 
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public Dictionary<string, LangData> LangeDatas = new(StringComparer.Ordinal);
+    }
+
     /// <summary>Shared by every instance for the whole run; empty until the first one is created.</summary>
-    public static Dictionary<string, LangData> LangeDatas { get; } = new(StringComparer.Ordinal);
+    public static Dictionary<string, LangData> LangeDatas => Run.LangeDatas;
 
     /// <summary>The menu title key of a game's app name ("MainUI_" and the upper-case name).</summary>
     public static string GameTitleKey(string gameName) => "MainUI_" + gameName.ToUpperInvariant();

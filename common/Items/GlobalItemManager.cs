@@ -10,7 +10,20 @@ namespace ItemModule;
 /// </summary>
 public sealed class GlobalItemManager : IItemManager
 {
-    private static GlobalItemManager? instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public GlobalItemManager? instance;
+    }
+
+    private static GlobalItemManager? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
 
     private readonly Dictionary<int, ProductUserData> productUserDatas = [];
     private readonly Dictionary<int, ItemUserData> itemUserDatas = [];

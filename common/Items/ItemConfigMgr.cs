@@ -8,7 +8,20 @@ namespace ItemModule;
 /// </summary>
 public sealed class ItemConfigMgr
 {
-    private static ItemConfigMgr? instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public ItemConfigMgr? instance;
+    }
+
+    private static ItemConfigMgr? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
 
     private readonly Dictionary<int, List<RewardRangeData>> rewardItemRanges = [];
 

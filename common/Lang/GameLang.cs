@@ -10,7 +10,17 @@ namespace GameFrame;
 public static class GameLang
 {
     // Keys a game reads with English for traditional Chinese: a language switch reads them again the same way.
-    private static readonly HashSet<string> EnglishForTraditional = new(StringComparer.Ordinal);
+
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public HashSet<string> EnglishForTraditional = new(StringComparer.Ordinal);
+    }
+
+    private static HashSet<string> EnglishForTraditional => Run.EnglishForTraditional;
 
     /// <summary>The key's text as the game last asked for it (with or without simplified Chinese for traditional).</summary>
     public static string TextAsRead(string key)

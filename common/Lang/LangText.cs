@@ -8,7 +8,16 @@ namespace GameFrame;
 /// </summary>
 public static class MissingLangKeys
 {
-    private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public HashSet<string> Reported = new(StringComparer.Ordinal);
+    }
+
+    private static HashSet<string> Reported => Run.Reported;
 
     /// <summary>The text, or the key itself (logged the first time) when the table had none.</summary>
     public static string TextOrKey(string key, string? text, string table)

@@ -160,7 +160,16 @@ internal static class AsyncPlacement
 /// <summary>Gives back every pooled instance shown anywhere under a scene object.</summary>
 public static class AsyncAssetUtil
 {
-    private static readonly List<IAsyncObj> _list = [];
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public List<IAsyncObj> _list = [];
+    }
+
+    private static List<IAsyncObj> _list => Run._list;
 
     public static void RecycleChildren(GameObject root)
     {

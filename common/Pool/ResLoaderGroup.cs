@@ -12,8 +12,21 @@ public sealed class ResLoaderGroup
     private readonly Dictionary<string, ResLoaderProxy> loadName_loaderProxyDic = new(StringComparer.Ordinal);
     private bool isComplete;
 
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public Func<string, LoadAssetCompleteHandler, ResLoader> Loader = DefaultLoader;
+    }
+
     /// <summary>How a name is loaded: the resources module, or a stand-in given by tests.</summary>
-    public static Func<string, LoadAssetCompleteHandler, ResLoader> Loader { get; set; } = DefaultLoader;
+    public static Func<string, LoadAssetCompleteHandler, ResLoader> Loader
+    {
+        get => Run.Loader;
+        set => Run.Loader = value;
+    }
 
     public Action<float>? onCompleteProgress { get; set; }
 

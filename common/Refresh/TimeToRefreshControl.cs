@@ -32,10 +32,24 @@ public sealed class TimeToRefreshControl : Component
 
     private static readonly PersistentSingleton<TimeToRefreshControl> Singleton = new(ObjectName);
 
-    /// <summary>The clock reading of the last check, in milliseconds.</summary>
-    public static long timeStamp;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
 
-    public static readonly List<RefreshData> refreshDelegateMap = [];
+    private sealed class Kept
+    {
+        public long timeStamp;
+        public List<RefreshData> refreshDelegateMap = [];
+    }
+
+    /// <summary>The clock reading of the last check, in milliseconds.</summary>
+    public static long timeStamp
+    {
+        get => Run.timeStamp;
+        set => Run.timeStamp = value;
+    }
+
+    public static List<RefreshData> refreshDelegateMap => Run.refreshDelegateMap;
 
     private static readonly DateTime baseDateTime = new(1, 1, 1, 0, 0, 0);
 

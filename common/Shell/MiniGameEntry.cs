@@ -28,11 +28,24 @@ public abstract class MiniGameEntry : Component
     /// <summary>The running game's name, copied from the framework when the entry is created.</summary>
     public string AppName { get; private set; } = string.Empty;
 
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public bool EnterGame;
+    }
+
     /// <summary>
     /// True from the moment the game's start-game step is entered until the game is left: focus changes before that
     /// pause and save nothing. One game runs at a time, so one flag serves them all.
     /// </summary>
-    public static bool EnterGame { get; set; }
+    public static bool EnterGame
+    {
+        get => Run.EnterGame;
+        set => Run.EnterGame = value;
+    }
 
     /// <summary>The game is initialised: the framework is driven each frame.</summary>
     public bool IsInitialize { get; private set; }

@@ -9,7 +9,20 @@ public delegate long GameValueFunc(object?[]? args);
 /// </summary>
 public sealed class GameStatisticsControl
 {
-    private static GameStatisticsControl? instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public GameStatisticsControl? instance;
+    }
+
+    private static GameStatisticsControl? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
 
     private int updateId;
 

@@ -5,7 +5,16 @@ namespace GameFrame;
 /// <summary>Static shortcuts to the play statistics, and the message keys of their change messages.</summary>
 public static class GameStatisticsExpansion
 {
-    private static readonly Dictionary<int, string> statisticsMessageKey = [];
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public Dictionary<int, string> statisticsMessageKey = [];
+    }
+
+    private static Dictionary<int, string> statisticsMessageKey => Run.statisticsMessageKey;
 
     public static void AddEventCount(int statisticsEvent, long count) => GameStatisticsControl.I.ReportEvent(statisticsEvent, count);
 

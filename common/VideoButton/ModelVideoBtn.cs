@@ -8,7 +8,16 @@ namespace GameFrame;
 /// </summary>
 public class ModelVideoBtn : Component, IZRBVideoBtn, IVideoBtnOwner, IColliderPointerHandler
 {
-    private static readonly VideoPlayCooldown PlayCooldown = new();
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public VideoPlayCooldown PlayCooldown = new();
+    }
+
+    private static VideoPlayCooldown PlayCooldown => Run.PlayCooldown;
 
     private readonly VideoBtnCore core;
     private bool listening;

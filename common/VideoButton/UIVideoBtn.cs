@@ -12,7 +12,16 @@ public class UIVideoBtn : Button, IZRBVideoBtn, IVideoBtnOwner
     public const int PLAYVIDEOCD = (int)VideoBtnCore.PLAYVIDEOCD;
     public const int CLICKBTNCD = (int)VideoBtnCore.CLICKBTNCD;
 
-    private static readonly VideoPlayCooldown PlayCooldown = new();
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public VideoPlayCooldown PlayCooldown = new();
+    }
+
+    private static VideoPlayCooldown PlayCooldown => Run.PlayCooldown;
 
     private readonly VideoBtnCore core;
 

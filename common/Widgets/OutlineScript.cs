@@ -12,7 +12,16 @@ public sealed class OutlineScript : Component, IMeshModifier
 {
     public const string ShaderName = "Unlit/OutlineShader";
 
-    private static readonly List<UIVertex> m_VetexList = [];
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public List<UIVertex> m_VetexList = [];
+    }
+
+    private static List<UIVertex> m_VetexList => Run.m_VetexList;
 
     public Color OutlineColor { get; set; } = Color.White;
 

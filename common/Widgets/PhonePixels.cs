@@ -10,8 +10,21 @@ public static class PhonePixels
 {
     public const float PhoneHeight = 1920f;
 
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public Func<float> ScreenHeight = static () => Screen.Height;
+    }
+
     /// <summary>The screen's height in pixels (tests set it).</summary>
-    public static Func<float> ScreenHeight { get; set; } = static () => Screen.Height;
+    public static Func<float> ScreenHeight
+    {
+        get => Run.ScreenHeight;
+        set => Run.ScreenHeight = value;
+    }
 
     public static float ToScreen(float phonePixels) => phonePixels * (ScreenHeight() / PhoneHeight);
 }

@@ -21,7 +21,21 @@ public sealed class AppUserManager : Component
 {
     public const string AntiAddictionTemplate = "AntiAddiction";
 
-    public static AppUserManager? Instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public AppUserManager? Instance;
+        public ILoginProcedure? LoginProcedure;
+    }
+
+    public static AppUserManager? Instance
+    {
+        get => Run.Instance;
+        set => Run.Instance = value;
+    }
 
     private static readonly string[] AnswerMethods = ["loginCallback", "loginAppServerCallback", "loginUploadUserDataCallback", "loginGetUserDataCallback"];
 
@@ -29,7 +43,11 @@ public sealed class AppUserManager : Component
     private GameObject? antiAddictionObject;
 
     /// <summary>The app's login procedure: it gets every host login result and is told when the server refuses its token.</summary>
-    public static ILoginProcedure? LoginProcedure { get; set; }
+    public static ILoginProcedure? LoginProcedure
+    {
+        get => Run.LoginProcedure;
+        set => Run.LoginProcedure = value;
+    }
 
     /// <summary>A logged-in tourist or account whose token the server still accepts.</summary>
     public static bool IsUseServer =>

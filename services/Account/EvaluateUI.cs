@@ -11,7 +11,20 @@ public sealed class EvaluateUI
 {
     public const string TemplatePath = "UI/EvaluateUI";
 
-    private static EvaluateUI? instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public EvaluateUI? instance;
+    }
+
+    private static EvaluateUI? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
 
     private readonly Dictionary<string, GameObject> outlets = new(StringComparer.Ordinal);
     private readonly List<Image> chosenStars = [];

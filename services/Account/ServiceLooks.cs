@@ -19,9 +19,34 @@ public static class ServiceLooks
     public static readonly Color Red = new(0.92f, 0.38f, 0.38f);
     public static readonly Color Muted = new(0.38f, 0.42f, 0.52f);
 
-    private static Sprite? panel;
-    private static Sprite? button;
-    private static Sprite? star;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public Sprite? panel;
+        public Sprite? button;
+        public Sprite? star;
+    }
+
+    private static Sprite? panel
+    {
+        get => Run.panel;
+        set => Run.panel = value;
+    }
+
+    private static Sprite? button
+    {
+        get => Run.button;
+        set => Run.button = value;
+    }
+
+    private static Sprite? star
+    {
+        get => Run.star;
+        set => Run.star = value;
+    }
 
     public static Sprite Panel => panel is { IsDestroyed: false } ? panel : panel = PlaceholderArt.Panel(96, 28, Color.White, new Color(0.75f, 0.78f, 0.9f), 4, "service-panel");
 

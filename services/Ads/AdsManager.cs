@@ -13,8 +13,22 @@ public sealed partial class AdsManager : Component
     /// <summary>Unscaled seconds a passed video request locks further ones.</summary>
     public const float VideoLockSeconds = 4f;
 
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public AdsManager? Instance;
+        public Action<string>? VideoReported;
+    }
+
     /// <summary>Null until the layer is initialised.</summary>
-    public static AdsManager? Instance;
+    public static AdsManager? Instance
+    {
+        get => Run.Instance;
+        set => Run.Instance = value;
+    }
 
     /// <summary>The label sent with interstitials: the mini-game name, a comma and the play mode.</summary>
     public string GameName = "SDKTest";
@@ -203,7 +217,11 @@ public sealed partial class AdsManager : Component
     }
 
     /// <summary>The reporting of a watched video (while <see cref="IsOpenAdsRepory"/> is set); set by the analytics layer.</summary>
-    public static Action<string>? VideoReported { get; set; }
+    public static Action<string>? VideoReported
+    {
+        get => Run.VideoReported;
+        set => Run.VideoReported = value;
+    }
 
     public void setVideoButtonStatus(string? text)
     {

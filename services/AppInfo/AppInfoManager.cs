@@ -21,7 +21,20 @@ public sealed class AppInfoManager : Component
     private static readonly (string Word, int Kind)[] ChannelWords =
         [(oppo, 1), (vivo, 2), (xiaomi, 3), (huawei, 4), (google, 5), (toutiao, 6)];
 
-    public static AppInfoManager? Instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public AppInfoManager? Instance;
+    }
+
+    public static AppInfoManager? Instance
+    {
+        get => Run.Instance;
+        set => Run.Instance = value;
+    }
 
     /// <summary>The receiver of the last online country-code request; kept after use.</summary>
     public Action<string?>? OsCountryCodeCallBack;

@@ -39,7 +39,20 @@ public static class HostClasses
 
 public static class NativeHost
 {
-    private static INativeHost? installed;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public INativeHost? installed;
+    }
+
+    private static INativeHost? installed
+    {
+        get => Run.installed;
+        set => Run.installed = value;
+    }
 
     /// <summary>The installed host, or null when none is (or the host is to be ignored).</summary>
     public static INativeHost? Current => AppSetting.IsIgnoreSDK ? null : installed;

@@ -151,9 +151,27 @@ public static class CashDataUtility
     public const string CashDataFileName = "CashData.txt";
     public const string GlobalCashDataFileName = "GlobalCashData.txt";
 
-    public static CashData SDKCashData { get; set; } = new();
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
 
-    public static GlobalCashData SDKGlobalCashData { get; set; } = new();
+    private sealed class Kept
+    {
+        public CashData SDKCashData = new();
+        public GlobalCashData SDKGlobalCashData = new();
+    }
+
+    public static CashData SDKCashData
+    {
+        get => Run.SDKCashData;
+        set => Run.SDKCashData = value;
+    }
+
+    public static GlobalCashData SDKGlobalCashData
+    {
+        get => Run.SDKGlobalCashData;
+        set => Run.SDKGlobalCashData = value;
+    }
 
     private static string CashPath => GamePath.Instance.UserDataPath + AppSetting.MineGameName + CashDataFileName;
 

@@ -10,11 +10,29 @@ namespace GameFrame;
 /// </summary>
 public sealed class ZRBSDKManager : Component
 {
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public string VideoCallBackCode = "code";
+        public bool CloseAdsTips;
+    }
+
     /// <summary>Key of the back-key answer's code.</summary>
-    public static string VideoCallBackCode = "code";
+    public static string VideoCallBackCode
+    {
+        get => Run.VideoCallBackCode;
+        set => Run.VideoCallBackCode = value;
+    }
 
     /// <summary>When set, a click on a video button without a ready video shows no toast.</summary>
-    public static bool CloseAdsTips;
+    public static bool CloseAdsTips
+    {
+        get => Run.CloseAdsTips;
+        set => Run.CloseAdsTips = value;
+    }
 
     /// <summary>The order the click actions are registered in at the end of the first frame.</summary>
     private static readonly SDKOpenFunction[] ActionOrder =

@@ -8,7 +8,20 @@ namespace GameFrame;
 /// </summary>
 public sealed class IapManager : Component
 {
-    public static IapManager? Instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public IapManager? Instance;
+    }
+
+    public static IapManager? Instance
+    {
+        get => Run.Instance;
+        set => Run.Instance = value;
+    }
 
     /// <summary>The active procedure; null when none.</summary>
     public IIap? IapProcedure;

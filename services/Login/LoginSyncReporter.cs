@@ -10,10 +10,24 @@ namespace GameFrame;
 /// </summary>
 public static class LoginSyncReporter
 {
-    private static readonly StringBuilder Keys = new();
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public StringBuilder Keys = new();
+        public string CurSyncUid = string.Empty;
+    }
+
+    private static StringBuilder Keys => Run.Keys;
 
     /// <summary>The user id of the sync in progress as decimal text; empty until the first sync starts.</summary>
-    public static string CurSyncUid { get; private set; } = string.Empty;
+    public static string CurSyncUid
+    {
+        get => Run.CurSyncUid;
+        private set => Run.CurSyncUid = value;
+    }
 
     internal static void ResetForTests() => CurSyncUid = string.Empty;
 

@@ -20,9 +20,27 @@ public enum IdfaAwardState
 /// <summary>The reward offer for the tracking consent: its state from the host and the player's stored markers.</summary>
 public static class IDFAHelper
 {
-    public static IdfaAwardState IDFAState { get; private set; } = IdfaAwardState.NoIDFA;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
 
-    public static bool isShowIDFAEnter { get; private set; }
+    private sealed class Kept
+    {
+        public IdfaAwardState IDFAState = IdfaAwardState.NoIDFA;
+        public bool isShowIDFAEnter;
+    }
+
+    public static IdfaAwardState IDFAState
+    {
+        get => Run.IDFAState;
+        private set => Run.IDFAState = value;
+    }
+
+    public static bool isShowIDFAEnter
+    {
+        get => Run.isShowIDFAEnter;
+        private set => Run.isShowIDFAEnter = value;
+    }
 
     public static IdfaAwardState RefreshIDFAState()
     {

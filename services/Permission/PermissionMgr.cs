@@ -170,15 +170,34 @@ public sealed class IdfaPermissionRequest : PermissionRequestBase
 /// </summary>
 public static class PermissionMgr
 {
-    private static readonly List<(PermissionType Type, PermissionRequestBase Request)> permissionRequests = [];
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
 
-    public static bool hasDefinedPermission { get; private set; }
+    private sealed class Kept
+    {
+        public List<(PermissionType Type, PermissionRequestBase Request)> permissionRequests = [];
+        public bool hasDefinedPermission;
+        public Func<int>? TrackingStateSource;
+    }
+
+    private static List<(PermissionType Type, PermissionRequestBase Request)> permissionRequests => Run.permissionRequests;
+
+    public static bool hasDefinedPermission
+    {
+        get => Run.hasDefinedPermission;
+        private set => Run.hasDefinedPermission = value;
+    }
 
     /// <summary>The host's tracking state: -1 never asked, 1 allowed, 2 refused.</summary>
     public static int TrackingState => TrackingStateSource?.Invoke() ?? AppInfoManager.Instance?.GetATTrackStateStatic() ?? 0;
 
     /// <summary>Answers the tracking state in place of the host layer (tests; a host that can ask for consent).</summary>
-    public static Func<int>? TrackingStateSource { get; set; }
+    public static Func<int>? TrackingStateSource
+    {
+        get => Run.TrackingStateSource;
+        set => Run.TrackingStateSource = value;
+    }
 
     public static bool IDFAPermission => TrackingState == 1;
 

@@ -10,12 +10,26 @@ namespace GameFrame;
 public abstract class GameReportControlBase<TSelf>
     where TSelf : GameReportControlBase<TSelf>, new()
 {
-    private static TSelf? instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public TSelf? instance;
+        public List<string> EventLog = [];
+    }
+
+    private static TSelf? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
 
     public static TSelf Instance => instance ??= new TSelf();
 
     /// <summary>Every event sent this run, in order.</summary>
-    public static List<string> EventLog { get; } = [];
+    public static List<string> EventLog => Run.EventLog;
 
     /// <summary>Logs the event's line and hands out its fresh record to fill.</summary>
     protected static T Record<T>(string line)

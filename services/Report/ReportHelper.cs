@@ -9,8 +9,12 @@ namespace GameFrame;
 /// <summary>A flat JSON object of a record in which every value is a text, numbers too.</summary>
 public static class ReportHelper
 {
-    private static readonly ArrayBufferWriter<byte> Buffer = new(1024);
-    private static readonly Utf8JsonWriter Writer = new(Buffer, ReportJson.WriterOptions);
+    // One buffer per thread: each world's main thread writes its own records.
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? threadBuffer;
+
+    [ThreadStatic]
+    private static Utf8JsonWriter? threadWriter;
 
     /// <summary>Empty text for no record, "{}" for a record with no value, else each set field as a JSON string.</summary>
     public static string ToNewReportJsonProperties<T>(T? obj)
@@ -20,11 +24,13 @@ public static class ReportHelper
         {
             return string.Empty;
         }
+        var buffer = threadBuffer ??= new ArrayBufferWriter<byte>(1024);
+        var writer = threadWriter ??= new Utf8JsonWriter(buffer, ReportJson.WriterOptions);
         try
         {
-            Buffer.ResetWrittenCount();
-            Writer.Reset(Buffer);
-            Writer.WriteStartObject();
+            buffer.ResetWrittenCount();
+            writer.Reset(buffer);
+            writer.WriteStartObject();
             foreach (var property in ReportJson.Properties(obj))
             {
                 var text = property.Get?.Invoke(obj) switch
@@ -37,12 +43,12 @@ public static class ReportHelper
                 };
                 if (!string.IsNullOrEmpty(text))
                 {
-                    Writer.WriteString(property.Name, text);
+                    writer.WriteString(property.Name, text);
                 }
             }
-            Writer.WriteEndObject();
-            Writer.Flush();
-            return Encoding.UTF8.GetString(Buffer.WrittenSpan);
+            writer.WriteEndObject();
+            writer.Flush();
+            return Encoding.UTF8.GetString(buffer.WrittenSpan);
         }
         catch (Exception exception)
         {

@@ -26,7 +26,20 @@ public sealed class SDKToolManager : Component
     /// <summary>Eight hours in milliseconds, taken off the host's server time.</summary>
     public const int ServerTimeDifference = 28800000;
 
-    public static SDKToolManager? Instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public SDKToolManager? Instance;
+    }
+
+    public static SDKToolManager? Instance
+    {
+        get => Run.Instance;
+        set => Run.Instance = value;
+    }
 
     /// <summary>The host reports a debug build (asked when the component is created).</summary>
     public bool IsDebugVer;

@@ -61,12 +61,35 @@ public static class VideoBtnManager
 {
     public const string TableName = "VideoBtnConfig";
 
-    public static bool isLoaded;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
 
-    public static Dictionary<int, VideoBtnData> videoBtnDatas = [];
+    private sealed class Kept
+    {
+        public bool isLoaded;
+        public Dictionary<int, VideoBtnData> videoBtnDatas = [];
+        public ITextAssetSource? readFrom;
+    }
+
+    public static bool isLoaded
+    {
+        get => Run.isLoaded;
+        set => Run.isLoaded = value;
+    }
+
+    public static Dictionary<int, VideoBtnData> videoBtnDatas
+    {
+        get => Run.videoBtnDatas;
+        set => Run.videoBtnDatas = value;
+    }
 
     // The config source the table was read from: another game's tables (a game switch) mean another read.
-    private static ITextAssetSource? readFrom;
+    private static ITextAssetSource? readFrom
+    {
+        get => Run.readFrom;
+        set => Run.readFrom = value;
+    }
 
     public static VideoBtnData? GetVideoBtnData(int id)
     {

@@ -8,7 +8,8 @@ namespace Collection.Tests;
 public sealed class CollectionWorld : IDisposable
 {
     /// <param name="hostSettings">"key=value" switches of the host stand-in (such as "debugVersion=true").</param>
-    public CollectionWorld(WorldOptions? options = null, IReadOnlyList<string>? hostSettings = null)
+    /// <param name="beforeContent">Runs in the new world before the app's start-up: for hooks of the world that the start-up already uses.</param>
+    public CollectionWorld(WorldOptions? options = null, IReadOnlyList<string>? hostSettings = null, Action? beforeContent = null)
     {
         GameFrameEntry.ResetForTests();
         GameFrameEntry.GameInfos = null;
@@ -25,6 +26,7 @@ public sealed class CollectionWorld : IDisposable
         EvaluateUI.Reset();
         Log = new LogCapture();
         Host = new HeadlessHost(options);
+        beforeContent?.Invoke();
         AppRunner.InstallContent(Host.World, hostSettings is null ? null : new AppOptions { HostSettings = [.. hostSettings] });
     }
 

@@ -1,3 +1,3 @@
-// Each world is the running flow's, but the framework, services and common modules still keep state for the
-// whole process (the module list, settings, singletons, static events), so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class makes its own world, and the framework, services and common modules keep their run state in the
+// current world, so the classes run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -11,15 +11,27 @@ public static partial class GameFrameEntry
     public const int MaxGameNameLength = 64;
 
     /// <summary>Game name -> row of "GADConfig"; null until the list was read.</summary>
-    public static Dictionary<string, GameInfo>? GameInfos;
+    public static Dictionary<string, GameInfo>? GameInfos
+    {
+        get => Run.GameInfos;
+        set => Run.GameInfos = value;
+    }
 
     /// <summary>Game name -> state; the only value written is 2 (download requested).</summary>
-    public static readonly Dictionary<string, int> GameAssetStates = [];
+    public static Dictionary<string, int> GameAssetStates => Run.GameAssetStates;
 
-    public static int HomeUIEnterCount;
+    public static int HomeUIEnterCount
+    {
+        get => Run.HomeUIEnterCount;
+        set => Run.HomeUIEnterCount = value;
+    }
 
     /// <summary>Why the last read of the game list gave no games (the file and the reason); null when it gave some.</summary>
-    public static string? GameListError;
+    public static string? GameListError
+    {
+        get => Run.GameListError;
+        set => Run.GameListError = value;
+    }
 
     /// <summary>Reads the game list from the streaming assets; the list is replaced only after a successful parse.</summary>
     public static IEnumerator LoadGameList()

@@ -9,10 +9,18 @@ public static partial class GameFrameEntry
     public const string ReadyExitGameMessage = "ReadyExitGame";
 
     /// <summary>The scene to go back to when a game is left for the menu.</summary>
-    public static string GameMenuSceneName = string.Empty;
+    public static string GameMenuSceneName
+    {
+        get => Run.GameMenuSceneName;
+        set => Run.GameMenuSceneName = value;
+    }
 
     /// <summary>The next loader visit returns to the menu instead of starting a game.</summary>
-    public static bool IsGoGameMenu;
+    public static bool IsGoGameMenu
+    {
+        get => Run.IsGoGameMenu;
+        set => Run.IsGoGameMenu = value;
+    }
 
     /// <summary>Covers the screen, announces the exit of the running game and goes to the loader with <paramref name="appName"/>.</summary>
     public static void StartGame(string appName, string? gameMenuSceneName)

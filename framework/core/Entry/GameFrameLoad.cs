@@ -12,7 +12,20 @@ public sealed class GameFrameLoad : Component
     /// <summary>How long one module may take to initialise before the loader gives up on it (unscaled seconds).</summary>
     public const float ModuleInitTimeout = 30f;
 
-    public static bool IsFirstEnterLoadScene = true;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public bool IsFirstEnterLoadScene = true;
+    }
+
+    public static bool IsFirstEnterLoadScene
+    {
+        get => Run.IsFirstEnterLoadScene;
+        set => Run.IsFirstEnterLoadScene = value;
+    }
 
     public bool InitializeNextGameFrameModule;
     public bool IsStartInitialize;

@@ -56,9 +56,10 @@ public static class ServiceHooks
         IAdsBanner, IPermissionPrompts, IAppUpdateDialog, IServerAccount, IDeviceLanguage, INativeSoundEffects,
         IRequestFailureReports, IScreenReports, ISyncReports
     {
-        private readonly HashSet<string> told = new(StringComparer.Ordinal);
+        // Each missing contract is told once per world: a new world (a restart) tells it again.
+        private static HashSet<string> Told => World.Current.State<ToldContracts>().Names;
 
-        public void Forget() => told.Clear();
+        public void Forget() => Told.Clear();
 
         public void Start() => Tell(nameof(INativeLayer));
 
@@ -134,11 +135,17 @@ public static class ServiceHooks
 
         private T Tell<T>(string contract, T answer)
         {
-            if (told.Add(contract))
+            if (Told.Add(contract))
             {
                 Log.Info("No service fills " + contract + ": the framework goes on without it");
             }
             return answer;
         }
     }
+}
+
+/// <summary>The missing service contracts a world has logged.</summary>
+internal sealed class ToldContracts
+{
+    public HashSet<string> Names { get; } = new(StringComparer.Ordinal);
 }

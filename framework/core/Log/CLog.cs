@@ -8,7 +8,20 @@ public static class CLog
     private const string ZuVevoFilter = "CPAPI:{\"cmd\":\"Filter\" \"name\":\"ZuVevo\"}";
     private const string CodeFilter = "CPAPI:{\"cmd\":\"Filter\" \"name\":\"Code\"}";
 
-    private static bool isShowLog = true;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public bool isShowLog = true;
+    }
+
+    private static bool isShowLog
+    {
+        get => Run.isShowLog;
+        set => Run.isShowLog = value;
+    }
 
     public static bool IsShowLog => isShowLog;
 

@@ -22,7 +22,20 @@ public class Activity
 /// <summary>Keeps at most one current activity and its progress.</summary>
 public static class ActivityManager
 {
-    public static Activity? Current { get; private set; }
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public Activity? Current;
+    }
+
+    public static Activity? Current
+    {
+        get => Run.Current;
+        private set => Run.Current = value;
+    }
 
     public static void EnterActivity(string activityName, string activityType, string activityId, int progress, int target) =>
         Current = new Activity(activityName, activityType, activityId, progress, target);

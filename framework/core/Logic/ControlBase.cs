@@ -7,7 +7,20 @@ namespace GameFrame;
 public abstract class ControlBase<T> : IControl
     where T : ControlBase<T>, new()
 {
-    protected static T? instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public T? instance;
+    }
+
+    protected static T? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
 
     public static T I => instance ??= new T();
 

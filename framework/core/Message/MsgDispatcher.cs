@@ -9,7 +9,20 @@ public sealed class MsgDispatcher
 {
     public delegate void EventHandler(object?[]? args);
 
-    private static MsgDispatcher? instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public MsgDispatcher? instance;
+    }
+
+    private static MsgDispatcher? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
 
     private readonly Dictionary<string, EventHandler> handlers = new(StringComparer.Ordinal);
 

@@ -11,13 +11,38 @@ public static partial class GameFrameEntry
     private const string FrameworkNamespacePrefix = "GameFrame.";
     private const string NotInitializedWarning = "模块没有初始化，不进行Shutdown操作";
 
-    public static readonly LinkedList<GameFrameModule> Modules = new();
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public LinkedList<GameFrameModule> Modules = new();
+        public Action? disposableActions;
+        public bool IsRunning;
+        public Dictionary<string, GameInfo>? GameInfos;
+        public Dictionary<string, int> GameAssetStates = [];
+        public int HomeUIEnterCount;
+        public string? GameListError;
+        public string GameMenuSceneName = string.Empty;
+        public bool IsGoGameMenu;
+    }
+
+    public static LinkedList<GameFrameModule> Modules => Run.Modules;
 
     /// <summary>Clean-up callbacks of other parts; invoked at the end of every shutdown and kept there.</summary>
-    public static Action? disposableActions;
+    public static Action? disposableActions
+    {
+        get => Run.disposableActions;
+        set => Run.disposableActions = value;
+    }
 
     /// <summary>Set by <see cref="Start"/>; nothing clears it, so later games' modules update while they load.</summary>
-    public static bool IsRunning { get; private set; }
+    public static bool IsRunning
+    {
+        get => Run.IsRunning;
+        private set => Run.IsRunning = value;
+    }
 
     public static T GetModule<T>()
         where T : GameFrameModule

@@ -3,7 +3,16 @@ namespace GameFrame;
 /// <summary>Empty lists of one element type kept for reuse by code that needs a temporary list every frame.</summary>
 public static class ListPool<T>
 {
-    private static readonly CollectionPool<List<T>, T> Pool = new();
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public CollectionPool<List<T>, T> Pool = new();
+    }
+
+    private static CollectionPool<List<T>, T> Pool => Run.Pool;
 
     internal static int IdleCount => Pool.IdleCount;
 

@@ -3,7 +3,16 @@ namespace GameFrame;
 /// <summary>Idle instances of small reference types, kept per type for reuse.</summary>
 public static class ReferencePool
 {
-    private static readonly Dictionary<Type, ReferenceCollection> Collections = [];
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public Dictionary<Type, ReferenceCollection> Collections = [];
+    }
+
+    private static Dictionary<Type, ReferenceCollection> Collections => Run.Collections;
 
     public static int Count => Collections.Count;
 

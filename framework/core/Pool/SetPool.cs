@@ -3,7 +3,16 @@ namespace GameFrame;
 /// <summary>Empty hash sets of one element type kept for reuse by code that needs a temporary set every frame.</summary>
 public static class SetPool<T>
 {
-    private static readonly CollectionPool<HashSet<T>, T> Pool = new();
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public CollectionPool<HashSet<T>, T> Pool = new();
+    }
+
+    private static CollectionPool<HashSet<T>, T> Pool => Run.Pool;
 
     internal static int IdleCount => Pool.IdleCount;
 

@@ -10,7 +10,20 @@ public sealed class GamePath
 {
     public const string PlatformFolder = "Android";
 
-    private static GamePath? instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public GamePath? instance;
+    }
+
+    private static GamePath? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
 
     private string assetsDataPath = string.Empty;
 

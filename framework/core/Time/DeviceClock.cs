@@ -9,7 +9,20 @@ public static class DeviceClock
     private const int OffsetBits = 12;
     private const long OffsetBias = 1 << (OffsetBits - 1);
 
-    private static Func<DateTime>? source;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public Func<DateTime>? source;
+    }
+
+    private static Func<DateTime>? source
+    {
+        get => Run.source;
+        set => Run.source = value;
+    }
 
     // The local offset, looked up once per UTC minute: packed as (minute << 12) | (offset minutes + 2048) in one
     // long, so a reader on another thread never pairs one minute with another minute's offset. Offsets change only

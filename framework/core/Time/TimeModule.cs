@@ -17,11 +17,48 @@ public class TimeModule : GameFrameModule
 
     public static readonly DateTime DefaultEpoch = TimeHelper.Epoch;
 
-    private static DateTime startDate = DefaultEpoch;
-    private static DateTime now;
-    private static double serverOffset;
-    private static bool serverTimeSet;
-    private static bool isFocus = true;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public DateTime startDate = DefaultEpoch;
+        public DateTime now;
+        public double serverOffset;
+        public bool serverTimeSet;
+        public bool isFocus = true;
+    }
+
+    private static DateTime startDate
+    {
+        get => Run.startDate;
+        set => Run.startDate = value;
+    }
+
+    private static DateTime now
+    {
+        get => Run.now;
+        set => Run.now = value;
+    }
+
+    private static double serverOffset
+    {
+        get => Run.serverOffset;
+        set => Run.serverOffset = value;
+    }
+
+    private static bool serverTimeSet
+    {
+        get => Run.serverTimeSet;
+        set => Run.serverTimeSet = value;
+    }
+
+    private static bool isFocus
+    {
+        get => Run.isFocus;
+        set => Run.isFocus = value;
+    }
 
     private readonly List<TimerEntry> loopAdditions = [];
     private readonly List<int> loopRemovals = [];

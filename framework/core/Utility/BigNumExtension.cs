@@ -24,8 +24,27 @@ public static class BigNumExtension
     private const string Zero = "0";
     private const string OfflineAddOrderWarning = "离线增量收益结束时间不能小于开始时间";
 
-    private static List<string>? symbols;
-    private static int groupWidth;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public List<string>? symbols;
+        public int groupWidth;
+    }
+
+    private static List<string>? symbols
+    {
+        get => Run.symbols;
+        set => Run.symbols = value;
+    }
+
+    private static int groupWidth
+    {
+        get => Run.groupWidth;
+        set => Run.groupWidth = value;
+    }
 
     public static void SetBigNumSymbol(Dictionary<int, string> table)
     {

@@ -6,7 +6,20 @@ namespace GameFrame;
 /// <summary>Random choices over one shared generator, seeded once from the cryptographic source.</summary>
 public static class RandomHelper
 {
-    private static System.Random generator = new(BinaryPrimitives.ReadInt32LittleEndian(RandomNumberGenerator.GetBytes(4)));
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public System.Random generator = new(BinaryPrimitives.ReadInt32LittleEndian(RandomNumberGenerator.GetBytes(4)));
+    }
+
+    private static System.Random generator
+    {
+        get => Run.generator;
+        set => Run.generator = value;
+    }
 
     /// <summary>The shared generator, for callers that draw many kinds of values.</summary>
     public static System.Random Generator => generator;

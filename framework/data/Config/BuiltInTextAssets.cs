@@ -13,7 +13,20 @@ public sealed class BuiltInTextAssets : ITextAssetSource
         Folder = folder;
     }
 
-    public static BuiltInTextAssets Default { get; set; } = new(Path.Combine(AppContext.BaseDirectory, "Resources"));
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public BuiltInTextAssets Default = new(Path.Combine(AppContext.BaseDirectory, "Resources"));
+    }
+
+    public static BuiltInTextAssets Default
+    {
+        get => Run.Default;
+        set => Run.Default = value;
+    }
 
     public string Folder { get; }
 

@@ -12,17 +12,50 @@ namespace GameFrame;
 /// </summary>
 public static partial class ConfigRead
 {
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public bool IsUserJsonUtility;
+        public ITextAssetSource? configRes;
+        public string configAssetbundle = AppSetting.ConfigBundleDir.TrimEnd('/');
+        public int LoadsStarted;
+        public int LoadsFinished;
+    }
+
     /// <summary>False: a JSON array of rows; true: a JSON object with a <c>Datas</c> array of rows.</summary>
-    public static bool IsUserJsonUtility;
+    public static bool IsUserJsonUtility
+    {
+        get => Run.IsUserJsonUtility;
+        set => Run.IsUserJsonUtility = value;
+    }
 
     /// <summary>The loaded config bundle every table is taken from; set by the games' config managers.</summary>
-    public static ITextAssetSource? configRes;
+    public static ITextAssetSource? configRes
+    {
+        get => Run.configRes;
+        set => Run.configRes = value;
+    }
 
-    public static string configAssetbundle = AppSetting.ConfigBundleDir.TrimEnd('/');
+    public static string configAssetbundle
+    {
+        get => Run.configAssetbundle;
+        set => Run.configAssetbundle = value;
+    }
 
-    public static int LoadsStarted;
+    public static int LoadsStarted
+    {
+        get => Run.LoadsStarted;
+        set => Run.LoadsStarted = value;
+    }
 
-    public static int LoadsFinished;
+    public static int LoadsFinished
+    {
+        get => Run.LoadsFinished;
+        set => Run.LoadsFinished = value;
+    }
 
     public static List<T>? readConfig<T>()
         where T : BaseConfig

@@ -14,10 +14,28 @@ public static class GameConfigLoad
     /// <summary>The bundle name reported when the config bundle itself did not load.</summary>
     public const string BundleName = "data/config";
 
-    private static List<ConfigTableFailure>? recording;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public List<ConfigTableFailure>? recording;
+        public IReadOnlyList<ConfigTableFailure> LastFailures = [];
+    }
+
+    private static List<ConfigTableFailure>? recording
+    {
+        get => Run.recording;
+        set => Run.recording = value;
+    }
 
     /// <summary>The tables that did not read during the last <see cref="TryLoad"/> (empty when it passed).</summary>
-    public static IReadOnlyList<ConfigTableFailure> LastFailures { get; private set; } = [];
+    public static IReadOnlyList<ConfigTableFailure> LastFailures
+    {
+        get => Run.LastFailures;
+        private set => Run.LastFailures = value;
+    }
 
     /// <summary>
     /// Makes <paramref name="bundle"/> the config source and runs <paramref name="readTables"/> (the game's own

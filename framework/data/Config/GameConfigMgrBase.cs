@@ -7,7 +7,20 @@ namespace GameFrame;
 public abstract class GameConfigMgrBase<TSelf>
     where TSelf : GameConfigMgrBase<TSelf>, new()
 {
-    private static TSelf? instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public TSelf? instance;
+    }
+
+    private static TSelf? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
 
     public static TSelf Instance => instance ??= new TSelf();
 

@@ -6,8 +6,27 @@ namespace GameFrame;
 /// <summary>The current mini-game's save records: created with its controls, saved on request, released on exit.</summary>
 public sealed class DataManagerPool
 {
-    private static DataManagerPool? instance;
-    private static bool savingDisabled;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public DataManagerPool? instance;
+        public bool savingDisabled;
+    }
+
+    private static DataManagerPool? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
+
+    private static bool savingDisabled
+    {
+        get => Run.savingDisabled;
+        set => Run.savingDisabled = value;
+    }
 
     private DataManagerPool()
     {

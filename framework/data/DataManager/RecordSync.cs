@@ -7,18 +7,51 @@ namespace GameFrame;
 /// </summary>
 public static class RecordSync
 {
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public Func<bool> IsUseServer = () => false;
+        public Func<bool> WritesLocalFiles = () => true;
+        public Action<string> AddGameVer = _ => { };
+        public Action<string, string> UploadGameData = (_, _) => { };
+        public Action<string> RequestServerData = _ => { };
+    }
+
     /// <summary>A logged-in tourist or account whose token the server still accepts.</summary>
-    public static Func<bool> IsUseServer { get; set; } = () => false;
+    public static Func<bool> IsUseServer
+    {
+        get => Run.IsUseServer;
+        set => Run.IsUseServer = value;
+    }
 
     /// <summary>Whether the account type writes local record files (not a trial or login-only account).</summary>
-    public static Func<bool> WritesLocalFiles { get; set; } = () => true;
+    public static Func<bool> WritesLocalFiles
+    {
+        get => Run.WritesLocalFiles;
+        set => Run.WritesLocalFiles = value;
+    }
 
     /// <summary>Raises the local version number of a record key.</summary>
-    public static Action<string> AddGameVer { get; set; } = _ => { };
+    public static Action<string> AddGameVer
+    {
+        get => Run.AddGameVer;
+        set => Run.AddGameVer = value;
+    }
 
     /// <summary>Queues the upload of a record's text under its key.</summary>
-    public static Action<string, string> UploadGameData { get; set; } = (_, _) => { };
+    public static Action<string, string> UploadGameData
+    {
+        get => Run.UploadGameData;
+        set => Run.UploadGameData = value;
+    }
 
     /// <summary>Asks the server for a record; the answer comes back through <see cref="DataManagerPool.ReceiveServerData"/>.</summary>
-    public static Action<string> RequestServerData { get; set; } = _ => { };
+    public static Action<string> RequestServerData
+    {
+        get => Run.RequestServerData;
+        set => Run.RequestServerData = value;
+    }
 }

@@ -10,18 +10,50 @@ namespace GameFrame;
 public sealed class FileManager
 {
     private static readonly UTF8Encoding Utf8NoMark = new(false);
-    private static FileManager? instance;
+
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run
+    {
+        get
+        {
+            var kept = World.Current.State<Kept>();
+            if (!kept.NoticesUp)
+            {
+                // A world's first use of the file gateway puts up its notices of failed saves and reads. Marked
+                // first: putting one up may tell a waiting notice at once, which comes back here for the toast.
+                kept.NoticesUp = true;
+                InstallNotices();
+            }
+            return kept;
+        }
+    }
+
+    private sealed class Kept
+    {
+        public bool NoticesUp;
+        public FileManager? instance;
+        public Action<string> ShowToast = DefaultShowToast;
+    }
+
+    private static FileManager? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
 
     private FileManager()
     {
     }
 
-    static FileManager() => InstallNotices();
-
     public static FileManager Instance => instance ??= new FileManager();
 
     /// <summary>Shows a short notice to the player (the host's toast).</summary>
-    internal static Action<string> ShowToast { get; set; } = DefaultShowToast;
+    internal static Action<string> ShowToast
+    {
+        get => Run.ShowToast;
+        set => Run.ShowToast = value;
+    }
 
     private static void DefaultShowToast(string text)
     {

@@ -12,7 +12,21 @@ public static class ProgressReadNotice
 {
     public const string TextKey = "GF.SaveDataUnread";
 
-    private static string game = string.Empty;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public string game = string.Empty;
+        public bool HeldForScreen;
+    }
+
+    private static string game
+    {
+        get => Run.game;
+        set => Run.game = value;
+    }
 
     /// <summary>True once the player was told in this run.</summary>
     public static bool Told => ReadFailureNotice.Told;
@@ -42,7 +56,11 @@ public static class ProgressReadNotice
     /// While set (a game is starting: its loader and curtain are up), the notice waits; it is told once the game's
     /// first screen can show it (<see cref="ScreenUp"/>).
     /// </summary>
-    public static bool HeldForScreen { get; private set; }
+    public static bool HeldForScreen
+    {
+        get => Run.HeldForScreen;
+        private set => Run.HeldForScreen = value;
+    }
 
     /// <summary>A game starts: a notice raised while its services come up waits for its screen.</summary>
     public static void HoldForScreen() => HeldForScreen = true;

@@ -10,7 +10,20 @@ namespace GameFrame;
 /// </summary>
 public sealed class Json
 {
-    private static Json? instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public Json? instance;
+    }
+
+    private static Json? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
 
     private Json()
     {

@@ -8,7 +8,16 @@ namespace GameFrame;
 /// </summary>
 public static class DrawableText
 {
-    private static readonly HashSet<(ELangType, ELangType)> Reported = [];
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public HashSet<(ELangType, ELangType)> Reported = [];
+    }
+
+    private static HashSet<(ELangType, ELangType)> Reported => Run.Reported;
 
     /// <summary>
     /// <paramref name="text"/> when it can be drawn; else the first drawable of the two fallbacks (null ones skipped);

@@ -54,10 +54,28 @@ public static class GameFrameLang
         ["建议登陆账号后再进行购买，购买记录保存至服务器不再丢失", "建議登陸賬號後再進行購買，購買記錄保存至服務器不再丟失)", "It is recommended to make a purchase after logging in to the account. The purchase record is saved to the server and will not be lost", "アカウントにログインしてから購入することをお勧めします。購入記録はサーバーに保存され、失われることはありません。", "계정에 로그인 후 구매를 권장합니다. 구매 내역은 서버에 저장되며 분실되지 않습니다."],
     ];
 
-    private static Dictionary<string, GFLanguageConfig>? keyedTable;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public Dictionary<string, GFLanguageConfig>? keyedTable;
+        public ITextAssetSource BuiltInResources = BuiltInTextAssets.Default;
+    }
+
+    private static Dictionary<string, GFLanguageConfig>? keyedTable
+    {
+        get => Run.keyedTable;
+        set => Run.keyedTable = value;
+    }
 
     /// <summary>Where the keyed table is read from: the app's built-in resources.</summary>
-    internal static ITextAssetSource BuiltInResources { get; set; } = BuiltInTextAssets.Default;
+    internal static ITextAssetSource BuiltInResources
+    {
+        get => Run.BuiltInResources;
+        set => Run.BuiltInResources = value;
+    }
 
     /// <summary>The built-in text of a row in the current language; English for languages past Korean.</summary>
     public static string Get(GameFrameLangKey row) => Get((int)row);

@@ -13,11 +13,42 @@ public class LangModule : GameFrameModule
     public const string TextTableName = "LanguageConfig";
     public const string ImageTableName = "MLanguageImageConfig";
 
-    public static ELangType LangTypeStatic = ELangType.ZH_CN;
-    public static bool IsChinaPhone = true;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
 
-    private static LocalELangLibrary localLibrary = LocalELangLibrary.ZH_CN;
-    private static ELangType defaultLang = ELangType.EN;
+    private sealed class Kept
+    {
+        public ELangType LangTypeStatic = ELangType.ZH_CN;
+        public bool IsChinaPhone = true;
+        public LocalELangLibrary localLibrary = LocalELangLibrary.ZH_CN;
+        public ELangType defaultLang = ELangType.EN;
+        public Action<ELangType, ELangType>? Switched;
+    }
+
+    public static ELangType LangTypeStatic
+    {
+        get => Run.LangTypeStatic;
+        set => Run.LangTypeStatic = value;
+    }
+
+    public static bool IsChinaPhone
+    {
+        get => Run.IsChinaPhone;
+        set => Run.IsChinaPhone = value;
+    }
+
+    private static LocalELangLibrary localLibrary
+    {
+        get => Run.localLibrary;
+        set => Run.localLibrary = value;
+    }
+
+    private static ELangType defaultLang
+    {
+        get => Run.defaultLang;
+        set => Run.defaultLang = value;
+    }
 
     private readonly string[] defaultImage = [string.Empty, string.Empty];
     private Dictionary<string, LangData> langTable = new();
@@ -29,7 +60,11 @@ public class LangModule : GameFrameModule
     public override int Priority => 30;
 
     /// <summary>Raised when the player switches the language, before the localised texts refresh: (before, now).</summary>
-    public static event Action<ELangType, ELangType>? Switched;
+    public static event Action<ELangType, ELangType>? Switched
+    {
+        add => Run.Switched += value;
+        remove => Run.Switched -= value;
+    }
 
     /// <summary>The rows of the current game's text table (read on first use; none while no game's tables are open).</summary>
     public IReadOnlyCollection<LangData> Rows
@@ -62,7 +97,7 @@ public class LangModule : GameFrameModule
             var before = langType;
             langType = value;
             LangTypeStatic = value;
-            Switched?.Invoke(before, value);
+            Run.Switched?.Invoke(before, value);
             LangHost.RefreshTexts();
             Prefs.SetInt(ChoiceKey, (int)value);
             Prefs.Save();

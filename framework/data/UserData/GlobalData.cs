@@ -3,16 +3,78 @@ namespace GameFrame;
 /// <summary>App-wide values: run-time fields, and typed properties over the key-value store.</summary>
 public static class GlobalData
 {
-    public static bool IsUseApplicationFocus = true;
-    public static string MineAppName = "-1";
-    public static ELangType appDefaultLangType = ELangType.ZH_CN;
-    public static LocalELangLibrary localELangLibrary = LocalELangLibrary.ZH_CN;
-    public static bool IsFirstStartGame = true;
-    public static int EngineType;
-    public static string? GameName;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
 
-    private static bool jumpVideo;
-    private static bool hideVideo;
+    private sealed class Kept
+    {
+        public bool IsUseApplicationFocus = true;
+        public string MineAppName = "-1";
+        public ELangType appDefaultLangType = ELangType.ZH_CN;
+        public LocalELangLibrary localELangLibrary = LocalELangLibrary.ZH_CN;
+        public bool IsFirstStartGame = true;
+        public int EngineType;
+        public string? GameName;
+        public bool jumpVideo;
+        public bool hideVideo;
+        public bool IsLookVideo;
+        public bool UseGameCollectionNetVersion;
+    }
+
+    public static bool IsUseApplicationFocus
+    {
+        get => Run.IsUseApplicationFocus;
+        set => Run.IsUseApplicationFocus = value;
+    }
+
+    public static string MineAppName
+    {
+        get => Run.MineAppName;
+        set => Run.MineAppName = value;
+    }
+
+    public static ELangType appDefaultLangType
+    {
+        get => Run.appDefaultLangType;
+        set => Run.appDefaultLangType = value;
+    }
+
+    public static LocalELangLibrary localELangLibrary
+    {
+        get => Run.localELangLibrary;
+        set => Run.localELangLibrary = value;
+    }
+
+    public static bool IsFirstStartGame
+    {
+        get => Run.IsFirstStartGame;
+        set => Run.IsFirstStartGame = value;
+    }
+
+    public static int EngineType
+    {
+        get => Run.EngineType;
+        set => Run.EngineType = value;
+    }
+
+    public static string? GameName
+    {
+        get => Run.GameName;
+        set => Run.GameName = value;
+    }
+
+    private static bool jumpVideo
+    {
+        get => Run.jumpVideo;
+        set => Run.jumpVideo = value;
+    }
+
+    private static bool hideVideo
+    {
+        get => Run.hideVideo;
+        set => Run.hideVideo = value;
+    }
 
     public static float MusicGameVolume
     {
@@ -130,7 +192,11 @@ public static class GlobalData
     public static int InstallDay => ServiceHooks.HostBuild.InstallDay;
 
     /// <summary>Set while a rewarded video plays; the games then skip their focus-loss pause.</summary>
-    public static bool IsLookVideo { get; set; }
+    public static bool IsLookVideo
+    {
+        get => Run.IsLookVideo;
+        set => Run.IsLookVideo = value;
+    }
 
     /// <summary>Debug switch that skips rewarded videos; always off in a release build.</summary>
     public static bool JumpVideo
@@ -146,7 +212,11 @@ public static class GlobalData
         set => hideVideo = value;
     }
 
-    public static bool UseGameCollectionNetVersion { get; set; }
+    public static bool UseGameCollectionNetVersion
+    {
+        get => Run.UseGameCollectionNetVersion;
+        set => Run.UseGameCollectionNetVersion = value;
+    }
 
     public static bool ActiveVideoBtn => ServiceHooks.FeatureSwitches.IsOpen(SDKOpenFunction.AdsVideo, false);
 

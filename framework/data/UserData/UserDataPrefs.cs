@@ -8,8 +8,27 @@ namespace GameFrame;
 /// </summary>
 public static class UserDataPrefs
 {
-    private static Dictionary<string, UserVariable>? store;
-    private static bool initialized;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public Dictionary<string, UserVariable>? store;
+        public bool initialized;
+    }
+
+    private static Dictionary<string, UserVariable>? store
+    {
+        get => Run.store;
+        set => Run.store = value;
+    }
+
+    private static bool initialized
+    {
+        get => Run.initialized;
+        set => Run.initialized = value;
+    }
 
     public static string FilePath => GamePath.Instance.UserDataPath + GameConst.UserDataFileName;
 

@@ -6,7 +6,20 @@ namespace GameFrame;
 /// <summary>Text operations shared by the file tools and the games: regular expressions, formats, versions.</summary>
 public sealed class StringTools
 {
-    private static StringTools? instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public StringTools? instance;
+    }
+
+    private static StringTools? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
 
     private StringTools()
     {

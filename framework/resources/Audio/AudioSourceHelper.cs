@@ -61,7 +61,16 @@ public static class AudioSourceHelper
         return false;
     }
 
-    private static readonly Dictionary<string, KeptClip> KeptClips = new(StringComparer.Ordinal);
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public Dictionary<string, KeptClip> KeptClips = new(StringComparer.Ordinal);
+    }
+
+    private static Dictionary<string, KeptClip> KeptClips => Run.KeptClips;
 
     private readonly record struct KeptClip(AssetbundleModule Module, int Version, AudioClip Clip);
 }

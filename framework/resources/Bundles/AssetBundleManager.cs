@@ -26,23 +26,83 @@ public sealed class AssetBundleManager : Component
     private const string NoManifestError = "Please initialize AssetBundleManifest by calling AssetBundleManager.Initialize()";
     private const int NoVariantRank = int.MaxValue - 1;
 
-    private static LogMode m_LogMode = LogMode.All;
-    private static string m_BaseDownloadingURL = string.Empty;
-    private static string[] m_ActiveVariants = [];
-    private static AssetBundleManifest? m_Manifest;
-    private static readonly Dictionary<string, LoadedAssetBundle> m_LoadedAssetBundles = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, AssetBundleCreateRequest> m_LoadingRequests = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, string> m_LoadErrors = new(StringComparer.Ordinal);
-    private static readonly List<AssetBundleLoadOperation> m_RunningOperations = [];
-    private static readonly Dictionary<string, string[]> m_DependencyLists = new(StringComparer.Ordinal);
-    private static readonly List<LoadedAssetBundle> m_PendingUnloads = [];
-    private static GameObject? m_ManagerObject;
-    private static ulong m_LoadOffset;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public LogMode m_LogMode = LogMode.All;
+        public string m_BaseDownloadingURL = string.Empty;
+        public string[] m_ActiveVariants = [];
+        public AssetBundleManifest? m_Manifest;
+        public Dictionary<string, LoadedAssetBundle> m_LoadedAssetBundles = new(StringComparer.Ordinal);
+        public Dictionary<string, AssetBundleCreateRequest> m_LoadingRequests = new(StringComparer.Ordinal);
+        public Dictionary<string, string> m_LoadErrors = new(StringComparer.Ordinal);
+        public List<AssetBundleLoadOperation> m_RunningOperations = [];
+        public Dictionary<string, string[]> m_DependencyLists = new(StringComparer.Ordinal);
+        public List<LoadedAssetBundle> m_PendingUnloads = [];
+        public GameObject? m_ManagerObject;
+        public ulong m_LoadOffset;
+        public Func<IBundleServices?> BundleServices = static () => GameFrameEntry.HaveModule<ResourcesModule>()?.bundleServices;
+    }
+
+    private static LogMode m_LogMode
+    {
+        get => Run.m_LogMode;
+        set => Run.m_LogMode = value;
+    }
+
+    private static string m_BaseDownloadingURL
+    {
+        get => Run.m_BaseDownloadingURL;
+        set => Run.m_BaseDownloadingURL = value;
+    }
+
+    private static string[] m_ActiveVariants
+    {
+        get => Run.m_ActiveVariants;
+        set => Run.m_ActiveVariants = value;
+    }
+
+    private static AssetBundleManifest? m_Manifest
+    {
+        get => Run.m_Manifest;
+        set => Run.m_Manifest = value;
+    }
+
+    private static Dictionary<string, LoadedAssetBundle> m_LoadedAssetBundles => Run.m_LoadedAssetBundles;
+
+    private static Dictionary<string, AssetBundleCreateRequest> m_LoadingRequests => Run.m_LoadingRequests;
+
+    private static Dictionary<string, string> m_LoadErrors => Run.m_LoadErrors;
+
+    private static List<AssetBundleLoadOperation> m_RunningOperations => Run.m_RunningOperations;
+
+    private static Dictionary<string, string[]> m_DependencyLists => Run.m_DependencyLists;
+
+    private static List<LoadedAssetBundle> m_PendingUnloads => Run.m_PendingUnloads;
+
+    private static GameObject? m_ManagerObject
+    {
+        get => Run.m_ManagerObject;
+        set => Run.m_ManagerObject = value;
+    }
+
+    private static ulong m_LoadOffset
+    {
+        get => Run.m_LoadOffset;
+        set => Run.m_LoadOffset = value;
+    }
 
     private readonly List<LoadedAssetBundle> m_UnloadBatch = [];
 
     /// <summary>Where bundle files lie; the resource module's services, installed by the version module.</summary>
-    public static Func<IBundleServices?> BundleServices { get; set; } = static () => GameFrameEntry.HaveModule<ResourcesModule>()?.bundleServices;
+    public static Func<IBundleServices?> BundleServices
+    {
+        get => Run.BundleServices;
+        set => Run.BundleServices = value;
+    }
 
     public static LogMode logMode
     {

@@ -26,8 +26,21 @@ public static class Utility
 {
     public const string AssetBundlesOutputPath = "AssetBundles";
 
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public float AssetUnloadinterval = 60;
+    }
+
     /// <summary>Seconds of game time a released bundle waits before it is unloaded.</summary>
-    public static float AssetUnloadinterval = 60;
+    public static float AssetUnloadinterval
+    {
+        get => Run.AssetUnloadinterval;
+        set => Run.AssetUnloadinterval = value;
+    }
 
     public static string? GetPlatformName() => AppSetting.PlatformName;
 }

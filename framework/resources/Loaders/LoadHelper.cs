@@ -11,7 +11,20 @@ public static class LoadHelper
 {
     public const float SpritePixelsPerUnit = 100f;
 
-    private static int loadIdCounter;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public int loadIdCounter;
+    }
+
+    private static int loadIdCounter
+    {
+        get => Run.loadIdCounter;
+        set => Run.loadIdCounter = value;
+    }
 
     private static AssetbundleModule Module => GameFrameEntry.GetModule<AssetbundleModule>();
 

@@ -18,7 +18,20 @@ public enum LoadState
 /// <summary>One bundle key's loader in the resource module: the waiting callers' handlers and the load's state.</summary>
 public abstract class ResLoader
 {
-    private static int NextLoaderId;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public int NextLoaderId;
+    }
+
+    private static int NextLoaderId
+    {
+        get => Run.NextLoaderId;
+        set => Run.NextLoaderId = value;
+    }
 
     protected ResLoader()
     {

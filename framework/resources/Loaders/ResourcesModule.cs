@@ -33,8 +33,21 @@ public class ResourcesModule : GameFrameModule
     private readonly Dictionary<string, ResLoader> _loaderCache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ResourcesInfo> _loadedAssetBundle = new(StringComparer.Ordinal);
 
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public IBundleDownloader? Downloader = new BundleDownloads();
+    }
+
     /// <summary>Fetches missing bundles; null turns downloads off.</summary>
-    public static IBundleDownloader? Downloader { get; set; } = new BundleDownloads();
+    public static IBundleDownloader? Downloader
+    {
+        get => Run.Downloader;
+        set => Run.Downloader = value;
+    }
 
     public override int Priority => 119;
 

@@ -9,7 +9,16 @@ namespace GameFrame;
 /// </summary>
 public sealed class KeywordEncryption
 {
-    private static readonly Dictionary<string, string> keywordTable = new(StringComparer.Ordinal);
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public Dictionary<string, string> keywordTable = new(StringComparer.Ordinal);
+    }
+
+    private static Dictionary<string, string> keywordTable => Run.keywordTable;
 
     public static string tablePath =>
         AppSetting.Slashed(App.StreamingAssetsPath) + "/" + AppSetting.PlatformName + "/" + GameConst.KeywordEncryption;

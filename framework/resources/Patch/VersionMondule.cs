@@ -9,12 +9,26 @@ namespace GameFrame;
 /// </summary>
 public class VersionMondule : GameFrameModule
 {
-    private static readonly Dictionary<string, IBundleServices> servicesCache = new(StringComparer.Ordinal);
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public Dictionary<string, IBundleServices> servicesCache = new(StringComparer.Ordinal);
+        public float ScreenDensity = 96f;
+    }
+
+    private static Dictionary<string, IBundleServices> servicesCache => Run.servicesCache;
 
     public IBundleServices? bundleServices;
 
     /// <summary>Screen density handed to unit conversions (pixels to inches); 96 when the screen reports none.</summary>
-    public static float ScreenDensity { get; private set; } = 96f;
+    public static float ScreenDensity
+    {
+        get => Run.ScreenDensity;
+        private set => Run.ScreenDensity = value;
+    }
 
     public override int Priority => 130;
 

@@ -165,7 +165,20 @@ public class NormalPool
 /// <summary>A plain pool of scene objects by name, whose templates come from the engine's built-in resources.</summary>
 public sealed class SceneObjectPool
 {
-    private static SceneObjectPool? instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public SceneObjectPool? instance;
+    }
+
+    private static SceneObjectPool? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
 
     private readonly Dictionary<string, List<GameObject>> idle = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Template?> templates = new(StringComparer.Ordinal);

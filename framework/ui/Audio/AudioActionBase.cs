@@ -9,7 +9,20 @@ namespace GameFrame;
 /// </summary>
 public abstract class AudioActionBase
 {
-    private static int guidCounter;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public int guidCounter;
+    }
+
+    private static int guidCounter
+    {
+        get => Run.guidCounter;
+        set => Run.guidCounter = value;
+    }
 
     protected int s_UpdateId;
     protected int s_AudioId;

@@ -16,7 +16,20 @@ public sealed class AudioManager
 
     private const string NativeFolder = "audio/once";
 
-    private static AudioManager? instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public AudioManager? instance;
+    }
+
+    private static AudioManager? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
 
     private readonly Dictionary<int, AudioCompositeBase> m_NodeDict = [];
 

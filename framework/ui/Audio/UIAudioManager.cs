@@ -8,7 +8,20 @@ namespace GameFrame;
 /// </summary>
 public sealed class UIAudioManager
 {
-    private static UIAudioManager? instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public UIAudioManager? instance;
+    }
+
+    private static UIAudioManager? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
 
     private readonly Dictionary<AudioCompositeType, Func<int[]?, int[]?>> m_PlayFuncDict = [];
     private readonly int[] oneId = new int[1];
@@ -120,7 +133,20 @@ public sealed class UIAudioManager
 /// <summary>Plays ids in parallel under a given object, for positional sounds that follow it.</summary>
 public sealed class SceneAudioManager
 {
-    private static SceneAudioManager? instance;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public SceneAudioManager? instance;
+    }
+
+    private static SceneAudioManager? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
 
     private readonly Dictionary<AudioCompositeType, Action<GameObject?, int[]?>> m_PlayActionDict = [];
     private AudioCompositeBase? m_ParallelNode;

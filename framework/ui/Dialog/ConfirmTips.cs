@@ -12,8 +12,27 @@ public sealed class ConfirmTips
     public const string ConfirmTemplate = "UI/ConfirmUI";
     public const string LoadingTemplate = "UI/LoadingUI";
 
-    private static ConfirmTips? instance;
-    private static bool servingOrders;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public ConfirmTips? instance;
+        public bool servingOrders;
+    }
+
+    private static ConfirmTips? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
+
+    private static bool servingOrders
+    {
+        get => Run.servingOrders;
+        set => Run.servingOrders = value;
+    }
 
     // The views belong to one world; a new world (a restart, a test) starts without them.
     private readonly World world = World.Current;

@@ -6,18 +6,45 @@ namespace GameFrame;
 /// </summary>
 public static class OrderConfirm
 {
-    public static Action ShowLoading { get; set; } = static () => CLog.Log("IAP:等待订单");
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
 
-    public static Action CloseLoading { get; set; } = static () => { };
-
-    /// <summary>(text, first button, second button, first action, second action).</summary>
-    public static Action<string, string, string, Action, Action> Show { get; set; } =
-        static (text, _, _, keepWaiting, _) =>
+    private sealed class Kept
+    {
+        public Action ShowLoading = static () => CLog.Log("IAP:等待订单");
+        public Action CloseLoading = static () => { };
+        public Action Close = static () => { };
+        public Action<string, string, string, Action, Action> Show = static (text, _, _, keepWaiting, _) =>
         {
             CLog.Log("IAP:" + text.Trim());
             keepWaiting();
         };
+    }
+
+    public static Action ShowLoading
+    {
+        get => Run.ShowLoading;
+        set => Run.ShowLoading = value;
+    }
+
+    public static Action CloseLoading
+    {
+        get => Run.CloseLoading;
+        set => Run.CloseLoading = value;
+    }
+
+    /// <summary>(text, first button, second button, first action, second action).</summary>
+    public static Action<string, string, string, Action, Action> Show
+    {
+        get => Run.Show;
+        set => Run.Show = value;
+    }
 
     /// <summary>Closes an open confirm, if any.</summary>
-    public static Action Close { get; set; } = static () => { };
+    public static Action Close
+    {
+        get => Run.Close;
+        set => Run.Close = value;
+    }
 }

@@ -12,7 +12,21 @@ namespace GameFrame;
 public class BaseEffect
 {
     private static readonly object s_uidLock = new();
-    private static int s_uidCounter;
+
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public int s_uidCounter;
+    }
+
+    private static int s_uidCounter
+    {
+        get => Run.s_uidCounter;
+        set => Run.s_uidCounter = value;
+    }
 
     public int UID;
     public EffectData Config = null!;

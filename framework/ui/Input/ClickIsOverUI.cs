@@ -6,12 +6,18 @@ namespace GameFrame;
 /// <summary>Tells whether a screen position (pixels, origin bottom-left) lies over a UI element, from the UI raycast.</summary>
 public sealed class ClickIsOverUI
 {
-    public static readonly ClickIsOverUI Instance = new();
+    // Each world asks through its own, since the raycast's result list is reused from one question to the next.
+    public static ClickIsOverUI Instance => World.Current.State<Kept>().Instance;
 
     private readonly List<RaycastResult> results = [];
 
     private ClickIsOverUI()
     {
+    }
+
+    private sealed class Kept
+    {
+        public ClickIsOverUI Instance { get; } = new();
     }
 
     /// <summary>True when any raycast-target graphic is under the point; with no event system every point counts as over the UI.</summary>

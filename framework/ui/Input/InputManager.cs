@@ -26,8 +26,22 @@ public sealed class InputManager : Component, IWorldPointerHandler
 
     public delegate void OnTouchDebugHandle(string text);
 
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public int MoveStep = 1;
+        public bool UseTouchInput = App.IsMobilePlatform;
+    }
+
     /// <summary>A release counts as a click only when it is fewer than this many pixels from the press.</summary>
-    public static int MoveStep = 1;
+    public static int MoveStep
+    {
+        get => Run.MoveStep;
+        set => Run.MoveStep = value;
+    }
 
     private static readonly PersistentSingleton<InputManager> Singleton = new(nameof(InputManager));
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(static k => k != Key.None).ToArray();
@@ -65,7 +79,11 @@ public sealed class InputManager : Component, IWorldPointerHandler
     private readonly record struct WorldTouch(TouchPhase Phase, Vector2 Position);
 
     /// <summary>Read touches instead of the mouse: on phones, and in tests that drive fingers.</summary>
-    public static bool UseTouchInput { get; set; } = App.IsMobilePlatform;
+    public static bool UseTouchInput
+    {
+        get => Run.UseTouchInput;
+        set => Run.UseTouchInput = value;
+    }
 
     /// <summary>
     /// True while a text field has the keyboard: a desktop keyboard is not a phone's back key, so keys that restart

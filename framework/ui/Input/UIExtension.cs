@@ -17,11 +17,48 @@ public static class UIExtension
     public const string BrightProperty = "_Bright";
     public const float DefaultBrightness = 1.5f;
 
-    private static Material? grayMaterial;
-    private static Material? markGrayMaterial;
-    private static Material? lightMaterial;
-    private static Material? flashMaterial;
-    private static FontAsset? defaultFont;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public Material? grayMaterial;
+        public Material? markGrayMaterial;
+        public Material? lightMaterial;
+        public Material? flashMaterial;
+        public FontAsset? defaultFont;
+    }
+
+    private static Material? grayMaterial
+    {
+        get => Run.grayMaterial;
+        set => Run.grayMaterial = value;
+    }
+
+    private static Material? markGrayMaterial
+    {
+        get => Run.markGrayMaterial;
+        set => Run.markGrayMaterial = value;
+    }
+
+    private static Material? lightMaterial
+    {
+        get => Run.lightMaterial;
+        set => Run.lightMaterial = value;
+    }
+
+    private static Material? flashMaterial
+    {
+        get => Run.flashMaterial;
+        set => Run.flashMaterial = value;
+    }
+
+    private static FontAsset? defaultFont
+    {
+        get => Run.defaultFont;
+        set => Run.defaultFont = value;
+    }
 
     private static Material GrayMaterial => grayMaterial ??= LoadMaterial(GrayMaterialPath, "UI/Gray");
 

@@ -30,8 +30,23 @@ public sealed class RedDotTrigger(string gameName, int redDotType) : Attribute
 /// </summary>
 public class RedDotModule : GameFrameModule
 {
-    private static readonly List<(string GameName, int Type, string Name, Func<RedDotTriggerBase> Create)> Declared = [];
-    private static bool scanned;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public List<(string GameName, int Type, string Name, Func<RedDotTriggerBase> Create)> Declared = [];
+        public bool scanned;
+    }
+
+    private static List<(string GameName, int Type, string Name, Func<RedDotTriggerBase> Create)> Declared => Run.Declared;
+
+    private static bool scanned
+    {
+        get => Run.scanned;
+        set => Run.scanned = value;
+    }
 
     private readonly Dictionary<int, RedDotTriggerBase> triggers = [];
     private readonly Dictionary<int, List<RedDotItemBase>> items = [];

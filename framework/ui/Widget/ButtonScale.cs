@@ -103,7 +103,20 @@ public sealed class AdaptiveBangs : Component
 {
     public const int NotchHeight = 85;
 
-    public static float currScreenRote;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public float currScreenRote;
+    }
+
+    public static float currScreenRote
+    {
+        get => Run.currScreenRote;
+        set => Run.currScreenRote = value;
+    }
 
     public bool IsNeedAdaptiveBangs;
     public bool IsDoubleEnded;

@@ -8,7 +8,16 @@ namespace GameFrame;
 /// </summary>
 public sealed class RoundedPanel : Component
 {
-    private static readonly Dictionary<int, Sprite> Panels = [];
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public Dictionary<int, Sprite> Panels = [];
+    }
+
+    private static Dictionary<int, Sprite> Panels => Run.Panels;
 
     /// <summary>Corner radius in texture pixels of the 64-pixel panel.</summary>
     public int Radius { get; set; } = 20;

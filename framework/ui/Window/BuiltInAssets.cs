@@ -5,8 +5,27 @@ namespace GameFrame;
 /// <summary>Assets of the app's built-in resources (materials, templates) by path without extension, read once and kept.</summary>
 public static class BuiltInAssets
 {
-    private static AssetStore? store;
-    private static string? storeFolder;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public AssetStore? store;
+        public string? storeFolder;
+    }
+
+    private static AssetStore? store
+    {
+        get => Run.store;
+        set => Run.store = value;
+    }
+
+    private static string? storeFolder
+    {
+        get => Run.storeFolder;
+        set => Run.storeFolder = value;
+    }
 
     public static T? Load<T>(string path)
         where T : Asset

@@ -50,7 +50,16 @@ public class UIModule : GameFrameModule
     public const string RootTemplate = "UI/UIRoot";
     public const string LoadingName = "Loading";
 
-    private static readonly List<BaseUI> openUIStack = [];
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public List<BaseUI> openUIStack = [];
+    }
+
+    private static List<BaseUI> openUIStack => Run.openUIStack;
 
     private readonly Dictionary<string, Transform> uiNodes = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, BaseUI>> windows = [];

@@ -1,9 +1,14 @@
+using System.Collections.Concurrent;
+
 namespace GameFrame;
 
-/// <summary>Finds window types by their full name (for <see cref="UIModule.Open"/>), looked up once and kept.</summary>
+/// <summary>
+/// Finds window types by their full name (for <see cref="UIModule.Open"/>), looked up once and kept for the process:
+/// a name always names the same type, and worlds side by side share the one thread-safe table.
+/// </summary>
 public static class UIWindowTypes
 {
-    private static readonly Dictionary<string, Type> Known = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Type> Known = new(StringComparer.Ordinal);
 
     public static void Register(Type type)
     {

@@ -261,12 +261,14 @@ public sealed class VymoGround : Component
             var tile = VymoModels.Part(PrimitiveType.Cube, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Transform, new Vector3(0, -0.02f, 2.45f), new Vector3(3.4f, 0.02f, 6.4f), Grounds[i]);
             tile.SetActive(i == 0);
         }
-        // Two windmills beside the field, their blades turning (rotators).
+        // Two windmills beside the field, their blades turning (rotators). They stand past the ground's side edges, out
+        // of both cameras' views (the battle one sees 1.41 either side of the middle, the start screen's 1.29): nearer
+        // in, their blades would be cut by the frame's top corners.
         for (var side = -1; side <= 1; side += 2)
         {
             var mill = new GameObject("VY4_fengche" + (side < 0 ? "_L" : "_R"));
             mill.Transform.SetParent(Transform, false);
-            mill.Transform.LocalPosition = new Vector3(side * 1.45f, 0, 4.6f);
+            mill.Transform.LocalPosition = new Vector3(side * 1.9f, 0, 4.6f);
             VymoModels.Part(PrimitiveType.Cylinder, "post", mill.Transform, new Vector3(0, 0.2f, 0), new Vector3(0.06f, 0.2f, 0.06f), new Color(0.95f, 0.92f, 0.85f));
             var blades = new GameObject("blades");
             blades.Transform.SetParent(mill.Transform, false);

@@ -22,11 +22,29 @@ public sealed partial class ReportManager : Component
 
     private static readonly PersistentSingleton<ReportManager> Singleton = new(nameof(ZRBSDKManager));
 
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public UseReportType useReportType = UseReportType.ALL;
+        public int mode_Level;
+    }
+
     /// <summary>The scheme switch; each game's entry sets it at start-up.</summary>
-    public static UseReportType useReportType = UseReportType.ALL;
+    public static UseReportType useReportType
+    {
+        get => Run.useReportType;
+        set => Run.useReportType = value;
+    }
 
     /// <summary>The level of the last new-scheme level start; stamped into the video records.</summary>
-    public static int mode_Level;
+    public static int mode_Level
+    {
+        get => Run.mode_Level;
+        set => Run.mode_Level = value;
+    }
 
     private readonly ReportPlayClocks clocks = new();
     private readonly ReportLevelOperations levels = new();

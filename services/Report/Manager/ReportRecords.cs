@@ -9,7 +9,16 @@ namespace GameFrame;
 /// </summary>
 internal static class ReportRecords
 {
-    private static readonly Dictionary<Type, NewReportJsonProperties> Cache = [];
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public Dictionary<Type, NewReportJsonProperties> Cache = [];
+    }
+
+    private static Dictionary<Type, NewReportJsonProperties> Cache => Run.Cache;
 
     /// <summary>
     /// The record of class T, stamped with the running mini-game: the cached one (cleared when asked), or with

@@ -11,7 +11,7 @@ namespace GameFrame.NewReport.JsonProperties;
 /// Writes and clears event records through their source-generated contracts (no reflection per event). Texts are
 /// escaped as JSON needs (quotes, backslashes, control characters; other characters stay as they are), empty texts
 /// and integers without a value are left out, and a text longer than <see cref="MaxTextLength"/> is cut to it.
-/// One buffer serves every record: main thread only, not re-entrant.
+/// One buffer per thread serves every record written on it (each world's main thread has its own); not re-entrant.
 /// </summary>
 public static class ReportJson
 {
@@ -27,18 +27,23 @@ public static class ReportJson
         Encoder = Encoder,
     };
 
-    private static readonly ArrayBufferWriter<byte> Buffer = new(1024);
-    private static readonly Utf8JsonWriter Writer = new(Buffer, new JsonWriterOptions { Encoder = Encoder });
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? threadBuffer;
+
+    [ThreadStatic]
+    private static Utf8JsonWriter? threadWriter;
 
     /// <summary>The record's JSON object, or empty text when no field has a value or the record cannot be written.</summary>
     public static string ToJson(object record)
     {
+        var buffer = threadBuffer ??= new ArrayBufferWriter<byte>(1024);
+        var writer = threadWriter ??= new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = Encoder });
         try
         {
-            Buffer.ResetWrittenCount();
-            Writer.Reset(Buffer);
-            JsonSerializer.Serialize(Writer, record, Contract(record));
-            Writer.Flush();
+            buffer.ResetWrittenCount();
+            writer.Reset(buffer);
+            JsonSerializer.Serialize(writer, record, Contract(record));
+            writer.Flush();
         }
         catch (Exception exception)
         {
@@ -46,7 +51,7 @@ public static class ReportJson
             return string.Empty;
         }
         // "{}": nothing to send but the event name.
-        return Buffer.WrittenCount <= 2 ? string.Empty : Encoding.UTF8.GetString(Buffer.WrittenSpan);
+        return buffer.WrittenCount <= 2 ? string.Empty : Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     /// <summary>Every field but <c>game_name</c> back to empty text or no value.</summary>

@@ -36,27 +36,23 @@ public sealed class FullDiskTests : IDisposable
         Full(state);
         Full(ledger);
         var toasts = new List<string>();
-        var shown = FileManager.ShowToast;
-        FileManager.ShowToast = text =>
-        {
-            toasts.Add(text);
-            shown(text);
-        };
-        try
-        {
-            Run(state, ledger);
-        }
-        finally
-        {
-            FileManager.ShowToast = shown;
-        }
+        Run(state, ledger, toasts);
         // The key-value store's notice, in the language of the moment, once.
         Assert.Contains(Assert.Single(toasts), new[] { "存储空间不足，\n游戏数据保存失败", "Not enough storage space,\ngame data could not be saved" });
     }
 
-    private void Run(string state, string ledger)
+    private void Run(string state, string ledger, List<string> toasts)
     {
-        using var world = new CollectionWorld(new WorldOptions { PersistentDataPath = data });
+        // The toast hook belongs to the world, and the start-up already tells the notice: hooked before it.
+        using var world = new CollectionWorld(new WorldOptions { PersistentDataPath = data }, beforeContent: () =>
+        {
+            var shown = FileManager.ShowToast;
+            FileManager.ShowToast = text =>
+            {
+                toasts.Add(text);
+                shown(text);
+            };
+        });
         world.Launch();
         Assert.True(world.Log.Contains(LogSeverity.Error, $"Could not save '{state}'"));
 

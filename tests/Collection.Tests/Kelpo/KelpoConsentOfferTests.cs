@@ -77,8 +77,9 @@ public sealed class KelpoConsentOfferTests : IDisposable
     [Fact]
     public void ConsentGivenEarlierOffersTheTakeButtonWhichPaysOnce()
     {
-        PermissionMgr.TrackingStateSource = static () => 1;
         var world = Enter("onlineParams.IDFA_Game_kelpo=1");
+        // Set in the entered world: the tracking answer belongs to it.
+        PermissionMgr.TrackingStateSource = static () => 1;
         var settings = OpenSettings();
         Click(settings.btnIDFA.GameObject);
         var windows = GameFrameEntry.GetModule<UIModule>();

@@ -17,14 +17,15 @@ public sealed class QilvRankWorldTests : IDisposable
 
     public QilvRankWorldTests()
     {
-        DeviceClock.UseSource(() => now);
-        RandomHelper.SetSeed(5);
         world = NewWorld();
     }
 
     private CollectionWorld NewWorld(params string[] hostSettings)
     {
         var made = new CollectionWorld(new WorldOptions { PersistentDataPath = data, StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "StreamingAssets") }, hostSettings);
+        // The clock and the generator belong to the world: each restart's world gets the test's again.
+        DeviceClock.UseSource(() => now);
+        RandomHelper.SetSeed(5);
         if (hostSettings.Contains("debugVersion=true"))
         {
             // Only debug builds put the log viewer up at start-up; a release build of the tests brings its own.

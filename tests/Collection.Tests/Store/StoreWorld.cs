@@ -148,12 +148,9 @@ public sealed class StoreWorld : IDisposable
 
     private void Start()
     {
-        GamePath.Reset();
-        FileManager.Reset();
-        UserDataPrefs.Reset();
-        MsgDispatcher.ClearEvent();
-        AppSetting.MineGameName = "kelpo";
+        // The framework's settings belong to the world: a relaunch sets them again in its new one.
         Host = new HeadlessHost(new WorldOptions { PersistentDataPath = Persistent, StreamingAssetsPath = Streaming });
+        AppSetting.MineGameName = "kelpo";
         Native = new StoreHost(new HostContext(new HostAnswerQueue(), Settings, new HostState(Path.Combine(root, "host")), () => UtcNow));
         NativeHost.Install(Native);
         ZRBSDKManager.InitSDK();

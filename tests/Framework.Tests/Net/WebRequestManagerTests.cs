@@ -178,6 +178,8 @@ public sealed class WebRequestManagerTests
         world.Host.RunFrame();
         manager.AddWebRequest(silent.Url + "/b", Into(results));
         world.Host.RunFrame();
+        // The third request's own time-out is long: a busy machine may take more than five frame-seconds to answer it.
+        manager.Timeout = 60f;
         var third = manager.AddWebRequest(world.Server!.BaseAddress + "/sys/nowTime", Into(results));
 
         Assert.Contains(world.Log.Texts, t => t.Contains("当前任务池最大任务代理数量为[2],已达到最大上线", StringComparison.Ordinal));

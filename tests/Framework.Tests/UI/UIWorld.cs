@@ -6,17 +6,20 @@ namespace Framework.Tests.UI;
 
 /// <summary>
 /// A headless world with the UI canvas and the window module up; tests add window templates of their own to the
-/// built-in resources under "UI/Tests/NAME", removed again afterwards.
+/// built-in resources under "UI/Tests/NAME". The world reads its built-in resources from a copy of its own, so
+/// that the templates of test classes running side by side never meet; the copy goes on dispose.
 /// </summary>
 public sealed class UIWorld : IDisposable
 {
-    private readonly string folder = Path.Combine(BuiltInTextAssets.Default.Folder, "UI", "Tests");
+    private readonly string resources = Path.Combine(Path.GetTempPath(), "ui-world-" + Guid.NewGuid().ToString("N"));
+    private readonly string folder;
 
     public UIWorld()
     {
-        GameFrameEntry.ResetForTests();
-        UIModule.OpenUIStack.Clear();
         Host = new HeadlessHost(new WorldOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
+        CopyFolder(BuiltInTextAssets.Default.Folder, resources);
+        BuiltInTextAssets.Default = new BuiltInTextAssets(resources);
+        folder = Path.Combine(resources, "UI", "Tests");
         UICanvas.Ensure();
         Module = GameFrameEntry.GetModule<UIModule>();
         GameFrameEntry.Initialize(Module, null);
@@ -58,14 +61,22 @@ public sealed class UIWorld : IDisposable
     {
         Log.Dispose();
         Host.Dispose();
-        GameFrameEntry.ResetForTests();
-        UIModule.OpenUIStack.Clear();
         try
         {
-            Directory.Delete(folder, true);
+            Directory.Delete(resources, true);
         }
         catch (IOException)
         {
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
         }
     }
 }
@@ -73,9 +84,21 @@ public sealed class UIWorld : IDisposable
 /// <summary>Windows of the tests: each records its hooks into <see cref="Calls"/> and loads "UI/Tests/" + its class name.</summary>
 public class ProbeUI : BaseUI
 {
-    public static readonly List<string> Calls = [];
+    // Per world: the windows of test classes running side by side each record into their own world's list.
+    public static List<string> Calls => World.Current.State<Probes>().Calls;
 
-    public static Action<ProbeUI>? OnAwake;
+    public static Action<ProbeUI>? OnAwake
+    {
+        get => World.Current.State<Probes>().OnAwake;
+        set => World.Current.State<Probes>().OnAwake = value;
+    }
+
+    private sealed class Probes
+    {
+        public List<string> Calls { get; } = [];
+
+        public Action<ProbeUI>? OnAwake { get; set; }
+    }
 
     public ProbeUI() => Record("ctor");
 

@@ -11,7 +11,20 @@ public enum DownloadTaskStatus : byte
 /// <summary>One queued download of a URI into a local file.</summary>
 public sealed class DownloadTask : TaskBase
 {
-    private static int serial;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public int serial;
+    }
+
+    private static int serial
+    {
+        get => Run.serial;
+        set => Run.serial = value;
+    }
 
     private DownloadTask()
     {

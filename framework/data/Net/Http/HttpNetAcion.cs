@@ -5,7 +5,16 @@ namespace GameFrame;
 /// <summary>The response actions of each protocol: each gets the answer text, in registration order.</summary>
 public static class HttpNetAcion
 {
-    private static readonly Dictionary<int, List<Action<string>>> responseActions = [];
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public Dictionary<int, List<Action<string>>> responseActions = [];
+    }
+
+    private static Dictionary<int, List<Action<string>>> responseActions => Run.responseActions;
 
     public static void SetResponseActcion(int protocol, Action<string> action) => AddResponseAction(protocol, action);
 

@@ -31,10 +31,26 @@ public static class HttpUrl
         (HttpProtocolType.LoginOut, "/data/unreg"),
     ];
 
-    private static readonly Dictionary<int, string> builtUrls = [];
-    private static readonly Dictionary<int, string> customUrls = [];
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
 
-    public static string BaseUrl { get; private set; } = SettingBaseUrl();
+    private sealed class Kept
+    {
+        public Dictionary<int, string> builtUrls = [];
+        public Dictionary<int, string> customUrls = [];
+        public string BaseUrl = SettingBaseUrl();
+    }
+
+    private static Dictionary<int, string> builtUrls => Run.builtUrls;
+
+    private static Dictionary<int, string> customUrls => Run.customUrls;
+
+    public static string BaseUrl
+    {
+        get => Run.BaseUrl;
+        private set => Run.BaseUrl = value;
+    }
 
     /// <summary>Whether an address may carry the token: https anywhere, http only to a loopback host.</summary>
     public static bool IsAllowedAddress(string? address)

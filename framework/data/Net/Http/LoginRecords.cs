@@ -15,15 +15,47 @@ public enum AccountType
 /// </summary>
 public abstract class ILoginProcedure
 {
-    public static AccountType accountType = AccountType.None;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run
+    {
+        get
+        {
+            var kept = Engine.World.Current.State<Kept>();
+            if (!kept.RecordsConsult)
+            {
+                // Whoever touches the account type or the token state is logging in: from then on the world's save
+                // records consult them.
+                kept.RecordsConsult = true;
+                LoginRecordSync.Install();
+            }
+            return kept;
+        }
+    }
+
+    private sealed class Kept
+    {
+        public bool RecordsConsult;
+        public AccountType accountType = AccountType.None;
+        public bool IsTokenInvalid;
+    }
+
+    public static AccountType accountType
+    {
+        get => Run.accountType;
+        set => Run.accountType = value;
+    }
 
     /// <summary>Set when the server refuses the login token (code 1006).</summary>
-    public static bool IsTokenInvalid;
+    public static bool IsTokenInvalid
+    {
+        get => Run.IsTokenInvalid;
+        set => Run.IsTokenInvalid = value;
+    }
 
     private bool isLogining;
 
-    // Whoever sets the account type or the token state is logging in: the save records start consulting them.
-    static ILoginProcedure() => LoginRecordSync.Install();
+    protected ILoginProcedure() => _ = Run;
 
     /// <summary>While logging in, saving is off so that half-synced data is never written.</summary>
     public bool IsLogining

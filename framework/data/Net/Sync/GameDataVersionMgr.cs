@@ -13,10 +13,28 @@ public sealed class GameDataVersionMgr
 {
     public const string VersionFileName = "GameDataVer";
 
-    /// <summary>Upload path of a sync: the data managers save again (true) or their local files are sent.</summary>
-    public static bool IsUseOldDataUpload = true;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
 
-    private static GameDataVersionMgr? instance;
+    private sealed class Kept
+    {
+        public bool IsUseOldDataUpload = true;
+        public GameDataVersionMgr? instance;
+    }
+
+    /// <summary>Upload path of a sync: the data managers save again (true) or their local files are sent.</summary>
+    public static bool IsUseOldDataUpload
+    {
+        get => Run.IsUseOldDataUpload;
+        set => Run.IsUseOldDataUpload = value;
+    }
+
+    private static GameDataVersionMgr? instance
+    {
+        get => Run.instance;
+        set => Run.instance = value;
+    }
 
     private readonly Dictionary<string, DataVersionItem> localVersions = [];
     private readonly Dictionary<string, DataVersionItem> serverVersions = [];

@@ -11,7 +11,20 @@ public enum WebRequestTaskStatus : byte
 /// <summary>One queued HTTP request: a GET without post data, a POST with it.</summary>
 public sealed class WebRequestTask : TaskBase
 {
-    private static int serial;
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => Engine.World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public int serial;
+    }
+
+    private static int serial
+    {
+        get => Run.serial;
+        set => Run.serial = value;
+    }
 
     private byte[]? postData;
 
