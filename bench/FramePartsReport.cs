@@ -2,8 +2,8 @@ namespace Bench;
 
 /// <summary>
 /// With <c>--parts</c> on the command line, a measured stretch of a level also prints where its frames went: each
-/// part of the frame loop (component phases, each engine system, routines, rendering, destroys) in microseconds per
-/// frame, largest first. With <c>--run-parts</c> instead, each measured run of a level prints its whole run's parts
+/// part of the frame loop (component phases and each component type in them, each engine system, routines, rendering,
+/// destroys) in microseconds and bytes per frame, largest first. With <c>--run-parts</c> instead, each measured run of a level prints its whole run's parts
 /// (the level's opening and end included): paired with a warm run it shows what a first run pays for.
 /// </summary>
 public sealed class FramePartsReport : IDisposable
@@ -36,13 +36,15 @@ public sealed class FramePartsReport : IDisposable
             return;
         }
         var total = parts.Totals.Sum(static p => p.Milliseconds) * 1000.0 / parts.Frames;
-        Console.WriteLine($"frame parts, {label}: {total:F0} us per frame over {parts.Frames} frames");
-        foreach (var (part, ms) in parts.Totals.OrderByDescending(static p => p.Milliseconds))
+        var totalBytes = (double)parts.Totals.Sum(static p => p.Bytes) / parts.Frames;
+        Console.WriteLine($"frame parts, {label}: {total:F0} us and {totalBytes:F1} B per frame over {parts.Frames} frames");
+        foreach (var (part, ms, bytes) in parts.Totals.OrderByDescending(static p => p.Milliseconds))
         {
             var us = ms * 1000.0 / parts.Frames;
-            if (us >= 0.5)
+            var perFrame = (double)bytes / parts.Frames;
+            if (us >= 0.5 || bytes > 0)
             {
-                Console.WriteLine($"  {us,8:F1} us  {part}");
+                Console.WriteLine($"  {us,8:F1} us {perFrame,9:F1} B  {part}");
             }
         }
     }

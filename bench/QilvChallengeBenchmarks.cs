@@ -82,14 +82,17 @@ public static class QilvChallengeBenchmarks
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         var frames = 0;
-        foreach (var step in steps)
+        using (FramePartsReport.Begin("qilv challenge presses"))
         {
-            var point = QilvLevelBenchmarks.Screen(drawer.Transform.TransformPoint(new Vector3(step[2] + 0.5f, step[4], step[3] + 0.5f)));
-            s.Host.PointerDown(point);
-            s.Host.RunFrames(2);
-            s.Host.PointerUp();
-            s.Host.RunFrames(2);
-            frames += 4;
+            foreach (var step in steps)
+            {
+                var point = QilvLevelBenchmarks.Screen(drawer.Transform.TransformPoint(new Vector3(step[2] + 0.5f, step[4], step[3] + 0.5f)));
+                s.Host.PointerDown(point);
+                s.Host.RunFrames(2);
+                s.Host.PointerUp();
+                s.Host.RunFrames(2);
+                frames += 4;
+            }
         }
         return (GC.GetAllocatedBytesForCurrentThread() - before) / Math.Max(1, frames);
     }

@@ -20,6 +20,8 @@ public sealed class SceneSession : IDisposable
     {
         Screen = screen;
         Host = new HeadlessHost();
+        // The host keeps a record of every sound started, for tests; in a measure it would count as the game's bytes.
+        Host.Audio.StopRecording();
         AppRunner.InstallContent(Host.World);
     }
 

@@ -130,6 +130,7 @@ public static class WindowFrameCost
         double ms = 0;
         long bytes = 0;
         DrawCounts drawn = default;
+        FramePartsReport? parts = null;
         host.World.FrameEnded += () =>
         {
             host.World.TargetFrameRate = 0;
@@ -158,6 +159,7 @@ public static class WindowFrameCost
                 if ((ready && settled) || frames > 3000)
                 {
                     measuring = 0;
+                    parts = FramePartsReport.Begin($"{screen} in the window");
                     cpuStart = ThreadCpu.Milliseconds();
                     bytesStart = GC.GetAllocatedBytesForCurrentThread();
                     renderer.DrawList.TakeCounts();
@@ -169,6 +171,7 @@ public static class WindowFrameCost
             {
                 ms = (ThreadCpu.Milliseconds() - cpuStart) / measured;
                 bytes = (GC.GetAllocatedBytesForCurrentThread() - bytesStart) / measured;
+                parts?.Dispose();
                 drawn = renderer.DrawList.TakeCounts();
                 host.World.Quit();
             }

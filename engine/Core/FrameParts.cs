@@ -4,33 +4,40 @@ namespace Engine;
 
 /// <summary>
 /// Where a world's frames spend their time, part by part (component phases, each engine system in each phase, routines,
-/// rendering, destroys), summed over the frames since <see cref="Reset"/>. A world measures only while one is set
-/// (<see cref="World.Parts"/>); the benchmarks print it.
+/// rendering, destroys) and the bytes each allocates on the frame's thread, summed over the frames since
+/// <see cref="Reset"/>. While one is set, component phases are measured per component type, so that an allocation in
+/// play names its component. A world measures only while one is set (<see cref="World.Parts"/>); the benchmarks print it.
 /// </summary>
 public sealed class FrameParts
 {
     private readonly List<string> names = [];
     private readonly List<long> ticks = [];
+    private readonly List<long> bytes = [];
     private readonly Dictionary<string, int> slots = [];
     private long last;
+    private long lastBytes;
 
     /// <summary>The frames measured since the last reset.</summary>
     public int Frames { get; private set; }
 
-    /// <summary>Each part's name and its total milliseconds, in the order the frame first met them.</summary>
-    public IEnumerable<(string Part, double Milliseconds)> Totals =>
-        names.Select((name, i) => (name, ticks[i] * 1000.0 / Stopwatch.Frequency));
+    /// <summary>Each part's name, its total milliseconds and bytes, in the order the frame first met them.</summary>
+    public IEnumerable<(string Part, double Milliseconds, long Bytes)> Totals =>
+        names.Select((name, i) => (name, ticks[i] * 1000.0 / Stopwatch.Frequency, bytes[i]));
 
     public void Reset()
     {
         for (var i = 0; i < ticks.Count; i++)
         {
             ticks[i] = 0;
+            bytes[i] = 0;
         }
         Frames = 0;
     }
 
-    /// <summary>The slot of a part's name, made on first use (callers keep it, so a steady frame looks nothing up).</summary>
+    /// <summary>
+    /// The slot of a part's name, made on first use (callers keep it, so a steady frame looks nothing up; a caller that
+    /// makes one mid-frame discounts its bytes).
+    /// </summary>
     public int Slot(string name)
     {
         if (!slots.TryGetValue(name, out var slot))
@@ -39,21 +46,29 @@ public sealed class FrameParts
             slots.Add(name, slot);
             names.Add(name);
             ticks.Add(0);
+            bytes.Add(0);
         }
         return slot;
     }
 
+    /// <summary>Leaves out bytes the measure's own book-keeping allocated (a part's first slot and its name).</summary>
+    internal void Discount(long ownBytes) => lastBytes += ownBytes;
+
     internal void Begin()
     {
         Frames++;
+        lastBytes = GC.GetAllocatedBytesForCurrentThread();
         last = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>Gives the time since the previous lap to <paramref name="slot"/>.</summary>
+    /// <summary>Gives the time and the bytes since the previous lap to <paramref name="slot"/>.</summary>
     internal void Lap(int slot)
     {
         var now = Stopwatch.GetTimestamp();
+        var nowBytes = GC.GetAllocatedBytesForCurrentThread();
         ticks[slot] += now - last;
+        bytes[slot] += nowBytes - lastBytes;
+        lastBytes = nowBytes;
         last = now;
     }
 }

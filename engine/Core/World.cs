@@ -32,7 +32,8 @@ public sealed class World
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> startBatch = [];
     private bool startingBatch;
-    private readonly List<EngineObject> destroyQueue = [];
+    private List<EngineObject> destroyQueue = [];
+    private List<EngineObject> destroyBatch = [];
     private readonly List<(EngineObject Target, float Due)> delayedDestroys = [];
     private readonly List<IEngineSystem> systems = [];
     private IEngineSystem[] systemsInOrder = [];
@@ -284,7 +285,7 @@ public sealed class World
         {
             Clock.InFixedStep = true;
             RunPendingStarts();
-            RunPhase(fixedUpdaters, ComponentPhase.FixedUpdate);
+            RunPhase(fixedUpdaters, ComponentPhase.FixedUpdate, slot);
             p?.Lap(slot!.FixedUpdates);
             RunSystems(SystemPhase.FixedStep);
             Routines.Resume(RoutinePhase.FixedUpdate);
@@ -293,7 +294,7 @@ public sealed class World
         }
 
         RunPendingStarts();
-        RunPhase(updaters, ComponentPhase.Update);
+        RunPhase(updaters, ComponentPhase.Update, slot);
         p?.Lap(slot!.Updates);
         RunSystems(SystemPhase.Update);
         Routines.Resume(RoutinePhase.Update);
@@ -301,7 +302,7 @@ public sealed class World
         MainThread.Pump();
         Scenes.Step();
         RunPendingStarts();
-        RunPhase(lateUpdaters, ComponentPhase.LateUpdate);
+        RunPhase(lateUpdaters, ComponentPhase.LateUpdate, slot);
         p?.Lap(slot!.LateUpdates);
         RunSystems(SystemPhase.LateUpdate);
 
@@ -330,7 +331,7 @@ public sealed class World
     private FrameParts? parts;
     private PartSlots? partSlots;
 
-    /// <summary>The slots of a frame's fixed parts and of each system in each phase, looked up once.</summary>
+    /// <summary>The slots of a frame's fixed parts, of each system and of each component type in each phase, looked up once.</summary>
     private sealed class PartSlots(FrameParts parts)
     {
         public readonly int Input = parts.Slot("clock and input");
@@ -340,15 +341,23 @@ public sealed class World
         public readonly int LateUpdates = parts.Slot("late updates (components, main thread, scene loads)");
         public readonly int Render = parts.Slot("render");
         public readonly int EndOfFrame = parts.Slot("end of frame, destroys");
-        private readonly Dictionary<(IEngineSystem, SystemPhase), int> systems = [];
+        // Phase names: a system's three, then a component's three (component parts are indented under their phase).
+        private static readonly string[] PhaseNames = ["fixed step", "update", "late update", "fixed update", "update", "late update"];
+        private readonly Dictionary<(object Owner, int Phase), int> owned = [];
 
-        public int Of(IEngineSystem system, SystemPhase phase)
+        public int Of(Type component, ComponentPhase phase) => Of(component, 3 + (int)phase);
+
+        public int Of(IEngineSystem system, SystemPhase phase) => Of(system, (int)phase);
+
+        private int Of(object owner, int phase)
         {
-            if (!systems.TryGetValue((system, phase), out var slot))
+            if (!owned.TryGetValue((owner, phase), out var slot))
             {
-                var when = phase switch { SystemPhase.FixedStep => "fixed step", SystemPhase.Update => "update", _ => "late update" };
-                slot = parts.Slot($"{system.GetType().Name} ({when})");
-                systems.Add((system, phase), slot);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var name = owner is Type component ? "  " + component.Name : owner.GetType().Name;
+                slot = parts.Slot($"{name} ({PhaseNames[phase]})");
+                owned.Add((owner, phase), slot);
+                parts.Discount(GC.GetAllocatedBytesForCurrentThread() - before);
             }
             return slot;
         }
@@ -680,17 +689,18 @@ public sealed class World
             }
         }
         // Destroy callbacks may destroy more; keep going until the queue is empty.
+        // The batch swaps lists with the queue, so a frame that destroys allocates no copy.
         while (destroyQueue.Count > 0)
         {
-            var batch = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var target in batch)
+            (destroyQueue, destroyBatch) = (destroyBatch, destroyQueue);
+            foreach (var target in destroyBatch)
             {
                 if (!target.IsDestroyed)
                 {
                     DestroyNow(target);
                 }
             }
+            destroyBatch.Clear();
         }
         if (liveDirty)
         {
@@ -994,7 +1004,8 @@ public sealed class World
     /// One per-frame phase over its list. Components added meanwhile are appended past the count taken here and join
     /// from the next phase; destroyed ones stay in place (skipped) until the frame's end, so positions never shift.
     /// </summary>
-    private static void RunPhase(List<Component> list, ComponentPhase phase)
+    /// <summary>One phase of every started, enabled component; measured per component type while parts are set.</summary>
+    private void RunPhase(List<Component> list, ComponentPhase phase, PartSlots? slots)
     {
         var count = list.Count;
         for (var i = 0; i < count && i < list.Count; i++)
@@ -1022,6 +1033,10 @@ public sealed class World
             catch (Exception ex)
             {
                 Log.Exception(ex);
+            }
+            if (slots is not null)
+            {
+                parts!.Lap(slots.Of(c.GetType(), phase));
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -87,7 +88,7 @@ public sealed class LineRenderer : Renderer
             {
                 return new Bounds(Transform.Position, Vector3.Zero);
             }
-            var b = Bounds.FromPoints(world);
+            var b = Bounds.FromPoints(CollectionsMarshal.AsSpan(world));
             var pad = MathF.Max(StartWidth, EndWidth) * 0.5f;
             return b with { Extents = b.Extents + new Vector3(pad) };
         }

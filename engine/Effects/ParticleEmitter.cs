@@ -96,7 +96,16 @@ public sealed class ParticleEmitter : Renderer
             {
                 return new Bounds(Transform.Position, Vector3.Zero);
             }
-            var b = Bounds.FromPoints(ParticlePositions);
+            // Asked for by every camera every frame: a walk of the particles, no enumerator.
+            var min = ToWorld(particles[0].Position);
+            var max = min;
+            for (var i = 1; i < particles.Count; i++)
+            {
+                var p = ToWorld(particles[i].Position);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            var b = Bounds.FromMinMax(min, max);
             return b with { Extents = b.Extents + new Vector3(StartSize) };
         }
     }
@@ -198,10 +207,13 @@ public sealed class ParticleEmitter : Renderer
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         var quads = quadMeshes.For(camera);
-        var vertices = quadMeshes.Positions.Take(quads.Vertices, particles.Count * 4);
-        var colors = quadMeshes.Colors.Take(quads.Colors, particles.Count * 4);
-        var uvs = quadMeshes.Uvs.Take(quads.Uv, particles.Count * 4);
-        var triangles = quadMeshes.Indices.Take(quads.Triangles, particles.Count * 6);
+        // Quads go in arrays of a power of two: a count that moves on every frame keeps its arrays (and the GPU its
+        // buffers) until it passes the next power, and the few sizes all stay on the shelf.
+        var capacity = (int)BitOperations.RoundUpToPowerOf2((uint)particles.Count);
+        var vertices = quadMeshes.Positions.Take(quads.Vertices, capacity * 4);
+        var colors = quadMeshes.Colors.Take(quads.Colors, capacity * 4);
+        var uvs = quadMeshes.Uvs.Take(quads.Uv, capacity * 4);
+        var triangles = quadMeshes.Indices.Take(quads.Triangles, capacity * 6);
         for (var i = 0; i < particles.Count; i++)
         {
             var p = particles[i];
@@ -225,6 +237,16 @@ public sealed class ParticleEmitter : Renderer
             triangles[(6 * i) + 3] = v;
             triangles[(6 * i) + 4] = v + 2;
             triangles[(6 * i) + 5] = v + 3;
+        }
+        // The quads past the live ones are empty: every corner on the first particle's centre, clear, drawing nothing.
+        var rest = vertices[0] + ((vertices[2] - vertices[0]) * 0.5f);
+        for (var i = particles.Count; i < capacity; i++)
+        {
+            var v = 4 * i;
+            vertices.AsSpan(v, 4).Fill(rest);
+            colors.AsSpan(v, 4).Fill(default);
+            uvs.AsSpan(v, 4).Clear();
+            triangles.AsSpan(6 * i, 6).Fill(v);
         }
         quads.Normals = [];
         quads.Vertices = vertices;

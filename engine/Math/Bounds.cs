@@ -27,6 +27,22 @@ public record struct Bounds(Vector3 Center, Vector3 Extents)
         return any ? FromMinMax(min, max) : default;
     }
 
+    /// <summary>The box around points held in a list or an array: no enumerator, for bounds asked for every frame.</summary>
+    public static Bounds FromPoints(ReadOnlySpan<Vector3> points)
+    {
+        if (points.IsEmpty)
+        {
+            return default;
+        }
+        Vector3 min = points[0], max = points[0];
+        for (var i = 1; i < points.Length; i++)
+        {
+            min = Vector3.Min(min, points[i]);
+            max = Vector3.Max(max, points[i]);
+        }
+        return FromMinMax(min, max);
+    }
+
     public readonly bool Contains(Vector3 point) =>
         point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y && point.Z >= Min.Z && point.Z <= Max.Z;
 

@@ -280,31 +280,62 @@ public sealed class ColliderPointerSystem : IEngineSystem
     /// <summary>The collider under a screen point: cameras that draw to the window, highest depth first; the first hit wins.</summary>
     public static Collider? Pick(Vector2 screen)
     {
-        var cameras = Camera.AllCameras;
-        for (var i = cameras.Count - 1; i >= 0; i--)
+        // Picked on every press and release: the cameras go into a pooled list.
+        var cameras = ListPool<Camera>.Take();
+        try
         {
-            var camera = cameras[i];
-            if (camera.TargetTexture is not null || !camera.PixelRect.Contains(screen))
+            Camera.CollectCameras(cameras);
+            for (var i = cameras.Count - 1; i >= 0; i--)
             {
-                continue;
+                var camera = cameras[i];
+                if (camera.TargetTexture is not null || !camera.PixelRect.Contains(screen))
+                {
+                    continue;
+                }
+                var ray = camera.ScreenPointToRay(screen);
+                if (Physics.Raycast(ray, out var hit, camera.FarClipPlane - camera.NearClipPlane, camera.CullingMask & Physics.DefaultRaycastLayers))
+                {
+                    return hit.Collider;
+                }
             }
-            var ray = camera.ScreenPointToRay(screen);
-            if (Physics.Raycast(ray, out var hit, camera.FarClipPlane - camera.NearClipPlane, camera.CullingMask & Physics.DefaultRaycastLayers))
-            {
-                return hit.Collider;
-            }
+            return null;
         }
-        return null;
+        finally
+        {
+            ListPool<Camera>.Return(cameras);
+        }
     }
 
     private static void Send(Collider collider, Action<IColliderPointerHandler> call)
     {
-        foreach (var handler in collider.GameObject.GetComponents<IColliderPointerHandler>())
+        var handlers = ListPool<IColliderPointerHandler>.Take();
+        try
         {
-            if (handler is not Component { IsActiveAndEnabled: false })
+            collider.GameObject.GetComponents(handlers);
+            foreach (var handler in handlers)
             {
-                World.Guard(() => call(handler));
+                if (handler is not Component { IsActiveAndEnabled: false })
+                {
+                    Deliver(handler, call);
+                }
             }
+        }
+        finally
+        {
+            ListPool<IColliderPointerHandler>.Return(handlers);
+        }
+    }
+
+    /// <summary>One handler's call; a failing handler is logged and the others still get theirs.</summary>
+    private static void Deliver(IColliderPointerHandler handler, Action<IColliderPointerHandler> call)
+    {
+        try
+        {
+            call(handler);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
         }
     }
 }

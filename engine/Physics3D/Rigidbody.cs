@@ -32,12 +32,8 @@ public interface ITriggerHandler
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    private readonly List<Collider> own = [];
-    private readonly List<Collider> fresh = [];
     private List<Collider> touching = [];
     private List<Collider> stillTouching = [];
-    private readonly List<ITriggerHandler> handlers = [];
-    private readonly List<(Vector3 Center, float Radius, bool Trigger)> reaches = [];
     private Vector3 pendingForce;
     private Vector3 pendingImpulse;
 
@@ -139,52 +135,65 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>New touches are reported in the colliders' creation order; a touch that ends may be reported again later.</summary>
+    /// <summary>
+    /// New touches are reported in the colliders' creation order; a touch that ends may be reported again later. The
+    /// step's own colliders, their reaches and the new touches go into pooled lists, so that bodies made in play (thrown
+    /// stones, shots) grow no lists of their own.
+    /// </summary>
     private void FindTouches()
     {
-        own.Clear();
-        GameObject.GetComponents(own);
-        reaches.Clear();
-        for (var i = 0; i < own.Count; i++)
+        var own = ListPool<Collider>.Take();
+        var reaches = ListPool<(Vector3 Center, float Radius, bool Trigger)>.Take();
+        var fresh = ListPool<Collider>.Take();
+        try
         {
-            if (own[i].Enabled)
+            GameObject.GetComponents(own);
+            for (var i = 0; i < own.Count; i++)
             {
-                var (center, radius) = Reach(own[i]);
-                reaches.Add((center, radius, own[i].IsTrigger));
+                if (own[i].Enabled)
+                {
+                    var (center, radius) = Reach(own[i]);
+                    reaches.Add((center, radius, own[i].IsTrigger));
+                }
+            }
+            var list = LiveColliders.Current;
+            stillTouching.Clear();
+            for (var i = 0; i < list.Count; i++)
+            {
+                var other = list[i];
+                if (!other.Enabled || other.GameObject == GameObject || !Touches(reaches, other))
+                {
+                    continue;
+                }
+                stillTouching.Add(other);
+            }
+            for (var i = 0; i < stillTouching.Count; i++)
+            {
+                if (!touching.Contains(stillTouching[i]))
+                {
+                    fresh.Add(stillTouching[i]);
+                }
+            }
+            (touching, stillTouching) = (stillTouching, touching);
+            for (var i = 0; i < fresh.Count; i++)
+            {
+                Tell(fresh[i]);
+                if (IsDestroyed || !GameObject.ActiveInHierarchy)
+                {
+                    return;
+                }
             }
         }
-        var list = LiveColliders.Current;
-        stillTouching.Clear();
-        for (var i = 0; i < list.Count; i++)
+        finally
         {
-            var other = list[i];
-            if (!other.Enabled || other.GameObject == GameObject || !Touches(other))
-            {
-                continue;
-            }
-            stillTouching.Add(other);
-        }
-        fresh.Clear();
-        for (var i = 0; i < stillTouching.Count; i++)
-        {
-            if (!touching.Contains(stillTouching[i]))
-            {
-                fresh.Add(stillTouching[i]);
-            }
-        }
-        (touching, stillTouching) = (stillTouching, touching);
-        for (var i = 0; i < fresh.Count; i++)
-        {
-            Tell(fresh[i]);
-            if (IsDestroyed || !GameObject.ActiveInHierarchy)
-            {
-                return;
-            }
+            ListPool<Collider>.Return(own);
+            ListPool<(Vector3 Center, float Radius, bool Trigger)>.Return(reaches);
+            ListPool<Collider>.Return(fresh);
         }
     }
 
     /// <summary>Whether one of the body's enabled colliders (their reaches, taken once a step) reaches <paramref name="other"/> with a trigger on either side.</summary>
-    private bool Touches(Collider other)
+    private static bool Touches(List<(Vector3 Center, float Radius, bool Trigger)> reaches, Collider other)
     {
         for (var i = 0; i < reaches.Count; i++)
         {
@@ -210,21 +219,28 @@ public sealed class Rigidbody : Component
 
     private void Tell(Collider other)
     {
-        handlers.Clear();
-        GameObject.GetComponents(handlers);
-        for (var i = 0; i < handlers.Count; i++)
+        var handlers = ListPool<ITriggerHandler>.Take();
+        try
         {
-            if (handlers[i] is Component { IsActiveAndEnabled: true } and ITriggerHandler handler)
+            GameObject.GetComponents(handlers);
+            for (var i = 0; i < handlers.Count; i++)
             {
-                try
+                if (handlers[i] is Component { IsActiveAndEnabled: true } and ITriggerHandler handler)
                 {
-                    handler.OnTriggerEnter(other);
-                }
-                catch (Exception ex)
-                {
-                    Log.Exception(ex);
+                    try
+                    {
+                        handler.OnTriggerEnter(other);
+                    }
+                    catch (Exception ex)
+                    {
+                        Log.Exception(ex);
+                    }
                 }
             }
+        }
+        finally
+        {
+            ListPool<ITriggerHandler>.Return(handlers);
         }
     }
 }

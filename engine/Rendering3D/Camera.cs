@@ -92,7 +92,30 @@ public sealed class Camera : Component
     public int PixelHeight => (int)PixelRect.Height;
 
     /// <summary>The enabled camera tagged "MainCamera" (lowest depth first), or null.</summary>
-    public static Camera? Main => AllCameras.FirstOrDefault(static c => c.GameObject.Tag == "MainCamera");
+    public static Camera? Main
+    {
+        get
+        {
+            // Asked for every frame by some games: the cameras go into a pooled list.
+            var cameras = ListPool<Camera>.Take();
+            try
+            {
+                CollectCameras(cameras);
+                foreach (var camera in cameras)
+                {
+                    if (camera.GameObject.Tag == "MainCamera")
+                    {
+                        return camera;
+                    }
+                }
+                return null;
+            }
+            finally
+            {
+                ListPool<Camera>.Return(cameras);
+            }
+        }
+    }
 
     /// <summary>Every enabled camera on an active object, in drawing order (depth, then creation).</summary>
     public static IReadOnlyList<Camera> AllCameras

@@ -257,8 +257,31 @@ public static class ExecuteEvents
     }
 
     public static bool CanHandle<T>(GameObject go)
-        where T : class, IEventSystemHandler =>
-        go.ActiveInHierarchy && go.GetComponents<T>().Any(static h => h is not Component c || c.IsActiveAndEnabled);
+        where T : class, IEventSystemHandler
+    {
+        if (!go.ActiveInHierarchy)
+        {
+            return false;
+        }
+        // Asked for each object up from every press and release: a pooled list, no new list and no closure.
+        var handlers = ListPool<T>.Take();
+        try
+        {
+            go.GetComponents(handlers);
+            foreach (var h in handlers)
+            {
+                if (h is not Component c || c.IsActiveAndEnabled)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+        finally
+        {
+            ListPool<T>.Return(handlers);
+        }
+    }
 
     public static readonly Action<IPointerEnterHandler, BaseEventData> PointerEnter = static (h, d) => h.OnPointerEnter((PointerEventData)d);
     public static readonly Action<IPointerExitHandler, BaseEventData> PointerExit = static (h, d) => h.OnPointerExit((PointerEventData)d);

@@ -451,6 +451,8 @@ public sealed class EventSystem : Component
         return null;
     }
 
+    private BaseEventData? selectionData;
+
     private void ProcessSelection(InputState input)
     {
         var current = CurrentSelectedGameObject;
@@ -458,7 +460,9 @@ public sealed class EventSystem : Component
         {
             return;
         }
-        var data = new BaseEventData(this);
+        // Sent every frame while something is selected: one event data, cleared before each use.
+        var data = selectionData ??= new BaseEventData(this);
+        data.Reset();
         ExecuteEvents.Execute(current, data, ExecuteEvents.UpdateSelected);
         if (!SendNavigationEvents || data.Used)
         {

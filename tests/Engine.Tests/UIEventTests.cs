@@ -57,6 +57,29 @@ public sealed class UIEventTests : IDisposable
 
     private static Vector2 Screen(float x, float y) => new(270 + x, 480 + y);
 
+    /// <summary>Uses every selection update it gets, and notes whether each arrived used already.</summary>
+    private sealed class SelectionUser : Component, IUpdateSelectedHandler
+    {
+        public List<bool> ArrivedUsed { get; } = [];
+
+        public void OnUpdateSelected(BaseEventData eventData)
+        {
+            ArrivedUsed.Add(eventData.Used);
+            eventData.Use();
+        }
+    }
+
+    [Fact]
+    public void EachFramesSelectionUpdateArrivesUnused()
+    {
+        var box = Box("selected", canvas.Transform, new Vector2(100, 100), Vector2.Zero, record: false);
+        var user = box.GameObject.AddComponent<SelectionUser>();
+        host.RunFrame();
+        EventSystem.Current!.SetSelectedGameObject(box.GameObject);
+        host.RunFrames(3);
+        Assert.Equal([false, false, false], user.ArrivedUsed);
+    }
+
     [Fact]
     public void RaycastListsTopMostFirstByCanvasOrderAndSiblingOrder()
     {

@@ -85,7 +85,7 @@ public sealed class FightManager : DataManagerBase
             _ => 0,
         };
         var config = ConfigMgr.Instance;
-        var last = config.dicCharacterPurchase.Values.LastOrDefault();
+        var last = LastRow(config.dicCharacterPurchase);
         long basePrice;
         if (last is not null && n > last.id)
         {
@@ -97,6 +97,18 @@ public sealed class FightManager : DataManagerBase
         }
         var multiplier = config.dicLevel.TryGetValue(LevelControl.I.ConfigLevelId, out var level) ? level.characterCostMul : 1.0;
         return (long)(basePrice * multiplier);
+    }
+
+    /// <summary>The table's last row, walked by the dictionary's own enumerator (the price is read on every gold change).</summary>
+    private static TRow? LastRow<TRow>(Dictionary<int, TRow> table)
+        where TRow : class
+    {
+        TRow? last = null;
+        foreach (var row in table.Values)
+        {
+            last = row;
+        }
+        return last;
     }
 
     public bool CheackPlayerGridFull() =>

@@ -207,6 +207,20 @@ public sealed partial class ItemGroupEntity : Component
         StartRoutine(ShakeRoutine());
     }
 
+    /// <summary>The wait between swings, made once per swing length (a wait starts afresh each time it is yielded).</summary>
+    private WaitForSeconds SwingWait()
+    {
+        if (swingWait is null || swingWaitSeconds != shakeDertaTime)
+        {
+            swingWait = new WaitForSeconds(shakeDertaTime);
+            swingWaitSeconds = shakeDertaTime;
+        }
+        return swingWait;
+    }
+
+    private WaitForSeconds? swingWait;
+    private float swingWaitSeconds;
+
     private System.Collections.IEnumerator ShakeRoutine()
     {
         var t = ModelObj!.Transform;
@@ -216,7 +230,7 @@ public sealed partial class ItemGroupEntity : Component
         {
             swing.Z = -swing.Z;
             t.TweenLocalRotate(rest + swing, shakeDertaTime);
-            yield return new WaitForSeconds(shakeDertaTime);
+            yield return SwingWait();
             Tweens.Kill(t);
         }
         t.LocalEulerAngles = Vector3.Zero;

@@ -36,6 +36,31 @@ public sealed class EffectsTests : IDisposable
     }
 
     [Fact]
+    public void ALinesAndAnEmittersBoundsHoldTheirPointsWithTheirWidthOrSize()
+    {
+        var line = new GameObject("line").AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.Transform.Position = new Vector3(0, 5, 0);
+        line.SetPositions([new(-1, 0, 0), new(3, 2, 0), new(1, -2, 4)]);
+        line.StartWidth = 0.2f;
+        line.EndWidth = 1f;
+        Assert.Equal(new Vector3(-1.5f, 2.5f, -0.5f), line.Bounds.Min);
+        Assert.Equal(new Vector3(3.5f, 7.5f, 4.5f), line.Bounds.Max);
+
+        var emitter = new GameObject("fx").AddComponent<ParticleEmitter>();
+        emitter.PlayOnAwake = false;
+        emitter.StartSpeed = 0f;
+        emitter.StartSize = 0.5f;
+        emitter.Transform.Position = new Vector3(2, 0, 0);
+        Assert.Equal(new Bounds(new Vector3(2, 0, 0), Vector3.Zero), emitter.Bounds);
+        emitter.Emit(4);
+        var points = Enumerable.Range(0, emitter.ParticleCount).Select(i => emitter.GetParticle(i).Position).ToList();
+        var expected = Bounds.FromMinMax(points.Aggregate(Vector3.Min), points.Aggregate(Vector3.Max));
+        Assert.Equal(expected.Center, emitter.Bounds.Center);
+        Assert.Equal(expected.Extents + new Vector3(0.5f), emitter.Bounds.Extents);
+    }
+
+    [Fact]
     public void EmitterRunsItsDurationThenReportsDoneTheSameEveryRun()
     {
         float[] Run()
@@ -79,7 +104,11 @@ public sealed class EffectsTests : IDisposable
         emitter.Emit(3);
         var items = WorldDrawList.Collect(camera);
         var item = Assert.Single(items);
-        Assert.Equal(12, item.Mesh.VertexCount);
+        // Three quads and one empty one: the quads go in arrays of a power of two.
+        Assert.Equal(16, item.Mesh.VertexCount);
+        var empty = item.Mesh.Vertices.AsSpan(12, 4).ToArray();
+        Assert.All(empty, v => Assert.Equal(empty[0], v));
+        Assert.All(item.Mesh.Colors.AsSpan(12, 4).ToArray(), c => Assert.Equal(0f, c.A));
         Assert.True(item.TwoSided);
         Assert.True(item.Transparent);
         emitter.Stop(clear: true);
@@ -95,16 +124,18 @@ public sealed class EffectsTests : IDisposable
         emitter.StartSpeed = 0f;
         emitter.Emit(3);
         var three = Assert.Single(WorldDrawList.Collect(camera)).Mesh.Vertices;
-        emitter.Emit(2);
+        emitter.Emit(1);
+        Assert.Same(three, Assert.Single(WorldDrawList.Collect(camera)).Mesh.Vertices);
+        emitter.Emit(1);
         var five = Assert.Single(WorldDrawList.Collect(camera)).Mesh;
-        Assert.Equal(20, five.VertexCount);
+        Assert.Equal(32, five.VertexCount);
         Assert.NotSame(three, five.Vertices);
 
         emitter.Stop(clear: true);
         emitter.Emit(3);
         var again = Assert.Single(WorldDrawList.Collect(camera)).Mesh;
         Assert.Same(three, again.Vertices);
-        Assert.Equal(12, again.VertexCount);
-        Assert.Equal(18, again.Triangles.Length);
+        Assert.Equal(16, again.VertexCount);
+        Assert.Equal(24, again.Triangles.Length);
     }
 }

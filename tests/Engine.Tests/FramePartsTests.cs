@@ -1,0 +1,46 @@
+using Engine;
+
+namespace Engine.Tests;
+
+/// <summary>The frame parts name the component type whose update allocated, with its bytes.</summary>
+public sealed class FramePartsTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose()
+    {
+        World.Current.Parts = null;
+        host.Dispose();
+    }
+
+    private sealed class Allocator : Component
+    {
+        public byte[] Last { get; private set; } = [];
+
+        protected internal override void OnUpdate() => Last = new byte[1000];
+    }
+
+    private sealed class Quiet : Component
+    {
+        public int Updates { get; private set; }
+
+        protected internal override void OnUpdate() => Updates++;
+    }
+
+    [Fact]
+    public void AComponentsAllocationIsCountedOnItsOwnPart()
+    {
+        new GameObject("allocates").AddComponent<Allocator>();
+        new GameObject("quiet").AddComponent<Quiet>();
+        var parts = new FrameParts();
+        World.Current.Parts = parts;
+        host.RunFrames(3);
+        parts.Reset();
+        host.RunFrames(10);
+
+        var bytes = parts.Totals.ToDictionary(static p => p.Part.Trim(), static p => p.Bytes);
+        Assert.Equal(10, parts.Frames);
+        Assert.InRange(bytes["Allocator (update)"], 10 * 1000, 10 * 1100);
+        Assert.Equal(0, bytes["Quiet (update)"]);
+    }
+}
