@@ -85,7 +85,7 @@ public sealed class DownloadTests : IDisposable
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void AFailedTransferKeepsThePartialFileUnlessToldToDeleteIt(bool deleteDownloading, bool tempKept)
+    public void AFailedTransferKeepsTheUnfinishedFileUnlessToldToDeleteIt(bool deleteDownloading, bool tempKept)
     {
         var target = Path.Combine(folder, "file.bin");
         var helper = new ManualHelper();

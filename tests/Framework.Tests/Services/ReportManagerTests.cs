@@ -85,7 +85,7 @@ public sealed class ReportManagerTests
     }
 
     [Fact]
-    public void PlayTimeGoesIn30SecondStepsAndAPauseReportsThePartialStep()
+    public void PlayTimeGoesIn30SecondStepsAndAPauseReportsTheUnfinishedStep()
     {
         using var world = new ReportWorld();
         world.Reports.StartMineGame();
