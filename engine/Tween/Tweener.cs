@@ -116,6 +116,29 @@ public sealed class Tweener<T> : Tween
         return this;
     }
 
+    /// <summary>
+    /// Plays this tween again as a new one would, to <paramref name="newEnd"/> over <paramref name="duration"/> (a
+    /// speed, for a speed-based tween) from the value it finds at its next update, whether it runs, has finished or
+    /// was killed; its ease, delay and callbacks stay. For an owner keeping one tween for a value it moves again and
+    /// again (a button's press scale) instead of making one each time. False, doing nothing, for a tween in a sequence.
+    /// </summary>
+    public bool Reaim(T newEnd, float duration)
+    {
+        if (Parent is not null)
+        {
+            return false;
+        }
+        endValue = newEnd;
+        fromValue = null;
+        relative = false;
+        if (SpeedBased)
+        {
+            speed = duration;
+        }
+        Duration = Math.Max(0f, duration);
+        return Renew();
+    }
+
     public Tweener<T> ChangeStartValue(T newStart)
     {
         StartValue = newStart;
