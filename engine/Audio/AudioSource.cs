@@ -25,6 +25,7 @@ public sealed class AudioSource : Component
     [Serialized]
     private AudioClip? clip;
     private IAudioVoice? voice;
+    private IAudioBackend? voiceBackend;
     private bool voiceDirty;
 
     public AudioClip? Clip
@@ -37,8 +38,8 @@ public sealed class AudioSource : Component
                 return;
             }
             Stop();
+            ParkVoice();
             clip = value;
-            DropVoice();
         }
     }
 
@@ -139,9 +140,9 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        var pcm = AudioDecoding.Decode(shot);
-        var v = AudioSystem.Backend.CreateVoice(pcm, shot.Name);
-        var one = new OneShot(v, pcm.Length, Math.Clamp(volumeScale, 0f, 1f));
+        var backend = AudioSystem.Backend;
+        var v = AudioSystem.Ensure().Parked.Take(shot) ?? backend.CreateVoice(AudioDecoding.Decode(shot), shot.Name);
+        var one = new OneShot(shot, backend, v, AudioDecoding.Decode(shot).Length, Math.Clamp(volumeScale, 0f, 1f));
         oneShots.Add(one);
         v.SetPitch(pitch);
         v.SetVolume(EffectiveVolume() * one.Scale);
@@ -205,10 +206,12 @@ public sealed class AudioSource : Component
             o.Left -= dt * pitch;
             if (o.Left <= 0f)
             {
-                o.Voice.Dispose();
+                o.Voice.Stop();
+                AudioSystem.Ensure().Parked.Park(o.Clip, o.Backend, o.Voice);
                 oneShots.RemoveAt(i);
                 continue;
             }
+            oneShots[i] = o;
             o.Voice.SetVolume(EffectiveVolume() * o.Scale);
             o.Voice.Update();
         }
@@ -257,7 +260,11 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        voice ??= AudioSystem.Backend.CreateVoice(AudioDecoding.Decode(clip), clip.Name);
+        if (voice is null)
+        {
+            voiceBackend = AudioSystem.Backend;
+            voice = AudioSystem.Ensure().Parked.Take(clip) ?? voiceBackend.CreateVoice(AudioDecoding.Decode(clip), clip.Name);
+        }
         voice.SetVolume(EffectiveVolume());
         voice.SetPitch(pitch);
         voice.SetPan(Pan());
@@ -269,9 +276,17 @@ public sealed class AudioSource : Component
         voice.Update();
     }
 
-    private void DropVoice()
+    /// <summary>Keeps the stopped voice of the clip being let go, for the next source of the world that plays it.</summary>
+    private void ParkVoice()
     {
-        voice?.Dispose();
+        if (voice is not null && clip is not null && voiceBackend is not null)
+        {
+            AudioSystem.Ensure().Parked.Park(clip, voiceBackend, voice);
+        }
+        else
+        {
+            voice?.Dispose();
+        }
         voice = null;
     }
 
@@ -295,22 +310,28 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDestroyed()
     {
-        DropVoice();
+        // Its voices fall silent and wait for the world's next source playing their clips (a sound played at a point
+        // makes a source for each play).
+        var audio = AudioSystem.Ensure();
+        voice?.Stop();
+        ParkVoice();
         foreach (var o in oneShots)
         {
-            o.Voice.Dispose();
+            o.Voice.Stop();
+            audio.Parked.Park(o.Clip, o.Backend, o.Voice);
         }
         oneShots.Clear();
-        AudioSystem.Ensure().Unregister(this);
+        audio.Unregister(this);
     }
 
-    private sealed class OneShot(IAudioVoice voice, float length, float scale)
+    // A value in the list: a one-shot played costs no object of its own.
+    private struct OneShot(AudioClip clip, IAudioBackend backend, IAudioVoice voice, float length, float scale)
     {
-        public IAudioVoice Voice { get; } = voice;
-
-        public float Left { get; set; } = length;
-
-        public float Scale { get; } = scale;
+        public readonly AudioClip Clip = clip;
+        public readonly IAudioBackend Backend = backend;
+        public readonly IAudioVoice Voice = voice;
+        public readonly float Scale = scale;
+        public float Left = length;
     }
 }
 

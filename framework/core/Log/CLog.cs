@@ -41,6 +41,15 @@ public static class CLog
 
     public static void LogCode(params object?[] objects) => Info(Text(objects) + "\n" + CodeFilter);
 
+    /// <summary>The line <see cref="LogCode"/> writes for one text, for a caller that keeps a line it writes again.</summary>
+    public static string CodeLine(string text) => text + "\n" + CodeFilter;
+
+    /// <summary>The line <see cref="Log"/> writes for one text, for a caller that keeps a line it writes again.</summary>
+    public static string LogLine(string text) => text + "\n" + ZuVevoFilter;
+
+    /// <summary>Writes a line made by <see cref="CodeLine"/> or <see cref="LogLine"/> as it stands.</summary>
+    public static void WriteLine(string line) => Info(line);
+
     public static void Warning(params object?[] objects)
     {
         if (isShowLog)
