@@ -24,7 +24,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     // The margins' colours (left, right, top, bottom), sampled from the design area's edges every few frames.
     private readonly Rl.Color[] marginColours = new Rl.Color[4];
     private readonly AreaEdgeSampler edges = new();
-    private int framesSinceSampled = int.MaxValue;
+    private const int NeverSampled = int.MaxValue;
+    private int framesSinceSampled = NeverSampled;
 
     /// <summary>Frames between two samplings of the margins' colours (a read back from the graphics card each).</summary>
     private const int SampleEveryFrames = 10;
@@ -121,18 +122,32 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var window = AreaPlacement.OneToOne(fit.WindowWidth, fit.WindowHeight);
             DrawList.Placement = window;
             window.Apply();
+            var sampleAtEnd = false;
             if (HasMargins(fit))
             {
-                if (framesSinceSampled++ >= SampleEveryFrames || capturePath is not null)
+                // Reading pixels back makes a software renderer finish what is drawn so far, and the rest of the frame
+                // becomes a second scene. So the colours are read mid-frame only when this frame must show them (the
+                // first frame, a screenshot); otherwise at the frame's end, where the swap finishes the frame anyway,
+                // for the frames after it (the area's edges are drawn by then; the margins and strip lie outside it).
+                if (framesSinceSampled == NeverSampled || capturePath is not null)
                 {
                     edges.Sample(area.Area, fit.WindowHeight, marginColours);
                     framesSinceSampled = 0;
+                }
+                else
+                {
+                    sampleAtEnd = ++framesSinceSampled >= SampleEveryFrames;
                 }
                 FillMargins(fit);
             }
             if (world.DockedStrip is { } strip && fit.StripHeight > 0f)
             {
                 DrawStrip(fit, strip);
+            }
+            if (sampleAtEnd)
+            {
+                edges.Sample(area.Area, fit.WindowHeight, marginColours);
+                framesSinceSampled = 0;
             }
             if (capturePath is not null)
             {
