@@ -21,6 +21,7 @@ internal static class SaveWriter
     private static long issued;
     private static long finished;
     private static Thread? thread;
+    private static bool held;
 
     // Read without the lock: nothing handed over and nothing being written, so every file is as the disk has it.
     private static volatile int outstanding;
@@ -215,8 +216,34 @@ internal static class SaveWriter
         thread = new Thread(Run) { IsBackground = true, Name = "Save writer" };
         thread.Start();
         // The ways out of the process that still run code: what was saved gets to the disk first.
-        AppDomain.CurrentDomain.ProcessExit += static (_, _) => Flush(SafeFile.ExitWait);
-        AppDomain.CurrentDomain.UnhandledException += static (_, _) => Flush(SafeFile.ExitWait);
+        AppDomain.CurrentDomain.ProcessExit += static (_, _) => AtProcessEnd();
+        AppDomain.CurrentDomain.UnhandledException += static (_, _) => AtProcessEnd();
+    }
+
+    /// <summary>What the process's last moments run: everything handed over gets to the disk, within a bound.</summary>
+    internal static void AtProcessEnd() => Flush(SafeFile.ExitWait);
+
+    /// <summary>Keeps the writer from taking anything until disposed (tests see saves while they wait).</summary>
+    internal static IDisposable Hold()
+    {
+        lock (Gate)
+        {
+            StartOnce();
+            held = true;
+        }
+        return new Release();
+    }
+
+    private sealed class Release : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (Gate)
+            {
+                held = false;
+                Monitor.PulseAll(Gate);
+            }
+        }
     }
 
     private static void Run()
@@ -226,7 +253,7 @@ internal static class SaveWriter
             Entry entry;
             lock (Gate)
             {
-                while (order.Count == 0)
+                while (order.Count == 0 || held)
                 {
                     Monitor.Wait(Gate);
                 }
@@ -241,16 +268,17 @@ internal static class SaveWriter
                 Monitor.PulseAll(Gate);
             }
             var error = Write(entry);
+            if (error is not null && entry.Failed is { } failed && entry.World is { } world)
+            {
+                // Kept before the write counts as done, so that a flush waiting for it finds the failure to tell.
+                var failures = world.State<Failures>();
+                failures.Add(failed, entry.Path, error);
+                world.MainThread.Post(static state => ((Failures)state!).Deliver(), failures);
+            }
             lock (Gate)
             {
                 writing = null;
                 Finish(entry);
-            }
-            if (error is not null && entry.Failed is { } failed && entry.World is { } world)
-            {
-                var failures = world.State<Failures>();
-                failures.Add(failed, entry.Path, error);
-                world.MainThread.Post(static state => ((Failures)state!).Deliver(), failures);
             }
         }
     }

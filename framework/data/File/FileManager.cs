@@ -348,11 +348,15 @@ public sealed class FileManager
         }
     }
 
-    private static List<string> DirectFiles(string folder, Func<string?, bool> keep) =>
-        Directory.Exists(folder)
+    private static List<string> DirectFiles(string folder, Func<string?, bool> keep)
+    {
+        // A listing is of the disk: the saves handed to the writer get there first.
+        SafeFile.Flush();
+        return Directory.Exists(folder)
             ? Directory.GetFiles(folder).Where(f => keep(FilePathHelper.GetExName(StringTools.ChangePathFormat(f))))
                 .Select(StringTools.ChangePathFormat).ToList()
             : [];
+    }
 
     private static List<string> AllFiles(string folder, Func<string?, bool> keep)
     {

@@ -104,6 +104,7 @@ public static class LocalDataFileStore
     {
         try
         {
+            SafeFile.Settle(path);
             var digest = Encoding.UTF8.GetBytes(MD5Utils.MD5File(path, out _));
             Array.Reverse(digest);
             var header = XXTEAHelper.Encrypt(digest, GameConst.ZRBKey).AsSpan(0, 32);
