@@ -20,7 +20,7 @@ public static class AllocationReport
         // "--first GAME" enters that game first in the switches, so that its first entry is a first for the process too.
         var firstAt = Array.IndexOf(args, "--first");
         var first = firstAt >= 0 && firstAt + 1 < args.Length ? args[firstAt + 1] : null;
-        var screens = args.Where((a, i) => a is not ("--types" or "--moving") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))
+        var screens = args.Where((a, i) => a is not ("--types" or "--moving" or "--reflected") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))
             && (firstAt < 0 || (i != firstAt && i != firstAt + 1))).ToArray();
         Console.WriteLine($"| screen | bytes per frame | ms per frame | x real time | gen0 per {frames} frames | CPU ms per frame |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: |");
@@ -57,7 +57,23 @@ public static class AllocationReport
         {
             Switches(first);
         }
+        JsonReflection(list: args.Contains("--reflected"));
         return 0;
+    }
+
+    /// <summary>
+    /// How many record types the JSON reader and writer described by reflection in this process (no generated
+    /// description listed them); "--reflected" lists them.
+    /// </summary>
+    private static void JsonReflection(bool list)
+    {
+        var types = Engine.JsonContracts.ReflectedTypes.Select(static t => t.ToString()).Order(StringComparer.Ordinal).ToList();
+        Console.WriteLine();
+        Console.WriteLine($"JSON types described by reflection: {types.Count}");
+        foreach (var type in list ? types : [])
+        {
+            Console.WriteLine("  " + type);
+        }
     }
 
     /// <summary>Home -> each game -> home: frames and milliseconds of work of each leg.</summary>

@@ -43,7 +43,7 @@ public sealed class PreferenceStore(string path)
         }
         try
         {
-            SafeFile.WriteAllText(FilePath, JsonSerializer.Serialize(values));
+            SafeFile.WriteAllText(FilePath, TextMapJson.Write(values));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -63,7 +63,7 @@ public sealed class PreferenceStore(string path)
         }
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(FilePath)) ?? [];
+            return TextMapJson.Read(File.ReadAllText(FilePath)) ?? [];
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
