@@ -85,8 +85,8 @@ public static class AllocationReport
             games = [.. games.Where(g => g == first), .. games.Where(g => g != first)];
         }
         Console.WriteLine();
-        Console.WriteLine("| switch | visit | frames in | ms in | of it compiling | KB in | frames back | ms back |");
-        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        Console.WriteLine("| switch | visit | frames in | ms in | of it compiling | CPU ms in | KB in | frames back | ms back |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         using var session = SceneSession.Open(SceneSession.Home, warmUpFrames: 60);
         // The first visit of each game, then a second and a third round: what a player pays on every later visit.
         for (var visit = 1; visit <= 3; visit++)
@@ -96,14 +96,17 @@ public static class AllocationReport
                 var watch = Stopwatch.StartNew();
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
                 var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+                var cpu = ThreadCpu.Milliseconds();
                 var inFrames = session.EnterGame(game);
                 var inMs = watch.Elapsed.TotalMilliseconds;
+                // The main thread's own processor time: what the entry cost it, without the waits and preemption.
+                var inCpu = ThreadCpu.Milliseconds() - cpu;
                 // First calls compiled on this thread during the entry (the rest is the entry's own work).
                 var inCompiling = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds;
                 var inKb = (GC.GetAllocatedBytesForCurrentThread() - bytes) / 1024;
                 watch.Restart();
                 var backFrames = session.BackToHome();
-                Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inCompiling:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} |");
+                Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inCompiling:F1} | {inCpu:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} |");
             }
         }
     }
