@@ -116,6 +116,20 @@ public sealed class GeneratedJsonTests
     }
 
     [Fact]
+    public void TextMapsKeepTheSerializersDefaultForm()
+    {
+        var map = new Dictionary<string, string> { ["name"] = "a \"b\" é 中 <x>&", ["lang"] = "3", ["\u0001"] = "\\" };
+        var text = TextMapJson.Write(map);
+        Assert.Equal(JsonSerializer.Serialize(map), text);
+        Assert.Equal(map, TextMapJson.Read(text));
+        foreach (var variant in new[] { text[..^1], text[..5], text + "x", "{\"a\":\"b\",}", "{/*c*/}", "{\"a\":1}" })
+        {
+            var expected = Assert.ThrowsAny<JsonException>(() => JsonSerializer.Deserialize<Dictionary<string, string>>(variant)).Message;
+            Assert.Equal(expected, Assert.ThrowsAny<JsonException>(() => TextMapJson.Read(variant)).Message);
+        }
+    }
+
+    [Fact]
     public void AGameSaveCutShortIsTurnedAwayWithItsLogLine()
     {
         var folder = Path.Combine(Path.GetTempPath(), "collection-json-" + Guid.NewGuid().ToString("N"));
