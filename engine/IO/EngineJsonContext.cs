@@ -28,6 +28,9 @@ public static class TextMapJson
     public static string Write(Dictionary<string, string> values) =>
         System.Text.Json.JsonSerializer.Serialize(values, EngineJsonContext.Default.DictionaryStringString);
 
+    public static byte[] WriteUtf8(Dictionary<string, string> values) =>
+        System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(values, EngineJsonContext.Default.DictionaryStringString);
+
     /// <summary>Throws <see cref="System.Text.Json.JsonException"/> on malformed text.</summary>
     public static Dictionary<string, string>? Read(string text) =>
         System.Text.Json.JsonSerializer.Deserialize(text, EngineJsonContext.Default.DictionaryStringString);

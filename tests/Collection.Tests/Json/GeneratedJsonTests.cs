@@ -121,6 +121,7 @@ public sealed class GeneratedJsonTests
         var map = new Dictionary<string, string> { ["name"] = "a \"b\" é 中 <x>&", ["lang"] = "3", ["\u0001"] = "\\" };
         var text = TextMapJson.Write(map);
         Assert.Equal(JsonSerializer.Serialize(map), text);
+        Assert.Equal(JsonSerializer.SerializeToUtf8Bytes(map), TextMapJson.WriteUtf8(map));
         Assert.Equal(map, TextMapJson.Read(text));
         foreach (var variant in new[] { text[..^1], text[..5], text + "x", "{\"a\":\"b\",}", "{/*c*/}", "{\"a\":1}" })
         {
