@@ -214,7 +214,8 @@ internal static class SaveWriter
             return;
         }
         thread = new Thread(Run) { IsBackground = true, Name = "Save writer" };
-        thread.Start();
+        // Started without the caller's flow: the writer serves every world, so it must not keep the first saver's.
+        thread.UnsafeStart();
         // The ways out of the process that still run code: what was saved gets to the disk first.
         AppDomain.CurrentDomain.ProcessExit += static (_, _) => AtProcessEnd();
         AppDomain.CurrentDomain.UnhandledException += static (_, _) => AtProcessEnd();

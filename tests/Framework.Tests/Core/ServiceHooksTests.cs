@@ -3,6 +3,8 @@ using GameFrame;
 
 namespace Framework.Tests.Core;
 
+// Clearing the hooks turns every world's host build, switches and services off: see RunsAlone.
+[Collection(RunsAlone.Name)]
 public sealed class ServiceHooksTests
 {
     [Fact]

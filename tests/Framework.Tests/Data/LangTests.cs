@@ -2,6 +2,8 @@ using GameFrame;
 
 namespace Framework.Tests.Data;
 
+// One case swaps the engine's text drawability check, which every world shares: see RunsAlone.
+[Collection(RunsAlone.Name)]
 public sealed class LangTests : IDisposable
 {
     private readonly DataScratch scratch = new();
