@@ -17,6 +17,9 @@ public enum AudioSourceState
 public sealed class AudioSource : Component
 {
     private readonly List<OneShot> oneShots = [];
+    // Voices of clips this source played and let go, taken again when it plays them again.
+    private readonly ParkedVoices parkedVoices = new(4);
+    private readonly ParkedVoices parkedShots = new(8);
     [Serialized]
     private float volume = 1f;
     [Serialized]
@@ -25,6 +28,7 @@ public sealed class AudioSource : Component
     [Serialized]
     private AudioClip? clip;
     private IAudioVoice? voice;
+    private IAudioBackend? voiceBackend;
     private bool voiceDirty;
 
     public AudioClip? Clip
@@ -37,8 +41,8 @@ public sealed class AudioSource : Component
                 return;
             }
             Stop();
+            ParkVoice();
             clip = value;
-            DropVoice();
         }
     }
 
@@ -139,9 +143,9 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        var pcm = AudioDecoding.Decode(shot);
-        var v = AudioSystem.Backend.CreateVoice(pcm, shot.Name);
-        var one = new OneShot(v, pcm.Length, Math.Clamp(volumeScale, 0f, 1f));
+        var backend = AudioSystem.Backend;
+        var v = parkedShots.Take(shot);
+        var one = new OneShot(shot, backend, v, AudioDecoding.Decode(shot).Length, Math.Clamp(volumeScale, 0f, 1f));
         oneShots.Add(one);
         v.SetPitch(pitch);
         v.SetVolume(EffectiveVolume() * one.Scale);
@@ -205,10 +209,12 @@ public sealed class AudioSource : Component
             o.Left -= dt * pitch;
             if (o.Left <= 0f)
             {
-                o.Voice.Dispose();
+                o.Voice.Stop();
+                parkedShots.Park(o.Clip, o.Backend, o.Voice);
                 oneShots.RemoveAt(i);
                 continue;
             }
+            oneShots[i] = o;
             o.Voice.SetVolume(EffectiveVolume() * o.Scale);
             o.Voice.Update();
         }
@@ -257,7 +263,11 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        voice ??= AudioSystem.Backend.CreateVoice(AudioDecoding.Decode(clip), clip.Name);
+        if (voice is null)
+        {
+            voiceBackend = AudioSystem.Backend;
+            voice = parkedVoices.Take(clip);
+        }
         voice.SetVolume(EffectiveVolume());
         voice.SetPitch(pitch);
         voice.SetPan(Pan());
@@ -269,10 +279,26 @@ public sealed class AudioSource : Component
         voice.Update();
     }
 
+    /// <summary>Keeps the stopped voice of the clip being let go, for when the source plays that clip again.</summary>
+    private void ParkVoice()
+    {
+        if (voice is not null && clip is not null && voiceBackend is not null)
+        {
+            parkedVoices.Park(clip, voiceBackend, voice);
+        }
+        else
+        {
+            voice?.Dispose();
+        }
+        voice = null;
+    }
+
     private void DropVoice()
     {
         voice?.Dispose();
         voice = null;
+        parkedVoices.Clear();
+        parkedShots.Clear();
     }
 
     protected internal override void OnEnabled() => AudioSystem.Ensure().Register(this);
@@ -304,13 +330,14 @@ public sealed class AudioSource : Component
         AudioSystem.Ensure().Unregister(this);
     }
 
-    private sealed class OneShot(IAudioVoice voice, float length, float scale)
+    // A value in the list: a one-shot played costs no object of its own.
+    private struct OneShot(AudioClip clip, IAudioBackend backend, IAudioVoice voice, float length, float scale)
     {
-        public IAudioVoice Voice { get; } = voice;
-
-        public float Left { get; set; } = length;
-
-        public float Scale { get; } = scale;
+        public readonly AudioClip Clip = clip;
+        public readonly IAudioBackend Backend = backend;
+        public readonly IAudioVoice Voice = voice;
+        public readonly float Scale = scale;
+        public float Left = length;
     }
 }
 

@@ -71,7 +71,9 @@ public static class Log
                     _ => "[info] ",
                 };
                 // Colour tags are for the in-game log viewer (subscribers get them); a terminal shows plain text.
-                Console.Error.WriteLine(prefix + (text.Contains('<', StringComparison.Ordinal) ? RichText.Strip(text) : text));
+                // In two writes under the lock: a line written again joins no new string.
+                Console.Error.Write(prefix);
+                Console.Error.WriteLine(text.Contains('<', StringComparison.Ordinal) ? RichText.Strip(text) : text);
             }
             handlers = Logged;
         }

@@ -13,8 +13,44 @@ public static class NativeCallLog
 
     public static T Result<T>(string method, T result, params object?[] nameValuePairs)
     {
+        if (nameValuePairs.Length == 0)
+        {
+            // A call without arguments asked again and again (a status polled each second) gives the same line each
+            // time: the line is kept for the last answer, so repeating it builds nothing.
+            if (CLog.IsShowLog)
+            {
+                CLog.LogCodeLine(RepeatedLines<T>.Line(method, result));
+            }
+            return result;
+        }
         CLog.LogCode("调用安卓" + method + ":: " + Arguments(nameValuePairs) + " 返回值为：[" + Text(result) + "]");
         return result;
+    }
+
+    /// <summary>The last line of each method without arguments, for the answer it was built for.</summary>
+    private static class RepeatedLines<T>
+    {
+        // Method names are a fixed set of the code's own; past this many the lines are built each time.
+        private const int MostKept = 128;
+        private static readonly Dictionary<string, (T Result, string Line)> Kept = new(StringComparer.Ordinal);
+        private static readonly Lock Gate = new();
+
+        public static string Line(string method, T result)
+        {
+            lock (Gate)
+            {
+                if (Kept.TryGetValue(method, out var last) && EqualityComparer<T>.Default.Equals(last.Result, result))
+                {
+                    return last.Line;
+                }
+                var line = CLog.CodeLine("调用安卓" + method + "::  返回值为：[" + Text(result) + "]");
+                if (Kept.Count < MostKept || Kept.ContainsKey(method))
+                {
+                    Kept[method] = (result, line);
+                }
+                return line;
+            }
+        }
     }
 
     /// <summary>Arguments given as name, value, name, value, ...</summary>

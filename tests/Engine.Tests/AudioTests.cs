@@ -176,4 +176,100 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(started + 3, sound.StopFrame);
         Assert.False(sound.IsSounding);
     }
+
+    [Fact]
+    public void ASourceHandedBetweenClipsAndItsOneShotsTakeTheVoicesTheyHadAndAreHeardAsBefore()
+    {
+        var counting = new CountingBackend(host.Audio);
+        AudioSystem.UseOwnBackend(World.Current, counting);
+        var a = Clip(0.2f);
+        var b = Clip(0.2f);
+        var shot = Clip(0.1f);
+        var source = new GameObject("speaker").AddComponent<AudioSource>();
+        source.PlayOnStart = false;
+        host.RunFrame();
+        for (var round = 0; round < 3; round++)
+        {
+            foreach (var clip in new[] { a, b })
+            {
+                source.Clip = clip;
+                source.Play();
+                source.PlayOneShot(shot);
+                host.RunFrames(4);
+            }
+        }
+
+        // A voice for each clip and one for the shot; every play is still heard as a sound of its own.
+        Assert.Equal(3, counting.Made);
+        Assert.Equal(12, host.Audio.Heard.Count);
+        Assert.All(host.Audio.Heard, static h => Assert.False(h.IsSounding));
+        Assert.Equal(0, source.OneShotCount);
+    }
+
+    [Fact]
+    public void PlayingClipsInTurnOnOneSourceAllocatesNothingOnceEachHasPlayed()
+    {
+        host.Audio.StopRecording();
+        var a = Clip(0.2f);
+        var b = Clip(0.2f);
+        var source = new GameObject("speaker").AddComponent<AudioSource>();
+        source.PlayOnStart = false;
+        void Round()
+        {
+            source.Clip = source.Clip == a ? b : a;
+            source.Play();
+            source.PlayOneShot(a);
+            host.RunFrames(3);
+        }
+        for (var i = 0; i < 4; i++)
+        {
+            Round();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            Round();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void AVoiceKeptFromAnotherDeviceIsNotTaken()
+    {
+        var first = new CountingBackend(host.Audio);
+        AudioSystem.UseOwnBackend(World.Current, first);
+        var a = Clip(0.2f);
+        var b = Clip(0.2f);
+        var source = new GameObject("speaker").AddComponent<AudioSource>();
+        source.PlayOnStart = false;
+        source.Clip = a;
+        source.Play();
+        host.RunFrame();
+        source.Clip = b;
+        var second = new CountingBackend(host.Audio);
+        AudioSystem.UseOwnBackend(World.Current, second);
+        source.Clip = a;
+        source.Play();
+        host.RunFrame();
+
+        Assert.Equal((1, 1), (first.Made, second.Made));
+    }
+
+    /// <summary>The headless recorder, counting the voices made through it.</summary>
+    private sealed class CountingBackend(SilentAudioBackend inner) : IAudioBackend
+    {
+        public int Made { get; private set; }
+
+        public bool IsAudible => false;
+
+        public IAudioVoice CreateVoice(PcmData pcm) => CreateVoice(pcm, string.Empty);
+
+        public IAudioVoice CreateVoice(PcmData pcm, string clipName)
+        {
+            Made++;
+            return inner.CreateVoice(pcm, clipName);
+        }
+    }
 }

@@ -41,6 +41,12 @@ public static class CLog
 
     public static void LogCode(params object?[] objects) => Info(Text(objects) + "\n" + CodeFilter);
 
+    /// <summary>The line <see cref="LogCode"/> writes for one text, for a caller that keeps a line it writes again.</summary>
+    public static string CodeLine(string text) => text + "\n" + CodeFilter;
+
+    /// <summary>Writes a line made by <see cref="CodeLine"/> as it stands.</summary>
+    public static void LogCodeLine(string line) => Info(line);
+
     public static void Warning(params object?[] objects)
     {
         if (isShowLog)
