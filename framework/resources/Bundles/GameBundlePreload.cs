@@ -93,7 +93,7 @@ public static class GameBundlePreload
                     continue;
                 }
                 preload.Queue(path, offset);
-                if (element.EName == GameConfigLoad.BundleName)
+                if (element.EName == GameConfigLoad.BundleName + ResourcesModule.BundleExtension)
                 {
                     config = path;
                 }
