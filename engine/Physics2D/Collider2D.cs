@@ -104,11 +104,18 @@ public abstract class Collider2D : Component
     {
         Physics2D.System.Sync();
         var p = point.ToAether();
-        return Fixtures.Any(f => f.TestPoint(ref p));
+        foreach (var f in Fixtures)
+        {
+            if (f.TestPoint(ref p))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
-    /// <summary>The library shapes for this collider; <paramref name="map"/> carries a local point to the body's frame.</summary>
-    internal abstract IEnumerable<Shape> BuildShapes(Func<Vector2, AVector2> map, float radiusScale);
+    /// <summary>Adds the library shapes for this collider to <paramref name="into"/>; <paramref name="map"/> carries a local point to the body's frame.</summary>
+    internal abstract void BuildShapes(in ShapeMap map, float radiusScale, List<Shape> into);
 
     protected internal override void OnEnabled() => Physics2D.System.Register(this);
 
@@ -123,26 +130,36 @@ public abstract class Collider2D : Component
         }
     }
 
-    /// <summary>A convex polygon when the library takes it as one, else a convex partition; points in any winding.</summary>
-    internal IEnumerable<Shape> PolygonShapes(IEnumerable<AVector2> points)
+    // The points of the polygon being built: the library copies them into its shapes, so one buffer per thread serves
+    // every rebuild (worlds side by side on other threads keep their own).
+    [ThreadStatic]
+    private static Vertices? polygonPoints;
+
+    /// <summary>A convex polygon when the library takes it as one, else a convex partition; points (local, before the offset) in any winding.</summary>
+    internal void AddPolygon(ReadOnlySpan<Vector2> local, in ShapeMap map, List<Shape> into)
     {
-        var vertices = new Vertices(points);
+        var vertices = polygonPoints ??= new Vertices(nkast.Aether.Physics2D.Settings.MaxPolygonVertices);
+        vertices.Clear();
+        foreach (var p in local)
+        {
+            vertices.Add(map.Map(p + Offset));
+        }
         if (vertices.Count < 3 || MathF.Abs(vertices.GetArea()) < 1e-8f)
         {
-            yield break;
+            return;
         }
         vertices.ForceCounterClockWise();
         if (vertices.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices && vertices.IsConvex())
         {
-            yield return new PolygonShape(vertices, Density);
-            yield break;
+            into.Add(new PolygonShape(vertices, Density));
+            return;
         }
         foreach (var part in Triangulate.ConvexPartition(vertices, TriangulationAlgorithm.Earclip, true, 0.001f, false))
         {
             if (part.Count >= 3)
             {
                 part.ForceCounterClockWise();
-                yield return new PolygonShape(part, Density);
+                into.Add(new PolygonShape(part, Density));
             }
         }
     }
@@ -159,11 +176,11 @@ public sealed class BoxCollider2D : Collider2D
         set => Set(ref size, value);
     }
 
-    internal override IEnumerable<Shape> BuildShapes(Func<Vector2, AVector2> map, float radiusScale)
+    internal override void BuildShapes(in ShapeMap map, float radiusScale, List<Shape> into)
     {
         var h = size * 0.5f;
-        return PolygonShapes(new[] { new Vector2(-h.X, -h.Y), new Vector2(h.X, -h.Y), new Vector2(h.X, h.Y), new Vector2(-h.X, h.Y) }
-            .Select(p => map(p + Offset)));
+        ReadOnlySpan<Vector2> corners = [new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y)];
+        AddPolygon(corners, map, into);
     }
 }
 
@@ -178,10 +195,8 @@ public sealed class CircleCollider2D : Collider2D
         set => Set(ref radius, value);
     }
 
-    internal override IEnumerable<Shape> BuildShapes(Func<Vector2, AVector2> map, float radiusScale)
-    {
-        yield return new CircleShape(MathF.Max(1e-4f, radius * radiusScale), Density) { Position = map(Offset) };
-    }
+    internal override void BuildShapes(in ShapeMap map, float radiusScale, List<Shape> into) =>
+        into.Add(new CircleShape(MathF.Max(1e-4f, radius * radiusScale), Density) { Position = map.Map(Offset) });
 }
 
 public enum CapsuleDirection2D
@@ -208,7 +223,7 @@ public sealed class CapsuleCollider2D : Collider2D
         set => Set(ref direction, value);
     }
 
-    internal override IEnumerable<Shape> BuildShapes(Func<Vector2, AVector2> map, float radiusScale)
+    internal override void BuildShapes(in ShapeMap map, float radiusScale, List<Shape> into)
     {
         var vertical = direction == CapsuleDirection2D.Vertical;
         var r = (vertical ? size.X : size.Y) * 0.5f;
@@ -217,17 +232,14 @@ public sealed class CapsuleCollider2D : Collider2D
         var across = vertical ? Vector2.UnitX : Vector2.UnitY;
         if (half > 0f)
         {
-            var corners = new[] { (-across * r) - (axis * half), (across * r) - (axis * half), (across * r) + (axis * half), (-across * r) + (axis * half) };
-            foreach (var shape in PolygonShapes(corners.Select(p => map(p + Offset))))
-            {
-                yield return shape;
-            }
+            ReadOnlySpan<Vector2> corners = [(-across * r) - (axis * half), (across * r) - (axis * half), (across * r) + (axis * half), (-across * r) + (axis * half)];
+            AddPolygon(corners, map, into);
         }
         var scaledR = MathF.Max(1e-4f, r * radiusScale);
-        yield return new CircleShape(scaledR, Density) { Position = map(Offset - (axis * half)) };
+        into.Add(new CircleShape(scaledR, Density) { Position = map.Map(Offset - (axis * half)) });
         if (half > 0f)
         {
-            yield return new CircleShape(scaledR, Density) { Position = map(Offset + (axis * half)) };
+            into.Add(new CircleShape(scaledR, Density) { Position = map.Map(Offset + (axis * half)) });
         }
     }
 }
@@ -243,8 +255,7 @@ public sealed class PolygonCollider2D : Collider2D
         set => Set(ref points, (Vector2[])(value ?? []).Clone());
     }
 
-    internal override IEnumerable<Shape> BuildShapes(Func<Vector2, AVector2> map, float radiusScale) =>
-        PolygonShapes(points.Select(p => map(p + Offset)));
+    internal override void BuildShapes(in ShapeMap map, float radiusScale, List<Shape> into) => AddPolygon(points, map, into);
 }
 
 /// <summary>An open line through <see cref="Points"/>: one edge for two points, a chain of edges for more.</summary>
@@ -258,12 +269,12 @@ public sealed class EdgeCollider2D : Collider2D
         set => Set(ref points, (Vector2[])(value ?? []).Clone());
     }
 
-    internal override IEnumerable<Shape> BuildShapes(Func<Vector2, AVector2> map, float radiusScale)
+    internal override void BuildShapes(in ShapeMap map, float radiusScale, List<Shape> into)
     {
         var mapped = new List<AVector2>();
         foreach (var p in points)
         {
-            var m = map(p + Offset);
+            var m = map.Map(p + Offset);
             if (mapped.Count == 0 || (m - mapped[^1]).LengthSquared() > 1e-10f)
             {
                 mapped.Add(m);
@@ -271,11 +282,11 @@ public sealed class EdgeCollider2D : Collider2D
         }
         if (mapped.Count == 2)
         {
-            yield return new EdgeShape(mapped[0], mapped[1]);
+            into.Add(new EdgeShape(mapped[0], mapped[1]));
         }
         else if (mapped.Count > 2)
         {
-            yield return new ChainShape(new Vertices(mapped), false);
+            into.Add(new ChainShape(new Vertices(mapped), false));
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -32,6 +33,9 @@ public sealed class Physics2DWorld : IEngineSystem
     // Kept across steps so that delivering contacts allocates nothing.
     private List<(Collider2D A, Collider2D B)> touchingSpare = [];
     private readonly List<Rigidbody2D> writing = [];
+    // Kept for each rebuild and each mass update, which come in bursts while a line is drawn or a level opens.
+    private readonly List<Shape> builtShapes = [];
+    private readonly List<Collider2D> massColliders = [];
     // Pairs by their colliders' ids (see Code): hashing a number, not a pair of references, each step.
     private readonly HashSet<long> nowSet = [];
     private readonly HashSet<long> beforeSet = [];
@@ -221,15 +225,21 @@ public sealed class Physics2DWorld : IEngineSystem
         bodiesVersion++;
         if (rb.Body is { } b)
         {
-            foreach (var j in joints.Where(j => j.LibraryJoint is { } lj && (lj.BodyA == b || lj.BodyB == b)))
+            foreach (var j in joints)
             {
-                DropJoint(j);
+                if (j.LibraryJoint is { } lj && (lj.BodyA == b || lj.BodyB == b))
+                {
+                    DropJoint(j);
+                }
             }
-            foreach (var c in colliders.Where(c => c.Owner == rb))
+            foreach (var c in colliders)
             {
-                c.Fixtures.Clear();
-                c.Owner = null;
-                built.Remove(c);
+                if (c.Owner == rb)
+                {
+                    c.Fixtures.Clear();
+                    c.Owner = null;
+                    built.Remove(c);
+                }
             }
             rb.Body = null;
             Change(() => space.Remove(b));
@@ -370,7 +380,7 @@ public sealed class Physics2DWorld : IEngineSystem
             {
                 continue;
             }
-            Rebuild(collider, body, Mapper(collider.Transform, frame), signature.RadiusScale);
+            Rebuild(collider, body, new ShapeMap(collider.Transform.LocalToWorldMatrix, frame), signature.RadiusScale);
             collider.Owner = owner;
             built[collider] = (collider.Version, signature);
             if (rb is not null)
@@ -403,8 +413,19 @@ public sealed class Physics2DWorld : IEngineSystem
         return true;
     }
 
-    // Its own method: a lambda inside the step's loop would cost a closure per body per step, dirty or not.
-    private void UpdateMass(Rigidbody2D rb) => rb.UpdateMass(colliders.Where(c => c.Owner == rb));
+    private void UpdateMass(Rigidbody2D rb)
+    {
+        massColliders.Clear();
+        foreach (var c in colliders)
+        {
+            if (c.Owner == rb)
+            {
+                massColliders.Add(c);
+            }
+        }
+        rb.UpdateMass(massColliders);
+        massColliders.Clear();
+    }
 
     private void SyncJoints()
     {
@@ -444,26 +465,19 @@ public sealed class Physics2DWorld : IEngineSystem
         return null;
     }
 
-    private static Func<Vector2, AVector2> Mapper(Transform t, (Vector2 Position, float Angle) frame)
-    {
-        var toWorld = t.LocalToWorldMatrix;
-        return p =>
-        {
-            var world = Vector3.Transform(new Vector3(p, 0f), toWorld).XY();
-            return AetherConvert.Rotate(world - frame.Position, -frame.Angle).ToAether();
-        };
-    }
-
     private static bool Moved((Vector2 Position, float Angle) now, (Vector2 Position, float Angle) last) =>
         Vector2.DistanceSquared(now.Position, last.Position) > Tolerance * Tolerance ||
         MathF.Abs(MathF.IEEERemainder(now.Angle - last.Angle, MathF.Tau)) > Tolerance;
 
-    private static void Rebuild(Collider2D collider, Body body, Func<Vector2, AVector2> map, float radiusScale)
+    private void Rebuild(Collider2D collider, Body body, in ShapeMap map, float radiusScale)
     {
         RemoveFixtures(collider);
+        var shapes = builtShapes;
+        shapes.Clear();
         try
         {
-            foreach (var shape in collider.BuildShapes(map, radiusScale))
+            collider.BuildShapes(map, radiusScale, shapes);
+            foreach (var shape in shapes)
             {
                 var fixture = body.CreateFixture(shape);
                 fixture.IsSensor = collider.IsTrigger;
@@ -477,6 +491,10 @@ public sealed class Physics2DWorld : IEngineSystem
         {
             Log.Warning($"Collider on '{collider.GameObject.Name}' has a shape the physics cannot use ({ex.Message}); it is left out.");
             RemoveFixtures(collider);
+        }
+        finally
+        {
+            shapes.Clear();
         }
     }
 
@@ -790,6 +808,16 @@ public sealed class Physics2DWorld : IEngineSystem
         {
             layerMasks[row] &= ~(1 << column);
         }
+    }
+}
+
+/// <summary>Carries a collider's local points into its body's frame: a value, so a rebuild makes no closure.</summary>
+internal readonly struct ShapeMap(Matrix4x4 toWorld, (Vector2 Position, float Angle) frame)
+{
+    public AVector2 Map(Vector2 p)
+    {
+        var world = Vector3.Transform(new Vector3(p, 0f), toWorld).XY();
+        return AetherConvert.Rotate(world - frame.Position, -frame.Angle).ToAether();
     }
 }
 

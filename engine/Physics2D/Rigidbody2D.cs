@@ -263,14 +263,13 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>Spreads <see cref="Mass"/> over the fixtures by scaling their densities (so the rotational inertia follows).</summary>
-    internal void UpdateMass(IEnumerable<Collider2D> colliders)
+    internal void UpdateMass(List<Collider2D> owned)
     {
         MassDirty = false;
         if (Body is not { } b)
         {
             return;
         }
-        var owned = colliders.ToList();
         foreach (var c in owned)
         {
             foreach (var f in c.Fixtures)
@@ -287,9 +286,12 @@ public sealed class Rigidbody2D : Component
         if (computed > 1e-9f)
         {
             var k = mass / computed;
-            foreach (var f in owned.SelectMany(static c => c.Fixtures))
+            foreach (var c in owned)
             {
-                f.Shape.Density *= k;
+                foreach (var f in c.Fixtures)
+                {
+                    f.Shape.Density *= k;
+                }
             }
             b.ResetMassData();
         }

@@ -98,23 +98,33 @@ public sealed class Mesh : Asset
     public void RecalculateNormals()
     {
         var sums = new Vector3[vertices.Length];
-        for (var i = 0; i + 2 < triangles.Length; i += 3)
+        SmoothNormals(vertices, triangles, sums);
+        Normals = sums;
+    }
+
+    /// <summary>
+    /// The smooth normals of <paramref name="points"/> under <paramref name="tris"/> into <paramref name="into"/> (one per
+    /// point): for meshes written in place, which keep their arrays.
+    /// </summary>
+    public static void SmoothNormals(ReadOnlySpan<Vector3> points, ReadOnlySpan<int> tris, Span<Vector3> into)
+    {
+        into.Clear();
+        for (var i = 0; i + 2 < tris.Length; i += 3)
         {
-            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
-            if ((uint)a >= sums.Length || (uint)b >= sums.Length || (uint)c >= sums.Length)
+            int a = tris[i], b = tris[i + 1], c = tris[i + 2];
+            if ((uint)a >= into.Length || (uint)b >= into.Length || (uint)c >= into.Length)
             {
                 continue;
             }
-            var n = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
-            sums[a] += n;
-            sums[b] += n;
-            sums[c] += n;
+            var n = Vector3.Cross(points[b] - points[a], points[c] - points[a]);
+            into[a] += n;
+            into[b] += n;
+            into[c] += n;
         }
-        for (var i = 0; i < sums.Length; i++)
+        for (var i = 0; i < into.Length; i++)
         {
-            sums[i] = sums[i].LengthSquared() > 0 ? Vector3.Normalize(sums[i]) : Vector3.UnitY;
+            into[i] = into[i].LengthSquared() > 0 ? Vector3.Normalize(into[i]) : Vector3.UnitY;
         }
-        Normals = sums;
     }
 
     public Mesh Clone() => new()
@@ -197,7 +207,8 @@ public sealed class Mesh : Asset
         };
     }
 
-    internal static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-20f ? Vector3.Normalize(v) : Vector3.UnitY;
+    /// <summary>A normal carried through a matrix, made unit again (up when it vanished).</summary>
+    public static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-20f ? Vector3.Normalize(v) : Vector3.UnitY;
 
     private void Touch()
     {

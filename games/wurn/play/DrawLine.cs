@@ -196,11 +196,17 @@ public sealed class DrawLine : Component
         CreatLine();
     }
 
-    /// <summary>The stroke object of this attempt.</summary>
+    /// <summary>The stroke object of this attempt, showing the world's stroke mesh emptied for it.</summary>
     public void CreatLine()
     {
         curLine = new GameObject("DrawLine") { Layer = WurnTags.LineLayer };
+        var stroke = StrokeMesh.Current;
+        stroke.Clear();
+        curLine.AddComponent<MeshFilter>().SharedMesh = stroke.Mesh;
+        curLine.AddComponent<MeshRenderer>().SharedMaterial = LineMaterial;
     }
+
+    private Material LineMaterial => LevelControl.I.XianMaterial ?? WurnArt.Colour(LineColor);
 
     private void Hold(LevelControl level, Vector2 screen)
     {
@@ -424,11 +430,12 @@ public sealed class DrawLine : Component
         solid.Size = new Vector2(0.8f * d, 0.075f);
         solid.Friction = 0.9f;
         solid.Enabled = false;
-        var mesh = new Mesh { Vertices = GetVers(d), Triangles = GenerateTriangle() };
-        mesh.RecalculateNormals();
-        mesh.RecalculateBounds();
-        segment.AddComponent<MeshFilter>().SharedMesh = mesh;
-        segment.AddComponent<MeshRenderer>().SharedMaterial = LevelControl.I.XianMaterial ?? WurnArt.Colour(LineColor);
+        // The segment's slab goes into the line's one stroke mesh, not a mesh and renderer of its own.
+        StrokeMesh.Current.Add(this, d, segment.Transform.LocalToWorldMatrix);
+        if (curLine.GetComponent<MeshRenderer>() is { } look)
+        {
+            look.SharedMaterial = LineMaterial;
+        }
         // The stroke's presence while it is drawn; it goes at commit, where the solid box takes over.
         var bridge = new GameObject(BridgeName) { Layer = WurnTags.LineLayer };
         bridge.Transform.SetParent(segment.Transform, false);
@@ -468,17 +475,9 @@ public sealed class DrawLine : Component
             curLine = null;
             return;
         }
-        var parts = new List<(Mesh, Matrix4x4)>();
-        for (var i = 0; i < curLine.Transform.ChildCount; i++)
-        {
-            var segment = curLine.Transform.GetChild(i);
-            if (segment.GetComponent<MeshFilter>() is { SharedMesh: { } mesh })
-            {
-                parts.Add((mesh, segment.LocalToWorldMatrix));
-            }
-        }
-        curLine.AddComponent<MeshFilter>().SharedMesh = Mesh.Combine(parts);
-        curLine.AddComponent<MeshRenderer>().SharedMaterial = LevelControl.I.XianMaterial ?? WurnArt.Colour(LineColor);
+        // The line keeps a mesh of its own; the stroke mesh serves the next stroke.
+        (curLine.GetComponent<MeshFilter>() ?? curLine.AddComponent<MeshFilter>()).SharedMesh = StrokeMesh.Current.Commit();
+        (curLine.GetComponent<MeshRenderer>() ?? curLine.AddComponent<MeshRenderer>()).SharedMaterial = LineMaterial;
         for (var i = 0; i < curLine.Transform.ChildCount; i++)
         {
             var segment = curLine.Transform.GetChild(i);
@@ -490,14 +489,6 @@ public sealed class DrawLine : Component
             if (segment.Find(BridgeName) is { } bridge)
             {
                 EngineObject.Destroy(bridge.GameObject);
-            }
-            if (segment.GetComponent<MeshRenderer>() is { } renderer)
-            {
-                renderer.Enabled = false;
-            }
-            if (segment.GetComponent<MeshFilter>() is { } filter)
-            {
-                filter.SharedMesh = null;
             }
         }
         listLine.Add(curLine);
@@ -541,10 +532,12 @@ public sealed class DrawLine : Component
         WurnFx.Vibrate(1);
     }
 
-    /// <summary>The 28 vertices of a segment's rounded slab of length l.</summary>
-    public Vector3[] GetVers(float l)
+    /// <summary>The vertices of a segment's rounded slab.</summary>
+    public const int SlabVertices = 28;
+
+    /// <summary>Writes the 28 vertices of a segment's rounded slab of length l into <paramref name="v"/>.</summary>
+    public void WriteSlab(float l, Vector3[] v)
     {
-        var v = new Vector3[28];
         var r = yy;
         var h = zz;
         v[0] = new Vector3(-l / 2, 0, h);
@@ -559,13 +552,10 @@ public sealed class DrawLine : Component
         {
             v[14 + n] = v[n] with { Z = -h };
         }
-        return v;
     }
 
-    public static int[] GenerateTriangle() => Triangle;
-
-    // The same for every pen: read only.
-    private static readonly int[] Triangle =
+    /// <summary>The slab's triangles, the same for every pen: read only.</summary>
+    internal static readonly int[] SlabTriangles =
     [
         0, 1, 2, 0, 2, 3, 0, 3, 4, 0, 4, 5, 0, 5, 6, 13, 0, 6, 13, 7, 0, 7, 9, 8, 7, 10, 9, 7, 11, 10, 7, 12, 11, 7, 13, 12, 7, 1, 0, 7, 8, 1,
         14, 16, 15, 14, 17, 16, 14, 18, 17, 14, 19, 18, 14, 20, 19, 21, 22, 23, 21, 23, 24, 21, 24, 25, 21, 25, 26, 21, 26, 27,

@@ -84,8 +84,9 @@ public sealed class WurnRuleTests
     [Fact]
     public void ASegmentMeshIs28VerticesAnd52Triangles()
     {
-        Assert.Equal(52 * 3, DrawLine.GenerateTriangle().Length);
-        Assert.All(DrawLine.GenerateTriangle(), i => Assert.InRange(i, 0, 27));
+        Assert.Equal(28, DrawLine.SlabVertices);
+        Assert.Equal(52 * 3, DrawLine.SlabTriangles.Length);
+        Assert.All(DrawLine.SlabTriangles, i => Assert.InRange(i, 0, 27));
     }
 
     [Theory]

@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Engine.Tests.World3D;
+
+/// <summary>Rebuilding shapes and spreading a body's mass, which come in bursts while a line is drawn, keep no garbage of their own.</summary>
+public sealed class Physics2DRebuildBytesTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    private static Physics2DWorld Physics => Engine.Physics2D.System;
+
+    [Fact]
+    public void ShapesBuiltOneAfterAnotherKeepTheirOwnCorners()
+    {
+        // The polygon points go through one kept buffer: a shape that held on to it would take the next one's corners.
+        var small = Box(new Vector2(-5, 0), new Vector2(1, 1), 0f);
+        var wide = Box(new Vector2(5, 2), new Vector2(4, 2), 0f);
+        var tilted = Box(new Vector2(0, 8), new Vector2(2, 2), 45f);
+
+        AssertBox(small.Bounds, new Vector2(-5.5f, -0.5f), new Vector2(-4.5f, 0.5f));
+        AssertBox(wide.Bounds, new Vector2(3f, 1f), new Vector2(7f, 3f));
+        var reach = MathF.Sqrt(2f);
+        AssertBox(tilted.Bounds, new Vector2(-reach, 8 - reach), new Vector2(reach, 8 + reach));
+        Assert.True(small.OverlapPoint(new Vector2(-5, 0)));
+        Assert.False(small.OverlapPoint(new Vector2(5, 2)));
+    }
+
+    [Fact]
+    public void SpreadingABodysMassAllocatesNothingOnceWarm()
+    {
+        var go = new GameObject("cart");
+        go.AddComponent<BoxCollider2D>().Size = new Vector2(2, 1);
+        var wheel = new GameObject("wheel");
+        wheel.Transform.SetParent(go.Transform, false);
+        wheel.AddComponent<CircleCollider2D>();
+        var body = go.AddComponent<Rigidbody2D>();
+        body.Mass = 3f;
+        Physics.FixedStep(0.02f);
+
+        long bytes = 0;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 50; i++)
+            {
+                body.Mass = 2f + (i % 3);
+                Physics.Sync();
+            }
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, bytes);
+        Assert.Equal(3f, body.Mass, 3);
+    }
+
+    private static BoxCollider2D Box(Vector2 position, Vector2 size, float angle)
+    {
+        var c = new GameObject("box").AddComponent<BoxCollider2D>();
+        c.Transform.Position = new Vector3(position, 0);
+        c.Transform.EulerAngles = new Vector3(0, 0, angle);
+        c.Size = size;
+        return c;
+    }
+
+    private static void AssertBox(Bounds b, Vector2 min, Vector2 max)
+    {
+        // The library's boxes carry its polygon skin (0.01) on every side.
+        Assert.Equal(min.X, b.Min.X, 0.02f);
+        Assert.Equal(min.Y, b.Min.Y, 0.02f);
+        Assert.Equal(max.X, b.Max.X, 0.02f);
+        Assert.Equal(max.Y, b.Max.Y, 0.02f);
+    }
+}
