@@ -424,7 +424,10 @@ public sealed class World
 
     private void TellPause(bool paused) => ForEachLive(c => c.OnPauseChanged(paused));
 
-    /// <summary>Calls every live component's quit callback, saves the preference store and asks the host to stop.</summary>
+    /// <summary>
+    /// Calls every live component's quit callback, saves the preference store, waits (bounded) for the save writer
+    /// and asks the host to stop.
+    /// </summary>
     public void Quit()
     {
         if (QuitRequested)
@@ -434,6 +437,7 @@ public sealed class World
         QuitRequested = true;
         ForEachLive(static c => c.OnQuit());
         Guard(Prefs.Save);
+        Guard(static () => SafeFile.Flush());
     }
 
     /// <summary>Objects built inside this scope are inert templates: no callbacks, no scene.</summary>
