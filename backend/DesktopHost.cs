@@ -226,6 +226,7 @@ public sealed class DesktopHost : IDisposable
             Rl.Raylib.CloseWindow();
             windowOpen = false;
         }
+        SafeFile.Flush();
         World.Reset();
     }
 

@@ -85,13 +85,13 @@ public sealed class StoreLedger
             return;
         }
         SafeFile.RemoveLeftOverTemp(path);
-        if (!File.Exists(path))
+        if (!SafeFile.Exists(path))
         {
             return;
         }
         try
         {
-            data = JsonRecord.FromJson<LedgerFile>(File.ReadAllText(path)) ?? new LedgerFile();
+            data = JsonRecord.FromJson<LedgerFile>(SafeFile.ReadAllText(path)) ?? new LedgerFile();
             data.orders.RemoveAll(static order => order is null);
         }
         catch (Exception ex) when (ex is JsonException or IOException)
@@ -108,7 +108,7 @@ public sealed class StoreLedger
         if (path is not null)
         {
             // A write that fails keeps the old ledger; the orders stay in memory and the next change writes them all.
-            SafeFile.TryWriteAllText(path, JsonRecord.ToJson(data, prettyPrint: true));
+            SafeFile.Save(path, JsonRecord.ToJson(data, prettyPrint: true));
         }
     }
 }

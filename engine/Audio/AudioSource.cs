@@ -17,9 +17,6 @@ public enum AudioSourceState
 public sealed class AudioSource : Component
 {
     private readonly List<OneShot> oneShots = [];
-    // Voices of clips this source played and let go, taken again when it plays them again.
-    private readonly ParkedVoices parkedVoices = new(4);
-    private readonly ParkedVoices parkedShots = new(8);
     [Serialized]
     private float volume = 1f;
     [Serialized]
@@ -144,7 +141,7 @@ public sealed class AudioSource : Component
             return;
         }
         var backend = AudioSystem.Backend;
-        var v = parkedShots.Take(shot);
+        var v = AudioSystem.Ensure().Parked.Take(shot) ?? backend.CreateVoice(AudioDecoding.Decode(shot), shot.Name);
         var one = new OneShot(shot, backend, v, AudioDecoding.Decode(shot).Length, Math.Clamp(volumeScale, 0f, 1f));
         oneShots.Add(one);
         v.SetPitch(pitch);
@@ -210,7 +207,7 @@ public sealed class AudioSource : Component
             if (o.Left <= 0f)
             {
                 o.Voice.Stop();
-                parkedShots.Park(o.Clip, o.Backend, o.Voice);
+                AudioSystem.Ensure().Parked.Park(o.Clip, o.Backend, o.Voice);
                 oneShots.RemoveAt(i);
                 continue;
             }
@@ -266,7 +263,7 @@ public sealed class AudioSource : Component
         if (voice is null)
         {
             voiceBackend = AudioSystem.Backend;
-            voice = parkedVoices.Take(clip);
+            voice = AudioSystem.Ensure().Parked.Take(clip) ?? voiceBackend.CreateVoice(AudioDecoding.Decode(clip), clip.Name);
         }
         voice.SetVolume(EffectiveVolume());
         voice.SetPitch(pitch);
@@ -279,26 +276,18 @@ public sealed class AudioSource : Component
         voice.Update();
     }
 
-    /// <summary>Keeps the stopped voice of the clip being let go, for when the source plays that clip again.</summary>
+    /// <summary>Keeps the stopped voice of the clip being let go, for the next source of the world that plays it.</summary>
     private void ParkVoice()
     {
         if (voice is not null && clip is not null && voiceBackend is not null)
         {
-            parkedVoices.Park(clip, voiceBackend, voice);
+            AudioSystem.Ensure().Parked.Park(clip, voiceBackend, voice);
         }
         else
         {
             voice?.Dispose();
         }
         voice = null;
-    }
-
-    private void DropVoice()
-    {
-        voice?.Dispose();
-        voice = null;
-        parkedVoices.Clear();
-        parkedShots.Clear();
     }
 
     protected internal override void OnEnabled() => AudioSystem.Ensure().Register(this);
@@ -321,13 +310,18 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDestroyed()
     {
-        DropVoice();
+        // Its voices fall silent and wait for the world's next source playing their clips (a sound played at a point
+        // makes a source for each play).
+        var audio = AudioSystem.Ensure();
+        voice?.Stop();
+        ParkVoice();
         foreach (var o in oneShots)
         {
-            o.Voice.Dispose();
+            o.Voice.Stop();
+            audio.Parked.Park(o.Clip, o.Backend, o.Voice);
         }
         oneShots.Clear();
-        AudioSystem.Ensure().Unregister(this);
+        audio.Unregister(this);
     }
 
     // A value in the list: a one-shot played costs no object of its own.

@@ -247,6 +247,9 @@ public sealed class AudioSystem : IEngineSystem
 
     internal List<AudioListener> Listeners { get; } = [];
 
+    /// <summary>Stopped voices of the world's sources, taken again by any source playing the same clip.</summary>
+    internal ParkedVoices Parked { get; } = new(16);
+
     public static AudioSystem Ensure() => World.Current.GetOrAddSystem<AudioSystem>();
 
     internal void Register(AudioSource source)

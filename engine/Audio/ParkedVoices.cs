@@ -21,8 +21,8 @@ internal sealed class ParkedVoices(int room)
         parked.Add((clip, backend, voice));
     }
 
-    /// <summary>A kept voice of the clip from the device in use now, or a new one from it.</summary>
-    public IAudioVoice Take(AudioClip clip)
+    /// <summary>A kept voice of the clip from the device in use now, or null.</summary>
+    public IAudioVoice? Take(AudioClip clip)
     {
         var backend = AudioSystem.Backend;
         for (var i = parked.Count - 1; i >= 0; i--)
@@ -34,7 +34,7 @@ internal sealed class ParkedVoices(int room)
                 return p.Voice;
             }
         }
-        return backend.CreateVoice(AudioDecoding.Decode(clip), clip.Name);
+        return null;
     }
 
     public void Clear()

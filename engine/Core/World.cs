@@ -424,7 +424,10 @@ public sealed class World
 
     private void TellPause(bool paused) => ForEachLive(c => c.OnPauseChanged(paused));
 
-    /// <summary>Calls every live component's quit callback, saves the preference store and asks the host to stop.</summary>
+    /// <summary>
+    /// Calls every live component's quit callback, saves the preference store, waits (bounded) for the save writer
+    /// and asks the host to stop.
+    /// </summary>
     public void Quit()
     {
         if (QuitRequested)
@@ -434,6 +437,7 @@ public sealed class World
         QuitRequested = true;
         ForEachLive(static c => c.OnQuit());
         Guard(Prefs.Save);
+        Guard(static () => SafeFile.Flush());
     }
 
     /// <summary>Objects built inside this scope are inert templates: no callbacks, no scene.</summary>
@@ -726,22 +730,25 @@ public sealed class World
         {
             DeactivateTree(go);
         }
-        var all = new List<GameObject>();
+        var all = ListPool<GameObject>.Take();
         CollectTree(go, static _ => true, all);
         var oldScene = go.Scene;
         foreach (var obj in all)
         {
-            foreach (var c in obj.Components.ToArray())
+            var components = SnapshotOf(obj.Components);
+            foreach (var c in components)
             {
                 if (c.Created && !c.IsDestroyed)
                 {
-                    Guard(c.OnDestroyed);
+                    Guarded(c, Lifecycle.Destroyed);
                 }
                 c.IsDestroyed = true;
                 Routines.StopAll(c);
             }
+            Return(components);
             obj.IsDestroyed = true;
         }
+        ListPool<GameObject>.Return(all);
         if (go.Transform.Parent is not null)
         {
             go.Transform.DetachFromParentSilently();
@@ -766,11 +773,11 @@ public sealed class World
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            Guard(c.OnDisabled);
+            Guarded(c, Lifecycle.Disabled);
         }
         if (c.Created)
         {
-            Guard(c.OnDestroyed);
+            Guarded(c, Lifecycle.Destroyed);
         }
         c.IsDestroyed = true;
         Routines.StopAll(c);
@@ -882,7 +889,7 @@ public sealed class World
         if (!c.Created)
         {
             c.Created = true;
-            Guard(c.OnCreated);
+            Guarded(c, Lifecycle.Created);
         }
         if (c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
         {
@@ -1058,6 +1065,37 @@ public sealed class World
                     Log.Exception(ex);
                 }
             }
+        }
+    }
+
+    private enum Lifecycle
+    {
+        Created,
+        Disabled,
+        Destroyed,
+    }
+
+    // A component's step called straight, not through a delegate made from its method (an object per call).
+    private static void Guarded(Component c, Lifecycle step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case Lifecycle.Created:
+                    c.OnCreated();
+                    break;
+                case Lifecycle.Disabled:
+                    c.OnDisabled();
+                    break;
+                default:
+                    c.OnDestroyed();
+                    break;
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
         }
     }
 

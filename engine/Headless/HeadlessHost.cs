@@ -172,6 +172,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        // The world's saves reach the disk before it goes (and before its scratch folder is removed).
+        SafeFile.Flush();
         World.Reset();
         Audio.StopRecording();
         if (tempFolder is not null)

@@ -34,7 +34,13 @@ public sealed class PreferenceStore(string path)
 
     public void SetString(string key, string value) => Values[key] = value ?? string.Empty;
 
-    /// <summary>Writes the values; a file that cannot be written is logged and the values stay in memory.</summary>
+    private static readonly Action<string, Exception> SaveFailed = static (path, ex) =>
+    {
+        Log.Error($"Preference file '{path}' could not be saved ({ex.Message}); the values stay in memory.");
+        SaveFailureNotice.Notify();
+    };
+
+    /// <summary>Hands the values to the save writer; a file that cannot be written is logged and the values stay in memory.</summary>
     public void Save()
     {
         if (values is null)
@@ -43,12 +49,11 @@ public sealed class PreferenceStore(string path)
         }
         try
         {
-            SafeFile.WriteAllText(FilePath, JsonSerializer.Serialize(values));
+            SafeFile.Save(FilePath, JsonSerializer.SerializeToUtf8Bytes(values), SaveFailed);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preference file '{FilePath}' could not be saved ({ex.Message}); the values stay in memory.");
-            SaveFailureNotice.Notify();
+            SaveFailed(FilePath, ex);
         }
     }
 
@@ -57,13 +62,13 @@ public sealed class PreferenceStore(string path)
     private Dictionary<string, string> Load()
     {
         SafeFile.RemoveLeftOverTemp(FilePath);
-        if (!File.Exists(FilePath))
+        if (!SafeFile.Exists(FilePath))
         {
             return [];
         }
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(FilePath)) ?? [];
+            return JsonSerializer.Deserialize<Dictionary<string, string>>(SafeFile.ReadAllText(FilePath)) ?? [];
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {

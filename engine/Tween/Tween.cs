@@ -70,6 +70,9 @@ public abstract class Tween
     /// <summary>The sequence this tween is nested in, if any (nested tweens are driven by it).</summary>
     public Sequence? Parent { get; internal set; }
 
+    /// <summary>The manager whose list holds the tween (null once it has let it go).</summary>
+    internal TweenManager? Manager { get; set; }
+
     public float FullDuration => Loops < 0 ? float.PositiveInfinity : Duration * Loops;
 
     internal bool HasStarted => started;
@@ -226,7 +229,7 @@ public abstract class Tween
         if (!started)
         {
             started = true;
-            if (!Guarded(Startup))
+            if (!StartedUp())
             {
                 return;
             }
@@ -348,11 +351,12 @@ public abstract class Tween
 
     internal virtual bool TargetGone() => Target is EngineObject e && e.IsDestroyed;
 
-    private bool Guarded(Action action)
+    // Called directly, not through a delegate: a delegate made from the method would cost an object per tween started.
+    private bool StartedUp()
     {
         try
         {
-            action();
+            Startup();
             return true;
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
@@ -383,6 +387,33 @@ public abstract class Tween
         {
             Log.Exception(ex);
         }
+    }
+
+    /// <summary>
+    /// Makes the tween play again as a new one would (its start value read at its next update), whether it runs, has
+    /// finished or was killed; its settings and callbacks stay. False, doing nothing, for a tween in a sequence.
+    /// </summary>
+    protected bool Renew()
+    {
+        if (Parent is not null)
+        {
+            return false;
+        }
+        position = 0;
+        delayElapsed = 0;
+        started = false;
+        startFired = false;
+        CompletedLoops = 0;
+        IsComplete = false;
+        IsKilled = false;
+        playing = true;
+        var manager = TweenManager.Current;
+        if (Manager != manager)
+        {
+            Manager?.Detach(this);
+            manager.Add(this);
+        }
+        return true;
     }
 
     internal void ResetForLoop()

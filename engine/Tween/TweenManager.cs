@@ -16,9 +16,17 @@ public sealed class TweenManager : IEngineSystem
     /// <summary>The tweens the manager drives, killed ones included until the frame's end (no copy).</summary>
     internal List<Tween> Running => tweens;
 
-    internal void Add(Tween tween) => tweens.Add(tween);
+    internal void Add(Tween tween)
+    {
+        tweens.Add(tween);
+        tween.Manager = this;
+    }
 
-    internal void Detach(Tween tween) => tweens.Remove(tween);
+    internal void Detach(Tween tween)
+    {
+        tweens.Remove(tween);
+        tween.Manager = null;
+    }
 
     public void Update(float deltaTime, float unscaledDeltaTime)
     {
@@ -33,7 +41,15 @@ public sealed class TweenManager : IEngineSystem
             }
         }
         advancing.Clear();
-        tweens.RemoveAll(static t => t.IsKilled);
+        tweens.RemoveAll(static t =>
+        {
+            if (!t.IsKilled)
+            {
+                return false;
+            }
+            t.Manager = null;
+            return true;
+        });
     }
 
     /// <summary>Kills the tweens matching a test (given <paramref name="state"/>, so no closure is needed); answers how many.</summary>

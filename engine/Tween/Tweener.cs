@@ -116,6 +116,29 @@ public sealed class Tweener<T> : Tween
         return this;
     }
 
+    /// <summary>
+    /// Plays this tween again as a new one would, to <paramref name="newEnd"/> over <paramref name="duration"/> (a
+    /// speed, for a speed-based tween) from the value it finds at its next update, whether it runs, has finished or
+    /// was killed; its ease, delay and callbacks stay. For an owner keeping one tween for a value it moves again and
+    /// again (a button's press scale) instead of making one each time. False, doing nothing, for a tween in a sequence.
+    /// </summary>
+    public bool Reaim(T newEnd, float duration)
+    {
+        if (Parent is not null)
+        {
+            return false;
+        }
+        endValue = newEnd;
+        fromValue = null;
+        relative = false;
+        if (SpeedBased)
+        {
+            speed = duration;
+        }
+        Duration = Math.Max(0f, duration);
+        return Renew();
+    }
+
     public Tweener<T> ChangeStartValue(T newStart)
     {
         StartValue = newStart;
@@ -202,15 +225,36 @@ public sealed class PathTweener : Tween
 
     protected override void Startup()
     {
-        var points = new List<Vector3> { getter() };
-        points.AddRange(waypoints);
-        samples = type == PathType.CatmullRom && points.Count > 2 ? SampleCatmullRom(points, 16) : [.. points];
-        lengths = new float[samples.Length];
+        // The path is sampled straight into its arrays (kept when a renewed tween needs as many): a flying coin's
+        // path costs two arrays, not lists grown and copied.
+        var start = getter();
+        var curved = type == PathType.CatmullRom && waypoints.Length > 1;
+        var count = curved ? (waypoints.Length * CurveSamples) + 1 : waypoints.Length + 1;
+        if (samples.Length != count)
+        {
+            samples = new Vector3[count];
+            lengths = new float[count];
+        }
+        if (curved)
+        {
+            SampleCatmullRom(start, CurveSamples);
+        }
+        else
+        {
+            samples[0] = start;
+            waypoints.CopyTo(samples, 1);
+        }
+        lengths[0] = 0f;
         for (var i = 1; i < samples.Length; i++)
         {
             lengths[i] = lengths[i - 1] + Vector3.Distance(samples[i - 1], samples[i]);
         }
     }
+
+    private const int CurveSamples = 16;
+
+    // The path's points: the start, then the waypoints.
+    private Vector3 Point(Vector3 start, int i) => i == 0 ? start : waypoints[i - 1];
 
     protected override void Apply(float eased, int increments, float rawFraction) => setter(PointAt(eased));
 
@@ -237,25 +281,25 @@ public sealed class PathTweener : Tween
         return Vector3.Lerp(samples[i - 1], samples[i], t);
     }
 
-    private static Vector3[] SampleCatmullRom(List<Vector3> p, int perSegment)
+    private void SampleCatmullRom(Vector3 start, int perSegment)
     {
-        var result = new List<Vector3>();
-        for (var i = 0; i < p.Count - 1; i++)
+        var last = waypoints.Length;
+        var n = 0;
+        for (var i = 0; i < last; i++)
         {
-            var p0 = p[Math.Max(0, i - 1)];
-            var p1 = p[i];
-            var p2 = p[i + 1];
-            var p3 = p[Math.Min(p.Count - 1, i + 2)];
+            var p0 = Point(start, Math.Max(0, i - 1));
+            var p1 = Point(start, i);
+            var p2 = Point(start, i + 1);
+            var p3 = Point(start, Math.Min(last, i + 2));
             for (var s = 0; s < perSegment; s++)
             {
                 var t = s / (float)perSegment;
                 var t2 = t * t;
                 var t3 = t2 * t;
-                result.Add(0.5f * ((2f * p1) + ((p2 - p0) * t) + (((2f * p0) - (5f * p1) + (4f * p2) - p3) * t2) + (((3f * p1) - p0 - (3f * p2) + p3) * t3)));
+                samples[n++] = 0.5f * ((2f * p1) + ((p2 - p0) * t) + (((2f * p0) - (5f * p1) + (4f * p2) - p3) * t2) + (((3f * p1) - p0 - (3f * p2) + p3) * t3));
             }
         }
-        result.Add(p[^1]);
-        return [.. result];
+        samples[n] = Point(start, last);
     }
 }
 

@@ -196,9 +196,10 @@ public partial class Text : Graphic
         var key = new LayoutKey(heldAsChars ? null : Content, heldAsChars ? charsVersion : 0, width, height, LineSpacing, FontSize, Font, SupportRichText, HorizontalOverflow, VerticalOverflow, ResizeTextForBestFit, ResizeTextMinSize, ResizeTextMaxSize, TextMetrics.Version);
         if (slot.Layout is null || !key.Equals(slot.Key))
         {
-            if (heldAsChars)
+            if (heldAsChars || KeptLayouts <= 0)
             {
-                // Kept characters are laid out again into the slot's own layout: a changing number builds no new objects.
+                // Laid out again into the slot's own layout: a changing text builds no new objects. Only a text keeping
+                // earlier layouts (to show them again) needs a new one each time.
                 var into = slot.Layout is { Reused: true } own ? own : TextLayout.ForReuse();
                 slot = new LayoutSlot(build(this, width, height, into), key);
             }
@@ -467,12 +468,14 @@ public sealed class TextLayout
         }
         var advances = Advances(glyphs, fontSize, text.Font);
         var source = inPlace ? kept : null;
+        // A string without tags is indexed as its glyphs: its runs take their text from it, a whole line being the string.
+        var sourceText = !inPlace && !(text.SupportRichText && text.Content.Contains('<')) ? text.Content : null;
         var lineStart = 0;
         for (var i = 0; i <= glyphs.Count; i++)
         {
             if (i == glyphs.Count || glyphs[i].Ch == '\n')
             {
-                layout.AddWrapped(glyphs, advances, lineStart, i, wrapWidth, source);
+                layout.AddWrapped(glyphs, advances, lineStart, i, wrapWidth, source, sourceText);
                 lineStart = i + 1;
             }
         }
@@ -513,11 +516,11 @@ public sealed class TextLayout
     }
 
     /// <summary>Adds the characters [from, to) as lines no wider than <paramref name="wrapWidth"/>.</summary>
-    private void AddWrapped(List<(char Ch, Color? Color)> glyphs, float[] advances, int from, int to, float wrapWidth, char[]? source)
+    private void AddWrapped(List<(char Ch, Color? Color)> glyphs, float[] advances, int from, int to, float wrapWidth, char[]? source, string? sourceText)
     {
         if (float.IsPositiveInfinity(wrapWidth) || to == from)
         {
-            AddLine(glyphs, advances, from, to, source);
+            AddLine(glyphs, advances, from, to, source, sourceText);
             return;
         }
         var start = from;
@@ -554,7 +557,7 @@ public sealed class TextLayout
             {
                 pieceEnd--;
             }
-            AddLine(glyphs, advances, start, pieceEnd, source);
+            AddLine(glyphs, advances, start, pieceEnd, source, sourceText);
             start = end;
             while (start < to && glyphs[start].Ch == ' ')
             {
@@ -563,7 +566,7 @@ public sealed class TextLayout
         }
     }
 
-    private void AddLine(List<(char Ch, Color? Color)> glyphs, float[] advances, int from, int to, char[]? source)
+    private void AddLine(List<(char Ch, Color? Color)> glyphs, float[] advances, int from, int to, char[]? source, string? sourceText)
     {
         TextLine line;
         if (spareLines is null)
@@ -578,7 +581,7 @@ public sealed class TextLayout
             }
             line = spareLines[Lines.Count];
         }
-        line.Fill(glyphs, advances, from, to, source);
+        line.Fill(glyphs, advances, from, to, source, sourceText);
         Lines.Add(line);
     }
 
@@ -618,13 +621,14 @@ public sealed class TextLine
 
     /// <summary>
     /// Makes the line of characters [from, to): runs of one colour, reading <paramref name="source"/> in place when
-    /// given (the text's kept characters, indexed as the glyphs), else as strings of their own.
+    /// given (the text's kept characters, indexed as the glyphs), else from <paramref name="sourceText"/> when given
+    /// (a string indexed as the glyphs), else as strings of their own.
     /// </summary>
-    internal void Fill(List<(char Ch, Color? Color)> glyphs, float[] advances, int from, int to, char[]? source)
+    internal void Fill(List<(char Ch, Color? Color)> glyphs, float[] advances, int from, int to, char[]? source, string? sourceText)
     {
         runs.Clear();
         string? all = null;
-        if (source is null)
+        if (source is null && sourceText is null)
         {
             var chars = new char[to - from];
             for (var k = from; k < to; k++)
@@ -661,6 +665,10 @@ public sealed class TextLine
             {
                 run.Set(all[(i - from)..(j - from)], x, glyphs[i].Color);
             }
+            else if (sourceText is not null)
+            {
+                run.Set(sourceText, i, j - i, x, glyphs[i].Color);
+            }
             else
             {
                 run.Set(source!, i, j - i, x, glyphs[i].Color);
@@ -689,6 +697,8 @@ public sealed class TextRun
 {
     private string? text;
     private char[]? source;
+    // A string the run is a piece of: its text is made from it when asked for (the whole string: no new one).
+    private string? whole;
     private int start;
     private int length;
 
@@ -698,10 +708,10 @@ public sealed class TextRun
     {
     }
 
-    public string Text => text ??= new string(source!, start, length);
+    public string Text => text ??= source is not null ? new string(source, start, length) : whole!.Substring(start, length);
 
     /// <summary>The characters, read in place for a run of kept characters.</summary>
-    public ReadOnlySpan<char> Chars => source is not null ? source.AsSpan(start, length) : text.AsSpan();
+    public ReadOnlySpan<char> Chars => source is not null ? source.AsSpan(start, length) : whole is not null ? whole.AsSpan(start, length) : text.AsSpan();
 
     /// <summary>Whether the run reads a text's kept characters in place.</summary>
     public bool InPlace => source is not null;
@@ -712,12 +722,18 @@ public sealed class TextRun
 
     internal void Set(string value, float x, Color? color)
     {
-        (text, source, start, length, X, Color) = (value, null, 0, value.Length, x, color);
+        (text, source, whole, start, length, X, Color) = (value, null, null, 0, value.Length, x, color);
+    }
+
+    internal void Set(string of, int from, int count, float x, Color? color)
+    {
+        var all = from == 0 && count == of.Length;
+        (text, source, whole, start, length, X, Color) = (all ? of : null, null, all ? null : of, from, count, x, color);
     }
 
     internal void Set(char[] chars, int from, int count, float x, Color? color)
     {
-        (text, source, start, length, X, Color) = (null, chars, from, count, x, color);
+        (text, source, whole, start, length, X, Color) = (null, chars, null, from, count, x, color);
     }
 
     public override string ToString() => Text;

@@ -19,7 +19,7 @@ public static class NativeCallLog
             // time: the line is kept for the last answer, so repeating it builds nothing.
             if (CLog.IsShowLog)
             {
-                CLog.LogCodeLine(RepeatedLines<T>.Line(method, result));
+                CLog.WriteLine(RepeatedLines<T>.Line(method, result));
             }
             return result;
         }

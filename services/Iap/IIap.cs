@@ -13,6 +13,9 @@ public abstract class IIap
     public const float OrderTimeoutSeconds = 30f;
     public const float SubscriptionClearSeconds = 3f;
 
+    // The line of a poll that found nothing to do, written as it stands each time.
+    private static readonly string NoOrdersLine = CLog.LogLine("IAP:没有需要处理的订单");
+
     private readonly ProductTable table = new();
 
     // Orders handed to the game in this run. The host's lists can report an order that the purchase path (or an
@@ -319,7 +322,7 @@ public abstract class IIap
         }
         if (orders.Count == 0)
         {
-            CLog.Log("IAP:没有需要处理的订单");
+            CLog.WriteLine(NoOrdersLine);
             return;
         }
         CLog.Log(string.Format("IAP:异常订单处理：isFixOrders={0} 订单个数={1}", isFixOrders, orders.Count));

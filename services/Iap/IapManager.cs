@@ -34,6 +34,12 @@ public sealed class IapManager : Component
 
     private Action<string?>[] answerHandlers = [];
 
+    // The periodic order polls answer the same list again and again (most often none): its log line is kept for the
+    // last text, and an answer of no orders is read into one list emptied each time.
+    private string? lastOrdersText;
+    private string? lastOrdersLine;
+    private readonly List<IapOrderRecord> noOrders = [];
+
     public bool IsSupportPayStatic() => IapAndroid.IsSupportPayStatic();
 
     public bool HasUnFinishOrderStatic(string productID) => IapAndroid.HasUnFinishOrderStatic(productID);
@@ -146,13 +152,25 @@ public sealed class IapManager : Component
     private static Dictionary<string, object?> Read(string method, string? text) => HostAnswerReader.Read(method, text);
 
     /// <summary>An order list; a text that is no JSON array is logged and reads as no orders.</summary>
-    private static List<IapOrderRecord> ReadOrders(string? text)
+    private List<IapOrderRecord> ReadOrders(string? text)
     {
-        CLog.Log("IAP:订单列表=" + text);
+        if (CLog.IsShowLog)
+        {
+            if (lastOrdersLine is null || !string.Equals(text, lastOrdersText, StringComparison.Ordinal))
+            {
+                (lastOrdersText, lastOrdersLine) = (text, CLog.LogLine("IAP:订单列表=" + text));
+            }
+            CLog.WriteLine(lastOrdersLine);
+        }
         if (text is null || !text.TrimStart().StartsWith('['))
         {
             CLog.Log("解析订单信息错误=====" + text);
             return [];
+        }
+        if (IsEmptyList(text))
+        {
+            noOrders.Clear();
+            return noOrders;
         }
         var orders = new List<IapOrderRecord>();
         foreach (var values in Util.DataParses(text))
@@ -161,6 +179,12 @@ public sealed class IapManager : Component
                 Util.GetText(values, "orderNo"), Util.GetText(values, "prodId"), Util.GetText(values, "platStatus"), Util.GetText(values, "clientStatus")));
         }
         return orders;
+    }
+
+    private static bool IsEmptyList(string text)
+    {
+        var span = text.AsSpan().Trim();
+        return span.Length >= 2 && span[0] == '[' && span[^1] == ']' && span[1..^1].Trim().IsEmpty;
     }
 
     private IIap? Procedure(string method)

@@ -237,9 +237,9 @@ public abstract class IapNewProcedureBase : IIap
     /// </summary>
     private static List<Commodity> ReadOwned(out bool setAside)
     {
-        var existed = File.Exists(CommodityPath);
+        var existed = Engine.SafeFile.Exists(CommodityPath);
         var records = Util.ReadCommodityInfo<Commodity?>();
-        setAside = existed && !File.Exists(CommodityPath);
+        setAside = existed && !Engine.SafeFile.Exists(CommodityPath);
         return records.Where(static record => record is not null).Select(static record => record!).ToList();
     }
 

@@ -46,6 +46,7 @@ public sealed class GameItemManagerTests : IDisposable
         var path = GamePath.Instance.MineGameDataPath + "ItemManager.txt";
         CollectionWorld.NextGame("vymo");
         world.WaitForGame("vymo");
+        SafeFile.Flush();
         File.WriteAllBytes(path, XXTEAHelper.Encrypt(System.Text.Encoding.UTF8.GetBytes("not json at all"), GameConst.encryptKey));
 
         CollectionWorld.NextGame(game);

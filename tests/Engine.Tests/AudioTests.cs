@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Engine.Tests;
@@ -178,7 +179,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void ASourceHandedBetweenClipsAndItsOneShotsTakeTheVoicesTheyHadAndAreHeardAsBefore()
+    public void SourcesHandedBetweenClipsAndTheirOneShotsTakeTheVoicesLetGoAndAreHeardAsBefore()
     {
         var counting = new CountingBackend(host.Audio);
         AudioSystem.UseOwnBackend(World.Current, counting);
@@ -199,9 +200,16 @@ public sealed class AudioTests : IDisposable
             }
         }
 
+        // Sounds played at a point, each on a source that removes itself, take the voice the last one left.
+        for (var i = 0; i < 3; i++)
+        {
+            AudioSource.PlayClipAtPoint(a, Vector3.Zero);
+            host.RunFrames(3);
+        }
+
         // A voice for each clip and one for the shot; every play is still heard as a sound of its own.
         Assert.Equal(3, counting.Made);
-        Assert.Equal(12, host.Audio.Heard.Count);
+        Assert.Equal(15, host.Audio.Heard.Count);
         Assert.All(host.Audio.Heard, static h => Assert.False(h.IsSounding));
         Assert.Equal(0, source.OneShotCount);
     }

@@ -294,4 +294,70 @@ public sealed class TweenTests : IDisposable
         tween.Goto(0.5f);
         Assert.Equal(5f, value, 3);
     }
+
+    [Theory]
+    // how the kept tween stands when it is aimed again: still running, finished, killed, killed by its target
+    [InlineData("running")]
+    [InlineData("finished")]
+    [InlineData("killed")]
+    [InlineData("killed by target")]
+    public void AReaimedTweenPlaysAsANewOneWould(string before)
+    {
+        var target = new GameObject("dial").Transform;
+        var kept = target.TweenMoveX(4f, 0.5f).SetEase(Ease.InOutQuad);
+        var completes = 0;
+        kept.OnComplete(() => completes++);
+        host.RunFrames(before == "running" ? 2 : 6);
+        switch (before)
+        {
+            case "killed": kept.Kill(); break;
+            case "killed by target": Tweens.Kill(target); host.RunFrame(); break;
+        }
+
+        var twin = new GameObject("twin").Transform;
+        twin.Position = target.Position;
+        Assert.True(kept.Reaim(-2f, 0.4f));
+        var fresh = twin.TweenMoveX(-2f, 0.4f).SetEase(Ease.InOutQuad);
+        var completesBefore = completes;
+        for (var frame = 0; frame < 6; frame++)
+        {
+            host.RunFrame();
+            Assert.Equal(twin.Position.X, target.Position.X, 5);
+        }
+        Assert.Equal((true, true), (kept.IsKilled, fresh.IsKilled));
+        Assert.Equal(completesBefore + 1, completes);
+        Assert.DoesNotContain(kept, TweenManager.Current.Running);
+    }
+
+    [Fact]
+    public void ATweenInASequenceIsNotAimedAgain()
+    {
+        var value = 0f;
+        var nested = Tweens.To(() => value, v => value = v, 1f, 1f);
+        Tweens.Sequence().Append(nested);
+        Assert.False(nested.Reaim(5f, 1f));
+        Assert.Equal(1f, nested.EndValue);
+        Assert.DoesNotContain(nested, TweenManager.Current.Running);
+    }
+
+    [Fact]
+    public void AimingAKeptTweenAgainAndAgainAllocatesNothing()
+    {
+        var target = new GameObject("button").Transform;
+        var kept = target.TweenScale(0.8f, 0.1f);
+        for (var i = 0; i < 3; i++)
+        {
+            kept.Reaim(new Vector3(i % 2 == 0 ? 1f : 0.8f), 0.1f);
+            host.RunFrames(3);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 40; i++)
+        {
+            kept.Reaim(new Vector3(i % 2 == 0 ? 1f : 0.8f), 0.1f);
+            host.RunFrames(i % 3);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

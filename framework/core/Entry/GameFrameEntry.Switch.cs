@@ -32,6 +32,7 @@ public static partial class GameFrameEntry
                 GameMenuSceneName = gameMenuSceneName;
             }
             MsgDispatcher.SendMessage(ReadyExitGameMessage);
+            FlushSaves();
             ServiceHooks.Ads.HideBanner();
             IsGoGameMenu = false;
             GlobalData.MineAppName = appName;
@@ -46,6 +47,7 @@ public static partial class GameFrameEntry
         {
             ServiceHooks.Ads.HideBanner();
             MsgDispatcher.SendMessage(ReadyExitGameMessage);
+            FlushSaves();
             IsGoGameMenu = true;
             GlobalData.MineAppName = ServiceHooks.HostGames.IsGameHomeEngine() ? "0" : "-1";
             SceneManager.LoadScene(LoaderSceneName);
@@ -61,10 +63,20 @@ public static partial class GameFrameEntry
             return;
         }
         MsgDispatcher.SendMessage(ReadyExitGameMessage);
+        FlushSaves();
         IsGoGameMenu = false;
         GlobalData.MineAppName = "-1";
         GlobalData.EngineType = engineType;
         GlobalData.GameName = gameName;
         SceneManager.LoadScene(LoaderSceneName);
+    }
+
+    /// <summary>The game left has saved as it heard of its exit: those saves reach the disk before the next one starts.</summary>
+    private static void FlushSaves()
+    {
+        if (!SafeFile.Flush())
+        {
+            CLog.Warning("Saves were still being written when the game was left.");
+        }
     }
 }

@@ -44,8 +44,11 @@ public static class CLog
     /// <summary>The line <see cref="LogCode"/> writes for one text, for a caller that keeps a line it writes again.</summary>
     public static string CodeLine(string text) => text + "\n" + CodeFilter;
 
-    /// <summary>Writes a line made by <see cref="CodeLine"/> as it stands.</summary>
-    public static void LogCodeLine(string line) => Info(line);
+    /// <summary>The line <see cref="Log"/> writes for one text, for a caller that keeps a line it writes again.</summary>
+    public static string LogLine(string text) => text + "\n" + ZuVevoFilter;
+
+    /// <summary>Writes a line made by <see cref="CodeLine"/> or <see cref="LogLine"/> as it stands.</summary>
+    public static void WriteLine(string line) => Info(line);
 
     public static void Warning(params object?[] objects)
     {

@@ -64,18 +64,32 @@ public sealed class FileManager
     /// <summary>Drops the shared instance and its notice timer (a fresh process).</summary>
     internal static void Reset() => instance = null;
 
-    public bool IsFileExists(string path) => File.Exists(path);
+    public bool IsFileExists(string path) => SafeFile.Exists(path);
 
     public bool IsDirectoryExists(string path) => Directory.Exists(path);
 
+    // Reads go through the save writer's view: a file saved and not yet written reads as saved.
     public string ReadFileText(string path, bool utf8 = true) =>
-        File.Exists(path) ? File.ReadAllText(path, utf8 ? Encoding.UTF8 : DefaultEncoding) : string.Empty;
+        SafeFile.Exists(path) ? SafeFile.ReadAllText(path, utf8 ? Encoding.UTF8 : DefaultEncoding) : string.Empty;
 
-    public byte[]? ReadFileBytes(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
+    public byte[]? ReadFileBytes(string path) => SafeFile.Exists(path) ? SafeFile.ReadAllBytes(path) : null;
 
-    public string[]? ReadAllLines(string path) => File.Exists(path) ? File.ReadAllLines(path) : null;
+    public string[]? ReadAllLines(string path)
+    {
+        if (!SafeFile.Exists(path))
+        {
+            return null;
+        }
+        var lines = new List<string>();
+        using var reader = new StringReader(SafeFile.ReadAllText(path));
+        while (reader.ReadLine() is { } line)
+        {
+            lines.Add(line);
+        }
+        return [.. lines];
+    }
 
-    public long GetFileSize(string path) => File.Exists(path) ? new FileInfo(path).Length : 0;
+    public long GetFileSize(string path) => SafeFile.Length(path);
 
     public string ReadFilByEncrypt(string path) => LocalDataFileStore.ReadFileByEncrypt(path);
 
@@ -86,7 +100,8 @@ public sealed class FileManager
     public void SaveFile(string path, string text, bool utf8 = true) =>
         WriteWithNotice(path, (utf8 ? Utf8NoMark : DefaultEncoding).GetBytes(text));
 
-    public void SaveFileBytes(string path, byte[] bytes) => WriteWithNotice(path, bytes);
+    // A copy: the writer keeps what it is handed until it is written, and the caller may go on with its array.
+    public void SaveFileBytes(string path, byte[] bytes) => WriteWithNotice(path, bytes.ToArray());
 
     public void SaveFileByCode(string path, string text, Encoding encoding)
     {
@@ -108,6 +123,7 @@ public sealed class FileManager
     public void SaveLine(string path, string text)
     {
         CheckFileSavePath(path);
+        SafeFile.Settle(path);
         File.AppendAllText(path, text + "\n", DefaultEncoding);
     }
 
@@ -147,6 +163,8 @@ public sealed class FileManager
 
     public void CopyFile(string source, string target)
     {
+        SafeFile.Settle(source);
+        SafeFile.Settle(target);
         if (!File.Exists(source))
         {
             return;
@@ -157,6 +175,8 @@ public sealed class FileManager
 
     public void MoveFile(string source, string target)
     {
+        SafeFile.Settle(source);
+        SafeFile.Settle(target);
         if (!File.Exists(source))
         {
             return;
@@ -171,6 +191,7 @@ public sealed class FileManager
     /// <summary>Moves a folder onto a target path whose folder, if present, must be empty (else nothing moves).</summary>
     public void MoveFolder(string source, string target)
     {
+        SafeFile.Flush();
         if (!Directory.Exists(source))
         {
             return;
@@ -180,18 +201,21 @@ public sealed class FileManager
         Directory.Move(source, target);
     }
 
+    /// <summary>Removes the file, after the saves of it handed to the writer before (the removal wins).</summary>
     public void DeleteFile(string path)
     {
-        if (File.Exists(path))
+        if (SafeFile.Exists(path))
         {
-            File.Delete(path);
+            SafeFile.Delete(path);
         }
     }
 
     public void DelFile(string path) => DeleteFile(path);
 
+    // The folder operations below wait for the save writer first, so that no save lands in a folder after it went.
     public void DelFolder(string folder)
     {
+        SafeFile.Flush();
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, true);
@@ -200,6 +224,7 @@ public sealed class FileManager
 
     public void DelDir(string folder)
     {
+        SafeFile.Flush();
         if (!Directory.Exists(folder))
         {
             return;
@@ -218,6 +243,7 @@ public sealed class FileManager
 
     public void DeletDir(string folder)
     {
+        SafeFile.Flush();
         if (!Directory.Exists(folder))
         {
             return;
@@ -322,11 +348,15 @@ public sealed class FileManager
         }
     }
 
-    private static List<string> DirectFiles(string folder, Func<string?, bool> keep) =>
-        Directory.Exists(folder)
+    private static List<string> DirectFiles(string folder, Func<string?, bool> keep)
+    {
+        // A listing is of the disk: the saves handed to the writer get there first.
+        SafeFile.Flush();
+        return Directory.Exists(folder)
             ? Directory.GetFiles(folder).Where(f => keep(FilePathHelper.GetExName(StringTools.ChangePathFormat(f))))
                 .Select(StringTools.ChangePathFormat).ToList()
             : [];
+    }
 
     private static List<string> AllFiles(string folder, Func<string?, bool> keep)
     {
@@ -338,17 +368,22 @@ public sealed class FileManager
         return result;
     }
 
+    private static readonly Action<string, Exception> SaveFailed = static (path, ex) =>
+    {
+        CLog.Error("存储文件失败: " + path + " " + ex.Message);
+        SaveFailureNotice.Notify();
+    };
+
     private void WriteWithNotice(string path, byte[] bytes)
     {
         try
         {
             CheckFileSavePath(path);
-            SafeFile.WriteAllBytes(path, bytes);
+            SafeFile.Save(path, bytes, SaveFailed);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            CLog.Error("存储文件失败: " + path + " " + ex.Message);
-            SaveFailureNotice.Notify();
+            SaveFailed(path, ex);
         }
     }
 

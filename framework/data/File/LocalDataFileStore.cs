@@ -67,7 +67,7 @@ public static class LocalDataFileStore
     }
 
     public static string ReadFileByEncrypt(string path) =>
-        File.Exists(path) ? TextEncoding.GetString(XXTEAHelper.Decrypt(File.ReadAllBytes(path), GameConst.ZRBKey)) : string.Empty;
+        SafeFile.Exists(path) ? TextEncoding.GetString(XXTEAHelper.Decrypt(SafeFile.ReadAllBytes(path), GameConst.ZRBKey)) : string.Empty;
 
     public static string DecryptString(byte[] bytes) => TextEncoding.GetString(XXTEAHelper.Decrypt(bytes, GameConst.ZRBKey));
 
@@ -75,19 +75,25 @@ public static class LocalDataFileStore
         FileManager.Instance.SaveFileBytes(path, XXTEAHelper.Encrypt(TextEncoding.GetBytes(text), GameConst.ZRBKey));
 
     public static void EncryptFile(string path) =>
-        FileManager.Instance.SaveFileBytes(path, XXTEAHelper.Encrypt(File.ReadAllBytes(path), GameConst.ZRBKey));
+        FileManager.Instance.SaveFileBytes(path, XXTEAHelper.Encrypt(SafeFile.ReadAllBytes(path), GameConst.ZRBKey));
 
+    private static readonly Action<string, Exception> SaveFailed = static (path, ex) =>
+    {
+        CLog.Error("存储本地文件发生异常：" + path + " " + ex.Message);
+        SaveFailureNotice.Notify();
+    };
+
+    /// <summary>Hands the enciphered save to the save writer; a write that fails keeps the old file and is logged.</summary>
     public static void SaveGameData(string path, string text)
     {
         try
         {
             FileManager.Instance.CheckFileSavePath(path);
-            SafeFile.WriteAllBytes(path, XXTEAHelper.Encrypt(TextEncoding.GetBytes(text), GameConst.encryptKey));
+            SafeFile.Save(path, XXTEAHelper.Encrypt(TextEncoding.GetBytes(text), GameConst.encryptKey), SaveFailed);
         }
         catch (Exception ex)
         {
-            CLog.Error("存储本地文件发生异常：" + path + " " + ex.Message);
-            SaveFailureNotice.Notify();
+            SaveFailed(path, ex);
         }
     }
 
@@ -98,6 +104,7 @@ public static class LocalDataFileStore
     {
         try
         {
+            SafeFile.Settle(path);
             var digest = Encoding.UTF8.GetBytes(MD5Utils.MD5File(path, out _));
             Array.Reverse(digest);
             var header = XXTEAHelper.Encrypt(digest, GameConst.ZRBKey).AsSpan(0, 32);
@@ -149,13 +156,13 @@ public static class LocalDataFileStore
     private static string ReadEnciphered(string path, string key)
     {
         SafeFile.RemoveLeftOverTemp(path);
-        if (!File.Exists(path))
+        if (!SafeFile.Exists(path))
         {
             return string.Empty;
         }
         try
         {
-            return TextEncoding.GetString(XXTEAHelper.Decrypt(File.ReadAllBytes(path), key));
+            return TextEncoding.GetString(XXTEAHelper.Decrypt(SafeFile.ReadAllBytes(path), key));
         }
         catch (Exception ex)
         {

@@ -122,7 +122,7 @@ public static class UserDataPrefs
     private static void Load(string path)
     {
         SafeFile.RemoveLeftOverTemp(path);
-        if (!File.Exists(path))
+        if (!SafeFile.Exists(path))
         {
             return;
         }
@@ -131,7 +131,7 @@ public static class UserDataPrefs
         try
         {
             // Only the whole text the store wrote is read: one cut short or followed by more is kept aside whole.
-            data = Json.ToObjectWhole<UserData>(File.ReadAllText(path, System.Text.Encoding.UTF8), out problem);
+            data = Json.ToObjectWhole<UserData>(SafeFile.ReadAllText(path, System.Text.Encoding.UTF8), out problem);
         }
         catch (IOException ex)
         {
@@ -163,7 +163,7 @@ public static class UserDataPrefs
     {
         try
         {
-            using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path, System.Text.Encoding.UTF8));
+            using var document = System.Text.Json.JsonDocument.Parse(SafeFile.ReadAllText(path, System.Text.Encoding.UTF8));
             var root = document.RootElement;
             if (root.ValueKind != System.Text.Json.JsonValueKind.Object || !root.TryGetProperty("UserDataList", out var list))
             {

@@ -23,6 +23,8 @@ public sealed class ButtonScale : Component, IPointerEnterHandler, IPointerExitH
     private bool started;
     private bool pressed;
     private bool holdReady = true;
+    // The press and hover scaling, aimed again at each change instead of a new tween each time.
+    private Tweener<Vector3>? scaling;
 
     public void OnPointerEnter(PointerEventData eventData) => Hover(true);
 
@@ -84,7 +86,7 @@ public sealed class ButtonScale : Component, IPointerEnterHandler, IPointerExitH
         }
         var selected = EventSystem.Current?.CurrentSelectedGameObject == GameObject;
         var target = isPressed ? baseScale * pressedScale : selected ? baseScale * hoverScale : baseScale;
-        tweenTarget!.TweenScale(target, pressedDuration).SetEase(Ease.InOutQuad);
+        ScaleTo(target, pressedDuration);
     }
 
     private void Hover(bool hovering)
@@ -94,7 +96,16 @@ public sealed class ButtonScale : Component, IPointerEnterHandler, IPointerExitH
         {
             return;
         }
-        tweenTarget!.TweenScale(hovering ? baseScale * hoverScale : baseScale, hoverDuration).SetEase(Ease.InOutQuad);
+        ScaleTo(hovering ? baseScale * hoverScale : baseScale, hoverDuration);
+    }
+
+    private void ScaleTo(Vector3 scale, float duration)
+    {
+        if (scaling is { } kept && kept.Target == tweenTarget && kept.Reaim(scale, duration))
+        {
+            return;
+        }
+        scaling = tweenTarget!.TweenScale(scale, duration).SetEase(Ease.InOutQuad);
     }
 }
 

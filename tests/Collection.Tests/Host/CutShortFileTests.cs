@@ -63,6 +63,7 @@ public sealed class CutShortFileTests : IDisposable
     {
         using var log = new LogCapture();
         var (path, readsBack) = Store(name);
+        SafeFile.Flush();
         var written = File.ReadAllText(path);
         Assert.True(readsBack());
         var broken = Enumerable.Range(1, written.Length - 1).Select(length => written[..length])
@@ -78,6 +79,8 @@ public sealed class CutShortFileTests : IDisposable
         {
             foreach (var text in broken)
             {
+                // Whatever the last store saved is on disk before the file is broken from outside.
+                SafeFile.Flush();
                 File.WriteAllText(path, text);
                 ReadFailureNotice.Reset();
                 told = 0;

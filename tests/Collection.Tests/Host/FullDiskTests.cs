@@ -54,12 +54,14 @@ public sealed class FullDiskTests : IDisposable
             };
         });
         world.Launch();
+        SafeFile.Flush();
         Assert.True(world.Log.Contains(LogSeverity.Error, $"Could not save '{state}'"));
 
         // A purchase order cannot be written either: the store goes on with it in memory, without a second notice.
         var store = new StoreLedger(ledger);
         var order = store.Open("p1");
         Assert.Same(order, store.Find(order.orderId));
+        SafeFile.Flush();
         Assert.True(world.Log.Contains(LogSeverity.Error, $"Could not save '{ledger}'"));
         world.Host.RunFrames(60);
         Assert.Equal("{\"startNum\":\"4\"}", File.ReadAllText(state));

@@ -29,6 +29,7 @@ public sealed class KelpoUnreadSaveTests : IDisposable
             var path = GamePath.Instance.MineGameDataPath + "ItemManager.txt";
             CollectionWorld.NextGame("vymo");
             world.WaitForGame("vymo");
+            SafeFile.Flush();
             File.WriteAllBytes(path, XXTEAHelper.Encrypt(System.Text.Encoding.UTF8.GetBytes(text), GameConst.encryptKey));
 
             CollectionWorld.NextGame("kelpo");

@@ -90,6 +90,7 @@ public sealed class OwnedProductTests : IDisposable
         world.Shop.RequestBuyProduct("noads", string.Empty, false, false);
         world.Host.RunFrames(4);
         Assert.True(world.Shop.HaveCommodity("noads"));
+        Engine.SafeFile.Flush();
         Assert.True(File.Exists(world.CommodityPath));
         Assert.EndsWith("kelpoIapCommodity.txt", world.CommodityPath, StringComparison.Ordinal);
 

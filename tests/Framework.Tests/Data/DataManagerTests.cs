@@ -164,6 +164,7 @@ public sealed class DataManagerTests : IDisposable
         GlobalData.CommonGold = 30;
         scratch.Host.SetFocus(false);
         scratch.Host.RunFrame();
+        Engine.SafeFile.Flush();
         Assert.True(File.Exists(RecordFile(GamePath.Instance.MineGameDataPath, "TestLevelData")));
 
         scratch.Host.SetFocus(true);
@@ -199,9 +200,11 @@ public sealed class DataManagerTests : IDisposable
         Pool.SaveData();
         Assert.True(scratch.Logged("禁用数据存储"));
         Assert.True(scratch.Logged("数据存储功能被禁用了"));
+        Engine.SafeFile.Flush();
         Assert.False(File.Exists(RecordFile(GamePath.Instance.MineGameDataBasePath, "TestSettingsData")));
         Pool.SetSavingDisabled(false);
         Pool.SaveData();
+        Engine.SafeFile.Flush();
         Assert.True(File.Exists(RecordFile(GamePath.Instance.MineGameDataBasePath, "TestSettingsData")));
     }
 
@@ -219,6 +222,7 @@ public sealed class DataManagerTests : IDisposable
         {
             RecordSync.WritesLocalFiles = old;
         }
+        Engine.SafeFile.Flush();
         Assert.False(File.Exists(RecordFile(GamePath.Instance.MineGameDataBasePath, "TestSettingsData")));
     }
 
@@ -229,6 +233,7 @@ public sealed class DataManagerTests : IDisposable
         GamePath.Instance.FindMineGamePath();
         Pool.OnInit();
         Pool.SaveData();
+        Engine.SafeFile.Flush();
         Assert.True(File.Exists(RecordFile(GamePath.Instance.MineGameDataBasePath, "TestSettingsData")));
         Assert.True(File.Exists(RecordFile(GamePath.Instance.MineGameDataBasePath + "77/", "TestLevelData")));
         Assert.False(File.Exists(RecordFile(GamePath.Instance.MineGameDataBasePath, "TestLevelData")));
@@ -260,6 +265,7 @@ public sealed class DataManagerTests : IDisposable
             Assert.Contains("up TestLevelData", calls);
             Assert.DoesNotContain("up TestSettingsData", calls);
             calls.Clear();
+            Engine.SafeFile.Flush();
             File.Delete(RecordFile(GamePath.Instance.MineGameDataPath, "TestLevelData"));
             Pool.ForceUpload(["TestLevelData"]);
             Assert.Equal(["up TestLevelData"], calls);

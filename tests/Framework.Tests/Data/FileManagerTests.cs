@@ -61,6 +61,7 @@ public sealed class FileManagerTests : IDisposable
             FileManager.Instance.SaveFile(target, "x");
             scratch.Host.RunFrames(200);
             FileManager.Instance.SaveFileBytes(target, [1]);
+            Engine.SafeFile.Flush();
         }
         finally
         {

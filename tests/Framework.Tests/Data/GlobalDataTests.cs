@@ -27,6 +27,7 @@ public sealed class GlobalDataTests : IDisposable
         GlobalData.LoginUserID = "1002";
         Assert.Equal(1, GlobalData.IsSynLocalData);
         UserDataPrefs.OnSave();
+        Engine.SafeFile.Flush();
         Assert.Contains("{\"Key\":\"GF_LoginUserID\",\"StrVar\":\"1002\",\"IntVar\":1,\"FloatVar\":0}",
             File.ReadAllText(UserDataPrefs.FilePath));
     }

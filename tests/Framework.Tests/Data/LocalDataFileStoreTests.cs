@@ -21,6 +21,7 @@ public sealed class LocalDataFileStoreTests : IDisposable
         GamePath.Instance.FindMineGamePath();
         LocalDataFileStore.SaveLocalDataFile("LevelData", "{\"level\":3}", true);
         LocalDataFileStore.SaveLocalDataFile("Offline", "base", false);
+        Engine.SafeFile.Flush();
         var userFile = GamePath.Instance.RootPath + "kelpo/1001/LevelData.txt";
         var baseFile = GamePath.Instance.RootPath + "kelpo/Offline.txt";
         Assert.Equal("{\"level\":3}", Encoding.UTF8.GetString(XXTEAHelper.Decrypt(File.ReadAllBytes(userFile), "rinVak")));
@@ -131,6 +132,7 @@ public sealed class LocalDataFileStoreTests : IDisposable
         files.SaveGameData(gamePath, "game text");
         Assert.Equal("list text", files.ReadFilByEncrypt(listPath));
         Assert.Equal("game text", files.ReadGameData(gamePath));
+        Engine.SafeFile.Flush();
         Assert.Equal("list text", files.DecryptString(File.ReadAllBytes(listPath)));
         Assert.NotEqual("game text", Record.Exception(() => files.ReadFilByEncrypt(gamePath)) is null ? files.ReadFilByEncrypt(gamePath) : null);
         Assert.Equal(string.Empty, files.ReadFilByEncrypt(scratch.Root + "/none.txt"));
@@ -147,6 +149,7 @@ public sealed class LocalDataFileStoreTests : IDisposable
             GameConst.encryptKey = "other1";
             var path = scratch.Root + "/k/game.txt";
             FileManager.Instance.SaveGameData(path, "with another key");
+            Engine.SafeFile.Flush();
             Assert.Throws<InvalidDataException>(() => XXTEAHelper.Decrypt(File.ReadAllBytes(path), "rinVak"));
             Assert.Equal("with another key", FileManager.Instance.ReadGameData(path));
         }

@@ -9,7 +9,11 @@ public sealed class UserDataPrefsTests : IDisposable
 
     public void Dispose() => scratch.Dispose();
 
-    private static string FileText() => File.ReadAllText(UserDataPrefs.FilePath, Encoding.UTF8);
+    private static string FileText()
+    {
+        Engine.SafeFile.Flush();
+        return File.ReadAllText(UserDataPrefs.FilePath, Encoding.UTF8);
+    }
 
     [Fact]
     public void FileIsWrittenByteForByte()
@@ -20,6 +24,7 @@ public sealed class UserDataPrefsTests : IDisposable
         UserDataPrefs.SetString("a", "x");
         UserDataPrefs.SetFloat("v", 0.5f);
         UserDataPrefs.OnSave();
+        Engine.SafeFile.Flush();
         var bytes = File.ReadAllBytes(UserDataPrefs.FilePath);
         Assert.NotEqual(0xEF, bytes[0]);
         Assert.Equal(
@@ -204,9 +209,11 @@ public sealed class UserDataPrefsTests : IDisposable
         try
         {
             // A folder standing where the temporary file goes makes the write fail before the old file is touched.
+            Engine.SafeFile.Flush();
             Directory.CreateDirectory(UserDataPrefs.FilePath + Engine.SafeFile.TempSuffix);
             UserDataPrefs.SetString("k", "new");
             UserDataPrefs.OnSave();
+            Engine.SafeFile.Flush();
         }
         finally
         {
@@ -224,12 +231,14 @@ public sealed class UserDataPrefsTests : IDisposable
         UserDataPrefs.OnInit();
         UserDataPrefs.SetString("k", "old");
         UserDataPrefs.OnSave();
+        Engine.SafeFile.Flush();
         File.WriteAllText(UserDataPrefs.FilePath + Engine.SafeFile.TempSuffix, "{\"UserDataList\":[{\"Key\":\"k\",\"StrVar\":\"ne");
         UserDataPrefs.Reset();
         UserDataPrefs.OnInit();
         Assert.Equal("old", UserDataPrefs.GetString("k"));
         UserDataPrefs.SetString("k", "new");
         UserDataPrefs.OnSave();
+        Engine.SafeFile.Flush();
         Assert.False(File.Exists(UserDataPrefs.FilePath + Engine.SafeFile.TempSuffix));
         Assert.Contains("\"new\"", FileText());
     }

@@ -169,6 +169,7 @@ public sealed class LoginSyncTests
         var offline = Register(["a", "b"]);
         offline[0].OnSave();
         offline[1].OnSave();
+        Engine.SafeFile.Flush();
         Assert.True(File.Exists(GamePath.Instance.MineGameDataBasePath + "a.txt"));
         var uid = LogIn(world, "newcomer");
 
@@ -179,6 +180,7 @@ public sealed class LoginSyncTests
         Assert.Equal("local a", world.Server!.Store.GetPrivate(uid, ["a"]).Single().Data);
         var userFolder = GamePath.Instance.MineGameDataPath;
         Assert.EndsWith(uid + "/", userFolder, StringComparison.Ordinal);
+        Engine.SafeFile.Flush();
         Assert.Equal(File.ReadAllBytes(GamePath.Instance.MineGameDataBasePath + "a.txt"), File.ReadAllBytes(userFolder + "a.txt"));
         Assert.True(File.Exists(userFolder + "b.txt"));
         Assert.Equal(1, GlobalData.IsSynLocalData);

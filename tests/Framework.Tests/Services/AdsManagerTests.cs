@@ -171,10 +171,12 @@ public sealed class AdsManagerTests : IDisposable
 
         world.Ads.SetRemoveAds_M();
         var cacheFile = GamePath.Instance.UserDataPath + AppSetting.MineGameName + CashDataUtility.CashDataFileName;
+        Engine.SafeFile.Flush();
         var written = File.GetLastWriteTimeUtc(cacheFile);
         File.SetLastWriteTimeUtc(cacheFile, written.AddHours(-1));
         world.Ads.SetRemoveAds_M();
 
+        Engine.SafeFile.Flush();
         Assert.Single(world.Native.CallsOf("setRemoveAdsStatic"));
         Assert.True(world.Scratch.Logged("Ads:已经处于去广告状态了"));
         Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(cacheFile));

@@ -130,6 +130,7 @@ public sealed class DeviceServicesTests : IDisposable
         Util.SaveLoginUserInfo(new LoginUserData { userId = "42", password = "hunter2" });
         var folder = GamePath.Instance.UserDataPath;
 
+        Engine.SafeFile.Flush();
         Assert.True(File.Exists(folder + "vymoIapCommodity.txt"));
         Assert.Equal(["remove_ads"], Util.ReadCommodityInfo<string>());
         var onDisk = Encoding.UTF8.GetString(XXTEAHelper.Decrypt(File.ReadAllBytes(folder + Util.SaveFileName), GameConst.ZRBKey));
@@ -137,6 +138,7 @@ public sealed class DeviceServicesTests : IDisposable
         Assert.Equal("42", Util.ReadLoginUserInfo()!.userId);
 
         Util.DeleteSDKCashInfo();
+        Engine.SafeFile.Flush();
         Assert.False(File.Exists(folder + "vymoIapCommodity.txt"));
         Assert.Null(Util.ReadLoginUserInfo());
     }
@@ -177,6 +179,7 @@ public sealed class DeviceServicesTests : IDisposable
 
         CashDataUtility.SDKGlobalCashData.lastGameName = "kelpo";
         CashDataUtility.SaveGlobalCashData();
+        Engine.SafeFile.Flush();
         File.Delete(GamePath.Instance.UserDataPath + AppSetting.MineGameName + CashDataUtility.CashDataFileName);
         File.Delete(GamePath.Instance.UserDataPath + CashDataUtility.GlobalCashDataFileName);
         CashDataUtility.LoadCashData();

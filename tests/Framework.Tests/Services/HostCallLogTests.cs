@@ -73,4 +73,54 @@ public sealed class HostCallLogTests : IDisposable
         NativeCallLog.Result("getNetworkingStateStatic", 1);
         Assert.Equal(0, lineCount);
     }
+
+    [Fact]
+    public void AnOrderPollAnsweredWithNoOrdersLogsItsLinesAndAllocatesNothing()
+    {
+        var store = new GameObject("store").AddComponent<IapManager>();
+        store.IapProcedure = new QuietShop();
+        store.getFailedOrdersByPlatCallback("[]");
+        store.getFixOrdersByPlatCallback("[ ]");
+        store.getFailedOrdersByPlatCallback("[]");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            store.getFailedOrdersByPlatCallback("[]");
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2 * 53, lineCount);
+        Assert.Equal("IAP:没有需要处理的订单\nCPAPI:{\"cmd\":\"Filter\" \"name\":\"ZuVevo\"}", lastLine);
+    }
+
+    [Theory]
+    [InlineData("[]", "IAP:订单列表=[]")]
+    [InlineData(null, "IAP:订单列表=")]
+    [InlineData("[{\"orderNo\":\"7\"}]", "IAP:订单列表=[{\"orderNo\":\"7\"}]")]
+    public void EachOrderListAnswerIsLoggedAsItCame(string? text, string line)
+    {
+        var lines = new List<string>();
+        using var keep = Log.CaptureFlow(e => lines.Add(e.Text));
+        var store = new GameObject("store").AddComponent<IapManager>();
+        store.getFailedOrdersByPlatCallback("[\"other\"]");
+        store.getFailedOrdersByPlatCallback(text);
+        Assert.Contains(line + "\nCPAPI:{\"cmd\":\"Filter\" \"name\":\"ZuVevo\"}", lines);
+    }
+
+    private sealed class QuietShop : IIap
+    {
+        public override void ShowUnFinishOrderTips(Action<int> callback)
+        {
+        }
+
+        public override void ShowWaitLodingUI()
+        {
+        }
+
+        public override void CloseWaitLodingUI()
+        {
+        }
+    }
 }

@@ -90,6 +90,44 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void PressesOneAfterAnotherScaleWithOneKeptTweenAndAllocateNothing()
+    {
+        var canvas = UIFactory.CreateCanvas("Canvas");
+        var button = UIFactory.CreateButton("Btn", canvas.Transform, new Vector2(300, 120));
+        var scale = button.GameObject.AddComponent<ButtonScale>();
+        host.RunFrame();
+        var data = new PointerEventData(EventSystem.Current);
+        void Tap(int framesDown)
+        {
+            scale.OnPointerDown(data);
+            host.RunFrames(framesDown);
+            scale.OnPointerUp(data);
+            host.RunFrames(2);
+        }
+        Tap(3);
+        Tap(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            Tap(1 + (i % 3));
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.RunFrames(12);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+        // However many presses there were, one tween moves the button.
+        scale.OnPointerDown(data);
+        scale.OnPointerUp(data);
+        scale.OnPointerDown(data);
+        host.RunFrame();
+        Assert.Single(TweenManager.Current.Active, t => t.Target == button.Transform);
+        host.RunFrames(12);
+        Assert.Equal(0.8f, button.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void LooksShareOneMaterialPerKindAndGreyingRestoresShadows()
     {
         var canvas = UIFactory.CreateCanvas("Canvas");
