@@ -48,6 +48,7 @@ public sealed class BrokenContent : IDisposable
     {
         // The file lists read from the scratch folder must not serve the next world.
         VersionMondule.ResetForTests();
+        SafeFile.Flush();
         if (Directory.Exists(Root))
         {
             Directory.Delete(Root, true);

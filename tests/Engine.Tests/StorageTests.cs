@@ -9,7 +9,12 @@ public sealed class StorageTests : IDisposable
 
     public StorageTests() => Directory.CreateDirectory(folder);
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        // What a store saved lands before its folder goes.
+        SafeFile.Flush();
+        Directory.Delete(folder, recursive: true);
+    }
 
     [Fact]
     public void AnAtomicSaveFlushesItsFolderAfterTheRenameOnLinux()
@@ -56,6 +61,7 @@ public sealed class StorageTests : IDisposable
             var store = new PreferenceStore(path);
             store.SetInt("a", 1);
             store.Save();
+            SafeFile.Flush();
             Assert.Equal(1, store.GetInt("a"));
         }
         finally

@@ -16,7 +16,12 @@ public sealed class CutShortFileTests : IDisposable
 
     public CutShortFileTests() => Directory.CreateDirectory(folder);
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        // What the last store saved lands before its folder goes.
+        SafeFile.Flush();
+        Directory.Delete(folder, recursive: true);
+    }
 
     /// <summary>A store: writes a real file of a few values and answers its path, and whether a new store reads any of them back.</summary>
     private (string Path, Func<bool> ReadsBack) Store(string name) => name switch

@@ -13,6 +13,7 @@ public sealed class FullDiskTests : IDisposable
 
     public void Dispose()
     {
+        SafeFile.Flush();
         foreach (var folder in new[] { data, HostFolder })
         {
             if (Directory.Exists(folder))

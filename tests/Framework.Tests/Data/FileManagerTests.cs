@@ -70,6 +70,21 @@ public sealed class FileManagerTests : IDisposable
         Assert.Single(toasts);
     }
 
+    /// <summary>Leaving for another game waits for the saves handed over: one written, one failing and told before it goes on.</summary>
+    [Fact]
+    public void LeavingTheGameWaitsForItsSaves()
+    {
+        var saved = At("left/save.txt");
+        var failing = At("locked/save.txt");
+        Directory.CreateDirectory(failing + Engine.SafeFile.TempSuffix);
+        FileManager.Instance.SaveFile(saved, "kept");
+        FileManager.Instance.SaveFile(failing, "lost");
+        GameFrameEntry.StartOtherEngineGame(2, "other");
+        // No frame ran since: the failure was told by the wait itself.
+        Assert.True(scratch.Logged("存储文件失败: " + failing));
+        Assert.Equal("kept", File.ReadAllText(saved));
+    }
+
     [Fact]
     public void ListingsFilterByExtensionWithOrWithoutCase()
     {
