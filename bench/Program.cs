@@ -61,7 +61,11 @@ public static class Program
         }
         if (args.Length > 3 && args[0] == "window-shot")
         {
-            return WindowShot.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3]);
+            // An optional fifth argument, "WxH", sizes the window (the design area is fitted into it).
+            var size = args.Length > 4 && args[4].Split('x') is [var w, var h]
+                ? (int.Parse(w, System.Globalization.CultureInfo.InvariantCulture), int.Parse(h, System.Globalization.CultureInfo.InvariantCulture))
+                : ((int, int)?)null;
+            return WindowShot.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3], size);
         }
         if (args.Length > 1 && args[0] == "window-bare")
         {

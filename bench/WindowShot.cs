@@ -11,13 +11,13 @@ namespace Bench;
 /// </summary>
 public static class WindowShot
 {
-    public static int Run(string screen, int frames, string path)
+    public static int Run(string screen, int frames, string path, (int Width, int Height)? window = null)
     {
         Log.WriteToConsole = false;
         var data = Path.Combine(Path.GetTempPath(), "bench-shot-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         int shown;
-        using (var host = new DesktopHost(new DesktopHostOptions { World = new WorldOptions { PersistentDataPath = data } }))
+        using (var host = new DesktopHost(new DesktopHostOptions { World = new WorldOptions { PersistentDataPath = data }, WindowSize = window }))
         {
             shown = Shoot(host, screen, frames, path);
         }

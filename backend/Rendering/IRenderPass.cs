@@ -17,6 +17,13 @@ public interface IRenderPass
 
     /// <summary>Draws into the design area's place in the window, already cleared; scissors and viewports go through <see cref="RaylibDrawList.Placement"/>.</summary>
     void Render(RenderFrame frame);
+
+    /// <summary>
+    /// Asked of the first pass before the window is cleared: the colour its first drawing fills the whole design area
+    /// with (depth cleared too), if it begins so. The renderer then clears the area to it with the window and the
+    /// pass leaves that clear out of this frame; null keeps the pass's own clears.
+    /// </summary>
+    Color? TakeAreaClear(RenderFrame frame) => null;
 }
 
 /// <summary>The slots passes are ordered by; leave gaps so layers can place passes between them.</summary>

@@ -24,7 +24,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     // The margins' colours (left, right, top, bottom), sampled from the design area's edges every few frames.
     private readonly Rl.Color[] marginColours = new Rl.Color[4];
     private readonly AreaEdgeSampler edges = new();
-    private int framesSinceSampled = int.MaxValue;
+    private const int NeverSampled = int.MaxValue;
+    private int framesSinceSampled = NeverSampled;
 
     /// <summary>Frames between two samplings of the margins' colours (a read back from the graphics card each).</summary>
     private const int SampleEveryFrames = 10;
@@ -110,8 +111,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             }
             // The passes draw straight into the window, the area placed as the fit says: no texture between, which
             // on a software renderer cost as much as a light screen's whole frame.
-            Rl.Raylib.ClearBackground(RaylibDrawList.ToRaylib(ClearColor));
             var area = AreaPlacement.Of(fit);
+            ClearWindow(area, fit, frame);
             DrawList.Placement = area;
             area.Apply();
             foreach (var pass in ordered)
@@ -121,18 +122,32 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var window = AreaPlacement.OneToOne(fit.WindowWidth, fit.WindowHeight);
             DrawList.Placement = window;
             window.Apply();
+            var sampleAtEnd = false;
             if (HasMargins(fit))
             {
-                if (framesSinceSampled++ >= SampleEveryFrames || capturePath is not null)
+                // Reading pixels back makes a software renderer finish what is drawn so far, and the rest of the frame
+                // becomes a second scene. So the colours are read mid-frame only when this frame must show them (the
+                // first frame, a screenshot); otherwise at the frame's end, where the swap finishes the frame anyway,
+                // for the frames after it (the area's edges are drawn by then; the margins and strip lie outside it).
+                if (framesSinceSampled == NeverSampled || capturePath is not null)
                 {
                     edges.Sample(area.Area, fit.WindowHeight, marginColours);
                     framesSinceSampled = 0;
+                }
+                else
+                {
+                    sampleAtEnd = ++framesSinceSampled >= SampleEveryFrames;
                 }
                 FillMargins(fit);
             }
             if (world.DockedStrip is { } strip && fit.StripHeight > 0f)
             {
                 DrawStrip(fit, strip);
+            }
+            if (sampleAtEnd)
+            {
+                edges.Sample(area.Area, fit.WindowHeight, marginColours);
+                framesSinceSampled = 0;
             }
             if (capturePath is not null)
             {
@@ -163,12 +178,58 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public DesignFit FitFor(World world) =>
         DesignFit.For(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight(), DesignWidth, DesignHeight, world.DockedStrip, world.ReservedStrip);
 
-    private void DrawPasses(IRenderPass[] ordered, RenderFrame frame)
+    /// <summary>
+    /// Clears the window to <see cref="ClearColor"/>, or, when the first pass begins by filling the whole area (a
+    /// camera's background), clears it to that colour and fills only what lies outside the area with the clear colour:
+    /// the same pixels, without the pass's clear inside a scissor, which a software renderer draws as a quad.
+    /// </summary>
+    private void ClearWindow(AreaPlacement area, DesignFit fit, RenderFrame frame)
     {
-        Rl.Raylib.ClearBackground(RaylibDrawList.ToRaylib(ClearColor));
-        foreach (var pass in ordered)
+        var clear = RaylibDrawList.ToRaylib(ClearColor);
+        if (clear.A != 255 || ordered.Length == 0 || ordered[0].TakeAreaClear(frame) is not { } areaColour)
         {
-            RunPass(pass, prepare: false, frame);
+            Rl.Raylib.ClearBackground(clear);
+            return;
+        }
+        Rl.Raylib.ClearBackground(RaylibDrawList.ToRaylib(areaColour));
+        var inside = area.Area;
+        if ((inside.X <= 0 && inside.Y <= 0 && inside.Width >= fit.WindowWidth && inside.Height >= fit.WindowHeight) ||
+            MarginsHideOutside(fit))
+        {
+            return;
+        }
+        AreaPlacement.OneToOne(fit.WindowWidth, fit.WindowHeight).Apply();
+        // Whole pixels, opaque: exactly what the window's clear would have left outside the area.
+        int left = inside.X, top = inside.Y, right = inside.X + inside.Width, bottom = inside.Y + inside.Height;
+        FillPixels(0, 0, fit.WindowWidth, top, clear);
+        FillPixels(0, bottom, fit.WindowWidth, fit.WindowHeight - bottom, clear);
+        FillPixels(0, top, left, bottom - top, clear);
+        FillPixels(right, top, fit.WindowWidth - right, bottom - top, clear);
+    }
+
+    /// <summary>
+    /// Whether this frame's margins will cover every pixel outside the area with an opaque colour, so that what the
+    /// clear left there never shows: they were sampled before (a sampling gives opaque colours or keeps the old ones)
+    /// and reach both sides, or the area spans the window's width.
+    /// </summary>
+    private bool MarginsHideOutside(DesignFit fit)
+    {
+        foreach (var colour in marginColours)
+        {
+            if (colour.A != 255)
+            {
+                return false;
+            }
+        }
+        var (x, _, width, _) = fit.Area;
+        return HasMargins(fit) && (x > 0f || x + width >= fit.WindowWidth);
+    }
+
+    private static void FillPixels(int x, int y, int width, int height, Rl.Color colour)
+    {
+        if (width > 0 && height > 0)
+        {
+            Rl.Raylib.DrawRectangle(x, y, width, height, colour);
         }
     }
 

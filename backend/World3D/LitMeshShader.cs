@@ -86,16 +86,27 @@ internal sealed class LitMeshShader : IDisposable
     /// <summary>The scene's lights for the draws that follow (directions in raylib's space, the first <see cref="MaxLights"/>).</summary>
     public void SetLights(List<LightRay> lights)
     {
-        rays = Math.Min(lights.Count, MaxLights);
+        // Set every frame, mostly to the lights of the frame before: the programs are told only of a change.
+        var count = Math.Min(lights.Count, MaxLights);
+        var changed = count != rays;
+        rays = count;
         for (var i = 0; i < rays; i++)
         {
             var ray = lights[i];
-            towards[i] = SpaceConversion.ToRaylib(ray.Toward);
-            colors[i] = new Vector3(ray.R, ray.G, ray.B);
+            var toward = SpaceConversion.ToRaylib(ray.Toward);
+            var color = new Vector3(ray.R, ray.G, ray.B);
+            changed |= toward != towards[i] || color != colors[i];
+            towards[i] = toward;
+            colors[i] = color;
         }
         var a = Lighting.Ambient;
-        ambientLight = new Vector3(a.R, a.G, a.B);
-        lightsVersion++;
+        var ambient = new Vector3(a.R, a.G, a.B);
+        changed |= ambient != ambientLight;
+        ambientLight = ambient;
+        if (changed)
+        {
+            lightsVersion++;
+        }
     }
 
     /// <summary>Draws an uploaded mesh at an engine world matrix.</summary>

@@ -5,7 +5,9 @@ namespace Engine.Backend.Raylib;
 
 /// <summary>
 /// Draws what the world's cameras see (<see cref="WorldDrawList"/>): cameras with a target texture into their textures
-/// first, then the others into the frame in depth order, each in its own viewport with its clear flags. Each mesh is
+/// first, then the others into the frame in depth order, each in its own viewport with the clears its flags need
+/// (<see cref="CameraClearPlan"/>: in the window, which is cleared whole first, a camera that sees nothing puts its
+/// depth clear off, and the first camera's background may be the window's own clear). Each mesh is
 /// uploaded once (<see cref="GpuMeshes"/>) and drawn at its matrix, lit in the shader by the scene's directional lights
 /// (<see cref="LitMeshShader"/>).
 /// </summary>
@@ -19,9 +21,13 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
     private readonly List<Renderer> renderers = [];
     private readonly List<WorldDrawList.SortedItem> sortScratch = [];
     private readonly List<RenderTexture> gone = [];
+    private readonly CameraClearPlan clearPlan = new();
+    private readonly List<CameraStep> steps = [];
     private readonly GpuMeshes meshes = new();
     private LitMeshShader? shader;
     private bool depthClearMissing;
+    // The renderer cleared the window to the first camera's background (TakeAreaClear): that camera leaves its clear out.
+    private Camera? clearedFor;
 
     public int Order { get; init; } = RenderPassOrder.World3D;
 
@@ -50,6 +56,7 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
             }
             var target = TargetFor(texture);
             Rl.Raylib.BeginTextureMode(target);
+            clearPlan.Begin(clearedWhole: false);
             DrawCamera(frame, camera, AreaPlacement.OneToOne(texture.Width, texture.Height));
             Rl.Raylib.EndTextureMode();
         }
@@ -62,6 +69,9 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
     {
         Camera.CollectCameras(cameras);
         GatherScene();
+        // The window was cleared whole this frame, so idle cameras may leave their depth clears out.
+        clearPlan.Begin(clearedWhole: true, clearedFor);
+        clearedFor = null;
         foreach (var camera in cameras)
         {
             if (camera.TargetTexture is null)
@@ -70,6 +80,37 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
             }
         }
         renderers.Clear();
+    }
+
+    /// <summary>
+    /// When the first window camera fills the whole design area with its background, that colour: the renderer clears
+    /// the window to it (a whole-window clear is far cheaper than one inside a scissor) and the camera leaves its own
+    /// clear out this frame.
+    /// </summary>
+    public Color? TakeAreaClear(RenderFrame frame)
+    {
+        clearedFor = null;
+        Camera.CollectCameras(cameras);
+        foreach (var camera in cameras)
+        {
+            if (camera.TargetTexture is not null)
+            {
+                continue;
+            }
+            var rect = camera.PixelRect;
+            if ((int)rect.Width < 1 || (int)rect.Height < 1)
+            {
+                continue;
+            }
+            if (camera.ClearFlags != CameraClearFlags.SolidColor || (int)rect.X != 0 || (int)rect.Y != 0 ||
+                (int)rect.Width != frame.Width || (int)rect.Height != frame.Height)
+            {
+                return null;
+            }
+            clearedFor = camera;
+            return camera.BackgroundColor;
+        }
+        return null;
     }
 
     public void Dispose()
@@ -84,7 +125,10 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
         shader = null;
     }
 
-    /// <summary>One camera's view in its pixel rectangle of the area <paramref name="target"/> places; the area's 2D set-up is restored after.</summary>
+    /// <summary>
+    /// One camera's view in its pixel rectangle of the area <paramref name="target"/> places, with the clears the frame's
+    /// plan gives it (<see cref="CameraClearPlan"/>); the area's 2D set-up is restored after.
+    /// </summary>
     private void DrawCamera(RenderFrame frame, Camera camera, AreaPlacement target)
     {
         var rect = camera.PixelRect;
@@ -96,15 +140,36 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
         var y = (int)rect.Y;
         var w = (int)rect.Width;
         var h = (int)rect.Height;
-        Rl.Rlgl.DrawRenderBatchActive();
-        target.BeginScissor(new ScissorRect(x, target.DesignHeight - y - h, w, h));
-        if (camera.ClearFlags == CameraClearFlags.SolidColor)
+        WorldDrawList.Collect(camera, renderers, items, sortScratch);
+        clearPlan.Next(camera, camera.ClearFlags, new ScissorRect(x, target.DesignHeight - y - h, w, h), items.Count > 0, steps);
+        if (steps.Count == 0)
         {
-            Rl.Raylib.ClearBackground(RaylibDrawList.ToRaylib(camera.BackgroundColor));
+            items.Clear();
+            return;
         }
-        else if (camera.ClearFlags == CameraClearFlags.Depth)
+        Rl.Rlgl.DrawRenderBatchActive();
+        var draws = false;
+        foreach (var step in steps)
         {
-            ClearDepth();
+            target.BeginScissor(step.Rect);
+            switch (step.Kind)
+            {
+                case CameraStepKind.ClearColour:
+                    Rl.Raylib.ClearBackground(RaylibDrawList.ToRaylib(camera.BackgroundColor));
+                    break;
+                case CameraStepKind.ClearDepth:
+                    ClearDepth();
+                    break;
+                case CameraStepKind.Draw:
+                    draws = true;
+                    break;
+            }
+        }
+        if (!draws)
+        {
+            Rl.Raylib.EndScissorMode();
+            target.Apply();
+            return;
         }
         Rl.Raylib.BeginMode3D(SpaceConversion.ToRaylib(camera));
         target.SetViewport(x, y, w, h);
@@ -112,7 +177,6 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
         Rl.Rlgl.LoadIdentity();
         Rl.Rlgl.MultMatrixf(SpaceConversion.Projection(camera));
         Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
-        WorldDrawList.Collect(camera, renderers, items, sortScratch);
         foreach (var item in items)
         {
             try

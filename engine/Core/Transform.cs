@@ -20,6 +20,7 @@ public class Transform : Component
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix;
     private long worldMatrixVersion = -1;
+    private World? matrixWorld;
 
     // Placement and parent changes anywhere in the world (what cached world positions and hits compare against).
     private long PlacementVersion => AttachedObject?.World.PlacementVersion ?? 0;
@@ -149,15 +150,35 @@ public class Transform : Component
     {
         get
         {
-            // Kept until any placement or parent changes anywhere: drawing and hit tests ask for it many times a frame.
-            var placementVersion = PlacementVersion;
-            if (worldMatrixVersion != placementVersion)
+            // Kept while nothing moves anywhere: drawing and hit tests ask for it many times a frame. When something
+            // did move, it is worked out again only if that was this transform or one above it, so one moving object
+            // does not cost every other one its matrices each frame.
+            var world = AttachedObject?.World;
+            var placementVersion = world?.PlacementVersion ?? 0;
+            if (worldMatrixVersion != placementVersion || !ReferenceEquals(matrixWorld, world))
             {
-                worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+                if (!ReferenceEquals(matrixWorld, world) || MovedSince(worldMatrixVersion))
+                {
+                    worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+                    matrixWorld = world;
+                }
                 worldMatrixVersion = placementVersion;
             }
             return worldMatrix;
         }
+    }
+
+    /// <summary>Whether this transform or one above it was placed or re-parented after the world's placement version <paramref name="version"/>.</summary>
+    private bool MovedSince(long version)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            if (t.PlacementMark > version)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;

@@ -626,6 +626,40 @@ public sealed class World
         return list;
     }
 
+    /// <summary>
+    /// The live components of a type on active objects, in creation order (what <see cref="FindComponents{T}(List{T}, bool)"/>
+    /// finds), kept between calls and found again only once the shape of the scene changed (<see cref="ShapeVersion"/>):
+    /// per-frame drawing reads it instead of walking every one up its parents each frame. Read it, never change it.
+    /// </summary>
+    internal List<T> ActiveComponents<T>()
+        where T : class
+    {
+        if (!keptActive.TryGetValue(typeof(T), out var kept))
+        {
+            kept = new KeptComponents<T>();
+            keptActive.Add(typeof(T), kept);
+        }
+        var typed = System.Runtime.CompilerServices.Unsafe.As<KeptComponents<T>>(kept);
+        if (kept.Version != ShapeVersion)
+        {
+            FindComponents(typed.Items, includeInactive: false);
+            kept.Version = ShapeVersion;
+        }
+        return typed.Items;
+    }
+
+    private readonly Dictionary<Type, KeptComponents> keptActive = [];
+
+    private abstract class KeptComponents
+    {
+        public int Version = -1;
+    }
+
+    private sealed class KeptComponents<T> : KeptComponents
+    {
+        public readonly List<T> Items = [];
+    }
+
     /// <summary>Fills <paramref name="list"/> (cleared first) with the live components of a type, in creation order.</summary>
     internal void FindComponents<T>(List<T> list, bool includeInactive)
         where T : class

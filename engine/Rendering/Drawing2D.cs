@@ -66,8 +66,10 @@ public static class ScreenDrawing
         drawables = null;
         try
         {
-            world.FindComponents(list, includeInactive: false);
-            list.RemoveAll(static d => d is Component { Enabled: false });
+            list.Clear();
+            list.AddRange(world.ActiveComponents<IScreenDrawable>());
+            // Canvases drawn in a pass of their own draw nothing here: they are left out before the sort.
+            list.RemoveAll(static d => d is Component { Enabled: false } || (d is Canvas && UIRenderer.DrawnInOwnPass));
             StableSort.ByKey(list, static d => d.DrawOrder);
             foreach (var d in list)
             {

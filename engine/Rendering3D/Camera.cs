@@ -131,7 +131,8 @@ public sealed class Camera : Component
     /// <summary>The same into <paramref name="cameras"/> (cleared first): the form for per-frame code.</summary>
     public static void CollectCameras(List<Camera> cameras)
     {
-        World.Current.FindComponents(cameras, includeInactive: false);
+        cameras.Clear();
+        cameras.AddRange(World.Current.ActiveComponents<Camera>());
         cameras.RemoveAll(static c => !c.Enabled);
         StableSort.ByKey(cameras, static c => c.Depth);
     }

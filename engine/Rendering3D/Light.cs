@@ -37,11 +37,26 @@ public static class Lighting
     }
 
     /// <summary>Shaders whose name starts with "Unlit" or mentions "UI", "Sprite" or "Particle" ignore lights.</summary>
-    public static bool IsLitShader(Material material) =>
-        !(material.Shader.StartsWith("Unlit", StringComparison.OrdinalIgnoreCase) ||
-          material.Shader.Contains("UI", StringComparison.Ordinal) ||
-          material.Shader.Contains("Sprite", StringComparison.OrdinalIgnoreCase) ||
-          material.Shader.Contains("Particle", StringComparison.OrdinalIgnoreCase));
+    public static bool IsLitShader(Material material)
+    {
+        // Asked for every mesh drawn each frame, mostly of one shader name: the last answer is kept for that string.
+        var shader = material.Shader;
+        if (!ReferenceEquals(shader, lastShader))
+        {
+            lastLit = !(shader.StartsWith("Unlit", StringComparison.OrdinalIgnoreCase) ||
+                shader.Contains("UI", StringComparison.Ordinal) ||
+                shader.Contains("Sprite", StringComparison.OrdinalIgnoreCase) ||
+                shader.Contains("Particle", StringComparison.OrdinalIgnoreCase));
+            lastShader = shader;
+        }
+        return lastLit;
+    }
+
+    [ThreadStatic]
+    private static string? lastShader;
+
+    [ThreadStatic]
+    private static bool lastLit;
 
     /// <summary>The lights that shine now (enabled, on active objects).</summary>
     public static IReadOnlyList<Light> ActiveLights() =>
@@ -54,20 +69,14 @@ public static class Lighting
     public static void CollectRays(List<LightRay> rays)
     {
         rays.Clear();
-        var lights = lightScratch ??= [];
-        World.Current.FindComponents(lights, includeInactive: false);
-        foreach (var light in lights)
+        foreach (var light in World.Current.ActiveComponents<Light>())
         {
             if (light.Enabled)
             {
                 rays.Add(LightRay.Of(light));
             }
         }
-        lights.Clear();
     }
-
-    [ThreadStatic]
-    private static List<Light>? lightScratch;
 
     /// <summary>The colour a surface of <paramref name="baseColor"/> facing <paramref name="worldNormal"/> shows under the lights.</summary>
     public static Color Shade(Color baseColor, Vector3 worldNormal, IReadOnlyList<Light> lights)
@@ -150,8 +159,38 @@ public static class WorldDrawList
     /// </summary>
     public static void GatherRenderers(List<Renderer> renderers)
     {
-        World.Current.FindComponents(renderers, includeInactive: false);
-        renderers.RemoveAll(CanvasRenderers.IsOnCanvas);
+        renderers.Clear();
+        renderers.AddRange(World.Current.State<OffCanvasRenderers>().Current());
+    }
+
+    /// <summary>
+    /// The world's renderers that are not on a canvas, sorted out again only once the shape of the scene changed
+    /// (objects switched, re-parented, components added or removed): whether a renderer is under a canvas, and
+    /// whether it is live at all, changes with nothing else.
+    /// </summary>
+    private sealed class OffCanvasRenderers
+    {
+        private readonly List<Renderer> kept = [];
+        private int sortedAt = -1;
+
+        public List<Renderer> Current()
+        {
+            var world = World.Current;
+            var live = world.ActiveComponents<Renderer>();
+            if (sortedAt != world.ShapeVersion)
+            {
+                kept.Clear();
+                foreach (var renderer in live)
+                {
+                    if (!CanvasRenderers.IsOnCanvas(renderer))
+                    {
+                        kept.Add(renderer);
+                    }
+                }
+                sortedAt = world.ShapeVersion;
+            }
+            return kept;
+        }
     }
 
     /// <summary>The items the camera sees of renderers gathered this frame by <see cref="GatherRenderers"/>.</summary>
@@ -173,6 +212,10 @@ public static class WorldDrawList
                 Log.Exception(ex);
             }
         }
+        if (InOrderAlready(items))
+        {
+            return;
+        }
         var view = camera.WorldToCameraMatrix;
         scratch.Clear();
         for (var i = 0; i < items.Count; i++)
@@ -191,6 +234,32 @@ public static class WorldDrawList
             items.Add(sorted.Item);
         }
         scratch.Clear();
+    }
+
+    /// <summary>
+    /// Whether the items, all opaque, already stand in the sort's order (by render queue, then sorting order, ties in
+    /// creation order, which is the order they were collected in): the usual steady frame, which then sorts nothing.
+    /// </summary>
+    private static bool InOrderAlready(List<DrawItem> items)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Transparent)
+            {
+                return false;
+            }
+            if (i > 0)
+            {
+                var before = items[i - 1];
+                var queue = before.Material.RenderQueue.CompareTo(item.Material.RenderQueue);
+                if (queue > 0 || (queue == 0 && before.Renderer.SortingOrder > item.Renderer.SortingOrder))
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
     }
 
     [ThreadStatic]

@@ -44,7 +44,8 @@ public static class UIRenderer
         canvasList = null;
         try
         {
-            world.FindComponents(canvases, includeInactive: false);
+            canvases.Clear();
+            canvases.AddRange(world.ActiveComponents<Canvas>());
             canvases.RemoveAll(static c => !c.Enabled || c.SortingCanvas != c);
             StableSort.ByKey(canvases, static c => c.DrawOrder);
             foreach (var canvas in canvases)

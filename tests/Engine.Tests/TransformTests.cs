@@ -82,6 +82,53 @@ public sealed class TransformTests : IDisposable
         Assert.Equal(new Rect(0, 900, 50, 60), ScreenSpace.ToTopLeft(new Rect(0, 0, 50, 60), 960));
     }
 
+    [Theory]
+    // What moves after the chain's matrices were read, and then read again after another object moved.
+    [InlineData("self", 3f)]
+    [InlineData("parent", 3f)]
+    [InlineData("grandparent", 3f)]
+    [InlineData("reparented", 10f)]
+    [InlineData("unrelated", 1f)]
+    public void AKeptWorldMatrixFollowsEveryMoveAboveItOnly(string moved, float expectedX)
+    {
+        var grandparent = new GameObject("g").Transform;
+        var parent = new GameObject("p").Transform;
+        parent.SetParent(grandparent, worldPositionStays: false);
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.LocalPosition = new Vector3(1, 0, 0);
+        var other = new GameObject("o").Transform;
+        var elsewhere = new GameObject("e").Transform;
+        elsewhere.Position = new Vector3(9, 0, 0);
+        AssertClose(new Vector3(1, 0, 0), child.LocalToWorldMatrix.Translation);
+        // Something else moves: the chain keeps its matrices, and must still see a move of its own after that.
+        other.Position = new Vector3(5, 5, 5);
+        AssertClose(new Vector3(1, 0, 0), child.LocalToWorldMatrix.Translation);
+
+        switch (moved)
+        {
+            case "self":
+                child.LocalPosition = new Vector3(3, 0, 0);
+                break;
+            case "parent":
+                parent.LocalPosition = new Vector3(2, 0, 0);
+                break;
+            case "grandparent":
+                grandparent.LocalPosition = new Vector3(2, 0, 0);
+                break;
+            case "reparented":
+                parent.SetParent(elsewhere, worldPositionStays: false);
+                break;
+            default:
+                other.Position = Vector3.Zero;
+                break;
+        }
+        other.LocalScale = new Vector3(2, 2, 2);
+
+        AssertClose(new Vector3(expectedX, 0, 0), child.LocalToWorldMatrix.Translation);
+        AssertClose(new Vector3(expectedX, 0, 0), child.Position);
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

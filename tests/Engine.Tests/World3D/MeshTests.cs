@@ -203,6 +203,37 @@ public sealed class MeshTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheKeptRenderersFollowEveryChangeOfTheScenesShape()
+    {
+        var box = MakeRenderer(MeshPrimitives.Box(Vector3.One), new Material(), Vector3.Zero, "box");
+        var other = MakeRenderer(MeshPrimitives.Box(Vector3.One), new Material(), Vector3.Zero, "other");
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var sprite = new GameObject("sprite").AddComponent<SpriteRenderer>();
+        var gathered = new List<Renderer>();
+        string Names()
+        {
+            WorldDrawList.GatherRenderers(gathered);
+            return string.Join(" ", gathered.Select(r => r.GameObject.Name));
+        }
+
+        Assert.Equal("box other sprite", Names());
+        // Each change of shape between two frames is seen by the next gathering.
+        sprite.Transform.SetParent(canvas.Transform, false);
+        Assert.Equal("box other", Names());
+        box.GameObject.SetActive(false);
+        Assert.Equal("other", Names());
+        box.GameObject.SetActive(true);
+        EngineObject.DestroyImmediate(other.GameObject);
+        Assert.Equal("box", Names());
+        sprite.Transform.SetParent(null, false);
+        MakeRenderer(MeshPrimitives.Box(Vector3.One), new Material(), Vector3.Zero, "new");
+        Assert.Equal("box sprite new", Names());
+        EngineObject.DestroyImmediate(canvas);
+        sprite.Transform.SetParent(canvas.Transform, false);
+        Assert.Equal("box sprite new", Names());
+    }
+
     private static MeshRenderer MakeRenderer(Mesh mesh, Material material, Vector3? position = null, string name = "r")
     {
         var go = new GameObject(name);
