@@ -20,7 +20,7 @@ public static class AllocationReport
         // "--first GAME" enters that game first in the switches, so that its first entry is a first for the process too.
         var firstAt = Array.IndexOf(args, "--first");
         var first = firstAt >= 0 && firstAt + 1 < args.Length ? args[firstAt + 1] : null;
-        var screens = args.Where((a, i) => a is not ("--types" or "--moving") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))
+        var screens = args.Where((a, i) => a is not ("--types" or "--moving" or "--reflected") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))
             && (firstAt < 0 || (i != firstAt && i != firstAt + 1))).ToArray();
         Console.WriteLine($"| screen | bytes per frame | ms per frame | x real time | gen0 per {frames} frames | CPU ms per frame |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: |");
@@ -57,7 +57,23 @@ public static class AllocationReport
         {
             Switches(first);
         }
+        JsonReflection(list: args.Contains("--reflected"));
         return 0;
+    }
+
+    /// <summary>
+    /// How many record types the JSON reader and writer described by reflection in this process (no generated
+    /// description listed them); "--reflected" lists them.
+    /// </summary>
+    private static void JsonReflection(bool list)
+    {
+        var types = Engine.JsonContracts.ReflectedTypes.Select(static t => t.ToString()).Order(StringComparer.Ordinal).ToList();
+        Console.WriteLine();
+        Console.WriteLine($"JSON types described by reflection: {types.Count}");
+        foreach (var type in list ? types : [])
+        {
+            Console.WriteLine("  " + type);
+        }
     }
 
     /// <summary>Home -> each game -> home: frames and milliseconds of work of each leg.</summary>
@@ -69,8 +85,8 @@ public static class AllocationReport
             games = [.. games.Where(g => g == first), .. games.Where(g => g != first)];
         }
         Console.WriteLine();
-        Console.WriteLine("| switch | visit | frames in | ms in | of it compiling | KB in | frames back | ms back |");
-        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        Console.WriteLine("| switch | visit | frames in | ms in | of it compiling | CPU ms in | KB in | frames back | ms back |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         using var session = SceneSession.Open(SceneSession.Home, warmUpFrames: 60);
         // The first visit of each game, then a second and a third round: what a player pays on every later visit.
         for (var visit = 1; visit <= 3; visit++)
@@ -80,14 +96,17 @@ public static class AllocationReport
                 var watch = Stopwatch.StartNew();
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
                 var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+                var cpu = ThreadCpu.Milliseconds();
                 var inFrames = session.EnterGame(game);
                 var inMs = watch.Elapsed.TotalMilliseconds;
+                // The main thread's own processor time: what the entry cost it, without the waits and preemption.
+                var inCpu = ThreadCpu.Milliseconds() - cpu;
                 // First calls compiled on this thread during the entry (the rest is the entry's own work).
                 var inCompiling = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds;
                 var inKb = (GC.GetAllocatedBytesForCurrentThread() - bytes) / 1024;
                 watch.Restart();
                 var backFrames = session.BackToHome();
-                Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inCompiling:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} |");
+                Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inCompiling:F1} | {inCpu:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} |");
             }
         }
     }

@@ -48,7 +48,7 @@ public sealed class HostContext
 
     /// <summary>A JSON object of text values, as the host sends its answers.</summary>
     public static string Json(params (string Key, string Value)[] pairs) =>
-        System.Text.Json.JsonSerializer.Serialize(pairs.ToDictionary(static p => p.Key, static p => p.Value));
+        TextMapJson.Write(pairs.ToDictionary(static p => p.Key, static p => p.Value));
 
     public static int IntArg(object?[] args, int index) => index < args.Length && args[index] is int value ? value : 0;
 

@@ -75,7 +75,7 @@ public sealed class HostState
         }
         try
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, string>>(SafeFile.ReadAllText(path));
+            var read = TextMapJson.Read(SafeFile.ReadAllText(path));
             foreach (var (key, value) in read ?? [])
             {
                 values[key] = value;
@@ -90,7 +90,7 @@ public sealed class HostState
     }
 
     /// <summary>A write that fails (full disk) keeps the old file and the values in memory; the stand-in goes on.</summary>
-    private void Save() => SafeFile.Save(PathOfFile, JsonSerializer.Serialize(values));
+    private void Save() => SafeFile.Save(PathOfFile, TextMapJson.Write(values));
 }
 
 /// <summary>The stand-in's folder beside the data folder cannot be made; the message names it.</summary>

@@ -99,7 +99,7 @@ public static class AssetLoaders
     }
 
 #pragma warning disable CS0649 // filled by the JSON reader
-    private sealed class SpriteMeta
+    internal sealed class SpriteMeta
     {
         public float[]? pivot;
         public float pixelsPerUnit = 100f;
@@ -110,13 +110,13 @@ public static class AssetLoaders
         public Vector4 BorderVector => border is { Length: 4 } b ? new Vector4(b[0], b[1], b[2], b[3]) : Vector4.Zero;
     }
 
-    private sealed class AtlasFile
+    internal sealed class AtlasFile
     {
         public string texture = string.Empty;
         public List<AtlasSprite> sprites = [];
     }
 
-    private sealed class AtlasSprite
+    internal sealed class AtlasSprite
     {
         public string name = string.Empty;
         public float x;
@@ -128,7 +128,7 @@ public static class AssetLoaders
         public float pixelsPerUnit = 100f;
     }
 
-    private sealed class MaterialFile
+    internal sealed class MaterialFile
     {
         public string shader = "Standard";
         public string? color;

@@ -58,7 +58,7 @@ public sealed class AssetBundleManifest : Asset
 
     private ManifestEntry? Find(string name) => entries.Find(e => e.name == name);
 
-    private sealed class ManifestFile
+    internal sealed class ManifestFile
     {
         public List<ManifestEntry>? bundles { get; set; } = [];
     }

@@ -24,6 +24,9 @@ public static class ContentJson
         return at < 0 ? string.Empty : text[at..];
     }
 
+    /// <summary>The options of the lenient record reads (read-only).</summary>
+    public static JsonSerializerOptions Options => JsonRecord.Lenient;
+
     public static JsonDocument Parse(string text) => JsonDocument.Parse(text, DocumentOptions);
 
     /// <summary>Reads a record of shipped content; throws <see cref="JsonException"/> on malformed text.</summary>

@@ -20,6 +20,9 @@ public static class JsonRecord
     /// <summary>The options of shipped content: comments skipped and trailing commas read.</summary>
     internal static readonly JsonSerializerOptions Lenient = Create(indented: false, lenient: true);
 
+    /// <summary>The options behind <see cref="ToJson"/> and the strict reads (read-only).</summary>
+    public static JsonSerializerOptions Options(bool prettyPrint = false) => prettyPrint ? Indented : Compact;
+
     public static string ToJson(object? value, bool prettyPrint = false) =>
         value is null ? string.Empty : JsonSerializer.Serialize(value, value.GetType(), prettyPrint ? Indented : Compact);
 
@@ -57,13 +60,19 @@ public static class JsonRecord
         }
     }
 
-    private static JsonSerializerOptions Create(bool indented, bool lenient) => new()
+    private static JsonSerializerOptions Create(bool indented, bool lenient)
     {
-        IncludeFields = true,
-        WriteIndented = indented,
-        NumberHandling = JsonNumberHandling.AllowReadingFromString | JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        ReadCommentHandling = lenient ? JsonCommentHandling.Skip : JsonCommentHandling.Disallow,
-        AllowTrailingCommas = lenient,
-        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+        var options = new JsonSerializerOptions
+        {
+            TypeInfoResolver = JsonContracts.Resolver,
+            IncludeFields = true,
+            WriteIndented = indented,
+            NumberHandling = JsonNumberHandling.AllowReadingFromString | JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            ReadCommentHandling = lenient ? JsonCommentHandling.Skip : JsonCommentHandling.Disallow,
+            AllowTrailingCommas = lenient,
+            Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        };
+        options.MakeReadOnly();
+        return options;
+    }
 }

@@ -49,7 +49,7 @@ public sealed class PreferenceStore(string path)
         }
         try
         {
-            SafeFile.Save(FilePath, JsonSerializer.SerializeToUtf8Bytes(values), SaveFailed);
+            SafeFile.Save(FilePath, TextMapJson.WriteUtf8(values), SaveFailed);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -68,7 +68,7 @@ public sealed class PreferenceStore(string path)
         }
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(SafeFile.ReadAllText(FilePath)) ?? [];
+            return TextMapJson.Read(SafeFile.ReadAllText(FilePath)) ?? [];
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
