@@ -61,7 +61,8 @@ public record struct Bounds(Vector3 Center, Vector3 Extents)
     {
         var min = Min;
         var max = Max;
-        var corners = new Vector3[8];
+        // The corners on the stack: every renderer's box is asked for by every camera each frame.
+        Span<Vector3> corners = stackalloc Vector3[8];
         for (var i = 0; i < 8; i++)
         {
             var local = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
