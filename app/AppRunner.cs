@@ -97,6 +97,7 @@ public static class AppRunner
             WindowSize = options.WindowSize,
         });
         OpenWindow(host, options);
+        GameFrame.GameBundlePreload.Enable(host.World);
         OpenScene(host.World, options.Scene);
         var tour = StartTour(options, host.Renderer!.RequestScreenshot);
         if (tour is not null)
@@ -167,6 +168,7 @@ public static class AppRunner
         try
         {
             InstallContent(world, options);
+            GameFrame.GameBundlePreload.Enable(world);
             OpenScene(world, options.Scene);
             var tour = StartTour(options, null);
             var frameTime = 1f / Math.Max(1, world.TargetFrameRate);

@@ -20,7 +20,7 @@ public static class AllocationReport
         // "--first GAME" enters that game first in the switches, so that its first entry is a first for the process too.
         var firstAt = Array.IndexOf(args, "--first");
         var first = firstAt >= 0 && firstAt + 1 < args.Length ? args[firstAt + 1] : null;
-        var screens = args.Where((a, i) => a is not ("--types" or "--moving" or "--reflected") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))
+        var screens = args.Where((a, i) => a is not ("--types" or "--moving" or "--reflected" or "--no-wait") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))
             && (firstAt < 0 || (i != firstAt && i != firstAt + 1))).ToArray();
         Console.WriteLine($"| screen | bytes per frame | ms per frame | x real time | gen0 per {frames} frames | CPU ms per frame |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: |");
@@ -55,7 +55,7 @@ public static class AllocationReport
         }
         if (!moving)
         {
-            Switches(first);
+            Switches(first, args.Contains("--no-wait"));
         }
         JsonReflection(list: args.Contains("--reflected"));
         return 0;
@@ -77,7 +77,7 @@ public static class AllocationReport
     }
 
     /// <summary>Home -> each game -> home: frames and milliseconds of work of each leg.</summary>
-    private static void Switches(string? first)
+    private static void Switches(string? first, bool noWait)
     {
         var games = SceneSession.Screens[(Array.IndexOf(SceneSession.Screens, SceneSession.Home) + 1)..];
         if (first is not null)
@@ -88,6 +88,12 @@ public static class AllocationReport
         Console.WriteLine("| switch | visit | frames in | ms in | of it compiling | CPU ms in | KB in | frames back | ms back |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         using var session = SceneSession.Open(SceneSession.Home, warmUpFrames: 60);
+        // A player looks at the home screen for a while before a press; the games are read ahead meanwhile. Headless
+        // frames take no time, so the home screen waits here until the reading ahead is done, and says how long.
+        var waited = Stopwatch.StartNew();
+        var preloaded = noWait || Engine.BundlePreload.Of(session.Host.World).WaitIdle(TimeSpan.FromSeconds(30));
+        Console.WriteLine(noWait ? "(entered without waiting for the games read ahead)"
+            : $"(the home screen idled {waited.Elapsed.TotalMilliseconds:F0} ms while the games were read ahead{(preloaded ? string.Empty : ", not finished")})");
         // The first visit of each game, then a second and a third round: what a player pays on every later visit.
         for (var visit = 1; visit <= 3; visit++)
         {

@@ -57,7 +57,7 @@ public static class Program
         }
         if (args.Length > 1 && args[0] == "window-app")
         {
-            return WindowFrameCost.RunApp(args[1], args.Contains("--types"), args.Contains("--unpacked"));
+            return WindowFrameCost.RunApp(args[1], args.Contains("--types"), args.Contains("--unpacked"), args.Contains("--idle"));
         }
         if (args.Length > 3 && args[0] == "window-shot")
         {

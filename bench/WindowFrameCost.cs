@@ -103,7 +103,7 @@ public static class WindowFrameCost
     }
 
     /// <summary>The screen in the app's window; prints "RESULT ms bytes start-up runs clips" (per measured frame but start-up).</summary>
-    public static int RunApp(string screen, bool showTypes = false, bool unpacked = false)
+    public static int RunApp(string screen, bool showTypes = false, bool unpacked = false, bool idle = false)
     {
         using var types = showTypes ? new AllocationTypes() : null;
         // Where start-up goes: milliseconds since the process started at the end of each step.
@@ -111,6 +111,8 @@ public static class WindowFrameCost
         Log.WriteToConsole = false;
         using var host = new DesktopHost(new DesktopHostOptions { World = new WorldOptions { PersistentDataPath = TempFolder() } });
         AppRunner.OpenWindow(host);
+        // As the app does: the home screen reads the games ahead while it waits.
+        GameFrame.GameBundlePreload.Enable(host.World);
         var renderer = host.Renderer!;
         renderer.Textures.PacksSmallTextures = !unpacked;
         steps.Add(Step("window and content"));
@@ -124,6 +126,10 @@ public static class WindowFrameCost
         var frames = 0;
         var measuring = -1;
         var entered = !isGame;
+        var homeFrames = 0;
+        var idleWatch = new Stopwatch();
+        double pressCpu = 0, pressWall = 0, pressCompiling = 0;
+        string? entry = null;
         double cpuStart = 0;
         long bytesStart = 0;
         double startup = -1;
@@ -140,10 +146,16 @@ public static class WindowFrameCost
             }
             if (measuring < 0)
             {
-                if (!entered && SceneSession.HomeScreen is { Entries.Count: 4 } home)
+                // "--idle": the press comes once the home screen has read the games ahead (as after a player's look at it).
+                if (!entered && SceneSession.HomeScreen is { Entries.Count: 4 } home
+                    && (!idle || (++homeFrames > GameFrame.GameCollectionHome.PreloadAfterFrames && IdleOrLong(host.World, idleWatch))))
                 {
                     home.Entries.First(e => e.GameName == game).GotoGame();
                     entered = true;
+                    steps.Add(Step(idle ? $"pressed after {idleWatch.Elapsed.TotalMilliseconds:F0} ms of reading ahead" : "pressed"));
+                    pressCpu = ThreadCpu.Milliseconds();
+                    pressWall = SinceStart();
+                    pressCompiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
                 }
                 var ready = screen == SceneSession.Home ? SceneSession.HomeScreen is { Entries.Count: 4 }
                     : !isGame || RunningGame.IsUp(game);
@@ -152,6 +164,11 @@ public static class WindowFrameCost
                     // From the process's start to the end of the first frame that drew the screen.
                     startup = SinceStart();
                     steps.Add(Step($"ready (frame {frames})"));
+                    if (isGame)
+                    {
+                        entry = string.Create(CultureInfo.InvariantCulture,
+                            $"entry: {ThreadCpu.Milliseconds() - pressCpu:F0} ms main-thread CPU ({startup - pressWall:F0} ms wall), of it compiling {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds - pressCompiling:F0}");
+                    }
                 }
                 var settled = fight is not null ? ready && fight.Step()
                     : levelSteps is not null ? ready && !levelSteps.MoveNext()
@@ -183,6 +200,10 @@ public static class WindowFrameCost
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"2D per frame: {(double)drawn.Quads / measured:F1} quads, {(double)drawn.Runs / measured:F1} runs, {(double)drawn.ClipChanges / measured:F1} scissor changes, {(double)drawn.Skipped / measured:F1} draws wholly clipped; {renderer.Textures.PackedPages} pages"));
         Console.WriteLine("start-up: " + string.Join(", ", steps));
+        if (entry is not null)
+        {
+            Console.WriteLine(entry);
+        }
         foreach (var (type, total) in types?.Top(12) ?? [])
         {
             Console.WriteLine($"  {type} {total / measured:N0} B/frame (sampled)");
@@ -226,6 +247,13 @@ public static class WindowFrameCost
             stage++;
             frames = 0;
         }
+    }
+
+    /// <summary>Whether the world's reading ahead is done (or has run for 5 s: the press comes then anyway).</summary>
+    private static bool IdleOrLong(World world, Stopwatch watch)
+    {
+        watch.Start();
+        return BundlePreload.Of(world).WaitIdle(TimeSpan.Zero) || watch.Elapsed.TotalSeconds > 5;
     }
 
     private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

@@ -27,6 +27,7 @@ public sealed class GameCollectionHome : Component
     private GameCollectionHomeUI? window;
     private Transform? view;
     private bool buttonsBuilt;
+    private int framesShown;
 
     /// <summary>The game list is read in the background; how long to wait before showing the problem.</summary>
     public float ListTimeoutSeconds { get; set; } = 10f;
@@ -35,6 +36,9 @@ public sealed class GameCollectionHome : Component
     public const string NoGamesName = "NoGames";
 
     public IReadOnlyList<BtnGoGame> Entries { get; private set; } = [];
+
+    /// <summary>The games are read ahead from this frame of the buttons on, once the screen is ready and idles.</summary>
+    public const int PreloadAfterFrames = 2;
 
     public ShouYe? Screen { get; private set; }
 
@@ -71,6 +75,10 @@ public sealed class GameCollectionHome : Component
         if (view is null && window?.transform is { } loaded)
         {
             LayOut(loaded);
+        }
+        if (Entries.Count > 0 && ++framesShown == PreloadAfterFrames)
+        {
+            GameBundlePreload.StartOnce(World, Entries.Select(static e => e.GameName));
         }
         if (buttonsBuilt || view is null)
         {

@@ -94,8 +94,9 @@ public sealed class Texture2D : Asset
     /// <summary>Decodes PNG, JPEG, BMP or TGA bytes.</summary>
     public static Texture2D Decode(byte[] bytes, string name = "")
     {
-        var image = StbImageSharp.ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-        return new Texture2D(image.Width, image.Height, image.Data) { Name = name };
+        // Pixels a worker decoded from these very bytes ahead of the load are the same as a decode here.
+        var image = PreDecoded.TakeImage(bytes) ?? DecodedImage.From(bytes);
+        return new Texture2D(image.Width, image.Height, image.Rgba) { Name = name };
     }
 
     public byte[] EncodePng()

@@ -42,11 +42,8 @@ public static class AudioDecoding
         }
         try
         {
-            pcm = clip.Format switch
-            {
-                "ogg" => DecodeOgg(clip.Data),
-                _ => DecodeWav(clip.Data),
-            };
+            // Samples a worker decoded from these very bytes ahead of the load are the same as a decode here.
+            pcm = PreDecoded.TakeSound(clip.Data) ?? DecodeData(clip.Data, clip.Format);
         }
         catch (Exception ex) when (ex is InvalidDataException or EndOfStreamException or ArgumentException or InvalidOperationException or IndexOutOfRangeException or NotSupportedException)
         {
@@ -68,6 +65,13 @@ public static class AudioDecoding
         Decode(clip);
         return Undecodable.TryGetValue(clip, out _);
     }
+
+    /// <summary>Samples of WAV or OGG ("ogg") bytes; throws on data that is neither.</summary>
+    internal static PcmData DecodeData(byte[] data, string format) => format switch
+    {
+        "ogg" => DecodeOgg(data),
+        _ => DecodeWav(data),
+    };
 
     public static PcmData DecodeWav(byte[] data)
     {

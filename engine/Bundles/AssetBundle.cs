@@ -150,6 +150,33 @@ public sealed class AssetBundle : EngineObject, IAssetSource
 
     private static AssetBundle? Open(string path, ulong offset, out string? error)
     {
+        var file = ReadFile(path, (long)Math.Min(offset, (ulong)long.MaxValue), out error);
+        if (file is null)
+        {
+            return null;
+        }
+        if (Loaded.ContainsKey(file.Name))
+        {
+            error = "the bundle '" + file.Name + "' of '" + path + "' is already loaded";
+            return null;
+        }
+        var world = World.Current;
+        var bundle = new AssetBundle(file, world);
+        world.State<LoadedBundles>().ByName[file.Name] = bundle;
+        world.Assets.AddSource(bundle);
+        BundleSceneSource.EnsureRegistered();
+        error = null;
+        return bundle;
+    }
+
+    /// <summary>The file as a bundle: read ahead by the world's preload when it was, else read here.</summary>
+    private static BundleFile? ReadFile(string path, long offset, out string? error)
+    {
+        error = null;
+        if (BundlePreload.Of(World.Current).TryTake(path, offset, out var preloaded))
+        {
+            return preloaded;
+        }
         if (!File.Exists(path))
         {
             error = "bundle file '" + path + "' does not exist";
@@ -165,24 +192,12 @@ public sealed class AssetBundle : EngineObject, IAssetSource
             error = "bundle file '" + path + "' cannot be read: " + ex.Message;
             return null;
         }
-        var file = BundleFile.TryRead(data, (long)Math.Min(offset, (ulong)long.MaxValue), out var reason);
+        var file = BundleFile.TryRead(data, offset, out var reason);
         if (file is null)
         {
             error = "'" + path + "' is not a bundle (" + reason + ")";
-            return null;
         }
-        if (Loaded.ContainsKey(file.Name))
-        {
-            error = "the bundle '" + file.Name + "' of '" + path + "' is already loaded";
-            return null;
-        }
-        var world = World.Current;
-        var bundle = new AssetBundle(file, world);
-        world.State<LoadedBundles>().ByName[file.Name] = bundle;
-        world.Assets.AddSource(bundle);
-        BundleSceneSource.EnsureRegistered();
-        error = null;
-        return bundle;
+        return file;
     }
 
     private static IEnumerator<object?> OpenLater(AssetBundleCreateRequest request, string path, ulong offset)

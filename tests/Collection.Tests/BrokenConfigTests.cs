@@ -88,13 +88,17 @@ public sealed class BrokenContent : IDisposable
 
 public sealed class BrokenConfigTests
 {
-    public static TheoryData<string, string> Breakages => new()
+    // With the games read ahead by the home screen, a broken table is met by the worker's warm-up first: the entry
+    // must still report it once, as it does without.
+    public static TheoryData<string, string, bool> Breakages => new()
     {
-        { "field of the wrong type", "CharacterConfig" },
-        { "misspelt rows member", "LevelConfig" },
-        { "table missing", "SkillConfig" },
-        { "settings row that does not parse", "SettingConfig" },
-        { "config bundle rejected", GameConfigLoad.BundleName },
+        { "field of the wrong type", "CharacterConfig", false },
+        { "misspelt rows member", "LevelConfig", false },
+        { "table missing", "SkillConfig", false },
+        { "settings row that does not parse", "SettingConfig", false },
+        { "config bundle rejected", GameConfigLoad.BundleName, false },
+        { "field of the wrong type", "CharacterConfig", true },
+        { "config bundle rejected", GameConfigLoad.BundleName, true },
     };
 
     private static BrokenContent Broken(string breakage) => breakage == "config bundle rejected"
@@ -112,11 +116,20 @@ public sealed class BrokenConfigTests
 
     [Theory]
     [MemberData(nameof(Breakages))]
-    public void AKelpoTableThatDoesNotReadKeepsTheGameFromStartingAndShowsWhichTable(string breakage, string table)
+    public void AKelpoTableThatDoesNotReadKeepsTheGameFromStartingAndShowsWhichTable(string breakage, string table, bool readAhead)
     {
         using var content = Broken(breakage);
         using var world = new CollectionWorld(content.Options);
+        if (readAhead)
+        {
+            GameBundlePreload.Enable(world.Host.World);
+        }
         world.Launch();
+        if (readAhead)
+        {
+            world.Host.RunFrames(GameCollectionHome.PreloadAfterFrames);
+            Assert.True(BundlePreload.Of(world.Host.World).WaitIdle(TimeSpan.FromSeconds(60)));
+        }
         world.Home!.Entries[0].GotoGame();
         Assert.True(world.Host.RunUntil(() => GameObject.Find(LoaderErrorView.ObjectName) is not null, 1800),
             "the reason view never came; last log lines:\n" + string.Join("\n", world.Log.FirstLines.TakeLast(20)));
@@ -124,7 +137,7 @@ public sealed class BrokenConfigTests
         Assert.True(view.Message.Contains(table, StringComparison.Ordinal), view.Message + "\n" + string.Join("\n", world.Log.FirstLines.TakeLast(20)));
         Assert.Contains("kelpo", view.Message);
         Assert.Contains(table, view.Message);
-        Assert.True(world.Log.Contains(LogSeverity.Error, "配置表[" + table + "]无法读取，游戏不启动"));
+        Assert.Single(world.Log.Texts, t => t.Contains("配置表[" + table + "]无法读取，游戏不启动", StringComparison.Ordinal));
         world.Host.RunFrames(30);
         Assert.False(RunningGame.IsUp("kelpo"));
 

@@ -41,7 +41,7 @@ internal static class ConfigRowWarmUp
         }
     }
 
-    private static Type[] TypesOf(Assembly assembly)
+    internal static Type[] TypesOf(Assembly assembly)
     {
         try
         {

@@ -1,0 +1,100 @@
+using System.Reflection;
+using Engine;
+
+namespace GameFrame;
+
+/// <summary>
+/// Parses a game's config tables once off the main thread, ahead of its entry, through the same readers the entry
+/// calls (<see cref="ConfigRead"/>), so that the entry's reads find the reader's code compiled and its descriptions
+/// of the row classes built: a first read of a table's row class costs the main thread several milliseconds, the
+/// same read warm a fraction of one. The rows read here are dropped, and the work runs in a world of its own whose
+/// log lines are dropped too: the entry reads every table again and logs and notes what it always did.
+/// </summary>
+public static class ConfigTableWarmUp
+{
+    private static readonly MethodInfo ListReader = typeof(ConfigRead)
+        .GetMethod(nameof(ConfigRead.readConfigList), BindingFlags.Static | BindingFlags.NonPublic, [typeof(ITextAssetSource), typeof(string), typeof(bool)])!;
+
+    private static readonly MethodInfo SingleReader = typeof(ConfigRead).GetMethod(nameof(ConfigRead.readConfigVByEngineJson))!;
+
+    /// <summary>Runs <paramref name="work"/> with a world of its own current and its log lines dropped (on a worker, never the main thread's world).</summary>
+    public static void InWorldOfItsOwn(Action work)
+    {
+        using (Log.CaptureFlow(static _ => { }))
+        {
+            new World().MakeCurrent();
+            work();
+        }
+    }
+
+    /// <summary>Every table of the bundle named after a row class, read as the format it is written in.</summary>
+    public static void Parse(BundleFile bundle)
+    {
+        InWorldOfItsOwn(() =>
+        {
+            var source = new BundleTexts(bundle);
+            ConfigRead.configRes = source;
+            var rowClasses = RowClasses();
+            foreach (var entry in bundle.Assets)
+            {
+                if (!rowClasses.TryGetValue(entry.Name, out var type) || source.GetText(entry.Name) is not { } text)
+                {
+                    continue;
+                }
+                var first = text.IndexOfAny(['[', '{']);
+                if (first < 0)
+                {
+                    continue;
+                }
+                if (text[first] == '[' || text.Contains("\"Datas\"", StringComparison.Ordinal))
+                {
+                    ListReader.MakeGenericMethod(type).Invoke(null, [source, entry.Name, text[first] == '{']);
+                }
+                else
+                {
+                    SingleReader.MakeGenericMethod(type).Invoke(null, null);
+                }
+            }
+        });
+    }
+
+    /// <summary>The table row classes of the assemblies that build on the framework, by name.</summary>
+    private static Dictionary<string, Type> RowClasses()
+    {
+        var framework = typeof(BaseConfig).Assembly;
+        var frameworkName = framework.GetName().Name;
+        var classes = new Dictionary<string, Type>(StringComparer.OrdinalIgnoreCase);
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (assembly.IsDynamic || (assembly != framework && !assembly.GetReferencedAssemblies().Any(r => r.Name == frameworkName)))
+            {
+                continue;
+            }
+            foreach (var type in ConfigRowWarmUp.TypesOf(assembly))
+            {
+                if (type is { IsClass: true, IsAbstract: false, ContainsGenericParameters: false } && type.IsSubclassOf(typeof(BaseConfig)))
+                {
+                    classes.TryAdd(type.Name, type);
+                }
+            }
+        }
+        return classes;
+    }
+
+    /// <summary>The text files of a bundle by asset name, as a loaded config bundle gives them.</summary>
+    private sealed class BundleTexts(BundleFile bundle) : ITextAssetSource
+    {
+        public string? GetText(string assetName)
+        {
+            foreach (var entry in bundle.Assets)
+            {
+                if (entry.Type != BundleAssetTypes.Scene && string.Equals(entry.Name, assetName, StringComparison.OrdinalIgnoreCase)
+                    && bundle.Files.TryGetValue(entry.Path, out var bytes))
+                {
+                    return TextAsset.DecodeUtf8(bytes);
+                }
+            }
+            return null;
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using Engine;
+
+namespace GameFrame;
+
+/// <summary>
+/// What a game's first entry reads, read ahead on the world's preload worker (<see cref="BundlePreload"/>) while the
+/// home screen waits: each game's bundle files, decoded to pixels and samples, then its config tables parsed once
+/// in a world of the worker's own (<see cref="ConfigTableWarmUp"/>), so that the entry's own reads find the reader's
+/// code compiled and its descriptions of the row classes built. Nothing here changes what an entry reads or how:
+/// the loaders read what was handed over as they would read the file, and log what they always logged.
+/// </summary>
+public static class GameBundlePreload
+{
+    // What this keeps belongs to the running world: a new world starts without it, and worlds side by side
+    // never share it.
+    private static Kept Run => World.Current.State<Kept>();
+
+    private sealed class Kept
+    {
+        public bool Enabled;
+        public bool Started;
+    }
+
+    /// <summary>
+    /// Whether the home screen reads the games ahead (the app and the benchmarks turn it on; tests that do not ask
+    /// for it open every file themselves, as a build without the worker would).
+    /// </summary>
+    public static bool AheadOfEntry
+    {
+        get => Run.Enabled;
+        set => Run.Enabled = value;
+    }
+
+    /// <summary>Turns <see cref="AheadOfEntry"/> on for that world.</summary>
+    public static void Enable(World world) => world.State<Kept>().Enabled = true;
+
+    /// <summary>Once per world, when <see cref="AheadOfEntry"/> is on: queues the games of the list, in the list's order.</summary>
+    public static void StartOnce(World world, IEnumerable<string> gameNames)
+    {
+        var run = world.State<Kept>();
+        if (!run.Enabled || run.Started)
+        {
+            return;
+        }
+        run.Started = true;
+        Start(world, gameNames);
+    }
+
+    /// <summary>Queues every game named, in order, whose bundles ship with the app; the worker reads their file lists itself.</summary>
+    public static void Start(World world, IEnumerable<string> gameNames)
+    {
+        var preload = BundlePreload.Of(world);
+        var decipher = AppSetting.IsReleaseAB;
+        foreach (var game in gameNames)
+        {
+            if (GameFrameEntry.GetGameAssetPackType(game) != GPAssetPackType.Disable)
+            {
+                continue;
+            }
+            var folderName = AppSetting.BundleFolderName(game);
+            if (!PathGuard.IsPlainName(folderName))
+            {
+                continue;
+            }
+            var folder = AppSetting.Slashed(App.StreamingAssetsPath) + "/" + AppSetting.PlatformName + "/" + folderName + "/";
+            preload.QueueWarmUp(() => QueueBundles(preload, folder, decipher));
+        }
+    }
+
+    /// <summary>On the worker: the game's file list, each of its bundles queued, then its tables warmed.</summary>
+    private static void QueueBundles(BundlePreload preload, string folder, bool decipher)
+    {
+        var list = folder + AppSetting.ABFiles;
+        if (!File.Exists(list))
+        {
+            return;
+        }
+        var bytes = File.ReadAllBytes(list);
+        ConfigTableWarmUp.InWorldOfItsOwn(() =>
+        {
+            var manifest = new PatchManifest(decipher ? LocalDataFileStore.DecryptString(bytes) : TextAsset.DecodeUtf8(bytes));
+            if (manifest.Problem is not null)
+            {
+                return;
+            }
+            var offset = manifest.IsEncrypAB ? 32L : 0L;
+            string? config = null;
+            foreach (var element in manifest.DicPatchInfo.Values)
+            {
+                var path = folder + element.ObfuscatorName;
+                if (!PathGuard.IsUnder(folder, path))
+                {
+                    continue;
+                }
+                preload.Queue(path, offset);
+                if (element.EName == GameConfigLoad.BundleName + ResourcesModule.BundleExtension)
+                {
+                    config = path;
+                }
+            }
+            if (config is not null)
+            {
+                preload.QueueWarmUp(() =>
+                {
+                    if (preload.Peek(config, offset) is { } file)
+                    {
+                        ConfigTableWarmUp.Parse(file);
+                    }
+                });
+            }
+        });
+    }
+}
