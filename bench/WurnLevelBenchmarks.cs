@@ -114,16 +114,19 @@ public class WurnLevelBenchmarks
         // The stroke's second half: the meter drains with each point.
         var half = stroke.Count / 2;
         var strokeBefore = 0L;
+        FramePartsReport? drawingParts = null;
         for (var i = 1; i < stroke.Count; i++)
         {
             if (i == half)
             {
+                drawingParts = FramePartsReport.Begin("wurn level, drawing");
                 strokeBefore = GC.GetAllocatedBytesForCurrentThread();
             }
             s.Host.PointerMove(Screen(stroke[i]));
             s.Host.RunFrame();
         }
         var strokeBytes = (int)((GC.GetAllocatedBytesForCurrentThread() - strokeBefore) / Math.Max(1, stroke.Count - half));
+        drawingParts?.Dispose();
         s.Host.PointerUp();
         s.Host.RunFrame();
         frames += stroke.Count + 1;

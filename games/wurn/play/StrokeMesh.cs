@@ -11,6 +11,9 @@ namespace Proj_wurn.Play;
 /// </summary>
 internal sealed class StrokeMesh
 {
+    // Room made at the first press: every recorded stroke has fewer segments, so none grows while it is drawn.
+    private const int FirstSlabs = 80;
+
     private readonly Vector3[] slab = new Vector3[DrawLine.SlabVertices];
     private readonly Vector3[] slabNormals = new Vector3[DrawLine.SlabVertices];
     private Vector3[] vertices = [];
@@ -28,9 +31,10 @@ internal sealed class StrokeMesh
 
     public int VertexCount => vertexCount;
 
-    /// <summary>Empties the mesh for a new stroke, keeping its arrays.</summary>
+    /// <summary>Empties the mesh for a new stroke, keeping its arrays (made at the first press).</summary>
     public void Clear()
     {
+        Reserve(DrawLine.SlabVertices * FirstSlabs, DrawLine.SlabTriangles.Length * FirstSlabs);
         Array.Clear(vertices, 0, vertexCount);
         Array.Clear(normals, 0, vertexCount);
         Array.Clear(triangles, 0, indexCount);
@@ -93,7 +97,7 @@ internal sealed class StrokeMesh
         {
             return;
         }
-        var size = Math.Max(vertices.Length, DrawLine.SlabVertices * 16);
+        var size = Math.Max(vertices.Length, DrawLine.SlabVertices * FirstSlabs);
         while (size < vertexNeed)
         {
             size *= 2;

@@ -46,33 +46,38 @@ public sealed class WurnStrokeMeshTests
     }
 
     [Fact]
-    public void ANewStrokeStartsEmptyOnTheKeptArraysAndGrowsWithoutAllocating()
+    public void StrokesFromTheirPressOnGrowWithoutAllocatingAndANewOneStartsEmpty()
     {
         using var world = new CollectionWorld();
         var pen = new GameObject("pen").AddComponent<DrawLine>();
         var stroke = StrokeMesh.Current;
+
+        // The press makes the room; a stroke as long as the longest recorded one then adds nothing.
         stroke.Clear();
-        for (var i = 0; i < 12; i++)
-        {
-            stroke.Add(pen, 0.5f + (i * 0.1f), Matrix4x4.CreateTranslation(i, 0, 0));
-        }
+        var first = SegmentBytes(stroke, pen, 70, y: 0f);
         stroke.Commit();
         var arrays = stroke.Mesh.Vertices;
 
         stroke.Clear();
         Assert.Equal(0, stroke.VertexCount);
         Assert.All(stroke.Mesh.Triangles, i => Assert.Equal(0, i));
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 12; i++)
-        {
-            stroke.Add(pen, 0.8f, Matrix4x4.CreateTranslation(-i, 2, 0));
-        }
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var second = SegmentBytes(stroke, pen, 12, y: 2f);
 
-        Assert.Equal(0, bytes);
+        Assert.Equal(0, first);
+        Assert.Equal(0, second);
         Assert.Same(arrays, stroke.Mesh.Vertices);
-        var second = stroke.Commit();
-        Assert.Equal(12 * DrawLine.SlabVertices, second.VertexCount);
-        Assert.All(second.Vertices, v => Assert.InRange(v.Y, 1.5f, 2.5f));
+        var committed = stroke.Commit();
+        Assert.Equal(12 * DrawLine.SlabVertices, committed.VertexCount);
+        Assert.All(committed.Vertices, v => Assert.InRange(v.Y, 1.5f, 2.5f));
+    }
+
+    private static long SegmentBytes(StrokeMesh stroke, DrawLine pen, int segments, float y)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < segments; i++)
+        {
+            stroke.Add(pen, 0.5f + (i % 5 * 0.1f), Matrix4x4.CreateTranslation(i * 0.6f, y, 0));
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
