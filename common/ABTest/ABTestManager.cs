@@ -14,15 +14,9 @@ public sealed class ABTestManager
         public ABTestManager? instance;
     }
 
-    private static ABTestManager? instance
-    {
-        get => Run.instance;
-        set => Run.instance = value;
-    }
+    public static ABTestManager Instance => Run.instance ??= new ABTestManager();
 
-    public static ABTestManager Instance => instance ??= new ABTestManager();
-
-    internal static void ResetForTests() => instance = null;
+    internal static void ResetForTests() => Run.instance = null;
 
     public Dictionary<ABVersionEnum, ABVersionInfo> aBVersionInfos { get; } = new()
     {

@@ -19,15 +19,9 @@ public sealed class CommonMsgDispatcher
         public CommonMsgDispatcher? instance;
     }
 
-    private static CommonMsgDispatcher? instance
-    {
-        get => Run.instance;
-        set => Run.instance = value;
-    }
-
     private readonly Dictionary<string, EventHandler> events = new(StringComparer.Ordinal);
 
-    public static CommonMsgDispatcher Instance => instance ??= new CommonMsgDispatcher();
+    public static CommonMsgDispatcher Instance => Run.instance ??= new CommonMsgDispatcher();
 
     public static void AddEventListener(string key, EventHandler listener) => Instance.AddEvent(key, listener);
 

@@ -36,18 +36,6 @@ public sealed class ReportExtensionGameCustom : Component, IReporterPage
         public Dictionary<Action<string>, ReportExtensionGameCustomData>? customDatasAc;
     }
 
-    private static ReportExtensionGameCustom? instance
-    {
-        get => Run.instance;
-        set => Run.instance = value;
-    }
-
-    private static World? world
-    {
-        get => Run.world;
-        set => Run.world = value;
-    }
-
     private Vector2 scrollPosition;
 
     public static Reporter? reporter
@@ -69,29 +57,17 @@ public sealed class ReportExtensionGameCustom : Component, IReporterPage
         set => Run.text = value;
     }
 
-    private static List<ReportExtensionGameCustomData>? customDatas
-    {
-        get => Run.customDatas;
-        set => Run.customDatas = value;
-    }
-
-    private static Dictionary<Action<string>, ReportExtensionGameCustomData>? customDatasAc
-    {
-        get => Run.customDatasAc;
-        set => Run.customDatasAc = value;
-    }
-
     /// <summary>The functions registered in the current world (a list left by an earlier world does not count).</summary>
     public static List<ReportExtensionGameCustomData>? GameCustomDatas
     {
-        get => World.HasCurrent && ReferenceEquals(world, World.Current) ? customDatas : null;
-        private set => customDatas = value;
+        get => World.HasCurrent && ReferenceEquals(Run.world, World.Current) ? Run.customDatas : null;
+        private set => Run.customDatas = value;
     }
 
     public static Dictionary<Action<string>, ReportExtensionGameCustomData>? GameCustomDatasAc
     {
-        get => World.HasCurrent && ReferenceEquals(world, World.Current) ? customDatasAc : null;
-        private set => customDatasAc = value;
+        get => World.HasCurrent && ReferenceEquals(Run.world, World.Current) ? Run.customDatasAc : null;
+        private set => Run.customDatasAc = value;
     }
 
     public static ReportExtensionGameCustom I
@@ -99,7 +75,7 @@ public sealed class ReportExtensionGameCustom : Component, IReporterPage
         get
         {
             OnInit();
-            return instance!;
+            return Run.instance!;
         }
     }
 
@@ -128,24 +104,24 @@ public sealed class ReportExtensionGameCustom : Component, IReporterPage
 
     public static void OnInit()
     {
-        if (isInit && instance.IsAlive() && ReferenceEquals(world, World.Current))
+        if (isInit && Run.instance.IsAlive() && ReferenceEquals(Run.world, World.Current))
         {
             return;
         }
         isInit = true;
-        world = World.Current;
+        Run.world = World.Current;
         GameCustomDatas = null;
         GameCustomDatasAc = null;
         reporter = GameObject.Find(Reporter.ObjectName)?.GetComponent<Reporter>();
         if (reporter is null)
         {
-            instance = new GameObject(nameof(ReportExtensionGameCustom)).AddComponent<ReportExtensionGameCustom>();
+            Run.instance = new GameObject(nameof(ReportExtensionGameCustom)).AddComponent<ReportExtensionGameCustom>();
             return;
         }
         GameCustomDatas = [];
         GameCustomDatasAc = [];
-        instance = reporter.GameObject.AddComponent<ReportExtensionGameCustom>();
-        reporter.AddPage(instance);
+        Run.instance = reporter.GameObject.AddComponent<ReportExtensionGameCustom>();
+        reporter.AddPage(Run.instance);
         MsgDispatcher.AddEventListener(GlobalEventType.ExitGame, OnExitGame);
     }
 
@@ -202,7 +178,7 @@ public sealed class ReportExtensionGameCustom : Component, IReporterPage
 
     protected override void OnDestroyed()
     {
-        if (instance != this)
+        if (Run.instance != this)
         {
             return;
         }
@@ -210,7 +186,7 @@ public sealed class ReportExtensionGameCustom : Component, IReporterPage
         isUse = false;
         reporter?.RemovePage(this);
         RemoveAll();
-        instance = null;
+        Run.instance = null;
         isInit = false;
     }
 
@@ -219,7 +195,7 @@ public sealed class ReportExtensionGameCustom : Component, IReporterPage
     /// <summary>Forgets the panel of an earlier world (tests start many).</summary>
     internal static void ResetStatics()
     {
-        instance = null;
+        Run.instance = null;
         reporter = null;
         isInit = false;
         text = "1";

@@ -19,12 +19,6 @@ public sealed class GlobalItemManager : IItemManager
         public GlobalItemManager? instance;
     }
 
-    private static GlobalItemManager? instance
-    {
-        get => Run.instance;
-        set => Run.instance = value;
-    }
-
     private readonly Dictionary<int, ProductUserData> productUserDatas = [];
     private readonly Dictionary<int, ItemUserData> itemUserDatas = [];
     private readonly HashSet<int> unknownIdsLogged = [];
@@ -40,12 +34,12 @@ public sealed class GlobalItemManager : IItemManager
     {
         get
         {
-            if (instance is null)
+            if (Run.instance is null)
             {
-                instance = new GlobalItemManager();
+                Run.instance = new GlobalItemManager();
                 ItemConfigMgr.Instance.InitMgr();
             }
-            return instance;
+            return Run.instance;
         }
     }
 
@@ -92,7 +86,7 @@ public sealed class GlobalItemManager : IItemManager
         }
         update_manager_id = null;
         ItemConfigMgr.Dispose();
-        instance = null;
+        Run.instance = null;
     }
 
     public void Update()
@@ -357,7 +351,7 @@ public sealed class GlobalItemManager : IItemManager
     /// <summary>Forgets the store and the tables without saving (a fresh process).</summary>
     internal static void ResetForTests()
     {
-        instance = null;
+        Run.instance = null;
         ItemConfigMgr.Dispose();
     }
 

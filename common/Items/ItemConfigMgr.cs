@@ -17,15 +17,9 @@ public sealed class ItemConfigMgr
         public ItemConfigMgr? instance;
     }
 
-    private static ItemConfigMgr? instance
-    {
-        get => Run.instance;
-        set => Run.instance = value;
-    }
-
     private readonly Dictionary<int, List<RewardRangeData>> rewardItemRanges = [];
 
-    public static ItemConfigMgr Instance => instance ??= new ItemConfigMgr();
+    public static ItemConfigMgr Instance => Run.instance ??= new ItemConfigMgr();
 
     public Dictionary<int, GameItemConfig> dicGameItem { get; } = [];
 
@@ -74,8 +68,8 @@ public sealed class ItemConfigMgr
     /// <summary>Clears the range cache and forgets the holder; the next <see cref="Instance"/> starts empty.</summary>
     public static void Dispose()
     {
-        instance?.rewardItemRanges.Clear();
-        instance = null;
+        Run.instance?.rewardItemRanges.Clear();
+        Run.instance = null;
     }
 
     private static void Read<T>(Dictionary<int, T> table)

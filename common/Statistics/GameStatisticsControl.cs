@@ -18,15 +18,9 @@ public sealed class GameStatisticsControl
         public GameStatisticsControl? instance;
     }
 
-    private static GameStatisticsControl? instance
-    {
-        get => Run.instance;
-        set => Run.instance = value;
-    }
-
     private int updateId;
 
-    public static GameStatisticsControl I => instance ??= new GameStatisticsControl();
+    public static GameStatisticsControl I => Run.instance ??= new GameStatisticsControl();
 
     public GameStatisticsManager? dataManager { get; private set; }
 
@@ -79,7 +73,7 @@ public sealed class GameStatisticsControl
     }
 
     /// <summary>Forgets the control (a fresh process).</summary>
-    internal static void ResetForTests() => instance = null;
+    internal static void ResetForTests() => Run.instance = null;
 
     /// <summary>The manager; a count made before the statistics started is logged and dropped.</summary>
     private GameStatisticsManager? Manager

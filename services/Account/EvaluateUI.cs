@@ -20,12 +20,6 @@ public sealed class EvaluateUI
         public EvaluateUI? instance;
     }
 
-    private static EvaluateUI? instance
-    {
-        get => Run.instance;
-        set => Run.instance = value;
-    }
-
     private readonly Dictionary<string, GameObject> outlets = new(StringComparer.Ordinal);
     private readonly List<Image> chosenStars = [];
     private GameObject? window;
@@ -40,12 +34,12 @@ public sealed class EvaluateUI
     private EvaluateUI(EvaluateVersion version) => this.version = version;
 
     /// <summary>The window of this run, if it was shown.</summary>
-    public static EvaluateUI? Current => instance is { window.IsDestroyed: false } ? instance : null;
+    public static EvaluateUI? Current => Run.instance is { window.IsDestroyed: false } ? Run.instance : null;
 
     public EvaluateVersion Version => version;
 
     /// <summary>Forgets the window (a new world).</summary>
-    internal static void Reset() => instance = null;
+    internal static void Reset() => Run.instance = null;
 
     public bool IsVisible => window is { IsDestroyed: false, ActiveSelf: true };
 
@@ -56,9 +50,9 @@ public sealed class EvaluateUI
     {
         if (Current is null)
         {
-            instance = new EvaluateUI(ParseVersion(versionText));
+            Run.instance = new EvaluateUI(ParseVersion(versionText));
         }
-        var ui = instance!;
+        var ui = Run.instance!;
         if (ui.window is { IsDestroyed: false })
         {
             ui.window.SetActive(true);

@@ -30,29 +30,11 @@ public static class ServiceLooks
         public Sprite? star;
     }
 
-    private static Sprite? panel
-    {
-        get => Run.panel;
-        set => Run.panel = value;
-    }
+    public static Sprite Panel => Run.panel is { IsDestroyed: false } ? Run.panel : Run.panel = PlaceholderArt.Panel(96, 28, Color.White, new Color(0.75f, 0.78f, 0.9f), 4, "service-panel");
 
-    private static Sprite? button
-    {
-        get => Run.button;
-        set => Run.button = value;
-    }
+    public static Sprite ButtonSprite => Run.button is { IsDestroyed: false } ? Run.button : Run.button = PlaceholderArt.Panel(96, 40, Color.White, new Color(0.85f, 0.9f, 1f), 3, "service-button");
 
-    private static Sprite? star
-    {
-        get => Run.star;
-        set => Run.star = value;
-    }
-
-    public static Sprite Panel => panel is { IsDestroyed: false } ? panel : panel = PlaceholderArt.Panel(96, 28, Color.White, new Color(0.75f, 0.78f, 0.9f), 4, "service-panel");
-
-    public static Sprite ButtonSprite => button is { IsDestroyed: false } ? button : button = PlaceholderArt.Panel(96, 40, Color.White, new Color(0.85f, 0.9f, 1f), 3, "service-button");
-
-    public static Sprite Star => star is { IsDestroyed: false } ? star : star = PlaceholderArt.Icon(IconShape.Star, 128, Color.White, "service-star");
+    public static Sprite Star => Run.star is { IsDestroyed: false } ? Run.star : Run.star = PlaceholderArt.Icon(IconShape.Star, 128, Color.White, "service-star");
 
     /// <summary>A full-screen canvas with a dimming backdrop that swallows every press below it.</summary>
     public static Canvas Modal(string name, int sortingOrder = ModalSortingOrder)

@@ -48,14 +48,8 @@ public static class NativeHost
         public INativeHost? installed;
     }
 
-    private static INativeHost? installed
-    {
-        get => Run.installed;
-        set => Run.installed = value;
-    }
-
     /// <summary>The installed host, or null when none is (or the host is to be ignored).</summary>
-    public static INativeHost? Current => AppSetting.IsIgnoreSDK ? null : installed;
+    public static INativeHost? Current => AppSetting.IsIgnoreSDK ? null : Run.installed;
 
-    public static void Install(INativeHost? host) => installed = host;
+    public static void Install(INativeHost? host) => Run.installed = host;
 }

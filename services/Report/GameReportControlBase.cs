@@ -20,13 +20,7 @@ public abstract class GameReportControlBase<TSelf>
         public List<string> EventLog = [];
     }
 
-    private static TSelf? instance
-    {
-        get => Run.instance;
-        set => Run.instance = value;
-    }
-
-    public static TSelf Instance => instance ??= new TSelf();
+    public static TSelf Instance => Run.instance ??= new TSelf();
 
     /// <summary>Every event sent this run, in order.</summary>
     public static List<string> EventLog => Run.EventLog;

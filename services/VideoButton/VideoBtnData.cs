@@ -85,12 +85,6 @@ public static class VideoBtnManager
     }
 
     // The config source the table was read from: another game's tables (a game switch) mean another read.
-    private static ITextAssetSource? readFrom
-    {
-        get => Run.readFrom;
-        set => Run.readFrom = value;
-    }
-
     public static VideoBtnData? GetVideoBtnData(int id)
     {
         LoadVideoBtnData();
@@ -105,7 +99,7 @@ public static class VideoBtnManager
     public static void SetVideoBtnData(Dictionary<int, VideoBtnData> table)
     {
         videoBtnDatas = table;
-        readFrom = null;
+        Run.readFrom = null;
         isLoaded = true;
     }
 
@@ -114,7 +108,7 @@ public static class VideoBtnManager
 
     private static void LoadVideoBtnData()
     {
-        if (isLoaded && (readFrom is null || readFrom == ConfigRead.configRes))
+        if (isLoaded && (Run.readFrom is null || Run.readFrom == ConfigRead.configRes))
         {
             return;
         }
@@ -133,7 +127,7 @@ public static class VideoBtnManager
             }
         }
         videoBtnDatas = table;
-        readFrom = ConfigRead.configRes;
+        Run.readFrom = ConfigRead.configRes;
         isLoaded = true;
     }
 }

@@ -17,15 +17,9 @@ public static class CLog
         public bool isShowLog = true;
     }
 
-    private static bool isShowLog
-    {
-        get => Run.isShowLog;
-        set => Run.isShowLog = value;
-    }
+    public static bool IsShowLog => Run.isShowLog;
 
-    public static bool IsShowLog => isShowLog;
-
-    public static void SetIsShowLog(bool show) => isShowLog = show;
+    public static void SetIsShowLog(bool show) => Run.isShowLog = show;
 
     public static string ObjectsToString(object?[] objects, string? prefix)
     {
@@ -52,7 +46,7 @@ public static class CLog
 
     public static void Warning(params object?[] objects)
     {
-        if (isShowLog)
+        if (Run.isShowLog)
         {
             Engine.Log.Warning(Text(objects));
         }
@@ -80,7 +74,7 @@ public static class CLog
 
     private static void Info(string line)
     {
-        if (isShowLog)
+        if (Run.isShowLog)
         {
             Engine.Log.Info(line);
         }

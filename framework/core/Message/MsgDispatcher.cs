@@ -18,15 +18,9 @@ public sealed class MsgDispatcher
         public MsgDispatcher? instance;
     }
 
-    private static MsgDispatcher? instance
-    {
-        get => Run.instance;
-        set => Run.instance = value;
-    }
-
     private readonly Dictionary<string, EventHandler> handlers = new(StringComparer.Ordinal);
 
-    public static MsgDispatcher Instance => instance ??= new MsgDispatcher();
+    public static MsgDispatcher Instance => Run.instance ??= new MsgDispatcher();
 
     public static void AddEventListener(string name, EventHandler handler)
     {
@@ -137,5 +131,5 @@ public sealed class MsgDispatcher
 
     public static bool HasEventListener(string name) => Instance.handlers.ContainsKey(name);
 
-    public static void ClearEvent() => instance = new MsgDispatcher();
+    public static void ClearEvent() => Run.instance = new MsgDispatcher();
 }

@@ -117,12 +117,6 @@ public static class AppSetting
         set => Run.BundleArtResFolders = value;
     }
 
-    private static string? mineGameName
-    {
-        get => Run.mineGameName;
-        set => Run.mineGameName = value;
-    }
-
     public static EReleasePlatform EPlatformType
     {
         get => Run.EPlatformType;
@@ -199,14 +193,14 @@ public static class AppSetting
     {
         get
         {
-            if (string.IsNullOrEmpty(mineGameName))
+            if (string.IsNullOrEmpty(Run.mineGameName))
             {
                 var parts = Slashed(App.DataPath).Split('/');
-                mineGameName = parts.Length >= 2 ? parts[^2] : string.Empty;
+                Run.mineGameName = parts.Length >= 2 ? parts[^2] : string.Empty;
             }
-            return mineGameName;
+            return Run.mineGameName;
         }
-        set => mineGameName = value;
+        set => Run.mineGameName = value;
     }
 
     public static string Slashed(string path) => path.Replace('\\', '/').TrimEnd('/');

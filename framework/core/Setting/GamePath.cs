@@ -19,12 +19,6 @@ public sealed class GamePath
         public GamePath? instance;
     }
 
-    private static GamePath? instance
-    {
-        get => Run.instance;
-        set => Run.instance = value;
-    }
-
     private string assetsDataPath = string.Empty;
 
     private GamePath()
@@ -32,7 +26,7 @@ public sealed class GamePath
         Compute();
     }
 
-    public static GamePath Instance => instance ??= new GamePath();
+    public static GamePath Instance => Run.instance ??= new GamePath();
 
     public string RootPath { get; private set; } = string.Empty;
 
@@ -53,7 +47,7 @@ public sealed class GamePath
     public static GamePath GetInstance() => Instance;
 
     /// <summary>Forgets the computed folders, so the next use computes them again (the engine's folders changed).</summary>
-    internal static void Reset() => instance = null;
+    internal static void Reset() => Run.instance = null;
 
     public void FindMineGamePath()
     {

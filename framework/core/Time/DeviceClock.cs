@@ -18,22 +18,16 @@ public static class DeviceClock
         public Func<DateTime>? source;
     }
 
-    private static Func<DateTime>? source
-    {
-        get => Run.source;
-        set => Run.source = value;
-    }
-
     // The local offset, looked up once per UTC minute: packed as (minute << 12) | (offset minutes + 2048) in one
     // long, so a reader on another thread never pairs one minute with another minute's offset. Offsets change only
     // on whole local minutes, which are whole UTC minutes, so this is the same local time the full lookup gives;
     // the lookup itself walks the zone's rules and was a visible share of a game frame that reads the clock.
     private static long kept = long.MinValue;
 
-    public static DateTime Now => source?.Invoke() ?? LocalNow();
+    public static DateTime Now => Run.source?.Invoke() ?? LocalNow();
 
     /// <summary>Reads "now" from the given source from here on; null goes back to the real clock.</summary>
-    public static void UseSource(Func<DateTime>? clock) => source = clock;
+    public static void UseSource(Func<DateTime>? clock) => Run.source = clock;
 
     // The one place the real wall clock is read; everything else is banned from it (tools/Analyzers).
 #pragma warning disable RS0030

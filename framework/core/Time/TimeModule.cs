@@ -30,36 +30,6 @@ public class TimeModule : GameFrameModule
         public bool isFocus = true;
     }
 
-    private static DateTime startDate
-    {
-        get => Run.startDate;
-        set => Run.startDate = value;
-    }
-
-    private static DateTime now
-    {
-        get => Run.now;
-        set => Run.now = value;
-    }
-
-    private static double serverOffset
-    {
-        get => Run.serverOffset;
-        set => Run.serverOffset = value;
-    }
-
-    private static bool serverTimeSet
-    {
-        get => Run.serverTimeSet;
-        set => Run.serverTimeSet = value;
-    }
-
-    private static bool isFocus
-    {
-        get => Run.isFocus;
-        set => Run.isFocus = value;
-    }
-
     private readonly List<TimerEntry> loopAdditions = [];
     private readonly List<int> loopRemovals = [];
     private readonly List<CountdownEntry> engineTimerAdditions = [];
@@ -87,23 +57,23 @@ public class TimeModule : GameFrameModule
     public override int Priority => 60;
 
     /// <summary>False while the app has no focus: loop and engine timers then add nothing.</summary>
-    public static bool IsFocus => isFocus;
+    public static bool IsFocus => Run.isFocus;
 
-    public static DateTime StartDate => startDate;
+    public static DateTime StartDate => Run.startDate;
 
     /// <summary>The latest "now" read by <see cref="GetNowTime"/>.</summary>
-    public static DateTime Now => now;
+    public static DateTime Now => Run.now;
 
-    public static void SetStartTime(int year, int month, int day) => startDate = new DateTime(year, month, day);
+    public static void SetStartTime(int year, int month, int day) => Run.startDate = new DateTime(year, month, day);
 
     /// <summary>Seconds from the start date to the coming midnight.</summary>
-    public static int GetToDayZeroTime() => (int)(DeviceClock.Now.Date.AddHours(24) - startDate).TotalSeconds;
+    public static int GetToDayZeroTime() => (int)(DeviceClock.Now.Date.AddHours(24) - Run.startDate).TotalSeconds;
 
-    public static int GetNextDayTwoTime() => (int)(DeviceClock.Now.Date.AddHours(48) - startDate).TotalSeconds;
+    public static int GetNextDayTwoTime() => (int)(DeviceClock.Now.Date.AddHours(48) - Run.startDate).TotalSeconds;
 
     public override void OnInit()
     {
-        startDate = DefaultEpoch;
+        Run.startDate = DefaultEpoch;
         CreateTables();
         idCounter = 0;
         lastSecondTick = 0;
@@ -154,25 +124,25 @@ public class TimeModule : GameFrameModule
     /// <summary>Milliseconds of the module clock, server offset included; also stores "now".</summary>
     public double GetNowTime()
     {
-        now = DeviceClock.Now;
-        return (now - startDate).TotalMilliseconds + serverOffset;
+        Run.now = DeviceClock.Now;
+        return (Run.now - Run.startDate).TotalMilliseconds + Run.serverOffset;
     }
 
-    public int GetNowTimeInt() => (int)(DeviceClock.Now - startDate).TotalSeconds;
+    public int GetNowTimeInt() => (int)(DeviceClock.Now - Run.startDate).TotalSeconds;
 
-    public long GetNowTimeLong() => (long)(DeviceClock.Now - startDate).TotalSeconds;
+    public long GetNowTimeLong() => (long)(DeviceClock.Now - Run.startDate).TotalSeconds;
 
     public double RealtimeSinceStartup() => realtime * 1000;
 
     /// <summary>Moves the module clock onto the server's time (seconds on the same base).</summary>
     public void SetServerTime(double serverSeconds)
     {
-        if (!serverTimeSet)
+        if (!Run.serverTimeSet)
         {
-            serverTimeSet = true;
+            Run.serverTimeSet = true;
             lastSecondTick = 0;
         }
-        serverOffset = (serverSeconds * 1000) - (DeviceClock.Now - startDate).TotalMilliseconds;
+        Run.serverOffset = (serverSeconds * 1000) - (DeviceClock.Now - Run.startDate).TotalMilliseconds;
     }
 
     // ---- countdowns and deadlines ----
@@ -533,16 +503,16 @@ public class TimeModule : GameFrameModule
     {
         if (args is { Length: > 0 } && args[0] is bool focus)
         {
-            isFocus = focus;
+            Run.isFocus = focus;
         }
     }
 
     /// <summary>Forgets the shared clock state (start date, server offset, focus); only for tests.</summary>
     internal static void ResetSharedStateForTests()
     {
-        startDate = DefaultEpoch;
-        serverOffset = 0;
-        serverTimeSet = false;
-        isFocus = true;
+        Run.startDate = DefaultEpoch;
+        Run.serverOffset = 0;
+        Run.serverTimeSet = false;
+        Run.isFocus = true;
     }
 }

@@ -34,22 +34,10 @@ public static class BigNumExtension
         public int groupWidth;
     }
 
-    private static List<string>? symbols
-    {
-        get => Run.symbols;
-        set => Run.symbols = value;
-    }
-
-    private static int groupWidth
-    {
-        get => Run.groupWidth;
-        set => Run.groupWidth = value;
-    }
-
     public static void SetBigNumSymbol(Dictionary<int, string> table)
     {
-        symbols = [.. table.Values];
-        groupWidth = table.Keys.First();
+        Run.symbols = [.. table.Values];
+        Run.groupWidth = table.Keys.First();
     }
 
     public static BigInteger GetPowByString(string? text, bool times100)
@@ -165,21 +153,21 @@ public static class BigNumExtension
         var length = s.Length;
         string number;
         var symbol = string.Empty;
-        if (groupWidth + 2 < length)
+        if (Run.groupWidth + 2 < length)
         {
-            if (symbols == null || symbols.Count == 0 || groupWidth <= 0)
+            if (Run.symbols == null || Run.symbols.Count == 0 || Run.groupWidth <= 0)
             {
                 throw new GameFrameworkException("Big number symbols are not set.");
             }
             var t = (hundredths / 100).ToString(CultureInfo.InvariantCulture);
-            var groups = t.Length / groupWidth;
-            if (t.Length % groupWidth == 0)
+            var groups = t.Length / Run.groupWidth;
+            if (t.Length % Run.groupWidth == 0)
             {
                 groups--;
             }
             // More groups than symbols: the last symbol stands in while the point still moves by whole groups.
-            symbol = symbols[Math.Min(groups - 1, symbols.Count - 1)];
-            number = Cut(t.Insert(t.Length - (groups * groupWidth), Point), 4);
+            symbol = Run.symbols[Math.Min(groups - 1, Run.symbols.Count - 1)];
+            number = Cut(t.Insert(t.Length - (groups * Run.groupWidth), Point), 4);
         }
         else
         {

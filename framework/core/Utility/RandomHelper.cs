@@ -15,25 +15,19 @@ public static class RandomHelper
         public System.Random generator = new(BinaryPrimitives.ReadInt32LittleEndian(RandomNumberGenerator.GetBytes(4)));
     }
 
-    private static System.Random generator
-    {
-        get => Run.generator;
-        set => Run.generator = value;
-    }
-
     /// <summary>The shared generator, for callers that draw many kinds of values.</summary>
-    public static System.Random Generator => generator;
+    public static System.Random Generator => Run.generator;
 
     /// <summary>A uniform integer from min to max, both included.</summary>
-    public static int Random(int min, int max) => (int)generator.NextInt64(min, (long)max + 1);
+    public static int Random(int min, int max) => (int)Run.generator.NextInt64(min, (long)max + 1);
 
     /// <summary>With two or more elements a value between the first two (both included); with one, that element.</summary>
     public static int Random(int[] range) => range.Length >= 2 ? Random(range[0], range[1]) : range[0];
 
     /// <summary>A uniform float from min to max.</summary>
-    public static float RandomFloat(float min, float max) => min + ((max - min) * (float)generator.NextDouble());
+    public static float RandomFloat(float min, float max) => min + ((max - min) * (float)Run.generator.NextDouble());
 
-    public static bool RandomPercent(int x) => generator.Next(0, 100) < x;
+    public static bool RandomPercent(int x) => Run.generator.Next(0, 100) < x;
 
     public static T Random<T>(List<T> list) => list[Random(0, list.Count - 1)];
 
@@ -143,5 +137,5 @@ public static class RandomHelper
     }
 
     /// <summary>Replaces the shared generator by one of a fixed seed, so tests can repeat a sequence.</summary>
-    public static void SetSeed(int seed) => generator = new System.Random(seed);
+    public static void SetSeed(int seed) => Run.generator = new System.Random(seed);
 }

@@ -24,12 +24,6 @@ public static class GameConfigLoad
         public IReadOnlyList<ConfigTableFailure> LastFailures = [];
     }
 
-    private static List<ConfigTableFailure>? recording
-    {
-        get => Run.recording;
-        set => Run.recording = value;
-    }
-
     /// <summary>The tables that did not read during the last <see cref="TryLoad"/> (empty when it passed).</summary>
     public static IReadOnlyList<ConfigTableFailure> LastFailures
     {
@@ -52,7 +46,7 @@ public static class GameConfigLoad
         {
             ConfigRead.configRes = bundle;
             ConfigRowWarmUp.Start();
-            recording = failures;
+            Run.recording = failures;
             try
             {
                 readTables();
@@ -63,7 +57,7 @@ public static class GameConfigLoad
             }
             finally
             {
-                recording = null;
+                Run.recording = null;
             }
         }
         LastFailures = failures;
@@ -82,7 +76,7 @@ public static class GameConfigLoad
         $"{appName}: 配置表 {failure.Table} 无法读取 (table {failure.Table} does not read): {failure.Reason}";
 
     /// <summary>Called by the table readers when a table or one of its rows does not read.</summary>
-    internal static void Note(string table, string reason) => recording?.Add(new ConfigTableFailure(table, reason));
+    internal static void Note(string table, string reason) => Run.recording?.Add(new ConfigTableFailure(table, reason));
 }
 
 /// <summary>A table that did not read, and why.</summary>

@@ -16,18 +16,12 @@ public abstract class GameConfigMgrBase<TSelf>
         public TSelf? instance;
     }
 
-    private static TSelf? instance
-    {
-        get => Run.instance;
-        set => Run.instance = value;
-    }
-
-    public static TSelf Instance => instance ??= new TSelf();
+    public static TSelf Instance => Run.instance ??= new TSelf();
 
     public bool IsInitialize { get; private set; }
 
     /// <summary>Forgets the tables (a new visit to the game reads them again).</summary>
-    public static void Reset() => instance = null;
+    public static void Reset() => Run.instance = null;
 
     /// <summary>Where the tables are read from: the game's bundle, or the built-in files when null.</summary>
     public virtual void SetConfigABRes(ITextAssetSource? resourcesInfo) => ConfigRead.configRes = resourcesInfo;

@@ -16,30 +16,18 @@ public sealed class DataManagerPool
         public bool savingDisabled;
     }
 
-    private static DataManagerPool? instance
-    {
-        get => Run.instance;
-        set => Run.instance = value;
-    }
-
-    private static bool savingDisabled
-    {
-        get => Run.savingDisabled;
-        set => Run.savingDisabled = value;
-    }
-
     private DataManagerPool()
     {
     }
 
-    public static DataManagerPool Instance => instance ??= new DataManagerPool();
+    public static DataManagerPool Instance => Run.instance ??= new DataManagerPool();
 
     public Dictionary<Type, DataManagerBase> Managers { get; private set; } = new();
 
     /// <summary>Creates every record class registered for the current mini-game, in a stable order.</summary>
     public void OnInit()
     {
-        savingDisabled = false;
+        Run.savingDisabled = false;
         Managers = new Dictionary<Type, DataManagerBase>();
         var game = AppSetting.MineGameName;
         foreach (var type in RegisteredTypes())
@@ -91,7 +79,7 @@ public sealed class DataManagerPool
     /// <summary>Saves every record; one that fails is logged and the others still save.</summary>
     public void SaveData()
     {
-        if (savingDisabled)
+        if (Run.savingDisabled)
         {
             CLog.Warning("数据存储功能被禁用了");
             return;
@@ -111,7 +99,7 @@ public sealed class DataManagerPool
 
     public void OnRelease()
     {
-        savingDisabled = false;
+        Run.savingDisabled = false;
         SaveData();
         foreach (var manager in Managers.Values.ToList())
         {
@@ -122,7 +110,7 @@ public sealed class DataManagerPool
 
     public void SetSavingDisabled(bool disabled)
     {
-        savingDisabled = disabled;
+        Run.savingDisabled = disabled;
         CLog.Warning(disabled ? "禁用数据存储" : "激活数据存储");
     }
 
@@ -159,8 +147,8 @@ public sealed class DataManagerPool
     /// <summary>Forgets the pool (a fresh process).</summary>
     internal static void Reset()
     {
-        instance = null;
-        savingDisabled = false;
+        Run.instance = null;
+        Run.savingDisabled = false;
     }
 
     /// <summary>

@@ -36,17 +36,11 @@ public sealed class FileManager
         public Action<string> ShowToast = DefaultShowToast;
     }
 
-    private static FileManager? instance
-    {
-        get => Run.instance;
-        set => Run.instance = value;
-    }
-
     private FileManager()
     {
     }
 
-    public static FileManager Instance => instance ??= new FileManager();
+    public static FileManager Instance => Run.instance ??= new FileManager();
 
     /// <summary>Shows a short notice to the player (the host's toast).</summary>
     internal static Action<string> ShowToast
@@ -62,7 +56,7 @@ public sealed class FileManager
     }
 
     /// <summary>Drops the shared instance and its notice timer (a fresh process).</summary>
-    internal static void Reset() => instance = null;
+    internal static void Reset() => Run.instance = null;
 
     public bool IsFileExists(string path) => SafeFile.Exists(path);
 

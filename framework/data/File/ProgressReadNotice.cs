@@ -22,12 +22,6 @@ public static class ProgressReadNotice
         public bool HeldForScreen;
     }
 
-    private static string game
-    {
-        get => Run.game;
-        set => Run.game = value;
-    }
-
     /// <summary>True once the player was told in this run.</summary>
     public static bool Told => ReadFailureNotice.Told;
 
@@ -36,7 +30,7 @@ public static class ProgressReadNotice
     {
         if (!ReadFailureNotice.Told)
         {
-            game = RunningGameName();
+            Run.game = RunningGameName();
         }
         ReadFailureNotice.Notify();
     }
@@ -48,7 +42,7 @@ public static class ProgressReadNotice
     public static void Reset()
     {
         ReadFailureNotice.Reset();
-        game = string.Empty;
+        Run.game = string.Empty;
         HeldForScreen = false;
     }
 
@@ -74,7 +68,7 @@ public static class ProgressReadNotice
 
     // A report from below the framework names no game: the one running when the player is told is named.
     internal static void Install(Func<string, bool> show) =>
-        ReadFailureNotice.Tell = () => !HeldForScreen && show(Text(game.Length > 0 ? game : RunningGameName()));
+        ReadFailureNotice.Tell = () => !HeldForScreen && show(Text(Run.game.Length > 0 ? Run.game : RunningGameName()));
 
     private static string RunningGameName()
     {

@@ -19,17 +19,11 @@ public sealed class Json
         public Json? instance;
     }
 
-    private static Json? instance
-    {
-        get => Run.instance;
-        set => Run.instance = value;
-    }
-
     private Json()
     {
     }
 
-    public static Json Instance => instance ??= new Json();
+    public static Json Instance => Run.instance ??= new Json();
 
     public static string ToJson(object value)
     {

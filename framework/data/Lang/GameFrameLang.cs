@@ -64,12 +64,6 @@ public static class GameFrameLang
         public ITextAssetSource BuiltInResources = BuiltInTextAssets.Default;
     }
 
-    private static Dictionary<string, GFLanguageConfig>? keyedTable
-    {
-        get => Run.keyedTable;
-        set => Run.keyedTable = value;
-    }
-
     /// <summary>Where the keyed table is read from: the app's built-in resources.</summary>
     internal static ITextAssetSource BuiltInResources
     {
@@ -100,9 +94,9 @@ public static class GameFrameLang
     public static IEnumerable<KeyValuePair<string, GFLanguageConfig>> KeyedRows => KeyedTable;
 
     /// <summary>Forgets the loaded keyed table (the built-in resources changed).</summary>
-    internal static void Reset() => keyedTable = null;
+    internal static void Reset() => Run.keyedTable = null;
 
-    private static Dictionary<string, GFLanguageConfig> KeyedTable => keyedTable ??= LoadKeyedTable();
+    private static Dictionary<string, GFLanguageConfig> KeyedTable => Run.keyedTable ??= LoadKeyedTable();
 
     private static Dictionary<string, GFLanguageConfig> LoadKeyedTable()
     {

@@ -38,18 +38,6 @@ public class LangModule : GameFrameModule
         set => Run.IsChinaPhone = value;
     }
 
-    private static LocalELangLibrary localLibrary
-    {
-        get => Run.localLibrary;
-        set => Run.localLibrary = value;
-    }
-
-    private static ELangType defaultLang
-    {
-        get => Run.defaultLang;
-        set => Run.defaultLang = value;
-    }
-
     private readonly string[] defaultImage = [string.Empty, string.Empty];
     private Dictionary<string, LangData> langTable = new();
     private Dictionary<string, ImageData> imageTable = new();
@@ -88,10 +76,10 @@ public class LangModule : GameFrameModule
             {
                 return;
             }
-            if (!Contains(localLibrary, FlagOf(value)))
+            if (!Contains(Run.localLibrary, FlagOf(value)))
             {
                 CLog.LogCode("当前选择的语言，本地没有相应的语言库，即将使用默认语言");
-                langType = defaultLang;
+                langType = Run.defaultLang;
                 return;
             }
             var before = langType;
@@ -115,8 +103,8 @@ public class LangModule : GameFrameModule
             library = setting.LangLibrary;
             CLog.Log(string.Format("使用工程配置文件里面填写的语言设置：DefaultLang=[{0}] LangLibrary=[{1}]", defaultType, library));
         }
-        localLibrary = library;
-        defaultLang = defaultType;
+        Run.localLibrary = library;
+        Run.defaultLang = defaultType;
 
         var choice = Prefs.HasKey(ChoiceKey) ? Prefs.GetInt(ChoiceKey, -1) : -1;
         CLog.LogCode(string.Format("检查APP 是否主动设置过语言=[{0}]", choice != -1));
@@ -189,7 +177,7 @@ public class LangModule : GameFrameModule
     private string? Drawable(string? key, string? text) =>
         text is null || TextMetrics.Covers(text)
             ? text
-            : DrawableText.Pick(text, langType, (defaultLang, Get(key, defaultLang)), (ELangType.EN, Get(key, ELangType.EN)));
+            : DrawableText.Pick(text, langType, (Run.defaultLang, Get(key, Run.defaultLang)), (ELangType.EN, Get(key, ELangType.EN)));
 
     public string? GetFormat(string? key, params object?[] arguments) => Formatted(Get(key), arguments);
 
@@ -244,8 +232,8 @@ public class LangModule : GameFrameModule
     {
         LangTypeStatic = ELangType.ZH_CN;
         IsChinaPhone = true;
-        localLibrary = LocalELangLibrary.ZH_CN;
-        defaultLang = ELangType.EN;
+        Run.localLibrary = LocalELangLibrary.ZH_CN;
+        Run.defaultLang = ELangType.EN;
     }
 
     private static ELangType Settle(ELangType answer)

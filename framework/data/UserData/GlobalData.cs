@@ -64,18 +64,6 @@ public static class GlobalData
         set => Run.GameName = value;
     }
 
-    private static bool jumpVideo
-    {
-        get => Run.jumpVideo;
-        set => Run.jumpVideo = value;
-    }
-
-    private static bool hideVideo
-    {
-        get => Run.hideVideo;
-        set => Run.hideVideo = value;
-    }
-
     public static float MusicGameVolume
     {
         get => UserDataPrefs.GetFloat(UserDataKey.MusicGameVolume, 1f);
@@ -201,15 +189,15 @@ public static class GlobalData
     /// <summary>Debug switch that skips rewarded videos; always off in a release build.</summary>
     public static bool JumpVideo
     {
-        get => jumpVideo && !IsReleaseVersion;
-        set => jumpVideo = value;
+        get => Run.jumpVideo && !IsReleaseVersion;
+        set => Run.jumpVideo = value;
     }
 
     /// <summary>Debug switch; always off in a release build.</summary>
     public static bool HideVideo
     {
-        get => hideVideo && !IsReleaseVersion;
-        set => hideVideo = value;
+        get => Run.hideVideo && !IsReleaseVersion;
+        set => Run.hideVideo = value;
     }
 
     public static bool UseGameCollectionNetVersion

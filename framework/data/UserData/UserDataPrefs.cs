@@ -18,39 +18,27 @@ public static class UserDataPrefs
         public bool initialized;
     }
 
-    private static Dictionary<string, UserVariable>? store
-    {
-        get => Run.store;
-        set => Run.store = value;
-    }
-
-    private static bool initialized
-    {
-        get => Run.initialized;
-        set => Run.initialized = value;
-    }
-
     public static string FilePath => GamePath.Instance.UserDataPath + GameConst.UserDataFileName;
 
     public static void OnInit()
     {
-        if (initialized)
+        if (Run.initialized)
         {
             CLog.Log("UserDataPrefs已经初始化");
             return;
         }
-        initialized = true;
-        store = new Dictionary<string, UserVariable>();
+        Run.initialized = true;
+        Run.store = new Dictionary<string, UserVariable>();
         Load(FilePath);
     }
 
     public static void OnSave()
     {
-        if (store is null)
+        if (Run.store is null)
         {
             return;
         }
-        var data = new UserData { UserDataList = new List<UserVariable>(store.Values) };
+        var data = new UserData { UserDataList = new List<UserVariable>(Run.store.Values) };
         FileManager.Instance.SaveFile(FilePath, Json.ToJson(data), true);
     }
 
@@ -81,41 +69,41 @@ public static class UserDataPrefs
     public static void SetFloat(string key, float value) =>
         Store(key, r => r.FloatVar = value, () => UserVariable.BuildVariable(key, value));
 
-    public static bool HasKey(string key) => store is not null && key is not null && store.ContainsKey(key);
+    public static bool HasKey(string key) => Run.store is not null && key is not null && Run.store.ContainsKey(key);
 
     public static void DeleteKey(string key)
     {
         if (key is not null)
         {
-            store?.Remove(key);
+            Run.store?.Remove(key);
         }
     }
 
-    public static void DeleteAll() => store?.Clear();
+    public static void DeleteAll() => Run.store?.Clear();
 
     /// <summary>Back to the state before the first <see cref="OnInit"/> (a fresh process).</summary>
     internal static void Reset()
     {
-        store = null;
-        initialized = false;
+        Run.store = null;
+        Run.initialized = false;
     }
 
     private static UserVariable? Find(string key) =>
-        store is not null && key is not null && store.TryGetValue(key, out var record) ? record : null;
+        Run.store is not null && key is not null && Run.store.TryGetValue(key, out var record) ? record : null;
 
     private static void Store(string key, Action<UserVariable> update, Func<UserVariable> create)
     {
-        if (store is null || string.IsNullOrEmpty(key))
+        if (Run.store is null || string.IsNullOrEmpty(key))
         {
             return;
         }
-        if (store.TryGetValue(key, out var record))
+        if (Run.store.TryGetValue(key, out var record))
         {
             update(record);
         }
         else
         {
-            store[key] = create();
+            Run.store[key] = create();
         }
     }
 
@@ -150,7 +138,7 @@ public static class UserDataPrefs
         {
             if (!string.IsNullOrEmpty(record.Key))
             {
-                store![record.Key] = record;
+                Run.store![record.Key] = record;
             }
         }
     }

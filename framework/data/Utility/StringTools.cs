@@ -15,17 +15,11 @@ public sealed class StringTools
         public StringTools? instance;
     }
 
-    private static StringTools? instance
-    {
-        get => Run.instance;
-        set => Run.instance = value;
-    }
-
     private StringTools()
     {
     }
 
-    public static StringTools Instance => instance ??= new StringTools();
+    public static StringTools Instance => Run.instance ??= new StringTools();
 
     public static string ChangePathFormat(string path) => path.Replace('\\', '/');
 

@@ -47,30 +47,6 @@ public sealed class AssetBundleManager : Component
         public Func<IBundleServices?> BundleServices = static () => GameFrameEntry.HaveModule<ResourcesModule>()?.bundleServices;
     }
 
-    private static LogMode m_LogMode
-    {
-        get => Run.m_LogMode;
-        set => Run.m_LogMode = value;
-    }
-
-    private static string m_BaseDownloadingURL
-    {
-        get => Run.m_BaseDownloadingURL;
-        set => Run.m_BaseDownloadingURL = value;
-    }
-
-    private static string[] m_ActiveVariants
-    {
-        get => Run.m_ActiveVariants;
-        set => Run.m_ActiveVariants = value;
-    }
-
-    private static AssetBundleManifest? m_Manifest
-    {
-        get => Run.m_Manifest;
-        set => Run.m_Manifest = value;
-    }
-
     private static Dictionary<string, LoadedAssetBundle> m_LoadedAssetBundles => Run.m_LoadedAssetBundles;
 
     private static Dictionary<string, AssetBundleCreateRequest> m_LoadingRequests => Run.m_LoadingRequests;
@@ -83,18 +59,6 @@ public sealed class AssetBundleManager : Component
 
     private static List<LoadedAssetBundle> m_PendingUnloads => Run.m_PendingUnloads;
 
-    private static GameObject? m_ManagerObject
-    {
-        get => Run.m_ManagerObject;
-        set => Run.m_ManagerObject = value;
-    }
-
-    private static ulong m_LoadOffset
-    {
-        get => Run.m_LoadOffset;
-        set => Run.m_LoadOffset = value;
-    }
-
     private readonly List<LoadedAssetBundle> m_UnloadBatch = [];
 
     /// <summary>Where bundle files lie; the resource module's services, installed by the version module.</summary>
@@ -106,30 +70,30 @@ public sealed class AssetBundleManager : Component
 
     public static LogMode logMode
     {
-        get => m_LogMode;
-        set => m_LogMode = value;
+        get => Run.m_LogMode;
+        set => Run.m_LogMode = value;
     }
 
     public static string BaseDownloadingURL
     {
-        get => m_BaseDownloadingURL;
-        set => m_BaseDownloadingURL = value;
+        get => Run.m_BaseDownloadingURL;
+        set => Run.m_BaseDownloadingURL = value;
     }
 
     public static string[] ActiveVariants
     {
-        get => m_ActiveVariants;
-        set => m_ActiveVariants = value ?? [];
+        get => Run.m_ActiveVariants;
+        set => Run.m_ActiveVariants = value ?? [];
     }
 
     public static AssetBundleManifest? AssetBundleManifestObject
     {
-        get => m_Manifest;
-        set => m_Manifest = value;
+        get => Run.m_Manifest;
+        set => Run.m_Manifest = value;
     }
 
     /// <summary>The manager component, when it lives in the current world.</summary>
-    public static AssetBundleManager? Instance => m_ManagerObject.IsAlive() ? m_ManagerObject.GetComponent<AssetBundleManager>() : null;
+    public static AssetBundleManager? Instance => Run.m_ManagerObject.IsAlive() ? Run.m_ManagerObject.GetComponent<AssetBundleManager>() : null;
 
     public static IReadOnlyDictionary<string, LoadedAssetBundle> LoadedBundles => m_LoadedAssetBundles;
 
@@ -137,17 +101,17 @@ public sealed class AssetBundleManager : Component
 
     public static IReadOnlyDictionary<string, string[]> DependencyLists => m_DependencyLists;
 
-    public static ulong LoadOffset => m_LoadOffset;
+    public static ulong LoadOffset => Run.m_LoadOffset;
 
     public static void Initialize()
     {
-        if (m_ManagerObject.IsAlive() && !m_ManagerObject.IsDestroyed)
+        if (Run.m_ManagerObject.IsAlive() && !Run.m_ManagerObject.IsDestroyed)
         {
             return;
         }
-        m_ManagerObject = new GameObject(ManagerObjectName);
-        m_ManagerObject.AddComponent<AssetBundleManager>();
-        GameObject.KeepAcrossScenes(m_ManagerObject);
+        Run.m_ManagerObject = new GameObject(ManagerObjectName);
+        Run.m_ManagerObject.AddComponent<AssetBundleManager>();
+        GameObject.KeepAcrossScenes(Run.m_ManagerObject);
     }
 
     public static AssetBundleLoadManifestOperation LoadManifest(string manifestBundleName)
@@ -210,7 +174,7 @@ public sealed class AssetBundleManager : Component
 
     public static string RemapVariantName(string assetBundleName)
     {
-        var candidates = m_Manifest?.GetAllAssetBundlesWithVariant();
+        var candidates = Run.m_Manifest?.GetAllAssetBundlesWithVariant();
         if (candidates is null || candidates.Length == 0)
         {
             return assetBundleName;
@@ -225,7 +189,7 @@ public sealed class AssetBundleManager : Component
             {
                 continue;
             }
-            var index = parts.Length > 1 ? Array.IndexOf(m_ActiveVariants, parts[1]) : -1;
+            var index = parts.Length > 1 ? Array.IndexOf(Run.m_ActiveVariants, parts[1]) : -1;
             var rank = index >= 0 ? index : NoVariantRank;
             if (rank < bestRank)
             {
@@ -252,11 +216,11 @@ public sealed class AssetBundleManager : Component
         }
         ForgetAll();
         AssetBundle.UnloadAllAssetBundles(true);
-        if (m_ManagerObject.IsAlive())
+        if (Run.m_ManagerObject.IsAlive())
         {
-            Destroy(m_ManagerObject);
+            Destroy(Run.m_ManagerObject);
         }
-        m_ManagerObject = null;
+        Run.m_ManagerObject = null;
     }
 
     /// <summary>Unloads, objects included, every loaded bundle that is neither kept nor a dependency of a kept one.</summary>
@@ -292,19 +256,19 @@ public sealed class AssetBundleManager : Component
     }
 
     public static void SetSourceAssetBundleDirectory(string relativePath) =>
-        m_BaseDownloadingURL = "file://" + AppSetting.Slashed(App.StreamingAssetsPath) + "/" + relativePath;
+        Run.m_BaseDownloadingURL = "file://" + AppSetting.Slashed(App.StreamingAssetsPath) + "/" + relativePath;
 
-    public static void SetSourceAssetBundleURL(string url) => m_BaseDownloadingURL = url + AppSetting.PlatformName + "/";
+    public static void SetSourceAssetBundleURL(string url) => Run.m_BaseDownloadingURL = url + AppSetting.PlatformName + "/";
 
     /// <summary>Forgets everything, manifest and variants included; only for tests that need a fresh manager.</summary>
     internal static void ResetForTests()
     {
         ForgetAll();
-        m_Manifest = null;
-        m_ActiveVariants = [];
-        m_LogMode = LogMode.All;
-        m_ManagerObject = null;
-        m_LoadOffset = 0;
+        Run.m_Manifest = null;
+        Run.m_ActiveVariants = [];
+        Run.m_LogMode = LogMode.All;
+        Run.m_ManagerObject = null;
+        Run.m_LoadOffset = 0;
     }
 
     /// <summary>Moves finished loads to the loaded bundles (the copy is only made while bundles are loading).</summary>
@@ -374,7 +338,7 @@ public sealed class AssetBundleManager : Component
     private static void LoadAssetBundle(string assetBundleName, bool isLoadingManifest)
     {
         WriteLog(LogType.Info, "Loading Asset Bundle " + (isLoadingManifest ? "Manifest: " : ": ") + assetBundleName);
-        if (!isLoadingManifest && m_Manifest is null)
+        if (!isLoadingManifest && Run.m_Manifest is null)
         {
             Log.Error(NoManifestError);
             // Waiters of this bundle end with the error instead of waiting for a load that never starts.
@@ -406,13 +370,13 @@ public sealed class AssetBundleManager : Component
             return false;
         }
         m_LoadErrors.Remove(assetBundleName);
-        m_LoadingRequests[assetBundleName] = AssetBundle.LoadFromFileAsync(path, 0, m_LoadOffset);
+        m_LoadingRequests[assetBundleName] = AssetBundle.LoadFromFileAsync(path, 0, Run.m_LoadOffset);
         return false;
     }
 
     private static void LoadDependencies(string assetBundleName)
     {
-        if (m_Manifest is null)
+        if (Run.m_Manifest is null)
         {
             Log.Error(NoManifestError);
             return;
@@ -425,7 +389,7 @@ public sealed class AssetBundleManager : Component
             }
             return;
         }
-        var dependencies = m_Manifest.GetAllDependencies(assetBundleName);
+        var dependencies = Run.m_Manifest.GetAllDependencies(assetBundleName);
         if (dependencies.Length == 0)
         {
             return;
@@ -494,16 +458,16 @@ public sealed class AssetBundleManager : Component
     private static string GetLocalBundlePath(string assetBundleName, out string refusal)
     {
         var info = BundleServices()?.GetAssetBundleInfo(assetBundleName);
-        m_LoadOffset = info is { IsEncrypAB: true } ? 32UL : 0UL;
+        Run.m_LoadOffset = info is { IsEncrypAB: true } ? 32UL : 0UL;
         if (info is null || string.IsNullOrEmpty(info.LocalPath))
         {
-            CLog.Warning(string.Format("[{0}]本地资源未找到 offset={1}", assetBundleName, m_LoadOffset));
+            CLog.Warning(string.Format("[{0}]本地资源未找到 offset={1}", assetBundleName, Run.m_LoadOffset));
             refusal = string.Format("[{0}]本地资源未找到", assetBundleName);
             return string.Empty;
         }
         if (!File.Exists(info.LocalPath))
         {
-            CLog.Warning(string.Format("[{0}]本地资源未找到 offset={1}", assetBundleName, m_LoadOffset) + " path=" + info.LocalPath);
+            CLog.Warning(string.Format("[{0}]本地资源未找到 offset={1}", assetBundleName, Run.m_LoadOffset) + " path=" + info.LocalPath);
             refusal = string.Format("[{0}]本地资源未找到", assetBundleName);
             return string.Empty;
         }
@@ -522,7 +486,7 @@ public sealed class AssetBundleManager : Component
         {
             Log.Error("[AssetBundleManager] " + text);
         }
-        else if (m_LogMode == LogMode.All)
+        else if (Run.m_LogMode == LogMode.All)
         {
             Log.Info("[AssetBundleManager] " + text);
         }

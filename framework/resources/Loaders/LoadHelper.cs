@@ -20,12 +20,6 @@ public static class LoadHelper
         public int loadIdCounter;
     }
 
-    private static int loadIdCounter
-    {
-        get => Run.loadIdCounter;
-        set => Run.loadIdCounter = value;
-    }
-
     private static AssetbundleModule Module => GameFrameEntry.GetModule<AssetbundleModule>();
 
     /// <summary>The resource module loads go to, or null when none is up.</summary>
@@ -154,15 +148,15 @@ public static class LoadHelper
     /// <summary>Load ids run 1 … 2147483646, then wrap to 0; the largest 32-bit value is never handed out.</summary>
     internal static int NextLoadId()
     {
-        loadIdCounter++;
-        if (loadIdCounter == int.MaxValue)
+        Run.loadIdCounter++;
+        if (Run.loadIdCounter == int.MaxValue)
         {
-            loadIdCounter = 0;
+            Run.loadIdCounter = 0;
         }
-        return loadIdCounter;
+        return Run.loadIdCounter;
     }
 
-    internal static void SetLoadIdCounterForTests(int value) => loadIdCounter = value;
+    internal static void SetLoadIdCounterForTests(int value) => Run.loadIdCounter = value;
 
     private static string TextureBundle(string assetBundleName) => "Textures/" + assetBundleName + ".png";
 

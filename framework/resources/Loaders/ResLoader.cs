@@ -27,15 +27,9 @@ public abstract class ResLoader
         public int NextLoaderId;
     }
 
-    private static int NextLoaderId
-    {
-        get => Run.NextLoaderId;
-        set => Run.NextLoaderId = value;
-    }
-
     protected ResLoader()
     {
-        id = ++NextLoaderId;
+        id = ++Run.NextLoaderId;
     }
 
     public object?[]? Args;
@@ -81,7 +75,7 @@ public abstract class ResLoader
         handlers?.Invoke(Info);
     }
 
-    protected void TakeNewId() => id = ++NextLoaderId;
+    protected void TakeNewId() => id = ++Run.NextLoaderId;
 
     /// <summary>Ends a load that failed: the error is kept and logged, the handlers get none and a later request tries again.</summary>
     protected void Fail(string error)

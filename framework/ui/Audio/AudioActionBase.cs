@@ -18,12 +18,6 @@ public abstract class AudioActionBase
         public int guidCounter;
     }
 
-    private static int guidCounter
-    {
-        get => Run.guidCounter;
-        set => Run.guidCounter = value;
-    }
-
     protected int s_UpdateId;
     protected int s_AudioId;
     protected int s_AudioGuid;
@@ -344,7 +338,7 @@ public abstract class AudioActionBase
 
     private static int NextGuid()
     {
-        guidCounter = guidCounter == int.MaxValue ? 1 : guidCounter + 1;
-        return guidCounter;
+        Run.guidCounter = Run.guidCounter == int.MaxValue ? 1 : Run.guidCounter + 1;
+        return Run.guidCounter;
     }
 }

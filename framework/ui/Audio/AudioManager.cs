@@ -25,12 +25,6 @@ public sealed class AudioManager
         public AudioManager? instance;
     }
 
-    private static AudioManager? instance
-    {
-        get => Run.instance;
-        set => Run.instance = value;
-    }
-
     private readonly Dictionary<int, AudioCompositeBase> m_NodeDict = [];
 
     // Node ids come from a stream of their own, so how many sounds play never shifts the draws that a game's
@@ -45,7 +39,7 @@ public sealed class AudioManager
     private string m_PreloadPaths = string.Empty;
     private int m_ClipLoads;
 
-    public static AudioManager Instance => instance ??= new AudioManager();
+    public static AudioManager Instance => Run.instance ??= new AudioManager();
 
     public bool IsInit => m_IsInit;
 
@@ -233,7 +227,7 @@ public sealed class AudioManager
         return false;
     }
 
-    internal static void ResetForTests() => instance = null;
+    internal static void ResetForTests() => Run.instance = null;
 
     private static Transform? UICameraTransform() => UISurface.UICamera?.Transform;
 

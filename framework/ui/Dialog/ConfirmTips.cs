@@ -22,18 +22,6 @@ public sealed class ConfirmTips
         public bool servingOrders;
     }
 
-    private static ConfirmTips? instance
-    {
-        get => Run.instance;
-        set => Run.instance = value;
-    }
-
-    private static bool servingOrders
-    {
-        get => Run.servingOrders;
-        set => Run.servingOrders = value;
-    }
-
     // The views belong to one world; a new world (a restart, a test) starts without them.
     private readonly World world = World.Current;
 
@@ -54,9 +42,9 @@ public sealed class ConfirmTips
 
     public static GameObject? LoadingView => Current?.loadingObject is { } view && view.IsAlive() ? view : null;
 
-    private static ConfirmTips Instance => Current ?? (instance = new ConfirmTips());
+    private static ConfirmTips Instance => Current ?? (Run.instance = new ConfirmTips());
 
-    private static ConfirmTips? Current => instance is { } tips && ReferenceEquals(tips.world, World.Current) ? tips : null;
+    private static ConfirmTips? Current => Run.instance is { } tips && ReferenceEquals(tips.world, World.Current) ? tips : null;
 
     /// <summary>A message with one button labelled by the language module's text of <paramref name="buttonKey"/>.</summary>
     public static void ShowConfirm(string content, string buttonKey, Action? action) =>
@@ -109,11 +97,11 @@ public sealed class ConfirmTips
     /// </summary>
     internal static void ServeOrders()
     {
-        if (servingOrders)
+        if (Run.servingOrders)
         {
             return;
         }
-        servingOrders = true;
+        Run.servingOrders = true;
         var (show, close, showLoading, closeLoading) = (OrderConfirm.Show, OrderConfirm.Close, OrderConfirm.ShowLoading, OrderConfirm.CloseLoading);
         OrderConfirm.Show = (text, first, second, onFirst, onSecond) =>
         {

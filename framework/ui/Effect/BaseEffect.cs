@@ -22,12 +22,6 @@ public class BaseEffect
         public int s_uidCounter;
     }
 
-    private static int s_uidCounter
-    {
-        get => Run.s_uidCounter;
-        set => Run.s_uidCounter = value;
-    }
-
     public int UID;
     public EffectData Config = null!;
     protected Transform? m_parent;
@@ -77,8 +71,8 @@ public class BaseEffect
     {
         lock (s_uidLock)
         {
-            s_uidCounter++;
-            UID = s_uidCounter;
+            Run.s_uidCounter++;
+            UID = Run.s_uidCounter;
         }
         m_pos = position;
         m_rot = rotation;
@@ -324,8 +318,8 @@ public class BaseEffect
         }
         lock (s_uidLock)
         {
-            s_uidCounter++;
-            UID = s_uidCounter;
+            Run.s_uidCounter++;
+            UID = Run.s_uidCounter;
         }
         var instance = m_kept;
         m_kept = null;

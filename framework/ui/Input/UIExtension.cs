@@ -30,43 +30,13 @@ public static class UIExtension
         public FontAsset? defaultFont;
     }
 
-    private static Material? grayMaterial
-    {
-        get => Run.grayMaterial;
-        set => Run.grayMaterial = value;
-    }
+    private static Material GrayMaterial => Run.grayMaterial ??= LoadMaterial(GrayMaterialPath, "UI/Gray");
 
-    private static Material? markGrayMaterial
-    {
-        get => Run.markGrayMaterial;
-        set => Run.markGrayMaterial = value;
-    }
+    private static Material MarkGrayMaterial => Run.markGrayMaterial ??= LoadMaterial(MarkGrayMaterialPath, "UI/MarkGray");
 
-    private static Material? lightMaterial
-    {
-        get => Run.lightMaterial;
-        set => Run.lightMaterial = value;
-    }
+    private static Material LightMaterial => Run.lightMaterial ??= LoadMaterial(LightMaterialPath, "UI/Light");
 
-    private static Material? flashMaterial
-    {
-        get => Run.flashMaterial;
-        set => Run.flashMaterial = value;
-    }
-
-    private static FontAsset? defaultFont
-    {
-        get => Run.defaultFont;
-        set => Run.defaultFont = value;
-    }
-
-    private static Material GrayMaterial => grayMaterial ??= LoadMaterial(GrayMaterialPath, "UI/Gray");
-
-    private static Material MarkGrayMaterial => markGrayMaterial ??= LoadMaterial(MarkGrayMaterialPath, "UI/MarkGray");
-
-    private static Material LightMaterial => lightMaterial ??= LoadMaterial(LightMaterialPath, "UI/Light");
-
-    private static Material FlashMaterial => flashMaterial ??= LoadMaterial(FlashMaterialPath, "UI/FlashLight");
+    private static Material FlashMaterial => Run.flashMaterial ??= LoadMaterial(FlashMaterialPath, "UI/FlashLight");
 
     public static void AddClick(this GameObject go, Action callback) => EventListener.Get(go).onClick = _ => callback();
 
@@ -232,7 +202,7 @@ public static class UIExtension
 
     public static List<Transform> GetChildrenTransform(this GameObject go) => [.. go.Transform.Children];
 
-    public static void SetDefultFont(this Text text) => text.Font ??= defaultFont ??= BuiltInAssets.Load<FontAsset>("Font/SIMHEI") ?? new FontAsset();
+    public static void SetDefultFont(this Text text) => text.Font ??= Run.defaultFont ??= BuiltInAssets.Load<FontAsset>("Font/SIMHEI") ?? new FontAsset();
 
     /// <summary>Screen points of the rectangle's corners around its pivot: top-left, bottom-left, top-right, bottom-right.</summary>
     public static Vector2[] GetRect4ScreenPointPoint(this RectTransform rect, Camera? camera)

@@ -42,12 +42,6 @@ public class RedDotModule : GameFrameModule
 
     private static List<(string GameName, int Type, string Name, Func<RedDotTriggerBase> Create)> Declared => Run.Declared;
 
-    private static bool scanned
-    {
-        get => Run.scanned;
-        set => Run.scanned = value;
-    }
-
     private readonly Dictionary<int, RedDotTriggerBase> triggers = [];
     private readonly Dictionary<int, List<RedDotItemBase>> items = [];
     private readonly HashSet<int> unknownLogged = [];
@@ -189,11 +183,11 @@ public class RedDotModule : GameFrameModule
     /// <summary>Trigger classes carrying <see cref="RedDotTrigger"/> in the loaded game code, in the order their assembly lists them.</summary>
     private static void ScanDeclarations()
     {
-        if (scanned)
+        if (Run.scanned)
         {
             return;
         }
-        scanned = true;
+        Run.scanned = true;
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
             if (assembly.IsDynamic || assembly.GetName().Name is not { } name || name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal))

@@ -15,31 +15,19 @@ public static class BuiltInAssets
         public string? storeFolder;
     }
 
-    private static AssetStore? store
-    {
-        get => Run.store;
-        set => Run.store = value;
-    }
-
-    private static string? storeFolder
-    {
-        get => Run.storeFolder;
-        set => Run.storeFolder = value;
-    }
-
     public static T? Load<T>(string path)
         where T : Asset
     {
         var folder = BuiltInTextAssets.Default.Folder;
-        if (store is null || storeFolder != folder)
+        if (Run.store is null || Run.storeFolder != folder)
         {
-            store = new AssetStore();
-            store.AddSource(new FolderAssetSource(folder));
-            storeFolder = folder;
+            Run.store = new AssetStore();
+            Run.store.AddSource(new FolderAssetSource(folder));
+            Run.storeFolder = folder;
         }
         try
         {
-            return store.Load(path, typeof(T)) as T;
+            return Run.store.Load(path, typeof(T)) as T;
         }
         catch (Exception ex)
         {

@@ -20,12 +20,6 @@ public sealed class DownloadTask : TaskBase
         public int serial;
     }
 
-    private static int serial
-    {
-        get => Run.serial;
-        set => Run.serial = value;
-    }
-
     private DownloadTask()
     {
     }
@@ -52,7 +46,7 @@ public sealed class DownloadTask : TaskBase
         Action<int, EventArgs>? resultCallBack)
     {
         var task = new DownloadTask();
-        task.Initialize(++serial, priority, resultCallBack);
+        task.Initialize(++Run.serial, priority, resultCallBack);
         task.Status = DownloadTaskStatus.Todo;
         task.DownloadPath = downloadPath;
         task.DownloadUri = downloadUri;
@@ -73,5 +67,5 @@ public sealed class DownloadTask : TaskBase
         UserData = null;
     }
 
-    internal static void ResetSerialId() => serial = 0;
+    internal static void ResetSerialId() => Run.serial = 0;
 }

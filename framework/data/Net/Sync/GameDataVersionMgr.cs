@@ -30,12 +30,6 @@ public sealed class GameDataVersionMgr
         set => Run.IsUseOldDataUpload = value;
     }
 
-    private static GameDataVersionMgr? instance
-    {
-        get => Run.instance;
-        set => Run.instance = value;
-    }
-
     private readonly Dictionary<string, DataVersionItem> localVersions = [];
     private readonly Dictionary<string, DataVersionItem> serverVersions = [];
     private readonly List<string> downloadKeys = [];
@@ -46,7 +40,7 @@ public sealed class GameDataVersionMgr
     private bool isFocusUpload;
     private bool isWaitingVersions;
 
-    public static GameDataVersionMgr Instance => instance ??= new GameDataVersionMgr();
+    public static GameDataVersionMgr Instance => Run.instance ??= new GameDataVersionMgr();
 
     public bool IsSyncing => isSyncing;
 
@@ -226,7 +220,7 @@ public sealed class GameDataVersionMgr
         }
     }
 
-    internal static void ResetForTests() => instance = null;
+    internal static void ResetForTests() => Run.instance = null;
 
     private void FailSync(string reason)
     {

@@ -20,12 +20,6 @@ public sealed class WebRequestTask : TaskBase
         public int serial;
     }
 
-    private static int serial
-    {
-        get => Run.serial;
-        set => Run.serial = value;
-    }
-
     private byte[]? postData;
 
     private WebRequestTask()
@@ -52,7 +46,7 @@ public sealed class WebRequestTask : TaskBase
         Action<int, EventArgs>? resultCallBack, IReadOnlyDictionary<string, string>? headers)
     {
         var task = new WebRequestTask();
-        task.Initialize(++serial, priority, resultCallBack);
+        task.Initialize(++Run.serial, priority, resultCallBack);
         task.Status = WebRequestTaskStatus.Todo;
         task.WebRequestUri = webRequestUri;
         task.postData = postData;
@@ -74,5 +68,5 @@ public sealed class WebRequestTask : TaskBase
     }
 
     /// <summary>Restarts the serial numbers, so a fresh app's first request is number 1 again.</summary>
-    internal static void ResetSerialId() => serial = 0;
+    internal static void ResetSerialId() => Run.serial = 0;
 }
