@@ -18,8 +18,6 @@ internal static class ConfigRowWarmUp
 
     private static void Describe()
     {
-        var framework = typeof(BaseConfig).Assembly;
-        var frameworkName = framework.GetName().Name;
         List<Assembly> fresh;
         lock (Seen)
         {
@@ -27,21 +25,32 @@ internal static class ConfigRowWarmUp
         }
         foreach (var assembly in fresh)
         {
-            if (assembly != framework && !assembly.GetReferencedAssemblies().Any(r => r.Name == frameworkName))
+            foreach (var type in RowClassesIn(assembly))
             {
-                continue;
-            }
-            foreach (var type in TypesOf(assembly))
-            {
-                if (type is { IsClass: true, IsAbstract: false, ContainsGenericParameters: false } && type.IsSubclassOf(typeof(BaseConfig)))
-                {
-                    ContentJson.Prepare(type);
-                }
+                ContentJson.Prepare(type);
             }
         }
     }
 
-    internal static Type[] TypesOf(Assembly assembly)
+    /// <summary>The table row classes an assembly defines: none unless it is the framework or builds on it.</summary>
+    internal static IEnumerable<Type> RowClassesIn(Assembly assembly)
+    {
+        var framework = typeof(BaseConfig).Assembly;
+        var frameworkName = framework.GetName().Name;
+        if (assembly.IsDynamic || (assembly != framework && !assembly.GetReferencedAssemblies().Any(r => r.Name == frameworkName)))
+        {
+            yield break;
+        }
+        foreach (var type in TypesOf(assembly))
+        {
+            if (type is { IsClass: true, IsAbstract: false, ContainsGenericParameters: false } && type.IsSubclassOf(typeof(BaseConfig)))
+            {
+                yield return type;
+            }
+        }
+    }
+
+    private static Type[] TypesOf(Assembly assembly)
     {
         try
         {

@@ -61,21 +61,12 @@ public static class ConfigTableWarmUp
     /// <summary>The table row classes of the assemblies that build on the framework, by name.</summary>
     private static Dictionary<string, Type> RowClasses()
     {
-        var framework = typeof(BaseConfig).Assembly;
-        var frameworkName = framework.GetName().Name;
         var classes = new Dictionary<string, Type>(StringComparer.OrdinalIgnoreCase);
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (assembly.IsDynamic || (assembly != framework && !assembly.GetReferencedAssemblies().Any(r => r.Name == frameworkName)))
+            foreach (var type in ConfigRowWarmUp.RowClassesIn(assembly))
             {
-                continue;
-            }
-            foreach (var type in ConfigRowWarmUp.TypesOf(assembly))
-            {
-                if (type is { IsClass: true, IsAbstract: false, ContainsGenericParameters: false } && type.IsSubclassOf(typeof(BaseConfig)))
-                {
-                    classes.TryAdd(type.Name, type);
-                }
+                classes.TryAdd(type.Name, type);
             }
         }
         return classes;
