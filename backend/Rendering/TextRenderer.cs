@@ -89,6 +89,7 @@ internal sealed partial class TextRenderer : IDisposable
         if (chain.Primary is null)
         {
             var fallback = Rl.Raylib.GetFontDefault();
+            batch.NotKeepable();
             batch.ExactClip();
             batch.Bind(fallback.Texture.Id);
             Rl.Raylib.DrawTextEx(fallback, text, deviceTopLeft, size, size / 10f, tint);
