@@ -23,14 +23,31 @@ internal sealed class KeptCanvasDraw : IDrawList2D
     /// <summary>Off: every canvas walks its whole tree each frame (for comparing the two in tests).</summary>
     public static bool Enabled
     {
-        get => !World.Current.State<WalkEveryFrame>().On;
-        set => World.Current.State<WalkEveryFrame>().On = !value;
+        get => !Choice.On;
+        set => Choice.On = !value;
     }
 
     // The world's choice, so that a test comparing the two ways leaves other worlds alone.
     private sealed class WalkEveryFrame
     {
         public bool On { get; set; }
+    }
+
+    // The last world asked on this thread and its choice: each canvas drawn asks, and the world's states are locked.
+    [ThreadStatic]
+    private static (World World, WalkEveryFrame Choice)? lastChoice;
+
+    private static WalkEveryFrame Choice
+    {
+        get
+        {
+            var world = World.Current;
+            if (lastChoice is not { } last || last.World != world)
+            {
+                lastChoice = last = (world, world.State<WalkEveryFrame>());
+            }
+            return last.Choice;
+        }
     }
 
     /// <summary>Objects walked (not drawn from what was kept) on this thread: an unchanged frame walks none.</summary>
