@@ -20,7 +20,7 @@ public static class AllocationReport
         // "--first GAME" enters that game first in the switches, so that its first entry is a first for the process too.
         var firstAt = Array.IndexOf(args, "--first");
         var first = firstAt >= 0 && firstAt + 1 < args.Length ? args[firstAt + 1] : null;
-        var screens = args.Where((a, i) => a is not ("--types" or "--moving" or "--reflected" or "--no-wait") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))
+        var screens = args.Where((a, i) => a is not ("--types" or "--moving" or "--reflected" or "--no-wait" or "--entry-frames") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))
             && (firstAt < 0 || (i != firstAt && i != firstAt + 1))).ToArray();
         Console.WriteLine($"| screen | bytes per frame | ms per frame | x real time | gen0 per {frames} frames | CPU ms per frame |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: |");
@@ -55,7 +55,7 @@ public static class AllocationReport
         }
         if (!moving)
         {
-            Switches(first, args.Contains("--no-wait"));
+            Switches(first, args.Contains("--no-wait"), args.Contains("--entry-frames"));
         }
         JsonReflection(list: args.Contains("--reflected"));
         return 0;
@@ -77,8 +77,9 @@ public static class AllocationReport
     }
 
     /// <summary>Home -> each game -> home: frames and milliseconds of work of each leg.</summary>
-    private static void Switches(string? first, bool noWait)
+    private static void Switches(string? first, bool noWait, bool entryFrames)
     {
+        var entryFrameLines = new List<string>();
         var games = SceneSession.Screens[(Array.IndexOf(SceneSession.Screens, SceneSession.Home) + 1)..];
         if (first is not null)
         {
@@ -91,6 +92,26 @@ public static class AllocationReport
         // A player looks at the home screen for a while before a press; the games are read ahead meanwhile. Headless
         // frames take no time, so the home screen waits here until the reading ahead is done, and says how long.
         var waited = Stopwatch.StartNew();
+        if (Environment.GetEnvironmentVariable("ENTRY_EXP") == "json")
+        {
+            System.Threading.Tasks.Task.Run(() =>
+            {
+                foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+                {
+                    foreach (var ctx in asm.IsDynamic ? [] : asm.GetTypes().Where(t => t.IsSubclassOf(typeof(System.Text.Json.Serialization.JsonSerializerContext))))
+                    {
+                        foreach (var a in ctx.CustomAttributes.Where(a => a.AttributeType == typeof(System.Text.Json.Serialization.JsonSerializableAttribute)))
+                        {
+                            var t = (Type)a.ConstructorArguments[0].Value!;
+                            if (t.IsSubclassOf(typeof(GameFrame.BaseConfig))) continue;
+                            Engine.JsonRecord.Options(false).GetTypeInfo(t);
+                            Engine.JsonRecord.Options(true).GetTypeInfo(t);
+                        }
+                    }
+                }
+            }).Wait();
+            Console.WriteLine($"json warm {waited.Elapsed.TotalMilliseconds:F0} ms");
+        }
         var preloaded = noWait || Engine.BundlePreload.Of(session.Host.World).WaitIdle(TimeSpan.FromSeconds(30));
         Console.WriteLine(noWait ? "(entered without waiting for the games read ahead)"
             : $"(the home screen idled {waited.Elapsed.TotalMilliseconds:F0} ms while the games were read ahead{(preloaded ? string.Empty : ", not finished")})");
@@ -103,7 +124,10 @@ public static class AllocationReport
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
                 var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                 var cpu = ThreadCpu.Milliseconds();
+                session.FrameTimes = entryFrames ? [] : null;
                 var inFrames = session.EnterGame(game);
+                var times = session.FrameTimes;
+                session.FrameTimes = null;
                 var inMs = watch.Elapsed.TotalMilliseconds;
                 // The main thread's own processor time: what the entry cost it, without the waits and preemption.
                 var inCpu = ThreadCpu.Milliseconds() - cpu;
@@ -112,8 +136,17 @@ public static class AllocationReport
                 var inKb = (GC.GetAllocatedBytesForCurrentThread() - bytes) / 1024;
                 watch.Restart();
                 var backFrames = session.BackToHome();
+                if (times is not null)
+                {
+                    entryFrameLines.Add($"{game} {visit}: " + string.Join(" ", times.Select((t, i) => (t.Ms, t.Curtain, i)).Select(f => string.Create(CultureInfo.InvariantCulture, $"#{f.i}:{f.Ms:F1}/{f.Curtain:F2}"))));
+                }
                 Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inCompiling:F1} | {inCpu:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} |");
             }
+        }
+        // "--entry-frames": each entry's frames of a millisecond or more, by their index from the press.
+        foreach (var line in entryFrameLines)
+        {
+            Console.WriteLine(line);
         }
     }
 }
