@@ -86,32 +86,12 @@ public static class AllocationReport
             games = [.. games.Where(g => g == first), .. games.Where(g => g != first)];
         }
         Console.WriteLine();
-        Console.WriteLine("| switch | visit | frames in | ms in | of it compiling | CPU ms in | KB in | frames back | ms back |");
-        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        Console.WriteLine("| switch | visit | frames in | ms in | of it compiling | CPU ms in | KB in | frames back | ms back | longest frame in, ms |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         using var session = SceneSession.Open(SceneSession.Home, warmUpFrames: 60);
         // A player looks at the home screen for a while before a press; the games are read ahead meanwhile. Headless
         // frames take no time, so the home screen waits here until the reading ahead is done, and says how long.
         var waited = Stopwatch.StartNew();
-        if (Environment.GetEnvironmentVariable("ENTRY_EXP") == "json")
-        {
-            System.Threading.Tasks.Task.Run(() =>
-            {
-                foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
-                {
-                    foreach (var ctx in asm.IsDynamic ? [] : asm.GetTypes().Where(t => t.IsSubclassOf(typeof(System.Text.Json.Serialization.JsonSerializerContext))))
-                    {
-                        foreach (var a in ctx.CustomAttributes.Where(a => a.AttributeType == typeof(System.Text.Json.Serialization.JsonSerializableAttribute)))
-                        {
-                            var t = (Type)a.ConstructorArguments[0].Value!;
-                            if (t.IsSubclassOf(typeof(GameFrame.BaseConfig))) continue;
-                            Engine.JsonRecord.Options(false).GetTypeInfo(t);
-                            Engine.JsonRecord.Options(true).GetTypeInfo(t);
-                        }
-                    }
-                }
-            }).Wait();
-            Console.WriteLine($"json warm {waited.Elapsed.TotalMilliseconds:F0} ms");
-        }
         var preloaded = noWait || Engine.BundlePreload.Of(session.Host.World).WaitIdle(TimeSpan.FromSeconds(30));
         Console.WriteLine(noWait ? "(entered without waiting for the games read ahead)"
             : $"(the home screen idled {waited.Elapsed.TotalMilliseconds:F0} ms while the games were read ahead{(preloaded ? string.Empty : ", not finished")})");
@@ -120,15 +100,16 @@ public static class AllocationReport
         {
             foreach (var game in games)
             {
+                // Each frame's milliseconds and the curtain's cover at its end (made here, so the entry's bytes leave it out).
+                session.FrameTimes = new List<(double Ms, float Curtain)>(1200);
                 var watch = Stopwatch.StartNew();
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
                 var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                 var cpu = ThreadCpu.Milliseconds();
-                session.FrameTimes = entryFrames ? [] : null;
                 var inFrames = session.EnterGame(game);
+                var inMs = watch.Elapsed.TotalMilliseconds;
                 var times = session.FrameTimes;
                 session.FrameTimes = null;
-                var inMs = watch.Elapsed.TotalMilliseconds;
                 // The main thread's own processor time: what the entry cost it, without the waits and preemption.
                 var inCpu = ThreadCpu.Milliseconds() - cpu;
                 // First calls compiled on this thread during the entry (the rest is the entry's own work).
@@ -136,14 +117,18 @@ public static class AllocationReport
                 var inKb = (GC.GetAllocatedBytesForCurrentThread() - bytes) / 1024;
                 watch.Restart();
                 var backFrames = session.BackToHome();
-                if (times is not null)
+                if (entryFrames)
                 {
-                    entryFrameLines.Add($"{game} {visit}: " + string.Join(" ", times.Select((t, i) => (t.Ms, t.Curtain, i)).Select(f => string.Create(CultureInfo.InvariantCulture, $"#{f.i}:{f.Ms:F1}/{f.Curtain:F2}"))));
+                    entryFrameLines.Add($"{game} {visit}: " + string.Join(" ", times.Select(static (t, i) => (t.Ms, t.Curtain, i)).Where(static f => f.Ms >= 1.0)
+                        .Select(static f => string.Create(CultureInfo.InvariantCulture, $"#{f.i} {f.Ms:F1} ms (curtain {f.Curtain:F2})"))));
                 }
-                Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inCompiling:F1} | {inCpu:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} |");
+                // The longest frame of the entry: whether the curtain's fades stayed smooth while the work went on beneath.
+                var longest = times.Count > 0 ? times.Max(static t => t.Ms) : 0;
+                Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inCompiling:F1} | {inCpu:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} | {longest:F1} |");
             }
         }
-        // "--entry-frames": each entry's frames of a millisecond or more, by their index from the press.
+        // "--entry-frames": each entry's frames of a millisecond or more, by their index from the press, with the
+        // curtain's cover (0 clear, 1 closed) at the frame's end.
         foreach (var line in entryFrameLines)
         {
             Console.WriteLine(line);

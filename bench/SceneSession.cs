@@ -80,7 +80,10 @@ public sealed class SceneSession : IDisposable
         return RunUntil(static () => Game is null && HomeScreen is { Entries.Count: 4 }, "the home screen never came back");
     }
 
-    /// <summary>When set, each frame run by <see cref="EnterGame"/> and <see cref="BackToHome"/> adds its milliseconds here.</summary>
+    /// <summary>
+    /// When set, each frame run by <see cref="EnterGame"/> and <see cref="BackToHome"/> adds its milliseconds and the
+    /// switching curtain's cover at its end here.
+    /// </summary>
     public List<(double Ms, float Curtain)>? FrameTimes { get; set; }
 
     private int RunUntil(Func<bool> condition, string failure)
@@ -93,13 +96,8 @@ public sealed class SceneSession : IDisposable
                 return frames;
             }
             watch.Restart();
-            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             Host.RunFrame();
             FrameTimes?.Add((watch.Elapsed.TotalMilliseconds, TransitionAnima.I.Alpha));
-            if (FrameTimes is not null && watch.Elapsed.TotalMilliseconds > 15 && Environment.GetEnvironmentVariable("ENTRY_PROBE") is not null)
-            {
-                Console.WriteLine($"PROBE frame {frames} {t0 / 1e9:F6},{System.Diagnostics.Stopwatch.GetTimestamp() / 1e9:F6}");
-            }
         }
         throw new InvalidOperationException(failure);
     }
