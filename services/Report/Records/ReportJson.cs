@@ -88,7 +88,11 @@ public static class ReportJson
         {
             if (type is { IsAbstract: false } && type.GetConstructor(Type.EmptyTypes) is not null && Activator.CreateInstance(type) is { } record)
             {
-                Clear(record);
+                // Only the event records are ever cleared (the attribution record is sent as it was filled).
+                if (record is NewReportJsonProperties events)
+                {
+                    events.ClearProperties();
+                }
                 _ = ToJson(record);
             }
         }
