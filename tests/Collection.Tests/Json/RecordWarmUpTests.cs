@@ -26,6 +26,8 @@ public sealed class RecordWarmUpTests
         using var world = new CollectionWorld();
         world.Launch();
         var data = world.Host.World.Options.PersistentDataPath;
+        // The home screen's own saves are written behind the frames: they are on disk before the comparison.
+        Assert.True(SafeFile.Flush());
         var filesBefore = Files(data);
         var linesBefore = world.Log.Entries.Count;
 
@@ -37,6 +39,7 @@ public sealed class RecordWarmUpTests
 
         Assert.Same(world.Host.World, World.Current);
         Assert.Equal([], world.Log.Entries.Skip(linesBefore).Select(static e => e.Text));
+        Assert.True(SafeFile.Flush());
         Assert.Equal(filesBefore, Files(data));
         world.Home!.Entries.First(e => e.GameName == "kelpo").GotoGame();
         world.WaitForGame("kelpo");
