@@ -45,7 +45,8 @@ public static class GameBundlePreload
         }
         run.Started = true;
         Start(world, gameNames);
-        // After the games' files: the records every game's entry reads and writes.
+        // After the games' files: every table row class described, and the records every game's entry reads and writes.
+        BundlePreload.Of(world).QueueWarmUp(ConfigRowWarmUp.Describe);
         BundlePreload.Of(world).QueueWarmUp(RecordWarmUp.Run);
     }
 
