@@ -20,7 +20,9 @@ public sealed class World
     // The app's one world, for work that runs outside any flow of it (a callback the platform starts on its own).
     private static World? appWorld;
 
-    private readonly Dictionary<Type, object> states = [];
+    // The world's states by their type's slot (StateSlot), grown as new types are asked for.
+    private object?[] states = [];
+    private readonly Lock stateLock = new();
 
     private readonly List<Component> live = [];
     private readonly ComponentRegistries registries = new();
@@ -173,14 +175,33 @@ public sealed class World
     public T State<T>()
         where T : class, new()
     {
-        lock (states)
+        // Asked for on every frame by the facades' statics: a slot per type, read without a lock or a hash.
+        var slots = Volatile.Read(ref states);
+        var index = StateSlot<T>.Index;
+        return (uint)index < (uint)slots.Length && slots[index] is T state ? state : MakeState<T>(index);
+    }
+
+    private T MakeState<T>(int index)
+        where T : class, new()
+    {
+        lock (stateLock)
         {
-            if (!states.TryGetValue(typeof(T), out var state))
+            if (index < states.Length && states[index] is T kept)
             {
-                state = new T();
-                states.Add(typeof(T), state);
+                return kept;
             }
-            return (T)state;
+            // Made under the lock: its constructor may ask for other states (and grow the slots meanwhile).
+            var state = new T();
+            var slots = states;
+            if (index >= slots.Length)
+            {
+                var grown = new object?[Math.Max(index + 1, slots.Length * 2)];
+                slots.CopyTo(grown, 0);
+                slots = grown;
+            }
+            slots[index] = state;
+            Volatile.Write(ref states, slots);
+            return state;
         }
     }
 
@@ -188,10 +209,22 @@ public sealed class World
     public void ForgetState<T>()
         where T : class
     {
-        lock (states)
+        lock (stateLock)
         {
-            states.Remove(typeof(T));
+            var index = StateSlot<T>.Index;
+            if (index < states.Length)
+            {
+                states[index] = null;
+            }
         }
+    }
+
+    private static int stateTypes;
+
+    /// <summary>The slot of a state type in every world's <see cref="states"/>, the same for the whole process.</summary>
+    private static class StateSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref stateTypes) - 1;
     }
 
     // The shape of the scene changed (see ShapeVersion); read by per-frame work that depends only on that shape.
@@ -274,6 +307,7 @@ public sealed class World
     {
         var p = parts;
         var slot = p is null ? null : partSlots ??= new PartSlots(p);
+        var typeSlots = p is { Coarse: false } ? slot : null;
         p?.Begin();
         MainThread.Install();
         Clock.BeginFrame(realDeltaSeconds);
@@ -285,7 +319,7 @@ public sealed class World
         {
             Clock.InFixedStep = true;
             RunPendingStarts();
-            RunPhase(fixedUpdaters, ComponentPhase.FixedUpdate, slot);
+            RunPhase(fixedUpdaters, ComponentPhase.FixedUpdate, typeSlots);
             p?.Lap(slot!.FixedUpdates);
             RunSystems(SystemPhase.FixedStep);
             Routines.Resume(RoutinePhase.FixedUpdate);
@@ -294,7 +328,7 @@ public sealed class World
         }
 
         RunPendingStarts();
-        RunPhase(updaters, ComponentPhase.Update, slot);
+        RunPhase(updaters, ComponentPhase.Update, typeSlots);
         p?.Lap(slot!.Updates);
         RunSystems(SystemPhase.Update);
         Routines.Resume(RoutinePhase.Update);
@@ -302,7 +336,7 @@ public sealed class World
         MainThread.Pump();
         Scenes.Step();
         RunPendingStarts();
-        RunPhase(lateUpdaters, ComponentPhase.LateUpdate, slot);
+        RunPhase(lateUpdaters, ComponentPhase.LateUpdate, typeSlots);
         p?.Lap(slot!.LateUpdates);
         RunSystems(SystemPhase.LateUpdate);
 
@@ -325,7 +359,7 @@ public sealed class World
         {
             Log.Exception(ex);
         }
-        p?.Lap(slot!.EndOfFrame);
+        p?.End(slot!.EndOfFrame);
     }
 
     private FrameParts? parts;
@@ -341,6 +375,10 @@ public sealed class World
         public readonly int LateUpdates = parts.Slot("late updates (components, main thread, scene loads)");
         public readonly int Render = parts.Slot("render");
         public readonly int EndOfFrame = parts.Slot("end of frame, destroys");
+        // Each phase of the engine systems together, for a coarse measure.
+        public readonly int[] Systems = parts.Coarse
+            ? [parts.Slot("systems (fixed step)"), parts.Slot("systems (update)"), parts.Slot("systems (late update)")]
+            : [];
         // Phase names: a system's three, then a component's three (component parts are indented under their phase).
         private static readonly string[] PhaseNames = ["fixed step", "update", "late update", "fixed update", "update", "late update"];
         private readonly Dictionary<(object Owner, int Phase), int> owned = [];
@@ -394,7 +432,14 @@ public sealed class World
             {
                 Log.Exception(ex);
             }
-            parts?.Lap(partSlots!.Of(system, phase));
+            if (parts is { Coarse: false })
+            {
+                parts.Lap(partSlots!.Of(system, phase));
+            }
+        }
+        if (parts is { Coarse: true })
+        {
+            parts.Lap(partSlots!.Systems[(int)phase]);
         }
     }
 
@@ -704,6 +749,7 @@ public sealed class World
                 break;
             default:
                 target.IsDestroyed = true;
+                BumpShape();
                 break;
         }
     }
@@ -781,6 +827,7 @@ public sealed class World
             }
             Return(components);
             obj.IsDestroyed = true;
+            BumpShape();
         }
         ListPool<GameObject>.Return(all);
         if (go.Transform.Parent is not null)
