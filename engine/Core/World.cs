@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Engine;
 
 /// <summary>
@@ -20,7 +21,7 @@ public sealed class World
     // The app's one world, for work that runs outside any flow of it (a callback the platform starts on its own).
     private static World? appWorld;
 
-    // The world's states by their type's slot (StateSlot), grown as new types are asked for.
+    // The world's states by their type's slot (TypeSlot), grown as new types are asked for.
     private object?[] states = [];
     private readonly Lock stateLock = new();
 
@@ -38,6 +39,8 @@ public sealed class World
     private List<EngineObject> destroyBatch = [];
     private readonly List<(EngineObject Target, float Due)> delayedDestroys = [];
     private readonly List<IEngineSystem> systems = [];
+    // The system found for a type, by the type's slot (TypeSlot).
+    private object?[] systemsFound = [];
     private IEngineSystem[] systemsInOrder = [];
     private readonly List<Scene> scenes = [];
     private int inertDepth;
@@ -175,10 +178,11 @@ public sealed class World
     public T State<T>()
         where T : class, new()
     {
-        // Asked for on every frame by the facades' statics: a slot per type, read without a lock or a hash.
+        // Asked for on every frame by the facades' statics: a slot per type (TypeSlot), read without a lock or a hash.
         var slots = Volatile.Read(ref states);
-        var index = StateSlot<T>.Index;
-        return (uint)index < (uint)slots.Length && slots[index] is T state ? state : MakeState<T>(index);
+        var index = TypeSlot<T>.Index;
+        // The slot of T holds nothing but a T: no cast check.
+        return (uint)index < (uint)slots.Length && slots[index] is { } state ? Unsafe.As<T>(state) : MakeState<T>(index);
     }
 
     private T MakeState<T>(int index)
@@ -211,7 +215,7 @@ public sealed class World
     {
         lock (stateLock)
         {
-            var index = StateSlot<T>.Index;
+            var index = TypeSlot<T>.Index;
             if (index < states.Length)
             {
                 states[index] = null;
@@ -219,12 +223,15 @@ public sealed class World
         }
     }
 
-    private static int stateTypes;
+    private static int slotTypes;
 
-    /// <summary>The slot of a state type in every world's <see cref="states"/>, the same for the whole process.</summary>
-    private static class StateSlot<T>
+    /// <summary>
+    /// The slot of a type in every world's <see cref="states"/> and <see cref="systemsFound"/>, the same for the whole
+    /// process.
+    /// </summary>
+    private static class TypeSlot<T>
     {
-        public static readonly int Index = Interlocked.Increment(ref stateTypes) - 1;
+        public static readonly int Index = Interlocked.Increment(ref slotTypes) - 1;
     }
 
     // The shape of the scene changed (see ShapeVersion); read by per-frame work that depends only on that shape.
@@ -249,19 +256,48 @@ public sealed class World
         systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         // The frame loop walks this copy, so a system added during a phase joins from the next one.
         systemsInOrder = [.. systems];
+        // A new system may come first for a type asked for before.
+        lock (stateLock)
+        {
+            Volatile.Write(ref systemsFound, []);
+        }
     }
 
     public T? GetSystem<T>()
         where T : class, IEngineSystem
     {
+        // Asked for on every frame (the UI's facades): a found system is kept in its type's slot.
+        var found = Volatile.Read(ref systemsFound);
+        var index = TypeSlot<T>.Index;
+        if ((uint)index < (uint)found.Length && found[index] is T kept)
+        {
+            return kept;
+        }
         foreach (var system in systems)
         {
-            if (system is T found)
+            if (system is T match)
             {
-                return found;
+                KeepSystem(index, match);
+                return match;
             }
         }
         return null;
+    }
+
+    private void KeepSystem(int index, IEngineSystem system)
+    {
+        lock (stateLock)
+        {
+            var found = systemsFound;
+            if (index >= found.Length)
+            {
+                var grown = new object?[Math.Max(index + 1, found.Length * 2)];
+                found.CopyTo(grown, 0);
+                found = grown;
+            }
+            found[index] = system;
+            Volatile.Write(ref systemsFound, found);
+        }
     }
 
     public T GetOrAddSystem<T>()
