@@ -196,15 +196,7 @@ public sealed class World
             }
             // Made under the lock: its constructor may ask for other states (and grow the slots meanwhile).
             var state = new T();
-            var slots = states;
-            if (index >= slots.Length)
-            {
-                var grown = new object?[Math.Max(index + 1, slots.Length * 2)];
-                slots.CopyTo(grown, 0);
-                slots = grown;
-            }
-            slots[index] = state;
-            Volatile.Write(ref states, slots);
+            Put(ref states, index, state);
             return state;
         }
     }
@@ -288,16 +280,22 @@ public sealed class World
     {
         lock (stateLock)
         {
-            var found = systemsFound;
-            if (index >= found.Length)
-            {
-                var grown = new object?[Math.Max(index + 1, found.Length * 2)];
-                found.CopyTo(grown, 0);
-                found = grown;
-            }
-            found[index] = system;
-            Volatile.Write(ref systemsFound, found);
+            Put(ref systemsFound, index, system);
         }
+    }
+
+    /// <summary>Sets a slot (under the lock), publishing a grown copy when the slots were too few.</summary>
+    private static void Put(ref object?[] slots, int index, object value)
+    {
+        var kept = slots;
+        if (index >= kept.Length)
+        {
+            var grown = new object?[Math.Max(index + 1, kept.Length * 2)];
+            kept.CopyTo(grown, 0);
+            kept = grown;
+        }
+        kept[index] = value;
+        Volatile.Write(ref slots, kept);
     }
 
     public T GetOrAddSystem<T>()
