@@ -22,7 +22,7 @@ public static class AllocationReport
         // "--first GAME" enters that game first in the switches, so that its first entry is a first for the process too.
         var firstAt = Array.IndexOf(args, "--first");
         var first = firstAt >= 0 && firstAt + 1 < args.Length ? args[firstAt + 1] : null;
-        var screens = args.Where((a, i) => a is not ("--types" or "--moving" or "--cold" or "--reflected" or "--no-wait") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))
+        var screens = args.Where((a, i) => a is not ("--types" or "--moving" or "--cold" or "--no-switches" or "--reflected" or "--no-wait") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))
             && (firstAt < 0 || (i != firstAt && i != firstAt + 1))).ToArray();
         Console.WriteLine($"| screen | bytes per frame | ms per frame | x real time | gen0 per {frames} frames | CPU ms per frame |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: |");
@@ -70,7 +70,8 @@ public static class AllocationReport
                 Console.WriteLine($"|   {type} | {total / frames:N0} | | | | |");
             }
         }
-        if (!moving)
+        // "--no-switches": the screens' steady frames only.
+        if (!moving && !args.Contains("--no-switches"))
         {
             Switches(first, args.Contains("--no-wait"));
         }
