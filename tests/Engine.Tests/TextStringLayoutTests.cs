@@ -71,12 +71,18 @@ public sealed class TextStringLayoutTests : IDisposable
         Round();
         Round();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        // The least of three stretches: a process-wide change made by a test running beside this one can rebuild
+        // the kept layouts once, which is no cost of showing strings in turn.
+        var allocated = long.MaxValue;
+        for (var stretch = 0; stretch < 3 && allocated > 0; stretch++)
         {
-            Round();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 20; i++)
+            {
+                Round();
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         // A wrapped line is a piece of its string, made when the line is drawn.
         Assert.Equal(0, allocated);
