@@ -137,6 +137,27 @@ public sealed class ParticleEmitter : Renderer
 
     public void Clear() => particles.Clear();
 
+    /// <summary>
+    /// The most particles its emission keeps alive at once: what it emits over a particle's life (over its duration
+    /// when that is shorter and it does not loop), one more for the carried fraction, at most <see cref="MaxParticles"/>.
+    /// Bursts come on top.
+    /// </summary>
+    public int ParticlesAtOnce
+    {
+        get
+        {
+            var span = Loop ? StartLifetime : MathF.Min(Duration, StartLifetime);
+            var count = MathF.Ceiling(MathF.Max(0f, EmissionRate) * MathF.Max(0f, span)) + 1f;
+            return (int)MathF.Min(count, MaxParticles);
+        }
+    }
+
+    /// <summary>
+    /// Makes room for <see cref="ParticlesAtOnce"/> particles now, so that an emitter made ahead of its first play (a
+    /// pooled effect, say) does not grow its list while it plays.
+    /// </summary>
+    public void ReserveParticles() => particles.EnsureCapacity(ParticlesAtOnce);
+
     /// <summary>Emits <paramref name="count"/> particles at once (a burst), playing or not.</summary>
     public void Emit(int count)
     {

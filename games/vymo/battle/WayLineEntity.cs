@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameFrame;
+using Proj_vymo.Config;
 
 namespace Proj_vymo.Battle;
 
@@ -71,6 +72,12 @@ public sealed class WayLineEntity
         EndStar = pair[1];
         ArrowEnum = WayArrowEnum.None;
         LineLength = Vector3.Distance(a.StartPos, b.StartPos);
+        // Room for the most soldiers either end can have walking the line at once, made while the level opens.
+        var config = ConfigMgr.Instance;
+        var rate = MathF.Max(LevelPools.SendRate(config, a.starInfoCfg), LevelPools.SendRate(config, b.starInfoCfg));
+        var room = LevelPools.SoldiersOnALine(rate, LineLength, ConfigMgr.shipTimeScale);
+        list_startSoldier.EnsureCapacity(room);
+        list_endSoldier.EnsureCapacity(room);
     }
 
     public bool IsStarLine(StarEntity star, bool isSend)
