@@ -324,9 +324,18 @@ public sealed class ParticleEmitter : Renderer
         if (!doneRaised && !IsAlive)
         {
             doneRaised = true;
-            World.Guard(() => Done?.Invoke(this));
+            // Every end of every emitter passes here: with no listener there is nothing to guard, and the guarded
+            // call is one delegate made once per emitter.
+            if (Done is not null)
+            {
+                World.Guard(raiseDone ??= RaiseDone);
+            }
         }
     }
+
+    private Action? raiseDone;
+
+    private void RaiseDone() => Done?.Invoke(this);
 
     private struct Particle
     {
