@@ -79,10 +79,6 @@ public static class LevelPools
         return (int)MathF.Ceiling(sendRate * (walk + (levelSpeed * ShipEntity.DieSeconds))) + lines;
     }
 
-    /// <summary>Soldiers that can be on one line in one direction at once: its length walked at the tower's fastest single-line rate.</summary>
-    public static int SoldiersOnALine(float sendRate, float length, float soldierSpeed) =>
-        sendRate <= 0f || soldierSpeed <= 0f ? 0 : (int)MathF.Ceiling(sendRate * length / soldierSpeed) + 1;
-
     /// <summary>Fills the pools for the level's active towers (after they were built from the layout).</summary>
     public static void Fill(LevelControl level)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using GameFrame;
-using Proj_vymo.Config;
 
 namespace Proj_vymo.Battle;
 
@@ -72,10 +71,9 @@ public sealed class WayLineEntity
         EndStar = pair[1];
         ArrowEnum = WayArrowEnum.None;
         LineLength = Vector3.Distance(a.StartPos, b.StartPos);
-        // Room for the most soldiers either end can have walking the line at once, made while the level opens.
-        var config = ConfigMgr.Instance;
-        var rate = MathF.Max(LevelPools.SendRate(config, a.starInfoCfg), LevelPools.SendRate(config, b.starInfoCfg));
-        var room = LevelPools.SoldiersOnALine(rate, LineLength, ConfigMgr.shipTimeScale);
+        // Soldiers can crowd a line (only the first in a direction arrives in a frame), so each direction has room
+        // for every soldier record the level has, made while the level opens.
+        var room = LevelControl.I.ShipEntityList.Count;
         list_startSoldier.EnsureCapacity(room);
         list_endSoldier.EnsureCapacity(room);
     }
