@@ -137,16 +137,20 @@ public sealed class ParticleEmitter : Renderer
 
     public void Clear() => particles.Clear();
 
+    /// <summary>The longest frame <see cref="ParticlesAtOnce"/> allows for: a frame's births come before its deaths.</summary>
+    public const float LongestFrame = 0.1f;
+
     /// <summary>
-    /// The most particles its emission keeps alive at once: what it emits over a particle's life (over its duration
-    /// when that is shorter and it does not loop), one more for the carried fraction, at most <see cref="MaxParticles"/>.
-    /// Bursts come on top.
+    /// The most particles its emission has alive at once, at frames up to <see cref="LongestFrame"/>: what it emits
+    /// over a particle's life and one frame more (over its whole duration when that is shorter and it does not loop),
+    /// one more for the carried fraction, at most <see cref="MaxParticles"/>. Bursts come on top.
     /// </summary>
     public int ParticlesAtOnce
     {
         get
         {
-            var span = Loop ? StartLifetime : MathF.Min(Duration, StartLifetime);
+            var life = StartLifetime + LongestFrame;
+            var span = Loop ? life : MathF.Min(Duration, life);
             var count = MathF.Ceiling(MathF.Max(0f, EmissionRate) * MathF.Max(0f, span)) + 1f;
             return (int)MathF.Min(count, MaxParticles);
         }

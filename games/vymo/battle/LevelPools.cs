@@ -6,7 +6,7 @@ namespace Proj_vymo.Battle;
 
 /// <summary>
 /// Fills the level's pools while the level opens, to what its layout lets play need at once: soldier records and
-/// soldier models, room on each line for the soldiers walking it, and the effects its towers show. Play then takes
+/// soldier models, the drawn lines between its towers, and the effects its towers show. Play then takes
 /// them from the pools instead of making them the first time it needs more at once. The sizes are bounds worked out
 /// from the layout and the tables (the towers' send rates at their fastest, the longest line each tower can send
 /// on, the soldiers' speed and how long a death and an effect last), not counts seen in play.
@@ -109,6 +109,10 @@ public static class LevelPools
             }
         }
         level.ReserveShips(soldiers);
+        // A line between two towers shows one drawn line at a time, of one kind or the other.
+        var pairs = active * (active - 1) / 2;
+        LoadTemplateControl.I.Reserve(WayLineControl.LineEntityID, pairs);
+        LoadTemplateControl.I.Reserve(WayLineControl.BothWaysLineEntityID, pairs);
         foreach (var (entity, count) in perEntity)
         {
             LoadTemplateControl.I.Reserve(entity, count);
