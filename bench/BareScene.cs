@@ -10,6 +10,8 @@ namespace Bench;
 /// What one steady frame of a screen draws, taken from its headless run, for the bare raylib loop to draw the same:
 /// each rectangle, texture and glyph of the 2D draw list at its own place and size (one checked texture, one font),
 /// and each mesh the cameras see, uploaded once and drawn with raylib's own mesh call at its matrix in its colour.
+/// The design area sits in the window where the app's window puts it, beside the docked strip the screen shows, and
+/// the margins and the strip are drawn too: the same pixels as the app's frame, not the area alone at one to one.
 /// </summary>
 public sealed class BareScene
 {
@@ -23,6 +25,11 @@ public sealed class BareScene
     public int Width { get; private set; }
 
     public int Height { get; private set; }
+
+    /// <summary>Where the area goes in a window of the design's size (the app's window under the benchmark), and the strip.</summary>
+    public DesignFit Fit { get; private set; }
+
+    private DockedStrip? strip;
 
     public (int Rects, int Textures, int Glyphs, int Meshes, int Triangles) Counts { get; private set; }
 
@@ -52,6 +59,8 @@ public sealed class BareScene
         var world = session.Host.World;
         scene.Width = world.ScreenWidth;
         scene.Height = world.ScreenHeight;
+        scene.strip = world.DockedStrip;
+        scene.Fit = DesignFit.For(scene.Width, scene.Height, scene.Width, scene.Height, world.DockedStrip, world.ReservedStrip);
         scene.CaptureFlat(session.Host.Renderer.LastFrame, world.ScreenHeight);
         scene.CaptureMeshes();
         return scene;
@@ -142,11 +151,12 @@ public sealed class BareScene
 
     public unsafe void Draw()
     {
+        var area = AreaPlacement.Of(Fit);
         foreach (var (view, items) in cameras)
         {
             Rl.Raylib.BeginMode3D(view.Camera);
             var r = view.Viewport;
-            Rl.Rlgl.Viewport((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+            area.SetViewport((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
             Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
             Rl.Rlgl.LoadIdentity();
             Rl.Rlgl.MultMatrixf(view.Projection);
@@ -162,8 +172,8 @@ public sealed class BareScene
                 Rl.Raylib.DrawMesh(gpu, material, GpuMeshData.Transform(matrix));
             }
             Rl.Raylib.EndMode3D();
-            Rl.Rlgl.Viewport(0, 0, Width, Height);
         }
+        area.Apply();
         for (var i = 0; i < flat.Count; i++)
         {
             var (kind, a, b, c, d) = flat[i];
@@ -179,6 +189,46 @@ public sealed class BareScene
                     Rl.Raylib.DrawTextCodepoint(font, 'A' + (i % 26), new Vector2(a, b), c, Rl.Color.White);
                     break;
             }
+        }
+        AreaPlacement.OneToOne(Width, Height).Apply();
+        DrawMarginsAndStrip();
+    }
+
+    /// <summary>What the app's window draws around the area: each margin a flat fill, the strip a band, a hairline and its text.</summary>
+    private void DrawMarginsAndStrip()
+    {
+        var (x, y, width, height) = Fit.Area;
+        if (x > 0f)
+        {
+            Fill(0, 0, x, Height);
+            Fill(x + width, 0, Width - x - width, Height);
+        }
+        if (y > 0f)
+        {
+            Fill(x, 0, width, y);
+        }
+        if (y + height < Height)
+        {
+            Fill(x, y + height, width, Height - y - height);
+        }
+        if (strip is null || Fit.StripHeight <= 0f)
+        {
+            return;
+        }
+        var (sx, sy, sw, sh) = Fit.Strip;
+        Rl.Raylib.DrawRectangleRec(new Rl.Rectangle(sx, sy, sw, sh), RaylibColor(strip.Background));
+        var line = strip.Edge == DockEdge.Top ? sy + sh - 1f : sy;
+        Rl.Raylib.DrawRectangleRec(new Rl.Rectangle(sx, line, sw, 1f), RaylibColor(strip.TextColor with { A = 0.35f }));
+        var size = sh / 3f;
+        var measured = Rl.Raylib.MeasureTextEx(font, strip.Text, size, 0f);
+        Rl.Raylib.DrawTextEx(font, strip.Text, new Vector2(sx + ((sw - measured.X) / 2f), sy + ((sh - measured.Y) / 2f)), size, 0f, RaylibColor(strip.TextColor));
+    }
+
+    private static void Fill(float x, float y, float width, float height)
+    {
+        if (width > 0f && height > 0f)
+        {
+            Rl.Raylib.DrawRectangleRec(new Rl.Rectangle(x, y, width, height), Rl.Color.DarkBlue);
         }
     }
 

@@ -36,8 +36,8 @@ public static class WindowFrameCost
         var throughTarget = args.Contains("--through-target");
         var screens = args.Where(static a => a is not "--unpacked" and not "--through-target").ToArray();
         // Runs: the 2D draw calls per frame (a new one where the texture or the scissor changes); clips: scissor changes.
-        Console.WriteLine("| screen | rects | textures | glyphs | meshes | triangles | app CPU ms/frame | bare CPU ms/frame | ratio | app bytes/frame | start-up ms | app runs | bare runs | app clips |");
-        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        Console.WriteLine("| screen | rects | textures | glyphs | meshes | triangles | app CPU ms/frame | bare CPU ms/frame | ratio | app bytes/frame | start-up ms | app runs | bare runs | app clips | area in the window |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | --- |");
         foreach (var screen in screens.Length > 0 ? screens : [.. SceneSession.Screens, KelpoFight, .. WindowLevels.All])
         {
             var scene = BareScene.Capture(screen);
@@ -47,13 +47,21 @@ public static class WindowFrameCost
             var row = $"| {screen} | {counts.Rects} | {counts.Textures} | {counts.Glyphs} | {counts.Meshes} | {counts.Triangles}";
             if (app is null || bare is null)
             {
-                Console.WriteLine(row + " | failed | | | | | | | |");
+                Console.WriteLine(row + " | failed | | | | | | | | |");
                 continue;
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{row} | {app.Value.Ms:F3} | {bare.Value.Ms:F3} | {app.Value.Ms / bare.Value.Ms:F2} | {app.Value.Bytes:N0} | {app.Value.StartupMs:F0} | {app.Value.Runs:F0} | {scene.Runs} | {app.Value.Clips:F0} |"));
+                $"{row} | {app.Value.Ms:F3} | {bare.Value.Ms:F3} | {app.Value.Ms / bare.Value.Ms:F2} | {app.Value.Bytes:N0} | {app.Value.StartupMs:F0} | {app.Value.Runs:F0} | {scene.Runs} | {app.Value.Clips:F0} | {AreaInWindow(scene.Fit)} |"));
         }
         return 0;
+    }
+
+    /// <summary>The area's size in the window and the strip beside it, as both loops draw them: "540x960" when the area is the window.</summary>
+    private static string AreaInWindow(DesignFit fit)
+    {
+        var (_, _, width, height) = fit.Area;
+        var area = string.Create(CultureInfo.InvariantCulture, $"{width:F0}x{height:F0}");
+        return fit.StripHeight > 0f ? string.Create(CultureInfo.InvariantCulture, $"{area}, strip {fit.StripHeight:F0} px") : area;
     }
 
     /// <summary>

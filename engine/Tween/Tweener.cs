@@ -251,6 +251,22 @@ public sealed class PathTweener : Tween
         }
     }
 
+    /// <summary>
+    /// Plays this path again as a new tween would, over <paramref name="duration"/> from where the target stands at
+    /// its next update, along its waypoints as they stand then (an owner keeping one tween for a flight it makes again
+    /// and again writes the new points into the array it made the tween with), whether it runs, has finished or was
+    /// killed; its ease, delay and callbacks stay. False, doing nothing, for a tween in a sequence.
+    /// </summary>
+    public bool Reaim(float duration)
+    {
+        if (Parent is not null)
+        {
+            return false;
+        }
+        Duration = Math.Max(0f, duration);
+        return Renew();
+    }
+
     private const int CurveSamples = 16;
 
     // The path's points: the start, then the waypoints.

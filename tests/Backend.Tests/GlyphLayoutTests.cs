@@ -55,8 +55,15 @@ public sealed class TextLayoutTests
     public void ACharacterNoFaceMapsIsLoggedOnceAndStillTakesSpace()
     {
         var lines = new List<string>();
-        void Capture(LogEntry e) => lines.Add(e.Text);
-        Log.Logged += Capture;
+        void Capture(LogEntry e)
+        {
+            lock (lines)
+            {
+                lines.Add(e.Text);
+            }
+        }
+        // This flow's lines only: tests beside it log on their own threads meanwhile.
+        var capture = Log.CaptureFlow(Capture);
         try
         {
             var chain = new FaceChain([LatinFace, CjkFace]);
@@ -68,7 +75,7 @@ public sealed class TextLayoutTests
         }
         finally
         {
-            Log.Logged -= Capture;
+            capture.Dispose();
         }
     }
 

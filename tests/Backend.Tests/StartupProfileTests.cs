@@ -10,15 +10,22 @@ public sealed class StartupProfileTests
     {
         var file = Path.GetTempFileName();
         var logged = new List<LogEntry>();
-        void Listen(LogEntry entry) => logged.Add(entry);
-        Log.Logged += Listen;
+        void Listen(LogEntry entry)
+        {
+            lock (logged)
+            {
+                logged.Add(entry);
+            }
+        }
+        // This flow's lines only: tests beside it log on their own threads meanwhile.
+        var capture = Log.CaptureFlow(Listen);
         try
         {
             StartupProfile.Start(Path.Combine(file, "data"));
         }
         finally
         {
-            Log.Logged -= Listen;
+            capture.Dispose();
             File.Delete(file);
         }
         var warning = Assert.Single(logged, static e => e.Severity == LogSeverity.Warning);

@@ -329,6 +329,56 @@ public sealed class TweenTests : IDisposable
         Assert.DoesNotContain(kept, TweenManager.Current.Running);
     }
 
+    [Theory]
+    // how the kept path stands when it is aimed again along new points
+    [InlineData("running")]
+    [InlineData("finished")]
+    [InlineData("killed")]
+    public void AReaimedPathFollowsItsRewrittenPointsAsANewOneWould(string before)
+    {
+        var coin = new GameObject("coin").Transform;
+        var points = new[] { new Vector3(1, 0, 0), new Vector3(1, 2, 0) };
+        var kept = coin.TweenPath(points, 0.5f).SetEase(Ease.Linear);
+        var landings = 0;
+        kept.OnComplete(() => landings++);
+        host.RunFrames(before == "running" ? 2 : 6);
+        if (before == "killed")
+        {
+            kept.Kill();
+        }
+
+        var twin = new GameObject("twin").Transform;
+        twin.Position = coin.Position;
+        points[0] = new Vector3(-3, 1, 0);
+        points[1] = new Vector3(0, 4, 2);
+        Assert.True(kept.Reaim(0.7f));
+        var fresh = twin.TweenPath([new Vector3(-3, 1, 0), new Vector3(0, 4, 2)], 0.7f).SetEase(Ease.Linear);
+        var landingsBefore = landings;
+        for (var frame = 0; frame < 8; frame++)
+        {
+            host.RunFrame();
+            Assert.Equal(twin.Position, coin.Position);
+        }
+        Assert.Equal((true, true), (kept.IsKilled, fresh.IsKilled));
+        Assert.Equal(landingsBefore + 1, landings);
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        kept.Reaim(0.3f);
+        host.RunFrames(4);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.Equal(new Vector3(0, 4, 2), coin.Position);
+    }
+
+    [Fact]
+    public void APathInASequenceIsNotAimedAgain()
+    {
+        var coin = new GameObject("coin").Transform;
+        var nested = coin.TweenPath([Vector3.One], 1f);
+        Tweens.Sequence().Append(nested);
+        Assert.False(nested.Reaim(2f));
+        Assert.Equal(1f, nested.Duration);
+    }
+
     [Fact]
     public void ATweenInASequenceIsNotAimedAgain()
     {

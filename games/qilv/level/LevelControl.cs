@@ -103,7 +103,8 @@ public sealed class LevelControl : ControlBase<LevelControl>
         set
         {
             limittime = value;
-            MsgDispatcher.SendMessage(GlobalEventType.RefreshLimitChallengeTimeShow, [value]);
+            // The listeners read the time from here: a message a second with no argument boxed.
+            MsgDispatcher.SendMessage(GlobalEventType.RefreshLimitChallengeTimeShow);
         }
     }
 

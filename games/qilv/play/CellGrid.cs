@@ -21,6 +21,24 @@ public sealed class LogicCell
 /// <summary>A product's block in cells: its size and the cell lists the fit test walks (i slowest, l fastest).</summary>
 public sealed class BlockShape
 {
+    // The world's shapes by size: products of one size share theirs, so a product placed for the first time makes none.
+    private sealed class Made
+    {
+        public readonly Dictionary<(int, int, int), BlockShape> BySize = [];
+    }
+
+    /// <summary>The shape of a size, made once per world.</summary>
+    public static BlockShape Of(int sizeX, int sizeY, int sizeZ)
+    {
+        var made = Engine.World.Current.State<Made>().BySize;
+        if (!made.TryGetValue((sizeX, sizeY, sizeZ), out var shape))
+        {
+            shape = new BlockShape(sizeX, sizeY, sizeZ);
+            made[(sizeX, sizeY, sizeZ)] = shape;
+        }
+        return shape;
+    }
+
     public BlockShape(int sizeX, int sizeY, int sizeZ)
     {
         SizeX = sizeX;

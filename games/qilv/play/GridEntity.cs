@@ -178,9 +178,21 @@ public sealed partial class GridEntity : Component
             item.SetBoxCollider(true);
         }
         Tweens.Kill(Transform);
-        Transform.TweenLocalMove(centerPos, MoveTime);
-        Transform.TweenLocalRotate(centerRot, MoveTime).OnComplete(OnSelectCallBack);
+        if (openMove?.Target == Transform && openTurn?.Target == Transform)
+        {
+            openMove.Reaim(centerPos, MoveTime);
+            openTurn.Reaim(EulerMath.FromEuler(centerRot), MoveTime);
+        }
+        else
+        {
+            openMove = Transform.TweenLocalMove(centerPos, MoveTime);
+            openTurn = ((Tweener<Quaternion>)Transform.TweenLocalRotate(centerRot, MoveTime)).OnComplete(OnSelectCallBack);
+        }
     }
+
+    // The drawer's two moves, out and back, each a pair of tweens kept and aimed again on every opening and closing.
+    private Tweener<Vector3>? openMove, closeMove;
+    private Tweener<Quaternion>? openTurn, closeTurn;
 
     public void OnSelectCallBack()
     {
@@ -212,8 +224,17 @@ public sealed partial class GridEntity : Component
             item.SetBoxCollider(false);
         }
         Tweens.Kill(Transform);
-        Transform.TweenLocalRotate(Vector3.Zero, MoveTime);
-        Transform.TweenLocalMove(new Vector3(PosX, PosY, 0), MoveTime);
+        var home = new Vector3(PosX, PosY, 0);
+        if (closeTurn?.Target == Transform && closeMove?.Target == Transform)
+        {
+            closeTurn.Reaim(EulerMath.FromEuler(Vector3.Zero), MoveTime);
+            closeMove.Reaim(home, MoveTime);
+        }
+        else
+        {
+            closeTurn = (Tweener<Quaternion>)Transform.TweenLocalRotate(Vector3.Zero, MoveTime);
+            closeMove = Transform.TweenLocalMove(home, MoveTime);
+        }
     }
 
     /// <summary>The world centre of the drawer's box (the tutorial finger points at it).</summary>

@@ -27,7 +27,7 @@ public sealed class ItemEntity : Component
     private BlockShape? shape;
 
     /// <summary>The product's cells; its size comes from its template.</summary>
-    public BlockShape Shape => shape is { } s && s.SizeX == SizeX && s.SizeY == SizeY && s.SizeZ == SizeZ ? s : shape = new BlockShape(SizeX, SizeY, SizeZ);
+    public BlockShape Shape => shape is { } s && s.SizeX == SizeX && s.SizeY == SizeY && s.SizeZ == SizeZ ? s : shape = BlockShape.Of(SizeX, SizeY, SizeZ);
 
     public Cell[] allLocalPoints => Shape.allLocalPoints;
 
@@ -62,11 +62,21 @@ public sealed class ItemEntity : Component
         go.Transform.SetParent(ModelObjParent!.Transform, false);
         ModelObj = go.Transform.ChildCount > 0 ? go.Transform.GetChild(0).GameObject : go;
         initPos = oriRotate = ModelObj.Transform.LocalEulerAngles;
+        // The placing pulse is made with the model, paused, so that a drop in play makes none.
+        MakePulse(ModelObj.Transform).Pause();
+    }
+
+    private Sequence MakePulse(Transform t)
+    {
+        pulse?.Kill();
+        pulse = Tweens.Sequence();
+        pulse.Append(t.TweenScale(1.2f, 0.2f)).Append(t.TweenScale(1f, 0.2f)).SetTarget(t).SetAutoKill(false);
+        return pulse;
     }
 
     /// <summary>
     /// The placing pulse: every tween of the model stops, it shrinks to 0.8 and swells to 1.2 and back to 1. The pulse
-    /// is made once per model and played again on later drops (a product placed, recalled and placed again).
+    /// is made with the model and played again on every drop (a product placed, recalled and placed again).
     /// </summary>
     public void SetPlaceScale()
     {
@@ -85,9 +95,7 @@ public sealed class ItemEntity : Component
             kept.Restart();
             return;
         }
-        pulse?.Kill();
-        pulse = Tweens.Sequence();
-        pulse.Append(t.TweenScale(1.2f, 0.2f)).Append(t.TweenScale(1f, 0.2f)).SetTarget(t).SetAutoKill(false);
+        MakePulse(t);
     }
 
     // Stands in as the kept pulse's target while the model's other tweens are killed by target.
@@ -196,7 +204,12 @@ public sealed partial class ItemGroupEntity : Component
 
     public void OnDeselect() => Transform.TweenScale(1f, 0.2f);
 
-    /// <summary>Five short swings of the empty basket about z.</summary>
+    /// <summary>
+    /// Five short swings of the empty basket about z, one every <see cref="shakeDertaTime"/> seconds, each from where
+    /// the last left it, then back to rest. One swing tween and one wait are kept for every shake and aimed again:
+    /// the first swing moves on the frame of the shake while its wait counts from the next frame, each later swing
+    /// starts on the frame after the one before ends (the frames a routine waiting between new tweens took).
+    /// </summary>
     public void Shake()
     {
         if (ModelObj is null || shaking)
@@ -204,38 +217,86 @@ public sealed partial class ItemGroupEntity : Component
             return;
         }
         shaking = true;
-        StartRoutine(ShakeRoutine());
+        var t = ModelObj.Transform;
+        swingRest = t.LocalEulerAngles;
+        swingAngle = new Vector3(0, 0, 3);
+        swingTime = 0f;
+        if (swingTime < shakeTime)
+        {
+            Swing(t, first: true);
+            return;
+        }
+        EndShake(t);
     }
 
-    /// <summary>The wait between swings, made once per swing length (a wait starts afresh each time it is yielded).</summary>
-    private WaitForSeconds SwingWait()
+    private void Swing(Transform t, bool first)
     {
-        if (swingWait is null || swingWaitSeconds != shakeDertaTime)
+        swingAngle.Z = -swingAngle.Z;
+        swingSeconds = shakeDertaTime;
+        firstSwing = first;
+        var end = EulerMath.FromEuler(swingRest + swingAngle);
+        if (swingTween?.Target == t && swingTween.Reaim(end, swingSeconds))
         {
-            swingWait = new WaitForSeconds(shakeDertaTime);
-            swingWaitSeconds = shakeDertaTime;
+            return;
         }
-        return swingWait;
+        swingTween = (Tweener<Quaternion>)t.TweenLocalRotate(swingRest + swingAngle, swingSeconds);
+        swingTween.SetAutoKill(false).OnStart(SwingStarted).OnComplete(SwingEnded);
     }
 
-    private WaitForSeconds? swingWait;
-    private float swingWaitSeconds;
-
-    private System.Collections.IEnumerator ShakeRoutine()
+    // The first swing's wait starts in the tween update of the shake's frame, so it counts from the next frame on.
+    private void SwingStarted()
     {
-        var t = ModelObj!.Transform;
-        var rest = t.LocalEulerAngles;
-        var swing = new Vector3(0, 0, 3);
-        for (var time = 0f; time < shakeTime; time += shakeDertaTime)
+        if (!firstSwing)
         {
-            swing.Z = -swing.Z;
-            t.TweenLocalRotate(rest + swing, shakeDertaTime);
-            yield return SwingWait();
-            Tweens.Kill(t);
+            return;
         }
+        if (firstSwingWait is null || !firstSwingWait.Reaim(1f, swingSeconds))
+        {
+            firstSwingWait = Tweens.Delay(swingSeconds).SetTarget(this).OnComplete(SwingWaited);
+        }
+    }
+
+    private void SwingEnded()
+    {
+        if (!firstSwing)
+        {
+            SwingWaited();
+        }
+    }
+
+    private void SwingWaited()
+    {
+        if (swingTween?.Target is not Transform t)
+        {
+            return;
+        }
+        // Whatever else moves the model stops between swings.
+        swingTween.SetTarget(SwingAside);
+        Tweens.Kill(t);
+        swingTween.SetTarget(t);
+        swingTime += swingSeconds;
+        if (swingTime < shakeTime)
+        {
+            Swing(t, first: false);
+            return;
+        }
+        swingTween.Kill();
+        EndShake(t);
+    }
+
+    private void EndShake(Transform t)
+    {
         t.LocalEulerAngles = Vector3.Zero;
         shaking = false;
     }
+
+    // Stands in as the swing's target while the model's other tweens are killed by target.
+    private static readonly object SwingAside = new();
+    private Tweener<Quaternion>? swingTween;
+    private Tweener<float>? firstSwingWait;
+    private Vector3 swingRest, swingAngle;
+    private float swingTime, swingSeconds;
+    private bool firstSwing;
 }
 
 /// <summary>A basket and its 0-based place in the row.</summary>

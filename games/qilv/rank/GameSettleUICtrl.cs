@@ -188,10 +188,9 @@ public sealed class GameSettleUICtrl
     {
         var s = needMoveRankNum > listCanShowNum / 2 ? needMoveRankNum - 1 : 0;
         perT = s == 0 ? 0 : sliderT / s;
-        CLog.Log($"<color=green>上升的排名：{needMoveRankNum}  需要滑动的个数:{s} 每个item移动的时间:{perT}</color>");
+        QilvLog.Write((needMoveRankNum, s, perT), static k => $"<color=green>上升的排名：{k.needMoveRankNum}  需要滑动的个数:{k.s} 每个item移动的时间:{k.perT}</color>");
     }
 
-    private IEnumerable<RankItem_gs> AiRows => rankTemplate?.rankItems.Where(static r => !r.isPlayer) ?? [];
 
     public void StartMove()
     {
@@ -215,7 +214,7 @@ public sealed class GameSettleUICtrl
         }
         playerRankItem?.PlayerAnim(false);
         isStartSlider = true;
-        CLog.Log("StartMove:" + isStartSlider);
+        QilvLog.Write(("StartMove:", isStartSlider), static k => k.Item1 + k.Item2);
     }
 
     /// <summary>One row's frame while the climb runs.</summary>
@@ -283,30 +282,38 @@ public sealed class GameSettleUICtrl
             return;
         }
         isStartSlider = false;
-        CLog.Log("StopMove:" + end);
+        QilvLog.Write(("StopMove:", end), static k => k.Item1 + k.Item2);
         var queue = rankTemplate.curAiRandRankInfo;
-        foreach (var row in AiRows)
+        var rows = rankTemplate.rankItems;
+        foreach (var row in rows)
         {
-            row.StopSlider(queue);
+            if (!row.isPlayer)
+            {
+                row.StopSlider(queue);
+            }
         }
         var n = listCanShowNum;
         var newRank = NewRank;
         playerTargetPosY = newRank > n / 2 ? topHideItemPosY - (itemSpace * ((n / 2) + 1)) : topHideItemPosY - (itemSpace * newRank);
-        CLog.Log("playerTargetPosY:" + playerTargetPosY);
-        foreach (var row in AiRows)
+        QilvLog.Write(("playerTargetPosY:", playerTargetPosY), static k => k.Item1 + k.Item2);
+        foreach (var row in rows)
         {
+            if (row.isPlayer)
+            {
+                continue;
+            }
             var r = row.Data.rankIndex;
             row.SetPosY(playerTargetPosY + (itemSpace * (r > lastRank ? newRank - r + 1 : newRank - r)));
             row.KillTweener();
         }
-        foreach (var row in AiRows)
+        foreach (var row in rows)
         {
-            if (row.Data.rankIndex >= newRank)
+            if (!row.isPlayer && row.Data.rankIndex >= newRank)
             {
                 row.MoveDownOne(1, newRank, lastRank);
             }
         }
-        CLog.Log(end + ":" + playerTargetPosY);
+        QilvLog.Write((end, playerTargetPosY), static k => k.Item1 + ":" + k.Item2);
         playerRankItem?.PlayerAnim(true, playerTargetPosY);
         StopSent();
     }

@@ -99,8 +99,12 @@ public sealed class RankItem_gs : RankItem
 {
     public static readonly Vector3 playerPos = new(-23, 0, 0), aiPos = new(76, 0, 0);
 
-    private Tween? tweener;
-    private Tween? sequence;
+    // The row's moves, each one tween kept for the row (rows are pooled) and aimed again: the drop, the player's
+    // lift and its landing's move and scale; the drop's end reads the ranks it was given.
+    private Tweener<float>? tweener, lift, landMove, landScale;
+    private Func<float>? posY, scale;
+    private Action<float>? setPosY, setScale;
+    private int droppedFrom, droppedNewRank, droppedOldRank;
     private Tween? badges;
     private int updateHandle = -1;
 
@@ -204,18 +208,26 @@ public sealed class RankItem_gs : RankItem
     /// <summary>Drops the row by count rows; a passed player shows its number one lower once down.</summary>
     public void MoveDownOne(int count, int newRank, int oldRank)
     {
-        CLog.Log("MoveDownOne:" + Data.rankIndex);
+        QilvLog.Write(("MoveDownOne:", Data.rankIndex), static k => k.Item1 + k.Item2);
         rankDonwNum = count;
-        var r = Data.rankIndex;
+        (droppedFrom, droppedNewRank, droppedOldRank) = (Data.rankIndex, newRank, oldRank);
+        var end = GetPosY() - (132 * count);
+        var seconds = GameSettleUICtrl.Instance.moveDownOneT;
         tweener?.Kill();
-        tweener = Tweens.To(GetPosY, SetPosY, GetPosY() - (132 * count), GameSettleUICtrl.Instance.moveDownOneT).OnComplete(() =>
+        if (tweener is null || !tweener.Reaim(end, seconds))
         {
-            if (newRank <= r && r < oldRank && IsBound)
-            {
-                Data.rankIndex = r + 1;
-                texRank.SetNumber(Data.rankIndex);
-            }
-        });
+            tweener = Tweens.To(posY ??= GetPosY, setPosY ??= SetPosY, end, seconds).OnComplete(Dropped);
+        }
+    }
+
+    private void Dropped()
+    {
+        var r = droppedFrom;
+        if (droppedNewRank <= r && r < droppedOldRank && IsBound)
+        {
+            Data.rankIndex = r + 1;
+            texRank.SetNumber(Data.rankIndex);
+        }
     }
 
     /// <summary>Lift (end false): out of the scrolling content and enlarged. Landing (end true): the new rank, to y, back to size 1.</summary>
@@ -236,18 +248,28 @@ public sealed class RankItem_gs : RankItem
                 Rect.Transform.SetParent(holder, false);
                 Rect.AnchoredPosition = pos;
             }
-            sequence = Tweens.To(GetScale, SetScale, ctrl.playerItemScaleV, ctrl.playerItemScaleT).SetEase(Ease.Linear);
+            Scale(ref lift, ctrl.playerItemScaleV, ctrl.playerItemScaleT, Ease.Linear);
             return;
         }
         Data.rankIndex = RankControl.I.CurPlayerRank;
         texRank.SetNumber(Data.rankIndex);
-        var both = Tweens.Sequence();
+        // The landing's move and scale run side by side from the same frame, as one sequence of the two would.
         if (Math.Abs(y - -1) > 0.001f && Math.Abs(y - GetPosY()) > 0.001f)
         {
-            both.Join(Tweens.To(GetPosY, SetPosY, y, ctrl.playerItemScaleT));
+            if (landMove is null || !landMove.Reaim(y, ctrl.playerItemScaleT))
+            {
+                landMove = Tweens.To(posY ??= GetPosY, setPosY ??= SetPosY, y, ctrl.playerItemScaleT);
+            }
         }
-        both.Join(Tweens.To(GetScale, SetScale, 1f, ctrl.playerItemScaleT));
-        sequence = both;
+        Scale(ref landScale, 1f, ctrl.playerItemScaleT, Ease.OutQuad);
+    }
+
+    private void Scale(ref Tweener<float>? kept, float end, float seconds, Ease ease)
+    {
+        if (kept is null || !kept.Reaim(end, seconds))
+        {
+            kept = Tweens.To(scale ??= GetScale, setScale ??= SetScale, end, seconds).SetEase(ease);
+        }
     }
 
     /// <summary>The row has left the bottom of the list.</summary>
@@ -275,8 +297,9 @@ public sealed class RankItem_gs : RankItem
     public void KillTweener()
     {
         tweener?.Kill();
-        sequence?.Kill();
-        tweener = sequence = null;
+        lift?.Kill();
+        landMove?.Kill();
+        landScale?.Kill();
     }
 
     private void Step()

@@ -4,10 +4,10 @@ using Engine;
 namespace Proj_qilv.UI.MainMenu;
 
 /// <summary>
-/// Slides buttons to a place and size over 0.3 s, one pair of tweens per button made once and started again from
-/// where the button stands on each slide (a drop slides the recall button, a score change the next-level ones).
-/// Each slide first stops every other tween of the button, as a kill by target would; a pair some other code killed
-/// is made anew.
+/// Slides buttons to a place and size over 0.3 s, one pair of tweens per button made once and aimed again on each
+/// slide (a drop slides the recall button, a score change the next-level ones): each plays as a new pair would, from
+/// where the button stands at its next update, whether the last slide ran, finished or some other code killed it.
+/// Each slide first stops every other tween of the button, as a kill by target would.
 /// </summary>
 public sealed class KeptSlides
 {
@@ -20,22 +20,23 @@ public sealed class KeptSlides
 
     public void Slide(RectTransform rect, Vector2 place, Vector3 scale)
     {
-        if (pairs.TryGetValue(rect, out var kept) && !kept.Move.IsKilled && !kept.Size.IsKilled)
+        if (pairs.TryGetValue(rect, out var kept))
         {
             kept.Move.SetTarget(Aside);
             kept.Size.SetTarget(Aside);
             Tweens.Kill(rect);
             kept.Move.SetTarget(rect);
             kept.Size.SetTarget(rect);
-            kept.Move.ChangeEndValue(place, restart: true);
-            kept.Size.ChangeEndValue(scale, restart: true);
-            return;
+            if (kept.Move.Reaim(place, Seconds) && kept.Size.Reaim(scale, Seconds))
+            {
+                return;
+            }
         }
         Tweens.Kill(rect);
-        pairs[rect] = (rect.TweenAnchorPos(place, Seconds).SetAutoKill(false), rect.TweenScale(scale, Seconds).SetAutoKill(false));
+        pairs[rect] = (rect.TweenAnchorPos(place, Seconds), rect.TweenScale(scale, Seconds));
     }
 
-    /// <summary>Kills the kept tweens (they never end on their own).</summary>
+    /// <summary>Kills the kept tweens.</summary>
     public void Clear()
     {
         foreach (var (move, size) in pairs.Values)

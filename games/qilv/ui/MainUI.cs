@@ -192,7 +192,7 @@ public sealed partial class MainUI() : QilvWindow(EUINode.UIWindow, EUIAnim.None
         Listen(GlobalEventType.HideImgTips, _ => HideImgTips());
         Listen(GlobalEventType.SetTips, _ => SetTips());
         Listen(GlobalEventType.SetGridSlider, a => SetGridSlider(a is [true, ..]));
-        Listen(GlobalEventType.RefreshLimitChallengeTimeShow, a => RefreshLimitTime(a is [int s, ..] ? s : 0));
+        Listen(GlobalEventType.RefreshLimitChallengeTimeShow, _ => RefreshLimitTime(LevelControl.I.limitTime));
         Listen(GlobalEventType.ShowLimitTime, a => imgTimeBg.GameObject.SetActive(a is [true, ..]));
         Listen(GlobalEventType.SetArrorRotate, _ => SetArrorRotate());
         Listen(GlobalEventType.SetChooseTip, a => UpdateManager.Instance.StartRoutine(SetChooseTip(a is [true, ..])));
@@ -272,6 +272,8 @@ public sealed partial class MainUI() : QilvWindow(EUINode.UIWindow, EUIAnim.None
     protected override void OnDispose()
     {
         slides.Clear();
+        timePulse?.Kill();
+        timePulse = null;
         foreach (var (name, handler) in listeners)
         {
             MsgDispatcher.RemoveEventListener(name, handler);
@@ -387,9 +389,22 @@ public sealed partial class MainUI() : QilvWindow(EUINode.UIWindow, EUIAnim.None
         rect.AnchoredPosition = new Vector2(0, -145);
         imgTips.GameObject.SetActive(true);
         rect.Transform.LocalScale = Vector3.Zero;
-        rect.Transform.TweenScale(1f, 0.5f);
-        rect.TweenAnchorPos(new Vector2(0, 5), 0.5f).SetDelay(0.5f).OnComplete(() => imgTips.GameObject.SetActive(false));
+        // The tip grows, then rises and goes: one pair of tweens kept for every tip, aimed again after the kills above.
+        if (tipGrow?.Target == rect.Transform && tipRise?.Target == rect)
+        {
+            tipGrow.Reaim(Vector3.One, 0.5f);
+            tipRise.Reaim(TipRisen, 0.5f);
+        }
+        else
+        {
+            tipGrow = rect.Transform.TweenScale(1f, 0.5f);
+            tipRise = rect.TweenAnchorPos(TipRisen, 0.5f).SetDelay(0.5f).OnComplete(() => imgTips.GameObject.SetActive(false));
+        }
     }
+
+    private static readonly Vector2 TipRisen = new(0, 5);
+    private Tweener<Vector3>? tipGrow;
+    private Tweener<Vector2>? tipRise;
 
     private void SetLevelText()
     {
@@ -458,7 +473,11 @@ public sealed partial class MainUI() : QilvWindow(EUINode.UIWindow, EUIAnim.None
         }
     }
 
-    /// <summary>Flies coins into the gold counter; the gold is added at once.</summary>
+    /// <summary>
+    /// Flies coins into the gold counter; the gold is added at once. Each coin keeps its flight (its points and its
+    /// tween) and the last to land ends the flight; a payout while coins still fly sends them off again on flights of
+    /// their own, as before, so that the earlier flight still ends when its last coin lands.
+    /// </summary>
     public void FlyCoin(int count)
     {
         if (count == 0)
@@ -468,23 +487,66 @@ public sealed partial class MainUI() : QilvWindow(EUINode.UIWindow, EUIAnim.None
         objFlyPaperMoney.SetActive(true);
         var origin = ProcessControl.I.ABProcess_InsertRule() ? imgGetCoinBg.Transform.Position : Vector3.Zero;
         var target = imgGold.Transform.Position;
-        var flight = Tweens.Sequence();
+        var flight = coinsFlying > 0 ? Tweens.Sequence() : null;
+        var i = 0;
         foreach (var coin in objFlyPaperMoney.Transform.Children)
         {
             coin.Position = origin;
             var angle = QilvRandom.Next(0f, MathF.Tau);
             var start = origin + (new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0) * 60);
-            flight.Join(coin.TweenPath([start, target], QilvRandom.Next(0.5f, 0.7f)).SetEase(Ease.Linear));
+            var seconds = QilvRandom.Next(0.5f, 0.7f);
+            if (flight is not null)
+            {
+                flight.Join(coin.TweenPath([start, target], seconds).SetEase(Ease.Linear));
+            }
+            else
+            {
+                Fly(i, coin, start, target, seconds);
+            }
+            i++;
         }
         AudioHelp.PlayHuobiAudio();
         ItemManager.AddGoldCount(count);
-        flight.OnComplete(() =>
-        {
-            textGold.SetNumber(ItemManager.GetGoldCount());
-            objFlyPaperMoney.SetActive(false);
-            btnReStart.Transform.LocalScale = Vector3.One;
-        });
+        flight?.OnComplete(coinsLanded ??= CoinsLanded);
     }
+
+    private void Fly(int i, Transform coin, Vector3 start, Vector3 target, float seconds)
+    {
+        if (i == coinFlights.Count)
+        {
+            coinFlights.Add((coin, new Vector3[2], null));
+        }
+        var (kept, points, tween) = coinFlights[i];
+        points[0] = start;
+        points[1] = target;
+        coinsFlying++;
+        if (kept == coin && tween is not null && tween.Reaim(seconds))
+        {
+            return;
+        }
+        tween = coin.TweenPath(points, seconds).SetEase(Ease.Linear).OnComplete(coinLanded ??= CoinLanded);
+        coinFlights[i] = (coin, points, tween);
+    }
+
+    private void CoinLanded()
+    {
+        if (--coinsFlying == 0)
+        {
+            CoinsLanded();
+        }
+    }
+
+    private void CoinsLanded()
+    {
+        textGold.SetNumber(ItemManager.GetGoldCount());
+        objFlyPaperMoney.SetActive(false);
+        btnReStart.Transform.LocalScale = Vector3.One;
+    }
+
+    // The coins' kept flights, by the coin's place among the flying coins, and how many of them are still in the air.
+    private readonly List<(Transform Coin, Vector3[] Points, PathTweener? Tween)> coinFlights = [];
+    private int coinsFlying;
+    private Action? coinLanded, coinsLanded;
 
     private void btnSetting_Click()
     {
@@ -641,10 +703,25 @@ public sealed partial class MainUI() : QilvWindow(EUINode.UIWindow, EUIAnim.None
         // Minutes and seconds: a long basket challenge runs past a minute.
         textTime.SetTime(s);
         textTime.Color = s < 6 ? warningColor : Color.Black;
-        Tweens.Kill(textTime.Transform);
-        var pulse = Tweens.Sequence();
-        pulse.Append(textTime.Transform.TweenScale(1.2f, 0.5f)).Append(textTime.Transform.TweenScale(1f, 0.5f));
+        // Every tick pulses the clock: one pulse kept for the clock and played again from its start.
+        var clock = textTime.Transform;
+        var kept = timePulse is { IsKilled: false } && timePulse.Target == clock ? timePulse : null;
+        kept?.SetTarget(PulseAside);
+        Tweens.Kill(clock);
+        if (kept is not null)
+        {
+            kept.SetTarget(clock);
+            kept.Restart();
+            return;
+        }
+        timePulse?.Kill();
+        timePulse = Tweens.Sequence();
+        timePulse.Append(clock.TweenScale(1.2f, 0.5f)).Append(clock.TweenScale(1f, 0.5f)).SetTarget(clock).SetAutoKill(false);
     }
+
+    // Stands in as the kept clock pulse's target while the clock's other tweens are killed by target.
+    private static readonly object PulseAside = new();
+    private Sequence? timePulse;
 
     private void HideImgTips()
     {

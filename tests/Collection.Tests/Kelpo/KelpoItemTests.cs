@@ -60,15 +60,11 @@ public sealed class KelpoItemTests : IDisposable
     [Fact]
     public void AnIdMissingFromTheItemTableIsLoggedAndAddsNothing()
     {
-        var lines = new List<LogEntry>();
-        Log.Logged += lines.Add;
-        try
+        List<LogEntry> lines;
+        using (var log = new LogCapture())
         {
             ItemControl.I.AddItem(9999, 5);
-        }
-        finally
-        {
-            Log.Logged -= lines.Add;
+            lines = [.. log.Entries];
         }
         Assert.Contains(lines, line => line.Severity == LogSeverity.Error && line.Text.Contains("无法创建当前道具 id :9999"));
         Assert.Equal(0, ItemControl.I.GetItemCount(9999));

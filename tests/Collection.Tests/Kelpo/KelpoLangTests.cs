@@ -55,18 +55,13 @@ public sealed class KelpoLangTests : IDisposable
     [Fact]
     public void AMissingKeyShowsTheKeyAndIsLoggedOnce()
     {
-        var lines = new List<LogEntry>();
-        Log.Logged += lines.Add;
-        try
+        // This flow's lines only: worlds of other tests log on their own threads meanwhile.
+        using (var log = new LogCapture())
         {
             Assert.Equal("KelpoLangTests.NoSuchKey", Lang.Text("KelpoLangTests.NoSuchKey", "fallback"));
             Assert.Equal("KelpoLangTests.NoSuchKey", Lang.Both("KelpoLangTests.NoSuchKey"));
+            Assert.Single(log.Entries, line => line.Text.Contains("[KelpoLangTests.NoSuchKey]", StringComparison.Ordinal));
         }
-        finally
-        {
-            Log.Logged -= lines.Add;
-        }
-        Assert.Single(lines, line => line.Text.Contains("[KelpoLangTests.NoSuchKey]", StringComparison.Ordinal));
     }
 
     [Fact]

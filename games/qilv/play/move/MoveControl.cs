@@ -284,7 +284,13 @@ public sealed class MoveControl : Component
     public void SetGridEntitySelect(GridEntity grid) => Drawer.Open(grid);
 
     /// <summary>Closes the open drawer; a reward drawer pays its coins on the reward-coin screen first.</summary>
-    public void SetGridEntityDeselect() => StartRoutine(Drawer.Close());
+    public void SetGridEntityDeselect()
+    {
+        if (Drawer.Close() is { } rewardFirst)
+        {
+            StartRoutine(rewardFirst);
+        }
+    }
 
     public void SetItemShake() => Drawer.ShakeProducts(IsRecallState);
 

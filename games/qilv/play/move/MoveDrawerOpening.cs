@@ -100,21 +100,29 @@ internal sealed class MoveDrawerOpening(MoveControl move)
         }
     }
 
-    /// <summary>Closes the open drawer; a reward drawer pays its coins on the reward-coin screen first.</summary>
-    public IEnumerator Close()
+    /// <summary>
+    /// Closes the open drawer; a reward drawer pays its coins on the reward-coin screen first, in the routine this
+    /// answers (null when the drawer closed at once: most closings make no routine).
+    /// </summary>
+    public IEnumerator? Close()
     {
         var grid = move.curGridEntity;
         if (grid is null)
         {
-            yield break;
+            return null;
         }
         grid.OnDeselect();
         SceneObjFinder.Instance?.GridMask?.SetActive(false);
         if (!move.isRewardGrid)
         {
             move.curGridEntity = null;
-            yield break;
+            return null;
         }
+        return PayRewardAndClose(grid);
+    }
+
+    private IEnumerator PayRewardAndClose(GridEntity grid)
+    {
         if (ProcessControl.I.ABProcess_InsertRule())
         {
             MainUI.Current?.FlyCoin(grid.getCoinCount);

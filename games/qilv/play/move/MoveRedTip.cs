@@ -7,8 +7,9 @@ namespace Proj_qilv;
 /// <summary>The red tip: a red glass ghost of the basket's next product, for 0.3 s, where it does not fit.</summary>
 internal sealed class MoveRedTip(MoveControl move)
 {
-    // One end per pooled ghost and its pool, made the first time it shows; the ends of destroyed ghosts go when more are made.
-    private readonly Dictionary<GameObject, (PoolControl Pool, Action End)> ghostEnds = [];
+    // The ghosts shown, oldest first: every ghost lasts as long, so each timer ends the oldest, all through one kept end.
+    private readonly Queue<(GameObject Ghost, PoolControl Pool)> shown = new();
+    private Action? endOldest;
 
     private readonly Dictionary<MeshRenderer, Material?> keptMaterials = [];
 
@@ -46,7 +47,8 @@ internal sealed class MoveRedTip(MoveControl move)
         ghost.Transform.LocalScale = Vector3.One;
         ghost.Transform.LocalRotation = Quaternion.Identity;
         entity.SetBoxCollider(false);
-        ModuleHelp.TimeModule.AddEngineTimer(0.3f, true, GhostEnd(ghost, pool));
+        shown.Enqueue((ghost, pool));
+        ModuleHelp.TimeModule.AddEngineTimer(0.3f, true, endOldest ??= EndOldest);
     }
 
     /// <summary>A new level counts its red tips from none.</summary>
@@ -56,27 +58,13 @@ internal sealed class MoveRedTip(MoveControl move)
         LastRedTip = null;
     }
 
-    private Action GhostEnd(GameObject ghost, PoolControl pool)
+    private void EndOldest()
     {
-        if (ghostEnds.TryGetValue(ghost, out var kept) && kept.Pool == pool)
+        if (shown.TryDequeue(out var oldest) && oldest.Ghost.IsAlive())
         {
-            return kept.End;
+            Redden(oldest.Ghost, false);
+            oldest.Pool.Recycle(oldest.Ghost);
         }
-        foreach (var gone in ghostEnds.Keys.Where(static g => !g.IsAlive()).ToList())
-        {
-            ghostEnds.Remove(gone);
-        }
-        void End()
-        {
-            if (ghost.IsAlive())
-            {
-                Redden(ghost, false);
-                pool.Recycle(ghost);
-            }
-        }
-        Action end = End;
-        ghostEnds[ghost] = (pool, end);
-        return end;
     }
 
     /// <summary>Gives the ghost's renderers the red glass, or their own materials back.</summary>
