@@ -19,7 +19,12 @@ public sealed class MineGameMain : MiniGameEntry
 
     public override IGameTourSteps TourSteps => tourSteps ??= new WurnTourSteps();
 
-    protected override void Creating() => ReportControl.Reset();
+    protected override void Creating()
+    {
+        ReportControl.Reset();
+        // Off the main thread while the game loads: the first stroke and drive then find the physics' paths compiled.
+        Physics2DWarmUp.StartOnce();
+    }
 
     protected override IEnumerator Loading() => OpenLoadingUI();
 
