@@ -9,8 +9,8 @@ namespace GameFrame;
 /// on the UI canvas, "_LineEffectRoot" under the UI root with a canvas of its own on top). A shown effect of a plain
 /// kind (not a line or a fly) that comes to its natural end is kept with its instance, switched off under
 /// "__KeptEffects", and the next show of its id starts it again instead of loading a new instance (the effects of
-/// a busy level allocate nothing then); it gets a new instance number as any show does. Any other ended or closed
-/// effect destroys its instance.
+/// a busy level allocate nothing then); it gets a new instance number as any show does. <see cref="Prepare"/> loads
+/// such instances ahead of the first shows. Any other ended or closed effect destroys its instance.
 /// </summary>
 public class EffectModule : GameFrameModule
 {
