@@ -90,6 +90,9 @@ public sealed class ClipPlanner
         return ClipStep.Clear;
     }
 
+    /// <summary>Takes <paramref name="applied"/> as the scissor in force (steps submitted without this planner left it so).</summary>
+    public void Assume(ScissorRect? applied) => Applied = applied;
+
     /// <summary>Forgets the clips (the batch ended); true when a scissor was in force and has to be turned off.</summary>
     public bool Reset()
     {

@@ -7,11 +7,14 @@ namespace Engine.Backend.Raylib;
 /// The window's <see cref="IDrawList2D"/>. Calls are recorded in screen space (origin bottom-left) and replayed by
 /// <see cref="Flush"/>, converted to raylib's top-left device space; recording first lets the text layer load every new
 /// glyph of a batch in one go before anything is drawn. Replaying, each quad goes through a <see cref="QuadBatch"/>:
-/// clips set the scissor only around the draws they cut.
+/// clips set the scissor only around the draws they cut. An unchanged kept drawing of a canvas comes as one call
+/// (<see cref="IKeptDrawingTarget"/>) and is submitted again from the quads it became (<see cref="KeptQuads"/>).
 /// </summary>
-public sealed class RaylibDrawList : IDrawList2D
+public sealed class RaylibDrawList : IDrawList2D, IKeptDrawingTarget
 {
     private readonly List<Command> commands = [];
+    // The walk's clips, for kept drawings taken call by call (they push and pop their own).
+    private readonly List<Rect> keptClips = [];
     private readonly List<Rect> clipStack = [];
     private readonly TextureCache textures;
     private readonly TextRenderer text;
@@ -19,6 +22,8 @@ public sealed class RaylibDrawList : IDrawList2D
     // The characters of texts drawn in place since the last flush, one after another.
     private char[] chars = new char[512];
     private int charsUsed;
+    // While a kept drawing is taken call by call in a flush, its calls are drawn at once instead of being recorded.
+    private bool immediate;
 
     internal RaylibDrawList(TextureCache textures, TextRenderer text)
     {
@@ -41,10 +46,10 @@ public sealed class RaylibDrawList : IDrawList2D
 
     public int Height { get; private set; }
 
-    public void FillRect(Rect rect, Color color) => commands.Add(new Command(CommandKind.Rect) { Area = rect, Color = color });
+    public void FillRect(Rect rect, Color color) => Add(new Command(CommandKind.Rect) { Area = rect, Color = color });
 
     public void DrawTexture(Texture2D texture, Rect source, Rect destination, Color tint, float rotationDegrees = 0f) =>
-        commands.Add(new Command(CommandKind.Texture)
+        Add(new Command(CommandKind.Texture)
         {
             Texture = texture,
             Source = source,
@@ -59,8 +64,11 @@ public sealed class RaylibDrawList : IDrawList2D
         {
             return;
         }
-        this.text.Request(text, size, font);
-        commands.Add(new Command(CommandKind.Text) { Text = text, Area = new Rect(topLeft.X, topLeft.Y, 0, 0), Size = size, Color = color, Font = font });
+        if (!immediate)
+        {
+            this.text.Request(text, size, font);
+        }
+        Add(new Command(CommandKind.Text) { Text = text, Area = new Rect(topLeft.X, topLeft.Y, 0, 0), Size = size, Color = color, Font = font });
     }
 
     /// <summary>Copies the characters into the frame's own buffer, read again when the batch is drawn.</summary>
@@ -70,14 +78,18 @@ public sealed class RaylibDrawList : IDrawList2D
         {
             return;
         }
-        this.text.Request(text, size, font);
+        if (!immediate)
+        {
+            this.text.Request(text, size, font);
+        }
         if (charsUsed + text.Length > chars.Length)
         {
             Array.Resize(ref chars, Math.Max(chars.Length * 2, charsUsed + text.Length));
         }
         text.CopyTo(chars.AsSpan(charsUsed));
-        commands.Add(new Command(CommandKind.Chars) { CharStart = charsUsed, CharLength = text.Length, Area = new Rect(topLeft.X, topLeft.Y, 0, 0), Size = size, Color = color, Font = font });
+        var start = charsUsed;
         charsUsed += text.Length;
+        Add(new Command(CommandKind.Chars) { CharStart = start, CharLength = text.Length, Area = new Rect(topLeft.X, topLeft.Y, 0, 0), Size = size, Color = color, Font = font });
     }
 
     public Vector2 MeasureText(string text, float size, FontAsset? font = null) => this.text.Measure(text, size, font);
@@ -88,13 +100,29 @@ public sealed class RaylibDrawList : IDrawList2D
         {
             return;
         }
-        this.text.Request(text, size, font);
-        commands.Add(new Command(CommandKind.ShadedText) { Text = text, Area = new Rect(topLeft.X, topLeft.Y, 0, 0), Size = size, Font = font, Shade = colors });
+        if (!immediate)
+        {
+            this.text.Request(text, size, font);
+        }
+        Add(new Command(CommandKind.ShadedText) { Text = text, Area = new Rect(topLeft.X, topLeft.Y, 0, 0), Size = size, Font = font, Shade = colors });
     }
 
-    public void PushClip(Rect rect) => commands.Add(new Command(CommandKind.PushClip) { Area = rect });
+    public void PushClip(Rect rect) => Add(new Command(CommandKind.PushClip) { Area = rect });
 
-    public void PopClip() => commands.Add(new Command(CommandKind.PopClip));
+    public void PopClip() => Add(new Command(CommandKind.PopClip));
+
+    /// <summary>An unchanged kept drawing, drawn in its place from the quads it became last time (or call by call, kept anew).</summary>
+    void IKeptDrawingTarget.DrawKept(KeptSegment segment) => Add(new Command(CommandKind.Kept) { Segment = segment });
+
+    private void Add(in Command command)
+    {
+        if (immediate)
+        {
+            Execute(command);
+            return;
+        }
+        commands.Add(command);
+    }
 
     /// <summary>Draws everything recorded since the last flush (glyphs first loaded in one batch) and clears the record.</summary>
     public void Flush()
@@ -154,7 +182,11 @@ public sealed class RaylibDrawList : IDrawList2D
             case CommandKind.Chars:
                 text.Draw(chars.AsSpan(command.CharStart, command.CharLength), ScreenSpace.ToTopLeft(command.Area.Position, Height), command.Size, command.Color, command.Font, batch);
                 break;
+            case CommandKind.Kept:
+                DrawKept(command.Segment!);
+                break;
             case CommandKind.ShadedText:
+                batch.NotKeepable();
                 batch.ExactClip();
                 text.DrawShaded(command.Text!, ScreenSpace.ToTopLeft(command.Area.Position, Height), command.Size, command.Shade!, Height, command.Font, batch);
                 break;
@@ -175,6 +207,40 @@ public sealed class RaylibDrawList : IDrawList2D
         }
     }
 
+    /// <summary>
+    /// Submits a kept drawing again from its quads, or, when they cannot serve (a new drawing, a texture moved, another
+    /// clip), draws its calls at once and keeps the quads they became.
+    /// </summary>
+    private void DrawKept(KeptSegment segment)
+    {
+        var kept = segment.TargetForm as KeptQuads;
+        if (kept is not null && batch.TryReplay(kept, segment.Mark, textures))
+        {
+            return;
+        }
+        kept ??= new KeptQuads();
+        segment.TargetForm = kept;
+        batch.BeginKeeping(kept);
+        var wasImmediate = immediate;
+        immediate = true;
+        var drawn = false;
+        try
+        {
+            segment.Replay(this, keptClips);
+            drawn = true;
+        }
+        finally
+        {
+            immediate = wasImmediate;
+            if (!wasImmediate)
+            {
+                // Balanced within a drawing; only one cut short by a failure leaves any.
+                keptClips.Clear();
+            }
+            batch.EndKeeping(kept, drawn ? segment.Mark : KeptQuads.NoMark);
+        }
+    }
+
     private void DrawTextureCommand(Command command)
     {
         var from = command.Source;
@@ -186,7 +252,7 @@ public sealed class RaylibDrawList : IDrawList2D
         var origin = new Vector2(device.Width / 2f, device.Height / 2f);
         var dest = new Rl.Rectangle(device.X + origin.X, device.Y + origin.Y, device.Width, device.Height);
         var (xMin, yMin, xMax, yMax) = Bounds(device, command.Rotation);
-        batch.Texture(gpu, source, dest, origin, -command.Rotation, ToRaylib(command.Color), xMin, yMin, xMax, yMax);
+        batch.Texture(gpu, source, dest, origin, -command.Rotation, ToRaylib(command.Color), xMin, yMin, xMax, yMax, command.Texture, command.Source);
     }
 
     /// <summary>The device bounds of a rectangle turned about its centre (a small margin when turned, for rounding).</summary>
@@ -234,6 +300,7 @@ public sealed class RaylibDrawList : IDrawList2D
         ShadedText,
         PushClip,
         PopClip,
+        Kept,
     }
 
     private readonly record struct Command(CommandKind Kind)
@@ -259,5 +326,7 @@ public sealed class RaylibDrawList : IDrawList2D
         public FontAsset? Font { get; init; }
 
         public VertexColorField? Shade { get; init; }
+
+        public KeptSegment? Segment { get; init; }
     }
 }

@@ -26,6 +26,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly AreaEdgeSampler edges = new();
     private const int NeverSampled = int.MaxValue;
     private int framesSinceSampled = NeverSampled;
+    private (string Text, float Size, Vector2 Measured)? stripMeasure;
 
     /// <summary>Frames between two samplings of the margins' colours (a read back from the graphics card each).</summary>
     private const int SampleEveryFrames = 10;
@@ -304,7 +305,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var lineColor = strip.TextColor with { A = 0.35f };
         DrawList.FillRect(new Rect(x, strip.Edge == DockEdge.Top ? bottom : bottom + height - line, width, line), lineColor);
         var size = height / 3f;
-        var measured = DrawList.MeasureText(strip.Text, size);
+        // The strip's text stays the same for frames on end: measured again only when it or its size changes.
+        if (stripMeasure is not { } known || known.Text != strip.Text || known.Size != size)
+        {
+            stripMeasure = known = (strip.Text, size, DrawList.MeasureText(strip.Text, size));
+        }
+        var measured = known.Measured;
         DrawList.DrawText(strip.Text, new Vector2(x + ((width - measured.X) / 2f), bottom + ((height + measured.Y) / 2f)), size, strip.TextColor);
         DrawList.Flush();
     }

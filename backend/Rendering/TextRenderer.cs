@@ -25,6 +25,8 @@ internal sealed partial class TextRenderer : IDisposable
     private readonly List<PlacedGlyph> charsPlacing = [];
     private readonly List<(string, float, FaceChain)> stale = [];
     private int generation;
+    // Whether a character was asked for that no atlas holds yet, since the last load.
+    private bool wanted;
 
     public TextRenderer(FontLibrary library, TextureAtlasPages pages)
     {
@@ -39,10 +41,15 @@ internal sealed partial class TextRenderer : IDisposable
         {
             return;
         }
-        var step = StepFor(size);
-        foreach (var glyph in LaidOut(text, size, chain))
+        var laid = LaidOut(text, size, chain);
+        if (laid.Images is not null)
         {
-            AtlasFor(glyph.Face, step).Want(glyph.Codepoint);
+            return;
+        }
+        var step = StepFor(size);
+        foreach (var glyph in laid.Glyphs)
+        {
+            wanted |= AtlasFor(glyph.Face, step).Want(glyph.Codepoint);
         }
     }
 
@@ -58,7 +65,7 @@ internal sealed partial class TextRenderer : IDisposable
         GlyphLayout.Layout(text, size, chain, charsPlacing);
         foreach (var glyph in charsPlacing)
         {
-            AtlasFor(glyph.Face, step).Want(glyph.Codepoint);
+            wanted |= AtlasFor(glyph.Face, step).Want(glyph.Codepoint);
         }
     }
 
@@ -66,6 +73,12 @@ internal sealed partial class TextRenderer : IDisposable
     {
         generation++;
         ForgetUnusedLayouts();
+        // Most batches ask for no new character: the atlases are not gone through then.
+        if (!wanted)
+        {
+            return;
+        }
+        wanted = false;
         foreach (var atlas in atlases.Values)
         {
             atlas.LoadPending();
@@ -89,12 +102,54 @@ internal sealed partial class TextRenderer : IDisposable
         if (chain.Primary is null)
         {
             var fallback = Rl.Raylib.GetFontDefault();
+            batch.NotKeepable();
             batch.ExactClip();
             batch.Bind(fallback.Texture.Id);
             Rl.Raylib.DrawTextEx(fallback, text, deviceTopLeft, size, size / 10f, tint);
             return;
         }
-        DrawGlyphs(LaidOut(text, size, chain), deviceTopLeft, size, tint, batch);
+        var laid = LaidOut(text, size, chain);
+        if (laid.Images is null)
+        {
+            DrawGlyphs(laid.Glyphs, deviceTopLeft, size, tint, batch);
+            // Kept from the second drawing on: a text drawn once (a changing value's old string) costs nothing more.
+            if (laid.Drawn)
+            {
+                laid.Images = Resolved(laid.Glyphs, StepFor(size));
+            }
+            laid.Drawn = true;
+            return;
+        }
+        var step = StepFor(size);
+        var scale = size / step;
+        var pad = GlyphPadding * scale;
+        var origin = new Vector2(MathF.Round(deviceTopLeft.X), MathF.Round(deviceTopLeft.Y));
+        var glyphs = laid.Glyphs;
+        var images = laid.Images;
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            if (!images[i].IsBlank)
+            {
+                DrawGlyph(glyphs[i], images[i], origin, scale, pad, tint, batch);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The images of a text's glyphs at the size step, once every one is rasterised (they stay where they are for as
+    /// long as the atlases live); null while any is missing, so the text keeps asking for them.
+    /// </summary>
+    private GlyphImage[]? Resolved(PlacedGlyph[] glyphs, int step)
+    {
+        var images = new GlyphImage[glyphs.Length];
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            if (!AtlasFor(glyphs[i].Face, step).TryGet(glyphs[i].Codepoint, out images[i]))
+            {
+                return null;
+            }
+        }
+        return images;
     }
 
     /// <summary>
@@ -125,15 +180,20 @@ internal sealed partial class TextRenderer : IDisposable
             {
                 continue;
             }
-            // The glyph's image and its clear padding, placed as raylib places a font's glyph.
-            var at = origin + new Vector2(MathF.Round(glyph.X), MathF.Round(glyph.Y));
-            var x = at.X + (image.OffsetX * scale) - pad;
-            var y = at.Y + (image.OffsetY * scale) - pad;
-            var w = (image.Width + (2f * GlyphPadding)) * scale;
-            var h = (image.Height + (2f * GlyphPadding)) * scale;
-            var source = new Rl.Rectangle(image.X - GlyphPadding, image.Y - GlyphPadding, image.Width + (2f * GlyphPadding), image.Height + (2f * GlyphPadding));
-            batch.Texture(image.Texture, source, new Rl.Rectangle(x, y, w, h), Vector2.Zero, 0f, tint, x, y, x + w, y + h);
+            DrawGlyph(glyph, image, origin, scale, pad, tint, batch);
         }
+    }
+
+    /// <summary>The glyph's image and its clear padding, placed as raylib places a font's glyph.</summary>
+    private static void DrawGlyph(in PlacedGlyph glyph, in GlyphImage image, Vector2 origin, float scale, float pad, Rl.Color tint, QuadBatch batch)
+    {
+        var at = origin + new Vector2(MathF.Round(glyph.X), MathF.Round(glyph.Y));
+        var x = at.X + (image.OffsetX * scale) - pad;
+        var y = at.Y + (image.OffsetY * scale) - pad;
+        var w = (image.Width + (2f * GlyphPadding)) * scale;
+        var h = (image.Height + (2f * GlyphPadding)) * scale;
+        var source = new Rl.Rectangle(image.X - GlyphPadding, image.Y - GlyphPadding, image.Width + (2f * GlyphPadding), image.Height + (2f * GlyphPadding));
+        batch.Texture(image.Texture, source, new Rl.Rectangle(x, y, w, h), Vector2.Zero, 0f, tint, x, y, x + w, y + h);
     }
 
     /// <summary>The glyph's image at the size step, rasterising it first when the batch did not announce it.</summary>
@@ -161,7 +221,7 @@ internal sealed partial class TextRenderer : IDisposable
     /// The placed glyphs of a text, laid out once and kept while it is drawn: recording a text and drawing it, frame
     /// after frame, reuse the one layout.
     /// </summary>
-    private PlacedGlyph[] LaidOut(string text, float size, FaceChain chain)
+    private LaidOutText LaidOut(string text, float size, FaceChain chain)
     {
         var key = (text, size, chain);
         if (!layouts.TryGetValue(key, out var laid))
@@ -172,7 +232,7 @@ internal sealed partial class TextRenderer : IDisposable
             layouts[key] = laid;
         }
         laid.LastUsed = generation;
-        return laid.Glyphs;
+        return laid;
     }
 
     /// <summary>Drops the layouts of texts not drawn for a while (a counter's old values), once there are many.</summary>
@@ -201,6 +261,11 @@ internal sealed partial class TextRenderer : IDisposable
     private sealed class LaidOutText(PlacedGlyph[] glyphs)
     {
         public PlacedGlyph[] Glyphs { get; } = glyphs;
+
+        /// <summary>Each glyph's image at the text's size step, once all are rasterised: drawn with no look-up per glyph.</summary>
+        public GlyphImage[]? Images { get; set; }
+
+        public bool Drawn { get; set; }
 
         public int LastUsed { get; set; }
     }
@@ -249,12 +314,15 @@ internal sealed partial class TextRenderer : IDisposable
 
         public bool TryGet(int codepoint, out GlyphImage image) => glyphs.TryGetValue(codepoint, out image);
 
-        public void Want(int codepoint)
+        /// <summary>Notes a character to rasterise at the next load; false when it is here already.</summary>
+        public bool Want(int codepoint)
         {
-            if (!glyphs.ContainsKey(codepoint))
+            if (glyphs.ContainsKey(codepoint))
             {
-                pending.Add(codepoint);
+                return false;
             }
+            pending.Add(codepoint);
+            return true;
         }
 
         /// <summary>Rasterises the characters wanted since the last call with raylib and puts each on a page.</summary>

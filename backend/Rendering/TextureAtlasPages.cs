@@ -28,6 +28,9 @@ internal sealed class TextureAtlasPages : IDisposable
 
     public int PageCount => pages.Count;
 
+    /// <summary>Pages released so far: a released page's GPU texture may since stand for another.</summary>
+    public int Releases { get; private set; }
+
     /// <summary>
     /// The page holding <paramref name="texture"/> and where its pixels start on it, placing or refreshing it first;
     /// false when it is not packed (too big, no room, or a source reaching outside it).
@@ -191,6 +194,7 @@ internal sealed class TextureAtlasPages : IDisposable
         {
             Rl.Raylib.UnloadTexture(place.Page.Gpu);
             pages.Remove(place.Page);
+            Releases++;
         }
     }
 

@@ -67,12 +67,15 @@ public static class Physics2DWarmUp
         gate.GameObject.AddComponent<Counter>();
 
         // A heap dropped at once: its pairs come in one batch, as a level's opening brings them, and are sorted.
+        var crates = new List<Transform>();
         for (var i = 0; i < 12; i++)
         {
             var crate = Box("crate", new Vector2(-14 + ((i % 4) * 1.1f), 1 + ((i / 4) * 1.1f)), Vector2.One, 0f).GameObject;
             crate.AddComponent<Rigidbody2D>();
+            crates.Add(crate.Transform);
         }
         var cart = Cart(new Vector2(-6, 3));
+        var wheelAt = cart.Transform.GetChild(0);
         var dart = new GameObject("dart");
         dart.Transform.Position = new Vector3(4, 12, 0);
         dart.AddComponent<CapsuleCollider2D>().Size = new Vector2(0.1f, 0.4f);
@@ -84,13 +87,19 @@ public static class Physics2DWarmUp
         for (var i = 0; i < 150; i++)
         {
             physics.FixedStep(Step);
+            // Each query once missing and once meeting polygons and circles, as the pen's tests do.
             var from = new Vector2(-10 + (i * 0.1f), 5);
+            var crateAt = crates[i % crates.Count].Position.XY();
             _ = Physics2D.Raycast(from, -Vector2.UnitY, 10f, 1);
+            _ = Physics2D.Raycast(crateAt + new Vector2(-3, 0), Vector2.UnitX, 6f);
             _ = Physics2D.RaycastNonAlloc(from, -Vector2.UnitY, hits, 10f);
-            _ = Physics2D.OverlapCircle(from + new Vector2(0, -5), 0.01f);
-            _ = Physics2D.OverlapCircleNonAlloc(from, 1f, found);
+            _ = Physics2D.OverlapCircle(from, 0.01f);
+            _ = Physics2D.OverlapCircle(crateAt, 0.01f);
+            _ = Physics2D.OverlapCircle(wheelAt.Position.XY(), 0.01f);
+            _ = Physics2D.OverlapCircleNonAlloc(crateAt, 1f, found);
+            _ = Physics2D.OverlapPoint(crateAt);
             _ = Physics2D.OverlapPoint(from);
-            _ = Physics2D.OverlapBox(from, Vector2.One, 30f);
+            _ = Physics2D.OverlapBox(crateAt, Vector2.One, 30f);
             if (i == 50)
             {
                 // A collider switched off and on is rebuilt; a static one moved is carried.

@@ -161,10 +161,33 @@ public sealed class MeshRenderer : Renderer, IClipColorTarget
     {
         get
         {
-            var mesh = GetComponent<MeshFilter>()?.SharedMesh;
+            var mesh = Filter?.SharedMesh;
             return mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
         }
     }
+
+    /// <summary>
+    /// The object's mesh filter, found again only once the scene's shape changed (components added or destroyed):
+    /// every camera asks for it each frame.
+    /// </summary>
+    private MeshFilter? Filter
+    {
+        get
+        {
+            var shape = World.ShapeVersion;
+            if (!filterKnown || filterShape != shape)
+            {
+                filter = GetComponent<MeshFilter>();
+                filterShape = shape;
+                filterKnown = true;
+            }
+            return filter;
+        }
+    }
+
+    private MeshFilter? filter;
+    private int filterShape;
+    private bool filterKnown;
 
     Color IClipColorTarget.ClipColor
     {
@@ -174,7 +197,7 @@ public sealed class MeshRenderer : Renderer, IClipColorTarget
 
     protected internal override void CollectDrawItems(Camera camera, List<DrawItem> items)
     {
-        var mesh = GetComponent<MeshFilter>()?.SharedMesh;
+        var mesh = Filter?.SharedMesh;
         if (mesh is null || mesh.TriangleCount == 0)
         {
             return;

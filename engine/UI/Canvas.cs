@@ -63,7 +63,28 @@ public sealed class Canvas : Component, IScreenDrawable
     public bool IsRootCanvas => ParentCanvas is null;
 
     /// <summary>The nearest active canvas above this one, or null.</summary>
-    public Canvas? ParentCanvas => Transform.Parent?.GameObject.GetComponentInParent<Canvas>();
+    /// <remarks>
+    /// Found again only once the scene's shape changed (<see cref="World.ShapeVersion"/>: parents, switches and
+    /// components are all it depends on): every frame asks it many times over, for each canvas' batch and scale.
+    /// </remarks>
+    public Canvas? ParentCanvas
+    {
+        get
+        {
+            var shape = World.ShapeVersion;
+            if (!parentCanvasKnown || parentCanvasShape != shape)
+            {
+                parentCanvas = Transform.Parent?.GameObject.GetComponentInParent<Canvas>();
+                parentCanvasShape = shape;
+                parentCanvasKnown = true;
+            }
+            return parentCanvas;
+        }
+    }
+
+    private Canvas? parentCanvas;
+    private int parentCanvasShape;
+    private bool parentCanvasKnown;
 
     public Canvas RootCanvas
     {
@@ -213,7 +234,22 @@ public static class SortingLayers
 {
     public const string DefaultName = "Default";
 
-    private static List<string> Names => World.Current.State<Named>().Names;
+    private static List<string> Names
+    {
+        get
+        {
+            // The last world asked on this thread and its layers: each canvas drawn asks, and the world's states are locked.
+            var world = World.Current;
+            if (lastNames is not { } last || last.World != world)
+            {
+                lastNames = last = (world, world.State<Named>().Names);
+            }
+            return last.Names;
+        }
+    }
+
+    [ThreadStatic]
+    private static (World World, List<string> Names)? lastNames;
 
     private sealed class Named
     {
@@ -237,7 +273,8 @@ public static class SortingLayers
 
     public static int RankOf(string? name)
     {
-        var rank = string.IsNullOrEmpty(name) ? 0 : Names.IndexOf(name);
+        // The default layer is always the first: most canvases are on it, and need not look the world's layers up.
+        var rank = string.IsNullOrEmpty(name) || name == DefaultName ? 0 : Names.IndexOf(name);
         return rank < 0 ? 0 : rank;
     }
 

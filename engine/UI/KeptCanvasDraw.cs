@@ -23,14 +23,31 @@ internal sealed class KeptCanvasDraw : IDrawList2D
     /// <summary>Off: every canvas walks its whole tree each frame (for comparing the two in tests).</summary>
     public static bool Enabled
     {
-        get => !World.Current.State<WalkEveryFrame>().On;
-        set => World.Current.State<WalkEveryFrame>().On = !value;
+        get => !Choice.On;
+        set => Choice.On = !value;
     }
 
     // The world's choice, so that a test comparing the two ways leaves other worlds alone.
     private sealed class WalkEveryFrame
     {
         public bool On { get; set; }
+    }
+
+    // The last world asked on this thread and its choice: each canvas drawn asks, and the world's states are locked.
+    [ThreadStatic]
+    private static (World World, WalkEveryFrame Choice)? lastChoice;
+
+    private static WalkEveryFrame Choice
+    {
+        get
+        {
+            var world = World.Current;
+            if (lastChoice is not { } last || last.World != world)
+            {
+                lastChoice = last = (world, world.State<WalkEveryFrame>());
+            }
+            return last.Choice;
+        }
     }
 
     /// <summary>Objects walked (not drawn from what was kept) on this thread: an unchanged frame walks none.</summary>
@@ -82,7 +99,7 @@ internal sealed class KeptCanvasDraw : IDrawList2D
         {
             open[^1].AddChild(segment);
         }
-        segment.Replay(target!, clips!);
+        KeptSegment.Draw(segment, target!, clips!);
         depth += segment.Visits;
         return true;
     }
@@ -169,6 +186,17 @@ internal sealed class KeptCanvasDraw : IDrawList2D
     }
 }
 
+/// <summary>
+/// A draw list that keeps, for a kept drawing without parts drawn afresh, what it turned that drawing into at its own
+/// level, and draws it again from that instead of taking its calls one by one (<see cref="KeptSegment.Draw"/>). Such
+/// a drawing's calls are the same every time while its <see cref="KeptSegment.Mark"/> is; the list checks whatever
+/// else its own form depends on and takes the calls (<see cref="KeptSegment.Replay"/>) when that changed.
+/// </summary>
+internal interface IKeptDrawingTarget
+{
+    void DrawKept(KeptSegment segment);
+}
+
 /// <summary>What a kept drawing was made for: the list and its size, the screen and the text measure.</summary>
 internal readonly record struct KeptKey(IDrawList2D? DrawList, int Width, int Height, int ScreenWidth, int ScreenHeight, int Metrics);
 
@@ -205,6 +233,12 @@ internal sealed class KeptSegment
 
     public bool Valid { get; set; }
 
+    /// <summary>Whether it or a drawing it holds draws a part afresh each time (a graphic or renderer noted live).</summary>
+    public bool HasLive { get; private set; }
+
+    /// <summary>What a draw list that keeps its own form of drawings (<see cref="IKeptDrawingTarget"/>) made of this one.</summary>
+    public object? TargetForm { get; set; }
+
     public long Mark { get; private set; }
 
     public KeptKey Key { get; private set; }
@@ -224,6 +258,7 @@ internal sealed class KeptSegment
         liveRenderers?.Clear();
         chars?.Clear();
         Valid = true;
+        HasLive = false;
         Mark = mark;
         Key = key;
         Context = context;
@@ -247,11 +282,13 @@ internal sealed class KeptSegment
         children ??= [];
         Add(new Op(OpKind.Child, default, default, Index: children.Count));
         children.Add(child);
+        HasLive |= child.HasLive;
     }
 
     public void AddLive(in UIRenderer.Visit visit)
     {
         liveGraphics ??= [];
+        HasLive = true;
         Add(new Op(OpKind.LiveGraphic, default, default, Index: liveGraphics.Count));
         liveGraphics.Add(visit);
     }
@@ -259,8 +296,25 @@ internal sealed class KeptSegment
     public void AddLive(Renderer renderer, Canvas canvas, float alpha)
     {
         liveRenderers ??= [];
+        HasLive = true;
         Add(new Op(OpKind.LiveRenderer, default, default, Index: liveRenderers.Count));
         liveRenderers.Add((renderer, canvas, alpha));
+    }
+
+    /// <summary>
+    /// Draws a kept drawing into <paramref name="drawList"/>: as one whole when the list keeps its own form of drawings
+    /// and nothing in it is drawn afresh, otherwise call by call (<see cref="Replay"/>).
+    /// </summary>
+    public static void Draw(KeptSegment segment, IDrawList2D drawList, List<Rect> clips)
+    {
+        // The walk's clips are pushed and popped within a drawing, and only live parts read them: one drawn whole
+        // leaves them as they were.
+        if (!segment.HasLive && drawList is IKeptDrawingTarget target)
+        {
+            target.DrawKept(segment);
+            return;
+        }
+        segment.Replay(drawList, clips);
     }
 
     /// <summary>Draws what was kept into <paramref name="drawList"/>, the live parts afresh, keeping <paramref name="clips"/> as the walk did.</summary>
@@ -308,7 +362,7 @@ internal sealed class KeptSegment
                     CanvasRenderers.Draw(renderer, canvas, alpha, drawList);
                     break;
                 default:
-                    children![op.Index].Replay(drawList, clips);
+                    Draw(children![op.Index], drawList, clips);
                     break;
             }
         }

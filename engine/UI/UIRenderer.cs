@@ -34,21 +34,27 @@ public static class UIRenderer
     public static bool DrawnInOwnPass { get; set; }
 
     [ThreadStatic]
-    private static List<Canvas>? canvasList;
+    private static List<(Canvas Canvas, int Order)>? canvasList;
 
     /// <summary>Every canvas batch of the world, in sorting order.</summary>
     public static void DrawAll(World world, IDrawList2D drawList)
     {
-        // One list kept across frames and an in-place stable sort: no allocation per frame.
+        // One list kept across frames and an in-place stable sort: no allocation per frame. Each batch's order is
+        // worked out once, not at each comparison.
         var canvases = canvasList ?? [];
         canvasList = null;
         try
         {
             canvases.Clear();
-            canvases.AddRange(world.ActiveComponents<Canvas>());
-            canvases.RemoveAll(static c => !c.Enabled || c.SortingCanvas != c);
-            StableSort.ByKey(canvases, static c => c.DrawOrder);
-            foreach (var canvas in canvases)
+            foreach (var canvas in world.ActiveComponents<Canvas>())
+            {
+                if (canvas.Enabled && canvas.SortingCanvas == canvas)
+                {
+                    canvases.Add((canvas, canvas.DrawOrder));
+                }
+            }
+            StableSort.ByKey(canvases, static c => c.Order);
+            foreach (var (canvas, _) in canvases)
             {
                 try
                 {
@@ -268,7 +274,7 @@ public static class UIRenderer
         bool forDrawing, ref int depth, ref int clipDepth, long markAbove)
         where TVisitor : struct, IUIVisitor
     {
-        var own = node.GameObject.GetComponent<Canvas>();
+        var own = CanvasOf(node.GameObject);
         if ((own is { Enabled: true } && own != batch && own.SortingCanvas == own) || IsFlat(node))
         {
             return;
@@ -307,8 +313,8 @@ public static class UIRenderer
                 blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
             }
         }
-        var mask = MaskOf(go);
-        var hiddenByMask = forDrawing && go.GetComponent<Mask>() is { Enabled: true, ShowMaskGraphic: false };
+        var mask = MaskOf(go, out var stencil);
+        var hiddenByMask = forDrawing && stencil is { Enabled: true, ShowMaskGraphic: false };
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic { Enabled: true, IsDestroyed: false } graphic && !hiddenByMask)
@@ -351,8 +357,49 @@ public static class UIRenderer
         }
     }
 
-    private static bool MaskOf(GameObject go) =>
-        go.GetComponent<RectMask2D>() is { Enabled: true } || go.GetComponent<Mask>() is { Enabled: true };
+    private static bool MaskOf(GameObject go) => MaskOf(go, out _);
+
+    /// <summary>
+    /// Whether the object's first rectangle mask or first mask is on; <paramref name="stencil"/> is its first mask.
+    /// One look at the components, by exact types: the walk asks this of every object it meets.
+    /// </summary>
+    private static bool MaskOf(GameObject go, out Mask? stencil)
+    {
+        RectMask2D? rect = null;
+        stencil = null;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+            if (rect is null && c is RectMask2D r)
+            {
+                rect = r;
+            }
+            else if (stencil is null && c is Mask m)
+            {
+                stencil = m;
+            }
+        }
+        return rect is { Enabled: true } || stencil is { Enabled: true };
+    }
+
+    /// <summary>The object's canvas, as <see cref="GameObject.GetComponent{T}"/> finds it, by its exact type.</summary>
+    private static Canvas? CanvasOf(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas { IsDestroyed: false } canvas)
+            {
+                return canvas;
+            }
+        }
+        return null;
+    }
 
     /// <summary>Pushes the screen rectangles of the masks above a canvas, outermost first (a nested canvas stays clipped by its parents' masks).</summary>
     private static int PushAncestorMasks(Transform? t, ref Drawer drawer)

@@ -71,9 +71,12 @@ public sealed class MineGameMain : MiniGameEntry
 
     /// <summary>
     /// The game's engine settings: 3D gravity 9.81 down and the 0.02 s physics step; the 2D world of the levels
-    /// (its cars and lines) falls at 9.81 too, with every layer colliding with every other. The rest of the phone
-    /// build's settings have nothing to act on here: this renderer casts no shadows and has no per-pixel light limit
-    /// or quality levels, 3D bodies never come to rest (no sleep threshold), and the window keeps its own vsync.
+    /// (its cars and lines) falls at 9.81 too, with every layer colliding with every other but the line's with the
+    /// trigger layer's (flags, forbidden areas, coins, mirrors): nothing on either side reads those pairs, which
+    /// would only be tested for overlap every step (sensors never push, so the cars and the line move as before). The
+    /// rest of the phone build's settings have nothing to act on here: this renderer casts no shadows and has no
+    /// per-pixel light limit or quality levels, 3D bodies never come to rest (no sleep threshold), and the window
+    /// keeps its own vsync.
     /// </summary>
     public static void MineGameDefaultProjectSetting()
     {
@@ -87,6 +90,7 @@ public sealed class MineGameMain : MiniGameEntry
                 Physics2D.IgnoreLayerCollision(a, b, false);
             }
         }
+        Physics2D.IgnoreLayerCollision(WurnTags.LineLayer, WurnTags.TriggerLayer);
     }
 
     protected override void OnUpdate()

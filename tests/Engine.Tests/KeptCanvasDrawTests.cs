@@ -50,6 +50,71 @@ public sealed class KeptCanvasDrawTests : IDisposable
         public void PopClip() => Calls.Add("unclip");
     }
 
+    /// <summary>
+    /// A list that takes unchanged drawings whole as the window's list does: the first time call by call, keeping the
+    /// calls a drawing became, then from those while its mark is the same. It notes each drawing it was handed, and
+    /// what it shows can be compared with a fresh walk.
+    /// </summary>
+    private sealed class WholeLog : IDrawList2D, IKeptDrawingTarget
+    {
+        private readonly CallLog calls = new();
+        private readonly List<Rect> clips = [];
+        private readonly Dictionary<KeptSegment, int> ids = [];
+        private readonly Dictionary<KeptSegment, (long Mark, List<string> Calls)> made = [];
+        private int depth;
+
+        public List<string> Calls => calls.Calls;
+
+        /// <summary>The drawings handed whole by the walk itself (not those inside them).</summary>
+        public List<string> Wholes { get; } = [];
+
+        public int Width => calls.Width;
+
+        public int Height => calls.Height;
+
+        public void DrawKept(KeptSegment segment)
+        {
+            if (depth == 0)
+            {
+                // A drawing is the segment as made at its mark (segments made in one walk share the mark).
+                if (!ids.TryGetValue(segment, out var id))
+                {
+                    ids[segment] = id = ids.Count;
+                }
+                Wholes.Add($"{id}@{segment.Mark}");
+            }
+            if (made.TryGetValue(segment, out var kept) && kept.Mark == segment.Mark)
+            {
+                Calls.AddRange(kept.Calls);
+                return;
+            }
+            var start = Calls.Count;
+            depth++;
+            segment.Replay(this, clips);
+            depth--;
+            made[segment] = (segment.Mark, Calls.GetRange(start, Calls.Count - start));
+        }
+
+        public void FillRect(Rect rect, Color color) => calls.FillRect(rect, color);
+
+        public void DrawTexture(Texture2D texture, Rect source, Rect destination, Color tint, float rotationDegrees = 0) =>
+            calls.DrawTexture(texture, source, destination, tint, rotationDegrees);
+
+        public void DrawText(string text, Vector2 topLeft, float size, Color color, FontAsset? font = null) => calls.DrawText(text, topLeft, size, color, font);
+
+        public Vector2 MeasureText(string text, float size, FontAsset? font = null) => calls.MeasureText(text, size, font);
+
+        public void PushClip(Rect rect) => calls.PushClip(rect);
+
+        public void PopClip() => calls.PopClip();
+
+        public void Clear()
+        {
+            Calls.Clear();
+            Wholes.Clear();
+        }
+    }
+
     private sealed class Scene
     {
         public Scene()
@@ -262,15 +327,68 @@ public sealed class KeptCanvasDrawTests : IDisposable
     /// <summary>Runs a frame, draws it kept and afresh, and answers the kept drawing after checking the two agree.</summary>
     private List<string> RunAndCompare()
     {
-        host.RunFrame();
         kept.Calls.Clear();
-        ScreenDrawing.DrawAll(host.World, kept);
+        RunAndCompare(kept, kept.Calls);
+        return [.. kept.Calls];
+    }
+
+    /// <summary>Runs a frame, draws it into <paramref name="list"/> (whose log is <paramref name="calls"/>) and afresh, and checks the two agree.</summary>
+    private void RunAndCompare(IDrawList2D list, List<string> calls)
+    {
+        host.RunFrame();
+        ScreenDrawing.DrawAll(host.World, list);
         KeptCanvasDraw.Enabled = false;
         var fresh = new CallLog();
         ScreenDrawing.DrawAll(host.World, fresh);
         KeptCanvasDraw.Enabled = true;
-        Assert.Equal(fresh.Calls, kept.Calls);
-        return [.. kept.Calls];
+        Assert.Equal(fresh.Calls, calls);
+    }
+
+    /// <summary>Runs a frame and draws it into a list taking drawings whole; checks it shows what a fresh walk draws.</summary>
+    private List<string> RunWhole(WholeLog whole)
+    {
+        whole.Clear();
+        RunAndCompare(whole, whole.Calls);
+        return [.. whole.Wholes];
+    }
+
+    [Fact]
+    public void AListTakingDrawingsWholeIsHandedEachUnchangedOneOnceAndTheChangedOnesCallByCall()
+    {
+        var whole = new WholeLog();
+        Assert.Empty(RunWhole(whole));
+        // Nothing changed: each canvas is one whole drawing, the same ones frame after frame.
+        var still = RunWhole(whole);
+        Assert.Equal(2, still.Count);
+        Assert.Equal(still, RunWhole(whole));
+
+        // The row changed: its drawing comes call by call, its window and the canvas are walked again, and the
+        // neighbours they hold (the panel, the bar, the holder's nested canvas) still come whole as they were.
+        scene.Row.Color = Color.Red;
+        var changed = RunWhole(whole);
+        Assert.Contains(still[1], changed);
+        Assert.DoesNotContain(still[0], changed);
+        Assert.True(changed.Count >= 3, string.Join(", ", changed));
+        // The frame after, the new drawings are whole too.
+        var settled = RunWhole(whole);
+        Assert.Equal(2, settled.Count);
+        Assert.Equal(settled, RunWhole(whole));
+    }
+
+    [Fact]
+    public void ADrawingWithALivePartIsNeverHandedWholeButItsOtherPartsAre()
+    {
+        var sparks = AddSparks();
+        var whole = new WholeLog();
+        RunWhole(whole);
+        sparks.Emit(3);
+        // The canvas and the window hold the particles: walked as kept call by call, while the panel, the bar, the
+        // row beside the particles and the nested canvas come whole; the particles move between frames and show so.
+        var wholes = RunWhole(whole);
+        Assert.True(wholes.Count >= 4, string.Join(", ", wholes));
+        var firstCalls = whole.Calls.ToList();
+        Assert.Equal(wholes, RunWhole(whole));
+        Assert.NotEqual(firstCalls, whole.Calls);
     }
 
     [Theory]
@@ -314,10 +432,7 @@ public sealed class KeptCanvasDrawTests : IDisposable
     [Fact]
     public void ParticlesAndGraphicsWithAMaterialAreDrawnAfreshInsideAKeptDrawing()
     {
-        var sparks = new GameObject("Sparks").AddComponent<ParticleEmitter>();
-        sparks.Transform.SetParent(scene.Window.Transform, false);
-        sparks.StartSpeed = 40;
-        sparks.StartSize = 6;
+        var sparks = AddSparks();
         var look = new Material("UI/Grey");
         scene.Row.Material = look;
         RunAndCompare();
@@ -331,5 +446,15 @@ public sealed class KeptCanvasDrawTests : IDisposable
         look.Color = new Color(1f, 0f, 0f, 1f);
         Assert.NotEqual(later, RunAndCompare());
         Assert.Equal(walks, KeptCanvasDraw.NodesWalked);
+    }
+
+    /// <summary>Particles inside the masked window: drawn afresh each frame.</summary>
+    private ParticleEmitter AddSparks()
+    {
+        var sparks = new GameObject("Sparks").AddComponent<ParticleEmitter>();
+        sparks.Transform.SetParent(scene.Window.Transform, false);
+        sparks.StartSpeed = 40;
+        sparks.StartSize = 6;
+        return sparks;
     }
 }

@@ -33,7 +33,21 @@ public sealed class ItemManager : GameItemManagerBase
     public static long GetGoldCount() => GlobalItemManager.Instance.GetItemCount(GoldId);
 
     /// <summary>Adds (or, negative, spends) gold; the shop checks the count before spending.</summary>
-    public static void AddGoldCount(long count) => GlobalItemManager.Instance.AddRewards([new RewardData(GoldId, count, 0)]);
+    public static void AddGoldCount(long count)
+    {
+        // One reward list kept per world and filled for each call: no one keeps the list or its reward past the call.
+        var kept = Engine.World.Current.State<GoldGrant>();
+        kept.Reward.itemCount = count;
+        GlobalItemManager.Instance.AddRewards(kept.Rewards);
+    }
+
+    private sealed class GoldGrant
+    {
+        public readonly RewardData Reward = new(GoldId, 0, 0);
+        public readonly List<RewardData> Rewards;
+
+        public GoldGrant() => Rewards = [Reward];
+    }
 
     /// <summary>Family 1 counts what the player holds, family 2 opens into other items.</summary>
     private static readonly ItemKindTable KindTable = new()

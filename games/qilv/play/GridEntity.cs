@@ -191,7 +191,9 @@ public sealed partial class GridEntity : Component
     }
 
     // The drawer's two moves, out and back, each a pair of tweens kept and aimed again on every opening and closing.
+    [NonSerialized]
     private Tweener<Vector3>? openMove, closeMove;
+    [NonSerialized]
     private Tweener<Quaternion>? openTurn, closeTurn;
 
     public void OnSelectCallBack()

@@ -22,7 +22,9 @@ public sealed class ItemEntity : Component
     public Vector3 rotate = new(0, 0, 2);
     public GameObject? template;
     public string ResPath = string.Empty;
+    [NonSerialized]
     private Sequence? sequence;
+    [NonSerialized]
     private Sequence? pulse;
     private BlockShape? shape;
 
@@ -292,7 +294,9 @@ public sealed partial class ItemGroupEntity : Component
 
     // Stands in as the swing's target while the model's other tweens are killed by target.
     private static readonly object SwingAside = new();
+    [NonSerialized]
     private Tweener<Quaternion>? swingTween;
+    [NonSerialized]
     private Tweener<float>? firstSwingWait;
     private Vector3 swingRest, swingAngle;
     private float swingTime, swingSeconds;

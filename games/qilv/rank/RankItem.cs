@@ -99,13 +99,23 @@ public sealed class RankItem_gs : RankItem
 {
     public static readonly Vector3 playerPos = new(-23, 0, 0), aiPos = new(76, 0, 0);
 
-    // The row's moves, each one tween kept for the row (rows are pooled) and aimed again: the drop, the player's
-    // lift and its landing's move and scale; the drop's end reads the ranks it was given.
-    private Tweener<float>? tweener, lift, landMove, landScale;
-    private Func<float>? posY, scale;
-    private Action<float>? setPosY, setScale;
     private int droppedFrom, droppedNewRank, droppedOldRank;
     private Tween? badges;
+    private RankRowMoves? moves;
+
+    // The row object's kept tweens: a new row of the next settlement takes over the pooled object and its tweens.
+    private RankRowMoves Moves
+    {
+        get
+        {
+            if (moves is null || !moves.IsAlive())
+            {
+                moves = GameObject!.GetComponent<RankRowMoves>() ?? GameObject!.AddComponent<RankRowMoves>();
+            }
+            moves.Row = this;
+            return moves;
+        }
+    }
     private int updateHandle = -1;
 
     public float targetY, curPosY, tempT;
@@ -213,14 +223,15 @@ public sealed class RankItem_gs : RankItem
         (droppedFrom, droppedNewRank, droppedOldRank) = (Data.rankIndex, newRank, oldRank);
         var end = GetPosY() - (132 * count);
         var seconds = GameSettleUICtrl.Instance.moveDownOneT;
-        tweener?.Kill();
-        if (tweener is null || !tweener.Reaim(end, seconds))
+        var kept = Moves;
+        kept.Drop?.Kill();
+        if (kept.Drop is null || !kept.Drop.Reaim(end, seconds))
         {
-            tweener = Tweens.To(posY ??= GetPosY, setPosY ??= SetPosY, end, seconds).OnComplete(Dropped);
+            kept.Drop = Tweens.To(kept.PosY, kept.SetPosY, end, seconds).OnComplete(kept.Dropped);
         }
     }
 
-    private void Dropped()
+    internal void Dropped()
     {
         var r = droppedFrom;
         if (droppedNewRank <= r && r < droppedOldRank && IsBound)
@@ -248,7 +259,7 @@ public sealed class RankItem_gs : RankItem
                 Rect.Transform.SetParent(holder, false);
                 Rect.AnchoredPosition = pos;
             }
-            Scale(ref lift, ctrl.playerItemScaleV, ctrl.playerItemScaleT, Ease.Linear);
+            Scale(ref Moves.Lift, ctrl.playerItemScaleV, ctrl.playerItemScaleT, Ease.Linear);
             return;
         }
         Data.rankIndex = RankControl.I.CurPlayerRank;
@@ -256,19 +267,20 @@ public sealed class RankItem_gs : RankItem
         // The landing's move and scale run side by side from the same frame, as one sequence of the two would.
         if (Math.Abs(y - -1) > 0.001f && Math.Abs(y - GetPosY()) > 0.001f)
         {
-            if (landMove is null || !landMove.Reaim(y, ctrl.playerItemScaleT))
+            var kept = Moves;
+            if (kept.LandMove is null || !kept.LandMove.Reaim(y, ctrl.playerItemScaleT))
             {
-                landMove = Tweens.To(posY ??= GetPosY, setPosY ??= SetPosY, y, ctrl.playerItemScaleT);
+                kept.LandMove = Tweens.To(kept.PosY, kept.SetPosY, y, ctrl.playerItemScaleT);
             }
         }
-        Scale(ref landScale, 1f, ctrl.playerItemScaleT, Ease.OutQuad);
+        Scale(ref Moves.LandScale, 1f, ctrl.playerItemScaleT, Ease.OutQuad);
     }
 
     private void Scale(ref Tweener<float>? kept, float end, float seconds, Ease ease)
     {
         if (kept is null || !kept.Reaim(end, seconds))
         {
-            kept = Tweens.To(scale ??= GetScale, setScale ??= SetScale, end, seconds).SetEase(ease);
+            kept = Tweens.To(Moves.Scale, Moves.SetScale, end, seconds).SetEase(ease);
         }
     }
 
@@ -296,10 +308,13 @@ public sealed class RankItem_gs : RankItem
 
     public void KillTweener()
     {
-        tweener?.Kill();
-        lift?.Kill();
-        landMove?.Kill();
-        landScale?.Kill();
+        if (moves is { } kept && kept.IsAlive())
+        {
+            kept.Drop?.Kill();
+            kept.Lift?.Kill();
+            kept.LandMove?.Kill();
+            kept.LandScale?.Kill();
+        }
     }
 
     private void Step()
@@ -327,5 +342,30 @@ public sealed class RankItem_gs : RankItem
         badges?.Kill();
         badges = null;
         RemoveStep();
+    }
+}
+
+/// <summary>
+/// A pooled leaderboard row object's moves, kept with the object across settlements and aimed again: the one-place
+/// drop, the player's lift and its landing's move and scale, each driving the row that holds the object now.
+/// </summary>
+public sealed class RankRowMoves : Component
+{
+    [NonSerialized]
+    public RankItem_gs? Row;
+
+    [NonSerialized]
+    public Tweener<float>? Drop, Lift, LandMove, LandScale;
+    public readonly Func<float> PosY, Scale;
+    public readonly Action<float> SetPosY, SetScale;
+    public readonly Action Dropped;
+
+    public RankRowMoves()
+    {
+        PosY = () => Row?.GetPosY() ?? 0;
+        SetPosY = y => Row?.SetPosY(y);
+        Scale = () => Row?.GetScale() ?? 1;
+        SetScale = s => Row?.SetScale(s);
+        Dropped = () => Row?.Dropped();
     }
 }

@@ -93,6 +93,12 @@ public sealed partial class SettleUI() : QilvWindow(EUINode.UIWindow, EUIAnim.No
         objFlyStars.SetActive(false);
         BuildRank(card.Transform);
         Created();
+        // Every text is laid out once the screen is built, hidden ones too: the parts shown when the leaderboard
+        // stops (the video offer, the collect button) make no layouts on the frame they appear.
+        foreach (var text in root.GameObject.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            text.Layout();
+        }
     }
 
     private static Slider Bar(string name, Transform parent, out Text text)

@@ -234,6 +234,26 @@ public sealed class MeshTests : IDisposable
         Assert.Equal("box sprite new", Names());
     }
 
+    [Fact]
+    public void ARendererDrawsTheMeshOfTheFilterItHasNow()
+    {
+        var camera = CameraTests.MakeCamera(false, new Vector3(0, 0, -10), Vector3.Zero);
+        var box = MeshPrimitives.Box(Vector3.One);
+        var quad = MeshPrimitives.Quad(1, 1);
+        var renderer = MakeRenderer(box, new Material(), Vector3.Zero, "r");
+        Mesh? Drawn() => WorldDrawList.Collect(camera).Select(static i => i.Mesh).SingleOrDefault();
+
+        Assert.Same(box, Drawn());
+        // The filter's mesh swapped, the filter destroyed, a new one added: each draws at once.
+        renderer.GetComponent<MeshFilter>()!.SharedMesh = quad;
+        Assert.Same(quad, Drawn());
+        EngineObject.DestroyImmediate(renderer.GetComponent<MeshFilter>()!);
+        Assert.Null(Drawn());
+        Assert.Equal(renderer.Transform.Position, renderer.Bounds.Center);
+        renderer.GameObject.AddComponent<MeshFilter>().SharedMesh = box;
+        Assert.Same(box, Drawn());
+    }
+
     private static MeshRenderer MakeRenderer(Mesh mesh, Material material, Vector3? position = null, string name = "r")
     {
         var go = new GameObject(name);

@@ -8,8 +8,13 @@ namespace Proj_qilv;
 internal sealed class MoveRedTip(MoveControl move)
 {
     // The ghosts shown, oldest first: every ghost lasts as long, so each timer ends the oldest, all through one kept end.
-    private readonly Queue<(GameObject Ghost, PoolControl Pool)> shown = new();
+    private readonly Queue<(GameObject Ghost, (GameObject Template, string Model) Kind)> shown = new();
     private Action? endOldest;
+
+    // Ghosts that have ended wait here by their product, their model built: a product shown red again reuses its own
+    // instead of a pooled clone whose model would be built anew (the pool hands out its clones oldest first).
+    private readonly Dictionary<(GameObject Template, string Model), Stack<GameObject>> idle = [];
+    private GameObject? parked;
 
     private readonly Dictionary<MeshRenderer, Material?> keptMaterials = [];
 
@@ -33,12 +38,21 @@ internal sealed class MoveRedTip(MoveControl move)
         }
         LastRedTip = v3i;
         Count++;
-        var pool = PoolControl.I;
-        if (!pool.HasPool(template))
+        var kind = (template, product.ResPath);
+        var ghost = TakeIdle(kind);
+        if (ghost is not null)
         {
-            pool.CreatePool(template, 0);
+            ghost.Transform.SetParent(grid.Transform, worldPositionStays: true);
         }
-        var ghost = pool.Spawn(template, grid.Transform);
+        else
+        {
+            var pool = PoolControl.I;
+            if (!pool.HasPool(template))
+            {
+                pool.CreatePool(template, 0);
+            }
+            ghost = pool.Spawn(template, grid.Transform);
+        }
         ghost.SetActive(true);
         var entity = ghost.GetComponent<ItemEntity>()!;
         entity.LoadModel(product.ResPath);
@@ -47,7 +61,7 @@ internal sealed class MoveRedTip(MoveControl move)
         ghost.Transform.LocalScale = Vector3.One;
         ghost.Transform.LocalRotation = Quaternion.Identity;
         entity.SetBoxCollider(false);
-        shown.Enqueue((ghost, pool));
+        shown.Enqueue((ghost, kind));
         ModuleHelp.TimeModule.AddEngineTimer(0.3f, true, endOldest ??= EndOldest);
     }
 
@@ -60,11 +74,41 @@ internal sealed class MoveRedTip(MoveControl move)
 
     private void EndOldest()
     {
-        if (shown.TryDequeue(out var oldest) && oldest.Ghost.IsAlive())
+        if (!shown.TryDequeue(out var oldest) || !oldest.Ghost.IsAlive())
         {
-            Redden(oldest.Ghost, false);
-            oldest.Pool.Recycle(oldest.Ghost);
+            return;
         }
+        var ghost = oldest.Ghost;
+        Redden(ghost, false);
+        if (!parked.IsAlive())
+        {
+            parked = new GameObject("RedTipGhosts");
+            parked.Transform.SetParent(move.Transform, worldPositionStays: false);
+        }
+        ghost.SetActive(false);
+        ghost.Transform.SetParent(parked.Transform, worldPositionStays: false);
+        if (!idle.TryGetValue(oldest.Kind, out var waiting))
+        {
+            waiting = new Stack<GameObject>();
+            idle[oldest.Kind] = waiting;
+        }
+        waiting.Push(ghost);
+    }
+
+    private GameObject? TakeIdle((GameObject Template, string Model) kind)
+    {
+        if (!idle.TryGetValue(kind, out var waiting))
+        {
+            return null;
+        }
+        while (waiting.TryPop(out var ghost))
+        {
+            if (ghost.IsAlive())
+            {
+                return ghost;
+            }
+        }
+        return null;
     }
 
     /// <summary>Gives the ghost's renderers the red glass, or their own materials back.</summary>

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Engine;
+using Proj_qilv.UI.MainMenu;
+
+namespace Collection.Tests.Qilv;
+
+/// <summary>The play screen's button slides: one pair of tweens per button, aimed again on every slide.</summary>
+public sealed class QilvKeptSlidesTests : IDisposable
+{
+    private readonly HeadlessHost host = new() { FrameTime = 1 / 60f };
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    // what stopped the last slide: nothing (it finished), a new slide half-way, a kill by the button's target
+    [InlineData("finished")]
+    [InlineData("half-way")]
+    [InlineData("killed by target")]
+    public void ASlideRunsAsANewPairOfTweensWould(string before)
+    {
+        var slides = new KeptSlides();
+        var button = UIFactory.CreateRect("button", null, new Vector2(100, 50), new Vector2(300, 0));
+        var twin = UIFactory.CreateRect("twin", null, new Vector2(100, 50), new Vector2(300, 0));
+        slides.Slide(button, new Vector2(-200, 0), Vector3.One);
+        host.RunFrames(before == "half-way" ? 9 : 30);
+        if (before == "killed by target")
+        {
+            Tweens.Kill(button);
+        }
+
+        twin.AnchoredPosition = button.AnchoredPosition;
+        twin.LocalScale = button.LocalScale;
+        slides.Slide(button, new Vector2(40, 70), new Vector3(1.3f));
+        Tweens.Kill(twin);
+        twin.TweenAnchorPos(new Vector2(40, 70), 0.3f);
+        twin.TweenScale(new Vector3(1.3f), 0.3f);
+        for (var frame = 0; frame < 24; frame++)
+        {
+            host.RunFrame();
+            Assert.Equal(twin.AnchoredPosition, button.AnchoredPosition);
+            Assert.Equal(twin.LocalScale, button.LocalScale);
+        }
+        Assert.Equal(new Vector2(40, 70), button.AnchoredPosition);
+    }
+
+    [Fact]
+    public void SlidesOneAfterAnotherAllocateNothing()
+    {
+        var slides = new KeptSlides();
+        var button = UIFactory.CreateRect("button", null, new Vector2(100, 50), Vector2.Zero);
+        for (var i = 0; i < 3; i++)
+        {
+            slides.Slide(button, new Vector2(i * 10, 0), Vector3.One);
+            host.RunFrames(5);
+        }
+        Tweens.Kill(button);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            slides.Slide(button, new Vector2(i % 2 == 0 ? 300 : -300, 0), new Vector3(i % 2 == 0 ? 1f : 0.8f));
+            host.RunFrames(i % 4 * 7);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
