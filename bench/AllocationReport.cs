@@ -20,7 +20,7 @@ public static class AllocationReport
         // "--first GAME" enters that game first in the switches, so that its first entry is a first for the process too.
         var firstAt = Array.IndexOf(args, "--first");
         var first = firstAt >= 0 && firstAt + 1 < args.Length ? args[firstAt + 1] : null;
-        var screens = args.Where((a, i) => a is not ("--types" or "--moving" or "--reflected" or "--no-wait") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))
+        var screens = args.Where((a, i) => a is not ("--types" or "--moving" or "--reflected" or "--no-wait" or "--entry-frames") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))
             && (firstAt < 0 || (i != firstAt && i != firstAt + 1))).ToArray();
         Console.WriteLine($"| screen | bytes per frame | ms per frame | x real time | gen0 per {frames} frames | CPU ms per frame |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: |");
@@ -55,7 +55,7 @@ public static class AllocationReport
         }
         if (!moving)
         {
-            Switches(first, args.Contains("--no-wait"));
+            Switches(first, args.Contains("--no-wait"), args.Contains("--entry-frames"));
         }
         JsonReflection(list: args.Contains("--reflected"));
         return 0;
@@ -77,16 +77,17 @@ public static class AllocationReport
     }
 
     /// <summary>Home -> each game -> home: frames and milliseconds of work of each leg.</summary>
-    private static void Switches(string? first, bool noWait)
+    private static void Switches(string? first, bool noWait, bool entryFrames)
     {
+        var entryFrameLines = new List<string>();
         var games = SceneSession.Screens[(Array.IndexOf(SceneSession.Screens, SceneSession.Home) + 1)..];
         if (first is not null)
         {
             games = [.. games.Where(g => g == first), .. games.Where(g => g != first)];
         }
         Console.WriteLine();
-        Console.WriteLine("| switch | visit | frames in | ms in | of it compiling | CPU ms in | KB in | frames back | ms back |");
-        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        Console.WriteLine("| switch | visit | frames in | ms in | of it compiling | CPU ms in | KB in | frames back | ms back | longest frame in, ms |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         using var session = SceneSession.Open(SceneSession.Home, warmUpFrames: 60);
         // A player looks at the home screen for a while before a press; the games are read ahead meanwhile. Headless
         // frames take no time, so the home screen waits here until the reading ahead is done, and says how long.
@@ -99,12 +100,16 @@ public static class AllocationReport
         {
             foreach (var game in games)
             {
+                // Each frame's milliseconds and the curtain's cover at its end (made here, so the entry's bytes leave it out).
+                session.FrameTimes = new List<(double Ms, float Curtain)>(1200);
                 var watch = Stopwatch.StartNew();
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
                 var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                 var cpu = ThreadCpu.Milliseconds();
                 var inFrames = session.EnterGame(game);
                 var inMs = watch.Elapsed.TotalMilliseconds;
+                var times = session.FrameTimes;
+                session.FrameTimes = null;
                 // The main thread's own processor time: what the entry cost it, without the waits and preemption.
                 var inCpu = ThreadCpu.Milliseconds() - cpu;
                 // First calls compiled on this thread during the entry (the rest is the entry's own work).
@@ -112,8 +117,21 @@ public static class AllocationReport
                 var inKb = (GC.GetAllocatedBytesForCurrentThread() - bytes) / 1024;
                 watch.Restart();
                 var backFrames = session.BackToHome();
-                Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inCompiling:F1} | {inCpu:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} |");
+                if (entryFrames)
+                {
+                    entryFrameLines.Add($"{game} {visit}: " + string.Join(" ", times.Select(static (t, i) => (t.Ms, t.Curtain, i)).Where(static f => f.Ms >= 1.0)
+                        .Select(static f => string.Create(CultureInfo.InvariantCulture, $"#{f.i} {f.Ms:F1} ms (curtain {f.Curtain:F2})"))));
+                }
+                // The longest frame of the entry: whether the curtain's fades stayed smooth while the work went on beneath.
+                var longest = times.Count > 0 ? times.Max(static t => t.Ms) : 0;
+                Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inCompiling:F1} | {inCpu:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} | {longest:F1} |");
             }
+        }
+        // "--entry-frames": each entry's frames of a millisecond or more, by their index from the press, with the
+        // curtain's cover (0 clear, 1 closed) at the frame's end.
+        foreach (var line in entryFrameLines)
+        {
+            Console.WriteLine(line);
         }
     }
 }

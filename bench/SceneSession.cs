@@ -80,15 +80,24 @@ public sealed class SceneSession : IDisposable
         return RunUntil(static () => Game is null && HomeScreen is { Entries.Count: 4 }, "the home screen never came back");
     }
 
+    /// <summary>
+    /// When set, each frame run by <see cref="EnterGame"/> and <see cref="BackToHome"/> adds its milliseconds and the
+    /// switching curtain's cover at its end here.
+    /// </summary>
+    public List<(double Ms, float Curtain)>? FrameTimes { get; set; }
+
     private int RunUntil(Func<bool> condition, string failure)
     {
+        var watch = new System.Diagnostics.Stopwatch();
         for (var frames = 0; frames < 1200; frames++)
         {
             if (condition())
             {
                 return frames;
             }
+            watch.Restart();
             Host.RunFrame();
+            FrameTimes?.Add((watch.Elapsed.TotalMilliseconds, TransitionAnima.I.Alpha));
         }
         throw new InvalidOperationException(failure);
     }

@@ -120,6 +120,35 @@ public sealed class BundlePreload
     }
 
     /// <summary>
+    /// The MD5 digest (lower-case hex) and length of a file the worker has read whole, taken from the very bytes it
+    /// read, while the file on disk still has the length and write time it had then; null otherwise (not queued,
+    /// not read yet, failed, taken, or changed since), and the caller hashes the file itself.
+    /// </summary>
+    public string? DigestOf(string path, out long length)
+    {
+        length = 0;
+        Item? found = null;
+        var full = Path.GetFullPath(path);
+        lock (gate)
+        {
+            foreach (var item in items.Values)
+            {
+                if (item.Path == full && item.Done.Task.IsCompleted && item.Digest is not null)
+                {
+                    found = item;
+                    break;
+                }
+            }
+        }
+        if (found is null || !found.Stamp.Equals(FileStamp.Of(full)))
+        {
+            return null;
+        }
+        length = found.Stamp.Length;
+        return found.Digest;
+    }
+
+    /// <summary>
     /// A file the worker has read, for warm-up work queued after it that only reads its files' bytes; null when it
     /// is not read (yet), failed, or was taken. It stays for its open.
     /// </summary>
@@ -229,13 +258,15 @@ public sealed class BundlePreload
                 item.Length = stamp.Length;
             }
             var data = ReadFile(item.Path);
+            item.Stamp = stamp;
+            // The file list's check of each bundle then needs no second read of the file on the main thread.
+            item.Digest = data.LongLength == stamp.Length ? Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(data)) : null;
             var file = BundleFile.TryRead(data, item.Offset, out _);
             if (file is null)
             {
                 return;
             }
             PreDecoded.DecodeAll(file);
-            item.Stamp = stamp;
             item.File = file;
         }
         catch (Exception)
@@ -284,6 +315,8 @@ public sealed class BundlePreload
         public FileStamp Stamp { get; set; }
 
         public BundleFile? File { get; set; }
+
+        public string? Digest { get; set; }
 
         public TaskCompletionSource Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Engine;
@@ -41,6 +42,16 @@ public static class JsonContracts
 
     /// <summary>The added descriptions, in the order they are asked.</summary>
     public static IReadOnlyList<IJsonTypeInfoResolver> Added => Volatile.Read(ref added);
+
+    /// <summary>The types the added generated descriptions were made for (each context's own list), once each.</summary>
+    public static IReadOnlyList<Type> ListedTypes() => [.. Added.SelectMany(ListedTypes).Distinct()];
+
+    /// <summary>The types a generated description was made for: those its context lists to be generated.</summary>
+    public static IEnumerable<Type> ListedTypes(IJsonTypeInfoResolver context) =>
+        context.GetType().GetCustomAttributesData()
+            .Where(static a => a.AttributeType == typeof(JsonSerializableAttribute) && a.ConstructorArguments.Count > 0)
+            .Select(static a => a.ConstructorArguments[0].Value)
+            .OfType<Type>();
 
     /// <summary>The types described by reflection so far in this process, because no added description listed them.</summary>
     public static IReadOnlyCollection<Type> ReflectedTypes => [.. Reflected.Keys];

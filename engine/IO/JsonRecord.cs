@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Engine;
 
@@ -57,6 +58,33 @@ public static class JsonRecord
         {
             error = ex.Message;
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Reads an empty record of the type and writes it back through the strict options, and drops both, so that the
+    /// first real read and write of it (a game's saves as it opens) find its description built and the reader's and
+    /// writer's code for its members ready. Off the main thread, ahead of the entry; a type that does not read from
+    /// an empty value is left to its real read.
+    /// </summary>
+    public static void WarmUp(Type type)
+    {
+        try
+        {
+            var info = Compact.GetTypeInfo(type);
+            var empty = info.Kind switch
+            {
+                JsonTypeInfoKind.Object or JsonTypeInfoKind.Dictionary => "{}",
+                JsonTypeInfoKind.Enumerable => "[]",
+                _ => null,
+            };
+            if (empty is not null && JsonSerializer.Deserialize(empty, info) is { } value)
+            {
+                _ = JsonSerializer.Serialize(value, info);
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
         }
     }
 

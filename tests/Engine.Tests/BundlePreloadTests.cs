@@ -111,6 +111,24 @@ public sealed class BundlePreloadTests : IDisposable
     }
 
     [Fact]
+    public void AFileReadAheadGivesTheDigestOfItsBytesOnlyWhileItIsStillTheFileOnDisk()
+    {
+        var path = WriteBundle("digest", offset: 32);
+        var bytes = File.ReadAllBytes(path);
+        Assert.Null(Preload.DigestOf(path, out _));
+        Preload.Queue(path, 32);
+        Assert.True(Preload.WaitIdle(Patience));
+
+        Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(bytes)), Preload.DigestOf(path, out var length));
+        Assert.Equal(bytes.LongLength, length);
+
+        // Replaced on disk since: the caller must hash the new file itself.
+        WriteBundle("digest", offset: 32, text: "another text");
+        File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddMinutes(1));
+        Assert.Null(Preload.DigestOf(path, out _));
+    }
+
+    [Fact]
     public void AnOpenBeforeTheWorkerIsDoneWaitsForItsFileOrReadsAQueuedOneItself()
     {
         var first = WriteBundle("first");

@@ -16,7 +16,11 @@ internal static class ConfigRowWarmUp
     /// <summary>Starts the walk of the assemblies loaded since the last one; the main thread only queues it.</summary>
     public static void Start() => _ = Task.Run(Describe);
 
-    private static void Describe()
+    /// <summary>
+    /// The same walk on the calling thread (the preload worker's, while the home screen waits), so that the walk a
+    /// first entry starts finds nothing left to describe and runs no type loads beside the entry's own.
+    /// </summary>
+    internal static void Describe()
     {
         List<Assembly> fresh;
         lock (Seen)

@@ -152,6 +152,18 @@ public sealed class DataManagerPool
     }
 
     /// <summary>
+    /// Finds the record classes of the assemblies loaded so far and keeps them, as the first <see cref="OnInit"/>
+    /// would (off the main thread, ahead of a first entry: reading every assembly's metadata costs it tens of
+    /// milliseconds); an assembly loaded later is walked by the init that first meets it.
+    /// </summary>
+    internal static void FindRecordTypesAhead()
+    {
+        foreach (var _ in RegisteredTypes())
+        {
+        }
+    }
+
+    /// <summary>
     /// Record classes of every loaded assembly, ordered by assembly name. An assembly's own list is found once and
     /// kept; assemblies that cannot hold a record class (they reach the framework through none of their references)
     /// are not walked at all, as walking the runtime's own types costs the first game entry tens of milliseconds.

@@ -14,7 +14,8 @@ public static class BundleFileCheck
         long length;
         try
         {
-            actualMd5 = MD5Utils.MD5File(path, out length);
+            // A file read ahead was hashed from the bytes the worker read, while it is still the file on disk.
+            actualMd5 = Engine.BundlePreload.Of(Engine.World.Current).DigestOf(path, out length) ?? MD5Utils.MD5File(path, out length);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

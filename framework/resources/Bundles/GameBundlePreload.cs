@@ -5,7 +5,8 @@ namespace GameFrame;
 /// <summary>
 /// What a game's first entry reads, read ahead on the world's preload worker (<see cref="BundlePreload"/>) while the
 /// home screen waits: each game's bundle files, decoded to pixels and samples, then its config tables parsed once
-/// in a world of the worker's own (<see cref="ConfigTableWarmUp"/>), so that the entry's own reads find the reader's
+/// in a world of the worker's own (<see cref="ConfigTableWarmUp"/>), and an empty record of each save and host record
+/// read and written once (<see cref="RecordWarmUp"/>), so that the entry's own reads find the reader's
 /// code compiled and its descriptions of the row classes built. Nothing here changes what an entry reads or how:
 /// the loaders read what was handed over as they would read the file, and log what they always logged.
 /// </summary>
@@ -44,6 +45,9 @@ public static class GameBundlePreload
         }
         run.Started = true;
         Start(world, gameNames);
+        // After the games' files: every table row class described, and the records every game's entry reads and writes.
+        BundlePreload.Of(world).QueueWarmUp(ConfigRowWarmUp.Describe);
+        BundlePreload.Of(world).QueueWarmUp(RecordWarmUp.Run);
     }
 
     /// <summary>Queues every game named, in order, whose bundles ship with the app; the worker reads their file lists itself.</summary>

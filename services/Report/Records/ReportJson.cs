@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -75,6 +77,30 @@ public static class ReportJson
 
     /// <summary>The record's fields in wire order (own fields, then <c>game_name</c>).</summary>
     public static IList<JsonPropertyInfo> Properties(object record) => Contract(record).Properties;
+
+    /// <summary>
+    /// Builds every event record's contract and clears and writes an empty record of each once, on the preload
+    /// worker ahead of a game's first entry, so that the events a game sends as it starts find them built.
+    /// </summary>
+    internal static void WarmUp()
+    {
+        foreach (var type in Engine.JsonContracts.ListedTypes(ReportJsonContext.Default))
+        {
+            if (type is { IsAbstract: false } && type.GetConstructor(Type.EmptyTypes) is not null && Activator.CreateInstance(type) is { } record)
+            {
+                // Only the event records are ever cleared (the attribution record is sent as it was filled).
+                if (record is NewReportJsonProperties events)
+                {
+                    events.ClearProperties();
+                }
+                _ = ToJson(record);
+            }
+        }
+    }
+
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "The event records join the warm-up ahead of a first entry before any game starts.")]
+    internal static void JoinWarmUp() => RecordWarmUp.Also(WarmUp);
 
     internal static JsonWriterOptions WriterOptions => new() { Encoder = Encoder };
 

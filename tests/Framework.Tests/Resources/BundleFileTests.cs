@@ -24,13 +24,22 @@ public sealed class BundleFileTests
     }
 
     [Theory]
-    [InlineData("size")]
-    [InlineData("content")]
-    public void BundleFilesThatDifferFromTheListAreRefused(string damage)
+    [InlineData("size", "")]
+    [InlineData("content", "")]
+    // Read ahead (and hashed there) from the damaged file, or from the sound one that is damaged after.
+    [InlineData("content", "damaged")]
+    [InlineData("content", "sound")]
+    public void BundleFilesThatDifferFromTheListAreRefused(string damage, string readAhead)
     {
         using var world = new BundleWorld();
         Assert.True(world.StartModules());
         var file = world.FileOf("textures/ui/icon.png.pakzo");
+        var preload = BundlePreload.Of(world.Host.World);
+        if (readAhead == "sound")
+        {
+            preload.Queue(file);
+            Assert.True(preload.WaitIdle(TimeSpan.FromSeconds(20)));
+        }
         var bytes = File.ReadAllBytes(file);
         if (damage == "size")
         {
@@ -40,6 +49,12 @@ public sealed class BundleFileTests
         {
             bytes[^1] ^= 0xFF;
             File.WriteAllBytes(file, bytes);
+            File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(1));
+        }
+        if (readAhead == "damaged")
+        {
+            preload.Queue(file);
+            Assert.True(preload.WaitIdle(TimeSpan.FromSeconds(20)));
         }
         var texture = world.Await(LoadHelper.LoadTexture("UI/Icon"));
         Assert.Null(texture);
