@@ -11,9 +11,14 @@ public sealed class FridgeAni : Component
     public GameObject? FridegDoor;
     public Vector3 v3Rotate = new(0, -179, 0);
 
+    // The door's opening and closing, each one tween kept for the fridge (it is pooled between levels) and aimed
+    // again: two, so that a closing started while the opening still runs plays over it as a new tween did.
+    [NonSerialized]
+    private Tweener<Quaternion>? opening, closing;
+
     public void OpenFridge()
     {
-        FridegDoor?.Transform.TweenLocalRotate(v3Rotate, 1f);
+        Turn(ref opening, v3Rotate);
         MainUI.Current?.FadeLevelText();
         MsgDispatcher.SendMessage(GlobalEventType.PutOutGridGuide);
         AudioHelp.PlayKaimenAudio();
@@ -21,8 +26,20 @@ public sealed class FridgeAni : Component
 
     public void CloseFridge()
     {
-        FridegDoor?.Transform.TweenLocalRotate(Vector3.Zero, 1f);
+        Turn(ref closing, Vector3.Zero);
         AudioHelp.PlayGuanmenAudio();
+    }
+
+    private void Turn(ref Tweener<Quaternion>? kept, Vector3 euler)
+    {
+        if (FridegDoor?.Transform is not { } door)
+        {
+            return;
+        }
+        if (kept?.Target != door || !kept.Reaim(EulerMath.FromEuler(euler), 1f))
+        {
+            kept = (Tweener<Quaternion>)door.TweenLocalRotate(euler, 1f);
+        }
     }
 }
 
@@ -32,9 +49,13 @@ public sealed class CabinetAni : Component
     public GameObject? Mirror;
     public Vector3 v3Pos = new(15.5f, 0, 0);
 
+    // The mirror's opening and closing, kept as the fridge door's are.
+    [NonSerialized]
+    private Tweener<Vector3>? opening, closing;
+
     public void OpenMirror()
     {
-        Mirror?.Transform.TweenLocalMove(v3Pos, 1f);
+        Slide(ref opening, v3Pos);
         MainUI.Current?.FadeLevelText();
         MsgDispatcher.SendMessage(GlobalEventType.PutOutGridGuide);
         AudioHelp.PlayHZPKaimenAudio();
@@ -42,8 +63,20 @@ public sealed class CabinetAni : Component
 
     public void CloseMirror()
     {
-        Mirror?.Transform.TweenLocalMove(Vector3.Zero, 1f);
+        Slide(ref closing, Vector3.Zero);
         AudioHelp.PlayHZPGuanmenAudio();
+    }
+
+    private void Slide(ref Tweener<Vector3>? kept, Vector3 place)
+    {
+        if (Mirror?.Transform is not { } mirror)
+        {
+            return;
+        }
+        if (kept?.Target != mirror || !kept.Reaim(place, 1f))
+        {
+            kept = mirror.TweenLocalMove(place, 1f);
+        }
     }
 }
 

@@ -195,7 +195,7 @@ public sealed partial class MainUI() : QilvWindow(EUINode.UIWindow, EUIAnim.None
         Listen(GlobalEventType.RefreshLimitChallengeTimeShow, _ => RefreshLimitTime(LevelControl.I.limitTime));
         Listen(GlobalEventType.ShowLimitTime, a => imgTimeBg.GameObject.SetActive(a is [true, ..]));
         Listen(GlobalEventType.SetArrorRotate, _ => SetArrorRotate());
-        Listen(GlobalEventType.SetChooseTip, a => UpdateManager.Instance.StartRoutine(SetChooseTip(a is [true, ..])));
+        Listen(GlobalEventType.SetChooseTip, a => SetChooseTip(a is [true, ..]));
         Listen(GlobalEventType.ClickFirstUIShow, _ => ClickFirstUIShow());
         Listen(GlobalEventType.ClickFridge, _ => btnOppo.GameObject.SetActive(false));
         ListenGuide();
@@ -673,19 +673,31 @@ public sealed partial class MainUI() : QilvWindow(EUINode.UIWindow, EUIAnim.None
     {
     }
 
-    private IEnumerator SetChooseTip(bool show)
+    /// <summary>Shows the choose tip at once; hiding it brings the drawer's mask and label back half a second later, in a routine.</summary>
+    private void SetChooseTip(bool show)
+    {
+        if (!show)
+        {
+            UpdateManager.Instance.StartRoutine(HideChooseTip());
+            return;
+        }
+        var tip = textChooseTip.Transform;
+        Tweens.Kill(tip);
+        tip.LocalScale = Vector3.One;
+        textChooseTip.GameObject.SetActive(true);
+        if (chooseTipPulse?.Target != tip || !chooseTipPulse.Reaim(new Vector3(1.2f), 0.5f))
+        {
+            chooseTipPulse = tip.TweenScale(1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
+        }
+        SceneObjFinder.Instance?.GridMask?.SetActive(false);
+        textDrawer.GameObject.SetActive(false);
+    }
+
+    private Tweener<Vector3>? chooseTipPulse;
+
+    private IEnumerator HideChooseTip()
     {
         var tip = textChooseTip.Transform;
-        if (show)
-        {
-            Tweens.Kill(tip);
-            tip.LocalScale = Vector3.One;
-            textChooseTip.GameObject.SetActive(true);
-            tip.TweenScale(1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
-            SceneObjFinder.Instance?.GridMask?.SetActive(false);
-            textDrawer.GameObject.SetActive(false);
-            yield break;
-        }
         Tweens.Kill(tip);
         tip.LocalScale = Vector3.One;
         textChooseTip.GameObject.SetActive(false);

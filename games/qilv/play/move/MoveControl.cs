@@ -312,7 +312,21 @@ public sealed class MoveControl : Component
         }
     }
 
-    public void ChangeCameraField() => main_camera?.TweenFieldOfView(view + 6, 1.5f);
+    // The win's camera pull-back, one tween kept for the camera and aimed again at every win.
+    [NonSerialized]
+    private Tweener<float>? fieldOfView;
+
+    public void ChangeCameraField()
+    {
+        if (main_camera is not { } camera)
+        {
+            return;
+        }
+        if (fieldOfView?.Target != camera || !fieldOfView.Reaim(view + 6, 1.5f))
+        {
+            fieldOfView = camera.TweenFieldOfView(view + 6, 1.5f);
+        }
+    }
 
     public void AutoMove() => Scroll.Coast(Time.DeltaTime);
 
