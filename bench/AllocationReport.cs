@@ -14,13 +14,15 @@ public static class AllocationReport
         var showTypes = args.Contains("--types");
         // "--moving": the pointer moves every frame (hovering, no press), as a player's mouse does.
         var moving = args.Contains("--moving");
+        // "--cold": the processor's caches are swept between frames, as a window's drawing leaves them.
+        var cold = args.Contains("--cold");
         // "--frames N" measures over more frames, for an allocation that comes only now and then.
         var framesAt = Array.IndexOf(args, "--frames");
         var frames = framesAt >= 0 && framesAt + 1 < args.Length ? int.Parse(args[framesAt + 1], CultureInfo.InvariantCulture) : 1000;
         // "--first GAME" enters that game first in the switches, so that its first entry is a first for the process too.
         var firstAt = Array.IndexOf(args, "--first");
         var first = firstAt >= 0 && firstAt + 1 < args.Length ? args[firstAt + 1] : null;
-        var screens = args.Where((a, i) => a is not ("--types" or "--moving" or "--reflected" or "--no-wait" or "--entry-frames") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))
+        var screens = args.Where((a, i) => a is not ("--types" or "--moving" or "--cold" or "--no-switches" or "--reflected" or "--no-wait" or "--entry-frames") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))
             && (firstAt < 0 || (i != firstAt && i != firstAt + 1))).ToArray();
         Console.WriteLine($"| screen | bytes per frame | ms per frame | x real time | gen0 per {frames} frames | CPU ms per frame |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: |");
@@ -29,11 +31,17 @@ public static class AllocationReport
             // A long warm-up lets the runtime finish compiling the hot paths at full optimisation before the clock runs.
             using var session = SceneSession.Open(screen, warmUpFrames: 2000);
             using var types = showTypes ? new AllocationTypes() : null;
+            if (cold)
+            {
+                CacheSweep.Run();
+            }
             types?.Start();
             var gen0 = GC.CollectionCount(0);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var cpu = (ThreadCpu.Milliseconds() / 1000.0);
+            var sweptCpu = 0.0;
             var watch = Stopwatch.StartNew();
+            using var parts = FramePartsReport.Begin($"{screen} headless");
             for (var frame = 0; frame < frames; frame++)
             {
                 if (moving)
@@ -42,9 +50,18 @@ public static class AllocationReport
                     session.Host.PointerMove(new System.Numerics.Vector2(270f + (200f * MathF.Cos(angle)), 480f + (300f * MathF.Sin(angle))));
                 }
                 session.Host.RunFrame();
+                if (cold)
+                {
+                    // Left out of the frame's figures.
+                    watch.Stop();
+                    var sweepStart = ThreadCpu.Milliseconds();
+                    CacheSweep.Run();
+                    sweptCpu += ThreadCpu.Milliseconds() - sweepStart;
+                    watch.Start();
+                }
             }
             watch.Stop();
-            var cpuMs = ((ThreadCpu.Milliseconds() / 1000.0) - cpu) * 1000.0 / frames;
+            var cpuMs = ((ThreadCpu.Milliseconds() / 1000.0) - cpu - (sweptCpu / 1000.0)) * 1000.0 / frames;
             var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
             var ms = watch.Elapsed.TotalMilliseconds / frames;
             Console.WriteLine($"| {screen} | {bytes:N0} | {ms:F3} | {1000.0 / 60.0 / ms:F0} | {GC.CollectionCount(0) - gen0} | {cpuMs:F3} |");
@@ -53,7 +70,8 @@ public static class AllocationReport
                 Console.WriteLine($"|   {type} | {total / frames:N0} | | | | |");
             }
         }
-        if (!moving)
+        // "--no-switches": the screens' steady frames only.
+        if (!moving && !args.Contains("--no-switches"))
         {
             Switches(first, args.Contains("--no-wait"), args.Contains("--entry-frames"));
         }

@@ -26,6 +26,13 @@ public static class Program
             Engine.UIRenderer.KeepsDrawings = false;
             args = [.. args.Where(static a => a != "--walk-canvases")];
         }
+        // "--coarse-parts": as "--parts" below with only the frame's fixed parts, whose measuring costs next to nothing.
+        if (args.Contains("--coarse-parts"))
+        {
+            FramePartsReport.Enabled = true;
+            FramePartsReport.Coarse = true;
+            args = [.. args.Where(static a => a != "--coarse-parts")];
+        }
         // "--parts": the level measures also print where their frames went.
         if (args.Contains("--parts"))
         {

@@ -77,6 +77,10 @@ public static class InputMapper
     [ThreadStatic]
     private static HashSet<Key>? keysScratch;
 
+    // The last source read on this thread and its queue: the same one every frame, without the table's lookup.
+    [ThreadStatic]
+    private static (IRawInputSource? Source, MouseButtonQueue? Queue) lastQueue;
+
     public static RawInput Read(IRawInputSource source, float screenHeight) => Read(source, screenHeight, null);
 
     /// <summary>
@@ -102,7 +106,11 @@ public static class InputMapper
             }
         }
         var position = ScreenSpace.FromTopLeft(fit.ToDesign(source.MousePosition), fit.DesignHeight);
-        var buttons = Queues.GetValue(source, static _ => new MouseButtonQueue()).Next(source);
+        if (lastQueue.Source != source)
+        {
+            lastQueue = (source, Queues.GetValue(source, static _ => new MouseButtonQueue()));
+        }
+        var buttons = lastQueue.Queue!.Next(source);
         bool left = buttons[0], right = buttons[1], middle = buttons[2];
         var wheel = source.WheelMove;
         var typed = source.TakeTypedText();

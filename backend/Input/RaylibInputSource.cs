@@ -83,7 +83,23 @@ public sealed class RaylibInputSource : IRawInputSource
 /// <summary>The engine's keys as raylib key codes.</summary>
 public static class KeyMap
 {
-    public static Rl.KeyboardKey ToRaylib(Key key) => key switch
+    // Every key's code looked up once: the window reads each key every frame.
+    private static readonly Rl.KeyboardKey[] Codes = Table();
+
+    public static Rl.KeyboardKey ToRaylib(Key key) => (uint)key < (uint)Codes.Length ? Codes[(int)key] : Find(key);
+
+    private static Rl.KeyboardKey[] Table()
+    {
+        var keys = Enum.GetValues<Key>();
+        var codes = new Rl.KeyboardKey[keys.Max(static k => (int)k) + 1];
+        foreach (var key in keys)
+        {
+            codes[(int)key] = Find(key);
+        }
+        return codes;
+    }
+
+    private static Rl.KeyboardKey Find(Key key) => key switch
     {
         >= Key.A and <= Key.Z => Rl.KeyboardKey.A + (key - Key.A),
         >= Key.Alpha0 and <= Key.Alpha9 => Rl.KeyboardKey.Zero + (key - Key.Alpha0),

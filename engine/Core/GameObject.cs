@@ -9,6 +9,11 @@ public sealed class GameObject : EngineObject
     private readonly List<Component> components = [];
     private bool activeSelf = true;
     private int layer;
+    // ActiveInHierarchy as worked out at the world's shape count in activeShape (a climb over every parent otherwise,
+    // asked for each component each frame). Whatever it reads bumps that count when it changes: this object's and its
+    // parents' active flags, inert and destroyed marks, transforms and parents.
+    private int activeShape = -1;
+    private bool activeKept;
 
     /// <summary>An object of the running flow's world (see <see cref="World.Current"/>).</summary>
     public GameObject(string name = "GameObject")
@@ -25,7 +30,7 @@ public sealed class GameObject : EngineObject
     {
         World = world;
         Name = name;
-        Inert = inert;
+        inertField = inert;
         Transform = new Transform();
         AttachComponent(Transform);
         if (!inert)
@@ -43,7 +48,15 @@ public sealed class GameObject : EngineObject
     /// <summary>The world the object was made in: its scenes, loop and services.</summary>
     public World World { get; }
 
-    public Transform Transform { get; private set; }
+    public Transform Transform
+    {
+        get;
+        private set
+        {
+            field = value;
+            World.BumpShape();
+        }
+    }
 
     public string Tag { get; set; } = "Untagged";
 
@@ -55,7 +68,19 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy => !Inert && !IsDestroyed && activeSelf && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            var shape = World.ShapeVersion;
+            if (activeShape != shape)
+            {
+                activeKept = !Inert && !IsDestroyed && activeSelf && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
+                activeShape = shape;
+            }
+            return activeKept;
+        }
+    }
 
     /// <summary>The scene of the object's root; null for inert template objects.</summary>
     public Scene? Scene => Root.SceneOfRoot;
@@ -63,7 +88,17 @@ public sealed class GameObject : EngineObject
     /// <summary>Template objects: built, but never called back until cloned into a live object.</summary>
     public bool IsTemplate => Inert;
 
-    internal bool Inert { get; set; }
+    internal bool Inert
+    {
+        get => inertField;
+        set
+        {
+            inertField = value;
+            World.BumpShape();
+        }
+    }
+
+    private bool inertField;
 
     internal Scene? SceneOfRoot { get; set; }
 
@@ -81,6 +116,7 @@ public sealed class GameObject : EngineObject
         }
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
+        World.BumpShape();
         World.OnActiveChanged(this, wasActive);
     }
 
@@ -286,6 +322,7 @@ public sealed class GameObject : EngineObject
         components[0] = replacement;
         Transform = replacement;
         old.IsDestroyed = true;
+        World.BumpShape();
         return replacement;
     }
 

@@ -50,7 +50,16 @@ public class Transform : Component
     /// <summary>What the UI drawing walk drew for this object's subtree last (null until a canvas draws it).</summary>
     internal KeptSegment? KeptSegment;
 
-    public Transform? Parent { get; private set; }
+    public Transform? Parent
+    {
+        get;
+        private set
+        {
+            field = value;
+            // What is active in the hierarchy below follows the parent (see GameObject.ActiveInHierarchy).
+            GameObject.World.BumpShape();
+        }
+    }
 
     /// <summary>The children in sibling order; a <c>foreach</c> over them allocates nothing.</summary>
     public ChildList Children => new(children);

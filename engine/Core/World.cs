@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Engine;
 
 /// <summary>
@@ -20,7 +21,9 @@ public sealed class World
     // The app's one world, for work that runs outside any flow of it (a callback the platform starts on its own).
     private static World? appWorld;
 
-    private readonly Dictionary<Type, object> states = [];
+    // The world's states by their type's slot (TypeSlot), grown as new types are asked for.
+    private object?[] states = [];
+    private readonly Lock stateLock = new();
 
     private readonly List<Component> live = [];
     private readonly ComponentRegistries registries = new();
@@ -36,6 +39,8 @@ public sealed class World
     private List<EngineObject> destroyBatch = [];
     private readonly List<(EngineObject Target, float Due)> delayedDestroys = [];
     private readonly List<IEngineSystem> systems = [];
+    // The system found for a type, by the type's slot (TypeSlot).
+    private object?[] systemsFound = [];
     private IEngineSystem[] systemsInOrder = [];
     private readonly List<Scene> scenes = [];
     private int inertDepth;
@@ -173,14 +178,26 @@ public sealed class World
     public T State<T>()
         where T : class, new()
     {
-        lock (states)
+        // Asked for on every frame by the facades' statics: a slot per type (TypeSlot), read without a lock or a hash.
+        var slots = Volatile.Read(ref states);
+        var index = TypeSlot<T>.Index;
+        // The slot of T holds nothing but a T: no cast check.
+        return (uint)index < (uint)slots.Length && slots[index] is { } state ? Unsafe.As<T>(state) : MakeState<T>(index);
+    }
+
+    private T MakeState<T>(int index)
+        where T : class, new()
+    {
+        lock (stateLock)
         {
-            if (!states.TryGetValue(typeof(T), out var state))
+            if (index < states.Length && states[index] is T kept)
             {
-                state = new T();
-                states.Add(typeof(T), state);
+                return kept;
             }
-            return (T)state;
+            // Made under the lock: its constructor may ask for other states (and grow the slots meanwhile).
+            var state = new T();
+            Put(ref states, index, state);
+            return state;
         }
     }
 
@@ -188,10 +205,25 @@ public sealed class World
     public void ForgetState<T>()
         where T : class
     {
-        lock (states)
+        lock (stateLock)
         {
-            states.Remove(typeof(T));
+            var index = TypeSlot<T>.Index;
+            if (index < states.Length)
+            {
+                states[index] = null;
+            }
         }
+    }
+
+    private static int slotTypes;
+
+    /// <summary>
+    /// The slot of a type in every world's <see cref="states"/> and <see cref="systemsFound"/>, the same for the whole
+    /// process.
+    /// </summary>
+    private static class TypeSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref slotTypes) - 1;
     }
 
     // The shape of the scene changed (see ShapeVersion); read by per-frame work that depends only on that shape.
@@ -216,19 +248,54 @@ public sealed class World
         systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         // The frame loop walks this copy, so a system added during a phase joins from the next one.
         systemsInOrder = [.. systems];
+        // A new system may come first for a type asked for before.
+        lock (stateLock)
+        {
+            Volatile.Write(ref systemsFound, []);
+        }
     }
 
     public T? GetSystem<T>()
         where T : class, IEngineSystem
     {
+        // Asked for on every frame (the UI's facades): a found system is kept in its type's slot.
+        var found = Volatile.Read(ref systemsFound);
+        var index = TypeSlot<T>.Index;
+        if ((uint)index < (uint)found.Length && found[index] is T kept)
+        {
+            return kept;
+        }
         foreach (var system in systems)
         {
-            if (system is T found)
+            if (system is T match)
             {
-                return found;
+                KeepSystem(index, match);
+                return match;
             }
         }
         return null;
+    }
+
+    private void KeepSystem(int index, IEngineSystem system)
+    {
+        lock (stateLock)
+        {
+            Put(ref systemsFound, index, system);
+        }
+    }
+
+    /// <summary>Sets a slot (under the lock), publishing a grown copy when the slots were too few.</summary>
+    private static void Put(ref object?[] slots, int index, object value)
+    {
+        var kept = slots;
+        if (index >= kept.Length)
+        {
+            var grown = new object?[Math.Max(index + 1, kept.Length * 2)];
+            kept.CopyTo(grown, 0);
+            kept = grown;
+        }
+        kept[index] = value;
+        Volatile.Write(ref slots, kept);
     }
 
     public T GetOrAddSystem<T>()
@@ -274,6 +341,7 @@ public sealed class World
     {
         var p = parts;
         var slot = p is null ? null : partSlots ??= new PartSlots(p);
+        var typeSlots = p is { Coarse: false } ? slot : null;
         p?.Begin();
         MainThread.Install();
         Clock.BeginFrame(realDeltaSeconds);
@@ -285,7 +353,7 @@ public sealed class World
         {
             Clock.InFixedStep = true;
             RunPendingStarts();
-            RunPhase(fixedUpdaters, ComponentPhase.FixedUpdate, slot);
+            RunPhase(fixedUpdaters, ComponentPhase.FixedUpdate, typeSlots);
             p?.Lap(slot!.FixedUpdates);
             RunSystems(SystemPhase.FixedStep);
             Routines.Resume(RoutinePhase.FixedUpdate);
@@ -294,7 +362,7 @@ public sealed class World
         }
 
         RunPendingStarts();
-        RunPhase(updaters, ComponentPhase.Update, slot);
+        RunPhase(updaters, ComponentPhase.Update, typeSlots);
         p?.Lap(slot!.Updates);
         RunSystems(SystemPhase.Update);
         Routines.Resume(RoutinePhase.Update);
@@ -302,7 +370,7 @@ public sealed class World
         MainThread.Pump();
         Scenes.Step();
         RunPendingStarts();
-        RunPhase(lateUpdaters, ComponentPhase.LateUpdate, slot);
+        RunPhase(lateUpdaters, ComponentPhase.LateUpdate, typeSlots);
         p?.Lap(slot!.LateUpdates);
         RunSystems(SystemPhase.LateUpdate);
 
@@ -325,7 +393,7 @@ public sealed class World
         {
             Log.Exception(ex);
         }
-        p?.Lap(slot!.EndOfFrame);
+        p?.End(slot!.EndOfFrame);
     }
 
     private FrameParts? parts;
@@ -341,6 +409,10 @@ public sealed class World
         public readonly int LateUpdates = parts.Slot("late updates (components, main thread, scene loads)");
         public readonly int Render = parts.Slot("render");
         public readonly int EndOfFrame = parts.Slot("end of frame, destroys");
+        // Each phase of the engine systems together, for a coarse measure.
+        public readonly int[] Systems = parts.Coarse
+            ? [parts.Slot("systems (fixed step)"), parts.Slot("systems (update)"), parts.Slot("systems (late update)")]
+            : [];
         // Phase names: a system's three, then a component's three (component parts are indented under their phase).
         private static readonly string[] PhaseNames = ["fixed step", "update", "late update", "fixed update", "update", "late update"];
         private readonly Dictionary<(object Owner, int Phase), int> owned = [];
@@ -394,7 +466,14 @@ public sealed class World
             {
                 Log.Exception(ex);
             }
-            parts?.Lap(partSlots!.Of(system, phase));
+            if (parts is { Coarse: false })
+            {
+                parts.Lap(partSlots!.Of(system, phase));
+            }
+        }
+        if (parts is { Coarse: true })
+        {
+            parts.Lap(partSlots!.Systems[(int)phase]);
         }
     }
 
@@ -704,6 +783,7 @@ public sealed class World
                 break;
             default:
                 target.IsDestroyed = true;
+                BumpShape();
                 break;
         }
     }
@@ -781,6 +861,7 @@ public sealed class World
             }
             Return(components);
             obj.IsDestroyed = true;
+            BumpShape();
         }
         ListPool<GameObject>.Return(all);
         if (go.Transform.Parent is not null)

@@ -106,6 +106,9 @@ public sealed class InputState
 
     public bool AnyKeyDown => down.Count > 0 || buttonsDown.Any(static b => b);
 
+    /// <summary>Whether any key went down or up this frame (a frame without is the common one).</summary>
+    public bool AnyKeyChanged => down.Count > 0 || up.Count > 0;
+
     internal void BeginFrame(RawInput raw)
     {
         var previousMouse = MousePosition;
@@ -296,6 +299,9 @@ public static class Input
     public static int TouchCount => State.Touches.Count;
 
     public static bool AnyKeyDown => State.AnyKeyDown;
+
+    /// <summary>Whether any key went down or up this frame.</summary>
+    public static bool AnyKeyChanged => State.AnyKeyChanged;
 
     public static Touch GetTouch(int index) => State.Touches[index];
 

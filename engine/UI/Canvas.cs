@@ -139,7 +139,16 @@ public sealed class Canvas : Component, IScreenDrawable
     /// <summary>Fits a root canvas to the screen: its size, scale and place (overlay: centred on the screen in pixels).</summary>
     public void FitToScreen(float screenWidth, float screenHeight)
     {
-        if (!IsRootCanvas || RenderMode == RenderMode.WorldSpace)
+        if (IsRootCanvas)
+        {
+            FitRootToScreen(screenWidth, screenHeight);
+        }
+    }
+
+    /// <summary>The same for a canvas known to be a root (the UI system keeps the list of them).</summary>
+    internal void FitRootToScreen(float screenWidth, float screenHeight)
+    {
+        if (RenderMode == RenderMode.WorldSpace)
         {
             return;
         }
@@ -340,9 +349,13 @@ public sealed class CanvasScaler : Component
     {
         if (GetComponent<Canvas>() is { IsRootCanvas: true } canvas)
         {
-            canvas.ScaleFactor = ScaleFactorFor(screenWidth, screenHeight);
+            ApplyTo(canvas, screenWidth, screenHeight);
         }
     }
+
+    /// <summary>The same for the canvas it scales, known to be a root (the UI system keeps the list of them).</summary>
+    internal void ApplyTo(Canvas canvas, float screenWidth, float screenHeight) =>
+        canvas.ScaleFactor = ScaleFactorFor(screenWidth, screenHeight);
 }
 
 /// <summary>Fades, disables and makes click-through a whole subtree.</summary>
@@ -350,12 +363,43 @@ public sealed class CanvasGroup : Component
 {
     public float Alpha { get; set => UIMarks.Set(this, ref field, value); } = 1f;
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                field = value;
+                Interlocked.Increment(ref interactionChanges);
+            }
+        }
+    } = true;
 
     public bool BlocksRaycasts { get; set => UIMarks.Set(this, ref field, value); } = true;
 
     /// <summary>Stops the walk up: groups above this one do not apply below it.</summary>
-    public bool IgnoreParentGroups { get; set => UIMarks.Set(this, ref field, value); }
+    public bool IgnoreParentGroups
+    {
+        get;
+        set
+        {
+            if (field != value)
+            {
+                Interlocked.Increment(ref interactionChanges);
+            }
+            UIMarks.Set(this, ref field, value);
+        }
+    }
+
+    private static int interactionChanges;
+
+    /// <summary>
+    /// Counts changes of any group's interactable flag or its stop of the walk up, in every world. With the scene's
+    /// shape (groups switched, added, removed or moved), it tells whether <see cref="Over"/>'s interactable flag can
+    /// have changed for anything.
+    /// </summary>
+    internal static int InteractionChanges => Volatile.Read(ref interactionChanges);
 
     /// <summary>The combined alpha, interactable and raycast flags of the groups over <paramref name="t"/>.</summary>
     public static (float Alpha, bool Interactable, bool BlocksRaycasts) Over(Transform t)

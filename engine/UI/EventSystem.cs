@@ -543,7 +543,7 @@ public sealed class EventSystem : Component
                     return false;
                 }
             }
-            var camera = IsLive(raycaster) ? raycaster.GetComponent<Canvas>()?.EventCamera : null;
+            var camera = IsLive(raycaster) ? raycaster.Canvas?.EventCamera : null;
             if (ChangeReachesPoint(t, mark, position, camera))
             {
                 return false;
@@ -600,7 +600,7 @@ public sealed class EventSystem : Component
     {
         foreach (var raycaster in raycasters)
         {
-            if (IsLive(raycaster) && raycaster.GetComponent<Canvas>() is { EventCamera: not null })
+            if (IsLive(raycaster) && raycaster.Canvas is { EventCamera: not null })
             {
                 return true;
             }
@@ -631,9 +631,27 @@ public sealed class GraphicRaycaster : Component
 
     protected internal override void OnDestroyed() => UISystem.Ensure().RaycastersChanged();
 
+    private Canvas? canvasKept;
+    private int canvasShape = -1;
+
+    /// <summary>The canvas on this object, found again only when the scene's shape changed.</summary>
+    internal Canvas? Canvas
+    {
+        get
+        {
+            var shape = World.ShapeVersion;
+            if (canvasShape != shape)
+            {
+                canvasKept = GetComponent<Canvas>();
+                canvasShape = shape;
+            }
+            return canvasKept;
+        }
+    }
+
     public void Raycast(Vector2 screenPosition, List<RaycastResult> results)
     {
-        var canvas = GetComponent<Canvas>();
+        var canvas = Canvas;
         if (canvas is null || !canvas.IsActiveAndEnabled || canvas.SortingCanvas != canvas)
         {
             return;

@@ -158,7 +158,14 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
 
     protected internal override void OnUpdate()
     {
-        // Canvas groups can switch interactability without telling: keep the look in step.
+        // Canvas groups can switch interactability without telling: keep the look in step. Only a group's change or a
+        // change of the scene's shape can do it, so a still screen looks at nothing above.
+        var groups = (CanvasGroup.InteractionChanges, World.ShapeVersion);
+        if (groups == groupsSeen)
+        {
+            return;
+        }
+        groupsSeen = groups;
         if (lastState != CurrentState)
         {
             ApplyState();
@@ -166,6 +173,7 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     }
 
     private SelectionState lastState = SelectionState.Normal;
+    private (int Groups, int Shape) groupsSeen = (-1, -1);
 
     protected void ApplyState()
     {

@@ -11,6 +11,10 @@ public sealed class UISystem : IEngineSystem
     private int canvasVersion;
     private int canvasesGathered = -1;
     private int preparedFrame = -1;
+    // The live root canvases, their scalers with the canvas each scales and their places in `canvases`, as found at the
+    // shape count rootsShape.
+    private readonly List<(Canvas Canvas, CanvasScaler? Scaler, Canvas? Scaled, int Index)> roots = [];
+    private int rootsShape = -1;
     private (int Layout, int Scene) builtVersions = (-1, -1);
 
     public int Order => 100;
@@ -49,29 +53,60 @@ public sealed class UISystem : IEngineSystem
         {
             world.FindComponents(canvases, includeInactive: false);
             canvasesGathered = canvasVersion;
+            rootsShape = -1;
         }
-        foreach (var canvas in canvases)
+        // The live root canvases and their scalers follow the scene's shape (objects and components switched, added,
+        // removed or moved under another parent): found again only when it changed, not by a climb each frame.
+        if (rootsShape != world.ShapeVersion)
         {
-            if (!IsLive(canvas) || !canvas.IsRootCanvas)
+            roots.Clear();
+            for (var i = 0; i < canvases.Count; i++)
+            {
+                if (IsLive(canvases[i]) && canvases[i].IsRootCanvas)
+                {
+                    // A scaler scales the first canvas of its object, a root as this one is.
+                    var scaler = canvases[i].GetComponent<CanvasScaler>();
+                    roots.Add((canvases[i], scaler, scaler?.GetComponent<Canvas>(), i));
+                }
+            }
+            rootsShape = world.ShapeVersion;
+        }
+        foreach (var (canvas, scaler, scaled, _) in roots)
+        {
+            if (rootsShape != world.ShapeVersion && !(IsLive(canvas) && canvas.IsRootCanvas))
             {
                 continue;
             }
-            if (canvas.GetComponent<CanvasScaler>() is { Enabled: true } scaler)
+            if (scaler is { Enabled: true } && scaled is not null)
             {
-                scaler.Apply(world.ScreenWidth, world.ScreenHeight);
+                if (rootsShape == world.ShapeVersion)
+                {
+                    scaler.ApplyTo(scaled, world.ScreenWidth, world.ScreenHeight);
+                }
+                else
+                {
+                    scaler.Apply(world.ScreenWidth, world.ScreenHeight);
+                }
             }
-            canvas.FitToScreen(world.ScreenWidth, world.ScreenHeight);
+            canvas.FitRootToScreen(world.ScreenWidth, world.ScreenHeight);
         }
         // Layout runs only when something it reads changed since it last ran. A pass that itself moved something runs
         // again next time, so layouts that settle over more than one pass still settle.
         var before = (world.LayoutVersion, world.ShapeVersion);
         if (before != builtVersions)
         {
-            foreach (var canvas in canvases)
+            // A layout's own callbacks may switch canvases: from then on each canvas is looked at as it comes.
+            var next = 0;
+            for (var i = 0; i < roots.Count && rootsShape == world.ShapeVersion; i++)
             {
-                if (IsLive(canvas) && canvas.IsRootCanvas)
+                LayoutRebuilder.ForceRebuildLayoutImmediate(roots[i].Canvas.RectTransform);
+                next = roots[i].Index + 1;
+            }
+            for (var i = next; rootsShape != world.ShapeVersion && i < canvases.Count; i++)
+            {
+                if (IsLive(canvases[i]) && canvases[i].IsRootCanvas)
                 {
-                    LayoutRebuilder.ForceRebuildLayoutImmediate(canvas.RectTransform);
+                    LayoutRebuilder.ForceRebuildLayoutImmediate(canvases[i].RectTransform);
                 }
             }
             builtVersions = before == (world.LayoutVersion, world.ShapeVersion) ? before : (-1, -1);

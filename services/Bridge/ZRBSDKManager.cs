@@ -341,13 +341,14 @@ public sealed class ZRBSDKManager : Component
             return;
         }
         // A desktop keyboard is not a phone's back key: while a text field is typed into, Escape and B are text keys.
-        var typing = InputManager.IsTextFieldFocused;
-        if (!IsIgnoreBackKey && !typing && Input.GetKeyDown(Key.Escape))
+        // The keys are read first: what has the keyboard is asked only on a frame one of them went down (once).
+        bool? typing = null;
+        if (Input.GetKeyDown(Key.Escape) && !IsIgnoreBackKey && !(typing ??= InputManager.IsTextFieldFocused))
         {
             MsgDispatcher.SendMessage(GlobalEventType.AndroidBackKey);
             SDKToolManager.Instance?.ShowExitDialog();
         }
-        if (!typing && Input.GetKeyDown(Key.B))
+        if (Input.GetKeyDown(Key.B) && !(typing ??= InputManager.IsTextFieldFocused))
         {
             GameFrameEntry.StartGame(AppSetting.MineGameName, string.Empty);
         }

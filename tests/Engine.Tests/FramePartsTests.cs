@@ -43,4 +43,21 @@ public sealed class FramePartsTests : IDisposable
         Assert.InRange(bytes["Allocator (update)"], 10 * 1000, 10 * 1100);
         Assert.Equal(0, bytes["Quiet (update)"]);
     }
+
+    [Fact]
+    public void CoarsePartsNameNoComponentAndCountTheHostsTimeBetweenFrames()
+    {
+        new GameObject("allocates").AddComponent<Allocator>();
+        var ticks = 0L;
+        // A clock that moves 10 ticks each time it is read: every lap is 10 ticks long.
+        var parts = new FrameParts(coarse: true, clock: () => ticks += 10);
+        World.Current.Parts = parts;
+        host.RunFrames(4);
+
+        var totals = parts.Totals.ToDictionary(static p => p.Part, static p => p);
+        Assert.DoesNotContain(totals.Keys, static name => name.Contains("Allocator", StringComparison.Ordinal));
+        Assert.InRange(totals["updates (components, starts)"].Bytes, 4 * 1000, 4 * 1100);
+        // Three gaps between four frames, each one read of the clock long.
+        Assert.Equal(3 * 10 * 1000.0 / System.Diagnostics.Stopwatch.Frequency, totals[FrameParts.BetweenFrames].Milliseconds, 9);
+    }
 }

@@ -285,4 +285,82 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal([a, c], GameObject.FindAll<ITagged>());
         Assert.Single(GameObject.FindAll<Other>());
     }
+
+    [Theory]
+    [InlineData("parent switched off")]
+    [InlineData("grandparent switched off")]
+    [InlineData("grandparent switched on again")]
+    [InlineData("moved under a switched-off object")]
+    [InlineData("moved out of a switched-off object")]
+    [InlineData("parent destroyed")]
+    [InlineData("transform replaced")]
+    [InlineData("template made live")]
+    public void AnObjectsKeptActiveStateFollowsEveryChangeAboveIt(string change)
+    {
+        var grandparent = new GameObject("grandparent");
+        var parent = new GameObject("parent");
+        parent.Transform.SetParent(grandparent.Transform);
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform);
+        var off = new GameObject("off");
+        off.SetActive(false);
+        GameObject? template = null;
+        if (change == "grandparent switched on again")
+        {
+            grandparent.SetActive(false);
+        }
+        if (change == "moved out of a switched-off object")
+        {
+            child.Transform.SetParent(off.Transform);
+        }
+        if (change == "template made live")
+        {
+            using (host.World.BuildInert())
+            {
+                template = new GameObject("template");
+                child.Transform.SetParent(null);
+                child = new GameObject("inert child");
+                child.Transform.SetParent(template.Transform);
+            }
+        }
+        // Read first, so that what the object keeps is from before the change.
+        _ = child.ActiveInHierarchy;
+        switch (change)
+        {
+            case "parent switched off":
+                parent.SetActive(false);
+                break;
+            case "grandparent switched off":
+                grandparent.SetActive(false);
+                break;
+            case "grandparent switched on again":
+                grandparent.SetActive(true);
+                break;
+            case "moved under a switched-off object":
+                child.Transform.SetParent(off.Transform);
+                break;
+            case "moved out of a switched-off object":
+                child.Transform.SetParent(parent.Transform);
+                break;
+            case "parent destroyed":
+                EngineObject.DestroyImmediate(parent);
+                break;
+            case "transform replaced":
+                parent.SetActive(false);
+                _ = child.ActiveInHierarchy;
+                parent.SetActive(true);
+                child.AddComponent<RectTransform>();
+                break;
+            default:
+                child = GameObject.Instantiate(template!).Transform.GetChild(0).GameObject;
+                break;
+        }
+
+        Assert.Equal(Climb(child), child.ActiveInHierarchy);
+        Assert.Equal(change is "grandparent switched on again" or "moved out of a switched-off object" or "transform replaced" or "template made live", child.ActiveInHierarchy);
+    }
+
+    /// <summary>Active in the hierarchy worked out afresh: live, not destroyed, and switched on up to the root.</summary>
+    private static bool Climb(GameObject go) =>
+        !go.IsTemplate && !go.IsDestroyed && go.ActiveSelf && (go.Transform.Parent is null || Climb(go.Transform.Parent.GameObject));
 }

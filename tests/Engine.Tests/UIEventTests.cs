@@ -357,6 +357,62 @@ public sealed class UIEventTests : IDisposable
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData("group made not interactable", true)]
+    [InlineData("group made interactable again", false)]
+    [InlineData("group switched off", false)]
+    [InlineData("group added above", true)]
+    [InlineData("button moved under the group", true)]
+    [InlineData("button moved out of the group", false)]
+    [InlineData("group below stops the walk up", false)]
+    public void AButtonsLookFollowsTheGroupsAboveItHoweverTheyChange(string change, bool disabled)
+    {
+        var holder = Box("holder", canvas.Transform, new Vector2(200, 200), Vector2.Zero, record: false);
+        var inner = Box("inner", holder.Transform, new Vector2(100, 100), Vector2.Zero, record: false);
+        var outside = Box("outside", canvas.Transform, new Vector2(100, 100), new Vector2(0, 300), record: false);
+        var button = UIFactory.CreateButton("button", change == "button moved under the group" ? outside.Transform : inner.Transform, new Vector2(50, 50));
+        CanvasGroup? group = change == "group added above" ? null : holder.GameObject.AddComponent<CanvasGroup>();
+        if (group is not null && change is "group made interactable again" or "button moved out of the group" or "group below stops the walk up")
+        {
+            group.Interactable = false;
+        }
+        var below = change == "group below stops the walk up" ? inner.GameObject.AddComponent<CanvasGroup>() : null;
+        host.RunFrames(2);
+        switch (change)
+        {
+            case "group made not interactable":
+                group!.Interactable = false;
+                break;
+            case "group made interactable again":
+                group!.Interactable = true;
+                break;
+            case "group switched off":
+                group!.Interactable = false;
+                host.RunFrame();
+                group.Enabled = false;
+                break;
+            case "group added above":
+                holder.GameObject.AddComponent<CanvasGroup>().Interactable = false;
+                break;
+            case "button moved under the group":
+                group!.Interactable = false;
+                host.RunFrame();
+                button.Transform.SetParent(inner.Transform, worldPositionStays: false);
+                break;
+            case "button moved out of the group":
+                button.Transform.SetParent(outside.Transform, worldPositionStays: false);
+                break;
+            default:
+                below!.IgnoreParentGroups = true;
+                break;
+        }
+        host.RunFrame();
+
+        Assert.Equal(disabled ? SelectionState.Disabled : SelectionState.Normal, button.CurrentState);
+        var look = disabled ? button.Colors.DisabledColor : button.Colors.NormalColor;
+        Assert.Equal(look * button.Colors.ColorMultiplier, button.TargetGraphic!.StateTint);
+    }
+
     [Fact]
     public void MasksClipHitsAndEventSystemCanBeSwitchedOff()
     {

@@ -89,6 +89,57 @@ public sealed class UILayoutTests : IDisposable
     }
 
     [Theory]
+    [InlineData("nested under another canvas")]
+    [InlineData("taken out of the other canvas")]
+    [InlineData("scaler added")]
+    [InlineData("scaler switched off")]
+    public void TheRootCanvasesAndTheirScalersFollowEveryChangeOfTheScenesShape(string change)
+    {
+        host.World.ScreenWidth = 540;
+        host.World.ScreenHeight = 960;
+        var outer = UIFactory.CreateCanvas("outer", new Vector2(1080, 1920));
+        var inner = UIFactory.CreateCanvas("inner", new Vector2(1080, 1920));
+        var innerScaler = inner.GetComponent<CanvasScaler>()!;
+        if (change == "taken out of the other canvas")
+        {
+            inner.Transform.SetParent(outer.Transform, worldPositionStays: false);
+        }
+        if (change == "scaler added")
+        {
+            innerScaler.Enabled = false;
+        }
+        host.RunFrames(2);
+        inner.ScaleFactor = 3f;
+        switch (change)
+        {
+            case "nested under another canvas":
+                inner.Transform.SetParent(outer.Transform, worldPositionStays: false);
+                break;
+            case "taken out of the other canvas":
+                inner.Transform.SetParent(null, worldPositionStays: false);
+                break;
+            case "scaler added":
+                innerScaler.Enabled = true;
+                break;
+            default:
+                innerScaler.Enabled = false;
+                break;
+        }
+        inner.RectTransform.SizeDelta = new Vector2(100, 100);
+        host.RunFrame();
+
+        // A root canvas is scaled and fitted to the screen; a nested one keeps what it was given.
+        var isRoot = change != "nested under another canvas";
+        Assert.Equal(isRoot, inner.IsRootCanvas);
+        var scale = innerScaler.Enabled ? 0.5f : 3f;
+        Assert.Equal(isRoot ? new Vector2(540, 960) / scale : new Vector2(100, 100), inner.RectTransform.SizeDelta);
+        if (isRoot)
+        {
+            Assert.Equal(scale, inner.ScaleFactor, 4);
+        }
+    }
+
+    [Theory]
     // screen, match -> scale factor and canvas size at the 1080 x 1920 design resolution
     [InlineData(540, 960, 0f, 0.5f, 1080, 1920)]
     [InlineData(1080, 1080, 1f, 0.5625f, 1920, 1920)]

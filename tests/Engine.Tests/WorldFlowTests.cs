@@ -117,4 +117,46 @@ public sealed class WorldFlowTests
         outside.Join();
         Assert.Equal(["before", "from work started here"], mine);
     }
+
+    private interface IProbe : IEngineSystem
+    {
+    }
+
+    private sealed class Probe(int order) : IProbe
+    {
+        public int Order => order;
+    }
+
+    private sealed class StateA
+    {
+    }
+
+    private sealed class StateB
+    {
+    }
+
+    [Fact]
+    public void SystemsAndStatesAreFoundAgainAfterEveryChange()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        Assert.Null(world.GetSystem<IProbe>());
+        var late = new Probe(order: 10);
+        world.AddSystem(late);
+        Assert.Same(late, world.GetSystem<IProbe>());
+        // A system added later that comes first in the order is the one found from then on.
+        var early = new Probe(order: 5);
+        world.AddSystem(early);
+        Assert.Same(early, world.GetSystem<IProbe>());
+
+        var a = world.State<StateA>();
+        var b = world.State<StateB>();
+        Assert.Same(a, world.State<StateA>());
+        Assert.NotSame(a, new World().State<StateA>());
+        world.ForgetState<StateA>();
+        var fresh = world.State<StateA>();
+        Assert.NotSame(a, fresh);
+        Assert.Same(fresh, world.State<StateA>());
+        Assert.Same(b, world.State<StateB>());
+    }
 }

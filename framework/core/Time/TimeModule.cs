@@ -353,6 +353,10 @@ public class TimeModule : GameFrameModule
 
     private void Tick(Dictionary<int, EveryHandleEntry> table, double t, int unit, double delta)
     {
+        if (table.Count == 0)
+        {
+            return;
+        }
         var entries = ListPool<KeyValuePair<int, EveryHandleEntry>>.Get();
         entries.AddRange(table);
         try

@@ -359,6 +359,12 @@ public sealed class InputManager : Component, IWorldPointerHandler
     {
         heldKeys ??= [];
         var raised = false;
+        // A frame without a key going down or up (most of them) has no key to look for.
+        if (!Input.AnyKeyChanged)
+        {
+            RaiseHold();
+            return;
+        }
         foreach (var key in AllKeys)
         {
             if (Input.GetKeyUp(key))
