@@ -28,6 +28,8 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
     private bool depthClearMissing;
     // The renderer cleared the window to the first camera's background (TakeAreaClear): that camera leaves its clear out.
     private Camera? clearedFor;
+    // The prepare step found the cameras this frame (cleared when the frame is drawn).
+    private bool camerasFound;
 
     public int Order { get; init; } = RenderPassOrder.World3D;
 
@@ -41,7 +43,10 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
 
     public void Prepare(RenderFrame frame)
     {
+        // Nothing of the scene changes between a frame's prepare step and its drawing: the cameras found here serve
+        // the window's clear and the drawing too.
         Camera.CollectCameras(cameras);
+        camerasFound = true;
         var gathered = false;
         foreach (var camera in cameras)
         {
@@ -67,7 +72,8 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
 
     public void Render(RenderFrame frame)
     {
-        Camera.CollectCameras(cameras);
+        FindCameras();
+        camerasFound = false;
         GatherScene();
         // The window was cleared whole this frame, so idle cameras may leave their depth clears out.
         clearPlan.Begin(clearedWhole: true, clearedFor);
@@ -90,7 +96,7 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
     public Color? TakeAreaClear(RenderFrame frame)
     {
         clearedFor = null;
-        Camera.CollectCameras(cameras);
+        FindCameras();
         foreach (var camera in cameras)
         {
             if (camera.TargetTexture is not null)
@@ -195,6 +201,15 @@ public sealed partial class World3DPass : IRenderPass, IDisposable
         Rl.Raylib.EndMode3D();
         Rl.Raylib.EndScissorMode();
         target.Apply();
+    }
+
+    /// <summary>The frame's cameras, as the prepare step found them when it ran this frame.</summary>
+    private void FindCameras()
+    {
+        if (!camerasFound)
+        {
+            Camera.CollectCameras(cameras);
+        }
     }
 
     /// <summary>The renderers and lights of the frame, the same for each of its cameras.</summary>

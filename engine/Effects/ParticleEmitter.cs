@@ -137,6 +137,31 @@ public sealed class ParticleEmitter : Renderer
 
     public void Clear() => particles.Clear();
 
+    /// <summary>The longest frame <see cref="ParticlesAtOnce"/> allows for: a frame's births come before its deaths.</summary>
+    public const float LongestFrame = 0.1f;
+
+    /// <summary>
+    /// The most particles its emission has alive at once, at frames up to <see cref="LongestFrame"/>: what it emits
+    /// over a particle's life and one frame more (over its whole duration when that is shorter and it does not loop),
+    /// one more for the carried fraction, at most <see cref="MaxParticles"/>. Bursts come on top.
+    /// </summary>
+    public int ParticlesAtOnce
+    {
+        get
+        {
+            var life = StartLifetime + LongestFrame;
+            var span = Loop ? life : MathF.Min(Duration, life);
+            var count = MathF.Ceiling(MathF.Max(0f, EmissionRate) * MathF.Max(0f, span)) + 1f;
+            return (int)MathF.Min(count, MaxParticles);
+        }
+    }
+
+    /// <summary>
+    /// Makes room for <see cref="ParticlesAtOnce"/> particles now, so that an emitter made ahead of its first play (a
+    /// pooled effect, say) does not grow its list while it plays.
+    /// </summary>
+    public void ReserveParticles() => particles.EnsureCapacity(ParticlesAtOnce);
+
     /// <summary>Emits <paramref name="count"/> particles at once (a burst), playing or not.</summary>
     public void Emit(int count)
     {
@@ -303,9 +328,18 @@ public sealed class ParticleEmitter : Renderer
         if (!doneRaised && !IsAlive)
         {
             doneRaised = true;
-            World.Guard(() => Done?.Invoke(this));
+            // Every end of every emitter passes here: with no listener there is nothing to guard, and the guarded
+            // call is one delegate made once per emitter.
+            if (Done is not null)
+            {
+                World.Guard(raiseDone ??= RaiseDone);
+            }
         }
     }
+
+    private Action? raiseDone;
+
+    private void RaiseDone() => Done?.Invoke(this);
 
     private struct Particle
     {

@@ -32,8 +32,10 @@ public interface ITriggerHandler
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    private List<Collider> touching = [];
-    private List<Collider> stillTouching = [];
+    // Room for a few touches from the start, so that a body made ahead of play (a pooled stone) does not grow its
+    // lists at its first touches in play.
+    private List<Collider> touching = new(4);
+    private List<Collider> stillTouching = new(4);
     private Vector3 pendingForce;
     private Vector3 pendingImpulse;
 

@@ -131,5 +131,8 @@ public sealed class MsgDispatcher
 
     public static bool HasEventListener(string name) => Instance.handlers.ContainsKey(name);
 
+    /// <summary>How many listeners the message has.</summary>
+    public static int ListenerCount(string name) => Instance.handlers.TryGetValue(name, out var current) ? current.GetInvocationList().Length : 0;
+
     public static void ClearEvent() => Run.instance = new MsgDispatcher();
 }

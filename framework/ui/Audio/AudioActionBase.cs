@@ -31,6 +31,9 @@ public abstract class AudioActionBase
     private readonly MsgDispatcher.EventHandler volumeListener;
     private readonly UpdateManager.UpdateHandle updateHandle;
     private bool isDisposed;
+    // Whether the volume listener is registered. An action a node keeps for its next play stays registered while it
+    // waits (a disposed action ignores the message): every add and removal builds the message's listener list anew.
+    private bool listening;
     // Counts the plays of a pooled action, so a clip that arrives for an earlier play starts nothing.
     private int plays;
 
@@ -57,8 +60,11 @@ public abstract class AudioActionBase
         plays++;
         OnAwake();
         s_UpdateId = UpdateManager.AddHandle(updateHandle);
-        MsgDispatcher.RemoveEventListener(AudioManager.VolumeChangeMessage, volumeListener);
-        MsgDispatcher.AddEventListener(AudioManager.VolumeChangeMessage, volumeListener);
+        if (!listening)
+        {
+            MsgDispatcher.AddEventListener(AudioManager.VolumeChangeMessage, volumeListener);
+            listening = true;
+        }
     }
 
     /// <summary>
@@ -169,7 +175,11 @@ public abstract class AudioActionBase
             UpdateManager.RemoveHandleById(s_UpdateId);
             s_UpdateId = 0;
         }
-        MsgDispatcher.RemoveEventListener(AudioManager.VolumeChangeMessage, volumeListener);
+        if (Released is null)
+        {
+            MsgDispatcher.RemoveEventListener(AudioManager.VolumeChangeMessage, volumeListener);
+            listening = false;
+        }
         isDisposed = true;
         OnDispose();
         Released?.Invoke(this);
@@ -323,7 +333,7 @@ public abstract class AudioActionBase
 
     private void OnVolumeChange(object?[]? args)
     {
-        if (args is not { Length: >= 2 })
+        if (isDisposed || args is not { Length: >= 2 })
         {
             return;
         }

@@ -99,14 +99,37 @@ public class BaseEffect
     protected GameObject? Instance => gameObject.IsAlive() ? gameObject : null;
 
     /// <summary>The template's path: "Effect/" + the kind's folder + the row's name.</summary>
-    public string getEffectFolder() => "Effect/" + Config.type switch
+    public string getEffectFolder() => FolderOf(Config);
+
+    /// <summary>The template's path of a row: "Effect/" + the kind's folder + the row's name.</summary>
+    public static string FolderOf(EffectData row) => "Effect/" + row.type switch
     {
         0 => "UI/",
         1 => "Fly/",
         2 => "Line/",
         3 => "Scene/",
         _ => string.Empty,
-    } + Config.res;
+    } + row.res;
+
+    /// <summary>
+    /// An effect made ahead of its first show from a loaded instance of its template: parked at once under
+    /// <paramref name="holder"/> for <paramref name="keeper"/> to hand out, with room for its particles, as an effect
+    /// that played and ended would wait. It takes no instance number and starts no routine until it is shown.
+    /// </summary>
+    internal static BaseEffect? Ahead(EffectData row, GameObject instance, EffectModule keeper, Transform holder)
+    {
+        var effect = new BaseEffect(parent: null) { Config = row, m_keeper = keeper, gameObject = instance };
+        effect.m_instanceScale = instance.Transform.LocalScale;
+        if (!effect.Park(holder))
+        {
+            return null;
+        }
+        foreach (var emitter in effect.m_emitters)
+        {
+            emitter.ReserveParticles();
+        }
+        return effect;
+    }
 
     /// <summary>Starts the life routine: load the template, wait for it (or for a close), then play.</summary>
     public virtual void Start() => Begin();

@@ -9,8 +9,8 @@ namespace GameFrame;
 /// on the UI canvas, "_LineEffectRoot" under the UI root with a canvas of its own on top). A shown effect of a plain
 /// kind (not a line or a fly) that comes to its natural end is kept with its instance, switched off under
 /// "__KeptEffects", and the next show of its id starts it again instead of loading a new instance (the effects of
-/// a busy level allocate nothing then); it gets a new instance number as any show does. Any other ended or closed
-/// effect destroys its instance.
+/// a busy level allocate nothing then); it gets a new instance number as any show does. <see cref="Prepare"/> loads
+/// such instances ahead of the first shows. Any other ended or closed effect destroys its instance.
 /// </summary>
 public class EffectModule : GameFrameModule
 {
@@ -26,6 +26,8 @@ public class EffectModule : GameFrameModule
     private readonly Dictionary<int, BaseEffect> m_effects = [];
     private readonly Dictionary<int, Stack<BaseEffect>> m_kept = [];
     private readonly List<BaseEffect> m_stepped = [];
+    private readonly Dictionary<int, int> m_preparing = [];
+    private int m_generation;
     private Transform? m_keptRoot;
     private Routine? m_stepper;
     private Dictionary<int, EffectData> m_effectDatas = [];
@@ -68,6 +70,8 @@ public class EffectModule : GameFrameModule
         m_stepper = null;
         m_stepped.Clear();
         m_kept.Clear();
+        m_preparing.Clear();
+        m_generation++;
         DestroyRoot(ref m_keptRoot);
         DestroyRoot(ref m_worldRoot);
         DestroyRoot(ref m_uiRoot);
@@ -332,6 +336,61 @@ public class EffectModule : GameFrameModule
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// Loads instances of a plain kind's id ahead of its shows until <paramref name="count"/> wait in the keeping
+    /// (those still loading count), so that a level's shows take kept instances instead of loading new ones in play.
+    /// Lines, flies and ids the table lacks are left alone.
+    /// </summary>
+    public void Prepare(int id, int count)
+    {
+        ReadEffectData();
+        if (FindEffectData(id) is not { } row || !IsKeptKind(row))
+        {
+            return;
+        }
+        var have = (m_kept.TryGetValue(id, out var kept) ? kept.Count : 0) + m_preparing.GetValueOrDefault(id);
+        for (; have < count; have++)
+        {
+            _ = PrepareOne(row);
+        }
+    }
+
+    /// <summary>How many instances of the id wait in the keeping.</summary>
+    public int KeptCount(int id) => m_kept.TryGetValue(id, out var kept) ? kept.Count : 0;
+
+    private async Task PrepareOne(EffectData row)
+    {
+        var generation = m_generation;
+        m_preparing[row.id] = m_preparing.GetValueOrDefault(row.id) + 1;
+        GameObject instance;
+        try
+        {
+            instance = await GameFrameEntry.GetModule<AssetbundleModule>().LoadTemplate(BaseEffect.FolderOf(row));
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            CLog.Error("Effect:特效加载失败 ID[" + row.id + "] [" + BaseEffect.FolderOf(row) + "]: " + ex.Message);
+            return;
+        }
+        finally
+        {
+            if (generation == m_generation)
+            {
+                m_preparing[row.id]--;
+            }
+        }
+        // The module was shut down meanwhile: nothing keeps the instance any more.
+        if (generation != m_generation)
+        {
+            GlobalEngineAPI.Destroy(instance);
+            return;
+        }
+        if (BaseEffect.Ahead(row, instance, this, GetKeptRoot()) is { } effect)
+        {
+            Keep(effect);
+        }
     }
 
     /// <summary>A kept effect at its natural end: parked for the next show of its id.</summary>

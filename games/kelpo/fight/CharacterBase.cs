@@ -487,6 +487,9 @@ public abstract class CharacterBase : IFight
         }
         if (user == TargetCharacter)
         {
+            // Marked again as the most recent provoker: moved to the end rather than added once more, so that the
+            // cache holds each fighter once and does not grow with every hit of a long fight.
+            TargetCharacterCache.Remove(user);
             TargetCharacterCache.Add(user);
             return;
         }

@@ -336,6 +336,7 @@ public sealed class LevelControl : ControlBase<LevelControl>
         IsBossLv = ConfigMgr.Instance.IsBossLevel(CurLevel);
         DealStarEntity(true);
         DealObstacle(true);
+        LevelPools.Fill(this);
     }
 
     /// <summary>A layout that does not read is passed over: the flow goes on with the next level (logged).</summary>
@@ -480,6 +481,16 @@ public sealed class LevelControl : ControlBase<LevelControl>
         return ship;
     }
 
+    /// <summary>Idle soldier records until there are <paramref name="count"/> in all.</summary>
+    public void ReserveShips(int count)
+    {
+        ShipEntityList.EnsureCapacity(count);
+        while (ShipEntityList.Count < count)
+        {
+            ShipEntityList.Add(new ShipEntity());
+        }
+    }
+
     public StarCampInfo GetEmptyStarCampInfo()
     {
         foreach (var info in StarCampInfoList)
@@ -565,10 +576,13 @@ public sealed class LevelControl : ControlBase<LevelControl>
         return go;
     }
 
+    /// <summary>The entity of a soldier kind's model: the player's skin of the kind, or the boss ship's own.</summary>
+    public int SoldierEntityID(int soldierType) =>
+        soldierType >= 10 ? ConfigMgr.Instance.GetShipEntityID(soldierType) : PlayerControl.I.GetSkinEntityByType(soldierType);
+
     public GameObject? GetSoldierObj(int soldierType, int campID)
     {
-        var entityId = soldierType >= 10 ? ConfigMgr.Instance.GetShipEntityID(soldierType) : PlayerControl.I.GetSkinEntityByType(soldierType);
-        var go = LoadTemplateControl.I.GetEntityObject(entityId);
+        var go = LoadTemplateControl.I.GetEntityObject(SoldierEntityID(soldierType));
         if (go is null || soldierType >= 10)
         {
             return go;

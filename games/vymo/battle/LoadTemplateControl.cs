@@ -151,6 +151,28 @@ public sealed class LoadTemplateControl : ControlBase<LoadTemplateControl>
         return made;
     }
 
+    /// <summary>
+    /// Makes switched-off objects of the entity until it has <paramref name="count"/> in all, for
+    /// <see cref="GetEntityObject"/> to hand out later; nothing while its template has not arrived.
+    /// </summary>
+    public void Reserve(int entityID, int count)
+    {
+        if (GetEntityObjRoot(entityID) is not { } root)
+        {
+            return;
+        }
+        if (!CacheObjectDic.TryGetValue(entityID, out var list))
+        {
+            list = [];
+            CacheObjectDic[entityID] = list;
+        }
+        while (list.Count < count && Extension.GetBundleInfo(Resources, entityID)?.Instantiate(false) is { } made)
+        {
+            made.Transform.SetParent(root.Transform, false);
+            list.Add(made);
+        }
+    }
+
     public void RecycleSceneObject(GameObject obj) => obj.SetActive(false);
 
     /// <summary>

@@ -28,6 +28,11 @@ public sealed class WayLineControl : ControlBase<WayLineControl>
     public StarEntity? TouchStar;
     public bool CanDraw;
     public bool StopShip = true;
+    /// <summary>The entities of a drawn line sending one way and both ways.</summary>
+    public const int LineEntityID = 10;
+
+    public const int BothWaysLineEntityID = 11;
+
     public readonly List<WayLineEntity> WayLineEntityList = [];
     public readonly Dictionary<int, List<WayLineEntity>> StarWayLineDic = [];
     public GameObject? CutLine;
@@ -367,7 +372,7 @@ public sealed class WayLineControl : ControlBase<WayLineControl>
     }
 
     public LineRendererEntity? GetLineObj(bool isBoth) =>
-        LoadTemplateControl.I.GetEntityObject(isBoth ? 11 : 10)?.GetComponent<LineRendererEntity>();
+        LoadTemplateControl.I.GetEntityObject(isBoth ? BothWaysLineEntityID : LineEntityID)?.GetComponent<LineRendererEntity>();
 
     public LineRendererEntity? GetLineObj(StarEntity from, StarEntity to, bool isBoth)
     {

@@ -71,6 +71,11 @@ public sealed class WayLineEntity
         EndStar = pair[1];
         ArrowEnum = WayArrowEnum.None;
         LineLength = Vector3.Distance(a.StartPos, b.StartPos);
+        // Soldiers can crowd a line (only the first in a direction arrives in a frame), so each direction has room
+        // for every soldier record the level has, made while the level opens.
+        var room = LevelControl.I.ShipEntityList.Count;
+        list_startSoldier.EnsureCapacity(room);
+        list_endSoldier.EnsureCapacity(room);
     }
 
     public bool IsStarLine(StarEntity star, bool isSend)

@@ -158,6 +158,7 @@ public sealed class Boss : StarEntity
             skill2_first = (float)row.skill2_first;
             skill2_second = (float)row.skill2_second;
         }
+        ReservePools();
         var game = GameControl.I;
         switch (CampID)
         {
@@ -519,21 +520,60 @@ public sealed class Boss : StarEntity
         }
     }
 
+    /// <summary>The stones in the air at once: a throw's two volleys.</summary>
+    public int StonesAtOnce => 2 * (int)MathF.Ceiling(skill1_second);
+
+    /// <summary>
+    /// Made while the level opens, once the skill values are in: the second boss's stones for a whole throw and the
+    /// mark each shows where it lands, the stun's mark and the marks on the towers another boss strikes, so that the
+    /// skills take them from the pools in play.
+    /// </summary>
+    private void ReservePools()
+    {
+        var effects = GameFrameEntry.HaveModule<EffectModule>();
+        if (BossNumber == 2 && go_effect_2_1 is { } template)
+        {
+            var stones = StonesAtOnce;
+            for (var n = freeStones.Count + aheadStones.Count; n < stones; n++)
+            {
+                var stone = MakeStone(template);
+                stone.Ready();
+                stone.GameObject.SetActive(false);
+                aheadStones.Enqueue(stone);
+            }
+            effects?.Prepare(306, stones);
+            effects?.Prepare(302, 1);
+        }
+        if (BossNumber == 3)
+        {
+            effects?.Prepare(303, LevelControl.I.StarEntityList.Count);
+        }
+    }
+
     // Stones that are done wait here, switched off under the bullet root, for the next throw.
     private readonly Queue<Stone> freeStones = new();
 
     /// <summary>Only the kept stones of this model's bullet root serve its throws.</summary>
     private void KeepStonesOf(Transform? root)
     {
-        for (var n = freeStones.Count; n > 0; n--)
+        KeepOf(freeStones, root);
+        KeepOf(aheadStones, root);
+    }
+
+    private static void KeepOf(Queue<Stone> stones, Transform? root)
+    {
+        for (var n = stones.Count; n > 0; n--)
         {
-            var stone = freeStones.Dequeue();
+            var stone = stones.Dequeue();
             if (stone.IsAlive() && root is not null && stone.Transform.Parent == root)
             {
-                freeStones.Enqueue(stone);
+                stones.Enqueue(stone);
             }
         }
     }
+
+    // Stones made ahead of the first throw, not thrown yet: taken after the free ones, where a new stone was made.
+    private readonly Queue<Stone> aheadStones = new();
 
     private Stone TakeStone(GameObject template)
     {
@@ -544,6 +584,33 @@ public sealed class Boss : StarEntity
                 return kept;
             }
         }
+        while (aheadStones.TryDequeue(out var ahead))
+        {
+            if (ahead.IsAlive())
+            {
+                Repose(ahead.Transform, template.Transform);
+                return ahead;
+            }
+        }
+        return MakeStone(template);
+    }
+
+    // A stone made ahead takes the pose a stone made now would: the template's own values at the top of the scene,
+    // then under the bullet root as the root stands now (the model's entrance and poses move and scale it).
+    private void Repose(Transform stone, Transform template)
+    {
+        stone.SetParent(null, false);
+        stone.LocalPosition = template.LocalPosition;
+        stone.LocalRotation = template.LocalRotation;
+        stone.LocalScale = template.LocalScale;
+        if (tran_bulletRoot is not null)
+        {
+            stone.SetParent(tran_bulletRoot, true);
+        }
+    }
+
+    private Stone MakeStone(GameObject template)
+    {
         var made = GameObject.Instantiate(template);
         if (tran_bulletRoot is not null)
         {

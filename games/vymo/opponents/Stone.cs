@@ -44,7 +44,7 @@ public sealed class Stone : Component, ITriggerHandler
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (offset + (index * 30f)) * MathF.PI / 180f);
         var vec = Vector3.Transform(Vector3.UnitZ, turn) * 0.3f;
         Transform.Position = center + vec + v3_stoneHeight;
-        var body = GetComponent<Rigidbody>() ?? AddComponent<Rigidbody>();
+        var body = Ready();
         body.ResetMotion();
         body.AngularVelocity = InsideUnitSphere() * 5f;
         body.AddForce(vec * 300f);
@@ -53,6 +53,9 @@ public sealed class Stone : Component, ITriggerHandler
         free = freeStones;
         goneAt = Time.SinceStart + LifeSeconds;
     }
+
+    /// <summary>The stone's body, added the first time (a stone made ahead of its throw gets it then).</summary>
+    public Rigidbody Ready() => GetComponent<Rigidbody>() ?? AddComponent<Rigidbody>();
 
     private static Vector3 InsideUnitSphere()
     {

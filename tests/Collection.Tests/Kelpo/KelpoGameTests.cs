@@ -218,11 +218,13 @@ public sealed class KelpoGameTests : IDisposable
         Assert.Same(player, enemy.TargetCharacter);
         Assert.Equal(enemy.characterSkills[0].CD * 0.5f, enemy.characterSkills[0].CDTimer, 3);
         Assert.Single(enemy.TargetCharacterCache, c => c == player);
-        // The provoker is now the target: a second hit only marks it again, the charges stay.
+        // The provoker is now the target: a second hit only marks it again as the most recent provoker, once, and
+        // the charges stay.
         enemy.characterSkills[0].CDTimer = 0;
         Hit(player, enemy);
         Assert.Equal(0, enemy.characterSkills[0].CDTimer);
-        Assert.Equal(2, enemy.TargetCharacterCache.Count(c => c == player));
+        Assert.Single(enemy.TargetCharacterCache, c => c == player);
+        Assert.Same(player, enemy.TargetCharacterCache[^1]);
     }
 
     private static void Hit(CharacterBase user, CharacterBase target)

@@ -94,6 +94,51 @@ public sealed class EffectsTests : IDisposable
         Assert.Equal(0, first[59]);
     }
 
+    [Theory]
+    // loop, duration, lifetime, rate, max: an endless jet holds a lifetime's worth, a short play its duration's, a
+    // cap stays a cap.
+    [InlineData(true, 5f, 0.6f, 70f, 1000)]
+    [InlineData(false, 0.2f, 0.6f, 70f, 1000)]
+    [InlineData(false, 1f, 0.3f, 33f, 1000)]
+    [InlineData(true, 5f, 2f, 100f, 50)]
+    public void AnEmitterReservedAheadPlaysThroughWithoutGrowingItsParticles(bool loop, float duration, float lifetime, float rate, int max)
+    {
+        ParticleEmitter Make()
+        {
+            var emitter = new GameObject("fx").AddComponent<ParticleEmitter>();
+            emitter.PlayOnAwake = false;
+            emitter.Loop = loop;
+            emitter.Duration = duration;
+            emitter.StartLifetime = lifetime;
+            emitter.EmissionRate = rate;
+            emitter.MaxParticles = max;
+            return emitter;
+        }
+        // Uneven frames carry fractions of particles from one to the next.
+        float[] steps = [0.016f, 0.033f, 0.0071f, 0.05f];
+        (int Most, long Bytes) PlayThrough(ParticleEmitter emitter)
+        {
+            emitter.Play();
+            var most = 0;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 400; i++)
+            {
+                emitter.Simulate(steps[i % steps.Length]);
+                most = Math.Max(most, emitter.ParticleCount);
+            }
+            return (most, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        var grown = PlayThrough(Make());
+        Assert.True(grown.Bytes > 0, "an emitter not reserved grows its list as it plays");
+        var reserved = Make();
+        reserved.ReserveParticles();
+        var (most, bytes) = PlayThrough(reserved);
+        Assert.Equal(grown.Most, most);
+        Assert.InRange(most, 1, reserved.ParticlesAtOnce);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void EmitterDrawsCameraFacingQuads()
     {

@@ -178,6 +178,28 @@ public sealed class AudioActionTests : IDisposable
     }
 
     [Fact]
+    public void AOnceActionKeptBetweenPlaysListensOnceAndOnlyWhilePlaying()
+    {
+        var (first, _) = Start(1);
+        var action = Action(first);
+        var listeners = MsgDispatcher.ListenerCount(AudioManager.VolumeChangeMessage);
+        for (var round = 0; round < 5; round++)
+        {
+            var source = Action(first).GetAudioSource()!;
+            node.StopByGUID(first);
+            world.Host.RunFrame();
+            // Waiting in the node, its kept source does not follow a volume change.
+            var volume = source.Volume;
+            world.Audio.SetMusicGameVolume(VoiceType.Sound, round % 2 == 0 ? 0.25f : 0.75f);
+            world.Host.RunFrame();
+            Assert.Equal(volume, source.Volume);
+            (first, _) = Start(1);
+            Assert.Same(action, Action(first));
+            Assert.Equal(listeners, MsgDispatcher.ListenerCount(AudioManager.VolumeChangeMessage));
+        }
+    }
+
+    [Fact]
     public void VolumeChangesReachTheSoundsOfTheirOwnVoiceType()
     {
         GlobalData.SoundGameVolume = 0f;

@@ -132,7 +132,8 @@ public sealed class AudioFacadeTests : IDisposable
         }
         world.Host.RunFrames(2);
         Assert.Equal(handles, UpdateManager.Instance.HandleList.Count);
-        Assert.False(MsgDispatcher.HasEventListener(AudioManager.VolumeChangeMessage));
+        // The one action the node keeps for its next play still listens for volume changes; none is left per play.
+        Assert.Equal(1, MsgDispatcher.ListenerCount(AudioManager.VolumeChangeMessage));
         Assert.Empty(world.Heard);
         Assert.Contains(world.Logs.Texts, t => t.Contains("AudioConfig", StringComparison.Ordinal) && t.Contains("ID[999]", StringComparison.Ordinal));
     }

@@ -182,6 +182,45 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
+    public void PreparedInstancesServeTheFirstShowsAsKeptOnesAndTheirShowsRunAsFreshOnes()
+    {
+        var before = Effects.Show(2, null);
+        world.RunUntil(() => Effects.Get(before) is null, 200);
+        Effects.Prepare(2, 3);
+        // Asked again while they load, and for a fly, which is never kept: nothing more.
+        Effects.Prepare(2, 3);
+        Effects.Prepare(4, 2);
+        world.RunUntil(() => Effects.KeptCount(2) == 3);
+        world.Host.RunFrames(3);
+        Assert.Equal((3, 0), (Effects.KeptCount(2), Effects.KeptCount(4)));
+
+        // Three prepared (the ended one kept too) and one loaded afresh, shown together: the same frames on and off,
+        // instance numbers counting on from the show before as if none was prepared.
+        var uids = new[] { Effects.Show(2, null), Effects.Show(2, null), Effects.Show(2, null), Effects.Show(2, null), Effects.Show(2, null) };
+        Assert.Equal([before + 1, before + 2, before + 3, before + 4, before + 5], uids);
+        Assert.Equal(0, Effects.KeptCount(2));
+        var shown = uids.Select(u => Effects.Get(u)!).ToArray();
+        var instances = new HashSet<GameObject>();
+        var frames = 0;
+        while (shown.Any(e => Effects.Get(e.UID) is not null))
+        {
+            Assert.Single(shown.Select(e => e.gameObject.IsAlive() && e.gameObject!.ActiveInHierarchy).Distinct());
+            foreach (var e in shown)
+            {
+                if (e.gameObject.IsAlive())
+                {
+                    instances.Add(e.gameObject!);
+                }
+            }
+            world.Host.RunFrame();
+            Assert.Single(shown.Select(e => Effects.Get(e.UID) is null).Distinct());
+            frames++;
+        }
+        Assert.InRange(frames, 90, 200);
+        Assert.Equal((5, 5), (instances.Count, Effects.KeptCount(2)));
+    }
+
+    [Fact]
     public void AKeptEffectClosedIsKeptAgainAndOneClosedBeforeItPlayedStillReportsItsEndOnce()
     {
         var first = Loaded(Effects.Show(2, null));
