@@ -67,6 +67,26 @@ public readonly record struct DesignFit(int WindowWidth, int WindowHeight, int D
     public (float X, float Y, float Width, float Height) Strip =>
         (StripSpan.X, StripEdge == DockEdge.Top ? 0f : WindowHeight - StripHeight, StripSpan.Width > 0f ? StripSpan.Width : WindowWidth, StripHeight);
 
+    /// <summary>Margins around the area, in the order of <see cref="Margin"/>.</summary>
+    public const int MarginCount = 4;
+
+    /// <summary>
+    /// A margin in window pixels (top-left origin): 0 left, 1 right (full height), 2 top, 3 bottom (the area's width);
+    /// no size where the area reaches that edge.
+    /// </summary>
+    public (float X, float Y, float Width, float Height) Margin(int side)
+    {
+        var (x, y, width, height) = Area;
+        return side switch
+        {
+            0 when x > 0f => (0f, 0f, x, WindowHeight),
+            1 when x > 0f => (x + width, 0f, WindowWidth - x - width, WindowHeight),
+            2 when y > 0f => (x, 0f, width, y),
+            3 when y + height < WindowHeight => (x, y + height, width, WindowHeight - y - height),
+            _ => default,
+        };
+    }
+
     /// <summary>A window point (top-left origin) as a point of the design area (top-left origin, design units).</summary>
     public Vector2 ToDesign(Vector2 windowPoint) => (windowPoint - Origin) / Scale;
 }

@@ -197,19 +197,10 @@ public sealed class BareScene
     /// <summary>What the app's window draws around the area: each margin a flat fill, the strip a band, a hairline and its text.</summary>
     private void DrawMarginsAndStrip()
     {
-        var (x, y, width, height) = Fit.Area;
-        if (x > 0f)
+        for (var side = 0; side < DesignFit.MarginCount; side++)
         {
-            Fill(0, 0, x, Height);
-            Fill(x + width, 0, Width - x - width, Height);
-        }
-        if (y > 0f)
-        {
-            Fill(x, 0, width, y);
-        }
-        if (y + height < Height)
-        {
-            Fill(x, y + height, width, Height - y - height);
+            var (x, y, width, height) = Fit.Margin(side);
+            Fill(x, y, width, height);
         }
         if (strip is null || Fit.StripHeight <= 0f)
         {

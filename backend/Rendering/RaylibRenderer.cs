@@ -22,7 +22,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private string? screenshotPath;
 
     // The margins' colours (left, right, top, bottom), sampled from the design area's edges every few frames.
-    private readonly Rl.Color[] marginColours = new Rl.Color[4];
+    private readonly Rl.Color[] marginColours = new Rl.Color[DesignFit.MarginCount];
     private readonly AreaEdgeSampler edges = new();
     private const int NeverSampled = int.MaxValue;
     private int framesSinceSampled = NeverSampled;
@@ -269,19 +269,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     private void FillMargins(DesignFit fit)
     {
-        var (x, y, width, height) = fit.Area;
-        if (x > 0f)
+        for (var side = 0; side < DesignFit.MarginCount; side++)
         {
-            Fill(new Rl.Rectangle(0, 0, x, fit.WindowHeight), marginColours[0]);
-            Fill(new Rl.Rectangle(x + width, 0, fit.WindowWidth - x - width, fit.WindowHeight), marginColours[1]);
-        }
-        if (y > 0f)
-        {
-            Fill(new Rl.Rectangle(x, 0, width, y), marginColours[2]);
-        }
-        if (y + height < fit.WindowHeight)
-        {
-            Fill(new Rl.Rectangle(x, y + height, width, fit.WindowHeight - y - height), marginColours[3]);
+            var (x, y, width, height) = fit.Margin(side);
+            Fill(new Rl.Rectangle(x, y, width, height), marginColours[side]);
         }
     }
 
