@@ -64,7 +64,7 @@ public static class Program
         }
         if (args.Length > 1 && args[0] == "window-app")
         {
-            return WindowFrameCost.RunApp(args[1], args.Contains("--types"), args.Contains("--unpacked"), args.Contains("--idle"));
+            return WindowFrameCost.RunApp(args[1], args.Contains("--types"), args.Contains("--unpacked"), args.Contains("--idle"), args.Contains("--frame-bytes"));
         }
         if (args.Length > 3 && args[0] == "window-shot")
         {

@@ -111,7 +111,11 @@ public static class WindowFrameCost
     }
 
     /// <summary>The screen in the app's window; prints "RESULT ms bytes start-up runs clips" (per measured frame but start-up).</summary>
-    public static int RunApp(string screen, bool showTypes = false, bool unpacked = false, bool idle = false)
+    /// <remarks>
+    /// With <paramref name="frameBytes"/>, also each measured frame that allocated and its bytes, from one frame's end to
+    /// the next one's (the host's work between frames included): a rare allocation shows as one frame's lump.
+    /// </remarks>
+    public static int RunApp(string screen, bool showTypes = false, bool unpacked = false, bool idle = false, bool frameBytes = false)
     {
         using var types = showTypes ? new AllocationTypes() : null;
         // Where start-up goes: milliseconds since the process started at the end of each step.
@@ -145,6 +149,8 @@ public static class WindowFrameCost
         long bytes = 0;
         DrawCounts drawn = default;
         FramePartsReport? parts = null;
+        var bytesOfFrames = frameBytes ? new long[measured] : null;
+        long lastFrameBytes = 0;
         host.World.FrameEnded += () =>
         {
             host.World.TargetFrameRate = 0;
@@ -189,8 +195,15 @@ public static class WindowFrameCost
                     bytesStart = GC.GetAllocatedBytesForCurrentThread();
                     renderer.DrawList.TakeCounts();
                     types?.Start();
+                    lastFrameBytes = GC.GetAllocatedBytesForCurrentThread();
                 }
                 return;
+            }
+            if (bytesOfFrames is not null)
+            {
+                var now = GC.GetAllocatedBytesForCurrentThread();
+                bytesOfFrames[measuring] = now - lastFrameBytes;
+                lastFrameBytes = now;
             }
             if (++measuring == measured)
             {
@@ -215,6 +228,11 @@ public static class WindowFrameCost
         foreach (var (type, total) in types?.Top(12) ?? [])
         {
             Console.WriteLine($"  {type} {total / measured:N0} B/frame (sampled)");
+        }
+        if (bytesOfFrames is not null)
+        {
+            var allocating = Enumerable.Range(0, measured).Where(i => bytesOfFrames[i] != 0).Select(i => $"{i}: {bytesOfFrames[i]:N0} B").ToList();
+            Console.WriteLine($"measured frames that allocated: {allocating.Count} of {measured}" + (allocating.Count > 0 ? " (" + string.Join(", ", allocating.Take(40)) + ")" : ""));
         }
         return measuring == measured ? 0 : 1;
     }

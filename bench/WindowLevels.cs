@@ -1,4 +1,5 @@
 using GameFrame;
+using Engine;
 
 namespace Bench;
 
@@ -54,6 +55,21 @@ public static class WindowLevels
         }
     }
 
+    /// <summary>
+    /// At least <paramref name="count"/> frames and as much game time as they take headless (a 60th of a second each):
+    /// the window's frames are shorter, and a level's interface that still moves (buttons sliding in) after the frames
+    /// alone would be measured mid-move, while the bare loop's scene is captured headless once it stands still.
+    /// </summary>
+    private static IEnumerable<object?> Settle(int count)
+    {
+        var start = Time.SinceStart;
+        var seconds = (count - 0.5f) / 60f;
+        for (var i = 0; i < count || Time.SinceStart - start < seconds; i++)
+        {
+            yield return null;
+        }
+    }
+
     private static IEnumerable<object?> Until(Func<bool> condition, int maxFrames = 1200)
     {
         for (var i = 0; i < maxFrames && !condition(); i++)
@@ -96,7 +112,7 @@ public static class WindowLevels
         Proj_qilv.Level.LevelDataManager.Instance!.GMSkipLevel(QilvLevelBenchmarks.Level);
         Proj_qilv.Level.LevelControl.I.SetLevel();
         Proj_qilv.Level.LevelControl.I.StartNextLevel();
-        foreach (var frame in Frames(10).Concat(Until(QilvLevelBenchmarks.Ready)).Concat(Frames(60)))
+        foreach (var frame in Frames(10).Concat(Until(QilvLevelBenchmarks.Ready)).Concat(Settle(60)))
         {
             yield return frame;
         }
