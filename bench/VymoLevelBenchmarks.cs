@@ -15,7 +15,8 @@ namespace Bench;
 /// pointer drags every 1.5 s from each blue tower with a free slot to the weakest tower it reaches, with the level's
 /// random stream seeded: the same every time. <c>vymo</c> on the command line prints game time over real time and
 /// the bytes allocated per frame once play runs. The boss level (<see cref="BossLevel"/>, the stone-throwing boss) is
-/// measured the same way, with a volley of stones thrown as the measured frames begin, so they are in flight.
+/// measured the same way from the boss's own first throw after that, so that its stones are in flight: the benchmark
+/// throws none itself, and the level plays as a player's would.
 /// </summary>
 [MemoryDiagnoser]
 public class VymoLevelBenchmarks
@@ -76,13 +77,8 @@ public class VymoLevelBenchmarks
         runningBytesPerFrame = -1;
         while (!IsOver() && frames < 60 * 60 * 10)
         {
-            if (frames == 600)
+            if (runningBytesPerFrame < 0 && frames >= MeasuredFrom && (level != BossLevel || frames >= MeasuredFrom + BossThrowWait || BossThrows()))
             {
-                // On the boss level a volley of stones is in the air through the measured frames.
-                if (level == BossLevel && LevelControl.I.curBoss is Proj_vymo.Opponents.Boss boss)
-                {
-                    boss.BossUseSkill(BossSkill.skill2_1);
-                }
                 using var types = Types ? new AllocationTypes() : null;
                 types?.Start();
                 var before = GC.GetAllocatedBytesForCurrentThread();
@@ -107,6 +103,13 @@ public class VymoLevelBenchmarks
         }
         return frames;
     }
+
+    // The measured frames begin 600 frames into play; on the boss level, at the boss's own first throw from then on
+    // (its first volley just thrown, the second to come), or 20 s later should it not throw.
+    private const int MeasuredFrom = 600;
+    private const int BossThrowWait = 1200;
+
+    private static bool BossThrows() => LevelControl.I.curBoss is Proj_vymo.Opponents.Boss { animatorSkill: 1 };
 
     /// <summary>Each blue tower with a free slot is dragged to the weakest other tower it has a line to; the frames the drags took.</summary>
     private static int DragAll(SceneSession s)

@@ -96,7 +96,7 @@ public static class WindowLevels
         {
             yield return frame;
         }
-        foreach (var frame in Frames(300))
+        foreach (var frame in Settle(300))
         {
             yield return frame;
         }
