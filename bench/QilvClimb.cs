@@ -24,10 +24,13 @@ public static class QilvClimb
         types?.Start();
         var clock = Stopwatch.StartNew();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        while (list.isStartSlider && frames < 1200)
+        using (FramePartsReport.Begin("qilv leaderboard climb"))
         {
-            s.Host.RunFrame();
-            frames++;
+            while (list.isStartSlider && frames < 1200)
+            {
+                s.Host.RunFrame();
+                frames++;
+            }
         }
         bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / Math.Max(1, frames);
         seconds = clock.Elapsed.TotalSeconds;
