@@ -14,7 +14,15 @@ namespace Engine;
 /// </summary>
 internal sealed class KeptCanvasDraw : IDrawList2D
 {
+    // Segments of destroyed objects, their lists emptied but their room kept, for the next objects drawn for the first
+    // time: a screen built anew each time it opens draws its first frame in the room its last build left. Bounded, so
+    // that one large screen gone does not keep its room for ever.
+    private const int MostSpare = 2048;
+
     private readonly List<KeptSegment> open = [];
+    private readonly Stack<KeptSegment> spare = new();
+    // The segments of the objects canvases' walks start at: no other segment holds them, so they are looked after here.
+    private readonly List<KeptSegment> roots = [];
     private IDrawList2D? target;
     private List<Rect>? clips;
     private KeptKey key;
@@ -73,6 +81,7 @@ internal sealed class KeptCanvasDraw : IDrawList2D
         var world = World.Current;
         key = new KeptKey(drawList, drawList.Width, drawList.Height, world.ScreenWidth, world.ScreenHeight, TextMetrics.Version);
         open.Clear();
+        ReleaseGoneRoots();
     }
 
     /// <summary>Ends the walk; one that did not finish keeps nothing of the objects it had not finished.</summary>
@@ -107,9 +116,70 @@ internal sealed class KeptCanvasDraw : IDrawList2D
     public void Open(Transform node, in KeptContext context, int depth)
     {
         NodesWalked++;
-        var segment = node.KeptSegment ??= new KeptSegment();
+        var segment = node.KeptSegment;
+        if (segment is null)
+        {
+            segment = spare.Count > 0 ? spare.Pop() : new KeptSegment();
+            segment.Node = node;
+            node.KeptSegment = segment;
+            if (open.Count == 0 && !segment.InRoots)
+            {
+                segment.InRoots = true;
+                roots.Add(segment);
+            }
+        }
+        else
+        {
+            ReleaseGoneChildren(segment);
+        }
         segment.Start(context, mark, key, depth);
         open.Add(segment);
+    }
+
+    /// <summary>The segments kept as spares (for tests).</summary>
+    internal int SpareCount => spare.Count;
+
+    // A destroyed object is never walked again; its segment (and those of its destroyed descendants) go to the spares
+    // when the drawing that held it is made again, which the object's leaving marks.
+    private void ReleaseGoneChildren(KeptSegment segment)
+    {
+        for (var i = 0; i < segment.ChildCount; i++)
+        {
+            var child = segment.ChildAt(i);
+            if (child.Node is { } node && node.KeptSegment == child && node.GameObject.IsDestroyed)
+            {
+                Release(child);
+            }
+        }
+    }
+
+    private void ReleaseGoneRoots()
+    {
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            var root = roots[i];
+            if (root.Node is { } node && node.KeptSegment == root && !node.GameObject.IsDestroyed)
+            {
+                continue;
+            }
+            if (root.Node is { } gone && gone.KeptSegment == root)
+            {
+                Release(root);
+            }
+            root.InRoots = false;
+            roots.RemoveAt(i);
+        }
+    }
+
+    private void Release(KeptSegment segment)
+    {
+        ReleaseGoneChildren(segment);
+        segment.Node!.KeptSegment = null;
+        segment.Forget();
+        if (spare.Count < MostSpare)
+        {
+            spare.Push(segment);
+        }
     }
 
     public void Close(int depth)
@@ -236,6 +306,17 @@ internal sealed class KeptSegment
     /// <summary>Whether it or a drawing it holds draws a part afresh each time (a graphic or renderer noted live).</summary>
     public bool HasLive { get; private set; }
 
+    /// <summary>The object it is the drawing of, while it is one's.</summary>
+    public Transform? Node { get; set; }
+
+    /// <summary>Whether <see cref="KeptCanvasDraw"/> lists it among the walks' first segments.</summary>
+    public bool InRoots { get; set; }
+
+    /// <summary>The children's drawings it holds (from its last recording).</summary>
+    public int ChildCount => children?.Count ?? 0;
+
+    public KeptSegment ChildAt(int index) => children![index];
+
     /// <summary>What a draw list that keeps its own form of drawings (<see cref="IKeptDrawingTarget"/>) made of this one.</summary>
     public object? TargetForm { get; set; }
 
@@ -265,7 +346,33 @@ internal sealed class KeptSegment
         StartDepth = depth;
     }
 
-    public void Add(in Op op) => (ops ??= []).Add(op);
+    /// <summary>
+    /// Empties it for another object, its lists' room kept (and the draw list's own form, remade at the next drawing,
+    /// whose mark is newer): nothing it held is kept alive by it.
+    /// </summary>
+    public void Forget()
+    {
+        if (ops is not null)
+        {
+            ops.Clear();
+            OpLists.Shelve(ops);
+            ops = null;
+        }
+        Start(default, 0, default, 0);
+        Valid = false;
+        Node = null;
+        Visits = 0;
+    }
+
+    public void Add(in Op op)
+    {
+        var list = ops;
+        if (list is null || list.Count == list.Capacity)
+        {
+            list = ops = OpLists.Grown(list);
+        }
+        list.Add(op);
+    }
 
     public void AddChars(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, FontAsset? font)
     {
@@ -366,5 +473,59 @@ internal sealed class KeptSegment
                     break;
             }
         }
+    }
+}
+
+/// <summary>
+/// Lists of kept calls by their room, given back by the drawings of destroyed objects: a drawing that outgrows its
+/// list takes one twice as large from here before it makes one (a call is large, and a screen built anew draws its
+/// parts into drawings spared by other parts of its last build). One shelf per thread, as walks are.
+/// </summary>
+internal static class OpLists
+{
+    private const int FirstRoom = 4;
+    private const int MostPerRoom = 256;
+
+    [ThreadStatic]
+    private static List<List<KeptSegment.Op>>?[]? shelves;
+
+    /// <summary>A list twice as large as <paramref name="list"/> (or a first one) holding its calls; <paramref name="list"/> is shelved.</summary>
+    public static List<KeptSegment.Op> Grown(List<KeptSegment.Op>? list)
+    {
+        var room = list is null ? FirstRoom : Math.Max(FirstRoom, list.Capacity * 2);
+        var grown = Take(room) ?? new List<KeptSegment.Op>(room);
+        if (list is not null)
+        {
+            grown.AddRange(list);
+            list.Clear();
+            Shelve(list);
+        }
+        return grown;
+    }
+
+    /// <summary>Keeps an empty list for a later drawing of its room.</summary>
+    public static void Shelve(List<KeptSegment.Op> list)
+    {
+        if (!System.Numerics.BitOperations.IsPow2(list.Capacity))
+        {
+            return;
+        }
+        var all = shelves ??= new List<List<KeptSegment.Op>>?[32];
+        var shelf = all[System.Numerics.BitOperations.Log2((uint)list.Capacity)] ??= [];
+        if (shelf.Count < MostPerRoom)
+        {
+            shelf.Add(list);
+        }
+    }
+
+    private static List<KeptSegment.Op>? Take(int room)
+    {
+        if (shelves?[System.Numerics.BitOperations.Log2((uint)room)] is not { Count: > 0 } shelf)
+        {
+            return null;
+        }
+        var list = shelf[^1];
+        shelf.RemoveAt(shelf.Count - 1);
+        return list;
     }
 }

@@ -457,4 +457,108 @@ public sealed class KeptCanvasDrawTests : IDisposable
         sparks.StartSize = 6;
         return sparks;
     }
+
+    /// <summary>A window of its own sorting canvas with <paramref name="rows"/> rows of a coloured block and a label, as screens rebuilt for each showing are.</summary>
+    private Canvas BuildWindow(int rows, Color colour)
+    {
+        var window = new GameObject("Window").AddComponent<Canvas>();
+        window.Transform.SetParent(scene.Canvas.Transform, false);
+        window.OverrideSorting = true;
+        window.SortingOrder = 10;
+        var panel = UIFactory.CreateImage("Back", window.Transform, new Vector2(400, 600), Color.Gray);
+        for (var i = 0; i < rows; i++)
+        {
+            var row = UIFactory.CreateImage("Row" + i, panel.Transform, new Vector2(360, 50), colour, position: new Vector2(0, 250 - (60 * i)));
+            UIFactory.CreateImage("Mark", row.Transform, new Vector2(20, 20), Color.White, position: new Vector2(-150, 0));
+        }
+        return window;
+    }
+
+    [Theory]
+    [InlineData(6, 6)]
+    [InlineData(6, 2)]
+    [InlineData(2, 9)]
+    public void AScreenBuiltAgainInTheRoomOfItsDestroyedBuildDrawsAsAFreshWalk(int firstRows, int laterRows)
+    {
+        var whole = new WholeLog();
+        var first = BuildWindow(firstRows, Color.Yellow);
+        RunWhole(whole);
+        RunWhole(whole);
+        EngineObject.Destroy(first.GameObject);
+        EngineObject.Destroy(scene.Row.GameObject);
+        RunWhole(whole);
+        RunWhole(whole);
+
+        var later = BuildWindow(laterRows, Color.Green);
+        UIFactory.CreateImage("New", scene.Window.Transform, new Vector2(30, 30), Color.Red);
+        RunWhole(whole);
+        var kept = RunWhole(whole);
+        Assert.NotEmpty(kept);
+        Assert.Equal(kept, RunWhole(whole));
+
+        // The rebuilt screen's drawings follow its changes as fresh ones do (each frame is checked against a fresh walk).
+        later.Transform.GetChild(0).GetChild(0).GetComponent<Image>()!.Color = Color.Blue;
+        Assert.NotEqual(kept, RunWhole(whole));
+        RunWhole(whole);
+    }
+
+    /// <summary>A list that is handed every call and keeps nothing: drawing into it costs only the walk.</summary>
+    private sealed class NullList : IDrawList2D
+    {
+        public int Width => 540;
+
+        public int Height => 960;
+
+        public void FillRect(Rect rect, Color color)
+        {
+        }
+
+        public void DrawTexture(Texture2D texture, Rect source, Rect destination, Color tint, float rotationDegrees = 0)
+        {
+        }
+
+        public void DrawText(string text, Vector2 topLeft, float size, Color color, FontAsset? font = null)
+        {
+        }
+
+        public Vector2 MeasureText(string text, float size, FontAsset? font = null) => Vector2.Zero;
+
+        public void PushClip(Rect rect)
+        {
+        }
+
+        public void PopClip()
+        {
+        }
+    }
+
+    [Fact]
+    public void AScreenBuiltAgainDrawsItsFirstFrameWithoutAllocating()
+    {
+        var list = new NullList();
+        void Draw()
+        {
+            host.RunFrame();
+            ScreenDrawing.DrawAll(host.World, list);
+        }
+        long FirstDrawing()
+        {
+            var window = BuildWindow(8, Color.Yellow);
+            host.RunFrame();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            ScreenDrawing.DrawAll(host.World, list);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Draw();
+            EngineObject.Destroy(window.GameObject);
+            Draw();
+            Draw();
+            return bytes;
+        }
+
+        Draw();
+        Assert.True(FirstDrawing() > 0, "a first build draws into new room");
+        FirstDrawing();
+        Assert.Equal(0, FirstDrawing());
+        Assert.True(KeptCanvasDraw.Current.SpareCount > 0);
+    }
 }
