@@ -37,6 +37,9 @@ public class TimeModule : GameFrameModule
     private readonly List<CountdownEntry> engineMinuteAdditions = [];
     private readonly List<int> engineRemovalRequests = [];
     private readonly List<int> engineRemovalsDue = [];
+    // Engine timers' entries that left their tables, for the next timers: a short timer set again and again (a tip's
+    // fade) makes nothing new.
+    private readonly Stack<CountdownEntry> idleCountdowns = new();
 
     private Dictionary<int, CompleteHandler> completions = [];
     private Dictionary<int, double> deadlines = [];
@@ -269,10 +272,10 @@ public class TimeModule : GameFrameModule
     public int AddEngineTimer(float duration, bool useTimeScale, Action onComplete, Action<float>? onProgress = null, Action? everySecond = null)
     {
         var id = ++idCounter;
-        engineTimerAdditions.Add(new CountdownEntry(id, duration, useTimeScale, false, onComplete, onProgress));
+        engineTimerAdditions.Add(Countdown(id, duration, useTimeScale, false, onComplete, onProgress));
         if (everySecond != null)
         {
-            engineSecondAdditions.Add(new CountdownEntry(id, 1f, useTimeScale, true, everySecond, null));
+            engineSecondAdditions.Add(Countdown(id, 1f, useTimeScale, true, everySecond, null));
         }
         return id;
     }
@@ -280,14 +283,14 @@ public class TimeModule : GameFrameModule
     public int AddEngineEverySecondTimer(bool useTimeScale, Action callback)
     {
         var id = ++idCounter;
-        engineSecondAdditions.Add(new CountdownEntry(id, 1f, useTimeScale, true, callback, null));
+        engineSecondAdditions.Add(Countdown(id, 1f, useTimeScale, true, callback, null));
         return id;
     }
 
     public int AddEngineEveryMinuteTimer(bool useTimeScale, Action callback)
     {
         var id = ++idCounter;
-        engineMinuteAdditions.Add(new CountdownEntry(id, 60f, useTimeScale, true, callback, null));
+        engineMinuteAdditions.Add(Countdown(id, 60f, useTimeScale, true, callback, null));
         return id;
     }
 
@@ -415,9 +418,9 @@ public class TimeModule : GameFrameModule
         engineRemovalRequests.Clear();
         foreach (var id in engineRemovalsDue)
         {
-            engineTimers.Remove(id);
-            engineEverySecond.Remove(id);
-            engineEveryMinute.Remove(id);
+            Recycle(engineTimers, id);
+            Recycle(engineEverySecond, id);
+            Recycle(engineEveryMinute, id);
         }
         engineRemovalsDue.Clear();
         MoveAdditions(engineTimerAdditions, engineTimers);
@@ -440,6 +443,21 @@ public class TimeModule : GameFrameModule
         foreach (var entry in engineEveryMinute.Values)
         {
             entry.AddTimer();
+        }
+    }
+
+    private CountdownEntry Countdown(int id, float duration, bool useTimeScale, bool isLoop, Action? onComplete, Action<float>? onProgress) =>
+        idleCountdowns.TryPop(out var idle)
+            ? idle.Set(id, duration, useTimeScale, isLoop, onComplete, onProgress)
+            : new CountdownEntry(id, duration, useTimeScale, isLoop, onComplete, onProgress);
+
+    // Only entries taken out here are kept: no walk holds them then, as removals are made before the tables are walked.
+    private void Recycle(Dictionary<int, CountdownEntry> table, int id)
+    {
+        if (table.Remove(id, out var entry))
+        {
+            entry.Clear();
+            idleCountdowns.Push(entry);
         }
     }
 
