@@ -43,7 +43,8 @@ public sealed class World
     private readonly List<IEngineSystem> systems = [];
     // The system found for a type, by the type's slot (TypeSlot).
     private object?[] systemsFound = [];
-    private IEngineSystem[] systemsInOrder = [];
+    // The systems in order that have a body of their own for each phase (by SystemPhase): the others are skipped.
+    private IEngineSystem[][] systemsByPhase = [[], [], []];
     private readonly List<Scene> scenes = [];
     private int inertDepth;
     private bool liveDirty;
@@ -254,8 +255,13 @@ public sealed class World
     {
         systems.Add(system);
         systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-        // The frame loop walks this copy, so a system added during a phase joins from the next one.
-        systemsInOrder = [.. systems];
+        // The frame loop walks these copies, so a system added during a phase joins from the next one.
+        systemsByPhase =
+        [
+            [.. systems.Where(static s => SystemPhaseTable.Has(s.GetType(), nameof(IEngineSystem.FixedStep)))],
+            [.. systems.Where(static s => SystemPhaseTable.Has(s.GetType(), nameof(IEngineSystem.Update)))],
+            [.. systems.Where(static s => SystemPhaseTable.Has(s.GetType(), nameof(IEngineSystem.LateUpdate)))],
+        ];
         // A new system may come first for a type asked for before.
         lock (stateLock)
         {
@@ -450,10 +456,13 @@ public sealed class World
         LateUpdate,
     }
 
-    /// <summary>One phase of every system, in order; a failing system is logged and the others go on.</summary>
+    /// <summary>
+    /// One phase of every system that has one, in order; a failing system is logged and the others go on. A system
+    /// without a body for the phase (the interface's empty one) is not called.
+    /// </summary>
     private void RunSystems(SystemPhase phase)
     {
-        foreach (var system in systemsInOrder)
+        foreach (var system in systemsByPhase[(int)phase])
         {
             try
             {
