@@ -1158,12 +1158,17 @@ public sealed class World
         for (var k = 0; k < running.Length; k++)
         {
             var i = running[k];
+            // Still running: nothing that decides it moved since the positions were found.
             RunOne(list[i], which, slots);
             if (RunKey != key)
             {
                 for (i++; i < count && i < list.Count; i++)
                 {
-                    RunOne(list[i], which, slots);
+                    var c = list[i];
+                    if (c.Started && c.IsActiveAndEnabled)
+                    {
+                        RunOne(c, which, slots);
+                    }
                 }
                 return;
             }
@@ -1172,10 +1177,6 @@ public sealed class World
 
     private void RunOne(Component c, ComponentPhase phase, PartSlots? slots)
     {
-        if (!c.Started || !c.IsActiveAndEnabled)
-        {
-            return;
-        }
         try
         {
             switch (phase)

@@ -52,6 +52,9 @@ public class TimeModule : GameFrameModule
     private Dictionary<int, CountdownEntry> engineEveryMinute = [];
 
     private int idCounter;
+    // Set once a pass found its timers, additions and removals all empty; whatever gives it work clears it again.
+    private bool loopIdle;
+    private bool engineIdle;
     private double lastSecondTick;
     private double lastMillisecondTick;
     private double lastMinuteTick;
@@ -97,8 +100,14 @@ public class TimeModule : GameFrameModule
         realtime = Time.RealtimeSinceStartup;
         RunCompletions(t);
         RunTicks(t);
-        RunLoopTimers(elapsed, realElapsed);
-        RunEngineTimers();
+        if (!loopIdle)
+        {
+            RunLoopTimers(elapsed, realElapsed);
+        }
+        if (!engineIdle)
+        {
+            RunEngineTimers();
+        }
     }
 
     public override void OnShutdown()
@@ -119,6 +128,8 @@ public class TimeModule : GameFrameModule
         lastSecondTick = 0;
         lastMillisecondTick = 0;
         lastMinuteTick = 0;
+        loopIdle = false;
+        engineIdle = false;
         IsInitialized = false;
     }
 
@@ -210,6 +221,7 @@ public class TimeModule : GameFrameModule
             Callback = callback,
         };
         loopAdditions.Add(entry);
+        loopIdle = false;
         CLog.Log("当前循环计时器个数：" + loopTimers.Count);
         return entry.id;
     }
@@ -261,6 +273,7 @@ public class TimeModule : GameFrameModule
     public void RemoveLoopTimer(int id, Action<int>? callback)
     {
         loopRemovals.Add(id);
+        loopIdle = false;
         if (callback != null && loopTimers.TryGetValue(id, out var entry))
         {
             callback((int)entry.StepElapsed);
@@ -272,6 +285,7 @@ public class TimeModule : GameFrameModule
     public int AddEngineTimer(float duration, bool useTimeScale, Action onComplete, Action<float>? onProgress = null, Action? everySecond = null)
     {
         var id = ++idCounter;
+        engineIdle = false;
         engineTimerAdditions.Add(Countdown(id, duration, useTimeScale, false, onComplete, onProgress));
         if (everySecond != null)
         {
@@ -283,6 +297,7 @@ public class TimeModule : GameFrameModule
     public int AddEngineEverySecondTimer(bool useTimeScale, Action callback)
     {
         var id = ++idCounter;
+        engineIdle = false;
         engineSecondAdditions.Add(Countdown(id, 1f, useTimeScale, true, callback, null));
         return id;
     }
@@ -290,11 +305,16 @@ public class TimeModule : GameFrameModule
     public int AddEngineEveryMinuteTimer(bool useTimeScale, Action callback)
     {
         var id = ++idCounter;
+        engineIdle = false;
         engineMinuteAdditions.Add(Countdown(id, 60f, useTimeScale, true, callback, null));
         return id;
     }
 
-    public void RemoveEngineTimer(int id) => engineRemovalRequests.Add(id);
+    public void RemoveEngineTimer(int id)
+    {
+        engineRemovalRequests.Add(id);
+        engineIdle = false;
+    }
 
     // ---- update passes ----
 
@@ -404,6 +424,7 @@ public class TimeModule : GameFrameModule
         {
             entry.Check();
         }
+        loopIdle = loopTimers.Count == 0 && loopAdditions.Count == 0 && loopRemovals.Count == 0;
     }
 
     private void RunEngineTimers()
@@ -444,6 +465,9 @@ public class TimeModule : GameFrameModule
         {
             entry.AddTimer();
         }
+        engineIdle = engineTimers.Count == 0 && engineEverySecond.Count == 0 && engineEveryMinute.Count == 0
+            && engineTimerAdditions.Count == 0 && engineSecondAdditions.Count == 0 && engineMinuteAdditions.Count == 0
+            && engineRemovalRequests.Count == 0 && engineRemovalsDue.Count == 0;
     }
 
     private CountdownEntry Countdown(int id, float duration, bool useTimeScale, bool isLoop, Action? onComplete, Action<float>? onProgress) =>
@@ -499,6 +523,8 @@ public class TimeModule : GameFrameModule
 
     private void CreateTables()
     {
+        loopIdle = false;
+        engineIdle = false;
         completions = [];
         deadlines = [];
         secondTicks = [];
