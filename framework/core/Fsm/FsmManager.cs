@@ -88,13 +88,6 @@ public class FsmManager : GameFrameModule, IFsmManager
     private void MachinesChanged()
     {
         walked = null;
-        if (machines.Count > 0)
-        {
-            Wake();
-        }
-        else
-        {
-            Sleep();
-        }
+        AwakeWhile(machines.Count > 0);
     }
 }

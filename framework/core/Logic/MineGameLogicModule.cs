@@ -16,7 +16,7 @@ public class MineGameLogicModule : GameFrameModule
     public void RegisterLogicCtr(IControl control)
     {
         controls.Add(control);
-        Wake();
+        AwakeWhile(true);
     }
 
     /// <summary>By index, so a control registered during another's initialisation is initialised in the same pass.</summary>
@@ -32,7 +32,7 @@ public class MineGameLogicModule : GameFrameModule
     public override void OnInit()
     {
         controls = [];
-        Sleep();
+        AwakeWhile(false);
         CompleteInit();
     }
 
@@ -56,6 +56,6 @@ public class MineGameLogicModule : GameFrameModule
             control.OnDispose();
         }
         controls.Clear();
-        Sleep();
+        AwakeWhile(false);
     }
 }

@@ -40,17 +40,15 @@ public abstract class GameFrameModule
 
     public abstract void OnShutdown();
 
-    /// <summary>Takes the module out of the frame's update: call only while its update would do nothing.</summary>
-    protected void Sleep() => SetAwake(false);
-
-    /// <summary>Puts the module back into the frame's update, from the next module walk on.</summary>
-    protected void Wake() => SetAwake(true);
-
-    private void SetAwake(bool awake)
+    /// <summary>
+    /// Keeps the module in the frame's update while it has work and takes it out otherwise: call it whenever what
+    /// the module works on changed, and only with false while its update would do nothing.
+    /// </summary>
+    protected void AwakeWhile(bool hasWork)
     {
-        if (IsAwake != awake)
+        if (IsAwake != hasWork)
         {
-            IsAwake = awake;
+            IsAwake = hasWork;
             GameFrameEntry.ModulesChanged();
         }
     }

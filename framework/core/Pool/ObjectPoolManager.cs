@@ -82,14 +82,7 @@ public class ObjectPoolManager : GameFrameModule
     private void PoolsChanged()
     {
         walked = null;
-        if (pools.Count > 0)
-        {
-            Wake();
-        }
-        else
-        {
-            Sleep();
-        }
+        AwakeWhile(pools.Count > 0);
     }
 
     private ObjectPool<T> CreatePool<T>(string name, bool allowMultiSpawn, float autoReleaseInterval, int capacity, float expireTime, int priority)

@@ -31,14 +31,7 @@ public class ResourcesModule : GameFrameModule
         set
         {
             field = value;
-            if (value)
-            {
-                Wake();
-            }
-            else
-            {
-                Sleep();
-            }
+            AwakeWhile(value);
         }
     }
     public readonly List<ResLoader> LoadQueue = [];
