@@ -7,8 +7,9 @@ namespace GameFrame;
 /// Parses a game's config tables once off the main thread, ahead of its entry, through the same readers the entry
 /// calls (<see cref="ConfigRead"/>), so that the entry's reads find the reader's code compiled and its descriptions
 /// of the row classes built: a first read of a table's row class costs the main thread several milliseconds, the
-/// same read warm a fraction of one. The rows read here are dropped, and the work runs in a world of its own whose
-/// log lines are dropped too: the entry reads every table again and logs and notes what it always did.
+/// same read warm a fraction of one. The work runs in a world of its own whose log lines are dropped. A table that
+/// read without a line logged is kept for the entry's own read of the same text (<see cref="ConfigRowsAhead"/>);
+/// every other table the entry reads again, and logs and notes what it always did.
 /// </summary>
 public static class ConfigTableWarmUp
 {
@@ -48,7 +49,18 @@ public static class ConfigTableWarmUp
                 }
                 if (text[first] == '[' || text.Contains("\"Datas\"", StringComparison.Ordinal))
                 {
-                    ListReader.MakeGenericMethod(type).Invoke(null, [source, entry.Name, text[first] == '{']);
+                    // A table read without a line logged is kept for the entry, whose own read would give the same.
+                    var datas = text[first] == '{';
+                    var lines = 0;
+                    object? rows;
+                    using (Log.CaptureFlow(_ => lines++))
+                    {
+                        rows = ListReader.MakeGenericMethod(type).Invoke(null, [source, entry.Name, datas]);
+                    }
+                    if (rows is not null && lines == 0)
+                    {
+                        ConfigRowsAhead.Keep(type, datas, text, rows);
+                    }
                 }
                 else
                 {
