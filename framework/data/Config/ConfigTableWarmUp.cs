@@ -28,7 +28,7 @@ public static class ConfigTableWarmUp
         }
     }
 
-    /// <summary>Every table of the bundle named after a row class, read as the format it is written in.</summary>
+    /// <summary>Every table of the bundle named after a row class (or by its <see cref="ConfigTableAttribute"/>), read as the format it is written in.</summary>
     public static void Parse(BundleFile bundle)
     {
         InWorldOfItsOwn(() =>
@@ -70,7 +70,7 @@ public static class ConfigTableWarmUp
         });
     }
 
-    /// <summary>The table row classes of the assemblies that build on the framework, by name.</summary>
+    /// <summary>The table row classes of the assemblies that build on the framework, by their table's asset name.</summary>
     private static Dictionary<string, Type> RowClasses()
     {
         var classes = new Dictionary<string, Type>(StringComparer.OrdinalIgnoreCase);
@@ -78,7 +78,7 @@ public static class ConfigTableWarmUp
         {
             foreach (var type in ConfigRowWarmUp.RowClassesIn(assembly))
             {
-                classes.TryAdd(type.Name, type);
+                classes.TryAdd(type.GetCustomAttribute<ConfigTableAttribute>()?.Name ?? type.Name, type);
             }
         }
         return classes;
