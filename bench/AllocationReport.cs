@@ -106,8 +106,8 @@ public static class AllocationReport
             games = [.. games.Where(g => g == first), .. games.Where(g => g != first)];
         }
         Console.WriteLine();
-        Console.WriteLine("| switch | visit | frames in | ms in | of it compiling | CPU ms in | KB in | frames back | ms back | longest frame in, ms |");
-        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        Console.WriteLine("| switch | visit | frames in | ms in | of it compiling | CPU ms in | KB in | frames back | ms back | longest frame in, ms | longest frame in, CPU ms |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         using var session = SceneSession.Open(SceneSession.Home, warmUpFrames: 60);
         // A player looks at the home screen for a while before a press; the games are read ahead meanwhile. Headless
         // frames take no time, so the home screen waits here until the reading ahead is done, and says how long.
@@ -121,7 +121,7 @@ public static class AllocationReport
             foreach (var game in games)
             {
                 // Each frame's milliseconds and the curtain's cover at its end (made here, so the entry's bytes leave it out).
-                session.FrameTimes = new List<(double Ms, float Curtain)>(1200);
+                session.FrameTimes = new List<(double Ms, double CpuMs, float Curtain)>(1200);
                 var watch = Stopwatch.StartNew();
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
                 var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
@@ -157,7 +157,9 @@ public static class AllocationReport
                 }
                 // The longest frame of the entry: whether the curtain's fades stayed smooth while the work went on beneath.
                 var longest = times.Count > 0 ? times.Max(static t => t.Ms) : 0;
-                Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inCompiling:F1} | {inCpu:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} | {longest:F1} |");
+                // The same by the main thread's own processor time, which a loaded machine's waits leave out.
+                var longestCpu = times.Count > 0 ? times.Max(static t => t.CpuMs) : 0;
+                Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inCompiling:F1} | {inCpu:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} | {longest:F1} | {longestCpu:F1} |");
             }
         }
         // "--entry-frames": each entry's frames of a millisecond or more, by their index from the press, with the
