@@ -276,7 +276,8 @@ public sealed class DrawLine : Component
             {
                 return;
             }
-            MsgDispatcher.SendMessage(GlobalEventType.DrawLineLength, [level.lineLength]);
+            // One argument goes in an array the dispatcher lends: only the length's box is made per sample.
+            MsgDispatcher.SendMessage(GlobalEventType.DrawLineLength, (object)level.lineLength);
         }
         if (d > 1.5f && Physics2D.Raycast(e, Vector2.Normalize(s - e), d, mask1))
         {

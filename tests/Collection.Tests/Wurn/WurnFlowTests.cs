@@ -179,6 +179,40 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheNextLevelsStrokeTakesTheSensorsTheLastStrokeParked()
+    {
+        Win("level1");
+        var parked = GameObject.FindAll<BoxCollider2D>(includeInactive: true).Where(c => c.GameObject.Name == DrawLine.BridgeName).ToList();
+        Assert.NotEmpty(parked);
+        Assert.All(parked, c => Assert.False(c.GameObject.ActiveInHierarchy));
+        Assert.Equal(parked.Count, StrokeBridges.Current.ParkedCount);
+        world.Host.Click(UIGeometry.ScreenCentre(VictoryUI.Current!.btn_Continue.GameObject));
+        world.WaitForPlay("level2");
+        Assert.All(parked, c => Assert.True(c.IsAlive(), "a parked sensor went with the level it was drawn in"));
+
+        var pen = WurnWorld.Pen!;
+        var points = WurnStrokes.Read("level2");
+        world.Host.PointerDown(WurnWorld.ToScreen(points[0]));
+        world.Host.RunFrame();
+        foreach (var p in points.Skip(1))
+        {
+            world.Host.PointerMove(WurnWorld.ToScreen(p));
+            world.Host.RunFrame();
+        }
+        var sensors = Enumerable.Range(0, pen.curLine!.Transform.ChildCount)
+            .Select(i => pen.curLine.Transform.GetChild(i).Find(DrawLine.BridgeName)!.GetComponent<BoxCollider2D>()!).ToList();
+        // Taken again before any is made: the first stroke's sensors carry the second's first segments, each once.
+        var taken = Math.Min(parked.Count, sensors.Count);
+        Assert.Subset(parked.ToHashSet(), sensors.Take(taken).ToHashSet());
+        Assert.Equal(sensors.Count, sensors.Distinct().Count());
+        Assert.All(sensors, c => Assert.True(c is { IsTrigger: true, Enabled: true } && c.GameObject.ActiveInHierarchy));
+        Assert.All(sensors, c => Assert.Equal(c.Transform.Parent!.GetComponent<BoxCollider2D>()!.Size, c.Size));
+        world.Host.PointerUp();
+        world.Host.RunFrame();
+        Assert.True(world.RunUntilWon(30), "level 2 was not won by its stroke");
+    }
+
+    [Fact]
     public void ACarStuckShortOfItsFlagRestartsTheLevelAfter3s()
     {
         // A car with no drive stands where a wedged one would: on its ledge, short of the flag, its motors on.
