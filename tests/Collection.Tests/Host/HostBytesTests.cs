@@ -77,6 +77,24 @@ public sealed class HostBytesTests : IDisposable
         Assert.True(0 == Enumerable.Range(0, 3).Min(_ => BytesOf(ask, 100)), method);
     }
 
+    [Theory]
+    [InlineData("getFailedOrdersByPlatStatic", "getFailedOrdersByPlatCallback")]
+    [InlineData("getFixOrdersByPlatStatic", "getFixOrdersByPlatCallback")]
+    public void AnOrderPollFindingNoOrderAnswersAnEmptyListAndAllocatesNothing(string poll, string callback)
+    {
+        var host = (DesktopNativeHost)NativeHost.Current!;
+        void Poll()
+        {
+            NativeCall.Void(HostClasses.GameActHelper, poll);
+            host.TryTakeAnswer(int.MaxValue, out _);
+        }
+        NativeCall.Void(HostClasses.GameActHelper, poll);
+        Assert.True(host.TryTakeAnswer(int.MaxValue, out var answer));
+        Assert.Equal(new HostAnswer(callback, "[]"), answer);
+        Poll();
+        Assert.Equal(0, BytesOf(Poll, 100));
+    }
+
     [Fact]
     public void TypedCallsReadEachAnswerAsTheBoxedCallDoes()
     {
