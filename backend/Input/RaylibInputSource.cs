@@ -35,7 +35,10 @@ public sealed class RaylibInputSource : IRawInputSource
         }
     }
 
-    public bool IsMouseButtonDown(int button) => button switch
+    /// <summary>The button as the window's last poll of its events left it (<see cref="Sample"/> reads it after each poll).</summary>
+    public bool IsMouseButtonDown(int button) => (uint)button < (uint)sampled.Length && sampled[button];
+
+    private static bool ReadButton(int button) => button switch
     {
         0 => Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left),
         1 => Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Right),
@@ -75,7 +78,7 @@ public sealed class RaylibInputSource : IRawInputSource
     {
         for (var b = 0; b < sampled.Length; b++)
         {
-            var down = IsMouseButtonDown(b);
+            var down = ReadButton(b);
             if (down != sampled[b])
             {
                 sampled[b] = down;
