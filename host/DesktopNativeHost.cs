@@ -43,10 +43,63 @@ public sealed class DesktopNativeHost : INativeHost
         }
         catch (Exception ex)
         {
-            // A fault of the stand-in must not stop the game: the call answers its empty value.
-            Log.Error("Desktop host: " + className + "." + method + " failed: " + ex);
-            return null;
+            return Failed(className, method, ex, (object?)null);
         }
+    }
+
+    public bool CallBool(string className, string method, object?[] args)
+    {
+        try
+        {
+            return calls.CallBool(className, method, args);
+        }
+        catch (Exception ex)
+        {
+            return Failed(className, method, ex, false);
+        }
+    }
+
+    public int CallInt(string className, string method, object?[] args)
+    {
+        try
+        {
+            return calls.CallInt(className, method, args);
+        }
+        catch (Exception ex)
+        {
+            return Failed(className, method, ex, 0);
+        }
+    }
+
+    public long CallLong(string className, string method, object?[] args)
+    {
+        try
+        {
+            return calls.CallLong(className, method, args);
+        }
+        catch (Exception ex)
+        {
+            return Failed(className, method, ex, 0L);
+        }
+    }
+
+    public float CallFloat(string className, string method, object?[] args)
+    {
+        try
+        {
+            return calls.CallFloat(className, method, args);
+        }
+        catch (Exception ex)
+        {
+            return Failed(className, method, ex, 0f);
+        }
+    }
+
+    /// <summary>A fault of the stand-in must not stop the game: the call answers its empty value.</summary>
+    private static T Failed<T>(string className, string method, Exception ex, T empty)
+    {
+        Log.Error("Desktop host: " + className + "." + method + " failed: " + ex);
+        return empty;
     }
 
     public bool TryTakeAnswer(int beforeFrame, out HostAnswer answer) => Answers.TryTake(beforeFrame, out answer);

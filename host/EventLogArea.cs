@@ -15,8 +15,8 @@ namespace CollectionHost;
 /// dropped. Old-scheme once-only events are told apart by key and label, new-scheme ones by event name and the
 /// mini-game they belong to.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA2213", Justification = "The kept JSON writer holds only a managed buffer.")]
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The kept JSON writer holds only a managed buffer.")]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA2213", Justification = "The kept JSON writer holds only a managed buffer; the log's handle lives as long as the host, closed with the process.")]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The kept JSON writer holds only a managed buffer; the log's handle lives as long as the host, closed with the process.")]
 public sealed class EventLogArea : IHostArea
 {
     public const string FileName = "event-log.jsonl";
@@ -28,6 +28,7 @@ public sealed class EventLogArea : IHostArea
     private readonly ArrayBufferWriter<byte> line = new(256);
     private Utf8JsonWriter? writer;
     private HashSet<string>? sentOnce;
+    private SafeFileHandle? file;
 
     /// <param name="folder">The stand-in's own folder.</param>
     /// <param name="utcNow">The clock stamped on each line.</param>
@@ -111,22 +112,33 @@ public sealed class EventLogArea : IHostArea
         }
     }
 
-    /// <summary>Adds the kept line to the end of the file; the folder is made only when it is missing.</summary>
+    /// <summary>
+    /// Adds the kept line to the end of the file, through a handle kept open from line to line. Each line goes to the
+    /// system as it is written, as with a handle opened per line. A file deleted meanwhile (its folder too) is made
+    /// again; one cut short by someone else gets the line after what it holds now.
+    /// </summary>
     private void AppendLine(string path)
     {
-        SafeFileHandle file;
+        if (file is null || !File.Exists(path))
+        {
+            file?.Dispose();
+            file = null;
+            file = Open(path);
+        }
+        RandomAccess.Write(file, line.WrittenSpan, RandomAccess.GetLength(file));
+    }
+
+    /// <summary>Opens the log for writing; the folder is made only when it is missing.</summary>
+    private static SafeFileHandle Open(string path)
+    {
         try
         {
-            file = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+            return File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         }
         catch (DirectoryNotFoundException)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            file = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
-        }
-        using (file)
-        {
-            RandomAccess.Write(file, line.WrittenSpan, RandomAccess.GetLength(file));
+            return File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         }
     }
 

@@ -73,13 +73,33 @@ public static class Log
                 // Colour tags are for the in-game log viewer (subscribers get them); a terminal shows plain text.
                 // In two writes under the lock: a line written again joins no new string.
                 Console.Error.Write(prefix);
-                Console.Error.WriteLine(text.Contains('<', StringComparison.Ordinal) ? RichText.Strip(text) : text);
+                Console.Error.WriteLine(text.Contains('<', StringComparison.Ordinal) ? Stripped(text) : text);
             }
             handlers = Logged;
         }
         var entry = new LogEntry(severity, text);
         handlers?.Invoke(entry);
         capture?.Invoke(entry);
+    }
+
+    // The last lines written with colour tags and their plain text: a line kept by its writer and written again
+    // (a report sent every half minute) is not parsed again. Only under the lock.
+    private static readonly (string Tagged, string Plain)[] stripped = new (string, string)[8];
+    private static int nextStripped;
+
+    private static string Stripped(string text)
+    {
+        foreach (var (tagged, plain) in stripped)
+        {
+            if (ReferenceEquals(tagged, text))
+            {
+                return plain;
+            }
+        }
+        var line = RichText.Strip(text);
+        stripped[nextStripped] = (text, line);
+        nextStripped = (nextStripped + 1) % stripped.Length;
+        return line;
     }
 
     /// <summary>

@@ -10,32 +10,16 @@ public static class NativeCall
         NativeHost.Current?.Call(className, method, args);
 
     public static bool Bool(string className, string method, params object?[] args) =>
-        NativeHost.Current?.Call(className, method, args) is bool value && value;
+        NativeHost.Current?.CallBool(className, method, args) ?? false;
 
     public static int Int(string className, string method, params object?[] args) =>
-        NativeHost.Current?.Call(className, method, args) switch
-        {
-            int value => value,
-            long value when value is >= int.MinValue and <= int.MaxValue => (int)value,
-            _ => 0,
-        };
+        NativeHost.Current?.CallInt(className, method, args) ?? 0;
 
     public static long Long(string className, string method, params object?[] args) =>
-        NativeHost.Current?.Call(className, method, args) switch
-        {
-            long value => value,
-            int value => value,
-            _ => 0,
-        };
+        NativeHost.Current?.CallLong(className, method, args) ?? 0;
 
     public static float Float(string className, string method, params object?[] args) =>
-        NativeHost.Current?.Call(className, method, args) switch
-        {
-            float value => value,
-            double value => (float)value,
-            int value => value,
-            _ => 0f,
-        };
+        NativeHost.Current?.CallFloat(className, method, args) ?? 0f;
 
     public static string? String(string className, string method, params object?[] args) =>
         NativeHost.Current?.Call(className, method, args) as string;

@@ -10,15 +10,65 @@ public interface INativeHost
     /// <summary>
     /// A static method of a host class (one of <see cref="HostClasses"/>), called by name, synchronously on the main
     /// thread. Arguments are int, long, bool, float, text or int array; the result is null (none), bool, int, long,
-    /// float or text. A method the host does not know answers null.
+    /// float or text. A method the host does not know answers null. The argument array is the caller's again once
+    /// the call returns (reports sent over and over reuse theirs): a host that keeps arguments copies them.
     /// </summary>
     object? Call(string className, string method, object?[] args);
+
+    /// <summary>
+    /// <see cref="Call"/> for a bool result. A host that knows its answers' kinds answers without boxing them, so a
+    /// question asked every second or every move costs nothing; by default the boxed answer is read as
+    /// <see cref="NativeAnswers"/> reads it.
+    /// </summary>
+    bool CallBool(string className, string method, object?[] args) => NativeAnswers.Bool(Call(className, method, args));
+
+    /// <summary><see cref="Call"/> for an int result (see <see cref="CallBool"/>).</summary>
+    int CallInt(string className, string method, object?[] args) => NativeAnswers.Int(Call(className, method, args));
+
+    /// <summary><see cref="Call"/> for a long result (see <see cref="CallBool"/>).</summary>
+    long CallLong(string className, string method, object?[] args) => NativeAnswers.Long(Call(className, method, args));
+
+    /// <summary><see cref="Call"/> for a float result (see <see cref="CallBool"/>).</summary>
+    float CallFloat(string className, string method, object?[] args) => NativeAnswers.Float(Call(className, method, args));
 
     /// <summary>
     /// The oldest answer the host posted before <paramref name="beforeFrame"/> for the object "ZRBSDKManager", so
     /// that an answer never arrives inside the call that caused it. False when none waits.
     /// </summary>
     bool TryTakeAnswer(int beforeFrame, out HostAnswer answer);
+}
+
+/// <summary>
+/// How a host's answer reads as each result kind: a number of another kind is taken when it fits, anything else is
+/// the kind's empty value.
+/// </summary>
+public static class NativeAnswers
+{
+    public static bool Bool(object? answer) => answer is bool value && value;
+
+    public static int Int(object? answer) => answer switch
+    {
+        int value => value,
+        long value when value is >= int.MinValue and <= int.MaxValue => (int)value,
+        _ => 0,
+    };
+
+    public static long Long(object? answer) => answer switch
+    {
+        long value => value,
+        int value => value,
+        _ => 0,
+    };
+
+    public static float Float(object? answer) => answer switch
+    {
+        float value => value,
+        double value => (float)value,
+        int value => value,
+        _ => 0f,
+    };
+
+    public static int Int(long answer) => answer is >= int.MinValue and <= int.MaxValue ? (int)answer : 0;
 }
 
 /// <summary>An answer of the host layer: the method of a component on "ZRBSDKManager" and its one text (often JSON).</summary>

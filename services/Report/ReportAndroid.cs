@@ -11,10 +11,10 @@ internal static class ReportAndroid
     public static void OnEvent(string event_id, string label, int n) =>
         Call(HostClasses.BaseActivityHelper, "onEvent", Text(event_id), Text(label), n);
 
-    public static void OnEventDuration(string event_id, int ms) => Call(HostClasses.BaseActivityHelper, "onEventDuration", Text(event_id), ms);
+    public static void OnEventDuration(string event_id, int ms) => CallKept(HostClasses.BaseActivityHelper, "onEventDuration", Text(event_id), Milliseconds(ms));
 
     public static void OnEventDuration(string event_id, string label, int ms) =>
-        Call(HostClasses.BaseActivityHelper, "onEventDuration", Text(event_id), Text(label), ms);
+        CallKept(HostClasses.BaseActivityHelper, "onEventDuration", Text(event_id), Text(label), Milliseconds(ms));
 
     public static void OnEventOnlyOnce(string event_id, string label) =>
         Call(HostClasses.BaseActivityHelper, "onEventOnlyOnce", Text(event_id), Text(label));
@@ -29,7 +29,7 @@ internal static class ReportAndroid
     public static void OnNewEvent(string eventId) => Call(HostClasses.BaseActivityHelper, "onNewEvent", Text(eventId));
 
     public static void OnNewEvent(string eventId, string jsonProperties) =>
-        Call(HostClasses.BaseActivityHelper, "onNewEvent", Text(eventId), Text(jsonProperties));
+        CallKept(HostClasses.BaseActivityHelper, "onNewEvent", Text(eventId), Text(jsonProperties));
 
     public static void OnNewEventOnlyOnce(string eventId) => Call(HostClasses.BaseActivityHelper, "onNewEventOnlyOnce", Text(eventId));
 
@@ -37,6 +37,52 @@ internal static class ReportAndroid
         Call(HostClasses.BaseActivityHelper, "onNewEventOnlyOnce", Text(eventId), Text(jsonProperties));
 
     private static string Text(string? text) => text ?? string.Empty;
+
+    // The argument arrays of the reports sent over and over (the play-time steps), handed to the host and taken back
+    // after the call (a host keeps no argument array past its call). Taken out while in use, so a report sent
+    // from inside a call, or from another world's thread, gets an array of its own.
+    private static object?[]? keptTwo;
+    private static object?[]? keptThree;
+
+    // The last duration boxed: the steps report the same milliseconds each time.
+    private static Boxed? lastMilliseconds;
+
+    private sealed class Boxed(int value)
+    {
+        public readonly int Value = value;
+        public readonly object Box = value;
+    }
+
+    private static object Milliseconds(int ms)
+    {
+        var kept = lastMilliseconds;
+        if (kept is null || kept.Value != ms)
+        {
+            lastMilliseconds = kept = new Boxed(ms);
+        }
+        return kept.Box;
+    }
+
+    private static void CallKept(string className, string method, object? first, object? second)
+    {
+        var args = Interlocked.Exchange(ref keptTwo, null) ?? new object?[2];
+        args[0] = first;
+        args[1] = second;
+        Call(className, method, args);
+        Array.Clear(args);
+        keptTwo = args;
+    }
+
+    private static void CallKept(string className, string method, object? first, object? second, object? third)
+    {
+        var args = Interlocked.Exchange(ref keptThree, null) ?? new object?[3];
+        args[0] = first;
+        args[1] = second;
+        args[2] = third;
+        Call(className, method, args);
+        Array.Clear(args);
+        keptThree = args;
+    }
 
     private static void Call(string className, string method, params object?[] args)
     {

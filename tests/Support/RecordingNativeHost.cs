@@ -42,7 +42,8 @@ public sealed class RecordingNativeHost : INativeHost
     {
         var name = className + "." + method;
         Calls.Add(name);
-        CallsWithArgs.Add((name, args));
+        // The caller may reuse its array after the call.
+        CallsWithArgs.Add((name, (object?[])args.Clone()));
         return Answers.TryGetValue(name, out var answer) ? answer(args) : null;
     }
 

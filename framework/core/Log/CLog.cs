@@ -67,8 +67,10 @@ public static class CLog
     public static void LogByColor(Color color, params object?[] objects) =>
         Info(ColorTag(color) + Text(objects) + "</color>\n" + ZuVevoFilter);
 
-    public static void LogCodeByColor(Color color, params object?[] objects) =>
-        Info(ColorTag(color) + Text(objects) + "</color>\n" + CodeFilter);
+    public static void LogCodeByColor(Color color, params object?[] objects) => Info(CodeLineByColor(color, Text(objects)));
+
+    /// <summary>The line <see cref="LogCodeByColor"/> writes for one text, for a caller that keeps a line it writes again.</summary>
+    public static string CodeLineByColor(Color color, string text) => ColorTag(color) + text + "</color>\n" + CodeFilter;
 
     private static string Text(object?[] objects) => ObjectsToString(objects, null);
 

@@ -10,6 +10,9 @@ internal static class ReportCounters
 {
     private const string NoMode = "None";
 
+    private static readonly ReportLines<(string Key, string Label), int> DurationLines = new(static (named, ms) =>
+        CLog.CodeLineByColor(ReportManager.Green, string.Format("调用代理层ReportGameTimes:key[<color=orange><b>{0}</b></color>]--ms[{1}]--label[{2}]", named.Key, ms, named.Label)));
+
     /// <summary>A counter event; a count of 0 sends the key and label alone.</summary>
     public static void Count(string key, string label, int count)
     {
@@ -55,7 +58,10 @@ internal static class ReportCounters
         {
             return;
         }
-        CLog.LogCodeByColor(ReportManager.Green, string.Format("调用代理层ReportGameTimes:key[<color=orange><b>{0}</b></color>]--ms[{1}]--label[{2}]", key, ms, label));
+        if (CLog.IsShowLog)
+        {
+            CLog.WriteLine(DurationLines.Line((key, label), ms));
+        }
         if (string.IsNullOrEmpty(label))
         {
             ReportAndroid.OnEventDuration(key, ms);

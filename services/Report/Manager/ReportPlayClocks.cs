@@ -97,7 +97,24 @@ internal sealed class ReportPlayClocks
             record._duration = times;
             ReportRecords.Send(record, onlyOnce: false);
         }
-        ReportCounters.Duration(ReportDefine.playtimeGameModel + AppSetting.MineGameName, times * 1000, mode);
+        ReportCounters.Duration(ModeTimeKey(AppSetting.MineGameName), times * 1000, mode);
+    }
+
+    // The mode's play-time key of the last game it was made for: the step sends it every half minute. One object,
+    // so that worlds on other threads read a game and its key together.
+    private static GameKey modeTimeKey = new(string.Empty, ReportDefine.playtimeGameModel);
+
+    private sealed record GameKey(string Game, string Key);
+
+    private static string ModeTimeKey(string game)
+    {
+        var kept = modeTimeKey;
+        if (kept.Game != game)
+        {
+            kept = new GameKey(game, ReportDefine.playtimeGameModel + game);
+            modeTimeKey = kept;
+        }
+        return kept.Key;
     }
 
     public void Update(float unscaledDeltaTime)

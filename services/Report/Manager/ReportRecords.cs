@@ -20,6 +20,13 @@ internal static class ReportRecords
 
     private static Dictionary<Type, NewReportJsonProperties> Cache => Run.Cache;
 
+    private static readonly ReportLines<string, string> EventLines = new(static (eventId, json) => SentLine("上报：OnNewEvent:key[<color=orange><b>", eventId, json));
+
+    private static readonly ReportLines<string, string> OnceLines = new(static (eventId, json) => SentLine("上报：OnNewEventOnlyOnce:key[<color=orange><b>", eventId, json));
+
+    private static string SentLine(string head, string eventId, string json) =>
+        CLog.CodeLineByColor(ReportManager.Cyan, head + eventId + "</b></color>]--JsonProperties[" + json + "]");
+
     /// <summary>
     /// The record of class T, stamped with the running mini-game: the cached one (cleared when asked), or with
     /// <paramref name="isNew"/> a fresh one that leaves the cached record as it was.
@@ -61,8 +68,10 @@ internal static class ReportRecords
         }
         var eventId = record.GetEventKey();
         var json = record.ToJson();
-        var head = onlyOnce ? "上报：OnNewEventOnlyOnce:key[<color=orange><b>" : "上报：OnNewEvent:key[<color=orange><b>";
-        CLog.LogCodeByColor(ReportManager.Cyan, head + eventId + "</b></color>]--JsonProperties[" + json + "]");
+        if (CLog.IsShowLog)
+        {
+            CLog.WriteLine((onlyOnce ? OnceLines : EventLines).Line(eventId, json));
+        }
         if (onlyOnce)
         {
             ReportAndroid.OnNewEventOnlyOnce(eventId, json);

@@ -35,6 +35,9 @@ public static class ReportJson
     [ThreadStatic]
     private static Utf8JsonWriter? threadWriter;
 
+    [ThreadStatic]
+    private static Dictionary<Type, (byte[] Bytes, string Text)>? threadTexts;
+
     /// <summary>The record's JSON object, or empty text when no field has a value or the record cannot be written.</summary>
     public static string ToJson(object record)
     {
@@ -53,7 +56,23 @@ public static class ReportJson
             return string.Empty;
         }
         // "{}": nothing to send but the event name.
-        return buffer.WrittenCount <= 2 ? string.Empty : Encoding.UTF8.GetString(buffer.WrittenSpan);
+        return buffer.WrittenCount <= 2 ? string.Empty : Text(record.GetType(), buffer.WrittenSpan);
+    }
+
+    /// <summary>
+    /// The text of a record's written bytes: the text made the last time, when a record of the class wrote the same
+    /// bytes (a play-time step sends the same record every half minute), so that sending it again makes none.
+    /// </summary>
+    private static string Text(Type recordClass, ReadOnlySpan<byte> written)
+    {
+        var kept = threadTexts ??= [];
+        if (kept.TryGetValue(recordClass, out var last) && written.SequenceEqual(last.Bytes))
+        {
+            return last.Text;
+        }
+        var text = Encoding.UTF8.GetString(written);
+        kept[recordClass] = (written.ToArray(), text);
+        return text;
     }
 
     /// <summary>Every field but <c>game_name</c> back to empty text or no value.</summary>
@@ -61,8 +80,11 @@ public static class ReportJson
     {
         try
         {
-            foreach (var property in Contract(record).Properties)
+            // By index: a record is cleared for every report, and the list's enumerator would be a new object.
+            var properties = Contract(record).Properties;
+            for (var i = 0; i < properties.Count; i++)
             {
+                var property = properties[i];
                 if (property.Set is { } set && property.Name != nameof(NewReportJsonPropertiesBase.game_name))
                 {
                     set(record, property.PropertyType == typeof(string) ? string.Empty : null);

@@ -32,7 +32,8 @@ public sealed class ReportWorld : IDisposable
         {
             native.Answers[HostClasses.BaseActivityHelper + "." + method] = args =>
             {
-                Sent.Add(new SentReport(method, args));
+                // The reports reuse their argument arrays after the call.
+                Sent.Add(new SentReport(method, (object?[])args.Clone()));
                 return null;
             };
         }

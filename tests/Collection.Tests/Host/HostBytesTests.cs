@@ -1,0 +1,149 @@
+using CollectionHost;
+using Engine;
+using GameFrame;
+
+namespace Collection.Tests.Host;
+
+/// <summary>What the services ask the desktop host over and over costs no bytes once seen, and says what it said.</summary>
+public sealed class HostBytesTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "collection-hostbytes", Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost world = new();
+    private readonly IDisposable capture;
+    private readonly List<string> lines = [];
+    private bool keepLines = true;
+
+    public HostBytesTests()
+    {
+        MsgDispatcher.ClearEvent();
+        AppSetting.MineGameName = "kelpo";
+        AppSetting.mineGameModelName = "LevelModel";
+        ReportManager.useReportType = UseReportType.ALL;
+        CLog.SetIsShowLog(true);
+        // Lines are kept only while asked, so that the capture itself allocates nothing while bytes are counted.
+        capture = Log.CaptureFlow(entry =>
+        {
+            if (keepLines)
+            {
+                lines.Add(entry.Text);
+            }
+        });
+        NativeHost.Install(new DesktopNativeHost(folder, utcNow: static () => new DateTime(2026, 5, 1, 8, 30, 0, DateTimeKind.Utc)));
+    }
+
+    public void Dispose()
+    {
+        NativeHost.Install(null);
+        capture.Dispose();
+        world.Dispose();
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private string EventLog => Path.Combine(folder, EventLogArea.FileName);
+
+    private long BytesOf(Action action, int times)
+    {
+        keepLines = false;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < times; i++)
+        {
+            action();
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        keepLines = true;
+        return bytes;
+    }
+
+    public static TheoryData<string, Action> Questions => new()
+    {
+        // The server time (a long), asked by the timed refresh every second.
+        { "getServerTimeByServerTimeZoneStatic", static () => _ = SDKToolAndroid.GetServerTimeByServerTimeZoneStatic() },
+        // The video check (a bool), asked on every score change.
+        { "isVideoReadyStatic", static () => _ = AdsAndroid.IsVideoReadyStatic() },
+        // An int, asked by the network checks.
+        { "getNetworkingStateStatic", static () => _ = NativeCall.Int(HostClasses.GameActHelper, "getNetworkingStateStatic") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Questions))]
+    public void ATypedQuestionAskedAgainAllocatesNothing(string method, Action ask)
+    {
+        ask();
+        Assert.True(0 == BytesOf(ask, 100), method);
+    }
+
+    [Fact]
+    public void TypedCallsReadEachAnswerAsTheBoxedCallDoes()
+    {
+        var table = new HostCallTable();
+        table.Add("c", "flag", static _ => true);
+        table.Add("c", "whole", static _ => 7);
+        table.Add("c", "long", static _ => 5_000_000_000L);
+        table.Add("c", "small long", static _ => 12L);
+        table.Add("c", "real", static _ => 1.5f);
+        table.Add("c", "text", static _ => "x");
+        table.Add("c", "boxed", static _ => (object)3);
+        foreach (var method in (string[])["flag", "whole", "long", "small long", "real", "text", "boxed", "unknown"])
+        {
+            var boxed = table.Call("c", method, []);
+            Assert.Equal(NativeAnswers.Bool(boxed), table.CallBool("c", method, []));
+            Assert.Equal(NativeAnswers.Int(boxed), table.CallInt("c", method, []));
+            Assert.Equal(NativeAnswers.Long(boxed), table.CallLong("c", method, []));
+            Assert.Equal(NativeAnswers.Float(boxed), table.CallFloat("c", method, []));
+        }
+        Assert.Equal(true, table.Call("c", "flag", []));
+        Assert.Equal(5_000_000_000L, table.Call("c", "long", []));
+        Assert.Equal(0, table.CallInt("c", "long", []));
+    }
+
+    [Fact]
+    public void PlayTimeStepsSentAgainWriteTheSameLinesAndEventsAndAllocateNothing()
+    {
+        ReportPlayClocks.GameStep(30, 30);
+        ReportPlayClocks.ModeStep(30, 60);
+        var firstLines = lines.ToArray();
+        var firstEvents = File.ReadAllLines(EventLog);
+        lines.Clear();
+
+        Assert.Equal(0, BytesOf(static () =>
+        {
+            ReportPlayClocks.GameStep(30, 90);
+            ReportPlayClocks.ModeStep(30, 120);
+        }, 20));
+
+        ReportPlayClocks.GameStep(30, 150);
+        ReportPlayClocks.ModeStep(30, 180);
+        Assert.Equal(firstLines, lines);
+        Assert.Equal(
+        [
+            "调用代理层ReportGameTimes:key[<color=orange><b>playtime</b></color>]--ms[30000]--label[kelpo]",
+            "上报：OnNewEvent:key[<color=orange><b>gaming</b></color>]--JsonProperties[{\"_duration\":30,\"game_name\":\"kelpo\"}]",
+        ], firstLines.Where(static l => l.Contains("gaming", StringComparison.Ordinal) || l.Contains("playtime", StringComparison.Ordinal)).Take(2)
+            .Select(static l => l[(l.IndexOf('>') + 1)..l.LastIndexOf("</color>", StringComparison.Ordinal)]));
+        var events = File.ReadAllLines(EventLog);
+        Assert.Equal(firstEvents.Length * 22, events.Length);
+        Assert.Equal(firstEvents, events[^firstEvents.Length..]);
+    }
+
+    [Fact]
+    public void AStepWithOtherValuesWritesItsOwnTexts()
+    {
+        ReportPlayClocks.GameStep(30, 30);
+        ReportPlayClocks.GameStep(12, 42);
+        AppSetting.MineGameName = "vymo";
+        ReportPlayClocks.GameStep(12, 54);
+        Assert.Equal(
+        [
+            "[\"playtime\",\"kelpo\",30000]",
+            "[\"gaming\",\"{\\\"_duration\\\":30,\\\"game_name\\\":\\\"kelpo\\\"}\"]",
+            "[\"playtime\",\"kelpo\",12000]",
+            "[\"gaming\",\"{\\\"_duration\\\":12,\\\"game_name\\\":\\\"kelpo\\\"}\"]",
+            "[\"playtime\",\"vymo\",12000]",
+            "[\"gaming\",\"{\\\"_duration\\\":12,\\\"game_name\\\":\\\"vymo\\\"}\"]",
+        ], File.ReadAllLines(EventLog).Select(static l => l[(l.IndexOf("\"args\":", StringComparison.Ordinal) + 7)..^1]));
+        Assert.Contains(lines, static l => l.Contains("--ms[12000]--label[vymo]", StringComparison.Ordinal));
+    }
+}
