@@ -59,3 +59,23 @@ internal static class ComponentPhaseTable
 
     private static int TokenOf(string name) => typeof(Component).GetMethod(name, Instance, Type.EmptyTypes)!.MetadataToken;
 }
+
+/// <summary>Whether an engine system's type gives a phase of <see cref="IEngineSystem"/> a body of its own, found once per type.</summary>
+internal static class SystemPhaseTable
+{
+    private static readonly ConcurrentDictionary<(Type, string), bool> Known = new();
+
+    public static bool Has(Type type, string method) => Known.GetOrAdd((type, method), static key =>
+    {
+        var map = key.Item1.GetInterfaceMap(typeof(IEngineSystem));
+        for (var i = 0; i < map.InterfaceMethods.Length; i++)
+        {
+            if (map.InterfaceMethods[i].Name == key.Item2)
+            {
+                // The interface's own default body is what a system without an implementation runs.
+                return map.TargetMethods[i].DeclaringType != typeof(IEngineSystem);
+            }
+        }
+        return true;
+    });
+}

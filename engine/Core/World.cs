@@ -29,9 +29,11 @@ public sealed class World
     private readonly ComponentRegistries registries = new();
     // The live components whose type has a body for a phase, each a subsequence of `live` in its order: the loop
     // walks only these, and calls them exactly as a walk of `live` would (a phase without a body is a no-op).
-    private readonly List<Component> fixedUpdaters = [];
-    private readonly List<Component> updaters = [];
-    private readonly List<Component> lateUpdaters = [];
+    private readonly PhaseRunList fixedUpdaters = new();
+    private readonly PhaseRunList updaters = new();
+    private readonly PhaseRunList lateUpdaters = new();
+    // Moves whenever a phase list's members or their start change (see RunKey).
+    private int runChanges;
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> startBatch = [];
     private bool startingBatch;
@@ -41,7 +43,8 @@ public sealed class World
     private readonly List<IEngineSystem> systems = [];
     // The system found for a type, by the type's slot (TypeSlot).
     private object?[] systemsFound = [];
-    private IEngineSystem[] systemsInOrder = [];
+    // The systems in order that have a body of their own for each phase (by SystemPhase): the others are skipped.
+    private IEngineSystem[][] systemsByPhase = [[], [], []];
     private readonly List<Scene> scenes = [];
     private int inertDepth;
     private bool liveDirty;
@@ -236,6 +239,12 @@ public sealed class World
     /// </summary>
     public int ShapeVersion { get; private set; }
 
+    /// <summary>
+    /// Moves with everything that decides which components a phase calls: the shape (switches, activation, destroys),
+    /// components joining or leaving the phase lists, and starts.
+    /// </summary>
+    internal (int Shape, int Runs) RunKey => (ShapeVersion, runChanges);
+
     /// <summary>Counts moves of any transform in the world: cached placements are good while it stands still.</summary>
     internal long PlacementVersion { get; set; } = 1;
 
@@ -246,8 +255,13 @@ public sealed class World
     {
         systems.Add(system);
         systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-        // The frame loop walks this copy, so a system added during a phase joins from the next one.
-        systemsInOrder = [.. systems];
+        // The frame loop walks these copies, so a system added during a phase joins from the next one.
+        systemsByPhase =
+        [
+            [.. systems.Where(static s => SystemPhaseTable.Has(s.GetType(), nameof(IEngineSystem.FixedStep)))],
+            [.. systems.Where(static s => SystemPhaseTable.Has(s.GetType(), nameof(IEngineSystem.Update)))],
+            [.. systems.Where(static s => SystemPhaseTable.Has(s.GetType(), nameof(IEngineSystem.LateUpdate)))],
+        ];
         // A new system may come first for a type asked for before.
         lock (stateLock)
         {
@@ -442,10 +456,13 @@ public sealed class World
         LateUpdate,
     }
 
-    /// <summary>One phase of every system, in order; a failing system is logged and the others go on.</summary>
+    /// <summary>
+    /// One phase of every system that has one, in order; a failing system is logged and the others go on. A system
+    /// without a body for the phase (the interface's empty one) is not called.
+    /// </summary>
     private void RunSystems(SystemPhase phase)
     {
-        foreach (var system in systemsInOrder)
+        foreach (var system in systemsByPhase[(int)phase])
         {
             try
             {
@@ -824,9 +841,10 @@ public sealed class World
         {
             live.RemoveAll(static c => c.IsDestroyed);
             registries.RemoveDestroyed();
-            fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
-            updaters.RemoveAll(static c => c.IsDestroyed);
-            lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+            fixedUpdaters.All.RemoveAll(static c => c.IsDestroyed);
+            updaters.All.RemoveAll(static c => c.IsDestroyed);
+            lateUpdaters.All.RemoveAll(static c => c.IsDestroyed);
+            runChanges++;
             pendingStart.RemoveAll(static c => c.IsDestroyed);
             liveDirty = false;
         }
@@ -1074,6 +1092,7 @@ public sealed class World
                         continue;
                     }
                     c.Started = true;
+                    runChanges++;
                     // Called directly rather than through Guard: a method group would make a delegate for every component.
                     try
                     {
@@ -1103,16 +1122,17 @@ public sealed class World
         var phases = ComponentPhaseTable.Of(c.GetType());
         if ((phases & ComponentPhases.Fixed) != 0)
         {
-            fixedUpdaters.Add(c);
+            fixedUpdaters.All.Add(c);
         }
         if ((phases & ComponentPhases.Update) != 0)
         {
-            updaters.Add(c);
+            updaters.All.Add(c);
         }
         if ((phases & ComponentPhases.Late) != 0)
         {
-            lateUpdaters.Add(c);
+            lateUpdaters.All.Add(c);
         }
+        runChanges++;
     }
 
     private enum ComponentPhase
@@ -1123,43 +1143,62 @@ public sealed class World
     }
 
     /// <summary>
-    /// One per-frame phase over its list. Components added meanwhile are appended past the count taken here and join
-    /// from the next phase; destroyed ones stay in place (skipped) until the frame's end, so positions never shift.
+    /// One phase of every started, enabled component; measured per component type while parts are set. Components
+    /// added meanwhile are appended past the count taken here and join from the next phase; destroyed ones stay in
+    /// place (skipped) until the frame's end, so positions never shift. Only the components that run are visited
+    /// while the run key stands; once a callback moves it, the rest of the phase is walked in full from the next
+    /// position, as a walk of the whole list would have gone on.
     /// </summary>
-    /// <summary>One phase of every started, enabled component; measured per component type while parts are set.</summary>
-    private void RunPhase(List<Component> list, ComponentPhase phase, PartSlots? slots)
+    private void RunPhase(PhaseRunList phase, ComponentPhase which, PartSlots? slots)
     {
+        var list = phase.All;
         var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
+        var key = RunKey;
+        var running = phase.Running(key);
+        for (var k = 0; k < running.Length; k++)
         {
-            var c = list[i];
-            if (!c.Started || !c.IsActiveAndEnabled)
+            var i = running[k];
+            // Still running: nothing that decides it moved since the positions were found.
+            RunOne(list[i], which, slots);
+            if (RunKey != key)
             {
-                continue;
-            }
-            try
-            {
-                switch (phase)
+                for (i++; i < count && i < list.Count; i++)
                 {
-                    case ComponentPhase.FixedUpdate:
-                        c.OnFixedUpdate();
-                        break;
-                    case ComponentPhase.Update:
-                        c.OnUpdate();
-                        break;
-                    default:
-                        c.OnLateUpdate();
-                        break;
+                    var c = list[i];
+                    if (c.Started && c.IsActiveAndEnabled)
+                    {
+                        RunOne(c, which, slots);
+                    }
                 }
+                return;
             }
-            catch (Exception ex)
+        }
+    }
+
+    private void RunOne(Component c, ComponentPhase phase, PartSlots? slots)
+    {
+        try
+        {
+            switch (phase)
             {
-                Log.Exception(ex);
+                case ComponentPhase.FixedUpdate:
+                    c.OnFixedUpdate();
+                    break;
+                case ComponentPhase.Update:
+                    c.OnUpdate();
+                    break;
+                default:
+                    c.OnLateUpdate();
+                    break;
             }
-            if (slots is not null)
-            {
-                parts!.Lap(slots.Of(c.GetType(), phase));
-            }
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+        if (slots is not null)
+        {
+            parts!.Lap(slots.Of(c.GetType(), phase));
         }
     }
 

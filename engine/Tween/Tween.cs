@@ -177,6 +177,7 @@ public abstract class Tween
             AutoKill = autoKill;
         }
         IsKilled = true;
+        Manager?.NoteKill();
         playing = false;
         OnKilled();
         Invoke(onKill);
@@ -345,6 +346,7 @@ public abstract class Tween
             return;
         }
         IsKilled = true;
+        Manager?.NoteKill();
         playing = false;
         OnKilled();
     }

@@ -24,23 +24,90 @@ public sealed class TweenManager : IEngineSystem
 
     internal void Detach(Tween tween)
     {
+        // A walk of the list itself under way goes on over a copy of what it started from, as positions shift.
+        if (walking && !walkCopied)
+        {
+            for (var i = 0; i < walkCount; i++)
+            {
+                advancing.Add(tweens[i]);
+            }
+            walkCopied = true;
+        }
         tweens.Remove(tween);
         tween.Manager = null;
     }
 
+    /// <summary>A tween of this manager was killed: it leaves the list at the end of the update.</summary>
+    internal void NoteKill() => killsToSweep = true;
+
+    private bool walking;
+    private bool walkCopied;
+    private int walkCount;
+    private bool killsToSweep;
+
+    /// <summary>
+    /// Advances the tweens there were when the update began; one started meanwhile waits for the next frame, and one
+    /// taken away meanwhile (into a sequence) still advances in this one. The list itself is walked, and copied only
+    /// when a tween leaves it during the walk; killed ones are swept out only after a frame that killed some.
+    /// </summary>
     public void Update(float deltaTime, float unscaledDeltaTime)
     {
-        // A copy kept across frames: tweens may start or kill others as they advance.
-        advancing.Clear();
-        advancing.AddRange(tweens);
-        foreach (var tween in advancing)
+        if (walking)
         {
-            if (!tween.IsKilled)
+            // An update inside a tween's callback (a frame run from it) walks a copy of its own.
+            UpdateOverCopy(deltaTime, unscaledDeltaTime);
+            return;
+        }
+        walking = true;
+        walkCopied = false;
+        walkCount = tweens.Count;
+        try
+        {
+            for (var i = 0; i < walkCount; i++)
             {
-                tween.Advance(tween.Unscaled ? unscaledDeltaTime : deltaTime);
+                var tween = walkCopied ? advancing[i] : tweens[i];
+                if (!tween.IsKilled)
+                {
+                    tween.Advance(tween.Unscaled ? unscaledDeltaTime : deltaTime);
+                }
             }
         }
-        advancing.Clear();
+        finally
+        {
+            walking = false;
+            advancing.Clear();
+        }
+        Sweep();
+    }
+
+    private void UpdateOverCopy(float deltaTime, float unscaledDeltaTime)
+    {
+        var copy = ListPool<Tween>.Take();
+        try
+        {
+            copy.AddRange(tweens);
+            foreach (var tween in copy)
+            {
+                if (!tween.IsKilled)
+                {
+                    tween.Advance(tween.Unscaled ? unscaledDeltaTime : deltaTime);
+                }
+            }
+        }
+        finally
+        {
+            ListPool<Tween>.Return(copy);
+        }
+        Sweep();
+    }
+
+    private void Sweep()
+    {
+        if (!killsToSweep)
+        {
+            return;
+        }
+        killsToSweep = false;
         tweens.RemoveAll(static t =>
         {
             if (!t.IsKilled)

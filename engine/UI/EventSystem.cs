@@ -24,7 +24,8 @@ public sealed class EventSystem : Component
     private readonly List<RaycastResult> hits = [];
     private int raycastersGathered = -1;
     private (Vector2 Position, int Layout, int Raycasters, int Width, int Height) lastHitKey = (new Vector2(float.NaN), -1, -1, -1, -1);
-    // The change mark the last hit was made at: it holds while no canvas tree of a raycaster has a change as new.
+    // The change mark the last hit was made or last found to hold at: it holds while no canvas tree of a raycaster has
+    // a change as new.
     private long lastHitMark;
     // A canvas seen through a camera also moves under the pointer when the camera (or anything) moves.
     private (int Scene, long Placement)? lastHitPlacement;
@@ -510,6 +511,9 @@ public sealed class EventSystem : Component
         if (mayReuse && key == lastHitKey && UIUnchangedSince(lastHitMark, position)
             && (lastHitPlacement is not { } placement || placement == (world.ShapeVersion, world.PlacementVersion)))
         {
+            // The hit holds as of now: the next frame looks only at what changed after this one, not again at every
+            // subtree that changed once since the last test (a window faded in long ago).
+            lastHitMark = DrawMarks.Advance();
             return lastHit;
         }
         HitTestsRun++;

@@ -214,6 +214,38 @@ public sealed class UIEventTests : IDisposable
         Assert.True(fighter.Frames > 3, "the 3D object never moved");
     }
 
+    // A button sliding under a pointer that never moves and on past it, while a picture elsewhere changes every frame
+    // and one far away changed once before: the hover enters and leaves on the very frames a fresh test says.
+    [Theory]
+    [InlineData(60f, -5f)]
+    [InlineData(-60f, 5f)]
+    public void AButtonSlidingPastAStillPointerIsEnteredAndLeftOnTheFramesItArrivesAndGoes(float from, float step)
+    {
+        var once = Box("once", canvas.Transform, new Vector2(50, 50), new Vector2(200, 200), record: false);
+        var blink = Box("blink", canvas.Transform, new Vector2(50, 50), new Vector2(-200, -200), record: false);
+        var slider = Box("slider", canvas.Transform, new Vector2(20, 20), new Vector2(from, 0));
+        host.PointerMove(Screen(0, 0));
+        host.RunFrames(2);
+        once.Transform.LocalPosition = new Vector3(210, 200, 0);
+        host.RunFrames(2);
+        var entered = -1;
+        for (var frame = 0; frame < 20; frame++)
+        {
+            slider.Transform.LocalPosition += new Vector3(step, 0, 0);
+            blink.Color = frame % 2 == 0 ? Color.Red : Color.White;
+            var fresh = EventSystem.Current!.RaycastAll(Screen(0, 0)).Select(static r => r.GameObject.Name).FirstOrDefault();
+            host.RunFrame();
+            Assert.Equal(fresh == "slider", EventSystem.Current.IsPointerOverGameObject(0));
+            if (fresh == "slider" && entered < 0)
+            {
+                entered = frame;
+            }
+        }
+        // Its near edge reaches the pointer after (60 - 10) / 5 steps, give or take the edge itself.
+        Assert.InRange(entered, 9, 10);
+        Assert.Equal(["enter slider", "exit slider"], log);
+    }
+
     [Fact]
     public void AWorldCanvasHoverFollowsItsCameraMoving()
     {

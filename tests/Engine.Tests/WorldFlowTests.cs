@@ -159,4 +159,56 @@ public sealed class WorldFlowTests
         Assert.Same(fresh, world.State<StateA>());
         Assert.Same(b, world.State<StateB>());
     }
+
+    private interface ILoggedUpdate : IEngineSystem
+    {
+        List<string> Log { get; }
+
+        void IEngineSystem.Update(float deltaTime, float unscaledDeltaTime) => Log.Add("interface's update");
+    }
+
+    private sealed class PublicFixed(List<string> log) : IEngineSystem
+    {
+        public int Order => 1;
+
+        public void FixedStep(float fixedDeltaTime) => log.Add("public fixed step");
+    }
+
+    private sealed class ExplicitLate(List<string> log) : IEngineSystem
+    {
+        int IEngineSystem.Order => 2;
+
+        void IEngineSystem.LateUpdate(float deltaTime, float unscaledDeltaTime) => log.Add("explicit late update");
+    }
+
+    private abstract class UpdatingBase(List<string> log) : IEngineSystem
+    {
+        public int Order => 3;
+
+        public void Update(float deltaTime, float unscaledDeltaTime) => log.Add("inherited update");
+    }
+
+    private sealed class Inherited(List<string> log) : UpdatingBase(log)
+    {
+    }
+
+    private sealed class ThroughInterface(List<string> log) : ILoggedUpdate
+    {
+        public int Order => 4;
+
+        public List<string> Log => log;
+    }
+
+    [Fact]
+    public void EverySystemsOwnPhaseRunsHoweverItIsImplemented()
+    {
+        using var host = new HeadlessHost(new WorldOptions { FixedDeltaTime = 1f / 60f });
+        var log = new List<string>();
+        host.World.AddSystem(new ThroughInterface(log));
+        host.World.AddSystem(new ExplicitLate(log));
+        host.World.AddSystem(new Inherited(log));
+        host.World.AddSystem(new PublicFixed(log));
+        host.RunFrame(1f / 60f);
+        Assert.Equal(["public fixed step", "inherited update", "interface's update", "explicit late update"], log);
+    }
 }

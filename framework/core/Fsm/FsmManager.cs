@@ -4,7 +4,8 @@ namespace GameFrame;
 public class FsmManager : GameFrameModule, IFsmManager
 {
     private readonly Dictionary<(Type Owner, string Name), FsmBase> machines = [];
-    private readonly List<FsmBase> updateBuffer = [];
+    // The machines as the frame walks them (the table's order), taken again only after one was made or destroyed.
+    private FsmBase[]? walked;
 
     public override int Priority => 80;
 
@@ -23,6 +24,7 @@ public class FsmManager : GameFrameModule, IFsmManager
         }
         var fsm = Fsm<T>.Create(key.Item2, owner, states);
         machines.Add(key, fsm);
+        MachinesChanged();
         return fsm;
     }
 
@@ -40,6 +42,7 @@ public class FsmManager : GameFrameModule, IFsmManager
         {
             return false;
         }
+        MachinesChanged();
         fsm.Shutdown();
         return true;
     }
@@ -47,7 +50,11 @@ public class FsmManager : GameFrameModule, IFsmManager
     public bool DestroyFsm<T>(IFsm<T> fsm)
         where T : class => fsm != null && machines.TryGetValue((typeof(T), fsm.Name), out var held) && ReferenceEquals(held, fsm) && DestroyFsm<T>(fsm.Name);
 
-    public override void OnInit() => CompleteInit();
+    public override void OnInit()
+    {
+        MachinesChanged();
+        CompleteInit();
+    }
 
     public override void OnStart()
     {
@@ -56,25 +63,31 @@ public class FsmManager : GameFrameModule, IFsmManager
     /// <summary>Walks a copy, so a state may create or destroy machines while it updates.</summary>
     public override void OnUpdate(float elapsed, float realElapsed)
     {
-        updateBuffer.Clear();
-        updateBuffer.AddRange(machines.Values);
-        foreach (var fsm in updateBuffer)
+        var all = walked ??= [.. machines.Values];
+        foreach (var fsm in all)
         {
             if (!fsm.IsDestroyed)
             {
                 fsm.Update(elapsed, realElapsed);
             }
         }
-        updateBuffer.Clear();
     }
 
     public override void OnShutdown()
     {
         var all = machines.Values.ToList();
         machines.Clear();
+        MachinesChanged();
         foreach (var fsm in all)
         {
             fsm.Shutdown();
         }
+    }
+
+    // The module sleeps while it holds no machine.
+    private void MachinesChanged()
+    {
+        walked = null;
+        AwakeWhile(machines.Count > 0);
     }
 }

@@ -12,7 +12,12 @@ public class MineGameLogicModule : GameFrameModule
 
     public IReadOnlyList<IControl> Controls => controls;
 
-    public void RegisterLogicCtr(IControl control) => controls.Add(control);
+    /// <summary>Adds a control to the frame's update; the module sleeps while it holds none.</summary>
+    public void RegisterLogicCtr(IControl control)
+    {
+        controls.Add(control);
+        AwakeWhile(true);
+    }
 
     /// <summary>By index, so a control registered during another's initialisation is initialised in the same pass.</summary>
     public void InitCtrl()
@@ -27,6 +32,7 @@ public class MineGameLogicModule : GameFrameModule
     public override void OnInit()
     {
         controls = [];
+        AwakeWhile(false);
         CompleteInit();
     }
 
@@ -50,5 +56,6 @@ public class MineGameLogicModule : GameFrameModule
             control.OnDispose();
         }
         controls.Clear();
+        AwakeWhile(false);
     }
 }

@@ -26,6 +26,11 @@ public static partial class GameFrameEntry
         public string? GameListError;
         public string GameMenuSceneName = string.Empty;
         public bool IsGoGameMenu;
+        // The awake modules in list order, worked out again after a module joined, left, slept or woke.
+        public GameFrameModule[] Awake = [];
+        public int AwakeCount;
+        public int Changes;
+        public int AwakeBuiltAt = -1;
     }
 
     public static LinkedList<GameFrameModule> Modules => Run.Modules;
@@ -84,6 +89,7 @@ public static partial class GameFrameEntry
             if (node.Value.GetType() == typeof(T))
             {
                 Modules.Remove(node);
+                ModulesChanged();
                 ShutdownOne(node.Value);
                 return;
             }
@@ -110,28 +116,98 @@ public static partial class GameFrameEntry
         IsRunning = true;
     }
 
+    /// <summary>
+    /// Updates every awake module in list order. A module that joins or leaves the list, sleeps or wakes during the
+    /// walk turns the rest of it into a walk of the list itself from the module just called, so a module added after
+    /// it is updated in the same frame, as the list's own order gives.
+    /// </summary>
     public static void Update(float elapsed, float realElapsed)
     {
-        if (!IsRunning)
+        var run = Run;
+        if (!run.IsRunning)
         {
             return;
         }
-        for (var node = Modules.First; node != null; node = node.Next)
+        var awake = AwakeModules(run, out var count);
+        var changes = run.Changes;
+        for (var i = 0; i < count; i++)
         {
-            node.Value.OnUpdate(elapsed, realElapsed);
+            var module = awake[i];
+            module.OnUpdate(elapsed, realElapsed);
+            if (run.Changes != changes)
+            {
+                for (var node = run.Modules.Find(module)?.Next; node != null; node = node.Next)
+                {
+                    if (node.Value.IsAwake)
+                    {
+                        node.Value.OnUpdate(elapsed, realElapsed);
+                    }
+                }
+                return;
+            }
         }
     }
 
+    /// <summary>The late update of every awake module, walked as <see cref="Update"/> walks them.</summary>
     public static void LateUpdate()
     {
-        if (!IsRunning)
+        var run = Run;
+        if (!run.IsRunning)
         {
             return;
         }
-        for (var node = Modules.First; node != null; node = node.Next)
+        var awake = AwakeModules(run, out var count);
+        var changes = run.Changes;
+        for (var i = 0; i < count; i++)
         {
-            node.Value.OnLateUpdate();
+            var module = awake[i];
+            module.OnLateUpdate();
+            if (run.Changes != changes)
+            {
+                for (var node = run.Modules.Find(module)?.Next; node != null; node = node.Next)
+                {
+                    if (node.Value.IsAwake)
+                    {
+                        node.Value.OnLateUpdate();
+                    }
+                }
+                return;
+            }
         }
+    }
+
+    /// <summary>Marks the awake list stale: a module joined, left, slept or woke.</summary>
+    internal static void ModulesChanged()
+    {
+        if (Engine.World.CurrentOrNull is { } world)
+        {
+            world.State<Kept>().Changes++;
+        }
+    }
+
+    private static GameFrameModule[] AwakeModules(Kept run, out int count)
+    {
+        if (run.AwakeBuiltAt != run.Changes)
+        {
+            // A new array when it grows; else filled in place, as a walk under way reads no slot of it after a change.
+            if (run.Awake.Length < run.Modules.Count)
+            {
+                run.Awake = new GameFrameModule[run.Modules.Count * 2];
+            }
+            var n = 0;
+            foreach (var module in run.Modules)
+            {
+                if (module.IsAwake)
+                {
+                    run.Awake[n++] = module;
+                }
+            }
+            Array.Clear(run.Awake, n, run.Awake.Length - n);
+            run.AwakeCount = n;
+            run.AwakeBuiltAt = run.Changes;
+        }
+        count = run.AwakeCount;
+        return run.Awake;
     }
 
     public static void Shutdown()
@@ -141,6 +217,7 @@ public static partial class GameFrameEntry
             ShutdownOne(node.Value);
         }
         Modules.Clear();
+        ModulesChanged();
         InputManager.Instance.Shutdown();
         ServiceHooks.Permissions.Clear();
         ConfigRead.IsUserJsonUtility = false;
@@ -155,16 +232,19 @@ public static partial class GameFrameEntry
             if (node.Value.Priority < module.Priority)
             {
                 Modules.AddBefore(node, module);
+                ModulesChanged();
                 return;
             }
         }
         Modules.AddLast(module);
+        ModulesChanged();
     }
 
     /// <summary>Forgets the running flag and every module; only for tests that need a fresh framework.</summary>
     internal static void ResetForTests()
     {
         Modules.Clear();
+        ModulesChanged();
         IsRunning = false;
         disposableActions = null;
     }

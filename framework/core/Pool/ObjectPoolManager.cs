@@ -8,6 +8,8 @@ public class ObjectPoolManager : GameFrameModule
     private const float DefaultExpireTime = float.MaxValue;
 
     private readonly Dictionary<(Type ObjectType, string Name), ObjectPoolBase> pools = [];
+    // The pools as the frame walks them (the table's order), taken again only after one was made or destroyed.
+    private ObjectPoolBase[]? walked;
 
     public override int Priority => 70;
 
@@ -32,6 +34,7 @@ public class ObjectPoolManager : GameFrameModule
         {
             return false;
         }
+        PoolsChanged();
         pool.Shutdown();
         return true;
     }
@@ -44,27 +47,23 @@ public class ObjectPoolManager : GameFrameModule
         }
     }
 
-    public override void OnInit() => CompleteInit();
+    public override void OnInit()
+    {
+        PoolsChanged();
+        CompleteInit();
+    }
 
     public override void OnStart()
     {
     }
 
+    /// <summary>Walks a copy, as an update may make or destroy pools.</summary>
     public override void OnUpdate(float elapsed, float realElapsed)
     {
-        // A copy to walk, as an update may make or destroy pools; pooled, so a frame allocates nothing.
-        var all = ListPool<ObjectPoolBase>.Get();
-        try
+        var all = walked ??= [.. pools.Values];
+        foreach (var pool in all)
         {
-            all.AddRange(pools.Values);
-            foreach (var pool in all)
-            {
-                pool.Update(realElapsed);
-            }
-        }
-        finally
-        {
-            ListPool<ObjectPoolBase>.Release(all);
+            pool.Update(realElapsed);
         }
     }
 
@@ -72,10 +71,18 @@ public class ObjectPoolManager : GameFrameModule
     {
         var all = pools.Values.ToList();
         pools.Clear();
+        PoolsChanged();
         foreach (var pool in all)
         {
             pool.Shutdown();
         }
+    }
+
+    // The module sleeps while it holds no pool.
+    private void PoolsChanged()
+    {
+        walked = null;
+        AwakeWhile(pools.Count > 0);
     }
 
     private ObjectPool<T> CreatePool<T>(string name, bool allowMultiSpawn, float autoReleaseInterval, int capacity, float expireTime, int priority)
@@ -88,6 +95,7 @@ public class ObjectPoolManager : GameFrameModule
         }
         var pool = new ObjectPool<T>(key.Item2, allowMultiSpawn, autoReleaseInterval, capacity, expireTime, priority);
         pools.Add(key, pool);
+        PoolsChanged();
         return pool;
     }
 }

@@ -44,10 +44,6 @@ public class ProcedureManager : GameFrameModule, IProcedureManager
     {
     }
 
-    public override void OnUpdate(float elapsed, float realElapsed)
-    {
-    }
-
     public override void OnShutdown() => DestroyProcedureFsm();
 
     private void DestroyProcedureFsm()

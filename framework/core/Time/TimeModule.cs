@@ -37,6 +37,9 @@ public class TimeModule : GameFrameModule
     private readonly List<CountdownEntry> engineMinuteAdditions = [];
     private readonly List<int> engineRemovalRequests = [];
     private readonly List<int> engineRemovalsDue = [];
+    // Engine timers' entries that left their tables, for the next timers: a short timer set again and again (a tip's
+    // fade) makes nothing new.
+    private readonly Stack<CountdownEntry> idleCountdowns = new();
 
     private Dictionary<int, CompleteHandler> completions = [];
     private Dictionary<int, double> deadlines = [];
@@ -49,6 +52,9 @@ public class TimeModule : GameFrameModule
     private Dictionary<int, CountdownEntry> engineEveryMinute = [];
 
     private int idCounter;
+    // Set once a pass found its timers, additions and removals all empty; whatever gives it work clears it again.
+    private bool loopIdle;
+    private bool engineIdle;
     private double lastSecondTick;
     private double lastMillisecondTick;
     private double lastMinuteTick;
@@ -94,8 +100,14 @@ public class TimeModule : GameFrameModule
         realtime = Time.RealtimeSinceStartup;
         RunCompletions(t);
         RunTicks(t);
-        RunLoopTimers(elapsed, realElapsed);
-        RunEngineTimers();
+        if (!loopIdle)
+        {
+            RunLoopTimers(elapsed, realElapsed);
+        }
+        if (!engineIdle)
+        {
+            RunEngineTimers();
+        }
     }
 
     public override void OnShutdown()
@@ -116,6 +128,8 @@ public class TimeModule : GameFrameModule
         lastSecondTick = 0;
         lastMillisecondTick = 0;
         lastMinuteTick = 0;
+        loopIdle = false;
+        engineIdle = false;
         IsInitialized = false;
     }
 
@@ -207,6 +221,7 @@ public class TimeModule : GameFrameModule
             Callback = callback,
         };
         loopAdditions.Add(entry);
+        loopIdle = false;
         CLog.Log("当前循环计时器个数：" + loopTimers.Count);
         return entry.id;
     }
@@ -258,6 +273,7 @@ public class TimeModule : GameFrameModule
     public void RemoveLoopTimer(int id, Action<int>? callback)
     {
         loopRemovals.Add(id);
+        loopIdle = false;
         if (callback != null && loopTimers.TryGetValue(id, out var entry))
         {
             callback((int)entry.StepElapsed);
@@ -269,10 +285,11 @@ public class TimeModule : GameFrameModule
     public int AddEngineTimer(float duration, bool useTimeScale, Action onComplete, Action<float>? onProgress = null, Action? everySecond = null)
     {
         var id = ++idCounter;
-        engineTimerAdditions.Add(new CountdownEntry(id, duration, useTimeScale, false, onComplete, onProgress));
+        engineIdle = false;
+        engineTimerAdditions.Add(Countdown(id, duration, useTimeScale, false, onComplete, onProgress));
         if (everySecond != null)
         {
-            engineSecondAdditions.Add(new CountdownEntry(id, 1f, useTimeScale, true, everySecond, null));
+            engineSecondAdditions.Add(Countdown(id, 1f, useTimeScale, true, everySecond, null));
         }
         return id;
     }
@@ -280,18 +297,24 @@ public class TimeModule : GameFrameModule
     public int AddEngineEverySecondTimer(bool useTimeScale, Action callback)
     {
         var id = ++idCounter;
-        engineSecondAdditions.Add(new CountdownEntry(id, 1f, useTimeScale, true, callback, null));
+        engineIdle = false;
+        engineSecondAdditions.Add(Countdown(id, 1f, useTimeScale, true, callback, null));
         return id;
     }
 
     public int AddEngineEveryMinuteTimer(bool useTimeScale, Action callback)
     {
         var id = ++idCounter;
-        engineMinuteAdditions.Add(new CountdownEntry(id, 60f, useTimeScale, true, callback, null));
+        engineIdle = false;
+        engineMinuteAdditions.Add(Countdown(id, 60f, useTimeScale, true, callback, null));
         return id;
     }
 
-    public void RemoveEngineTimer(int id) => engineRemovalRequests.Add(id);
+    public void RemoveEngineTimer(int id)
+    {
+        engineRemovalRequests.Add(id);
+        engineIdle = false;
+    }
 
     // ---- update passes ----
 
@@ -401,6 +424,7 @@ public class TimeModule : GameFrameModule
         {
             entry.Check();
         }
+        loopIdle = loopTimers.Count == 0 && loopAdditions.Count == 0 && loopRemovals.Count == 0;
     }
 
     private void RunEngineTimers()
@@ -415,9 +439,9 @@ public class TimeModule : GameFrameModule
         engineRemovalRequests.Clear();
         foreach (var id in engineRemovalsDue)
         {
-            engineTimers.Remove(id);
-            engineEverySecond.Remove(id);
-            engineEveryMinute.Remove(id);
+            Recycle(engineTimers, id);
+            Recycle(engineEverySecond, id);
+            Recycle(engineEveryMinute, id);
         }
         engineRemovalsDue.Clear();
         MoveAdditions(engineTimerAdditions, engineTimers);
@@ -440,6 +464,24 @@ public class TimeModule : GameFrameModule
         foreach (var entry in engineEveryMinute.Values)
         {
             entry.AddTimer();
+        }
+        engineIdle = engineTimers.Count == 0 && engineEverySecond.Count == 0 && engineEveryMinute.Count == 0
+            && engineTimerAdditions.Count == 0 && engineSecondAdditions.Count == 0 && engineMinuteAdditions.Count == 0
+            && engineRemovalRequests.Count == 0 && engineRemovalsDue.Count == 0;
+    }
+
+    private CountdownEntry Countdown(int id, float duration, bool useTimeScale, bool isLoop, Action? onComplete, Action<float>? onProgress) =>
+        idleCountdowns.TryPop(out var idle)
+            ? idle.Set(id, duration, useTimeScale, isLoop, onComplete, onProgress)
+            : new CountdownEntry(id, duration, useTimeScale, isLoop, onComplete, onProgress);
+
+    // Only entries taken out here are kept: no walk holds them then, as removals are made before the tables are walked.
+    private void Recycle(Dictionary<int, CountdownEntry> table, int id)
+    {
+        if (table.Remove(id, out var entry))
+        {
+            entry.Clear();
+            idleCountdowns.Push(entry);
         }
     }
 
@@ -481,6 +523,8 @@ public class TimeModule : GameFrameModule
 
     private void CreateTables()
     {
+        loopIdle = false;
+        engineIdle = false;
         completions = [];
         deadlines = [];
         secondTicks = [];

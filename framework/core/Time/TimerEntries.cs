@@ -93,7 +93,11 @@ public class CountdownEntry
     public Action? onComplete;
     public Action<float>? onProgress;
 
-    public CountdownEntry(int id, float duration, bool useTimeScale, bool isLoop, Action? onComplete, Action<float>? onProgress)
+    public CountdownEntry(int id, float duration, bool useTimeScale, bool isLoop, Action? onComplete, Action<float>? onProgress) =>
+        Set(id, duration, useTimeScale, isLoop, onComplete, onProgress);
+
+    /// <summary>Makes a finished entry a new one: an entry is kept for the next timer rather than made anew.</summary>
+    internal CountdownEntry Set(int id, float duration, bool useTimeScale, bool isLoop, Action? onComplete, Action<float>? onProgress)
     {
         this.id = id;
         this.duration = duration;
@@ -101,6 +105,16 @@ public class CountdownEntry
         this.isLoop = isLoop;
         this.onComplete = onComplete;
         this.onProgress = onProgress;
+        elapsed = 0f;
+        isComplete = false;
+        return this;
+    }
+
+    /// <summary>Lets go of the callbacks of an entry that left its table.</summary>
+    internal void Clear()
+    {
+        onComplete = null;
+        onProgress = null;
     }
 
     /// <summary>At most one firing per update; a looping timer keeps the time beyond its duration.</summary>

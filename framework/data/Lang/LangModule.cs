@@ -222,10 +222,6 @@ public class LangModule : GameFrameModule
     {
     }
 
-    public override void OnUpdate(float elapsed, float realElapsed)
-    {
-    }
-
     public override void OnShutdown() => langTable.Clear();
 
     internal static void ResetStatics()

@@ -42,10 +42,6 @@ public partial class AssetbundleModule : GameFrameModule
     {
     }
 
-    public override void OnUpdate(float elapsed, float realElapsed)
-    {
-    }
-
     /// <summary>Moves each time the module lets go of the assets it cached, so that what was kept from it is known stale.</summary>
     internal int CacheVersion { get; private set; }
 

@@ -24,7 +24,16 @@ public class ResourcesModule : GameFrameModule
     public ResourcesDriver? Driver;
     public GameObject? DriverObject;
     public int FreeLoadSlots = MaxLoadSlots;
-    public bool HasPendingWork;
+    /// <summary>Loads are queued or under way: the module is updated each frame only while they are.</summary>
+    public bool HasPendingWork
+    {
+        get;
+        set
+        {
+            field = value;
+            AwakeWhile(value);
+        }
+    }
     public readonly List<ResLoader> LoadQueue = [];
     public readonly HashSet<ResLoader> NewLoaders = [];
     public readonly HashSet<ResLoader> RunningLoaders = [];

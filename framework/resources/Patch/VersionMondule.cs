@@ -51,10 +51,6 @@ public class VersionMondule : GameFrameModule
     {
     }
 
-    public override void OnUpdate(float elapsed, float realElapsed)
-    {
-    }
-
     public override void OnShutdown() => IsInitialized = false;
 
     internal static void ResetForTests() => servicesCache.Clear();

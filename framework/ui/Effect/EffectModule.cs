@@ -53,10 +53,6 @@ public class EffectModule : GameFrameModule
     {
     }
 
-    public override void OnUpdate(float elapsed, float realElapsed)
-    {
-    }
-
     /// <summary>Closes every effect without completion reports, forgets the table and destroys the roots.</summary>
     public override void OnShutdown()
     {

@@ -82,10 +82,6 @@ public class RedDotModule : GameFrameModule
         }
     }
 
-    public override void OnUpdate(float elapsed, float realElapsed)
-    {
-    }
-
     public override void OnShutdown()
     {
     }

@@ -118,10 +118,6 @@ public class UIModule : GameFrameModule
     {
     }
 
-    public override void OnUpdate(float elapsed, float realElapsed)
-    {
-    }
-
     /// <summary>
     /// The window of type T this module made last and that has not been released since, in the running world; null
     /// when there is none (a window of an earlier world never is).

@@ -126,6 +126,106 @@ public sealed class GameFrameEntryTests : IDisposable
     }
 
     [Fact]
+    public void SleepingModulesAreLeftOutAndChangesDuringTheWalkKeepTheListsOrder()
+    {
+        var quiet = new QuietModule();
+        var first = new SleepyModule("first", 30, calls);
+        var second = new SleepyModule("second", 20, calls);
+        var late = new SleepyModule("late", 5, calls);
+        GameFrameEntry.AddModule(quiet);
+        GameFrameEntry.AddModule(first);
+        GameFrameEntry.AddModule(second);
+        GameFrameEntry.Start();
+        Assert.False(quiet.IsAwake);
+
+        // During the walk: the next module falls asleep, and one joins behind it; each frame in turn.
+        first.OnEachUpdate = frame =>
+        {
+            switch (frame)
+            {
+                case 1:
+                    second.Awake(false);
+                    GameFrameEntry.AddModule(late);
+                    break;
+                case 2:
+                    second.Awake(true);
+                    break;
+                case 3:
+                    // Leaving the list in its own update ends the walk there, as the list's own walk did.
+                    GameFrameEntry.ShutdownModule<SleepyModule>();
+                    break;
+            }
+        };
+        for (var frame = 1; frame <= 4; frame++)
+        {
+            calls.Add("frame " + frame);
+            GameFrameEntry.Update(0f, 0f);
+            GameFrameEntry.LateUpdate();
+        }
+
+        Assert.Equal(
+            [
+                "frame 1", "update first", "update late", "late first", "late late",
+                "frame 2", "update first", "update second", "update late", "late first", "late second", "late late",
+                "frame 3", "update first", "late second", "late late",
+                "frame 4", "update second", "update late", "late second", "late late",
+            ],
+            calls);
+    }
+
+    [Fact]
+    public void FrameworkModulesSleepWhileTheyHoldNothingToUpdate()
+    {
+        var fsm = new FsmManager();
+        var pools = new ObjectPoolManager();
+        var logic = new MineGameLogicModule();
+        foreach (var module in new GameFrameModule[] { fsm, pools, logic })
+        {
+            module.OnInit();
+            Assert.False(module.IsAwake);
+        }
+        Assert.False(new UIModule().IsAwake);
+
+        fsm.CreateFsm(this, new IdleState());
+        pools.CreateSingleSpawnObjectPool<PooledThing>("things");
+        logic.RegisterLogicCtr(new NoControl());
+        Assert.All(new GameFrameModule[] { fsm, pools, logic }, static m => Assert.True(m.IsAwake));
+
+        fsm.DestroyFsm<GameFrameEntryTests>();
+        pools.DestroyObjectPool<PooledThing>("things");
+        logic.OnShutdown();
+        Assert.All(new GameFrameModule[] { fsm, pools, logic }, static m => Assert.False(m.IsAwake));
+    }
+
+    private sealed class IdleState : FsmState<GameFrameEntryTests>
+    {
+    }
+
+    private sealed class PooledThing : ObjectBase
+    {
+        protected internal override void Release(bool isShutdown)
+        {
+        }
+    }
+
+    private sealed class NoControl : IControl
+    {
+        public bool ActiveUpdate { get; set; }
+
+        public void OnInit()
+        {
+        }
+
+        public void Updata(float elapsed, float realElapsed)
+        {
+        }
+
+        public void OnDispose()
+        {
+        }
+    }
+
+    [Fact]
     public void ResourcesModuleUpdateUpdatesOnlyTheResourceModuleOnceRunning()
     {
         GameFrameEntry.AddModule(new RecordingModule("m", 1, calls));
@@ -179,6 +279,48 @@ internal sealed class RecordingModule : GameFrameModule
 
     public override void OnUpdate(float elapsed, float realElapsed) =>
         calls.Add(string.Create(CultureInfo.InvariantCulture, $"update {label} {elapsed} {realElapsed}"));
+
+    public override void OnLateUpdate() => calls.Add("late " + label);
+
+    public override void OnShutdown() => calls.Add("shutdown " + label);
+}
+
+/// <summary>Overrides neither update: never in the frame's walk.</summary>
+internal sealed class QuietModule : GameFrameModule
+{
+    public override void OnInit() => CompleteInit();
+
+    public override void OnStart()
+    {
+    }
+
+    public override void OnShutdown()
+    {
+    }
+}
+
+/// <summary>Records its updates and can be put to sleep or woken from outside.</summary>
+internal sealed class SleepyModule(string label, int priority, List<string> calls) : GameFrameModule
+{
+    private int frames;
+
+    public Action<int>? OnEachUpdate { get; set; }
+
+    public override int Priority => priority;
+
+    public void Awake(bool awake) => AwakeWhile(awake);
+
+    public override void OnInit() => CompleteInit();
+
+    public override void OnStart()
+    {
+    }
+
+    public override void OnUpdate(float elapsed, float realElapsed)
+    {
+        calls.Add("update " + label);
+        OnEachUpdate?.Invoke(++frames);
+    }
 
     public override void OnLateUpdate() => calls.Add("late " + label);
 

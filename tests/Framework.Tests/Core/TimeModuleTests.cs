@@ -169,6 +169,37 @@ public sealed class TimeModuleTests : IDisposable
         Assert.Equal(6, calls.Count);
     }
 
+    // A short timer set again each time the last one ran out (a tip's fade): each runs its full length from nothing,
+    // and from the second on none makes a new entry.
+    [Fact]
+    public void ATimerSetAgainAndAgainRunsItsFullLengthEachTimeAndAllocatesNothing()
+    {
+        var ends = new float[8];
+        var done = 0;
+        var progress = 0;
+        Action<float> step = _ => progress++;
+        Action restart = null!;
+        restart = () =>
+        {
+            ends[done++] = Time.RealtimeSinceStartup;
+            if (done < ends.Length)
+            {
+                time.AddEngineTimer(0.5f, useTimeScale: true, restart, step);
+            }
+        };
+        time.AddEngineTimer(0.5f, useTimeScale: true, restart, step);
+        host.RunFrames(4);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(12);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Two frames of a quarter second each, every time: the entry kept from the last timer starts from nothing.
+        Assert.Equal([0.5f, 1f, 1.5f, 2f, 2.5f, 3f, 3.5f, 4f], ends);
+        Assert.Equal(16, progress);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void ServerTimeMovesTheClockAndDeadlinesStayAbsolute()
     {
