@@ -215,6 +215,8 @@ public sealed class ParticleEmitter : Renderer
 
     protected internal override void OnStarted()
     {
+        // Room for its emission before it plays: its list then never grows while particles are born.
+        ReserveParticles();
         if (PlayOnAwake)
         {
             Play();
@@ -232,9 +234,9 @@ public sealed class ParticleEmitter : Renderer
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         var quads = quadMeshes.For(camera);
-        // Quads go in arrays of a power of two: a count that moves on every frame keeps its arrays (and the GPU its
-        // buffers) until it passes the next power, and the few sizes all stay on the shelf.
-        var capacity = (int)BitOperations.RoundUpToPowerOf2((uint)particles.Count);
+        // Quads go in arrays as long as the particle list's room, at a power of two: an emitter given room ahead makes
+        // its arrays once, at its first draw, and a count that moves on every frame keeps them (and the GPU its buffers).
+        var capacity = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(particles.Count, particles.Capacity));
         var vertices = quadMeshes.Positions.Take(quads.Vertices, capacity * 4);
         var colors = quadMeshes.Colors.Take(quads.Colors, capacity * 4);
         var uvs = quadMeshes.Uvs.Take(quads.Uv, capacity * 4);

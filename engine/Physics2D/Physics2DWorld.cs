@@ -46,6 +46,9 @@ public sealed class Physics2DWorld : IEngineSystem
     private readonly List<(Collider2D A, Collider2D B)> enters = [];
     private readonly List<(Collider2D A, Collider2D B)> stays = [];
     private readonly List<(Collider2D A, Collider2D B)> exits = [];
+    // The static holders of colliders switched off, out of the library's world: a collider switched on again (a sensor
+    // taken back from a pool, a piece shown again) is given one instead of a new body.
+    private readonly Stack<Body> spareHolders = [];
     private Body? ground;
     private int nextId;
     private bool syncing;
@@ -181,19 +184,38 @@ public sealed class Physics2DWorld : IEngineSystem
     }
 
     // Methods of their own: a closure over the caller's locals would be made on every call, deferred or not.
-    private void RemoveBody(Body b)
+    /// <summary>Takes a collider's static holder out of the library's world and keeps it for the next holder.</summary>
+    private void SpareHolder(Body b)
     {
         if (space.IsLocked)
         {
-            RemoveLater(b);
+            SpareLater(b);
         }
         else
         {
             space.Remove(b);
+            spareHolders.Push(b);
         }
     }
 
-    private void RemoveLater(Body b) => Change(() => space.Remove(b));
+    private void SpareLater(Body b) => Change(() =>
+    {
+        space.Remove(b);
+        spareHolders.Push(b);
+    });
+
+    /// <summary>A static holder at <paramref name="frame"/>: a kept one put back in the library's world, else a new one.</summary>
+    private Body NewHolder((Vector2 Position, float Angle) frame)
+    {
+        if (spareHolders.TryPop(out var kept))
+        {
+            // Moved once back in: the library moves a body through its world.
+            space.Add(kept);
+            kept.SetTransform(frame.Position.ToAether(), frame.Angle);
+            return kept;
+        }
+        return space.CreateBody(frame.Position.ToAether(), frame.Angle, BodyType.Static);
+    }
 
     private void MoveLater(Body b, (Vector2 Position, float Angle) frame) => Change(() => MoveTo(b, frame));
 
@@ -267,7 +289,7 @@ public sealed class Physics2DWorld : IEngineSystem
         RemoveFixtures(collider);
         if (holders.Remove(collider, out var holder))
         {
-            RemoveBody(holder.Body);
+            SpareHolder(holder.Body);
         }
         if (collider.Owner is Rigidbody2D rb)
         {
@@ -351,7 +373,7 @@ public sealed class Physics2DWorld : IEngineSystem
                 if (holders.Remove(collider, out var stale))
                 {
                     RemoveFixtures(collider);
-                    space.Remove(stale.Body);
+                    SpareHolder(stale.Body);
                 }
                 body = rb.Body!;
                 frame = rb.LastFrame;
@@ -362,7 +384,7 @@ public sealed class Physics2DWorld : IEngineSystem
                 if (!holders.TryGetValue(collider, out var holder))
                 {
                     RemoveFixtures(collider);
-                    holder = (space.CreateBody(frame.Position.ToAether(), frame.Angle, BodyType.Static), frame);
+                    holder = (NewHolder(frame), frame);
                     holders[collider] = holder;
                 }
                 else if (Moved(frame, holder.Frame))

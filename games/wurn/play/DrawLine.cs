@@ -276,7 +276,8 @@ public sealed class DrawLine : Component
             {
                 return;
             }
-            MsgDispatcher.SendMessage(GlobalEventType.DrawLineLength, [level.lineLength]);
+            // One argument goes in an array the dispatcher lends: only the length's box is made per sample.
+            MsgDispatcher.SendMessage(GlobalEventType.DrawLineLength, (object)level.lineLength);
         }
         if (d > 1.5f && Physics2D.Raycast(e, Vector2.Normalize(s - e), d, mask1))
         {
@@ -437,11 +438,7 @@ public sealed class DrawLine : Component
             look.SharedMaterial = LineMaterial;
         }
         // The stroke's presence while it is drawn; it goes at commit, where the solid box takes over.
-        var bridge = new GameObject(BridgeName) { Layer = WurnTags.LineLayer };
-        bridge.Transform.SetParent(segment.Transform, false);
-        var trigger = bridge.AddComponent<BoxCollider2D>();
-        trigger.Size = solid.Size;
-        trigger.IsTrigger = true;
+        StrokeBridges.Current.Take(segment.Transform, solid.Size);
         curColliderObj = segment;
         curColliderObj2D = solid;
     }
@@ -485,10 +482,11 @@ public sealed class DrawLine : Component
             {
                 solid.Enabled = true;
             }
-            // Nothing reads a committed line's sensors; kept, each would be one more pair tested every step.
-            if (segment.Find(BridgeName) is { } bridge)
+            // Nothing reads a committed line's sensors; kept, each would be one more pair tested every step. The next
+            // stroke takes them again.
+            if (segment.Find(BridgeName)?.GameObject.GetComponent<BoxCollider2D>() is { } bridge)
             {
-                EngineObject.Destroy(bridge.GameObject);
+                StrokeBridges.Current.Park(bridge);
             }
         }
         listLine.Add(curLine);

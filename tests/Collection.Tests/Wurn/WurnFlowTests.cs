@@ -24,6 +24,21 @@ public sealed class WurnFlowTests : IDisposable
 
     private YellowCar Car => Level.mCurLevelCar.OfType<YellowCar>().First();
 
+    /// <summary>Draws the scene's recorded stroke with the finger still down: the segments built so far.</summary>
+    private List<Transform> DrawHeld(string scene)
+    {
+        var points = WurnStrokes.Read(scene);
+        world.Host.PointerDown(WurnWorld.ToScreen(points[0]));
+        world.Host.RunFrame();
+        foreach (var p in points.Skip(1))
+        {
+            world.Host.PointerMove(WurnWorld.ToScreen(p));
+            world.Host.RunFrame();
+        }
+        var line = WurnWorld.Pen!.curLine!.Transform;
+        return [.. Enumerable.Range(0, line.ChildCount).Select(line.GetChild)];
+    }
+
     private void Win(string scene)
     {
         world.DrawStroke(WurnStrokes.Read(scene));
@@ -159,23 +174,39 @@ public sealed class WurnFlowTests : IDisposable
     public void TheSensorsLastWhileTheLineIsDrawnAndTheCommittedLineFallsWithoutContinuousCollision()
     {
         var pen = WurnWorld.Pen!;
-        var points = WurnStrokes.Read("level1");
-        world.Host.PointerDown(WurnWorld.ToScreen(points[0]));
-        world.Host.RunFrame();
-        foreach (var p in points.Skip(1))
-        {
-            world.Host.PointerMove(WurnWorld.ToScreen(p));
-            world.Host.RunFrame();
-        }
-        var segments = Enumerable.Range(0, pen.curLine!.Transform.ChildCount).Select(i => pen.curLine.Transform.GetChild(i)).ToList();
+        var segments = DrawHeld("level1");
         Assert.NotEmpty(segments);
         Assert.All(segments, s => Assert.True(s.Find(DrawLine.BridgeName)?.GetComponent<BoxCollider2D>() is { IsTrigger: true, Enabled: true }, "a drawn segment has no sensor"));
         world.Host.PointerUp();
         world.Host.RunFrames(2);
         Assert.All(segments, s => Assert.Null(s.Find(DrawLine.BridgeName)));
         Assert.All(segments, s => Assert.True(s.GetComponent<BoxCollider2D>() is { IsTrigger: false, Enabled: true }));
-        Assert.Equal(CollisionDetectionMode2D.Discrete, pen.curLine.GetComponent<Rigidbody2D>()!.CollisionDetectionMode);
+        Assert.Equal(CollisionDetectionMode2D.Discrete, pen.curLine!.GetComponent<Rigidbody2D>()!.CollisionDetectionMode);
         Assert.True(world.RunUntilWon(30), "level 1 was not won by its stroke");
+    }
+
+    [Fact]
+    public void TheNextLevelsStrokeTakesTheSensorsTheLastStrokeParked()
+    {
+        Win("level1");
+        var parked = GameObject.FindAll<BoxCollider2D>(includeInactive: true).Where(c => c.GameObject.Name == DrawLine.BridgeName).ToList();
+        Assert.NotEmpty(parked);
+        Assert.All(parked, c => Assert.False(c.GameObject.ActiveInHierarchy));
+        Assert.Equal(parked.Count, StrokeBridges.Current.ParkedCount);
+        world.Host.Click(UIGeometry.ScreenCentre(VictoryUI.Current!.btn_Continue.GameObject));
+        world.WaitForPlay("level2");
+        Assert.All(parked, c => Assert.True(c.IsAlive(), "a parked sensor went with the level it was drawn in"));
+
+        var sensors = DrawHeld("level2").Select(s => s.Find(DrawLine.BridgeName)!.GetComponent<BoxCollider2D>()!).ToList();
+        // Taken again before any is made: the first stroke's sensors carry the second's first segments, each once.
+        var taken = Math.Min(parked.Count, sensors.Count);
+        Assert.Subset(parked.ToHashSet(), sensors.Take(taken).ToHashSet());
+        Assert.Equal(sensors.Count, sensors.Distinct().Count());
+        Assert.All(sensors, c => Assert.True(c is { IsTrigger: true, Enabled: true } && c.GameObject.ActiveInHierarchy));
+        Assert.All(sensors, c => Assert.Equal(c.Transform.Parent!.GetComponent<BoxCollider2D>()!.Size, c.Size));
+        world.Host.PointerUp();
+        world.Host.RunFrame();
+        Assert.True(world.RunUntilWon(30), "level 2 was not won by its stroke");
     }
 
     [Fact]

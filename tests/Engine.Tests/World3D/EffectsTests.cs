@@ -161,7 +161,7 @@ public sealed class EffectsTests : IDisposable
     }
 
     [Fact]
-    public void AnEmitterWhoseCountComesBackDrawsIntoTheArraysItHadForThatCount()
+    public void AnEmitterWhoseCountComesBackKeepsTheArraysItGrewTo()
     {
         var camera = CameraTests.MakeCamera(false, new Vector3(0, 0, -10), Vector3.Zero);
         var emitter = new GameObject("fx").AddComponent<ParticleEmitter>();
@@ -179,8 +179,35 @@ public sealed class EffectsTests : IDisposable
         emitter.Stop(clear: true);
         emitter.Emit(3);
         var again = Assert.Single(WorldDrawList.Collect(camera)).Mesh;
-        Assert.Same(three, again.Vertices);
-        Assert.Equal(16, again.VertexCount);
-        Assert.Equal(24, again.Triangles.Length);
+        Assert.Same(five.Vertices, again.Vertices);
+        Assert.Equal(32, again.VertexCount);
+        Assert.Equal(48, again.Triangles.Length);
+    }
+
+    [Fact]
+    public void AnEmitterStartedInTheWorldDrawsItsWholeEmissionIntoTheArraysOfItsFirstDraw()
+    {
+        var camera = CameraTests.MakeCamera(false, new Vector3(0, 0, -10), Vector3.Zero);
+        var emitter = new GameObject("fx").AddComponent<ParticleEmitter>();
+        emitter.Loop = false;
+        emitter.Duration = 0.25f;
+        emitter.EmissionRate = 400f;
+        emitter.StartLifetime = 0.8f;
+        emitter.StartSpeed = 0f;
+        host.RunFrame();
+        Assert.True(emitter.IsPlaying);
+        var first = Assert.Single(WorldDrawList.Collect(camera)).Mesh;
+        var vertices = first.Vertices;
+        var most = 0;
+        for (var frame = 0; frame < 60 && emitter.ParticleCount > 0; frame++)
+        {
+            host.RunFrame();
+            most = Math.Max(most, emitter.ParticleCount);
+            if (emitter.ParticleCount > 0)
+            {
+                Assert.Same(vertices, Assert.Single(WorldDrawList.Collect(camera)).Mesh.Vertices);
+            }
+        }
+        Assert.InRange(most, 65, emitter.ParticlesAtOnce);
     }
 }

@@ -54,6 +54,42 @@ public sealed class Physics2DRebuildBytesTests : IDisposable
         Assert.Equal(3f, body.Mass, 3);
     }
 
+    [Fact]
+    public void AStaticColliderSwitchedOffAndOnAgainHoldsABodyAsANewOneDoes()
+    {
+        // A floor switched off gives its holder back; switched on again (or a new floor made) it is given one.
+        string Fall(bool reuse)
+        {
+            World.Reset();
+            using var h = new HeadlessHost();
+            var floor = Box(new Vector2(0, 0), new Vector2(10, 1), 0f);
+            if (reuse)
+            {
+                var gone = Box(new Vector2(30, 0), new Vector2(2, 2), 0f);
+                Physics.FixedStep(0.02f);
+                gone.Enabled = false;
+                floor.Enabled = false;
+                Physics.FixedStep(0.02f);
+                floor.Enabled = true;
+            }
+            var crate = new GameObject("crate");
+            crate.Transform.Position = new Vector3(0.3f, 3, 0);
+            crate.AddComponent<BoxCollider2D>();
+            crate.AddComponent<Rigidbody2D>();
+            var trace = new System.Text.StringBuilder();
+            for (var i = 0; i < 150; i++)
+            {
+                Physics.FixedStep(0.02f);
+                var p = crate.Transform.Position;
+                trace.Append(System.Globalization.CultureInfo.InvariantCulture, $"{p.X:R} {p.Y:R} {crate.Transform.Rotation.Z:R};");
+            }
+            Assert.InRange(crate.Transform.Position.Y, 0.9f, 1.1f);
+            return trace.ToString();
+        }
+
+        Assert.Equal(Fall(reuse: false), Fall(reuse: true));
+    }
+
     private static BoxCollider2D Box(Vector2 position, Vector2 size, float angle)
     {
         var c = new GameObject("box").AddComponent<BoxCollider2D>();
