@@ -47,8 +47,8 @@ public sealed class StoreArea : IHostArea
         table.Add(Game, "isSupportPayStatic", _ => host.Settings.Flag("supportPay", true));
         table.Add(Game, "newOrderInfoByGameStatic", args => NewOrder(HostContext.TextArg(args, 0)));
         table.Add(Game, "buySuccessCallBackFormUserStatic", args => Delivered(HostContext.TextArg(args, 0)));
-        table.Add(Game, "getFailedOrdersByPlatStatic", _ => answers.Post("getFailedOrdersByPlatCallback", OrderList(PaidUndelivered())));
-        table.Add(Game, "getFixOrdersByPlatStatic", _ => host.Answers.Post("getFixOrdersByPlatCallback", OrderList(fixOrders)));
+        table.Add(Game, "getFailedOrdersByPlatStatic", _ => answers.Post("getFailedOrdersByPlatCallback", AnyPaidUndelivered() ? OrderList(PaidUndelivered()) : NoOrders));
+        table.Add(Game, "getFixOrdersByPlatStatic", _ => host.Answers.Post("getFixOrdersByPlatCallback", fixOrders.Count > 0 ? OrderList(fixOrders) : NoOrders));
         table.Add(Game, "fixOrderResultByPlatStatic", args => fixOrders.RemoveAll(order => order.orderId == HostContext.TextArg(args, 0)));
         table.Add(Game, "startRestoreStatic", _ => host.Answers.Post("startRestoreStaticCallback", OrderList(Restorable())));
         table.Add(Game, "hasUnFinishOrderStatic", args => PaidUndelivered().Any(order => order.productId == HostContext.TextArg(args, 0)));
@@ -148,6 +148,23 @@ public sealed class StoreArea : IHostArea
             expires = expiry.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
         }
         host.Answers.Post("getSubscriptionResultCallBack", HostContext.Json(("pProductID", productId), ("iStatue", status), ("expiresDate", expires)));
+    }
+
+    // The answer of a poll that finds no order (the polls come every few seconds, mostly finding none).
+    private const string NoOrders = "[]";
+
+    /// <summary>Whether an order waits, found by index: the poll asks every five seconds.</summary>
+    private bool AnyPaidUndelivered()
+    {
+        var orders = Ledger.Orders;
+        for (var i = 0; i < orders.Count; i++)
+        {
+            if (orders[i] is { IsPaid: true, IsDelivered: false })
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private IEnumerable<StoreOrder> PaidUndelivered() => Ledger.Orders.Where(static order => order.IsPaid && !order.IsDelivered);

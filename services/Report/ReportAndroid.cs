@@ -39,12 +39,16 @@ internal static class ReportAndroid
     private static string Text(string? text) => text ?? string.Empty;
 
     // The argument arrays of the reports sent over and over (the play-time steps), handed to the host and taken back
-    // after the call (a host keeps no argument array past its call). Taken out while in use, so a report sent
-    // from inside a call, or from another world's thread, gets an array of its own.
+    // after the call (a host keeps no argument array past its call). One pair per thread (each world's main thread
+    // has its own), taken out while in use, so that a report sent from inside a call gets an array of its own.
+    [ThreadStatic]
     private static object?[]? keptTwo;
+
+    [ThreadStatic]
     private static object?[]? keptThree;
 
     // The last duration boxed: the steps report the same milliseconds each time.
+    [ThreadStatic]
     private static Boxed? lastMilliseconds;
 
     private sealed class Boxed(int value)
@@ -65,7 +69,8 @@ internal static class ReportAndroid
 
     private static void CallKept(string className, string method, object? first, object? second)
     {
-        var args = Interlocked.Exchange(ref keptTwo, null) ?? new object?[2];
+        var args = keptTwo ?? new object?[2];
+        keptTwo = null;
         args[0] = first;
         args[1] = second;
         Call(className, method, args);
@@ -75,7 +80,8 @@ internal static class ReportAndroid
 
     private static void CallKept(string className, string method, object? first, object? second, object? third)
     {
-        var args = Interlocked.Exchange(ref keptThree, null) ?? new object?[3];
+        var args = keptThree ?? new object?[3];
+        keptThree = null;
         args[0] = first;
         args[1] = second;
         args[2] = third;

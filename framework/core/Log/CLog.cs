@@ -72,6 +72,13 @@ public static class CLog
     /// <summary>The line <see cref="LogCodeByColor"/> writes for one text, for a caller that keeps a line it writes again.</summary>
     public static string CodeLineByColor(Color color, string text) => ColorTag(color) + text + "</color>\n" + CodeFilter;
 
+    /// <summary>
+    /// <see cref="CodeLineByColor"/> of the parts joined, made as one text: a report's line (its record's JSON new
+    /// each time) costs the line alone.
+    /// </summary>
+    public static string CodeLineByColor(Color color, string head, string name, string middle, string value, string tail) =>
+        string.Concat([ColorTag(color), head, name, middle, value, tail, "</color>\n", CodeFilter]);
+
     private static string Text(object?[] objects) => ObjectsToString(objects, null);
 
     private static void Info(string line)
@@ -82,9 +89,21 @@ public static class CLog
         }
     }
 
+    // The tag of the last colour asked for: the log's lines come in a few colours, each mostly many times in a row.
+    // One object, so that worlds on other threads read a colour and its tag together.
+    private static ColorAndTag? lastTag;
+
+    private sealed record ColorAndTag(Color Color, string Tag);
+
     private static string ColorTag(Color color)
     {
+        if (lastTag is { } kept && kept.Color == color)
+        {
+            return kept.Tag;
+        }
         static int Channel(float v) => (int)(Math.Clamp(v, 0f, 1f) * 255f);
-        return $"<color=#{Channel(color.R):X2}{Channel(color.G):X2}{Channel(color.B):X2}>";
+        var tag = $"<color=#{Channel(color.R):X2}{Channel(color.G):X2}{Channel(color.B):X2}>";
+        lastTag = new ColorAndTag(color, tag);
+        return tag;
     }
 }

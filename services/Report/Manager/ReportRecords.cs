@@ -25,7 +25,7 @@ internal static class ReportRecords
     private static readonly ReportLines<string, string> OnceLines = new(static (eventId, json) => SentLine("上报：OnNewEventOnlyOnce:key[<color=orange><b>", eventId, json));
 
     private static string SentLine(string head, string eventId, string json) =>
-        CLog.CodeLineByColor(ReportManager.Cyan, head + eventId + "</b></color>]--JsonProperties[" + json + "]");
+        CLog.CodeLineByColor(ReportManager.Cyan, head, eventId, "</b></color>]--JsonProperties[", json, "]");
 
     /// <summary>
     /// The record of class T, stamped with the running mini-game: the cached one (cleared when asked), or with

@@ -36,7 +36,7 @@ public static class ReportJson
     private static Utf8JsonWriter? threadWriter;
 
     [ThreadStatic]
-    private static Dictionary<Type, (byte[] Bytes, string Text)>? threadTexts;
+    private static Dictionary<Type, KeptText>? threadTexts;
 
     /// <summary>The record's JSON object, or empty text when no field has a value or the record cannot be written.</summary>
     public static string ToJson(object record)
@@ -66,13 +66,33 @@ public static class ReportJson
     private static string Text(Type recordClass, ReadOnlySpan<byte> written)
     {
         var kept = threadTexts ??= [];
-        if (kept.TryGetValue(recordClass, out var last) && written.SequenceEqual(last.Bytes))
+        if (!kept.TryGetValue(recordClass, out var last))
         {
-            return last.Text;
+            last = new KeptText();
+            kept[recordClass] = last;
+        }
+        if (last.Text is { } same && written.SequenceEqual(last.Bytes.AsSpan(0, last.Length)))
+        {
+            return same;
         }
         var text = Encoding.UTF8.GetString(written);
-        kept[recordClass] = (written.ToArray(), text);
+        // The bytes go into the class's kept array, grown only for a longer text.
+        if (last.Bytes.Length < written.Length)
+        {
+            last.Bytes = new byte[Math.Max(written.Length, 2 * last.Bytes.Length)];
+        }
+        written.CopyTo(last.Bytes);
+        last.Length = written.Length;
+        last.Text = text;
         return text;
+    }
+
+    /// <summary>The last text written for a record class, with its bytes.</summary>
+    private sealed class KeptText
+    {
+        public byte[] Bytes = new byte[128];
+        public int Length;
+        public string? Text;
     }
 
     /// <summary>Every field but <c>game_name</c> back to empty text or no value.</summary>

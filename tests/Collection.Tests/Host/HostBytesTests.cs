@@ -72,7 +72,27 @@ public sealed class HostBytesTests : IDisposable
     public void ATypedQuestionAskedAgainAllocatesNothing(string method, Action ask)
     {
         ask();
-        Assert.True(0 == BytesOf(ask, 100), method);
+        // The least of three stretches: a test beside this one asking with another answer makes the kept log line
+        // of the question again once.
+        Assert.True(0 == Enumerable.Range(0, 3).Min(_ => BytesOf(ask, 100)), method);
+    }
+
+    [Theory]
+    [InlineData("getFailedOrdersByPlatStatic", "getFailedOrdersByPlatCallback")]
+    [InlineData("getFixOrdersByPlatStatic", "getFixOrdersByPlatCallback")]
+    public void AnOrderPollFindingNoOrderAnswersAnEmptyListAndAllocatesNothing(string poll, string callback)
+    {
+        var host = (DesktopNativeHost)NativeHost.Current!;
+        void Poll()
+        {
+            NativeCall.Void(HostClasses.GameActHelper, poll);
+            host.TryTakeAnswer(int.MaxValue, out _);
+        }
+        NativeCall.Void(HostClasses.GameActHelper, poll);
+        Assert.True(host.TryTakeAnswer(int.MaxValue, out var answer));
+        Assert.Equal(new HostAnswer(callback, "[]"), answer);
+        Poll();
+        Assert.Equal(0, BytesOf(Poll, 100));
     }
 
     [Fact]
@@ -108,11 +128,12 @@ public sealed class HostBytesTests : IDisposable
         var firstEvents = File.ReadAllLines(EventLog);
         lines.Clear();
 
-        Assert.Equal(0, BytesOf(static () =>
+        // The least of three stretches, as above: games played by the tests beside this one send these steps too.
+        Assert.Equal(0, Enumerable.Range(0, 3).Min(_ => BytesOf(static () =>
         {
             ReportPlayClocks.GameStep(30, 90);
             ReportPlayClocks.ModeStep(30, 120);
-        }, 20));
+        }, 20)));
 
         ReportPlayClocks.GameStep(30, 150);
         ReportPlayClocks.ModeStep(30, 180);
@@ -124,8 +145,28 @@ public sealed class HostBytesTests : IDisposable
         ], firstLines.Where(static l => l.Contains("gaming", StringComparison.Ordinal) || l.Contains("playtime", StringComparison.Ordinal)).Take(2)
             .Select(static l => l[(l.IndexOf('>') + 1)..l.LastIndexOf("</color>", StringComparison.Ordinal)]));
         var events = File.ReadAllLines(EventLog);
-        Assert.Equal(firstEvents.Length * 22, events.Length);
+        Assert.Equal(firstEvents.Length * 62, events.Length);
         Assert.Equal(firstEvents, events[^firstEvents.Length..]);
+    }
+
+    [Fact]
+    public void ARecordWrittenAgainGivesItsLastTextOnlyWhileItsBytesAreTheSame()
+    {
+        var record = new GameFrame.NewReport.JsonProperties.login_nethttperror { game_name = "kelpo" };
+        string Json(string uid, int? code)
+        {
+            (record.login_uid, record.login_errorcode) = (uid, code);
+            return record.ToJson();
+        }
+        var longer = new string('x', 200);
+        var first = Json(longer, 1);
+        Assert.Same(first, Json(longer, 1));
+        // A text of the same length but other bytes, a shorter one, then the longer one again.
+        Assert.Equal("{\"login_uid\":\"" + longer + "\",\"login_errorcode\":2,\"game_name\":\"kelpo\"}", Json(longer, 2));
+        Assert.Equal("{\"login_uid\":\"y\",\"game_name\":\"kelpo\"}", Json("y", null));
+        var again = Json(longer, 1);
+        Assert.Equal(first, again);
+        Assert.Same(again, Json(longer, 1));
     }
 
     [Fact]
