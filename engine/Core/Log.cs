@@ -82,10 +82,13 @@ public static class Log
         capture?.Invoke(entry);
     }
 
-    // The last lines written with colour tags and their plain text: a line kept by its writer and written again
-    // (a report sent every half minute) is not parsed again. Only under the lock.
-    private static readonly (string Tagged, string Plain)[] stripped = new (string, string)[8];
+    // Lines written with colour tags again and again (kept by their writer: a report sent every half minute) and
+    // their plain text, so that they are not parsed again. A line is kept at its second writing, so that lines written
+    // once, however many come between, never push out one that comes back. Only under the lock.
+    private static readonly (string Tagged, string Plain)[] stripped = new (string, string)[16];
+    private static readonly string?[] seenOnce = new string?[64];
     private static int nextStripped;
+    private static int nextSeen;
 
     private static string Stripped(string text)
     {
@@ -97,8 +100,17 @@ public static class Log
             }
         }
         var line = RichText.Strip(text);
-        stripped[nextStripped] = (text, line);
-        nextStripped = (nextStripped + 1) % stripped.Length;
+        foreach (var seen in seenOnce)
+        {
+            if (ReferenceEquals(seen, text))
+            {
+                stripped[nextStripped] = (text, line);
+                nextStripped = (nextStripped + 1) % stripped.Length;
+                return line;
+            }
+        }
+        seenOnce[nextSeen] = text;
+        nextSeen = (nextSeen + 1) % seenOnce.Length;
         return line;
     }
 
