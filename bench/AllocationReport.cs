@@ -22,7 +22,7 @@ public static class AllocationReport
         // "--first GAME" enters that game first in the switches, so that its first entry is a first for the process too.
         var firstAt = Array.IndexOf(args, "--first");
         var first = firstAt >= 0 && firstAt + 1 < args.Length ? args[firstAt + 1] : null;
-        var screens = args.Where((a, i) => a is not ("--types" or "--moving" or "--cold" or "--no-switches" or "--reflected" or "--no-wait" or "--entry-frames") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))
+        var screens = args.Where((a, i) => a is not ("--types" or "--moving" or "--cold" or "--no-switches" or "--reflected" or "--no-wait" or "--entry-frames" or "--jitted") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))
             && (firstAt < 0 || (i != firstAt && i != firstAt + 1))).ToArray();
         Console.WriteLine($"| screen | bytes per frame | ms per frame | x real time | gen0 per {frames} frames | CPU ms per frame |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: |");
@@ -73,7 +73,7 @@ public static class AllocationReport
         // "--no-switches": the screens' steady frames only.
         if (!moving && !args.Contains("--no-switches"))
         {
-            Switches(first, args.Contains("--no-wait"), args.Contains("--entry-frames"));
+            Switches(first, args.Contains("--no-wait"), args.Contains("--entry-frames"), args.Contains("--jitted"));
         }
         JsonReflection(list: args.Contains("--reflected"));
         return 0;
@@ -95,8 +95,10 @@ public static class AllocationReport
     }
 
     /// <summary>Home -> each game -> home: frames and milliseconds of work of each leg.</summary>
-    private static void Switches(string? first, bool noWait, bool entryFrames)
+    private static void Switches(string? first, bool noWait, bool entryFrames, bool jitted)
     {
+        using var jitLog = jitted ? new JitLog() : null;
+        var jitLines = new List<string>();
         var entryFrameLines = new List<string>();
         var games = SceneSession.Screens[(Array.IndexOf(SceneSession.Screens, SceneSession.Home) + 1)..];
         if (first is not null)
@@ -104,8 +106,8 @@ public static class AllocationReport
             games = [.. games.Where(g => g == first), .. games.Where(g => g != first)];
         }
         Console.WriteLine();
-        Console.WriteLine("| switch | visit | frames in | ms in | of it compiling | CPU ms in | KB in | frames back | ms back | longest frame in, ms |");
-        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        Console.WriteLine("| switch | visit | frames in | ms in | of it compiling | CPU ms in | KB in | frames back | ms back | longest frame in, ms | longest frame in, CPU ms |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         using var session = SceneSession.Open(SceneSession.Home, warmUpFrames: 60);
         // A player looks at the home screen for a while before a press; the games are read ahead meanwhile. Headless
         // frames take no time, so the home screen waits here until the reading ahead is done, and says how long.
@@ -119,12 +121,25 @@ public static class AllocationReport
             foreach (var game in games)
             {
                 // Each frame's milliseconds and the curtain's cover at its end (made here, so the entry's bytes leave it out).
-                session.FrameTimes = new List<(double Ms, float Curtain)>(1200);
+                session.FrameTimes = new List<(double Ms, double CpuMs, float Curtain)>(1200);
                 var watch = Stopwatch.StartNew();
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
                 var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                 var cpu = ThreadCpu.Milliseconds();
-                var inFrames = session.EnterGame(game);
+                if (visit == 1)
+                {
+                    jitLog?.Start();
+                }
+                int inFrames;
+                // "--run-parts": where each first entry's frames went, part by part.
+                using (visit == 1 ? FramePartsReport.BeginRun($"first entry into {game}") : null)
+                {
+                    inFrames = session.EnterGame(game);
+                }
+                if (visit == 1 && jitLog?.Stop() is { } compiled)
+                {
+                    JitLines(jitLines, game, compiled);
+                }
                 var inMs = watch.Elapsed.TotalMilliseconds;
                 var times = session.FrameTimes;
                 session.FrameTimes = null;
@@ -142,14 +157,24 @@ public static class AllocationReport
                 }
                 // The longest frame of the entry: whether the curtain's fades stayed smooth while the work went on beneath.
                 var longest = times.Count > 0 ? times.Max(static t => t.Ms) : 0;
-                Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inCompiling:F1} | {inCpu:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} | {longest:F1} |");
+                // The same by the main thread's own processor time, which a loaded machine's waits leave out.
+                var longestCpu = times.Count > 0 ? times.Max(static t => t.CpuMs) : 0;
+                Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inCompiling:F1} | {inCpu:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} | {longest:F1} | {longestCpu:F1} |");
             }
         }
         // "--entry-frames": each entry's frames of a millisecond or more, by their index from the press, with the
         // curtain's cover (0 clear, 1 closed) at the frame's end.
-        foreach (var line in entryFrameLines)
+        foreach (var line in entryFrameLines.Concat(jitLines))
         {
             Console.WriteLine(line);
         }
+    }
+
+    /// <summary>"--jitted": what each game's first entry compiled on the main thread, by tier, and the longest.</summary>
+    private static void JitLines(List<string> lines, string game, List<(string Name, string Tier, double Ms)> compiled)
+    {
+        var tiers = string.Join(", ", compiled.GroupBy(static m => m.Tier).Select(static g => string.Create(CultureInfo.InvariantCulture, $"{g.Key} {g.Count()} ({g.Sum(static m => m.Ms):F1} ms)")));
+        lines.Add(string.Create(CultureInfo.InvariantCulture, $"{game}: {compiled.Count} methods compiled on the main thread, {compiled.Sum(static m => m.Ms):F1} ms; {tiers}"));
+        lines.AddRange(compiled.Take(80).Select(static m => string.Create(CultureInfo.InvariantCulture, $"  {m.Ms,6:F2} {m.Tier,-10} {m.Name}")));
     }
 }

@@ -81,10 +81,10 @@ public sealed class SceneSession : IDisposable
     }
 
     /// <summary>
-    /// When set, each frame run by <see cref="EnterGame"/> and <see cref="BackToHome"/> adds its milliseconds and the
-    /// switching curtain's cover at its end here.
+    /// When set, each frame run by <see cref="EnterGame"/> and <see cref="BackToHome"/> adds its milliseconds, the
+    /// main thread's processor milliseconds over it and the switching curtain's cover at its end here.
     /// </summary>
-    public List<(double Ms, float Curtain)>? FrameTimes { get; set; }
+    public List<(double Ms, double CpuMs, float Curtain)>? FrameTimes { get; set; }
 
     private int RunUntil(Func<bool> condition, string failure)
     {
@@ -96,8 +96,9 @@ public sealed class SceneSession : IDisposable
                 return frames;
             }
             watch.Restart();
+            var cpu = FrameTimes is null ? 0 : ThreadCpu.Ticks();
             Host.RunFrame();
-            FrameTimes?.Add((watch.Elapsed.TotalMilliseconds, TransitionAnima.I.Alpha));
+            FrameTimes?.Add((watch.Elapsed.TotalMilliseconds, (ThreadCpu.Ticks() - cpu) * 1000.0 / System.Diagnostics.Stopwatch.Frequency, TransitionAnima.I.Alpha));
         }
         throw new InvalidOperationException(failure);
     }

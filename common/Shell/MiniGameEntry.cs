@@ -248,7 +248,20 @@ public abstract class MiniGameEntry : Component
             return;
         }
         IsCanStartGame = true;
-        InitGame();
+        StartRoutine(InitGameNextFrame());
+    }
+
+    /// <summary>
+    /// The game's set-up starts on the frame after its tables were read: on a first entry each costs the main thread
+    /// 10-30 ms, and together they made the longest frame of the curtain's fade.
+    /// </summary>
+    private IEnumerator InitGameNextFrame()
+    {
+        yield return null;
+        if (!IsDestory)
+        {
+            InitGame();
+        }
     }
 
     private void InitGame()

@@ -24,6 +24,7 @@ public enum BtnState
 }
 
 /// <summary>One row of the table "VideoBtnConfig": a rewarded-video button by id.</summary>
+[ConfigTable(VideoBtnManager.TableName)]
 public sealed class VideoBtnData : BaseConfig
 {
     public int id;

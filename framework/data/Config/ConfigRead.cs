@@ -61,20 +61,20 @@ public static partial class ConfigRead
         where T : BaseConfig
     {
         var text = TableText(TableName<T>());
-        return text is null ? null : ArrayRows<T>(TableName<T>(), ContentJson.FromFirst(text, '['));
+        return text is null ? null : TableRows<T>(TableName<T>(), text, datas: false);
     }
 
     public static void readConfig<T>(IDictionary<object, T> dictionary)
         where T : BaseConfig => readConfig<object, T>(dictionary);
 
     public static void readConfig<TKey, T>(IDictionary<TKey, T> dictionary)
-        where T : BaseConfig => Counted(() => Fill(dictionary, TableName<T>(), text => ArrayRows<T>(TableName<T>(), ContentJson.FromFirst(text, '['))));
+        where T : BaseConfig => Counted(() => Fill(dictionary, TableName<T>(), text => TableRows<T>(TableName<T>(), text, datas: false)));
 
     public static void readConfigByEngineJson<T>(IDictionary<object, T> dictionary)
         where T : BaseConfig => readConfigByEngineJson<object, T>(dictionary);
 
     public static void readConfigByEngineJson<TKey, T>(IDictionary<TKey, T> dictionary)
-        where T : BaseConfig => Counted(() => Fill(dictionary, TableName<T>(), text => DatasRows<T>(TableName<T>(), text)));
+        where T : BaseConfig => Counted(() => Fill(dictionary, TableName<T>(), text => TableRows<T>(TableName<T>(), text, datas: true)));
 
     /// <summary>Rows of a named table in the format <see cref="IsUserJsonUtility"/> selects; null when it is missing.</summary>
     public static List<T>? readConfigList<T>(string name)
@@ -174,8 +174,15 @@ public static partial class ConfigRead
         {
             return null;
         }
-        return engineJson ? DatasRows<T>(name, text) : ArrayRows<T>(name, ContentJson.FromFirst(text, '['));
+        return TableRows<T>(name, text, engineJson);
     }
+
+    /// <summary>
+    /// A table's rows from its text (as its source gives it) in the array format, or the <c>Datas</c> format when
+    /// <paramref name="datas"/>: the rows parsed ahead of the entry from this very text if there are (<see cref="ConfigRowsAhead"/>).
+    /// </summary>
+    private static List<T>? TableRows<T>(string name, string text, bool datas) =>
+        ConfigRowsAhead.Take<T>(datas, text) ?? (datas ? DatasRows<T>(name, text) : ArrayRows<T>(name, ContentJson.FromFirst(text, '[')));
 
     internal static string TableName<T>() => typeof(T).Name;
 

@@ -7,8 +7,9 @@ namespace GameFrame;
 /// Parses a game's config tables once off the main thread, ahead of its entry, through the same readers the entry
 /// calls (<see cref="ConfigRead"/>), so that the entry's reads find the reader's code compiled and its descriptions
 /// of the row classes built: a first read of a table's row class costs the main thread several milliseconds, the
-/// same read warm a fraction of one. The rows read here are dropped, and the work runs in a world of its own whose
-/// log lines are dropped too: the entry reads every table again and logs and notes what it always did.
+/// same read warm a fraction of one. The work runs in a world of its own whose log lines are dropped. A table that
+/// read without a line logged is kept for the entry's own read of the same text (<see cref="ConfigRowsAhead"/>);
+/// every other table the entry reads again, and logs and notes what it always did.
 /// </summary>
 public static class ConfigTableWarmUp
 {
@@ -27,7 +28,7 @@ public static class ConfigTableWarmUp
         }
     }
 
-    /// <summary>Every table of the bundle named after a row class, read as the format it is written in.</summary>
+    /// <summary>Every table of the bundle named after a row class (or by its <see cref="ConfigTableAttribute"/>), read as the format it is written in.</summary>
     public static void Parse(BundleFile bundle)
     {
         InWorldOfItsOwn(() =>
@@ -48,7 +49,18 @@ public static class ConfigTableWarmUp
                 }
                 if (text[first] == '[' || text.Contains("\"Datas\"", StringComparison.Ordinal))
                 {
-                    ListReader.MakeGenericMethod(type).Invoke(null, [source, entry.Name, text[first] == '{']);
+                    // A table read without a line logged is kept for the entry, whose own read would give the same.
+                    var datas = text[first] == '{';
+                    var lines = 0;
+                    object? rows;
+                    using (Log.CaptureFlow(_ => lines++))
+                    {
+                        rows = ListReader.MakeGenericMethod(type).Invoke(null, [source, entry.Name, datas]);
+                    }
+                    if (rows is not null && lines == 0)
+                    {
+                        ConfigRowsAhead.Keep(type, datas, text, rows);
+                    }
                 }
                 else
                 {
@@ -58,7 +70,7 @@ public static class ConfigTableWarmUp
         });
     }
 
-    /// <summary>The table row classes of the assemblies that build on the framework, by name.</summary>
+    /// <summary>The table row classes of the assemblies that build on the framework, by their table's asset name.</summary>
     private static Dictionary<string, Type> RowClasses()
     {
         var classes = new Dictionary<string, Type>(StringComparer.OrdinalIgnoreCase);
@@ -66,7 +78,7 @@ public static class ConfigTableWarmUp
         {
             foreach (var type in ConfigRowWarmUp.RowClassesIn(assembly))
             {
-                classes.TryAdd(type.Name, type);
+                classes.TryAdd(type.GetCustomAttribute<ConfigTableAttribute>()?.Name ?? type.Name, type);
             }
         }
         return classes;

@@ -1,6 +1,7 @@
 namespace GameFrame;
 
 /// <summary>A row of a game's "LanguageConfig": one text per language, each column named after its language.</summary>
+[ConfigTable(LangModule.TextTableName)]
 public class LangData : BaseConfig
 {
     public string id = string.Empty;
@@ -29,6 +30,7 @@ public class LangData : BaseConfig
 }
 
 /// <summary>A row of a game's "MLanguageImageConfig": image names per language.</summary>
+[ConfigTable(LangModule.ImageTableName)]
 public class ImageData : BaseConfig
 {
     public string id = string.Empty;

@@ -32,6 +32,7 @@ public enum AudioCompositeType
 }
 
 /// <summary>One row of the table "AudioConfig": a sound id and how it plays.</summary>
+[ConfigTable(AudioManager.TableName)]
 public class AudioData : BaseConfig
 {
     public int id;

@@ -10,6 +10,7 @@ public enum EffectType
 }
 
 /// <summary>One row of the table "EffectConfig".</summary>
+[ConfigTable(EffectModule.TableName)]
 public class EffectData : BaseConfig
 {
     public int id;
