@@ -47,24 +47,27 @@ internal static class ReportAndroid
     [ThreadStatic]
     private static object?[]? keptThree;
 
-    // The last duration boxed: the steps report the same milliseconds each time.
+    // The last durations boxed: the steps report the same few milliseconds over and over.
     [ThreadStatic]
-    private static Boxed? lastMilliseconds;
+    private static object?[]? keptMilliseconds;
 
-    private sealed class Boxed(int value)
-    {
-        public readonly int Value = value;
-        public readonly object Box = value;
-    }
+    [ThreadStatic]
+    private static int nextMilliseconds;
 
     private static object Milliseconds(int ms)
     {
-        var kept = lastMilliseconds;
-        if (kept is null || kept.Value != ms)
+        var kept = keptMilliseconds ??= new object?[4];
+        foreach (var box in kept)
         {
-            lastMilliseconds = kept = new Boxed(ms);
+            if (box is int value && value == ms)
+            {
+                return box;
+            }
         }
-        return kept.Box;
+        object made = ms;
+        kept[nextMilliseconds] = made;
+        nextMilliseconds = (nextMilliseconds + 1) % kept.Length;
+        return made;
     }
 
     private static void CallKept(string className, string method, object? first, object? second)

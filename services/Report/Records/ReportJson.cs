@@ -36,7 +36,7 @@ public static class ReportJson
     private static Utf8JsonWriter? threadWriter;
 
     [ThreadStatic]
-    private static Dictionary<Type, KeptText>? threadTexts;
+    private static Dictionary<Type, KeptTexts>? threadTexts;
 
     /// <summary>The record's JSON object, or empty text when no field has a value or the record cannot be written.</summary>
     public static string ToJson(object record)
@@ -66,33 +66,47 @@ public static class ReportJson
     private static string Text(Type recordClass, ReadOnlySpan<byte> written)
     {
         var kept = threadTexts ??= [];
-        if (!kept.TryGetValue(recordClass, out var last))
+        if (!kept.TryGetValue(recordClass, out var recent))
         {
-            last = new KeptText();
-            kept[recordClass] = last;
+            recent = new KeptTexts();
+            kept[recordClass] = recent;
         }
-        if (last.Text is { } same && written.SequenceEqual(last.Bytes.AsSpan(0, last.Length)))
-        {
-            return same;
-        }
-        var text = Encoding.UTF8.GetString(written);
-        // The bytes go into the class's kept array, grown only for a longer text.
-        if (last.Bytes.Length < written.Length)
-        {
-            last.Bytes = new byte[Math.Max(written.Length, 2 * last.Bytes.Length)];
-        }
-        written.CopyTo(last.Bytes);
-        last.Length = written.Length;
-        last.Text = text;
-        return text;
+        return recent.Text(written);
     }
 
-    /// <summary>The last text written for a record class, with its bytes.</summary>
-    private sealed class KeptText
+    /// <summary>
+    /// The last few texts written for a record class, with their bytes: a clock's full steps and the partial step a
+    /// pause or a level's end reports between them take turns.
+    /// </summary>
+    private sealed class KeptTexts
     {
-        public byte[] Bytes = new byte[128];
-        public int Length;
-        public string? Text;
+        private const int Kept = 4;
+        private readonly byte[][] bytes = [new byte[128], new byte[128], new byte[128], new byte[128]];
+        private readonly int[] lengths = new int[Kept];
+        private readonly string?[] texts = new string?[Kept];
+        private int next;
+
+        public string Text(ReadOnlySpan<byte> written)
+        {
+            for (var i = 0; i < Kept; i++)
+            {
+                if (texts[i] is { } same && written.SequenceEqual(bytes[i].AsSpan(0, lengths[i])))
+                {
+                    return same;
+                }
+            }
+            var text = Encoding.UTF8.GetString(written);
+            // The bytes go into the slot's kept array, grown only for a longer text.
+            if (bytes[next].Length < written.Length)
+            {
+                bytes[next] = new byte[Math.Max(written.Length, 2 * bytes[next].Length)];
+            }
+            written.CopyTo(bytes[next]);
+            lengths[next] = written.Length;
+            texts[next] = text;
+            next = (next + 1) % Kept;
+            return text;
+        }
     }
 
     /// <summary>Every field but <c>game_name</c> back to empty text or no value.</summary>

@@ -129,10 +129,13 @@ public sealed class HostBytesTests : IDisposable
         lines.Clear();
 
         // The least of three stretches, as above: games played by the tests beside this one send these steps too.
+        // A pause's partial step between full ones, as a level's end reports it: each keeps its own texts.
         Assert.Equal(0, Enumerable.Range(0, 3).Min(_ => BytesOf(static () =>
         {
             ReportPlayClocks.GameStep(30, 90);
             ReportPlayClocks.ModeStep(30, 120);
+            ReportPlayClocks.GameStep(12, 102);
+            ReportPlayClocks.ModeStep(7, 127);
         }, 20)));
 
         ReportPlayClocks.GameStep(30, 150);
@@ -145,7 +148,7 @@ public sealed class HostBytesTests : IDisposable
         ], firstLines.Where(static l => l.Contains("gaming", StringComparison.Ordinal) || l.Contains("playtime", StringComparison.Ordinal)).Take(2)
             .Select(static l => l[(l.IndexOf('>') + 1)..l.LastIndexOf("</color>", StringComparison.Ordinal)]));
         var events = File.ReadAllLines(EventLog);
-        Assert.Equal(firstEvents.Length * 62, events.Length);
+        Assert.Equal(firstEvents.Length * 122, events.Length);
         Assert.Equal(firstEvents, events[^firstEvents.Length..]);
     }
 
