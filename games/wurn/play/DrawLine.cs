@@ -114,6 +114,14 @@ public sealed class DrawLine : Component
             InputManager.RemoveTouchEndListener(penUp!);
         }
         RemoveAudio();
+        // The level's lines go with it: their segments are kept for the strokes of the levels to come.
+        foreach (var line in listLine)
+        {
+            if (line.IsAlive() && line.GetComponent<LinePieces>() is { } pieces)
+            {
+                pieces.Going = true;
+            }
+        }
         if (GameContext.WurnCamera == Transform)
         {
             GameContext.WurnCamera = null;
@@ -423,14 +431,9 @@ public sealed class DrawLine : Component
     {
         var m = (e + s) / 2;
         var angle = MathF.Atan2(e.Y - s.Y, e.X - s.X) * (180f / MathF.PI);
-        var segment = new GameObject("LineCollider") { Tag = WurnTags.LineSegment, Layer = WurnTags.LineLayer };
-        segment.Transform.SetParent(curLine!.Transform, false);
-        segment.Transform.Position = new Vector3(m, 0);
-        segment.Transform.EulerAngles = new Vector3(0, 0, angle);
-        var solid = segment.AddComponent<BoxCollider2D>();
-        solid.Size = new Vector2(0.8f * d, 0.075f);
-        solid.Friction = 0.9f;
-        solid.Enabled = false;
+        var pieces = StrokePieces.Current;
+        var solid = pieces.TakeSegment(curLine!.Transform, new Vector3(m, 0), angle, new Vector2(0.8f * d, 0.075f));
+        var segment = solid.GameObject;
         // The segment's slab goes into the line's one stroke mesh, not a mesh and renderer of its own.
         StrokeMesh.Current.Add(this, d, segment.Transform.LocalToWorldMatrix);
         if (curLine.GetComponent<MeshRenderer>() is { } look)
@@ -438,7 +441,7 @@ public sealed class DrawLine : Component
             look.SharedMaterial = LineMaterial;
         }
         // The stroke's presence while it is drawn; it goes at commit, where the solid box takes over.
-        StrokeBridges.Current.Take(segment.Transform, solid.Size);
+        pieces.TakeSensor(segment.Transform, solid.Size);
         curColliderObj = segment;
         curColliderObj2D = solid;
     }
@@ -486,7 +489,7 @@ public sealed class DrawLine : Component
             // stroke takes them again.
             if (segment.Find(BridgeName)?.GameObject.GetComponent<BoxCollider2D>() is { } bridge)
             {
-                StrokeBridges.Current.Park(bridge);
+                StrokePieces.Current.ParkSensor(bridge);
             }
         }
         listLine.Add(curLine);
@@ -495,6 +498,8 @@ public sealed class DrawLine : Component
         body.GravityScale = LineGravityScale;
         body.Drag = LineDrag;
         body.CollisionDetectionMode = DetectionFor(TopSpeed(Physics2D.Gravity.Length() * LineGravityScale, LineDrag), Time.FixedDeltaTime);
+        // After the body, so that the line's segments are parked once its body has left the physics.
+        curLine.AddComponent<LinePieces>();
         level.IsCanDraw = false;
     }
 

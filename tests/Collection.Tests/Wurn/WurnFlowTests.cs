@@ -186,22 +186,31 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
-    public void TheNextLevelsStrokeTakesTheSensorsTheLastStrokeParked()
+    public void TheNextLevelsStrokeTakesThePiecesTheLastStrokeParked()
     {
         Win("level1");
+        var line = WurnWorld.Pen!.listLine.Single();
+        var solids = Enumerable.Range(0, line.Transform.ChildCount).Select(i => line.Transform.GetChild(i).GetComponent<BoxCollider2D>()!).ToList();
         var parked = GameObject.FindAll<BoxCollider2D>(includeInactive: true).Where(c => c.GameObject.Name == DrawLine.BridgeName).ToList();
         Assert.NotEmpty(parked);
         Assert.All(parked, c => Assert.False(c.GameObject.ActiveInHierarchy));
-        Assert.Equal(parked.Count, StrokeBridges.Current.ParkedCount);
+        Assert.Equal(parked.Count, StrokePieces.Current.ParkedSensors);
         world.Host.Click(UIGeometry.ScreenCentre(VictoryUI.Current!.btn_Continue.GameObject));
         world.WaitForPlay("level2");
-        Assert.All(parked, c => Assert.True(c.IsAlive(), "a parked sensor went with the level it was drawn in"));
+        // Level 1's line went with its level; its segments did not.
+        Assert.False(line.IsAlive());
+        Assert.Equal(solids.Count, StrokePieces.Current.ParkedSegments);
+        Assert.All(solids.Concat(parked), c => Assert.True(c.IsAlive() && !c.GameObject.ActiveInHierarchy, "a parked piece went with the level it was drawn in"));
 
-        var sensors = DrawHeld("level2").Select(s => s.Find(DrawLine.BridgeName)!.GetComponent<BoxCollider2D>()!).ToList();
-        // Taken again before any is made: the first stroke's sensors carry the second's first segments, each once.
-        var taken = Math.Min(parked.Count, sensors.Count);
-        Assert.Subset(parked.ToHashSet(), sensors.Take(taken).ToHashSet());
+        var segments = DrawHeld("level2");
+        var taken = segments.Select(s => s.GetComponent<BoxCollider2D>()!).ToList();
+        var sensors = segments.Select(s => s.Find(DrawLine.BridgeName)!.GetComponent<BoxCollider2D>()!).ToList();
+        // Taken again before any is made: the first stroke's pieces carry the second's first segments, each once.
+        Assert.Subset(solids.ToHashSet(), taken.Take(Math.Min(solids.Count, taken.Count)).ToHashSet());
+        Assert.Subset(parked.ToHashSet(), sensors.Take(Math.Min(parked.Count, sensors.Count)).ToHashSet());
+        Assert.Equal(taken.Count, taken.Distinct().Count());
         Assert.Equal(sensors.Count, sensors.Distinct().Count());
+        Assert.All(taken, c => Assert.True(c is { IsTrigger: false, Enabled: false, Friction: 0.9f } && c.GameObject.ActiveInHierarchy && c.Transform.Parent == WurnWorld.Pen!.curLine!.Transform));
         Assert.All(sensors, c => Assert.True(c is { IsTrigger: true, Enabled: true } && c.GameObject.ActiveInHierarchy));
         Assert.All(sensors, c => Assert.Equal(c.Transform.Parent!.GetComponent<BoxCollider2D>()!.Size, c.Size));
         world.Host.PointerUp();
