@@ -48,19 +48,22 @@ public sealed class QilvKeptSlidesTests : IDisposable
     {
         var slides = new KeptSlides();
         var button = UIFactory.CreateRect("button", null, new Vector2(100, 50), Vector2.Zero);
-        for (var i = 0; i < 3; i++)
-        {
-            slides.Slide(button, new Vector2(i * 10, 0), Vector3.One);
-            host.RunFrames(5);
-        }
+        // The first round of the pattern lets the kept tweens and the world's lists reach their room.
+        SlideBackAndForth(slides, button);
         Tweens.Kill(button);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
+        SlideBackAndForth(slides, button);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>Twenty slides, some started on the same frame as the one before (a slide cut off before it moved).</summary>
+    private void SlideBackAndForth(KeptSlides slides, RectTransform button)
+    {
         for (var i = 0; i < 20; i++)
         {
             slides.Slide(button, new Vector2(i % 2 == 0 ? 300 : -300, 0), new Vector3(i % 2 == 0 ? 1f : 0.8f));
             host.RunFrames(i % 4 * 7);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
