@@ -15,6 +15,18 @@ public interface IRawInputSource
 
     bool IsKeyDown(Key key);
 
+    /// <summary>Adds each key held down now to <paramref name="into"/>, in the order of <see cref="Key"/>.</summary>
+    void AddKeysDown(HashSet<Key> into)
+    {
+        foreach (var key in InputMapper.AllKeys)
+        {
+            if (IsKeyDown(key))
+            {
+                into.Add(key);
+            }
+        }
+    }
+
     /// <summary>Characters typed since the last call.</summary>
     string TakeTypedText();
 
@@ -69,7 +81,8 @@ public sealed class MouseButtonQueue
 /// <summary>Turns one frame of device state into the engine's raw input (screen space, origin bottom-left).</summary>
 public static class InputMapper
 {
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(static k => k != Key.None).ToArray();
+    /// <summary>Every key the engine knows, in their order.</summary>
+    internal static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(static k => k != Key.None).ToArray();
 
     // Each source's buttons, handed out one change a frame.
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<IRawInputSource, MouseButtonQueue> Queues = new();
@@ -98,13 +111,7 @@ public static class InputMapper
     {
         var keys = keysScratch ??= [];
         keys.Clear();
-        foreach (var key in AllKeys)
-        {
-            if (source.IsKeyDown(key))
-            {
-                keys.Add(key);
-            }
-        }
+        source.AddKeysDown(keys);
         var position = ScreenSpace.FromTopLeft(fit.ToDesign(source.MousePosition), fit.DesignHeight);
         if (lastQueue.Source != source)
         {

@@ -7,7 +7,8 @@ namespace Engine.Backend.Raylib;
 /// <summary>
 /// Reads the raylib window's mouse, keyboard and typed characters. The host samples it after every poll of the
 /// window's events, several a frame (<see cref="Sample"/>): each press and release seen is kept in order, and the
-/// wheel and the typed characters, which each poll starts afresh, add up until the frame reads them.
+/// wheel, the typed characters and the keys pressed, which each poll starts afresh, add up until the frame reads them.
+/// A key is held only after a press, so only the keys seen pressed and not yet seen up are asked about each frame.
 /// </summary>
 public sealed class RaylibInputSource : IRawInputSource
 {
@@ -15,6 +16,11 @@ public sealed class RaylibInputSource : IRawInputSource
     private readonly List<ButtonChange> changes = [];
     private readonly StringBuilder typed = new();
     private Vector2 wheel;
+    private readonly HeldKeys held = new();
+    private readonly Func<Key, bool> isKeyDown;
+
+    /// <summary>Presses the window keeps between two polls of its events; more are dropped.</summary>
+    private const int PressQueueLength = 16;
 
     public Vector2 MousePosition => Rl.Raylib.GetMousePosition();
 
@@ -29,7 +35,10 @@ public sealed class RaylibInputSource : IRawInputSource
         }
     }
 
-    public bool IsMouseButtonDown(int button) => button switch
+    /// <summary>The button as the window's last poll of its events left it (<see cref="Sample"/> reads it after each poll).</summary>
+    public bool IsMouseButtonDown(int button) => (uint)button < (uint)sampled.Length && sampled[button];
+
+    private static bool ReadButton(int button) => button switch
     {
         0 => Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left),
         1 => Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Right),
@@ -42,6 +51,10 @@ public sealed class RaylibInputSource : IRawInputSource
         var raylibKey = KeyMap.ToRaylib(key);
         return raylibKey != Rl.KeyboardKey.Null && Rl.Raylib.IsKeyDown(raylibKey);
     }
+
+    public RaylibInputSource() => isKeyDown = IsKeyDown;
+
+    public void AddKeysDown(HashSet<Key> into) => held.AddDown(into, isKeyDown);
 
     public string TakeTypedText()
     {
@@ -65,7 +78,7 @@ public sealed class RaylibInputSource : IRawInputSource
     {
         for (var b = 0; b < sampled.Length; b++)
         {
-            var down = IsMouseButtonDown(b);
+            var down = ReadButton(b);
             if (down != sampled[b])
             {
                 sampled[b] = down;
@@ -77,6 +90,19 @@ public sealed class RaylibInputSource : IRawInputSource
         {
             typed.Append(char.ConvertFromUtf32(c));
         }
+        var presses = 0;
+        for (var code = Rl.Raylib.GetKeyPressed(); code > 0; code = Rl.Raylib.GetKeyPressed())
+        {
+            presses++;
+            if (KeyMap.FromRaylib(code) is var key and not Key.None)
+            {
+                held.Pressed(key);
+            }
+        }
+        if (presses >= PressQueueLength)
+        {
+            held.PressesDropped();
+        }
     }
 }
 
@@ -86,7 +112,26 @@ public static class KeyMap
     // Every key's code looked up once: the window reads each key every frame.
     private static readonly Rl.KeyboardKey[] Codes = Table();
 
+    // And back: the engine's key of each raylib code (None for a key the engine does not know).
+    private static readonly Key[] Keys = Reverse();
+
     public static Rl.KeyboardKey ToRaylib(Key key) => (uint)key < (uint)Codes.Length ? Codes[(int)key] : Find(key);
+
+    /// <summary>The engine's key of a raylib key code; <see cref="Key.None"/> for one it does not know.</summary>
+    public static Key FromRaylib(int code) => (uint)code < (uint)Keys.Length ? Keys[code] : Key.None;
+
+    private static Key[] Reverse()
+    {
+        var keys = new Key[Codes.Max(static c => (int)c) + 1];
+        for (var key = 0; key < Codes.Length; key++)
+        {
+            if (Codes[key] != Rl.KeyboardKey.Null && keys[(int)Codes[key]] == Key.None)
+            {
+                keys[(int)Codes[key]] = (Key)key;
+            }
+        }
+        return keys;
+    }
 
     private static Rl.KeyboardKey[] Table()
     {

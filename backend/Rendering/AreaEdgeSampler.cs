@@ -4,8 +4,10 @@ using Rl = Raylib_cs;
 namespace Engine.Backend.Raylib;
 
 /// <summary>
-/// Reads the pixels just inside each edge of the design area back from the frame being drawn (one column or row per
-/// edge) and keeps each edge's background colour (<see cref="MarginColours"/>), for the margins beside it.
+/// Reads the pixels just inside each edge of the design area back from the frame being drawn and keeps each edge's
+/// background colour (<see cref="MarginColours"/>), for the margins beside it. The side edges are read one sampled row
+/// at a time: a column of the framebuffer lies a row's stride apart pixel by pixel, so reading one whole touched memory
+/// for every row of the area, where a short read per sampled row touches only those.
 /// </summary>
 internal sealed partial class AreaEdgeSampler
 {
@@ -14,6 +16,7 @@ internal sealed partial class AreaEdgeSampler
     private const int BytesPerPixel = 4;
 
     private readonly Rl.Color[] samples = new Rl.Color[MarginColours.SamplesPerEdge];
+    private readonly Rl.Color[] rightSamples = new Rl.Color[MarginColours.SamplesPerEdge];
     private byte[] line = [];
     private bool readMissing;
     private Rl.Image screen;
@@ -33,11 +36,13 @@ internal sealed partial class AreaEdgeSampler
         }
         try
         {
-            int right = area.X + area.Width - 1, bottom = area.Y + area.Height - 1;
-            colours[0] = Edge(area.X, area.Y, down: true, area.Height, framebufferHeight);
-            colours[1] = Edge(right, area.Y, down: true, area.Height, framebufferHeight);
-            colours[2] = Edge(area.X, area.Y, down: false, area.Width, framebufferHeight);
-            colours[3] = Edge(area.X, bottom, down: false, area.Width, framebufferHeight);
+            if (!SideEdges(area, framebufferHeight, colours))
+            {
+                colours[0] = ImageEdge(area.X, area.Y, down: true, area.Height);
+                colours[1] = ImageEdge(area.X + area.Width - 1, area.Y, down: true, area.Height);
+            }
+            colours[2] = RowEdge(area.X, area.Y, area.Width, framebufferHeight);
+            colours[3] = RowEdge(area.X, area.Y + area.Height - 1, area.Width, framebufferHeight);
         }
         finally
         {
@@ -49,28 +54,67 @@ internal sealed partial class AreaEdgeSampler
         }
     }
 
-    /// <summary>The background of the line of <paramref name="length"/> pixels from (x, y), downwards or to the right.</summary>
-    private Rl.Color Edge(int x, int y, bool down, int length, int framebufferHeight)
+    /// <summary>
+    /// The left and right edges' backgrounds from one read per sampled row of the area (its first and last pixel);
+    /// false when pixels cannot be read here. The samples run up from the area's bottom, as the rows lie in the
+    /// framebuffer.
+    /// </summary>
+    private bool SideEdges(ScissorRect area, int framebufferHeight, Rl.Color[] colours)
     {
-        var width = down ? 1 : length;
-        var height = down ? length : 1;
-        var pixels = readMissing ? default : Read(x, framebufferHeight - y - height, width, height);
+        if (readMissing)
+        {
+            return false;
+        }
+        var bottom = framebufferHeight - area.Y - area.Height;
         var n = samples.Length;
         for (var i = 0; i < n; i++)
         {
-            var at = (int)((i + 0.5f) * length / n);
-            if (!pixels.IsEmpty)
+            var pixels = Read(area.X, bottom + At(i, area.Height), area.Width, 1);
+            if (pixels.IsEmpty)
             {
-                // Read rows run bottom-up; which end a column's samples start from does not matter.
-                var p = pixels.Slice(at * BytesPerPixel, BytesPerPixel);
-                samples[i] = new Rl.Color(p[0], p[1], p[2], p[3]);
+                return false;
             }
-            else if (screen.Width > 0)
-            {
-                samples[i] = Rl.Raylib.GetImageColor(screen, down ? x : x + at, down ? y + at : y);
-            }
+            samples[i] = ColourAt(pixels, 0);
+            rightSamples[i] = ColourAt(pixels, area.Width - 1);
+        }
+        colours[0] = MarginColours.Background(samples);
+        colours[1] = MarginColours.Background(rightSamples);
+        return true;
+    }
+
+    /// <summary>The background of the row of <paramref name="width"/> pixels from (x, y) to the right.</summary>
+    private Rl.Color RowEdge(int x, int y, int width, int framebufferHeight)
+    {
+        var pixels = readMissing ? default : Read(x, framebufferHeight - y - 1, width, 1);
+        if (pixels.IsEmpty)
+        {
+            return ImageEdge(x, y, down: false, width);
+        }
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = ColourAt(pixels, At(i, width));
         }
         return MarginColours.Background(samples);
+    }
+
+    /// <summary>The background of a line read from the whole frame's image, where pixels cannot be read one by one.</summary>
+    private Rl.Color ImageEdge(int x, int y, bool down, int length)
+    {
+        for (var i = 0; i < samples.Length && screen.Width > 0; i++)
+        {
+            var at = At(i, length);
+            samples[i] = Rl.Raylib.GetImageColor(screen, down ? x : x + at, down ? y + at : y);
+        }
+        return MarginColours.Background(samples);
+    }
+
+    /// <summary>Where the <paramref name="i"/>th sample lies along a line of <paramref name="length"/> pixels: the middles of equal parts.</summary>
+    private int At(int i, int length) => (int)((i + 0.5f) * length / samples.Length);
+
+    private static Rl.Color ColourAt(ReadOnlySpan<byte> pixels, int index)
+    {
+        var p = pixels.Slice(index * BytesPerPixel, BytesPerPixel);
+        return new Rl.Color(p[0], p[1], p[2], p[3]);
     }
 
     /// <summary>The pixels of a rectangle of the framebuffer (bottom-left origin) as RGBA bytes; empty when they cannot be read here.</summary>

@@ -111,6 +111,62 @@ public sealed class InputMappingTests : IDisposable
         Assert.Equal(Rl.KeyboardKey.Q, KeyMap.ToRaylib(Key.Q));
         Assert.Equal(Rl.KeyboardKey.Seven, KeyMap.ToRaylib(Key.Alpha7));
         Assert.Equal(Rl.KeyboardKey.F5, KeyMap.ToRaylib(Key.F5));
+        // And back, as the window's pressed keys arrive; a code the engine has no key for is none.
+        Assert.Equal(keys, mapped.Select(static c => KeyMap.FromRaylib((int)c)).ToList());
+        Assert.Equal(Key.None, KeyMap.FromRaylib((int)Rl.KeyboardKey.CapsLock));
+        Assert.Equal(Key.None, KeyMap.FromRaylib(100_000));
+    }
+
+    // Each step: a key pressed and reported ("+K"), pressed with its report dropped ("=K"), the queue run full ("!"),
+    // a key going up ("-K"), or a frame read ("?"); then the keys each frame must give.
+    [Theory]
+    [InlineData("?", "", "nothing pressed")]
+    [InlineData("+A ? -A ?", "A|", "a key pressed, then let go")]
+    [InlineData("+Z +A ? ?", "A,Z|A,Z", "held over frames, in the keys' order")]
+    [InlineData("+A -A +A ?", "A", "pressed again within one frame")]
+    [InlineData("? =A ! ? -A ?", "|A|", "a press dropped from the full queue still counts")]
+    public void OnlyKeysPressedAndNotYetSeenUpAreHeld(string steps, string frames, string because)
+    {
+        var down = new HashSet<Key>();
+        var held = new HeldKeys();
+        // Before the first frame nothing was reported: every key is asked then (one held since before counts).
+        held.AddDown([], down.Contains);
+        var seen = new List<string>();
+        foreach (var step in steps.Split(' '))
+        {
+            var key = step.Length > 1 ? Enum.Parse<Key>(step[1..]) : Key.None;
+            switch (step[0])
+            {
+                case '+':
+                    down.Add(key);
+                    held.Pressed(key);
+                    break;
+                case '=':
+                    down.Add(key);
+                    break;
+                case '-':
+                    down.Remove(key);
+                    break;
+                case '!':
+                    held.PressesDropped();
+                    break;
+                default:
+                    var keys = new HashSet<Key>();
+                    held.AddDown(keys, down.Contains);
+                    seen.Add(string.Join(",", keys));
+                    break;
+            }
+        }
+        Assert.True(frames == string.Join("|", seen), $"{because}: {string.Join("|", seen)}");
+    }
+
+    [Fact]
+    public void AKeyHeldBeforeTheFirstFrameIsFound()
+    {
+        var held = new HeldKeys();
+        var keys = new HashSet<Key>();
+        held.AddDown(keys, static k => k == Key.Space);
+        Assert.Equal([Key.Space], keys);
     }
 
     private void Frame() => host.World.Frame(1f / 60f, InputMapper.Read(device, host.World.ScreenHeight));
