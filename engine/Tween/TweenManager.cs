@@ -108,15 +108,22 @@ public sealed class TweenManager : IEngineSystem
             return;
         }
         killsToSweep = false;
-        tweens.RemoveAll(static t =>
+        // In place, keeping the order; no predicate, which would be made on a world's first kill, long after its
+        // first frames.
+        var kept = 0;
+        for (var i = 0; i < tweens.Count; i++)
         {
-            if (!t.IsKilled)
+            var t = tweens[i];
+            if (t.IsKilled)
             {
-                return false;
+                t.Manager = null;
             }
-            t.Manager = null;
-            return true;
-        });
+            else
+            {
+                tweens[kept++] = t;
+            }
+        }
+        tweens.RemoveRange(kept, tweens.Count - kept);
     }
 
     /// <summary>Kills the tweens matching a test (given <paramref name="state"/>, so no closure is needed); answers how many.</summary>

@@ -138,8 +138,9 @@ public class TimeModule : GameFrameModule
     /// <summary>Milliseconds of the module clock, server offset included; also stores "now".</summary>
     public double GetNowTime()
     {
-        Run.now = DeviceClock.Now;
-        return (Run.now - Run.startDate).TotalMilliseconds + Run.serverOffset;
+        var run = Run;
+        run.now = DeviceClock.Now;
+        return (run.now - run.startDate).TotalMilliseconds + run.serverOffset;
     }
 
     public int GetNowTimeInt() => (int)(DeviceClock.Now - Run.startDate).TotalSeconds;
