@@ -21,8 +21,9 @@ internal sealed class KeptCanvasDraw : IDrawList2D
 
     private readonly List<KeptSegment> open = [];
     private readonly Stack<KeptSegment> spare = new();
-    // The segments of the objects canvases' walks start at: no other segment holds them, so they are looked after here.
-    private readonly List<KeptSegment> roots = [];
+    // The segments of the objects the current world's canvas walks start at: no other segment holds them, so they are
+    // looked after here. Kept by the world, so that a world let go (not torn down) takes its objects' segments with it.
+    private List<KeptSegment> roots = [];
     private IDrawList2D? target;
     private List<Rect>? clips;
     private KeptKey key;
@@ -81,6 +82,7 @@ internal sealed class KeptCanvasDraw : IDrawList2D
         var world = World.Current;
         key = new KeptKey(drawList, drawList.Width, drawList.Height, world.ScreenWidth, world.ScreenHeight, TextMetrics.Version);
         open.Clear();
+        roots = world.State<WalkRoots>().Segments;
         ReleaseGoneRoots();
     }
 
@@ -169,6 +171,12 @@ internal sealed class KeptCanvasDraw : IDrawList2D
             root.InRoots = false;
             roots.RemoveAt(i);
         }
+    }
+
+    /// <summary>A world's walks' first segments.</summary>
+    private sealed class WalkRoots
+    {
+        public List<KeptSegment> Segments { get; } = [];
     }
 
     private void Release(KeptSegment segment)

@@ -561,4 +561,32 @@ public sealed class KeptCanvasDrawTests : IDisposable
         Assert.Equal(0, FirstDrawing());
         Assert.True(KeptCanvasDraw.Current.SpareCount > 0);
     }
+
+    [Fact]
+    public void AWorldLetGoIsNotKeptAliveByTheDrawingsOfTheWorldsAfterIt()
+    {
+        var gone = DrawAWorldAndLetItGo();
+        using var next = new HeadlessHost();
+        next.World.Renderer = null;
+        UIFactory.CreateImage("Back", UIFactory.CreateCanvas("Canvas", new Vector2(540, 960)).Transform, new Vector2(100, 100), Color.Gray);
+        next.RunFrame();
+        ScreenDrawing.DrawAll(next.World, new NullList());
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive, "the drawings of a world let go keep its objects alive");
+    }
+
+    // Not inlined, so that nothing of the world it makes stays on the test's own frame.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference DrawAWorldAndLetItGo()
+    {
+        var other = new HeadlessHost();
+        other.World.Renderer = null;
+        var canvas = UIFactory.CreateCanvas("Canvas", new Vector2(540, 960));
+        UIFactory.CreateImage("Back", canvas.Transform, new Vector2(100, 100), Color.Gray);
+        other.RunFrame();
+        ScreenDrawing.DrawAll(other.World, new NullList());
+        return new WeakReference(canvas);
+    }
 }
