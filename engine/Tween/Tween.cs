@@ -418,6 +418,19 @@ public abstract class Tween
         return true;
     }
 
+    /// <summary>A tween nested in a sequence made as it was before its first play, for the sequence's replay.</summary>
+    internal virtual void Revive()
+    {
+        position = 0;
+        delayElapsed = 0;
+        started = false;
+        startFired = false;
+        CompletedLoops = 0;
+        IsComplete = false;
+        IsKilled = false;
+        playing = true;
+    }
+
     internal void ResetForLoop()
     {
         position = 0;

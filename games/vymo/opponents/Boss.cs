@@ -648,6 +648,11 @@ public sealed class Boss : StarEntity
         return made.GetComponent<Stone>() ?? made.AddComponent<Stone>();
     }
 
+    // The stun's lift, kept for the model and its ground height and played again at every stun.
+    private Sequence? stunLift;
+    private Transform? stunLifted;
+    private float stunGround;
+
     public void Boss2UseSkill2()
     {
         SetPose(2);
@@ -657,11 +662,16 @@ public sealed class Boss : StarEntity
             Stun();
             return;
         }
-        var lift = Tweens.Sequence();
-        lift.Append(model.Transform.TweenLocalMoveY(StartPos.Y + 0.3f, 0.5f));
-        lift.Append(model.Transform.TweenLocalMoveY(StartPos.Y, 0.2f));
-        lift.AppendCallback(Stun);
-        sequence = lift;
+        if (stunLift is null || stunLifted != model.Transform || stunGround != StartPos.Y || !stunLift.Replay())
+        {
+            stunLifted = model.Transform;
+            stunGround = StartPos.Y;
+            stunLift = Tweens.Sequence();
+            stunLift.Append(model.Transform.TweenLocalMoveY(StartPos.Y + 0.3f, 0.5f));
+            stunLift.Append(model.Transform.TweenLocalMoveY(StartPos.Y, 0.2f));
+            stunLift.AppendCallback(Stun);
+        }
+        sequence = stunLift;
     }
 
     private void Stun()
