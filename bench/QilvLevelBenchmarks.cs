@@ -152,7 +152,16 @@ public class QilvLevelBenchmarks
             foreach (var point in points)
             {
                 s.Host.PointerMove(point);
-                s.Host.RunFrames(2);
+                for (var f = 0; f < 2; f++)
+                {
+                    if (Probe) { Thread.Sleep(3); }
+                    var probeParts = QilvLevelBenchmarks.Probe ? new Engine.FrameParts() : null; if (probeParts is not null) { Engine.World.Current.Parts = probeParts; }
+ var b0 = GC.GetAllocatedBytesForCurrentThread();
+                    s.Host.RunFrame();
+                    var b1 = GC.GetAllocatedBytesForCurrentThread() - b0;
+                    if (b1 > 0 && Environment.GetEnvironmentVariable("PROBE") is not null) Console.WriteLine($"PROBE frame {Time.FrameCount} {b1} B");
+ if (probeParts is not null) { Engine.World.Current.Parts = null; if (b1 > 0) foreach (var pp in probeParts.Totals) if (pp.Bytes > 0) Console.WriteLine($"PROBE     {pp.Bytes} B {pp.Part}"); }
+                }
                 frames += 2;
             }
         }
@@ -174,7 +183,9 @@ public class QilvLevelBenchmarks
         {
             Tap(s, fridge.GetComponentInChildren<FridgeAni>()!.FridegDoor!.GetComponent<BoxCollider>()!.Bounds.Center, 70);
         }
-        var drawer = fridge.GetComponentsInChildren<GridEntity>()[0];
+        // A drawer that opens to play: the challenge drawer's first opening announces its challenge over the drawer
+        // (the sweep's press and release would then run that screen, not the sweep), and a locked one does not open.
+        var drawer = fridge.GetComponentsInChildren<GridEntity>().First(static d => d.isLimitChallenge && d.isUnlockChain);
         if (Move.curGridEntity is null)
         {
             Tap(s, drawer.WorldCentre, 50);
@@ -182,6 +193,11 @@ public class QilvLevelBenchmarks
         DragOver(s, drawer);
         return DragOver(s, drawer);
     }
+
+    public static readonly bool Probe = Environment.GetEnvironmentVariable("PROBE") is not null;
+    public sealed class ProbeStart;
+    public sealed class ProbeEnd;
+    public sealed class ProbeRun;
 
     public static int Report()
     {
@@ -191,6 +207,7 @@ public class QilvLevelBenchmarks
         for (var run = 0; run < 3; run++)
         {
             Prepare(s);
+            if (Probe) { GC.KeepAlive(new ProbeRun()); }
             var clock = RunClock.Start();
             int frames;
             long dragBytes;
