@@ -28,13 +28,7 @@ public static class QilvClimb
         {
             while (list.isStartSlider && frames < 1200)
             {
-                if (QilvLevelBenchmarks.Probe) { Thread.Sleep(3); }
-                var probeParts = QilvLevelBenchmarks.Probe ? new Engine.FrameParts() : null; if (probeParts is not null) { Engine.World.Current.Parts = probeParts; }
- var b0 = GC.GetAllocatedBytesForCurrentThread();
                 s.Host.RunFrame();
-                var b1 = GC.GetAllocatedBytesForCurrentThread() - b0;
-                if (b1 > 0 && QilvLevelBenchmarks.Probe) { Console.WriteLine($"PROBE climb frame {Engine.Time.FrameCount} {b1} B"); }
- if (probeParts is not null) { Engine.World.Current.Parts = null; if (b1 > 0) foreach (var pp in probeParts.Totals) if (pp.Bytes > 0) Console.WriteLine($"PROBE     {pp.Bytes} B {pp.Part}"); }
                 frames++;
             }
         }

@@ -152,16 +152,7 @@ public class QilvLevelBenchmarks
             foreach (var point in points)
             {
                 s.Host.PointerMove(point);
-                for (var f = 0; f < 2; f++)
-                {
-                    if (Probe) { Thread.Sleep(3); }
-                    var probeParts = QilvLevelBenchmarks.Probe ? new Engine.FrameParts() : null; if (probeParts is not null) { Engine.World.Current.Parts = probeParts; }
- var b0 = GC.GetAllocatedBytesForCurrentThread();
-                    s.Host.RunFrame();
-                    var b1 = GC.GetAllocatedBytesForCurrentThread() - b0;
-                    if (b1 > 0 && Environment.GetEnvironmentVariable("PROBE") is not null) Console.WriteLine($"PROBE frame {Time.FrameCount} {b1} B");
- if (probeParts is not null) { Engine.World.Current.Parts = null; if (b1 > 0) foreach (var pp in probeParts.Totals) if (pp.Bytes > 0) Console.WriteLine($"PROBE     {pp.Bytes} B {pp.Part}"); }
-                }
+                s.Host.RunFrames(2);
                 frames += 2;
             }
         }
@@ -194,11 +185,6 @@ public class QilvLevelBenchmarks
         return DragOver(s, drawer);
     }
 
-    public static readonly bool Probe = Environment.GetEnvironmentVariable("PROBE") is not null;
-    public sealed class ProbeStart;
-    public sealed class ProbeEnd;
-    public sealed class ProbeRun;
-
     public static int Report()
     {
         using var s = SceneSession.Open("qilv", 60);
@@ -207,7 +193,6 @@ public class QilvLevelBenchmarks
         for (var run = 0; run < 3; run++)
         {
             Prepare(s);
-            if (Probe) { GC.KeepAlive(new ProbeRun()); }
             var clock = RunClock.Start();
             int frames;
             long dragBytes;
