@@ -31,10 +31,12 @@ public static class EntryRehearsal
     /// <summary>
     /// Plays the entries of <paramref name="games"/> in a world of its own made from <paramref name="appOptions"/>,
     /// on the calling thread (whose flow must run no world); whether every one came up before <paramref name="stop"/> answered true.
+    /// Its world's data and host folders are made in <paramref name="scratchFolder"/> (a new one under the temp
+    /// folder by default), which is removed after.
     /// </summary>
-    public static bool Run(WorldOptions appOptions, IReadOnlyList<string> games, Func<bool> stop)
+    public static bool Run(WorldOptions appOptions, IReadOnlyList<string> games, Func<bool> stop, string? scratchFolder = null)
     {
-        var root = Path.Combine(Path.GetTempPath(), "collection-rehearsal", Guid.NewGuid().ToString("N"));
+        var root = scratchFolder ?? Path.Combine(Path.GetTempPath(), "collection-rehearsal", Guid.NewGuid().ToString("N"));
         try
         {
             using (Log.CaptureFlow(static _ => { }))
