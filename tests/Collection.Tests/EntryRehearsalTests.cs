@@ -14,6 +14,8 @@ public sealed class EntryRehearsalTests
         using var world = new CollectionWorld();
         world.Launch();
         var dataFolder = world.Host.World.Options.PersistentDataPath;
+        // The saves the player's world handed to the writer reach its folder first: what comes after is the rehearsal's.
+        SafeFile.Flush();
         var filesBefore = FilesUnder(dataFolder);
         var linesBefore = world.Log.Entries.Count;
         var scratch = Path.Combine(Path.GetTempPath(), "collection-rehearsal-test", Guid.NewGuid().ToString("N"));
@@ -23,7 +25,8 @@ public sealed class EntryRehearsalTests
         Assert.True(entered);
         Assert.False(Directory.Exists(scratch), "the rehearsal's scratch folder was left behind");
         Assert.Same(world.Host.World, World.Current);
-        Assert.Equal(filesBefore, FilesUnder(dataFolder));
+        var filesAfter = FilesUnder(dataFolder);
+        Assert.True(filesBefore.SequenceEqual(filesAfter), "the player's data folder changed: " + string.Join(", ", filesAfter.Except(filesBefore).Concat(filesBefore.Except(filesAfter))));
         Assert.Equal(linesBefore, world.Log.Entries.Count);
         Assert.Null(world.Game);
         // The player's own first entry after it opens as it always does.
