@@ -66,24 +66,11 @@ public sealed class Sequence : Tween
     /// keeps the end its first play found). For an owner that plays one sequence again and again (a lift before each
     /// stun) instead of making one each time. False, doing nothing, for a sequence nested in another.
     /// </summary>
-    public bool Replay()
-    {
-        if (!Renew())
-        {
-            return false;
-        }
-        ReviveItems();
-        return true;
-    }
+    public bool Replay() => Renew();
 
     internal override void Revive()
     {
         base.Revive();
-        ReviveItems();
-    }
-
-    private void ReviveItems()
-    {
         foreach (var (tween, _) in items)
         {
             tween.Revive();

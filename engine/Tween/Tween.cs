@@ -401,14 +401,7 @@ public abstract class Tween
         {
             return false;
         }
-        position = 0;
-        delayElapsed = 0;
-        started = false;
-        startFired = false;
-        CompletedLoops = 0;
-        IsComplete = false;
-        IsKilled = false;
-        playing = true;
+        Revive();
         var manager = TweenManager.Current;
         if (Manager != manager)
         {
@@ -418,7 +411,7 @@ public abstract class Tween
         return true;
     }
 
-    /// <summary>A tween nested in a sequence made as it was before its first play, for the sequence's replay.</summary>
+    /// <summary>The tween (and a sequence's tweens) as it was before its first play, kept where it is.</summary>
     internal virtual void Revive()
     {
         position = 0;
