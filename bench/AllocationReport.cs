@@ -22,8 +22,12 @@ public static class AllocationReport
         // "--first GAME" enters that game first in the switches, so that its first entry is a first for the process too.
         var firstAt = Array.IndexOf(args, "--first");
         var first = firstAt >= 0 && firstAt + 1 < args.Length ? args[firstAt + 1] : null;
+        // "--press-after MS": the first press comes at the latest that long after the home screen is up, whether or
+        // not the reading ahead and the entries' rehearsal are through by then (a quicker look than they take).
+        var pressAt = Array.IndexOf(args, "--press-after");
+        int? pressAfter = pressAt >= 0 && pressAt + 1 < args.Length ? int.Parse(args[pressAt + 1], CultureInfo.InvariantCulture) : null;
         var screens = args.Where((a, i) => a is not ("--types" or "--moving" or "--cold" or "--no-switches" or "--reflected" or "--no-wait" or "--entry-frames" or "--jitted") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))
-            && (firstAt < 0 || (i != firstAt && i != firstAt + 1))).ToArray();
+            && (firstAt < 0 || (i != firstAt && i != firstAt + 1)) && (pressAt < 0 || (i != pressAt && i != pressAt + 1))).ToArray();
         Console.WriteLine($"| screen | bytes per frame | ms per frame | x real time | gen0 per {frames} frames | CPU ms per frame |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: |");
         foreach (var screen in screens.Length > 0 ? screens : SceneSession.Screens)
@@ -73,7 +77,7 @@ public static class AllocationReport
         // "--no-switches": the screens' steady frames only.
         if (!moving && !args.Contains("--no-switches"))
         {
-            Switches(first, args.Contains("--no-wait"), args.Contains("--entry-frames"), args.Contains("--jitted"));
+            Switches(first, args.Contains("--no-wait"), pressAfter, args.Contains("--entry-frames"), args.Contains("--jitted"));
         }
         JsonReflection(list: args.Contains("--reflected"));
         return 0;
@@ -95,7 +99,7 @@ public static class AllocationReport
     }
 
     /// <summary>Home -> each game -> home: frames and milliseconds of work of each leg.</summary>
-    private static void Switches(string? first, bool noWait, bool entryFrames, bool jitted)
+    private static void Switches(string? first, bool noWait, int? pressAfter, bool entryFrames, bool jitted)
     {
         using var jitLog = jitted ? new JitLog() : null;
         var jitLines = new List<string>();
@@ -112,9 +116,10 @@ public static class AllocationReport
         // A player looks at the home screen for a while before a press; the games are read ahead meanwhile. Headless
         // frames take no time, so the home screen waits here until the reading ahead is done, and says how long.
         var waited = Stopwatch.StartNew();
-        var preloaded = noWait || Engine.BundlePreload.Of(session.Host.World).WaitIdle(TimeSpan.FromSeconds(30));
+        var ahead = Engine.BundlePreload.Of(session.Host.World);
+        var preloaded = noWait || ahead.WaitIdle(pressAfter is { } ms ? TimeSpan.FromMilliseconds(ms) : TimeSpan.FromSeconds(30));
         Console.WriteLine(noWait ? "(entered without waiting for the games read ahead)"
-            : $"(the home screen idled {waited.Elapsed.TotalMilliseconds:F0} ms while the games were read ahead{(preloaded ? string.Empty : ", not finished")})");
+            : $"(the home screen idled {waited.Elapsed.TotalMilliseconds:F0} ms while the games were read ahead and their entries rehearsed{(preloaded ? string.Empty : ", not finished")})");
         // The first visit of each game, then a second and a third round: what a player pays on every later visit.
         for (var visit = 1; visit <= 3; visit++)
         {
