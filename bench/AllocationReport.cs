@@ -110,8 +110,8 @@ public static class AllocationReport
             games = [.. games.Where(g => g == first), .. games.Where(g => g != first)];
         }
         Console.WriteLine();
-        Console.WriteLine("| switch | visit | frames in | ms in | of it compiling | CPU ms in | KB in | frames back | ms back | longest frame in, ms | longest frame in, CPU ms |");
-        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        Console.WriteLine("| switch | visit | frames in | ms in | of it compiling | CPU ms in | KB in | frames back | ms back | longest frame in, ms | longest frame in, CPU ms | collections in, gen 0/1/2 |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         using var session = SceneSession.Open(SceneSession.Home, warmUpFrames: 60);
         // A player looks at the home screen for a while before a press; the games are read ahead meanwhile. Headless
         // frames take no time, so the home screen waits here until the reading ahead is done, and says how long.
@@ -131,6 +131,7 @@ public static class AllocationReport
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
                 var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                 var cpu = ThreadCpu.Milliseconds();
+                var gcs = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
                 if (visit == 1)
                 {
                     jitLog?.Start();
@@ -153,6 +154,8 @@ public static class AllocationReport
                 // First calls compiled on this thread during the entry (the rest is the entry's own work).
                 var inCompiling = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds;
                 var inKb = (GC.GetAllocatedBytesForCurrentThread() - bytes) / 1024;
+                // The collections that fell in the entry, by the oldest generation each took (any thread's).
+                var collections = $"{GC.CollectionCount(0) - gcs.Item1 - (GC.CollectionCount(1) - gcs.Item2)}/{GC.CollectionCount(1) - gcs.Item2 - (GC.CollectionCount(2) - gcs.Item3)}/{GC.CollectionCount(2) - gcs.Item3}";
                 watch.Restart();
                 var backFrames = session.BackToHome();
                 if (entryFrames)
@@ -164,7 +167,7 @@ public static class AllocationReport
                 var longest = times.Count > 0 ? times.Max(static t => t.Ms) : 0;
                 // The same by the main thread's own processor time, which a loaded machine's waits leave out.
                 var longestCpu = times.Count > 0 ? times.Max(static t => t.CpuMs) : 0;
-                Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inCompiling:F1} | {inCpu:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} | {longest:F1} | {longestCpu:F1} |");
+                Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inCompiling:F1} | {inCpu:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} | {longest:F1} | {longestCpu:F1} | {collections} |");
             }
         }
         // "--entry-frames": each entry's frames of a millisecond or more, by their index from the press, with the
