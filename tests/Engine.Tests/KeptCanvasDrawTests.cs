@@ -563,6 +563,50 @@ public sealed class KeptCanvasDrawTests : IDisposable
     }
 
     [Fact]
+    public void AScreenWhoseRowsHoldDifferentPartsEachBuildDrawsItsFirstFrameWithoutAllocating()
+    {
+        // Each build puts its rows' parts in another order: the drawings spared by one build go to rows holding more
+        // parts in the next.
+        int[][] builds = [[1, 7, 2, 5, 3, 9], [9, 3, 5, 2, 7, 1], [2, 9, 1, 7, 3, 5], [7, 1, 9, 3, 5, 2]];
+        var list = new NullList();
+        void Draw()
+        {
+            host.RunFrame();
+            ScreenDrawing.DrawAll(host.World, list);
+        }
+        long FirstDrawing(int[] parts)
+        {
+            var window = new GameObject("Window").AddComponent<Canvas>();
+            window.Transform.SetParent(scene.Canvas.Transform, false);
+            window.OverrideSorting = true;
+            window.SortingOrder = 10;
+            for (var i = 0; i < parts.Length; i++)
+            {
+                var row = UIFactory.CreateImage("Row" + i, window.Transform, new Vector2(360, 50), Color.Yellow, position: new Vector2(0, 250 - (60 * i)));
+                for (var p = 0; p < parts[i]; p++)
+                {
+                    UIFactory.CreateImage("Mark", row.Transform, new Vector2(20, 20), Color.White, position: new Vector2(-150 + (25 * p), 0));
+                }
+            }
+            host.RunFrame();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            ScreenDrawing.DrawAll(host.World, list);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Draw();
+            EngineObject.Destroy(window.GameObject);
+            Draw();
+            Draw();
+            return bytes;
+        }
+
+        Draw();
+        FirstDrawing(builds[0]);
+        FirstDrawing(builds[1]);
+        Assert.Equal(0, FirstDrawing(builds[2]));
+        Assert.Equal(0, FirstDrawing(builds[3]));
+    }
+
+    [Fact]
     public void AWorldLetGoIsNotKeptAliveByTheDrawingsOfTheWorldsAfterIt()
     {
         var gone = DrawAWorldAndLetItGo();
