@@ -284,8 +284,8 @@ public sealed class DrawLine : Component
             {
                 return;
             }
-            // One argument goes in an array the dispatcher lends: only the length's box is made per sample.
-            MsgDispatcher.SendMessage(GlobalEventType.DrawLineLength, (object)level.lineLength);
+            // The meter reads the length from the level: a sample carries no argument, so nothing is boxed for it.
+            MsgDispatcher.SendMessage(GlobalEventType.DrawLineLength);
         }
         if (d > 1.5f && Physics2D.Raycast(e, Vector2.Normalize(s - e), d, mask1))
         {
