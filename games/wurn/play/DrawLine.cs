@@ -74,6 +74,8 @@ public sealed class DrawLine : Component
     protected override void OnStarted()
     {
         mask1 = 1 << WurnTags.BlockLayer;
+        // The stroke's points take the room earlier strokes needed as the level opens, not sample by sample.
+        ListPos.EnsureCapacity(StrokePieces.Current.PointRoom);
         Camera = GetComponent<Camera>();
         if (Camera is not null)
         {
@@ -455,6 +457,7 @@ public sealed class DrawLine : Component
         }
         MusicAndShake();
         level.IsCanOffset = false;
+        StrokePieces.Current.KeepPointRoom(ListPos);
         if (curLine is null || !curLine.IsAlive() || !isDraw)
         {
             return;
