@@ -62,6 +62,16 @@ public static class AppRunner
         CollectionStartup.Install(world, options?.HostSettingsFile, options?.HostSettings);
     }
 
+    /// <summary>
+    /// The home screen of <paramref name="world"/> reads the games ahead while it waits, then rehearses their entries
+    /// (<see cref="EntryRehearsal"/>), so that the player's first entry into a game finds its files and code ready.
+    /// </summary>
+    public static void ReadGamesAhead(World world)
+    {
+        GameFrame.GameBundlePreload.Enable(world);
+        EntryRehearsal.Enable(world);
+    }
+
     public static void OpenScene(World world, string name)
     {
         if (!world.Scenes.Has(name) && name == AppOptions.DefaultScene)
@@ -97,7 +107,7 @@ public static class AppRunner
             WindowSize = options.WindowSize,
         });
         OpenWindow(host, options);
-        GameFrame.GameBundlePreload.Enable(host.World);
+        ReadGamesAhead(host.World);
         OpenScene(host.World, options.Scene);
         var tour = StartTour(options, host.Renderer!.RequestScreenshot);
         if (tour is not null)
@@ -168,7 +178,7 @@ public static class AppRunner
         try
         {
             InstallContent(world, options);
-            GameFrame.GameBundlePreload.Enable(world);
+            ReadGamesAhead(world);
             OpenScene(world, options.Scene);
             var tour = StartTour(options, null);
             var frameTime = 1f / Math.Max(1, world.TargetFrameRate);

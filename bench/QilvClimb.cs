@@ -26,13 +26,11 @@ public static class QilvClimb
         var before = GC.GetAllocatedBytesForCurrentThread();
         using (FramePartsReport.Begin("qilv leaderboard climb"))
         {
-            Console.WriteLine("PROBE CLIMB START");
             while (list.isStartSlider && frames < 1200)
             {
                 s.Host.RunFrame();
                 frames++;
             }
-            Console.WriteLine("PROBE CLIMB END");
         }
         bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / Math.Max(1, frames);
         seconds = clock.Elapsed.TotalSeconds;

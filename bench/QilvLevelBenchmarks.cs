@@ -174,7 +174,9 @@ public class QilvLevelBenchmarks
         {
             Tap(s, fridge.GetComponentInChildren<FridgeAni>()!.FridegDoor!.GetComponent<BoxCollider>()!.Bounds.Center, 70);
         }
-        var drawer = fridge.GetComponentsInChildren<GridEntity>()[0];
+        // A drawer that opens to play: the challenge drawer's first opening announces its challenge over the drawer
+        // (the sweep's press and release would then run that screen, not the sweep), and a locked one does not open.
+        var drawer = fridge.GetComponentsInChildren<GridEntity>().First(static d => d.isLimitChallenge && d.isUnlockChain);
         if (Move.curGridEntity is null)
         {
             Tap(s, drawer.WorldCentre, 50);

@@ -23,8 +23,8 @@ public sealed class SceneSession : IDisposable
         // The host keeps a record of every sound started, for tests; in a measure it would count as the game's bytes.
         Host.Audio.StopRecording();
         AppRunner.InstallContent(Host.World);
-        // As the app does: the home screen reads the games ahead while it waits.
-        GameBundlePreload.Enable(Host.World);
+        // As the app does: the home screen reads the games ahead while it waits, then rehearses their entries.
+        AppRunner.ReadGamesAhead(Host.World);
     }
 
     public string Screen { get; }

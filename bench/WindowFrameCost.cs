@@ -123,8 +123,8 @@ public static class WindowFrameCost
         Log.WriteToConsole = false;
         using var host = new DesktopHost(new DesktopHostOptions { World = new WorldOptions { PersistentDataPath = TempFolder() } });
         AppRunner.OpenWindow(host);
-        // As the app does: the home screen reads the games ahead while it waits.
-        GameFrame.GameBundlePreload.Enable(host.World);
+        // As the app does: the home screen reads the games ahead while it waits, then rehearses their entries.
+        AppRunner.ReadGamesAhead(host.World);
         var renderer = host.Renderer!;
         renderer.Textures.PacksSmallTextures = !unpacked;
         steps.Add(Step("window and content"));

@@ -81,6 +81,9 @@ public abstract class Component : EngineObject
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>Calls <paramref name="call"/> when a routine of this component waiting that many seconds would go on (<see cref="RoutineScheduler.After"/>).</summary>
+    public void After(float seconds, Action call) => World.Routines.After(this, seconds, call);
+
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
     protected internal virtual void OnCreated()

@@ -188,7 +188,10 @@ public sealed class RoutineScheduler
 {
     private readonly World world;
     private readonly List<Routine> routines = [];
+    private readonly List<Delayed> delayed = [];
     private GameObject? driver;
+
+    private readonly record struct Delayed(Component? Owner, float Until, Action Call);
 
     internal RoutineScheduler(World world) => this.world = world;
 
@@ -215,6 +218,15 @@ public sealed class RoutineScheduler
         return Start(driver.GetComponent<RoutineDriver>(), body);
     }
 
+    /// <summary>
+    /// Calls <paramref name="call"/> once <paramref name="seconds"/> of game time have passed: on the frame, and in
+    /// the frame's routine pass, where a routine of <paramref name="owner"/> started now and waiting
+    /// <c>new WaitForSeconds(seconds)</c> would go on, and never once the owner was destroyed, made inactive or had
+    /// its routines stopped before, as that routine would have been. For a wait set again and again: it makes no
+    /// routine, iterator or wait, so with a kept delegate it allocates nothing once the list has room.
+    /// </summary>
+    public void After(Component? owner, float seconds, Action call) => delayed.Add(new Delayed(owner, Time.SinceStart + seconds, call));
+
     public void StopAll(Component owner)
     {
         foreach (var r in routines)
@@ -224,9 +236,67 @@ public sealed class RoutineScheduler
                 r.Stop();
             }
         }
+        if (delayed.Count > 0)
+        {
+            var kept = 0;
+            for (var i = 0; i < delayed.Count; i++)
+            {
+                if (delayed[i].Owner != owner)
+                {
+                    delayed[kept++] = delayed[i];
+                }
+            }
+            delayed.RemoveRange(kept, delayed.Count - kept);
+        }
     }
 
     internal void Resume(RoutinePhase phase)
+    {
+        ResumeRoutines(phase);
+        if (delayed.Count > 0)
+        {
+            RunDelayed(phase);
+        }
+    }
+
+    private static bool Stopped(Component? owner) => owner is not null && (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy);
+
+    // Due calls run in the order they were set; calls they set wait for a later pass, as a routine started in a
+    // routine's step waits for the next frame's.
+    private void RunDelayed(RoutinePhase phase)
+    {
+        var count = delayed.Count;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var d = delayed[i];
+            if (Stopped(d.Owner))
+            {
+                continue;
+            }
+            // A wait's own test (WaitForSeconds.KeepWaiting), in the pass where waits are tested.
+            if (phase != RoutinePhase.Update || Time.SinceStart < d.Until - 1e-6f)
+            {
+                delayed[kept++] = d;
+                continue;
+            }
+            try
+            {
+                d.Call();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
+        }
+        for (var i = count; i < delayed.Count; i++)
+        {
+            delayed[kept++] = delayed[i];
+        }
+        delayed.RemoveRange(kept, delayed.Count - kept);
+    }
+
+    private void ResumeRoutines(RoutinePhase phase)
     {
         var frame = world.Clock.FrameCount;
         var count = routines.Count;

@@ -148,6 +148,111 @@ public sealed class RoutineAndTimeTests : IDisposable
         Assert.Contains(errors, e => e.Contains("boom", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(0.5f, 0, new[] { 1f / 60f })]
+    [InlineData(1.5f, 137, new[] { 1f / 60f })]
+    [InlineData(0.5f, 3, new[] { 0.016f, 0.017f, 0.0165f, 0.034f })]
+    [InlineData(0.7f, 1001, new[] { 1f / 30f, 1f / 60f, 0.021f })]
+    [InlineData(0.1f, 41, new[] { 0.05f })]
+    [InlineData(0f, 5, new[] { 1f / 60f })]
+    public void ADelayedCallRunsOnTheFrameAWaitingRoutineGoesOn(float seconds, int framesBefore, float[] frameTimes)
+    {
+        var holder = new GameObject("h").AddComponent<Holder>();
+        var frame = 0;
+        void Step() => host.RunFrame(frameTimes[frame++ % frameTimes.Length]);
+        for (var i = 0; i < framesBefore; i++)
+        {
+            Step();
+        }
+        var log = new List<string>();
+        // Both are set in the same component update, as a handler would set them.
+        var setter = new GameObject("s").AddComponent<OnceInUpdate>();
+        setter.Run = () =>
+        {
+            holder.StartRoutine(Wait(new WaitForSeconds(seconds), () => log.Add($"routine {Time.FrameCount}")));
+            holder.After(seconds, () => log.Add($"call {Time.FrameCount}"));
+        };
+        for (var i = 0; i < 200 && log.Count < 2; i++)
+        {
+            Step();
+        }
+        Assert.Equal(2, log.Count);
+        Assert.Equal(log[0].Replace("routine", "call", StringComparison.Ordinal), log[1]);
+    }
+
+    private sealed class OnceInUpdate : Component
+    {
+        public Action? Run { get; set; }
+
+        protected internal override void OnUpdate()
+        {
+            Run?.Invoke();
+            Run = null;
+        }
+    }
+
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("inactive")]
+    [InlineData("routines stopped")]
+    public void ADelayedCallGoesWithItsOwnerAsItsRoutineWould(string end)
+    {
+        var holder = new GameObject("h").AddComponent<Holder>();
+        var ran = new List<string>();
+        holder.StartRoutine(Wait(new WaitForSeconds(0.3f), () => ran.Add("routine")));
+        holder.After(0.3f, () => ran.Add("call"));
+        host.RunFrame();
+        switch (end)
+        {
+            case "destroyed":
+                EngineObject.Destroy(holder.GameObject);
+                break;
+            case "inactive":
+                holder.GameObject.SetActive(false);
+                break;
+            default:
+                holder.StopAllRoutines();
+                break;
+        }
+        host.RunFrames(10);
+        Assert.Empty(ran);
+    }
+
+    [Fact]
+    public void DelayedCallsSetInACallWaitAndRunInTheOrderSet()
+    {
+        var holder = new GameObject("h").AddComponent<Holder>();
+        var log = new List<string>();
+        holder.After(0.2f, () =>
+        {
+            log.Add($"a {Time.FrameCount}");
+            holder.After(0f, () => log.Add($"a0 {Time.FrameCount}"));
+        });
+        holder.After(0.2f, () => log.Add($"b {Time.FrameCount}"));
+        var start = Time.FrameCount;
+        host.RunFrames(4);
+        // The zero wait set in the first call goes on a frame later, as a routine's zero wait set there would.
+        Assert.Equal([$"a {start + 2}", $"b {start + 2}", $"a0 {start + 3}"], log);
+    }
+
+    [Fact]
+    public void ADelayedCallSetAgainAndAgainAllocatesNothing()
+    {
+        var holder = new GameObject("h").AddComponent<Holder>();
+        var calls = 0;
+        Action call = () => calls++;
+        holder.After(0.1f, call);
+        host.RunFrames(3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            holder.After(0.1f, call);
+            host.RunFrames(2);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(21, calls);
+    }
+
     private static IEnumerator Wait(object instruction, Action done)
     {
         yield return instruction;

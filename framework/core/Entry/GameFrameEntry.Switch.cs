@@ -25,7 +25,9 @@ public static partial class GameFrameEntry
     /// <summary>Covers the screen, announces the exit of the running game and goes to the loader with <paramref name="appName"/>.</summary>
     public static void StartGame(string appName, string? gameMenuSceneName)
     {
-        // Pressed before the home screen began to read the games ahead: the chosen one is read while the curtain falls.
+        // A rehearsal of the entries ahead stops here; pressed before the home screen began to read the games ahead,
+        // the chosen one is read while the curtain falls.
+        GameBundlePreload.GameChosen(World.Current);
         GameBundlePreload.StartOnce(World.Current, [appName]);
         TransitionAnima.I.Hide(() =>
         {

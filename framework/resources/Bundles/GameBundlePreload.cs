@@ -20,6 +20,9 @@ public static class GameBundlePreload
     {
         public bool Enabled;
         public bool Started;
+        public Action<IReadOnlyList<string>, Func<bool>>? Rehearsal;
+        // Read by the worker while the main thread may set it.
+        public volatile bool Chosen;
     }
 
     /// <summary>
@@ -35,6 +38,20 @@ public static class GameBundlePreload
     /// <summary>Turns <see cref="AheadOfEntry"/> on for that world.</summary>
     public static void Enable(World world) => world.State<Kept>().Enabled = true;
 
+    /// <summary>
+    /// Work run on the worker after everything else the home screen queued (the games' names in the list's order):
+    /// it must touch no world but one of its own and stop soon once the question it is handed answers true, which
+    /// it does from the first game chosen in <paramref name="world"/> on. Queued only while no game was chosen yet.
+    /// </summary>
+    public static void RehearseWith(World world, Action<IReadOnlyList<string>, Func<bool>> rehearsal) =>
+        world.State<Kept>().Rehearsal = rehearsal;
+
+    /// <summary>
+    /// A game was chosen in the running world: the rehearsal (<see cref="RehearseWith"/>) stops, or never starts, so
+    /// that it takes nothing from the entry that follows.
+    /// </summary>
+    public static void GameChosen(World world) => world.State<Kept>().Chosen = true;
+
     /// <summary>Once per world, when <see cref="AheadOfEntry"/> is on: queues the games of the list, in the list's order.</summary>
     public static void StartOnce(World world, IEnumerable<string> gameNames)
     {
@@ -44,10 +61,22 @@ public static class GameBundlePreload
             return;
         }
         run.Started = true;
-        Start(world, gameNames);
+        var games = gameNames.ToList();
+        Start(world, games);
         // After the games' files: every table row class described, and the records every game's entry reads and writes.
         BundlePreload.Of(world).QueueWarmUp(ConfigRowWarmUp.Describe);
         BundlePreload.Of(world).QueueWarmUp(RecordWarmUp.Run);
+        if (run.Rehearsal is { } rehearsal && !run.Chosen)
+        {
+            var chosen = () => run.Chosen;
+            BundlePreload.Of(world).QueueWarmUp(() =>
+            {
+                if (!chosen())
+                {
+                    rehearsal(games, chosen);
+                }
+            });
+        }
     }
 
     /// <summary>Queues every game named, in order, whose bundles ship with the app; the worker reads their file lists itself.</summary>

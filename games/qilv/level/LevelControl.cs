@@ -341,11 +341,23 @@ public sealed class LevelControl : ControlBase<LevelControl>
             ModuleHelp.UIModule.Show<RewardCoinUI>();
             return;
         }
-        UpdateManager.Instance.StartRoutine(SuccessAni());
+        try
+        {
+            SuccessAni();
+        }
+        catch (Exception ex)
+        {
+            // A fault in the win's first step is logged and ends the win's steps, as it ended the routine they were.
+            Log.Exception(ex);
+        }
     }
 
-    /// <summary>Stops input, shuts the door with effect 1001, then opens the settlement.</summary>
-    public IEnumerator SuccessAni()
+    /// <summary>
+    /// Stops input, then shuts the door with effect 1001 half a second later and opens the settlement 1.5 s after
+    /// that: each step on the frame a routine's waits of those lengths would go on, without a routine, each by one
+    /// kept delegate, so a win makes none of them anew.
+    /// </summary>
+    private void SuccessAni()
     {
         moveControl?.RemoveListener();
         isGameOver = true;
@@ -357,7 +369,13 @@ public sealed class LevelControl : ControlBase<LevelControl>
         MainUI.Current?.SetUIHide();
         ReportControl.Instance.Report_game_complete();
         moveControl?.SuccessSetGrid();
-        yield return new WaitForSeconds(0.5f);
+        UpdateManager.Instance.After(0.5f, closeDoorAfterWin ??= CloseDoorAfterWin);
+    }
+
+    private Action? closeDoorAfterWin, openSettlement;
+
+    private void CloseDoorAfterWin()
+    {
         moveControl?.ChangeCameraField();
         var effects = GameFrameEntry.GetModule<EffectModule>();
         var fridgeGo = SceneObjFinder.Instance?.fridgeGo;
@@ -372,7 +390,11 @@ public sealed class LevelControl : ControlBase<LevelControl>
             fridgeGo?.GetComponentInChildren<FridgeAni>()?.CloseFridge();
             effects.Show(1001, new Vector3(0, 14, 2), null, -1, -1);
         }
-        yield return new WaitForSeconds(1.5f);
+        UpdateManager.Instance.After(1.5f, openSettlement ??= OpenSettlement);
+    }
+
+    private void OpenSettlement()
+    {
         SetSkinCount();
         AudioHelp.PlayTongguanAudio();
         CLog.Log("打开结算界面 " + ProcessControl.chapingcelue);

@@ -583,8 +583,14 @@ public sealed partial class MainUI() : QilvWindow(EUINode.UIWindow, EUIAnim.None
         if (ProcessControl.chapingcelue == 3 && move is not null)
         {
             move.speed = 0;
-            move.items?.TweenLocalMove(move.items.LocalPosition with { Z = -25 }, 0.5f);
-            move.moveAreaBoxCollider?.Transform.TweenLocalMove(move.moveAreaBoxCollider.Transform.LocalPosition with { Z = -25 }, 0.5f);
+            if (move.items is { } items)
+            {
+                move.RowMove.To(items, items.LocalPosition with { Z = -25 }, 0.5f);
+            }
+            if (move.moveAreaBoxCollider?.Transform is { } area)
+            {
+                move.AreaMove.To(area, area.LocalPosition with { Z = -25 }, 0.5f);
+            }
             MsgDispatcher.SendMessage(GlobalEventType.SetChooseTip, FlagArgs.On);
         }
         CloseGrid();
@@ -678,7 +684,7 @@ public sealed partial class MainUI() : QilvWindow(EUINode.UIWindow, EUIAnim.None
     {
         if (!show)
         {
-            UpdateManager.Instance.StartRoutine(HideChooseTip());
+            HideChooseTip();
             return;
         }
         var tip = textChooseTip.Transform;
@@ -695,19 +701,46 @@ public sealed partial class MainUI() : QilvWindow(EUINode.UIWindow, EUIAnim.None
 
     private Tweener<Vector3>? chooseTipPulse;
 
-    private IEnumerator HideChooseTip()
+    private void HideChooseTip()
     {
         var tip = textChooseTip.Transform;
         Tweens.Kill(tip);
         tip.LocalScale = Vector3.One;
         textChooseTip.GameObject.SetActive(false);
-        yield return new WaitForSeconds(0.5f);
+        // Half a second later, as a routine's wait would: no routine, and one kept delegate for every hide.
+        UpdateManager.Instance.After(0.5f, showDrawerLabel ??= ShowDrawerLabel);
+    }
+
+    private Action? showDrawerLabel;
+
+    private void ShowDrawerLabel()
+    {
         if (MoveControl.Instance?.curGridEntity is { } grid)
         {
             SceneObjFinder.Instance?.GridMask?.SetActive(true);
             textDrawer.GameObject.SetActive(true);
-            textDrawer.Content = Lang.Format(lang_DrawerId, grid.DrawerId);
+            textDrawer.Content = DrawerLabel(grid.DrawerId);
         }
+    }
+
+    // The drawer label's text for each drawer number, made once for the language it was made in.
+    private readonly Dictionary<int, string> drawerLabels = [];
+    private string? drawerLabelsFormat;
+
+    private string DrawerLabel(int id)
+    {
+        var format = Lang.Text(lang_DrawerId);
+        if (!ReferenceEquals(format, drawerLabelsFormat))
+        {
+            drawerLabels.Clear();
+            drawerLabelsFormat = format;
+        }
+        if (!drawerLabels.TryGetValue(id, out var label))
+        {
+            label = Lang.Format(lang_DrawerId, id);
+            drawerLabels[id] = label;
+        }
+        return label;
     }
 
     private void RefreshLimitTime(int s)

@@ -251,8 +251,11 @@ public sealed class TimeChallengeUI() : QilvWindow(EUINode.UIWindow, EUIAnim.Non
         UIFactory.CreateImage("coin", card.Transform, new Vector2(90, 90), null, Coin, new Vector2(-80, -60));
         textRewardGold = Label("textRewardGold", card.Transform, Int(MoveControl.Instance?.LimitChallengeCoin ?? 0), 60, new Vector2(200, 100), Ink, new Vector2(60, -60));
         card.Transform.LocalScale = new Vector3(0.6f);
-        card.Transform.TweenScale(1f, 0.3f);
+        cardScale = card.Transform.TweenScale(1f, 0.3f);
     }
+
+    // The card's grow, aimed again for its shrink when the announcement ends: the shrink makes no tween of its own.
+    private Tweener<Vector3>? cardScale;
 
     protected override void Opened() => updateHandle = UpdateManager.AddHandle(UpdateT);
 
@@ -262,13 +265,26 @@ public sealed class TimeChallengeUI() : QilvWindow(EUINode.UIWindow, EUIAnim.Non
         if (showTime <= aniTime && !isOverAni)
         {
             isOverAni = true;
-            transform?.Find("card")?.TweenScale(0f, aniTime);
+            ShrinkCard();
         }
         if (showTime <= 0 && !isCloseSlef)
         {
             isCloseSlef = true;
             LevelControl.I.AddTimeForLimitChallenge(MoveControl.Instance?.LimitChallengeTime ?? 0);
             Close();
+        }
+    }
+
+    private void ShrinkCard()
+    {
+        if (transform?.Find("card") is not { } card)
+        {
+            return;
+        }
+        // A grow still running goes on beside a new shrink, as two tweens; a finished one is aimed again.
+        if (cardScale is not { IsPlaying: false } grow || grow.Target != card || !grow.Reaim(Vector3.Zero, aniTime))
+        {
+            card.TweenScale(0f, aniTime);
         }
     }
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Engine;
+using Proj_qilv;
 using Proj_qilv.UI.MainMenu;
 
 namespace Collection.Tests.Qilv;
 
-/// <summary>The play screen's button slides: one pair of tweens per button, aimed again on every slide.</summary>
+/// <summary>The play screen's button slides and the baskets' row moves: kept tweens aimed again, against new ones.</summary>
 public sealed class QilvKeptSlidesTests : IDisposable
 {
     private readonly HeadlessHost host = new() { FrameTime = 1 / 60f };
@@ -64,6 +65,61 @@ public sealed class QilvKeptSlidesTests : IDisposable
         {
             slides.Slide(button, new Vector2(i % 2 == 0 ? 300 : -300, 0), new Vector3(i % 2 == 0 ? 1f : 0.8f));
             host.RunFrames(i % 4 * 7);
+        }
+    }
+
+    [Theory]
+    // frames between the moves out and back: the first finished, half-way, on the same frame; a kill by target
+    [InlineData(40, false)]
+    [InlineData(12, false)]
+    [InlineData(0, false)]
+    [InlineData(40, true)]
+    public void ARowMovedOutAndBackMovesAsNewTweensWould(int between, bool killed)
+    {
+        var kept = new KeptLocalMove();
+        var row = new GameObject("row").Transform;
+        var twin = new GameObject("twin").Transform;
+        for (var round = 0; round < 2; round++)
+        {
+            kept.To(row, new Vector3(0, 0, -25), 0.5f);
+            twin.TweenLocalMove(new Vector3(0, 0, -25), 0.5f);
+            Follow(row, twin, between);
+            if (killed)
+            {
+                Tweens.Kill(row);
+                Tweens.Kill(twin);
+            }
+            kept.To(row, Vector3.Zero, 0.5f);
+            twin.TweenLocalMove(Vector3.Zero, 0.5f);
+            Follow(row, twin, 40);
+            Assert.Equal(Vector3.Zero, row.LocalPosition);
+        }
+    }
+
+    [Fact]
+    public void ARowMovedOutAndBackAgainAllocatesNothing()
+    {
+        var kept = new KeptLocalMove();
+        var row = new GameObject("row").Transform;
+        kept.To(row, new Vector3(0, 0, -25), 0.5f);
+        host.RunFrames(40);
+        kept.To(row, Vector3.Zero, 0.5f);
+        host.RunFrames(40);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        kept.To(row, new Vector3(0, 0, -25), 0.5f);
+        host.RunFrames(40);
+        kept.To(row, Vector3.Zero, 0.5f);
+        host.RunFrames(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private void Follow(Transform moved, Transform twin, int frames)
+    {
+        for (var frame = 0; frame < frames; frame++)
+        {
+            host.RunFrame();
+            Assert.Equal(twin.LocalPosition, moved.LocalPosition);
         }
     }
 }

@@ -301,8 +301,15 @@ public sealed class MoveControl : Component
         Drawer.ShakeProducts(false);
         SetGridEntityDeselect();
         speed = 0;
-        items?.TweenLocalMove(items.LocalPosition with { Z = -25 }, 0.5f);
+        if (items is not null)
+        {
+            RowMove.To(items, items.LocalPosition with { Z = -25 }, 0.5f);
+        }
     }
+
+    // The baskets' row and its touch area slide out to an open drawer and back, each on one kept tween.
+    [NonSerialized]
+    public readonly KeptLocalMove RowMove = new(), AreaMove = new();
 
     public void SetFieldOfView()
     {

@@ -71,10 +71,14 @@ internal sealed class MoveDrawerOpening(MoveControl move)
                 break;
             case 3:
                 LevelControl.I.ShowInsert("插屏3打开插屏");
-                var items = move.items;
-                items?.TweenLocalMove(items.LocalPosition with { Z = 0 }, 0.5f);
-                var area = move.moveAreaBoxCollider;
-                area?.Transform.TweenLocalMove(area.Transform.LocalPosition with { Z = 0 }, 0.5f);
+                if (move.items is { } items)
+                {
+                    move.RowMove.To(items, items.LocalPosition with { Z = 0 }, 0.5f);
+                }
+                if (move.moveAreaBoxCollider?.Transform is { } area)
+                {
+                    move.AreaMove.To(area, area.LocalPosition with { Z = 0 }, 0.5f);
+                }
                 MsgDispatcher.SendMessage(GlobalEventType.SetChooseTip, FlagArgs.Off);
                 break;
             case 0:
