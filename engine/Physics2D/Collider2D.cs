@@ -91,7 +91,10 @@ public abstract class Collider2D : Component
     /// Fixtures taken off their body (the collider switched off, moved to another body or its shape changed), kept to
     /// be put back: for each shape it is given the library makes a new fixture, proxies and a copy of the shape.
     /// </summary>
-    internal List<Fixture> Spare { get; } = [];
+    internal List<Fixture>? Spare { get; private set; }
+
+    /// <summary>Keeps a fixture taken off its body; the list is made at the first (most colliders are never switched off).</summary>
+    internal void KeepSpare(Fixture fixture) => (Spare ??= []).Add(fixture);
 
     /// <summary>The body (or the static holder) the fixtures are on.</summary>
     internal object? Owner { get; set; }

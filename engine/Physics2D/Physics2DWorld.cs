@@ -531,8 +531,7 @@ public sealed class Physics2DWorld : IEngineSystem
     /// </summary>
     private static bool PutBack(Collider2D collider, Body body, in ShapeMap map, float radiusScale)
     {
-        var kept = collider.Spare;
-        if (kept.Count == 0)
+        if (collider.Spare is not { Count: > 0 } kept)
         {
             return false;
         }
@@ -564,7 +563,7 @@ public sealed class Physics2DWorld : IEngineSystem
             if (f.Body is { World: not null } b)
             {
                 b.Remove(f);
-                collider.Spare.Add(f);
+                collider.KeepSpare(f);
             }
         }
         collider.Fixtures.Clear();
