@@ -36,6 +36,19 @@ public static class EntryRehearsal
     /// </summary>
     public static bool Run(WorldOptions appOptions, IReadOnlyList<string> games, Func<bool> stop, string? scratchFolder = null)
     {
+        var entered = Play(appOptions, games, stop, scratchFolder);
+        if (entered && !stop())
+        {
+            // The rehearsal's world is garbage now, much of it in the older generations. Left there, it made the next
+            // young collection cost 20-30 ms, which fell in about two of every five entries that followed; swept
+            // now, on this thread, it pauses the idling home screen once instead.
+            GC.Collect();
+        }
+        return entered;
+    }
+
+    private static bool Play(WorldOptions appOptions, IReadOnlyList<string> games, Func<bool> stop, string? scratchFolder)
+    {
         var root = scratchFolder ?? Path.Combine(Path.GetTempPath(), "collection-rehearsal", Guid.NewGuid().ToString("N"));
         try
         {

@@ -22,8 +22,12 @@ public static class AllocationReport
         // "--first GAME" enters that game first in the switches, so that its first entry is a first for the process too.
         var firstAt = Array.IndexOf(args, "--first");
         var first = firstAt >= 0 && firstAt + 1 < args.Length ? args[firstAt + 1] : null;
+        // "--press-after MS": the first press comes at the latest that long after the home screen is up, whether or
+        // not the reading ahead and the entries' rehearsal are through by then (a quicker look than they take).
+        var pressAt = Array.IndexOf(args, "--press-after");
+        int? pressAfter = pressAt >= 0 && pressAt + 1 < args.Length ? int.Parse(args[pressAt + 1], CultureInfo.InvariantCulture) : null;
         var screens = args.Where((a, i) => a is not ("--types" or "--moving" or "--cold" or "--no-switches" or "--reflected" or "--no-wait" or "--entry-frames" or "--jitted") && (framesAt < 0 || (i != framesAt && i != framesAt + 1))
-            && (firstAt < 0 || (i != firstAt && i != firstAt + 1))).ToArray();
+            && (firstAt < 0 || (i != firstAt && i != firstAt + 1)) && (pressAt < 0 || (i != pressAt && i != pressAt + 1))).ToArray();
         Console.WriteLine($"| screen | bytes per frame | ms per frame | x real time | gen0 per {frames} frames | CPU ms per frame |");
         Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: |");
         foreach (var screen in screens.Length > 0 ? screens : SceneSession.Screens)
@@ -73,7 +77,7 @@ public static class AllocationReport
         // "--no-switches": the screens' steady frames only.
         if (!moving && !args.Contains("--no-switches"))
         {
-            Switches(first, args.Contains("--no-wait"), args.Contains("--entry-frames"), args.Contains("--jitted"));
+            Switches(first, args.Contains("--no-wait"), pressAfter, args.Contains("--entry-frames"), args.Contains("--jitted"));
         }
         JsonReflection(list: args.Contains("--reflected"));
         return 0;
@@ -95,7 +99,7 @@ public static class AllocationReport
     }
 
     /// <summary>Home -> each game -> home: frames and milliseconds of work of each leg.</summary>
-    private static void Switches(string? first, bool noWait, bool entryFrames, bool jitted)
+    private static void Switches(string? first, bool noWait, int? pressAfter, bool entryFrames, bool jitted)
     {
         using var jitLog = jitted ? new JitLog() : null;
         var jitLines = new List<string>();
@@ -106,15 +110,16 @@ public static class AllocationReport
             games = [.. games.Where(g => g == first), .. games.Where(g => g != first)];
         }
         Console.WriteLine();
-        Console.WriteLine("| switch | visit | frames in | ms in | of it compiling | CPU ms in | KB in | frames back | ms back | longest frame in, ms | longest frame in, CPU ms |");
-        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
+        Console.WriteLine("| switch | visit | frames in | ms in | of it compiling | CPU ms in | KB in | frames back | ms back | longest frame in, ms | longest frame in, CPU ms | collections in, gen 0/1/2 |");
+        Console.WriteLine("| --- | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |");
         using var session = SceneSession.Open(SceneSession.Home, warmUpFrames: 60);
         // A player looks at the home screen for a while before a press; the games are read ahead meanwhile. Headless
         // frames take no time, so the home screen waits here until the reading ahead is done, and says how long.
         var waited = Stopwatch.StartNew();
-        var preloaded = noWait || Engine.BundlePreload.Of(session.Host.World).WaitIdle(TimeSpan.FromSeconds(30));
+        var ahead = Engine.BundlePreload.Of(session.Host.World);
+        var preloaded = noWait || ahead.WaitIdle(pressAfter is { } ms ? TimeSpan.FromMilliseconds(ms) : TimeSpan.FromSeconds(30));
         Console.WriteLine(noWait ? "(entered without waiting for the games read ahead)"
-            : $"(the home screen idled {waited.Elapsed.TotalMilliseconds:F0} ms while the games were read ahead{(preloaded ? string.Empty : ", not finished")})");
+            : $"(the home screen idled {waited.Elapsed.TotalMilliseconds:F0} ms while the games were read ahead and their entries rehearsed{(preloaded ? string.Empty : ", not finished")})");
         // The first visit of each game, then a second and a third round: what a player pays on every later visit.
         for (var visit = 1; visit <= 3; visit++)
         {
@@ -126,6 +131,7 @@ public static class AllocationReport
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
                 var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                 var cpu = ThreadCpu.Milliseconds();
+                var gcs = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
                 if (visit == 1)
                 {
                     jitLog?.Start();
@@ -148,6 +154,8 @@ public static class AllocationReport
                 // First calls compiled on this thread during the entry (the rest is the entry's own work).
                 var inCompiling = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds;
                 var inKb = (GC.GetAllocatedBytesForCurrentThread() - bytes) / 1024;
+                // The collections that fell in the entry, by the oldest generation each took (any thread's).
+                var collections = $"{GC.CollectionCount(0) - gcs.Item1 - (GC.CollectionCount(1) - gcs.Item2)}/{GC.CollectionCount(1) - gcs.Item2 - (GC.CollectionCount(2) - gcs.Item3)}/{GC.CollectionCount(2) - gcs.Item3}";
                 watch.Restart();
                 var backFrames = session.BackToHome();
                 if (entryFrames)
@@ -159,7 +167,7 @@ public static class AllocationReport
                 var longest = times.Count > 0 ? times.Max(static t => t.Ms) : 0;
                 // The same by the main thread's own processor time, which a loaded machine's waits leave out.
                 var longestCpu = times.Count > 0 ? times.Max(static t => t.CpuMs) : 0;
-                Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inCompiling:F1} | {inCpu:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} | {longest:F1} | {longestCpu:F1} |");
+                Console.WriteLine($"| home -> {game} -> home | {visit} | {inFrames} | {inMs:F1} | {inCompiling:F1} | {inCpu:F1} | {inKb:N0} | {backFrames} | {watch.Elapsed.TotalMilliseconds:F1} | {longest:F1} | {longestCpu:F1} | {collections} |");
             }
         }
         // "--entry-frames": each entry's frames of a millisecond or more, by their index from the press, with the
