@@ -50,12 +50,12 @@ public class WurnLevelBenchmarks
     {
         using var types = Types ? new AllocationTypes() : null;
         types?.Start();
+        // The report and its label are made before the count starts: they are the measure's, not the frames'.
+        var parts = FramePartsReport.Begin($"wurn level, {frames} frames");
         var before = GC.GetAllocatedBytesForCurrentThread();
-        using (FramePartsReport.Begin($"wurn level, {frames} frames"))
-        {
-            s.Host.RunFrames(frames);
-        }
+        s.Host.RunFrames(frames);
         var bytes = (int)((GC.GetAllocatedBytesForCurrentThread() - before) / frames);
+        parts?.Dispose();
         foreach (var (type, total) in types?.Top(10) ?? [])
         {
             Console.WriteLine($"  {type}: {total / frames} B per frame");

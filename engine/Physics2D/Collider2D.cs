@@ -87,6 +87,15 @@ public abstract class Collider2D : Component
 
     internal List<Fixture> Fixtures { get; } = [];
 
+    /// <summary>
+    /// Fixtures taken off their body (the collider switched off, moved to another body or its shape changed), kept to
+    /// be put back: for each shape it is given the library makes a new fixture, proxies and a copy of the shape.
+    /// </summary>
+    internal List<Fixture>? Spare { get; private set; }
+
+    /// <summary>Keeps a fixture taken off its body; the list is made at the first (most colliders are never switched off).</summary>
+    internal void KeepSpare(Fixture fixture) => (Spare ??= []).Add(fixture);
+
     /// <summary>The body (or the static holder) the fixtures are on.</summary>
     internal object? Owner { get; set; }
 
@@ -117,6 +126,12 @@ public abstract class Collider2D : Component
     /// <summary>Adds the library shapes for this collider to <paramref name="into"/>; <paramref name="map"/> carries a local point to the body's frame.</summary>
     internal abstract void BuildShapes(in ShapeMap map, float radiusScale, List<Shape> into);
 
+    /// <summary>
+    /// Gives the shapes of <paramref name="kept"/> the places and sizes <see cref="BuildShapes"/> would build now, in
+    /// place; false (nothing changed) when it would build another number or kind of shapes.
+    /// </summary>
+    internal virtual bool Refit(in ShapeMap map, float radiusScale, List<Fixture> kept) => false;
+
     protected internal override void OnEnabled() => Physics2D.System.Register(this);
 
     protected internal override void OnDisabled() => Physics2D.System.Unregister(this);
@@ -135,10 +150,17 @@ public abstract class Collider2D : Component
     [ThreadStatic]
     private static Vertices? polygonPoints;
 
-    /// <summary>A convex polygon when the library takes it as one, else a convex partition; points (local, before the offset) in any winding.</summary>
-    internal void AddPolygon(ReadOnlySpan<Vector2> local, in ShapeMap map, List<Shape> into)
+    private enum PolygonKind
     {
-        var vertices = polygonPoints ??= new Vertices(nkast.Aether.Physics2D.Settings.MaxPolygonVertices);
+        None,
+        Convex,
+        Partition,
+    }
+
+    /// <summary>The points carried into the body's frame, counter-clockwise, and whether the library takes them as one polygon.</summary>
+    private PolygonKind MapPolygon(ReadOnlySpan<Vector2> local, in ShapeMap map, out Vertices vertices)
+    {
+        vertices = polygonPoints ??= new Vertices(nkast.Aether.Physics2D.Settings.MaxPolygonVertices);
         vertices.Clear();
         foreach (var p in local)
         {
@@ -146,10 +168,21 @@ public abstract class Collider2D : Component
         }
         if (vertices.Count < 3 || MathF.Abs(vertices.GetArea()) < 1e-8f)
         {
-            return;
+            return PolygonKind.None;
         }
         vertices.ForceCounterClockWise();
-        if (vertices.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices && vertices.IsConvex())
+        return vertices.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices && vertices.IsConvex() ? PolygonKind.Convex : PolygonKind.Partition;
+    }
+
+    /// <summary>A convex polygon when the library takes it as one, else a convex partition; points (local, before the offset) in any winding.</summary>
+    internal void AddPolygon(ReadOnlySpan<Vector2> local, in ShapeMap map, List<Shape> into)
+    {
+        var kind = MapPolygon(local, map, out var vertices);
+        if (kind == PolygonKind.None)
+        {
+            return;
+        }
+        if (kind == PolygonKind.Convex)
         {
             into.Add(new PolygonShape(vertices, Density));
             return;
@@ -162,6 +195,19 @@ public abstract class Collider2D : Component
                 into.Add(new PolygonShape(part, Density));
             }
         }
+    }
+
+    /// <summary>Gives a kept polygon the points <see cref="AddPolygon"/> would build it from, when it would build one convex polygon.</summary>
+    internal bool RefitPolygon(ReadOnlySpan<Vector2> local, in ShapeMap map, List<Fixture> kept)
+    {
+        if (kept is not [{ Shape: PolygonShape shape }] || MapPolygon(local, map, out var vertices) != PolygonKind.Convex)
+        {
+            return false;
+        }
+        // The shape's mass follows its density and points, set in the order a new shape takes them.
+        shape.Density = Density;
+        shape.Vertices = vertices;
+        return true;
     }
 }
 
@@ -182,6 +228,13 @@ public sealed class BoxCollider2D : Collider2D
         ReadOnlySpan<Vector2> corners = [new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y)];
         AddPolygon(corners, map, into);
     }
+
+    internal override bool Refit(in ShapeMap map, float radiusScale, List<Fixture> kept)
+    {
+        var h = size * 0.5f;
+        ReadOnlySpan<Vector2> corners = [new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y)];
+        return RefitPolygon(corners, map, kept);
+    }
 }
 
 /// <summary>A circle; its radius grows with the larger of the x and y scale.</summary>
@@ -197,6 +250,18 @@ public sealed class CircleCollider2D : Collider2D
 
     internal override void BuildShapes(in ShapeMap map, float radiusScale, List<Shape> into) =>
         into.Add(new CircleShape(MathF.Max(1e-4f, radius * radiusScale), Density) { Position = map.Map(Offset) });
+
+    internal override bool Refit(in ShapeMap map, float radiusScale, List<Fixture> kept)
+    {
+        if (kept is not [{ Shape: CircleShape circle }])
+        {
+            return false;
+        }
+        circle.Radius = MathF.Max(1e-4f, radius * radiusScale);
+        circle.Density = Density;
+        circle.Position = map.Map(Offset);
+        return true;
+    }
 }
 
 public enum CapsuleDirection2D

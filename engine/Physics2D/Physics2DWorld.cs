@@ -498,6 +498,10 @@ public sealed class Physics2DWorld : IEngineSystem
         shapes.Clear();
         try
         {
+            if (PutBack(collider, body, map, radiusScale))
+            {
+                return;
+            }
             collider.BuildShapes(map, radiusScale, shapes);
             foreach (var shape in shapes)
             {
@@ -520,6 +524,38 @@ public sealed class Physics2DWorld : IEngineSystem
         }
     }
 
+    /// <summary>
+    /// Puts the collider's kept fixtures on <paramref name="body"/>, their shapes fitted to it, when they can take its
+    /// shapes: the library then makes nothing. A kept fixture goes back as a new one would (not a sensor, no tag, then
+    /// set), at the moment and in the order a new one would, so the library's pairs and contacts come as they did.
+    /// </summary>
+    private static bool PutBack(Collider2D collider, Body body, in ShapeMap map, float radiusScale)
+    {
+        if (collider.Spare is not { Count: > 0 } kept)
+        {
+            return false;
+        }
+        if (!collider.Refit(map, radiusScale, kept))
+        {
+            kept.Clear();
+            return false;
+        }
+        foreach (var fixture in kept)
+        {
+            fixture.IsSensor = false;
+            fixture.Tag = null;
+            body.Add(fixture);
+            fixture.IsSensor = collider.IsTrigger;
+            fixture.Friction = collider.Friction;
+            fixture.Restitution = collider.Bounciness;
+            fixture.Tag = collider;
+            collider.Fixtures.Add(fixture);
+        }
+        kept.Clear();
+        return true;
+    }
+
+    /// <summary>Takes the collider's fixtures off their body; those taken off a body still in the world are kept to be put back.</summary>
     private static void RemoveFixtures(Collider2D collider)
     {
         foreach (var f in collider.Fixtures)
@@ -527,6 +563,7 @@ public sealed class Physics2DWorld : IEngineSystem
             if (f.Body is { World: not null } b)
             {
                 b.Remove(f);
+                collider.KeepSpare(f);
             }
         }
         collider.Fixtures.Clear();

@@ -74,6 +74,8 @@ public sealed class DrawLine : Component
     protected override void OnStarted()
     {
         mask1 = 1 << WurnTags.BlockLayer;
+        // The stroke's points take the room earlier strokes needed as the level opens, not sample by sample.
+        ListPos.EnsureCapacity(StrokePieces.Current.PointRoom);
         Camera = GetComponent<Camera>();
         if (Camera is not null)
         {
@@ -284,8 +286,8 @@ public sealed class DrawLine : Component
             {
                 return;
             }
-            // One argument goes in an array the dispatcher lends: only the length's box is made per sample.
-            MsgDispatcher.SendMessage(GlobalEventType.DrawLineLength, (object)level.lineLength);
+            // The meter reads the length from the level: a sample carries no argument, so nothing is boxed for it.
+            MsgDispatcher.SendMessage(GlobalEventType.DrawLineLength);
         }
         if (d > 1.5f && Physics2D.Raycast(e, Vector2.Normalize(s - e), d, mask1))
         {
@@ -455,6 +457,7 @@ public sealed class DrawLine : Component
         }
         MusicAndShake();
         level.IsCanOffset = false;
+        StrokePieces.Current.KeepPointRoom(ListPos);
         if (curLine is null || !curLine.IsAlive() || !isDraw)
         {
             return;

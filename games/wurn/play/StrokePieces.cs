@@ -21,6 +21,12 @@ internal sealed class StrokePieces
 
     public int ParkedSegments => segments.Count;
 
+    /// <summary>The most points a stroke in this world has held: each level's pen takes that room as it starts.</summary>
+    public int PointRoom { get; private set; }
+
+    /// <summary>Keeps the room a pen's points grew to for the pens of the levels to come.</summary>
+    public void KeepPointRoom(List<Vector3> points) => PointRoom = Math.Max(PointRoom, points.Capacity);
+
     /// <summary>A segment on <paramref name="line"/> at a place and turn, its solid box of <paramref name="size"/> still off.</summary>
     public BoxCollider2D TakeSegment(Transform line, Vector3 position, float angle, Vector2 size)
     {

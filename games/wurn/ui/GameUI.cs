@@ -96,13 +96,7 @@ public sealed partial class GameUI() : WurnWindow(EUINode.UIWindow, EUIAnim.None
         Listen(GlobalEventType.GameUISpecialLevel, args => GameUISpecialLevel(args is { Length: > 0 } && args[0] is true));
         Listen(GlobalEventType.CountDown, CountDown);
         Listen(GlobalEventType.HideBgmapSlid, args => HideBgmapSlid(args is { Length: > 0 } && args[0] is true));
-        Listen(GlobalEventType.DrawLineLength, args =>
-        {
-            if (args is { Length: > 0 } && args[0] is float length)
-            {
-                DrawLineLength(length);
-            }
-        });
+        Listen(GlobalEventType.DrawLineLength, _ => DrawLineLength(LevelControl.I.lineLength));
         Listen(HideDrawXingMessage, _ => DrawXing.SetActive(false));
         Listen("RefreshSkinItem", _ => Refresh());
         videoBtn.AddVideoPlayCallBack(OnVideoCallBack);

@@ -90,6 +90,84 @@ public sealed class Physics2DRebuildBytesTests : IDisposable
         Assert.Equal(Fall(reuse: false), Fall(reuse: true));
     }
 
+    public static TheoryData<string, bool> Kinds() => new() { { "box", true }, { "circle", true }, { "trigger", true }, { "polygon", false } };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void AColliderReshapedWhileOffGoesBackOnItsKeptFixtureAsANewOneWould(string kind, bool keepsFixture)
+    {
+        // Switched off, moved and reshaped, then on again: a crate meets it exactly as it meets a new one made so.
+        (string Trace, float Y) Fall(bool reuse)
+        {
+            World.Reset();
+            using var h = new HeadlessHost();
+            var piece = Make(kind, reuse ? new Vector2(-8, 4) : new Vector2(0.2f, 0), reuse ? 0.5f : 1f);
+            if (reuse)
+            {
+                Physics.FixedStep(0.02f);
+                var fixture = piece.Fixtures.Single();
+                piece.Enabled = false;
+                Physics.FixedStep(0.02f);
+                piece.Transform.Position = new Vector3(0.2f, 0, 0);
+                Reshape(piece, 1f);
+                piece.Enabled = true;
+                Physics.Sync();
+                Assert.Equal(keepsFixture, ReferenceEquals(fixture, piece.Fixtures.Single()));
+            }
+            var crate = new GameObject("crate");
+            crate.Transform.Position = new Vector3(0.3f, 3, 0);
+            crate.AddComponent<BoxCollider2D>();
+            crate.AddComponent<Rigidbody2D>();
+            var trace = new System.Text.StringBuilder();
+            for (var i = 0; i < 150; i++)
+            {
+                Physics.FixedStep(0.02f);
+                var p = crate.Transform.Position;
+                trace.Append(System.Globalization.CultureInfo.InvariantCulture, $"{p.X:R} {p.Y:R} {crate.Transform.Rotation.Z:R};");
+            }
+            var b = piece.Bounds;
+            trace.Append(System.Globalization.CultureInfo.InvariantCulture, $"{b.Min.X:R} {b.Min.Y:R} {b.Max.X:R} {b.Max.Y:R}");
+            return (trace.ToString(), crate.Transform.Position.Y);
+        }
+
+        var made = Fall(reuse: false);
+        Assert.Equal(made.Trace, Fall(reuse: true).Trace);
+        // The crate lands on the solid kinds and falls through the trigger.
+        Assert.True(kind == "trigger" ? made.Y < -10 : made.Y > 0, $"{kind}: the crate ended at {made.Y}");
+    }
+
+    private static Collider2D Make(string kind, Vector2 at, float scale)
+    {
+        var go = new GameObject(kind);
+        go.Transform.Position = new Vector3(at, 0);
+        Collider2D c = kind switch
+        {
+            "circle" => go.AddComponent<CircleCollider2D>(),
+            "polygon" => go.AddComponent<PolygonCollider2D>(),
+            _ => go.AddComponent<BoxCollider2D>(),
+        };
+        c.IsTrigger = kind == "trigger";
+        Reshape(c, scale);
+        return c;
+    }
+
+    private static void Reshape(Collider2D c, float scale)
+    {
+        switch (c)
+        {
+            case BoxCollider2D box:
+                box.Size = new Vector2(10, 1) * scale;
+                break;
+            case CircleCollider2D circle:
+                circle.Radius = 1.5f * scale;
+                circle.Offset = new Vector2(0.1f, -0.2f) * scale;
+                break;
+            case PolygonCollider2D polygon:
+                polygon.Points = [new Vector2(-5, -0.5f) * scale, new Vector2(5, -0.5f) * scale, new Vector2(4, 0.5f) * scale, new Vector2(-4, 0.5f) * scale];
+                break;
+        }
+    }
+
     private static BoxCollider2D Box(Vector2 position, Vector2 size, float angle)
     {
         var c = new GameObject("box").AddComponent<BoxCollider2D>();
