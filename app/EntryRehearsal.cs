@@ -40,7 +40,7 @@ public static class EntryRehearsal
         if (entered && !stop())
         {
             // The rehearsal's world is garbage now, much of it in the older generations. Left there, it made the next
-            // young collection cost 20-30 ms, which fell in about every second player's entry that followed; swept
+            // young collection cost 20-30 ms, which fell in about two of every five entries that followed; swept
             // now, on this thread, it pauses the idling home screen once instead.
             GC.Collect();
         }
