@@ -128,6 +128,9 @@ public class BaseEffect
         {
             emitter.ReserveParticles();
         }
+        // Room for every renderer of the instance, shown or not, so that its first show's sorting grows no list.
+        instance.GetComponentsInChildren(effect.m_renderers, includeInactive: true);
+        effect.m_renderers.Clear();
         return effect;
     }
 

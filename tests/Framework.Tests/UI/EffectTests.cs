@@ -221,6 +221,24 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
+    public void APreparedInstancesFirstShowMakesNothing()
+    {
+        Effects.Prepare(2, 1);
+        world.RunUntil(() => Effects.KeptCount(2) == 1);
+        var warm = Effects.Show(2, null);
+        world.RunUntil(() => Effects.Get(warm) is null, 200);
+        // One more made ahead, never shown yet: the one the next show takes.
+        Effects.Prepare(2, 2);
+        world.RunUntil(() => Effects.KeptCount(2) == 2);
+        var effects = Effects;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var shown = effects.Show(2, null);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        world.RunUntil(() => Effects.Get(shown) is null, 200);
+        Assert.Equal(2, Effects.KeptCount(2));
+    }
+
+    [Fact]
     public void AKeptEffectClosedIsKeptAgainAndOneClosedBeforeItPlayedStillReportsItsEndOnce()
     {
         var first = Loaded(Effects.Show(2, null));
