@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Engine;
 using GameFrame;
 
@@ -20,6 +22,9 @@ public static class EntryRehearsal
 
     /// <summary>Frames a step may take before the rehearsal gives up on it (an entry takes about 90).</summary>
     public const int StepFrameLimit = 1200;
+
+    /// <summary>The temp folder's folder for the rehearsals' scratch folders.</summary>
+    public const string ScratchFolderName = "collection-rehearsal";
 
     /// <summary>The app world's home screen rehearses its games' entries once it has read them ahead.</summary>
     public static void Enable(World world)
@@ -49,7 +54,7 @@ public static class EntryRehearsal
 
     private static bool Play(WorldOptions appOptions, IReadOnlyList<string> games, Func<bool> stop, string? scratchFolder)
     {
-        var root = scratchFolder ?? Path.Combine(Path.GetTempPath(), "collection-rehearsal", Guid.NewGuid().ToString("N"));
+        var root = scratchFolder ?? NewScratchFolder();
         try
         {
             using (Log.CaptureFlow(static _ => { }))
@@ -111,6 +116,56 @@ public static class EntryRehearsal
             {
                 // A scratch folder left in the temp folder harms nothing.
             }
+        }
+    }
+
+    /// <summary>A new scratch folder, named after this process, under the temp folder's one for rehearsals.</summary>
+    private static string NewScratchFolder()
+    {
+        var parent = Path.Combine(Path.GetTempPath(), ScratchFolderName);
+        RemoveLeftOvers(parent);
+        return Path.Combine(parent, Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N"));
+    }
+
+    /// <summary>
+    /// A process that ends while it rehearses stops the rehearsal's thread without its clean-up, which leaves its
+    /// scratch folder: the next rehearsal removes the folders of processes no longer running.
+    /// </summary>
+    private static void RemoveLeftOvers(string parent)
+    {
+        if (!Directory.Exists(parent))
+        {
+            return;
+        }
+        foreach (var folder in Directory.GetDirectories(parent))
+        {
+            var name = Path.GetFileName(folder);
+            var dash = name.IndexOf('-', StringComparison.Ordinal);
+            if (dash <= 0 || !int.TryParse(name.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out var process) || IsRunning(process))
+            {
+                continue;
+            }
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Tried again by the next rehearsal.
+            }
+        }
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 

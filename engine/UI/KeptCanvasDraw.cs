@@ -360,9 +360,12 @@ internal sealed class KeptSegment
     /// </summary>
     public void Forget()
     {
-        ops = KeptLists<Op>.Shelved(ops);
-        children = KeptLists<KeptSegment>.Shelved(children);
-        chars = KeptLists<char>.Shelved(chars);
+        if (ops is not null)
+        {
+            ops.Clear();
+            OpLists.Shelve(ops);
+            ops = null;
+        }
         Start(default, 0, default, 0);
         Valid = false;
         Node = null;
@@ -374,17 +377,14 @@ internal sealed class KeptSegment
         var list = ops;
         if (list is null || list.Count == list.Capacity)
         {
-            list = ops = KeptLists<Op>.Grown(list, 1);
+            list = ops = OpLists.Grown(list);
         }
         list.Add(op);
     }
 
     public void AddChars(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, FontAsset? font)
     {
-        if (chars is null || chars.Count + text.Length > chars.Capacity)
-        {
-            chars = KeptLists<char>.Grown(chars, text.Length);
-        }
+        chars ??= [];
         Add(new Op(OpKind.Chars, default, color, Value: size, Font: font, Position: topLeft, Index: chars.Count, Length: text.Length));
         foreach (var c in text)
         {
@@ -394,10 +394,7 @@ internal sealed class KeptSegment
 
     public void AddChild(KeptSegment child)
     {
-        if (children is null || children.Count == children.Capacity)
-        {
-            children = KeptLists<KeptSegment>.Grown(children, 1);
-        }
+        children ??= [];
         Add(new Op(OpKind.Child, default, default, Index: children.Count));
         children.Add(child);
         HasLive |= child.HasLive;
@@ -488,62 +485,48 @@ internal sealed class KeptSegment
 }
 
 /// <summary>
-/// Lists of a kept drawing's calls, children and characters by their room, given back by the drawings of destroyed
-/// objects: a drawing that outgrows its list takes one of the room it needs from here before it makes one (a screen
-/// built anew draws its parts into drawings spared by other parts of its last build, which held more or fewer calls,
-/// children and characters). One shelf per thread and kind, as walks are.
+/// Lists of kept calls by their room, given back by the drawings of destroyed objects: a drawing that outgrows its
+/// list takes one twice as large from here before it makes one (a call is large, and a screen built anew draws its
+/// parts into drawings spared by other parts of its last build). One shelf per thread, as walks are.
 /// </summary>
-internal static class KeptLists<T>
+internal static class OpLists
 {
     private const int FirstRoom = 4;
     private const int MostPerRoom = 256;
 
     [ThreadStatic]
-    private static List<List<T>>?[]? shelves;
+    private static List<List<KeptSegment.Op>>?[]? shelves;
 
-    /// <summary>
-    /// A list of the least power-of-two room, at least twice <paramref name="list"/>'s, that takes
-    /// <paramref name="more"/> beyond what <paramref name="list"/> holds, holding its items; <paramref name="list"/> is shelved.
-    /// </summary>
-    public static List<T> Grown(List<T>? list, int more)
+    /// <summary>A list twice as large as <paramref name="list"/> (or a first one) holding its calls; <paramref name="list"/> is shelved.</summary>
+    public static List<KeptSegment.Op> Grown(List<KeptSegment.Op>? list)
     {
-        var need = (list?.Count ?? 0) + more;
         var room = list is null ? FirstRoom : Math.Max(FirstRoom, list.Capacity * 2);
-        while (room < need)
-        {
-            room *= 2;
-        }
-        var grown = Take(room) ?? new List<T>(room);
+        var grown = Take(room) ?? new List<KeptSegment.Op>(room);
         if (list is not null)
         {
             grown.AddRange(list);
-            Shelved(list);
+            list.Clear();
+            Shelve(list);
         }
         return grown;
     }
 
-    /// <summary>Empties the list and keeps it for a later drawing of its room; null, for the field that held it.</summary>
-    public static List<T>? Shelved(List<T>? list)
+    /// <summary>Keeps an empty list for a later drawing of its room.</summary>
+    public static void Shelve(List<KeptSegment.Op> list)
     {
-        if (list is null)
-        {
-            return null;
-        }
-        list.Clear();
         if (!System.Numerics.BitOperations.IsPow2(list.Capacity))
         {
-            return null;
+            return;
         }
-        var all = shelves ??= new List<List<T>>?[32];
+        var all = shelves ??= new List<List<KeptSegment.Op>>?[32];
         var shelf = all[System.Numerics.BitOperations.Log2((uint)list.Capacity)] ??= [];
         if (shelf.Count < MostPerRoom)
         {
             shelf.Add(list);
         }
-        return null;
     }
 
-    private static List<T>? Take(int room)
+    private static List<KeptSegment.Op>? Take(int room)
     {
         if (shelves?[System.Numerics.BitOperations.Log2((uint)room)] is not { Count: > 0 } shelf)
         {

@@ -50,6 +50,38 @@ public sealed class EntryRehearsalTests
         Assert.False(Directory.Exists(scratch), "the rehearsal's scratch folder was left behind");
     }
 
+    [Fact]
+    public void ARehearsalRemovesTheScratchFoldersOfProcessesNoLongerRunning()
+    {
+        var parent = Path.Combine(Path.GetTempPath(), EntryRehearsal.ScratchFolderName);
+        // No process has that id (it is over every system's largest): its rehearsal ended with its process.
+        var ended = Path.Combine(parent, int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N"));
+        var running = Path.Combine(parent, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N"));
+        var other = Path.Combine(parent, "kept-" + Guid.NewGuid().ToString("N"));
+        foreach (var folder in new[] { ended, running, other })
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "data"));
+        }
+        try
+        {
+            OnThreadOfItsOwn(() => EntryRehearsal.Run(new WorldOptions(), Games, static () => true));
+
+            Assert.False(Directory.Exists(ended), "the folder of a process no longer running was left");
+            Assert.True(Directory.Exists(running), "the folder of a running process was removed");
+            Assert.True(Directory.Exists(other), "a folder not named after a process was removed");
+        }
+        finally
+        {
+            foreach (var folder in new[] { ended, running, other })
+            {
+                if (Directory.Exists(folder))
+                {
+                    Directory.Delete(folder, recursive: true);
+                }
+            }
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

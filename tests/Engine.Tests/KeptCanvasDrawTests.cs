@@ -536,63 +536,30 @@ public sealed class KeptCanvasDrawTests : IDisposable
     public void AScreenBuiltAgainDrawsItsFirstFrameWithoutAllocating()
     {
         var list = new NullList();
-        DrawOnce(list);
-        Assert.True(FirstDrawingOf(() => BuildWindow(8, Color.Yellow), list) > 0, "a first build draws into new room");
-        FirstDrawingOf(() => BuildWindow(8, Color.Yellow), list);
-        Assert.Equal(0, FirstDrawingOf(() => BuildWindow(8, Color.Yellow), list));
-        Assert.True(KeptCanvasDraw.Current.SpareCount > 0);
-    }
-
-    [Fact]
-    public void AScreenWhoseRowsHoldDifferentPartsEachBuildDrawsItsFirstFrameWithoutAllocating()
-    {
-        // Each build puts its rows' parts in another order: the drawings spared by one build go to rows holding more
-        // parts in the next.
-        int[][] builds = [[1, 7, 2, 5, 3, 9], [9, 3, 5, 2, 7, 1], [2, 9, 1, 7, 3, 5], [7, 1, 9, 3, 5, 2]];
-        Canvas Build(int[] parts)
+        void Draw()
         {
-            var window = new GameObject("Window").AddComponent<Canvas>();
-            window.Transform.SetParent(scene.Canvas.Transform, false);
-            window.OverrideSorting = true;
-            window.SortingOrder = 10;
-            for (var i = 0; i < parts.Length; i++)
-            {
-                var row = UIFactory.CreateImage("Row" + i, window.Transform, new Vector2(360, 50), Color.Yellow, position: new Vector2(0, 250 - (60 * i)));
-                for (var p = 0; p < parts[i]; p++)
-                {
-                    UIFactory.CreateImage("Mark", row.Transform, new Vector2(20, 20), Color.White, position: new Vector2(-150 + (25 * p), 0));
-                }
-            }
-            return window;
+            host.RunFrame();
+            ScreenDrawing.DrawAll(host.World, list);
+        }
+        long FirstDrawing()
+        {
+            var window = BuildWindow(8, Color.Yellow);
+            host.RunFrame();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            ScreenDrawing.DrawAll(host.World, list);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Draw();
+            EngineObject.Destroy(window.GameObject);
+            Draw();
+            Draw();
+            return bytes;
         }
 
-        var list = new NullList();
-        DrawOnce(list);
-        FirstDrawingOf(() => Build(builds[0]), list);
-        FirstDrawingOf(() => Build(builds[1]), list);
-        Assert.Equal(0, FirstDrawingOf(() => Build(builds[2]), list));
-        Assert.Equal(0, FirstDrawingOf(() => Build(builds[3]), list));
-    }
-
-    private void DrawOnce(IDrawList2D list)
-    {
-        host.RunFrame();
-        ScreenDrawing.DrawAll(host.World, list);
-    }
-
-    /// <summary>Builds a window, the bytes of its first drawing; then draws it once more, destroys it and draws twice.</summary>
-    private long FirstDrawingOf(Func<Canvas> build, IDrawList2D list)
-    {
-        var window = build();
-        host.RunFrame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        ScreenDrawing.DrawAll(host.World, list);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        DrawOnce(list);
-        EngineObject.Destroy(window.GameObject);
-        DrawOnce(list);
-        DrawOnce(list);
-        return bytes;
+        Draw();
+        Assert.True(FirstDrawing() > 0, "a first build draws into new room");
+        FirstDrawing();
+        Assert.Equal(0, FirstDrawing());
+        Assert.True(KeptCanvasDraw.Current.SpareCount > 0);
     }
 
     [Fact]
