@@ -109,7 +109,8 @@ public sealed class RaylibInputSource : IRawInputSource
 /// <summary>The engine's keys as raylib key codes.</summary>
 public static class KeyMap
 {
-    // Every key's code looked up once: the window reads each key every frame.
+    // Every key's code looked up once: each frame the window asks about the keys seen pressed and not yet seen up,
+    // and maps every key pressed in a poll back.
     private static readonly Rl.KeyboardKey[] Codes = Table();
 
     // And back: the engine's key of each raylib code (None for a key the engine does not know).

@@ -18,7 +18,10 @@ public sealed class WaitForSeconds(float seconds) : IYieldInstruction
 {
     private float until;
 
-    public void Begin() => until = Time.SinceStart + seconds;
+    /// <summary>The length of the wait, read when a routine begins to wait on it: a kept wait may be given another.</summary>
+    public float Seconds { get; set; } = seconds;
+
+    public void Begin() => until = Time.SinceStart + Seconds;
 
     public bool KeepWaiting => Time.SinceStart < until - 1e-6f;
 }
@@ -111,7 +114,22 @@ public sealed class Routine
         stack.Push(body);
     }
 
-    public Component? Owner { get; }
+    public Component? Owner { get; private set; }
+
+    /// <summary>Whether the scheduler's list holds the routine (a finished one leaves it at the end of its phase).</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>The record of a run that has left the scheduler's list, made a new run of <paramref name="body"/>.</summary>
+    internal Routine Renew(Component? owner, IEnumerator body)
+    {
+        Owner = owner;
+        stack.Clear();
+        stack.Push(body);
+        waitingOn = null;
+        yieldFrame = 0;
+        IsFinished = false;
+        return this;
+    }
 
     public bool IsFinished { get; private set; }
 
@@ -198,9 +216,17 @@ public sealed class RoutineScheduler
     public int Count => routines.Count(static r => !r.IsFinished);
 
     /// <summary>Starts a routine owned by a component; it runs at once up to its first yield.</summary>
-    public Routine Start(Component? owner, IEnumerator body)
+    public Routine Start(Component? owner, IEnumerator body) => Start(owner, body, null);
+
+    /// <summary>
+    /// Starts a routine as <see cref="Start(Component?, IEnumerator)"/> does, on <paramref name="kept"/>, the record of
+    /// an earlier run its caller keeps, once the list has let that go: a routine run again and again makes no record.
+    /// A record still listed (its run ended or was stopped in this frame) is left to the list and a new one made.
+    /// </summary>
+    internal Routine Start(Component? owner, IEnumerator body, Routine? kept)
     {
-        var routine = new Routine(owner, body);
+        var routine = kept is { Listed: false } ? kept.Renew(owner, body) : new Routine(owner, body);
+        routine.Listed = true;
         routines.Add(routine);
         routine.Advance(world.Clock.FrameCount);
         return routine;
@@ -312,7 +338,26 @@ public sealed class RoutineScheduler
                 r.Advance(frame);
             }
         }
-        routines.RemoveAll(static r => r.IsFinished);
+        Sweep();
+    }
+
+    // In place, keeping the order; a routine leaving the list is marked so, as its record may be run again.
+    private void Sweep()
+    {
+        var kept = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.IsFinished)
+            {
+                r.Listed = false;
+            }
+            else
+            {
+                routines[kept++] = r;
+            }
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 
     private sealed class RoutineDriver : Component

@@ -60,6 +60,25 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    /// <summary>
+    /// Plays this sequence again as a new one of the same tweens, intervals and callbacks would, whether it runs, has
+    /// finished or was killed: each tween reads its start value afresh when the sequence reaches it (one made relative
+    /// keeps the end its first play found). For an owner that plays one sequence again and again (a lift before each
+    /// stun) instead of making one each time. False, doing nothing, for a sequence nested in another.
+    /// </summary>
+    public bool Replay() => Renew();
+
+    internal override void Revive()
+    {
+        base.Revive();
+        foreach (var (tween, _) in items)
+        {
+            tween.Revive();
+        }
+        lastLocal = -1;
+        lastLoop = 0;
+    }
+
     private Sequence Add(Tween tween, float start)
     {
         if (tween == this || tween.Parent is not null || tween.IsKilled)

@@ -401,6 +401,19 @@ public abstract class Tween
         {
             return false;
         }
+        Revive();
+        var manager = TweenManager.Current;
+        if (Manager != manager)
+        {
+            Manager?.Detach(this);
+            manager.Add(this);
+        }
+        return true;
+    }
+
+    /// <summary>The tween (and a sequence's tweens) as it was before its first play, kept where it is.</summary>
+    internal virtual void Revive()
+    {
         position = 0;
         delayElapsed = 0;
         started = false;
@@ -409,13 +422,6 @@ public abstract class Tween
         IsComplete = false;
         IsKilled = false;
         playing = true;
-        var manager = TweenManager.Current;
-        if (Manager != manager)
-        {
-            Manager?.Detach(this);
-            manager.Add(this);
-        }
-        return true;
     }
 
     internal void ResetForLoop()

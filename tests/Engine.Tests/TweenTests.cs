@@ -379,6 +379,70 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(1f, nested.Duration);
     }
 
+    [Theory]
+    // how the kept sequence stands when it is played again
+    [InlineData("running")]
+    [InlineData("finished")]
+    [InlineData("killed")]
+    public void AReplayedSequencePlaysFrameForFrameAsANewOneWould(string before)
+    {
+        var lifts = 0;
+        Sequence Lift(Transform t, Action landed)
+        {
+            var y = t.Position.Y;
+            var s = Tweens.Sequence();
+            s.Append(t.TweenMoveY(y + 3f, 0.5f));
+            s.Append(t.TweenMoveY(y, 0.2f));
+            s.AppendCallback(landed);
+            s.AppendInterval(0.3f);
+            return s;
+        }
+        void Landed() => lifts++;
+        var boss = new GameObject("boss").Transform;
+        var kept = Lift(boss, Landed);
+        host.RunFrames(before == "running" ? 3 : 12);
+        if (before == "killed")
+        {
+            kept.Kill();
+        }
+
+        // The kept sequence starts from where its target stands now, as one made now with the same ends does.
+        var twin = new GameObject("twin").Transform;
+        var fresh = Lift(twin, Landed);
+        boss.Position = twin.Position = new Vector3(0, -1, 0);
+        var landedBefore = lifts;
+        Assert.True(kept.Replay());
+        for (var frame = 0; frame < 12; frame++)
+        {
+            host.RunFrame();
+            Assert.Equal(twin.Position, boss.Position);
+        }
+        Assert.Equal(landedBefore + 2, lifts);
+        Assert.Equal((true, true), (kept.IsKilled, fresh.IsKilled));
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        kept.Replay();
+        host.RunFrames(12);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.Equal(landedBefore + 3, lifts);
+        Assert.Equal(Vector3.Zero, boss.Position);
+    }
+
+    [Fact]
+    public void ASequenceInASequenceIsNotReplayedButRevivesWithItsParent()
+    {
+        var value = 0f;
+        var inner = Tweens.Sequence().Append(Tweens.To(() => value, v => value = v, 1f, 0.2f));
+        var outer = Tweens.Sequence().Append(inner);
+        Assert.False(inner.Replay());
+        host.RunFrames(4);
+        Assert.Equal(1f, value);
+        value = 0f;
+        Assert.True(outer.Replay());
+        host.RunFrames(4);
+        Assert.Equal(1f, value);
+    }
+
     [Fact]
     public void ATweenInASequenceIsNotAimedAgain()
     {

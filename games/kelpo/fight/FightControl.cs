@@ -205,35 +205,51 @@ public sealed class FightControl : ControlBase<FightControl>
         if (GetCharactersByCamp(CampType.Enemy, true).Count == 0)
         {
             level.ActiveUpdate = false;
-            UpdateManager.Instance.StartRoutine(EndFight(true, AudioDefine.ui_win));
+            EndFight(true, AudioDefine.ui_win);
         }
         else if (GetCharactersByCamp(CampType.Player, true).Count == 0)
         {
             level.ActiveUpdate = false;
-            UpdateManager.Instance.StartRoutine(EndFight(false, AudioDefine.ui_fail));
+            EndFight(false, AudioDefine.ui_fail);
         }
     }
 
-    private IEnumerator EndFight(bool won, int sound)
+    // The fight's end, kept for every fight: the survivors cheer at once, the level ends after the show time.
+    private StepRoutine? fightEnd;
+    private bool endWon;
+    private int endSound;
+    private int endGeneration;
+
+    private void EndFight(bool won, int sound)
     {
-        var generation = fightGeneration;
-        foreach (var c in LevelCharacters.Values)
+        endWon = won;
+        endSound = sound;
+        (fightEnd ??= new StepRoutine(EndFightStep)).Run(UpdateManager.Instance);
+    }
+
+    private float EndFightStep(int step)
+    {
+        if (step == 0)
         {
-            if (!c.IsDead)
+            endGeneration = fightGeneration;
+            foreach (var c in LevelCharacters.Values)
             {
-                c.SetActive(false);
-                c.PlayAnima(FightConst.Anima_Win);
+                if (!c.IsDead)
+                {
+                    c.SetActive(false);
+                    c.PlayAnima(FightConst.Anima_Win);
+                }
             }
+            AudioDefine.PlayAudio(endSound, AudioCompositeType.Parallel);
+            return GameDefine.LevelOverShowTime;
         }
-        AudioDefine.PlayAudio(sound, AudioCompositeType.Parallel);
-        yield return new WaitForSeconds(GameDefine.LevelOverShowTime);
-        if (generation != fightGeneration)
+        if (endGeneration != fightGeneration)
         {
             // The fight was already ended another way (restart, debug command) during the wait.
-            yield break;
+            return -1f;
         }
         FightOver();
-        if (won)
+        if (endWon)
         {
             LevelControl.I.Relax_LevelPass();
         }
@@ -241,6 +257,7 @@ public sealed class FightControl : ControlBase<FightControl>
         {
             LevelControl.I.Relax_Fail();
         }
+        return -1f;
     }
 
     public CharacterGridData? GetPlayerGridData(int characterId)

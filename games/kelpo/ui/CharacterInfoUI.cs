@@ -20,8 +20,9 @@ public sealed class CharacterInfoUI() : KelpoWindow(EUINode.UIMain, EUIAnim.None
     }
 
     private const float Life = FightConst.Hurt_Scale_Time * 3 + FightConst.Hurt_Show_Time + FightConst.Hurt_Move_Time;
-    private readonly List<HurtNumber> numbers = [];
-    private readonly Stack<HurtNumber> idle = new();
+    // Room for the numbers a fight shows at once, so that the first fight grows neither list.
+    private readonly List<HurtNumber> numbers = new(32);
+    private readonly Stack<HurtNumber> idle = new(32);
     private UpdateManager.UpdateHandle step = null!;
     private MsgDispatcher.EventHandler clearStars = null!;
     private Text star = null!;

@@ -13,7 +13,8 @@ public sealed partial class GameUI
     private readonly List<Vector2> fingerPoints = [];
     private UpdateManager.UpdateHandle? animaHandle;
     private float animaTimer;
-    private Tween? fingerTween;
+    // The finger's stroke, one tween kept for the finger and aimed again at every stroke.
+    private Tweener<Vector2>? fingerTween;
     private Tween? fingerPulse;
 
     public GameObject objGuide { get; private set; } = null!;
@@ -118,7 +119,6 @@ public sealed partial class GameUI
             animaHandle = null;
         }
         fingerTween?.Kill();
-        fingerTween = null;
     }
 
     private void UpdateGuideFingerAnima()
@@ -139,9 +139,11 @@ public sealed partial class GameUI
         if (animaTimer >= GuideConst.GuideAnimaTime)
         {
             animaTimer = 0;
-            fingerTween?.Kill();
             imgGuideFinger.AnchoredPosition = a;
-            fingerTween = imgGuideFinger.TweenAnchorPos(b, GuideConst.GuideAnimaTime);
+            if (fingerTween?.Target != imgGuideFinger || !fingerTween.Reaim(b, GuideConst.GuideAnimaTime))
+            {
+                fingerTween = imgGuideFinger.TweenAnchorPos(b, GuideConst.GuideAnimaTime);
+            }
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using GameFrame;
@@ -11,7 +10,8 @@ namespace Proj_vymo.Opponents;
 /// <summary>
 /// The boss tower of a boss level: it never changes owner and never regrows, its soldier count is its health (the level
 /// is won at 0), and the boss timer makes it use one of its two skills, each aimed at the player's and neutral towers.
-/// Timed states (fire, rain, stun) run in <see cref="Updata"/>; the stepped skills run as routines, one at a time.
+/// Timed states (fire, rain, stun) run in <see cref="Updata"/>; the stepped skills run as one kept routine of steps,
+/// one skill at a time.
 /// </summary>
 public sealed class Boss : StarEntity
 {
@@ -45,7 +45,6 @@ public sealed class Boss : StarEntity
 
     /// <summary>Set during the fifth boss's first skill; nothing reads it.</summary>
     public bool isInSpeedUp;
-    public Routine? routine_bossSkill;
     public Transform? trans_boss4skill1;
     public Transform? trans_boss4skill2;
     public GameObject? go_groud;
@@ -65,6 +64,17 @@ public sealed class Boss : StarEntity
 
     private Vector3 modelScale = Vector3.One;
     private readonly List<StarEntity> hitList = [];
+
+    // The stepped skills: one routine kept for the boss, run again for every use (a skill every few seconds), and
+    // the landing calls its shots are given, made once.
+    private StepRoutine? skillSteps;
+    private BossSkill steppedSkill;
+    private Action<Bullet>? onCannonLanded;
+    private Action<Bullet>? onShellLanded;
+    private Action<Bullet>? onBombLanded;
+
+    /// <summary>Whether a stepped skill (a throw, a volley, a strike) has steps to come.</summary>
+    public bool IsSkillRunning => skillSteps?.IsRunning == true;
 
     public override void Init(int id, StarInfoCfg record)
     {
@@ -363,11 +373,7 @@ public sealed class Boss : StarEntity
     /// <summary>A new skill stops the skill routine that runs; fire, rain and stun already started run to their own end.</summary>
     public void BossUseSkill(BossSkill skill)
     {
-        if (routine_bossSkill is not null)
-        {
-            routine_bossSkill.Stop();
-            routine_bossSkill = null;
-        }
+        skillSteps?.Stop();
         switch (skill)
         {
             case BossSkill.skill2_2:
@@ -376,24 +382,29 @@ public sealed class Boss : StarEntity
             case BossSkill.skill3_1:
                 Boss3UseSkill1();
                 return;
-        }
-        IEnumerator? body = skill switch
-        {
-            BossSkill.skill1_1 => Boss1UseSkill1(),
-            BossSkill.skill1_2 => Boss1UseSkill2(),
-            BossSkill.skill2_1 => Boss2UseSkill1(),
-            BossSkill.skill3_2 => Boss3UseSkill2(),
-            BossSkill.skill4_1 => Boss4UseSkill1(),
-            BossSkill.skill4_2 => Boss4UseSkill2(),
-            BossSkill.skill5_1 => Boss5UseSkill1(),
-            BossSkill.skill5_2 => Boss5UseSkill2(),
-            _ => null,
-        };
-        if (body is not null)
-        {
-            routine_bossSkill = UpdateManager.Instance.StartRoutine(body);
+            case BossSkill.skill1_1 or BossSkill.skill1_2 or BossSkill.skill2_1 or BossSkill.skill3_2
+                or BossSkill.skill4_1 or BossSkill.skill4_2 or BossSkill.skill5_1 or BossSkill.skill5_2:
+                steppedSkill = skill;
+                (skillSteps ??= new StepRoutine(SkillStep)).Run(UpdateManager.Instance);
+                return;
         }
     }
+
+    /// <summary>Step <paramref name="step"/> of the stepped skill in use; the scaled seconds to the next, negative at its end.</summary>
+    private float SkillStep(int step) => steppedSkill switch
+    {
+        BossSkill.skill1_1 => Boss1Skill1Step(step),
+        BossSkill.skill1_2 => Boss1Skill2Step(step),
+        BossSkill.skill2_1 => Boss2Skill1Step(step),
+        BossSkill.skill3_2 => Boss3Skill2Step(step),
+        BossSkill.skill4_1 => Boss4Skill1Step(step),
+        BossSkill.skill4_2 => Boss4Skill2Step(step),
+        BossSkill.skill5_1 => Boss5Skill1Step(step),
+        BossSkill.skill5_2 => Boss5Skill2Step(step),
+        _ => End,
+    };
+
+    private const float End = -1f;
 
     private void SetPose(int pose)
     {
@@ -401,7 +412,8 @@ public sealed class Boss : StarEntity
         animator?.SetSkill(pose);
     }
 
-    private static WaitForSeconds Wait(float seconds) => new(MathF.Max(0f, seconds));
+    // A wait before the next step: never negative, which would end the skill.
+    private static float Wait(float seconds) => MathF.Max(0f, seconds);
 
     /// <summary>Player and neutral towers within <paramref name="range"/> of a point lose <paramref name="hit"/> soldiers each.</summary>
     private void HitNear(Vector3 at, float range, int hit)
@@ -451,35 +463,48 @@ public sealed class Boss : StarEntity
 
     // ----- boss 1: fire and cannon ---------------------------------------------------------------------------------
 
-    public IEnumerator Boss1UseSkill1()
+    /// <summary>The fire: the pose, a second, then the flames.</summary>
+    private float Boss1Skill1Step(int step)
     {
-        Fx.Sound(AudioDefine.boss1Fire);
-        SetPose(1);
-        time_bossSkill = 0;
-        time_continue = 0;
-        yield return Wait(1f);
+        if (step == 0)
+        {
+            Fx.Sound(AudioDefine.boss1Fire);
+            SetPose(1);
+            time_bossSkill = 0;
+            time_continue = 0;
+            return Wait(1f);
+        }
         isInFire = true;
         time_fire = 0;
         go_effect_1_1?.SetActive(true);
+        return End;
     }
 
-    public IEnumerator Boss1UseSkill2()
+    /// <summary>The cannon: the pose, a second, then a shot every interval.</summary>
+    private float Boss1Skill2Step(int step)
     {
-        SetPose(2);
-        yield return Wait(1f);
-        var interval = skill2_first > 0 ? skill2_duration / skill2_first : 0f;
-        for (var fired = 0; skill2_first > fired; fired++)
+        if (step == 0)
         {
-            if (GetBulletFromList() is { } shot)
-            {
-                var target = RandomGround();
-                Fx.Sound(AudioDefine.boss1Shot);
-                Fly(shot, v3_boss1_2, target, 0.5f, Vector3.Distance(v3_boss1_2, target) / 2f, OnCannonLanded, 50, false);
-            }
-            yield return Wait(interval);
+            SetPose(2);
+            return Wait(1f);
         }
-        SetPose(0);
+        var fired = step - 1;
+        if (!(skill2_first > fired))
+        {
+            SetPose(0);
+            return End;
+        }
+        if (GetBulletFromList() is { } shot)
+        {
+            var target = RandomGround();
+            Fx.Sound(AudioDefine.boss1Shot);
+            Fly(shot, v3_boss1_2, target, 0.5f, Vector3.Distance(v3_boss1_2, target) / 2f, onCannonLanded ??= OnCannonLanded, 50, false);
+        }
+        return Wait(Interval(skill2_duration, skill2_first));
     }
+
+    /// <summary>A skill's time spread over its shots (none: no wait).</summary>
+    private static float Interval(float duration, float shots) => shots > 0 ? duration / shots : 0f;
 
     private void OnCannonLanded(Bullet bullet)
     {
@@ -492,17 +517,21 @@ public sealed class Boss : StarEntity
 
     // ----- boss 2: stone rain and stun -----------------------------------------------------------------------------
 
-    public IEnumerator Boss2UseSkill1()
+    /// <summary>The throw: two volleys of stones an interval apart.</summary>
+    private float Boss2Skill1Step(int step)
     {
-        SetPose(1);
-        Fx.Sound(AudioDefine.boss2Throw);
-        var interval = skill1_first > 0 ? skill1_duration / skill1_first : 0f;
-        for (var volley = 0; volley < 2; volley++)
+        if (step == 0)
+        {
+            SetPose(1);
+            Fx.Sound(AudioDefine.boss2Throw);
+        }
+        if (step < 2)
         {
             ThrowStones();
-            yield return Wait(interval);
+            return Wait(Interval(skill1_duration, skill1_first));
         }
         SetPose(0);
+        return End;
     }
 
     private void ThrowStones()
@@ -619,6 +648,11 @@ public sealed class Boss : StarEntity
         return made.GetComponent<Stone>() ?? made.AddComponent<Stone>();
     }
 
+    // The stun's lift, kept for the model and its ground height and played again at every stun.
+    private Sequence? stunLift;
+    private Transform? stunLifted;
+    private float stunGround;
+
     public void Boss2UseSkill2()
     {
         SetPose(2);
@@ -628,11 +662,16 @@ public sealed class Boss : StarEntity
             Stun();
             return;
         }
-        var lift = Tweens.Sequence();
-        lift.Append(model.Transform.TweenLocalMoveY(StartPos.Y + 0.3f, 0.5f));
-        lift.Append(model.Transform.TweenLocalMoveY(StartPos.Y, 0.2f));
-        lift.AppendCallback(Stun);
-        sequence = lift;
+        if (stunLift is null || stunLifted != model.Transform || stunGround != StartPos.Y || !stunLift.Replay())
+        {
+            stunLifted = model.Transform;
+            stunGround = StartPos.Y;
+            stunLift = Tweens.Sequence();
+            stunLift.Append(model.Transform.TweenLocalMoveY(StartPos.Y + 0.3f, 0.5f));
+            stunLift.Append(model.Transform.TweenLocalMoveY(StartPos.Y, 0.2f));
+            stunLift.AppendCallback(Stun);
+        }
+        sequence = stunLift;
     }
 
     private void Stun()
@@ -684,10 +723,14 @@ public sealed class Boss : StarEntity
         }
     }
 
-    public IEnumerator Boss3UseSkill2()
+    /// <summary>The strike: the pose, a second, then one of the player's towers hit.</summary>
+    private float Boss3Skill2Step(int step)
     {
-        SetPose(2);
-        yield return Wait(1f);
+        if (step == 0)
+        {
+            SetPose(2);
+            return Wait(1f);
+        }
         if (RandomPlayerTower() is { } target)
         {
             Fx.Sound(AudioDefine.boss3Strike);
@@ -695,27 +738,34 @@ public sealed class Boss : StarEntity
             target.ChangeScore(target.CampID, -skill2_Hit, true);
         }
         SetPose(0);
+        return End;
     }
 
     // ----- boss 4: shells and bombs --------------------------------------------------------------------------------
 
-    public IEnumerator Boss4UseSkill1()
+    /// <summary>The shells: the pose, a second, then one shell from each arm half the skill's time apart.</summary>
+    private float Boss4Skill1Step(int step)
     {
-        SetPose(1);
-        yield return Wait(1f);
-        for (var arm = 0; arm < 2; arm++)
+        if (step == 0)
         {
-            var from = (arm == 0 ? trans_boss4skill1 : trans_boss4skill2)?.Position ?? StartPos;
-            if (go_effect_4_1 is not null)
-            {
-                var target = RandomGround();
-                Fx.Sound(AudioDefine.boss4Shell);
-                var shell = TakeShell(go_effect_4_1);
-                Fly(shell, from, target, 2f, (Vector3.Distance(from, target) / 10f) + 1.4f, OnShellLanded, 150, true);
-            }
-            yield return Wait(skill1_duration * 0.5f);
+            SetPose(1);
+            return Wait(1f);
         }
-        SetPose(0);
+        var arm = step - 1;
+        if (arm >= 2)
+        {
+            SetPose(0);
+            return End;
+        }
+        var from = (arm == 0 ? trans_boss4skill1 : trans_boss4skill2)?.Position ?? StartPos;
+        if (go_effect_4_1 is not null)
+        {
+            var target = RandomGround();
+            Fx.Sound(AudioDefine.boss4Shell);
+            var shell = TakeShell(go_effect_4_1);
+            Fly(shell, from, target, 2f, (Vector3.Distance(from, target) / 10f) + 1.4f, onShellLanded ??= OnShellLanded, 150, true);
+        }
+        return Wait(skill1_duration * 0.5f);
     }
 
     private void OnShellLanded(Bullet bullet)
@@ -747,25 +797,30 @@ public sealed class Boss : StarEntity
 
     private readonly Dictionary<Bullet, StarEntity> bombTargets = [];
 
-    public IEnumerator Boss4UseSkill2()
+    /// <summary>The bombs: the pose, then a bomb at one of the player's towers every interval.</summary>
+    private float Boss4Skill2Step(int step)
     {
-        SetPose(2);
-        var interval = skill2_first > 0 ? skill2_duration / skill2_first : 0f;
-        for (var fired = 0; skill2_first > fired; fired++)
+        if (step == 0)
         {
-            var a = trans_boss4skill1?.Position ?? StartPos;
-            var b = trans_boss4skill2?.Position ?? StartPos;
-            var from = (a + b) / 2f;
-            if (RandomPlayerTower() is { } target && GetBulletFromList() is { } shot)
-            {
-                Fx.Sound(AudioDefine.boss4Bomb);
-                var to = target.StartPos + new Vector3(0, 0.2f, 0);
-                var bullet = Fly(shot, from, to, 1.5f, (Vector3.Distance(from, to) / 10f) + 1.2f, OnBombLanded, 180, true);
-                bombTargets[bullet] = target;
-            }
-            yield return Wait(interval);
+            SetPose(2);
         }
-        SetPose(0);
+        var fired = step;
+        if (!(skill2_first > fired))
+        {
+            SetPose(0);
+            return End;
+        }
+        var a = trans_boss4skill1?.Position ?? StartPos;
+        var b = trans_boss4skill2?.Position ?? StartPos;
+        var from = (a + b) / 2f;
+        if (RandomPlayerTower() is { } target && GetBulletFromList() is { } shot)
+        {
+            Fx.Sound(AudioDefine.boss4Bomb);
+            var to = target.StartPos + new Vector3(0, 0.2f, 0);
+            var bullet = Fly(shot, from, to, 1.5f, (Vector3.Distance(from, to) / 10f) + 1.2f, onBombLanded ??= OnBombLanded, 180, true);
+            bombTargets[bullet] = target;
+        }
+        return Wait(Interval(skill2_duration, skill2_first));
     }
 
     private void OnBombLanded(Bullet bullet)
@@ -781,25 +836,31 @@ public sealed class Boss : StarEntity
 
     // ----- boss 5 --------------------------------------------------------------------------------------------------
 
-    public IEnumerator Boss5UseSkill1()
+    /// <summary>The speed-up, for the skill's time.</summary>
+    private float Boss5Skill1Step(int step)
     {
-        isInSpeedUp = true;
-        yield return Wait(skill1_duration);
+        if (step == 0)
+        {
+            isInSpeedUp = true;
+            return Wait(skill1_duration);
+        }
         isInSpeedUp = false;
+        return End;
     }
 
-    public IEnumerator Boss5UseSkill2()
+    /// <summary>Six soldiers beside the boss, an interval apart.</summary>
+    private float Boss5Skill2Step(int step)
     {
-        var interval = skill2_first > 0 ? skill2_duration / skill2_first : 0f;
-        for (var i = 0; i < 6; i++)
+        if (step >= 6)
         {
-            if (go_soldier5 is not null && StarObj is not null)
-            {
-                var soldier = GameObject.Instantiate(go_soldier5, StarObj.Transform);
-                soldier.SetActive(true);
-            }
-            yield return Wait(interval);
+            return End;
         }
+        if (go_soldier5 is not null && StarObj is not null)
+        {
+            var soldier = GameObject.Instantiate(go_soldier5, StarObj.Transform);
+            soldier.SetActive(true);
+        }
+        return Wait(Interval(skill2_duration, skill2_first));
     }
 
     public override void Clear()
@@ -823,8 +884,7 @@ public sealed class Boss : StarEntity
         queue_bullet.Clear();
         freeShells.Clear();
         bombTargets.Clear();
-        routine_bossSkill?.Stop();
-        routine_bossSkill = null;
+        skillSteps?.Stop();
         sequence?.Kill();
         sequence = null;
         SetPose(0);
