@@ -186,6 +186,22 @@ public sealed class WurnFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheNextLevelsPenStartsWithTheRoomTheLastStrokesPointsTook()
+    {
+        Win("level1");
+        var first = WurnWorld.Pen!;
+        var points = first.ListPos.Count;
+        Assert.True(points > 4, "level 1's stroke kept too few points to need room");
+        world.Host.Click(UIGeometry.ScreenCentre(VictoryUI.Current!.btn_Continue.GameObject));
+        world.WaitForPlay("level2");
+        var next = WurnWorld.Pen!;
+        Assert.NotSame(first, next);
+        // Before its first press the new pen can hold the last stroke's points without growing as it samples.
+        Assert.Empty(next.ListPos);
+        Assert.True(next.ListPos.Capacity >= points, $"the pen starts with room for {next.ListPos.Capacity} points, the last stroke took {points}");
+    }
+
+    [Fact]
     public void TheNextLevelsStrokeTakesThePiecesTheLastStrokeParked()
     {
         Win("level1");
