@@ -13,14 +13,21 @@ public sealed class StepRoutine : IEnumerator
 {
     private readonly Func<int, float> step;
     private readonly WaitForSeconds wait = new(0f);
-    private Routine? record;
+    private Routine record;
     private int next = -1;
 
     /// <param name="step">Runs step n (from 0) and answers the wait before step n + 1, negative to end; it does not run this routine again itself.</param>
-    public StepRoutine(Func<int, float> step) => this.step = step;
+    public StepRoutine(Func<int, float> step)
+    {
+        this.step = step;
+        // The scheduler's record is made here, ended, so that even the first run makes nothing: an owner making its
+        // routine as a level opens has nothing made in play.
+        record = new Routine(null, this);
+        record.Stop();
+    }
 
     /// <summary>Whether a run has steps to come (not once it ended, was stopped or its owner went).</summary>
-    public bool IsRunning => record is { IsFinished: false };
+    public bool IsRunning => !record.IsFinished;
 
     /// <summary>
     /// Stops a run under way and starts again from step 0, owned by <paramref name="owner"/>: the run stops when the
@@ -28,12 +35,12 @@ public sealed class StepRoutine : IEnumerator
     /// </summary>
     public void Run(Component owner)
     {
-        record?.Stop();
+        record.Stop();
         next = 0;
         record = owner.World.Routines.Start(owner, this, record);
     }
 
-    public void Stop() => record?.Stop();
+    public void Stop() => record.Stop();
 
     object IEnumerator.Current => wait;
 

@@ -74,7 +74,14 @@ public sealed class StepRoutineTests : IDisposable
             log.Add(n);
             return n < 2 ? 0.1f : -1f;
         });
+        Assert.False(steps.IsRunning);
+        // The world's list of routines given room by another's run.
+        new StepRoutine(static _ => -1f).Run(owner);
+        host.RunFrames(2);
+        // Even the first run, of a routine made ahead, makes nothing.
+        var first = GC.GetAllocatedBytesForCurrentThread();
         steps.Run(owner);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - first);
         host.RunFrames(8);
         // Started over before its last step: the first run's last step never comes.
         steps.Run(owner);

@@ -43,6 +43,7 @@ public sealed class FightControl : ControlBase<FightControl>
         LevelCharacters = [];
         characteIndex = 0;
         deadHandler = CheackLevelFightState;
+        fightEnd ??= new StepRoutine(EndFightStep);
         down = OnInputDown;
         move = OnInputMove;
         up = OnInputUp;
@@ -214,7 +215,8 @@ public sealed class FightControl : ControlBase<FightControl>
         }
     }
 
-    // The fight's end, kept for every fight: the survivors cheer at once, the level ends after the show time.
+    // The fight's end, made with the fight and kept for every one: the survivors cheer at once, the level ends after
+    // the show time.
     private StepRoutine? fightEnd;
     private bool endWon;
     private int endSound;

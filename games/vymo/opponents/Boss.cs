@@ -65,8 +65,8 @@ public sealed class Boss : StarEntity
     private Vector3 modelScale = Vector3.One;
     private readonly List<StarEntity> hitList = [];
 
-    // The stepped skills: one routine kept for the boss, run again for every use (a skill every few seconds), and
-    // the landing calls its shots are given, made once.
+    // The stepped skills: one routine made as the level opens and kept for the boss, run again for every use (a skill
+    // every few seconds), and the landing calls its shots are given, made once.
     private StepRoutine? skillSteps;
     private BossSkill steppedSkill;
     private Action<Bullet>? onCannonLanded;
@@ -94,6 +94,7 @@ public sealed class Boss : StarEntity
         StarRadius = 0.3f;
         CampID = record.CampID;
         ClearSkillData();
+        skillSteps ??= new StepRoutine(SkillStep);
         StarObj = LevelControl.I.GetBossObj(CampID, record);
         if (StarObj is null)
         {
