@@ -73,9 +73,6 @@ public sealed class Boss : StarEntity
     private Action<Bullet>? onShellLanded;
     private Action<Bullet>? onBombLanded;
 
-    /// <summary>Whether a stepped skill (a throw, a volley, a strike) has steps to come.</summary>
-    public bool IsSkillRunning => skillSteps?.IsRunning == true;
-
     public override void Init(int id, StarInfoCfg record)
     {
         base.Init(id, record);
