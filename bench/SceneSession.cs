@@ -37,7 +37,10 @@ public sealed class SceneSession : IDisposable
     public static RunningGame.State? Game => RunningGame.Current();
 
     /// <summary>Opens the screen and runs <paramref name="warmUpFrames"/> frames past the point it is up.</summary>
-    public static SceneSession Open(string screen, int warmUpFrames = 300)
+    /// <summary>The frames a screen runs headless before it counts as steady (5 s of game time at 60 frames a second).</summary>
+    public const int SteadyFrames = 300;
+
+    public static SceneSession Open(string screen, int warmUpFrames = SteadyFrames)
     {
         var session = new SceneSession(screen);
         if (screen == Home)

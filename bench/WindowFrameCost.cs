@@ -25,6 +25,11 @@ public static class WindowFrameCost
     private const int FightWarmUpFrames = 200;
     private const int WarmUpFrames = 120;
     private const int MeasuredFrames = 600;
+
+    // A start screen is measured once it has run the game time its bare loop's state was captured at (the home
+    // screen's reading ahead done, wurn's cars at rest), not while it still settles: frames in the window are a
+    // millisecond, not a sixtieth of a second, so a frame count alone measured the first tenth of a second.
+    private const float StartScreenSettleSeconds = (SceneSession.SteadyFrames - 0.5f) / 60f;
     private const int FightMeasuredFrames = 300;
 
     public static int Run(string[] args)
@@ -145,6 +150,7 @@ public static class WindowFrameCost
         double cpuStart = 0;
         long bytesStart = 0;
         double startup = -1;
+        var readyAt = 0f;
         double ms = 0;
         long bytes = 0;
         DrawCounts drawn = default;
@@ -177,6 +183,7 @@ public static class WindowFrameCost
                 {
                     // From the process's start to the end of the first frame that drew the screen.
                     startup = SinceStart();
+                    readyAt = Time.SinceStart;
                     steps.Add(Step($"ready (frame {frames})"));
                     if (isGame)
                     {
@@ -186,8 +193,8 @@ public static class WindowFrameCost
                 }
                 var settled = fight is not null ? ready && fight.Step()
                     : levelSteps is not null ? ready && !levelSteps.MoveNext()
-                    : frames >= WarmUpFrames;
-                if ((ready && settled) || frames > 3000)
+                    : frames >= WarmUpFrames && startup >= 0 && Time.SinceStart - readyAt >= StartScreenSettleSeconds;
+                if ((ready && settled) || frames > 60000)
                 {
                     measuring = 0;
                     parts = FramePartsReport.Begin($"{screen} in the window");
