@@ -30,6 +30,7 @@ public static class WindowFrameCost
     // screen's reading ahead done, wurn's cars at rest), not while it still settles: frames in the window are a
     // millisecond, not a sixtieth of a second, so a frame count alone measured the first tenth of a second.
     private const float StartScreenSettleSeconds = (SceneSession.SteadyFrames - 0.5f) / 60f;
+    private const int StartScreenFrameLimit = 60000;
     private const int FightMeasuredFrames = 300;
 
     public static int Run(string[] args)
@@ -194,7 +195,7 @@ public static class WindowFrameCost
                 var settled = fight is not null ? ready && fight.Step()
                     : levelSteps is not null ? ready && !levelSteps.MoveNext()
                     : frames >= WarmUpFrames && startup >= 0 && Time.SinceStart - readyAt >= StartScreenSettleSeconds;
-                if ((ready && settled) || frames > 60000)
+                if ((ready && settled) || frames > (fight is null && levelSteps is null ? StartScreenFrameLimit : 3000))
                 {
                     measuring = 0;
                     parts = FramePartsReport.Begin($"{screen} in the window");

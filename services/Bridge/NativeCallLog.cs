@@ -67,6 +67,11 @@ public static class NativeCallLog
     /// <summary>The values of name, value, name, value, ...: the arguments of the call itself.</summary>
     public static object?[] Values(object?[] nameValuePairs)
     {
+        if (nameValuePairs.Length < 2)
+        {
+            // A status polled each second passes none: it makes no empty array of its own each time.
+            return [];
+        }
         var values = new object?[nameValuePairs.Length / 2];
         for (var i = 0; i < values.Length; i++)
         {

@@ -63,8 +63,8 @@ public sealed class HostBytesTests : IDisposable
         { "getServerTimeByServerTimeZoneStatic", static () => _ = SDKToolAndroid.GetServerTimeByServerTimeZoneStatic() },
         // The video check (a bool), asked on every score change.
         { "isVideoReadyStatic", static () => _ = AdsAndroid.IsVideoReadyStatic() },
-        // An int, asked by the network checks.
-        { "getNetworkingStateStatic", static () => _ = NativeCall.Int(HostClasses.GameActHelper, "getNetworkingStateStatic") },
+        // An int, asked by the network checks each second, through the tools' own call with its log line.
+        { "getNetworkingStateStatic", static () => _ = SDKToolAndroid.GetNetworkingStateStatic() },
     };
 
     [Theory]
