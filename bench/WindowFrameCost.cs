@@ -194,7 +194,7 @@ public static class WindowFrameCost
                 }
                 var settled = fight is not null ? ready && fight.Step()
                     : levelSteps is not null ? ready && !levelSteps.MoveNext()
-                    : frames >= WarmUpFrames && startup >= 0 && Time.SinceStart - readyAt >= StartScreenSettleSeconds;
+                    : frames >= WarmUpFrames && Time.SinceStart - readyAt >= StartScreenSettleSeconds;
                 if ((ready && settled) || frames > (fight is null && levelSteps is null ? StartScreenFrameLimit : 3000))
                 {
                     measuring = 0;

@@ -72,22 +72,29 @@ public sealed class Physics2DRebuildBytesTests : IDisposable
                 Physics.FixedStep(0.02f);
                 floor.Enabled = true;
             }
-            var crate = new GameObject("crate");
-            crate.Transform.Position = new Vector3(0.3f, 3, 0);
-            crate.AddComponent<BoxCollider2D>();
-            crate.AddComponent<Rigidbody2D>();
-            var trace = new System.Text.StringBuilder();
-            for (var i = 0; i < 150; i++)
-            {
-                Physics.FixedStep(0.02f);
-                var p = crate.Transform.Position;
-                trace.Append(System.Globalization.CultureInfo.InvariantCulture, $"{p.X:R} {p.Y:R} {crate.Transform.Rotation.Z:R};");
-            }
+            var (trace, crate) = DropCrate();
             Assert.InRange(crate.Transform.Position.Y, 0.9f, 1.1f);
-            return trace.ToString();
+            return trace;
         }
 
         Assert.Equal(Fall(reuse: false), Fall(reuse: true));
+    }
+
+    // A crate dropped from above onto what the world holds: its place and turn after each of 150 steps, and the crate.
+    private static (string Trace, GameObject Crate) DropCrate()
+    {
+        var crate = new GameObject("crate");
+        crate.Transform.Position = new Vector3(0.3f, 3, 0);
+        crate.AddComponent<BoxCollider2D>();
+        crate.AddComponent<Rigidbody2D>();
+        var trace = new System.Text.StringBuilder();
+        for (var i = 0; i < 150; i++)
+        {
+            Physics.FixedStep(0.02f);
+            var p = crate.Transform.Position;
+            trace.Append(System.Globalization.CultureInfo.InvariantCulture, $"{p.X:R} {p.Y:R} {crate.Transform.Rotation.Z:R};");
+        }
+        return (trace.ToString(), crate);
     }
 
     public static TheoryData<string, bool> Kinds() => new() { { "box", true }, { "circle", true }, { "trigger", true }, { "polygon", false } };
@@ -114,20 +121,10 @@ public sealed class Physics2DRebuildBytesTests : IDisposable
                 Physics.Sync();
                 Assert.Equal(keepsFixture, ReferenceEquals(fixture, piece.Fixtures.Single()));
             }
-            var crate = new GameObject("crate");
-            crate.Transform.Position = new Vector3(0.3f, 3, 0);
-            crate.AddComponent<BoxCollider2D>();
-            crate.AddComponent<Rigidbody2D>();
-            var trace = new System.Text.StringBuilder();
-            for (var i = 0; i < 150; i++)
-            {
-                Physics.FixedStep(0.02f);
-                var p = crate.Transform.Position;
-                trace.Append(System.Globalization.CultureInfo.InvariantCulture, $"{p.X:R} {p.Y:R} {crate.Transform.Rotation.Z:R};");
-            }
+            var (trace, crate) = DropCrate();
             var b = piece.Bounds;
-            trace.Append(System.Globalization.CultureInfo.InvariantCulture, $"{b.Min.X:R} {b.Min.Y:R} {b.Max.X:R} {b.Max.Y:R}");
-            return (trace.ToString(), crate.Transform.Position.Y);
+            trace += string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{b.Min.X:R} {b.Min.Y:R} {b.Max.X:R} {b.Max.Y:R}");
+            return (trace, crate.Transform.Position.Y);
         }
 
         var made = Fall(reuse: false);
